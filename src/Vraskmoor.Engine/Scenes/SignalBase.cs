@@ -1,0 +1,21 @@
+namespace Vraskmoor.Engine.Scenes;
+
+/// <summary>The listener list behind every signal. It is copied on change, so listeners may come and go during a raise.</summary>
+public abstract class SignalBase<THandler>
+    where THandler : Delegate
+{
+    protected THandler[] Handlers { get; private set; } = [];
+
+    public int ListenerCount => Handlers.Length;
+
+    /// <summary>For listeners that are not scene objects; those use <c>Listen</c>, which also unsubscribes.</summary>
+    public void Add(THandler handler) => Handlers = [.. Handlers, handler];
+
+    public void Remove(THandler handler)
+    {
+        int index = Array.LastIndexOf(Handlers, handler);
+        if (index >= 0) Handlers = [.. Handlers[..index], .. Handlers[(index + 1)..]];
+    }
+
+    public void Clear() => Handlers = [];
+}

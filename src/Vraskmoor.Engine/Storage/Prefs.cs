@@ -1,0 +1,66 @@
+namespace Vraskmoor.Engine.Storage;
+
+/// <summary>Strings and ints by key, held in memory until <see cref="Save"/> stores every change at once. Main thread only.</summary>
+public static class Prefs
+{
+    private const double RetrySeconds = 2;
+
+    private static readonly Dictionary<string, object?> Unsaved = [];
+    private static Dictionary<string, object> _values = [];
+    private static IPreferenceStore _store = new MemoryPreferenceStore();
+    private static double? _retryAt;
+
+    public static IReadOnlyDictionary<string, object> All => _values;
+
+    /// <summary>Switches to another store, dropping whatever was not saved.</summary>
+    public static void Use(IPreferenceStore store)
+    {
+        _store = store;
+        _values = store.Load();
+        _retryAt = null;
+        Unsaved.Clear();
+    }
+
+    public static bool Has(string key) => _values.ContainsKey(key);
+
+    public static string GetString(string key, string fallback = "") => _values.GetValueOrDefault(key) as string ?? fallback;
+
+    public static int GetInt(string key, int fallback = 0) => _values.GetValueOrDefault(key) as int? ?? fallback;
+
+    public static void SetString(string key, string value) => Set(key, value);
+
+    public static void SetInt(string key, int value) => Set(key, value);
+
+    public static void Delete(string key)
+    {
+        if (_values.Remove(key)) Unsaved[key] = null;
+    }
+
+    /// <summary>Never throws: a failed write is logged, and tried again shortly with whatever has changed since.</summary>
+    public static void Save()
+    {
+        _retryAt = null;
+        if (Unsaved.Count == 0) return;
+        try
+        {
+            _store.Write(Unsaved);
+            Unsaved.Clear();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(new IOException($"[Prefs] Could not save, will try again: {exception.Message}", exception));
+            _retryAt = Clock.RealTime + RetrySeconds;
+        }
+    }
+
+    internal static void RetryFailedSave()
+    {
+        if (Clock.RealTime >= _retryAt) Save();
+    }
+
+    private static void Set(string key, object value)
+    {
+        if (value.Equals(_values.GetValueOrDefault(key))) return;
+        Unsaved[key] = _values[key] = value;
+    }
+}
