@@ -64,6 +64,8 @@ public sealed class GameLoop : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         Clock.Advance();
+        GraphicsStats.DrawCalls = 0;
+        InputQueue.BeginFrame();
         Stage.AdvanceLoad();
         At(FramePhase.Begin).Raise();
         Objects.Run(Objects.Early);
@@ -75,6 +77,7 @@ public sealed class GameLoop : IDisposable
         Objects.Run(Objects.Late);
         At(FramePhase.Layout).Raise();
         At(FramePhase.Draw).Raise();
+        Renderer.DrawFrame();
         Routines.Resume(endOfFrame: true);
         Prefs.RetryFailedSave();
         FrameMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

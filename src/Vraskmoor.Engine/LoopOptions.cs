@@ -9,6 +9,7 @@ public sealed record LoopOptions
     public ITimeSource Time { get; init; } = new ManualTime();
     public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
     public ILogger Logger { get; init; } = NullLogger.Instance;
+    public Machine Machine { get; init; } = new();
     public int RandomSeed { get; init; } = 1;
 
     /// <summary>Developer tools may arm, and the log stays on.</summary>

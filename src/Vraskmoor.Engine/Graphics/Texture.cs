@@ -1,8 +1,50 @@
 namespace Vraskmoor.Engine.Graphics;
 
 /// <summary>An RGBA picture, bottom row first. It is plain memory until something draws it, so it also works with no GPU.</summary>
-public class Texture(int width, int height)
+/// <param name="width">In pixels.</param>
+/// <param name="height">In pixels.</param>
+/// <param name="fill">Paints the pixels when they are first read or drawn, which a run with no window may never do.</param>
+public class Texture(int width, int height, Action<Rgba8[]>? fill = null) : GraphicsResource
 {
+    private Rgba8[]? _pixels;
+    private (int First, int End) _changedRows;
+
+    /// <summary>One white pixel, shared by all: what a shader samples when it is given no texture.</summary>
+    public static Texture White { get; } = new(1, 1, static pixels => pixels[0] = Rgba8.White) { Name = nameof(White) };
+
     public int Width { get; } = width;
     public int Height { get; } = height;
+    public Int2 Size => new(Width, Height);
+    public TextureFilter Filter { get; init; }
+    public bool Mipmaps { get; init; }
+
+    /// <summary>It tiles, instead of stretching its edge outwards.</summary>
+    public bool Repeats { get; init; }
+
+    /// <summary>Pixel (x, y) is at y * Width + x. Jobs may write the array; call <see cref="MarkChanged()"/> afterwards.</summary>
+    public virtual Rgba8[] Pixels => _pixels ??= CreatePixels();
+
+    public void MarkChanged() => MarkChanged(0, Height);
+
+    /// <summary>These rows go to the GPU again before the next draw.</summary>
+    public void MarkChanged(int firstRow, int rowCount)
+    {
+        int first = Math.Max(firstRow, 0), end = Math.Min(firstRow + rowCount, Height);
+        if (end <= first) return;
+        _changedRows = _changedRows.End == 0 ? (first, end) : (Math.Min(first, _changedRows.First), Math.Max(end, _changedRows.End));
+    }
+
+    internal (int First, int End) TakeChangedRows()
+    {
+        var rows = _changedRows;
+        _changedRows = default;
+        return rows;
+    }
+
+    private Rgba8[] CreatePixels()
+    {
+        var pixels = new Rgba8[Width * Height];
+        fill?.Invoke(pixels);
+        return pixels;
+    }
 }

@@ -1,0 +1,14 @@
+namespace Vraskmoor.Engine.Graphics;
+
+/// <summary>What the renderer needs of a GPU.</summary>
+internal interface IGraphicsDevice
+{
+    string Name { get; }
+
+    void Clear(DrawPass pass, Color color);
+
+    void Draw(DrawPass pass, in DrawCall call);
+
+    /// <summary>The pixels of a target, or of the screen for null, bottom row first.</summary>
+    Rgba8[] Read(RenderTexture? target, Int2 size);
+}

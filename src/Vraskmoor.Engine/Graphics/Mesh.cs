@@ -1,0 +1,78 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Vraskmoor.Engine.Graphics;
+
+/// <summary>Triangles of custom vertices with 32-bit indices. It copies what it is given, so the source may be rewritten at once.</summary>
+public sealed class Mesh(VertexLayout layout) : GraphicsResource
+{
+    private byte[] _vertices = [];
+    private int[] _indices = [];
+    private int _indicesHeld;
+
+    /// <summary>A shared white square of side 1 around the origin, of <see cref="SpriteVertex"/>, with the whole texture on it.</summary>
+    public static Mesh Quad { get; } = CreateQuad();
+
+    public VertexLayout Layout { get; } = layout;
+    public int VertexCount { get; private set; }
+
+    /// <summary>How many of the indices are drawn. Setting indices draws them all; lower it to draw a prefix.</summary>
+    public int IndexCount
+    {
+        get;
+        set => field = Math.Clamp(value, 0, _indicesHeld);
+    }
+
+    public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indicesHeld);
+
+    internal ReadOnlySpan<byte> VertexBytes => _vertices.AsSpan(0, VertexCount * Layout.Stride);
+    internal bool VerticesChanged { get; set; }
+    internal bool IndicesChanged { get; set; }
+
+    public ReadOnlySpan<T> GetVertices<T>()
+        where T : unmanaged => MemoryMarshal.Cast<byte, T>(VertexBytes);
+
+    public void SetVertices<T>(ReadOnlySpan<T> vertices)
+        where T : unmanaged
+    {
+        if (Unsafe.SizeOf<T>() != Layout.Stride) throw new ArgumentException($"{typeof(T).Name} does not fit the mesh's layout.");
+        var bytes = MemoryMarshal.AsBytes(vertices);
+        Reserve(ref _vertices, bytes.Length);
+        bytes.CopyTo(_vertices);
+        VertexCount = vertices.Length;
+        VerticesChanged = true;
+    }
+
+    public void SetIndices(ReadOnlySpan<int> indices) => indices.CopyTo(ReplaceIndices(indices.Length));
+
+    /// <summary>Indices for quads of four consecutive vertices: 0, 1, 2, 2, 3, 0 and so on.</summary>
+    public void SetQuadIndices(int quadCount)
+    {
+        ReadOnlySpan<int> pattern = [0, 1, 2, 2, 3, 0];
+        var indices = ReplaceIndices(quadCount * pattern.Length);
+        for (int i = 0; i < indices.Length; i++) indices[i] = i / pattern.Length * 4 + pattern[i % pattern.Length];
+    }
+
+    private Span<int> ReplaceIndices(int count)
+    {
+        Reserve(ref _indices, count);
+        IndexCount = _indicesHeld = count;
+        IndicesChanged = true;
+        return _indices.AsSpan(0, count);
+    }
+
+    private static void Reserve<T>(ref T[] array, int length)
+    {
+        if (array.Length < length) array = new T[Math.Max(length, array.Length * 2)];
+    }
+
+    private static Mesh CreateQuad()
+    {
+        var quad = new Mesh(SpriteVertex.Layout) { Name = nameof(Quad) };
+        quad.SetVertices([Corner(0, 0), Corner(0, 1), Corner(1, 1), Corner(1, 0)]);
+        quad.SetQuadIndices(1);
+        return quad;
+
+        static SpriteVertex Corner(float u, float v) => new(new Vector2(u - 0.5f, v - 0.5f), Rgba8.White, new Vector2(u, v));
+    }
+}

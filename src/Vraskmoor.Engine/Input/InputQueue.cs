@@ -1,0 +1,57 @@
+namespace Vraskmoor.Engine.Input;
+
+/// <summary>
+/// Input on its way in, from the window or a test; the next frame takes it. A frame stops taking at a click or a key
+/// stroke, so that whoever polls sees every one of them, in order and at its own position, even when frames are slow.
+/// </summary>
+public static class InputQueue
+{
+    private static readonly Queue<Entry> Entries = new();
+
+    static InputQueue() => StaticState.OnReset(Entries.Clear);
+
+    private enum Kind { Move, Press, Release, Wheel, KeyDown, KeyUp, Text }
+
+    public static bool IsEmpty => Entries.Count == 0;
+
+    public static void MovePointer(Vector2 position) => Entries.Enqueue(new Entry(Kind.Move, position));
+
+    public static void PressPointer() => Entries.Enqueue(new Entry(Kind.Press));
+
+    public static void ReleasePointer() => Entries.Enqueue(new Entry(Kind.Release));
+
+    public static void TurnWheel(float notches) => Entries.Enqueue(new Entry(Kind.Wheel, new Vector2(0, notches)));
+
+    /// <summary>Pressing a key that is already down is a repeat.</summary>
+    public static void PressKey(Key key) => Entries.Enqueue(new Entry(Kind.KeyDown, Key: key));
+
+    public static void ReleaseKey(Key key) => Entries.Enqueue(new Entry(Kind.KeyUp, Key: key));
+
+    public static void Type(string text) => Entries.Enqueue(new Entry(Kind.Text, Text: text));
+
+    internal static void BeginFrame()
+    {
+        Pointer.BeginFrame();
+        Keyboard.BeginFrame();
+        while (Entries.TryPeek(out var entry) && !MustWait(entry)) Apply(Entries.Dequeue());
+    }
+
+    private static bool MustWait(Entry entry) =>
+        Pointer.WentDown || Pointer.WentUp || Keyboard.AnyStruck || (entry.Kind == Kind.KeyDown && Keyboard.Text.Length > 0);
+
+    private static void Apply(Entry entry)
+    {
+        switch (entry.Kind)
+        {
+            case Kind.Move: Pointer.MoveTo(entry.Amount); break;
+            case Kind.Press: Pointer.SetDown(true); break;
+            case Kind.Release: Pointer.SetDown(false); break;
+            case Kind.Wheel: Pointer.Wheel += entry.Amount.Y; break;
+            case Kind.KeyDown: Keyboard.Press(entry.Key); break;
+            case Kind.KeyUp: Keyboard.Release(entry.Key); break;
+            case Kind.Text: Keyboard.Text += entry.Text; break;
+        }
+    }
+
+    private readonly record struct Entry(Kind Kind, Vector2 Amount = default, Key Key = Key.None, string? Text = null);
+}

@@ -1,0 +1,50 @@
+namespace Vraskmoor.Engine.Input;
+
+/// <summary>The mouse as the one touch, as it stands this frame. Positions are screen pixels from the bottom-left corner.</summary>
+public static class Pointer
+{
+    static Pointer() => StaticState.OnReset(Reset);
+
+    public static Vector2 Position { get; private set; }
+
+    /// <summary>How far it moved since the last frame; zero in the frame of a press, as for a finger that has just landed.</summary>
+    public static Vector2 Delta { get; private set; }
+
+    public static bool IsDown { get; private set; }
+
+    /// <summary>Never true in the same frame as <see cref="WentUp"/>, however quick the click.</summary>
+    public static bool WentDown { get; private set; }
+
+    public static bool WentUp { get; private set; }
+
+    /// <summary>Notches turned this frame; positive is away from the user.</summary>
+    public static float Wheel { get; internal set; }
+
+    internal static void BeginFrame()
+    {
+        Delta = default;
+        Wheel = 0;
+        WentDown = WentUp = false;
+    }
+
+    internal static void MoveTo(Vector2 position)
+    {
+        Delta += position - Position;
+        Position = position;
+    }
+
+    internal static void SetDown(bool down)
+    {
+        if (down == IsDown) return;
+        IsDown = WentDown = down;
+        WentUp = !down;
+        if (down) Delta = default;
+    }
+
+    private static void Reset()
+    {
+        BeginFrame();
+        Position = default;
+        IsDown = false;
+    }
+}
