@@ -1,0 +1,4 @@
+namespace Vraskmoor.Game.Content;
+
+// Not built yet.
+public sealed class QuestConfig;
