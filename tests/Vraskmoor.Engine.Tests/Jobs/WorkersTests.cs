@@ -1,0 +1,101 @@
+namespace Vraskmoor.Engine.Tests.Jobs;
+
+public sealed class WorkersTests : IDisposable
+{
+    private readonly int _threads = Workers.ThreadCount;
+
+    public void Dispose() => Workers.ThreadCount = _threads;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void AChainSeesLengthsSetByEarlierJobsAndDrainsInBatchOrder(int threads)
+    {
+        Workers.ThreadCount = threads;
+        var (list, queue) = (new JobList<int>(8), new JobQueue<int>());
+        for (int round = 0; round < 300; round++)
+        {
+            int length = round * 7;
+            RunChain(list, queue, length);
+            Assert.Equal([.. Enumerable.Range(0, length), .. Enumerable.Range(0, length)], queue.Drain().ToArray());
+        }
+    }
+
+    [Fact]
+    public void SchedulingAllocatesNothing()
+    {
+        Workers.ThreadCount = 1;
+        var (list, queue) = (new JobList<int>(8), new JobQueue<int>());
+        long before = 0;
+        for (int round = 0; round < 100; round++)
+        {
+            if (round == 10) before = GC.GetAllocatedBytesForCurrentThread();
+            RunChain(list, queue, 500);
+            queue.Drain();
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void AnExceptionReachesWhoeverWaitsAndSkipsWhatDependedOnIt(int threads)
+    {
+        Workers.ThreadCount = threads;
+        bool ran = false;
+        var failing = Workers.Schedule(new Call(() => throw new InvalidDataException()));
+        var dependent = Workers.Schedule(new Call(() => ran = true), failing);
+
+        Assert.Throws<InvalidDataException>(dependent.Wait);
+        Assert.False(ran);
+        Workers.Schedule(new Call(() => ran = true)).Wait();
+        Assert.True(ran);
+    }
+
+    [Fact]
+    public void LongJobsDoNotHoldUpTheFramesChain()
+    {
+        Workers.ThreadCount = 4;
+        using var gate = new ManualResetEventSlim();
+        var blocked = JobHandle.Combine([.. Enumerable.Range(0, 8).Select(_ => Workers.ScheduleLong(new Call(gate.Wait)))]);
+
+        RunChain(new JobList<int>(8), new JobQueue<int>(), 5000);
+
+        Assert.False(blocked.IsDone);
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => blocked.IsDone, TimeSpan.FromMinutes(1)));
+    }
+
+    private static void RunChain(JobList<int> list, JobQueue<int> queue, int length)
+    {
+        var filled = Workers.Schedule(new Fill(list, length));
+        var first = Workers.ScheduleParallel(new Copy(list, queue), 16, filled);
+        var second = Workers.ScheduleParallel(new Copy(list, queue), 5, filled);
+        JobHandle.Combine(first, second).Wait();
+    }
+
+    private readonly struct Call(Action action) : IJob
+    {
+        public void Execute() => action();
+    }
+
+    private readonly struct Fill(JobList<int> list, int length) : IJob
+    {
+        public void Execute()
+        {
+            list.Clear();
+            for (int i = 0; i < length; i++) list.Add(i);
+        }
+    }
+
+    private readonly struct Copy(JobList<int> list, JobQueue<int> queue) : IParallelJob
+    {
+        public int Length => list.Count;
+
+        public void Execute(int start, int end)
+        {
+            for (int i = start; i < end; i++) queue.Add(list[i]);
+        }
+    }
+}
