@@ -26,6 +26,7 @@ public sealed class GameLoop : IDisposable
         Clock.Start(Options.Time);
         SharedRandom.Seed(Options.RandomSeed);
         Prefs.Use(Options.Preferences);
+        Art.CacheFolder = Options.CacheFolder;
         StaticState.Reset();
         Stage.Start();
     }

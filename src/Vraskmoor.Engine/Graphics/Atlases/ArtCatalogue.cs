@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Vraskmoor.Engine.Graphics.Atlases;
+
+/// <summary>Shares drawings out among atlases and finds their sprites.</summary>
+internal sealed class ArtCatalogue
+{
+    private static readonly Int2 PageSize = new(4096, 4096);
+
+    private readonly Dictionary<string, SpriteSheet> _sheets;
+    private readonly Func<string?> _cacheFolder;
+
+    public ArtCatalogue(IReadOnlyList<Drawing> drawings, Func<string?> cacheFolder)
+    {
+        _cacheFolder = cacheFolder;
+        Ids = [.. drawings.Select(drawing => drawing.Id).Order(StringComparer.Ordinal)];
+
+        var battle = Pack("battle", drawings.Where(drawing => drawing.Folder.IsBattle));
+        if (battle.Length > 1) throw new InvalidDataException("The battle's art no longer fits one atlas.");
+        Atlases =
+        [
+            .. Pack("interface", drawings.Where(drawing => !drawing.Folder.IsBattle && !drawing.IsBig)),
+            .. battle,
+            .. drawings.Where(drawing => drawing.IsBig).SelectMany(drawing => Pack(drawing.Id.Replace('/', '.'), [drawing])),
+        ];
+        _sheets = Atlases.SelectMany(atlas => atlas.Blocks, (atlas, block) => (atlas, block))
+            .GroupBy(placed => placed.block.Drawing)
+            .ToDictionary(drawing => drawing.Key.Id, drawing => SheetOf(drawing.Key, drawing));
+    }
+
+    public IReadOnlyList<string> Ids { get; }
+    public IReadOnlyList<Atlas> Atlases { get; }
+
+    public SpriteSheet? FindSheet(string id) => _sheets.GetValueOrDefault(id);
+
+    public Sprite? Find(string id)
+    {
+        int mark = id.IndexOf('#');
+        if (mark < 0) return FindSheet(id)?.Frames[0];
+        if (FindSheet(id[..mark]) is not { } sheet) return null;
+
+        string part = id[(mark + 1)..];
+        return int.TryParse(part, CultureInfo.InvariantCulture, out int frame)
+            ? sheet.Frames.ElementAtOrDefault(frame)
+            : sheet.Clip(part).FirstOrDefault();
+    }
+
+    public void Prepare()
+    {
+        foreach (var atlas in Atlases.Where(atlas => !atlas.IsPicture)) atlas.Prepare();
+    }
+
+    private static SpriteSheet SheetOf(Drawing drawing, IEnumerable<(Atlas Atlas, Block Block)> placed)
+    {
+        List<(string, Sprite[])> rows = [];
+        foreach (var (atlas, block) in placed.OrderBy(entry => Array.IndexOf(drawing.Clips, entry.Block.Clip)))
+        {
+            for (int row = 0; row < block.Clip.Rows; row++)
+            {
+                rows.Add((block.Clip.Name, [.. Enumerable.Range(0, block.Clip.Frames).Select(frame => atlas.SpriteAt(block, frame, row))]));
+            }
+        }
+        return new SpriteSheet(drawing.Skins, rows);
+    }
+
+    private Atlas[] Pack(string name, IEnumerable<Drawing> drawings) =>
+    [
+        .. ShelfPacker.Pack(drawings.SelectMany(drawing => drawing.Clips, (drawing, clip) => new Block(drawing, clip)), PageSize)
+            .Select((blocks, page) => new Atlas($"{name}-{page}", blocks, _cacheFolder)),
+    ];
+}

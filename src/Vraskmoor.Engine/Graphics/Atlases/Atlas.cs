@@ -1,0 +1,89 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Vraskmoor.Engine.Graphics.Atlases;
+
+/// <summary>One texture and the blocks laid out on it. Nothing is painted until its pixels are asked for.</summary>
+internal sealed class Atlas
+{
+    /// <summary>Raise it when the painter changes, to retire what is cached.</summary>
+    private const int BakeVersion = 1;
+
+    private readonly string _name;
+    private readonly Func<string?> _cacheFolder;
+    private readonly Lock _gate = new();
+
+    // Kept compressed, at about a tenth of the size, for when the texture has to be filled again.
+    private byte[]? _packed;
+
+    public Atlas(string name, List<Block> blocks, Func<string?> cacheFolder)
+    {
+        _name = name;
+        _cacheFolder = cacheFolder;
+        Blocks = blocks;
+        Size = new Int2(
+            blocks.Max(block => block.Corner.X + block.Footprint.X) - Block.Gutter,
+            blocks.Max(block => block.Corner.Y + block.Footprint.Y) - Block.Gutter);
+        Texture = new Texture(Size.X, Size.Y);
+    }
+
+    public IReadOnlyList<Block> Blocks { get; }
+    public Int2 Size { get; }
+    public Texture Texture { get; }
+
+    /// <summary>It holds one big picture, which leaves the GPU when it is no longer drawn.</summary>
+    public bool IsPicture => Blocks[0].Drawing.IsBig;
+
+    /// <summary>How often this process has had to rasterise it.</summary>
+    public int Bakes { get; private set; }
+
+    public Sprite SpriteAt(Block block, int frame, int row)
+    {
+        var (drawing, corner) = (block.Drawing, block.CellCorner(frame, row));
+        bool isFirstClip = block.Clip == drawing.Clips[0];
+        string id = isFirstClip && frame == 0 && row == 0 ? drawing.Id : $"{drawing.Id}#{block.Clip.Name}";
+        var pixels = new Rect(corner.X, Size.Y - corner.Y - drawing.Cell.Y, drawing.Cell.X, drawing.Cell.Y);
+        return new Sprite(id, Texture, pixels, drawing.PixelsPerUnit) { Border = drawing.Border };
+    }
+
+    /// <summary>Fetches or bakes it ahead of its first use.</summary>
+    public void Prepare()
+    {
+        lock (_gate)
+        {
+            _packed ??= Cache()?.Read();
+            if (_packed is null) Bake();
+        }
+    }
+
+    /// <summary>A fresh copy of its pixels: premultiplied RGBA, bottom row first.</summary>
+    public byte[] ReadPixels()
+    {
+        lock (_gate)
+        {
+            _packed ??= Cache()?.Read();
+            return (_packed is null ? null : BakeCache.Expand(_packed, Size.X * Size.Y * sizeof(uint))) ?? Bake();
+        }
+    }
+
+    private byte[] Bake()
+    {
+        Bakes++;
+        byte[] pixels = AtlasPainter.Paint(Size, Blocks);
+        _packed = BakeCache.Compress(pixels);
+        Cache()?.Write(_packed);
+        return pixels;
+    }
+
+    private BakeCache? Cache() => _cacheFolder() is { } folder ? new BakeCache(folder, _name, ContentHash()) : null;
+
+    private string ContentHash()
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var (drawing, clip, corner) in Blocks)
+        {
+            hash.AppendData(Encoding.UTF8.GetBytes($"{BakeVersion} {corner} {drawing.Cell} {clip.Poses.Source} {drawing.Svg}"));
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+}

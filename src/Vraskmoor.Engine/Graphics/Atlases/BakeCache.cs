@@ -1,0 +1,60 @@
+using System.IO.Compression;
+
+namespace Vraskmoor.Engine.Graphics.Atlases;
+
+/// <summary>Baked pixels on disk, compressed, one file for each atlas. A file that cannot be read or written only costs a bake.</summary>
+internal sealed class BakeCache(string folder, string atlasName, string contentHash)
+{
+    private readonly string _path = Path.Combine(folder, "Art", atlasName, contentHash + ".gz");
+
+    public static byte[] Compress(byte[] pixels)
+    {
+        using var packed = new MemoryStream();
+        using (var zip = new GZipStream(packed, CompressionLevel.Fastest)) zip.Write(pixels);
+        return packed.ToArray();
+    }
+
+    /// <returns>The pixels, or null when the data is damaged or of another length.</returns>
+    public static byte[]? Expand(byte[] packed, int length)
+    {
+        try
+        {
+            using var zip = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
+            byte[] pixels = GC.AllocateUninitializedArray<byte>(length);
+            zip.ReadExactly(pixels);
+
+            // Reading on to the end is what checks the checksum.
+            return zip.ReadByte() < 0 ? pixels : null;
+        }
+        catch (Exception error) when (error is InvalidDataException or EndOfStreamException)
+        {
+            return null;
+        }
+    }
+
+    public byte[]? Read()
+    {
+        try
+        {
+            return File.Exists(_path) ? File.ReadAllBytes(_path) : null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Replaces every earlier bake of the atlas.</summary>
+    public void Write(byte[] packed)
+    {
+        try
+        {
+            foreach (var stale in Directory.CreateDirectory(Path.GetDirectoryName(_path)!).GetFiles()) stale.Delete();
+            File.WriteAllBytes(_path, packed);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[BakeCache] Could not keep '{atlasName}': {error.Message}");
+        }
+    }
+}

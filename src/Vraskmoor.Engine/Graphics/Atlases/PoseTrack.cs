@@ -1,0 +1,37 @@
+namespace Vraskmoor.Engine.Graphics.Atlases;
+
+/// <summary>The motion of one group. Each channel's values are spread evenly from the first frame to the last.</summary>
+internal sealed record PoseTrack
+{
+    public float[] X { get; init; } = [0];
+
+    /// <summary>Downward, as in the drawing: a body's forward is negative.</summary>
+    public float[] Y { get; init; } = [0];
+
+    /// <summary>Degrees clockwise about the group's pivot.</summary>
+    public float[] Turn { get; init; } = [0];
+
+    public float[] Scale { get; init; } = [1];
+    public float[] ScaleX { get; init; } = [1];
+    public float[] ScaleY { get; init; } = [1];
+
+    /// <summary>Replaces the group's own opacity, so a group drawn with none can appear for a few frames.</summary>
+    public float[]? Opacity { get; init; }
+
+    public Matrix3x2 MatrixAt(float progress, Vector2 pivot)
+    {
+        var scale = new Vector2(Sample(ScaleX, progress), Sample(ScaleY, progress)) * Sample(Scale, progress);
+        return Matrix3x2.CreateScale(scale, pivot)
+            * Matrix3x2.CreateRotation(float.DegreesToRadians(Sample(Turn, progress)), pivot)
+            * Matrix3x2.CreateTranslation(Sample(X, progress), Sample(Y, progress));
+    }
+
+    public float? OpacityAt(float progress) => Opacity is null ? null : Sample(Opacity, progress);
+
+    private static float Sample(float[] values, float progress)
+    {
+        float position = progress * (values.Length - 1);
+        int before = (int)position;
+        return float.Lerp(values[before], values[Math.Min(before + 1, values.Length - 1)], position - before);
+    }
+}
