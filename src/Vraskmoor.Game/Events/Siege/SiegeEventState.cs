@@ -1,0 +1,14 @@
+namespace Vraskmoor.Game.Events.Siege;
+
+/// <summary>The saved state of the Siege event.</summary>
+// Not built yet.
+public static class SiegeEventState
+{
+    public const string Key = "vrask.siege";
+
+    public static void Save(bool flush) { }
+
+    public static bool WritePendingToPrefs() => false;
+
+    public static void DropCache() { }
+}

@@ -1,0 +1,20 @@
+namespace Vraskmoor.Game.Events.Siege;
+
+/// <summary>The schedule, entry and scoring of the Siege event.</summary>
+// Not built yet.
+public static class SiegeEventSystem
+{
+    public static void Init(SiegeEventConfig? siegeConfig) { }
+
+    public static void Tick(float dt, bool paused) { }
+
+    public static void TickOutside() { }
+
+    public static void FlushReport() { }
+
+    public static void OnAppPause(bool paused) { }
+
+    public static void OnScreenClosing() { }
+
+    public static void ResetSession() { }
+}

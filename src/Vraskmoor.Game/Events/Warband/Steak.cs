@@ -1,0 +1,8 @@
+namespace Vraskmoor.Game.Events.Warband;
+
+/// <summary>The Warband event's own currency.</summary>
+// Not built yet.
+public static class Steak
+{
+    public static void OnUnitStars(int stars) { }
+}

@@ -1,0 +1,18 @@
+using Vraskmoor.Game.Progression.Saving;
+
+namespace Vraskmoor.Game.Events.Warband;
+
+/// <summary>The saved state of the Warband event.</summary>
+// Not built yet.
+public static class VraskEventState
+{
+    public const string Key = "vrask.event";
+
+    static VraskEventState() => StaticState.OnReset(DropCache);
+
+    public static RunData Run { get; set; } = new();
+
+    public static void Save(bool flush) { }
+
+    public static void DropCache() => Run = new RunData();
+}

@@ -1,0 +1,34 @@
+namespace Vraskmoor.Game.Progression.Saving;
+
+/// <summary>Loads, saves and clears the stored live run. The battle host owns the loaded record.</summary>
+public static class RunSave
+{
+    public const string Key = "vrask.progress";
+
+    public static RunData? Load()
+    {
+        if (!SavedJson.TryLoad<RunData>(Key, "[RunSave] Corrupt progress save dropped: ", out var run)) Clear();
+        if (run is not { Level: > 0 }) return null;
+        run.Rows ??= [];
+        run.Rows.RemoveAll(static row => row is null);
+        return run;
+    }
+
+    public static void Save(RunData? data)
+    {
+        if (data is null) return;
+        SavedJson.Store(Key, data);
+        Prefs.Save();
+    }
+
+    public static void Clear()
+    {
+        Prefs.Delete(Key);
+        Prefs.Save();
+    }
+
+    /// <summary>Nothing is cached here; it exists so that every saved holder can be told the same.</summary>
+    public static void DropCache()
+    {
+    }
+}
