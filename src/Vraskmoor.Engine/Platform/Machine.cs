@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using static SDL.SDL3;
+
 namespace Vraskmoor.Engine.Platform;
 
 /// <summary>Facts about the computer that the app runs on. The defaults describe an imagined one, for tests.</summary>
@@ -15,4 +18,32 @@ public sealed record Machine
     public string OperatingSystem { get; init; } = "Unknown";
     public int ProcessorCount { get; init; } = 4;
     public int MemoryMegabytes { get; init; } = 8192;
+
+    /// <summary>Asks the real computer.</summary>
+    public static Machine Detect()
+    {
+        var (language, country) = PreferredLocale();
+        return new Machine
+        {
+            Language = language.ToLowerInvariant(),
+            Country = country.ToUpperInvariant(),
+            Model = $"{SDL_GetPlatform()} {RuntimeInformation.OSArchitecture}",
+            OperatingSystem = RuntimeInformation.OSDescription,
+            ProcessorCount = Environment.ProcessorCount,
+            MemoryMegabytes = SDL_GetSystemRAM(),
+        };
+    }
+
+    private static unsafe (string Language, string Country) PreferredLocale()
+    {
+        int count;
+        var locales = SDL_GetPreferredLocales(&count);
+        var (language, country) = count > 0 ? (Read(locales[0]->language), Read(locales[0]->country)) : ("", "");
+        SDL_free(locales);
+
+        // The neutral locales, "C" and "POSIX", name no language.
+        return language.Length is 2 or 3 ? (language, country) : ("en", "");
+
+        static string Read(byte* text) => Marshal.PtrToStringUTF8((nint)text) ?? "";
+    }
 }

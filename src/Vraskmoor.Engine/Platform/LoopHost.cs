@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Vraskmoor.Engine.Platform;
+
+/// <summary>Steps a loop until it quits. Ctrl+C and a polite kill quit it properly, so progress is saved.</summary>
+public abstract class LoopHost : IDisposable
+{
+    private static readonly TimeSpan LongestExitWait = TimeSpan.FromSeconds(3);
+
+    private volatile bool _askedToStop;
+
+    /// <summary>Returns the exit code.</summary>
+    /// <param name="loop">A new loop.</param>
+    /// <param name="launch">Starts the app, once the screen and the GPU are there.</param>
+    public int Run(GameLoop loop, Action launch)
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        Attach(loop);
+        launch();
+        while (!loop.IsQuitting)
+        {
+            if (_askedToStop) loop.Quit();
+            else Frame(loop);
+        }
+        OnQuit();
+        FinishUp(loop);
+        return loop.ExitCode;
+    }
+
+    public abstract void Dispose();
+
+    private protected abstract void Attach(GameLoop loop);
+
+    private protected abstract void Frame(GameLoop loop);
+
+    private protected virtual void OnQuit() { }
+
+    /// <summary>Gives work that holds the exit, such as a last upload, a moment to end.</summary>
+    private static void FinishUp(GameLoop loop)
+    {
+        Renderer.DrawsFrames = false;
+        long start = Stopwatch.GetTimestamp();
+        while (!loop.CanExit && Stopwatch.GetElapsedTime(start) < LongestExitWait)
+        {
+            loop.Step();
+            Thread.Sleep(10);
+        }
+    }
+
+    private void Stop(PosixSignalContext signal)
+    {
+        // A second signal is left to end a process that no longer listens.
+        signal.Cancel = !_askedToStop;
+        _askedToStop = true;
+    }
+}

@@ -1,0 +1,97 @@
+using SDL;
+using Vraskmoor.Engine.Platform.OpenGL;
+using static SDL.SDL3;
+
+namespace Vraskmoor.Engine.Platform;
+
+/// <summary>Runs a loop in a native window. Minimised is "in the background": the loop pauses and nothing is drawn.</summary>
+public sealed unsafe class WindowHost : LoopHost
+{
+    private const int BackgroundPollMilliseconds = 100;
+
+    /// <summary>Stands in for vsync when that is asked for but has nothing to wait on.</summary>
+    private const int FallbackFrameCap = 60;
+
+    private readonly SdlWindow _window;
+    private readonly FramePacer _pacer = new();
+    private bool _isMinimised, _takesText, _syncs;
+    private bool? _vsyncAskedFor;
+
+    /// <exception cref="NoGraphicsException">There is no display or no OpenGL.</exception>
+    public WindowHost(string title, string iconAsset)
+    {
+        _window = new SdlWindow(title);
+        WindowIcon.Set(_window, iconAsset);
+    }
+
+    public override void Dispose() => _window.Dispose();
+
+    private protected override void Attach(GameLoop loop)
+    {
+        Renderer.Device = new GlDevice(_window);
+        Clipboard.Desktop = (static () => SDL_GetClipboardText() ?? "", static text => SDL_SetClipboardText(text));
+        SDL_ShowWindow(_window.Handle);
+        Screen.Resize(_window.PixelSize);
+    }
+
+    private protected override void Frame(GameLoop loop)
+    {
+        SDL_Event next;
+        while (SDL_PollEvent(&next)) Handle(next, loop);
+        if (loop.IsQuitting) return;
+
+        loop.SetPaused(_isMinimised && !loop.RunInBackground);
+        if (loop.IsPaused)
+        {
+            SDL_WaitEventTimeout(null, BackgroundPollMilliseconds);
+            return;
+        }
+
+        Screen.Resize(_window.PixelSize);
+        Renderer.DrawsFrames = !_isMinimised;
+        loop.Step();
+        FollowSettings(loop);
+        if (!_isMinimised) SDL_GL_SwapWindow(_window.Handle);
+        bool lacksSync = loop.VSync && (_isMinimised || !_syncs);
+        _pacer.Wait(loop.FrameCap == 0 && lacksSync ? FallbackFrameCap : loop.FrameCap);
+    }
+
+    private protected override void OnQuit() => SDL_HideWindow(_window.Handle);
+
+    private void FollowSettings(GameLoop loop)
+    {
+        if (_vsyncAskedFor != loop.VSync) _syncs = SDL_GL_SetSwapInterval(loop.VSync ? 1 : 0);
+        _vsyncAskedFor = loop.VSync;
+
+        if (_takesText == Keyboard.WantsText) return;
+        _takesText = Keyboard.WantsText;
+        if (_takesText) SDL_StartTextInput(_window.Handle);
+        else SDL_StopTextInput(_window.Handle);
+    }
+
+    private void Handle(SDL_Event e, GameLoop loop)
+    {
+        switch (e.Type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT: loop.Quit(); break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED: _isMinimised = true; break;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED: _isMinimised = false; break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED: loop.SetFocused(true); break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST: loop.SetFocused(false); break;
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION: InputQueue.MovePointer(_window.ToScreen(e.motion.x, e.motion.y)); break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP: Handle(e.button); break;
+            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL: InputQueue.TurnWheel(e.wheel.y); break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN: InputQueue.PressKey(SdlKeys.Translate(e.key.key)); break;
+            case SDL_EventType.SDL_EVENT_KEY_UP: InputQueue.ReleaseKey(SdlKeys.Translate(e.key.key)); break;
+            case SDL_EventType.SDL_EVENT_TEXT_INPUT: InputQueue.Type(e.text.GetText() ?? ""); break;
+        }
+    }
+
+    private void Handle(SDL_MouseButtonEvent click)
+    {
+        if (click.Button != SDLButton.SDL_BUTTON_LEFT) return;
+        InputQueue.MovePointer(_window.ToScreen(click.x, click.y));
+        if (click.down) InputQueue.PressPointer();
+        else InputQueue.ReleasePointer();
+    }
+}

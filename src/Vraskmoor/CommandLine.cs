@@ -1,0 +1,39 @@
+using System.CommandLine;
+
+namespace Vraskmoor;
+
+/// <summary>The program's options.</summary>
+internal static class CommandLine
+{
+    private static readonly Option<string> DataDir = new("--data-dir")
+    {
+        Description = "The folder that holds Data/ and Logs/.",
+        HelpName = "DIR",
+        DefaultValueFactory = _ => DataFolder.PerUser,
+    };
+
+    private static readonly Option<bool> Dev = new("--dev") { Description = "Allow the developer tools and keep the log on." };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "With --dev: run at full speed with no window." };
+
+    public static int Run(string[] args, Func<LaunchOptions, int> launch)
+    {
+        var command = new RootCommand("A crowd-battle idle game.") { DataDir, Dev, Headless };
+        command.SetAction(parsed => FindProblem(parsed) is { } problem ? Refuse(problem) : launch(Read(parsed)));
+        var result = command.Parse(args);
+        return result.Errors is [var error, ..]
+            ? Refuse(error.Message)
+            : result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
+    }
+
+    private static string? FindProblem(ParseResult parsed)
+    {
+        if (parsed.GetValue(Headless) && !parsed.GetValue(Dev)) return "--headless needs --dev.";
+        if (string.IsNullOrWhiteSpace(parsed.GetValue(DataDir))) return "--data-dir needs a folder.";
+        return null;
+    }
+
+    private static LaunchOptions Read(ParseResult parsed) =>
+        new(new DataFolder(parsed.GetRequiredValue(DataDir)), parsed.GetValue(Dev), parsed.GetValue(Headless));
+
+    private static int Refuse(string problem) => ExitCodes.Fail(ExitCodes.BadOption, $"{problem} Try --help.");
+}

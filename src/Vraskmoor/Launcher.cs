@@ -1,0 +1,60 @@
+namespace Vraskmoor;
+
+/// <summary>Joins the game to this machine: its folder, its clocks and a window.</summary>
+internal static class Launcher
+{
+    public const string Title = "Vraskmoor";
+
+    private const string Icon = "icon.svg";
+
+    public static int Run(LaunchOptions options)
+    {
+        try
+        {
+            // The store comes first: its lock keeps a second launch away from the first one's log.
+            using var preferences = new SqlitePreferenceStore(options.Folder.Data);
+            using var log = new FileLog(options.Folder.Logs, echo: options.IsDevelopment ? Console.Out : null);
+            return Play(options, preferences, log);
+        }
+        catch (FolderInUseException)
+        {
+            return ExitCodes.Fail(ExitCodes.CannotRun, $"The game is already running on {options.Folder.Root}.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return ExitCodes.Fail(ExitCodes.CannotRun, $"Cannot write to {options.Folder.Root}: {exception.Message}");
+        }
+    }
+
+    private static int Play(LaunchOptions options, IPreferenceStore preferences, FileLog log)
+    {
+        try
+        {
+            using LoopHost host = options.IsHeadless ? new HeadlessHost() : new WindowHost(Title, Icon);
+            using var loop = new GameLoop(new LoopOptions
+            {
+                Time = new SystemTime(),
+                Preferences = preferences,
+                Logger = log,
+                Machine = Machine.Detect(),
+                RandomSeed = Environment.TickCount,
+                IsDevelopment = options.IsDevelopment,
+                CacheFolder = options.Folder.Cache,
+            });
+            return host.Run(loop, () => Launch(options));
+        }
+        catch (NoGraphicsException missing)
+        {
+            return ExitCodes.Fail(ExitCodes.CannotRun, missing.Message);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return ExitCodes.Fail(ExitCodes.CannotRun, $"{exception.Message} (More in {options.Folder.Logs}.)");
+        }
+    }
+
+    // Not built yet.
+    private static void Launch(LaunchOptions options) =>
+        Stage.Active.Add(new Camera { Background = Color.Hex(0x2B2B33) });
+}

@@ -1,0 +1,69 @@
+namespace Vraskmoor.Testing;
+
+// The pointer and the keyboard. Points are screen pixels from the bottom-left corner.
+public partial class Driver
+{
+    public void Press(Vector2 point)
+    {
+        InputQueue.MovePointer(point);
+        InputQueue.PressPointer();
+        Deliver();
+    }
+
+    public void MoveTo(Vector2 point)
+    {
+        InputQueue.MovePointer(point);
+        Deliver();
+    }
+
+    public void Release()
+    {
+        InputQueue.ReleasePointer();
+        Deliver();
+    }
+
+    public void Click(Vector2 point) => Hold(point, 0);
+
+    public void Hold(Vector2 point, double seconds)
+    {
+        Press(point);
+        Run(seconds);
+        Release();
+    }
+
+    /// <summary>Lets go while still moving, so a scroll view coasts on.</summary>
+    public void Drag(Vector2 from, Vector2 to, double seconds = 0.25)
+    {
+        Press(from);
+        int frames = Math.Max(1, (int)Math.Round(seconds / Time.Step));
+        for (int frame = 1; frame <= frames; frame++) MoveTo(Vector2.Lerp(from, to, (float)frame / frames));
+        Release();
+    }
+
+    /// <summary>Turns the wheel over a point; positive is away from the user.</summary>
+    public void Scroll(Vector2 point, float notches)
+    {
+        InputQueue.MovePointer(point);
+        InputQueue.TurnWheel(notches);
+        Deliver();
+    }
+
+    public void Type(string text)
+    {
+        InputQueue.Type(text);
+        Deliver();
+    }
+
+    /// <summary>Presses the keys in order and releases them: <c>Strike(Key.Control, Key.V)</c>.</summary>
+    public void Strike(params Key[] keys)
+    {
+        foreach (var key in keys) InputQueue.PressKey(key);
+        foreach (var key in keys) InputQueue.ReleaseKey(key);
+        Deliver();
+    }
+
+    private void Deliver()
+    {
+        while (!InputQueue.IsEmpty) Step();
+    }
+}
