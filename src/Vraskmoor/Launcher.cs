@@ -41,7 +41,11 @@ internal static class Launcher
                 IsDevelopment = options.IsDevelopment,
                 CacheFolder = options.Folder.Cache,
             });
-            return host.Run(loop, () => Launch(options));
+            return host.Run(loop, () =>
+            {
+                Log.Info($"[Launcher] Started on {Machine.Current.OperatingSystem}, graphics: {Renderer.ApiName}.");
+                Launch(options);
+            });
         }
         catch (NoGraphicsException missing)
         {

@@ -23,6 +23,7 @@ internal sealed unsafe class SdlWindow : IDisposable
         SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
         SDL_SetHint("SDL_NO_SIGNAL_HANDLERS", "1");
         SDL_SetHint("SDL_MOUSE_FOCUS_CLICKTHROUGH", "1");
+        videoDriver ??= LacksWayland ? "x11" : null;
         if (videoDriver is null) SDL_ResetHint("SDL_VIDEO_DRIVER");
         else SDL_SetHint("SDL_VIDEO_DRIVER", videoDriver);
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO)) throw new NoGraphicsException($"No display was found ({SDL_GetError()}).");
@@ -54,6 +55,10 @@ internal sealed unsafe class SdlWindow : IDisposable
             return new Int2(width, height);
         }
     }
+
+    /// <summary>Where it cannot be, merely trying Wayland prints complaints of its own.</summary>
+    private static bool LacksWayland => OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") + Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public static nint FindGlFunction(string name) => SDL_GL_GetProcAddress(name);
 

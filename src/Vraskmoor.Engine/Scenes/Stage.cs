@@ -70,8 +70,11 @@ public static class Stage
     {
         if (_load is not { } load) return;
         load.Progress = SceneLoad.Ready;
-        if (!load.AllowActivation) return;
+        if (load.AllowActivation) Activate(load);
+    }
 
+    private static void Activate(SceneLoad load)
+    {
         _load = null;
         DestroyLoadedScenes();
         var scene = Active = new Scene(load.Name);

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Vraskmoor.Testing;
+
+namespace Vraskmoor.Tests;
+
+/// <summary>The real program, in a process of its own.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("--nonesuch", "--nonesuch")]
+    [InlineData("--headless", "needs --dev")]
+    [InlineData("--data-dir", "--data-dir")]
+    public void ABadOptionIsRefusedInOneLine(string option, string reason) => AssertFails(ExitCodes.BadOption, reason, option);
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsNamed()
+    {
+        File.WriteAllText(_folder["file"], "");
+        AssertFails(ExitCodes.CannotRun, $"Cannot write to {_folder["file"]}", "--data-dir", _folder["file"]);
+    }
+
+    [Fact]
+    public void HavingNoOpenGlIsSaidPlainly() => AssertFails(ExitCodes.CannotRun, "OpenGL 3.3 is not available", "--data-dir", _folder.Path);
+
+    [Fact]
+    public void ASecondLaunchLeavesTheFirstAloneAndASignalEndsTheFirstInGoodOrder()
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "It sends a POSIX signal.");
+        string[] options = ["--dev", "--headless", "--data-dir", _folder.Path];
+        using var first = Start(options);
+        try
+        {
+            Assert.Contains("[Launcher] Started", first.StandardOutput.ReadLine());
+            _ = first.StandardOutput.ReadToEndAsync();
+
+            AssertFails(ExitCodes.CannotRun, "already running", options);
+
+            using var signal = Process.Start("sh", ["-c", $"kill -TERM {first.Id}"]);
+            Assert.True(first.WaitForExit(Patience));
+            Assert.Equal(0, first.ExitCode);
+            Assert.Equal(["game.log"], Directory.GetFiles(_folder["Logs"]).Select(Path.GetFileName));
+            Assert.DoesNotContain(" Error: ", File.ReadAllText(_folder["Logs/game.log"]));
+        }
+        finally
+        {
+            first.Kill();
+        }
+    }
+
+    private static void AssertFails(int exitCode, string reason, params string[] options)
+    {
+        using var program = Start(options);
+        bool ended = program.WaitForExit(Patience);
+        program.Kill();
+        Assert.True(ended);
+        Assert.Contains(reason, Assert.Single(program.StandardError.ReadToEnd().TrimEnd().Split('\n')));
+        Assert.Equal(exitCode, program.ExitCode);
+    }
+
+    private static Process Start(string[] options) =>
+        Process.Start(new ProcessStartInfo("dotnet", [typeof(Launcher).Assembly.Location, .. options])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["SDL_VIDEO_DRIVER"] = "dummy" },
+        })!;
+}
