@@ -28,6 +28,7 @@ public sealed class GameLoop : IDisposable
         Prefs.Use(Options.Preferences);
         Art.CacheFolder = Options.CacheFolder;
         StaticState.Reset();
+        UiSystem.Start(this);
         Stage.Start();
     }
 

@@ -34,12 +34,12 @@ public class Node : SceneObject, IEnumerable<Node>
     public bool IsActiveInTree => Active && (Parent?.IsActiveInTree ?? this is Scene);
 
     /// <summary>Relative to the parent, y up.</summary>
-    public Vector2 Position { get; set; }
+    public Vector2 Position { get; set => Move(ref field, value); }
 
     /// <summary>Radians, counter-clockwise.</summary>
-    public float Rotation { get; set; }
+    public float Rotation { get; set => Move(ref field, value); }
 
-    public Vector2 Scale { get; set; } = Vector2.One;
+    public Vector2 Scale { get; set => Move(ref field, value); } = Vector2.One;
 
     public virtual Matrix3x2 LocalToParent =>
         Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateRotation(Rotation) * Matrix3x2.CreateTranslation(Position);
@@ -130,6 +130,9 @@ public class Node : SceneObject, IEnumerable<Node>
     /// <summary>A child was added, removed, moved, shown or hidden.</summary>
     protected virtual void OnChildrenChanged() { }
 
+    /// <summary>Its position, rotation or scale changed.</summary>
+    protected virtual void OnMoved() { }
+
     internal void Detach(Component component) => _components.Remove(component);
 
     internal void BringToLife() => BringToLife(Subtree());
@@ -138,6 +141,14 @@ public class Node : SceneObject, IEnumerable<Node>
     {
         members.ForEach(static member => member.Create());
         members.ForEach(static member => member.RefreshRunning());
+    }
+
+    private void Move<T>(ref T store, T value)
+        where T : IEquatable<T>
+    {
+        if (store.Equals(value)) return;
+        store = value;
+        OnMoved();
     }
 
     private void LeaveParent()

@@ -1,0 +1,153 @@
+using System.Globalization;
+
+namespace Vraskmoor.Engine.UI.Controls;
+
+/// <summary>One line of text to type or paste into. A skin paints its background and sets its padding.</summary>
+public class InputField : Widget, IPointerListener
+{
+    private const char MaskCharacter = '•';
+    private const float CaretWidthInEms = 0.09f, BlinkSeconds = 1;
+
+    private readonly Label _label;
+    private readonly Box _caret;
+    private readonly Widget _window;
+    private string _text = "";
+    private int _caretIndex;
+    private float _caretMovedAt;
+
+    public InputField(TextStyle style)
+    {
+        CatchesPointer = true;
+        style = style with { Align = Anchor.Left, Wraps = false };
+        Placeholder = new Label(style) { Alpha = 0.4f };
+        _label = new Label(style) { IsLiteral = true }.DockLeft();
+        _caret = new Box(style.Color).At(Anchor.Left).Sized(style.Size * CaretWidthInEms, style.Size).Hidden();
+        _window = Add(new Widget { Clips = true }.With(Placeholder, _label.With(_caret)));
+        Add(new Typing(this));
+    }
+
+    /// <summary>Shown while it is empty.</summary>
+    public Label Placeholder { get; }
+
+    /// <summary>Setting it raises <see cref="Changed"/> too.</summary>
+    public string Text
+    {
+        get => _text;
+        set => Replace(0, _text.Length, value);
+    }
+
+    /// <summary>The most characters it holds; 0 for no limit.</summary>
+    public int MaxLength { get; set; }
+
+    /// <summary>Shows a dot for each character.</summary>
+    public bool IsMasked
+    {
+        get;
+        set
+        {
+            field = value;
+            ShowText();
+        }
+    }
+
+    public bool IsFocused { get; private set => SetLook(ref field, value); }
+    public Signal<string> Changed { get; } = new();
+
+    /// <summary>Enter was pressed in it.</summary>
+    public Signal<string> Submitted { get; } = new();
+
+    /// <summary>It lost the focus, for whatever reason.</summary>
+    public Signal<string> EditEnded { get; } = new();
+
+    private static InputField? Focused { get; set; }
+
+    public void Focus()
+    {
+        if (IsFocused || !IsRunning || !IsInteractableInTree) return;
+        Focused?.Blur();
+        Focused = this;
+        IsFocused = Keyboard.WantsText = true;
+        MoveCaret(_text.Length);
+    }
+
+    public void Blur()
+    {
+        if (!IsFocused) return;
+        Focused = null;
+        IsFocused = Keyboard.WantsText = _caret.Active = false;
+        _label.X = 0;
+        EditEnded.Raise(_text);
+    }
+
+    void IPointerListener.OnPointerClick()
+    {
+        Focus();
+        float x = _label.FromCanvas(UiSystem.ScreenToCanvas(Pointer.Position)).X;
+        int index = 0;
+        while (index < _text.Length && x > (_label.OffsetOf(index) + _label.OffsetOf(After(index))) / 2) index = After(index);
+        MoveCaret(index);
+    }
+
+    private void ReadKeys()
+    {
+        if (Keyboard.Text.Length > 0) Replace(_caretIndex, _caretIndex, Keyboard.Text);
+        if (Keyboard.IsDown(Key.Control) && Keyboard.WasStruck(Key.V)) Replace(_caretIndex, _caretIndex, Clipboard.Text);
+        if (Keyboard.WasStruck(Key.Backspace)) Replace(Before(_caretIndex), _caretIndex, "");
+        if (Keyboard.WasStruck(Key.Delete)) Replace(_caretIndex, After(_caretIndex), "");
+        if (Keyboard.WasStruck(Key.Left)) MoveCaret(Before(_caretIndex));
+        if (Keyboard.WasStruck(Key.Right)) MoveCaret(After(_caretIndex));
+        if (Keyboard.WasStruck(Key.Home)) MoveCaret(0);
+        if (Keyboard.WasStruck(Key.End)) MoveCaret(_text.Length);
+        if (Keyboard.WentDown(Key.Enter)) Submitted.Raise(_text);
+        if (Keyboard.WentDown(Key.Enter) || Keyboard.WentDown(Key.Escape)) Blur();
+    }
+
+    private int After(int index) => index + StringInfo.GetNextTextElementLength(_text, index);
+
+    private int Before(int index) => StringInfo.ParseCombiningCharacters(_text).LastOrDefault(start => start < index);
+
+    private void Replace(int start, int end, string insert)
+    {
+        insert = string.Concat(insert.Where(static character => !char.IsControl(character)));
+        int room = MaxLength > 0 ? Math.Max(0, MaxLength - _text.Length + end - start) : insert.Length;
+        if (insert.Length > room) insert = insert[..(room > 0 && char.IsHighSurrogate(insert[room - 1]) ? room - 1 : room)];
+
+        string old = _text;
+        _text = old[..start] + insert + old[end..];
+        MoveCaret(start + insert.Length);
+        ShowText();
+        if (_text != old) Changed.Raise(_text);
+    }
+
+    private void ShowText()
+    {
+        _label.Text = IsMasked ? new string(MaskCharacter, _text.Length) : _text;
+        Placeholder.Active = _text.Length == 0;
+    }
+
+    private void MoveCaret(int index) => (_caretIndex, _caretMovedAt) = (index, Clock.UnscaledTime);
+
+    /// <summary>Blinks the caret, and slides a long text so that the caret stays in view.</summary>
+    private void ShowCaret()
+    {
+        _caret.Active = (Clock.UnscaledTime - _caretMovedAt) % BlinkSeconds < BlinkSeconds / 2;
+        _caret.X = _label.OffsetOf(_caretIndex);
+        float room = _window.Width - _caret.PreferredWidth;
+        _label.X = Maths.Clamp(MathF.Max(_label.X, room - _label.Width), -_caret.X, MathF.Min(0, room - _caret.X));
+    }
+
+    /// <summary>A component, so that skins keep the field's callbacks for themselves.</summary>
+    private sealed class Typing(InputField input) : Component
+    {
+        protected internal override void Update()
+        {
+            if (!input.IsFocused) return;
+            bool pressedElsewhere = Pointer.WentDown && UiSystem.HitTest(Pointer.Position)?.FindAbove<InputField>() != input;
+            if (pressedElsewhere || !input.IsInteractableInTree) input.Blur();
+            else input.ReadKeys();
+            if (input.IsFocused) input.ShowCaret();
+        }
+
+        protected override void OnDisable() => input.Blur();
+    }
+}

@@ -1,0 +1,109 @@
+namespace Vraskmoor.Engine.UI.Drawing;
+
+/// <summary>What a widget draws itself with, in its own space. Later shapes cover earlier ones.</summary>
+public sealed partial class Painter
+{
+    private Matrix3x2 _toScreen;
+    private Vector2 _pixelsPerUnit;
+    private Rect _clip;
+    private float _alpha;
+
+    internal Painter()
+    {
+    }
+
+    /// <summary>The colour of outlines.</summary>
+    public static Color Ink { get; } = Color.Hex(0x141418);
+
+    internal UiBatch Batch { get; } = new();
+
+    /// <summary>The largest rectangle of these proportions in the middle of an area.</summary>
+    public static Rect Fit(Rect area, Vector2 proportions)
+    {
+        var half = proportions * MathF.Min(area.Width / proportions.X, area.Height / proportions.Y) / 2;
+        return Rect.FromCorners(area.Center - half, area.Center + half);
+    }
+
+    /// <summary>Whether any of an area, or of the given reach around it, is within the clipping.</summary>
+    public bool CanSee(Rect area, float reach = 0) => Widget.Bounds(((Insets)(-reach)).Shrink(area), _toScreen).Overlaps(_clip);
+
+    public void Box(Rect rect, in BoxStyle style)
+    {
+        // Square, plain boxes keep hard edges, so that neighbours meet without a seam.
+        bool isFlat = style is { Radius: <= 0, Outline: <= 0, Softness: <= 0 };
+        var quad = Quad(isFlat ? QuadKind.Flat : QuadKind.Box, rect, style.Color, style.Radius);
+        if (style.BottomColor is { } bottom) quad.BottomColor = Faded(bottom);
+        quad.Vertex.OutlineColor = Faded(style.OutlineColor ?? Ink);
+        quad.Vertex.Shape.W = style.Outline * _pixelsPerUnit.Y;
+        quad.Vertex.Softness = (byte)Maths.Clamp(style.Softness * _pixelsPerUnit.Y, 0, byte.MaxValue);
+
+        // A pixel more on every side holds the soft edge.
+        if (!isFlat && rect is { Width: > 0, Height: > 0 }) quad.Rect = Insets.Axes(-1 / _pixelsPerUnit.X, -1 / _pixelsPerUnit.Y).Shrink(rect);
+        Emit(ref quad, null);
+    }
+
+    public void Sprite(Rect rect, Sprite sprite, Color color) => Texture(rect, sprite.Texture, UvOf(sprite), color);
+
+    public void Texture(Rect rect, Texture texture, Rect uv, Color color, float radius = 0)
+    {
+        var quad = Quad(QuadKind.Picture, rect, color, radius);
+        quad.Uv = uv;
+        Emit(ref quad, texture);
+    }
+
+    /// <summary>Stretches the sprite over the rectangle, all but its border.</summary>
+    public void NineSlice(Rect rect, Sprite sprite, Color color, float borderScale = 1)
+    {
+        var (low, high) = (new Vector2(sprite.Border.X, sprite.Border.Y), new Vector2(sprite.Border.Z, sprite.Border.W));
+        var scale = Vector2.MinNumber(new Vector2(borderScale), rect.Size / (low + high));
+        var uv = UvOf(sprite);
+        ReadOnlySpan<Vector2> cuts = [rect.Min, rect.Min + low * scale, rect.Max - high * scale, rect.Max];
+        ReadOnlySpan<Vector2> uvCuts = [uv.Min, uv.Min + uv.Size * low / sprite.Size, uv.Max - uv.Size * high / sprite.Size, uv.Max];
+        for (int cell = 0; cell < 9; cell++) Texture(Cell(cuts, cell), sprite.Texture, Cell(uvCuts, cell), color);
+
+        static Rect Cell(ReadOnlySpan<Vector2> cuts, int cell)
+        {
+            var (row, column) = Math.DivRem(cell, 3);
+            return Rect.FromCorners(new Vector2(cuts[column].X, cuts[row].Y), new Vector2(cuts[column + 1].X, cuts[row + 1].Y));
+        }
+    }
+
+    /// <summary>A stroke with round ends.</summary>
+    public void Line(Vector2 from, Vector2 to, float width, Color color)
+    {
+        var toScreen = _toScreen;
+        _toScreen = Matrix3x2.CreateRotation((to - from).Angle()) * Matrix3x2.CreateTranslation(from) * toScreen;
+        Box(new Rect(-width / 2, -width / 2, Vector2.Distance(from, to) + width, width), new BoxStyle(color, width));
+        _toScreen = toScreen;
+    }
+
+    internal void Begin(Matrix3x2 toScreen, float alpha, Rect clip)
+    {
+        (_toScreen, _alpha, _clip, _fillAmount) = (toScreen, alpha, clip, 1);
+        _pixelsPerUnit = new Vector2(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
+    }
+
+    /// <param name="image">The glyph's distance field.</param>
+    /// <param name="origin">The pen's place on the baseline.</param>
+    /// <param name="size">Units to an em.</param>
+    /// <param name="color">The colour of the whole shape.</param>
+    /// <param name="stroke">How it is swollen, dropped and slanted.</param>
+    internal void Glyph(GlyphImage image, Vector2 origin, float size, Color color, GlyphStroke stroke)
+    {
+        var rect = Rect.FromCorners(origin + image.Ems.Min * size, origin + image.Ems.Max * size);
+        var quad = Quad(QuadKind.Glyph, rect, color, 0);
+        float pixelsPerEm = size * _pixelsPerUnit.Y;
+        quad.Uv = image.Uv;
+        quad.Vertex.Channel = image.Channel;
+        quad.Vertex.Shape = new Vector4(2 * GlyphAtlas.Reach * pixelsPerEm, stroke.Swell * pixelsPerEm, stroke.Drop * GlyphAtlas.UvPerEm, 0);
+
+        var toScreen = _toScreen;
+        if (stroke.Slant != 0) _toScreen = new Matrix3x2(1, 0, stroke.Slant, 1, -stroke.Slant * origin.Y, 0) * toScreen;
+        Emit(ref quad, image.Page);
+        _toScreen = toScreen;
+    }
+
+    private static Rect UvOf(Sprite sprite) => new(sprite.Uv.X, sprite.Uv.Y, sprite.Uv.Z - sprite.Uv.X, sprite.Uv.W - sprite.Uv.Y);
+
+    private Rgba8 Faded(Color color) => color.WithAlpha(color.A * _alpha);
+}
