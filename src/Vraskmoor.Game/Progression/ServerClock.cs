@@ -1,3 +1,5 @@
+using Vraskmoor.Game.App;
+
 namespace Vraskmoor.Game.Progression;
 
 /// <summary>The one time that day boundaries, timers and absences are measured in: virtual, else the server's, else the device's.</summary>
@@ -11,7 +13,8 @@ public static class ServerClock
     /// <summary>A full day exactly at midnight, never 0.</summary>
     public static int SecondsUntilMidnight => SecondsPerDay - UnixSeconds() % SecondsPerDay;
 
-    public static int UnixSeconds() => Util.GetUTCNow();
+    public static int UnixSeconds() =>
+        !SimClock.Active && ControllerManager.Instance is { } registry ? registry.TimeController.GetCurrentTime() : Util.GetUTCNow();
 
     public static DateTime UtcNow() => DateTime.UnixEpoch.AddSeconds(UnixSeconds());
 }

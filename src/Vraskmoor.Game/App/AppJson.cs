@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+using Vraskmoor.Game.App.Profile;
+using Vraskmoor.Game.Services;
+
+namespace Vraskmoor.Game.App;
+
+/// <summary>The records that start-up reads; generated readers spare it the cost of reflection.</summary>
+[JsonSourceGenerationOptions(NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(User))]
+[JsonSerializable(typeof(Settings))]
+[JsonSerializable(typeof(ServerTimeResponse))]
+[JsonSerializable(typeof(InstallSettings))]
+internal sealed partial class AppJson : JsonSerializerContext;

@@ -1,0 +1,115 @@
+using Vraskmoor.Game.App.Profile;
+using Vraskmoor.Game.App.Sound;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Services;
+using Vraskmoor.Game.Services.Accounts;
+using Vraskmoor.Game.Services.Ads;
+using Vraskmoor.Game.Services.Analytics;
+using Vraskmoor.Game.Services.Attribution;
+using Vraskmoor.Game.Services.CloudSave;
+using Vraskmoor.Game.Services.RemoteConfig;
+using Vraskmoor.Game.Services.Store;
+using Vraskmoor.Game.UI.Popups;
+
+namespace Vraskmoor.Game.App;
+
+/// <summary>The registry of the app's services. It is made by the start scene and outlives every scene change.</summary>
+public sealed class ControllerManager : Node
+{
+    private const int FramesPerSecond = 60;
+
+    static ControllerManager() => StaticState.OnReset(() => (Instance, OrginalResolution) = (null, default));
+
+    public ControllerManager(OutsideServices outside)
+    {
+        AnalyticsController = Add(new AnalyticsController());
+        FacebookController = Add(new FacebookController());
+        UserController = Add(new UserController(outside.Settings.LegacyProfilePassword));
+        SceneLoadingController = Add(new SceneLoadingController());
+        AudioController = Add(new AudioController());
+        SettingsController = Add(new SettingsController(AudioController));
+        AdvertisementController = Add(new AdvertisementController());
+        VibrationController = Add(new VibrationController(outside.Haptics, SettingsController));
+        NetworkController = Add(new NetworkController(outside.Http, outside.Settings.ConnectionCheckUrl));
+        NotificationController = Add(new NotificationController(outside.Notifications));
+        TrackingController = Add(new TrackingController());
+        FirebaseAuthController = Add(new FirebaseAuthController());
+        FunctionsController = Add(new FunctionsController());
+        CloudSaveController = Add(new CloudSaveController());
+        AccountController = Add(new AccountController());
+        GameServicesController = Add(new GameServicesController(outside.GameServices));
+        PurchaseController = Add(new PurchaseController());
+        PopupController = Add(new GamePopupController());
+        TimeController = Add(new TimeController(outside.Http, UserController, PopupController));
+        SessionController = Add(new SessionController(UserController, TimeController));
+        PerformanceController = Add(new PerformanceController());
+        RemoteConfigController = Add(new RemoteConfigController());
+    }
+
+    /// <summary>Null where no app is running, as in a battle simulated on its own.</summary>
+    public static ControllerManager? Instance { get; private set; }
+
+    /// <summary>For screens and services, which exist only inside the app.</summary>
+    public static ControllerManager Current => Instance ?? throw new InvalidOperationException("The app has not been launched.");
+
+    /// <summary>The screen's size in pixels when the app started.</summary>
+    public static Int2 OrginalResolution { get; private set; }
+
+    public AnalyticsController AnalyticsController { get; }
+    public FacebookController FacebookController { get; }
+    public UserController UserController { get; }
+    public SceneLoadingController SceneLoadingController { get; }
+    public AudioController AudioController { get; }
+    public SettingsController SettingsController { get; }
+    public AdvertisementController AdvertisementController { get; }
+    public VibrationController VibrationController { get; }
+    public NetworkController NetworkController { get; }
+    public NotificationController NotificationController { get; }
+    public TrackingController TrackingController { get; }
+    public CountryFlagController CountryFlagController { get; } = new();
+    public FirebaseAuthController FirebaseAuthController { get; }
+    public FunctionsController FunctionsController { get; }
+    public CloudSaveController CloudSaveController { get; }
+    public AccountController AccountController { get; }
+    public GameResources GameResources { get; } = new();
+    public GameServicesController GameServicesController { get; }
+    public PurchaseController PurchaseController { get; }
+    public GamePopupController PopupController { get; }
+    public TimeController TimeController { get; }
+    public SessionController SessionController { get; }
+    public PerformanceController PerformanceController { get; }
+    public RemoteConfigController RemoteConfigController { get; }
+
+    /// <summary>Runs start-up again from scratch, with a new registry.</summary>
+    public void RestartGame()
+    {
+        // The scene goes first: what is in it still saves through the services as it closes.
+        foreach (var scene in Stage.Loaded.ToArray()) Stage.Unload(scene);
+        Destroy();
+        Instance = null;
+        Stage.Load(GameScenes.Starter);
+    }
+
+    protected override void OnCreate()
+    {
+        ConfigureLoop(GameLoop.Current);
+        if (Instance is null)
+        {
+            Instance = this;
+            Stage.Persistent.Add(this);
+        }
+        else
+        {
+            Log.Error("ControllerManager already exist!");
+        }
+    }
+
+    private static void ConfigureLoop(GameLoop loop)
+    {
+        loop.RunInBackground = false;
+        loop.FrameCap = SimClock.Active ? 0 : FramesPerSecond;
+        Log.Enabled = loop.Options.IsDevelopment;
+        SharedRandom.Seed(Clock.LocalNow.Millisecond);
+        OrginalResolution = Screen.Size;
+    }
+}

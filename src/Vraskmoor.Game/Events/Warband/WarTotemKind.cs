@@ -1,0 +1,13 @@
+namespace Vraskmoor.Game.Events.Warband;
+
+/// <summary>The upgrades of the war totem.</summary>
+public enum WarTotemKind
+{
+    WarbandSlots,
+    Damage,
+    Frenzy,
+    Hides,
+    BoneCollector,
+    RallyHorn,
+    CampWalls,
+}

@@ -1,0 +1,7 @@
+namespace Vraskmoor.Game.Services.Ads;
+
+// Not built yet.
+public sealed class AdvertisementController : Component
+{
+    public void Init() { }
+}

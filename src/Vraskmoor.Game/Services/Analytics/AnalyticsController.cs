@@ -1,0 +1,9 @@
+namespace Vraskmoor.Game.Services.Analytics;
+
+// Not built yet.
+public sealed class AnalyticsController : Component
+{
+    public static Signal RemoteConfigReady { get; } = Signal.Static();
+
+    public void Init() => RemoteConfigReady.Raise();
+}

@@ -1,0 +1,4 @@
+namespace Vraskmoor.Game.Services.Attribution;
+
+// Not built yet.
+public sealed class FacebookController : Component;

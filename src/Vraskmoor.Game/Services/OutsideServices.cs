@@ -1,0 +1,15 @@
+using Vraskmoor.Game.Services.Device;
+using Vraskmoor.Game.Services.Http;
+using Vraskmoor.Game.Services.Store;
+
+namespace Vraskmoor.Game.Services;
+
+/// <summary>Everything the game takes from the world outside it: stand-ins in the executable, fakes in tests.</summary>
+public sealed record OutsideServices
+{
+    public required InstallSettings Settings { get; init; }
+    public required IHttpTransport Http { get; init; }
+    public required ILocalNotifications Notifications { get; init; }
+    public required IHaptics Haptics { get; init; }
+    public required IGameServicesPlatform GameServices { get; init; }
+}

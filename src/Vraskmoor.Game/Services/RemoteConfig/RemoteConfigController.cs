@@ -1,0 +1,4 @@
+namespace Vraskmoor.Game.Services.RemoteConfig;
+
+// Not built yet.
+public sealed class RemoteConfigController : Component;

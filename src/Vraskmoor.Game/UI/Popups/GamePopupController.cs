@@ -1,0 +1,4 @@
+namespace Vraskmoor.Game.UI.Popups;
+
+// Not built yet.
+public sealed partial class GamePopupController : PopupController;
