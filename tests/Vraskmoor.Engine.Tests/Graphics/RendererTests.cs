@@ -165,7 +165,13 @@ public sealed class RendererTests
         static int[] Live() => [GraphicsStats.LiveTextures, GraphicsStats.LiveMeshes, GraphicsStats.LiveMaterials];
     }
 
-    private static Driver Drawn() => new(drawn: true, size: new Int2(100, 100));
+    /// <summary>Without the UI, which would paint its margins over so wide a screen.</summary>
+    private static Driver Drawn()
+    {
+        var app = new Driver(drawn: true, size: new Int2(100, 100));
+        Renderer.Overlay.Clear();
+        return app;
+    }
 
     private static Texture Solid(Rgba8 color) => new(1, 1, pixels => pixels[0] = color);
 
