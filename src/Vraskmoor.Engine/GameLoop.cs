@@ -36,6 +36,8 @@ public sealed class GameLoop : IDisposable
 
     public LoopOptions Options { get; }
 
+    public Mixer Mixer { get; } = new();
+
     /// <summary>The most frames a second that the host should run; 0 for as many as it can.</summary>
     public int FrameCap { get; set; }
 
@@ -66,6 +68,7 @@ public sealed class GameLoop : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         Clock.Advance();
+        Mixer.KeepTime(Clock.UnscaledDelta);
         GraphicsStats.DrawCalls = 0;
         InputQueue.BeginFrame();
         Stage.AdvanceLoad();
@@ -89,7 +92,7 @@ public sealed class GameLoop : IDisposable
     public void SetPaused(bool paused)
     {
         if (paused == IsPaused) return;
-        IsPaused = paused;
+        IsPaused = Mixer.IsPaused = paused;
         Broadcast(member => member.OnPause(paused));
         if (paused) Prefs.Save();
     }

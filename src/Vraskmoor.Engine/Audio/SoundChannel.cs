@@ -1,0 +1,148 @@
+namespace Vraskmoor.Engine.Audio;
+
+/// <summary>Plays one clip at a time through a <see cref="Mixer"/>. Driven from the main thread.</summary>
+public sealed class SoundChannel : IDisposable
+{
+    private const float SampleScale = 1f / short.MaxValue;
+
+    /// <summary>What is left of a cut-off wave shrinks by this much each frame, so that a stop does not click.</summary>
+    private const float TailDecay = 0.99f;
+
+    private readonly Mixer _mixer;
+    private double _position;
+    private long _startFrame;
+    private Vector2 _gain, _lastOutput, _tail;
+    private bool _startsAtFullGain;
+
+    internal SoundChannel(Mixer mixer, string name, int priority, bool isFiltered) =>
+        (_mixer, Name, Priority, IsFiltered) = (mixer, name, priority, isFiltered);
+
+    public string Name { get; }
+
+    /// <summary>Lower is more important: when too many channels sound at once, the highest numbers go unheard.</summary>
+    public int Priority { get; }
+
+    /// <summary>Whether it goes through the mixer's <see cref="LowPassFilter"/>.</summary>
+    public bool IsFiltered { get; }
+
+    public SoundClip? Clip { get; private set; }
+    public float Volume { get; set; } = 1;
+
+    /// <summary>The playing speed: 2 is an octave up.</summary>
+    public float Pitch { get; set; } = 1;
+
+    /// <summary>From -1 (left) to 1 (right).</summary>
+    public float Pan { get; set; }
+
+    public bool Loops { get; set; }
+
+    /// <summary>Also true while it waits for a scheduled start.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Seconds into the clip.</summary>
+    public float Position => (float)(_position / Mixer.SampleRate);
+
+    internal bool IsAudible => IsPlaying && Clip!.Samples is not null && (Volume > 0 || _gain != Vector2.Zero);
+
+    /// <summary>Starts the clip <paramref name="from"/> seconds in: now, or at a later <see cref="Mixer.Time"/>.</summary>
+    public void Play(SoundClip clip, float from = 0, double at = 0)
+    {
+        lock (_mixer.Gate)
+        {
+            Cut();
+            Clip = clip;
+            _position = Math.Clamp((double)from * Mixer.SampleRate, 0, Math.Max(clip.Frames - 1, 0));
+            _startFrame = (long)Math.Round(at * Mixer.SampleRate);
+            _startsAtFullGain = from <= 0;
+            IsPlaying = clip.Frames > 0;
+        }
+    }
+
+    public void Stop()
+    {
+        lock (_mixer.Gate) Cut();
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        _mixer.Remove(this);
+    }
+
+    /// <summary>Moves on without making a sound.</summary>
+    internal void Skip(long now, int frames)
+    {
+        if (!IsPlaying) return;
+        int waiting = FramesToWait(now, frames);
+        if (waiting == frames) return;
+        _gain = _lastOutput = default;
+        _startsAtFullGain = false;
+        _position += (frames - waiting) * Speed;
+        if (_position < Clip!.Frames) return;
+        if (Loops) _position %= Clip.Frames;
+        else IsPlaying = false;
+    }
+
+    /// <summary>Adds its next frames to the block. The gain slides over the block, since a step would be heard.</summary>
+    internal void MixInto(Span<Vector2> block, long now)
+    {
+        block = block[FramesToWait(now, block.Length)..];
+        if (block.IsEmpty) return;
+        var clip = Clip!;
+        short[] samples = clip.Samples!;
+        var target = TargetGain();
+        if (_startsAtFullGain) _gain = target;
+        _startsAtFullGain = false;
+        var slide = (target - _gain) / block.Length;
+        double speed = Speed;
+        foreach (ref var frame in block)
+        {
+            _gain += slide;
+            frame += _lastOutput = Read(clip, samples) * _gain;
+            _position += speed;
+            if (_position < clip.Frames) continue;
+            if (!Loops)
+            {
+                Cut();
+                return;
+            }
+            _position %= clip.Frames;
+        }
+        _gain = target;
+    }
+
+    internal void MixTailInto(Span<Vector2> block)
+    {
+        if (_tail == Vector2.Zero) return;
+        foreach (ref var frame in block) frame += _tail *= TailDecay;
+        if (_tail.Length() < SampleScale) _tail = default;
+    }
+
+    private double Speed => Pitch > 0 ? Pitch : 0;
+
+    private int FramesToWait(long now, int frames) => (int)Math.Clamp(_startFrame - now, 0, frames);
+
+    private Vector2 TargetGain()
+    {
+        // A value that is not a number would stay in the filter and the limiter for good.
+        if (!(Volume > 0) || float.IsNaN(Pan)) return default;
+        float pan = Math.Clamp(Pan, -1, 1);
+        return new Vector2(MathF.Sqrt(1 - pan), MathF.Sqrt(1 + pan)) * (MathF.Min(Volume, 1) * SampleScale);
+    }
+
+    private Vector2 Read(SoundClip clip, short[] samples)
+    {
+        int index = (int)_position;
+        int next = index + 1 < clip.Frames ? index + 1 : Loops ? 0 : index;
+        return Vector2.Lerp(FrameAt(index), FrameAt(next), (float)(_position - index));
+
+        Vector2 FrameAt(int at) => clip.IsStereo ? new(samples[2 * at], samples[2 * at + 1]) : new(samples[at]);
+    }
+
+    private void Cut()
+    {
+        _tail += _lastOutput;
+        _gain = _lastOutput = default;
+        IsPlaying = false;
+    }
+}
