@@ -24,7 +24,7 @@ internal sealed class Atlas
         Size = new Int2(
             blocks.Max(block => block.Corner.X + block.Footprint.X) - Block.Gutter,
             blocks.Max(block => block.Corner.Y + block.Footprint.Y) - Block.Gutter);
-        Texture = new Texture(Size.X, Size.Y);
+        Texture = new AtlasTexture(this) { Name = name, Mipmaps = true };
     }
 
     public IReadOnlyList<Block> Blocks { get; }
@@ -56,20 +56,20 @@ internal sealed class Atlas
         }
     }
 
-    /// <summary>A fresh copy of its pixels: premultiplied RGBA, bottom row first.</summary>
-    public byte[] ReadPixels()
+    /// <summary>A fresh copy of its pixels: straight alpha, bottom row first.</summary>
+    public Rgba8[] ReadPixels()
     {
         lock (_gate)
         {
             _packed ??= Cache()?.Read();
-            return (_packed is null ? null : BakeCache.Expand(_packed, Size.X * Size.Y * sizeof(uint))) ?? Bake();
+            return (_packed is null ? null : BakeCache.Expand(_packed, Size.X * Size.Y)) ?? Bake();
         }
     }
 
-    private byte[] Bake()
+    private Rgba8[] Bake()
     {
         Bakes++;
-        byte[] pixels = AtlasPainter.Paint(Size, Blocks);
+        var pixels = AtlasPainter.Paint(Size, Blocks);
         _packed = BakeCache.Compress(pixels);
         Cache()?.Write(_packed);
         return pixels;

@@ -3,22 +3,22 @@ using SkiaSharp;
 
 namespace Vraskmoor.Engine.Graphics.Atlases;
 
-/// <summary>Rasterises the blocks of an atlas on every core: premultiplied RGBA, bottom row first.</summary>
+/// <summary>Rasterises the blocks of an atlas on every core: straight alpha, bottom row first.</summary>
 internal sealed class AtlasPainter
 {
     /// <summary>Pixels kept clear along the edges of each cell of a sheet.</summary>
     private const int CellRim = 2;
 
     private readonly Int2 _size;
-    private readonly byte[] _pixels;
+    private readonly Rgba8[] _pixels;
 
     private AtlasPainter(Int2 size)
     {
         _size = size;
-        _pixels = new byte[size.X * size.Y * sizeof(uint)];
+        _pixels = new Rgba8[size.X * size.Y];
     }
 
-    public static byte[] Paint(Int2 size, IEnumerable<Block> blocks)
+    public static Rgba8[] Paint(Int2 size, IEnumerable<Block> blocks)
     {
         var painter = new AtlasPainter(size);
         var skins = blocks.GroupBy(block => block.Drawing)
@@ -44,21 +44,42 @@ internal sealed class AtlasPainter
             {
                 cell.Erase(SKColors.Transparent);
                 puppet.Paint(canvas, block.Clip.Poses, frame);
-                Copy(cell, block.CellCorner(frame, skin), drawing.IsSheet ? 0 : Block.Gutter);
+                var painted = MemoryMarshal.Cast<byte, Rgba8>(cell.GetPixelSpan());
+                Straighten(painted);
+                Copy(painted, drawing.Cell, block.CellCorner(frame, skin), drawing.IsSheet ? 0 : Block.Gutter);
             }
         }
     }
 
-    /// <summary>Repeats the cell's edge pixels outward, so that a picture which fills its box does not fade at its sides.</summary>
-    private void Copy(SKBitmap cell, Int2 corner, int bleed)
+    /// <summary>
+    /// Undoes the premultiplying. Filtering blends the colour of clear pixels into a sprite's edge, so they take the edge's mean
+    /// colour: ink around a body, white around smoke.
+    /// </summary>
+    private static void Straighten(Span<Rgba8> pixels)
     {
-        var source = MemoryMarshal.Cast<byte, uint>(cell.GetPixelSpan());
-        var atlas = MemoryMarshal.Cast<byte, uint>(_pixels.AsSpan());
-        var (width, height) = (cell.Width, cell.Height);
+        var edge = Vector4.Zero;
+        foreach (var pixel in pixels)
+        {
+            if (pixel.A is > 0 and < 255) edge += new Vector4(pixel.R, pixel.G, pixel.B, pixel.A);
+        }
+        var clear = edge.W > 0 ? Unmultiply(edge) with { A = 0 } : default;
+        foreach (ref var pixel in pixels)
+        {
+            if (pixel.A == 0) pixel = clear;
+            else if (pixel.A < 255) pixel = Unmultiply(new Vector4(pixel.R, pixel.G, pixel.B, pixel.A)) with { A = pixel.A };
+        }
+    }
+
+    private static Rgba8 Unmultiply(Vector4 color) => new Color(color.X / color.W, color.Y / color.W, color.Z / color.W);
+
+    /// <summary>Repeats the cell's edge pixels outward, so that a picture which fills its box does not fade at its sides.</summary>
+    private void Copy(Span<Rgba8> cell, Int2 cellSize, Int2 corner, int bleed)
+    {
+        var (width, height) = cellSize;
         for (int y = -bleed; y < height + bleed; y++)
         {
-            var from = source.Slice(Math.Clamp(y, 0, height - 1) * width, width);
-            var to = atlas.Slice((_size.Y - 1 - corner.Y - y) * _size.X + corner.X - bleed, width + 2 * bleed);
+            var from = cell.Slice(Math.Clamp(y, 0, height - 1) * width, width);
+            var to = _pixels.AsSpan((_size.Y - 1 - corner.Y - y) * _size.X + corner.X - bleed, width + 2 * bleed);
             to[..bleed].Fill(from[0]);
             from.CopyTo(to[bleed..]);
             to[(bleed + width)..].Fill(from[^1]);

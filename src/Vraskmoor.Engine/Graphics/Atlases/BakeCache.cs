@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 
 namespace Vraskmoor.Engine.Graphics.Atlases;
 
@@ -7,21 +8,21 @@ internal sealed class BakeCache(string folder, string atlasName, string contentH
 {
     private readonly string _path = Path.Combine(folder, "Art", atlasName, contentHash + ".gz");
 
-    public static byte[] Compress(byte[] pixels)
+    public static byte[] Compress(Rgba8[] pixels)
     {
         using var packed = new MemoryStream();
-        using (var zip = new GZipStream(packed, CompressionLevel.Fastest)) zip.Write(pixels);
+        using (var zip = new GZipStream(packed, CompressionLevel.Fastest)) zip.Write(MemoryMarshal.AsBytes(pixels.AsSpan()));
         return packed.ToArray();
     }
 
     /// <returns>The pixels, or null when the data is damaged or of another length.</returns>
-    public static byte[]? Expand(byte[] packed, int length)
+    public static Rgba8[]? Expand(byte[] packed, int length)
     {
         try
         {
             using var zip = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
-            byte[] pixels = GC.AllocateUninitializedArray<byte>(length);
-            zip.ReadExactly(pixels);
+            var pixels = GC.AllocateUninitializedArray<Rgba8>(length);
+            zip.ReadExactly(MemoryMarshal.AsBytes(pixels.AsSpan()));
 
             // Reading on to the end is what checks the checksum.
             return zip.ReadByte() < 0 ? pixels : null;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Vraskmoor.Engine.Graphics.Atlases;
@@ -33,7 +34,8 @@ public static class ContactSheet
     }
 
     private static SKImage ImageOf(Atlas atlas) => SKImage.FromPixelCopy(
-        new SKImageInfo(atlas.Size.X, atlas.Size.Y, SKColorType.Rgba8888, SKAlphaType.Premul), atlas.ReadPixels());
+        new SKImageInfo(atlas.Size.X, atlas.Size.Y, SKColorType.Rgba8888, SKAlphaType.Unpremul),
+        MemoryMarshal.AsBytes(atlas.ReadPixels().AsSpan()));
 
     /// <returns>The height it took.</returns>
     private static int DrawAll(SKCanvas canvas, ArtCatalogue catalogue, Dictionary<Texture, SKImage> images)

@@ -1,0 +1,8 @@
+namespace Vraskmoor.Engine.Graphics.Atlases;
+
+/// <summary>The texture of an atlas. Its pixels pass through memory on their way to the GPU and are not kept there.</summary>
+internal sealed class AtlasTexture(Atlas atlas) : Texture(atlas.Size.X, atlas.Size.Y)
+{
+    /// <summary>A new copy each time: hold on to it rather than asking twice.</summary>
+    public override Rgba8[] Pixels => atlas.ReadPixels();
+}
