@@ -13,16 +13,17 @@ internal static class CommandLine
     };
 
     private static readonly Option<bool> Dev = new("--dev") { Description = "Allow the developer tools and keep the log on." };
-    private static readonly Option<bool> Headless = new("--headless") { Description = "With --dev: run at full speed with no window." };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "With --dev: full speed, no window." };
 
     public static int Run(string[] args, Func<LaunchOptions, int> launch)
     {
         var command = new RootCommand("A crowd-battle idle game.") { DataDir, Dev, Headless };
         command.SetAction(parsed => FindProblem(parsed) is { } problem ? Refuse(problem) : launch(Read(parsed)));
         var result = command.Parse(args);
-        return result.Errors is [var error, ..]
-            ? Refuse(error.Message)
-            : result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
+        if (result.Errors is [var error, ..]) return Refuse(error.Message);
+
+        // The host answers Ctrl+C itself, to save first.
+        return result.Invoke(new InvocationConfiguration { ProcessTerminationTimeout = null });
     }
 
     private static string? FindProblem(ParseResult parsed)

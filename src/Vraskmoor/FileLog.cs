@@ -26,7 +26,8 @@ internal sealed class FileLog : ILogger, IDisposable
 
     IDisposable? ILogger.BeginScope<TState>(TState state) => null;
 
-    public void Log<TState>(LogLevel level, EventId id, TState state, Exception? exception, Func<TState, Exception?, string> format)
+    public void Log<TState>(
+        LogLevel level, EventId id, TState state, Exception? exception, Func<TState, Exception?, string> format)
     {
         string line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level}: {exception?.ToString() ?? format(state, null)}";
         lock (_gate)

@@ -18,13 +18,16 @@ public partial class Driver
         where T : SceneObject
     {
         T? found = null;
-        WaitUntil(() => (found = FindAll<T>().FirstOrDefault(matches ?? (_ => true))) is not null, seconds, $"a {typeof(T).Name} shows");
+        matches ??= _ => true;
+        WaitUntil(() => (found = FindAll<T>().FirstOrDefault(matches)) is not null, seconds, $"a {typeof(T).Name} shows");
         return found!;
     }
 
     public bool Shows(string text) => Texts.Any(shown => shown.Contains(text, StringComparison.Ordinal));
 
-    /// <summary>Whether a click on its centre would land on it or, if it lets the pointer through, on the control that it is part of.</summary>
+    /// <summary>
+    /// Whether a click on its centre would land on it or, if it lets the pointer through, on the control that it is part of.
+    /// </summary>
     public bool CanReach(Widget widget)
     {
         if (!widget.IsRunning || UiSystem.HitTest(widget.ScreenCenter) is not { } hit) return false;
@@ -86,7 +89,8 @@ public partial class Driver
             if (widget is not null) ScrollIntoView(widget);
             var before = widget?.ScreenCenter ?? default;
             Step();
-            if (widget is not null && CanReach(widget) && Vector2.Distance(before, widget.ScreenCenter) < StillPixels) return widget;
+            bool isStill = Vector2.Distance(before, widget?.ScreenCenter ?? default) < StillPixels;
+            if (widget is not null && isStill && CanReach(widget)) return widget;
             if (Time.Seconds >= deadline) Fail($"{what} cannot be clicked: {DescribeObstacle(widget)}.");
         }
     }

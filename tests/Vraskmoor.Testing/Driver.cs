@@ -17,7 +17,7 @@ public partial class Driver : IDisposable
     private bool _isDisposed;
 
     /// <param name="drawn">With OpenGL. Where there is none the test is skipped, or fails if CI is "true".</param>
-    /// <param name="options">The clock must be a <see cref="ManualTime"/>; the logger is replaced by <see cref="Logged"/>.</param>
+    /// <param name="options">Its clock must be a set one; its logger is replaced by <see cref="Logged"/>.</param>
     /// <param name="size">The screen, in pixels.</param>
     public Driver(bool drawn = false, LoopOptions? options = null, Int2? size = null)
     {
@@ -51,7 +51,8 @@ public partial class Driver : IDisposable
     }
 
     /// <summary>Steps until the condition holds, failing after so many seconds on the set clock.</summary>
-    public void WaitUntil(Func<bool> condition, double seconds = 30, [CallerArgumentExpression(nameof(condition))] string what = "")
+    public void WaitUntil(
+        Func<bool> condition, double seconds = 30, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
         double deadline = Time.Seconds + seconds;
         while (!condition())
@@ -70,7 +71,7 @@ public partial class Driver : IDisposable
         long start = Stopwatch.GetTimestamp();
         while (!condition())
         {
-            if (Stopwatch.GetElapsedTime(start) > Patience) Fail($"After {Patience.TotalSeconds} real s this still does not hold: {what}");
+            if (Stopwatch.GetElapsedTime(start) > Patience) Fail($"After a long wait this still does not hold: {what}");
             Thread.Sleep(TimeSpan.FromSeconds(Time.Step));
             Step();
         }
@@ -111,7 +112,9 @@ public partial class Driver : IDisposable
         return picture;
     }
 
-    /// <summary>Steps one frame and, when drawn, keeps it as <c>artifacts/screens/name.png</c>: one scenario serves both ways.</summary>
+    /// <summary>
+    /// Steps one frame and, when drawn, keeps it as <c>artifacts/screens/name.png</c>: one scenario serves both ways.
+    /// </summary>
     public void Screenshot(string name)
     {
         if (IsDrawn) Capture().SavePng(Artifacts.PathOf($"screens/{name}.png"));
@@ -141,7 +144,8 @@ public partial class Driver : IDisposable
     {
         var errors = UnexpectedErrors.ToList();
         _expectedErrors.UnionWith(errors);
-        Assert.Fail(string.Join('\n', errors.Select(line => line.Exception?.ToString() ?? line.Message).Distinct().Take(5).Prepend(message)));
+        var details = errors.Select(line => line.Exception?.ToString() ?? line.Message).Distinct().Take(5);
+        Assert.Fail(string.Join('\n', details.Prepend(message)));
     }
 
     private OffscreenGpu AttachGpu()

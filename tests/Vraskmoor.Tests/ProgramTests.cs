@@ -26,7 +26,8 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void HavingNoOpenGlIsSaidPlainly() => AssertFails(ExitCodes.CannotRun, "OpenGL 3.3 is not available", "--data-dir", _folder.Path);
+    public void HavingNoOpenGlIsSaidPlainly() =>
+        AssertFails(ExitCodes.CannotRun, "OpenGL 3.3 is not available", "--data-dir", _folder.Path);
 
     [Fact]
     public void ASecondLaunchLeavesTheFirstAloneAndASignalEndsTheFirstInGoodOrder()

@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.Graphics;
 
-/// <summary>An orthographic view, centred on this node, of the drawables that share its <see cref="DrawScope"/> or lack of one.</summary>
+/// <summary>
+/// An orthographic view, centred on this node, of the drawables that share its <see cref="DrawScope"/> or lack of one.
+/// </summary>
 public class Camera(string? name = null) : Node(name)
 {
     /// <summary>Half the height of the view, in world units.</summary>

@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.Graphics;
 
-/// <summary>Draws into one target, at once. There is one pass object, good until the next target is chosen: do not keep it.</summary>
+/// <summary>
+/// Draws into one target, at once. There is one pass object, good until the next target is chosen: do not keep it.
+/// </summary>
 public sealed class DrawPass
 {
     internal DrawPass()
@@ -19,11 +21,13 @@ public sealed class DrawPass
     internal RenderTexture? Target { get; private set; }
     internal ShaderValues? ScopeValues { get; set; }
 
-    internal Matrix3x2 WorldToClip => Matrix3x2.CreateTranslation(-View.Center) * Matrix3x2.CreateScale(new Vector2(2) / View.Size);
+    internal Matrix3x2 WorldToClip =>
+        Matrix3x2.CreateTranslation(-View.Center) * Matrix3x2.CreateScale(new Vector2(2) / View.Size);
 
     public void Clear(Color color) => Renderer.Device?.Clear(this, color);
 
-    public void Draw(Mesh mesh, Material material, ShaderValues? values = null) => Draw(mesh, material, Matrix3x2.Identity, values);
+    public void Draw(Mesh mesh, Material material, ShaderValues? values = null) =>
+        Draw(mesh, material, Matrix3x2.Identity, values);
 
     public void Draw(Mesh mesh, Material material, Matrix3x2 localToWorld, ShaderValues? values = null) =>
         Submit(new DrawCall(mesh, material, localToWorld, values, ScopeValues, 0, mesh.IndexCount));

@@ -8,6 +8,8 @@ public sealed class DrawScope : Component
 {
     public ShaderValues Values { get; } = new();
 
-    /// <summary>Where lighting set by this node belongs: in its scope's values or, outside any scope, in the global ones.</summary>
+    /// <summary>
+    /// Where lighting set by this node belongs: in its scope's values or, outside any scope, in the global ones.
+    /// </summary>
     public static ShaderValues ValuesFor(Node node) => node.FindAbove<DrawScope>()?.Values ?? ShaderValues.Global;
 }

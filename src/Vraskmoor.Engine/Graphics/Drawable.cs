@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.Graphics;
 
-/// <summary>A node that cameras draw while it is active. A subclass that overrides enabling or disabling calls the base.</summary>
+/// <summary>
+/// A node that cameras draw while it is active. A subclass that overrides enabling or disabling calls the base.
+/// </summary>
 public abstract class Drawable(string? name = null) : Node(name)
 {
     /// <summary>Higher draws on top.</summary>

@@ -3,14 +3,18 @@ using System.Runtime.InteropServices;
 
 namespace Vraskmoor.Engine.Graphics;
 
-/// <summary>Triangles of custom vertices with 32-bit indices. It copies what it is given, so the source may be rewritten at once.</summary>
+/// <summary>
+/// Triangles of custom vertices with 32-bit indices. It copies what it is given, so the source may be rewritten at once.
+/// </summary>
 public sealed class Mesh(VertexLayout layout) : GraphicsResource
 {
     private byte[] _vertices = [];
     private int[] _indices = [];
     private int _indicesHeld;
 
-    /// <summary>A shared white square of side 1 around the origin, of <see cref="SpriteVertex"/>, with the whole texture on it.</summary>
+    /// <summary>
+    /// A shared white square of side 1 around the origin, of <see cref="SpriteVertex"/>, with the whole texture on it.
+    /// </summary>
     public static Mesh Quad { get; } = CreateQuad();
 
     public VertexLayout Layout { get; } = layout;

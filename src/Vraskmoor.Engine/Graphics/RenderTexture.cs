@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.Graphics;
 
-/// <summary>A texture that a camera or <see cref="Renderer.DrawInto"/> draws into. It starts transparent and keeps what it gets.</summary>
+/// <summary>
+/// A texture that a camera or <see cref="Renderer.DrawInto"/> draws into. It starts transparent and keeps what it gets.
+/// </summary>
 public sealed class RenderTexture(int width, int height) : Texture(width, height)
 {
     /// <summary>A fresh copy read back from the GPU, which is slow; all transparent where there is no GPU.</summary>

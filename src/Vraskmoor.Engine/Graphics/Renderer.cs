@@ -54,7 +54,8 @@ public static class Renderer
         if (camera.Background is { } background) Pass.Clear(background);
         foreach (var drawable in Drawables)
         {
-            if (drawable.Visible && drawable.FindAbove<DrawScope>() == scope) drawable.Call(static self => ((Drawable)self).Draw(Pass));
+            if (!drawable.Visible || drawable.FindAbove<DrawScope>() != scope) continue;
+            drawable.Call(static self => ((Drawable)self).Draw(Pass));
         }
     }
 
@@ -63,7 +64,10 @@ public static class Renderer
     {
         for (int next = 1; next < items.Count; next++)
         {
-            for (int i = next; i > 0 && compare(items[i - 1], items[i]) > 0; i--) (items[i - 1], items[i]) = (items[i], items[i - 1]);
+            for (int i = next; i > 0 && compare(items[i - 1], items[i]) > 0; i--)
+            {
+                (items[i - 1], items[i]) = (items[i], items[i - 1]);
+            }
         }
     }
 

@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Vraskmoor.Engine.Graphics;
 
-/// <summary>Reads GLSL from <c>assets/shaders</c>, putting each <c>#include "file"</c> in place the first time it is met.</summary>
+/// <summary>
+/// Reads GLSL from <c>assets/shaders</c>, putting each <c>#include "file"</c> in place the first time it is met.
+/// </summary>
 internal static class ShaderSource
 {
     private const string Include = "#include";

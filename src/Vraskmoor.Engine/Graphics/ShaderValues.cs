@@ -25,7 +25,8 @@ public sealed class ShaderValues
     /// <summary>For an array of vec4.</summary>
     public void Set(string name, ReadOnlySpan<Vector4> values)
     {
-        if (!_numbers.TryGetValue(name, out var held) || held.Length != values.Length) _numbers[name] = held = new Vector4[values.Length];
+        var held = _numbers.GetValueOrDefault(name);
+        if (held?.Length != values.Length) _numbers[name] = held = new Vector4[values.Length];
         values.CopyTo(held);
     }
 

@@ -31,7 +31,8 @@ public class Texture(int width, int height, Action<Rgba8[]>? fill = null) : Grap
     {
         int first = Math.Max(firstRow, 0), end = Math.Min(firstRow + rowCount, Height);
         if (end <= first) return;
-        _changedRows = _changedRows.End == 0 ? (first, end) : (Math.Min(first, _changedRows.First), Math.Max(end, _changedRows.End));
+        if (_changedRows.End > 0) (first, end) = (Math.Min(first, _changedRows.First), Math.Max(end, _changedRows.End));
+        _changedRows = (first, end);
     }
 
     internal (int First, int End) TakeChangedRows()

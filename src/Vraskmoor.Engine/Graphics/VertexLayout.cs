@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.Graphics;
 
-/// <summary>The fields of a vertex struct, tightly packed. Field n is the shader's input at <c>layout(location = n)</c>.</summary>
+/// <summary>
+/// The fields of a vertex struct, tightly packed. Field n is the shader's input at <c>layout(location = n)</c>.
+/// </summary>
 public sealed class VertexLayout(params VertexField[] fields)
 {
     public IReadOnlyList<VertexField> Fields => fields;

@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.Input;
 
-/// <summary>The keys that the app can tell apart. Left and right modifiers count as one; Control is also the command key.</summary>
+/// <summary>
+/// The keys that the app can tell apart. Left and right modifiers count as one; Control is also the command key.
+/// </summary>
 public enum Key
 {
     None,

@@ -10,7 +10,9 @@ public static class Keyboard
     /// <summary>The characters typed this frame.</summary>
     public static string Text { get; internal set; } = "";
 
-    /// <summary>A text field sets this while it has the focus: the window then composes text, and hotkeys should keep quiet.</summary>
+    /// <summary>
+    /// A text field sets this while it has the focus: the window then composes text, and hotkeys should keep quiet.
+    /// </summary>
     public static bool WantsText { get; set; }
 
     internal static bool AnyStruck => Struck.Count > 0;

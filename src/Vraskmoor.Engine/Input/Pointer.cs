@@ -1,13 +1,17 @@
 namespace Vraskmoor.Engine.Input;
 
-/// <summary>The mouse as the one touch, as it stands this frame. Positions are screen pixels from the bottom-left corner.</summary>
+/// <summary>
+/// The mouse as the one touch, as it stands this frame. Positions are screen pixels from the bottom-left corner.
+/// </summary>
 public static class Pointer
 {
     static Pointer() => StaticState.OnReset(Reset);
 
     public static Vector2 Position { get; private set; }
 
-    /// <summary>How far it moved since the last frame; zero in the frame of a press, as for a finger that has just landed.</summary>
+    /// <summary>
+    /// How far it moved since the last frame; zero in the frame of a press, as for a finger that has just landed.
+    /// </summary>
     public static Vector2 Delta { get; private set; }
 
     public static bool IsDown { get; private set; }

@@ -16,14 +16,18 @@ public sealed class OffscreenGpu
         Release();
     }
 
-    /// <summary>Off, a frame does its uploads and submits its draws but fills no pixel, which software drivers do very slowly.</summary>
+    /// <summary>
+    /// Off, a frame does its uploads and submits its draws but fills no pixel, which software drivers do very slowly.
+    /// </summary>
     public bool Rasterises
     {
         get => _device.Rasterises;
         set => _device.Rasterises = value;
     }
 
-    /// <summary>Gives the current loop a GPU until it ends. Frames are drawn while <see cref="Renderer.DrawsFrames"/> is on.</summary>
+    /// <summary>
+    /// Gives the current loop a GPU until it ends. Frames are drawn while <see cref="Renderer.DrawsFrames"/> is on.
+    /// </summary>
     /// <exception cref="NoGraphicsException">This machine has no OpenGL.</exception>
     public static OffscreenGpu Attach()
     {

@@ -26,7 +26,7 @@ internal sealed unsafe class SdlWindow : IDisposable
         videoDriver ??= LacksWayland ? "x11" : null;
         if (videoDriver is null) SDL_ResetHint("SDL_VIDEO_DRIVER");
         else SDL_SetHint("SDL_VIDEO_DRIVER", videoDriver);
-        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO)) throw new NoGraphicsException($"No display was found ({SDL_GetError()}).");
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO)) throw Failure("No display was found");
 
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
@@ -37,7 +37,7 @@ internal sealed unsafe class SdlWindow : IDisposable
         _context = Handle is null ? null : SDL_GL_CreateContext(Handle);
         if (_context is null)
         {
-            var failure = new NoGraphicsException($"OpenGL 3.3 is not available ({SDL_GetError()}).");
+            var failure = Failure("OpenGL 3.3 is not available");
             Dispose();
             throw failure;
         }
@@ -58,7 +58,8 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     /// <summary>Where it cannot be, merely trying Wayland prints complaints of its own.</summary>
     private static bool LacksWayland => OperatingSystem.IsLinux()
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") + Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public static nint FindGlFunction(string name) => SDL_GL_GetProcAddress(name);
 
@@ -72,7 +73,7 @@ internal sealed unsafe class SdlWindow : IDisposable
     public void TakeContext()
     {
         if (_holdsContext) return;
-        if (!SDL_GL_MakeCurrent(Handle, _context)) throw new NoGraphicsException($"The OpenGL context is lost ({SDL_GetError()}).");
+        if (!SDL_GL_MakeCurrent(Handle, _context)) throw Failure("The OpenGL context is lost");
         _holdsContext = true;
     }
 
@@ -89,6 +90,8 @@ internal sealed unsafe class SdlWindow : IDisposable
         if (Handle is not null) SDL_DestroyWindow(Handle);
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
     }
+
+    private static NoGraphicsException Failure(string what) => new($"{what} ({SDL_GetError()}).");
 
     /// <summary>Desktops that measure windows in pixels report a content scale, but leave it to us to grow by it.</summary>
     private static Int2 FitDisplay()

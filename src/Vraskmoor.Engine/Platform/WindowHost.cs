@@ -28,6 +28,7 @@ public sealed unsafe class WindowHost : LoopHost
 
     private protected override void Attach(GameLoop loop)
     {
+        Art.Prepare();
         Renderer.Device = new GlDevice(_window);
         Clipboard.Desktop = (static () => SDL_GetClipboardText() ?? "", static text => SDL_SetClipboardText(text));
         SDL_ShowWindow(_window.Handle);

@@ -19,7 +19,8 @@ internal static unsafe class WindowIcon
         drawn.Canvas.DrawPicture(picture);
 
         var icon = SDL_CreateSurface(Side, Side, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
-        drawn.ReadPixels(new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Unpremul), icon->pixels, icon->pitch, 0, 0);
+        var format = new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        drawn.ReadPixels(format, icon->pixels, icon->pitch, 0, 0);
         SDL_SetWindowIcon(window.Handle, icon);
         SDL_DestroySurface(icon);
     }

@@ -102,7 +102,11 @@ public sealed class RendererTests
         using var mesh = new Mesh(new VertexLayout(VertexField.Float3, VertexField.Byte4, VertexField.UShort2));
         var vertices = new PackedVertex[Quads * 4];
         var corners = Mesh.Quad.GetVertices<SpriteVertex>();
-        for (int i = 0; i < 8; i++) vertices[^(8 - i)] = new PackedVertex(new Vector3(corners[i % 4].Position, 0), i < 4 ? Red : Green, 0, 0);
+        for (int i = 0; i < 4; i++)
+        {
+            vertices[^(8 - i)] = new PackedVertex(new Vector3(corners[i].Position, 0), Red, 0, 0);
+            vertices[^(4 - i)] = vertices[^(8 - i)] with { Color = Green };
+        }
         mesh.SetQuadIndices(Quads);
         mesh.SetVertices(vertices);
         Array.Clear(vertices);
@@ -175,8 +179,13 @@ public sealed class RendererTests
 
     private static Texture Solid(Rgba8 color) => new(1, 1, pixels => pixels[0] = color);
 
-    private static MeshView Square(Rgba8 color, Vector2 centre, float side) =>
-        new() { Mesh = Mesh.Quad, Material = new Material("sprite") { Texture = Solid(color) }, Position = centre, Scale = new Vector2(side) };
+    private static MeshView Square(Rgba8 color, Vector2 centre, float side) => new()
+    {
+        Mesh = Mesh.Quad,
+        Material = new Material("sprite") { Texture = Solid(color) },
+        Position = centre,
+        Scale = new Vector2(side),
+    };
 
     private readonly record struct PackedVertex(Vector3 Position, Rgba8 Color, ushort U, ushort V);
 }

@@ -14,7 +14,8 @@ public sealed class InputQueueTests
             InputQueue.ReleasePointer();
         }
 
-        var seen = Watch(loop, () => $"{(Pointer.WentDown ? "down" : "")}{(Pointer.WentUp ? "up" : "")} {Pointer.Position.X} {Pointer.Delta.X}");
+        var seen = Watch(loop, () =>
+            $"{(Pointer.WentDown ? "down" : "")}{(Pointer.WentUp ? "up" : "")} {Pointer.Position.X} {Pointer.Delta.X}");
 
         Assert.Equal(["down 10 0", "up 11 1", "down 50 0", "up 51 1"], seen);
     }
@@ -31,7 +32,9 @@ public sealed class InputQueueTests
         InputQueue.Type("c");
 
         var seen = Watch(loop, () =>
-            Keyboard.Text + (Keyboard.WasStruck(Key.Backspace) ? "struck" : "") + (Keyboard.WentDown(Key.Backspace) ? " down" : ""));
+            Keyboard.Text
+            + (Keyboard.WasStruck(Key.Backspace) ? "struck" : "")
+            + (Keyboard.WentDown(Key.Backspace) ? " down" : ""));
 
         Assert.Equal(["ab", "struck down", "struck", "c"], seen);
         Assert.False(Keyboard.IsDown(Key.Backspace));

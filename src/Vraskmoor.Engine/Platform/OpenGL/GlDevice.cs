@@ -46,7 +46,8 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
         SetBlend(call.Material.Blend);
         TwinOf(call.Mesh).Bind();
         int indexCount = Rasterises ? call.IndexCount : Math.Min(call.IndexCount, OneTriangle);
-        Gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, (void*)(call.FirstIndex * sizeof(int)));
+        int byteOffset = call.FirstIndex * sizeof(int);
+        Gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, (void*)byteOffset);
     }
 
     public Rgba8[] Read(RenderTexture? target, Int2 size)
@@ -55,7 +56,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
         target ??= ScreenStandIn;
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, target is null ? 0 : TwinOf(target).Framebuffer);
         var pixels = new Rgba8[size.X * size.Y];
-        fixed (Rgba8* first = pixels) Gl.ReadPixels(0, 0, (uint)size.X, (uint)size.Y, PixelFormat.Rgba, PixelType.UnsignedByte, first);
+        fixed (Rgba8* first = pixels) Gl.ReadPixels(0, 0, (uint)size.X, (uint)size.Y, GLEnum.Rgba, GLEnum.UnsignedByte, first);
         return pixels;
     }
 

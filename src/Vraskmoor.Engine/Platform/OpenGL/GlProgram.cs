@@ -21,12 +21,15 @@ internal sealed unsafe class GlProgram
         gl.LinkProgram(_handle);
         if (gl.GetProgram(_handle, ProgramPropertyARB.LinkStatus) == 0)
         {
-            throw new InvalidDataException($"[Shader] {vertexShader}.vert and {shader}.frag do not link: {gl.GetProgramInfoLog(_handle)}");
+            string errors = gl.GetProgramInfoLog(_handle);
+            throw new InvalidDataException($"[Shader] {vertexShader}.vert and {shader}.frag do not link: {errors}");
         }
         _uniforms = [.. Enumerable.Range(0, gl.GetProgram(_handle, ProgramPropertyARB.ActiveUniforms)).Select(Describe)];
     }
 
-    /// <summary>Every uniform is set for every draw, so that nothing lingers from the last material to use this program.</summary>
+    /// <summary>
+    /// Every uniform is set for every draw, so that nothing lingers from the last material to use this program.
+    /// </summary>
     public void Use(GlDevice device, in DrawCall call, Matrix3x2 worldToClip)
     {
         _gl.UseProgram(_handle);
@@ -61,7 +64,7 @@ internal sealed unsafe class GlProgram
                 case UniformType.FloatVec2: _gl.Uniform2(uniform.Location, 1, (float*)first); break;
                 case UniformType.FloatVec3: _gl.Uniform3(uniform.Location, 1, (float*)first); break;
                 case UniformType.FloatVec4: _gl.Uniform4(uniform.Location, (uint)values.Length, (float*)first); break;
-                default: throw new NotSupportedException($"[Shader] {uniform.Name} is of type {uniform.Type}, which cannot be set.");
+                default: throw new NotSupportedException($"[Shader] {uniform.Name} is a {uniform.Type}, which cannot be set.");
             }
         }
     }
@@ -74,7 +77,8 @@ internal sealed unsafe class GlProgram
         _gl.CompileShader(shader);
         if (_gl.GetShader(shader, ShaderParameterName.CompileStatus) == 0)
         {
-            throw new InvalidDataException($"[Shader] {string.Join(" + ", files)} does not compile: {_gl.GetShaderInfoLog(shader)}");
+            string errors = _gl.GetShaderInfoLog(shader);
+            throw new InvalidDataException($"[Shader] {string.Join(" + ", files)} does not compile: {errors}");
         }
         _gl.AttachShader(_handle, shader);
         _gl.DeleteShader(shader);
