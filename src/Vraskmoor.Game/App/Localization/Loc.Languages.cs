@@ -12,19 +12,19 @@ public static partial class Loc
 
     public static IReadOnlyList<LanguageInfo> Languages { get; } =
     [
-        new(EnglishCode, "English", "en-US"),
-        new("tr", "Türkçe", "tr-TR"),
-        new("ar", "العربية", "ar", IsRightToLeft: true),
-        new("fr", "Français", "fr-FR"),
-        new("de", "Deutsch", "de-DE"),
-        new("it", "Italiano", "it-IT"),
-        new("ja", "日本語", "ja-JP", FallbackFont: "NotoSansJP-Bold SDF"),
-        new("ko", "한국어", "ko-KR", FallbackFont: "NotoSansKR-Bold SDF"),
-        new("es", "Español", "es-ES"),
-        new("pt-BR", "Português (Brasil)", "pt-BR"),
-        new("zh-TW", "繁體中文", "zh-TW", FallbackFont: "NotoSansTC-Bold SDF"),
-        new("ru", "Русский", "ru-RU"),
-        new("uk", "Українська", "uk-UA"),
+        new(EnglishCode, "English"),
+        new("tr", "Türkçe"),
+        new("ar", "العربية", IsRightToLeft: true),
+        new("fr", "Français"),
+        new("de", "Deutsch"),
+        new("it", "Italiano"),
+        new("ja", "日本語", FallbackFont: "NotoSansJP-Bold SDF"),
+        new("ko", "한국어", FallbackFont: "NotoSansKR-Bold SDF"),
+        new("es", "Español"),
+        new("pt-BR", "Português (Brasil)"),
+        new("zh-TW", "繁體中文", FallbackFont: "NotoSansTC-Bold SDF"),
+        new("ru", "Русский"),
+        new("uk", "Українська"),
     ];
 
     /// <summary>Texts already on screen are not rewritten: a language switch reloads the gameplay scene.</summary>
@@ -69,8 +69,11 @@ public static partial class Loc
     }
 
     /// <summary>Switches to tables that are already read.</summary>
-    internal static void Use(string code, Dictionary<string, string> current, Dictionary<string, string> english) =>
+    internal static void Use(string code, Dictionary<string, string> current, Dictionary<string, string> english)
+    {
         _tables = new LoadedTables(code, FindLanguage(code) ?? Languages[0], current, english);
+        ApplyFontOrder(_tables.Info);
+    }
 
     private static LanguageInfo? FindLanguage(string? code) =>
         Languages.FirstOrDefault(language => language.Code.Equals(code, StringComparison.OrdinalIgnoreCase));
@@ -85,8 +88,7 @@ public static partial class Loc
     }
 
     /// <summary>A supported language. Its code names its table and is what the preferences store.</summary>
-    public sealed record LanguageInfo(
-        string Code, string NativeName, string CultureName, bool IsRightToLeft = false, string? FallbackFont = null);
+    public sealed record LanguageInfo(string Code, string NativeName, bool IsRightToLeft = false, string? FallbackFont = null);
 
     private sealed record LoadedTables(
         string Code, LanguageInfo Info, Dictionary<string, string> Current, Dictionary<string, string> English);
