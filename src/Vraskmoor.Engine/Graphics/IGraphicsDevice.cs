@@ -9,6 +9,8 @@ internal interface IGraphicsDevice
 
     void Draw(DrawPass pass, in DrawCall call);
 
+    void EndFrame();
+
     /// <summary>The pixels of a target, or of the screen for null, bottom row first.</summary>
     Rgba8[] Read(RenderTexture? target, Int2 size);
 }

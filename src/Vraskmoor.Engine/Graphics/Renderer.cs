@@ -42,6 +42,7 @@ public static class Renderer
             foreach (var camera in Cameras) Draw(camera);
         }
         Overlay.Raise(Pass.Begin(null));
+        Device?.EndFrame();
     }
 
     private static void Draw(Camera camera)

@@ -24,6 +24,9 @@ public class Texture(int width, int height, Action<Rgba8[]>? fill = null) : Grap
     /// <summary>Pixel (x, y) is at y * Width + x. Jobs may write the array; call <see cref="MarkChanged()"/> afterwards.</summary>
     public virtual Rgba8[] Pixels => _pixels ??= CreatePixels();
 
+    /// <summary>It is big and can be filled again, so it leaves the GPU when it has not been drawn for a while.</summary>
+    internal virtual bool IsEvictable => false;
+
     public void MarkChanged() => MarkChanged(0, Height);
 
     /// <summary>These rows go to the GPU again before the next draw.</summary>

@@ -1,3 +1,4 @@
+using Vraskmoor.Engine.Platform.OpenGL;
 using Vraskmoor.Testing;
 
 namespace Vraskmoor.Engine.Tests.Graphics;
@@ -72,6 +73,25 @@ public sealed class RendererTests
 
         Assert.Equal([Red, Blue], [shown[50, 25], shown[50, 75]]);
         Assert.Equal(1, fills);
+    }
+
+    [Fact]
+    public void ABigPictureIsReadOnceWhileInUseAndAgainAfterLeavingTheGpu()
+    {
+        using var app = Drawn();
+        using var picture = new BigPicture();
+        Stage.Active.Add(new Camera());
+        var view = Stage.Active.Add(new SpriteView(new Sprite("big", picture, new Rect(0, 0, 1, 1), 1)));
+        for (int frame = 0; frame <= GlDevice.IdleFrames; frame++) app.Draw();
+        app.Draw();
+        Assert.Equal(1, picture.Reads);
+
+        view.Visible = false;
+        for (int frame = 0; frame <= GlDevice.IdleFrames; frame++) app.Draw();
+        view.Visible = true;
+
+        Assert.Equal(Red, app.Capture()[50, 50]);
+        Assert.Equal(2, picture.Reads);
     }
 
     [Theory]
@@ -186,6 +206,22 @@ public sealed class RendererTests
         Position = centre,
         Scale = new Vector2(side),
     };
+
+    private sealed class BigPicture() : Texture(1, 1)
+    {
+        public int Reads { get; private set; }
+
+        public override Rgba8[] Pixels
+        {
+            get
+            {
+                Reads++;
+                return [Red];
+            }
+        }
+
+        internal override bool IsEvictable => true;
+    }
 
     private readonly record struct PackedVertex(Vector3 Position, Rgba8 Color, ushort U, ushort V);
 }

@@ -5,4 +5,6 @@ internal sealed class AtlasTexture(Atlas atlas) : Texture(atlas.Size.X, atlas.Si
 {
     /// <summary>A new copy each time: hold on to it rather than asking twice.</summary>
     public override Rgba8[] Pixels => atlas.ReadPixels();
+
+    internal override bool IsEvictable => atlas.IsPicture;
 }

@@ -5,11 +5,15 @@ namespace Vraskmoor.Engine.Platform.OpenGL;
 /// <summary>Draws with OpenGL 3.3 through a window's context.</summary>
 internal sealed unsafe class GlDevice : IGraphicsDevice
 {
+    /// <summary>Drawn frames without use after which an evictable texture goes.</summary>
+    public const int IdleFrames = 600;
+
     private const int OneTriangle = 3;
 
     private readonly SdlWindow _window;
     private readonly Dictionary<(string, string?), GlProgram?> _programs = [];
     private readonly Queue<GlTwin> _doomed = new();
+    private readonly List<Graphics.Texture> _evictable = [];
 
     public GlDevice(SdlWindow window)
     {
@@ -19,6 +23,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
 
     public GL Gl { get; }
     public string Name => "OpenGL 3.3";
+    public long Frame { get; private set; }
 
     /// <summary>Stands in for the window's own pixels, which are undefined while it is hidden.</summary>
     public RenderTexture? ScreenStandIn { get; set; }
@@ -50,6 +55,19 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
         Gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, (void*)byteOffset);
     }
 
+    public void EndFrame()
+    {
+        Frame++;
+        for (int i = _evictable.Count - 1; i >= 0; i--)
+        {
+            var texture = _evictable[i];
+            if (texture.Twin is GlTexture twin && Frame - twin.LastUse <= IdleFrames) continue;
+            texture.Twin?.Dispose();
+            texture.Twin = null;
+            _evictable.RemoveAt(i);
+        }
+    }
+
     public Rgba8[] Read(RenderTexture? target, Int2 size)
     {
         Prepare();
@@ -64,7 +82,9 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
 
     public GlTexture TwinOf(Graphics.Texture texture)
     {
-        if (texture.Twin is not GlTexture twin || twin.Device != this) texture.Twin = twin = new GlTexture(this, texture);
+        if (texture.Twin is GlTexture twin && twin.Device == this) return twin;
+        texture.Twin = twin = new GlTexture(this, texture);
+        if (texture.IsEvictable) _evictable.Add(texture);
         return twin;
     }
 

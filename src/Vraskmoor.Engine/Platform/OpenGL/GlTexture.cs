@@ -24,10 +24,14 @@ internal sealed unsafe class GlTexture : GlTwin
     public uint Framebuffer { get; private set; }
     public bool MipmapsAreStale { get; set; } = true;
 
+    /// <summary>The device's frame in which it was last sampled.</summary>
+    public long LastUse { get; private set; }
+
     /// <summary>Binds it to the active unit, bringing it up to date.</summary>
     public void Bind()
     {
         Gl.BindTexture(TextureTarget.Texture2D, _handle);
+        LastUse = Device.Frame;
         if (Framebuffer == 0) UploadChanges();
         if (MipmapsAreStale && _source.Mipmaps) Gl.GenerateMipmap(TextureTarget.Texture2D);
         MipmapsAreStale = false;
@@ -41,10 +45,9 @@ internal sealed unsafe class GlTexture : GlTwin
 
     private void UploadChanges()
     {
-        var pixels = _source.Pixels;
         var (first, end) = _source.TakeChangedRows();
         if (end == first) return;
-        fixed (Rgba8* rows = &pixels[first * _source.Width])
+        fixed (Rgba8* rows = &_source.Pixels[first * _source.Width])
         {
             Gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, first, (uint)_source.Width, (uint)(end - first),
                 PixelFormat.Rgba, PixelType.UnsignedByte, rows);
