@@ -1,0 +1,65 @@
+namespace Vraskmoor.Game.UI;
+
+/// <summary>A collectible: its picture in a well of its rarity's colour, a corner label, and a strip for stars or a caption.</summary>
+public class Card : Button
+{
+    private const float Corner = 26, FrameWidth = 12, StripShare = 0.2f;
+
+    private static readonly Color UnknownColor = Color.Hex(0x44444B), SilhouetteTint = Color.Black.WithAlpha(0.55f);
+
+    public Card(Action? onClick = null)
+        : base(onClick)
+    {
+        Picture = new Image { Pivot = Anchor.Bottom };
+        Well = Add(new Widget().Between(new Vector2(0, StripShare), Vector2.One, new Insets(FrameWidth, 0, FrameWidth, FrameWidth)));
+        Well.Add(Picture);
+        Well.Resized.Add(() => Picture.Sized(MathF.Min(Well.Width, Well.Height)));
+        CornerText = Well.Add(new Label(Theme.Small.Left).DockTop(44, Insets.Axes(10, 2)));
+
+        var strip = Add(new Widget().Between(Vector2.Zero, new Vector2(1, StripShare), new Insets(18, 12, 18, 5)));
+        Stars = strip.Add(new Stars());
+        Caption = strip.Add(new Label(Theme.Value));
+    }
+
+    public Widget Well { get; }
+    public Image Picture { get; }
+
+    /// <summary>For its level.</summary>
+    public Label CornerText { get; }
+
+    public Stars Stars { get; }
+
+    /// <summary>Shares the strip with the stars: show one of the two.</summary>
+    public Label Caption { get; }
+
+    /// <summary>The well's colour; the frame is its shade.</summary>
+    public Color Color { get; set => SetLook(ref field, value); } = Theme.Slate;
+
+    public void Show(Sprite? picture, Color color, string cornerText = "", int stars = 0, int maxStars = Stars.UsualMax)
+    {
+        (Picture.Sprite, Picture.Color, Color) = (picture, Color.White, color);
+        (CornerText.Text, Caption.Text) = (cornerText, "");
+        (Stars.Count, Stars.Max) = (stars, maxStars);
+    }
+
+    /// <summary>Shows what has not been found yet as a silhouette.</summary>
+    public void ShowUnknown(Sprite? picture)
+    {
+        Show(picture, UnknownColor, maxStars: 0);
+        Picture.Color = SilhouetteTint;
+        Caption.Text = Theme.Tinted("?", Theme.Faint);
+    }
+
+    protected override void Paint(Painter painter)
+    {
+        var well = new Insets(FrameWidth, Height * StripShare, FrameWidth, FrameWidth).Shrink(Rect);
+        var halo = Painter.Fit(Insets.Axes(well.Width * 0.1f, well.Height * 0.1f).Shrink(well), Vector2.One);
+        painter.Box(Rect, new BoxStyle(Theme.Shade(Color), Corner, Theme.Outline));
+        painter.Box(well, new BoxStyle(Color, Corner - FrameWidth + 2));
+        painter.Box(halo, new BoxStyle(Color.White.WithAlpha(0.16f), Box.Round));
+    }
+
+    protected override float MeasureWidth() => 240;
+
+    protected override float MeasureHeight(float width) => width * 1.24f;
+}

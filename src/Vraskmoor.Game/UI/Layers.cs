@@ -1,0 +1,7 @@
+namespace Vraskmoor.Game.UI;
+
+/// <summary>The sort orders of the game's canvases.</summary>
+public static class Layers
+{
+    public const int Screens = 0, Pointers = 50, Popups = 100, Transition = 1000;
+}
