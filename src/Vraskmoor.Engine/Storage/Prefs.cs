@@ -9,6 +9,8 @@ public static class Prefs
     private static Dictionary<string, object> _values = [];
     private static IPreferenceStore _store = new MemoryPreferenceStore();
     private static double? _retryAt;
+    private static int _openGroups;
+    private static bool _saveOwed;
 
     public static IReadOnlyDictionary<string, object> All => _values;
 
@@ -39,6 +41,8 @@ public static class Prefs
     /// <summary>Never throws: a failed write is logged, and tried again shortly with whatever has changed since.</summary>
     public static void Save()
     {
+        _saveOwed = _openGroups > 0;
+        if (_saveOwed) return;
         _retryAt = null;
         if (Unsaved.Count == 0) return;
         try
@@ -53,6 +57,13 @@ public static class Prefs
         }
     }
 
+    /// <summary>Until the result is disposed, saves wait and then go out as one write: a crash keeps all of them or none.</summary>
+    public static SaveGroup SaveTogether()
+    {
+        _openGroups++;
+        return default;
+    }
+
     internal static void RetryFailedSave()
     {
         if (Clock.RealTime >= _retryAt) Save();
@@ -62,5 +73,15 @@ public static class Prefs
     {
         if (value.Equals(_values.GetValueOrDefault(key))) return;
         Unsaved[key] = _values[key] = value;
+    }
+
+    /// <summary>The scope of <see cref="SaveTogether"/>. Groups may nest.</summary>
+    public readonly ref struct SaveGroup
+    {
+        public void Dispose()
+        {
+            _openGroups--;
+            if (_saveOwed) Save();
+        }
     }
 }

@@ -1,7 +1,112 @@
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.Progression.Saving;
+
 namespace Vraskmoor.Game.Progression;
 
-// Not built yet.
+/// <summary>
+/// Everything the player keeps from run to run. An operation checks, changes the record, writes it and then raises its event;
+/// a refusal changes nothing.
+/// </summary>
 public static partial class PlayerData
 {
-    public static bool HasNoAds => false;
+    public const string Key = "vrask.player";
+
+    private static Blob? _blob;
+    private static bool _pendingWrite;
+
+    static PlayerData() => StaticState.OnReset(DropCache);
+
+    public static Signal GemsChanged { get; } = Signal.Static();
+    public static Signal<int> GemsSpent { get; } = Signal.Static<int>();
+    public static Signal MedalsChanged { get; } = Signal.Static();
+    public static Signal TowerTokensChanged { get; } = Signal.Static();
+    public static Signal PrestigeChanged { get; } = Signal.Static();
+    public static Signal RecordsChanged { get; } = Signal.Static();
+    public static Signal SkillsChanged { get; } = Signal.Static();
+    public static Signal<int> SkillLevelsGained { get; } = Signal.Static<int>();
+    public static Signal AutoSkillsChanged { get; } = Signal.Static();
+    public static Signal AdSummonsChanged { get; } = Signal.Static();
+    public static Signal HeroesChanged { get; } = Signal.Static();
+    public static Signal TowersChanged { get; } = Signal.Static();
+    public static Signal NoAdsChanged { get; } = Signal.Static();
+    public static Signal BoostChanged { get; } = Signal.Static();
+    public static Signal OffersChanged { get; } = Signal.Static();
+    public static Signal OfferSeenChanged { get; } = Signal.Static();
+    public static Signal OnboardingChanged { get; } = Signal.Static();
+    public static Signal ZonesChanged { get; } = Signal.Static();
+    public static Signal BenchmarkVisibilityChanged { get; } = Signal.Static();
+
+    public static Blob Data => _blob ??= Read();
+
+    /// <summary>Writes nothing: a repaired or fresh record reaches the store with the next change.</summary>
+    public static void Load() => _blob = Read();
+
+    public static void Save()
+    {
+        if (_blob is null) return;
+        _pendingWrite = false;
+        SavedJson.Store(Key, _blob);
+        Prefs.Save();
+    }
+
+    /// <summary>For changes that come several times a second: they share one write a few seconds later.</summary>
+    public static void SaveSoon()
+    {
+        if (_blob is null) return;
+        _pendingWrite = true;
+        SaveScheduler.MarkDirty();
+    }
+
+    /// <summary>Hands a deferred change to the preferences, without saving them. False when there was none.</summary>
+    public static bool WritePendingToPrefs()
+    {
+        if (!_pendingWrite || _blob is null) return false;
+        _pendingWrite = false;
+        SavedJson.Store(Key, _blob);
+        return true;
+    }
+
+    /// <summary>Forgets the record, and with it a deferred change not yet written.</summary>
+    public static void DropCache()
+    {
+        _blob = null;
+        _pendingWrite = false;
+        PrestigeEffects.Invalidate();
+    }
+
+    private static Blob Read()
+    {
+        var blob = SavedJson.Load<Blob>(Key, "[PlayerData] Corrupt save, starting fresh: ")
+            ?? new Blob { Gems = ControllerManager.Instance?.GameResources.StartingGem ?? 0, EventsRule = 1 };
+        blob.Repair();
+        return blob;
+    }
+
+    private static void Commit(Signal changed)
+    {
+        Save();
+        changed.Raise();
+    }
+
+    /// <summary>Sets a one-way flag of the record, and commits if that changed it.</summary>
+    private static bool Latch(ref bool flag, Signal? changed = null)
+    {
+        if (flag) return false;
+        flag = true;
+        Save();
+        changed?.Raise();
+        return true;
+    }
+
+    /// <inheritdoc cref="Latch(ref bool, Signal?)"/>
+    private static bool LatchBit(ref int mask, int bit, Signal? changed = null)
+    {
+        if (HasBit(mask, bit)) return false;
+        mask |= 1 << bit;
+        Save();
+        changed?.Raise();
+        return true;
+    }
+
+    private static bool HasBit(int mask, int bit) => (mask & (1 << bit)) != 0;
 }

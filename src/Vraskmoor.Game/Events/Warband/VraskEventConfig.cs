@@ -1,0 +1,13 @@
+using Vraskmoor.Game.Content;
+
+namespace Vraskmoor.Game.Events.Warband;
+
+/// <summary>The tuning of the Warband event.</summary>
+// Not built yet.
+public sealed class VraskEventConfig
+{
+    public Biome MapBiome { get; set; }
+    public List<VraskTowerDef> Towers { get; set; } = [];
+
+    public VraskConfig BuildRuntime(VraskConfig mainConfig) => mainConfig.Clone();
+}

@@ -1,0 +1,174 @@
+using Vraskmoor.Game.Progression.Saving;
+
+namespace Vraskmoor.Game.Progression;
+
+public static partial class PlayerData
+{
+    /// <summary>The stored record. Its field names and their order are the save format.</summary>
+    public sealed class Blob
+    {
+        /// <summary>Under the older rule this many cleared levels opened both events, and those players keep them.</summary>
+        private const int OldEventUnlockLevels = 10;
+
+        public int Version = 1;
+        public int Gems;
+        public long LifetimeScrap;
+        public int BestLevel;
+        public long LifetimeLevelsCleared;
+        public long PlaytimeSec;
+        public bool HasNoAds;
+        public bool BenchmarkOn;
+        public int PurchaseCount;
+
+        public List<string> SkillIds = [];
+        public List<int> SkillLevels = [];
+        public List<int> SkillCards = [];
+        public List<string> EquippedSkills = [];
+        public int SkillSlotsOpen;
+        public bool AutoSkillsOff;
+        public long TotalSummons;
+        public int AdSummonDay;
+        public int AdSummonsToday;
+        public int AdSummonsWatched;
+
+        public long Crowns;
+        public long LifetimeCrowns;
+        public int Prestiges;
+        public int GeneralRevealed;
+        public List<string> GeneralIds = [];
+        public List<int> GeneralLevels = [];
+        public List<string> UnitTrackIds = [];
+        public List<int> UnitTrackSteps = [];
+
+        public long OfflineLastSeenUnix;
+        public int OfflineLevel;
+        public double OfflinePendingGold;
+        public float OfflinePendingSeconds;
+
+        public int OnboardingStage;
+        public int OpenedTabsMask;
+        public int RowHintShows;
+        public int LifetimeLevelUps;
+        public bool PrestigeChainStarted;
+        public bool PrestigeChainDone;
+        public bool PrestigeBadgeDismissed;
+        public bool FreeSkillUsed;
+        public bool SkillCastDone;
+
+        public long BoostEndsUnix;
+        public float BoostCashMultiplier;
+        public int AdBoostWatches;
+        public int AdPrestigeWatches;
+        public bool HasStarterPack;
+        public bool HasEpicPack;
+        public bool HasLifetimeGold;
+        public int OfferSeenMask;
+        public int IntroSessionOffersShown;
+        public int PackOwnedMask;
+        public int HeroPackShownDay;
+        public int TowerPackShownDay;
+        public List<TimedBoost> GoldBoosts = [];
+
+        public List<HeroRecord> Heroes = [];
+        public List<string> HeroTeam = [];
+        public int HeroSlotsOpen = 1;
+        public long Medals;
+        public long HeroSummons;
+        public bool FreeHeroUsed;
+        public bool FreeHeroStarUsed;
+        public bool HeroChainDone;
+
+        public int Zone;
+        public int HighestZone;
+        public List<int> ZoneBests = [];
+        public int ZoneSeen;
+        public int ZoneNodeSeen;
+        public bool MapSeen;
+        public bool MapRevealed;
+
+        public bool TowersUnlocked;
+        public long TowerTokens;
+        public List<TowerRecord> Towers = [];
+        public List<string> TowerSlots = [];
+        public int TowerSlotsOpen = 1;
+        public long TowerSummons;
+        public bool FreeTowerUsed;
+        public bool TowerChainDone;
+        public bool TowersSideLast;
+        public int TowerSlotsFielded;
+
+        public int RateUsUsedTriggers;
+        public int EventsRule;
+        public bool WarbandUnlocked;
+        public bool SiegeUnlocked;
+
+        /// <summary>Packs bought whose contents are still owed. A record without it owes nothing, so no pack pays twice.</summary>
+        public int PackUnpaidMask;
+
+        /// <summary>Fills in what an older or damaged text left out.</summary>
+        internal void Repair()
+        {
+            if (EventsRule <= 0)
+            {
+                if (LifetimeLevelsCleared >= OldEventUnlockLevels) WarbandUnlocked = SiegeUnlocked = true;
+                EventsRule = 1;
+            }
+
+            RepairLists();
+            TowerSlotsOpen = Math.Max(1, TowerSlotsOpen);
+            HeroSlotsOpen = Math.Max(1, HeroSlotsOpen);
+            Zone = Math.Max(1, Zone);
+            ZoneSeen = Math.Max(1, ZoneSeen);
+            ZoneNodeSeen = Math.Max(1, ZoneNodeSeen);
+            HighestZone = Math.Max(Zone, HighestZone);
+
+            // Skills without a slot count date from when every slot was open.
+            if (SkillSlotsOpen <= 0) SkillSlotsOpen = SkillIds.Count > 0 ? MaxSkillSlots : 1;
+        }
+
+        private void RepairLists()
+        {
+            SkillIds ??= [];
+            GeneralIds ??= [];
+            UnitTrackIds ??= [];
+            EquippedSkills ??= [];
+            HeroTeam ??= [];
+            TowerSlots ??= [];
+            ZoneBests ??= [];
+            SkillLevels = SavedLists.Padded(SkillLevels, SkillIds.Count, 1);
+            SkillCards = SavedLists.Padded(SkillCards, SkillIds.Count, 0);
+            GeneralLevels = SavedLists.Padded(GeneralLevels, GeneralIds.Count, 0);
+            UnitTrackSteps = SavedLists.Padded(UnitTrackSteps, UnitTrackIds.Count, 0);
+            GoldBoosts = SavedLists.WithoutGaps(GoldBoosts);
+            Heroes = SavedLists.WithoutGaps(Heroes);
+            Towers = SavedLists.WithoutGaps(Towers);
+        }
+    }
+
+    /// <summary>An owned hero.</summary>
+    public sealed class HeroRecord
+    {
+        public string? Id;
+        public int Stars;
+        public int Level = 1;
+        public int Copies;
+        public bool Seen;
+    }
+
+    /// <summary>An owned tower.</summary>
+    public sealed class TowerRecord
+    {
+        public string? Id;
+        public int Stars;
+        public int Copies;
+        public bool Seen;
+    }
+
+    /// <summary>A gold boost bought in the store; there is at most one for each source.</summary>
+    public sealed class TimedBoost
+    {
+        public string? Source;
+        public float Multiplier;
+        public long EndsUnix;
+    }
+}
