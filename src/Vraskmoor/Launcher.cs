@@ -5,7 +5,7 @@ internal static class Launcher
 {
     public const string Title = "Vraskmoor";
 
-    private const string Icon = "icon.svg";
+    private const string Icon = "art/ui/app-icon.svg";
 
     public static int Run(LaunchOptions options)
     {

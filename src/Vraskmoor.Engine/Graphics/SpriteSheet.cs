@@ -1,6 +1,6 @@
 namespace Vraskmoor.Engine.Graphics;
 
-/// <summary>The frames of one drawing, row after row: its clips in the order it lists them, and within a clip its skins.</summary>
+/// <summary>The frames of one drawing, row after row: its clips in the order listed, and within a clip its skins.</summary>
 public sealed class SpriteSheet
 {
     private readonly Dictionary<string, Sprite[]> _clips = [];

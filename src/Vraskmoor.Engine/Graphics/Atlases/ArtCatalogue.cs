@@ -57,7 +57,8 @@ internal sealed class ArtCatalogue
         {
             for (int row = 0; row < block.Clip.Rows; row++)
             {
-                rows.Add((block.Clip.Name, [.. Enumerable.Range(0, block.Clip.Frames).Select(frame => atlas.SpriteAt(block, frame, row))]));
+                var frames = Enumerable.Range(0, block.Clip.Frames).Select(frame => atlas.SpriteAt(block, frame, row));
+                rows.Add((block.Clip.Name, [.. frames]));
             }
         }
         return new SpriteSheet(drawing.Skins, rows);

@@ -2,7 +2,7 @@ namespace Vraskmoor.Engine.Graphics.Atlases;
 
 /// <summary>How the drawings of one top-level folder are baked.</summary>
 /// <param name="IsBattle">They are measured in world units and share the battle's one atlas.</param>
-/// <param name="LongerSide">Pixels along the longer side of one that names no size; null for a pixel to each of its own units.</param>
+/// <param name="LongerSide">In pixels, for one that names no size; null to take its view box's size.</param>
 internal readonly record struct ArtFolder(bool IsBattle, int? LongerSide)
 {
     private const float DrawingUnitsPerWorldUnit = 256;

@@ -7,7 +7,7 @@ namespace Vraskmoor.Engine.Graphics.Atlases;
 internal sealed class AtlasPainter
 {
     /// <summary>Pixels kept clear along the edges of each cell of a sheet.</summary>
-    private const int CellRim = 2;
+    public const int CellRim = 2;
 
     private readonly Int2 _size;
     private readonly Rgba8[] _pixels;
@@ -72,7 +72,7 @@ internal sealed class AtlasPainter
 
     private static Rgba8 Unmultiply(Vector4 color) => new Color(color.X / color.W, color.Y / color.W, color.Z / color.W);
 
-    /// <summary>Repeats the cell's edge pixels outward, so that a picture which fills its box does not fade at its sides.</summary>
+    /// <summary>Repeats the cell's edge pixels outward, so that a full-bleed picture does not fade at its sides.</summary>
     private void Copy(Span<Rgba8> cell, Int2 cellSize, Int2 corner, int bleed)
     {
         var (width, height) = cellSize;

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace Vraskmoor.Engine.Graphics.Atlases;
 
-/// <summary>Baked pixels on disk, compressed, one file for each atlas. A file that cannot be read or written only costs a bake.</summary>
+/// <summary>An atlas's baked pixels on disk, compressed. A file that cannot be read or written only costs a bake.</summary>
 internal sealed class BakeCache(string folder, string atlasName, string contentHash)
 {
     private readonly string _path = Path.Combine(folder, "Art", atlasName, contentHash + ".gz");

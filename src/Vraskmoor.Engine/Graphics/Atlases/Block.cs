@@ -6,7 +6,7 @@ namespace Vraskmoor.Engine.Graphics.Atlases;
 /// <param name="Corner">The top-left corner of the first cell, in pixels from the atlas's top-left.</param>
 internal sealed record Block(Drawing Drawing, Clip Clip, Int2 Corner = default)
 {
-    /// <summary>Pixels kept around every block. Blocks also start on multiples of it, which keeps three mipmap levels apart.</summary>
+    /// <summary>Pixels kept around every block. Blocks start on multiples of it, so three mipmap levels stay clean.</summary>
     public const int Gutter = 8;
 
     public Int2 Size => new(Drawing.Cell.X * Clip.Frames, Drawing.Cell.Y * Clip.Rows);

@@ -9,7 +9,7 @@ internal sealed class Drawing
 {
     private const int LargestSharedSide = 512;
 
-    /// <exception cref="InvalidDataException">The root element is malformed, or names a pose table that does not exist.</exception>
+    /// <exception cref="InvalidDataException">The root element is malformed, or names an unknown pose table.</exception>
     public Drawing(string id, string svg, IReadOnlyDictionary<string, PoseTable> poses)
     {
         Id = id;
@@ -25,7 +25,8 @@ internal sealed class Drawing
             Cell = CellSize(Numbers(root["width"]), Numbers(root["height"]));
             Border = Numbers(root["data-border"]) is { Length: > 0 } border ? BorderOf(border) / Folder.DrawingUnits : default;
             Skins = Numbers(root["data-skins"]) is [var skins] ? (int)skins : 1;
-            Clips = [.. Words(root["data-clips"]).Select(word => ClipOf(word, poses)).DefaultIfEmpty(new("still", PoseTable.Still, Skins))];
+            var clips = Words(root["data-clips"]).Select(word => ClipOf(word, poses));
+            Clips = [.. clips.DefaultIfEmpty(new Clip("still", PoseTable.Still, Skins))];
         }
         catch (Exception error) when (error is XmlException or FormatException)
         {
@@ -56,14 +57,17 @@ internal sealed class Drawing
     public static string[] Words(string? text) =>
         text?.Split([' ', ',', '\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries) ?? [];
 
-    public static float[] Numbers(string? text) => [.. Words(text).Select(word => float.Parse(word, CultureInfo.InvariantCulture))];
+    public static float[] Numbers(string? text) =>
+        [.. Words(text).Select(word => float.Parse(word, CultureInfo.InvariantCulture))];
 
     /// <summary>Its document in one skin: other skins' elements are gone and the skin's colours swapped in.</summary>
     public XElement InSkin(int skin)
     {
         string number = skin.ToString(CultureInfo.InvariantCulture);
         var root = XElement.Parse(Svg);
-        root.Descendants().Where(element => element.Attribute("data-skin") is { } only && !Words(only.Value).Contains(number)).Remove();
+        root.Descendants()
+            .Where(element => element.Attribute("data-skin") is { } only && !Words(only.Value).Contains(number))
+            .Remove();
 
         var swaps = Words(root.Attribute("data-recolor-" + number)?.Value)
             .Select(swap => swap.Split(':'))

@@ -22,8 +22,10 @@ internal sealed record PoseTable(int Frames, Dictionary<string, PoseTrack> Group
     /// <summary>Reads files that each map names to tables. A name may be used only once among them.</summary>
     public static Dictionary<string, PoseTable> ParseAll(IEnumerable<string> files) =>
         files.SelectMany(file => JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(file, Json)!)
-            .ToDictionary(entry => entry.Key, entry => entry.Value.Deserialize<PoseTable>(Json)! with { Source = entry.Value.GetRawText() });
+            .ToDictionary(entry => entry.Key, entry => Parse(entry.Value));
 
     /// <summary>How far through the animation a frame lies: 0 for the first, 1 for the last.</summary>
     public float ProgressAt(int frame) => Frames > 1 ? frame / (Frames - 1f) : 0;
+
+    private static PoseTable Parse(JsonElement table) => table.Deserialize<PoseTable>(Json)! with { Source = table.GetRawText() };
 }

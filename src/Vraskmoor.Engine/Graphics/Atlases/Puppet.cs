@@ -89,7 +89,7 @@ internal sealed class Puppet : IDisposable
         AddLayer(parent, still, joints);
     }
 
-    /// <summary>Reads neighbours that move together as a document of their own, inside the groups whose style they inherit.</summary>
+    /// <summary>Reads shapes that move together as one document, inside the groups whose style they inherit.</summary>
     private void AddLayer(XElement parent, List<XElement> shapes, Joint[] joints)
     {
         if (shapes.Count == 0) return;
