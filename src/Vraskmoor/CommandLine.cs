@@ -12,12 +12,18 @@ internal static class CommandLine
         DefaultValueFactory = _ => DataFolder.PerUser,
     };
 
+    private static readonly Option<string> Backend = new("--backend")
+    {
+        Description = "Use this backend instead of the built-in one: https, or http on this machine.",
+        HelpName = "URL",
+    };
+
     private static readonly Option<bool> Dev = new("--dev") { Description = "Allow the developer tools and keep the log on." };
     private static readonly Option<bool> Headless = new("--headless") { Description = "With --dev: full speed, no window." };
 
     public static int Run(string[] args, Func<LaunchOptions, int> launch)
     {
-        var command = new RootCommand("A crowd-battle idle game.") { DataDir, Dev, Headless };
+        var command = new RootCommand("A crowd-battle idle game.") { DataDir, Backend, Dev, Headless };
         command.SetAction(parsed => FindProblem(parsed) is { } problem ? Refuse(problem) : launch(Read(parsed)));
         var result = command.Parse(args);
         if (result.Errors is [var error, ..]) return Refuse(error.Message);
@@ -30,11 +36,18 @@ internal static class CommandLine
     {
         if (parsed.GetValue(Headless) && !parsed.GetValue(Dev)) return "--headless needs --dev.";
         if (string.IsNullOrWhiteSpace(parsed.GetValue(DataDir))) return "--data-dir needs a folder.";
+        if (parsed.GetValue(Backend) is not null && ReadBackend(parsed) is null)
+        {
+            return "--backend needs an https address, or an http one on this machine.";
+        }
         return null;
     }
 
     private static LaunchOptions Read(ParseResult parsed) =>
-        new(new DataFolder(parsed.GetRequiredValue(DataDir)), parsed.GetValue(Dev), parsed.GetValue(Headless));
+        new(new DataFolder(parsed.GetRequiredValue(DataDir)), parsed.GetValue(Dev), parsed.GetValue(Headless), ReadBackend(parsed));
+
+    private static Uri? ReadBackend(ParseResult parsed) =>
+        Uri.TryCreate(parsed.GetValue(Backend), UriKind.Absolute, out var address) && BackendTransport.IsSafe(address) ? address : null;
 
     private static int Refuse(string problem) => ExitCodes.Fail(ExitCodes.BadOption, $"{problem} Try --help.");
 }

@@ -1,3 +1,5 @@
+using Vraskmoor.Game.App;
+
 namespace Vraskmoor;
 
 /// <summary>Joins the game to this machine: its folder, its clocks and a window.</summary>
@@ -30,13 +32,15 @@ internal static class Launcher
     {
         try
         {
+            var machine = Machine.Detect();
+            using var services = new LocalServices(options.Folder, options.Backend, machine);
             using LoopHost host = options.IsHeadless ? new HeadlessHost() : new WindowHost(Title, Icon);
             using var loop = new GameLoop(new LoopOptions
             {
                 Time = new SystemTime(),
                 Preferences = preferences,
                 Logger = log,
-                Machine = Machine.Detect(),
+                Machine = machine,
                 RandomSeed = Environment.TickCount,
                 IsDevelopment = options.IsDevelopment,
                 CacheFolder = options.Folder.Cache,
@@ -44,12 +48,12 @@ internal static class Launcher
             return host.Run(loop, () =>
             {
                 Log.Info($"[Launcher] Started on {Machine.Current.OperatingSystem}, graphics: {Renderer.ApiName}.");
-                Launch(options);
+                GameApp.Launch(services.Outside);
             });
         }
-        catch (NoGraphicsException missing)
+        catch (Exception explained) when (explained is NoGraphicsException or InvalidDataException)
         {
-            return ExitCodes.Fail(ExitCodes.CannotRun, missing.Message);
+            return ExitCodes.Fail(ExitCodes.CannotRun, explained.Message);
         }
         catch (Exception exception)
         {
@@ -57,8 +61,4 @@ internal static class Launcher
             return ExitCodes.Fail(ExitCodes.CannotRun, $"{exception.Message} (More in {options.Folder.Logs}.)");
         }
     }
-
-    // Not built yet.
-    private static void Launch(LaunchOptions options) =>
-        Stage.Active.Add(new Camera { Background = Color.Hex(0x2B2B33) });
 }

@@ -15,6 +15,7 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("--nonesuch", "--nonesuch")]
     [InlineData("--headless", "needs --dev")]
+    [InlineData("--backend=http://example.com", "https")]
     [InlineData("--data-dir", "--data-dir")]
     public void ABadOptionIsRefusedInOneLine(string option, string reason) => AssertFails(ExitCodes.BadOption, reason, option);
 

@@ -39,7 +39,7 @@ public sealed class ControllerManager : Node
         AccountController = Add(new AccountController());
         GameServicesController = Add(new GameServicesController(outside.GameServices));
         PurchaseController = Add(new PurchaseController());
-        PopupController = Add(new GamePopupController());
+        PopupController = Add(new GamePopupController(AudioController));
         TimeController = Add(new TimeController(outside.Http, UserController, PopupController));
         SessionController = Add(new SessionController(UserController, TimeController));
         PerformanceController = Add(new PerformanceController());

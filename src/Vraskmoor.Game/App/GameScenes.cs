@@ -17,6 +17,7 @@ public static class GameScenes
     private static void BuildStarter(Scene scene, OutsideServices outside)
     {
         scene.Add(new ControllerManager(outside));
+        scene.Add(new LoadingUI());
         scene.Add(new StarterSceneController());
     }
 

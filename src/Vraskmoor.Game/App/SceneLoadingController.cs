@@ -1,7 +1,91 @@
+using Vraskmoor.Game.App.Localization;
+
 namespace Vraskmoor.Game.App;
 
-// Not built yet.
-public sealed class SceneLoadingController : Component
+/// <summary>Changes scenes behind a cover, which goes up at once and fades when the new scene is there.</summary>
+public sealed class SceneLoadingController : Canvas
 {
-    public void OpenScene(string sceneName, SceneTransition transition, string transitionText = "") => Stage.Load(sceneName);
+    private const float FadeOutSeconds = 2.5f;
+    private const string BridgeScene = "SaveBridge";
+
+    private readonly Label _caption;
+
+    public SceneLoadingController()
+        : base(Layers.Transition)
+    {
+        _caption = new Label(Theme.Title).Margined(Theme.Gap);
+        Cover = Add(new Box(Color.Black) { _caption }.Hidden());
+    }
+
+    public static Signal OnSceneTransitionStarted { get; } = Signal.Static();
+    public static Signal OnSceneTransitionComplete { get; } = Signal.Static();
+
+    /// <summary>From the beginning of a transition until its cover has faded.</summary>
+    public bool IsLoading => Cover.Active;
+
+    public Box Cover { get; }
+
+    /// <summary>Ignored during another transition.</summary>
+    public void OpenScene(string sceneName, SceneTransition transition, string transitionText = "")
+    {
+        if (IsLoading) return;
+        BeginTransition(transition, transitionText);
+        StartRoutine(Load(sceneName));
+    }
+
+    /// <summary>Waits for any other transition, then runs the action while no scene of the game exists, then loads.</summary>
+    public void OpenSceneThroughBridge(string sceneName, Action? betweenScenes = null) =>
+        StartRoutine(LoadThroughBridge(sceneName, betweenScenes));
+
+    /// <summary>A routine that gives back the memory of scenes that are gone, at the cost of a hitch.</summary>
+    public static IEnumerator<Wait> ReleaseUnusedMemory()
+    {
+        yield return Wait.EndOfFrame;
+        GC.Collect();
+    }
+
+    private void BeginTransition(SceneTransition transition, string caption)
+    {
+        Cover.Color = transition == SceneTransition.Black ? Color.Black : Color.White;
+        (Cover.Alpha, Cover.Active) = (1, true);
+        Loc.SetText(_caption, caption);
+        _caption.Active = caption.Length > 0;
+        OnSceneTransitionStarted.Raise();
+        Tweens.KillAll();
+    }
+
+    private IEnumerator<Wait> Load(string sceneName)
+    {
+        var load = Stage.Load(sceneName, allowActivation: false);
+        yield return Wait.Until(() => load.Progress >= SceneLoad.Ready);
+        load.AllowActivation = true;
+        yield return Wait.Until(() => load.IsDone);
+
+        // A scene's first frames are long ones; the fade would lose its beginning to them.
+        yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+        Log.Info($"[SceneLoadingController] {sceneName} is up.");
+        Cover.FadeTo(0, FadeOutSeconds).OnComplete(EndTransition);
+    }
+
+    private IEnumerator<Wait> LoadThroughBridge(string sceneName, Action? betweenScenes)
+    {
+        while (IsLoading) yield return Wait.NextFrame;
+        BeginTransition(SceneTransition.Black, "");
+        yield return Wait.NextFrame;
+
+        var bridge = Stage.Create(BridgeScene);
+        Stage.SetActive(bridge);
+        bridge.Add(new Camera { Name = "BridgeCamera", Background = Color.Black });
+        foreach (var scene in Stage.Loaded.Where(scene => scene != bridge).Reverse().ToArray()) Stage.Unload(scene);
+
+        Log.Guard(betweenScenes);
+        yield return Wait.For(Load(sceneName));
+    }
+
+    private void EndTransition()
+    {
+        Cover.Active = false;
+        OnSceneTransitionComplete.Raise();
+    }
 }

@@ -7,7 +7,7 @@ using Vraskmoor.Game.UI.Popups;
 namespace Vraskmoor.Game.App;
 
 /// <summary>The server-corrected time that every timer and day boundary runs on, and the player's active play time.</summary>
-public sealed partial class TimeController(IHttpTransport http, UserController user, PopupController popups) : Component
+public sealed partial class TimeController(IHttpTransport http, UserController user, GamePopupController popups) : Component
 {
     private const int TimeoutSeconds = 10;
     private const string UnknownCountry = "XX";

@@ -1,17 +1,163 @@
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.App.Sound;
+
 namespace Vraskmoor.Game.UI.Popups;
 
-// Not built yet.
-public class PopupController : Component
+/// <summary>Keeps the stack of open popups over one dimmer, the queue of those that wait their turn, and the toast.</summary>
+public partial class PopupController : Canvas
 {
-    public bool IsPopupActive() => false;
+    /// <summary>How dark the dimmer is under a plain popup.</summary>
+    public const float DefaultDim = 0.49f;
 
-    public void EnqueuePopup(Action? showAction, float delay = 0, int priority = 10, string? key = null) { }
+    private readonly AudioController _audio;
+    private readonly List<Popup> _popupStack = [];
+    private readonly WarningUI _toast;
 
-    public void CloseAllPopups(Action? onComplete = null) => onComplete?.Invoke();
+    public PopupController(AudioController audio)
+        : base(Layers.Popups)
+    {
+        _audio = audio;
+        DarkImage = Add(new Button(OnDarkImageClicked) { new Box(Color.Black).ClickThrough() }.Named("Dimmer").Hidden());
+        _toast = Add(new WarningUI());
+    }
 
-    public void ShowWarning(string message) { }
+    /// <summary>A shortcut to the shop, for whichever screen can show it.</summary>
+    public Signal OnOpenStoreTriggered { get; } = new();
 
-    public void ShowNoConnectionPopup() { }
+    public Widget DarkImage { get; }
 
-    public void ShowRateUsPopup(Action? onComplete = null, Action? onShown = null) { }
+    public Popup? ActivePopup => _popupStack is [.., { IsDestroyed: false } top] ? top : null;
+
+    /// <summary>A popup is open or closing.</summary>
+    public bool IsPopupShowing => ActivePopup is not null || _isClosingPopup;
+
+    public bool IsWarningActive => _toast.Active;
+
+    /// <summary>A popup is open, closing or waiting in the queue.</summary>
+    public bool IsPopupActive() => IsPopupShowing || _pendingPopupQueue.Count > 0;
+
+    public bool HasPopupOfType<T>()
+        where T : Popup => _popupStack.Exists(static popup => popup is T && !popup.IsDestroyed);
+
+    public void TriggerOpenStore() => OnOpenStoreTriggered.Raise();
+
+    /// <summary>Opens a new popup, by default in place of the active one.</summary>
+    public void ShowPopup(Popup popup, float darkImageAlpha = DefaultDim, Action? onComplete = null, bool closeExisting = true) =>
+        Open(popup, darkImageAlpha, onComplete, closeExisting, initFirst: true);
+
+    /// <summary>Puts a popup that is already prepared and shown on the stack.</summary>
+    public void PresentPopup(Popup popup, float darkAlpha = DefaultDim)
+    {
+        ActivateDarkImage(darkAlpha);
+        if (popup.Parent != this) Add(popup);
+        _popupStack.Add(popup);
+        UpdateDarkImageOrder();
+    }
+
+    /// <summary>Shows the toast with the refusal sound, in place of any that is still up.</summary>
+    public void ShowWarning(string? message, WarningUI.AnimationType animationType = WarningUI.AnimationType.AnchorMove)
+    {
+        if (string.IsNullOrEmpty(message)) return;
+        _audio.PlayUpgradeFail();
+        _toast.BringToFront();
+        _toast.Show(message, animationType);
+    }
+
+    /// <summary>Drops the queue, the stack and the toast at once, with no callbacks.</summary>
+    public void ResetForSceneReload()
+    {
+        _pendingPopupQueue.Clear();
+        KillAbove(0);
+        _isClosingPopup = false;
+        _toast.Dismiss();
+    }
+
+    // A transition stops every tween, which would leave the toast standing for good.
+    protected override void OnCreate() => Listen(SceneLoadingController.OnSceneTransitionStarted, _toast.Dismiss);
+
+    /// <summary>Opens a new popup over the others or, with <paramref name="closeExisting"/>, in place of the active one.</summary>
+    /// <param name="initFirst">Runs <see cref="Popup.Init"/> before the popup is on the stack instead of after.</param>
+    protected T Open<T>(T popup, float dim, Action? onComplete = null, bool closeExisting = false, bool initFirst = false)
+        where T : Popup
+    {
+        if (closeExisting) CloseActivePopup(closeDark: false, OpenNow);
+        else OpenNow();
+        return popup;
+
+        void OpenNow()
+        {
+            ActivateDarkImage(dim);
+            Add(popup);
+            try
+            {
+                if (initFirst) popup.Init(onComplete);
+                _popupStack.Add(popup);
+                popup.Show();
+                if (!initFirst) popup.Init(onComplete);
+            }
+            finally
+            {
+                // One that failed before it reached the stack could never be closed.
+                if (!_popupStack.Contains(popup)) popup.Kill();
+                UpdateDarkImageOrder();
+                DeactivateDarkImageIfUnused();
+            }
+        }
+    }
+
+    /// <summary>Runs an action that opens popups. If it throws, they are taken back and the answer is false.</summary>
+    protected bool RunGuarded(Action showAction)
+    {
+        DropDeadEntries();
+        int stackSize = _popupStack.Count;
+        try
+        {
+            showAction();
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            KillAbove(stackSize);
+            return false;
+        }
+    }
+
+    private void KillAbove(int stackSize)
+    {
+        while (_popupStack.Count > stackSize)
+        {
+            var top = _popupStack[^1];
+            _popupStack.Remove(top);
+            top.Kill();
+        }
+        UpdateDarkImageOrder();
+        DeactivateDarkImageIfUnused();
+    }
+
+    private void DropDeadEntries() => _popupStack.RemoveAll(static popup => popup.IsDestroyed);
+
+    private void ActivateDarkImage(float alpha)
+    {
+        _audio.PlayPopupOpen();
+        _audio.SetPopupOpen(true);
+        (DarkImage.Active, DarkImage.Alpha) = (true, alpha);
+    }
+
+    private void DeactivateDarkImageIfUnused()
+    {
+        if (_popupStack.Count > 0) return;
+        if (DarkImage.Active) _audio.PlayPopupClose();
+        _audio.SetPopupOpen(false);
+        (DarkImage.Active, DarkImage.Alpha) = (false, 0);
+    }
+
+    private void UpdateDarkImageOrder()
+    {
+        DropDeadEntries();
+        if (ActivePopup is not { } top) return;
+        DarkImage.BringToFront();
+        top.BringToFront();
+        _toast.BringToFront();
+    }
 }

@@ -1,0 +1,15 @@
+using System.Net;
+
+namespace Vraskmoor.Backend;
+
+/// <summary>Everything a backend takes from outside.</summary>
+public sealed record BackendOptions
+{
+    /// <summary>Where it listens; port 0 takes any that is free.</summary>
+    public IPEndPoint Endpoint { get; init; } = new(IPAddress.Loopback, 0);
+
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>The country that callers are taken to be in. Only a backend on the player's own machine knows it.</summary>
+    public string? CountryCode { get; init; }
+}

@@ -1,0 +1,13 @@
+namespace Vraskmoor.Game.UI.Popups;
+
+public sealed partial class GamePopupController
+{
+    public void ShowNoConnectionPopup() => ShowPopup(new NoConnectionPopup());
+
+    /// <summary>Asks a yes-or-no question in texts that are already localised. The answer comes exactly once.</summary>
+    public void ShowConfirmPopup(string title, string body, string confirmLabel, string cancelLabel, Action<bool>? onResult) =>
+        Open(new ConfirmPopup(title, body, confirmLabel, cancelLabel, onResult), DefaultDim);
+
+    // Not built yet.
+    public void ShowRateUsPopup(Action? onComplete = null, Action? onShown = null) { }
+}

@@ -1,0 +1,54 @@
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
+
+namespace Vraskmoor.Game.UI.Popups;
+
+public partial class PopupController
+{
+    private const float InterPopupGapSeconds = 0.5f;
+
+    /// <summary>In the order of arrival.</summary>
+    private readonly List<PendingPopup> _pendingPopupQueue = [];
+
+    private float _lastPopupClosedAt = float.NegativeInfinity;
+    private bool _mainScreenWasCovered;
+
+    /// <summary>Whether a page hides the main screen, which holds the queue back.</summary>
+    internal Func<bool> IsMainScreenCovered { get; set; } = static () => VraskUI.IsMainScreenCovered;
+
+    /// <summary>Runs the action once the delay is over and the player is on the main screen with no popup open.</summary>
+    /// <param name="priority">Lower goes first; equals go in the order they came.</param>
+    /// <param name="key">While an entry with this key waits, another is refused.</param>
+    public void EnqueuePopup(Action showAction, float delay = 0, int priority = 10, string? key = null)
+    {
+        if (key is not null && _pendingPopupQueue.Exists(entry => entry.Key == key)) return;
+        _pendingPopupQueue.Add(new PendingPopup(showAction, SimClock.UnscaledTime + MathF.Max(delay, 0), priority, key));
+    }
+
+    protected override void Update()
+    {
+        float now = SimClock.UnscaledTime;
+        if (_mainScreenWasCovered) _lastPopupClosedAt = now;
+        _mainScreenWasCovered = IsMainScreenCovered();
+        if (_mainScreenWasCovered) return;
+
+        // An action may open nothing, and then the next one gets its turn at once.
+        while (!IsPopupShowing && now - _lastPopupClosedAt >= InterPopupGapSeconds && TakeNextDue(now) is { } due)
+        {
+            RunGuarded(due.ShowAction);
+        }
+    }
+
+    private PendingPopup? TakeNextDue(float now)
+    {
+        PendingPopup? next = null;
+        foreach (var entry in _pendingPopupQueue)
+        {
+            if (entry.ReadyAt <= now && (next is null || entry.Priority < next.Priority)) next = entry;
+        }
+        if (next is not null) _pendingPopupQueue.Remove(next);
+        return next;
+    }
+
+    private sealed record PendingPopup(Action ShowAction, float ReadyAt, int Priority, string? Key);
+}

@@ -1,0 +1,53 @@
+using System.Text.Json;
+using Vraskmoor.Backend;
+using Vraskmoor.Game.Services;
+using Vraskmoor.StandIns;
+
+namespace Vraskmoor;
+
+/// <summary>The outside world as this machine provides it: a backend, embedded unless one is named, and the stand-ins.</summary>
+internal sealed class LocalServices : IDisposable
+{
+    private static readonly TimeSpan LongestShutdown = TimeSpan.FromSeconds(2);
+
+    private readonly Task<BackendHost>? _embedded;
+    private readonly BackendTransport _transport;
+
+    /// <exception cref="InvalidDataException">The data folder's settings file is faulty.</exception>
+    public LocalServices(DataFolder folder, Uri? backend, Machine machine)
+    {
+        // On the pool, so that it comes up while the window opens.
+        if (backend is null) _embedded = Task.Run(() => BackendHost.StartAsync(new BackendOptions { CountryCode = machine.Country }));
+        _transport = new BackendTransport(AddressAsync(backend));
+        Outside = new OutsideServices
+        {
+            Settings = ReadSettings(Path.Combine(folder.Root, InstallSettings.FileName)),
+            Http = _transport,
+            Notifications = new NotificationFile(Path.Combine(folder.Data, "notifications.json")),
+            Haptics = new LoggedHaptics(),
+            GameServices = new LocalGameServices(),
+        };
+    }
+
+    public OutsideServices Outside { get; }
+
+    public void Dispose()
+    {
+        _transport.Dispose();
+        if (_embedded is { IsCompletedSuccessfully: true }) _embedded.Result.DisposeAsync().AsTask().Wait(LongestShutdown);
+    }
+
+    private static InstallSettings ReadSettings(string overridesPath)
+    {
+        try
+        {
+            return File.Exists(overridesPath) ? InstallSettings.Load(File.ReadAllText(overridesPath)) : InstallSettings.Load();
+        }
+        catch (JsonException exception)
+        {
+            throw new InvalidDataException($"{overridesPath}: {exception.Message}", exception);
+        }
+    }
+
+    private async Task<Uri> AddressAsync(Uri? named) => named ?? (await _embedded!).Address;
+}

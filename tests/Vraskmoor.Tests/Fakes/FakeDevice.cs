@@ -1,0 +1,26 @@
+using Vraskmoor.Game.Services.Device;
+using Vraskmoor.Game.Services.Store;
+
+namespace Vraskmoor.Tests.Fakes;
+
+/// <summary>Records what the game asks of the device.</summary>
+public sealed class FakeDevice : ILocalNotifications, IHaptics, IGameServicesPlatform
+{
+    public bool HasPermission { get; private set; }
+    public List<LocalNotification> Scheduled { get; } = [];
+    public List<string> Felt { get; } = [];
+
+    public void RequestPermission() => HasPermission = true;
+
+    public void RegisterChannel(NotificationChannel channel) { }
+
+    public void Schedule(LocalNotification notification) => Scheduled.Add(notification);
+
+    public void CancelAll() => Scheduled.Clear();
+
+    public void Play(HapticKind kind) => Felt.Add(kind.ToString());
+
+    public void Vibrate(int milliseconds, int amplitude) => Felt.Add($"{milliseconds} ms");
+
+    public Task InitializeAsync(string environment) => Task.CompletedTask;
+}

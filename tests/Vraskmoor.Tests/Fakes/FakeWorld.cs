@@ -1,0 +1,32 @@
+using Vraskmoor.Game.Services;
+
+namespace Vraskmoor.Tests.Fakes;
+
+/// <summary>Everything around the app that outlasts a run of it: the clock, the disk, the device and the backend.</summary>
+public sealed class FakeWorld
+{
+    public FakeWorld()
+    {
+        Backend = new FakeBackend(Time);
+        Services = new OutsideServices
+        {
+            Settings = InstallSettings.Load(),
+            Http = Backend,
+            Notifications = Device,
+            Haptics = Device,
+            GameServices = Device,
+        };
+    }
+
+    public ManualTime Time { get; } = new();
+    public MemoryPreferenceStore Disk { get; } = new();
+    public FakeDevice Device { get; } = new();
+    public FakeBackend Backend { get; }
+    public Machine Machine { get; init; } = new();
+
+    /// <summary>What the app is handed. Set it to put a real service in place of a fake.</summary>
+    public OutsideServices Services { get; set; }
+
+    /// <summary>A development run, since any other switches off the log that the driver watches for errors.</summary>
+    public LoopOptions LoopOptions => new() { Time = Time, Preferences = Disk, Machine = Machine, IsDevelopment = true };
+}
