@@ -14,6 +14,7 @@ public sealed unsafe class WindowHost : LoopHost
 
     private readonly SdlWindow _window;
     private readonly FramePacer _pacer = new();
+    private SdlAudioOutput? _audio;
     private bool _isMinimised, _takesText, _syncs;
     private bool? _vsyncAskedFor;
 
@@ -24,13 +25,18 @@ public sealed unsafe class WindowHost : LoopHost
         WindowIcon.Set(_window, iconAsset);
     }
 
-    public override void Dispose() => _window.Dispose();
+    public override void Dispose()
+    {
+        _audio?.Dispose();
+        _window.Dispose();
+    }
 
     private protected override void Attach(GameLoop loop)
     {
         Art.Prepare();
         Renderer.Device = new GlDevice(_window);
         Clipboard.Desktop = (static () => SDL_GetClipboardText() ?? "", static text => SDL_SetClipboardText(text));
+        _audio = SdlAudioOutput.Open(loop);
         SDL_ShowWindow(_window.Handle);
         Screen.Resize(_window.PixelSize);
     }

@@ -1,0 +1,48 @@
+using System.Collections.Concurrent;
+using Vraskmoor.Engine.Audio.Synthesis;
+
+namespace Vraskmoor.Engine.Audio;
+
+/// <summary>Sounds by name. Their clips can be played at once, but hold no samples until an output has them rendered.</summary>
+public sealed class SoundBank
+{
+    private static readonly Lazy<SoundBank> FromAssets =
+        new(() => new SoundBank(Assets.List("sounds", "*.sounds").ToDictionary(path => path, Assets.ReadText)));
+
+    private readonly Dictionary<string, SoundRecipe> _recipes;
+
+    /// <param name="files">The texts of recipe files by their paths.</param>
+    public SoundBank(IReadOnlyDictionary<string, string> files) =>
+        _recipes = files.SelectMany(file => new RecipeReader(file.Key, file.Value).Read()).ToDictionary(recipe => recipe.Name);
+
+    /// <summary>The recipes under <c>assets/sounds</c>.</summary>
+    public static SoundBank Shared => FromAssets.Value;
+
+    public IEnumerable<string> Names => _recipes.Keys;
+
+    public IReadOnlyList<SoundClip> Variants(string name) => Recipe(name).Clips;
+
+    public bool IsLoop(string name) => Recipe(name).Loops;
+
+    /// <summary>Gives every clip its samples. Takes seconds without a filled cache, so keep it off the main thread.</summary>
+    public void Render(string? cacheFolder)
+    {
+        var cache = cacheFolder is null ? null : new SampleCache(Path.Combine(cacheFolder, "sounds"));
+
+        // The longest start first, so that the many short ones are done alongside them.
+        var longestFirst = _recipes.Values.OrderByDescending(recipe => recipe.Clips[0].SampleCount);
+        var halfTheCores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount / 2, 1) };
+        Parallel.ForEach(Partitioner.Create(longestFirst, EnumerablePartitionerOptions.NoBuffering), halfTheCores, recipe =>
+        {
+            foreach (var (variant, clip) in recipe.Clips.Index())
+            {
+                if (cache is not null) clip.Samples = cache.GetOrRender(recipe, variant);
+                else clip.Samples ??= recipe.Render(variant);
+            }
+        });
+        cache?.DropUnused();
+    }
+
+    private SoundRecipe Recipe(string name) =>
+        _recipes.GetValueOrDefault(name) ?? throw new KeyNotFoundException($"No sound is named '{name}'.");
+}

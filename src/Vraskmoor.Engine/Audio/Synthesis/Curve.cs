@@ -1,0 +1,12 @@
+namespace Vraskmoor.Engine.Audio.Synthesis;
+
+/// <summary>A frequency that moves through evenly spaced points, by ratio as the ear hears it.</summary>
+internal sealed class Curve(params float[] points)
+{
+    public float At(float share)
+    {
+        float position = Maths.Clamp01(share) * (points.Length - 1);
+        int index = (int)position;
+        return index == points.Length - 1 ? points[index] : points[index] * MathF.Pow(points[index + 1] / points[index], position - index);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Vraskmoor.Engine.Audio.Synthesis;
+
+/// <summary>Keeps rendered clips between runs. It only saves time, so a file that cannot be read or written is passed over.</summary>
+internal sealed class SampleCache(string folder)
+{
+    private readonly ConcurrentDictionary<string, bool> _inUse = [];
+
+    public short[] GetOrRender(SoundRecipe recipe, int variant)
+    {
+        var clip = recipe.Clips[variant];
+        string path = Path.Combine(folder, $"{clip.Name}-{Fingerprint(recipe)}.pcm");
+        _inUse[path] = true;
+        short[]? samples = null;
+        Try(() => samples = Read(path, clip.SampleCount));
+        if (samples is not null) return samples;
+
+        samples = recipe.Render(variant);
+        Try(() => Write(path, samples));
+        return samples;
+    }
+
+    /// <summary>Deletes what earlier recipes left behind.</summary>
+    public void DropUnused() => Try(() =>
+    {
+        foreach (string path in Directory.GetFiles(folder, "*.pcm*").Except(_inUse.Keys)) File.Delete(path);
+    });
+
+    /// <summary>Changes with the recipe, and with the build of the synthesiser.</summary>
+    private static string Fingerprint(SoundRecipe recipe)
+    {
+        byte[] text = Encoding.UTF8.GetBytes(typeof(SampleCache).Module.ModuleVersionId + recipe.Source);
+        return Convert.ToHexStringLower(SHA256.HashData(text), 0, 8);
+    }
+
+    private static short[]? Read(string path, int count)
+    {
+        if (!File.Exists(path)) return null;
+        using var file = File.OpenRead(path);
+        if (file.Length != count * sizeof(short)) return null;
+        short[] samples = new short[count];
+        file.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+        return samples;
+    }
+
+    private static void Try(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[SampleCache] {exception.Message}");
+        }
+    }
+
+    private void Write(string path, short[] samples)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(path + ".new", MemoryMarshal.AsBytes(samples.AsSpan()));
+        File.Move(path + ".new", path, overwrite: true);
+    }
+}

@@ -1,0 +1,101 @@
+namespace Vraskmoor.Engine.Audio.Synthesis;
+
+/// <summary>A named sound: its clips, one for each variant, and how to render them.</summary>
+internal sealed class SoundRecipe
+{
+    private const float HighestPeak = 0.8f;
+    private const float EndFade = 0.03f;
+
+    /// <summary>Below this there is only offset and rumble that no speaker plays.</summary>
+    private const float LowestFrequency = 30;
+
+    /// <summary>Loudness leaves out the bass below this, which the ear and a small speaker make little of.</summary>
+    private const float LowestCountedFrequency = 120;
+
+    /// <summary>A one-shot is as loud as its loudest stretch of this many seconds.</summary>
+    private const float LoudnessWindow = 0.15f;
+
+    private readonly Instrument _body;
+    private readonly float _loudness, _vary;
+    private readonly (float Wet, float Seconds) _reverb;
+
+    public SoundRecipe(string name, Instrument body, RecipeOptions options, string source)
+    {
+        (Name, _body, Source) = (name, body, source);
+        Loops = options.Flag("loop");
+        _loudness = Acoustics.Decibels(options.Number("loudness", Loops ? -20 : -17));
+        _vary = options.Number("vary");
+        _reverb = options.Pair("reverb");
+        float length = options.Number("length");
+        int variants = (int)options.Number("variants", 1);
+        bool isStereo = options.Flag("stereo");
+        if (length <= 0 || variants < 1) throw new FormatException("A sound needs a length and at least one variant.");
+        Clips = [.. Enumerable.Range(1, variants).Select(n => new SoundClip(variants > 1 ? $"{name}.{n}" : name, length, isStereo))];
+    }
+
+    public string Name { get; }
+    public bool Loops { get; }
+    public SoundClip[] Clips { get; }
+
+    /// <summary>The text of the recipe's file, which holds everything that its samples depend on.</summary>
+    public string Source { get; }
+
+    /// <summary>Gives the same samples every time.</summary>
+    public short[] Render(int variant)
+    {
+        var clip = Clips[variant];
+        var tape = new Tape(clip, Loops, new Xorshift(SeedOf(clip.Name)));
+        float shift = Clips.Length > 1 ? _vary * (2f * variant / (Clips.Length - 1) - 1) : 0;
+        _body.Sound(new Strike(0, 1, 0, Acoustics.Semitones(shift), Acoustics.ConcertPitch, 0), tape);
+        if (_reverb.Wet > 0) tape.Process(new Reverb(_reverb.Wet, _reverb.Seconds).Next);
+        RemoveRumble(tape);
+        if (!Loops) FadeEnd(tape.Frames);
+        return Quantise(tape.Frames, clip);
+    }
+
+    private static uint SeedOf(string name) => name.Aggregate(2166136261, (hash, letter) => (hash ^ letter) * 16777619);
+
+    private static void RemoveRumble(Tape tape)
+    {
+        StateVariableFilter left = default;
+        left.Tune(LowestFrequency, 0.7f);
+        var right = left;
+        tape.Process(frame => new Vector2(left.High(frame.X), right.High(frame.Y)));
+    }
+
+    private static void FadeEnd(Vector2[] frames)
+    {
+        int count = Math.Min(Acoustics.Frames(EndFade), frames.Length / 4);
+        for (int i = 0; i < count; i++) frames[^(i + 1)] *= i / (float)count;
+    }
+
+    private float MeasureLoudness(Vector2[] frames)
+    {
+        StateVariableFilter filter = default;
+        filter.Tune(LowestCountedFrequency, 0.5f);
+        int window = Loops ? frames.Length : Acoustics.Frames(LoudnessWindow);
+        float[] powers = new float[window];
+        double sum = 0, loudest = 0;
+        for (int i = 0; i < frames.Length; i++)
+        {
+            float sample = filter.High((frames[i].X + frames[i].Y) / 2);
+            sum += sample * sample - powers[i % window];
+            powers[i % window] = sample * sample;
+            loudest = Math.Max(loudest, sum);
+        }
+        return (float)Math.Sqrt(loudest / window);
+    }
+
+    private short[] Quantise(Vector2[] frames, SoundClip clip)
+    {
+        short[] samples = new short[clip.SampleCount];
+        float peak = frames.Max(frame => MathF.Max(MathF.Abs(frame.X), MathF.Abs(frame.Y)));
+        float scale = short.MaxValue * MathF.Min(_loudness / MeasureLoudness(frames), HighestPeak / peak);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float sample = clip.IsStereo ? frames[i / 2][i % 2] : (frames[i].X + frames[i].Y) / 2;
+            samples[i] = (short)MathF.Round(sample * scale);
+        }
+        return samples;
+    }
+}
