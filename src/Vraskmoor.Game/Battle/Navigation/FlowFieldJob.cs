@@ -1,0 +1,101 @@
+namespace Vraskmoor.Game.Battle.Navigation;
+
+/// <summary>Finds every cell's cheapest path to a goal, crowds making a cell dearer, and the direction to walk from it.</summary>
+internal readonly struct FlowFieldJob(NavGrid grid, PriorityQueue<int, float> frontier, bool[] goal, float[] dist, Vector2[] dir) : IJob
+{
+    private const float Diagonal = 1.4142135f;
+
+    /// <summary>Walls push as if they were this many cells farther from the goal; a besieged wall pulls instead.</summary>
+    private const float WallPush = 1.5f, WallPull = 2;
+
+    private static readonly Step[] Steps =
+        [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
+
+    private readonly int _width = grid.Width, _height = grid.Height;
+    private readonly bool[] _blocked = grid.Blocked;
+
+    public float[] Crowd { get; init; } = grid.Crowd;
+
+    /// <summary>The extra cost of a step for each vrask in the cell entered.</summary>
+    public float CrowdEnemy { get; init; }
+
+    /// <summary>The same for each soldier.</summary>
+    public float CrowdPlayer { get; init; }
+
+    /// <summary>Above zero, the goals are the cells with at least this many vrask.</summary>
+    public float GoalCrowd { get; init; }
+
+    public bool IntoWalls { get; init; }
+
+    public void Execute()
+    {
+        Seed();
+        while (frontier.TryDequeue(out int cell, out float cost))
+        {
+            if (cost <= dist[cell]) Expand(cell, cost);
+        }
+        for (int y = 0, cell = 0; y < _height; y++)
+        {
+            for (int x = 0; x < _width; x++, cell++) dir[cell] = dist[cell] < NavGrid.Unreachable ? Downhill(x, y) : default;
+        }
+    }
+
+    private void Seed()
+    {
+        Array.Fill(dist, NavGrid.Unreachable);
+        for (int cell = 0; cell < dist.Length; cell++)
+        {
+            bool isGoal = GoalCrowd > 0 ? Crowd[cell * 2 + 1] >= GoalCrowd : goal[cell];
+            if (!isGoal || _blocked[cell]) continue;
+            dist[cell] = 0;
+            frontier.Enqueue(cell, 0);
+        }
+    }
+
+    private void Expand(int cell, float cost)
+    {
+        var (y, x) = Math.DivRem(cell, _width);
+        foreach (var step in Steps)
+        {
+            if (!IsInside(x + step.X, y + step.Y)) continue;
+            int next = cell + step.X + step.Y * _width;
+
+            // The last two keep a diagonal step from cutting a corner.
+            if (dist[next] <= cost || _blocked[next] || _blocked[cell + step.X] || _blocked[cell + step.Y * _width]) continue;
+
+            float total = step.Length * (1 + Crowd[next * 2] * CrowdPlayer + Crowd[next * 2 + 1] * CrowdEnemy) + cost;
+            if (total >= dist[next]) continue;
+            dist[next] = total;
+            frontier.Enqueue(next, total);
+        }
+    }
+
+    /// <summary>A smoothed gradient, so that crowds walk at any angle; on a ridge, where it cancels out, the best step.</summary>
+    private Vector2 Downhill(int x, int y)
+    {
+        int cell = x + y * _width;
+        float wallDrop = IntoWalls && GoalCrowd <= 0 && goal[cell] ? WallPull : -WallPush;
+        Vector2 sum = default, steepest = default;
+        float steepestDrop = 0;
+        foreach (var step in Steps)
+        {
+            int next = cell + step.X + step.Y * _width;
+            float drop = !IsInside(x + step.X, y + step.Y) ? -WallPush
+                : _blocked[next] ? wallDrop
+                : dist[next] < NavGrid.Unreachable ? dist[cell] - dist[next]
+                : -WallPush;
+            sum += step.Direction * drop;
+            if (drop > steepestDrop) (steepestDrop, steepest) = (drop, step.Direction);
+        }
+        float length = sum.Length();
+        return length > 0.001f ? sum / length : steepest;
+    }
+
+    private bool IsInside(int x, int y) => (uint)x < (uint)_width && (uint)y < (uint)_height;
+
+    private readonly record struct Step(int X, int Y)
+    {
+        public float Length { get; } = X != 0 && Y != 0 ? Diagonal : 1;
+        public Vector2 Direction { get; } = Vector2.Normalize(new Vector2(X, Y));
+    }
+}

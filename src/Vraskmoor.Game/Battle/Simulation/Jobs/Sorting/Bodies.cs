@@ -1,0 +1,49 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
+namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
+
+/// <summary>What a unit feels of its neighbours, with each field in a column of its own so that eight are read at once.</summary>
+internal sealed class Bodies(int capacity)
+{
+    // The bits of State; a dead body has none.
+    public const int Alive = 1, Wounded = 2, Large = 4, Held = 8, Grounded = 16, Vrask = 32;
+
+    /// <summary>A read may begin at the last body, so the columns run on for one more block.</summary>
+    private static readonly int Padding = Vector256<float>.Count;
+
+    private const float WoundedBelow = 0.97f, BoundMassFactor = 40;
+
+    public readonly float[] X = new float[capacity + Padding], Y = new float[capacity + Padding];
+    public readonly float[] VelX = new float[capacity + Padding], VelY = new float[capacity + Padding];
+    public readonly float[] Radius = new float[capacity + Padding], Mass = new float[capacity + Padding];
+
+    /// <summary>How far its density is above that of a calm crowd.</summary>
+    public readonly float[] Crush = new float[capacity + Padding];
+
+    public readonly int[] State = new int[capacity + Padding];
+
+    public static int FactionBit(byte faction) => faction * Vrask;
+
+    /// <summary>Whether the body is alive and of the other side.</summary>
+    public bool IsFoeOf(byte faction, int body) => (State[body] & (Alive | Vrask)) == (Alive | (FactionBit(faction) ^ Vrask));
+
+    public Vector2 Pos(int body) => new(X[body], Y[body]);
+
+    /// <param name="isListedElsewhere">It is a large unit's entry in its cell, which searches pass over.</param>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Write(int body, in SimUnit unit, in UnitStats stats, float restDensity, bool isListedElsewhere)
+    {
+        (X[body], Y[body]) = (unit.Pos.X, unit.Pos.Y);
+        (VelX[body], VelY[body]) = (unit.Vel.X, unit.Vel.Y);
+        Radius[body] = stats.Radius;
+        Mass[body] = unit.Root > 0 ? stats.Mass * BoundMassFactor : stats.Mass;
+        Crush[body] = SimMath.Max(unit.Density - restDensity, 0);
+        State[body] = !unit.IsAlive ? 0 : Alive
+            | FactionBit(unit.Faction)
+            | (unit.Hp < WoundedBelow * stats.MaxHp ? Wounded : 0)
+            | (isListedElsewhere ? Large : 0)
+            | (unit.Has(UnitFlags.Held) | unit.Root > 0 ? Held : 0)
+            | (unit.IsAirborne ? 0 : Grounded);
+    }
+}

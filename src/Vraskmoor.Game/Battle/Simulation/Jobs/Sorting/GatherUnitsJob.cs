@@ -1,0 +1,23 @@
+namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
+
+/// <summary>Copies the units into their sorted order, and writes the bodies that their neighbours will feel.</summary>
+internal readonly struct GatherUnitsJob(SimState state, SimParams p) : IParallelJob
+{
+    public int Length => state.Grid.BodyCount;
+
+    public void Execute(int start, int end)
+    {
+        var grid = state.Grid;
+        Span<SimUnit> units = state.Units.Span, sorted = state.Sorted.Span;
+        for (int body = start; body < end; body++)
+        {
+            ref readonly var unit = ref units[grid.Sources[grid.UnitOf(body)]];
+            ref readonly var stats = ref state.Stats[unit.Type];
+            bool isInCell = body < sorted.Length;
+            grid.Bodies.Write(body, unit, stats, p.RestDensity, isListedElsewhere: isInCell && stats.Large);
+            if (!isInCell) continue;
+            sorted[body] = unit;
+            sorted[body].Swept = unit.Swept & ~p.SweepClear;
+        }
+    }
+}

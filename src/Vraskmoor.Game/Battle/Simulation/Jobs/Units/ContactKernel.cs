@@ -1,0 +1,157 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
+using static System.Runtime.Intrinsics.Vector256;
+using Floats = System.Runtime.Intrinsics.Vector256<float>;
+
+namespace Vraskmoor.Game.Battle.Simulation.Jobs.Units;
+
+/// <summary>
+/// Sums the forces between a unit and its neighbours. This is where a big battle spends its time, so it takes eight
+/// bodies at once and has no branches but for rare cases: a condition is a mask, and "value &amp; mask" is the value
+/// where the condition holds and zero elsewhere.
+/// </summary>
+internal static class ContactKernel
+{
+    /// <summary>Bounds the force on a unit in the middle of a heap.</summary>
+    public const int MaxNeighbours = 48;
+
+    /// <summary>How far a queued friend blocks, in contact distances. One who is queued itself lets go later.</summary>
+    private const float QueueReach = 1.4f, SettledQueueReach = 1.9f;
+
+    private const float Coincident = 0.00001f;
+
+    /// <summary>Fills in the forces and the density. Returns whether any of the bodies is a foe on the ground.</summary>
+    /// <param name="self">The unit's own body, which it does not feel.</param>
+    public static bool Sum(
+        NeighbourGrid grid, ReadOnlySpan<BodyRun> runs, int self, in SimUnit unit, float mass, in SimParams p, ref Contacts contacts)
+    {
+        var bodies = grid.Bodies;
+        float radius = bodies.Radius[self], crush = bodies.Crush[self];
+        float queueReach = p.QueueSettle > 0 && unit.Has(UnitFlags.Held) ? SettledQueueReach : QueueReach;
+        int faction = Bodies.FactionBit(unit.Faction), neighbours = 0;
+        Floats pushX = default, pushY = default, crossPushX = default, crossPushY = default;
+        Floats pressureX = default, pressureY = default, flowX = default, flowY = default, flowWeight = default;
+        Floats leanX = default, leanY = default, blockX = default, blockY = default, density = default, foes = default;
+
+        foreach (var (start, end) in runs)
+        {
+            for (int first = start; first < end; first += Floats.Count)
+            {
+                var state = Load(bodies.State, first);
+                var index = Create(first) + Vector256<int>.Indices;
+                var isSolid = Matches(state, Bodies.Alive | Bodies.Grounded | Bodies.Large, Bodies.Alive | Bodies.Grounded)
+                    & AndNot(LessThan(index, Create(end)), Vector256.Equals(index, Create(self))).AsSingle();
+                var isFriend = Matches(state, Bodies.Vrask, faction);
+                foes |= AndNot(isSolid, isFriend);
+
+                var awayX = Create(unit.Pos.X) - Load(bodies.X, first);
+                var awayY = Create(unit.Pos.Y) - Load(bodies.Y, first);
+                var distance = Sqrt(awayX * awayX + awayY * awayY);
+                var touching = Create(radius) + Load(bodies.Radius, first);
+                var kernel = MinNative(touching * p.KernelScale, Create(p.CellSize));
+                var contact = touching * ConditionalSelect(isFriend, Create(p.PersonalSpace), Create(p.CrossSpace));
+                var isNear = isSolid & LessThan(distance, MaxNative(kernel, contact));
+
+                neighbours += BitOperations.PopCount(isNear.ExtractMostSignificantBits());
+                if (neighbours > MaxNeighbours) (isNear, neighbours) = (DropLast(isNear, neighbours - MaxNeighbours), MaxNeighbours);
+
+                var inverse = Floats.One / distance;
+                Floats normalX = awayX * inverse, normalY = awayY * inverse;
+                var isCoincident = isNear & LessThanOrEqual(distance, Create(Coincident));
+                if (isCoincident.ExtractMostSignificantBits() != 0)
+                {
+                    var (partX, partY) = PartingDirections(grid, self, first, isCoincident.ExtractMostSignificantBits());
+                    normalX = ConditionalSelect(isCoincident, partX, normalX);
+                    normalY = ConditionalSelect(isCoincident, partY, normalY);
+                }
+                normalX &= isNear;
+                normalY &= isNear;
+
+                // The lighter body gives way more.
+                var otherMass = Load(bodies.Mass, first);
+                var share = (otherMass / (otherMass + Create(mass))) & isNear;
+
+                var overlap = MaxNative(contact - distance, Floats.Zero) * share;
+                Floats friendOverlap = overlap & isFriend, foeOverlap = AndNot(overlap, isFriend);
+                pushX = MultiplyAddEstimate(normalX, friendOverlap, pushX);
+                pushY = MultiplyAddEstimate(normalY, friendOverlap, pushY);
+                crossPushX = MultiplyAddEstimate(normalX, foeOverlap, crossPushX);
+                crossPushY = MultiplyAddEstimate(normalY, foeOverlap, crossPushY);
+
+                var closeness = MaxNative(Floats.One - distance / kernel, Floats.Zero) & isNear;
+                var pressure = share * closeness * (Create(crush) + Load(bodies.Crush, first))
+                    * ConditionalSelect(isFriend, Floats.One, Create(p.CrossPressure));
+                pressureX = MultiplyAddEstimate(normalX, pressure, pressureX);
+                pressureY = MultiplyAddEstimate(normalY, pressure, pressureY);
+
+                Floats weight = closeness * closeness, friendWeight = weight & isFriend;
+                density += weight;
+                flowWeight += friendWeight;
+                flowX = MultiplyAddEstimate(Load(bodies.VelX, first), friendWeight, flowX);
+                flowY = MultiplyAddEstimate(Load(bodies.VelY, first), friendWeight, flowY);
+                leanX = MultiplyAddEstimate(normalX, friendWeight, leanX);
+                leanY = MultiplyAddEstimate(normalY, friendWeight, leanY);
+
+                var isQueued = isNear & isFriend & Matches(state, Bodies.Held, Bodies.Held);
+                var block = MaxNative(Floats.One - distance / (contact * queueReach), Floats.Zero) & isQueued;
+                blockX = MultiplyAddEstimate(normalX, block, blockX);
+                blockY = MultiplyAddEstimate(normalY, block, blockY);
+            }
+        }
+
+        contacts.Push = Total(pushX, pushY);
+        contacts.CrossPush = Total(crossPushX, crossPushY);
+        contacts.Pressure = 2 * Total(pressureX, pressureY);
+        contacts.FlowSum = Total(flowX, flowY);
+        contacts.Lean = -Total(leanX, leanY);
+        contacts.HeldBlock = -Total(blockX, blockY);
+        var weights = Total(flowWeight, density);
+        (contacts.FlowWeight, contacts.Density) = (weights.X, 1 + weights.Y);
+        return foes.ExtractMostSignificantBits() != 0;
+    }
+
+    /// <summary>Unchecked: runs lie within the bodies, and the columns are padded by a block.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<T> Load<T>(T[] column, int first) =>
+        LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), (uint)first);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Floats Matches(Vector256<int> state, int bits, int wanted) =>
+        Vector256.Equals(state & Create(bits), Create(wanted)).AsSingle();
+
+    /// <summary>Adds up the lanes of two sums at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector2 Total(Floats x, Floats y)
+    {
+        Vector128<float> halfX = x.GetLower() + x.GetUpper(), halfY = y.GetLower() + y.GetUpper();
+        var isX = Vector128.Create(-1, 0, -1, 0).AsSingle();
+        var pairs = Vector128.ConditionalSelect(isX, halfX, halfY)
+            + Vector128.Shuffle(Vector128.ConditionalSelect(isX, halfY, halfX), Vector128.Create(1, 0, 3, 2));
+        return (pairs + Vector128.Shuffle(pairs, Vector128.Create(2, 3, 0, 1))).AsVector2();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Floats DropLast(Floats mask, int count)
+    {
+        uint lanes = mask.ExtractMostSignificantBits();
+        for (; count > 0; count--) lanes ^= 1u << BitOperations.Log2(lanes);
+        return GreaterThan(Create(lanes) & Create(1u, 2, 4, 8, 16, 32, 64, 128), Vector256<uint>.Zero).AsSingle();
+    }
+
+    /// <summary>Two units on the very same spot draw one direction between them, and leave along it in opposite ways.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (Floats X, Floats Y) PartingDirections(NeighbourGrid grid, int self, int first, uint lanes)
+    {
+        Floats x = default, y = default;
+        for (; lanes != 0; lanes &= lanes - 1)
+        {
+            int lane = BitOperations.TrailingZeroCount(lanes), unit = grid.UnitOf(self), other = grid.UnitOf(first + lane);
+            float angle = MathF.Tau * SimMath.Hash01(Math.Min(unit, other), (uint)Math.Max(unit, other));
+            var direction = Maths.Direction(angle) * (unit < other ? 1 : -1);
+            (x, y) = (x.WithElement(lane, direction.X), y.WithElement(lane, direction.Y));
+        }
+        return (x, y);
+    }
+}
