@@ -7,7 +7,9 @@ internal static class DistanceField
 {
     private const float Far = 1e9f;
 
-    /// <summary>How many pixels inside the shape each pixel is; negative outside. Partial coverage places the edge within a pixel.</summary>
+    /// <summary>
+    /// How many pixels inside the shape each pixel is; negative outside. Partial coverage places the edge within a pixel.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Of(byte[] coverage, int width)
     {

@@ -16,7 +16,9 @@ public static class Fonts
 
     public static Font Main { get; } = new("Rubik-Black");
 
-    /// <summary>Asked in order. A language puts its own face first, since the Chinese characters differ from face to face.</summary>
+    /// <summary>
+    /// Asked in order. A language puts its own face first, since the Chinese characters differ from face to face.
+    /// </summary>
     public static List<Font> Fallbacks { get; } = [.. DefaultFallbacks];
 
     /// <summary>Whether any face has the character.</summary>
@@ -31,6 +33,6 @@ public static class Fonts
         return glyph;
     }
 
-    private static bool IsArabic(int codePoint) =>
-        codePoint is (>= 0x0600 and <= 0x06FF) or (>= 0x0750 and <= 0x077F) or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF);
+    private static bool IsArabic(int codePoint) => codePoint
+        is (>= 0x0600 and <= 0x06FF) or (>= 0x0750 and <= 0x077F) or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF);
 }

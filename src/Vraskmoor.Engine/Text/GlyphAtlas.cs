@@ -40,7 +40,8 @@ internal static class GlyphAtlas
         var at = Reserve(size);
         Store(DistanceField.Of(Rasterise(path, corner, size), size.X * Oversampling), at, size);
         var uv = Rect.FromCorners(at.ToVector2() / PageSide, (at.ToVector2() + size.ToVector2()) / PageSide);
-        return new GlyphImage(_page, (byte)_channel, uv, Rect.FromCorners(corner / TexelsPerEm, (corner + size.ToVector2()) / TexelsPerEm));
+        var ems = Rect.FromCorners(corner / TexelsPerEm, (corner + size.ToVector2()) / TexelsPerEm);
+        return new GlyphImage(_page, (byte)_channel, uv, ems);
     }
 
     private static Texture NewPage() => new(PageSide, PageSide) { Name = "Glyphs" };

@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.Text;
 
-/// <summary>A character or inline sprite of a text, with the look that the tags gave it. Lengths are in the label's ems.</summary>
+/// <summary>
+/// A character or inline sprite of a text, with the look that the tags gave it. Lengths are in the label's ems.
+/// </summary>
 internal struct Letter
 {
     public int CodePoint;

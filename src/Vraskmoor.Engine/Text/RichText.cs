@@ -11,7 +11,9 @@ namespace Vraskmoor.Engine.Text;
 /// </summary>
 internal sealed class RichText
 {
-    private const float SpriteAdvance = 1.28f, BoldAdvance = 0.03f;
+    /// <summary>In ems. Spaces are widened because the outlines of the words beside them eat into them.</summary>
+    private const float SpriteAdvance = 1.36f, BoldAdvance = 0.03f, WordSpacing = 0.05f;
+
     private const int SpriteCodePoint = 0xFFFC, LongestTag = 64;
 
     private static readonly Dictionary<string, Sprite?> Sprites = new(StringComparer.OrdinalIgnoreCase);
@@ -38,7 +40,8 @@ internal sealed class RichText
         {
             _pen.Index = index;
             var rest = text.AsSpan(index);
-            if (!options.IsLiteral && rest[0] == '<' && rest.IndexOf('>') is > 1 and < LongestTag and var end && ReadTag(rest[1..end]))
+            int end = !options.IsLiteral && rest[0] == '<' ? rest.IndexOf('>') : -1;
+            if (end is > 1 and < LongestTag && ReadTag(rest[1..end]))
             {
                 index += end + 1;
                 continue;
@@ -54,7 +57,8 @@ internal sealed class RichText
     private static bool TryLength(ReadOnlySpan<char> value, out float number, out bool isShare)
     {
         isShare = value.EndsWith('%');
-        bool parsed = float.TryParse(value.TrimEnd('%'), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out number);
+        value = value.TrimEnd('%');
+        bool parsed = float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out number);
         if (isShare) number /= 100;
         return parsed && float.IsFinite(number);
     }
@@ -86,7 +90,8 @@ internal sealed class RichText
             _colors.Push((_pen.Color, _pen.Alpha));
             (_pen.Color, _pen.Alpha) = (color.WithAlpha(1), color.A);
         }
-        else if (Is(name, "alpha") && value is ['#', .. var hex] && byte.TryParse(hex, NumberStyles.HexNumber, null, out byte alpha))
+        else if (Is(name, "alpha") && value is ['#', .. var hex]
+            && byte.TryParse(hex, NumberStyles.HexNumber, null, out byte alpha))
         {
             _pen.Alpha = alpha / 255f;
         }
@@ -124,7 +129,7 @@ internal sealed class RichText
             letter.IsMissing = glyph is null;
             glyph ??= Fonts.Main.Find('?')!;
             letter.Glyph = isBlank ? null : glyph;
-            letter.Advance = glyph.Advance + (letter.Bold ? BoldAdvance : 0);
+            letter.Advance = glyph.Advance + (letter.Bold ? BoldAdvance : 0) + (isBlank ? WordSpacing : 0);
             if (letter.Glyph is not null) Kern(letter.Glyph);
         }
         Add(letter);

@@ -51,7 +51,8 @@ internal readonly ref struct TextPainting(Painter painter, TextLayout layout, Re
         {
             var middle = pen + new Vector2(letter.Advance * size / 2, HalfCapHeight * em);
             var half = new Vector2(SpriteSide * em / 2);
-            painter.Sprite(Painter.Fit(Rect.FromCorners(middle - half, middle + half), sprite.Size), sprite, Color.White.WithAlpha(alpha));
+            var rect = Painter.Fit(Rect.FromCorners(middle - half, middle + half), sprite.Size);
+            painter.Sprite(rect, sprite, Color.White.WithAlpha(alpha));
         }
     }
 }

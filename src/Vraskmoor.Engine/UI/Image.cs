@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.UI;
 
-/// <summary>A tinted sprite, fitted into its rectangle; one with a border is nine-sliced over it. Without a sprite it is unseen.</summary>
+/// <summary>
+/// A tinted sprite, fitted into its rectangle; one with a border is nine-sliced over it. Without a sprite it is unseen.
+/// </summary>
 public class Image(Sprite? sprite = null) : Graphic
 {
     /// <param name="id">A sprite of <see cref="Art"/>, such as "icons/gear".</param>

@@ -11,5 +11,6 @@ public record struct Insets(float Left = 0, float Bottom = 0, float Right = 0, f
     /// <summary>The same at the left and the right, and the same at the bottom and the top.</summary>
     public static Insets Axes(float x, float y) => new(x, y, x, y);
 
-    public readonly Rect Shrink(Rect rect) => new(rect.X + Left, rect.Y + Bottom, rect.Width - Horizontal, rect.Height - Vertical);
+    public readonly Rect Shrink(Rect rect) =>
+        new(rect.X + Left, rect.Y + Bottom, rect.Width - Horizontal, rect.Height - Vertical);
 }

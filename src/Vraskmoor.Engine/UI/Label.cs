@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.UI;
 
-/// <summary>Outlined rich text (see <see cref="RichText"/>). It never spills: in too little room it wraps, if it may, and shrinks.</summary>
+/// <summary>
+/// Outlined rich text (see <see cref="RichText"/>). It never spills: in too little room it wraps, if it may, and shrinks.
+/// </summary>
 public class Label : Graphic
 {
     private readonly TextLayout _layout = new();

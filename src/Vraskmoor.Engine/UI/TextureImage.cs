@@ -13,6 +13,6 @@ public class TextureImage(Texture? texture = null) : Graphic
 
     protected internal override void Paint(Painter painter)
     {
-        if (Texture is not null) painter.Texture(Rect, Texture, UvRect, Color, Radius);
+        if (Texture is { IsDisposed: false }) painter.Texture(Rect, Texture, UvRect, Color, Radius);
     }
 }

@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.UI;
 
-/// <summary>Runs the interface: fits the canvas to the screen, hands out the pointer, and lays out and draws the canvases.</summary>
+/// <summary>
+/// Runs the interface: fits the canvas to the screen, hands out the pointer, and lays out and draws the canvases.
+/// </summary>
 public static class UiSystem
 {
     /// <summary>Width over height; a wider window gets dark margins.</summary>
@@ -35,6 +37,9 @@ public static class UiSystem
     public static bool IsPointerOverWidget => HitTest(Pointer.Position) is not null;
 
     internal static bool NeedsPaint { get; set; }
+
+    /// <summary>The layout is settled meanwhile, so reading a rectangle need not check it.</summary>
+    internal static bool IsPainting { get; private set; }
 
     public static Vector2 ScreenToCanvas(Vector2 pixel) => (pixel - ScreenRect.Min) / PixelsPerUnit;
 
@@ -84,16 +89,19 @@ public static class UiSystem
 
     private static void Draw(DrawPass pass)
     {
-        if (NeedsPaint)
-        {
-            LayOut();
-            NeedsPaint = false;
-            Painter.Batch.Clear();
-            var toScreen = Matrix3x2.CreateScale(PixelsPerUnit) * Matrix3x2.CreateTranslation(ScreenRect.Min);
-            foreach (var canvas in Canvases) Paint(canvas, canvas.LocalToWorld * toScreen, Inherited(canvas).Alpha, ScreenRect);
-            PaintMargins(pass.View);
-        }
+        if (NeedsPaint) PaintCanvases(pass.View);
         Painter.Batch.Draw(pass);
+    }
+
+    private static void PaintCanvases(Rect screen)
+    {
+        LayOut();
+        (NeedsPaint, IsPainting) = (false, true);
+        Painter.Batch.Clear();
+        var toScreen = Matrix3x2.CreateScale(PixelsPerUnit) * Matrix3x2.CreateTranslation(ScreenRect.Min);
+        foreach (var canvas in Canvases) Paint(canvas, canvas.LocalToWorld * toScreen, Inherited(canvas).Alpha, ScreenRect);
+        PaintMargins(screen);
+        IsPainting = false;
     }
 
     private static void Paint(Widget widget, Matrix3x2 toScreen, float alpha, Rect clip)
@@ -101,7 +109,7 @@ public static class UiSystem
         alpha *= widget.Alpha;
         if (alpha <= 0 || toScreen.GetDeterminant() == 0) return;
         Painter.Begin(toScreen, alpha, clip);
-        widget.Paint(Painter);
+        widget.Call(static self => ((Widget)self).Paint(Painter));
         if (widget.Clips) clip = clip.Intersect(Widget.Bounds(widget.PlacedRect, toScreen));
         for (int i = 0; i < widget.Children.Count; i++)
         {
@@ -124,7 +132,8 @@ public static class UiSystem
         if (widget.Clips && !inside) return null;
         for (int i = widget.Children.Count - 1; i >= 0; i--)
         {
-            if (ChildInLayer(widget, i) is { } child && Hit(child, point, child.PlacedTransform * toCanvas) is { } hit) return hit;
+            if (ChildInLayer(widget, i) is not { } child) continue;
+            if (Hit(child, point, child.PlacedTransform * toCanvas) is { } hit) return hit;
         }
         return inside && widget.CatchesPointer ? widget : null;
     }

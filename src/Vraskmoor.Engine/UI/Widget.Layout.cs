@@ -20,7 +20,9 @@ public partial class Widget
     /// <summary>The lower-left corner of the part of its parent that it occupies, in shares of the parent's size.</summary>
     public Vector2 AnchorMin { get; set => SetAnchor(ref field, value); }
 
-    /// <summary>The upper-right corner of that part. Where both anchors agree the widget hangs from a point, at its natural size.</summary>
+    /// <summary>
+    /// The upper-right corner of that part. Where both anchors agree the widget hangs from a point, at its natural size.
+    /// </summary>
     public Vector2 AnchorMax { get; set => SetAnchor(ref field, value); } = Vector2.One;
 
     /// <summary>The point it turns and scales around; in room larger than itself, also where it sits.</summary>
@@ -35,7 +37,9 @@ public partial class Widget
     /// <summary>Its share of the spare room of a row (x) or a column (y), unless it has a size of its own.</summary>
     public Vector2 Grow { get; set => SetLayout(ref field, value); }
 
-    /// <summary>It stands by its anchors: rows, columns and grids pass it over, and it adds nothing to its parent's natural size.</summary>
+    /// <summary>
+    /// It stands by its anchors: rows, columns and grids pass it over, and it adds nothing to its parent's natural size.
+    /// </summary>
     public bool IsAnchored { get; set => SetLayout(ref field, value); }
 
     /// <summary>Reads the laid-out width; setting it fixes the width.</summary>
@@ -115,7 +119,7 @@ public partial class Widget
 
     internal void EnsureLayout()
     {
-        if (_arrangeDepth > 0) return;
+        if (_arrangeDepth > 0 || UiSystem.IsPainting) return;
         var parent = Parent as Widget;
         parent?.EnsureLayout();
 

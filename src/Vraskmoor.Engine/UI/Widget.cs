@@ -15,7 +15,9 @@ public partial class Widget(string? name = null) : Node(name)
     /// <summary>Off, the pointer passes through this widget and everything in it.</summary>
     public bool BlocksInput { get; set; } = true;
 
-    /// <summary>Whether its own rectangle stops the pointer. Boxes and controls do; pictures, text and containers do not.</summary>
+    /// <summary>
+    /// Whether its own rectangle stops the pointer. Boxes and controls do; pictures, text and containers do not.
+    /// </summary>
     public bool CatchesPointer { get; set; }
 
     /// <summary>Its children are neither seen nor hit outside its rectangle.</summary>

@@ -71,7 +71,8 @@ public sealed class ControllerManager : Node
     public FunctionsController FunctionsController { get; }
     public CloudSaveController CloudSaveController { get; }
     public AccountController AccountController { get; }
-    public GameResources GameResources { get; } = new();
+    /// <summary>Text on a disabled button is lightened: a price that cannot be paid yet must still be easy to read.</summary>
+    public GameResources GameResources { get; } = new() { DisabledButtonTextColor = Color.Hex(0xA0A0A7) };
     public GameServicesController GameServicesController { get; }
     public PurchaseController PurchaseController { get; }
     public GamePopupController PopupController { get; }

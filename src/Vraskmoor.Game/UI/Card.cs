@@ -1,6 +1,8 @@
 namespace Vraskmoor.Game.UI;
 
-/// <summary>A collectible: its picture in a well of its rarity's colour, a corner label, and a strip for stars or a caption.</summary>
+/// <summary>
+/// A collectible: its picture in a well of its rarity's colour, a corner label, and a strip for stars or a caption.
+/// </summary>
 public class Card : Button
 {
     private const float Corner = 26, FrameWidth = 12, StripShare = 0.2f;
@@ -11,7 +13,8 @@ public class Card : Button
         : base(onClick)
     {
         Picture = new Image { Pivot = Anchor.Bottom };
-        Well = Add(new Widget().Between(new Vector2(0, StripShare), Vector2.One, new Insets(FrameWidth, 0, FrameWidth, FrameWidth)));
+        var frame = new Insets(FrameWidth, 0, FrameWidth, FrameWidth);
+        Well = Add(new Widget().Between(new Vector2(0, StripShare), Vector2.One, frame));
         Well.Add(Picture);
         Well.Resized.Add(() => Picture.Sized(MathF.Min(Well.Width, Well.Height)));
         CornerText = Well.Add(new Label(Theme.Small.Left).DockTop(44, Insets.Axes(10, 2)));

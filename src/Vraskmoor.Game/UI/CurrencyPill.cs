@@ -12,7 +12,8 @@ public class CurrencyPill : Box
     {
         this.Sized(260, PillHeight);
         Icon = Add(new Image($"glyphs/{glyph}").Sized(IconSide).At(Anchor.Left, -4));
-        Amount = Add(new Label(new TextStyle(40, textColor ?? Color.White).Left).Fill(new Insets(IconSide + 8, Right: Theme.Gap)));
+        var style = new TextStyle(40, textColor ?? Color.White).Left;
+        Amount = Add(new Label(style).Fill(new Insets(IconSide + 8, Right: Theme.Gap)));
     }
 
     public Image Icon { get; }

@@ -1,6 +1,8 @@
 namespace Vraskmoor.Game.UI;
 
-/// <summary>A popup's plate in the middle of the screen: a title band, a close button, and its children in a column below.</summary>
+/// <summary>
+/// A popup's plate in the middle of the screen: a title band, a close button, and its children in a column below.
+/// </summary>
 public class PopupFrame : Column
 {
     public const float DefaultWidth = 920;

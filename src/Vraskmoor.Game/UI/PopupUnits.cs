@@ -1,6 +1,8 @@
 namespace Vraskmoor.Game.UI;
 
-/// <summary>Shows its content three times as large, for a popup that is measured on a canvas a third as wide as the pages'.</summary>
+/// <summary>
+/// Shows its content three times as large, for a popup that is measured on a canvas a third as wide as the pages'.
+/// </summary>
 public sealed class PopupUnits : Widget
 {
     public const float Factor = 3;

@@ -25,7 +25,8 @@ public static class UiBar
     public static Tween To(Widget fill, float fraction, float duration = 0.25f)
     {
         fill.KillTweens();
-        return Tweens.Value(fill, Value(fill), Maths.Clamp01(fraction), duration, shown => Apply(fill, shown)).Eased(Ease.OutQuad);
+        return Tweens.Value(fill, Value(fill), Maths.Clamp01(fraction), duration, shown => Apply(fill, shown))
+            .Eased(Ease.OutQuad);
     }
 
     public static float Value(Widget fill) => fill.Active ? Maths.InverseLerp(ShortestFill, 1, fill.AnchorMax.X) : 0;

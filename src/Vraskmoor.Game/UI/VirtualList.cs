@@ -37,7 +37,8 @@ public class VirtualList<TRow> : Widget
     public float Pitch => RowHeight + Spacing;
     public int Count { get; private set; }
 
-    private int Capacity => Maths.CeilToInt((ScrollRect.Height > 1 ? ScrollRect.Height : AssumedViewHeight) / Pitch) + 1 + 2 * BufferRows;
+    private int Capacity =>
+        Maths.CeilToInt((ScrollRect.Height > 1 ? ScrollRect.Height : AssumedViewHeight) / Pitch) + 1 + 2 * BufferRows;
 
     /// <param name="bind">Fills a row for an index of the data.</param>
     public void Init(Action<TRow, int> bind) => _bind = bind;

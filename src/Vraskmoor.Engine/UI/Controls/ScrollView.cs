@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.UI.Controls;
 
-/// <summary>A clipped window on longer content, moved by dragging, flinging and the wheel. It takes spare room in a row or column.</summary>
+/// <summary>
+/// A clipped window on longer content, moved by dragging, flinging and the wheel. It takes spare room in a row or column.
+/// </summary>
 public sealed class ScrollView : Widget, IDragListener
 {
     private const float WheelStep = 160;

@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.UI.Controls;
 
-/// <summary>A value picked by pressing or dragging along the widget's padded width. A skin paints it from <see cref="Share"/>.</summary>
+/// <summary>
+/// A value picked by pressing or dragging along the widget's padded width. A skin paints it from <see cref="Share"/>.
+/// </summary>
 public class Slider : Widget, IPointerListener, IDragListener
 {
     private float _value;

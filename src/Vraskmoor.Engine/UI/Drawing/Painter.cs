@@ -38,7 +38,8 @@ public sealed partial class Painter
         quad.Vertex.Softness = (byte)Maths.Clamp(style.Softness * _pixelsPerUnit.Y, 0, byte.MaxValue);
 
         // A pixel more on every side holds the soft edge.
-        if (!isFlat && rect is { Width: > 0, Height: > 0 }) quad.Rect = Insets.Axes(-1 / _pixelsPerUnit.X, -1 / _pixelsPerUnit.Y).Shrink(rect);
+        var pixel = Vector2.One / _pixelsPerUnit;
+        if (!isFlat && rect is { Width: > 0, Height: > 0 }) quad.Rect = Rect.FromCorners(rect.Min - pixel, rect.Max + pixel);
         Emit(ref quad, null);
     }
 
@@ -58,7 +59,8 @@ public sealed partial class Painter
         var scale = Vector2.MinNumber(new Vector2(borderScale), rect.Size / (low + high));
         var uv = UvOf(sprite);
         ReadOnlySpan<Vector2> cuts = [rect.Min, rect.Min + low * scale, rect.Max - high * scale, rect.Max];
-        ReadOnlySpan<Vector2> uvCuts = [uv.Min, uv.Min + uv.Size * low / sprite.Size, uv.Max - uv.Size * high / sprite.Size, uv.Max];
+        ReadOnlySpan<Vector2> uvCuts =
+            [uv.Min, uv.Min + uv.Size * low / sprite.Size, uv.Max - uv.Size * high / sprite.Size, uv.Max];
         for (int cell = 0; cell < 9; cell++) Texture(Cell(cuts, cell), sprite.Texture, Cell(uvCuts, cell), color);
 
         static Rect Cell(ReadOnlySpan<Vector2> cuts, int cell)
@@ -80,7 +82,7 @@ public sealed partial class Painter
     internal void Begin(Matrix3x2 toScreen, float alpha, Rect clip)
     {
         (_toScreen, _alpha, _clip, _fillAmount) = (toScreen, alpha, clip, 1);
-        _pixelsPerUnit = new Vector2(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
+        _pixelsPerUnit = new Vector2(float.Hypot(toScreen.M11, toScreen.M12), float.Hypot(toScreen.M21, toScreen.M22));
     }
 
     /// <param name="image">The glyph's distance field.</param>
@@ -95,7 +97,8 @@ public sealed partial class Painter
         float pixelsPerEm = size * _pixelsPerUnit.Y;
         quad.Uv = image.Uv;
         quad.Vertex.Channel = image.Channel;
-        quad.Vertex.Shape = new Vector4(2 * GlyphAtlas.Reach * pixelsPerEm, stroke.Swell * pixelsPerEm, stroke.Drop * GlyphAtlas.UvPerEm, 0);
+        var spanAndSwell = new Vector2(2 * GlyphAtlas.Reach, stroke.Swell) * pixelsPerEm;
+        quad.Vertex.Shape = new Vector4(spanAndSwell, stroke.Drop * GlyphAtlas.UvPerEm, 0);
 
         var toScreen = _toScreen;
         if (stroke.Slant != 0) _toScreen = new Matrix3x2(1, 0, stroke.Slant, 1, -stroke.Slant * origin.Y, 0) * toScreen;
@@ -103,7 +106,8 @@ public sealed partial class Painter
         _toScreen = toScreen;
     }
 
-    private static Rect UvOf(Sprite sprite) => new(sprite.Uv.X, sprite.Uv.Y, sprite.Uv.Z - sprite.Uv.X, sprite.Uv.W - sprite.Uv.Y);
+    private static Rect UvOf(Sprite sprite) =>
+        new(sprite.Uv.X, sprite.Uv.Y, sprite.Uv.Z - sprite.Uv.X, sprite.Uv.W - sprite.Uv.Y);
 
     private Rgba8 Faded(Color color) => color.WithAlpha(color.A * _alpha);
 }

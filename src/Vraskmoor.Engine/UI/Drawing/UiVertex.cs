@@ -21,7 +21,9 @@ internal struct UiVertex
     public Rgba8 Color;
     public Rgba8 OutlineColor;
 
-    /// <summary>Half width, half height, radius and outline; for a glyph, the span of its distance field, its swell and its drop.</summary>
+    /// <summary>
+    /// Half width, half height, radius and outline; for a glyph, the span of its distance field, its swell and its drop.
+    /// </summary>
     public Vector4 Shape;
 
     public Vector4 Clip;

@@ -3,7 +3,9 @@ namespace Vraskmoor.Engine.UI.Layout;
 /// <summary>What one child asks of the length of a row or a column.</summary>
 internal readonly record struct LineClaim(float Length, bool IsFixed, float Grow);
 
-/// <summary>Divides the length of a row or a column: fixed claims first, then natural ones, and the rest among the flexible.</summary>
+/// <summary>
+/// Divides the length of a row or a column: fixed claims first, then natural ones, and the rest among the flexible.
+/// </summary>
 internal struct LineShares(float length, float gap)
 {
     private float _room = length + gap;

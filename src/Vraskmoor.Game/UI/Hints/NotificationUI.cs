@@ -36,7 +36,9 @@ public sealed class NotificationUI : Widget
         if (isEnabled == IsOn) return;
         State = isEnabled ? NotificationState.Active : NotificationState.NotActive;
         Image.KillTweens();
-        if (isEnabled) Image.ScaleTo(1, ShowSeconds).OnComplete(() => Image.ScaleTo(PulseScale, PulseSeconds).Forever(backAndForth: true));
+        if (isEnabled) Image.ScaleTo(1, ShowSeconds).OnComplete(Pulse);
         else Image.ScaleTo(0, HideSeconds);
     }
+
+    private void Pulse() => Image.ScaleTo(PulseScale, PulseSeconds).Forever(backAndForth: true);
 }

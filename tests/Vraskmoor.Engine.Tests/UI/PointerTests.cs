@@ -1,0 +1,90 @@
+using Vraskmoor.Testing;
+
+namespace Vraskmoor.Engine.Tests.UI;
+
+public sealed class PointerTests : IDisposable
+{
+    private readonly Driver _app = new(size: new Int2(1080, 1920));
+    private readonly Canvas _canvas = Stage.Active.Add(new Canvas());
+    private int _clicks;
+
+    public void Dispose() => _app.Dispose();
+
+    [Fact]
+    public void TheTopmostWidgetThatBlocksInputIsHit()
+    {
+        var point = new Vector2(50);
+        var raised = new Box(Color.White);
+        var under = new Box(Color.White);
+        var window = _canvas.Add(new Widget { Clips = true }.Sized(10).At(Anchor.BottomLeft));
+        var layer = window.Add(new Canvas(1) { raised }.Sized(500));
+        _canvas.With(under, new Box(Color.White).ClickThrough(), new Box(Color.White) { Scale = Vector2.Zero });
+        _canvas.Add(new Widget { Clips = true }.Sized(10).With(new Box(Color.White).Sized(5000)));
+
+        Assert.Same(raised, UiSystem.HitTest(point));
+        layer.SortOrder = -1;
+        Assert.Same(under, UiSystem.HitTest(point));
+    }
+
+    [Fact]
+    public void AButtonClicksWhenReleasedOnItselfWhileInteractable()
+    {
+        var button = _canvas.Add(new Button(() => _clicks++) { new Box(Color.White) }.Sized(200));
+        _app.Drag(button.ScreenCenter, button.ScreenCenter + new Vector2(60));
+        Assert.Equal(1, _clicks);
+
+        _app.Drag(button.ScreenCenter, Vector2.Zero);
+        _canvas.Interactable = false;
+        _app.Click(button.ScreenCenter);
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void ADragThatStartsOnAButtonScrollsCoastsAndSpringsBack()
+    {
+        var view = _canvas.Add(new ScrollView(new Button(() => _clicks++).Tall(6000)));
+        _app.Press(new Vector2(500, 500));
+        for (int y = 520; y <= 900; y += 20) _app.MoveTo(new Vector2(500, y));
+        Assert.Equal(400, view.Offset, 0.1);
+        _app.Release();
+        _app.Run(3);
+        Assert.InRange(view.Offset, 700, 1000);
+
+        _app.Scroll(view.ScreenCenter, 100);
+        Assert.Equal(0, view.Offset);
+        _app.Drag(new Vector2(500, 900), new Vector2(500, 500));
+        Assert.InRange(view.Offset, -200, -50);
+        _app.Run(1);
+        Assert.Equal((0, 0), (view.Offset, _clicks));
+    }
+
+    [Fact]
+    public void ASliderFollowsThePointerInWholeStepsWithinItsRange()
+    {
+        var slider = _canvas.Add(new Slider(0, 10) { WholeNumbers = true }.Sized(1000, 80));
+        _app.Click(slider.ScreenCenter + new Vector2(210, 0));
+        Assert.Equal(7, slider.Value);
+        _app.Drag(slider.ScreenCenter, new Vector2(1079, 0));
+        Assert.Equal(10, slider.Value);
+    }
+
+    [Fact]
+    public void AFieldTakesTypingAndPastingUpToItsLimitWhileFocused()
+    {
+        var field = _canvas.Add(new InputField(new TextStyle(40, Color.White)) { MaxLength = 8 }.Sized(600, 80));
+        _app.Type(field, "<b>x😀");
+        _app.Strike(Key.Backspace);
+        _app.Strike(Key.Left);
+        Clipboard.Text = "1\n23456789";
+        _app.Strike(Key.Control, Key.V);
+        Assert.Equal("<b>1234x", field.Text);
+
+        field.IsMasked = true;
+        Assert.Equal(["••••••••"], _app.Texts);
+
+        field.Text = "";
+        _app.Click(Vector2.Zero);
+        _app.Type("late");
+        Assert.Equal(("", false), (field.Text, Keyboard.WantsText));
+    }
+}

@@ -1,0 +1,72 @@
+using Vraskmoor.Testing;
+
+namespace Vraskmoor.Engine.Tests.UI;
+
+public sealed class UiDrawingTests
+{
+    private static readonly Rgba8 Red = new(255, 0, 0), Black = new(0, 0, 0);
+
+    [Fact]
+    public void BoxesAreRoundedOutlinedClippedFadedAndRedrawnWhenMoved()
+    {
+        using var app = new Driver(drawn: true);
+        var box = new Box(Red.ToColor(), radius: 100, outline: 20) { OutlineColor = Color.White };
+        var window = new Widget { Clips = true }.Sized(400, 300).At(Anchor.BottomLeft).With(box.Sized(400).At(Anchor.BottomLeft));
+        Stage.Active.Add(new Canvas { window });
+
+        var picture = app.Capture();
+        Assert.Equal((Black, Rgba8.White), (picture[5, 5], picture[100, 5]));
+        Assert.Equal((Red, Black), (picture[100, 140], picture[100, 160]));
+
+        box.Y = 200;
+        Assert.Equal(Black, app.Capture()[100, 50]);
+        window.Alpha = 0.5f;
+        Assert.InRange(app.Capture()[100, 140].R, 126, 129);
+    }
+
+    [Fact]
+    public void MoreTexturesThanSamplersEachKeepTheirPicture()
+    {
+        using var app = new Driver(drawn: true);
+        var shades = Enumerable.Range(1, 6).Select(i => new Rgba8((byte)(i * 40), 0, 0)).ToArray();
+        var row = Stage.Active.Add(new Canvas()).Add(new Row());
+        foreach (var shade in shades) row.Add(new TextureImage(new Texture(1, 1, pixels => pixels[0] = shade)).Flex());
+
+        var picture = app.Capture();
+        Assert.Equal(shades, shades.Select((_, i) => picture[i * 90 + 45, 100]));
+        Assert.Equal(2, GraphicsStats.DrawCalls);
+    }
+
+    [Fact]
+    public void AStillFrameIsNotRepaintedAndAChangingOneAllocatesNothing()
+    {
+        using var app = new Driver();
+        var (counter, label) = (new PaintCounter(), new Label(new TextStyle(40, Color.White).Wrapped));
+        Stage.Active.Add(new Canvas { new Column { label, counter } });
+        string[] texts = ["<color=#FF0000>12</color> gold", "<sprite name=\"gem\">345"];
+        Change(4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Change(20);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+
+        app.Draw();
+        Assert.Equal(24, counter.Paints);
+
+        void Change(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                label.Text = texts[i % 2];
+                app.Draw();
+            }
+        }
+    }
+
+    private sealed class PaintCounter : Widget
+    {
+        public int Paints { get; private set; }
+
+        protected internal override void Paint(Painter painter) => Paints++;
+    }
+}
