@@ -1,3 +1,8 @@
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Battle.Simulation;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services;
 
 namespace Vraskmoor.Game.App;
@@ -10,8 +15,10 @@ public static class GameScenes
 
     internal static void Define(OutsideServices outside)
     {
+        // Loaded once: definitions are compared by identity, and the player's state outlives the gameplay scene.
+        var config = ContentLoader.FromAssets().LoadConfig();
         Stage.Define(Starter, scene => BuildStarter(scene, outside));
-        Stage.Define(Gameplay, BuildGameplay);
+        Stage.Define(Gameplay, scene => BuildGameplay(scene, config));
     }
 
     private static void BuildStarter(Scene scene, OutsideServices outside)
@@ -21,8 +28,17 @@ public static class GameScenes
         scene.Add(new StarterSceneController());
     }
 
-    private static void BuildGameplay(Scene scene)
+    private static void BuildGameplay(Scene scene, VraskConfig config)
     {
         scene.Add(new GameController());
+        var run = AddBattle(scene, config);
+        scene.Add(new OfflineEarnings(run));
+    }
+
+    private static RunController AddBattle(Scene scene, VraskConfig config)
+    {
+        var battle = scene.Add(new Node("Battle"));
+        var sim = battle.Add(new VraskSimulation(config));
+        return battle.Add(new RunController(config, sim));
     }
 }

@@ -1,43 +1,225 @@
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Presentation;
+using Vraskmoor.Game.Presentation.Sound;
+using Vraskmoor.Game.Presentation.Terrain;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.Quests;
 using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.Services.Ads;
+using Vraskmoor.Game.Towers;
 
 namespace Vraskmoor.Game.Battle.Run;
 
-// Not built yet.
-public sealed class RunController(VraskConfig config) : Component
+/// <summary>The battle host: it owns the live run, feeds the simulation level after level and turns its events into gold.</summary>
+public sealed partial class RunController : Component
 {
+    private readonly Xorshift _rng = Xorshift.FromTickCount();
+    private readonly Func<UnitDefinition?, int> _effectTypeOf;
+
+    // These need an initialised simulation, so they are made at the start.
+    private VraskEventTowers _eventTowers = null!;
+    private SiegeBattle _siege = null!;
+
+    private bool _baseDirty;
+    private int _questKills, _questBigKills;
+
+    static RunController() => StaticState.OnReset(ResetStatics);
+
+    /// <summary>Without a terrain and a camera the battle is fought unseen.</summary>
+    public RunController(VraskConfig config, VraskSimulation sim, TerrainView? terrain = null, BattleCamera? battleCamera = null)
+    {
+        Config = MainConfig = config;
+        Sim = sim;
+        Terrain = terrain;
+        BattleCamera = battleCamera;
+        _rowLedger = new RowLedger(sim);
+        _effectTypeOf = EffectType;
+    }
+
     public static RunController? Instance { get; private set; }
-    public static bool LastResetWasAdBoosted { get; private set; }
+
     public static Signal<RunPhase> PhaseChanged { get; } = Signal.Static<RunPhase>();
+
+    /// <summary>At once when gold is spent, but at most once a frame when it is earned.</summary>
     public static Signal GoldChanged { get; } = Signal.Static();
+
     public static Signal BaseChanged { get; } = Signal.Static();
     public static Signal RowsChanged { get; } = Signal.Static();
     public static Signal LevelStarted { get; } = Signal.Static();
     public static Signal Prestiged { get; } = Signal.Static();
+
+    /// <summary>A prestige or a zone travel began a fresh run.</summary>
     public static Signal RunReset { get; } = Signal.Static();
+
+    /// <summary>Carries the row that earned the milestone.</summary>
     public static Signal<int> MilestoneReached { get; } = Signal.Static<int>();
+
+    /// <summary>The battle entered or left the Warband or the Siege mode.</summary>
     public static Signal ModeChanged { get; } = Signal.Static();
 
-    public VraskConfig Config { get; } = config;
-    public VraskConfig MainConfig => Config;
-    public RunData Run { get; } = new();
-    public RunPhase Phase { get; private set; }
-    public bool InEvent { get; private set; }
-    public bool InSiege { get; private set; }
-    public bool HasRun { get; private set; }
-    public int Level => Run.Level;
-    public int BestLevel => Run.BestLevel;
-    public int MainLevel => Level;
-    public double Gold => Run.Gold;
-    public bool CanPrestige => false;
-    public int RowCount => 0;
-    public int UnlockedCount => 0;
+    /// <summary>The config of the battle being fought. Rules outside the battle read <see cref="MainConfig"/>.</summary>
+    public VraskConfig Config { get; private set; }
 
-    public UnitDefinition RowDefinition(int row) => Config.PlayerUnits[row];
-    public bool IsUnlocked(int row) => false;
-    public int RowLevel(int row) => 0;
-    public void AddOfflineGold(double amount) { }
-    public void SaveNow() { }
-    public void SaveLiveRun() { }
-    public void PersistLiveRun() { }
+    public VraskSimulation Sim { get; }
+    public TerrainView? Terrain { get; }
+    public BattleCamera? BattleCamera { get; }
+    public VraskEventConfig? EventConfig { get; init; }
+    public SiegeEventConfig? SiegeConfig { get; init; }
+
+    public BattleFx? Fx { get; private set; }
+    public BattleAudio? Audio { get; private set; }
+    public TowerField PlayerTowers { get; private set; } = null!;
+
+    /// <summary>A late update here comes before the simulation's, and an early one before its harvest.</summary>
+    protected override int UpdateOrder => -100;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        if (Node.Get<InterstitialDirector>() is null) Node.Add(new InterstitialDirector());
+    }
+
+    protected override void OnStart()
+    {
+        ApplyRemoteConfig();
+        VraskEventSystem.Init(EventConfig);
+        SiegeEventSystem.Init(SiegeConfig);
+        QuestTracker.Init(Config.Quests);
+        Sim.Initialize();
+
+        Fx = new BattleFx(Sim, Config, Terrain, Shake);
+        _eventTowers = new VraskEventTowers(Sim, Fx.LightAt);
+        PlayerTowers = new TowerField(Sim, BattleCamera, Terrain);
+        _siege = new SiegeBattle(this, Sim, Terrain, BattleCamera, Fx);
+        Subscribe();
+
+        RegisterTypes();
+        Audio = new BattleAudio(Sim, _typeDefs, Config.SkillEffects, Config.FieldSize.X, BattleCamera);
+        if (Config.WorldMap is { } map) PlayerData.SeedZones(map.UnlockLevel);
+        LoadProgress();
+        BeginLevel();
+    }
+
+    protected override void EarlyUpdate() => KillsThisFrame = 0;
+
+    protected override void Update()
+    {
+        QuestTracker.Tick(Clock.UnscaledDelta);
+        Audio?.Tick(Clock.UnscaledDelta, Phase == RunPhase.Fighting && !Sim.Paused, BaseHp / BaseMaxHp);
+
+        if (InEvent) VraskEventSystem.Tick(Sim.FrameDt, Sim.Paused);
+        else VraskEventSystem.TickOutside();
+
+        if (InSiege)
+        {
+            TickSiege();
+            return;
+        }
+        SiegeEventSystem.TickOutside();
+        if (HasRun && Sim.IsInitialized && !Sim.Paused) TickRun(Sim.FrameDt);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (TakeFlag(ref _goldDirty)) GoldChanged.Raise();
+        if (TakeFlag(ref _baseDirty)) BaseChanged.Raise();
+        if (TakeFlag(ref _zoneRampDirty) && !InSiege && Sim.IsInitialized) PushEnemyStats();
+        if (_questKills > 0)
+        {
+            QuestTracker.ReportKills(_questKills, _questBigKills);
+            _questKills = _questBigKills = 0;
+        }
+    }
+
+    protected override void OnPause(bool paused)
+    {
+        if (paused) PersistLiveRun();
+        SiegeEventSystem.OnAppPause(paused);
+    }
+
+    protected override void OnQuit() => PersistLiveRun();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        _siege?.Detach();
+        Audio?.Silence();
+    }
+
+    private static void ResetStatics()
+    {
+        Instance = null;
+        LastResetWasAdBoosted = false;
+        StatTest = null;
+    }
+
+    private static bool TakeFlag(ref bool flag)
+    {
+        bool wasSet = flag;
+        flag = false;
+        return wasSet;
+    }
+
+    private void ApplyRemoteConfig()
+    {
+        if (ControllerManager.Instance?.RemoteConfigController is not { } remote) return;
+        if (remote.HasGameplayOverrides)
+        {
+            Config = MainConfig = Config.Clone();
+            remote.ApplyGameplayOverrides(Config);
+        }
+        else
+        {
+            remote.LatchSession();
+        }
+        Sim.Config = Config;
+    }
+
+    private void Subscribe()
+    {
+        Listen(Sim.EventRaised, OnSimEvent);
+        Listen(LocalSave.Replaced, OnSaveReplaced);
+        Listen(PlayerData.PrestigeChanged, OnPrestigeUpgrades);
+        Listen(PlayerData.HeroesChanged, OnHeroesChanged);
+        Listen(PlayerData.TowersChanged, OnHeroesChanged);
+        Listen(PlayerData.TowersChanged, FieldFirstTowers);
+        Listen(VraskWarTotem.Changed, OnTotemChanged);
+    }
+
+    private void TickSiege()
+    {
+        // The event's own tick may end the mode.
+        SiegeEventSystem.Tick(Sim.FrameDt, Sim.Paused);
+        if (InSiege && Sim.IsInitialized && !Sim.Paused) _siege.Tick(Sim.FrameDt, Config);
+    }
+
+    private void TickRun(float dt)
+    {
+        Run.PlayTime += dt;
+        if (Phase == RunPhase.Fighting) _goldMeter.Tick(dt);
+        FlushGoldCarry();
+        if (Phase == RunPhase.Fighting) TickFight(dt);
+
+        PlayerTowers.Tick(dt, ArmyDamage);
+        PlayerTowers.Draw();
+
+        _saveTimer -= Clock.UnscaledDelta;
+        if (_saveDirty && _saveTimer <= 0) SaveNow();
+    }
+
+    private void TickFight(float dt)
+    {
+        _levelTime += dt;
+        _goldCarry += dt * Config.PassiveGoldPerSecond;
+        FlushGoldCarry();
+        if (_levelTime >= _armyDelay) SpawnArmy(dt);
+        SpawnVrask(dt);
+        _eventTowers.Tick(dt, _effectTypeOf);
+        Sim.ArmyAdvance = AllSpawned || IsBreakthroughLevel;
+        CheckLevelEnd();
+    }
 }

@@ -1,0 +1,68 @@
+using Vraskmoor.Game.Battle.Navigation;
+using Vraskmoor.Game.Battle.Simulation;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Services.Analytics;
+
+namespace Vraskmoor.Game.Tests.Content;
+
+/// <summary>Checks the shipped content. That it loads at all shows that references resolve and no field is unknown.</summary>
+public class ContentLintTests
+{
+    private const float TowerRoom = 0.5f;
+    private const float TowerFarthestFromRoad = 1.5f;
+
+    private static readonly ContentLoader Loader = ContentLoader.FromAssets();
+    private static readonly VraskConfig Config = Loader.LoadConfig();
+
+    public static MatrixTheoryData<string, bool> Maps => new(Loader.Layouts.Keys, [false, true]);
+
+    [Fact]
+    public void TheBattleFitsTheSimulationsTypes()
+    {
+        int heroes = Config.Heroes!.Heroes.Count;
+        int types = Config.PlayerUnits.Count + Config.EnemyUnits.Count + Config.SkillEffects.Distinct().Count() + heroes;
+
+        Assert.InRange(types, 1, VraskSimulation.MaxTypes);
+    }
+
+    [Fact]
+    public void TheRostersAreInTheOrderTheGameReliesOn()
+    {
+        Assert.Equal(AnalyticsIds.UnitOrder, Config.PlayerUnits.Select(unit => unit.Id));
+        Assert.True(Config.PlayerUnits[0].StartsUnlocked);
+        Assert.Equal(1, Config.EnemyUnits[0].MinLevel);
+        Assert.DoesNotContain(Config.PlayerUnits, unit => unit.IsEnemy);
+        Assert.DoesNotContain(Config.EnemyUnits, unit => !unit.IsEnemy);
+    }
+
+    [Fact]
+    public void NoDefinitionIsLeftOutOfItsCatalogue()
+    {
+        Assert.Empty(Loader.Skills.Values.Except(Config.Skills));
+        Assert.Empty(Loader.Heroes.Values.Except(Config.Heroes!.Heroes));
+        Assert.Empty(Loader.Towers.Values.Except(Config.Towers!.Towers));
+        var projectiles = Config.Skills.SelectMany(skill => new[] { skill.Effect, skill.Carrier }).OfType<UnitDefinition>();
+        Assert.Empty(projectiles.Except(Config.SkillEffects).Except(Config.PlayerUnits));
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void EveryGateHasARouteAndEveryTowerSpotIsBesideTheRoad(string name, bool mirror)
+    {
+        using var driver = new Testing.Driver();
+        var layout = Loader.Layouts[name];
+        var nav = new NavGrid(Config.FieldSize.X, Config.FieldSize.Y, Config.NavCellSize);
+        nav.Build(layout, mirror, Config.DeployDepth);
+        var cells = Enumerable.Range(0, nav.Width * nav.Height).Select(cell => nav.CellCenter(cell % nav.Width, cell / nav.Width));
+        var road = cells.Where(point => !nav.IsBlocked(point)).ToList();
+
+        Assert.Equal((30, 40, 3), (layout.Columns, layout.Rows, layout.TowerSpots.Length));
+        Assert.DoesNotContain(road, point => float.IsInfinity(nav.DistanceToBase(point)));
+        foreach (var authored in layout.TowerSpots)
+        {
+            var spot = mirror ? authored with { X = Config.FieldSize.X - authored.X } : authored;
+            Assert.InRange(road.Min(point => Vector2.Distance(point, spot)), TowerRoom, TowerFarthestFromRoad);
+        }
+    }
+}
