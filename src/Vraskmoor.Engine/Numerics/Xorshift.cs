@@ -12,6 +12,14 @@ public sealed class Xorshift
         NextUInt();
     }
 
+    /// <summary>Starts from exactly this state, which must not be zero, advanced once.</summary>
+    public static Xorshift FromState(uint state)
+    {
+        var generator = new Xorshift(0) { _state = state };
+        generator.NextUInt();
+        return generator;
+    }
+
     public static Xorshift FromTickCount() => new((uint)Clock.TickCount);
 
     public uint NextUInt()

@@ -1,18 +1,178 @@
 using Vraskmoor.Game.Battle.Navigation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Presentation.Terrain.Painting;
 
 namespace Vraskmoor.Game.Presentation.Terrain;
 
-// Not built yet.
-public sealed class TerrainView : Node
+/// <summary>
+/// Paints a level's ground from its navigation grid, bakes the night over it and keeps that night alive. Field
+/// coordinates are this node's own; painted space is the same, moved so that the margins' corner is its origin.
+/// </summary>
+public sealed partial class TerrainView : Node
 {
-    public Palette PaletteOf(Biome biome) => new();
-    public Mood MoodOf(Biome biome) => new();
+    private const float NoDarkening = 1_000_000;
 
-    public void Build(
-        NavGrid nav, Biome biome, uint seed, float visibleTop, float visibleBottom,
-        IReadOnlyList<Vector4>? towers, IReadOnlyList<VraskTowerDef>? towerDefs, Palette? palette, Mood? night)
+    private readonly MeshView _view = new("Ground")
     {
+        Mesh = Mesh.Quad,
+        Material = new Material("ground") { Blend = Blend.Opaque },
+        SortingOrder = BattleLayers.Ground,
+        Visible = false,
+    };
+
+    private NavGrid? _nav;
+
+    /// <summary>The painted area, in field coordinates.</summary>
+    private Rect _area;
+
+    public TerrainView() => Add(_view);
+
+    public Texture? Ground { get; private set; }
+    public Texture? LightMap { get; private set; }
+
+    /// <param name="nav">The level.</param>
+    /// <param name="biome">Picks the palette and the mood, unless those are given.</param>
+    /// <param name="seed">The same seed gives the same ground.</param>
+    /// <param name="visibleTop">The field y of the screen's top edge; negative for the top of the field.</param>
+    /// <param name="visibleBottom">The field y of its bottom edge.</param>
+    /// <param name="towers">Enemy towers: x and y are the foot, z the index among <paramref name="towerDefs"/>.</param>
+    /// <param name="towerDefs">Their art.</param>
+    /// <param name="palette">In place of the biome's.</param>
+    /// <param name="night">In place of the biome's mood.</param>
+    public void Build(
+        NavGrid nav,
+        Biome biome,
+        uint seed,
+        float visibleTop = -1,
+        float visibleBottom = 0,
+        IReadOnlyList<Vector4>? towers = null,
+        IReadOnlyList<VraskTowerDef>? towerDefs = null,
+        Palette? palette = null,
+        Mood? night = null)
+    {
+        StandArt(null, null);
+        if (!(visibleTop >= 0)) visibleTop = nav.FieldSize.Y;
+        var mood = night ?? MoodOf(biome);
+        var land = Survey(nav, new Int2(MarginTexels(MathF.Max(Margin, SideMargin)), MarginTexels(Margin)), seed);
+        var spots = towers?.Select(tower => new TowerSpot(tower.AsVector2() + land.Margin, towerDefs?.ElementAtOrDefault((int)tower.Z)));
+        TowerSpot[] towerSpots = [.. spots ?? []];
+
+        var ground = Ground = Texels.Reuse(Ground, "Terrain", nav.FieldSize + 2 * land.Margin, PixelsPerUnit);
+        Show(nav, ground, land.Margin, PixelsPerUnit);
+
+        var braziers = Lighting && BaseCentre(nav, out var camp) ? PlaceBraziers(land, visibleBottom, camp.X) : [];
+        var torches = Lighting ? PlaceTorches(land, visibleTop, braziers, towerSpots) : [];
+        var painting = SchedulePainting(ground, land, palette ?? PaletteOf(biome), torches, braziers);
+        var (darkFrom, darkTo) = (visibleTop - mood.DarkDepth, visibleTop + 0.5f);
+        if (Lighting)
+        {
+            var darkening = new Darkening(darkFrom + land.Margin.Y, darkTo + land.Margin.Y, mood.GateDarkness);
+            BakeLightMap(land, BuildLights(land, torches, braziers, towerSpots, mood), mood.MoonShadow, darkening);
+        }
+        painting.Wait();
+
+        StampTowers(ground, towerSpots);
+        ground.MarkChanged();
+        BeginNight(mood.Sky, darkFrom, darkTo);
+
+        static int MarginTexels(float margin) => Maths.CeilToInt(DistanceField.PerUnit * margin);
     }
+
+    /// <summary>Shows hand-drawn ground that covers the field and the margin round it, with its own pictures and fires.</summary>
+    public void BuildArt(
+        NavGrid nav,
+        Texture ground,
+        Vector2 margin,
+        ArtDusk dusk,
+        IEnumerable<ArtStamp>? stamps,
+        IEnumerable<ArtLight>? lights,
+        uint seed,
+        Material? artMaterial = null)
+    {
+        Ground?.Dispose();
+        Ground = null;
+        StandArt(stamps, artMaterial);
+        Show(nav, ground, margin, ground.Width / (nav.FieldSize.X + 2 * margin.X));
+        if (Lighting)
+        {
+            var texels = margin * DistanceField.PerUnit;
+            var land = Survey(nav, new Int2(Maths.RoundToInt(texels.X), Maths.RoundToInt(texels.Y)), seed);
+            var fires = lights?.Select(
+                light => new GroundLight(light.Pos + margin, MathF.Max(light.Radius, 0.01f), light.Intensity, light.Color, light.ShadowStart));
+            float darkEnd = MathF.Max(dusk.DarkRange.Y, dusk.DarkRange.X + 0.01f);
+            BakeLightMap(land, [.. fires ?? []], dusk.Shadow, new Darkening(dusk.DarkRange.X, darkEnd, dusk.EdgeDarkness, margin + dusk.DarkCentre));
+        }
+        BeginNight(dusk.Sky, NoDarkening, NoDarkening);
+    }
+
+    protected override void OnDestroy()
+    {
+        EndNight();
+        Ground?.Dispose();
+        LightMap?.Dispose();
+        _frost?.Dispose();
+        _view.Material.Dispose();
+        _artMaterial?.Dispose();
+    }
+
+    private static Land Survey(NavGrid nav, Int2 marginTexels, uint seed) =>
+        new(nav, SdfJob.Compute(nav, marginTexels), marginTexels, new GroundNoise(seed | 1));
+
+    private void Show(NavGrid nav, Texture ground, Vector2 margin, float perUnit)
+    {
+        _nav = nav;
+        _area = Rect.FromCorners(-margin, ground.Size.ToVector2() / perUnit - margin);
+        _view.Position = _area.Center;
+        _view.Scale = _area.Size;
+        _view.Values.Set(ShaderValues.MainTexture, ground);
+        _view.Visible = true;
+    }
+
+    private JobHandle SchedulePainting(Texture ground, Land land, Palette palette, Torch[] torches, Vector2[] braziers) =>
+        Workers.ScheduleParallel(
+            new PaintJob
+            {
+                Pixels = ground.Pixels,
+                Size = ground.Size,
+                PerUnit = PixelsPerUnit,
+                Field = land.Field,
+                Random = land.Random,
+                Palette = palette,
+                Outline = OutlineWidth,
+                Torches = torches,
+                Braziers = braziers,
+            },
+            batchSize: 4);
+
+    private void BakeLightMap(Land land, GroundLight[] lights, float moonShadow, Darkening darkening)
+    {
+        LightMap = Texels.Reuse(LightMap, "Light map", _area.Size, LightPerUnit);
+        var job = new LightJob
+        {
+            Pixels = LightMap.Pixels,
+            Size = LightMap.Size,
+            PerUnit = LightPerUnit,
+            Field = land.Field,
+            Random = land.Random,
+            Lights = lights,
+            Hardness = ShadowHardness,
+            Ceiling = MathF.Max(LightCeiling, 0.1f),
+            ToMoon = MoonDirection.LengthSquared() > 1e-6f ? -Vector2.Normalize(MoonDirection) : Vector2.UnitY,
+            MoonLength = MoonShadowLength,
+            MoonShadow = moonShadow,
+            Darkening = darkening,
+        };
+        Workers.ScheduleParallel(job, batchSize: 8).Wait();
+        LightMap.MarkChanged();
+    }
+
+    /// <summary>The lie of the land, which every step of a build reads.</summary>
+    private sealed record Land(NavGrid Nav, DistanceField Field, Int2 MarginTexels, GroundNoise Random)
+    {
+        public Vector2 Margin => MarginTexels.ToVector2() / DistanceField.PerUnit;
+    }
+
+    /// <summary>An enemy tower, with its foot in painted space.</summary>
+    private sealed record TowerSpot(Vector2 Foot, VraskTowerDef? Definition);
 }
