@@ -1,3 +1,5 @@
+using Vraskmoor.Game.Services.Store;
+
 namespace Vraskmoor.Game.App.Sound;
 
 /// <summary>The app's sound: one-shots on two buses, the battle's loops and the music, muffled and ducked as screens ask.</summary>
@@ -76,6 +78,7 @@ public sealed partial class AudioController(AudioConfig config) : Component
         _music = NewSource("Music", MusicPriority, isFiltered: false, loops: true);
         _drums = NewSource("MusicDrums", MusicPriority, isFiltered: false, loops: true);
         Listen(Stage.ActiveSceneChanged, OnSceneLoaded);
+        Listen(PurchaseController.PurchaseSuccessful, OnPurchase);
     }
 
     protected override void Update()
@@ -95,6 +98,11 @@ public sealed partial class AudioController(AudioConfig config) : Component
         if (!IsRunning || Stage.Active.Name != GameplaySceneName) return;
         _pageOpen = false;
         PlayMusic(restart: true);
+    }
+
+    private void OnPurchase(string productId)
+    {
+        if (IsRunning) PlayPurchaseSuccess();
     }
 
     private SoundChannel NewSource(string name, int priority, bool isFiltered, bool loops = false)

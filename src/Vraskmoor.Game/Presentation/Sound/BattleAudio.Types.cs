@@ -1,11 +1,12 @@
 using Vraskmoor.Game.App.Sound;
+using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Presentation.Sound;
 
 public sealed partial class BattleAudio
 {
-    private const int MaxTypes = 64;
+    private const int MaxTypes = VraskSimulation.MaxTypes;
     private const float BigSplash = 0.9f;
 
     private readonly Crowd?[] _weaponOfType = new Crowd?[MaxTypes];

@@ -1,4 +1,8 @@
 namespace Vraskmoor.Game.Services.Store;
 
 // Not built yet.
-public sealed class PurchaseController : Component;
+public sealed class PurchaseController : Component
+{
+    /// <summary>Carries the product id.</summary>
+    public static Signal<string> PurchaseSuccessful { get; } = Signal.Static<string>();
+}

@@ -1,0 +1,102 @@
+using Vraskmoor.Testing;
+
+namespace Vraskmoor.Engine.Tests.Audio;
+
+public sealed class SoundBankTests
+{
+    [Theory]
+    [InlineData("sine")]
+    [InlineData("saw")]
+    [InlineData("pluck")]
+    public void A_score_is_played_in_tune_and_in_time(string wave)
+    {
+        var bank = Bank($"tempo 120\ninstrument voice\n {wave} sustain decay=0.01\nsound s length=1.5\n play voice | A3 - C#5");
+        Assert.Null(bank.Variants("s")[0].Samples);
+        bank.Render(cacheFolder: null);
+        short[] samples = bank.Variants("s")[0].Samples!;
+
+        Assert.Equal(220, Pitch(samples.AsSpan(4000, 8000), around: 220), 1.0);
+        Assert.All(samples[30000..44000], sample => Assert.InRange(sample, -2, 2));
+        Assert.Equal(554.4, Pitch(samples.AsSpan(48000, 8000), around: 554), 1.5);
+    }
+
+    [Theory]
+    [InlineData("sine decoy=1", "decoy")]
+    [InlineData("sine pitch=loud", "loud")]
+    [InlineData("kazoo", "kazoo")]
+    [InlineData("play s", "'s'")]
+    [InlineData("play voice | H4", "H4")]
+    [InlineData("play voice | D4*2\n | D4", "bar")]
+    public void A_faulty_recipe_is_refused_with_its_line(string line, string complaint)
+    {
+        var fault = Assert.Throws<FormatException>(() => Bank($"instrument voice\n sine\nsound s length=1\n {line}"));
+
+        Assert.StartsWith("test.sounds:4:", fault.Message);
+        Assert.Contains(complaint, fault.Message);
+    }
+
+    [Fact]
+    public void The_cache_is_used_until_it_is_damaged_or_the_recipe_changes()
+    {
+        using var folder = new TempFolder();
+        short[] rendered = Render("noise");
+        File.WriteAllBytes(CachedFile(), new byte[2 * rendered.Length]);
+        Assert.Equal(new short[rendered.Length], Render("noise"));
+
+        File.WriteAllBytes(CachedFile(), [1, 2, 3]);
+        Assert.Equal(rendered, Render("noise"));
+        Assert.NotEqual(rendered, Render("sine"));
+        CachedFile();
+
+        string CachedFile() => Assert.Single(Directory.GetFiles(folder.Path, "*", SearchOption.AllDirectories));
+
+        short[] Render(string layer)
+        {
+            var bank = Bank($"sound s length=0.1\n {layer}");
+            bank.Render(folder.Path);
+            return bank.Variants("s")[0].Samples!;
+        }
+    }
+
+    [Fact]
+    public void Every_clip_of_the_game_is_audible_with_headroom_and_without_a_click()
+    {
+        var bank = SoundBank.Shared;
+        bank.Render(cacheFolder: null);
+
+        Assert.NotEmpty(bank.Names);
+        Assert.All(bank.Names, name => Assert.All(bank.Variants(name), clip =>
+        {
+            short[] samples = clip.Samples!;
+            int stride = clip.IsStereo ? 2 : 1;
+            Assert.InRange(samples.Max(sample => Math.Abs(sample / 32768f)), 0.15f, 0.81f);
+            if (bank.IsLoop(name))
+            {
+                // The step across the seam is like those just before and after it.
+                int nearby = Enumerable.Range(1, 200).Max(i => Math.Max(Step(i * stride), Step(samples.Length - i * stride)));
+                Assert.InRange(Math.Abs(samples[0] - samples[^stride]), 0, 1.2 * nearby);
+            }
+            else
+            {
+                Assert.Equal((0, 0), (samples[0], samples[^1]));
+            }
+
+            int Step(int at) => Math.Abs(samples[at] - samples[at - stride]);
+        }));
+    }
+
+    private static SoundBank Bank(string text) => new(new Dictionary<string, string> { ["test.sounds"] = text });
+
+    /// <summary>The strongest frequency within a semitone.</summary>
+    private static double Pitch(ReadOnlySpan<short> samples, double around)
+    {
+        (double Hertz, double Strength) best = default;
+        for (double hertz = around * 0.94; hertz < around * 1.06; hertz += 0.5)
+        {
+            Complex sum = 0;
+            for (int i = 0; i < samples.Length; i++) sum += Complex.FromPolarCoordinates(samples[i], Math.Tau * hertz * i / Mixer.SampleRate);
+            if (sum.Magnitude > best.Strength) best = (hertz, sum.Magnitude);
+        }
+        return best.Hertz;
+    }
+}
