@@ -1,0 +1,8 @@
+namespace Vraskmoor.Game.Towers.Drawing;
+
+/// <summary>How an open stroke ends.</summary>
+public enum LineCap : byte
+{
+    Round,
+    Butt,
+}

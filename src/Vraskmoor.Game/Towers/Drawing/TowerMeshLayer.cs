@@ -1,0 +1,35 @@
+namespace Vraskmoor.Game.Towers.Drawing;
+
+/// <summary>One layer of tower art: a canvas, and the mesh that shows it in a single draw.</summary>
+public sealed class TowerMeshLayer : MeshView
+{
+    private readonly Mesh _mesh;
+
+    public TowerMeshLayer(string name, Material material, int sortingOrder) : base(name)
+    {
+        Mesh = _mesh = new Mesh(TowerVertex.Layout) { Name = name };
+        Material = material;
+        SortingOrder = sortingOrder;
+    }
+
+    public TowerCanvas Canvas { get; } = new();
+
+    /// <summary>The canvas, emptied for a new drawing.</summary>
+    public TowerCanvas Open(float pixelSize, float worldHeight)
+    {
+        Canvas.Reset();
+        Canvas.Px = pixelSize;
+        Canvas.Height = worldHeight;
+        return Canvas;
+    }
+
+    public void Upload()
+    {
+        Canvas.Upload(_mesh);
+        Visible = Canvas.VertexCount > 0;
+    }
+
+    public void Hide() => Visible = false;
+
+    protected override void OnDestroy() => _mesh.Dispose();
+}
