@@ -1,6 +1,8 @@
 namespace Vraskmoor.Engine.Storage;
 
-/// <summary>Strings and ints by key, held in memory until <see cref="Save"/> stores every change at once. Main thread only.</summary>
+/// <summary>
+/// Strings and ints by key, held in memory until <see cref="Save"/> stores every change at once. Main thread only.
+/// </summary>
 public static class Prefs
 {
     private const double RetrySeconds = 2;
@@ -57,7 +59,9 @@ public static class Prefs
         }
     }
 
-    /// <summary>Until the result is disposed, saves wait and then go out as one write: a crash keeps all of them or none.</summary>
+    /// <summary>
+    /// Until the result is disposed, saves wait and then go out as one write: a crash keeps all of them or none.
+    /// </summary>
     public static SaveGroup SaveTogether()
     {
         _openGroups++;

@@ -32,7 +32,8 @@ public static partial class HeroSystem
     }
 
     /// <inheritdoc cref="SummonDraw.Pick"/>
-    public static HeroDefinition? Pick(HeroConfig config, Rarity rarity) => SummonDraw.Pick(config.Heroes, rarity, static hero => hero.Rarity);
+    public static HeroDefinition? Pick(HeroConfig config, Rarity rarity) =>
+        SummonDraw.Pick(config.Heroes, rarity, static hero => hero.Rarity);
 
     /// <summary>The owned hero in an open team slot, if any.</summary>
     public static HeroDefinition? TeamHero(HeroConfig? config, int slot)

@@ -34,7 +34,10 @@ public sealed class OfflineEarnings(RunController run) : Component
     /// <summary>Notes that the player is here now. While gold waits, the stamp stays where that absence began.</summary>
     public void Stamp()
     {
-        if (run.HasRun && IsCounting && !HasPending) PlayerData.StampOffline(ServerClock.UnixSeconds(), run.MainLevel, save: true);
+        if (run.HasRun && IsCounting && !HasPending)
+        {
+            PlayerData.StampOffline(ServerClock.UnixSeconds(), run.MainLevel, save: true);
+        }
     }
 
     /// <summary>Turns the absence since the last stamp into pending gold, and offers whatever is pending.</summary>
@@ -52,16 +55,14 @@ public sealed class OfflineEarnings(RunController run) : Component
     {
         if (_showing || ControllerManager.Instance?.PopupController is not { } popups) return;
         _showing = true;
-        popups.EnqueuePopup(
-            () => popups.ShowOfflineEarningsPopup(PlayerData.OfflinePendingGold, PlayerData.OfflinePendingSeconds, Collect),
-            delay: 0,
-            priority: 0,
-            "offline_earnings");
+
+        // The queue outlives the scene, so the popup is opened by whichever instance is alive when its turn comes.
+        popups.EnqueuePopup(static () => Instance?.OpenPopup(), delay: 0, priority: 0, "offline_earnings");
     }
 
     public void Collect(float multiplier)
     {
-        // The cleared debt, the run that received it and the new stamp are one write: a crash neither loses the gold nor repeats it.
+        // The cleared debt, the run and the new stamp are one write: a crash neither loses the gold nor repeats it.
         using var together = Prefs.SaveTogether();
         _showing = false;
         float seconds = PlayerData.OfflinePendingSeconds;
@@ -117,6 +118,14 @@ public sealed class OfflineEarnings(RunController run) : Component
         // A stamp made before the last absence has been looked at would erase that absence.
         if (!paused) _resolved = false;
         else if (_resolved) Stamp();
+    }
+
+    private void OpenPopup()
+    {
+        _showing = HasPending;
+        if (!_showing) return;
+        var popups = ControllerManager.Current.PopupController;
+        popups.ShowOfflineEarningsPopup(PlayerData.OfflinePendingGold, PlayerData.OfflinePendingSeconds, Collect);
     }
 
     private static void PayForAbsence(VraskConfig config)

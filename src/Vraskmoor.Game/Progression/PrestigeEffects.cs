@@ -42,7 +42,8 @@ public static class PrestigeEffects
 
     /// <summary>How many units a run may unlock.</summary>
     public static int UnitSlots(VraskConfig config) =>
-        (config.Prestige?.BaseUnitSlots ?? SlotsWithoutConfig) + Maths.RoundToInt(Value(config.Prestige, GeneralEffect.UnitSlots));
+        (config.Prestige?.BaseUnitSlots ?? SlotsWithoutConfig)
+        + Maths.RoundToInt(Value(config.Prestige, GeneralEffect.UnitSlots));
 
     private static float[] Rebuild(PrestigeConfig? config)
     {

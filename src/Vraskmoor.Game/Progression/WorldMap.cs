@@ -26,7 +26,10 @@ public static class WorldMap
 
     public static bool Revealed =>
         Config is { } config
-        && (ShowEverythingMode.Enabled || PlayerData.WorldMapRevealed || PlayerData.BestLevel >= config.RevealLevel || PlayerData.HighestZone > 1);
+        && (ShowEverythingMode.Enabled
+            || PlayerData.WorldMapRevealed
+            || PlayerData.BestLevel >= config.RevealLevel
+            || PlayerData.HighestZone > 1);
 
     public static bool HasNews => !PlayerData.WorldMapSeen || PlayerData.HasNewZone;
 
@@ -34,7 +37,10 @@ public static class WorldMap
     public static bool TravelPaysCrowns => RunController.Instance is { CanPrestige: true };
 
     public static bool CanTravelTo(int zone) =>
-        RunController.Instance is { HasRun: true, InEvent: false } && zone > 0 && zone != PlayerData.Zone && zone <= PlayerData.HighestZone;
+        RunController.Instance is { HasRun: true, InEvent: false }
+        && zone > 0
+        && zone != PlayerData.Zone
+        && zone <= PlayerData.HighestZone;
 
     public static double HealthMultiplier(WorldMapConfig? config, int zone) => Growth(config?.HealthBase, zone);
 
@@ -77,27 +83,32 @@ public static class WorldMap
         return text.ToString();
     }
 
-    public static string Times(double value) => value >= ShortNotationFrom ? "x" + Balance.Short(value) : $"x{Math.Round(value, 2):0.##}";
+    public static string Times(double value) =>
+        value >= ShortNotationFrom ? "x" + Balance.Short(value) : $"x{Math.Round(value, 2):0.##}";
 
     public static WorldMapConfig.MapLayout Layout(WorldMapConfig config)
     {
         string? text = config.MapData;
         if (text != _parsed.Text)
         {
-            _parsed = (text, (text is null ? null : JsonSerializer.Deserialize<WorldMapConfig.MapLayout>(text, LayoutOptions)) ?? new());
+            var layout = text is null ? null : JsonSerializer.Deserialize<WorldMapConfig.MapLayout>(text, LayoutOptions);
+            _parsed = (text, layout ?? new());
         }
         return _parsed.Layout;
     }
 
-    public static int SheetOfRound(WorldMapConfig config, int round) => Layout(config).Sheets.Count is > 0 and int sheets ? round % sheets : round;
+    public static int SheetOfRound(WorldMapConfig config, int round) =>
+        Layout(config).Sheets.Count is > 0 and int sheets ? round % sheets : round;
 
     public static string SheetPath(int sheet) => $"WorldMap/sheet_{sheet}";
 
-    public static int VisibleZones(WorldMapConfig? config) => PlayerData.HighestZone + (config?.ZonesAhead ?? ZonesAheadWithoutConfig);
+    public static int VisibleZones(WorldMapConfig? config) =>
+        PlayerData.HighestZone + (config?.ZonesAhead ?? ZonesAheadWithoutConfig);
 
     private static double Growth(float? perZone, int zone) => perZone is { } factor && zone > 1 ? Math.Pow(factor, zone - 1) : 1;
 
-    private static WorldMapConfig.ZoneTheme? Theme(WorldMapConfig? config, int zone) => config?.Themes.ElementAtOrDefault(ThemeOf(config, zone));
+    private static WorldMapConfig.ZoneTheme? Theme(WorldMapConfig? config, int zone) =>
+        config?.Themes.ElementAtOrDefault(ThemeOf(config, zone));
 
     private static (int Round, int Theme) PlaceInCycle(WorldMapConfig? config, int zone) =>
         config?.Themes.Count is > 0 and int themes ? Math.DivRem(Math.Max(1, zone) - 1, themes) : (0, 0);

@@ -1,6 +1,6 @@
 namespace Vraskmoor.Game.Content;
 
-/// <summary>The daily quests: those of every day, the pool that the rest are rolled from, and the bonus for claiming all.</summary>
+/// <summary>The daily quests: those of every day, the pool the rest are rolled from, and the bonus for them all.</summary>
 public sealed class QuestConfig
 {
     public List<string> FixedDailyTaskIds = ["login", "ads_watched"];

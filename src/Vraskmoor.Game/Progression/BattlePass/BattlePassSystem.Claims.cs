@@ -12,7 +12,13 @@ public static partial class BattlePassSystem
 
     /// <summary>The store products of the premium columns, in pass order.</summary>
     public static IReadOnlyList<string> ProductIds { get; } =
-        ["vraskmoor.battlepass1", "vraskmoor.battlepass2", "vraskmoor.battlepass3", "vraskmoor.battlepass4", "vraskmoor.battlepass5"];
+    [
+        "vraskmoor.battlepass1",
+        "vraskmoor.battlepass2",
+        "vraskmoor.battlepass3",
+        "vraskmoor.battlepass4",
+        "vraskmoor.battlepass5",
+    ];
 
     public static bool AnyClaimable => FirstClaimablePass >= 0;
 
@@ -38,7 +44,9 @@ public static partial class BattlePassSystem
 
     public static bool HasPremium(int pass) => Saved(pass) is { Premium: true };
 
-    /// <summary>Opens the premium column that a product stands for. False for another product, or a column already owned.</summary>
+    /// <summary>
+    /// Opens the premium column that a product stands for. False for another product, or a column already owned.
+    /// </summary>
     public static bool GrantProduct(string? productId)
     {
         int pass = PassOfProduct(productId);
@@ -51,11 +59,13 @@ public static partial class BattlePassSystem
 
     public static List<BattlePassReward> RewardsOf(BattlePassTier tier, bool premium) => premium ? tier.Premium : tier.Free;
 
-    public static bool IsClaimed(int pass, BattlePassTier tier, bool premium) => Saved(pass)?.Claims(premium).Contains(tier.Key) ?? false;
+    public static bool IsClaimed(int pass, BattlePassTier tier, bool premium) =>
+        Saved(pass)?.Claims(premium).Contains(tier.Key) ?? false;
 
     /// <summary>Tower tokens would be dropped while towers are locked, so a column that holds any waits for them.</summary>
     public static bool IsPayable(BattlePassTier tier, bool premium) =>
-        TowerSystem.Unlocked || !RewardsOf(tier, premium).Exists(static reward => reward.Type == BattlePassRewardType.TowerTokens);
+        TowerSystem.Unlocked
+        || !RewardsOf(tier, premium).Exists(static reward => reward.Type == BattlePassRewardType.TowerTokens);
 
     public static bool IsClaimable(int pass, BattlePassTier tier, bool premium) =>
         IsReached(tier)

@@ -4,7 +4,7 @@ using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Progression.BattlePass;
 
-/// <summary>The battle passes, which reward progress across the world map and open one after another. They count from 0.</summary>
+/// <summary>The battle passes, counted from 0, which reward progress across the map and open one after another.</summary>
 public static partial class BattlePassSystem
 {
     private static readonly Signal ChangedSignal = Signal.Static();
@@ -71,7 +71,8 @@ public static partial class BattlePassSystem
 
     public static bool IsFinished(int pass) => Find(pass) is { Endless: false, Tiers: [.., var last] } && IsReached(last);
 
-    public static bool IsUnlocked(int pass) => pass <= 0 || ShowEverythingMode.Enabled || HasPremium(pass) || IsFinished(pass - 1);
+    public static bool IsUnlocked(int pass) =>
+        pass <= 0 || ShowEverythingMode.Enabled || HasPremium(pass) || IsFinished(pass - 1);
 
     public static int LastReachedIndex(int pass)
     {
@@ -100,7 +101,13 @@ public static partial class BattlePassSystem
             foreach (var tier in segment)
             {
                 if (tier.Zone + shift > lastZone) yield break;
-                yield return new BattlePassTier { Zone = tier.Zone + shift, Level = tier.Level, Free = tier.Free, Premium = tier.Premium };
+                yield return new BattlePassTier
+                {
+                    Zone = tier.Zone + shift,
+                    Level = tier.Level,
+                    Free = tier.Free,
+                    Premium = tier.Premium,
+                };
             }
         }
     }

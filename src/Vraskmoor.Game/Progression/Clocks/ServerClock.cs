@@ -2,7 +2,7 @@ using Vraskmoor.Game.App;
 
 namespace Vraskmoor.Game.Progression;
 
-/// <summary>The one time that day boundaries, timers and absences are measured in: virtual, else the server's, else the device's.</summary>
+/// <summary>The time that days, timers and absences are measured in: virtual, else the server's, else the device's.</summary>
 public static class ServerClock
 {
     public const int SecondsPerDay = 86400;
@@ -14,7 +14,9 @@ public static class ServerClock
     public static int SecondsUntilMidnight => SecondsPerDay - UnixSeconds() % SecondsPerDay;
 
     public static int UnixSeconds() =>
-        !SimClock.Active && ControllerManager.Instance is { } registry ? registry.TimeController.GetCurrentTime() : Util.GetUTCNow();
+        !SimClock.Active && ControllerManager.Instance is { } registry
+            ? registry.TimeController.GetCurrentTime()
+            : Util.GetUTCNow();
 
     public static DateTime UtcNow() => DateTime.UnixEpoch.AddSeconds(UnixSeconds());
 }

@@ -47,7 +47,8 @@ public static class PackOffers
 
     /// <summary>Unlocked, and past its feature's tutorial.</summary>
     public static bool Introduced(PackChain chain) =>
-        Unlocked(chain) && (ShowEverythingMode.Enabled || (chain == PackChain.Tower ? PlayerData.TowerChainDone : PlayerData.HeroChainDone));
+        Unlocked(chain)
+        && (ShowEverythingMode.Enabled || (chain == PackChain.Tower ? PlayerData.TowerChainDone : PlayerData.HeroChainDone));
 
     public static bool Shown(PackChain chain) => Kinds(chain).Any(PlayerData.HasSeenOffer);
 
@@ -68,7 +69,9 @@ public static class PackOffers
         Settle();
     }
 
-    /// <summary>Pays the packs still owed whose chain is unlocked: a purchase may be restored long before its feature opens.</summary>
+    /// <summary>
+    /// Pays the packs still owed whose chain is unlocked: a purchase may be restored long before its feature opens.
+    /// </summary>
     public static void Settle()
     {
         foreach (var kind in AllKinds)

@@ -102,7 +102,9 @@ public static partial class PlayerData
         public bool WarbandUnlocked;
         public bool SiegeUnlocked;
 
-        /// <summary>Packs bought whose contents are still owed. A record without it owes nothing, so no pack pays twice.</summary>
+        /// <summary>
+        /// Packs bought whose contents are still owed. A record without it owes nothing, so no pack pays twice.
+        /// </summary>
         public int PackUnpaidMask;
 
         /// <summary>Fills in what an older or damaged text left out.</summary>

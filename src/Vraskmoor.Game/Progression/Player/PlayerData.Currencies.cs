@@ -34,7 +34,8 @@ public static partial class PlayerData
         return true;
     }
 
-    public static void AwardMedals(long amount, string source) => Award(ref Data.Medals, MedalsName, amount, source, MedalsChanged);
+    public static void AwardMedals(long amount, string source) =>
+        Award(ref Data.Medals, MedalsName, amount, source, MedalsChanged);
 
     /// <summary>Neither saves nor raises an event: the purchase that calls it does both.</summary>
     public static bool SpendMedals(long amount, string sink, string upgradeId, int levelAfter) =>

@@ -21,7 +21,8 @@ public static partial class PlayerData
     /// <summary>The spawn boost, which No Ads makes permanent. The cash multiplier still needs the timer.</summary>
     public static bool BoostActive => HasNoAds || BoostSecondsLeft > 0;
 
-    public static float AdBoostCashMultiplier => Data.BoostCashMultiplier > 1 && BoostTimerSecondsLeft > 0 ? Data.BoostCashMultiplier : 1;
+    public static float AdBoostCashMultiplier =>
+        Data.BoostCashMultiplier > 1 && BoostTimerSecondsLeft > 0 ? Data.BoostCashMultiplier : 1;
 
     public static float GoldMultiplier
     {
@@ -37,7 +38,9 @@ public static partial class PlayerData
     }
 
     public static long CrownMultiplier =>
-        (HasEpicPack ? EpicPackCrownMultiplier : 1) * (HasStarterPack ? StarterPackCrownMultiplier : 1) * (HasNoAds ? NoAdsCrownMultiplier : 1);
+        (HasEpicPack ? EpicPackCrownMultiplier : 1)
+        * (HasStarterPack ? StarterPackCrownMultiplier : 1)
+        * (HasNoAds ? NoAdsCrownMultiplier : 1);
 
     /// <summary>Adds to what is left of the boost, up to the cap from now (none when it is 0).</summary>
     public static void AddBoostTime(int seconds, int capSeconds, float cashMultiplier)
@@ -135,7 +138,8 @@ public static partial class PlayerData
     private static ref int LadderWatches(AdLadderKind kind) =>
         ref kind == AdLadderKind.Prestige ? ref Data.AdPrestigeWatches : ref Data.AdBoostWatches;
 
-    private static ref int ShownDay(PackChain chain) => ref chain == PackChain.Hero ? ref Data.HeroPackShownDay : ref Data.TowerPackShownDay;
+    private static ref int ShownDay(PackChain chain) =>
+        ref chain == PackChain.Hero ? ref Data.HeroPackShownDay : ref Data.TowerPackShownDay;
 
     private static float SecondsUntil(long endUnix) => Math.Max(0, endUnix - ServerClock.UnixSeconds());
 }

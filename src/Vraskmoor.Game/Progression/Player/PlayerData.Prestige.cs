@@ -17,7 +17,8 @@ public static partial class PlayerData
         Commit(PrestigeChanged);
     }
 
-    public static int GeneralLevel(GeneralEffect effect) => ValueAt(Data.GeneralLevels, Data.GeneralIds.IndexOf(effect.ToString()));
+    public static int GeneralLevel(GeneralEffect effect) =>
+        ValueAt(Data.GeneralLevels, Data.GeneralIds.IndexOf(effect.ToString()));
 
     public static bool TryRevealGeneral(PrestigeConfig config, bool free)
     {
@@ -63,7 +64,8 @@ public static partial class PlayerData
     {
         if (track.Unit is not { } unit || !IsUnitTrackUnlocked(unit)) return false;
         int bought = UnitStepsBought(unit);
-        if (bought >= track.Steps.Count || !SpendCrowns(track.Steps[bought].Cost, "unit_step_" + unit.Id, unit.Id, bought + 1)) return false;
+        if (bought >= track.Steps.Count) return false;
+        if (!SpendCrowns(track.Steps[bought].Cost, "unit_step_" + unit.Id, unit.Id, bought + 1)) return false;
         Data.UnitTrackSteps[TrackIndex(unit)] = bought + 1;
         Commit(PrestigeChanged);
         return true;

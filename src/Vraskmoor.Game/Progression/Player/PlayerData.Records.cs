@@ -54,5 +54,6 @@ public static partial class PlayerData
 
     private static int ValueAt(List<int> values, int index) => index >= 0 && index < values.Count ? values[index] : 0;
 
-    private static void SetValueAt(List<int> values, int index, int value) => SavedLists.Padded(values, index + 1, 0)[index] = value;
+    private static void SetValueAt(List<int> values, int index, int value) =>
+        SavedLists.Padded(values, index + 1, 0)[index] = value;
 }

@@ -39,7 +39,8 @@ public static partial class PlayerData
 
     public static int SkillCards(SkillDefinition? skill) => ValueAt(Data.SkillCards, SkillIndex(skill));
 
-    public static int SkillStars(VraskConfig config, SkillDefinition? skill) => Math.Clamp(SkillLevel(skill) - 1, 0, config.SkillMaxStars);
+    public static int SkillStars(VraskConfig config, SkillDefinition? skill) =>
+        Math.Clamp(SkillLevel(skill) - 1, 0, config.SkillMaxStars);
 
     public static bool SkillMaxed(VraskConfig config, SkillDefinition? skill) => SkillLevel(skill) > config.SkillMaxStars;
 
@@ -117,7 +118,9 @@ public static partial class PlayerData
     }
 
     public static bool TryOpenSkillSlot(int slot, int gems) =>
-        slot == SkillSlotsOpen && slot < MaxSkillSlots && TryBuySlot(ref Data.SkillSlotsOpen, slot, gems, "skill_slot_", SkillsChanged);
+        slot == SkillSlotsOpen
+        && slot < MaxSkillSlots
+        && TryBuySlot(ref Data.SkillSlotsOpen, slot, gems, "skill_slot_", SkillsChanged);
 
     /// <summary>Unlike heroes and towers, the skill that held the slot is put away rather than swapped.</summary>
     public static void EquipSkill(SkillDefinition? skill, int slot)

@@ -127,7 +127,9 @@ public static partial class PlayerData
     public static void SetTowerSlot(int slot, string? id) => TowerSlots.Set(slot, id);
 
     public static bool TryOpenTowerSlot(int slot, int gems) =>
-        slot == TowerSlotsOpen && slot < MaxTowerSlots && TryBuySlot(ref Data.TowerSlotsOpen, slot, gems, "tower_slot_", TowersChanged);
+        slot == TowerSlotsOpen
+        && slot < MaxTowerSlots
+        && TryBuySlot(ref Data.TowerSlotsOpen, slot, gems, "tower_slot_", TowersChanged);
 
     public static void EquipTower(TowerDefinition? tower, int slot, string source)
     {
@@ -147,7 +149,8 @@ public static partial class PlayerData
 
     public static void SetTowerSlots(IReadOnlyList<TowerDefinition?> towers)
     {
-        var newcomers = TowerSlots.Fill([.. towers.Take(TowerSlotsOpen)], MaxTowerSlots, static (TowerDefinition tower) => tower.Id);
+        List<TowerDefinition?> fitting = [.. towers.Take(TowerSlotsOpen)];
+        var newcomers = TowerSlots.Fill(fitting, MaxTowerSlots, static tower => tower.Id);
         Save();
         foreach (var (slot, tower) in newcomers) GameAnalytics.TowerEquipped(tower.Id, slot, "quick_equip");
         if (TowerEquippedCount() > 0) MarkTowerChainDone();

@@ -2,7 +2,7 @@ using Vraskmoor.Game.Progression.Saving;
 
 namespace Vraskmoor.Game.Progression;
 
-/// <summary>A view of a saved list of slots, each holding an id or the empty string. The list grows as slots are written.</summary>
+/// <summary>A view of a saved list of slots, each an id or the empty string. The list grows as slots are written.</summary>
 /// <param name="ids">The saved list.</param>
 /// <param name="open">How many slots the player may use.</param>
 /// <param name="fixedLength">How many slots there can ever be; null when only the list's own length limits it.</param>
@@ -56,7 +56,9 @@ internal readonly struct SlotList(List<string> ids, int open, int? fixedLength =
         return true;
     }
 
-    /// <summary>Rewrites the first slots from a list that may be short or have gaps, and tells which items are newly in a slot.</summary>
+    /// <summary>
+    /// Rewrites the first slots from a list that may be short or have gaps, and tells which items are newly in a slot.
+    /// </summary>
     public List<(int Slot, T Item)> Fill<T>(IReadOnlyList<T?> items, int slots, Func<T, string> idOf)
         where T : class
     {

@@ -63,11 +63,14 @@ public static partial class QuestSystem
         return true;
     }
 
-    /// <summary>The quest text to keep when a cloud copy replaces local progress, so that nothing claimed here today pays again.</summary>
+    /// <summary>
+    /// The quest text to keep when a cloud copy replaces local progress, so that nothing claimed here today pays again.
+    /// </summary>
     public static string MergeTodayClaims(string incomingJson, string localJson)
     {
         if (Parse(localJson) is not { } local || local.Day != Today) return incomingJson;
-        if (Parse(incomingJson) is not { } incoming || incoming.Day != local.Day || !HaveSameTasks(incoming, local)) return localJson;
+        if (Parse(incomingJson) is not { } incoming) return localJson;
+        if (incoming.Day != local.Day || !HaveSameTasks(incoming, local)) return localJson;
         incoming.Claimed.AddRange([.. local.Claimed.Except(incoming.Claimed)]);
         incoming.CompleteAllClaimed |= local.CompleteAllClaimed;
         return SavedJson.Write(incoming);

@@ -3,7 +3,7 @@ using Vraskmoor.Game.Progression.Saving;
 
 namespace Vraskmoor.Game.Progression.Quests;
 
-/// <summary>The daily quests: the day's set, the counters they watch and their claims, all starting again at UTC midnight.</summary>
+/// <summary>The daily quests: the day's set, its counters and its claims, all starting again at UTC midnight.</summary>
 public static partial class QuestSystem
 {
     public const string Key = "vrask.quests";
@@ -122,7 +122,9 @@ public static partial class QuestSystem
         DailyChanged.Raise();
     }
 
-    /// <summary>Every device must roll the same set on the same day. A seeded <see cref="Random"/> is Knuth's subtractive generator.</summary>
+    /// <summary>
+    /// Every device must roll the same set on the same day. A seeded <see cref="Random"/> is Knuth's subtractive generator.
+    /// </summary>
     private static List<string> RollSet(QuestConfig config, int day)
     {
         var fixedIds = config.FixedDailyTaskIds.Where(id => config.FindDaily(id) is not null).Distinct();

@@ -67,7 +67,8 @@ public static class QuestTracker
 
     private static void Subscribe()
     {
-        RunController.PhaseChanged.Add(static phase => QuestSystem.Add(DailyMetric.LevelsCleared, phase == RunPhase.LevelCleared ? 1 : 0));
+        RunController.PhaseChanged.Add(
+            static phase => QuestSystem.Add(DailyMetric.LevelsCleared, phase == RunPhase.LevelCleared ? 1 : 0));
         RunController.Prestiged.Add(static () => QuestSystem.Add(DailyMetric.Prestiges, 1));
         SkillController.Cast.Add(static _ => QuestSystem.Add(DailyMetric.SkillsCast, 1));
         PlayerData.GemsSpent.Add(static gems => QuestSystem.Add(DailyMetric.GemsSpent, gems));

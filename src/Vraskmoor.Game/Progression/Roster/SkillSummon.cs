@@ -4,7 +4,7 @@ using Vraskmoor.Game.Services.Analytics;
 
 namespace Vraskmoor.Game.Progression;
 
-/// <summary>Summons skills for gems, for an ad or once for free, and knows the best set and the badges of the skills page.</summary>
+/// <summary>Summons skills for gems, for an ad or once for free, and knows the best set and the page's badges.</summary>
 public static class SkillSummon
 {
     public static bool FirstIsFree => Onboarding.FreeSummon;
@@ -77,7 +77,9 @@ public static class SkillSummon
         BadgeMemory.MarkSeen(BestKey(config));
     }
 
-    /// <summary>Each copy counts at once, so a summoner level reached inside a big summon applies to the draws after it.</summary>
+    /// <summary>
+    /// Each copy counts at once, so a summoner level reached inside a big summon applies to the draws after it.
+    /// </summary>
     private static List<SkillSummonResult> Summon(VraskConfig config, int count, bool firstFree)
     {
         List<SkillSummonResult> results = [];

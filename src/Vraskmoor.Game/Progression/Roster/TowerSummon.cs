@@ -6,7 +6,8 @@ namespace Vraskmoor.Game.Progression;
 /// <summary>Summons towers for tower tokens; the first is free.</summary>
 public static class TowerSummon
 {
-    public static bool FirstIsFree => TowerSystem.Unlocked && !PlayerData.FreeTowerUsed && !PlayerData.OwnsAnyTower(TowerSystem.Config);
+    public static bool FirstIsFree =>
+        TowerSystem.Unlocked && !PlayerData.FreeTowerUsed && !PlayerData.OwnsAnyTower(TowerSystem.Config);
 
     public static int SummonerLevel(TowerConfig config, out int progress, out int need) =>
         config.Summoner.LevelOf(PlayerData.TowerSummons, out progress, out need);
@@ -31,6 +32,9 @@ public static class TowerSummon
         return results;
     }
 
-    private static TowerDefinition? Draw(TowerConfig config) =>
-        SummonDraw.Pick(config.Towers, SummonDraw.RollRarity(config.Summoner, PlayerData.TowerSummons), static tower => tower.Rarity);
+    private static TowerDefinition? Draw(TowerConfig config)
+    {
+        var rarity = SummonDraw.RollRarity(config.Summoner, PlayerData.TowerSummons);
+        return SummonDraw.Pick(config.Towers, rarity, static tower => tower.Rarity);
+    }
 }

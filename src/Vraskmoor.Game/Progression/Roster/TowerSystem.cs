@@ -18,7 +18,9 @@ public static class TowerSystem
 
     public static void OnLevelStarted(int level)
     {
-        if (Config is not { } config || !(HasEarnedTowers(config, level) || ShowEverythingMode.Enabled) || !PlayerData.UnlockTowers()) return;
+        if (Config is not { } config || PlayerData.TowersUnlocked) return;
+        if (!HasEarnedTowers(config, level) && !ShowEverythingMode.Enabled) return;
+        PlayerData.UnlockTowers();
         if (ShowEverythingMode.Enabled) PlayerData.MarkTowerChainDone();
         else GameAnalytics.TowerFlowStep("tower_unlocked");
         PackOffers.Settle();
@@ -71,7 +73,8 @@ public static class TowerSystem
     public static bool BestEquipped(TowerConfig config)
     {
         var best = Best(config, PlayerData.TowerSlotsOpen);
-        return best.Count == PlayerData.TowerEquippedCount() && best.TrueForAll(static tower => PlayerData.TowerSlotOf(tower) >= 0);
+        return best.Count == PlayerData.TowerEquippedCount()
+            && best.TrueForAll(static tower => PlayerData.TowerSlotOf(tower) >= 0);
     }
 
     public static string? StarKey(TowerConfig config, TowerDefinition tower) =>

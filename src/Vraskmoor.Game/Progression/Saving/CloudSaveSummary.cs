@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Vraskmoor.Game.Progression.Saving;
 
-/// <summary>A save in a few numbers, shown when the local and the cloud copy conflict. The server fixes the member names.</summary>
+/// <summary>A save in a few numbers, shown when the local and the cloud copy conflict. The server fixes the names.</summary>
 public sealed class CloudSaveSummary
 {
     [JsonPropertyName("galaxy")]

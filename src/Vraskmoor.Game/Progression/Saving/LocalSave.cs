@@ -35,7 +35,8 @@ public static partial class LocalSave
     /// <summary>Local progress was replaced or wiped: whoever holds some of it in memory reads it again.</summary>
     public static Signal Replaced { get; } = Signal.Static();
 
-    private static UserController? LoadedUser => ControllerManager.Instance?.UserController is { IsUserLoaded: true } user ? user : null;
+    private static UserController? LoadedUser =>
+        ControllerManager.Instance?.UserController is { IsUserLoaded: true } user ? user : null;
 
     private static string Nickname => LoadedUser?.GetNickname() ?? "";
 
@@ -59,7 +60,10 @@ public static partial class LocalSave
     public static string Hash(LocalSaveSnapshot snapshot)
     {
         ulong hash = HashBasis;
-        foreach (var entry in snapshot.Entries) hash = Mix(Mix(hash, entry.Key), entry.IsInt ? $"i{entry.IntValue}" : entry.StringValue);
+        foreach (var entry in snapshot.Entries)
+        {
+            hash = Mix(Mix(hash, entry.Key), entry.IsInt ? $"i{entry.IntValue}" : entry.StringValue);
+        }
         return Mix(hash, snapshot.Nickname).ToString("x16");
     }
 
@@ -114,7 +118,8 @@ public static partial class LocalSave
     public static bool IsDefinitelyFresh() =>
         PlayerData.Data is
         {
-            BestLevel: <= 1, LifetimeLevelsCleared: 0, Prestiges: 0, TotalSummons: 0, HeroSummons: 0, LifetimeScrap: 0, PurchaseCount: 0,
+            BestLevel: <= 1, LifetimeLevelsCleared: 0, Prestiges: 0,
+            TotalSummons: 0, HeroSummons: 0, LifetimeScrap: 0, PurchaseCount: 0,
         };
 
     public static CloudSaveSummary CurrentSummary() => new()

@@ -2,7 +2,7 @@ using Vraskmoor.Game.Events.Siege;
 
 namespace Vraskmoor.Game.Progression.Saving;
 
-/// <summary>Gathers frequent changes of saved state into one write, made shortly after or as soon as the app may be left.</summary>
+/// <summary>Gathers frequent changes of saved state into one write, made shortly after or when the app may be left.</summary>
 public static class SaveScheduler
 {
     /// <summary>Unscaled seconds, so that a paused or slowed game still writes on time.</summary>

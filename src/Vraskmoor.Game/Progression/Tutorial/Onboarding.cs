@@ -32,7 +32,10 @@ public static class Onboarding
     public static bool HeroesVisible => IsAtLeast(OnboardingStage.HeroesRevealed);
 
     public static bool PrestigeBadge =>
-        PrestigeVisible && RunController.Instance is { CanPrestige: true } && !PlayerData.PrestigeBadgeDismissed && !HeroChainActive;
+        PrestigeVisible
+        && RunController.Instance is { CanPrestige: true }
+        && !PlayerData.PrestigeBadgeDismissed
+        && !HeroChainActive;
 
     public static bool OwnsAnySkill => Config is { } config && PlayerData.OwnsAnySkill(config);
     public static bool FreeSummon => SkillsVisible && !PlayerData.FreeSkillUsed && !OwnsAnySkill;
@@ -41,12 +44,15 @@ public static class Onboarding
 
     public static HeroConfig? Heroes => Config?.Heroes;
     public static bool FreeHeroSummon => HeroesVisible && !PlayerData.FreeHeroUsed && !PlayerData.OwnsAnyHero(Heroes);
-    public static bool PointHeroStar => TeachingHeroes && Heroes is { } heroes && PlayerData.FreeHeroStarAvailable(heroes, heroes.FirstHero);
-    public static bool PointHeroEquip => TeachingHeroes && !PointHeroStar && PlayerData.OwnsAnyHero(Heroes) && PlayerData.TeamCount() == 0;
+    public static bool PointHeroStar =>
+        TeachingHeroes && Heroes is { } heroes && PlayerData.FreeHeroStarAvailable(heroes, heroes.FirstHero);
+    public static bool PointHeroEquip =>
+        TeachingHeroes && !PointHeroStar && PlayerData.OwnsAnyHero(Heroes) && PlayerData.TeamCount() == 0;
     public static bool HeroChainActive => FreeHeroSummon || PointHeroStar || PointHeroEquip;
 
     public static bool FreeTowerSummon => TeachingTowers && TowerSummon.FirstIsFree;
-    public static bool PointTowerEquip => TeachingTowers && PlayerData.OwnsAnyTower(TowerSystem.Config) && PlayerData.TowerEquippedCount() == 0;
+    public static bool PointTowerEquip =>
+        TeachingTowers && PlayerData.OwnsAnyTower(TowerSystem.Config) && PlayerData.TowerEquippedCount() == 0;
     public static bool TowerChainActive => FreeTowerSummon || PointTowerEquip;
 
     private static VraskConfig? Config => RunController.Instance?.MainConfig;
@@ -72,7 +78,8 @@ public static class Onboarding
 
     public static void ShowEverything()
     {
-        if (HeroesVisible && PlayerData.Data is { PrestigeChainDone: true, SkillCastDone: true, HeroChainDone: true, TowerChainDone: true })
+        if (HeroesVisible
+            && PlayerData.Data is { PrestigeChainDone: true, SkillCastDone: true, HeroChainDone: true, TowerChainDone: true })
         {
             return;
         }
@@ -82,7 +89,9 @@ public static class Onboarding
     }
 
     public static int LevelOf(OnboardingStage stage) =>
-        stage == OnboardingStage.HeroesRevealed ? HeroesLevel : Stages.FirstOrDefault(step => step.Stage == stage, (Stage: stage, Level: 1)).Level;
+        stage == OnboardingStage.HeroesRevealed
+            ? HeroesLevel
+            : Stages.FirstOrDefault(step => step.Stage == stage, (Stage: stage, Level: 1)).Level;
 
     public static string LockedMessage(OnboardingStage stage) => Loc.Get("Messages.UnlocksAtLevel", LevelOf(stage));
 
@@ -96,9 +105,15 @@ public static class Onboarding
     {
         if (config is null || !PlayerData.PrestigeChainStarted || PlayerData.PrestigeChainDone) return PrestigeTutorialStep.None;
         if (PlayerData.GeneralRevealed <= 0) return PrestigeTutorialStep.RevealUpgrade;
-        if (config.General is [var upgrade, ..] && PlayerData.GeneralLevel(upgrade.Effect) == 0) return PrestigeTutorialStep.BuyUpgrade;
+        if (config.General is [var upgrade, ..] && PlayerData.GeneralLevel(upgrade.Effect) == 0)
+        {
+            return PrestigeTutorialStep.BuyUpgrade;
+        }
         if (PlayerData.UnitTracksUnlocked == 0) return PrestigeTutorialStep.UnlockUnit;
-        if (config.Units is [var track, ..] && PlayerData.UnitStepsBought(track.Unit) == 0) return PrestigeTutorialStep.BuyUnitStep;
+        if (config.Units is [var track, ..] && PlayerData.UnitStepsBought(track.Unit) == 0)
+        {
+            return PrestigeTutorialStep.BuyUnitStep;
+        }
         PlayerData.SetOnboardingFlag(OnboardingFlag.PrestigeChainDone);
         return PrestigeTutorialStep.None;
     }

@@ -13,7 +13,10 @@ public static class RateUs
     /// <summary>The first prestige never asks: its tutorial follows.</summary>
     public static void OnPrestige(long baseCrowns, bool first)
     {
-        if (!first && Config is { RateUsPrestigeCrowns: > 0 and int least } && baseCrowns >= least) TryShow(RateUsTrigger.PrestigeGain);
+        if (!first && Config is { RateUsPrestigeCrowns: > 0 and int least } && baseCrowns >= least)
+        {
+            TryShow(RateUsTrigger.PrestigeGain);
+        }
     }
 
     public static void OnEquipped(Rarity rarity)

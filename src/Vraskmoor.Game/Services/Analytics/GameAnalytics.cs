@@ -11,14 +11,18 @@ public static class GameAnalytics
     public static void CurrencyEarned(string currency, long amount, string source, long balanceAfter) =>
         GameEvents.EarnVirtualCurrency(currency, amount, source, balanceAfter);
 
-    public static void CurrencySpent(string currency, long amount, string sink, long balanceAfter, string? upgradeId, int levelAfter) =>
+    public static void CurrencySpent(
+        string currency, long amount, string sink, long balanceAfter, string? upgradeId, int levelAfter) =>
         GameEvents.SpendVirtualCurrency(currency, amount, sink, balanceAfter, upgradeId, levelAfter);
 
     public static void CurrencyShort(string currency, string sink, long cost, long balance) { }
 
     public static void LevelStarted(int level) { }
 
-    public static void LevelCompleted(int level, int levelKills, float levelSeconds, float baseHpRatio, bool firstClear, bool replay) { }
+    public static void LevelCompleted(
+        int level, int levelKills, float levelSeconds, float baseHpRatio, bool firstClear, bool replay)
+    {
+    }
 
     public static void RunDefeated(int level, int levelKills, float levelSeconds, float progress) { }
 
@@ -36,7 +40,10 @@ public static class GameAnalytics
 
     public static void UnitLeveledUp() { }
 
-    public static void SkillSummoned(string source, int gemCost, IReadOnlyList<SkillSummonResult> results, int summonerLevelAfter) { }
+    public static void SkillSummoned(
+        string source, int gemCost, IReadOnlyList<SkillSummonResult> results, int summonerLevelAfter)
+    {
+    }
 
     public static void SkillEquipped(string skillId, int slot, int equippedCount, string source) { }
 
@@ -44,7 +51,10 @@ public static class GameAnalytics
 
     public static void SkillCast() { }
 
-    public static void HeroSummoned(string source, int gemCost, IReadOnlyList<HeroSummonResult> results, int summonerLevelAfter) { }
+    public static void HeroSummoned(
+        string source, int gemCost, IReadOnlyList<HeroSummonResult> results, int summonerLevelAfter)
+    {
+    }
 
     public static void HeroEquipped(string heroId, int slot, string source) { }
 
@@ -52,7 +62,10 @@ public static class GameAnalytics
 
     public static void HeroLeveled(string heroId, int levelAfter, int levelsGained, string source) { }
 
-    public static void TowerSummoned(string source, int cost, IReadOnlyList<TowerSummonResult> results, int summonerLevelAfter) { }
+    public static void TowerSummoned(
+        string source, int cost, IReadOnlyList<TowerSummonResult> results, int summonerLevelAfter)
+    {
+    }
 
     public static void TowerEquipped(string towerId, int slot, string source) { }
 

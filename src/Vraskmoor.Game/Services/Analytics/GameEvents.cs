@@ -3,10 +3,12 @@ namespace Vraskmoor.Game.Services.Analytics;
 /// <summary>Every gain and spend of a meta currency, for the analytics sink to hear.</summary>
 public static class GameEvents
 {
-    public static Signal<(string CurrencyType, long CurrencyAmount, string SourceName, long BalanceAfter)> OnEarnVirtualCurrency { get; } =
-        Signal.Static<(string, long, string, long)>();
+    public static Signal<(string CurrencyType, long CurrencyAmount, string SourceName, long BalanceAfter)>
+        OnEarnVirtualCurrency
+    { get; } = Signal.Static<(string, long, string, long)>();
 
-    public static Signal<(string CurrencyType, long CurrencyAmount, string SinkName, long BalanceAfter, string? UpgradeId, int LevelAfter)>
+    public static Signal<
+        (string CurrencyType, long CurrencyAmount, string SinkName, long BalanceAfter, string? UpgradeId, int LevelAfter)>
         OnSpendVirtualCurrency
     { get; } = Signal.Static<(string, long, string, long, string?, int)>();
 
