@@ -1,7 +1,7 @@
 using Vraskmoor.Game.Battle.Run;
-using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Presentation;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services;
 
@@ -37,8 +37,7 @@ public static class GameScenes
 
     private static RunController AddBattle(Scene scene, VraskConfig config)
     {
-        var battle = scene.Add(new Node("Battle"));
-        var sim = battle.Add(new VraskSimulation(config));
-        return battle.Add(new RunController(config, sim));
+        var field = scene.Add(Battlefield.Main(config));
+        return field.Add(new RunController(config, field.Sim, field.Terrain, scene.Add(new BattleCamera())));
     }
 }

@@ -1,0 +1,123 @@
+using Vraskmoor.Game.Battle.Simulation;
+
+namespace Vraskmoor.Game.Presentation.Sprites;
+
+/// <summary>Blood, corpses and scorch marks: each is stamped once into a texture that lies over the field.</summary>
+public sealed class DecalLayer : Node, IDecalSurface
+{
+    private const float FadeTick = 0.2f;
+
+    private readonly Material _stamp = new("sprite", "decal-stamp");
+    private readonly Material _dim = new("decal-fade") { Blend = Blend.Multiply };
+    private readonly Material _drain = new("decal-fade") { Blend = Blend.Subtract };
+    private readonly MeshView _view = new("Decals")
+    {
+        Mesh = Mesh.Quad,
+        Material = new Material("decal-composite"),
+        SortingOrder = BattleLayers.Decals,
+        Visible = false,
+    };
+
+    private Mesh? _mesh;
+    private QuadVertex[] _verts = [];
+    private int _count;
+    private bool _clear;
+    private float _fadeClock;
+
+    public DecalLayer()
+    {
+        Add(_view);
+        _drain.Values.Set("_Subtract", 1f / 255);
+    }
+
+    public int PixelsPerUnit { get; init; } = 48;
+
+    /// <summary>Stamps beyond this in one frame are dropped.</summary>
+    public int MaxStampsPerFrame { get; init; } = 4096;
+
+    /// <summary>Whether stamps fade away, for a scene that never clears them.</summary>
+    public bool Fades { get; init; }
+
+    public float FadeHalfLife { get; init; } = 5;
+
+    /// <summary>Stamps centred inside it are dropped.</summary>
+    public Rect KeepOut { get; set; }
+
+    /// <summary>The texture that the stamps' uv rectangles refer to.</summary>
+    public Texture? Atlas
+    {
+        get => _stamp.Texture;
+        set => _stamp.Texture = value;
+    }
+
+    public int StampsLastFrame { get; private set; }
+    public RenderTexture? Texture { get; private set; }
+
+    /// <summary>After the simulation, which may stamp late in the frame.</summary>
+    protected override int UpdateOrder => int.MaxValue;
+
+    public void Setup(Vector2 field)
+    {
+        KeepOut = default;
+        var size = new Int2(Maths.CeilToInt(field.X * PixelsPerUnit), Maths.CeilToInt(field.Y * PixelsPerUnit));
+        if (Texture?.Size != size)
+        {
+            Texture?.Dispose();
+            Texture = new RenderTexture(size.X, size.Y) { Name = "Decals", Filter = TextureFilter.Nearest };
+        }
+        if (_mesh is null)
+        {
+            _verts = new QuadVertex[4 * MaxStampsPerFrame];
+            _mesh = new Mesh(SpriteBatchLayer.Layout) { Name = "Decal stamps" };
+            _mesh.SetQuadIndices(MaxStampsPerFrame);
+        }
+
+        (_view.Position, _view.Scale, _view.Visible) = (field / 2, field, true);
+        _view.Values.Set(ShaderValues.MainTexture, Texture);
+        _stamp.Values.Set("_DecalField", Vector2.One / field);
+        Clear();
+    }
+
+    /// <summary>Wipes the ground in this frame, along with the stamps queued so far.</summary>
+    public void Clear() => (_clear, _count) = (true, 0);
+
+    public void Stamp(Vector2 pos, float size, float angle, Vector4 uv, Rgba8 color)
+    {
+        if (_mesh is null || _count >= MaxStampsPerFrame || KeepOut.Contains(pos)) return;
+        QuadWriter.Write(_verts, _count++, pos, new Vector2(size / 2), angle, uv, color, 0);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Texture is null || _mesh is null) return;
+        if (Fades) _fadeClock += Clock.Delta;
+        bool fadeDue = _fadeClock >= FadeTick;
+        if (_count == 0 && !_clear && !fadeDue) return;
+
+        var pass = Renderer.DrawInto(Texture);
+        if (_clear) pass.Clear(Color.Clear);
+        else if (fadeDue) Fade(pass);
+        if (fadeDue) _fadeClock = 0;
+
+        if (_count > 0)
+        {
+            _mesh.SetVertices<QuadVertex>(_verts.AsSpan(0, 4 * _count));
+            _mesh.IndexCount = 6 * _count;
+            pass.Draw(_mesh, _stamp);
+        }
+        (StampsLastFrame, _count, _clear) = (_count, 0, false);
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var resource in (GraphicsResource?[])[Texture, _mesh, _stamp, _dim, _drain, _view.Material]) resource?.Dispose();
+        (Texture, _mesh) = (null, null);
+    }
+
+    private void Fade(DrawPass pass)
+    {
+        _dim.Values.Set("_Fade", 1 - MathF.Pow(2, -_fadeClock / MathF.Max(FadeHalfLife, 0.1f)));
+        pass.Fill(_dim);
+        pass.Fill(_drain);
+    }
+}
