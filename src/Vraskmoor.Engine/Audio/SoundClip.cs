@@ -1,6 +1,6 @@
 namespace Vraskmoor.Engine.Audio;
 
-/// <summary>A piece of sound. Its length is known at once; its samples may come later, and it plays as silence until then.</summary>
+/// <summary>A piece of sound. Its length is known at once; until its samples come it plays as silence.</summary>
 public sealed class SoundClip(string name, float length, bool isStereo = false)
 {
     private volatile short[]? _samples;

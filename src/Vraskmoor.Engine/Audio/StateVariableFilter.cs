@@ -1,6 +1,6 @@
 namespace Vraskmoor.Engine.Audio;
 
-/// <summary>A two-pole filter that stays stable while its cutoff moves. Each sample goes through one of its three outputs.</summary>
+/// <summary>A two-pole filter that stays stable while its cutoff moves. Use one of its three outputs.</summary>
 internal struct StateVariableFilter
 {
     private const float HighestCutoff = 0.49f * Mixer.SampleRate;

@@ -103,7 +103,8 @@ public sealed class MixerTests : IDisposable
     private static SoundClip Wave(Func<float, float> at, float seconds = 1)
     {
         var clip = new SoundClip("wave", seconds);
-        clip.Samples = [.. Enumerable.Range(0, clip.Frames).Select(i => (short)(short.MaxValue * at(i / (float)Mixer.SampleRate)))];
+        var times = Enumerable.Range(0, clip.Frames).Select(frame => frame / (float)Mixer.SampleRate);
+        clip.Samples = [.. times.Select(time => (short)(short.MaxValue * at(time)))];
         return clip;
     }
 

@@ -94,7 +94,10 @@ public sealed class SoundBankTests
         for (double hertz = around * 0.94; hertz < around * 1.06; hertz += 0.5)
         {
             Complex sum = 0;
-            for (int i = 0; i < samples.Length; i++) sum += Complex.FromPolarCoordinates(samples[i], Math.Tau * hertz * i / Mixer.SampleRate);
+            for (int i = 0; i < samples.Length; i++)
+            {
+                sum += Complex.FromPolarCoordinates(samples[i], Math.Tau * hertz * i / Mixer.SampleRate);
+            }
             if (sum.Magnitude > best.Strength) best = (hertz, sum.Magnitude);
         }
         return best.Hertz;

@@ -19,7 +19,7 @@ internal static class Acoustics
     /// <summary>The frequency of a note such as <c>A4</c>, <c>C#5</c> or <c>Bb3</c>; null for any other text.</summary>
     public static float? NoteFrequency(string name)
     {
-        if (name is not ([>= 'A' and <= 'G', >= '0' and <= '9'] or [>= 'A' and <= 'G', '#' or 'b', >= '0' and <= '9'])) return null;
+        if (name is not [>= 'A' and <= 'G', .. "" or "#" or "b", >= '0' and <= '9']) return null;
         int accidental = name[1] switch { '#' => 1, 'b' => -1, _ => 0 };
         int fromConcertPitch = Letters.IndexOf(name[0]) - Letters.IndexOf('A') + accidental + 12 * (name[^1] - '4');
         return ConcertPitch * Semitones(fromConcertPitch);

@@ -7,6 +7,7 @@ internal sealed class Curve(params float[] points)
     {
         float position = Maths.Clamp01(share) * (points.Length - 1);
         int index = (int)position;
-        return index == points.Length - 1 ? points[index] : points[index] * MathF.Pow(points[index + 1] / points[index], position - index);
+        if (index == points.Length - 1) return points[index];
+        return points[index] * MathF.Pow(points[index + 1] / points[index], position - index);
     }
 }

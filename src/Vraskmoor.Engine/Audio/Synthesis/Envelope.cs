@@ -39,7 +39,8 @@ internal sealed class Envelope(RecipeOptions options)
     /// <summary>A bed's two fades together keep its power even.</summary>
     private float Rise(float share) => _isBed ? MathF.Sqrt(share) : Maths.SmoothStep(0, 1, share);
 
-    private float Fall(float left) => _isBed ? MathF.Sqrt(left) : (MathF.Pow(DecayFloor, 1 - left) - DecayFloor) / (1 - DecayFloor);
+    private float Fall(float left) =>
+        _isBed ? MathF.Sqrt(left) : (MathF.Pow(DecayFloor, 1 - left) - DecayFloor) / (1 - DecayFloor);
 
     private void ApplyTremolo(Span<float> levels)
     {

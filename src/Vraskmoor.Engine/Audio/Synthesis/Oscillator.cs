@@ -71,7 +71,8 @@ internal sealed class Oscillator(Waveform waveform, RecipeOptions options)
             if (i % ControlFrames == 0)
             {
                 float vibrato = _vibrato.Semitones * MathF.Sin(MathF.Tau * _vibrato.Rate * i / Mixer.SampleRate);
-                step = MathF.Min(Frequency(strike, i / glideFrames) * Acoustics.Semitones(vibrato) / Mixer.SampleRate, HighestStep);
+                float frequency = Frequency(strike, i / glideFrames) * Acoustics.Semitones(vibrato);
+                step = MathF.Min(frequency / Mixer.SampleRate, HighestStep);
             }
             float bend = 0;
             if (_modulation.Depth > 0)

@@ -31,7 +31,7 @@ internal sealed class RecipeReader(string path, string text)
         List<(int Line, List<string> Words)> statements = [];
         foreach (var (index, line) in text.Split('\n').Index())
         {
-            List<string> words = [.. line.Split(default(char[]), StringSplitOptions.RemoveEmptyEntries).TakeWhile(word => word[0] != '#')];
+            List<string> words = [.. line.Split().Where(word => word != "").TakeWhile(word => word[0] != '#')];
             if (words is ["|", ..] && statements.Count > 0) statements[^1].Words.AddRange(words);
             else if (words.Count > 0) statements.Add((index + 1, words));
         }

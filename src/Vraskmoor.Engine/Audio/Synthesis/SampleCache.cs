@@ -5,7 +5,7 @@ using System.Text;
 
 namespace Vraskmoor.Engine.Audio.Synthesis;
 
-/// <summary>Keeps rendered clips between runs. It only saves time, so a file that cannot be read or written is passed over.</summary>
+/// <summary>Keeps rendered clips between runs. It only saves time, so a file that fails is passed over.</summary>
 internal sealed class SampleCache(string folder)
 {
     private readonly ConcurrentDictionary<string, bool> _inUse = [];

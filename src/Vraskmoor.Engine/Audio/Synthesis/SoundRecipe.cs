@@ -30,7 +30,8 @@ internal sealed class SoundRecipe
         int variants = (int)options.Number("variants", 1);
         bool isStereo = options.Flag("stereo");
         if (length <= 0 || variants < 1) throw new FormatException("A sound needs a length and at least one variant.");
-        Clips = [.. Enumerable.Range(1, variants).Select(n => new SoundClip(variants > 1 ? $"{name}.{n}" : name, length, isStereo))];
+        var names = variants > 1 ? Enumerable.Range(1, variants).Select(number => $"{name}.{number}") : [name];
+        Clips = [.. names.Select(clipName => new SoundClip(clipName, length, isStereo))];
     }
 
     public string Name { get; }

@@ -13,7 +13,7 @@ public sealed partial class AudioController
 
     public void PlayBattle(SoundCue? cue, float volume = 1, float pan = 0) => Play(cue, Bus.Battle, volume, pan: pan);
 
-    /// <summary>Plays a one-shot, unless it comes too soon after the last or every voice is busy with something weightier.</summary>
+    /// <summary>Plays a one-shot, unless it comes too soon after the last or every voice has something weightier.</summary>
     public void Play(SoundCue? cue, Bus bus, float volume = 1, float pitch = 1, float pan = 0)
     {
         if (cue is not { HasClips: true } || volume <= 0 || _audioVolume <= 0) return;
@@ -106,6 +106,7 @@ public sealed partial class AudioController
         public float Fade { get; set; } = 1;
         public bool Stopping { get; set; }
 
-        public float RemainingLoudness => source.Clip is { Length: > 0 } clip ? (1 - source.Position / clip.Length) * Gain * Fade : 0;
+        public float RemainingLoudness =>
+            source.Clip is { Length: > 0 } clip ? (1 - source.Position / clip.Length) * Gain * Fade : 0;
     }
 }

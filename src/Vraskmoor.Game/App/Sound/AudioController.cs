@@ -2,7 +2,7 @@ using Vraskmoor.Game.Services.Store;
 
 namespace Vraskmoor.Game.App.Sound;
 
-/// <summary>The app's sound: one-shots on two buses, the battle's loops and the music, muffled and ducked as screens ask.</summary>
+/// <summary>The app's sound: one-shots on two buses, the battle's loops and the music, with muffling and ducking.</summary>
 public sealed partial class AudioController(AudioConfig config) : Component
 {
     private const string GameplaySceneName = "GameplayScene";

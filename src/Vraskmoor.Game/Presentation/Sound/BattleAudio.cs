@@ -124,7 +124,8 @@ public sealed partial class BattleAudio
     {
         crowd.Tick(dt);
         _out?.SetLoop(crowd.Layer.Loop, active ? crowd.Busy * crowd.Layer.LoopVolume : 0, LoopFade, fightPan);
-        if (active && crowd.IsClusterDue(dt)) Single(crowd, crowd.Layer.Cluster, 0.7f + 0.3f * crowd.Busy, Scattered(fightPan, 0.4f));
+        if (!active || !crowd.IsClusterDue(dt)) return;
+        Single(crowd, crowd.Layer.Cluster, 0.7f + 0.3f * crowd.Busy, Scattered(fightPan, 0.4f));
     }
 
     private void OfferOne(Crowd crowd, SoundCue? cue, float pan)

@@ -29,11 +29,14 @@ public sealed class AudioConfigTests
     {
         using var loop = new GameLoop();
         var game = ContentLoader.FromAssets().LoadConfig();
-        var shooters = game.PlayerUnits.Concat(game.EnemyUnits).Where(unit => unit.Attack is not (AttackKind.Melee or AttackKind.Suicide));
+        var shooters = game.PlayerUnits.Concat(game.EnemyUnits)
+            .Where(unit => unit.Attack is not (AttackKind.Melee or AttackKind.Suicide));
 
         Assert.All(shooters, unit => Assert.Contains(_config.Weapons, weapon => weapon.Units.Contains(unit.SoundAs ?? unit.Id)));
     }
 
     private IEnumerable<T> Members<T>() =>
-        typeof(AudioConfig).GetProperties().Where(member => member.PropertyType == typeof(T)).Select(member => (T)member.GetValue(_config)!);
+        typeof(AudioConfig).GetProperties()
+            .Where(member => member.PropertyType == typeof(T))
+            .Select(member => (T)member.GetValue(_config)!);
 }

@@ -12,7 +12,8 @@ public sealed class FightRecordingTests
     [Fact]
     public void A_fight_of_two_thousand_vrask_is_audible_keeps_the_voice_limits_and_does_not_clip()
     {
-        using var battle = new BattleFixture(BattleFixture.ShippedConfig(), arrange: () => Stage.Persistent.Add(new AudioController()));
+        var config = BattleFixture.ShippedConfig();
+        using var battle = new BattleFixture(config, arrange: () => Stage.Persistent.Add(new AudioController()));
         var audio = AudioController.Instance!;
         var mix = audio.AudioConfig;
         var recorder = new MixRecorder(battle.Loop);
@@ -37,7 +38,7 @@ public sealed class FightRecordingTests
         Assert.InRange(recorder.Loudness, -26, -15);
         Assert.True(recorder.Peak < Mixer.Ceiling - 0.01f, "The limiter had to step in.");
         Assert.Superset(new HashSet<SoundClip> { mix.VraskNear!, mix.Melee.Loop!, mix.OrcDeaths.Loop!, mix.Night! }, heard);
-        Assert.All(mix.Weapons.Where(weapon => weapon.Sound.Loop is not null), weapon => Assert.Contains(weapon.Sound.Loop!, heard));
+        Assert.All(mix.Weapons.Select(weapon => weapon.Sound.Loop).OfType<SoundClip>(), loop => Assert.Contains(loop, heard));
     }
 
     /// <summary>Makes up both sides' losses, with every kind of soldier.</summary>
