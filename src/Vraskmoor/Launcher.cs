@@ -1,3 +1,4 @@
+using System.Runtime;
 using Vraskmoor.Game.App;
 
 namespace Vraskmoor;
@@ -16,6 +17,7 @@ internal static class Launcher
             // The store comes first: its lock keeps a second launch away from the first one's log.
             using var preferences = new SqlitePreferenceStore(options.Folder.Data);
             using var log = new FileLog(options.Folder.Logs, echo: options.IsDevelopment ? Console.Out : null);
+            PrecompileFromLastRun(options.Folder);
             return Play(options, preferences, log);
         }
         catch (FolderInUseException)
@@ -26,6 +28,13 @@ internal static class Launcher
         {
             return ExitCodes.Fail(ExitCodes.CannotRun, $"Cannot write to {options.Folder.Root}: {exception.Message}");
         }
+    }
+
+    /// <summary>Start-up is mostly compiling. The runtime notes what this run compiles, and does it on a spare core the next time.</summary>
+    private static void PrecompileFromLastRun(DataFolder folder)
+    {
+        ProfileOptimization.SetProfileRoot(Directory.CreateDirectory(folder.Cache).FullName);
+        ProfileOptimization.StartProfile("startup.profile");
     }
 
     private static int Play(LaunchOptions options, IPreferenceStore preferences, FileLog log)

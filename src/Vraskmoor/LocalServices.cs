@@ -16,12 +16,14 @@ internal sealed class LocalServices : IDisposable
     /// <exception cref="InvalidDataException">The data folder's settings file is faulty.</exception>
     public LocalServices(DataFolder folder, Uri? backend, Machine machine)
     {
+        var settings = ReadSettings(Path.Combine(folder.Root, InstallSettings.FileName));
+
         // On the pool, so that it comes up while the window opens.
         if (backend is null) _embedded = Task.Run(() => BackendHost.StartAsync(new BackendOptions { CountryCode = machine.Country }));
         _transport = new BackendTransport(AddressAsync(backend));
         Outside = new OutsideServices
         {
-            Settings = ReadSettings(Path.Combine(folder.Root, InstallSettings.FileName)),
+            Settings = settings,
             Http = _transport,
             Notifications = new NotificationFile(Path.Combine(folder.Data, "notifications.json")),
             Haptics = new LoggedHaptics(),

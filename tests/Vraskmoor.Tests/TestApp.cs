@@ -43,6 +43,7 @@ public sealed class TestApp : Driver
         if (seed is not null)
         {
             using var earlierRun = new GameLoop(world.LoopOptions);
+            Stage.Active.Add(new ControllerManager(world.Services));
             seed();
             earlierRun.Quit();
         }

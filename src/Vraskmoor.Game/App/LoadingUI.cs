@@ -14,8 +14,7 @@ public sealed class LoadingUI : Canvas
     {
         Clips = true;
         Add(_splash);
-        Add(new Image(Art.Find("ui/logo")).Wide(940).At(Anchor.Top, y: -150));
-        Add(_bar.Wide(BarWidth).At(Anchor.Bottom, y: 150));
+        Add(_bar.Wide(BarWidth).At(Anchor.Bottom, y: 56));
         Loc.Set(_bar.Text, "UI.Loading");
         Resized.Add(CoverScreen);
     }

@@ -46,6 +46,10 @@ public static partial class Loc
     public static string GeneralDescription(PrestigeConfig.GeneralUpgrade upgrade) =>
         GetOr($"Content.General.{upgrade.Effect}.Desc", upgrade.Description);
 
+    public static string QuestName(DailyQuestDef quest) => GetOr($"Quests.Daily.{quest.TaskId}.Name", quest.Name);
+
+    public static string QuestDescription(DailyQuestDef quest) => GetOr($"Quests.Daily.{quest.TaskId}.Desc", quest.Description);
+
     public static string ZoneName(string themeId, string fallback) => GetOr($"Content.Zone.{themeId}", fallback);
 
     public static string BattlePassName(int number, string fallback) => GetOr($"Events.BattlePass.Name.{number}", fallback);

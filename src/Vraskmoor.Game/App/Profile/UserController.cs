@@ -9,7 +9,7 @@ public sealed partial class UserController(string legacyPassword) : Component
     public const string UserKey = "current_user";
     public const string HashKey = "current_user_hash";
 
-    internal const string HashSalt = "m00r-w1nd";
+    private const string HashSalt = "m00r-w1nd";
 
     private const float DiskWriteInterval = 1;
 

@@ -1,0 +1,97 @@
+using System.Net;
+using System.Net.Sockets;
+using Vraskmoor.Backend;
+using Vraskmoor.Game.Services.Http;
+using Vraskmoor.Game.UI.Popups;
+using Vraskmoor.Testing;
+using Vraskmoor.Tests.Fakes;
+
+namespace Vraskmoor.Tests;
+
+/// <summary>The game against the real backend, over real HTTP, wired as the program wires it.</summary>
+public sealed class BackendConnectionTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+    private readonly DataFolder _folder;
+
+    public BackendConnectionTests()
+    {
+        _folder = new DataFolder(_temp.Path);
+        Directory.CreateDirectory(_folder.Data);
+    }
+
+    public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void TheEmbeddedBackendStartsTheGameAndAnswersTheConnectionCheck()
+    {
+        using var services = new LocalServices(_folder, backend: null, new Machine { Country = "IS" });
+        using var app = TestApp.Launch(world: new FakeWorld { Services = services.Outside });
+        bool? isConnected = null;
+
+        app.Registry.StartRoutine(app.Registry.NetworkController.CheckHttpConnectivity(answer => isConnected = answer));
+        app.WaitForBackground(() => app.IsInGame && isConnected is not null);
+
+        Assert.True(isConnected);
+        Assert.Equal("IS", app.Registry.UserController.GetCountryCode());
+        Assert.Contains("game_notifications", File.ReadAllText(Path.Combine(_folder.Data, "notifications.json")));
+    }
+
+    [Fact]
+    public async Task RetryStartsTheGameOnceTheNamedBackendIsUp()
+    {
+        var endpoint = FreeEndpoint();
+        using var services = new LocalServices(_folder, new Uri($"http://{endpoint}"), new Machine());
+        using var app = TestApp.Launch(world: new FakeWorld { Services = services.Outside });
+        app.WaitForBackground(() => app.Popups.ActivePopup is NoConnectionPopup);
+        app.ExpectError("Server time fetch failed");
+
+        await using var backend = await BackendHost.StartAsync(new BackendOptions { Endpoint = endpoint });
+        app.ClickText("Retry");
+        app.WaitForBackground(() => app.IsInGame);
+
+        Assert.Equal("XX", app.Registry.UserController.GetCountryCode());
+    }
+
+    [Fact]
+    public async Task APostReachesItsFunctionsPathWithItsHeadersAndGivesUpOnSilence()
+    {
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        using var transport = new BackendTransport(Task.FromResult(new Uri($"http://{server.LocalEndpoint}/api/")));
+
+        var reply = transport.SendAsync(new HttpCall(FirebaseEndpointResolver.GetFunctionUrl("saveCloudSave"), TimeoutSeconds: 2)
+        {
+            Body = "{\"name\":\"Åsa\"}",
+            Headers = new Dictionary<string, string> { ["Authorization"] = "Bearer abc", ["Content-Type"] = "application/json" },
+        });
+        using var client = await server.AcceptTcpClientAsync();
+        string request = await new StreamReader(client.GetStream()).ReadToEndAsync();
+
+        Assert.StartsWith("POST /api/savecloudsave ", request);
+        Assert.Contains("Authorization: Bearer abc\r\n", request);
+        Assert.Contains("Content-Type: application/json\r\n", request);
+        Assert.EndsWith("{\"name\":\"Åsa\"}", request);
+        Assert.Equal(HttpReply.NoResponse("The request timed out."), await reply);
+    }
+
+    [Theory]
+    [InlineData("{")]
+    [InlineData("""{"LegacyPasword":"x"}""")]
+    [InlineData("""{"ConnectionCheckUrl":5}""")]
+    public void AFaultySettingsFileIsNamed(string settings)
+    {
+        File.WriteAllText(_temp["settings.json"], settings);
+
+        var refusal = Assert.Throws<InvalidDataException>(() => new LocalServices(_folder, backend: null, new Machine()));
+
+        Assert.StartsWith(_temp["settings.json"], refusal.Message);
+    }
+
+    private static IPEndPoint FreeEndpoint()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return (IPEndPoint)probe.LocalEndpoint;
+    }
+}

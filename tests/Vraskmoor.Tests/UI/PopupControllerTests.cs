@@ -1,0 +1,185 @@
+using Vraskmoor.Game.UI.Popups;
+
+namespace Vraskmoor.Tests.UI;
+
+public sealed class PopupControllerTests : IDisposable
+{
+    private readonly TestApp _app = TestApp.Boot();
+    private readonly List<string> _events = [];
+
+    private GamePopupController Popups => _app.Popups;
+
+    public void Dispose() => _app.Dispose();
+
+    [Fact]
+    public void QueuedPopupsOpenByPriorityThenArrivalHalfASecondApart()
+    {
+        Popups.EnqueuePopup(() => Open("late"), delay: 3, priority: 0);
+        Popups.EnqueuePopup(() => Open("second"), key: "offer");
+        Popups.EnqueuePopup(() => Open("repeat"), priority: 0, key: "offer");
+        Popups.EnqueuePopup(() => Open("third"));
+        Popups.EnqueuePopup(() => Open("first"), priority: 1);
+        Popups.EnqueuePopup(() => { }, priority: 0);
+        _app.Step();
+
+        foreach (string expected in new[] { "first", "second", "third" })
+        {
+            _app.Run(0.1);
+            Assert.Equal(expected, Assert.Single(_app.FindAll<Popup>()).Name);
+            Popups.CloseActivePopup();
+            _app.Run(0.45);
+            Assert.Null(Popups.ActivePopup);
+        }
+        _app.Run(1.2);
+        Assert.Null(Popups.ActivePopup);
+        _app.Run(0.2);
+        Assert.Equal("late", Popups.ActivePopup?.Name);
+    }
+
+    [Fact]
+    public void NothingQueuedOpensOverAPageOrJustAfterIt()
+    {
+        Popups.IsMainScreenCovered = () => true;
+        Popups.EnqueuePopup(() => Open("offer"));
+        _app.Run(1);
+
+        Popups.IsMainScreenCovered = () => false;
+        _app.Run(0.45);
+        Assert.Null(Popups.ActivePopup);
+        _app.Run(0.1);
+        Assert.NotNull(Popups.ActivePopup);
+    }
+
+    [Fact]
+    public void TheDimmerStaysDirectlyUnderTheTopPopupAndTheToastAboveAll()
+    {
+        string[] Layers() => [.. Popups.Children.Where(child => child.Active).Select(child => child.Name)];
+        Popups.ShowWarning("No");
+        Open("a");
+        Open("b");
+        var waiting = Open("waiting", byInstanceOnly: true);
+        Assert.Equal(["a", "b", "Dimmer", "waiting", "WarningUI"], Layers());
+
+        Popups.CloseActivePopup();
+        Assert.Equal(["a", "Dimmer", "waiting", "WarningUI"], Layers());
+        Popups.CloseAllPopups(() => _events.Add("all closed"));
+        Assert.Equal(["Dimmer", "waiting", "WarningUI"], Layers());
+        Popups.ClosePopup(waiting);
+
+        Assert.Equal(["WarningUI"], Layers());
+        Assert.Equal(["b hidden", "a hidden", "all closed", "waiting hidden"], _events);
+    }
+
+    [Fact]
+    public void DuringACloseOnlyACloseByNameIsHeard()
+    {
+        var (kept, named, top) = (Open("kept"), Open("named"), Open("top"));
+        top.WhenHidden = () =>
+        {
+            Popups.CloseActivePopup(closeDark: true, () => _events.Add("dropped"));
+            Popups.ShowPopup(new Probe(_events, byInstanceOnly: false));
+            Popups.ClosePopup(named, () => _events.Add("named done"));
+        };
+
+        Popups.ClosePopup(top, () => _events.Add("top done"));
+
+        Assert.Equal(["top hidden", "named hidden", "named done", "top done"], _events);
+        Assert.Same(kept, Assert.Single(_app.FindAll<Popup>()));
+    }
+
+    [Fact]
+    public void APopupThatThrowsNeverLeavesTheGameDimmed()
+    {
+        Popups.EnqueuePopup(() =>
+        {
+            Open("half built");
+            throw new InvalidOperationException("Failure in the queue");
+        });
+        _app.Step();
+        Assert.False(Popups.DarkImage.Active);
+
+        Open("fragile").WhenHidden = () => throw new InvalidOperationException("Failure in the hide");
+        Popups.CloseActivePopup(closeDark: true, () => throw new InvalidOperationException("Failure in the completion"));
+
+        Assert.False(Popups.DarkImage.Active || Popups.IsPopupActive());
+        Assert.Empty(_app.FindAll<Popup>());
+        foreach (string where in new[] { "queue", "hide", "completion" }) _app.ExpectError($"Failure in the {where}");
+    }
+
+    [Fact]
+    public void AResetDropsEverythingWithoutCallbacks()
+    {
+        Open("open");
+        Popups.EnqueuePopup(() => Open("queued"));
+        Popups.ShowWarning("No");
+
+        Popups.ResetForSceneReload();
+
+        Assert.False(Popups.IsPopupActive() || Popups.IsWarningActive || Popups.DarkImage.Active);
+        Assert.Empty(_events);
+    }
+
+    [Theory]
+    [InlineData(WarningUI.AnimationType.AnchorMove, 2.3)]
+    [InlineData(WarningUI.AnimationType.ScalePop, 2.1)]
+    public void ANewToastReplacesTheOldAndPlaysInFull(WarningUI.AnimationType animation, double seconds)
+    {
+        Popups.ShowWarning("Old");
+        _app.Run(1);
+        Popups.ShowWarning("New", animation);
+        Popups.ShowWarning("");
+
+        _app.Run(seconds - 0.05);
+        Assert.True(_app.Shows("New") && !_app.Shows("Old"));
+        _app.Run(0.1);
+        Assert.False(Popups.IsWarningActive);
+    }
+
+    [Theory]
+    [InlineData("Yes", true)]
+    [InlineData("No", false)]
+    [InlineData("the dimmer", false)]
+    [InlineData("closing all", false)]
+    public void AQuestionIsAnsweredExactlyOnce(string way, bool answer)
+    {
+        List<bool> answers = [];
+        Popups.ShowConfirmPopup("Travel?", "It is far.", "Yes", "No", answers.Add);
+
+        if (way == "the dimmer") _app.Click(new Vector2(20, 20));
+        else if (way == "closing all") Popups.CloseAllPopups();
+        else _app.ClickText(way);
+
+        Assert.Equal([answer], answers);
+        Assert.False(Popups.DarkImage.Active);
+    }
+
+    [Fact]
+    public void APopupOpenedByTheAnswerToATapOnTheDimmerStaysOpen()
+    {
+        Popups.ShowConfirmPopup("Travel?", "It is far.", "Yes", "No", _ => Open("next"));
+
+        _app.Click(new Vector2(20, 20));
+
+        Assert.Equal("next", Assert.Single(_app.FindAll<Popup>()).Name);
+    }
+
+    private Probe Open(string name, bool byInstanceOnly = false)
+    {
+        var probe = new Probe(_events, byInstanceOnly) { Name = name };
+        Popups.ShowPopup(probe, closeExisting: false);
+        return probe;
+    }
+
+    private sealed class Probe(List<string> events, bool byInstanceOnly) : Popup
+    {
+        public Action? WhenHidden { get; set; }
+
+        public override bool ClosesOnlyByInstance => byInstanceOnly;
+
+        protected override void OnHide()
+        {
+            events.Add($"{Name} hidden");
+            WhenHidden?.Invoke();
+        }
+    }
+}
