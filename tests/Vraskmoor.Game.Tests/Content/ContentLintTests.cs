@@ -54,7 +54,8 @@ public class ContentLintTests
         var layout = Loader.Layouts[name];
         var nav = new NavGrid(Config.FieldSize.X, Config.FieldSize.Y, Config.NavCellSize);
         nav.Build(layout, mirror, Config.DeployDepth);
-        var cells = Enumerable.Range(0, nav.Width * nav.Height).Select(cell => nav.CellCenter(cell % nav.Width, cell / nav.Width));
+        var cells =
+            Enumerable.Range(0, nav.Width * nav.Height).Select(cell => nav.CellCenter(cell % nav.Width, cell / nav.Width));
         var road = cells.Where(point => !nav.IsBlocked(point)).ToList();
 
         Assert.Equal((30, 40, 3), (layout.Columns, layout.Rows, layout.TowerSpots.Length));

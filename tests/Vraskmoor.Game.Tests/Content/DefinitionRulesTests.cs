@@ -39,7 +39,8 @@ public class DefinitionRulesTests
     [InlineData(CurveShape.Linear, 1, new[] { 1, 16, 16, 16, 16f })]
     public void AnUpgradeKeepsItsGrowthPastItsLastLevel(CurveShape shape, int maxLevel, float[] values)
     {
-        var upgrade = new PrestigeConfig.GeneralUpgrade { Effect = GeneralEffect.SpawnRate, Shape = shape, MaxLevel = maxLevel, Max = 16 };
+        var upgrade =
+            new PrestigeConfig.GeneralUpgrade { Effect = GeneralEffect.SpawnRate, Shape = shape, MaxLevel = maxLevel, Max = 16 };
 
         Assert.Equal(values, new[] { 0, 1, 3, 5, 6 }.Select(level => PrestigeConfig.ValueAt(upgrade, level)));
     }

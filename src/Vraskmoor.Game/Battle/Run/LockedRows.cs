@@ -2,7 +2,10 @@ using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Battle.Run;
 
-/// <summary>The rows still to be unlocked, from which one offer is drawn. Healers wait until there is an army worth healing.</summary>
+/// <summary>
+/// The rows still to be unlocked, from which one offer is drawn. Healers wait until there is an army worth
+/// healing.
+/// </summary>
 internal sealed class LockedRows
 {
     private const int OfferSize = 2;

@@ -20,7 +20,8 @@ public sealed partial class RunController
     public float ArmyHealth => SumOverArmy(static (run, row) => run.RowMods(row).Hp * run.RowDefinition(row).MaxHp);
 
     /// <summary>A slot beyond the table takes its last entry.</summary>
-    public static float SlotValue(float[] table, int slot) => table.Length == 0 ? 1 : table[Math.Clamp(slot - 1, 0, table.Length - 1)];
+    public static float SlotValue(float[] table, int slot) =>
+        table.Length == 0 ? 1 : table[Math.Clamp(slot - 1, 0, table.Length - 1)];
 
     public static (float Damage, float Health) StatTestOf(UnitDefinition unit) =>
         StatTest is not null && StatTest.TryGetValue(unit.Id, out var factors) ? factors : (1, 1);

@@ -104,6 +104,8 @@ public sealed partial class RunController
         AddGold(whole);
     }
 
-    /// <summary>The multipliers are cached by level and by frame, and neither shows that the config or the zone changed.</summary>
+    /// <summary>
+    /// The multipliers are cached by level and by frame, and neither shows that the config or the zone changed.
+    /// </summary>
     private void DropGoldCaches() => _killGoldLevel = _goldFrame = -1;
 }

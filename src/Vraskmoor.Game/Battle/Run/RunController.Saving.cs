@@ -78,7 +78,10 @@ public sealed partial class RunController
         return row;
     }
 
-    /// <summary>Closes the gaps a changed roster leaves: slotted rows keep their order, then come starting units, then the rest.</summary>
+    /// <summary>
+    /// Closes the gaps a changed roster leaves: slotted rows keep their order, then come starting units, then the
+    /// rest.
+    /// </summary>
     private void NumberSlots(List<RowData> rows)
     {
         var inOrder = rows.Zip(Config.PlayerUnits, (row, unit) => (Row: row, Unit: unit))

@@ -85,13 +85,21 @@ public sealed partial class RunController
 
     /// <summary>A hero's damage and health are shares of the army's. Its slot is -1 when it is not in the level's team.</summary>
     public static UnitStats BuildHeroStats(
-        VraskConfig config, PrestigeConfig? prestige, HeroDefinition hero, int slot, int stars, int level, float armyDamage, float armyHealth)
+        VraskConfig config,
+        PrestigeConfig? prestige,
+        HeroDefinition hero,
+        int slot,
+        int stars,
+        int level,
+        float armyDamage,
+        float armyHealth)
     {
         var body = hero.Unit ?? throw new ArgumentException($"Hero '{hero.Id}' has no body.", nameof(hero));
         var rules = config.Heroes ?? throw new ArgumentException("The config has no hero rules.", nameof(config));
         var stats = BuildStats(config, body, UnitMods.None(body) with
         {
-            AttackSpeed = PrestigeEffects.Value(prestige, GeneralEffect.AttackSpeed) * HeroSystem.AttackSpeedPassive(rules, hero, stars),
+            AttackSpeed = PrestigeEffects.Value(prestige, GeneralEffect.AttackSpeed)
+                * HeroSystem.AttackSpeedPassive(rules, hero, stars),
             Speed = PrestigeEffects.Value(prestige, GeneralEffect.MoveSpeed),
         });
 
@@ -137,7 +145,8 @@ public sealed partial class RunController
     private static float VraskSizeOf(WorldMapConfig.ZoneTheme? theme) =>
         theme?.Vrask is null ? 1 : Math.Clamp(theme.VraskSize, 0.7f, 1.4f);
 
-    private static void SetBodyArt(ref UnitStats stats, UnitDefinition unit, Sprite? walk, int skins, Sprite? attack, int attackFrames)
+    private static void SetBodyArt(
+        ref UnitStats stats, UnitDefinition unit, Sprite? walk, int skins, Sprite? attack, int attackFrames)
     {
         stats.VisualSize = walk is null ? 3 * unit.Radius : walk.Size.X * unit.VisualScale;
         stats.Uv = VraskSimulation.SpriteUv(walk);

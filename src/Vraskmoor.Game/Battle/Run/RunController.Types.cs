@@ -126,7 +126,8 @@ public sealed partial class RunController
         PushHeroStats(rescaleHp: true);
     }
 
-    private float CurrentOwnedMultiplier() => InEvent ? 1 : HeroSystem.OwnedMultiplier(Config.Heroes) * TowerSystem.OwnedMultiplier();
+    private float CurrentOwnedMultiplier() =>
+        InEvent ? 1 : HeroSystem.OwnedMultiplier(Config.Heroes) * TowerSystem.OwnedMultiplier();
 
     private void OnHeroesChanged()
     {

@@ -32,7 +32,9 @@ public sealed partial class RunController
     public bool SlotsFull => UnlockedCount >= UnitSlots;
     public double NextUnlockPrice => Balance.UnlockPrice(Config, UnlockedCount + 1);
 
-    /// <summary>Opens the pick, pausing the battle until it is answered. With no popup to ask, the first on offer is taken.</summary>
+    /// <summary>
+    /// Opens the pick, pausing the battle until it is answered. With no popup to ask, the first on offer is taken.
+    /// </summary>
     public bool TryOpenUnlock()
     {
         if (!HasRun || SlotsFull) return false;

@@ -14,7 +14,9 @@ using Vraskmoor.Game.Towers;
 
 namespace Vraskmoor.Game.Battle.Run;
 
-/// <summary>The battle host: it owns the live run, feeds the simulation level after level and turns its events into gold.</summary>
+/// <summary>
+/// The battle host: it owns the live run, feeds the simulation level after level and turns its events into gold.
+/// </summary>
 public sealed partial class RunController : Component
 {
     private readonly Xorshift _rng = Xorshift.FromTickCount();

@@ -11,7 +11,9 @@ public static partial class Balance
 
     /// <summary>The share of its spawn rate a unit has reached; later slots start slow, since they hit so much harder.</summary>
     public static float EntryRamp(VraskConfig config, int level, int slot) =>
-        slot < 2 || config.UnlockRampLevels < 1 ? 1 : Maths.Lerp(config.UnlockRampStart, 1, (level - 1f) / config.UnlockRampLevels);
+        slot < 2 || config.UnlockRampLevels < 1
+            ? 1
+            : Maths.Lerp(config.UnlockRampStart, 1, (level - 1f) / config.UnlockRampLevels);
 
     /// <summary>Soldiers per second of a row.</summary>
     public static float SpawnRate(VraskConfig config, UnitDefinition unit, int level, int slot) =>

@@ -4,7 +4,8 @@ namespace Vraskmoor.Game.Content;
 public static partial class Balance
 {
     /// <summary>A map that holds fewer vrask pays more for each, so that every map pays the same per level.</summary>
-    public static float MapGoldPerOrc(VraskConfig config, int level) => (float)EnemyCount(config, level) / LevelOrcs(config, level);
+    public static float MapGoldPerOrc(VraskConfig config, int level) =>
+        (float)EnemyCount(config, level) / LevelOrcs(config, level);
 
     /// <summary>The average reward of the vrask kinds a level spawns, by their share of the crowd.</summary>
     public static double AverageGoldReward(VraskConfig config, int level)
@@ -19,7 +20,8 @@ public static partial class Balance
         return weight > 0 ? gold / weight : 0;
     }
 
-    public static double LevelOrcGold(VraskConfig config, int level) => AverageGoldReward(config, level) * EnemyCount(config, level);
+    public static double LevelOrcGold(VraskConfig config, int level) =>
+        AverageGoldReward(config, level) * EnemyCount(config, level);
 
     /// <summary>The least a level pays, as a multiple of the level before.</summary>
     public static float LevelGoldFloorAt(VraskConfig config, int level) =>
@@ -50,5 +52,6 @@ public static partial class Balance
         level <= 0 ? 0 : LevelGold(config, level) / (LevelSeconds(config, level) * Math.Max(0.1f, config.OfflineClearTimeFactor));
 
     public static double LevelClearGold(VraskConfig config, int level) =>
-        Math.Round(((double)level * config.LevelClearGoldPerLevel + config.LevelClearGoldBase) * EnemyGoldMultiplier(config, level));
+        Math.Round(((double)level * config.LevelClearGoldPerLevel + config.LevelClearGoldBase)
+            * EnemyGoldMultiplier(config, level));
 }

@@ -85,7 +85,10 @@ public static partial class Balance
     {
         if (double.IsNaN(value)) return "0";
         value = Math.Clamp(value, double.MinValue, double.MaxValue);
-        if (Math.Abs(value) < 1000) return ((int)(roundDown ? Math.Floor(value) : Math.Round(value))).ToString(CultureInfo.InvariantCulture);
+        if (Math.Abs(value) < 1000)
+        {
+            return ((int)(roundDown ? Math.Floor(value) : Math.Round(value))).ToString(CultureInfo.InvariantCulture);
+        }
 
         int group = 0;
         for (; Math.Abs(value) >= 1000; group++) value /= 1000;

@@ -27,7 +27,8 @@ public static partial class Balance
     {
         if (!IsLongLevel(config, level) || config.HighRate >= config.HighRateMax) return config.HighRate;
         float lastShortPour = PourRate(config, config.LongLevelsFrom - 1);
-        float share = config.PourMax <= lastShortPour ? 1 : Maths.InverseLerp(lastShortPour, config.PourMax, PourRate(config, level));
+        float share =
+            config.PourMax <= lastShortPour ? 1 : Maths.InverseLerp(lastShortPour, config.PourMax, PourRate(config, level));
         return Maths.Mix(config.HighRate, config.HighRateMax, share);
     }
 

@@ -92,12 +92,16 @@ public sealed class ContentLoader
         where T : class
     {
         var byId = new Dictionary<string, T>();
-        var paths = _files.Keys.Where(path => path.StartsWith(folder, StringComparison.Ordinal) && Path.GetExtension(path) == ".json");
+        var paths =
+            _files.Keys.Where(path => path.StartsWith(folder, StringComparison.Ordinal) && Path.GetExtension(path) == ".json");
         foreach (string path in paths)
         {
             var definition = Read<T>(path);
             string id = identify(definition, path);
-            if (id != Path.GetFileNameWithoutExtension(path)) throw new ContentException(path, "Id", $"'{id}' is not the file's name.");
+            if (id != Path.GetFileNameWithoutExtension(path))
+            {
+                throw new ContentException(path, "Id", $"'{id}' is not the file's name.");
+            }
             if (!byId.TryAdd(id, definition)) throw new ContentException(path, "Id", $"There is another {kind} '{id}'.");
         }
 
@@ -141,7 +145,10 @@ public sealed class ContentLoader
         return new Texture(width, height, pixels =>
         {
             var atlas = sprite.Texture.Pixels;
-            for (int y = 0; y < height; y++) Array.Copy(atlas, (bottom + y) * sprite.Texture.Width + left, pixels, y * width, width);
+            for (int y = 0; y < height; y++)
+            {
+                Array.Copy(atlas, (bottom + y) * sprite.Texture.Width + left, pixels, y * width, width);
+            }
         });
     }
 }

@@ -2,7 +2,9 @@ using System.Text.Json;
 
 namespace Vraskmoor.Game.Content.Loading;
 
-/// <summary>Reads an id and looks up the thing it names. No reference is written by leaving the field out, never as null.</summary>
+/// <summary>
+/// Reads an id and looks up the thing it names. No reference is written by leaving the field out, never as null.
+/// </summary>
 internal sealed class NameConverter<T>(string kind, Func<string, T?> find) : ReadOnlyConverter<T>
     where T : class
 {

@@ -44,7 +44,8 @@ public sealed partial class PrestigeConfig
         if (level < costs.Length) return level < upgrade.MaxLevel || upgrade.Uncapped ? costs[level] : -1;
         if (!upgrade.Uncapped) return -1;
 
-        double growth = costs.Length < 2 || costs[0] <= 0 ? 1.5 : Math.Pow((double)costs[^1] / costs[0], 1.0 / (costs.Length - 1));
+        double growth =
+            costs.Length < 2 || costs[0] <= 0 ? 1.5 : Math.Pow((double)costs[^1] / costs[0], 1.0 / (costs.Length - 1));
         return RoundCost(costs[^1] * Math.Pow(growth, level - costs.Length + 1));
     }
 
@@ -63,7 +64,9 @@ public sealed partial class PrestigeConfig
 
         float min = upgrade.Min, max = upgrade.Max;
         float share = upgrade.MaxLevel < 2 ? 1 : (level - 1f) / (upgrade.MaxLevel - 1);
-        return upgrade.Shape == CurveShape.Exponential && min > 0 ? min * MathF.Pow(max / min, share) : Maths.Mix(min, max, share);
+        return upgrade.Shape == CurveShape.Exponential && min > 0
+            ? min * MathF.Pow(max / min, share)
+            : Maths.Mix(min, max, share);
     }
 
     public UnitTrack? TrackOf(UnitDefinition? unit)

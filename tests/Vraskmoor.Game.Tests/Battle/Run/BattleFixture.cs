@@ -7,7 +7,10 @@ using Vraskmoor.Testing;
 
 namespace Vraskmoor.Game.Tests.Battle.Run;
 
-/// <summary>A started run with no terrain, screens or services, in a loop of its own. Disposing it fails on a logged error.</summary>
+/// <summary>
+/// A started run with no terrain, screens or services, in a loop of its own. Disposing it fails on a logged
+/// error.
+/// </summary>
 public sealed class BattleFixture : Driver
 {
     private readonly VraskConfig _config;

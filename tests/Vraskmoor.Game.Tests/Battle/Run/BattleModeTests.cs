@@ -90,7 +90,8 @@ public class BattleModeTests
         using var battle = new BattleFixture(config);
         var host = battle.Host;
 
-        Assert.Equal([4, 5, -1, 6], [host.EnemyTypeOf(0), host.EffectType(meteor), host.HeroType(bodiless), host.HeroType(knight)]);
+        Assert.Equal((4, 5), (host.EnemyTypeOf(0), host.EffectType(meteor)));
+        Assert.Equal((-1, 6), (host.HeroType(bodiless), host.HeroType(knight)));
         Assert.Equal([.. Enumerable.Range(7, 57), 0], Enumerable.Range(0, 58).Select(_ => host.AddType(meteor)).ToArray());
         battle.ExpectError("More than 64 unit types — 'meteor' ignored.");
     }

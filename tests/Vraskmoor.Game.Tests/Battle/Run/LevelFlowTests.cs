@@ -114,6 +114,25 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void TheHeroWalksOutAheadOfTheArmyAndOnlyOnce()
+    {
+        var knight = new HeroDefinition { Unit = new UnitDefinition() };
+        _config.Heroes = new HeroConfig { Heroes = [knight], FirstHero = knight, LeadSeconds = 1 };
+        using var battle = new BattleFixture(_config);
+        Onboarding.ShowEverything();
+        PlayerData.AddHeroCopy(knight);
+        PlayerData.SetTeamSlot(0, knight.Id);
+
+        battle.Host.BeginLevel();
+        battle.Run(0.9);
+
+        Assert.Equal((1, 0), (battle.Sim.AliveCount(Factions.Army), battle.Host.SpawnTeam(fresh: false)));
+        Assert.Equal(7.2 * battle.Host.ArmyHealth, battle.Sim.GetHeroState(0).MaxHp, 1);
+        battle.Run(0.2);
+        Assert.Equal(2, battle.Sim.AliveCount(Factions.Army));
+    }
+
+    [Fact]
     public void AFullArmyLosesItsSpawnsRatherThanOwingThem()
     {
         (_config.MaxArmy, _config.FirstWaveDelay) = (4, 100);
@@ -131,7 +150,8 @@ public class LevelFlowTests
     {
         _config.EnemyUnits.Add(new() { Id = "troll", IsEnemy = true, MinLevel = 3, SpawnWeight = 3 });
         using var battle = new BattleFixture(_config);
-        int Trolls(int level) => Enumerable.Range(0, 1000).Count(_ => battle.Host.PickEnemyType(level) == battle.Host.EnemyTypeOf(1));
+        int Trolls(int level) =>
+            Enumerable.Range(0, 1000).Count(_ => battle.Host.PickEnemyType(level) == battle.Host.EnemyTypeOf(1));
 
         Assert.Equal(0, Trolls(2));
         Assert.InRange(Trolls(3), 700, 800);

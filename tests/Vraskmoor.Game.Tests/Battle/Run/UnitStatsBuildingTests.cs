@@ -15,11 +15,12 @@ public class UnitStatsBuildingTests
     [Theory]
     [InlineData(AttackKind.Flame, 2, 0.4f, 1.5f)]
     [InlineData(AttackKind.Bullet, 0, 8, 1)]
-    public void ModifiersScaleWithinLimitsAndOnlyAFlameLivesLongerWithRange(AttackKind kind, float haste, float interval, float life)
+    public void ModifiersAreLimitedAndOnlyAFlameLivesLongerWithRange(AttackKind kind, float haste, float interval, float life)
     {
         var unit = new UnitDefinition { Attack = kind, ProjectileLife = 1, Mass = 0, WalkFrames = 20 };
 
-        var stats = RunController.BuildStats(_config, unit, UnitMods.None(unit) with { AttackSpeed = haste, Range = 1.5f, Shots = 300 });
+        var stats =
+            RunController.BuildStats(_config, unit, UnitMods.None(unit) with { AttackSpeed = haste, Range = 1.5f, Shots = 300 });
 
         Assert.Equal((interval, life, 4.5f), (stats.AttackInterval, stats.ProjectileLife, stats.AggroRange));
         Assert.Equal((12, 8, 0.05f), (stats.Shots, stats.FrameCount, stats.Mass));
@@ -32,7 +33,8 @@ public class UnitStatsBuildingTests
         var body = new UnitDefinition { Skins = 2, AttackSprite = Plain, AttackFrames = 6, AttackFps = 12 };
         var hero = new HeroDefinition { Unit = body, AttackStrikeFrame = 9, HealthFactor = 2 };
 
-        var stats = RunController.BuildHeroStats(_config, null, hero, slot: 1, stars: 0, level: 1, armyDamage: 10, armyHealth: 100);
+        var stats =
+            RunController.BuildHeroStats(_config, null, hero, slot: 1, stars: 0, level: 1, armyDamage: 10, armyHealth: 100);
 
         Assert.Equal((72, 1440, 5f / 12 + 0.001f), (stats.Damage, stats.MaxHp, stats.StrikeTime));
         Assert.Equal((2, 2, 4, 5), (stats.Hero, stats.AttackRow, stats.AbilityRow, stats.DownRow));

@@ -12,7 +12,8 @@ public class ContentLoaderTests
     {
         [Game] = """{ "PlayerUnits": ["pike"], "Layouts": ["lane"], "FieldSize": [6, 8], "IceTint": [2, 1, 0] }""",
         [Pike] = """{ "Id": "pike", "Attack": "Roll", "Tint": "#FF000033" }""",
-        ["config/prestige.json"] = """{ "Units": [{ "Unit": "pike", "Steps": [{ "Param": "Range", "Value": 2, "Cost": 5 }] }] }""",
+        ["config/prestige.json"] =
+            """{ "Units": [{ "Unit": "pike", "Steps": [{ "Param": "Range", "Value": 2, "Cost": 5 }] }] }""",
         ["levels/lane.json"] = """{ "Biome": "Snow" }""",
         ["levels/lane.txt"] = "#S#\n#B#\n",
     };
@@ -26,7 +27,8 @@ public class ContentLoaderTests
         Assert.Equal(new(UnitParam.Range, 2, 5), config.Prestige!.TrackOf(pike)!.Steps[0]);
         Assert.Equal((AttackKind.Roll, new Color(1, 0, 0, 0.2f), 10f), (pike.Attack, pike.Tint, pike.MaxHp));
         Assert.Equal((new Vector2(6, 8), new Color(2, 1, 0)), (config.FieldSize, config.IceTint));
-        Assert.Equal(("lane", Biome.Snow, 'B'), (config.Layouts[0].Name, config.Layouts[0].Biome, config.Layouts[0].At(1, 1, false)));
+        var lane = Assert.Single(config.Layouts);
+        Assert.Equal(("lane", Biome.Snow, 'B'), (lane.Name, lane.Biome, lane.At(1, 1, false)));
         Assert.Null(config.WorldMap);
     }
 
