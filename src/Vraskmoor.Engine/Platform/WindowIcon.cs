@@ -15,7 +15,12 @@ internal static unsafe class WindowIcon
         using var svg = new SKSvg();
         if (svg.FromSvg(Assets.ReadText(svgAsset)) is not { } picture) return;
         using var drawn = SKSurface.Create(new SKImageInfo(Side, Side));
-        drawn.Canvas.Scale(Side / picture.CullRect.Width);
+
+        // A drawing that states only its width comes out centred in a box that is not square.
+        var box = picture.CullRect;
+        drawn.Canvas.Translate(Side / 2f, Side / 2f);
+        drawn.Canvas.Scale(Side / MathF.Min(box.Width, box.Height));
+        drawn.Canvas.Translate(-box.MidX, -box.MidY);
         drawn.Canvas.DrawPicture(picture);
 
         var icon = SDL_CreateSurface(Side, Side, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
