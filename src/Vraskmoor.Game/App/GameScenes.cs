@@ -3,6 +3,7 @@ using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Game.Presentation;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Services;
 
 namespace Vraskmoor.Game.App;
@@ -30,8 +31,9 @@ public static class GameScenes
 
     private static void BuildGameplay(Scene scene, VraskConfig config)
     {
-        scene.Add(new GameController());
+        var game = scene.Add(new GameController());
         var run = AddBattle(scene, config);
+        scene.Add(new VraskUI(run, game));
         scene.Add(new OfflineEarnings(run));
     }
 

@@ -7,7 +7,12 @@ namespace Vraskmoor.Game.Events.Warband;
 public sealed class VraskEventConfig
 {
     public Biome MapBiome { get; set; }
+    public int SteakPerStar { get; set; }
     public List<VraskTowerDef> Towers { get; set; } = [];
+
+    public int StopOfLevel(int level) => 0;
+
+    public string StopName(int stop) => "";
 
     public VraskConfig BuildRuntime(VraskConfig mainConfig) => mainConfig.Clone();
 }

@@ -1,7 +1,119 @@
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main.Army;
+using Vraskmoor.Game.Screens.Main.Hud;
+using Vraskmoor.Game.UI.Tabs;
+
 namespace Vraskmoor.Game.Screens.Main;
 
-// Not built yet.
-public sealed class VraskUI
+/// <summary>The root of the main screen: the HUD over the battle, the army below it, the pages and the tab bar.</summary>
+public sealed partial class VraskUI : Canvas
 {
-    public static bool IsMainScreenCovered => false;
+    /// <summary>The share of the screen's height under the field, so that a taller screen shows more of the army too.</summary>
+    private const float PanelShare = 0.385f;
+
+    /// <summary>Kept free above and below the side columns, for the HUD and for the boost button and the skill bar.</summary>
+    private const float HudRoom = 160, BoostRoom = 220, SkillRoom = 500;
+
+    private readonly Box _pageBackdrop = new Box(Theme.Page).Hidden();
+
+    static VraskUI() => StaticState.OnReset(() => Instance = null);
+
+    public VraskUI(RunController run, GameController gameController)
+        : base(Layers.Screens)
+    {
+        (Run, GameController) = (run, gameController);
+        var aboveTabs = new Insets(Bottom: TabBarUI.BarHeight);
+        var panelBackdrop = new Box(Theme.Page).DockBottom(0);
+        BattlePanel = new BattlePanelUI(run).Between(Vector2.Zero, new Vector2(1, PanelShare), aboveTabs);
+        TabBar = new TabBarUI(BattlePanel, Tabs()) { PageTransform = Pages };
+
+        Viewport.With(
+            Hud = new HudUI(run),
+            LeftButtons.DockLeft(SideColumn.ColumnWidth, new Insets(Bottom: BoostRoom, Top: HudRoom)),
+            RightButtons.DockRight(SideColumn.ColumnWidth, new Insets(Bottom: SkillRoom, Top: HudRoom)),
+            Banner = new LevelBannerUI(run));
+        this.With(Viewport.Fill(), panelBackdrop, BattlePanel, Overlay, _pageBackdrop, Pages.Fill(aboveTabs), TabBar);
+        Add(new BattlePanelEdge(this, BattlePanel, Viewport, panelBackdrop));
+
+        HideInEvent = [LeftButtons, RightButtons, TabBar];
+        HideInSiege = [Hud, BattlePanel];
+        AddSideButtons();
+        run.BattleCamera?.Viewport = Viewport;
+    }
+
+    public static VraskUI? Instance { get; private set; }
+
+    /// <summary>A page other than the battle tab is open.</summary>
+    public static bool IsMainScreenCovered => Instance is { } ui && !ui.TabBar.IsOnMainTab();
+
+    public RunController Run { get; }
+    public GameController GameController { get; }
+    public BattlePanelUI BattlePanel { get; }
+    public TabBarUI TabBar { get; }
+    public HudUI Hud { get; }
+    public LevelBannerUI Banner { get; }
+
+    /// <summary>The part of the screen above the panel, which the field is fitted into.</summary>
+    public Widget Viewport { get; } = new(nameof(Viewport));
+
+    public SideColumn LeftButtons { get; } = new();
+    public SideColumn RightButtons { get; } = new();
+
+    /// <summary>The whole screen, over the battle and under the pages.</summary>
+    public Widget Overlay { get; } = new(nameof(Overlay));
+
+    public Widget Pages { get; } = new(nameof(Pages));
+
+    public void OpenWorldMap()
+    {
+        if (WorldMapPage is not null) TabBar.OpenPage(WorldMapPage);
+    }
+
+    public void CloseWorldMap()
+    {
+        if (WorldMapPage is not null && TabBar.GetActivePage() == WorldMapPage) TabBar.ClosePageAndActivateMain();
+    }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnStart()
+    {
+        if (!Run.Enabled) return;
+        Hud.Init();
+        BattlePanel.Init();
+        TabBar.Init(GameController);
+        InitWorldMap();
+        Banner.Init();
+        InitRewardedOffer();
+        Subscribe();
+        ApplyMode();
+    }
+
+    protected override void LateUpdate() => _pageBackdrop.Active = !TabBar.IsOnMainTab();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private void InitWorldMap()
+    {
+        if (WorldMapPage is null) return;
+        Pages.Add(WorldMapPage).Init(GameController);
+        WorldMapPage.SetVisible(false);
+    }
+
+    private void Subscribe()
+    {
+        Signal[] onboardingCauses =
+        [
+            Onboarding.Changed, TabBarUI.PageClosed, PlayerData.PrestigeChanged, PlayerData.SkillsChanged,
+            PlayerData.HeroesChanged, PlayerData.MedalsChanged, PlayerData.TowersChanged, RunController.LevelStarted,
+        ];
+        foreach (var cause in onboardingCauses) Listen(cause, ApplyOnboarding);
+        Listen(TabBarUI.TabChanged, OnTabOpened);
+        Listen(RunController.ModeChanged, ApplyMode);
+    }
 }

@@ -1,0 +1,37 @@
+using Vraskmoor.Game.UI.Tabs;
+
+namespace Vraskmoor.Game.Screens.Main;
+
+// What the other screens hang on the main one.
+public sealed partial class VraskUI
+{
+    /// <summary>A page without a tab.</summary>
+    public TabPageBase? WorldMapPage { get; }
+
+    /// <summary>The flier, which shows in every mode.</summary>
+    public Widget? RewardedOffer { get; }
+
+    private static TabData ShopTab => new(TabIds.Shop);
+
+    private static TabData SkillsTab => new(TabIds.Skills);
+
+    private static TabData HeroesTab => new(TabIds.Heroes);
+
+    private static TabData PrestigeTab => new(TabIds.Prestige);
+
+    private static TabData[] Tabs() => [ShopTab, SkillsTab, new(TabIds.Battle) { IsMainButton = true }, HeroesTab, PrestigeTab];
+
+    private void AddSideButtons()
+    {
+        // Things to do.
+        LeftButtons.Hold();
+
+        // Things to buy.
+        RightButtons.Hold();
+    }
+
+    private void InitRewardedOffer()
+    {
+        if (RewardedOffer is not null) Overlay.Add(RewardedOffer);
+    }
+}

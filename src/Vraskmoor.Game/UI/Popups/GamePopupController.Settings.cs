@@ -1,0 +1,7 @@
+namespace Vraskmoor.Game.UI.Popups;
+
+public sealed partial class GamePopupController
+{
+    // Not built yet.
+    public void ShowSettingsPopup(Action? onComplete = null, bool closeExisting = false) { }
+}
