@@ -41,6 +41,7 @@ internal static class Launcher
     {
         try
         {
+            var content = Task.Run(GameApp.LoadContent);
             var machine = Machine.Detect();
             using var services = new LocalServices(options.Folder, options.Backend, machine);
             using LoopHost host = options.IsHeadless ? new HeadlessHost() : new WindowHost(Title, Icon);
@@ -57,7 +58,7 @@ internal static class Launcher
             return host.Run(loop, () =>
             {
                 Log.Info($"[Launcher] Started on {Machine.Current.OperatingSystem}, graphics: {Renderer.ApiName}.");
-                GameApp.Launch(services.Outside);
+                GameApp.Launch(services.Outside, content.GetAwaiter().GetResult());
             });
         }
         catch (Exception explained) when (explained is NoGraphicsException or InvalidDataException)

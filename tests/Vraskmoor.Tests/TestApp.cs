@@ -14,7 +14,7 @@ public sealed class TestApp : Driver
         : base(drawn, world.LoopOptions, size)
     {
         (World, _size) = (world, size);
-        GameApp.Launch(world.Services);
+        GameApp.Launch(world.Services, world.Content);
         Step();
     }
 

@@ -1,4 +1,6 @@
 using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Game.Services;
 
 namespace Vraskmoor.Game.App;
@@ -6,11 +8,15 @@ namespace Vraskmoor.Game.App;
 /// <summary>The way into the game, for the executable and for tests alike.</summary>
 public static class GameApp
 {
+    /// <summary>Reads the shipped content. Safe on any thread, so that a host can have it read while its window opens.</summary>
+    public static VraskConfig LoadContent() => ContentLoader.FromAssets().LoadConfig();
+
     /// <summary>Starts the game in the current <see cref="GameLoop"/>; the start scene comes up with the next frame.</summary>
-    public static void Launch(OutsideServices outside)
+    /// <param name="content">Kept for the whole run: definitions are compared by identity, and the player's state outlives a scene.</param>
+    public static void Launch(OutsideServices outside, VraskConfig? content = null)
     {
         Loc.DeviceLocale = $"{Machine.Current.Language}-{Machine.Current.Country}";
-        GameScenes.Define(outside);
+        GameScenes.Define(outside, content ?? LoadContent());
         Stage.Load(GameScenes.Starter);
     }
 }

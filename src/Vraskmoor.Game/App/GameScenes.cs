@@ -1,6 +1,5 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Game.Presentation;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
@@ -14,10 +13,8 @@ public static class GameScenes
     public const string Starter = "StarterScene";
     public const string Gameplay = "GameplayScene";
 
-    internal static void Define(OutsideServices outside)
+    internal static void Define(OutsideServices outside, VraskConfig config)
     {
-        // Loaded once: definitions are compared by identity, and the player's state outlives the gameplay scene.
-        var config = ContentLoader.FromAssets().LoadConfig();
         Stage.Define(Starter, scene => BuildStarter(scene, outside));
         Stage.Define(Gameplay, scene => BuildGameplay(scene, config));
     }

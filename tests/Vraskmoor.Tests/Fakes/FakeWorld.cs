@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Services;
 
 namespace Vraskmoor.Tests.Fakes;
@@ -23,6 +24,9 @@ public sealed class FakeWorld
     public FakeDevice Device { get; } = new();
     public FakeBackend Backend { get; }
     public Machine Machine { get; init; } = new();
+
+    /// <summary>In place of the shipped content, for a test that needs other numbers.</summary>
+    public VraskConfig? Content { get; init; }
 
     /// <summary>What the app is handed. Set it to put a real service in place of a fake.</summary>
     public OutsideServices Services { get; set; }
