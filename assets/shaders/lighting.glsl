@@ -44,10 +44,14 @@ vec3 surfaceLight(vec2 world, float time, float fireShare)
     if (!isNight()) return vec3(1.0);
     vec4 baked = textureLod(_VraskLightTex, paintedUv(world), 0.0);
     vec3 fire = baked.rgb * _VraskLightParams.z * flicker(world, time);
-    return _VraskAmbient.rgb * baked.a + fire * fireShare + movingLight(world) * mix(0.5, 1.0, fireShare);
+    fire *= fireShare;
+
+    // Beside a fire the eye loses the moon, so the light there is warm and not white.
+    vec3 moon = _VraskAmbient.rgb * baked.a * (1.0 - 0.4 * min(fire.r, 1.0));
+    return moon + 0.95 * fire + movingLight(world) * mix(0.5, 1.0, fireShare);
 }
 
-// The light on a body. TerrainView.UnitLightAt computes the same, less the flicker and the blasts.
+// The light on a body. TerrainView.UnitLightAt computes about the same, less the flicker, the blasts and the warming.
 vec3 unitLight(vec2 world, float time)
 {
     if (!isNight()) return vec3(1.0);

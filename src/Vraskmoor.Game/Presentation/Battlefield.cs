@@ -27,6 +27,12 @@ public sealed class Battlefield : Node
     {
         PixelsPerUnit = 64,
         SideMargin = 4,
+        TorchSpacing = 2.9f,
+        TorchZone = 0.74f,
+        TorchSpread = 100,
+        BrazierIntensity = 0.5f,
+        BaseLightIntensity = 0.5f,
+        UnitBrightness = 0.45f,
         Palettes = [.. BiomeLooks.DefaultPalettes, BiomeLooks.SnowPalette],
         Moods = [.. BiomeLooks.DefaultMoods, BiomeLooks.SnowMood],
     })

@@ -147,7 +147,8 @@ public sealed partial class TerrainView : Node
 
     private void BakeLightMap(Land land, GroundLight[] lights, float moonShadow, Darkening darkening)
     {
-        LightMap = Texels.Reuse(LightMap, "Light map", _area.Size, LightPerUnit);
+        // The ground shader reads the smaller levels as a blur, for the haze round the fires.
+        LightMap = Texels.Reuse(LightMap, "Light map", _area.Size, LightPerUnit, mipmaps: true);
         var job = new LightJob
         {
             Pixels = LightMap.Pixels,

@@ -15,11 +15,11 @@ internal static class Texels
     }
 
     /// <summary>The texture as it is if it has this size, else a new one.</summary>
-    public static Texture Reuse(Texture? texture, string name, Vector2 worldSize, int perUnit)
+    public static Texture Reuse(Texture? texture, string name, Vector2 worldSize, int perUnit, bool mipmaps = false)
     {
         var size = new Int2(Maths.CeilToInt(worldSize.X * perUnit), Maths.CeilToInt(worldSize.Y * perUnit));
         if (texture?.Size == size) return texture;
         texture?.Dispose();
-        return new Texture(size.X, size.Y) { Name = name };
+        return new Texture(size.X, size.Y) { Name = name, Mipmaps = mipmaps };
     }
 }

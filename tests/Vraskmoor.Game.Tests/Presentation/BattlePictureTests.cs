@@ -1,0 +1,105 @@
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Presentation.Previews;
+using Vraskmoor.Testing;
+
+namespace Vraskmoor.Game.Tests.Presentation;
+
+public sealed class BattlePictureTests
+{
+    [Theory]
+    [InlineData(Biome.Meadow)]
+    [InlineData(Biome.Canyon)]
+    [InlineData(Biome.Frontier)]
+    [InlineData(Biome.Snow)]
+    public void ABusyBattleIsLitByTorchesAndDarkAtTheGates(Biome biome)
+    {
+        using var battle = new DrawnBattle(config => config.Layouts.Last(layout => layout.Biome == biome));
+        battle.Fight(vrask: 1100, soldiers: 90, seconds: 7);
+        battle.Host.Fx!.Blast(battle.Field.Sim.Nav.RandomPathPoint(new Xorshift(5), 0.5f), 1.2f, Color.White);
+        battle.Step(3);
+        battle.Screenshot($"battle-{biome}".ToLowerInvariant());
+
+        var picture = battle.Capture();
+        Assert.True(Share(picture, pixel => pixel.G > pixel.R + 20 && pixel.G > pixel.B + 20) > 0.005, "The vrask are not green.");
+        Assert.True(Share(picture, pixel => pixel.R > 150 && pixel.R > pixel.B + 30) > 0.005, "No torch lights the road.");
+        Assert.True(Brightness(picture, top: true) < 0.7 * Brightness(picture, top: false), "The gates are not dark.");
+    }
+
+    [Fact]
+    public void EveryZoneLooksDifferent()
+    {
+        var looks = new HashSet<Rgba8>();
+        for (int zone = 1; zone <= 6; zone++)
+        {
+            using var battle = new DrawnBattle(config => config.Layouts[1], zone);
+            battle.Fight(vrask: 400, soldiers: 30, seconds: 0.5);
+            battle.Screenshot($"battle-zone-{zone}");
+            Assert.True(looks.Add(battle.Capture()[5, 5]));
+        }
+    }
+
+    [Fact]
+    public void AFlashLightsTheGroundAndFrostCoversOnlyItsStretchOfRoad()
+    {
+        using var battle = new DrawnBattle();
+        battle.Field.Sim.Paused = true;
+        var (nav, terrain) = (battle.Field.Sim.Nav, battle.Field.Terrain);
+        var spot = nav.RandomPathPoint(new Xorshift(5), 0.5f);
+        float distance = nav.DistanceToBase(spot);
+        var plain = Seen();
+
+        terrain.Frost(distance + 2, distance + 5, 1);
+        Assert.InRange(Seen().B - plain.B, -5, 5);
+        terrain.Frost(distance - 2, distance + 3, 1);
+        Assert.True(Seen().B > plain.B + 30);
+        battle.Screenshot("battle-frost");
+        terrain.Frost(0, 0, 0);
+
+        // Raised in mid-frame, as the game does: it has no strength yet when that frame ends.
+        battle.Loop.Post(() => terrain.Flash(spot, 2, 1, Color.White, 0.5f));
+        battle.Step(5);
+        Assert.True(Seen().R > plain.R + 30);
+        battle.Run(0.5);
+        Assert.InRange(Seen().R - plain.R, -12, 12);
+
+        Rgba8 Seen() => battle.PixelAt(battle.Capture(), spot);
+    }
+
+    [Fact]
+    public void TwoPreviewsLoopFullyLitAndLeaveTheBattleAlone()
+    {
+        using var battle = new DrawnBattle();
+        var ambient = ShaderValues.Global.Get("_VraskAmbient");
+        int textures = GraphicsStats.LiveTextures;
+        var config = battle.Host.Config;
+        var stages = config.PlayerUnits.Where(unit => unit.Id is "warrior" or "grenadier").Select(unit =>
+        {
+            var stage = Stage.Active.Add(new UnitPreviewStage());
+            stage.Init(config, unit);
+            return stage;
+        }).ToList();
+
+        battle.Run(3);
+        battle.Draw();
+        foreach (var (index, stage) in stages.Index())
+        {
+            var picture = new Picture(stage.Texture!.Size, stage.Texture.Pixels);
+            picture.SavePng(Artifacts.PathOf($"screens/unit-preview-{index}.png"));
+            Assert.True(Share(picture, pixel => pixel.G > 140) > 0.3, "The lane is dark.");
+        }
+        battle.Run(17);
+        Assert.All(stages, stage => Assert.True(stage.Sim!.DeathsTotal > 7, "The scene did not start over."));
+
+        stages.ForEach(stage => stage.Destroy());
+        Assert.Equal(ambient, ShaderValues.Global.Get("_VraskAmbient"));
+        Assert.Equal(textures, GraphicsStats.LiveTextures);
+    }
+
+    private static double Share(Picture picture, Func<Rgba8, bool> test) => (double)picture.Pixels.Count(test) / picture.Pixels.Length;
+
+    private static double Brightness(Picture picture, bool top)
+    {
+        int band = 40 * picture.Size.X;
+        return (top ? picture.Pixels[^band..] : picture.Pixels[..band]).Average(pixel => pixel.R + pixel.G + pixel.B);
+    }
+}
