@@ -1,13 +1,27 @@
 using Vraskmoor.Benchmarks;
 
-return args switch
-{
-    ["startup"] => StartupBenchmark.Run(),
-    _ => Usage(),
-};
+// To add a benchmark, give it a line here. It prints its figures with Report.
+Command[] commands =
+[
+    new("yardstick", "", "The unit that timings are quoted in, on this machine, now.", _ => Yardstick.Print()),
+    new("crowd", "[units]", "The simulation's step in an open field.", given => CrowdBenchmark.Run(given.Count(0, 30_000))),
+    new("startup", "", "The real program, from its start until the battle is drawn.", _ => StartupBenchmark.Run()),
+];
 
-static int Usage()
+if (Array.Find(commands, command => command.Name == args.FirstOrDefault()) is not { } chosen)
 {
-    Console.Error.WriteLine("Usage: startup");
+    Console.Error.WriteLine("Usage: dotnet run -c Release --project benchmarks -- <command>");
+    foreach (var command in commands) Console.Error.WriteLine($"  {command.Name + " " + command.Usage,-24}{command.Summary}");
     return 2;
+}
+
+try
+{
+    chosen.Run(new Arguments(args[1..]));
+    return 0;
+}
+catch (BenchmarkException exception)
+{
+    Console.Error.WriteLine($"{chosen.Name}: {exception.Message}");
+    return 1;
 }

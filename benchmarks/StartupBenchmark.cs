@@ -14,16 +14,15 @@ internal static class StartupBenchmark
     /// <summary>Time for the caches that fill in the background to be written.</summary>
     private static readonly TimeSpan FirstPlay = TimeSpan.FromSeconds(5);
 
-    public static int Run()
+    public static void Run()
     {
         var folder = Directory.CreateTempSubdirectory("vraskmoor-startup");
         try
         {
             double first = Launch(folder.FullName, FirstPlay);
             double[] warm = [.. Enumerable.Range(0, WarmLaunches).Select(_ => Launch(folder.FullName, TimeSpan.Zero)).Order()];
-            Console.WriteLine(FormattableString.Invariant($"first_launch_ms={first:F0}"));
-            Console.WriteLine(FormattableString.Invariant($"startup_ms={warm[WarmLaunches / 2]:F0}"));
-            return 0;
+            Report.Value("first_launch_ms", Math.Round(first));
+            Report.Value("startup_ms", Math.Round(warm[WarmLaunches / 2]));
         }
         finally
         {

@@ -1,0 +1,101 @@
+using Vraskmoor.Game.Battle.Navigation;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Content.Loading;
+
+namespace Vraskmoor.Game.Tests.Battle.Navigation;
+
+public sealed class NavGridTests : IDisposable
+{
+    private readonly MemoryLog _log = new();
+    private readonly GameLoop _loop;
+
+    public NavGridTests() => _loop = new GameLoop(new LoopOptions { Logger = _log });
+
+    public void Dispose() => _loop.Dispose();
+
+    [Fact]
+    public void PathsGoRoundCornersAndTheTextIsReadFromTheTop()
+    {
+        var nav = Build("S..\n##.\nB..");
+
+        Assert.Equal(6, nav.PathLength);
+        Assert.Equal(6, nav.DistanceToBase(new Vector2(0.5f, 2.5f)));
+        Assert.Equal(float.PositiveInfinity, nav.DistanceToBase(new Vector2(0.5f, 1.5f)));
+        Assert.True(nav.FlowAt(new Vector2(1.5f, 2.5f)).X > 0.7f && nav.ArmyFlowAt(new Vector2(1.5f, 2.5f)).X < -0.7f);
+        Assert.Equal(0, nav.DistanceToBase(nav.RandomDeployPoint(new Xorshift(1))));
+    }
+
+    [Fact]
+    public void AMapJoinedOnlyAtACornerIsReportedAndPlayedAsAnOpenField()
+    {
+        var nav = Build("S#\n#B");
+
+        Assert.Contains("[NavGrid] Layout 'test' has no path", Assert.Single(_log.Errors).Message);
+        Assert.DoesNotContain(true, nav.Blocked);
+        Assert.Equal([2, 3], nav.SpawnCells);
+    }
+
+    [Fact]
+    public void BesiegersArePulledIntoTheWall()
+    {
+        var nav = Build(".SSS.\n.....\nWWWWW\n#####");
+
+        Assert.True(nav.Siege);
+        Assert.Equal(-1, nav.FlowAt(new Vector2(2.5f, 1.5f)).Y, 0.001f);
+    }
+
+    [Fact]
+    public void AGateFillsFromItsMiddleUntilItIsFullUnlessSoldiersStandAtIt()
+    {
+        var (nav, random) = (Build("SSS\n...\nBBB"), new Xorshift(1));
+        List<int> columns = [];
+
+        while (nav.TrySpawnPoint(random, 1.3f, out var point)) columns.Add((int)point.X);
+
+        Assert.Equal([1, 1], columns[..2]);
+        Assert.Equal([0, 0, 2, 2], columns[2..].Order());
+        nav.Crowd[nav.CellOf(new Vector2(0.5f, 1.5f)) * 2] = 1;
+        Assert.True(nav.TrySpawnPoint(random, 1.3f, out _));
+    }
+
+    [Fact]
+    public void WallDistancesAreExact()
+    {
+        const int Width = 23, Height = 17;
+        var random = new Xorshift(5);
+        byte[] mask = [.. Enumerable.Range(0, Width * Height).Select(texel => (byte)(texel % Width < 4 || random.NextInt(40) == 0 ? 1 : 0))];
+        float[] sdf = new float[mask.Length];
+
+        new WallSdfJob(mask, Width, Height, 16, sdf).Execute();
+
+        Assert.All(sdf, (actual, texel) =>
+        {
+            float nearest = mask.Index().Where(other => other.Item != mask[texel]).Min(other => Vector2.Distance(At(other.Index), At(texel)));
+            Assert.Equal((nearest - 0.5f) / 16 * (mask[texel] == 0 ? 1 : -1), actual, 0.0001f);
+        });
+
+        static Vector2 At(int texel) => new(texel % Width, texel / Width);
+    }
+
+    [Fact]
+    public void EveryGateOfEveryShippedMapLeadsToTheBase()
+    {
+        var config = ContentLoader.FromAssets().LoadConfig();
+        var nav = new NavGrid(config.FieldSize.X, config.FieldSize.Y, config.NavCellSize);
+
+        Assert.All(config.Layouts, (layout, number) =>
+        {
+            nav.Build(layout, mirror: number % 2 == 1, config.DeployDepth);
+            Assert.Empty(_log.Errors);
+            Assert.All(nav.SpawnCells, cell => Assert.True(NavGrid.IsReachable(nav.DistEnemy[cell])));
+        });
+    }
+
+    private static NavGrid Build(string map)
+    {
+        var layout = new LevelLayout { Name = "test", Map = map, Chamfer = 0 };
+        var nav = new NavGrid(layout.Columns, layout.Rows, 1);
+        nav.Build(layout, mirror: false, deployDepth: 0);
+        return nav;
+    }
+}

@@ -1,0 +1,111 @@
+using Vraskmoor.Game.Battle.Simulation;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Presentation.Sprites;
+using Vraskmoor.Game.Tests.Battle.Simulation;
+using static Vraskmoor.Game.Tests.Battle.Simulation.SimFixture;
+
+namespace Vraskmoor.Game.Tests.Presentation.Sprites;
+
+public sealed class CrowdSpritesTests : IDisposable
+{
+    private readonly CrowdSprites _sprites = new();
+    private readonly SimFixture _battle;
+
+    public CrowdSpritesTests()
+    {
+        _battle = new SimFixture(tune: config => config.MaxFx = VraskSimulation.PropSlots + 32, view: _sprites);
+        Stage.Persistent.Add(_sprites);
+    }
+
+    private VraskSimulation Sim => _battle.Sim;
+
+    public void Dispose() => _battle.Dispose();
+
+    [Fact]
+    public void CorpsesLieUnderTheLivingAndThrownBodiesFlyOverThem()
+    {
+        _battle.Add(Dummy, new(1, 5), new(2, 15), new(3, 3), new(4, 10));
+        Sim.AreaHit(new AreaHit { A = new Vector2(3, 3), Damage = 100, Faction = Factions.Vrask });
+        Sim.AreaHit(new AreaHit { A = new Vector2(2, 15), B = new Vector2(2, 16), Push = AreaPush.Along, Knock = 1, Lift = 8, Faction = Factions.Vrask });
+
+        _battle.Step(4);
+
+        Assert.Equal([3, 4, 1, 2], Shown(_sprites.UnitLayer).Select(quad => Maths.RoundToInt(Center(quad).X)));
+        Assert.Equal(4, Shown(_sprites.ShadowLayer).Length);
+    }
+
+    [Fact]
+    public void AHeroPlaysItsAbilityStripInItsOwnLayerAndVanishesWithItsUnit()
+    {
+        var atlas = new Texture(64, 8);
+        Sprite[] frames = [.. Enumerable.Range(0, 8).Select(cell => new Sprite("hero", atlas, new Rect(8 * cell, 0, 8, 8), 8))];
+        Sim.SetHeroFrames(_battle.Add(Soldier with { Hero = 3, AbilityRow = 1 }, new Vector2(7, 8)), frames, [0, 2]);
+        float nineFramesAgo = Sim.SimTime - 9.5f;
+        Sim.SetHeroControl(2, new HeroCtl { AnimStart = nineFramesAgo, AnimUntil = 99, AnimFps = 1, AnimFrom = 2, AnimTo = 5, AnimLoop = true });
+
+        _battle.Step(2);
+        Assert.Empty(Shown(_sprites.UnitLayer));
+        Assert.Equal(VraskSimulation.SpriteUv(frames[2 + 3]).X, Assert.Single(Shown(_sprites.HeroLayer))[0].U / 65535f, 0.001f);
+
+        Sim.DespawnAll(clearFx: false);
+        _battle.Step(2);
+        Assert.Empty(Shown(_sprites.HeroLayer));
+    }
+
+    [Fact]
+    public void EveryEffectShowsForItsLifeAndAFullRingLeavesThePropsAlone()
+    {
+        Sim.SetProp(0, null, new Vector2(1, 2), new Vector2(4, 2), 0, Rgba8.White);
+        Sim.SetGroundProp(47, null, new Vector2(3, 4), Vector2.One, 0, Rgba8.White);
+        var kinds = Enum.GetValues<FxKind>();
+        foreach (var kind in kinds.Concat(kinds)) Sim.AddFx(kind, new Vector2(7, 8), 1, 1, Rgba8.White, 1, Vector2.One);
+
+        _battle.Run(0.3f);
+        Assert.Equal(33, Shown(_sprites.FxLayer).Count(quad => quad[0].Color.A > 0 && Vector3.Distance(quad[0].Pos, quad[2].Pos) > 0.1f));
+
+        _battle.Run(1);
+        Assert.Equal(
+            [new(-1, 1, 0), new(-1, 3, 0), new(3, 3, 0), new Vector3(3, 1, 0)],
+            Assert.Single(Shown(_sprites.FxLayer)).Select(corner => corner.Pos));
+        Assert.Equal(new Vector2(3, 4), Center(Assert.Single(Shown(_sprites.ShadowLayer))));
+    }
+
+    [Fact]
+    public void AShellArcsOverItsShadowAndAnArrowDrawsATrailBehindIt()
+    {
+        Vector2 from = new(2, 8), to = new(10, 8);
+        Sim.Launch(_battle.Add(Soldier with { Kind = AttackKind.Artillery }), from, to, 1, 0);
+        Sim.Launch(_battle.Add(Soldier with { Kind = AttackKind.Bullet, ProjectileTrail = Rgba8.White }), from, to, 1, 0);
+
+        _battle.Step(31);
+
+        Vector2[] expected = [new(6, 8), new(6, 10), new(5.415f, 8), new(5.895f, 8)];
+        Assert.Equal(expected, Shown(_sprites.ProjectileLayer).Select(Center), (a, b) => Vector2.Distance(a, b) < 0.01f);
+    }
+
+    [Fact]
+    public void OnlySoldiersTakeOnTheArmysTintsAndAlphaCarriesTheGhostAndTheFlash()
+    {
+        _battle.Add(Dummy, new Vector2(7, 12));
+        Sim.SpawnGhost(_battle.Add(Soldier with { Speed = 0 }, new Vector2(7, 8)), new Vector2(7, 4), 1);
+        Sim.ArmyHaste = 2;
+        Sim.AreaHit(new AreaHit { A = new Vector2(7, 12), Damage = 10, Faction = Factions.Vrask });
+
+        _battle.Step(2);
+
+        var colors = Array.ConvertAll(Shown(_sprites.UnitLayer), quad => quad[0].Color);
+        Assert.Equal([new Rgba8(255, 255, 255, 63), new Rgba8(255, 229, 192, 0)], colors[..2]);
+        Assert.Equal(128, colors[2].A);
+    }
+
+    [Theory]
+    [InlineData(0.225f, 243, 145, 67, 175)]
+    [InlineData(2f, 70, 52, 50, 0)]
+    public void AFlameCoolsAlongItsRamp(float age, byte red, byte green, byte blue, byte alpha) =>
+        Assert.Equal(new Rgba8(red, green, blue, alpha), FlameRamp.At(age));
+
+    private static QuadVertex[][] Shown(SpriteBatchLayer layer) =>
+        [.. layer.Mesh!.GetVertices<QuadVertex>().ToArray().Chunk(QuadWriter.Corners).Where(quad => quad[0] != default)];
+
+    private static Vector2 Center(QuadVertex[] quad) => (quad[0].Pos + quad[2].Pos).AsVector4().AsVector2() / 2;
+}
