@@ -30,7 +30,8 @@ internal sealed class CrowdBenchmark
         _vrask = units - _soldiers;
 
         var config = ContentLoader.FromAssets().LoadConfig();
-        UnitDefinition[] types = [Find(config.EnemyUnits, "grunt"), Find(config.PlayerUnits, "warrior"), Find(config.PlayerUnits, "archer")];
+        UnitDefinition[] types =
+            [Find(config.EnemyUnits, "grunt"), Find(config.PlayerUnits, "warrior"), Find(config.PlayerUnits, "archer")];
         float area = units * MathF.PI * types[Grunt].Radius * types[Grunt].Radius / Cover;
         config.FieldSize = _field = new Vector2(FieldAspect, 1) * MathF.Sqrt(area / FieldAspect);
 
@@ -40,7 +41,8 @@ internal sealed class CrowdBenchmark
         _sim = Stage.Persistent.Add(new VraskSimulation(config) { ArmyHoldDistance = 2 * ArmyStrip * _field.Y });
         _sim.Initialize();
         _sim.BuildLevel(null, mirror: false);
-        for (int type = 0; type < types.Length; type++) _sim.SetType(type, RunController.BuildStats(config, types[type], 1, 1, 1));
+        for (int type = 0; type < types.Length; type++)
+            _sim.SetType(type, RunController.BuildStats(config, types[type], 1, 1, 1));
         TopUp(vraskFrom: 2 * ArmyStrip);
 
         // Between the harvest, which counts the losses, and the step, which brings the replacements in.
@@ -55,7 +57,8 @@ internal sealed class CrowdBenchmark
         var battle = new CrowdBenchmark(loop, units);
         for (int step = 0; step < SettlingSteps; step++) battle.Step();
         var timings = new Timings(TimedSteps, battle.Step);
-        if (battle._sim.KillsOfType(Grunt) + battle._sim.KillsOfType(Warrior) == 0) throw new BenchmarkException("Nobody fought.");
+        if (battle._sim.KillsOfType(Grunt) + battle._sim.KillsOfType(Warrior) == 0)
+            throw new BenchmarkException("Nobody fought.");
 
         Report.Value("units", battle._sim.AliveCount(Factions.Army) + battle._sim.AliveCount(Factions.Vrask));
         Report.Value("threads", Workers.ThreadCount);
@@ -91,7 +94,8 @@ internal sealed class CrowdBenchmark
         while (_sim.AliveCount(Factions.Army) < _soldiers) _sim.Spawn(Warrior + _random.NextInt(2), RandomPoint(0, ArmyStrip));
     }
 
-    private Vector2 RandomPoint(float bottom, float top) => new Vector2(_random.NextFloat(), _random.NextFloat(bottom, top)) * _field;
+    private Vector2 RandomPoint(float bottom, float top) =>
+        new Vector2(_random.NextFloat(), _random.NextFloat(bottom, top)) * _field;
 
     /// <summary>Where the time goes, with the stages run one after another.</summary>
     private void ReportStages()

@@ -4,17 +4,26 @@ namespace Vraskmoor.Engine.Scenes;
 public abstract class SignalBase<THandler>
     where THandler : Delegate
 {
+    /// <summary>Lets any thread subscribe. Changes are rare, so one lock serves every signal.</summary>
+    private static readonly Lock Changing = new();
+
     protected THandler[] Handlers { get; private set; } = [];
 
     public int ListenerCount => Handlers.Length;
 
     /// <summary>For listeners that are not scene objects; those use <c>Listen</c>, which also unsubscribes.</summary>
-    public void Add(THandler handler) => Handlers = [.. Handlers, handler];
+    public void Add(THandler handler)
+    {
+        lock (Changing) Handlers = [.. Handlers, handler];
+    }
 
     public void Remove(THandler handler)
     {
-        int index = Array.LastIndexOf(Handlers, handler);
-        if (index >= 0) Handlers = [.. Handlers[..index], .. Handlers[(index + 1)..]];
+        lock (Changing)
+        {
+            int index = Array.LastIndexOf(Handlers, handler);
+            if (index >= 0) Handlers = [.. Handlers[..index], .. Handlers[(index + 1)..]];
+        }
     }
 
     public void Clear() => Handlers = [];

@@ -1,7 +1,8 @@
 namespace Vraskmoor.Game.Battle.Navigation;
 
 /// <summary>Finds every cell's cheapest path to a goal, crowds making a cell dearer, and the direction to walk from it.</summary>
-internal readonly struct FlowFieldJob(NavGrid grid, PriorityQueue<int, float> frontier, bool[] goal, float[] dist, Vector2[] dir) : IJob
+internal readonly struct FlowFieldJob(NavGrid grid, PriorityQueue<int, float> frontier, bool[] goal, float[] dist, Vector2[] dir)
+    : IJob
 {
     private const float Diagonal = 1.4142135f;
 

@@ -61,7 +61,8 @@ public sealed partial class NavGrid
         int texels = 0, high = 0;
         for (int y = cellY * side; y < Math.Min((cellY + 1) * side, MaskHeight); y++)
         {
-            for (int x = cellX * side; x < Math.Min((cellX + 1) * side, MaskWidth); x++, texels++) high += Mask[x + y * MaskWidth];
+            for (int x = cellX * side; x < Math.Min((cellX + 1) * side, MaskWidth); x++, texels++)
+                high += Mask[x + y * MaskWidth];
         }
         return texels > 0 && 2 * high >= texels;
     }

@@ -29,7 +29,8 @@ public sealed partial class NavGrid
         for (int attempt = 0; attempt < PathTries; attempt++)
         {
             int cell = random.NextInt(CellCount);
-            if (DistEnemy[cell] >= minDistance && IsReachable(DistEnemy[cell]) && !Blocked[cell]) return JitterInCell(cell, random);
+            if (DistEnemy[cell] >= minDistance && IsReachable(DistEnemy[cell]) && !Blocked[cell])
+                return JitterInCell(cell, random);
         }
         return RandomSpawnPoint(random);
     }

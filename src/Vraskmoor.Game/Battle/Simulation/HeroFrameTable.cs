@@ -28,7 +28,8 @@ public sealed class HeroFrameTable
     internal bool TryAdd(int type, IReadOnlyList<Sprite?> frames, IReadOnlyList<int> rowStarts)
     {
         if (_count + frames.Count > _frameUvs.Length) return false;
-        for (int row = 0; row < Rows; row++) _rowStart[type * Rows + row] = row < rowStarts.Count ? _count + rowStarts[row] : NoRow;
+        for (int row = 0; row < Rows; row++)
+            _rowStart[type * Rows + row] = row < rowStarts.Count ? _count + rowStarts[row] : NoRow;
         foreach (var frame in frames) _frameUvs[_count++] = VraskSimulation.SpriteUv(frame);
         return true;
     }

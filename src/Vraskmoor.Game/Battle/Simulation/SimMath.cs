@@ -29,7 +29,8 @@ public static class SimMath
 
     /// <summary>The cell that a coordinate measured in cells falls in, kept within the grid.</summary>
     [MethodImpl(Inline)]
-    public static int CellOn(float coordinate, int cells) => Math.Clamp(float.ConvertToIntegerNative<int>(coordinate), 0, cells - 1);
+    public static int CellOn(float coordinate, int cells) =>
+        Math.Clamp(float.ConvertToIntegerNative<int>(coordinate), 0, cells - 1);
 
     [MethodImpl(Inline)]
     public static bool IsBlocked(in SimParams p, bool[] blocked, Vector2 pos) =>
@@ -47,7 +48,8 @@ public static class SimMath
 
     /// <summary>A flow field's direction at a point, or zero.</summary>
     [MethodImpl(Inline)]
-    public static Vector2 FlowDirection(in SimParams p, Vector2[] field, Vector2 pos) => SampleField(p, field, pos).NormalizedOr();
+    public static Vector2 FlowDirection(in SimParams p, Vector2[] field, Vector2 pos) =>
+        SampleField(p, field, pos).NormalizedOr();
 
     /// <summary>Negative inside a wall.</summary>
     [MethodImpl(Inline)]
@@ -136,7 +138,9 @@ public static class SimMath
     /// <summary>The floor also stands in for a value that is not a number.</summary>
     public static float AtLeast(float value, float floor) => value > floor ? value : floor;
 
-    /// <summary>One instruction and no branch, for the hot loops; unlike the standard one it promises nothing about NaN.</summary>
+    /// <summary>
+    /// One instruction and no branch, for the hot loops; unlike the standard one it promises nothing about NaN.
+    /// </summary>
     [MethodImpl(Inline)]
     internal static float Max(float a, float b) => float.MaxNative(a, b);
 

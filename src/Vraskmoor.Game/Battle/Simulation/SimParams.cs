@@ -3,7 +3,9 @@ using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Battle.Simulation;
 
-/// <summary>Everything the jobs of one substep are told. Each gets a copy, so the game may change its settings meanwhile.</summary>
+/// <summary>
+/// Everything the jobs of one substep are told. Each gets a copy, so the game may change its settings meanwhile.
+/// </summary>
 public struct SimParams
 {
     /// <summary>The config gives its per-step values for this many steps a second.</summary>

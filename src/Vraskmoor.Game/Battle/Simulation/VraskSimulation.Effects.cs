@@ -7,7 +7,9 @@ public sealed partial class VraskSimulation
 {
     private int _fxHead;
 
-    /// <summary>The sprite's rectangle in its atlas, half a texel in from every side so that neighbours do not bleed in.</summary>
+    /// <summary>
+    /// The sprite's rectangle in its atlas, half a texel in from every side so that neighbours do not bleed in.
+    /// </summary>
     public static Vector4 SpriteUv(Sprite? sprite)
     {
         if (sprite is null) return default;
@@ -17,7 +19,8 @@ public sealed partial class VraskSimulation
     }
 
     /// <summary>Adds an effect with the config's sprite for its kind.</summary>
-    public void AddFx(FxKind kind, Vector2 pos, float size, float life, Rgba8 color, float rotation = 0, Vector2 velocity = default)
+    public void AddFx(
+        FxKind kind, Vector2 pos, float size, float life, Rgba8 color, float rotation = 0, Vector2 velocity = default)
     {
         var sprite = kind switch
         {

@@ -115,7 +115,8 @@ public sealed partial class VraskSimulation
         _params.ArmyHaste = MathF.Max(ArmyHaste, 0.1f);
         (_params.ArmyAdvancing, _params.ArmyExits) = (ArmyAdvance, ArmyExit);
         (_params.BaseLine, _params.ExitLine) = (BaseLine, ExitLine);
-        (_params.QueueSettle, _params.PileSlide, _params.PileFull, _params.Wander) = (QueueSettle, PileSlide, PileFull, VraskWander);
+        (_params.QueueSettle, _params.PileSlide, _params.PileFull, _params.Wander) =
+            (QueueSettle, PileSlide, PileFull, VraskWander);
         (_params.SweepClear, _sweepsToClear) = (_sweepsToClear, 0);
     }
 

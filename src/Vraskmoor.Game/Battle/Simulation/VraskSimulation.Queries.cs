@@ -134,7 +134,8 @@ public sealed partial class VraskSimulation
     public CrowdStats GetCrowdStats(int faction) => Settled() is { } state ? CrowdSurvey.Measure(state, faction) : default;
 
     /// <summary>Compares every pair of units: for tuning, not for every frame.</summary>
-    public OverlapStats GetOverlapStats(int faction) => Settled() is { } state ? CrowdSurvey.MeasureOverlap(state, faction) : default;
+    public OverlapStats GetOverlapStats(int faction) =>
+        Settled() is { } state ? CrowdSurvey.MeasureOverlap(state, faction) : default;
 
     /// <summary>Counts each faction in bands of path distance from the base; the last band takes all beyond it.</summary>
     public void GetPathProfile(float binLength, Span<int> army, Span<int> vrask)

@@ -56,7 +56,8 @@ public sealed partial class VraskSimulation
     {
         if (!IsType(type)) return;
         float previous = _stats[type].MaxHp;
-        if (rescaleHp && previous > 0 && MathF.Abs(stats.MaxHp - previous) > 0.001f) _healthRescales.Add((type, stats.MaxHp / previous));
+        if (rescaleHp && previous > 0 && MathF.Abs(stats.MaxHp - previous) > 0.001f)
+            _healthRescales.Add((type, stats.MaxHp / previous));
         _stats[type] = stats;
         _statsDirty = true;
     }

@@ -33,9 +33,11 @@ public sealed partial class VraskSimulation
         }
 
         float size = stats.DrawnSize(death.Variant);
-        if (HasBloodSprites && Config.BloodScale > 0) StampBlood(death.Pos, size * Config.BloodScale * _random.NextFloat(0.8f, 1.2f), 1);
+        if (HasBloodSprites && Config.BloodScale > 0)
+            StampBlood(death.Pos, size * Config.BloodScale * _random.NextFloat(0.8f, 1.2f), 1);
         if (Config.CorpseTint.A > 0)
-            Decals.Stamp(death.Pos, size, stats.DrawnAngle(death.Angle), stats.SheetUv(stats.Uv, death.Variant, 0), Config.CorpseTint);
+            Decals.Stamp(
+                death.Pos, size, stats.DrawnAngle(death.Angle), stats.SheetUv(stats.Uv, death.Variant, 0), Config.CorpseTint);
     }
 
     private float RandomAngle() => _random.NextFloat() * MathF.Tau;

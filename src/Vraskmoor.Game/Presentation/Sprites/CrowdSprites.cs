@@ -3,7 +3,9 @@ using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Presentation.Sprites;
 
-/// <summary>Draws a simulation's units, shadows, shots and effects, one layer each. Hand it to the simulation as its view.</summary>
+/// <summary>
+/// Draws a simulation's units, shadows, shots and effects, one layer each. Hand it to the simulation as its view.
+/// </summary>
 public sealed class CrowdSprites : Node, ISimulationView
 {
     private const int QuadBatch = 64, FxBatch = 128;

@@ -58,8 +58,11 @@ internal readonly struct FxMotion(FxQuad fx, float age, int slot)
     /// <summary>Where it has got to with the air braking it.</summary>
     private Vector2 Coasted(float drag, float seconds) => fx.Pos + fx.Vel * ((1 - MathF.Exp(-drag * seconds)) / drag);
 
-    private FxPose Bolt() =>
-        new(fx.Pos + new Vector2(0, fx.Size / 2), new Vector2(fx.Size / 8, fx.Size / 2), 0, Dwindling * (0.75f + 0.25f * MathF.Sin(90 * age)));
+    private FxPose Bolt()
+    {
+        var half = new Vector2(fx.Size / 8, fx.Size / 2);
+        return new(fx.Pos + new Vector2(0, half.Y), half, 0, Dwindling * (0.75f + 0.25f * MathF.Sin(90 * age)));
+    }
 
     private FxPose Debris()
     {
@@ -95,7 +98,8 @@ internal readonly struct FxMotion(FxQuad fx, float age, int slot)
     private FxPose Swirl()
     {
         float bearing = fx.Rotation - fx.Vel.Y * age, radius = fx.Vel.X * (1 - 0.55f * Progress);
-        return new(fx.Pos + Maths.Direction(bearing) * radius, Square(0.7f + 0.5f * Progress), 1.5f * bearing, FadeIn(6) * FadeOut(0.5f));
+        var center = fx.Pos + Maths.Direction(bearing) * radius;
+        return new(center, Square(0.7f + 0.5f * Progress), 1.5f * bearing, FadeIn(6) * FadeOut(0.5f));
     }
 
     /// <summary>Its width and its mirroring are drawn afresh many times a second.</summary>
@@ -103,7 +107,8 @@ internal readonly struct FxMotion(FxQuad fx, float age, int slot)
     {
         float jitter = SimMath.Hash01(slot, (uint)(CracklesPerSecond * age) + 7);
         var half = new Vector2(fx.Vel.X, fx.Size * (0.75f + 0.5f * jitter) * (jitter < 0.5f ? 1 : -1)) / 2;
-        return new(fx.Pos + Maths.Direction(fx.Rotation) * half.X, half, fx.Rotation, Dwindling * Flicker(41 * age + jitter, 0.6f, 0.45f));
+        var center = fx.Pos + Maths.Direction(fx.Rotation) * half.X;
+        return new(center, half, fx.Rotation, Dwindling * Flicker(41 * age + jitter, 0.6f, 0.45f));
     }
 
     /// <summary>The shadow of something about to land.</summary>

@@ -65,7 +65,8 @@ internal readonly struct ProjectileQuadsJob(SimFrame frame, VraskConfig config, 
 
     private void DrawOrb(in Shot shot)
     {
-        float radius = shot.Size / 2 * (1 + 0.12f * MathF.Sin(40 * shot.Flight.Time + shot.Index)) * (0.75f + 0.25f * shot.Progress);
+        float radius =
+            shot.Size / 2 * (1 + 0.12f * MathF.Sin(40 * shot.Flight.Time + shot.Index)) * (0.75f + 0.25f * shot.Progress);
         Trail(shot, shot.Pos, 2 * radius, 1.4f * radius);
         Body(shot, shot.Pos, new Vector2(radius), 9 * shot.Flight.Time);
     }
@@ -73,7 +74,8 @@ internal readonly struct ProjectileQuadsJob(SimFrame frame, VraskConfig config, 
     private void DrawPulse(in Shot shot)
     {
         float progress = shot.Progress, swell = MathF.Min(0.7f + 1.5f * progress, 1);
-        Body(shot, shot.Pos + new Vector2(0, 0.12f + 0.4f * progress), new Vector2(shot.Size / 2 * swell), 0, 1 - progress * progress);
+        var risen = shot.Pos + new Vector2(0, 0.12f + 0.4f * progress);
+        Body(shot, risen, new Vector2(shot.Size / 2 * swell), 0, 1 - progress * progress);
     }
 
     private void DrawFromTheSky(in Shot shot, float scale)

@@ -32,7 +32,8 @@ internal readonly struct ShadowQuadsJob(SimFrame frame, VraskConfig config, Quad
         }
         else if (unit.Has(UnitFlags.Ghost))
         {
-            QuadWriter.Write(verts, quad, unit.Draw, new Vector2(GlowShare * diameter), 0, _uv, QuadWriter.Faded(_ghostGlow, opacity));
+            QuadWriter.Write(
+                verts, quad, unit.Draw, new Vector2(GlowShare * diameter), 0, _uv, QuadWriter.Faded(_ghostGlow, opacity));
         }
         else
         {

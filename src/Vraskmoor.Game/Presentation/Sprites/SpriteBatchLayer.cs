@@ -1,6 +1,8 @@
 namespace Vraskmoor.Game.Presentation.Sprites;
 
-/// <summary>Many sprites of one atlas in one draw. Jobs write its vertices, and the main thread uploads them afterwards.</summary>
+/// <summary>
+/// Many sprites of one atlas in one draw. Jobs write its vertices, and the main thread uploads them afterwards.
+/// </summary>
 public sealed class SpriteBatchLayer(string? name = null) : MeshView(name)
 {
     private const int IndicesPerQuad = 6;

@@ -6,7 +6,8 @@ namespace Vraskmoor.Game.Presentation.Sprites;
 internal readonly struct UnitLook(VraskConfig config)
 {
     public readonly Rgba8 Corpse = config.CorpseTint, Ghost = config.GhostTint, Burn = config.BurnTint, Ice = config.IceTint;
-    public readonly Rgba8 Haste = config.HasteTint, Aura = config.HeroAuraTint, Rage = config.RageTint, Static = config.StaticTint;
+    public readonly Rgba8 Haste = config.HasteTint, Aura = config.HeroAuraTint;
+    public readonly Rgba8 Rage = config.RageTint, Static = config.StaticTint;
     public readonly float FlyHeight = config.FlyDrawHeight, FlyScale = config.FlyDrawScale;
 
     private readonly float _deathTime = MathF.Max(config.DeathTime, 0.01f);

@@ -37,7 +37,8 @@ internal readonly partial struct UnitQuadsJob
 
         bool crackles = frame.StaticCharge > 0 && Cycle(2.3f, 0.0137f * soldier.Variant) < 0.12f;
         if (!crackles) return color;
-        return QuadWriter.Lerp(color, look.Static, (Cycle(23, 0.37f * soldier.Variant) < 0.5f ? 0.75f : 0.35f) * frame.StaticCharge);
+        return QuadWriter.Lerp(
+            color, look.Static, (Cycle(23, 0.37f * soldier.Variant) < 0.5f ? 0.75f : 0.35f) * frame.StaticCharge);
     }
 
     private bool InAura(Vector2 point)

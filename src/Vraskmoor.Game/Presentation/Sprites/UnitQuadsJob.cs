@@ -4,7 +4,8 @@ using Vraskmoor.Game.Content;
 namespace Vraskmoor.Game.Presentation.Sprites;
 
 /// <summary>Writes a quad for each unit, in draw order. A hero leaves its quad empty and goes into the hero layer.</summary>
-internal readonly partial struct UnitQuadsJob(SimFrame frame, UnitLook look, int[] order, QuadVertex[] verts, QuadVertex[] heroVerts)
+internal readonly partial struct UnitQuadsJob(
+    SimFrame frame, UnitLook look, int[] order, QuadVertex[] verts, QuadVertex[] heroVerts)
     : IParallelJob
 {
     /// <summary>A type without attack frames moves its whole sprite instead, by these shares of its size.</summary>

@@ -63,14 +63,17 @@ public sealed class NavGridTests : IDisposable
     {
         const int Width = 23, Height = 17;
         var random = new Xorshift(5);
-        byte[] mask = [.. Enumerable.Range(0, Width * Height).Select(texel => (byte)(texel % Width < 4 || random.NextInt(40) == 0 ? 1 : 0))];
+        byte[] mask = new byte[Width * Height];
+        for (int texel = 0; texel < mask.Length; texel++)
+            mask[texel] = (byte)(texel % Width < 4 || random.NextInt(40) == 0 ? 1 : 0);
         float[] sdf = new float[mask.Length];
 
         new WallSdfJob(mask, Width, Height, 16, sdf).Execute();
 
         Assert.All(sdf, (actual, texel) =>
         {
-            float nearest = mask.Index().Where(other => other.Item != mask[texel]).Min(other => Vector2.Distance(At(other.Index), At(texel)));
+            float nearest =
+                mask.Index().Where(other => other.Item != mask[texel]).Min(other => Vector2.Distance(At(other.Index), At(texel)));
             Assert.Equal((nearest - 0.5f) / 16 * (mask[texel] == 0 ? 1 : -1), actual, 0.0001f);
         });
 

@@ -29,13 +29,15 @@ public class ContactKernelTests
         var random = new Xorshift((uint)count);
         var crowd = Enumerable.Range(0, count).Select(_ => RandomBody(random, side)).ToArray();
         var grid = new NeighbourGrid(Physics, count);
-        for (int body = 0; body < count; body++) grid.Bodies.Write(body, crowd[body].Unit, crowd[body].Stats, Physics.RestDensity, false);
+        for (int body = 0; body < count; body++)
+            grid.Bodies.Write(body, crowd[body].Unit, crowd[body].Stats, Physics.RestDensity, false);
 
         for (int self = 0; self < count; self++)
         {
             Contacts actual = default, expected = OneAtATime(crowd, self);
-            ContactKernel.Sum(grid, [new(0, 3), new(3, count)], self, crowd[self].Unit, crowd[self].Stats.Mass, Physics, ref actual);
-            Assert.All(Flatten(expected).Zip(Flatten(actual)), pair => Assert.Equal(0, Vector2.Distance(pair.First, pair.Second), 0.001f));
+            ContactKernel.Sum(
+                grid, [new(0, 3), new(3, count)], self, crowd[self].Unit, crowd[self].Stats.Mass, Physics, ref actual);
+            Assert.Equal(Flatten(expected), Flatten(actual), (a, b) => Vector2.Distance(a, b) < 0.001f);
         }
     }
 
@@ -85,7 +87,8 @@ public class ContactKernelTests
         var (unit, stats) = crowd[self];
         var sums = new Contacts { Density = 1 };
         int neighbours = 0;
-        foreach (var (other, otherStats) in crowd.Where((body, index) => index != self && body.Unit is { IsAlive: true, IsAirborne: false }))
+        var felt = crowd.Where((body, index) => index != self && body.Unit is { IsAlive: true, IsAirborne: false });
+        foreach (var (other, otherStats) in felt)
         {
             bool isFriend = other.Faction == unit.Faction;
             float distance = Vector2.Distance(unit.Pos, other.Pos), touching = stats.Radius + otherStats.Radius;

@@ -26,7 +26,8 @@ public class CrowdBehaviourTests
     [InlineData(0f, false)]
     public void AJammedRoadSendsTheVraskDownAnother(float jamCost, bool diverts)
     {
-        using var battle = new SimFixture(TwoRoads, config => (config.CrowdCostVrask, config.CrowdCostArmyForVrask) = (jamCost, 0));
+        using var battle =
+            new SimFixture(TwoRoads, config => (config.CrowdCostVrask, config.CrowdCostArmyForVrask) = (jamCost, 0));
         int plug = battle.Add(Soldier with { Damage = 0, Mass = 1000, Speed = 0 }, Block(1.13f, 3.3f, 4, 2, 0.245f));
         battle.Config.VraskShove = 0;
         int walker = battle.Add(Walker);
@@ -114,7 +115,8 @@ public class CrowdBehaviourTests
 
         static float WidthOfPile(float slide)
         {
-            using var battle = new SimFixture(tune: config => (config.VraskShove, config.CrowdCostVrask, config.CrowdCostArmyForVrask) = (0, 0, 0));
+            using var battle = new SimFixture(
+                tune: config => (config.VraskShove, config.CrowdCostVrask, config.CrowdCostArmyForVrask) = (0, 0, 0));
             (battle.Sim.PileSlide, battle.Sim.PileFull, battle.Sim.QueueSettle) = (slide, 3, 6);
             battle.Add(Soldier with { Damage = 0, Mass = 1000, Speed = 0 }, Block(0.2f, 3, 60, 1, 0.245f));
             int walker = battle.Add(Walker, Block(7, 4, 4, 20));
@@ -149,7 +151,8 @@ public class CrowdBehaviourTests
         battle.RunUntil(() => battle.UnitsOf(dummy) is [{ Hp: < 100 }]);
         Assert.InRange(battle.UnitsOf(hero)[0].Swing, 0.4f, 0.42f);
 
-        sim.SetHeroControl(1, new HeroCtl { MoveFrom = start, MoveTo = landing, MoveStart = sim.SimTime, MoveEnd = sim.SimTime + 1, MoveArc = 2 });
+        var leap = new HeroCtl { MoveFrom = start, MoveTo = landing, MoveArc = 2 };
+        sim.SetHeroControl(1, leap with { MoveStart = sim.SimTime, MoveEnd = sim.SimTime + 1 });
         battle.Run(0.5f);
         Assert.Equal(2, battle.UnitsOf(hero)[0].Z, 0.01f);
         battle.Run(0.5f);

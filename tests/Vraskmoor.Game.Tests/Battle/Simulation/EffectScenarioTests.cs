@@ -15,14 +15,15 @@ public class EffectScenarioTests
         ["cleave carries on, not backward"] = battle =>
             Attack(battle, Soldier with { Splash = 0.7f }, [At(0, 0.3f), At(0.3f, 0.45f), At(0, -0.4f)], lost: [10, 7.5f, 0]),
         ["whirl strikes all round"] = battle =>
-            Attack(battle, Soldier with { Spin = true, Splash = 0.4f }, [At(0, 0.3f), At(0, -0.5f), At(0.9f, 0)], lost: [10, 10, 0]),
+            Attack(
+                battle, Soldier with { Spin = true, Splash = 0.4f }, [At(0, 0.3f), At(0, -0.5f), At(0.9f, 0)], lost: [10, 10, 0]),
         ["sweep strikes the front and throws it"] = battle =>
         {
             var sweeper = Soldier with { SweepHits = 4, Splash = 0.4f, Knockback = 4, SweepLift = 1 };
             Assert.True(Attack(battle, sweeper, [At(0, 0.3f), At(0.3f, 0.45f), At(0, -0.5f)], lost: [10, 10, 0])[1].VZ > 3);
         },
         ["overkill spills to the next"] = battle =>
-            Attack(battle, Soldier with { Damage = 230 }, [At(0, 0.3f), At(0, 0.6f), At(0, 0.9f), At(0, 1.2f)], lost: [100, 100, 30, 0]),
+            Attack(battle, Soldier with { Damage = 230 }, [.. Block(Post.X, Post.Y + 0.3f, 1, 4)], lost: [100, 100, 30, 0]),
         ["bullet pierces as many as it may"] = battle =>
         {
             var archer = Soldier with { Kind = AttackKind.Bullet, Pierce = 2, ProjectileEnd = ProjectileEnd.Stick };
@@ -38,7 +39,10 @@ public class EffectScenarioTests
             Assert.Equal(0.6f, Assert.Single(battle.EventsOf(SimEventKind.Explosion)).Value);
         },
         ["orb freezes"] = battle =>
-            Assert.True(Attack(battle, Soldier with { Kind = AttackKind.Orb, Splash = 0.5f, Freeze = 2 }, [At(0, 2)])[0].Has(UnitFlags.Frozen)),
+        {
+            var wizard = Soldier with { Kind = AttackKind.Orb, Splash = 0.5f, Freeze = 2 };
+            Assert.True(Attack(battle, wizard, [At(0, 2)])[0].Has(UnitFlags.Frozen));
+        },
         ["flame leaves a burn that kills for its type"] = battle =>
         {
             var flamer = Soldier with { Kind = AttackKind.Flame, ProjectileSpeed = 3, Damage = 60 };
@@ -84,23 +88,30 @@ public class EffectScenarioTests
         },
         ["circle pushes out"] = battle =>
         {
-            var dummies = Area(battle, new AreaHit { A = Post, Radius = 1, Knock = 3 }, [At(1.1f, 0), At(-1.2f, 0)], lost: [10, 0]);
+            var dummies =
+                Area(battle, new AreaHit { A = Post, Radius = 1, Knock = 3 }, [At(1.1f, 0), At(-1.2f, 0)], lost: [10, 0]);
             Assert.True(dummies[0] is { Vel.X: > 2, Stun: > 0 });
         },
         ["circle stops at its limit"] = battle =>
             Area(battle, new AreaHit { A = Post, Radius = 2, MaxHits = 2 }, [At(0, 1), At(0, 0), At(0, -1)], lost: [0, 10, 10]),
         ["circle reaches a large body from afar"] = battle =>
-            Area(battle, new AreaHit { A = Post, Radius = 0.2f }, [At(0, 1.6f), At(0, -1.8f)], lost: [10, 0], Dummy with { Radius = 1.5f }),
+        {
+            var giant = Dummy with { Radius = 1.5f };
+            Area(battle, new AreaHit { A = Post, Radius = 0.2f }, [At(0, 1.6f), At(0, -1.8f)], lost: [10, 0], giant);
+        },
         ["cone pulls in"] = battle =>
         {
-            var cone = new AreaHit { Shape = AreaShape.Cone, A = Post, B = At(0, 1), Radius = 2, Cos = 0.5f, Knock = 3, Push = AreaPush.In };
-            Assert.True(Area(battle, cone, [At(0, 1), At(1.2f, 1), At(1.6f, 0.5f), At(0, -1)], lost: [10, 10, 0, 0])[0].Vel.Y < -2);
+            var cone = new AreaHit { Shape = AreaShape.Cone, A = Post, B = At(0, 1), Radius = 2, Cos = 0.5f };
+            cone = cone with { Knock = 3, Push = AreaPush.In };
+            Assert.True(
+                Area(battle, cone, [At(0, 1), At(1.2f, 1), At(1.6f, 0.5f), At(0, -1)], lost: [10, 10, 0, 0])[0].Vel.Y < -2);
         },
         ["capsule parts the crowd without stunning"] = battle =>
         {
             var capsule = new AreaHit { Shape = AreaShape.Capsule, A = Post, B = At(4, 0), Radius = 0.5f, Push = AreaPush.Side };
             var dummies = Area(
-                battle, capsule with { Knock = 3, Steady = true }, [At(2, 0.6f), At(3, -0.3f), At(1, 0.7f), At(4.7f, 0)], [10, 10, 0, 0]);
+                battle, capsule with { Knock = 3, Steady = true }, [At(2, 0.6f), At(3, -0.3f), At(1, 0.7f), At(4.7f, 0)],
+                [10, 10, 0, 0]);
             Assert.True(dummies[0] is { Vel.Y: > 2, Stun: 0 } && dummies[1].Vel.Y < -2);
         },
         ["forward-only never helps toward the base"] = battle =>

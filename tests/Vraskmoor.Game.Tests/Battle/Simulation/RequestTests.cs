@@ -21,7 +21,8 @@ public class RequestTests
     public void DespawningIsSilentAndSparesWhatIsQueuedAfterIt()
     {
         using var battle = new SimFixture();
-        int vrask = battle.Add(Dummy, new(2, 3), new(2, 5), new(2, 15)), soldier = battle.Add(Soldier with { Speed = 0 }, new Vector2(12, 3));
+        int vrask = battle.Add(Dummy, new(2, 3), new(2, 5), new(2, 15));
+        int soldier = battle.Add(Soldier with { Speed = 0 }, new Vector2(12, 3));
         battle.Step();
 
         battle.Sim.DespawnEnemiesNearBase(6);
@@ -64,18 +65,21 @@ public class RequestTests
         battle.Add(Dummy, new(2, 12), new(2, 10), new(2, 8));
         battle.Step();
         var kills = Array.ConvertAll(
-            battle.Sim.ReadVrask().ToArray(), view => new DirectHit { Index = view.Index, Id = view.Id, Damage = 100, Source = 2 });
+            battle.Sim.ReadVrask().ToArray(),
+            view => new DirectHit { Index = view.Index, Id = view.Id, Damage = 100, Source = 2 });
 
         battle.Sim.DirectHit(kills[0] with { Lift = 11, Flags = DirectHitFlags.Bleed });
         battle.Sim.DirectHit(kills[1] with { Flags = DirectHitFlags.Vanish });
         battle.Sim.DirectHit(kills[2] with { Id = 99 });
         battle.Run(1);
-        Assert.Equal([(SimEventKind.Hit, 100f), (SimEventKind.Death, 1f)], battle.Events.Select(raised => (raised.Kind, raised.Value)));
+        Assert.Equal(
+            [(SimEventKind.Hit, 100f), (SimEventKind.Death, 1f)], battle.Events.Select(raised => (raised.Kind, raised.Value)));
         Assert.Empty(decals.Stamps);
 
         battle.Run(0.5f);
         Assert.Equal([new Vector2(2, 12)], decals.Stamps);
-        Assert.Equal((2, 2, 0, 1), (battle.Sim.DirectKills(0), battle.Sim.DirectKills(2), battle.Sim.DirectKills(1), battle.Sim.UnitCount));
+        Assert.Equal([2, 0, 2, 0, 0], Enumerable.Range(0, 5).Select(battle.Sim.DirectKills));
+        Assert.Equal(1, battle.Sim.UnitCount);
     }
 
     [Theory]
@@ -132,13 +136,15 @@ public class RequestTests
 
         static IEnumerable<Vector2> Row(Vector2 center, int count) => Block(center.X - 0.15f * (count - 1), center.Y, count, 1);
 
-        static void AssertAt(Vector2 expected, bool found, Vector2 actual) => Assert.True(found && Vector2.Distance(expected, actual) < 0.01f);
+        static void AssertAt(Vector2 expected, bool found, Vector2 actual) =>
+            Assert.True(found && Vector2.Distance(expected, actual) < 0.01f);
     }
 
     [Fact]
     public void TheHeadingApproximationHoldsAllTheWayRound()
     {
-        for (float angle = -3.14f; angle < 3.14f; angle += 0.01f) Assert.Equal(angle, SimMath.Heading(3 * Maths.Direction(angle)), 0.0001f);
+        for (float angle = -3.14f; angle < 3.14f; angle += 0.01f)
+            Assert.Equal(angle, SimMath.Heading(3 * Maths.Direction(angle)), 0.0001f);
     }
 
     private sealed class StampRecorder : IDecalSurface

@@ -3,7 +3,9 @@ using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Tests.Battle.Simulation;
 
-/// <summary>A repeatable simulation with no window, on a text map or an open field of 15 by 20. A logged error fails the test.</summary>
+/// <summary>
+/// A repeatable simulation with no window, on a text map or an open field of 15 by 20. A logged error fails the test.
+/// </summary>
 public sealed class SimFixture : IDisposable
 {
     private readonly List<SimEvent> _events = [];
@@ -11,7 +13,8 @@ public sealed class SimFixture : IDisposable
 
     /// <param name="map">One world unit to a character; null for the open field.</param>
     /// <param name="tune">Changes the default config before the simulation starts.</param>
-    public SimFixture(string? map = null, Action<VraskConfig>? tune = null, ISimulationView? view = null, IDecalSurface? decals = null)
+    public SimFixture(
+        string? map = null, Action<VraskConfig>? tune = null, ISimulationView? view = null, IDecalSurface? decals = null)
     {
         Loop = new GameLoop(new LoopOptions { Logger = Log });
         VraskSimulation.SyncFlowFields = true;
@@ -91,7 +94,8 @@ public sealed class SimFixture : IDisposable
 
     /// <summary>Points in rows from a bottom-left corner.</summary>
     public static IEnumerable<Vector2> Block(float x, float y, int columns, int rows, float spacing = 0.3f) =>
-        Enumerable.Range(0, columns * rows).Select(index => new Vector2(x + index % columns * spacing, y + index / columns * spacing));
+        Enumerable.Range(0, columns * rows).Select(
+            index => new Vector2(x + index % columns * spacing, y + index / columns * spacing));
 
     public void Step(int frames = 1)
     {

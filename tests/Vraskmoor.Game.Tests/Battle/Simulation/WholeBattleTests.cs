@@ -54,7 +54,8 @@ public class WholeBattleTests
             sim.CompleteJobs();
             foreach (var unit in sim.State.Units)
             {
-                if (!float.IsFinite(unit.Pos.X + unit.Draw.Y + unit.Vel.Length() + unit.Hp + unit.Facing + unit.Z)) Assert.Fail("NaN");
+                if (!float.IsFinite(unit.Pos.X + unit.Draw.Y + unit.Vel.Length() + unit.Hp + unit.Facing + unit.Z))
+                    Assert.Fail("NaN");
                 if (!(sim.WallDistance(unit.Pos) > 0)) Assert.Fail($"A unit stands in a wall at {unit.Pos}.");
                 if (!unit.IsAlive && !unit.IsLeaving) seenDead.Add(unit.Id);
             }
@@ -88,7 +89,8 @@ public class WholeBattleTests
     }
 
     [Fact]
-    public void ABattleEndsTheSameWithAnotherRunningBesideIt() => AssertSame(Fight(besideAnother: false), Fight(besideAnother: true));
+    public void ABattleEndsTheSameWithAnotherRunningBesideIt() =>
+        AssertSame(Fight(besideAnother: false), Fight(besideAnother: true));
 
     private static void AssertSame(Outcome expected, Outcome actual)
     {
@@ -146,7 +148,8 @@ public class WholeBattleTests
             if (sim.Paused) return;
             while (sim.AliveCount(Factions.Vrask) < 400)
                 sim.Spawn(random.NextInt(50) == 0 ? 3 : random.NextInt(3), sim.Nav.RandomPathPoint(random, 0.4f));
-            while (sim.AliveCount(Factions.Army) < 60) sim.Spawn(random.NextInt(4, types.Length), sim.Nav.RandomDeployPoint(random));
+            while (sim.AliveCount(Factions.Army) < 60)
+                sim.Spawn(random.NextInt(4, types.Length), sim.Nav.RandomDeployPoint(random));
             if (random.NextInt(30) > 0) return;
             var at = sim.Nav.RandomPathPoint(random, 0);
             sim.AreaHit(new AreaHit { A = at, Radius = 1.2f, Damage = 15, Knock = 20, Lift = 0.3f, Faction = Factions.Vrask });

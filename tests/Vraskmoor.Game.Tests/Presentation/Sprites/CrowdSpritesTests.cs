@@ -26,7 +26,7 @@ public sealed class CrowdSpritesTests : IDisposable
     {
         _battle.Add(Dummy, new(1, 5), new(2, 15), new(3, 3), new(4, 10));
         Sim.AreaHit(new AreaHit { A = new Vector2(3, 3), Damage = 100, Faction = Factions.Vrask });
-        Sim.AreaHit(new AreaHit { A = new Vector2(2, 15), B = new Vector2(2, 16), Push = AreaPush.Along, Knock = 1, Lift = 8, Faction = Factions.Vrask });
+        Sim.AreaHit(new AreaHit { A = new Vector2(2, 15), Knock = 1, Lift = 8, Faction = Factions.Vrask });
 
         _battle.Step(4);
 
@@ -41,7 +41,8 @@ public sealed class CrowdSpritesTests : IDisposable
         Sprite[] frames = [.. Enumerable.Range(0, 8).Select(cell => new Sprite("hero", atlas, new Rect(8 * cell, 0, 8, 8), 8))];
         Sim.SetHeroFrames(_battle.Add(Soldier with { Hero = 3, AbilityRow = 1 }, new Vector2(7, 8)), frames, [0, 2]);
         float nineFramesAgo = Sim.SimTime - 9.5f;
-        Sim.SetHeroControl(2, new HeroCtl { AnimStart = nineFramesAgo, AnimUntil = 99, AnimFps = 1, AnimFrom = 2, AnimTo = 5, AnimLoop = true });
+        Sim.SetHeroControl(
+            2, new HeroCtl { AnimStart = nineFramesAgo, AnimUntil = 99, AnimFps = 1, AnimFrom = 2, AnimTo = 5, AnimLoop = true });
 
         _battle.Step(2);
         Assert.Empty(Shown(_sprites.UnitLayer));
@@ -61,7 +62,8 @@ public sealed class CrowdSpritesTests : IDisposable
         foreach (var kind in kinds.Concat(kinds)) Sim.AddFx(kind, new Vector2(7, 8), 1, 1, Rgba8.White, 1, Vector2.One);
 
         _battle.Run(0.3f);
-        Assert.Equal(33, Shown(_sprites.FxLayer).Count(quad => quad[0].Color.A > 0 && Vector3.Distance(quad[0].Pos, quad[2].Pos) > 0.1f));
+        Assert.Equal(
+            33, Shown(_sprites.FxLayer).Count(quad => quad[0].Color.A > 0 && Vector3.Distance(quad[0].Pos, quad[2].Pos) > 0.1f));
 
         _battle.Run(1);
         Assert.Equal(

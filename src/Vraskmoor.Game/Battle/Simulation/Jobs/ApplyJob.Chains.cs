@@ -68,7 +68,8 @@ internal partial struct ApplyJob
 
             ref var unit = ref state.Units[next];
             var jump = unit.Pos - start;
-            state.Events.Add(new SimEvent(SimEventKind.Arc, Factions.Army, (byte)(source - 1), 0, start, jump.Length(), jump.Angle()));
+            state.Events.Add(
+                new SimEvent(SimEventKind.Arc, Factions.Army, (byte)(source - 1), 0, start, jump.Length(), jump.Angle()));
             Wound(ref unit, damage, source);
             unit.Flash = Max(unit.Flash, ArcFlash);
             unit.Stun = Max(unit.Stun, ArcStun);

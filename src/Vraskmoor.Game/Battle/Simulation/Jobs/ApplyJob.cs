@@ -88,7 +88,8 @@ internal partial struct ApplyJob(SimState state, SimParams p, int maxHitEvents) 
         target.Vel += topsUp ? knock / speed * Max(speed - Vector2.Dot(knock / speed, target.Vel), 0) : knock;
         if (blow.Has(BlowFlags.Gentle | BlowFlags.Steady)) return;
 
-        if (speed > LeastStunningKnock) target.Stun = Min(Max(target.Stun, speed * p.StunPerKnock), isHero ? HeroLongestStun : p.MaxStun);
+        if (speed > LeastStunningKnock)
+            target.Stun = Min(Max(target.Stun, speed * p.StunPerKnock), isHero ? HeroLongestStun : p.MaxStun);
         float lift = blow.Lift * lightness;
         if (lift <= LeastLift) return;
         if (isHero) target.Stun = Max(target.Stun, HeroStunForLift);
@@ -106,7 +107,8 @@ internal partial struct ApplyJob(SimState state, SimParams p, int maxHitEvents) 
             target.Stun = Max(target.Stun, target.Root);
             target.Vel = default;
         }
-        if (blow.BurnDps > 0) (target.Burn, target.BurnDps, target.BurnSource) = (p.BurnTime, Max(target.BurnDps, blow.BurnDps), blow.Source);
+        if (blow.BurnDps > 0)
+            (target.Burn, target.BurnDps, target.BurnSource) = (p.BurnTime, Max(target.BurnDps, blow.BurnDps), blow.Source);
     }
 
     private void Bleed(ref SimUnit target, float amount, Vector2 push)

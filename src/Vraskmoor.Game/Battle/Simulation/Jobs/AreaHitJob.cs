@@ -87,7 +87,8 @@ internal readonly struct AreaHitJob(SimState state, SimParams p) : IJob
         {
             AreaPush.In => -outward,
             AreaPush.Along => axis,
-            AreaPush.Side => (axis * SideForwardPush + axis.Perpendicular() * (Cross(axis, at - hit.A) >= 0 ? 1 : -1)).NormalizedOr(),
+            AreaPush.Side =>
+                (axis * SideForwardPush + axis.Perpendicular() * (Cross(axis, at - hit.A) >= 0 ? 1 : -1)).NormalizedOr(),
             _ => outward,
         };
         if (!hit.ForwardOnly) return direction;

@@ -62,7 +62,8 @@ internal static class CrowdSurvey
 
     public static OverlapStats MeasureOverlap(SimState state, int faction)
     {
-        var standing = Array.FindAll(state.Units.Span.ToArray(), unit => unit.Faction == faction && unit.IsAlive && !unit.IsAirborne);
+        var standing =
+            Array.FindAll(state.Units.Span.ToArray(), unit => unit.Faction == faction && unit.IsAlive && !unit.IsAirborne);
         var gaps = standing.Select((_, index) => NarrowestGaps(standing, index, state.Stats)).ToArray();
         return new OverlapStats(gaps.Length, Bodies(0.5f), Bodies(0.75f), Bodies(0.9f), Drawn(0.5f), Drawn(0.75f), Drawn(0.9f));
 

@@ -63,7 +63,7 @@ internal readonly struct ProjectileStepJob(SimState state, SimParams p) : IParal
         // Arrows from the sky hurt an area too, but stick in the ground and show no blast.
         bool sticks = shell.Kind == AttackKind.Meteor && state.Stats[shell.Type].ProjectileEnd == ProjectileEnd.Stick;
         if (sticks) Stopped(shell, shell.Pos, ShotEnding.OutOfRange);
-        else state.ProjectileEvents.Add(new SimEvent(SimEventKind.Explosion, shell.Faction, shell.Type, 0, shell.Pos, shell.Splash, 0));
+        else Report(SimEventKind.Explosion, shell, shell.Pos, shell.Splash, 0);
     }
 
     /// <summary>Damage falls to half at the splash radius; beyond it, out to the reach, the blast only shoves.</summary>
@@ -137,7 +137,8 @@ internal readonly struct ProjectileStepJob(SimState state, SimParams p) : IParal
 
             float side = Cross(forward, state.Sorted[foe].Pos - ball.Pos) >= 0 ? 1 : -1;
             var aside = (forward * RollForwardPush + forward.Perpendicular() * side).NormalizedOr();
-            state.Damage.Add(Blow(ball, foe, ball.Damage) with { Knock = aside * ball.Knockback, Lift = RollLift * ball.Knockback });
+            state.Damage.Add(
+                Blow(ball, foe, ball.Damage) with { Knock = aside * ball.Knockback, Lift = RollLift * ball.Knockback });
             SpendPierce(ref ball, foe);
         }
     }
@@ -188,6 +189,9 @@ internal readonly struct ProjectileStepJob(SimState state, SimParams p) : IParal
     private void Stopped(in Projectile shot, Vector2 at, ShotEnding how)
     {
         if (state.Stats[shot.Type].ProjectileEnd == ProjectileEnd.Fade) return;
-        state.ProjectileEvents.Add(new SimEvent(SimEventKind.ProjectileEnd, shot.Faction, shot.Type, 0, at, (int)how, shot.Vel.Angle()));
+        Report(SimEventKind.ProjectileEnd, shot, at, (int)how, shot.Vel.Angle());
     }
+
+    private void Report(SimEventKind kind, in Projectile shot, Vector2 at, float value, float angle) =>
+        state.ProjectileEvents.Add(new SimEvent(kind, shot.Faction, shot.Type, 0, at, value, angle));
 }

@@ -13,7 +13,9 @@ internal sealed class SimState(VraskConfig config, NavGrid nav, in SimParams lay
     /// <summary>The units as the last step left them, in the order of its sort.</summary>
     public readonly JobList<SimUnit> Units = new(config.MaxUnits);
 
-    /// <summary>The units as the substep found them. Parallel jobs read this copy, and so never see each other's writes.</summary>
+    /// <summary>
+    /// The units as the substep found them. Parallel jobs read this copy, and so never see each other's writes.
+    /// </summary>
     public readonly JobList<SimUnit> Sorted = new(config.MaxUnits);
 
     public readonly JobList<Projectile> Projectiles = new(config.MaxProjectiles);

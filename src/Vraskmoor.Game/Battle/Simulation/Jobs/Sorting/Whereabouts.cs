@@ -1,6 +1,8 @@
 namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
-/// <summary>The little that the sort's serial passes need to know of a unit, so that they need not fetch the unit itself.</summary>
+/// <summary>
+/// The little that the sort's serial passes need to know of a unit, so that they need not fetch the unit itself.
+/// </summary>
 internal struct Whereabouts
 {
     public const int Removed = -1;

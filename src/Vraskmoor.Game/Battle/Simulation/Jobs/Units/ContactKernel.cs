@@ -25,7 +25,8 @@ internal static class ContactKernel
     /// <summary>Fills in the forces and the density. Returns whether any of the bodies is a foe on the ground.</summary>
     /// <param name="self">The unit's own body, which it does not feel.</param>
     public static bool Sum(
-        NeighbourGrid grid, ReadOnlySpan<BodyRun> runs, int self, in SimUnit unit, float mass, in SimParams p, ref Contacts contacts)
+        NeighbourGrid grid, ReadOnlySpan<BodyRun> runs, int self, in SimUnit unit, float mass, in SimParams p,
+        ref Contacts contacts)
     {
         var bodies = grid.Bodies;
         float radius = bodies.Radius[self], crush = bodies.Crush[self];
@@ -55,7 +56,8 @@ internal static class ContactKernel
                 var isNear = isSolid & LessThan(distance, MaxNative(kernel, contact));
 
                 neighbours += BitOperations.PopCount(isNear.ExtractMostSignificantBits());
-                if (neighbours > MaxNeighbours) (isNear, neighbours) = (DropLast(isNear, neighbours - MaxNeighbours), MaxNeighbours);
+                if (neighbours > MaxNeighbours)
+                    (isNear, neighbours) = (DropLast(isNear, neighbours - MaxNeighbours), MaxNeighbours);
 
                 var inverse = Floats.One / distance;
                 Floats normalX = awayX * inverse, normalY = awayY * inverse;

@@ -51,7 +51,8 @@ internal ref partial struct UnitStep
             if (Faces(toFoe, _p.AttackCone)) TryMelee(foe);
             return toFoe * (_speed * LeanIntoFight);
         }
-        if (IsAnchored) return Vector2.DistanceSquared(_unit.Home, _unit.Pos) > AnchorSlack * AnchorSlack ? Home() : toFoe * _speed;
+        if (IsAnchored)
+            return Vector2.DistanceSquared(_unit.Home, _unit.Pos) > AnchorSlack * AnchorSlack ? Home() : toFoe * _speed;
         return Leashed ? BackToLine() : toFoe * _speed;
     }
 
@@ -93,9 +94,12 @@ internal ref partial struct UnitStep
         return true;
     }
 
-    /// <summary>A shooter who was pushed behind the line walks back up, once the vrask ahead are far off and outweighed.</summary>
+    /// <summary>
+    /// A shooter who was pushed behind the line walks back up, once the vrask ahead are far off and outweighed.
+    /// </summary>
     private readonly bool ShouldRetake(Vector2 target, float distance) =>
-        !IsAnchored && distance > 0.7f * _stats.AggroRange && BehindLine && CrowdBalance() < 0 && PathFromBaseAt(target) > PathFromBase;
+        !IsAnchored && distance > 0.7f * _stats.AggroRange && BehindLine && CrowdBalance() < 0
+            && PathFromBaseAt(target) > PathFromBase;
 
     /// <summary>Where a soldier with nothing to fight walks.</summary>
     private readonly Vector2 Advance()

@@ -15,7 +15,8 @@ internal ref partial struct UnitStep
         int count = 0;
         FineCell(_p, _unit.Pos, out int x, out int y);
         int left = Math.Max(x - 1, 0), right = Math.Min(x + 1, _p.GridW - 1);
-        for (int row = Math.Max(y - 1, 0); row <= Math.Min(y + 1, _p.GridH - 1); row++) found[count++] = grid.RowRun(row, left, right);
+        for (int row = Math.Max(y - 1, 0); row <= Math.Min(y + 1, _p.GridH - 1); row++)
+            found[count++] = grid.RowRun(row, left, right);
         if (grid.LargestRadius > 0)
         {
             float reach = LargeReach(grid.LargestRadius);
@@ -46,7 +47,8 @@ internal ref partial struct UnitStep
             {
                 if ((states[body] & Asked) != wanted || !Notices(grid, body, out var toward, out float squared)) continue;
                 _contacts.Foe.Offer(grid.UnitOf(body), squared);
-                if (squared < _contacts.FrontFoe.DistanceSquared && Vector2.Dot(facing, toward) >= MathF.Sqrt(squared) * _p.AttackCone)
+                if (squared < _contacts.FrontFoe.DistanceSquared
+                    && Vector2.Dot(facing, toward) >= MathF.Sqrt(squared) * _p.AttackCone)
                     _contacts.FrontFoe.Offer(grid.UnitOf(body), squared);
             }
         }

@@ -34,7 +34,9 @@ internal ref partial struct UnitStep
         }
     }
 
-    /// <summary>A spot behind the nearest vrask, if there are more there: shells on the front rank alone would be wasted.</summary>
+    /// <summary>
+    /// A spot behind the nearest vrask, if there are more there: shells on the front rank alone would be wasted.
+    /// </summary>
     private readonly Vector2 DeepTarget(int seed, Vector2 target)
     {
         var towardBase = FlowDirection(_p, _nav.FlowEnemyLive, target);
@@ -50,7 +52,8 @@ internal ref partial struct UnitStep
 
     private readonly float RandomDepth(int seed) => _stats.TargetDepth * Hash01(31 * seed + 7, _p.Frame);
 
-    private readonly Vector2 Stray(Vector2 direction, int seed) => direction.Rotated(_stats.Spread * (2 * Hash01(seed, _p.Frame) - 1));
+    private readonly Vector2 Stray(Vector2 direction, int seed) =>
+        direction.Rotated(_stats.Spread * (2 * Hash01(seed, _p.Frame) - 1));
 
     private readonly void Fire(int seed, Vector2 direction, Vector2 target)
     {

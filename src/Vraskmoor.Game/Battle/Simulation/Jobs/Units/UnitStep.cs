@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vraskmoor.Game.Battle.Navigation;
 using static Vraskmoor.Game.Battle.Simulation.SimMath;
 
@@ -42,6 +43,8 @@ internal ref partial struct UnitStep
 
     private readonly ref readonly HeroCtl Script => ref _state.HeroCtl[_stats.Hero - 1];
 
+    // Inlined into the job's loop, it would use up the compiler's budget for the small helpers that matter.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Advance(int index)
     {
         _index = index;
@@ -106,7 +109,8 @@ internal ref partial struct UnitStep
     private void Smoulder()
     {
         float damage = _p.Dt * _unit.BurnDps;
-        if (_unit.BurnSource != 0) _state.BurnCredits.Add(new BurnCredit(_unit.BurnSource, Min(damage, _unit.Hp), damage >= _unit.Hp));
+        if (_unit.BurnSource != 0)
+            _state.BurnCredits.Add(new BurnCredit(_unit.BurnSource, Min(damage, _unit.Hp), damage >= _unit.Hp));
         _unit.Hp -= damage;
         _unit.Burn -= _p.Dt;
         if (_unit.Burn <= 0) _unit.BurnDps = 0;
