@@ -67,7 +67,10 @@ internal static class StartupBenchmark
     private static ProcessStartInfo Command(string dataFolder)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "Vraskmoor.dll");
-        var command = new ProcessStartInfo("dotnet", [program, "--dev", "--data-dir", dataFolder]) { RedirectStandardOutput = true };
+        var command = new ProcessStartInfo("dotnet", [program, "--dev", "--data-dir", dataFolder])
+        {
+            RedirectStandardOutput = true,
+        };
         bool hasDisplay = !OperatingSystem.IsLinux()
             || command.Environment.ContainsKey("DISPLAY") || command.Environment.ContainsKey("WAYLAND_DISPLAY");
         if (!hasDisplay) command.Environment["SDL_VIDEO_DRIVER"] = "offscreen";

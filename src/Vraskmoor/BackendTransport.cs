@@ -23,7 +23,8 @@ internal sealed class BackendTransport(Task<Uri> backend) : IHttpTransport, IDis
             var url = Route(new Uri(call.Url), await backend.WaitAsync(timeout.Token));
             using var request = MakeRequest(call, url);
             using var response = await (url.IsLoopback ? _direct : _remote).SendAsync(request, timeout.Token);
-            return new HttpReply((int)response.StatusCode, Encoding.UTF8.GetString(await response.Content.ReadAsByteArrayAsync()));
+            byte[] body = await response.Content.ReadAsByteArrayAsync();
+            return new HttpReply((int)response.StatusCode, Encoding.UTF8.GetString(body));
         }
         catch (Exception exception)
         {

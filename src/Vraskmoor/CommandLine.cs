@@ -44,10 +44,16 @@ internal static class CommandLine
     }
 
     private static LaunchOptions Read(ParseResult parsed) =>
-        new(new DataFolder(parsed.GetRequiredValue(DataDir)), parsed.GetValue(Dev), parsed.GetValue(Headless), ReadBackend(parsed));
+        new(
+            new DataFolder(parsed.GetRequiredValue(DataDir)),
+            parsed.GetValue(Dev),
+            parsed.GetValue(Headless),
+            ReadBackend(parsed));
 
     private static Uri? ReadBackend(ParseResult parsed) =>
-        Uri.TryCreate(parsed.GetValue(Backend), UriKind.Absolute, out var address) && BackendTransport.IsSafe(address) ? address : null;
+        Uri.TryCreate(parsed.GetValue(Backend), UriKind.Absolute, out var address) && BackendTransport.IsSafe(address)
+            ? address
+            : null;
 
     private static int Refuse(string problem) => ExitCodes.Fail(ExitCodes.BadOption, $"{problem} Try --help.");
 }

@@ -30,7 +30,7 @@ internal static class Launcher
         }
     }
 
-    /// <summary>Start-up is mostly compiling. The runtime notes what this run compiles, and does it on a spare core the next time.</summary>
+    /// <summary>Start-up is mostly compiling. The runtime notes what it compiles, and next time uses a spare core.</summary>
     private static void PrecompileFromLastRun(DataFolder folder)
     {
         ProfileOptimization.SetProfileRoot(Directory.CreateDirectory(folder.Cache).FullName);

@@ -19,7 +19,8 @@ internal sealed class LocalServices : IDisposable
         var settings = ReadSettings(Path.Combine(folder.Root, InstallSettings.FileName));
 
         // On the pool, so that it comes up while the window opens.
-        if (backend is null) _embedded = Task.Run(() => BackendHost.StartAsync(new BackendOptions { CountryCode = machine.Country }));
+        var options = new BackendOptions { CountryCode = machine.Country };
+        if (backend is null) _embedded = Task.Run(() => BackendHost.StartAsync(options));
         _transport = new BackendTransport(AddressAsync(backend));
         Outside = new OutsideServices
         {

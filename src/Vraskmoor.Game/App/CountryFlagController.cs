@@ -14,5 +14,6 @@ public sealed class CountryFlagController
 
     public bool HasCountry(string? countryCode) => _codes.Value.Contains(countryCode);
 
-    public Sprite GetCountryFlag(string? countryCode) => HasCountry(countryCode) ? Art.Get($"{Folder}/{countryCode}") : UnknownFlag;
+    public Sprite GetCountryFlag(string? countryCode) =>
+        HasCountry(countryCode) ? Art.Get($"{Folder}/{countryCode}") : UnknownFlag;
 }

@@ -12,7 +12,7 @@ public static class GameApp
     public static VraskConfig LoadContent() => ContentLoader.FromAssets().LoadConfig();
 
     /// <summary>Starts the game in the current <see cref="GameLoop"/>; the start scene comes up with the next frame.</summary>
-    /// <param name="content">Kept for the whole run: definitions are compared by identity, and the player's state outlives a scene.</param>
+    /// <param name="content">Kept for the whole run: definitions are compared by identity.</param>
     public static void Launch(OutsideServices outside, VraskConfig? content = null)
     {
         Loc.DeviceLocale = $"{Machine.Current.Language}-{Machine.Current.Country}";

@@ -30,7 +30,7 @@ public sealed class NotificationController(ILocalNotifications notifications) : 
     public void ScheduleAndroidNotification(string title, string message, double hoursFromNow)
     {
         notifications.RegisterChannel(
-            new NotificationChannel(ChannelId, Loc.Get("Messages.Push.ChannelName"), Loc.Get("Messages.Push.ChannelDescription")));
+            new(ChannelId, Loc.Get("Messages.Push.ChannelName"), Loc.Get("Messages.Push.ChannelDescription")));
         notifications.Schedule(new LocalNotification(ChannelId, title, message, Clock.LocalNow.AddHours(hoursFromNow)));
     }
 

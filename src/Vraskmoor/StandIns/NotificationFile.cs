@@ -4,7 +4,7 @@ using Vraskmoor.Game.Services.Device;
 
 namespace Vraskmoor.StandIns;
 
-/// <summary>A desktop shows nothing for a program that is closed, so the scheduled notifications are only listed in a file.</summary>
+/// <summary>A desktop shows nothing for a closed program, so the scheduled notifications are only listed in a file.</summary>
 internal sealed class NotificationFile(string path) : ILocalNotifications
 {
     private static readonly JsonSerializerOptions Readable = new() { WriteIndented = true };

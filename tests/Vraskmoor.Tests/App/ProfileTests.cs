@@ -120,7 +120,8 @@ public sealed class ProfileTests
     }
 
     // Both are spelt out apart from the game's own code, since stored records depend on every detail.
-    private static string Hash(string json) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"vrask::m00r-w1nd{json}")));
+    private static string Hash(string json) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"vrask::m00r-w1nd{json}")));
 
     private static string Encrypt(string json, string password = "Vospery!62")
     {

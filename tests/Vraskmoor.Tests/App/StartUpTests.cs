@@ -67,7 +67,8 @@ public sealed class StartUpTests
         app.WaitForGame();
 
         Assert.False(app.Popups.DarkImage.Active);
-        Assert.Equal((1800000000, "XX"), (app.Registry.UserController.GetRegisterTime(), app.Registry.UserController.GetCountryCode()));
+        var user = app.Registry.UserController;
+        Assert.Equal((1800000000, "XX"), (user.GetRegisterTime(), user.GetCountryCode()));
         app.ExpectError(error);
     }
 

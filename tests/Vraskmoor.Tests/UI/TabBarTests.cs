@@ -107,7 +107,7 @@ public sealed class TabBarTests
         app.Screenshot("tab-bar");
 
         app.Click(bar.FindTab(TabIds.Heroes)!);
-        app.Popups.ShowConfirmPopup("Sign out?", "Your progress stays in your account. Sign in again to carry on.", "Sign out", "Stay", null);
+        app.Popups.ShowConfirmPopup("Sign out?", "Your progress stays in your account.", "Sign out", "Stay", null);
         app.Run(2);
         app.Screenshot("confirm");
         Assert.DoesNotContain(app.FindAll<Label>(), label => label.HasMissingGlyph);
@@ -117,7 +117,8 @@ public sealed class TabBarTests
     private TabBarUI AddBar(TabIds? comingSoon = null)
     {
         var main = new Page("Battle", _events);
-        var tabs = new[] { TabIds.Shop, TabIds.Skills, TabIds.Battle, TabIds.Heroes, TabIds.Prestige }.Select(tabId => new TabData(tabId)
+        TabIds[] order = [TabIds.Shop, TabIds.Skills, TabIds.Battle, TabIds.Heroes, TabIds.Prestige];
+        var tabs = order.Select(tabId => new TabData(tabId)
         {
             IsMainButton = tabId == TabIds.Battle,
             IsComingSoon = tabId == comingSoon,

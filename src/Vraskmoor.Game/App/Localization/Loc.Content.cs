@@ -13,7 +13,9 @@ public static partial class Loc
     public static string UnitDescription(UnitDefinition unit) => GetOr($"Content.Unit.{unit.Id}.Desc", unit.Description);
 
     public static string UnitPickDescription(UnitDefinition unit) =>
-        GetOr($"Content.Unit.{unit.Id}.Pick", string.IsNullOrEmpty(unit.PickDescription) ? UnitDescription(unit) : unit.PickDescription);
+        GetOr(
+            $"Content.Unit.{unit.Id}.Pick",
+            string.IsNullOrEmpty(unit.PickDescription) ? UnitDescription(unit) : unit.PickDescription);
 
     public static string SkillName(SkillDefinition skill) => GetOr($"Content.Skill.{skill.Id}.Name", skill.DisplayName);
 

@@ -6,11 +6,12 @@ public static partial class Loc
 {
     private static bool IsTurkish => Language == "tr";
 
-    public static void Set(Label label, string key, params ReadOnlySpan<object?> arguments) => SetText(label, Get(key, arguments));
+    public static void Set(Label label, string key, params ReadOnlySpan<object?> arguments) =>
+        SetText(label, Get(key, arguments));
 
     public static void SetPlaceholder(InputField input, string key) => Set(input.Placeholder, key);
 
-    /// <summary>The one way by which localised text reaches a label: it shapes Arabic and gives Turkish its own capitals.</summary>
+    /// <summary>How all localised text reaches a label: it shapes Arabic and gives Turkish its own capitals.</summary>
     public static void SetText(Label label, string? text)
     {
         text ??= "";
@@ -20,7 +21,7 @@ public static partial class Loc
         label.Text = text;
     }
 
-    /// <summary>Upper-cases by the current language's rules. The app carries no culture data, so they are spelt out here.</summary>
+    /// <summary>Upper-cases by the current language's rules. They are spelt out here: the app has no culture data.</summary>
     public static string UpperOutsideTags(string text)
     {
         var upper = new StringBuilder(text.Length);

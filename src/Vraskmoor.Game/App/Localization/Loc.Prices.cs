@@ -16,7 +16,8 @@ public static partial class Loc
         string rebuilt = RebuildSymbol(price[..start], isoCurrencyCode, font, beforeNumber: true)
             + price[start..end]
             + RebuildSymbol(price[end..], isoCurrencyCode, font, beforeNumber: false);
-        return string.Concat(rebuilt.Select(letter => char.IsWhiteSpace(letter) && !font.HasGlyph(letter) ? NoBreakSpace : letter));
+        return string.Concat(
+            rebuilt.Select(letter => char.IsWhiteSpace(letter) && !font.HasGlyph(letter) ? NoBreakSpace : letter));
     }
 
     private static string RebuildSymbol(string part, string? isoCode, Font font, bool beforeNumber)
@@ -35,7 +36,8 @@ public static partial class Loc
         return lead + isoCode + trail;
     }
 
-    private static bool IsSpacing(char letter) => char.IsWhiteSpace(letter) || char.GetUnicodeCategory(letter) == UnicodeCategory.Format;
+    private static bool IsSpacing(char letter) =>
+        char.IsWhiteSpace(letter) || char.GetUnicodeCategory(letter) == UnicodeCategory.Format;
 
     private static char ToHalfWidth(char symbol) => symbol switch
     {

@@ -81,7 +81,8 @@ public static partial class LocArabic
         letter is (>= '\u0600' and <= '\u06FF') or (>= '\u0750' and <= '\u077F')
             or (>= '\uFB50' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFF');
 
-    private static bool IsStrongLtr(char letter) => char.IsAsciiLetterOrDigit(letter) || letter is '%' or (>= '\u00C0' and <= '\u024F');
+    private static bool IsStrongLtr(char letter) =>
+        char.IsAsciiLetterOrDigit(letter) || letter is '%' or (>= '\u00C0' and <= '\u024F');
 
     private static bool IsArabicDigit(char letter) => letter is (>= '\u0660' and <= '\u0669') or (>= '\u06F0' and <= '\u06F9');
 

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Vraskmoor.Game.App.Profile;
 
-/// <summary>Reads profiles from before the hash existed, which were stored encrypted. Nothing is written this way any more.</summary>
+/// <summary>Reads profiles from before the hash existed, which were stored encrypted. None are written so now.</summary>
 public static class EncryptionHelper
 {
     private const int Iterations = 1000;

@@ -3,7 +3,7 @@ using Vraskmoor.Game.App.Sound;
 
 namespace Vraskmoor.Game.App.Profile;
 
-/// <summary>Keeps the player's settings and hands the volumes to the mixer. Changes ride to the disk with the next save.</summary>
+/// <summary>Keeps the player's settings and hands the volumes to the mixer. Changes go with the next save.</summary>
 public sealed class SettingsController(AudioController audio) : Component
 {
     public const string SettingsKey = "settings_v3";

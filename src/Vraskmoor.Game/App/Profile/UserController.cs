@@ -71,7 +71,8 @@ public sealed partial class UserController(string legacyPassword) : Component
         if (!isLegacy && Prefs.GetString(HashKey) != HashStringHelper.GetSha256Hash(stored, HashSalt)) return null;
         try
         {
-            return JsonSerializer.Deserialize(isLegacy ? EncryptionHelper.Decrypt(stored, legacyPassword) : stored, AppJson.Default.User);
+            string json = isLegacy ? EncryptionHelper.Decrypt(stored, legacyPassword) : stored;
+            return JsonSerializer.Deserialize(json, AppJson.Default.User);
         }
         catch (Exception exception) when (exception is FormatException or CryptographicException or JsonException)
         {

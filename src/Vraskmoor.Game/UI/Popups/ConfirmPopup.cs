@@ -2,7 +2,7 @@ using Vraskmoor.Game.App.Localization;
 
 namespace Vraskmoor.Game.UI.Popups;
 
-/// <summary>A yes-or-no question. It answers exactly once: yes from its confirm button, no from every other way of closing.</summary>
+/// <summary>A yes-or-no question. It answers exactly once: yes from its confirm button, no from any other close.</summary>
 public sealed class ConfirmPopup : Popup
 {
     private Action<bool>? _onResult;

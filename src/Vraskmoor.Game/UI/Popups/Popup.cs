@@ -1,6 +1,6 @@
 namespace Vraskmoor.Game.UI.Popups;
 
-/// <summary>The base of every popup. It covers the screen but catches no taps itself, so those beside its frame reach the dimmer.</summary>
+/// <summary>The base of every popup. It covers the screen, but taps beside its frame reach the dimmer.</summary>
 public abstract class Popup : Widget
 {
     public bool CloseOnClickDark { get; protected set; } = true;

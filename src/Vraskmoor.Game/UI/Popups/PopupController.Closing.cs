@@ -7,7 +7,7 @@ public partial class PopupController
 {
     private bool _isClosingPopup;
 
-    /// <summary>Closes the topmost popup that allows it. During another close the request is dropped, completion and all.</summary>
+    /// <summary>Closes the topmost popup that allows it. During another close it is dropped, completion and all.</summary>
     /// <param name="closeDark">Turns the dimmer off if no popup is left.</param>
     public void CloseActivePopup(bool closeDark = true, Action? onComplete = null)
     {

@@ -2,7 +2,7 @@ using Vraskmoor.Game.App.Localization;
 
 namespace Vraskmoor.Game.UI.Tabs;
 
-/// <summary>One tab's button: an icon over a caption, which grow when it is selected. Locked, it is a silhouette under a padlock.</summary>
+/// <summary>One tab's button: an icon over a caption or, when it is locked, a silhouette under a padlock.</summary>
 public sealed class TabBarElementUI : Button
 {
     private const float IconSide = 92, IconY = 58, LockedIconY = 36;

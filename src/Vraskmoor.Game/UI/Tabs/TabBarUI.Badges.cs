@@ -2,7 +2,7 @@ namespace Vraskmoor.Game.UI.Tabs;
 
 public sealed partial class TabBarUI
 {
-    /// <summary>The tabs that have news and have not been opened since. Static, so that it survives a reload of the scene.</summary>
+    /// <summary>The tabs that have news and have not been opened since. Static, to survive a reload of the scene.</summary>
     private static readonly HashSet<TabIds> Unseen = [];
 
     static TabBarUI() => StaticState.OnReset(ResetAllNotifications);

@@ -4,7 +4,7 @@ using Vraskmoor.Game.App.Sound;
 
 namespace Vraskmoor.Game.UI.Tabs;
 
-/// <summary>The bar along the bottom of the screen. It shows one page at a time: the main page, a tab's, or one without a tab.</summary>
+/// <summary>The bar along the bottom. It shows one page at a time: the main page, a tab's, or one without a tab.</summary>
 public sealed partial class TabBarUI : Widget
 {
     public const float BarHeight = 160;
@@ -113,7 +113,8 @@ public sealed partial class TabBarUI : Widget
 
     private TabBarElementUI AddTab(TabData data, int slot, float slotCount)
     {
-        var tab = Add(new TabBarElementUI(data).Between(new Vector2(slot / slotCount, 0), new Vector2((slot + 1) / slotCount, 1)));
+        float left = slot / slotCount, right = (slot + 1) / slotCount;
+        var tab = Add(new TabBarElementUI(data).Between(new Vector2(left, 0), new Vector2(right, 1)));
         tab.Clicked.Add(() => OnTabClicked(tab));
         return tab;
     }

@@ -8,7 +8,7 @@ public sealed record TabData(TabIds TabId)
     /// <summary>Makes the page when it is first opened.</summary>
     public Func<TabPageBase>? PagePrefab { get; init; }
 
-    /// <summary>In place of <see cref="PagePrefab"/>: a page that is already in the scene, and is wired when the bar is.</summary>
+    /// <summary>In place of <see cref="PagePrefab"/>: a page already in the scene, and is wired when the bar is.</summary>
     public TabPageBase? PlacedPage { get; init; }
 
     /// <summary>It returns to the main page instead of opening one.</summary>

@@ -16,11 +16,13 @@ public sealed class LocArabicTests
     [InlineData(Lam + Fatha + Alef + Beh, "\uFEFB" + Fatha + BehAlone)]
     [InlineData(Beh + Lam + Alef, BehFirst + "\uFEFC")]
     [InlineData(Beh + "<b>" + Beh + "\n" + Beh + "<", BehAlone + "<b>" + BehAlone + "\n" + BehAlone + "<")]
-    public void LettersTakeTheFormTheirNeighboursCallFor(string text, string shaped) => Assert.Equal(shaped, LocArabic.Prepare(text));
+    public void LettersTakeTheFormTheirNeighboursCallFor(string text, string shaped) =>
+        Assert.Equal(shaped, LocArabic.Prepare(text));
 
     [Theory]
     [InlineData(Beh + " Big (or) orc " + Beh, BehAlone + " cro )ro( giB " + BehAlone)]
     [InlineData("(" + Beh + ") -25%", ")" + BehAlone + "( %52-")]
     [InlineData("\u0661\u066B\u0665.", "\u0665\u066B\u0661.")]
-    public void WhatReadsFromTheLeftIsReversedBeforehand(string text, string prepared) => Assert.Equal(prepared, LocArabic.Prepare(text));
+    public void WhatReadsFromTheLeftIsReversedBeforehand(string text, string prepared) =>
+        Assert.Equal(prepared, LocArabic.Prepare(text));
 }

@@ -14,7 +14,8 @@ public sealed class LocTests : IDisposable
     [Fact]
     public void ATableKeepsOnlyItsWellFormedLines()
     {
-        var table = LocTable.Parse("\uFEFFfirst\told\r\n# note\tno\r\n\r\nno tab\n\tno key\nescapes\t" + @"a\tb\\c\q\n\" + "\nfirst\tnew\tone");
+        var table = LocTable.Parse(
+            "\uFEFFfirst\told\r\n# note\tno\r\n\r\nno tab\n\tno key\nescapes\t" + @"a\tb\\c\q\n\" + "\nfirst\tnew\tone");
 
         Assert.Equal(new Dictionary<string, string> { ["first"] = "new\tone", ["escapes"] = "a\tb\\c\\q\n\\" }, table);
     }

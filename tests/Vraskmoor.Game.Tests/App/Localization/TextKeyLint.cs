@@ -32,7 +32,8 @@ public sealed partial class TextKeyLint
     {
         var patterns = NamedKeys.Where(IsOpen).Select(ToPattern).ToArray();
 
-        AssertNone("Texts that nothing names", English.Keys.Except(NamedKeys).Where(key => !patterns.Any(pattern => pattern.IsMatch(key))));
+        AssertNone("Texts that nothing names",
+            English.Keys.Except(NamedKeys).Where(key => !patterns.Any(pattern => pattern.IsMatch(key))));
     }
 
     [Fact]
@@ -42,10 +43,12 @@ public sealed partial class TextKeyLint
         {
             string[] lines = [.. Assets.ReadText(path).Split('\n').Where(line => line.Length > 0 && line[0] != '#')];
             AssertNone($"Lines without a tab in {path}", lines.Where(line => !line.Contains('\t')));
-            AssertNone($"Keys twice in {path}", lines.CountBy(line => line.Split('\t')[0]).Where(key => key.Value > 1).Select(key => key.Key));
+            AssertNone($"Keys twice in {path}",
+                lines.CountBy(line => line.Split('\t')[0]).Where(key => key.Value > 1).Select(key => key.Key));
 
             var mismatched = LocTable.Parse(Assets.ReadText(path))
-                .Where(entry => !English.TryGetValue(entry.Key, out string? english) || Arguments(entry.Value) != Arguments(english));
+                .Where(entry => !English.TryGetValue(entry.Key, out string? english)
+                    || Arguments(entry.Value) != Arguments(english));
             AssertNone($"Texts in {path} that do not match the English", mismatched.Select(entry => entry.Key));
         }
     }
