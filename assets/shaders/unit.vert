@@ -13,14 +13,14 @@ flat out vec2 vEffects; // flash, and how far the tint replaces the picture's ow
 void main()
 {
     int code = int(aColor.a * 255.0 + 0.5);
-    bool ghost = (code & 128) != 0;
-    vec3 tint = aColor.rgb * ((code & 64) != 0 ? 2.0 : 1.0);
+    bool ghost = (code & 128) != 0, bright = (code & 64) != 0;
+    vec3 tint = aColor.rgb * (bright ? 2.0 : 1.0);
     float chroma = max(tint.r, max(tint.g, tint.b)) - min(tint.r, min(tint.g, tint.b));
 
     // Bodies are a few pixels across, so they are lit at their corners only. Ghosts shine by themselves.
     vLight = ghost ? vec3(1.0) : unitLight(toWorld(aPosition), _Time);
     vTint = vec4(tint, ghost ? 0.7 : 1.0);
-    vEffects = vec2(float(code & 63) / 63.0, ghost ? 1.0 : 0.85 * smoothstep(0.1, 0.45, chroma));
+    vEffects = vec2(float(code & 63) / 63.0, ghost ? 1.0 : 0.85 * smoothstep(0.05, bright ? 0.5 : 0.22, chroma));
     vUv = aUv;
     gl_Position = toClip(aPosition);
 }
