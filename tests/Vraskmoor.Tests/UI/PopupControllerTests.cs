@@ -1,4 +1,6 @@
+using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.UI.Popups;
+using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Tests.UI;
 
@@ -39,11 +41,12 @@ public sealed class PopupControllerTests : IDisposable
     [Fact]
     public void NothingQueuedOpensOverAPageOrJustAfterIt()
     {
-        Popups.IsMainScreenCovered = () => true;
+        var bar = VraskUI.Instance!.TabBar;
+        bar.OpenPage(bar.Parent!.Add(new BlankPage()));
         Popups.EnqueuePopup(() => Open("offer"));
         _app.Run(1);
 
-        Popups.IsMainScreenCovered = () => false;
+        bar.ClosePageAndActivateMain();
         _app.Run(0.45);
         Assert.Null(Popups.ActivePopup);
         _app.Run(0.1);
@@ -169,6 +172,8 @@ public sealed class PopupControllerTests : IDisposable
         Popups.ShowPopup(probe, closeExisting: false);
         return probe;
     }
+
+    private sealed class BlankPage : TabPageBase;
 
     private sealed class Probe(List<string> events, bool byInstanceOnly) : Popup
     {

@@ -13,9 +13,6 @@ public partial class PopupController
     private float _lastPopupClosedAt = float.NegativeInfinity;
     private bool _mainScreenWasCovered;
 
-    /// <summary>Whether a page hides the main screen, which holds the queue back.</summary>
-    internal Func<bool> IsMainScreenCovered { get; set; } = static () => VraskUI.IsMainScreenCovered;
-
     /// <summary>Runs the action once the delay is over and the player is on the main screen with no popup open.</summary>
     /// <param name="priority">Lower goes first; equals go in the order they came.</param>
     /// <param name="key">While an entry with this key waits, another is refused.</param>
@@ -29,7 +26,7 @@ public partial class PopupController
     {
         float now = SimClock.UnscaledTime;
         if (_mainScreenWasCovered) _lastPopupClosedAt = now;
-        _mainScreenWasCovered = IsMainScreenCovered();
+        _mainScreenWasCovered = VraskUI.IsMainScreenCovered;
         if (_mainScreenWasCovered) return;
 
         // An action may open nothing, and then the next one gets its turn at once.
