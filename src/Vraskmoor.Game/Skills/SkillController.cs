@@ -7,5 +7,15 @@ public sealed class SkillController : Component
     public static SkillController? Instance => null;
     public static Signal<int> Cast { get; } = Signal.Static<int>();
 
+    public Content.SkillDefinition? Equipped(int slot) => null;
+
+    public bool AnyEquipped() => false;
+
+    public float CooldownFraction(int slot) => 0;
+
+    public bool IsReady(int slot) => false;
+
+    public bool TryCast(int slot) => false;
+
     public void ResetEffects() { }
 }

@@ -38,11 +38,14 @@ public sealed partial class VraskUI
     public void ApplyOnboarding()
     {
         if (!Run.HasRun) return;
+        SkillBar.Active = !InSpecialMode && Onboarding.SkillsVisible;
         if (InSpecialMode) return;
 
         LockTabs();
+        Boost.SetLocked(!Onboarding.BoostVisible);
         PointAtTabs();
         BadgeTabs();
+        SkillBar.SetCastHint(Onboarding.PointSkillCast);
     }
 
     public void OnTabOpened(TabIds tab)

@@ -3,6 +3,7 @@ using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main.Army;
 using Vraskmoor.Game.Screens.Main.Hud;
+using Vraskmoor.Game.Skills;
 using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Game.Screens.Main;
@@ -14,7 +15,10 @@ public sealed partial class VraskUI : Canvas
     private const float PanelShare = 0.385f;
 
     /// <summary>Kept free above and below the side columns, for the HUD and for the boost button and the skill bar.</summary>
-    private const float HudRoom = 160, BoostRoom = 220, SkillRoom = 500;
+    private const float HudRoom = 160, BoostRoom = 240, SkillRoom = 560;
+
+    /// <summary>Deeper than any screen, so that the lower column is always lifted to rest on the panel.</summary>
+    private const float LowColumnY = -4000;
 
     private readonly Box _pageBackdrop = new Box(Theme.Page).Hidden();
 
@@ -33,11 +37,15 @@ public sealed partial class VraskUI : Canvas
             Hud = new HudUI(run),
             LeftButtons.DockLeft(SideColumn.ColumnWidth, new Insets(Bottom: BoostRoom, Top: HudRoom)),
             RightButtons.DockRight(SideColumn.ColumnWidth, new Insets(Bottom: SkillRoom, Top: HudRoom)),
-            Banner = new LevelBannerUI(run));
+            LowButtons.DockLeft(SideColumn.ColumnWidth + 12, new Insets(Bottom: 10)),
+            SkillBar = new SkillBarUI(run).Wide(SideColumn.ColumnWidth).At(Anchor.BottomRight, y: 36),
+            Banner = new LevelBannerUI(run),
+            Benchmark = new BenchmarkOverlay(run));
+        LowButtons.AddButton(Boost = new BoostButtonUI(run.Config), LowColumnY);
         this.With(Viewport.Fill(), panelBackdrop, BattlePanel, Overlay, _pageBackdrop, Pages.Fill(aboveTabs), TabBar);
         Add(new BattlePanelEdge(this, BattlePanel, Viewport, panelBackdrop));
 
-        HideInEvent = [LeftButtons, RightButtons, TabBar];
+        HideInEvent = [LeftButtons, RightButtons, LowButtons, TabBar];
         HideInSiege = [Hud, BattlePanel];
         AddSideButtons();
         run.BattleCamera?.Viewport = Viewport;
@@ -54,12 +62,18 @@ public sealed partial class VraskUI : Canvas
     public TabBarUI TabBar { get; }
     public HudUI Hud { get; }
     public LevelBannerUI Banner { get; }
+    public SkillBarUI SkillBar { get; }
+    public BoostButtonUI Boost { get; }
+    public BenchmarkOverlay Benchmark { get; }
 
     /// <summary>The part of the screen above the panel, which the field is fitted into.</summary>
     public Widget Viewport { get; } = new(nameof(Viewport));
 
     public SideColumn LeftButtons { get; } = new();
     public SideColumn RightButtons { get; } = new();
+
+    /// <summary>The boost button, and a stack under it for the events' buttons.</summary>
+    public HudLowButtons LowButtons { get; } = new() { StackTop = LowColumnY - 190 };
 
     /// <summary>The whole screen, over the battle and under the pages.</summary>
     public Widget Overlay { get; } = new(nameof(Overlay));
@@ -83,9 +97,12 @@ public sealed partial class VraskUI : Canvas
         if (!Run.Enabled) return;
         Hud.Init();
         BattlePanel.Init();
+        SkillBar.Init(SkillController.Instance);
         TabBar.Init(GameController);
         InitWorldMap();
+        Boost.Init();
         Banner.Init();
+        Benchmark.Init();
         InitRewardedOffer();
         Subscribe();
         ApplyMode();

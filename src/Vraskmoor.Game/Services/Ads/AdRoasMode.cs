@@ -5,4 +5,5 @@ namespace Vraskmoor.Game.Services.Ads;
 public static class AdRoasMode
 {
     public static bool IsActive => false;
+    public static Signal Changed { get; } = Signal.Static();
 }

@@ -1,0 +1,52 @@
+namespace Vraskmoor.Game.Screens.Main.Hud;
+
+/// <summary>
+/// The lower column of the HUD: buttons at places of their own, and a stack below them that closes up over hidden entries.
+/// All hang from its top edge, and are lifted together as far as it takes to keep them inside.
+/// </summary>
+public sealed class HudLowButtons : Widget
+{
+    private const float StackGap = 22, BottomMargin = 30;
+
+    private readonly List<(Widget Button, float StartY)> _buttons = [];
+    private readonly List<Widget> _stack = [];
+
+    /// <summary>Where the stack starts before any lift.</summary>
+    public float StackTop { get; init; }
+
+    public void AddButton(Widget button, float y) => _buttons.Add((Add(button.At(Anchor.Top, y: y)), y));
+
+    public void AddToStack(Widget entry) => _stack.Add(Add(entry.At(Anchor.Top, y: StackTop)));
+
+    public void Apply()
+    {
+        if (Height <= 0) return;
+        float lift = MathF.Max(0, Depth() - (Height - BottomMargin));
+        foreach (var (button, startY) in _buttons) button.Y = startY + lift;
+
+        float y = StackTop + lift;
+        foreach (var entry in _stack)
+        {
+            entry.Y = y;
+            if (entry.Active) y -= entry.Height + StackGap;
+        }
+    }
+
+    protected override void OnEnable() => Apply();
+
+    protected override void LateUpdate() => Apply();
+
+    /// <summary>How far below the top edge the lowest thing would reach.</summary>
+    private float Depth()
+    {
+        float depth = 0, y = StackTop;
+        foreach (var (button, startY) in _buttons) depth = MathF.Max(depth, button.Height - startY);
+        foreach (var entry in _stack)
+        {
+            if (!entry.Active) continue;
+            depth = MathF.Max(depth, entry.Height - y);
+            y -= entry.Height + StackGap;
+        }
+        return depth;
+    }
+}

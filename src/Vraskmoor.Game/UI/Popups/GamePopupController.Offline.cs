@@ -1,7 +1,0 @@
-namespace Vraskmoor.Game.UI.Popups;
-
-public sealed partial class GamePopupController
-{
-    // Not built yet.
-    public void ShowOfflineEarningsPopup(double gold, float seconds, Action<float> onCollect) { }
-}
