@@ -29,7 +29,5 @@ public sealed class TowerMeshLayer : MeshView
         Visible = Canvas.VertexCount > 0;
     }
 
-    public void Hide() => Visible = false;
-
     protected override void OnDestroy() => _mesh.Dispose();
 }
