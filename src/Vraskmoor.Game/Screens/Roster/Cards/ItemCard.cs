@@ -1,0 +1,34 @@
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Screens.Roster.Rules;
+
+namespace Vraskmoor.Game.Screens.Roster.Cards;
+
+/// <summary>A card that shows a hero, skill or tower: in colour once it is found, and as a locked silhouette before.</summary>
+public class ItemCard : Card
+{
+    private static readonly Color Shadow = new(0.02f, 0.02f, 0.025f);
+
+    private readonly Image _lockMark;
+
+    public ItemCard() => _lockMark = Well.Add(new Image("icons/lock").Sized(56).At(Anchor.TopRight, -6, -6).Hidden());
+
+    public RosterItem? Item { get; protected set; }
+
+    /// <summary>Shows the picture alone, and leaves the strip and the corner empty.</summary>
+    public void ShowFace(RosterItem item, bool found)
+    {
+        Item = item;
+        if (found) Show(item.Picture, item.Color, maxStars: 0);
+        else ShowUnknown(item.Picture);
+
+        Picture.Color = found ? item.Tint : Shadow;
+        Caption.Text = "";
+        _lockMark.Active = !found;
+    }
+
+    protected void ShowRank(RosterItem item)
+    {
+        Loc.SetText(CornerText, item.LevelText);
+        (Stars.Count, Stars.Max) = (item.Stars, item.MaxStars);
+    }
+}

@@ -1,0 +1,66 @@
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Screens.Roster.Rules;
+
+namespace Vraskmoor.Game.Screens.Roster.Cards;
+
+/// <summary>The card of one hero, skill or tower: in the collection with its progress, or freshly summoned.</summary>
+public sealed class RosterCardUI : ItemCard
+{
+    /// <summary>How far the copies bar hangs below the card.</summary>
+    public const float BarRoom = 42;
+
+    private const float BarHeight = 38;
+    private static readonly Color LockedName = new(0.6f, 0.6f, 0.63f);
+
+    private readonly Label _name = new(Theme.Small);
+    private readonly CopiesBar _copies = new(BarHeight);
+    private readonly Box _newTag = new(Theme.Red, Box.Round, Theme.ThinOutline);
+    private readonly Image _equippedMark = new("icons/check");
+    private readonly NotificationUI _badge = new();
+    private readonly TutorialUI _arrow = new() { HideWhilePageOpen = false };
+
+    public RosterCardUI()
+    {
+        Caption.FontSize = Theme.Caption.Size;
+        Well.Add(_name.DockBottom(36, Insets.Axes(4, 0)));
+        Well.Add(_equippedMark.Sized(54).At(Anchor.TopRight, -4, -6));
+        _newTag.Padded(Insets.Axes(14, 3)).At(Anchor.Top, Anchor.Center, y: -6).With(new Heading("Common.New", Theme.Small));
+        this.With(_copies.DockBottom(BarHeight, new Insets(6, -BarRoom, 6)), _newTag, _badge, _arrow);
+    }
+
+    /// <summary>The face that it has in the collection.</summary>
+    public void Show(RosterItem item)
+    {
+        bool owned = item.IsOwned;
+        ShowFace(item, owned);
+        ShowName(item, hasProgress: owned);
+        Caption.Color = LockedName;
+        _newTag.Active = owned && item.IsNew;
+        _equippedMark.Active = owned && item.IsEquipped;
+        _badge.EnableNotification(owned && item.HasNews);
+        if (!owned) return;
+
+        ShowRank(item);
+        _copies.Show(item);
+    }
+
+    /// <summary>The face of a summoned card, or of one that waits for a slot.</summary>
+    public void ShowResult(RosterItem item, bool isNew)
+    {
+        ShowFace(item, found: true);
+        ShowName(item, hasProgress: false);
+        Caption.Color = Color.White;
+        _newTag.Active = isNew;
+        _equippedMark.Active = false;
+        _badge.EnableNotification(false);
+    }
+
+    public void ShowArrow(bool on) => Arrows.Show(_arrow, on);
+
+    /// <summary>With progress, the stars take the strip and the name moves up into the well.</summary>
+    private void ShowName(RosterItem item, bool hasProgress)
+    {
+        _name.Active = _copies.Active = hasProgress;
+        Loc.SetText(hasProgress ? _name : Caption, item.Name);
+    }
+}

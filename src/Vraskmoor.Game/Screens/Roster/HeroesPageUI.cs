@@ -1,0 +1,44 @@
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Heroes;
+using Vraskmoor.Game.Progression.Player;
+using Vraskmoor.Game.Progression.Tutorial;
+using Vraskmoor.Game.Screens.Roster.Rules;
+
+namespace Vraskmoor.Game.Screens.Roster;
+
+/// <summary>The heroes tab. Beside the collection it shows the medals, and what owning the heroes gives the army.</summary>
+public sealed class HeroesPageUI : RosterPage
+{
+    private readonly HeroConfig? _heroes;
+    private readonly CurrencyPill _medals;
+
+    public HeroesPageUI(VraskConfig config)
+        : base(new HeroRoster(config, config.Heroes ?? new HeroConfig()))
+    {
+        _heroes = config.Heroes;
+        _medals = Balances.Add(new CurrencyPill("medal"));
+    }
+
+    public override void Init(GameController? gameController)
+    {
+        base.Init(gameController);
+        Listen(PlayerData.HeroesChanged, Refresh);
+        Listen(PlayerData.MedalsChanged, Refresh);
+    }
+
+    public override void OnPageHidden()
+    {
+        base.OnPageHidden();
+        Rules.MarkSeen();
+    }
+
+    public override bool HasNotification() => Onboarding.HeroesVisible && HeroSystem.AnyNew(_heroes);
+
+    protected override void RefreshChrome()
+    {
+        _medals.Amount.Text = Balance.Short(PlayerData.Medals);
+        Loc.Set(TeamNote, "UI.Heroes.ArmyBonus", Theme.Tinted(HeroSystem.Multiplier(HeroSystem.OwnedMultiplier(_heroes)), Theme.Gold));
+    }
+}

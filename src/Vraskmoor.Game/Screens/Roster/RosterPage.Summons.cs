@@ -1,0 +1,55 @@
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Screens.Roster.Rules;
+using Vraskmoor.Game.Screens.Roster.Summons;
+
+namespace Vraskmoor.Game.Screens.Roster;
+
+// The summon buttons and the summoner.
+public abstract partial class RosterPage
+{
+    private readonly TutorialUI _summonArrow = new() { HideWhilePageOpen = false };
+
+    public SummonButton SummonButton { get; }
+
+    public SummonButton BigSummonButton { get; }
+
+    public SummonerBarUI Summoner { get; }
+
+    public SummonPanelUI SummonPanel { get; } = new();
+
+    protected Row SummonButtons { get; } = new(Theme.Gap);
+
+    protected void ShowResults(IReadOnlyList<Summoned> results)
+    {
+        Feedback.Bought();
+
+        // An ad's reward can arrive after the player has left the page.
+        if (IsVisible) SummonPanel.Show(results, onClosed: Refresh);
+        Refresh();
+    }
+
+    private void RefreshSummons()
+    {
+        if (Rules.FirstIsFree) SummonButton.ShowFree();
+        else SummonButton.ShowPrice(Rules.SmallSummon, Rules.SummonCurrency);
+
+        BigSummonButton.ShowPrice(Rules.BigSummon, Rules.SummonCurrency, enabled: !Rules.BigSummonWaits);
+        Arrows.Show(_summonArrow, Rules.PointsAtSummon && !SummonPanel.IsOpen);
+        int level = Rules.SummonerLevel(out int progress, out int need);
+        Summoner.Set(level, progress, need, animate: IsVisible, Rules.Texts.SummonerLevel);
+    }
+
+    private void OnSummon(bool big)
+    {
+        EndReplace();
+        if (big && Rules.BigSummonWaits) return;
+
+        var offer = big ? Rules.BigSummon : Rules.SmallSummon;
+        if (Rules.TrySummon(offer, canBeFree: !big) is { } results) ShowResults(results);
+        else Rules.SummonCurrency.ReportShort($"{Rules.Id}_summon_x{offer.Count}", offer.Cost);
+    }
+
+    private void OnRates() => ControllerManager.Current.PopupController.ShowSummonRatesPopup(
+        Loc.Get(Rules.Texts.RatesTitle), Rules.Summoner, Rules.SummonerLevel(out _, out _), Rules.RarityCount);
+}

@@ -1,0 +1,72 @@
+using Vraskmoor.Game.Content;
+
+namespace Vraskmoor.Game.Screens.Roster.Rules;
+
+/// <summary>Everything in which the heroes, skills and towers pages differ. The page itself is the same for all three.</summary>
+public abstract class RosterRules
+{
+    /// <summary>The first word of its analytics sinks and features.</summary>
+    public abstract string Id { get; }
+
+    public abstract RosterTexts Texts { get; }
+
+    /// <summary>In the order of the cards.</summary>
+    public abstract IReadOnlyList<RosterItem> Items { get; }
+
+    public abstract int SlotCount { get; }
+
+    public abstract int SlotsOpen { get; }
+
+    /// <summary>Whether an item that waits to replace another may go into an empty slot instead.</summary>
+    public virtual bool ReplacesEmptySlots => false;
+
+    public virtual RosterCurrency SummonCurrency => RosterCurrency.Gems;
+
+    public abstract SummonOffer SmallSummon { get; }
+
+    public abstract SummonOffer BigSummon { get; }
+
+    public abstract bool FirstIsFree { get; }
+
+    /// <summary>The big summon waits until the free one has been taken.</summary>
+    public virtual bool BigSummonWaits => FirstIsFree;
+
+    public abstract SummonerTable Summoner { get; }
+
+    /// <summary>How many rarities the rates popup lists.</summary>
+    public virtual int RarityCount => Items.Select(static item => (int)item.Rarity).DefaultIfEmpty().Max() + 1;
+
+    public abstract bool BestEquipped { get; }
+
+    public abstract bool HasNewBest { get; }
+
+    public abstract bool HasNewStar { get; }
+
+    public virtual bool PointsAtSummon => FirstIsFree;
+
+    public abstract bool PointsAtQuickEquip { get; }
+
+    public bool OwnsAny => Items.Any(static item => item.IsOwned);
+
+    public bool AnyOutsideSlots => Items.Any(static item => item is { IsOwned: true, IsEquipped: false });
+
+    public virtual bool PointsAt(RosterItem item) => false;
+
+    public abstract RosterItem? InSlot(int slot);
+
+    public abstract int SlotPrice(int slot);
+
+    public abstract bool TryOpenSlot(int slot);
+
+    public abstract int SummonerLevel(out int progress, out int need);
+
+    /// <summary>Null when the player cannot pay.</summary>
+    public abstract List<Summoned>? TrySummon(SummonOffer offer, bool canBeFree);
+
+    public abstract void EquipBest();
+
+    /// <summary>Gives every star that the copies pay for, and plays the roster's cue if there was one.</summary>
+    public abstract bool TryUpgradeAll();
+
+    public abstract void MarkSeen();
+}

@@ -1,0 +1,21 @@
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Content;
+
+namespace Vraskmoor.Game.Screens.Roster.Rules;
+
+/// <summary>The text keys in which one roster's page differs from another's.</summary>
+public sealed record RosterTexts(
+    string Title, string AllItems, string AllEquipped, string SummonFirst, string ReplaceHint, string RatesTitle, string SummonerLevel)
+{
+    public const string Separator = "  ·  ";
+
+    /// <summary>An amount behind its currency's glyph, in the given colour if the player is short of it.</summary>
+    public static string Price(string glyph, long amount, bool isShort, Color shortColor)
+    {
+        string price = Theme.Glyph(glyph) + Balance.Short(amount);
+        return isShort ? Theme.Tinted(price, shortColor) : price;
+    }
+
+    /// <summary>The second line of a summon button.</summary>
+    public static string CountLine(int count) => $"\n<size=80%>{Loc.Get("UI.Summon.Count", count)}</size>";
+}
