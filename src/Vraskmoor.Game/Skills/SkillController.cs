@@ -9,6 +9,8 @@ public sealed class SkillController : Component
 
     public Content.SkillDefinition? Equipped(int slot) => null;
 
+    public float CooldownOf(Content.SkillDefinition skill) => skill.Cooldown;
+
     public bool AnyEquipped() => false;
 
     public float CooldownFraction(int slot) => 0;

@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Game.Screens.Main;
@@ -13,13 +14,13 @@ public sealed partial class VraskUI
 
     private static TabData ShopTab => new(TabIds.Shop);
 
-    private static TabData SkillsTab => new(TabIds.Skills);
+    private TabData SkillsTab => new(TabIds.Skills) { PagePrefab = () => new SkillsPageUI(Run.Config) };
 
-    private static TabData HeroesTab => new(TabIds.Heroes);
+    private TabData HeroesTab => new(TabIds.Heroes) { PagePrefab = () => new HeroesPageUI(Run.MainConfig) };
 
     private static TabData PrestigeTab => new(TabIds.Prestige);
 
-    private static TabData[] Tabs() => [ShopTab, SkillsTab, new(TabIds.Battle) { IsMainButton = true }, HeroesTab, PrestigeTab];
+    private TabData[] Tabs() => [ShopTab, SkillsTab, new(TabIds.Battle) { IsMainButton = true }, HeroesTab, PrestigeTab];
 
     private void AddSideButtons()
     {

@@ -1,4 +1,4 @@
-using Vraskmoor.Game.Progression.Player;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Roster.Rules;
 
 namespace Vraskmoor.Game.Screens.Roster.Cards;

@@ -1,8 +1,7 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Heroes;
-using Vraskmoor.Game.Progression.Player;
-using Vraskmoor.Game.Progression.Tutorial;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Roster.Rules;
 
 namespace Vraskmoor.Game.Screens.Roster.Details;

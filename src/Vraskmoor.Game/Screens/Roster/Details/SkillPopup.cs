@@ -1,5 +1,5 @@
 using Vraskmoor.Game.App.Localization;
-using Vraskmoor.Game.Progression.Player;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Roster.Rules;
 using Vraskmoor.Game.Skills;
 

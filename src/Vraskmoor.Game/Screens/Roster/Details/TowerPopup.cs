@@ -1,6 +1,5 @@
 using Vraskmoor.Game.App.Localization;
-using Vraskmoor.Game.Progression.Player;
-using Vraskmoor.Game.Progression.Roster;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Roster.Rules;
 
 namespace Vraskmoor.Game.Screens.Roster.Details;

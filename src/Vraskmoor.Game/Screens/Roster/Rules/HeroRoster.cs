@@ -1,8 +1,6 @@
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Heroes;
-using Vraskmoor.Game.Progression.Player;
-using Vraskmoor.Game.Progression.Roster;
-using Vraskmoor.Game.Progression.Tutorial;
+using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Screens.Roster.Rules;
 

@@ -1,4 +1,4 @@
-using Vraskmoor.Game.Progression.Player;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Analytics;
 
 namespace Vraskmoor.Game.Screens.Roster.Rules;

@@ -1,8 +1,7 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Progression.Player;
-using Vraskmoor.Game.Progression.Roster;
+using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Screens.Roster.Rules;
 

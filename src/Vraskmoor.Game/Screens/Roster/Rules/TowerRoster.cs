@@ -1,7 +1,5 @@
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Progression.Player;
-using Vraskmoor.Game.Progression.Roster;
-using Vraskmoor.Game.Progression.Tutorial;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Analytics;
 
 namespace Vraskmoor.Game.Screens.Roster.Rules;

@@ -1,3 +1,5 @@
+using Vraskmoor.Game.Content;
+
 namespace Vraskmoor.Game.Screens.Roster.Summons;
 
 /// <summary>The flash, ring and flying stars of a card that has just been turned. Rarer cards throw more.</summary>
