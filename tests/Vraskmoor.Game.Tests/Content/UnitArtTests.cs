@@ -10,8 +10,9 @@ public sealed class UnitArtTests
     public void UnitsCountTheFramesTheirSheetsHaveAndAreDrawnToTheirRadius()
     {
         var config = ContentLoader.FromAssets().LoadConfig();
+        var heroBodies = config.Heroes!.Heroes.Select(hero => hero.Unit!);
 
-        Assert.All(config.PlayerUnits.Concat(config.EnemyUnits), unit =>
+        Assert.All(config.PlayerUnits.Concat(config.EnemyUnits).Concat(heroBodies), unit =>
         {
             var sheet = Art.Sheet(unit.Sprite!.Id);
             Assert.Equal(
@@ -21,6 +22,29 @@ public sealed class UnitArtTests
 
             // A cell is about twice as wide as the body in it, to leave room for the swing.
             Assert.InRange(unit.Sprite.Size.X * unit.VisualScale / (2 * unit.Radius), 2, 3.5);
+        });
+    }
+
+    /// <summary>Abilities play frames by number, so a short strip would run on into the next row.</summary>
+    [Fact]
+    public void EveryHeroHasTheStripsAndSkinsItsAbilityPlays()
+    {
+        Assert.All(ContentLoader.FromAssets().Heroes.Values, hero =>
+        {
+            int skins = hero.Ability is HeroAbility.Hawk or HeroAbility.WarTotem ? 2 : 1;
+            int[] strips = hero.Ability switch
+            {
+                HeroAbility.ShieldBash => [14],
+                HeroAbility.Whirlwind => [10, 8],
+                HeroAbility.HammerRing or HeroAbility.Leap => [16],
+                HeroAbility.SpinningAxe => [14, 6, 10, 6],
+                HeroAbility.ArrowFan => [12, 12],
+                _ => [12],
+            };
+            var rowLengths = hero.RowStarts.Zip([.. hero.RowStarts.Skip(1), hero.Frames.Length], (start, end) => end - start);
+
+            Assert.Equal((skins, strips.Length), (hero.Unit!.Skins, hero.AbilityStrips));
+            Assert.Equal([.. strips, 1], rowLengths.Skip(2 * skins));
         });
     }
 }

@@ -34,7 +34,7 @@ public sealed class ContentLoader
         Units = ReadFolder<UnitDefinition>("config/units/", "unit", (unit, _) => unit.Id);
         Layouts = ReadFolder<LevelLayout>("levels/", "map", CompleteLayout);
         Skills = ReadFolder<SkillDefinition>("config/skills/", "skill", (skill, _) => skill.Id);
-        Heroes = ReadFolder<HeroDefinition>("config/heroes/", "hero", (hero, _) => hero.Id);
+        Heroes = ReadFolder<HeroDefinition>("config/heroes/", "hero", CompleteHero);
         Towers = ReadFolder<TowerDefinition>("config/towers/", "tower", (tower, _) => tower.Id);
     }
 
@@ -115,6 +115,20 @@ public sealed class ContentLoader
     {
         layout.Map = TextOf(Path.ChangeExtension(path, ".txt"));
         return layout.Name = Path.GetFileNameWithoutExtension(path);
+    }
+
+    /// <summary>A hero's frames are the sheet of its body's drawing.</summary>
+    private static string CompleteHero(HeroDefinition hero, string path)
+    {
+        if (hero.Unit?.Sprite is not { } body) return hero.Id;
+
+        var sheet = Art.Sheet(body.Id);
+        int walkAttackAndDownRows = 2 * sheet.Skins + 1;
+        hero.Frames = sheet.Frames;
+        hero.RowStarts = sheet.RowStarts;
+        hero.AbilityStrips = sheet.RowStarts.Length - walkAttackAndDownRows;
+        if (hero.AbilityStrips < 1) throw new ContentException(path, "Unit", $"'{body.Id}' has no ability strip.");
+        return hero.Id;
     }
 
     private JsonSerializerOptions CreateOptions()
