@@ -4,6 +4,7 @@ using Vraskmoor.Game.Presentation;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Services;
+using Vraskmoor.Game.Skills;
 
 namespace Vraskmoor.Game.App;
 
@@ -37,6 +38,8 @@ public static class GameScenes
     private static RunController AddBattle(Scene scene, VraskConfig config)
     {
         var field = scene.Add(Battlefield.Main(config));
-        return field.Add(new RunController(config, field.Sim, field.Terrain, scene.Add(new BattleCamera())));
+        var run = field.Add(new RunController(config, field.Sim, field.Terrain, scene.Add(new BattleCamera())));
+        field.Add(new SkillController(field.Sim, run));
+        return run;
     }
 }

@@ -42,7 +42,7 @@ public sealed class SkillBarUI : Column
 
     public void RefreshAuto()
     {
-        AutoButton.Active = _skills?.AnyEquipped() ?? false;
+        AutoButton.Active = _skills?.AnyEquipped ?? false;
         AutoButton.ShowAs(PlayerData.AutoSkills ? ButtonRole.Normal : ButtonRole.Disabled);
     }
 
