@@ -40,7 +40,8 @@ public sealed partial class SkillController
     public float CooldownFraction(int slot) => _cooldownMax[slot] > 0 ? Maths.Clamp01(_cooldown[slot] / _cooldownMax[slot]) : 0;
 
     public float CooldownOf(SkillDefinition skill) =>
-        skill.Cooldown * Math.Clamp(PrestigeEffects.Value(Config.Prestige, GeneralEffect.SkillCooldown), ShortestCooldownShare, 1);
+        skill.Cooldown
+        * Math.Clamp(PrestigeEffects.Value(Config.Prestige, GeneralEffect.SkillCooldown), ShortestCooldownShare, 1);
 
     public bool IsReady(int slot) => Equipped(slot) is not null && _cooldown[slot] <= 0 && CanCastNow;
 

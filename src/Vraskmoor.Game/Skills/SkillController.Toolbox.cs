@@ -33,7 +33,8 @@ public sealed partial class SkillController
     internal Vector2 InDisc(float radius) => Maths.Direction(AnyAngle()) * (radius * MathF.Sqrt(Roll()));
 
     /// <summary>The crowds found for this cast, densest first, round and round.</summary>
-    internal Vector2 Target(int index) => _targets.Count > 0 ? _targets[index % _targets.Count] : Sim.Nav.RandomPathPoint(Rng, BlindAimShare);
+    internal Vector2 Target(int index) =>
+        _targets.Count > 0 ? _targets[index % _targets.Count] : Sim.Nav.RandomPathPoint(Rng, BlindAimShare);
 
     internal bool FindDensestCrowd(out Vector2 at)
     {
@@ -68,7 +69,8 @@ public sealed partial class SkillController
     internal void MarkLanding(Vector2 at, float size, float seconds, Color color) =>
         Sim.AddFx(FxKind.Shadow, at, size, seconds, color, 0, Config.ShadowSprite);
 
-    internal void Flash(Vector2 at, float size, float life, Color color) => Sim.AddFx(FxKind.Flash, at, size, life, color, AnyAngle());
+    internal void Flash(Vector2 at, float size, float life, Color color) =>
+        Sim.AddFx(FxKind.Flash, at, size, life, color, AnyAngle());
 
     internal void Dust(Vector2 at, float size, float life, float thickness) =>
         Sim.AddFx(FxKind.Smoke, at, size, life, Smoke(thickness), AnyAngle(), Jitter(0.25f));
@@ -79,7 +81,8 @@ public sealed partial class SkillController
         {
             var way = Maths.Direction(AnyAngle());
             float pieceSize = size * Roll(0.7f, 1.2f), life = Roll(0.25f, 0.45f);
-            Sim.AddFx(FxKind.Debris, at, pieceSize, life, color, 0, sprite ?? Config.DebrisSprite, way * (speed * Roll(0.6f, 1.2f)));
+            Sim.AddFx(
+                FxKind.Debris, at, pieceSize, life, color, 0, sprite ?? Config.DebrisSprite, way * (speed * Roll(0.6f, 1.2f)));
         }
     }
 }

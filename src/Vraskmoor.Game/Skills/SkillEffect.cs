@@ -6,7 +6,9 @@ using Vraskmoor.Game.Presentation.Sound;
 
 namespace Vraskmoor.Game.Skills;
 
-/// <summary>A skill, or a piece of one, that runs on the field: it begins, is ticked until it says it is done, and ends once.</summary>
+/// <summary>
+/// A skill, or a piece of one, that runs on the field: it begins, is ticked until it says it is done, and ends once.
+/// </summary>
 internal abstract class SkillEffect : ITimedEffect
 {
     /// <summary>Even a skill with no duration lasts this long.</summary>

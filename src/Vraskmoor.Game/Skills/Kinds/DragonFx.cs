@@ -72,7 +72,8 @@ internal sealed class DragonFx : SkillEffect
 
         float rotation = Facing(_direction);
         Caster.Solid(_body, Def.Fx(frame), body, new Vector2(2.8f), rotation, litAt: ground);
-        GroundProps.Show(_shadow, Def.Fx(frame), ground + new Vector2(0.15f, -0.15f), new Vector2(2.4f), rotation, Caster.Shadow(0.28f));
+        GroundProps.Show(
+            _shadow, Def.Fx(frame), ground + new Vector2(0.15f, -0.15f), new Vector2(2.4f), rotation, Caster.Shadow(0.28f));
     }
 
     private void LookForPrey(Vector2 aim, float dt)

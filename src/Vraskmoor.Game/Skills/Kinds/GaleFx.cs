@@ -34,7 +34,8 @@ internal sealed class GaleFx : SkillEffect
         for (int due = _dust.Due(28, dt); due > 0; due--)
         {
             var at = new Vector2(Roll(0, Config.FieldSize.X), front - Roll(0.2f, 1));
-            Sim.AddFx(FxKind.Smoke, at, Roll(0.5f, 0.9f), 0.7f, Caster.Smoke(1.5f), AnyAngle(), new Vector2(Roll(-0.3f, 0.3f), 0.45f * speed));
+            Sim.AddFx(
+                FxKind.Smoke, at, Roll(0.5f, 0.9f), 0.7f, Caster.Smoke(1.5f), AnyAngle(), new Vector2(Roll(-0.3f, 0.3f), 0.45f * speed));
         }
         return true;
     }

@@ -31,7 +31,8 @@ internal static class Lightning
         caster.Flash(at, size: 1.9f, life: 0.2f, glare);
         for (int arc = 0; arc < GroundArcs; arc++)
         {
-            sim.AddFx(FxKind.Arc, at, 0.2f, 0.16f, glare, caster.AnyAngle(), skill.Fx2(arc), new Vector2(caster.Roll(0.45f, 0.85f), 0));
+            sim.AddFx(
+                FxKind.Arc, at, 0.2f, 0.16f, glare, caster.AnyAngle(), skill.Fx2(arc), new Vector2(caster.Roll(0.45f, 0.85f), 0));
         }
         caster.Burst(at, count: 8, SkillColors.Bolt, speed: 3.4f, size: 0.1f);
 

@@ -3,7 +3,9 @@ using Vraskmoor.Game.Battle.Simulation;
 
 namespace Vraskmoor.Game.Skills.Kinds;
 
-/// <summary>A salvo of rockets from behind the player's line, laid over the densest crowd like the seeds of a sunflower.</summary>
+/// <summary>
+/// A salvo of rockets from behind the player's line, laid over the densest crowd like the seeds of a sunflower.
+/// </summary>
 internal sealed class MissileBarrageFx : SkillEffect
 {
     private const float LaunchRow = -2.4f, AimShare = 0.35f, LaunchSpread = 0.6f, LeastSpread = 0.6f;
@@ -66,7 +68,8 @@ internal sealed class MissileBarrageFx : SkillEffect
         for (int due = missile.Smoke.Due(45, dt); due > 0; due--)
         {
             var at = pos - heading * Roll(0.34f, 0.46f);
-            Sim.AddFx(FxKind.Smoke, at, Roll(0.2f, 0.3f), Roll(0.6f, 0.85f), Fumes, AnyAngle(), Caster.Jitter(0.08f) - heading / 4);
+            Sim.AddFx(
+                FxKind.Smoke, at, Roll(0.2f, 0.3f), Roll(0.6f, 0.85f), Fumes, AnyAngle(), Caster.Jitter(0.08f) - heading / 4);
         }
         if (progress < 1) return;
 

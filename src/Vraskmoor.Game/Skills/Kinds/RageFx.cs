@@ -43,7 +43,8 @@ internal sealed class RageFx : SkillEffect
         {
             var at = _pos + Caster.InDisc(0.95f * Def.Radius);
             float size = Roll(0.22f, 0.36f), life = Roll(0.6f, 0.9f), sway = AnyAngle();
-            Sim.AddFx(FxKind.Wisp, at, size, life, Tint(0.7f * fade), sway, Def.Fx(1), new Vector2(Roll(-0.1f, 0.1f), Roll(0.5f, 0.9f)));
+            Sim.AddFx(
+                FxKind.Wisp, at, size, life, Tint(0.7f * fade), sway, Def.Fx(1), new Vector2(Roll(-0.1f, 0.1f), Roll(0.5f, 0.9f)));
         }
         return true;
     }

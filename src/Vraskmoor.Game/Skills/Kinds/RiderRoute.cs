@@ -29,7 +29,10 @@ internal sealed class RiderRoute
         for (int step = 1; step <= RunOutSteps; step++) _points.Add(pos + heading * (RunOutStep * step));
 
         for (int pass = 0; pass < SmoothingPasses; pass++) Smooth();
-        for (int index = 1; index < _points.Count; index++) _along.Add(Length + Vector2.Distance(_points[index - 1], _points[index]));
+        for (int index = 1; index < _points.Count; index++)
+        {
+            _along.Add(Length + Vector2.Distance(_points[index - 1], _points[index]));
+        }
     }
 
     public Vector2 Start => _points[0];
@@ -59,7 +62,8 @@ internal sealed class RiderRoute
     {
         for (int index = 2; index < _points.Count - 2; index++)
         {
-            _points[index] = (_points[index - 2] + _points[index - 1] + _points[index] + _points[index + 1] + _points[index + 2]) / 5;
+            _points[index] =
+                (_points[index - 2] + _points[index - 1] + _points[index] + _points[index + 1] + _points[index + 2]) / 5;
         }
     }
 }

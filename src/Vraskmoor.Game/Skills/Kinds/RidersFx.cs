@@ -122,7 +122,9 @@ internal sealed class RidersFx : SkillEffect
         if (rider.Open < OpenEnoughToSlash) return;
 
         var reach = rider.Right * Def.RadiusAt(Level);
-        var slash = Capsule(rider.Pos, -reach, radius: 0.26f) with { Damage = damage, Knock = 3.2f, Lift = 0.3f, Push = AreaPush.Along };
+        var slash = Capsule(rider.Pos, -reach, radius: 0.26f)
+            with
+        { Damage = damage, Knock = 3.2f, Lift = 0.3f, Push = AreaPush.Along };
         Sim.AreaHit(slash);
         Sim.AreaHit(slash with { B = rider.Pos + reach });
         if (Sim.FindGroupNear(Factions.Vrask, rider.Pos, ContactRange, out _)) ShowContact(rider, reach);

@@ -79,7 +79,8 @@ internal sealed class SnowballFx(Vector2 from, Vector2 to, float flight, float s
         Audio?.SnowballHit(to);
         if (Def.Fx(0) is { } frost)
         {
-            Sim.AddFx(FxKind.Splat, to, radius * Roll(1.8f, 2.2f), freeze + 0.6f, SkillColors.Ice.WithAlpha(0.5f), AnyAngle(), frost);
+            Sim.AddFx(
+                FxKind.Splat, to, radius * Roll(1.8f, 2.2f), freeze + 0.6f, SkillColors.Ice.WithAlpha(0.5f), AnyAngle(), frost);
         }
         if (freeze > 0) Caster.At(freeze, Thaw);
     }

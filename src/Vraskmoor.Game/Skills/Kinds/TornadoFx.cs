@@ -48,7 +48,8 @@ internal sealed class TornadoFx : SkillEffect
         float orbit = Roll(0.45f * Def.Radius, 1.2f * Def.Radius);
         var color = Def.FxTint.WithAlpha(growth * Roll(0.55f, 1) * Def.FxTint.A);
         float length = MathF.Min(Roll(0.7f, 1.2f), 0.8f * orbit);
-        Sim.AddFx(FxKind.Inflow, _pos, length, Roll(0.6f, 0.95f), color, AnyAngle(), Def.Fx(0), new Vector2(orbit, Roll(1.8f, 3)));
+        Sim.AddFx(
+            FxKind.Inflow, _pos, length, Roll(0.6f, 0.95f), color, AnyAngle(), Def.Fx(0), new Vector2(orbit, Roll(1.8f, 3)));
     }
 
     private void SwirlDust(float growth)
