@@ -9,6 +9,9 @@ public sealed partial class VraskSimulation
     private float _rageScale = 1;
     private float _staticPerSecond, _staticBudget, _staticCharge;
 
+    internal bool HasSkillField =>
+        _params is { GaleSpeed: > 0 } or { IceSpeed: > 0 } or { VortexPull: > 0 } or { RageRadius: > 0 } or { StaticDamage: > 0 };
+
     /// <summary>Throws back the vrask that its front passes on the way up the field. The front never retreats.</summary>
     /// <param name="down">Seconds they stay knocked down.</param>
     public void SetGale(float front, float speed, float down)
