@@ -1,0 +1,179 @@
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Roster;
+using Vraskmoor.Game.Screens.Roster.Details;
+using Vraskmoor.Game.Screens.Roster.Rules;
+using Vraskmoor.Game.Screens.Roster.Summons;
+using Vraskmoor.Game.UI;
+using Vraskmoor.Game.UI.Hints;
+using Vraskmoor.Game.UI.Tabs;
+using static Vraskmoor.Tests.Screens.Roster.RosterScene;
+
+namespace Vraskmoor.Tests.Screens.Roster;
+
+public class RosterPageTests
+{
+    public static TheoryData<string> Rosters => ["hero", "skill", "tower"];
+
+    [Theory, MemberData(nameof(Rosters))]
+    public void FollowingThePointersSummonsAndEquipsForFree(string roster)
+    {
+        using var app = TestApp.Boot(() => ReachTutorial(roster), drawn: true);
+        int gems = PlayerData.Gems;
+        for (int tap = 0; tap < 12 && IsTeaching(roster); tap++)
+        {
+            app.Run(0.4);
+            if (tap == 1) app.Screenshot($"roster-{roster}-tutorial");
+            app.Click(NextTarget(app));
+        }
+
+        Assert.False(IsTeaching(roster));
+        Assert.Equal(gems, PlayerData.Gems);
+        Assert.Equal(roster == "hero" ? 1 : 0, app.Find<RosterPage>().Slots[0].Item?.Stars);
+    }
+
+    [Theory, MemberData(nameof(Rosters))]
+    public void SlotsAreFilledByPickingReplacingAndQuickEquip(string roster)
+    {
+        using var app = TestApp.Boot(Veteran, drawn: true);
+        var page = app.OpenRoster(roster);
+        var (weak, other, unknown, best) = (page.Rules.Items[0], page.Rules.Items[1], page.Rules.Items[2], page.Rules.Items[^1]);
+        app.Click(page.Slots[0]);
+        Assert.True(app.Shows($"Summon a {roster} first"));
+
+        Array.ForEach([weak, other, best], item => Give(item));
+        app.Click(page.Slots[0]);
+        app.ClickCard(page, unknown);
+        Assert.True(app.Shows("Not found yet"));
+        app.Keep($"{roster}-pick");
+        app.ClickCard(page, weak);
+        Assert.Equal(weak, page.Slots[0].Item);
+
+        app.Click(app.OpenCard(page, other).EquipButton);
+        Assert.False(app.CanReach(page.SummonButton));
+        app.Keep($"{roster}-replace");
+        app.Click(page.Slots[0]);
+        Assert.Equal((true, false, false), (other.IsEquipped, weak.IsEquipped, page.ReplaceOverlay.Active));
+
+        app.Click(page.QuickEquipButton);
+        Assert.Equal(best, page.Slots[0].Item);
+    }
+
+    [Theory, MemberData(nameof(Rosters))]
+    public void SlotsAreBoughtInOrder(string roster)
+    {
+        using var app = TestApp.Boot(Veteran);
+        var page = app.OpenRoster(roster);
+        PlayerData.AwardGems(page.Rules.SlotPrice(2), "test");
+
+        app.Click(page.Slots[2]);
+        Assert.True(app.Shows("Open slot 2 first"));
+        app.Click(page.Slots[1]);
+        app.Click(page.Slots[2]);
+
+        Assert.True(app.Shows("Not enough gems"));
+        Assert.Equal((2, page.Rules.SlotPrice(2) - page.Rules.SlotPrice(1)), (page.Rules.SlotsOpen, PlayerData.Gems));
+    }
+
+    [Theory, MemberData(nameof(Rosters))]
+    public void CopiesBuyStarsOneByOneOrAllAtOnce(string roster)
+    {
+        using var app = TestApp.Boot(Veteran, drawn: true);
+        var page = app.OpenRoster(roster);
+        var items = page.Rules.Items;
+        Give(items[1], spareCopies: 7);
+        Give(items[3], spareCopies: 15);
+        Give(items[^1]);
+
+        var popup = app.OpenCard(page, items[1]);
+        app.Click(popup.StarUpButton);
+        Assert.Equal((1, 6), (items[1].Stars, items[1].Copies));
+        app.Keep($"{roster}-popup");
+        app.Click(popup.EquipButton);
+        app.Click(page.UpgradeAllButton);
+        Assert.Equal((3, 1, true), (page.Slots[0].Item?.Stars, items[1].Copies, items[3].IsMaxed));
+        app.Keep($"{roster}-page");
+
+        app.Click(page.UpgradeAllButton);
+        Assert.True(app.Shows("Nothing to upgrade"));
+        Assert.False(app.OpenCard(page, items[2]).EquipButton.IsActiveInTree);
+        app.Keep($"{roster}-popup-locked");
+    }
+
+    [Fact]
+    public void AHeldButtonLevelsAHeroUpToItsCap()
+    {
+        using var app = TestApp.Boot(Veteran);
+        var page = app.OpenRoster("hero");
+        var hero = (HeroItem)page.Rules.Items[0];
+        Give(hero);
+        var levelUp = ((HeroPopup)app.OpenCard(page, hero)).LevelUpButton;
+        app.Click(levelUp);
+        Assert.True(app.Shows("Not enough medals"));
+
+        PlayerData.AwardMedals(100_000, "test");
+        app.Click(levelUp);
+        Assert.Equal(2, hero.Level);
+        app.Hold(levelUp, 2.5);
+
+        Assert.Equal((hero.LevelCap, false, false), (hero.Level, levelUp.Interactable, hero.IsNew));
+    }
+
+    [Fact]
+    public void TheTowersSideIsLockedAtFirstAndThenRememberedAcrossARestart()
+    {
+        var first = TestApp.Boot(() => Onboarding.Advance(OnboardingStage.SkillsRevealed));
+        var page = (SkillsPageUI)first.OpenRoster("tower");
+        Assert.Equal((false, true), (page.TowerSide, first.Shows("Unlocks at level")));
+        PlayerData.UnlockTowers();
+        first.Click(page.Towers.TowersTab);
+
+        using var app = first.Restart();
+        app.ClickTab(TabIds.Skills);
+
+        Assert.True(app.Find<SkillsPageUI>().TowerSide);
+    }
+
+    [Fact]
+    public void OnlyTheSideThatWasLookedAtLosesItsBadges()
+    {
+        using var app = TestApp.Boot(Veteran);
+        var page = app.OpenRoster("skill");
+        Give(page.Rules.Items[0], spareCopies: 1);
+        PlayerData.GiveTower(TowerSystem.Config!.Towers[0], stars: 0, copiesIfOwned: 0);
+
+        app.ClickTab(TabIds.Battle);
+
+        Assert.Equal((false, true), (page.Rules.HasNewStar, TowerSystem.AnyNew()));
+    }
+
+    private static void ReachTutorial(string roster)
+    {
+        Onboarding.Advance(roster == "skill" ? OnboardingStage.SkillsRevealed : OnboardingStage.HeroesRevealed);
+        PlayerData.MarkTabOpened((int)TabIds.Prestige);
+        if (roster == "skill") return;
+
+        PlayerData.MarkTabOpened((int)TabIds.Skills);
+        PlayerData.CommitSummons(firstFree: true);
+        if (roster == "hero") return;
+
+        PlayerData.MarkTabOpened((int)TabIds.Heroes);
+        PlayerData.CommitHeroSummons(firstFree: true);
+        PlayerData.UnlockTowers();
+    }
+
+    private static bool IsTeaching(string roster) => roster switch
+    {
+        "hero" => Onboarding.HeroChainActive,
+        "skill" => Onboarding.FreeSummon || Onboarding.PointQuickEquip,
+        _ => Onboarding.TowerChainActive,
+    };
+
+    /// <summary>What the topmost pointer points at. With none, the player dismisses whatever covers the page.</summary>
+    private static Widget NextTarget(TestApp app)
+    {
+        if (app.FindAll<SummonPanelUI>().FirstOrDefault(panel => panel.IsOpen) is { } reveal) return reveal;
+
+        var targets = app.FindAll<TutorialUI>().Where(hand => hand.IsShown).Select(hand => hand.FindAbove<Button>()!);
+        return targets.LastOrDefault(app.CanReach) ?? app.Find<PopupFrame>().CloseButton;
+    }
+}
