@@ -55,7 +55,7 @@ public abstract partial class RosterPage
     }
 
     private Column ReplacePrompt() =>
-        new Column(Theme.Gap * 2) { _replaceText, _replaceCard.Sized(340, 424) }.Wide(800).At(Anchor.Top, y: -660).ClickThrough();
+        new Column(Theme.Gap * 2) { _replaceText, _replaceCard.Sized(340, 424) }.Wide(960).At(Anchor.Top, y: -760).ClickThrough();
 
     private bool TakesReplacement(int slot) => Rules.ReplacesEmptySlots || _slots[slot].Item is not null;
 

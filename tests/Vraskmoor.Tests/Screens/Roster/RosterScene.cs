@@ -57,6 +57,7 @@ internal static class RosterScene
         /// <summary>Keeps a picture once things have come to rest.</summary>
         public void Keep(string name, double after = 0.4)
         {
+            app.WaitUntil(() => !app.Popups.IsWarningActive);
             app.Run(after);
             app.Screenshot($"roster-{name}");
         }

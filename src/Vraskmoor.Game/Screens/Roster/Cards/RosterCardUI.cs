@@ -24,7 +24,7 @@ public sealed class RosterCardUI : ItemCard
         Caption.FontSize = Theme.Caption.Size;
         Well.Add(_name.DockBottom(36, Insets.Axes(4, 0)));
         Well.Add(_equippedMark.Sized(54).At(Anchor.TopRight, -4, -6));
-        _newTag.Padded(Insets.Axes(14, 3)).At(Anchor.Top, Anchor.Center, y: -6).With(new Heading("Common.New", Theme.Small));
+        _newTag.Padded(Insets.Axes(22, 4)).At(Anchor.Top, Anchor.Center, y: -6).With(new Heading("Common.New", Theme.Small));
         this.With(_copies.DockBottom(BarHeight, new Insets(6, -BarRoom, 6)), _newTag, _badge, _arrow);
     }
 

@@ -7,7 +7,7 @@ namespace Vraskmoor.Game.Screens.Roster.Details;
 /// <summary>What one star gives a hero: the odd ones its ability and its improvements, the even ones a passive.</summary>
 internal sealed class HeroStarRow : Panel
 {
-    private static readonly Color RowUnlit = new(0.17f, 0.17f, 0.19f), UnlitText = new(0.43f, 0.43f, 0.45f);
+    private static readonly Color RowUnlit = new(0.17f, 0.17f, 0.19f), UnlitText = Theme.Faint;
     private static readonly Color HeadColor = new(0.22f, 0.71f, 1);
 
     private readonly HeroItem _item;
@@ -21,9 +21,17 @@ internal sealed class HeroStarRow : Panel
         : base(radius: Theme.SmallRadius)
     {
         (_item, _star, _number.Text) = (item, star, $"{star}");
-        bool isPassive = star % 2 == 0;
-        Loc.SetText(_head, star == 1 ? Loc.HeroAbility(item.Hero) : Loc.Get(isPassive ? "Popups.Hero.Passive" : "Popups.Hero.AbilityImprovement"));
-        Loc.SetText(_body, isPassive ? HeroSystem.PassiveLabel(item.Heroes, item.Hero.Role, star / 2 - 1) : Loc.HeroForm(item.Hero, star / 2));
+        if (star % 2 == 0)
+        {
+            Loc.Set(_head, "Popups.Hero.Passive");
+            Loc.SetText(_body, HeroSystem.PassiveLabel(item.Heroes, item.Hero.Role, star / 2 - 1));
+        }
+        else
+        {
+            Loc.SetText(_head, star == 1 ? Loc.HeroAbility(item.Hero) : Loc.Get("Popups.Hero.AbilityImprovement"));
+            Loc.SetText(_body, Loc.HeroForm(item.Hero, star / 2));
+        }
+
         Padding = Insets.Axes(18, 12);
         Add(new Row(Theme.SmallGap) { _mark.Sized(52), _number.Wide(36), new Column { _head, _body }.Flex() });
     }

@@ -13,7 +13,7 @@ public abstract class RosterPopup : Popup
     private readonly RosterItem _item;
     private readonly RosterRules _rules;
     private readonly Action? _onReplace;
-    private readonly ItemCard _card = new();
+    private readonly ItemCard _card = new() { Caption = { FontSize = Theme.Caption.Size } };
     private readonly Image[] _stars;
     private readonly Label _copiesLabel = new(Theme.Caption.Left), _lockedText;
     private readonly Column _progress;
@@ -67,6 +67,7 @@ public abstract class RosterPopup : Popup
         Loc.SetText(RarityText, Theme.Tinted(Loc.RarityName(_item.Rarity), _item.Color));
         Frame.BandColor = owned ? _item.Color : Theme.Slate;
         _card.ShowFace(_item, owned);
+        Loc.SetText(_card.Caption, _item.Name);
         (_progress.Active, Buttons.Active, _lockedText.Active) = (owned, owned, !owned);
         if (!owned) return;
 
@@ -85,7 +86,10 @@ public abstract class RosterPopup : Popup
 
     private void RefreshStars()
     {
-        for (int star = 0; star < _stars.Length; star++) _stars[star].Sprite = Art.Get(star < _item.Stars ? "glyphs/star" : "icons/star-empty");
+        for (int star = 0; star < _stars.Length; star++)
+        {
+            _stars[star].Sprite = Art.Get(star < _item.Stars ? "glyphs/star" : "icons/star-empty");
+        }
 
         if (_item.IsMaxed) Loc.Set(_copiesLabel, "Popups.Hero.AllStars");
         else Loc.Set(_copiesLabel, "Popups.Hero.CopiesTo", Theme.Glyph("star") + (_item.Stars + 1));
