@@ -38,6 +38,7 @@ public sealed class HeroesPageUI : RosterPage
     protected override void RefreshChrome()
     {
         _medals.Amount.Text = Balance.Short(PlayerData.Medals);
-        Loc.Set(TeamNote, "UI.Heroes.ArmyBonus", Theme.Tinted(HeroSystem.Multiplier(HeroSystem.OwnedMultiplier(_heroes)), Theme.Gold));
+        string bonus = HeroSystem.Multiplier(HeroSystem.OwnedMultiplier(_heroes));
+        Loc.Set(TeamNote, "UI.Heroes.ArmyBonus", Theme.Tinted(bonus, Theme.Gold));
     }
 }

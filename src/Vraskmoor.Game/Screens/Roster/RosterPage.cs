@@ -132,7 +132,8 @@ public abstract partial class RosterPage : TabPageBase
     };
 
     private Row CollectionHeading() =>
-        new Row(Theme.SmallGap) { _allItems.Flex(), QuickEquipButton, UpgradeAllButton }.Padded(new Insets(32, 4, Theme.Padding, 18));
+        new Row(Theme.SmallGap) { _allItems.Flex(), QuickEquipButton, UpgradeAllButton }
+            .Padded(new Insets(32, 4, Theme.Padding, 18));
 
     private Box SummonPanelRow() =>
         new Box(Theme.Panel, outline: Theme.Outline) { Footer.With(Summoner, SummonButtons.With(SummonButton, BigSummonButton)) }

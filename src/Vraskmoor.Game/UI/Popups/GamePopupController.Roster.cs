@@ -32,6 +32,8 @@ public sealed partial class GamePopupController
 
     public void ShowSummonRatesPopup(string title, SummonerTable table, int currentLevel, int rarities)
     {
-        if (RunController.Instance is { } run) Open(new SummonRatesPopup(run.MainConfig, title, table, currentLevel, rarities), GameDim);
+        if (RunController.Instance is not { } run) return;
+
+        Open(new SummonRatesPopup(run.MainConfig, title, table, currentLevel, rarities), GameDim);
     }
 }

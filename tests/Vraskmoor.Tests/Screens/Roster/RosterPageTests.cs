@@ -1,8 +1,10 @@
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.Screens.Roster.Details;
 using Vraskmoor.Game.Screens.Roster.Rules;
 using Vraskmoor.Game.Screens.Roster.Summons;
+using Vraskmoor.Game.Skills;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Tabs;
@@ -97,6 +99,26 @@ public class RosterPageTests
         Assert.True(app.Shows("Nothing to upgrade"));
         Assert.False(app.OpenCard(page, items[2]).EquipButton.IsActiveInTree);
         app.Keep($"{roster}-popup-locked");
+    }
+
+    [Fact]
+    public void WhatIsEquippedOrStarredOnThePagesReachesTheBattle()
+    {
+        using var app = TestApp.Boot(Veteran);
+        var run = RunController.Instance!;
+        foreach (string roster in (string[])["hero", "skill", "tower"])
+        {
+            var page = app.OpenRoster(roster);
+            Give(page.Rules.Items[0], spareCopies: 1);
+            app.Click(page.QuickEquipButton);
+            float damage = run.ArmyDamage;
+            app.Click(page.UpgradeAllButton);
+            Assert.Equal(roster != "skill", run.ArmyDamage > damage);
+            app.ClickTab(TabIds.Battle);
+        }
+
+        Assert.NotNull(SkillController.Instance!.Equipped(0));
+        Assert.Single(run.PlayerTowers.Towers);
     }
 
     [Fact]

@@ -62,7 +62,8 @@ public sealed class HeroPopup : RosterPopup
     {
         base.Refresh();
         string rarity = Theme.Tinted(Loc.UpperOutsideTags(Loc.RarityName(_item.Rarity)), _item.Color);
-        Loc.SetText(RarityText, string.Join(RosterTexts.Separator, rarity, Loc.HeroTitle(_item.Hero), Loc.RoleName(_item.Hero.Role)));
+        string[] traits = [rarity, Loc.HeroTitle(_item.Hero), Loc.RoleName(_item.Hero.Role)];
+        Loc.SetText(RarityText, string.Join(RosterTexts.Separator, traits));
         Loc.Set(_section, _item.IsOwned ? "Popups.Hero.Stars" : "Popups.Hero.Ability");
         foreach (var row in _rows) row.Refresh();
         RefreshStrength();
@@ -84,7 +85,8 @@ public sealed class HeroPopup : RosterPopup
         var (hero, heroes, stars, level) = (_item.Hero, _item.Heroes, _item.Stars, _item.Level);
         float damage = HeroSystem.DamagePct(heroes, hero, stars, level) * HeroSystem.DamagePassive(heroes, hero, stars);
         float health = HeroSystem.HealthPct(heroes, hero, stars, level) * HeroSystem.HealthPassive(heroes, hero, stars);
-        string bonus = Theme.Tinted($"+{Balance.Short((HeroSystem.OwnedEffect(heroes, hero, stars, level) - 1) * 100)}%", Theme.Gold);
+        float bonusPercent = (HeroSystem.OwnedEffect(heroes, hero, stars, level) - 1) * 100;
+        string bonus = Theme.Tinted($"+{Balance.Short(bonusPercent)}%", Theme.Gold);
         (_damage.Text, _health.Text) = (Balance.Short(damage) + "%", Balance.Short(health) + "%");
         Loc.Set(_level, "Common.LevelLong", $"{level} {Theme.Tinted($"/ {_item.LevelCap}", CapColor)}");
         Loc.Set(_ownedBonus, _item.IsOwned ? "Popups.Hero.OwnedBonus" : "Popups.Hero.FoundBonus", bonus);

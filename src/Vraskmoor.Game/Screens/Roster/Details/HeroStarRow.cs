@@ -43,6 +43,7 @@ internal sealed class HeroStarRow : Panel
         Active = _item.IsOwned || _star == 1;
         Color = lit ? Theme.Raised : RowUnlit;
         _mark.Sprite = Art.Get(lit ? "glyphs/star" : "icons/star-empty");
-        (_number.Color, _head.Color, _body.Color) = lit ? (Color.White, HeadColor, Theme.Muted) : (UnlitText, UnlitText, UnlitText);
+        (_number.Color, _head.Color, _body.Color) =
+            lit ? (Color.White, HeadColor, Theme.Muted) : (UnlitText, UnlitText, UnlitText);
     }
 }

@@ -54,5 +54,6 @@ public sealed record HeroItem(HeroDefinition Hero, HeroConfig Heroes, VraskConfi
 
     public override void Unequip() => PlayerData.UnequipHero(Hero);
 
-    public override void ShowPopup(Action onReplace) => ControllerManager.Current.PopupController.ShowHeroPopup(Hero, _ => onReplace());
+    public override void ShowPopup(Action onReplace) =>
+        ControllerManager.Current.PopupController.ShowHeroPopup(Hero, _ => onReplace());
 }

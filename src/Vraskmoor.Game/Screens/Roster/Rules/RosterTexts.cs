@@ -5,7 +5,8 @@ namespace Vraskmoor.Game.Screens.Roster.Rules;
 
 /// <summary>The text keys in which one roster's page differs from another's.</summary>
 public sealed record RosterTexts(
-    string Title, string AllItems, string AllEquipped, string SummonFirst, string ReplaceHint, string RatesTitle, string SummonerLevel)
+    string Title, string AllItems, string AllEquipped, string SummonFirst,
+    string ReplaceHint, string RatesTitle, string SummonerLevel)
 {
     public const string Separator = "  ·  ";
 

@@ -51,7 +51,8 @@ public sealed class SkillRoster(VraskConfig config) : RosterRules
 
     public override bool TryOpenSlot(int slot) => PlayerData.TryOpenSkillSlot(slot, SlotPrice(slot));
 
-    public override int SummonerLevel(out int progress, out int need) => SkillSummon.SummonerLevel(config, out progress, out need);
+    public override int SummonerLevel(out int progress, out int need) =>
+        SkillSummon.SummonerLevel(config, out progress, out need);
 
     public override List<Summoned>? TrySummon(SummonOffer offer, bool canBeFree) =>
         SkillSummon.TryGemSummon(config, offer.Cost, offer.Count, canBeFree)?.ConvertAll(CardOf);

@@ -13,7 +13,8 @@ public sealed class TowerRoster(VraskConfig config, TowerConfig towers) : Roster
         "UI.Towers.Title", "UI.Towers.AllTowers", "Messages.AllTowersEquipped", "Messages.SummonTowersFirst",
         "UI.Skills.ReplaceHint", "Popups.SummonRates.TowerTitle", "UI.Towers.SummonerLevel");
 
-    public override IReadOnlyList<RosterItem> Items { get; } = [.. towers.Towers.Select(tower => new TowerItem(tower, towers, config))];
+    public override IReadOnlyList<RosterItem> Items { get; } =
+        [.. towers.Towers.Select(tower => new TowerItem(tower, towers, config))];
 
     public int UnlockLevel => towers.UnlockLevel;
 
@@ -47,7 +48,8 @@ public sealed class TowerRoster(VraskConfig config, TowerConfig towers) : Roster
 
     public override bool TryOpenSlot(int slot) => PlayerData.TryOpenTowerSlot(slot, SlotPrice(slot));
 
-    public override int SummonerLevel(out int progress, out int need) => TowerSummon.SummonerLevel(towers, out progress, out need);
+    public override int SummonerLevel(out int progress, out int need) =>
+        TowerSummon.SummonerLevel(towers, out progress, out need);
 
     public override List<Summoned>? TrySummon(SummonOffer offer, bool canBeFree) =>
         TowerSummon.TrySummon(towers, offer.Cost, offer.Count, canBeFree)

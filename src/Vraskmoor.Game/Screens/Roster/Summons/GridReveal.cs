@@ -2,7 +2,7 @@ using Vraskmoor.Game.Screens.Roster.Rules;
 
 namespace Vraskmoor.Game.Screens.Roster.Summons;
 
-/// <summary>Several cards, dealt in rows and turned one by one. If they overflow, the view follows the row being turned.</summary>
+/// <summary>Several cards, dealt in rows and turned one by one. If they overflow, the view follows the turning row.</summary>
 internal sealed class GridReveal : Widget, ISummonReveal
 {
     private const int Columns = 4;
