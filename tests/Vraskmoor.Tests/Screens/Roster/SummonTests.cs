@@ -63,7 +63,7 @@ public class SummonTests
     {
         using var app = TestApp.Boot(() =>
         {
-            Onboarding.ShowEverything();
+            Onboarding.Advance(OnboardingStage.HeroesRevealed);
             PlayerData.UnlockTowers();
         });
         var page = app.OpenRoster(roster);

@@ -22,6 +22,7 @@ public class ItemCard : Card
         else ShowUnknown(item.Picture);
 
         Picture.Color = found ? item.Tint : Shadow;
+        (Picture.Pivot, Picture.Scale) = (Anchor.Center, new Vector2(item.PictureScale));
         Caption.Text = "";
         _lockMark.Active = !found;
     }

@@ -13,6 +13,7 @@ public sealed class RosterCardUI : ItemCard
     private static readonly Color LockedName = new(0.6f, 0.6f, 0.63f);
 
     private readonly Label _name = new(Theme.Small);
+    private readonly Box _namePlate = new(Theme.Ink.WithAlpha(0.6f), radius: 14);
     private readonly CopiesBar _copies = new(BarHeight);
     private readonly Box _newTag = new(Theme.Red, Box.Round, Theme.ThinOutline);
     private readonly Image _equippedMark = new("icons/check");
@@ -22,7 +23,7 @@ public sealed class RosterCardUI : ItemCard
     public RosterCardUI()
     {
         Caption.FontSize = Theme.Caption.Size;
-        Well.Add(_name.DockBottom(36, Insets.Axes(4, 0)));
+        Well.Add(_namePlate.DockBottom(38).Padded(Insets.Axes(4, 0)).With(_name));
         Well.Add(_equippedMark.Sized(54).At(Anchor.TopRight, -4, -6));
         _newTag.Padded(Insets.Axes(22, 4)).At(Anchor.Top, Anchor.Center, y: -6).With(new Heading("Common.New", Theme.Small));
         this.With(_copies.DockBottom(BarHeight, new Insets(6, -BarRoom, 6)), _newTag, _badge, _arrow);
@@ -60,7 +61,7 @@ public sealed class RosterCardUI : ItemCard
     /// <summary>With progress, the stars take the strip and the name moves up into the well.</summary>
     private void ShowName(RosterItem item, bool hasProgress)
     {
-        _name.Active = _copies.Active = hasProgress;
+        _namePlate.Active = _copies.Active = hasProgress;
         Loc.SetText(hasProgress ? _name : Caption, item.Name);
     }
 }

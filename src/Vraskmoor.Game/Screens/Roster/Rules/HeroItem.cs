@@ -15,6 +15,8 @@ public sealed record HeroItem(HeroDefinition Hero, HeroConfig Heroes, VraskConfi
 
     public override Sprite? Picture => Hero.Portrait;
 
+    public override float PictureScale => 1;
+
     public override string BackArt => "ui/card-back-hero";
 
     public override string RarityLine => base.RarityLine + RosterTexts.Separator + Loc.HeroTitle(Hero);

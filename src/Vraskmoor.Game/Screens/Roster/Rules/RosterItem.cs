@@ -12,6 +12,9 @@ public abstract record RosterItem(VraskConfig Config)
 
     public abstract Sprite? Picture { get; }
 
+    /// <summary>The share of the well that its picture fills: an emblem needs air around it, a portrait none.</summary>
+    public virtual float PictureScale => 0.8f;
+
     public virtual Color Tint => Color.White;
 
     public Color Color => Config.RarityColor(Rarity);
