@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Presentation;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
@@ -31,6 +32,7 @@ public static class GameScenes
     {
         var game = scene.Add(new GameController());
         var run = AddBattle(scene, config);
+        scene.Add(new HeroController(run));
         scene.Add(new VraskUI(run, game));
         scene.Add(new OfflineEarnings(run));
     }

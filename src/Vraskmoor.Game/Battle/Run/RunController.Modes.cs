@@ -1,6 +1,7 @@
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Skills;
 using Vraskmoor.Game.UI.Buttons;
@@ -62,6 +63,7 @@ public sealed partial class RunController
         StopPending();
         SaveNow();
         SkillController.Instance?.ResetEffects();
+        HeroController.Instance?.ResetEffects();
         PlayerTowers.Clear();
 
         InSiege = true;

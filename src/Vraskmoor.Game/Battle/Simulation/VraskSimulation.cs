@@ -14,7 +14,7 @@ public sealed partial class VraskSimulation(VraskConfig config) : Component
     public const int MaxDirectSources = 3, MaxSweeps = 32;
 
     // Prop ids are shared out by convention: the heroes' first, then the skills', then the towers'.
-    public const int HeroPropSlots = 96, SkillPropSlots = 64, TowerPropSlots = 8;
+    public const int HeroPropSlots = 112, SkillPropSlots = 64, TowerPropSlots = 8;
     public const int SkillPropBase = HeroPropSlots, TowerPropBase = SkillPropBase + SkillPropSlots;
     public const int PropSlots = TowerPropBase + TowerPropSlots, GroundPropSlots = 48;
 
