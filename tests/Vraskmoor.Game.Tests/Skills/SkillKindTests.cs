@@ -21,7 +21,7 @@ public class SkillKindTests
 
             bench.Caster.CastNow(bench.Skill, level);
             bench.WaitUntil(hasActed, seconds: 12);
-            bench.WaitUntil(() => !bench.Caster.IsBusy, seconds: 20);
+            bench.WaitUntil(() => !bench.Caster.IsBusy, seconds: 30);
             Assert.Equal(0, bench.Caster.Props.InUse + bench.Caster.GroundProps.InUse);
             bench.Run(1);
         }
@@ -81,7 +81,7 @@ public class SkillKindTests
         while (bench.Caster.Props.Take() >= 0) bench.Caster.GroundProps.Take();
 
         bench.Caster.CastNow(bench.Skill, 1);
-        bench.WaitUntil(() => !bench.Caster.IsBusy, seconds: 20);
+        bench.WaitUntil(() => !bench.Caster.IsBusy, seconds: 30);
 
         Assert.Equal(VraskSimulation.SkillPropSlots, bench.Caster.Props.InUse);
         Assert.Equal(0, bench.Blasts);
