@@ -71,7 +71,7 @@ public sealed partial class HeroController : Component
         for (int slot = 0; slot < Slots; slot++)
         {
             _props[slot].FreeAll();
-            _slots[slot]?.ClearAura();
+            Sim.SetAura(slot, Vector2.Zero, 0, 1);
         }
     }
 
