@@ -31,12 +31,12 @@ public sealed class BenchmarkOverlay : Widget
             Tool("Clear", run.BenchmarkClear),
         };
         Panel = Add(new Panel(Theme.Ink.WithAlpha(0.85f)).Hidden()
-            .DockTop(margin: new Insets(SideColumn.ColumnWidth, 0, SideColumn.ColumnWidth, 160))
+            .DockTop(margin: new Insets(Theme.Gap, 0, Theme.Gap, 160))
             .With(new Column(Theme.SmallGap) { StatsText, _buttonsRow }, CollapseButton));
     }
 
     public Panel Panel { get; }
-    public Label StatsText { get; } = new(Theme.Small.In(Theme.Muted).Left.Wrapped);
+    public Label StatsText { get; } = new(Theme.Small.In(Theme.Muted).Left);
     public TextButton CollapseButton { get; }
 
     private VraskSimulation Sim => _run.Sim;

@@ -35,7 +35,7 @@ public sealed class BoostButtonUI : RoleButton
             _horn.Sized(92).At(Anchor.Top, y: -8),
             TitleText.DockBottom(TextHeight, new Insets(10, 8, 10)));
         _lockedRoot.With(
-            new Image("icons/war-horn") { Color = Color.Black.WithAlpha(0.6f) }.Fill(18),
+            new Image("icons/war-horn") { Color = Theme.Faint.WithAlpha(0.5f) }.Fill(18),
             new Image("icons/lock").Sized(64).At(Anchor.Center));
         this.With(_lockedRoot.Fill(), InfoText.DockBottom(34, new Insets(-14, -20, -14)));
         Clicked.Add(OnTapped);

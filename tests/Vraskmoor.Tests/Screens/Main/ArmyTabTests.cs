@@ -1,0 +1,140 @@
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Presentation.Previews;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.Screens.Main.Army;
+
+namespace Vraskmoor.Tests.Screens.Main;
+
+public sealed class ArmyTabTests
+{
+    private static BattlePanelUI Panel => VraskUI.Instance!.BattlePanel;
+    private static RunController Run => RunController.Instance!;
+    private static UnitRowUI FirstRow => Panel.List.Pool[0];
+
+    [Fact]
+    public void TheLevelUpHintWaitsAndShowsOnlyThreeTimes()
+    {
+        using var app = TestApp.Boot(drawn: true);
+        Run.DebugAddGold(1000);
+        for (int showing = 1; showing <= 4; showing++)
+        {
+            Panel.Rebuild();
+            app.Run(1.3);
+            Assert.False(FirstRow.Arrow.IsShown);
+            app.Run(0.6);
+            Assert.Equal(showing <= 3, FirstRow.Arrow.IsShown);
+            if (showing == 1) app.Screenshot("army-hint");
+        }
+    }
+
+    [Fact]
+    public void ATapBuysOneLevelAHoldBuysManyAndAMilestoneLightsAStar()
+    {
+        using var app = TestApp.Boot(drawn: true);
+        Run.SpendGold(Run.Gold);
+        app.Run(0.2);
+        Assert.False(FirstRow.Button.Interactable);
+
+        Run.DebugAddGold(1e9);
+        app.Run(0.2);
+        app.Click(FirstRow.Button);
+        Assert.Equal("Lv 2", FirstRow.LevelText.Text);
+        Assert.Equal(0, FirstRow.Stars.Count);
+
+        app.Press(FirstRow.Button.ScreenCenter);
+        app.WaitUntil(() => FirstRow.Stars.Count == 1);
+        app.Release();
+        Assert.Equal(Run.Config.MilestoneEvery, Run.RowLevel(0));
+        Assert.Equal((true, 0.1f), (FirstRow.Progress.Fill.Active, FirstRow.Progress.Fill.AnchorMax.X));
+
+        app.Run(0.4);
+        Assert.True(app.Shows("Warrior damage x"));
+        app.Screenshot("army-milestone");
+        app.Run(2);
+        Assert.False(Panel.MilestoneToast.Active);
+    }
+
+    [Fact]
+    public void UnlockingPausesTheBattleBehindLivePreviewsAndAddsThePickedRow()
+    {
+        using var app = TestApp.Boot(drawn: true);
+        Assert.EndsWith("to go", Panel.UnlockRow.ToGoText.Text);
+        var popup = OpenPick(app);
+        app.Click(new Vector2(4, 4));
+        Assert.True(Run.Sim.Paused);
+
+        app.Run(1.5);
+        var before = PreviewPixels(app, popup.Cards[1]);
+        app.Run(0.5);
+        Assert.NotEqual(before, PreviewPixels(app, popup.Cards[1]));
+        app.Screenshot("army-pick");
+
+        app.Click(popup.Cards[1].PickButton);
+        app.Click(popup.Cards[0].ScreenCenter);
+        app.Screenshot("army-picked");
+        string picked = popup.FindAll<Label>().Single(label => label.Text.EndsWith("joins your army!")).Text;
+        app.WaitUntil(() => popup.IsDestroyed);
+
+        Assert.False(Run.Sim.Paused);
+        Assert.Equal(2, Panel.List.Count);
+        Assert.StartsWith(Panel.List.Pool[1].NameText.Text, picked);
+        Assert.Empty(Stage.Active.FindAll<UnitPreviewStage>());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APickThatEndsWithoutAChoiceAnswersOnce(bool killed)
+    {
+        using var app = TestApp.Boot();
+        List<UnitDefinition?> answers = [];
+        app.Popups.ShowUnitPickPopup([Run.RowDefinition(1)], answers.Add);
+        var popup = app.Find<UnitPickPopup>();
+        Assert.Equal((false, false), (popup.Cards[1].Active, popup.RerollButton.Active));
+
+        if (killed) popup.Kill();
+        else app.Popups.CloseAllPopups();
+        app.Step(2);
+        Assert.Equal([null], answers);
+    }
+
+    [Fact]
+    public void TheFooterSaysWhenEverySlotIsTaken()
+    {
+        using var app = TestApp.Boot();
+        Run.DebugAddGold(1e30);
+        for (int row = Run.RowCount - 1; !Run.SlotsFull; row--) Run.Unlock(row);
+
+        Assert.Equal(Run.RowCount - 1, Panel.List.Pool[1].RowIndex);
+        Assert.Equal(("FULL", false), (Panel.UnlockRow.Button.Label.Text, Panel.UnlockRow.Button.Interactable));
+    }
+
+    [Fact]
+    public void TheInfoPopupKeepsCountingKills()
+    {
+        using var app = TestApp.Boot(drawn: true);
+        app.Click(FirstRow.IconButton);
+        var popup = app.Find<UnitInfoPopup>();
+        Assert.Equal("0", popup.KillsText.Text);
+
+        app.WaitUntil(() => popup.KillsText.Text != "0", seconds: 60);
+        Assert.True(app.Shows("100%"));
+        app.Screenshot("army-info");
+    }
+
+    private static UnitPickPopup OpenPick(TestApp app)
+    {
+        Run.DebugAddGold(Run.NextUnlockPrice);
+        app.Run(0.2);
+        app.Click(Panel.UnlockRow.Button);
+        return app.Find<UnitPickPopup>();
+    }
+
+    private static Rgba8[] PreviewPixels(TestApp app, UnitCardUI card)
+    {
+        var (picture, center) = (app.Capture(), card.Preview.ScreenCenter);
+        return [.. Enumerable.Range(-80, 160).Select(offset => picture[(int)center.X, (int)center.Y + offset])];
+    }
+}

@@ -1,0 +1,169 @@
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.Screens.Main.Hud;
+using Vraskmoor.Game.UI.Buttons;
+using Vraskmoor.Game.UI.Tabs;
+
+namespace Vraskmoor.Tests.Screens.Main;
+
+public sealed class MainScreenTests
+{
+    private static VraskUI Ui => VraskUI.Instance!;
+
+    private static TabIds[] OpenTabs => [.. Ui.TabBar.TabBarElements.Where(tab => !tab.IsLocked).Select(tab => tab.TabData.TabId).Order()];
+
+    [Fact]
+    public void LockedTabsExplainThemselvesAndOpenInStageOrder()
+    {
+        using var app = TestApp.Boot(drawn: true);
+        Assert.Equal([TabIds.Battle], OpenTabs);
+        Assert.False(Ui.SkillBar.Active);
+
+        app.Click(Ui.Boost);
+        Assert.True(app.Shows(Onboarding.LockedMessage(OnboardingStage.BoostRevealed)));
+        app.Click(Ui.TabBar.FindTab(TabIds.Skills)!);
+        Assert.True(app.Shows(Onboarding.LockedMessage(OnboardingStage.SkillsRevealed)));
+        Assert.False(VraskUI.IsMainScreenCovered);
+        app.Run(0.4);
+        app.Screenshot("main-fresh");
+
+        foreach (var tab in new[] { TabIds.Shop, TabIds.Skills, TabIds.Prestige })
+        {
+            var before = OpenTabs;
+            Ui.Run.DebugSetLevel(Onboarding.LevelOf(VraskUI.UnlockStage(tab)));
+            Assert.Equal([tab], OpenTabs.Except(before));
+            Assert.Equal(tab != TabIds.Shop, Ui.TabBar.FindTab(tab)!.TutorialUI.IsShown);
+        }
+        Onboarding.Advance(OnboardingStage.HeroesRevealed);
+        Assert.Equal(Enum.GetValues<TabIds>(), OpenTabs);
+        Assert.True(Ui.SkillBar.Active);
+    }
+
+    [Fact]
+    public void TheBannerAnnouncesStartClearAndFall()
+    {
+        using var app = TestApp.Boot(drawn: true);
+        Announces("Level 1", "", "main-banner-start");
+
+        Ui.Run.DebugDamageBase(float.MaxValue);
+        Announces("The base fell!", "Try again");
+        Assert.False(Ui.BattlePanel.BaseBar.Fill.Active);
+        Announces("Level 1", "");
+
+        Ui.Run.DebugWinLevel();
+        Announces("Level cleared!", "", "main-banner-cleared");
+        Announces("Level 2", "");
+
+        Ui.Run.DebugDamageBase(float.MaxValue);
+        Announces("The base fell!", "Back to level 1", "main-banner-fell");
+
+        void Announces(string title, string subtitle, string? picture = null)
+        {
+            app.WaitUntil(() => Ui.Banner.TitleText.Text.Contains(title) && Ui.Banner.Alpha == 1);
+            Assert.Equal(subtitle, Ui.Banner.SubtitleText.Text);
+            if (picture is not null) app.Screenshot(picture);
+        }
+    }
+
+    [Fact]
+    public void AtEveryShapeOfWindowTheFieldSitsAboveThePanelAndEveryButtonCanBeReached()
+    {
+        using var app = TestApp.Boot(seed: Onboarding.ShowEverything, drawn: true);
+        Ui.Run.DebugSetLevel(14);
+        Ui.Run.DebugAddGold(1e9);
+        for (int row = 1; row < 3; row++) Ui.Run.Unlock(row);
+        for (int row = 0; row < 3; row++) Ui.Run.TryLevelUp(row, 58 - 20 * row);
+        app.Run(9);
+        app.Popups.CloseAllPopups();
+        app.Screenshot("main-battle");
+
+        // More than fit at full size.
+        for (int i = 0; i < 5; i++) Ui.RightButtons.Hold(new SideButton("icons/chest", "UI.Tabs.Shop"));
+        for (int i = 0; i < 2; i++) Ui.LowButtons.AddToStack(new SideButton("icons/swords", "UI.Tabs.Battle"));
+        foreach (var (width, height) in new[] { (540, 960), (450, 1050), (720, 960), (1280, 720), (531, 977) })
+        {
+            app.Resize(width, height);
+            app.Step(2);
+            float panelTop = UiSystem.CanvasToScreen(Ui.BattlePanel.CanvasRect.Max).Y;
+            Assert.Equal(panelTop, Ui.Run.BattleCamera!.ViewportRect.Y, 0.5f);
+
+            var buttons = Ui.Viewport.FindAll<Button>().Where(button => button.IsActiveInTree).ToList();
+            foreach (var button in buttons)
+            {
+                var (rect, view) = (button.CanvasRect, Ui.Viewport.CanvasRect);
+                Assert.True(view.Contains(rect.Min) && view.Contains(rect.Max), $"{button} is out of view at {width}x{height}");
+                Assert.DoesNotContain(buttons, other => other != button && other.CanvasRect.Overlaps(rect));
+            }
+            app.Screenshot($"main-{width}x{height}");
+        }
+    }
+
+    [Fact]
+    public void TheHudMakesLittleGarbageWhileGoldPoursIn()
+    {
+        const int Frames = 240;
+        using var app = TestApp.Boot();
+        Ui.Run.DebugAddGold(100);
+        app.Run(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Frames; i++)
+        {
+            Ui.Run.DebugAddGold(1);
+            app.Step();
+        }
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+        Assert.InRange(perFrame, 0, 1000);
+    }
+
+    [Fact]
+    public void ADoubleClickOnCollectPaysTheOfflineGoldOnce()
+    {
+        using var app = TestApp.Boot(drawn: true, seed: () =>
+        {
+            Onboarding.Advance(OnboardingStage.StoreRevealed);
+            PlayerData.SetOfflinePending(12_480, 7_500);
+        });
+        var popup = app.Find<OfflineEarningsPopup>();
+        Ui.Run.Sim.Paused = true;
+        app.Run(0.5);
+        app.Screenshot("main-offline");
+        app.Click(new Vector2(4, 4));
+        Assert.Same(popup, app.Popups.ActivePopup);
+
+        double gold = Ui.Run.Gold;
+        var collect = popup.CollectButton.ScreenCenter;
+        app.Click(collect);
+        app.Click(collect);
+        Assert.Equal(gold + 12_480, Ui.Run.Gold, tolerance: 5);
+        Assert.Equal(0, PlayerData.OfflinePendingGold);
+        Assert.False(app.Popups.IsPopupShowing);
+    }
+
+    [Fact]
+    public void TheSavedRecordSwitchesTheBenchmarkOverlayOn()
+    {
+        using (TestApp.Boot()) Assert.False(Ui.Benchmark.Panel.Active);
+        using var app = TestApp.Boot(seed: () => Prefs.SetString(PlayerData.Key, """{"BenchmarkOn":true}"""), drawn: true);
+
+        app.ClickText("+ Vrask");
+        app.Run(0.3);
+        Assert.Matches(@"FPS 60\.0(?s:.*)vrask 1,0\d\d", Ui.Benchmark.StatsText.Text);
+        app.Screenshot("main-benchmark");
+
+        app.ClickText("Clear");
+        app.Click(Ui.Benchmark.CollapseButton);
+        Assert.Matches(@"\nUNITS \d\d?$", Ui.Benchmark.StatsText.Text);
+    }
+
+    [Theory]
+    [InlineData(100, 99)]
+    [InlineData(300, 297)]
+    [InlineData(400, 397)]
+    public void TheOnePercentLowPassesOverTheSlowestFrames(int frames, float expected)
+    {
+        var times = new FrameTimes(300);
+        for (int duration = 1; duration <= frames; duration++) times.Record(duration);
+        Assert.Equal(expected, times.SlowestPercent());
+    }
+}
