@@ -2,6 +2,7 @@ using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Game.Services;
+using Vraskmoor.Game.Towers.Drawing;
 
 namespace Vraskmoor.Game.App;
 
@@ -16,7 +17,9 @@ public static class GameApp
     public static void Launch(OutsideServices outside, VraskConfig? content = null)
     {
         Loc.DeviceLocale = $"{Machine.Current.Language}-{Machine.Current.Country}";
-        GameScenes.Define(outside, content ?? LoadContent());
+        content ??= LoadContent();
+        if (content.Towers is { } towers) TowerIcons.Supply(towers);
+        GameScenes.Define(outside, content);
         Stage.Load(GameScenes.Starter);
     }
 }

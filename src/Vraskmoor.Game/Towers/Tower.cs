@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Towers.Drawing;
+using Vraskmoor.Game.Towers.Kinds;
 
 namespace Vraskmoor.Game.Towers;
 
@@ -41,6 +42,10 @@ public abstract class Tower
     /// <summary>A tower that is not placed yet; null for an unknown kind.</summary>
     public static Tower? Create(TowerKind kind) => kind switch
     {
+        TowerKind.Archer => new TowerArcher(),
+        TowerKind.Ballista => new TowerBallista(),
+        TowerKind.Cannon => new TowerCannon(),
+        TowerKind.Gatling => new TowerGatling(),
         _ => null,
     };
 
