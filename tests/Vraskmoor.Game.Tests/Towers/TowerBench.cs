@@ -31,7 +31,7 @@ public sealed class TowerBench : Driver
 
     /// <summary>Stands the shipped tower of an id, with some of its numbers changed.</summary>
     public TowerBench(string id, bool drawn = false, bool roadOnRight = true, params TowerNumber[] numbers)
-        : base(drawn, size: new Int2(720, 720))
+        : base(drawn, size: new Int2(480, 640))
     {
         VraskSimulation.SyncFlowFields = true;
         VraskSimulation.Headless = !drawn;
@@ -63,7 +63,7 @@ public sealed class TowerBench : Driver
     /// <summary>The health taken off the vrask so far; overkill does not count.</summary>
     public float Dealt { get; private set; }
 
-    private static LevelLayout Road => new()
+    public static LevelLayout Road => new()
     {
         Name = "bench",
         Map = string.Join('\n', ["####SSSSS####", .. Enumerable.Repeat("####.....####", FieldHeight - 2), "####BBBBB####"]),
@@ -106,9 +106,9 @@ public sealed class TowerBench : Driver
     /// <summary>Keeps two screenshots: one of the tower alone, and one with the road as "name-wide".</summary>
     public void CloseUp(string name)
     {
-        Look(1.3f);
+        Look(1.5f);
         Screenshot(name);
-        Look(3.8f, towardRoad: 2.4f);
+        Look(4.4f, towardRoad: 2.4f);
         Screenshot($"{name}-wide");
     }
 

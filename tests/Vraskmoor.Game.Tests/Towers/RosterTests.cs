@@ -1,0 +1,168 @@
+using Vraskmoor.Game.Battle.Simulation;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Tests.Battle.Run;
+using Vraskmoor.Game.Towers;
+using Vraskmoor.Game.Towers.Drawing;
+using Vraskmoor.Testing;
+
+namespace Vraskmoor.Game.Tests.Towers;
+
+/// <summary>What holds for every shipped tower.</summary>
+public sealed class RosterTests(ITestOutputHelper output)
+{
+    /// <summary>By rarity, in multiples of the army's damage. The bands around them do not overlap.</summary>
+    private static readonly float[] DamagePerSecond = [3, 4.2f, 6, 8.5f, 12];
+
+    private const float DamageTolerance = 0.15f;
+
+    [Theory]
+    [MemberData(nameof(TowerBench.Roster), MemberType = typeof(TowerBench))]
+    public void DealsTheDamageOfItsRarity(string id)
+    {
+        using var bench = new TowerBench(id);
+
+        float measured = bench.MeasureDamage();
+
+        output.WriteLine($"{id}: {measured:0.00}");
+        Assert.InRange(measured / DamagePerSecond[(int)bench.Tower.Def!.Rarity], 1 - DamageTolerance, 1 + DamageTolerance);
+        Assert.Equal(0, bench.World.ParticleCount + bench.World.Decals.Count);
+    }
+
+    /// <summary>The sheet's rows have the road on the right and on the left; its columns are idle, attacking, and the road.</summary>
+    [Theory]
+    [MemberData(nameof(TowerBench.Roster), MemberType = typeof(TowerBench))]
+    public void KillsAndShowsItWithTheRoadOnEitherSide(string id)
+    {
+        var pictures = new List<Picture>();
+        foreach (bool roadOnRight in new[] { true, false })
+        {
+            using var bench = new TowerBench(id, drawn: true, roadOnRight);
+            bench.Look(1.4f);
+            bench.Step(2);
+            pictures.Add(bench.Capture());
+
+            bench.Pour();
+            bench.WaitUntil(() => bench.Tower.Kills >= 3);
+            pictures.Add(bench.Capture());
+            bench.Look(4.2f, towardRoad: 2.2f);
+            bench.Step(3);
+            pictures.Add(bench.Capture());
+
+            Assert.True(bench.Sim.DirectKills(1) >= 3);
+            Assert.True(bench.Field.Layers is { Stone.Visible: true, Weapons.Visible: true });
+        }
+        SaveSheet($"towers/{id}", pictures, columns: 3);
+    }
+
+    /// <summary>Three towers at a time, with frames as long as they come; the towers never get a rest.</summary>
+    [Theory]
+    [MemberData(nameof(Teams))]
+    public void TenMinutesOfFightingLeaveEveryNumberFinite(int team)
+    {
+        var config = BattleFixture.ShippedConfig();
+        config.BaseMaxHp = 1_000_000_000;
+        var towers = config.Towers!.Towers.Chunk(3).ElementAt(team);
+        using var battle = new BattleFixture(config, new LoopOptions { Time = new ManualTime { Step = config.MaxDeltaTime } });
+        var field = new TowerField(battle.Sim, camera: null, terrain: null);
+        field.Place(config, battle.Host.CurrentLayout, mirrored: false, [.. towers.Select(tower => (tower, 0))]);
+        field.World.Blind = false;
+        var canvas = new TowerCanvas();
+
+        for (int frame = 0; field.World.Time < 600; frame++)
+        {
+            battle.Host.BenchmarkSpawn(Factions.Vrask, 120 - battle.Sim.AliveCount(Factions.Vrask));
+            field.Tick(config.MaxDeltaTime, TowerBench.ArmyDamage);
+            battle.Step();
+            if (frame % 50 == 0) AssertFinite(field.World, canvas);
+        }
+
+        Assert.All(field.Towers, tower => Assert.True(tower.Kills > 0, tower.Def!.Id));
+    }
+
+    [Fact]
+    public void EveryTowerStandsOffTheRoadAndInViewOnEveryMap()
+    {
+        var config = BattleFixture.ShippedConfig();
+        using var battle = new BattleFixture(config);
+        var (field, fit) = (battle.Host.PlayerTowers, new TowerFit(battle.Sim));
+        var view = new Rect(0, config.HiddenBottom, config.FieldSize.X, config.FieldSize.Y - config.HiddenTop - config.HiddenBottom);
+        var faults = new List<string>();
+
+        foreach (var (layout, mirrored) in config.Layouts.SelectMany(layout => new[] { (layout, false), (layout, true) }))
+        {
+            battle.Sim.BuildLevel(layout, mirrored);
+            foreach (var definition in config.Towers!.Towers)
+            {
+                field.Place(config, layout, mirrored, [(definition, 0), (definition, 0), (definition, 0)]);
+                Assert.Equal(3, field.Towers.Count);
+                foreach (var tower in field.Towers)
+                {
+                    var (at, footprint) = (field.World.Field(tower.Position), fit.Footprint(tower)!.Value);
+                    bool inView = view.Contains(at + footprint.Min) && view.Contains(at + footprint.Max);
+                    if (!inView || fit.Overlap(at, footprint) > 0) faults.Add($"{definition.Id} on {layout.Name} at {at}");
+                }
+            }
+        }
+
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void AFieldedTowerKillsForTheRun()
+    {
+        var config = BattleFixture.ShippedConfig();
+        using var battle = new BattleFixture(config, arrange: () => ShowEverythingMode.Enabled = true);
+        PlayerData.AddTowerCopy(config.Towers!.FirstTower!);
+        PlayerData.EquipTower(config.Towers.FirstTower!, 0, nameof(RosterTests));
+        battle.Host.DebugSetLevel(5);
+
+        battle.WaitUntil(() => battle.Host.TowerKillShare > 0, 60);
+    }
+
+    [Fact]
+    public void IconsFillTheirCellsWithoutTouchingTheEdge()
+    {
+        using var app = new Driver();
+        var config = BattleFixture.ShippedConfig().Towers!;
+
+        TowerIcons.Supply(config);
+
+        var atlas = config.Towers[0].Icon!.Texture;
+        Assert.All(config.Towers.Select(tower => tower.Icon!.Pixels), cell =>
+        {
+            var painted = Enumerable.Range(0, atlas.Pixels.Length).Where(index => atlas.Pixels[index].A > 128)
+                .Select(index => new Vector2(index % atlas.Width, index / atlas.Width)).Where(cell.Contains).ToList();
+            Assert.InRange(painted.Count / (cell.Width * cell.Height), 0.15f, 0.9f);
+            Assert.DoesNotContain(painted, point => point.X == cell.X || point.Y == cell.Y);
+        });
+        var onCard = atlas.Pixels.Select(pixel => (Rgba8)Color.Lerp(Color.Hex(0x4A98E8), pixel.ToColor(), pixel.A / 255f).WithAlpha(1));
+        new Picture(atlas.Size, [.. onCard]).SavePng(Artifacts.PathOf("screens/towers/icons.png"));
+    }
+
+    public static TheoryData<int> Teams => [.. Enumerable.Range(0, (TowerBench.Roster.Count + 2) / 3)];
+
+    private static void AssertFinite(TowerWorld world, TowerCanvas canvas)
+    {
+        canvas.Reset();
+        world.DrawGround(canvas);
+        world.Towers.ForEach(tower => tower.DrawTop(canvas));
+        world.DrawOver(canvas);
+        float sum = world.Orcs.Sum(orc => orc.X + orc.Y + orc.Z + orc.Hp + orc.Velocity.Length());
+        foreach (var vertex in canvas.Vertices) sum += vertex.Position.X + vertex.Position.Y;
+        Assert.True(float.IsFinite(sum), $"At {world.Time} s.");
+    }
+
+    private static void SaveSheet(string name, List<Picture> pictures, int columns)
+    {
+        var cell = pictures[0].Size;
+        var size = new Int2(columns * cell.X, pictures.Count / columns * cell.Y);
+        var pixels = new Rgba8[size.X * size.Y];
+        foreach (var (index, picture) in pictures.Index())
+        {
+            int corner = (size.Y - (index / columns + 1) * cell.Y) * size.X + index % columns * cell.X;
+            for (int y = 0; y < cell.Y; y++) Array.Copy(picture.Pixels, y * cell.X, pixels, corner + y * size.X, cell.X);
+        }
+        new Picture(size, pixels).SavePng(Artifacts.PathOf($"screens/{name}.png"));
+    }
+}

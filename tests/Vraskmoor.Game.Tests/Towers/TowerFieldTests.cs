@@ -1,0 +1,43 @@
+namespace Vraskmoor.Game.Tests.Towers;
+
+public sealed class TowerFieldTests
+{
+    [Fact]
+    public void ATowerAddedOnTheRoadStepsOffItAndTheOthersFightOn()
+    {
+        using var bench = new TowerBench("archer");
+        var (first, cannon, layout) = (bench.Tower, bench.Config.Towers!.Find("cannon"), TowerBench.Road);
+        layout.TowerSpots = [layout.TowerSpots[0], new Vector2(TowerBench.RoadLeft + 0.3f, 10)];
+
+        Assert.False(bench.Field.Add(bench.Config, layout, mirrored: true, slot: 0, cannon, stars: 0));
+        Assert.False(bench.Field.Add(bench.Config, layout, mirrored: true, slot: 2, cannon, stars: 0));
+        Assert.True(bench.Field.Add(bench.Config, layout, mirrored: true, slot: 1, cannon, stars: 4));
+        bench.Step();
+
+        var added = bench.Field.Towers[1];
+        Assert.Same(first, bench.Tower);
+        Assert.InRange(added.X - TowerBench.RoadRight, 0.5f, 0.7f);
+        Assert.Equal(-1, added.RoadDirection.X, 0.01f);
+        Assert.Equal(cannon!.PowerAt(4) / 100 * TowerBench.ArmyDamage, added.Power, 0.001f);
+        Assert.Equal(10.49f, bench.Field.PaintList[1].Y, 0.01f);
+    }
+
+    [Fact]
+    public void TheStoneIsRedrawnOnlyForABigChangeOfZoomAndGoesWithTheTowers()
+    {
+        using var bench = new TowerBench("archer", drawn: true);
+        float StonePixelAt(float halfHeight)
+        {
+            bench.Look(halfHeight);
+            bench.Step();
+            return bench.Field.Layers!.Stone.Canvas.Px;
+        }
+
+        float first = StonePixelAt(3);
+        Assert.Equal(first, StonePixelAt(4));
+        Assert.Equal(1.5f * first, StonePixelAt(4.5f), 1e-6f);
+
+        bench.Field.Clear();
+        Assert.True(bench.Field.Layers is { Stone.Visible: false, Weapons.Visible: false, Archers.Visible: false });
+    }
+}

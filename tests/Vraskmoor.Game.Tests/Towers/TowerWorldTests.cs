@@ -1,0 +1,137 @@
+using Vraskmoor.Game.Battle.Simulation;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Towers;
+
+namespace Vraskmoor.Game.Tests.Towers;
+
+public sealed class TowerWorldTests
+{
+    private const float Row = 7;
+
+    /// <summary>Keeps the bench's own tower from ever shooting.</summary>
+    private static readonly TowerNumber Silent = new("every", 1e9f);
+
+    [Fact]
+    public void SeveralBlowsInAStepReachTheSimulationAsOneWithYTurnedOver()
+    {
+        using var bench = Bench([6], hp: 50, mass: 4);
+        var (world, orc) = (bench.World, bench.World.Orcs[0]);
+        DirectHit sent = default;
+
+        Act(bench, () =>
+        {
+            world.Shove(orc, new Vector2(9, 9));
+            world.Toss(orc, new Vector2(2, 4), lift: 4);
+            world.Shove(orc, new Vector2(0, 1));
+            world.Hit(orc, 5);
+            world.Hit(orc, 7);
+            sent = world.OutgoingHit(orc);
+        });
+
+        Assert.Equal((new Vector2(1, -3), DirectHitFlags.SetVelocity | DirectHitFlags.Bleed), (sent.Vel, sent.Flags));
+        Assert.Equal((1, 38f), (bench.Sim.DirectHits(1), orc.Hp));
+        Assert.True(orc.Y > Row && orc.Z > 0);
+    }
+
+    [Fact]
+    public void IdsThatShareATableSlotKeepRecordsOfTheirOwn()
+    {
+        var world = new TowerWorld(null);
+        world.Begin(new Vector2(4, 4), 9);
+        VraskView View(uint id) => new() { Id = id, Pos = Vector2.One, Hp = 10, Radius = 0.1f };
+        world.Mirror([View(5), View(5 + 32768)]);
+        var (first, second) = (world.Orcs[0], world.Orcs[1]);
+        first.Ash = true;
+
+        world.Mirror([View(5 + 65536), View(5 + 32768), View(5)]);
+
+        Assert.Equal([second, first], world.Orcs[1..]);
+        Assert.Equal([false, false, true], world.Orcs.Select(orc => orc.Ash));
+        Assert.Equal(3, world.Spend(new Vector2(1, 3), 1, pool: 100).Killed);
+    }
+
+    [Fact]
+    public void APoolKillsWhomItCanPayForAndGivesTheRestToTheNearestSurvivor()
+    {
+        using var bench = Bench([6], hp: 100);
+        bench.Add([new(6.4f, Row), new(6.8f, Row), new(7.2f, Row)]);
+        bench.Step(3);
+
+        Act(bench, () => bench.World.Spend(new Vector2(5.9f, Row), 2, pool: 25));
+
+        Assert.Equal([95, 10], Health(bench));
+        Assert.Equal((25f, 2, 2), (bench.Dealt, bench.Tower.Kills, bench.Sim.DirectKills(1)));
+    }
+
+    [Theory]
+    [InlineData(25, new float[] { 5, 10 }, false)]
+    [InlineData(30, new float[] { 10 }, false)]
+    [InlineData(99, new float[] { }, true)]
+    public void ABoltKillsInOrderUntilItsPoolOrTheFarWallStopsIt(float pool, float[] survivors, bool inWall)
+    {
+        using var bench = Bench([5, 6, 7, 8]);
+        bench.World.Blind = false;
+
+        Act(bench, () => bench.World.Bolt(new Vector2(3, Row), 0, pool: pool), seconds: 0.6f);
+
+        Assert.Equal(survivors, Health(bench));
+        Assert.Empty(bench.World.Ents);
+        Assert.Equal(inWall, bench.World.Decals.Any(mark => MathF.Abs(mark.Position.X - TowerBench.RoadRight - 0.14f) < 0.1f));
+    }
+
+    [Theory]
+    [InlineData(false, new float[] { 10, 6 })]
+    [InlineData(true, new float[] { 6, 10 })]
+    public void ABulletStrikesOnTheWayOnlyWhereTheWorldSaysSo(bool onTheWay, float[] health)
+    {
+        using var bench = Bench([5, 8]);
+        bench.World.BulletsStrikeOnTheWay = onTheWay;
+
+        Act(bench, () => bench.World.Arrow(new Vector2(3, Row), new Vector2(8, Row), damage: 4, tracer: true), seconds: 0.6f);
+
+        Assert.Equal(health, Health(bench));
+    }
+
+    [Fact]
+    public void FindsItsWayAlongTheRoad()
+    {
+        using var bench = Bench([]);
+        var road = bench.World.RoadAt(new Vector2(5, Row));
+
+        Assert.Equal(0, Vector2.Distance(new Vector2(6.5f, Row), road.Centre), 0.15f);
+        Assert.Equal(2.5f, road.HalfWidth, 0.15f);
+        Assert.Equal(Row + 2, bench.World.Ahead(road.Centre, 2).Y, 0.1f);
+        Assert.Equal(TowerBench.RoadLeft + 1, bench.World.KeepOff(new Vector2(4.1f, Row), pad: 1).X, 0.1f);
+    }
+
+    [Fact]
+    public void TheShowIsBoundedAndFadesAway()
+    {
+        var world = new TowerWorld(null);
+        world.Begin(new Vector2(4, 4), 9);
+        for (int i = 0; i < 300; i++) world.Explode(new Vector2(i, 0));
+
+        Assert.Equal((TowerWorld.MostParticles, TowerWorld.MostDecals), (world.ParticleCount, world.Decals.Count));
+        Assert.Equal(60, world.Decals[0].Position.X);
+        world.Step(12);
+        Assert.Equal(0, world.ParticleCount + world.Decals.Count);
+    }
+
+    private static TowerBench Bench(float[] columns, float hp = 10, float mass = 1)
+    {
+        var bench = new TowerBench("ballista", numbers: Silent);
+        bench.Add(columns.Select(x => new Vector2(x, Row)), hp, mass);
+        bench.Step(3);
+        return bench;
+    }
+
+    /// <summary>Does something within a step on behalf of the tower, and lets it play out.</summary>
+    private static void Act(TowerBench bench, Action action, float seconds = 0.1f)
+    {
+        bench.World.Current = bench.Tower;
+        bench.World.Later(0, action);
+        bench.Run(seconds);
+    }
+
+    private static float[] Health(TowerBench bench) => [.. bench.World.Orcs.OrderBy(orc => orc.X).Select(orc => orc.Hp)];
+}
