@@ -17,8 +17,11 @@ public static class Lane
         return longest;
     }
 
-    /// <summary>The summed rank of those who will be in the lane when a shot that leaves from <paramref name="start"/> passes.</summary>
-    public static int Score(TowerWorld world, Vector2 from, Vector2 direction, float start, float run, float halfWidth, float speed)
+    /// <summary>
+    /// The summed rank of those who will be in the lane when a shot that leaves from <paramref name="start"/> passes.
+    /// </summary>
+    public static int Score(
+        TowerWorld world, Vector2 from, Vector2 direction, float start, float run, float halfWidth, float speed)
     {
         int score = 0;
         foreach (var orc in world.Orcs)

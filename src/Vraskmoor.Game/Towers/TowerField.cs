@@ -51,7 +51,8 @@ public sealed class TowerField
         : DefaultPixel;
 
     /// <summary>Clears the field and stands a team on it, which is listed by slot.</summary>
-    public void Place(VraskConfig config, LevelLayout? layout, bool mirrored, IReadOnlyList<(TowerDefinition? Tower, int Stars)>? team)
+    public void Place(
+        VraskConfig config, LevelLayout? layout, bool mirrored, IReadOnlyList<(TowerDefinition? Tower, int Stars)>? team)
     {
         Clear();
         if (team is null || !Open(config, layout)) return;

@@ -2,7 +2,9 @@ using Vraskmoor.Game.Battle.Simulation;
 
 namespace Vraskmoor.Game.Towers;
 
-/// <summary>One vrask as the tower world mirrors it. The record lasts as long as the vrask; long after, another may get it.</summary>
+/// <summary>
+/// One vrask as the tower world mirrors it. The record lasts as long as the vrask; long after, another may get it.
+/// </summary>
 public sealed class TowerOrc
 {
     /// <summary>Up to this height it counts as standing.</summary>

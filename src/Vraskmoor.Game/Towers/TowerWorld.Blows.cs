@@ -115,7 +115,8 @@ public sealed partial class TowerWorld
         Glow(at, 1.1f, 0.22f, 0.3f);
     }
 
-    internal static void SortByOrder(List<(float Order, TowerOrc Orc)> orcs) => orcs.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    internal static void SortByOrder(List<(float Order, TowerOrc Orc)> orcs) =>
+        orcs.Sort(static (a, b) => a.Order.CompareTo(b.Order));
 
     /// <summary>All that this step did to it, as the simulation takes it.</summary>
     internal DirectHit OutgoingHit(TowerOrc orc)

@@ -57,7 +57,10 @@ public sealed partial class TowerWorld
 
     public void Debris(Vector2 at, int count, float speed = 4)
     {
-        for (int i = Shown(count); i > 0; i--) Particle(PartKind.Debris, at, Outward(1, speed), R(0.022f, 0.045f), R(0.35f, 0.7f));
+        for (int i = Shown(count); i > 0; i--)
+        {
+            Particle(PartKind.Debris, at, Outward(1, speed), R(0.022f, 0.045f), R(0.35f, 0.7f));
+        }
     }
 
     public void Smoke(
@@ -82,7 +85,8 @@ public sealed partial class TowerWorld
         for (int i = Shown(count); i > 0; i--)
         {
             var velocity = Outward(0.3f * speed, speed);
-            Particle(PartKind.Ember, at, new Vector2(setVx ?? velocity.X, setVy ?? velocity.Y), R(0.016f, 0.034f), R(0.25f, 0.55f));
+            velocity = new Vector2(setVx ?? velocity.X, setVy ?? velocity.Y);
+            Particle(PartKind.Ember, at, velocity, R(0.016f, 0.034f), R(0.25f, 0.55f));
         }
     }
 

@@ -22,7 +22,8 @@ public sealed partial class TowerWorld
     public BoltEnt Bolt(
         Vector2 from, float angle, float speed = 16, float range = 9, float pool = 30, float length = 0.78f, float width = 0.12f,
         float push = 1, float ball = 0, float furrow = 0.24f, float furrowLife = 1.8f) =>
-        Launch<BoltEnt>().Start(from, angle, pool, ++_passes, new BoltLoad(speed, range, length, width, push, ball, furrow, furrowLife));
+        Launch<BoltEnt>().Start(
+            from, angle, pool, ++_passes, new BoltLoad(speed, range, length, width, push, ball, furrow, furrowLife));
 
     /// <summary>A lobbed rock or fused shell. It only flies: the damage is for <paramref name="onLand"/> to do.</summary>
     public BoulderEnt Boulder(

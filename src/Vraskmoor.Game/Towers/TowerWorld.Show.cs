@@ -99,8 +99,9 @@ public sealed partial class TowerWorld
     private static void DrawStuck(TowerCanvas g, TowerOrc orc)
     {
         var (bolt, arrow) = (orc.StuckBolt, orc.StuckArrow);
-        if (bolt.Seconds > 0) TowerKit.DrawBolt(g, orc.X, orc.Y, bolt.Angle, bolt.Length, MathF.Min(bolt.Seconds / 0.3f, 1), true);
-        if (arrow.Seconds > 0) TowerKit.DrawArrow(g, orc.X, orc.Y, arrow.Angle, 0.2f, MathF.Min(arrow.Seconds / 0.12f, 1), true);
+        float boltAlpha = MathF.Min(bolt.Seconds / 0.3f, 1), arrowAlpha = MathF.Min(arrow.Seconds / 0.12f, 1);
+        if (boltAlpha > 0) TowerKit.DrawBolt(g, orc.X, orc.Y, bolt.Angle, bolt.Length, boltAlpha, buried: true);
+        if (arrowAlpha > 0) TowerKit.DrawArrow(g, orc.X, orc.Y, arrow.Angle, 0.2f, arrowAlpha, buried: true);
     }
 
     private static void Unmark(TowerOrc orc)

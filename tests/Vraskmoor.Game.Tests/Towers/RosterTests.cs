@@ -29,7 +29,9 @@ public sealed class RosterTests(ITestOutputHelper output)
         Assert.Equal(0, bench.World.ParticleCount + bench.World.Decals.Count);
     }
 
-    /// <summary>The sheet's rows have the road on the right and on the left; its columns are idle, attacking, and the road.</summary>
+    /// <summary>
+    /// The sheet's rows have the road on the right and on the left; its columns are idle, attacking, and the road.
+    /// </summary>
     [Theory]
     [MemberData(nameof(TowerBench.Roster), MemberType = typeof(TowerBench))]
     public void KillsAndShowsItWithTheRoadOnEitherSide(string id)
@@ -80,13 +82,29 @@ public sealed class RosterTests(ITestOutputHelper output)
         Assert.All(field.Towers, tower => Assert.True(tower.Kills > 0, tower.Def!.Id));
     }
 
+    /// <summary>Pools may still grow now and then, but nothing is made afresh frame after frame.</summary>
+    [Theory]
+    [MemberData(nameof(TowerBench.Roster), MemberType = typeof(TowerBench))]
+    public void FightsAndDrawsWithNextToNoGarbage(string id)
+    {
+        const int frames = 600;
+        using var bench = new TowerBench(id, drawn: true);
+        bench.Pour();
+        bench.Run(12);
+        long before = bench.Allocated;
+
+        bench.Step(frames);
+
+        Assert.InRange((bench.Allocated - before) / frames, 0, 15);
+    }
+
     [Fact]
     public void EveryTowerStandsOffTheRoadAndInViewOnEveryMap()
     {
         var config = BattleFixture.ShippedConfig();
         using var battle = new BattleFixture(config);
         var (field, fit) = (battle.Host.PlayerTowers, new TowerFit(battle.Sim));
-        var view = new Rect(0, config.HiddenBottom, config.FieldSize.X, config.FieldSize.Y - config.HiddenTop - config.HiddenBottom);
+        var view = Rect.FromCorners(new Vector2(0, config.HiddenBottom), config.FieldSize - new Vector2(0, config.HiddenTop));
         var faults = new List<string>();
 
         foreach (var (layout, mirrored) in config.Layouts.SelectMany(layout => new[] { (layout, false), (layout, true) }))
@@ -136,7 +154,8 @@ public sealed class RosterTests(ITestOutputHelper output)
             Assert.InRange(painted.Count / (cell.Width * cell.Height), 0.15f, 0.9f);
             Assert.DoesNotContain(painted, point => point.X == cell.X || point.Y == cell.Y);
         });
-        var onCard = atlas.Pixels.Select(pixel => (Rgba8)Color.Lerp(Color.Hex(0x4A98E8), pixel.ToColor(), pixel.A / 255f).WithAlpha(1));
+        var card = Color.Hex(0x4A98E8);
+        var onCard = atlas.Pixels.Select(pixel => (Rgba8)Color.Lerp(card, pixel.ToColor(), pixel.A / 255f).WithAlpha(1));
         new Picture(atlas.Size, [.. onCard]).SavePng(Artifacts.PathOf("screens/towers/icons.png"));
     }
 

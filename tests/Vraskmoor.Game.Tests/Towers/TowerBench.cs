@@ -63,6 +63,9 @@ public sealed class TowerBench : Driver
     /// <summary>The health taken off the vrask so far; overkill does not count.</summary>
     public float Dealt { get; private set; }
 
+    /// <summary>The bytes that ticking and drawing the field have allocated so far.</summary>
+    public long Allocated { get; private set; }
+
     public static LevelLayout Road => new()
     {
         Name = "bench",
@@ -124,9 +127,11 @@ public sealed class TowerBench : Driver
 
         _healthBefore.Clear();
         foreach (var view in Sim.ReadVrask()) _healthBefore.Add(view.Hp);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Field.Tick(Sim.FrameDt, ArmyDamage);
         for (int i = 0; i < World.Orcs.Count; i++) Dealt += _healthBefore[i] - MathF.Max(World.Orcs[i].Hp, 0);
         Field.Draw();
+        Allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
 
     private sealed class Ticker(TowerBench bench) : Component

@@ -95,6 +95,11 @@ public sealed class TowerCanvasTests
         canvas.Fill(Rgba8.White);
     }
 
-    private static float Ink(TowerCanvas canvas) => canvas.Indices.ToArray().Select(index => canvas.Vertices[index]).Chunk(3).Sum(corners =>
-        MathF.Abs(Curves.DoubleArea([.. corners.Select(corner => corner.Position)])) / 2 * corners.Average(corner => corner.Color.A / 255f));
+    private static float Ink(TowerCanvas canvas) => canvas.Indices.ToArray()
+        .Select(index => canvas.Vertices[index])
+        .Chunk(3)
+        .Sum(corners => Area(corners) * corners.Average(corner => corner.Color.A / 255f));
+
+    private static float Area(TowerVertex[] corners) =>
+        MathF.Abs(Curves.DoubleArea([.. corners.Select(corner => corner.Position)])) / 2;
 }

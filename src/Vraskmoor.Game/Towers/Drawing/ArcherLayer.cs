@@ -29,7 +29,8 @@ internal sealed class ArcherLayer : MeshView
             foreach (var corner in corners)
             {
                 var offset = ((corner - new Vector2(0.5f)) * config.ArcherSize).Rotated(-sprite.Angle);
-                vertices.Add(new SpriteVertex(world.Field(sprite.Position) + offset, Rgba8.White, strip + (frame + corner) * cell));
+                var inStrip = strip + (frame + corner) * cell;
+                vertices.Add(new SpriteVertex(world.Field(sprite.Position) + offset, Rgba8.White, inStrip));
             }
         }
     }

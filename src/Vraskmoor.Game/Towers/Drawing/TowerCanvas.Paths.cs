@@ -120,7 +120,9 @@ public sealed partial class TowerCanvas
         return rest < 0 ? rest + MathF.Tau : rest;
     }
 
-    /// <summary>Turns a vector by the angle of a unit vector: walking round a circle this way needs one sine, not one a point.</summary>
+    /// <summary>
+    /// Turns a vector by the angle of a unit vector: walking round a circle this way needs one sine, not one a point.
+    /// </summary>
     private static Vector2 Turned(Vector2 vector, Vector2 turn) => vector * turn.X + vector.Perpendicular() * turn.Y;
 
     /// <summary>The detail of an arc follows its size on the screen.</summary>

@@ -15,7 +15,8 @@ public sealed partial class TowerCanvas
         Stroke(color, width, cap);
     }
 
-    public void Disc(float x, float y, float radius, Rgba8 fill, float line = InkWidth) => Oval(x, y, radius, radius, 0, fill, line);
+    public void Disc(float x, float y, float radius, Rgba8 fill, float line = InkWidth) =>
+        Oval(x, y, radius, radius, 0, fill, line);
 
     public void Oval(float x, float y, float radiusX, float radiusY, float rotation, Rgba8 fill, float line = InkWidth)
     {

@@ -57,7 +57,8 @@ public sealed partial class TowerCanvas
     public static Rgba8 Hex(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     /// <summary>Channels in 0..255, alpha in 0..1.</summary>
-    public static Rgba8 Rgba(float r, float g, float b, float alpha) => new(Channel(r), Channel(g), Channel(b), Rgba8.ToByte(alpha));
+    public static Rgba8 Rgba(float r, float g, float b, float alpha) =>
+        new(Channel(r), Channel(g), Channel(b), Rgba8.ToByte(alpha));
 
     public static Rgba8 WithAlpha(Rgba8 color, float alpha) => color with { A = Rgba8.ToByte(alpha) };
 

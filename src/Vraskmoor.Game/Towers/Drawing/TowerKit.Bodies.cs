@@ -82,7 +82,8 @@ public static partial class TowerKit
         g.FillRect(0.42f * radius, -4, radius, 8, StoneSide);
     }
 
-    private static void CentredBox(TowerCanvas g, float x, float y, float halfX, float halfY, float corner, Rgba8 fill, float line) =>
+    private static void CentredBox(
+        TowerCanvas g, float x, float y, float halfX, float halfY, float corner, Rgba8 fill, float line) =>
         g.Box(x - halfX, y - halfY, 2 * halfX, 2 * halfY, corner, fill, line);
 
     /// <summary>The y at a share of the shaft's front that shows below the parapet.</summary>

@@ -6,7 +6,9 @@ namespace Vraskmoor.Game.Towers.Drawing;
 /// <param name="pixel">The size of a pixel in world units.</param>
 internal sealed class TriangleRaster(int side, Vector2 origin, float pixel)
 {
-    /// <summary>Off the very centre, so that no sample lies on an upright or diagonal edge and is painted from both sides.</summary>
+    /// <summary>
+    /// Off the very centre, so that no sample lies on an upright or diagonal edge and is painted from both sides.
+    /// </summary>
     private static readonly Vector2 SamplePoint = new(0.5013f, 0.4971f);
 
     private readonly Vector4[] _premultiplied = new Vector4[side * side];
@@ -44,7 +46,9 @@ internal sealed class TriangleRaster(int side, Vector2 origin, float pixel)
             Channels(texels[Math.Min(y, texture.Height - 1) * texture.Width + Math.Min(x, texture.Width - 1)]);
     }
 
-    /// <summary>Writes the picture with straight alpha. Empty pixels take the ink's colour, which keeps filtered edges clean.</summary>
+    /// <summary>
+    /// Writes the picture with straight alpha. Empty pixels take the ink's colour, which keeps filtered edges clean.
+    /// </summary>
     public void CopyTo(Span<Rgba8> target, int stride)
     {
         for (int i = 0; i < _premultiplied.Length; i++)
@@ -71,7 +75,8 @@ internal sealed class TriangleRaster(int side, Vector2 origin, float pixel)
             for (int x = (int)min.X; x <= max.X; x++)
             {
                 var at = new Vector2(x, y) + SamplePoint;
-                var share = new Vector3(Vector2.Cross(b - at, c - at), Vector2.Cross(c - at, a - at), Vector2.Cross(a - at, b - at)) / area;
+                Vector2 toA = a - at, toB = b - at, toC = c - at;
+                var share = new Vector3(Vector2.Cross(toB, toC), Vector2.Cross(toC, toA), Vector2.Cross(toA, toB)) / area;
                 if (share.X < 0 || share.Y < 0 || share.Z < 0) continue;
                 var color = colorAt(share);
                 _premultiplied[y * side + x] = Vector4.Lerp(_premultiplied[y * side + x], color with { W = 1 }, color.W);

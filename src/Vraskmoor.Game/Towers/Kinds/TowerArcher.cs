@@ -66,7 +66,8 @@ public sealed partial class TowerArcher : Tower
         _nearest.Clear();
         foreach (var orc in World.Near(Position, Range))
         {
-            if (InReach(orc) && orc.Down <= 0 && !IsTaken(orc)) _nearest.Offer(orc, Vector2.DistanceSquared(orc.Position, Position));
+            if (!InReach(orc) || orc.Down > 0 || IsTaken(orc)) continue;
+            _nearest.Offer(orc, Vector2.DistanceSquared(orc.Position, Position));
         }
         return _nearest.PickAtRandom();
     }

@@ -71,7 +71,8 @@ public sealed partial class TowerBallista : Tower
         {
             if (orc.Rank == 1 || !InReach(orc)) continue;
             float score = Vector2.DistanceSquared(orc.Position, Position) - (orc == _target ? Loyalty : 0);
-            if (best is null || orc.Rank > best.Rank || (orc.Rank == best.Rank && score < bestScore)) (best, bestScore) = (orc, score);
+            bool isBetter = best is null || orc.Rank > best.Rank || (orc.Rank == best.Rank && score < bestScore);
+            if (isBetter) (best, bestScore) = (orc, score);
         }
         _target = best;
         _pack = best is null ? World.Thickest(Position, Range) : default;

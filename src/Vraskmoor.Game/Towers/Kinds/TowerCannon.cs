@@ -61,7 +61,8 @@ public sealed partial class TowerCannon : Tower
     private Vector2 AlongBarrel(float distance) => Position + Maths.Direction(_angle) * distance;
 
     /// <summary>From the tower to where the vrask will be when a ball gets there.</summary>
-    private Vector2 Through(TowerOrc orc) => Aiming.Intercept(Position, orc.Position, orc.Velocity, _ballSpeed, Muzzle) - Position;
+    private Vector2 Through(TowerOrc orc) =>
+        Aiming.Intercept(Position, orc.Position, orc.Velocity, _ballSpeed, Muzzle) - Position;
 
     private int Score(float angle, out float run)
     {

@@ -79,7 +79,8 @@ public sealed partial class TowerGatling : Tower
         _heat = MathF.Min(1, _heat + dt / 3);
         var toAim = SweepOn(dt) - Position;
         _angle = Aiming.Turn(_angle, toAim.Angle(), _turn * dt);
-        for (_owedShots += Maths.Mix(_rateMin, _rateMax, _spin) * dt; _owedShots >= 1; _owedShots--) Shoot(muzzle, toAim.Length());
+        _owedShots += Maths.Mix(_rateMin, _rateMax, _spin) * dt;
+        for (; _owedShots >= 1; _owedShots--) Shoot(muzzle, toAim.Length());
         if (_phaseTime >= _burst) (_firing, _phaseTime) = (false, 0);
     }
 
@@ -99,7 +100,8 @@ public sealed partial class TowerGatling : Tower
         World.Arrow(muzzle, target, _speed, Power, knock: _knock, fling: _fling, stagger: _stagger, tracer: true);
 
         var thrown = side * new Vector2(R(1.4f, 2.6f), R(1.4f, 2.6f)) - forward * new Vector2(R(0, 0.8f), R(0, 0.8f));
-        World.Particle(PartKind.Casing, Position - 0.2f * forward + 0.16f * side, thrown, 0.028f, R(0.4f, 0.6f), rotation: R(0, MathF.Tau));
+        var ejector = Position - 0.2f * forward + 0.16f * side;
+        World.Particle(PartKind.Casing, ejector, thrown, 0.028f, R(0.4f, 0.6f), rotation: R(0, MathF.Tau));
         _flash = FlashSeconds;
     }
 }

@@ -83,7 +83,8 @@ public sealed class ArrowEnt : TowerEnt
 
     private void Miss(TowerWorld world)
     {
-        if (Load.Tracer) world.Particle(PartKind.Dust, _flight.To, new(R(-0.3f, 0.3f), R(-0.5f, -0.1f)), 0.035f, R(0.25f, 0.4f), 0.12f);
+        var drift = new Vector2(R(-0.3f, 0.3f), R(-0.5f, -0.1f));
+        if (Load.Tracer) world.Particle(PartKind.Dust, _flight.To, drift, 0.035f, R(0.25f, 0.4f), 0.12f);
         else StickInGround(world, _flight.To, life: 3.4f);
     }
 

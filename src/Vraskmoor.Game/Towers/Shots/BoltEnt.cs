@@ -3,7 +3,9 @@ using static Vraskmoor.Game.Towers.TowerWorld;
 
 namespace Vraskmoor.Game.Towers.Shots;
 
-/// <summary>A bolt or cannonball. It kills along its line until it meets one it cannot pay for, the far wall or its range.</summary>
+/// <summary>
+/// A bolt or cannonball. It kills along its line until it meets one it cannot pay for, the far wall or its range.
+/// </summary>
 public sealed class BoltEnt : TowerEnt
 {
     private const float SampleStep = 0.1f, WallDepth = 0.14f, PuffSpacing = 0.28f, SweepHeight = 0.1f;
