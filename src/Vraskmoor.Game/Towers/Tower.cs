@@ -46,6 +46,11 @@ public abstract class Tower
         TowerKind.Ballista => new TowerBallista(),
         TowerKind.Cannon => new TowerCannon(),
         TowerKind.Gatling => new TowerGatling(),
+        TowerKind.Tesla => new TowerTesla(),
+        TowerKind.HeatRay => new TowerHeatRay(),
+        TowerKind.BallLightning => new TowerBallLightning(),
+        TowerKind.DragonRoost => new TowerDragonRoost(),
+        TowerKind.VoidRift => new TowerVoidRift(),
         _ => null,
     };
 

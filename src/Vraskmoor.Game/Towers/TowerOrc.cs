@@ -13,6 +13,9 @@ public sealed class TowerOrc
     /// <summary>Up to this height arrows and bullets meet it.</summary>
     public const float InLineOfFire = 0.05f;
 
+    /// <summary>Up to this height flames, beams and rifts reach it.</summary>
+    public const float NearTheGround = 0.1f;
+
     /// <summary>What this step has done to it so far, in the tower world's coordinates.</summary>
     internal DirectHit Pending;
 

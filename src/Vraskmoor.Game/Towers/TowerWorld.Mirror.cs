@@ -46,6 +46,18 @@ public sealed partial class TowerWorld
         return found;
     }
 
+    /// <summary>Of the vrask near the ground that touch a circle, the one whose body is nearest its centre.</summary>
+    public TowerOrc? NearestBody(Vector2 at, float radius, HashSet<uint>? except = null)
+    {
+        (TowerOrc? Orc, float Gap) nearest = (null, float.MaxValue);
+        foreach (var orc in Near(at, radius))
+        {
+            float gap = Vector2.Distance(orc.Position, at) - orc.Radius;
+            if (gap < nearest.Gap && orc.Z <= TowerOrc.NearTheGround && except?.Contains(orc.Id) != true) nearest = (orc, gap);
+        }
+        return nearest.Orc;
+    }
+
     /// <summary>The first vrask that something flying low along a segment would meet.</summary>
     public TowerOrc? FirstOnWay(Vector2 from, Vector2 to, float pad)
     {

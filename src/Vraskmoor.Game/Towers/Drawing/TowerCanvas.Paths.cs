@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Vraskmoor.Game.Towers.Drawing;
 
 // Points are transformed as they enter the path, so a later change of the transform leaves them where they are.
@@ -49,6 +51,8 @@ public sealed partial class TowerCanvas
         Polyline(coordinates);
         Close();
     }
+
+    public void Polygon(ReadOnlySpan<Vector2> points) => Polygon(MemoryMarshal.Cast<Vector2, float>(points));
 
     public void Circle(float x, float y, float radius) => Arc(x, y, radius, 0, MathF.Tau);
 
