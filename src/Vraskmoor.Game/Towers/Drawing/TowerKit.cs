@@ -65,14 +65,7 @@ public static partial class TowerKit
     public static void Cog(TowerCanvas g, float x, float y, float radius, float rotation, int teeth, Rgba8 fill, Rgba8 spoke)
     {
         using var frame = g.Frame(new Vector2(x, y), rotation);
-        int corners = 4 * (teeth > 0 ? teeth : 10);
-        g.Begin();
-        for (int i = 0; i < corners; i++)
-        {
-            var corner = Maths.Direction(i * MathF.Tau / corners) * (i % 4 < 2 ? radius : 0.8f * radius);
-            g.LineTo(corner.X, corner.Y);
-        }
-        g.Close();
+        TeethPath(g, teeth > 0 ? teeth : 10, radius, 0.8f * radius);
         g.Part(fill, 0.01225f);
         for (int i = 0; i < 3; i++)
         {
