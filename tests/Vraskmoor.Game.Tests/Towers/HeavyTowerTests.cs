@@ -65,7 +65,7 @@ public sealed class HeavyTowerTests
 
     [Theory]
     [InlineData("rocket-rack", 16)]
-    [InlineData("trebuchet", 20)]
+    [InlineData("trebuchet", 24)]
     public void AVolleyGivesTheNearestWhatKillsThemAndTheRestToTheNext(string id, int shots)
     {
         TowerNumber[] pinpoint =

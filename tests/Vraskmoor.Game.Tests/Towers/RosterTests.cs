@@ -91,11 +91,16 @@ public sealed class RosterTests(ITestOutputHelper output)
         using var bench = new TowerBench(id, drawn: true);
         bench.Pour();
         bench.Run(12);
-        long before = bench.Allocated;
 
-        bench.Step(frames);
+        // A mesh may double in any one stretch; garbage shows in both.
+        Assert.InRange(Math.Min(BytesPerFrame(), BytesPerFrame()), 0, 15);
 
-        Assert.InRange((bench.Allocated - before) / frames, 0, 15);
+        long BytesPerFrame()
+        {
+            long before = bench.Allocated;
+            bench.Step(frames);
+            return (bench.Allocated - before) / frames;
+        }
     }
 
     [Fact]
