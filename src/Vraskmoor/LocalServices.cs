@@ -27,6 +27,8 @@ internal sealed class LocalServices : IDisposable
             Settings = settings,
             Http = _transport,
             Notifications = new NotificationFile(Path.Combine(folder.Data, "notifications.json")),
+            Links = new SystemLinks(),
+            Review = new RecordedReviewPrompt(Path.Combine(folder.Logs, "reviews.log")),
             Haptics = new LoggedHaptics(),
             GameServices = new LocalGameServices(),
         };

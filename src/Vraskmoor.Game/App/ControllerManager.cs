@@ -22,6 +22,7 @@ public sealed class ControllerManager : Node
 
     public ControllerManager(OutsideServices outside)
     {
+        Outside = outside;
         AnalyticsController = Add(new AnalyticsController());
         FacebookController = Add(new FacebookController());
         UserController = Add(new UserController(outside.Settings.LegacyProfilePassword));
@@ -54,6 +55,9 @@ public sealed class ControllerManager : Node
 
     /// <summary>The screen's size in pixels when the app started.</summary>
     public static Int2 OrginalResolution { get; private set; }
+
+    /// <summary>For the outside services too small to need a controller.</summary>
+    public OutsideServices Outside { get; }
 
     public AnalyticsController AnalyticsController { get; }
     public FacebookController FacebookController { get; }

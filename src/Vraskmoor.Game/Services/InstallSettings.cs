@@ -12,6 +12,12 @@ public sealed record InstallSettings
     /// <summary>Opens profiles stored before they were hashed.</summary>
     public required string LegacyProfilePassword { get; init; }
 
+    /// <summary>The community's invite, as a link into the chat app and as one for the web. An empty one opens nothing.</summary>
+    public required string DiscordAppUrl { get; init; }
+
+    /// <inheritdoc cref="DiscordAppUrl"/>
+    public required string DiscordWebUrl { get; init; }
+
     /// <summary>An address that answers 204 while the backend is up.</summary>
     public required string ConnectionCheckUrl { get; init; }
 

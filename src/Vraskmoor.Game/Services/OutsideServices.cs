@@ -10,6 +10,8 @@ public sealed record OutsideServices
     public required InstallSettings Settings { get; init; }
     public required IHttpTransport Http { get; init; }
     public required ILocalNotifications Notifications { get; init; }
+    public required ILinkOpener Links { get; init; }
+    public required IReviewPrompt Review { get; init; }
     public required IHaptics Haptics { get; init; }
     public required IGameServicesPlatform GameServices { get; init; }
 }

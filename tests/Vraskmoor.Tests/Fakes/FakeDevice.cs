@@ -4,8 +4,11 @@ using Vraskmoor.Game.Services.Store;
 namespace Vraskmoor.Tests.Fakes;
 
 /// <summary>Records what the game asks of the device.</summary>
-public sealed class FakeDevice : ILocalNotifications, IHaptics, IGameServicesPlatform
+public sealed class FakeDevice : ILocalNotifications, IHaptics, IGameServicesPlatform, ILinkOpener, IReviewPrompt
 {
+    public List<string> OpenedLinks { get; } = [];
+    public int ReviewPrompts { get; private set; }
+    public string? ReviewError { get; set; }
     public bool HasPermission { get; private set; }
     public List<LocalNotification> Scheduled { get; } = [];
     public List<string> Felt { get; } = [];
@@ -23,4 +26,14 @@ public sealed class FakeDevice : ILocalNotifications, IHaptics, IGameServicesPla
     public void Vibrate(int milliseconds, int amplitude) => Felt.Add($"{milliseconds} ms");
 
     public Task InitializeAsync(string environment) => Task.CompletedTask;
+
+    void ILinkOpener.Open(string url) => OpenedLinks.Add(url);
+
+    Task<string?> IReviewPrompt.RequestAsync() => Task.FromResult(ReviewError);
+
+    Task<string?> IReviewPrompt.LaunchAsync()
+    {
+        ReviewPrompts++;
+        return Task.FromResult<string?>(null);
+    }
 }

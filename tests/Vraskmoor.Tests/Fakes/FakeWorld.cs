@@ -14,6 +14,8 @@ public sealed class FakeWorld
             Settings = InstallSettings.Load(),
             Http = Backend,
             Notifications = Device,
+            Links = Device,
+            Review = Device,
             Haptics = Device,
             GameServices = Device,
         };

@@ -4,6 +4,8 @@ namespace Vraskmoor.Game.Events.Warband;
 // Not built yet.
 public static class VraskEventSystem
 {
+    public static string DisplayName => "";
+    public static bool HasChosenName => false;
     public static double BoneMultiplier => 1;
     public static bool HoldsNextLevel { get; set; }
 

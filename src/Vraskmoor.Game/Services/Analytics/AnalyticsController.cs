@@ -5,5 +5,7 @@ public sealed class AnalyticsController : Component
 {
     public static Signal RemoteConfigReady { get; } = Signal.Static();
 
+    public void LogCrash(string message) { }
+
     public void Init() => RemoteConfigReady.Raise();
 }

@@ -8,6 +8,14 @@ public sealed partial class GamePopupController
     public void ShowConfirmPopup(string title, string body, string confirmLabel, string cancelLabel, Action<bool>? onResult) =>
         Open(new ConfirmPopup(title, body, confirmLabel, cancelLabel, onResult), DefaultDim);
 
-    // Not built yet.
-    public void ShowRateUsPopup(Action? onComplete = null, Action? onShown = null) { }
+    public void ShowRateUsPopup(Action? onComplete = null, Action? onShown = null)
+    {
+        EnqueuePopup(ShowNow, delay: 2, priority: 10, key: "rate_us");
+
+        void ShowNow()
+        {
+            Open(new RateUsPopup(), DefaultDim, onComplete, initFirst: true);
+            onShown?.Invoke();
+        }
+    }
 }

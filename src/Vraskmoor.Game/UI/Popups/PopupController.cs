@@ -55,13 +55,11 @@ public partial class PopupController : Canvas
     }
 
     /// <summary>Shows the toast with the refusal sound, in place of any that is still up.</summary>
-    public void ShowWarning(string? message, WarningUI.AnimationType animationType = WarningUI.AnimationType.AnchorMove)
-    {
-        if (string.IsNullOrEmpty(message)) return;
-        _audio.PlayUpgradeFail();
-        _toast.BringToFront();
-        _toast.Show(message, animationType);
-    }
+    public void ShowWarning(string? message, WarningUI.AnimationType animationType = WarningUI.AnimationType.AnchorMove) =>
+        Toast(message, animationType, isLiteral: false);
+
+    /// <summary>For a text that may hold what a player typed or a server said: no tag in it is read.</summary>
+    public void ShowLiteralWarning(string? message) => Toast(message, WarningUI.AnimationType.AnchorMove, isLiteral: true);
 
     /// <summary>Drops the queue, the stack and the toast at once, with no callbacks.</summary>
     public void ResetForSceneReload()
@@ -159,5 +157,14 @@ public partial class PopupController : Canvas
         DarkImage.BringToFront();
         top.BringToFront();
         _toast.BringToFront();
+    }
+
+    private void Toast(string? message, WarningUI.AnimationType animationType, bool isLiteral)
+    {
+        if (string.IsNullOrEmpty(message)) return;
+        _audio.PlayUpgradeFail();
+        _toast.BringToFront();
+        _toast.Text.IsLiteral = isLiteral;
+        _toast.Show(message, animationType);
     }
 }

@@ -1,7 +1,7 @@
-using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.UI.Popups.Settings;
 
 namespace Vraskmoor.Game.Screens.Main.Hud;
 
@@ -22,7 +22,7 @@ public sealed class HudUI : Widget
     public HudUI(RunController run)
     {
         _run = run;
-        SettingsButton = new IconButton("icons/gear", ButtonRole.Secondary, OpenSettings).Sized(100, 104).At(Anchor.TopRight, -34, -20);
+        SettingsButton = new SettingButtonUI().Sized(100, 104).At(Anchor.TopRight, -34, -20);
         this.With(
             new Box(Theme.Ink.WithAlpha(0.75f)) { BottomColor = Theme.Ink.WithAlpha(0) }.DockTop(ShadeHeight).ClickThrough(),
             _goldPill,
@@ -73,8 +73,6 @@ public sealed class HudUI : Widget
         if (_left.Becomes(_run.EnemiesLeft)) LeftText.Text = (_run.InEvent ? Human : Orc) + Balance.Grouped(_run.EnemiesLeft);
         if (_kills.Becomes(_run.LevelKills)) KillsText.Text = Skull + Balance.Grouped(_run.LevelKills);
     }
-
-    private static void OpenSettings() => ControllerManager.Instance?.PopupController.ShowSettingsPopup();
 
     private void PulseGold()
     {
