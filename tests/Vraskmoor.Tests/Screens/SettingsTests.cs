@@ -61,7 +61,7 @@ public sealed class SettingsTests
         app.WaitUntil(() => run.IsDestroyed);
         app.WaitForGame();
 
-        Assert.Equal(("de", 3), (Loc.Language, RunController.Instance!.Level));
+        Assert.Equal(("de", 3), (Prefs.GetString(Loc.PreferenceKey), RunController.Instance!.Level));
         Assert.InRange(RunController.Instance.Gold, 5000, 5100);
         Assert.False(app.Popups.IsPopupActive());
     }
