@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Vraskmoor.Backend.Functions;
@@ -9,24 +10,34 @@ namespace Vraskmoor.Backend;
 /// <summary>A running backend. Each server function is at the path of its name: "/gettime".</summary>
 public sealed class BackendHost : IAsyncDisposable
 {
-    private readonly WebApplication _app;
+    /// <summary>Room for the largest save, with its JSON around it.</summary>
+    private const int MostBodyBytes = 1 << 20;
 
-    private BackendHost(WebApplication app) => _app = app;
+    private readonly WebApplication _app;
+    private readonly ServerFunctions _functions;
+
+    private BackendHost(BackendOptions options)
+    {
+        _functions = new ServerFunctions(options);
+        _app = Build(options);
+        new TimeFunctions(options).Map(_app);
+        foreach (string name in _functions.Names) _app.MapPost($"/{name}", context => AnswerAsync(name, context));
+    }
 
     public Uri Address => new(_app.Urls.Single());
 
-    /// <exception cref="IOException">The port is taken.</exception>
+    /// <exception cref="IOException">The port is taken, or the data folder cannot be used.</exception>
     public static async Task<BackendHost> StartAsync(BackendOptions options)
     {
-        var app = Build(options);
+        var host = new BackendHost(options);
         try
         {
-            await app.StartAsync();
-            return new BackendHost(app);
+            await host._app.StartAsync();
+            return host;
         }
         catch
         {
-            await app.DisposeAsync();
+            await host.DisposeAsync();
             throw;
         }
     }
@@ -35,18 +46,33 @@ public sealed class BackendHost : IAsyncDisposable
     {
         await _app.StopAsync();
         await _app.DisposeAsync();
+        _functions.Dispose();
     }
 
     private static WebApplication Build(BackendOptions options)
     {
         // The empty builder reads no files or environment variables, and starts fastest.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(server => server.Listen(options.Endpoint));
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(server =>
+        {
+            server.Listen(options.Endpoint);
+            server.Limits.MaxRequestBodySize = MostBodyBytes;
+        });
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, OwnedLifetime>();
+        return builder.Build();
+    }
 
-        var app = builder.Build();
-        new TimeFunctions(options).Map(app);
-        return app;
+    // A body over the limit makes the read throw, which the server answers with 413.
+    private async Task AnswerAsync(string function, HttpContext context)
+    {
+        using var reader = new StreamReader(context.Request.Body);
+        string body = await reader.ReadToEndAsync(context.RequestAborted);
+        var reply = _functions.Call(function, context.Request.Headers.Authorization, body);
+
+        context.Response.StatusCode = reply.Status;
+        context.Response.ContentType = "application/json; charset=utf-8";
+        context.Response.Headers.CacheControl = "no-store";
+        await context.Response.WriteAsync(reply.Body);
     }
 
     /// <summary>Leaves Ctrl+C to the owner: a game that is quitting still needs its backend for a last upload.</summary>

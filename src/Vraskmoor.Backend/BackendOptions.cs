@@ -8,6 +8,9 @@ public sealed record BackendOptions
     /// <summary>Where it listens; port 0 takes any that is free.</summary>
     public IPEndPoint Endpoint { get; init; } = new(IPAddress.Loopback, 0);
 
+    /// <summary>Holds the database and the outbox. With none, the data lasts as long as the backend and no mail is kept.</summary>
+    public string? DataFolder { get; init; }
+
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>The country that callers are taken to be in. Only a backend on the player's own machine knows it.</summary>

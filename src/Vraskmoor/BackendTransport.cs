@@ -1,3 +1,4 @@
+using System.Net.NetworkInformation;
 using System.Text;
 using Vraskmoor.Game.Services.Http;
 
@@ -10,7 +11,10 @@ internal sealed class BackendTransport(Task<Uri> backend) : IHttpTransport, IDis
     private readonly HttpClient _direct = MakeClient(useProxy: false);
     private readonly HttpClient _remote = MakeClient(useProxy: true);
 
-    /// <summary>Tokens and passwords will travel this way, so plain HTTP is for this machine only.</summary>
+    public bool IsReachable =>
+        backend is { IsCompletedSuccessfully: true, Result.IsLoopback: true } || NetworkInterface.GetIsNetworkAvailable();
+
+    /// <summary>Tokens and passwords travel this way, so plain HTTP is for this machine only.</summary>
     public static bool IsSafe(Uri address) =>
         address.Scheme == Uri.UriSchemeHttps || (address.Scheme == Uri.UriSchemeHttp && address.IsLoopback);
 

@@ -12,6 +12,9 @@ internal sealed class DataFolder(string root)
     /// <summary>The player's progress.</summary>
     public string Data => Path.Combine(Root, "Data");
 
+    /// <summary>The embedded backend's accounts, cloud saves and outbox.</summary>
+    public string Backend => Path.Combine(Root, "Backend");
+
     public string Logs => Path.Combine(Root, "Logs");
 
     /// <summary>Baked art and rendered sound; safe to delete.</summary>

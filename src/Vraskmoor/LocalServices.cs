@@ -19,13 +19,14 @@ internal sealed class LocalServices : IDisposable
         var settings = ReadSettings(Path.Combine(folder.Root, InstallSettings.FileName));
 
         // On the pool, so that it comes up while the window opens.
-        var options = new BackendOptions { CountryCode = machine.Country };
+        var options = new BackendOptions { CountryCode = machine.Country, DataFolder = folder.Backend };
         if (backend is null) _embedded = Task.Run(() => BackendHost.StartAsync(options));
         _transport = new BackendTransport(AddressAsync(backend));
         Outside = new OutsideServices
         {
             Settings = settings,
             Http = _transport,
+            Sessions = new SessionFile(Path.Combine(folder.Data, "session.json")),
             Notifications = new NotificationFile(Path.Combine(folder.Data, "notifications.json")),
             Links = new SystemLinks(),
             Review = new RecordedReviewPrompt(Path.Combine(folder.Logs, "reviews.log")),

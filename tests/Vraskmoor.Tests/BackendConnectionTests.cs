@@ -43,8 +43,9 @@ public sealed class BackendConnectionTests : IDisposable
         var endpoint = FreeEndpoint();
         using var services = new LocalServices(_folder, new Uri($"http://{endpoint}"), new Machine());
         using var app = TestApp.Launch(world: new FakeWorld { Services = services.Outside });
-        app.WaitForBackground(() => app.Popups.ActivePopup is NoConnectionPopup);
+        app.WaitForBackground(() => app.Popups.ActivePopup is NoConnectionPopup && app.Registry.FirebaseAuthController.IsAuthSettled);
         app.ExpectError("Server time fetch failed");
+        app.ExpectError("Anonymous sign-in failed");
 
         await using var backend = await BackendHost.StartAsync(new BackendOptions { Endpoint = endpoint });
         app.ClickText("Retry");

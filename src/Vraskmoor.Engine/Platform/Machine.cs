@@ -14,6 +14,9 @@ public sealed record Machine
     /// <summary>The user's region as an upper-case ISO 3166 code; empty when unknown.</summary>
     public string Country { get; init; } = "US";
 
+    /// <summary>Tells this computer from others. Hash it before it is stored or sent.</summary>
+    public string UniqueId { get; init; } = "imagined";
+
     public string Model { get; init; } = "Desktop";
     public string OperatingSystem { get; init; } = "Unknown";
     public int ProcessorCount { get; init; } = 4;
@@ -27,11 +30,25 @@ public sealed record Machine
         {
             Language = language.ToLowerInvariant(),
             Country = country.ToUpperInvariant(),
+            UniqueId = ReadUniqueId(),
             Model = $"{SDL_GetPlatform()} {RuntimeInformation.OSArchitecture}",
             OperatingSystem = RuntimeInformation.OSDescription,
             ProcessorCount = Environment.ProcessorCount,
             MemoryMegabytes = SDL_GetSystemRAM(),
         };
+    }
+
+    /// <summary>Linux keeps an id of the installation; elsewhere the computer's name has to do.</summary>
+    private static string ReadUniqueId()
+    {
+        try
+        {
+            return File.ReadAllText("/etc/machine-id").Trim();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return Environment.MachineName;
+        }
     }
 
     private static unsafe (string Language, string Country) PreferredLocale()

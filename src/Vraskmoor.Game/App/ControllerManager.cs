@@ -34,10 +34,10 @@ public sealed class ControllerManager : Node
         NetworkController = Add(new NetworkController(outside.Http, outside.Settings.ConnectionCheckUrl));
         NotificationController = Add(new NotificationController(outside.Notifications));
         TrackingController = Add(new TrackingController());
-        FirebaseAuthController = Add(new FirebaseAuthController());
-        FunctionsController = Add(new FunctionsController());
-        CloudSaveController = Add(new CloudSaveController());
-        AccountController = Add(new AccountController());
+        FirebaseAuthController = Add(new FirebaseAuthController(outside.Http, outside.Sessions, AnalyticsController));
+        FunctionsController = Add(new FunctionsController(outside.Http, FirebaseAuthController));
+        CloudSaveController = Add(new CloudSaveController(FirebaseAuthController, FunctionsController));
+        AccountController = Add(new AccountController(FirebaseAuthController, CloudSaveController, FunctionsController));
         GameServicesController = Add(new GameServicesController(outside.GameServices));
         PurchaseController = Add(new PurchaseController());
         PopupController = Add(new GamePopupController(AudioController));

@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Services.Accounts;
 using Vraskmoor.Game.Services.Device;
 using Vraskmoor.Game.Services.Http;
 using Vraskmoor.Game.Services.Store;
@@ -9,6 +10,7 @@ public sealed record OutsideServices
 {
     public required InstallSettings Settings { get; init; }
     public required IHttpTransport Http { get; init; }
+    public required ISessionStore Sessions { get; init; }
     public required ILocalNotifications Notifications { get; init; }
     public required ILinkOpener Links { get; init; }
     public required IReviewPrompt Review { get; init; }

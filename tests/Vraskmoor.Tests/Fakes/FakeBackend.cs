@@ -1,12 +1,16 @@
+using Vraskmoor.Backend;
 using Vraskmoor.Game.Services.Http;
 
 namespace Vraskmoor.Tests.Fakes;
 
-/// <summary>Answers server functions within the call, as a test has scripted them.</summary>
+/// <summary>Answers within the call: as a test has scripted, or else with the real functions on an in-memory database.</summary>
 public sealed class FakeBackend : IHttpTransport
 {
+    private readonly Lazy<ServerFunctions> _real;
+
     public FakeBackend(ManualTime time)
     {
+        _real = new(() => new ServerFunctions(new BackendOptions { Time = new ServerTime(() => time.UtcNow + ClockAhead) }));
         Functions["ping"] = _ => new HttpReply(204, "");
         Functions["getTime"] = _ =>
         {
@@ -22,10 +26,29 @@ public sealed class FakeBackend : IHttpTransport
     /// <summary>How far the server's clock is ahead of the device's.</summary>
     public TimeSpan ClockAhead { get; set; }
 
+    public bool IsReachable { get; set; } = true;
+
+    /// <summary>The names of the functions called so far, in lower case, answered or not.</summary>
+    public List<string> Calls { get; } = [];
+
     public Task<HttpReply> SendAsync(HttpCall call)
     {
+        Calls.Add(FunctionOf(call));
         if (IsDown) return Task.FromResult(HttpReply.NoResponse("The backend is down."));
-        var function = Functions.GetValueOrDefault(FirebaseEndpointResolver.FunctionOf(new Uri(call.Url)) ?? "");
-        return Task.FromResult(function?.Invoke(call) ?? new HttpReply(404, ""));
+        return Task.FromResult(Functions.GetValueOrDefault(FunctionOf(call), CallReal)(call));
+    }
+
+    /// <summary>For a script that lets the call through and then meddles with the answer.</summary>
+    public HttpReply CallReal(HttpCall call)
+    {
+        var reply = _real.Value.Call(FunctionOf(call), call.Headers.GetValueOrDefault("Authorization"), call.Body ?? "");
+        return new HttpReply(reply.Status, reply.Body);
+    }
+
+    private static string FunctionOf(HttpCall call) => FirebaseEndpointResolver.FunctionOf(new Uri(call.Url)) ?? "";
+
+    private sealed class ServerTime(Func<DateTime> utcNow) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => new(utcNow());
     }
 }

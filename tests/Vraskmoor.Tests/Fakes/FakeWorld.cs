@@ -13,6 +13,7 @@ public sealed class FakeWorld
         {
             Settings = InstallSettings.Load(),
             Http = Backend,
+            Sessions = new MemorySessionStore(),
             Notifications = Device,
             Links = Device,
             Review = Device,

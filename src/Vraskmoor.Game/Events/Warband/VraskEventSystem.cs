@@ -2,10 +2,8 @@ namespace Vraskmoor.Game.Events.Warband;
 
 /// <summary>The schedule, entry and scoring of the Warband event.</summary>
 // Not built yet.
-public static class VraskEventSystem
+public static partial class VraskEventSystem
 {
-    public static string DisplayName => "";
-    public static bool HasChosenName => false;
     public static double BoneMultiplier => 1;
     public static bool HoldsNextLevel { get; set; }
 

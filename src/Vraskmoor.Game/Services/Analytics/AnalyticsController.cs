@@ -8,4 +8,6 @@ public sealed class AnalyticsController : Component
     public void LogCrash(string message) { }
 
     public void Init() => RemoteConfigReady.Raise();
+
+    public void SubscribeFirebaseInit(Action<bool> onSettled) => onSettled(true);
 }

@@ -1,0 +1,93 @@
+using Vraskmoor.Backend.Functions;
+using Vraskmoor.Backend.Storage;
+using static Vraskmoor.Backend.Accounts.AuthRefusals;
+
+namespace Vraskmoor.Backend.Accounts;
+
+/// <summary>Makes guests, links them to an address, signs in, renews tokens and deletes accounts.</summary>
+internal sealed class AccountFunctions(Database database, Users users, Sessions sessions, Throttle throttle)
+{
+    public void AddTo(FunctionTable table)
+    {
+        table.AddOpen<EmptyRequest>("signInGuest", _ => database.InTransaction(() => BeginSession(users.CreateGuest())));
+        table.AddOpen<SignInRequest>("signInEmail", SignIn);
+        table.AddOpen<RefreshRequest>("refreshSession", request => InSession(request.Uid, request.RefreshToken, Describe));
+        table.AddOpen<LinkRequest>("linkEmail", Link);
+        table.AddSignedIn<EmptyRequest>("deleteAccount", Delete);
+    }
+
+    private FunctionReply SignIn(SignInRequest request)
+    {
+        if (Credentials.NormalizeEmail(request.Email) is not { } email) return InvalidEmail;
+        if (request.Password.Length == 0) return InvalidCredential;
+        if (users.ByEmail(email) is not { } user) return UserNotFound;
+        if (!throttle.TryAttempt(user, Throttle.Kind.Password)) return TooManyRequests;
+        if (!Credentials.Matches(user, request.Password)) return WrongPassword;
+        if (user.IsDisabled) return UserDisabled;
+
+        return database.InTransaction(() =>
+        {
+            // Checking a password takes long enough for it to be reset, or its account deleted, meanwhile.
+            if (users.ByUid(user.Uid) != user) return WrongPassword;
+            throttle.Forgive(user, Throttle.Kind.Password);
+            return BeginSession(user);
+        });
+    }
+
+    private FunctionReply Link(LinkRequest request)
+    {
+        if (Credentials.NormalizeEmail(request.Email) is not { } email) return InvalidEmail;
+        if (Credentials.IsWeak(request.Password)) return WeakPassword;
+        if (users.ByEmail(email) is { } holder && holder.Uid != request.Uid) return RefuseTaken(holder, request.Password);
+
+        string passwordHash = Credentials.Hash(new User(request.Uid), request.Password);
+        return InSession(request.Uid, request.RefreshToken, user =>
+        {
+            if (!user.IsGuest) return ProviderAlreadyLinked;
+            if (users.ByEmail(email) is not null) return EmailAlreadyInUse;
+            users.SetCredentials(user.Uid, email, passwordHash);
+            return Describe(user with { Email = email });
+        });
+    }
+
+    /// <summary>The answer tells whether the password was the holder's, so it counts as a guess.</summary>
+    private FunctionReply RefuseTaken(User holder, string password)
+    {
+        if (!throttle.TryAttempt(holder, Throttle.Kind.Password)) return TooManyRequests;
+        return Credentials.Matches(holder, password) ? CredentialAlreadyInUse : EmailAlreadyInUse;
+    }
+
+    /// <summary>Deleting twice succeeds, for the sake of a caller who missed the first answer.</summary>
+    private FunctionReply Delete(Caller caller, EmptyRequest request)
+    {
+        users.Delete(caller.Uid);
+        return FunctionReply.Success;
+    }
+
+    private FunctionReply InSession(string uid, string refreshToken, Func<User, FunctionReply> work) => database.InTransaction(() =>
+    {
+        if (users.ByUid(uid) is not { } user) return UserNotFound;
+        if (!sessions.IsOpen(user, refreshToken)) return SessionExpired;
+        return user.IsDisabled ? UserDisabled : work(user);
+    });
+
+    private FunctionReply BeginSession(User user) => Describe(user, sessions.Begin(user));
+
+    private FunctionReply Describe(User user) => Describe(user, refreshToken: null);
+
+    private FunctionReply Describe(User user, string? refreshToken) => FunctionReply.Ok(new
+    {
+        Success = true,
+        user.Uid,
+        user.Email,
+        RefreshToken = refreshToken,
+        IdToken = sessions.IssueIdToken(user),
+        ExpiresInSeconds = (int)Sessions.IdTokenLife.TotalSeconds,
+    });
+
+    private sealed record SignInRequest(string Email, string Password);
+
+    private sealed record RefreshRequest(string Uid, string RefreshToken);
+
+    private sealed record LinkRequest(string Uid, string RefreshToken, string Email, string Password);
+}

@@ -1,0 +1,83 @@
+using Vraskmoor.Backend.Functions;
+using Vraskmoor.Backend.Storage;
+using static Vraskmoor.Backend.Accounts.AuthRefusals;
+
+namespace Vraskmoor.Backend.Accounts;
+
+/// <summary>Mails a one-time code, and sets a new password for whoever brings it back.</summary>
+internal sealed class PasswordResetFunctions(
+    Database database, Users users, Sessions sessions, Throttle throttle, BackendOptions options)
+{
+    public const string OutboxFolder = "Outbox";
+
+    public static readonly TimeSpan CodeLife = TimeSpan.FromHours(1);
+
+    public void AddTo(FunctionTable table)
+    {
+        table.AddOpen<SendRequest>("sendPasswordReset", Send);
+        table.AddOpen<ConfirmRequest>("confirmPasswordReset", Confirm);
+    }
+
+    private FunctionReply Send(SendRequest request)
+    {
+        if (Credentials.NormalizeEmail(request.Email) is not { } email) return InvalidEmail;
+        if (users.ByEmail(email) is not { } user) return UserNotFound;
+        if (!throttle.TryAttempt(user, Throttle.Kind.ResetMail)) return TooManyRequests;
+
+        string code = Secrets.Create();
+        database.Execute(
+            "REPLACE INTO reset_codes SELECT uid, ?2, ?3 FROM users WHERE uid = ?1",
+            user.Uid, Secrets.Hash(code), options.Time.MsAfter(CodeLife));
+        PutInOutbox(email, code);
+        return FunctionReply.Success;
+    }
+
+    private FunctionReply Confirm(ConfirmRequest request)
+    {
+        if (Credentials.IsWeak(request.Password)) return WeakPassword;
+        if (OwnerOf(request.Code) is not { Email: { } email } user) return InvalidCode;
+
+        string passwordHash = Credentials.Hash(user, request.Password);
+        return database.InTransaction(() =>
+        {
+            if (database.Execute("DELETE FROM reset_codes WHERE code_hash = ?1", Secrets.Hash(request.Code)) == 0) return InvalidCode;
+            users.SetCredentials(user.Uid, email, passwordHash);
+            sessions.EndAll(user);
+            throttle.Forgive(user, Throttle.Kind.Password);
+            return FunctionReply.Success;
+        });
+    }
+
+    private User? OwnerOf(string code)
+    {
+        string? uid = database.Find(
+            row => row.Text("uid"),
+            "SELECT uid FROM reset_codes WHERE code_hash = ?1 AND expires_at > ?2",
+            Secrets.Hash(code),
+            options.Time.NowMs());
+        return uid is null ? null : users.ByUid(uid);
+    }
+
+    private void PutInOutbox(string email, string code)
+    {
+        if (options.DataFolder is null) return;
+        string outbox = Path.Combine(options.DataFolder, OutboxFolder);
+        PrivateFolder.Create(outbox);
+        File.WriteAllText(Path.Combine(outbox, $"{options.Time.NowMs()}-{Guid.NewGuid():N}.eml"), $"""
+            To: {email}
+            Subject: Your Vraskmoor password
+            Content-Type: text/plain; charset=utf-8
+
+            This code sets a new password for your account. It works once, within the hour.
+
+            Code: {code}
+
+            If you did not ask for it, nothing needs doing.
+
+            """);
+    }
+
+    private sealed record SendRequest(string Email);
+
+    private sealed record ConfirmRequest(string Code, string Password);
+}

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Vraskmoor.Backend.Accounts;
+using Vraskmoor.Backend.Functions;
+using Vraskmoor.Backend.Storage;
+
+namespace Vraskmoor.Backend.CloudSave;
+
+/// <summary>Keeps one save per e-mail account, and takes a new one only when its version is higher.</summary>
+internal sealed class CloudSaveFunctions(Database database, Users users, TimeProvider time)
+{
+    public const int MostPayloadChars = 819_200;
+    public const int LeastMsBetweenSaves = 2000;
+
+    private const int LongestName = 128;
+
+    public void AddTo(FunctionTable table)
+    {
+        table.AddSignedIn<EmptyRequest>("loadCloudSave", (caller, _) => ForAccount(caller, Load));
+        table.AddSignedIn<SaveRequest>("saveCloudSave", Save);
+    }
+
+    private static FunctionReply Load(StoredSave? stored) => stored is null
+        ? FunctionReply.Ok(new { Success = true, Exists = false })
+        : FunctionReply.Ok(new
+        {
+            Success = true,
+            Exists = true,
+            stored.Payload,
+            stored.SaveVersion,
+            stored.SchemaVersion,
+            ServerUpdatedAtMs = stored.UpdatedAt,
+            LastWriterDeviceId = stored.DeviceId,
+            stored.Summary,
+        });
+
+    private FunctionReply Save(Caller caller, SaveRequest request)
+    {
+        if (request.Payload.Length > MostPayloadChars) return FunctionReply.TooLarge;
+        if (!request.IsWellFormed) return FunctionReply.Malformed;
+        return ForAccount(caller, stored => (stored is null ? null : Refuse(request, stored)) ?? Write(caller, request));
+    }
+
+    /// <summary>The rate limit comes last: a device that is behind should learn it now, not after waiting.</summary>
+    private FunctionReply? Refuse(SaveRequest request, StoredSave stored)
+    {
+        if (request.SchemaVersion < stored.SchemaVersion) return FunctionReply.Refusal("SCHEMA_TOO_OLD");
+        if (request.SaveVersion <= stored.SaveVersion) return FunctionReply.Refusal("VERSION_NOT_ADVANCING");
+        if (request.Summary.IsFresh && !stored.Summary.IsFresh) return FunctionReply.Refusal("FRESH_OVER_RICH");
+
+        // A last save in the future means that the clock was set back, which must not lock the account out.
+        long sinceLast = time.NowMs() - stored.UpdatedAt;
+        if (sinceLast is < 0 or >= LeastMsBetweenSaves) return null;
+        return FunctionReply.Ok(new { Success = false, Error = "RATE_LIMITED", RetryAfterMs = LeastMsBetweenSaves - sinceLast });
+    }
+
+    private FunctionReply Write(Caller caller, SaveRequest request)
+    {
+        long now = time.NowMs();
+        database.Execute(
+            "REPLACE INTO cloud_saves VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7)",
+            caller.Uid, request.Payload, request.SaveVersion, request.SchemaVersion, now, request.DeviceId,
+            JsonSerializer.Serialize(request.Summary, Wire.Options));
+        return FunctionReply.Ok(new { Success = true, request.SaveVersion, ServerUpdatedAtMs = now });
+    }
+
+    /// <summary>Hands the caller's save to the work, in one transaction with whatever the work writes.</summary>
+    private FunctionReply ForAccount(Caller caller, Func<StoredSave?, FunctionReply> work) => database.InTransaction(() =>
+    {
+        if (users.ByUid(caller.Uid) is null) return FunctionReply.Refusal("ACCOUNT_DELETED");
+        if (caller.IsGuest) return FunctionReply.Refusal("ANONYMOUS_NOT_ALLOWED");
+        return work(database.Find(Read, "SELECT * FROM cloud_saves WHERE uid = ?1", caller.Uid));
+    });
+
+    private static StoredSave Read(Row row) => new(
+        row.Text("payload"),
+        row.Number("save_version"),
+        row.Number("schema_version"),
+        row.Number("updated_at"),
+        row.Text("device_id"),
+        JsonSerializer.Deserialize<SaveSummary>(row.Text("summary"), Wire.Options)!);
+
+    private sealed record SaveRequest(string Payload, int SaveVersion, int SchemaVersion, string DeviceId, SaveSummary Summary)
+    {
+        public bool IsWellFormed =>
+            Payload.Length > 0 && SaveVersion > 0 && SchemaVersion > 0
+            && DeviceId.Length <= LongestName && (Summary.Nickname?.Length ?? 0) <= LongestName;
+    }
+
+    private sealed record StoredSave(
+        string Payload, long SaveVersion, long SchemaVersion, long UpdatedAt, string DeviceId, SaveSummary Summary);
+}

@@ -1,0 +1,36 @@
+using Vraskmoor.Backend.Accounts;
+using Vraskmoor.Backend.CloudSave;
+using Vraskmoor.Backend.Functions;
+using Vraskmoor.Backend.Storage;
+
+namespace Vraskmoor.Backend;
+
+/// <summary>Every function that takes a JSON body, with its data, apart from any web server. Safe on any thread.</summary>
+public sealed class ServerFunctions : IDisposable
+{
+    private readonly FunctionTable _table;
+
+    /// <exception cref="IOException">The data folder cannot be used.</exception>
+    public ServerFunctions(BackendOptions options)
+    {
+        if (options.DataFolder is { } folder) PrivateFolder.Create(folder);
+        Database = new Database(options.DataFolder);
+        var users = new Users(Database);
+        var sessions = new Sessions(Database, options.Time);
+        var throttle = new Throttle(Database, options.Time);
+
+        _table = new FunctionTable(sessions);
+        new AccountFunctions(Database, users, sessions, throttle).AddTo(_table);
+        new PasswordResetFunctions(Database, users, sessions, throttle, options).AddTo(_table);
+        new CloudSaveFunctions(Database, users, options.Time).AddTo(_table);
+    }
+
+    public IReadOnlyCollection<string> Names => _table.Names;
+
+    internal Database Database { get; }
+
+    /// <param name="authorization">The request's Authorization header.</param>
+    public FunctionReply Call(string name, string? authorization, string body) => _table.Call(name, authorization, body);
+
+    public void Dispose() => Database.Dispose();
+}
