@@ -19,7 +19,7 @@ public class RosterPageTests
     [Theory, MemberData(nameof(Rosters))]
     public void FollowingThePointersSummonsAndEquipsForFree(string roster)
     {
-        using var app = Boot(() => ReachTutorial(roster), drawn: true);
+        using var app = TestApp.Boot(() => ReachTutorial(roster), drawn: true);
         int gems = PlayerData.Gems;
         for (int tap = 0; tap < 12 && IsTeaching(roster); tap++)
         {
@@ -36,7 +36,7 @@ public class RosterPageTests
     [Theory, MemberData(nameof(Rosters))]
     public void SlotsAreFilledByPickingReplacingAndQuickEquip(string roster)
     {
-        using var app = Boot(Veteran, drawn: true);
+        using var app = TestApp.Boot(Veteran, drawn: true);
         var page = app.OpenRoster(roster);
         var (weak, other, unknown, best) = (page.Rules.Items[0], page.Rules.Items[1], page.Rules.Items[2], page.Rules.Items[^1]);
         app.Click(page.Slots[0]);
@@ -63,7 +63,7 @@ public class RosterPageTests
     [Theory, MemberData(nameof(Rosters))]
     public void SlotsAreBoughtInOrder(string roster)
     {
-        using var app = Boot(Veteran);
+        using var app = TestApp.Boot(Veteran);
         var page = app.OpenRoster(roster);
         PlayerData.AwardGems(page.Rules.SlotPrice(2), "test");
 
@@ -79,7 +79,7 @@ public class RosterPageTests
     [Theory, MemberData(nameof(Rosters))]
     public void CopiesBuyStarsOneByOneOrAllAtOnce(string roster)
     {
-        using var app = Boot(Veteran, drawn: true);
+        using var app = TestApp.Boot(Veteran, drawn: true);
         var page = app.OpenRoster(roster);
         var items = page.Rules.Items;
         Give(items[1], spareCopies: 7);
@@ -104,7 +104,7 @@ public class RosterPageTests
     [Fact]
     public void WhatIsEquippedOrStarredOnThePagesReachesTheBattle()
     {
-        using var app = Boot(Veteran);
+        using var app = TestApp.Boot(Veteran);
         var run = RunController.Instance!;
         foreach (string roster in (string[])["hero", "skill", "tower"])
         {
@@ -124,7 +124,7 @@ public class RosterPageTests
     [Fact]
     public void AHeldButtonLevelsAHeroUpToItsCap()
     {
-        using var app = Boot(Veteran);
+        using var app = TestApp.Boot(Veteran);
         var page = app.OpenRoster("hero");
         var hero = (HeroItem)page.Rules.Items[0];
         Give(hero);
@@ -143,7 +143,7 @@ public class RosterPageTests
     [Fact]
     public void TheTowersSideIsLockedAtFirstAndThenRememberedAcrossARestart()
     {
-        var first = Boot(() => Onboarding.Advance(OnboardingStage.SkillsRevealed));
+        var first = TestApp.Boot(() => Onboarding.Advance(OnboardingStage.SkillsRevealed));
         var page = (SkillsPageUI)first.OpenRoster("tower");
         Assert.Equal((false, true), (page.TowerSide, first.Shows("Unlocks at level")));
         PlayerData.UnlockTowers();
@@ -158,7 +158,7 @@ public class RosterPageTests
     [Fact]
     public void OnlyTheSideThatWasLookedAtLosesItsBadges()
     {
-        using var app = Boot(Veteran);
+        using var app = TestApp.Boot(Veteran);
         var page = app.OpenRoster("skill");
         Give(page.Rules.Items[0], spareCopies: 1);
         PlayerData.GiveTower(TowerSystem.Config!.Towers[0], stars: 0, copiesIfOwned: 0);

@@ -1,4 +1,3 @@
-using Vraskmoor.Game.App;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
@@ -6,25 +5,12 @@ using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.Screens.Roster.Details;
 using Vraskmoor.Game.Screens.Roster.Rules;
 using Vraskmoor.Game.UI.Tabs;
-using Vraskmoor.Tests.Fakes;
 
 namespace Vraskmoor.Tests.Screens.Roster;
 
 /// <summary>Ways through the roster pages that their tests share. A roster is "hero", "skill" or "tower".</summary>
 internal static class RosterScene
 {
-    /// <summary>The shipped game, with one plain tower of each rarity if it ships none.</summary>
-    public static TestApp Boot(Action seed, bool drawn = false)
-    {
-        var content = GameApp.LoadContent();
-        if (content.Towers is { Towers: [] } towers)
-        {
-            foreach (var rarity in Enum.GetValues<Rarity>()) towers.Towers.Add(new() { Id = $"{rarity}", Rarity = rarity });
-        }
-
-        return TestApp.Boot(seed, drawn, new FakeWorld { Content = content });
-    }
-
     /// <summary>A player past every tutorial, who owns nothing yet.</summary>
     public static void Veteran()
     {

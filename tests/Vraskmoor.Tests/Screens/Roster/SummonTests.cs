@@ -11,7 +11,7 @@ public class SummonTests
     [Theory, InlineData("hero"), InlineData("skill"), InlineData("tower")]
     public void TenCardsAreTurnedInOrderUntilATapSkipsAndTheNextCloses(string roster)
     {
-        using var app = Boot(Veteran, drawn: true);
+        using var app = TestApp.Boot(Veteran, drawn: true);
         var page = app.OpenRoster(roster);
         app.Click(page.BigSummonButton);
         Assert.True(app.Shows("Not enough"));
@@ -33,7 +33,7 @@ public class SummonTests
     [Fact]
     public void ASingleCardRevealsItselfAndWaits()
     {
-        using var app = Boot(Veteran, drawn: true);
+        using var app = TestApp.Boot(Veteran, drawn: true);
         var page = app.OpenRoster("hero");
         Fund(page.Rules.SmallSummon.Cost);
 
@@ -47,7 +47,7 @@ public class SummonTests
     [Fact]
     public void TheViewFollowsMoreCardsThanFit()
     {
-        using var app = Boot(Veteran);
+        using var app = TestApp.Boot(Veteran);
         var page = app.OpenRoster("hero");
 
         page.SummonPanel.Show([.. Enumerable.Repeat(new Summoned(page.Rules.Items[0], IsNew: false), 24)], onClosed: null);
@@ -61,7 +61,7 @@ public class SummonTests
     [Theory, InlineData("hero", false), InlineData("skill", true), InlineData("tower", false)]
     public void OnlySkillsSellTheBigSummonBeforeTheFreeOne(string roster, bool sold)
     {
-        using var app = Boot(() =>
+        using var app = TestApp.Boot(() =>
         {
             Onboarding.Advance(OnboardingStage.HeroesRevealed);
             PlayerData.UnlockTowers();
@@ -77,7 +77,7 @@ public class SummonTests
     [Fact]
     public void AdSummonsRunOutForTheDay()
     {
-        using var app = Boot(Veteran);
+        using var app = TestApp.Boot(Veteran);
         var page = (SkillsPageUI)app.OpenRoster("skill");
         PlayerData.GrantNoAds();
 
@@ -93,7 +93,7 @@ public class SummonTests
     [Theory, InlineData("hero"), InlineData("skill"), InlineData("tower")]
     public void TheRatesPopupShowsTheTableAtEveryLevel(string roster)
     {
-        using var app = Boot(Veteran, drawn: true);
+        using var app = TestApp.Boot(Veteran, drawn: true);
         var page = app.OpenRoster(roster);
         var table = page.Rules.Summoner;
         app.Click(page.Summoner.InfoButton);
