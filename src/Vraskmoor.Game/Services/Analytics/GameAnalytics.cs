@@ -1,13 +1,24 @@
-using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Heroes;
-using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.App;
 
 namespace Vraskmoor.Game.Services.Analytics;
 
-/// <summary>What the player does, one method for each analytics event.</summary>
-// Not built yet.
-public static class GameAnalytics
+/// <summary>What the player does, one method for each analytics event. Nothing here changes the game.</summary>
+public static partial class GameAnalytics
 {
+    private const double CurrencyShortQuietSeconds = 10;
+    private const double LargestWhole = 9e18;
+
+    private static readonly Dictionary<(string Currency, string Sink), double> LastCurrencyShort = [];
+
+    static GameAnalytics() => StaticState.OnReset(Reset);
+
+    private static bool CanLog => ControllerManager.Instance?.AnalyticsController.CanLog ?? false;
+
+    public static void Log(string eventName, EventParameters? parameters = null) =>
+        ControllerManager.Instance?.AnalyticsController.LogEvent(eventName, parameters);
+
+    public static long GameSessionId() => ControllerManager.Instance?.SessionController.GameSessionId ?? 0;
+
     public static void CurrencyEarned(string currency, long amount, string source, long balanceAfter) =>
         GameEvents.EarnVirtualCurrency(currency, amount, source, balanceAfter);
 
@@ -15,78 +26,71 @@ public static class GameAnalytics
         string currency, long amount, string sink, long balanceAfter, string? upgradeId, int levelAfter) =>
         GameEvents.SpendVirtualCurrency(currency, amount, sink, balanceAfter, upgradeId, levelAfter);
 
-    public static void CurrencyShort(string currency, string sink, long cost, long balance) { }
-
-    public static void LevelStarted(int level) { }
-
-    public static void LevelCompleted(
-        int level, int levelKills, float levelSeconds, float baseHpRatio, bool firstClear, bool replay)
+    /// <summary>A tap on something too dear. Repeated taps on the same thing count once.</summary>
+    public static void CurrencyShort(string currency, string sink, long cost, long balance)
     {
+        if (balance >= cost) return;
+        double now = Clock.RealTime;
+        if (LastCurrencyShort.TryGetValue((currency, sink), out double last) && now - last < CurrencyShortQuietSeconds) return;
+        LastCurrencyShort[(currency, sink)] = now;
+        Log("currency_short", new() { ["currency"] = currency, ["sink"] = sink, ["cost"] = cost, ["balance"] = balance });
     }
-
-    public static void RunDefeated(int level, int levelKills, float levelSeconds, float progress) { }
-
-    public static void PrestigeCompleted(int runBestLevel, long crowns, long baseCrowns, bool adDoubled, double goldEarned) { }
-
-    public static void ZoneUnlocked(int zone) { }
-
-    public static void ZoneTravel(int fromZone, int toZone, bool withCrowns) { }
-
-    public static void UnitUnlockOffered(IReadOnlyList<UnitDefinition> units) { }
-
-    public static void UnitUnlockRerolled(IReadOnlyList<UnitDefinition> units) { }
-
-    public static void UnitUnlocked(string unitId, int slot) { }
-
-    public static void UnitLeveledUp() { }
-
-    public static void SkillSummoned(
-        string source, int gemCost, IReadOnlyList<SkillSummonResult> results, int summonerLevelAfter)
-    {
-    }
-
-    public static void SkillEquipped(string skillId, int slot, int equippedCount, string source) { }
-
-    public static void SkillUpgraded(string skillId, int levelAfter, int levelsGained, string source) { }
-
-    public static void SkillCast() { }
-
-    public static void HeroSummoned(
-        string source, int gemCost, IReadOnlyList<HeroSummonResult> results, int summonerLevelAfter)
-    {
-    }
-
-    public static void HeroEquipped(string heroId, int slot, string source) { }
-
-    public static void HeroStarred(string heroId, int starsAfter) { }
-
-    public static void HeroLeveled(string heroId, int levelAfter, int levelsGained, string source) { }
-
-    public static void TowerSummoned(
-        string source, int cost, IReadOnlyList<TowerSummonResult> results, int summonerLevelAfter)
-    {
-    }
-
-    public static void TowerEquipped(string towerId, int slot, string source) { }
-
-    public static void TowerStarred(string towerId, int starsAfter, string source) { }
-
-    public static void TowerFlowStep(string step) { }
 
     public static void OfflineEarningsClaimed(
         float secondsAway, bool capped, double gold, string claimType, int durationUpgradeLevel, int incomeUpgradeLevel)
     {
+        FeatureUsed("offline_earnings");
+        Log("offline_earning_claimed", new()
+        {
+            ["seconds_away"] = Rounded(secondsAway),
+            ["capped"] = capped,
+            ["gold"] = Whole(gold),
+            ["claim_type"] = claimType,
+            ["duration_upgrade_level"] = durationUpgradeLevel,
+            ["income_upgrade_level"] = incomeUpgradeLevel,
+        });
     }
 
-    public static void DailyQuestClaimed(string taskId, int claimedToday) { }
+    public static void DailyQuestClaimed(string taskId, int claimedToday)
+    {
+        FeatureUsed("daily_quest_claim");
+        Log("daily_quest_claimed", new() { ["task_id"] = taskId, ["claimed_today"] = claimedToday });
+    }
 
-    public static void BattlePassClaimed(int pass, int zone, int level, bool premium) { }
+    public static void BattlePassClaimed(int pass, int zone, int level, bool premium)
+    {
+        FeatureUsed("battle_pass_claim");
+        Log("battle_pass_claimed", new()
+        {
+            ["pass"] = pass,
+            ["pass_zone"] = zone,
+            ["pass_level"] = level,
+            ["side"] = premium ? "premium" : "free",
+        });
+    }
 
-    public static void LanguageChanged(string? from, string? to) { }
+    public static void LanguageChanged(string? from, string? to) =>
+        Log("language_changed", new() { ["from_language"] = OrUnknown(from), ["to_language"] = OrUnknown(to) });
 
-    public static void FeatureUsed(string feature) { }
+    private static int Rounded(float value) => (int)MathF.Round(value);
 
-    public static void OnboardingProgressChanged() { }
+    /// <summary>A large amount as an integer for as long as it fits in one.</summary>
+    private static object Whole(double amount) => Math.Abs(amount) >= LargestWhole ? amount : (object)(long)amount;
 
-    public static void OnboardingSkipped() { }
+    private static string OrUnknown(string? text) => string.IsNullOrEmpty(text) ? AnalyticsIds.Unknown : text;
+
+    private static int CountOneMore(string key)
+    {
+        int count = Prefs.GetInt(key) + 1;
+        Prefs.SetInt(key, count);
+        return count;
+    }
+
+    private static void Reset()
+    {
+        LastCurrencyShort.Clear();
+        (CurrentRunLevel, _levelSkillCasts, _unlockOffer) = (0, 0, []);
+        (_hasGameplayStarted, _firstUsed) = (false, null);
+        (_offerSessionId, _offerSessionShows) = (0, 0);
+    }
 }
