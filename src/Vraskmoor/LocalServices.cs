@@ -22,11 +22,16 @@ internal sealed class LocalServices : IDisposable
         var options = new BackendOptions { CountryCode = machine.Country, DataFolder = folder.Backend };
         if (backend is null) _embedded = Task.Run(() => BackendHost.StartAsync(options));
         _transport = new BackendTransport(AddressAsync(backend));
+        string installId = InstallId.Read(folder);
         Outside = new OutsideServices
         {
             Settings = settings,
             Http = _transport,
             Sessions = new SessionFile(Path.Combine(folder.Data, "session.json")),
+            Analytics = new AnalyticsFiles(folder.Logs, installId),
+            RemoteConfig = new RemoteConfigFile(folder.Root),
+            Attribution = new AttributionFile(folder.Logs, installId, settings),
+            Social = new SocialFile(folder.Logs),
             Notifications = new NotificationFile(Path.Combine(folder.Data, "notifications.json")),
             Links = new SystemLinks(),
             Review = new RecordedReviewPrompt(Path.Combine(folder.Logs, "reviews.log")),

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Vraskmoor.Game.App.Profile;
 using Vraskmoor.Game.Services;
+using Vraskmoor.Game.Services.Attribution;
 
 namespace Vraskmoor.Game.App;
 
@@ -8,6 +9,7 @@ namespace Vraskmoor.Game.App;
 [JsonSourceGenerationOptions(NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
 [JsonSerializable(typeof(User))]
 [JsonSerializable(typeof(Settings))]
+[JsonSerializable(typeof(AcquisitionInfo))]
 [JsonSerializable(typeof(ServerTimeResponse))]
 [JsonSerializable(typeof(InstallSettings))]
 internal sealed partial class AppJson : JsonSerializerContext;

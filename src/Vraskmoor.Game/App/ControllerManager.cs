@@ -23,8 +23,8 @@ public sealed class ControllerManager : Node
     public ControllerManager(OutsideServices outside)
     {
         Outside = outside;
-        AnalyticsController = Add(new AnalyticsController());
-        FacebookController = Add(new FacebookController());
+        AnalyticsController = Add(new AnalyticsController(outside.Analytics, outside.RemoteConfig));
+        FacebookController = Add(new FacebookController(outside.Social));
         UserController = Add(new UserController(outside.Settings.LegacyProfilePassword));
         SceneLoadingController = Add(new SceneLoadingController());
         AudioController = Add(new AudioController());
@@ -33,8 +33,8 @@ public sealed class ControllerManager : Node
         VibrationController = Add(new VibrationController(outside.Haptics, SettingsController));
         NetworkController = Add(new NetworkController(outside.Http, outside.Settings.ConnectionCheckUrl));
         NotificationController = Add(new NotificationController(outside.Notifications));
-        TrackingController = Add(new TrackingController());
-        FirebaseAuthController = Add(new FirebaseAuthController(outside.Http, outside.Sessions, AnalyticsController));
+        TrackingController = Add(new TrackingController(outside.Attribution, outside.Settings));
+        FirebaseAuthController = Add(new FirebaseAuthController(outside.Http, outside.Sessions));
         FunctionsController = Add(new FunctionsController(outside.Http, FirebaseAuthController));
         CloudSaveController = Add(new CloudSaveController(FirebaseAuthController, FunctionsController));
         AccountController = Add(new AccountController(FirebaseAuthController, CloudSaveController, FunctionsController));
@@ -44,7 +44,7 @@ public sealed class ControllerManager : Node
         TimeController = Add(new TimeController(outside.Http, UserController, PopupController));
         SessionController = Add(new SessionController(UserController, TimeController));
         PerformanceController = Add(new PerformanceController());
-        RemoteConfigController = Add(new RemoteConfigController());
+        RemoteConfigController = Add(new RemoteConfigController(outside.RemoteConfig, AnalyticsController));
     }
 
     /// <summary>Null where no app is running, as in a battle simulated on its own.</summary>

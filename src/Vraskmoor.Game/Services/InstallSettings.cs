@@ -18,6 +18,16 @@ public sealed record InstallSettings
     /// <inheritdoc cref="DiscordAppUrl"/>
     public required string DiscordWebUrl { get; init; }
 
+    public required string AttributionAppToken { get; init; }
+    public required string AttributionLaunchEventToken { get; init; }
+    public required string SocialAppId { get; init; }
+
+    /// <summary>Where the local attribution says that this install came from.</summary>
+    public required string AttributionNetwork { get; init; }
+
+    /// <inheritdoc cref="AttributionNetwork"/>
+    public required string AttributionCampaign { get; init; }
+
     /// <summary>An address that answers 204 while the backend is up.</summary>
     public required string ConnectionCheckUrl { get; init; }
 
@@ -38,6 +48,6 @@ public sealed record InstallSettings
         JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
         ?? throw new JsonException("Settings must be a JSON object.");
 
-    // Keeps the password out of any log line that prints this record.
+    // Keeps the password and tokens out of any log line that prints this record.
     public override string ToString() => nameof(InstallSettings);
 }

@@ -1,6 +1,9 @@
 using Vraskmoor.Game.Services.Accounts;
+using Vraskmoor.Game.Services.Analytics;
+using Vraskmoor.Game.Services.Attribution;
 using Vraskmoor.Game.Services.Device;
 using Vraskmoor.Game.Services.Http;
+using Vraskmoor.Game.Services.RemoteConfig;
 using Vraskmoor.Game.Services.Store;
 
 namespace Vraskmoor.Game.Services;
@@ -11,6 +14,10 @@ public sealed record OutsideServices
     public required InstallSettings Settings { get; init; }
     public required IHttpTransport Http { get; init; }
     public required ISessionStore Sessions { get; init; }
+    public required IAnalyticsService Analytics { get; init; }
+    public required IRemoteConfigService RemoteConfig { get; init; }
+    public required IAttributionService Attribution { get; init; }
+    public required ISocialService Social { get; init; }
     public required ILocalNotifications Notifications { get; init; }
     public required ILinkOpener Links { get; init; }
     public required IReviewPrompt Review { get; init; }

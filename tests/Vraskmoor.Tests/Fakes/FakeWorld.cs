@@ -14,6 +14,10 @@ public sealed class FakeWorld
             Settings = InstallSettings.Load(),
             Http = Backend,
             Sessions = new MemorySessionStore(),
+            Analytics = Analytics,
+            RemoteConfig = Remote,
+            Attribution = Attribution,
+            Social = Attribution,
             Notifications = Device,
             Links = Device,
             Review = Device,
@@ -24,6 +28,9 @@ public sealed class FakeWorld
 
     public ManualTime Time { get; } = new();
     public MemoryPreferenceStore Disk { get; } = new();
+    public FakeAnalytics Analytics { get; } = new();
+    public FakeRemoteConfig Remote { get; } = new();
+    public FakeAttribution Attribution { get; } = new();
     public FakeDevice Device { get; } = new();
     public FakeBackend Backend { get; }
     public Machine Machine { get; init; } = new();

@@ -4,6 +4,10 @@ namespace Vraskmoor.Game.Events.Siege;
 // Not built yet.
 public static class SiegeEventSystem
 {
+    public static bool Enabled => false;
+    public static int LevelsToUnlock => 30;
+    public static SiegeEventWindow Window => default;
+
     public static void Init(SiegeEventConfig? siegeConfig) { }
 
     public static void Tick(float dt, bool paused) { }

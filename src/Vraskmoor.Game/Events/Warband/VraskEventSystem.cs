@@ -4,6 +4,9 @@ namespace Vraskmoor.Game.Events.Warband;
 // Not built yet.
 public static partial class VraskEventSystem
 {
+    public static bool Enabled => false;
+    public static int LevelsToUnlock => 30;
+    public static VraskEventWindow Window => default;
     public static double BoneMultiplier => 1;
     public static bool HoldsNextLevel { get; set; }
 

@@ -7,7 +7,7 @@ using Vraskmoor.Game.Services.Http;
 namespace Vraskmoor.Game.Services.Accounts;
 
 /// <summary>Holds the signed-in user. Every install is signed in without asking: as before, or else as a new guest.</summary>
-public sealed partial class FirebaseAuthController(IHttpTransport http, ISessionStore sessions, AnalyticsController analytics)
+public sealed partial class FirebaseAuthController(IHttpTransport http, ISessionStore sessions)
     : Component
 {
     private const string NotReady = "Auth not ready";
@@ -41,7 +41,7 @@ public sealed partial class FirebaseAuthController(IHttpTransport http, ISession
         if (_initStarted) return;
         _initStarted = true;
         if (SimClock.Active) IsAuthSettled = true;
-        else analytics.SubscribeFirebaseInit(OnPlatformSettled);
+        else AnalyticsController.SubscribeFirebaseInit(OnPlatformSettled);
     }
 
     private void OnPlatformSettled(bool isReady)

@@ -5,4 +5,7 @@ public sealed class PurchaseController : Component
 {
     /// <summary>Carries the product id.</summary>
     public static Signal<string> PurchaseSuccessful { get; } = Signal.Static<string>();
+
+    public bool IsInitialized => false;
+    public IReadOnlyDictionary<string, StoreProduct>? ProductCollection => null;
 }

@@ -1,0 +1,9 @@
+namespace Vraskmoor.Game.Screens.Main.Offers;
+
+/// <summary>The mode in which a rewarded offer flies.</summary>
+public enum OfferChannel
+{
+    Main,
+    Warband,
+    Siege,
+}

@@ -1,0 +1,12 @@
+namespace Vraskmoor.Game.Screens.Main.Offers;
+
+/// <summary>What a rewarded offer pays. <paramref name="Gems"/> also holds steak, and <paramref name="Cash"/> bones.</summary>
+public readonly record struct OfferReward(OfferRewardKind Kind, long Gems = 0, double Cash = 0, double Coins = 0)
+{
+    public OfferChannel Channel => Kind switch
+    {
+        OfferRewardKind.Steak or OfferRewardKind.Bones => OfferChannel.Warband,
+        OfferRewardKind.Coins => OfferChannel.Siege,
+        _ => OfferChannel.Main,
+    };
+}

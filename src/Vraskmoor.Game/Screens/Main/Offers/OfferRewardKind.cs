@@ -1,0 +1,11 @@
+namespace Vraskmoor.Game.Screens.Main.Offers;
+
+/// <summary>What a rewarded offer pays in.</summary>
+public enum OfferRewardKind
+{
+    Gems,
+    Cash,
+    Steak,
+    Bones,
+    Coins,
+}
