@@ -19,7 +19,12 @@ internal sealed class SocialFile(string folder) : ISocialService
     public void ReportActivation() => _file.Write("activation", []);
 
     public void LogEvent(string name, float? valueToSum, IReadOnlyDictionary<string, object> parameters) =>
-        _file.Write("event", new() { ["name"] = name, ["value"] = valueToSum, ["parameters"] = JsonLinesFile.ToJson(parameters) });
+        _file.Write("event", new()
+        {
+            ["name"] = name,
+            ["value"] = valueToSum,
+            ["parameters"] = JsonLinesFile.ToJson(parameters),
+        });
 
     public void LogPurchase(float price, string currency) =>
         _file.Write("purchase", new() { ["price"] = price, ["currency"] = currency });

@@ -16,7 +16,7 @@ public sealed class FakeAnalytics : IAnalyticsService
     public Dictionary<string, object>[] Named(string name) =>
         [.. Events.Where(logged => logged.Name == name).Select(logged => logged.Parameters)];
 
-    /// <summary>One line for each event of that name: the chosen parameters, joined by spaces, with - for an absent one.</summary>
+    /// <summary>One line for each event of that name: the chosen parameters, joined by spaces, - for an absent one.</summary>
     public string[] Values(string name, params string[] parameters) =>
         [.. Named(name).Select(logged => string.Join(' ', parameters.Select(key => logged.GetValueOrDefault(key) ?? "-")))];
 

@@ -41,7 +41,8 @@ public sealed partial class AnalyticsController
         }
     }
 
-    private void StartRemoteConfig() => RunStep(() => remoteConfig.ConfigureAsync(FetchTimeout, MinimumFetchInterval), SetDefaults);
+    private void StartRemoteConfig() =>
+        RunStep(() => remoteConfig.ConfigureAsync(FetchTimeout, MinimumFetchInterval), SetDefaults);
 
     private void SetDefaults(Task configuration) => RunStep(Registry.RemoteConfigController.SetDefaults, Fetch);
 

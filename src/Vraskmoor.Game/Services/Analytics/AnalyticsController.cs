@@ -62,7 +62,7 @@ public sealed partial class AnalyticsController(IAnalyticsService service, IRemo
             Log.Info($"[Analytics] LogEvent: {eventName}");
             foreach (var (name, value) in all) Log.Info($"[Analytics] {name}: {value}");
         }
-        service.LogEvent(eventName, Array.ConvertAll(all, parameter => KeyValuePair.Create(parameter.Key, Typed(parameter.Value))));
+        service.LogEvent(eventName, [.. all.Select(entry => KeyValuePair.Create(entry.Key, Typed(entry.Value)))]);
     }
 
     protected override void OnStart()

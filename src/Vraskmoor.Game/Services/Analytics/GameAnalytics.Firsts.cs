@@ -75,7 +75,8 @@ public static partial class GameAnalytics
         var reported = new ReportedSet(RevealedKey);
         foreach (string feature in RevealedFeatures())
         {
-            if (reported.Add(feature)) Log("feature_revealed", new() { ["feature"] = feature, ["reveal_order"] = reported.Count });
+            if (!reported.Add(feature)) continue;
+            Log("feature_revealed", new() { ["feature"] = feature, ["reveal_order"] = reported.Count });
         }
     }
 

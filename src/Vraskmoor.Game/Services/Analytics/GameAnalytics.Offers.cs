@@ -65,8 +65,13 @@ public static partial class GameAnalytics
         Log("ad_offer_claimed", parameters);
     }
 
-    private static EventParameters OfferParameters(string offerId, string? productId, string trigger, int showCount) =>
-        new() { ["offer_id"] = offerId, ["product_id"] = OrUnknown(productId), ["trigger"] = trigger, ["show_count"] = showCount };
+    private static EventParameters OfferParameters(string offerId, string? productId, string trigger, int showCount) => new()
+    {
+        ["offer_id"] = offerId,
+        ["product_id"] = OrUnknown(productId),
+        ["trigger"] = trigger,
+        ["show_count"] = showCount,
+    };
 
     private static void AddOfferPrice(EventParameters parameters, string? productId)
     {

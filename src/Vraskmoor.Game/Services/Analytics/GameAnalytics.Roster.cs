@@ -7,15 +7,15 @@ namespace Vraskmoor.Game.Services.Analytics;
 // Summoning, equipping and improving skills, heroes and towers.
 public static partial class GameAnalytics
 {
-    private static readonly SummonNames SkillSummons = new("skill_summoned", "gem_cost", "skills", "analytics.skill_summon_count");
-    private static readonly SummonNames HeroSummons = new("hero_summoned", "gem_cost", "heroes", "analytics.hero_summon_count");
-    private static readonly SummonNames TowerSummons = new("tower_summoned", "cost", "towers", "analytics.tower_summon_count");
+    private static readonly SummonNames SkillNames = new("skill_summoned", "gem_cost", "skills", "analytics.skill_summon_count");
+    private static readonly SummonNames HeroNames = new("hero_summoned", "gem_cost", "heroes", "analytics.hero_summon_count");
+    private static readonly SummonNames TowerNames = new("tower_summoned", "cost", "towers", "analytics.tower_summon_count");
 
     public static void SkillSummoned(
         string source, int gemCost, IReadOnlyList<SkillSummonResult> results, int summonerLevelAfter)
     {
         var drawn = results.Select(result => (result.Skill.Id, result.Skill.Rarity, result.IsNew));
-        Summoned(SkillSummons, source, gemCost, [.. drawn], summonerLevelAfter);
+        Summoned(SkillNames, source, gemCost, [.. drawn], summonerLevelAfter);
     }
 
     public static void SkillEquipped(string skillId, int slot, int equippedCount, string source)
@@ -41,7 +41,7 @@ public static partial class GameAnalytics
     {
         FeatureUsed("hero_summon");
         var drawn = results.Select(result => (result.Hero.Id, result.Hero.Rarity, result.IsNew));
-        Summoned(HeroSummons, source, gemCost, [.. drawn], summonerLevelAfter);
+        Summoned(HeroNames, source, gemCost, [.. drawn], summonerLevelAfter);
     }
 
     public static void HeroEquipped(string heroId, int slot, string source)
@@ -67,7 +67,7 @@ public static partial class GameAnalytics
     {
         FeatureUsed("tower_summon");
         var drawn = results.Select(result => (result.Tower.Id, result.Tower.Rarity, result.IsNew));
-        Summoned(TowerSummons, source, cost, [.. drawn], summonerLevelAfter);
+        Summoned(TowerNames, source, cost, [.. drawn], summonerLevelAfter);
     }
 
     public static void TowerEquipped(string towerId, int slot, string source)

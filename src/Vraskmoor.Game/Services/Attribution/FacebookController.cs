@@ -14,7 +14,9 @@ public sealed class FacebookController(ISocialService service) : Component
         service.LogEvent("fb_mobile_add_to_cart", value, new Parameters { ["fb_currency"] = currency });
 
     public void LogCompletedTutorialEvent(string contentId, bool success) => service.LogEvent(
-        "fb_mobile_tutorial_completion", null, new Parameters { ["fb_content_id"] = contentId, ["fb_success"] = success ? 1 : 0 });
+        "fb_mobile_tutorial_completion",
+        null,
+        new Parameters { ["fb_content_id"] = contentId, ["fb_success"] = success ? 1 : 0 });
 
     public void LogAchievedLevelEvent(string level) =>
         service.LogEvent("fb_mobile_level_achieved", null, new Parameters { ["fb_level"] = level });

@@ -1,6 +1,6 @@
 namespace Vraskmoor.Game.Services.Analytics.ScreenTime;
 
-/// <summary>Turns what is on show into visits. Time on a base screen is held across the popups over it, and sent as one.</summary>
+/// <summary>Turns what is on show into visits. A base screen's visit is held open across the popups over it.</summary>
 internal sealed class ScreenVisits(AnalyticsController analytics)
 {
     private const string EventName = "screen_time";

@@ -19,6 +19,7 @@ public sealed partial record TrackedScreen(string Name, string Class, ScreenKind
         string[] suffixes = kind == ScreenKind.Popup ? ["Popup"] : ["PageUI", "UI"];
         string suffix = Array.Find(suffixes, ending => className.EndsWith(ending, StringComparison.Ordinal)) ?? "";
         string stem = className[..^suffix.Length];
-        return new TrackedScreen(stem.Length == 0 ? "popup_other" : WordBreak.Replace(stem, "_").ToLowerInvariant(), className, kind);
+        string name = stem.Length == 0 ? "popup_other" : WordBreak.Replace(stem, "_").ToLowerInvariant();
+        return new TrackedScreen(name, className, kind);
     }
 }
