@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Screens.Roster;
+using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Game.Screens.Main;
@@ -18,7 +19,7 @@ public sealed partial class VraskUI
 
     private TabData HeroesTab => new(TabIds.Heroes) { PagePrefab = () => new HeroesPageUI(Run.MainConfig) };
 
-    private static TabData PrestigeTab => new(TabIds.Prestige);
+    private TabData PrestigeTab => new(TabIds.Prestige) { PagePrefab = () => new PrestigePageUI(Run.MainConfig) };
 
     private TabData[] Tabs() => [ShopTab, SkillsTab, new(TabIds.Battle) { IsMainButton = true }, HeroesTab, PrestigeTab];
 

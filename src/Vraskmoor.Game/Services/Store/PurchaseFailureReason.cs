@@ -1,0 +1,7 @@
+namespace Vraskmoor.Game.Services.Store;
+
+// Not built yet.
+public enum PurchaseFailureReason
+{
+    UserCancelled,
+}

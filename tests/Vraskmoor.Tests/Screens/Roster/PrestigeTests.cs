@@ -1,0 +1,112 @@
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.Screens.Roster.Prestige;
+using Vraskmoor.Game.UI.Hints;
+using Vraskmoor.Game.UI.Tabs;
+
+namespace Vraskmoor.Tests.Screens.Roster;
+
+public sealed class PrestigeTests
+{
+    [Fact]
+    public void APrestigePaysWhatItShowedOnceAndThePointersTeachHowToSpendIt()
+    {
+        using var app = TestApp.Boot(ReachLevelTen, drawn: true);
+        var run = RunController.Instance!;
+        float damage = WarriorDamage(run);
+        app.ClickTab(TabIds.Prestige);
+        app.Click(app.Find<PrestigePageUI>().PrestigeButton);
+        var popup = app.Find<PrestigeInfoPopup>();
+        app.Screenshot("prestige-popup");
+        var (shown, button) = (popup.TotalValue.Text, popup.PrestigeButton.ScreenCenter);
+
+        app.Click(button);
+        app.Click(button);
+        Assert.Equal((1, 1), (PlayerData.Prestiges, run.Level));
+        Assert.EndsWith($">{PlayerData.Crowns}", shown);
+
+        for (int tap = 0; Onboarding.PrestigeStep(run.MainConfig.Prestige) != PrestigeTutorialStep.None; tap++)
+        {
+            Assert.True(tap < 10, "The pointers lead nowhere.");
+            app.Run(0.6);
+            app.Screenshot($"prestige-tutorial-{tap}");
+            app.Click(app.Find<TutorialUI>(IsPrestigePointer).FindAbove<Button>()!);
+        }
+
+        // The first general upgrade and the warrior's first step each multiply by 1.5.
+        Assert.Equal(2.25f, WarriorDamage(run) / damage, 0.01f);
+    }
+
+    [Fact]
+    public void ShortOfCrownsAButtonOnlyReportsItAndTheSubTabSurvivesARestart()
+    {
+        using var app = TestApp.Boot(Onboarding.ShowEverything);
+        app.ClickTab(TabIds.Prestige);
+        var page = app.Find<PrestigePageUI>();
+        Assert.False(page.PrestigeButton.Interactable);
+
+        app.Click(page.UnitsTab);
+        app.Click(page.UnlockUnitButton.ScreenCenter);
+        Assert.Equal(0, PlayerData.UnitTracksUnlocked);
+
+        using var again = app.Restart();
+        again.ClickTab(TabIds.Prestige);
+        Assert.True(again.Find<PrestigePageUI>().UnlockUnitButton.IsActiveInTree);
+    }
+
+    [Fact]
+    public void EveryUpgradeCanBeRevealedAndATrackBoughtToItsEnd()
+    {
+        using var app = TestApp.Boot(Onboarding.ShowEverything, drawn: true);
+        PlayerData.AwardCrowns(1_000_000, "test");
+        app.ClickTab(TabIds.Prestige);
+        var page = app.Find<PrestigePageUI>();
+        while (page.RevealButton.Interactable) app.Click(page.RevealButton);
+        app.Click(page.GeneralList.Pool[0].BuyButton);
+        app.Screenshot("prestige-general");
+        page.GeneralList.ScrollRect.ScrollTo(page.GeneralList.ScrollRect.Content.Height);
+        app.Screenshot("prestige-general-end");
+        Assert.Equal(11, page.GeneralList.Count);
+
+        app.Click(page.UnitsTab);
+        app.Click(page.UnlockUnitButton);
+        var track = page.UnitCards[0].Track;
+        for (int step = 1; step <= track.Steps.Count; step++)
+        {
+            // Opened afresh, it shows the next step without any scrolling.
+            app.Click(page.UnitCards[0]);
+            var buy = app.Find<UnitUpgradeRowUI>(row => row.BuyButton.Active).BuyButton;
+            if (step == 4) app.Screenshot("prestige-unit-steps");
+            app.Click(buy.ScreenCenter);
+            Assert.Equal(step, PlayerData.UnitStepsBought(track.Unit));
+            app.Popups.CloseActivePopup();
+        }
+    }
+
+    [Theory]
+    [InlineData(GeneralEffect.UnitSlots, 2.5f, "5 slots")]
+    [InlineData(GeneralEffect.OfflineDuration, 1.25f, "+1h 15m")]
+    [InlineData(GeneralEffect.OfflineDuration, 0.5f, "+30m")]
+    [InlineData(GeneralEffect.SkillCooldown, 0.85f, "-15%")]
+    [InlineData(GeneralEffect.BaseHealth, 24.995f, "+25")]
+    [InlineData(GeneralEffect.GoldMultiplier, 12.34f, "x12.3")]
+    public void EffectsReadAsShortTexts(GeneralEffect effect, float value, string text)
+    {
+        using var loop = new GameLoop();
+        Assert.Equal(text, PrestigeText.General(new PrestigeConfig(), effect, value));
+    }
+
+    private static bool IsPrestigePointer(TutorialUI hand) =>
+        hand.IsShown && (hand.FindAbove<PrestigePageUI>() is not null || hand.FindAbove<UnitUpgradePopup>() is not null);
+
+    private static void ReachLevelTen()
+    {
+        Onboarding.Advance(OnboardingStage.PrestigeRevealed);
+        Onboarding.OnSkillCast();
+        RunSave.Save(new RunData { Level = 10, BestLevel = 10, GoldEarned = 5e5 });
+    }
+
+    private static float WarriorDamage(RunController run) => run.Sim.GetTypeStats(0).Damage;
+}
