@@ -40,6 +40,8 @@ public abstract class LoopHost : IDisposable
     /// <summary>Gives work that holds the exit, such as a last upload, a moment to end.</summary>
     private static void FinishUp(GameLoop loop)
     {
+        // The game has been saved, and must not move on from what is being uploaded.
+        Clock.TimeScale = 0;
         Renderer.DrawsFrames = false;
         long start = Stopwatch.GetTimestamp();
         while (!loop.CanExit && Stopwatch.GetElapsedTime(start) < LongestExitWait)

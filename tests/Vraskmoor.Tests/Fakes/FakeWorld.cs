@@ -35,6 +35,9 @@ public sealed class FakeWorld
     public FakeBackend Backend { get; }
     public Machine Machine { get; init; } = new();
 
+    /// <summary>In place of <see cref="Disk"/>, for a test of what reaches real files.</summary>
+    public IPreferenceStore? RealDisk { get; init; }
+
     /// <summary>In place of the shipped content, for a test that needs other numbers.</summary>
     public VraskConfig? Content { get; init; }
 
@@ -42,5 +45,6 @@ public sealed class FakeWorld
     public OutsideServices Services { get; set; }
 
     /// <summary>A development run, since any other switches off the log that the driver watches for errors.</summary>
-    public LoopOptions LoopOptions => new() { Time = Time, Preferences = Disk, Machine = Machine, IsDevelopment = true };
+    public LoopOptions LoopOptions =>
+        new() { Time = Time, Preferences = RealDisk ?? Disk, Machine = Machine, IsDevelopment = true };
 }

@@ -62,7 +62,7 @@ public sealed partial class CloudSaveController
 
         if (generation != _syncGeneration)
         {
-            IsUploading = false;
+            // IsUploading was cleared with the generation, and by now may belong to the new account.
             callback(false, Stale);
         }
         else if (ReasonNotToSend(encoding) is { } reason)

@@ -1,0 +1,78 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Vraskmoor.Backend.Tests;
+
+/// <summary>A backend in a folder of its own, on a set clock, reached over HTTP.</summary>
+public abstract class TestBackend : IAsyncLifetime
+{
+    protected const string Email = "ann@example.com";
+    protected const string Password = "correct horse";
+
+    private readonly HttpClient _client = new(new SocketsHttpHandler { UseProxy = false });
+    private readonly SetClock _clock = new();
+    private BackendHost _host = null!;
+
+    protected string Folder { get; } = Directory.CreateTempSubdirectory("vraskmoor-backend-").FullName;
+
+    protected long NowMs => _clock.Now.ToUnixTimeMilliseconds();
+
+    public async ValueTask InitializeAsync() =>
+        _host = await BackendHost.StartAsync(new BackendOptions { Time = _clock, DataFolder = Folder });
+
+    public async ValueTask DisposeAsync()
+    {
+        _client.Dispose();
+        await _host.DisposeAsync();
+        Directory.Delete(Folder, recursive: true);
+    }
+
+    protected async Task RestartAsync()
+    {
+        await _host.DisposeAsync();
+        await InitializeAsync();
+    }
+
+    protected void Pass(TimeSpan span) => _clock.Now += span;
+
+    /// <param name="body">A text is sent as it is, anything else as JSON.</param>
+    protected async Task<Reply> Post(string function, object body, string? token = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(_host.Address, function));
+        request.Content = new StringContent(body as string ?? JsonSerializer.Serialize(body));
+        request.Headers.ExpectContinue = true;
+        if (token is not null) request.Headers.Add("Authorization", $"Bearer {token}");
+        using var response = await _client.SendAsync(request);
+        string text = await response.Content.ReadAsStringAsync();
+        return new Reply((int)response.StatusCode, text.Length > 0 ? JsonNode.Parse(text) : null);
+    }
+
+    protected Task<Reply> Guest() => Post("signinguest", "{}");
+
+    protected Task<Reply> SignIn(string email = Email, string password = Password) => Post("signinemail", new { email, password });
+
+    protected Task<Reply> Refresh(Reply session) =>
+        Post("refreshsession", new { uid = session["uid"], refreshToken = session["refreshToken"] });
+
+    protected Task<Reply> Link(Reply session, string email = Email, string password = Password) =>
+        Post("linkemail", new { uid = session["uid"], refreshToken = session["refreshToken"], email, password });
+
+    /// <summary>Makes an e-mail account and returns an ID token of it.</summary>
+    protected async Task<string> SignUp(string email = Email) => (await Link(await Guest(), email)).Token;
+
+    protected sealed record Reply(int Status, JsonNode? Json)
+    {
+        public string? Error => this["error"];
+        public string Token => this["idToken"]!;
+        public bool IsSuccess => Status == 200 && this["success"] == "true";
+
+        public string? this[string member] => Json?[member]?.ToString();
+    }
+
+    private sealed class SetClock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000);
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}
