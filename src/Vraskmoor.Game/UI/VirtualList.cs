@@ -22,7 +22,8 @@ public class VirtualList<TRow> : Widget
 
     public ScrollView ScrollRect { get; }
     public IReadOnlyList<TRow> Pool => _pool;
-    public float RowHeight { get; init => field = MathF.Max(1, value); } = 150;
+    /// <summary>After changing it, set the count again.</summary>
+    public float RowHeight { get; set => field = MathF.Max(1, value); } = 150;
     public float Spacing { get; init => field = MathF.Max(0, value); } = 12;
     public float TopPadding { get; init => field = MathF.Max(0, value); } = 8;
     public float BottomPadding { get; init => field = MathF.Max(0, value); } = 8;

@@ -2,6 +2,7 @@ using Vraskmoor.Game.Battle.Navigation;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Analytics;
 
 namespace Vraskmoor.Game.Tests.Content;
@@ -45,6 +46,25 @@ public class ContentLintTests
         var projectiles = Config.Skills.SelectMany(skill => new[] { skill.Effect, skill.Carrier }).OfType<UnitDefinition>();
         Assert.Empty(projectiles.Except(Config.SkillEffects).Except(Config.PlayerUnits));
     }
+
+    [Fact]
+    public void EveryWorldMapSheetIsDrawnAndHasANodeInEachThemesBand()
+    {
+        var layout = WorldMap.Layout(Config.WorldMap!);
+        var themes = Enumerable.Range(0, Config.WorldMap!.Themes.Count);
+
+        Assert.Equal(layout.Height, layout.Band * themes.Count());
+        Assert.NotEmpty(layout.Sheets);
+        Assert.All(layout.Sheets, (sheet, number) =>
+        {
+            Assert.Equal(new Vector2(layout.Width, layout.Height), Art.Get(WorldMap.SheetPath(number)).Size);
+            Assert.Equal(themes, sheet.Nodes.Select(node => (int)((layout.Height - node.Y) / layout.Band)));
+            Assert.Equal(themes.Append(themes.Count()), sheet.Dots.Select(dot => dot.Leg).Distinct());
+        });
+    }
+
+    [Fact]
+    public void EveryQuestHasAnIcon() => Assert.All(Config.Quests!.DailyQuests, quest => Assert.NotNull(quest.Icon));
 
     [Theory]
     [MemberData(nameof(Maps))]

@@ -10,6 +10,7 @@ public sealed class DailyQuestDef
 
     /// <summary>{0} is the threshold, in minutes for play time.</summary>
     public string Description = "";
+    public Sprite? Icon;
 
     public DailyMetric Metric;
     public double Threshold = 1;

@@ -11,6 +11,7 @@ public sealed class QuestConfig
     public bool CompleteAllDailyEnabled = true;
     public string CompleteAllName = "Daily Champion";
     public string CompleteAllDescription = "Claim every daily quest today";
+    public Sprite? CompleteAllIcon;
     public int CompleteAllDailyGemReward = 25;
 
     /// <summary>The vrask that count for <see cref="DailyMetric.BigOrcsKilled"/>.</summary>

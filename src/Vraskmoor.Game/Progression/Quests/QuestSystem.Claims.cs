@@ -34,6 +34,7 @@ public static partial class QuestSystem
 
         CompleteAllDef.Name = config.CompleteAllName;
         CompleteAllDef.Description = config.CompleteAllDescription;
+        CompleteAllDef.Icon = config.CompleteAllIcon;
         CompleteAllDef.GemReward = config.CompleteAllDailyGemReward;
         CompleteAllDef.Threshold = target;
         return new DailyView(CompleteAllDef, claimed, target, target > 0 && claimed >= target, Data.CompleteAllClaimed);

@@ -1,3 +1,6 @@
+using Vraskmoor.Game.Screens.Main.Map;
+using Vraskmoor.Game.Screens.Main.Pass;
+using Vraskmoor.Game.Screens.Main.Quests;
 using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.UI.Tabs;
@@ -8,7 +11,7 @@ namespace Vraskmoor.Game.Screens.Main;
 public sealed partial class VraskUI
 {
     /// <summary>A page without a tab.</summary>
-    public TabPageBase? WorldMapPage { get; }
+    public WorldMapUI WorldMapPage { get; } = new WorldMapUI();
 
     /// <summary>The flier, which shows in every mode.</summary>
     public Widget? RewardedOffer { get; }
@@ -26,7 +29,7 @@ public sealed partial class VraskUI
     private void AddSideButtons()
     {
         // Things to do.
-        LeftButtons.Hold();
+        LeftButtons.Hold(new DailyQuestButtonUI(), new BattlePassButtonUI(), new WorldMapButtonUI());
 
         // Things to buy.
         RightButtons.Hold();

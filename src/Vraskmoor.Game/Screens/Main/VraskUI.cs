@@ -80,14 +80,11 @@ public sealed partial class VraskUI : Canvas
 
     public Widget Pages { get; } = new(nameof(Pages));
 
-    public void OpenWorldMap()
-    {
-        if (WorldMapPage is not null) TabBar.OpenPage(WorldMapPage);
-    }
+    public void OpenWorldMap() => TabBar.OpenPage(WorldMapPage);
 
     public void CloseWorldMap()
     {
-        if (WorldMapPage is not null && TabBar.GetActivePage() == WorldMapPage) TabBar.ClosePageAndActivateMain();
+        if (TabBar.GetActivePage() == WorldMapPage) TabBar.ClosePageAndActivateMain();
     }
 
     protected override void OnCreate() => Instance = this;
@@ -117,7 +114,6 @@ public sealed partial class VraskUI : Canvas
 
     private void InitWorldMap()
     {
-        if (WorldMapPage is null) return;
         Pages.Add(WorldMapPage).Init(GameController);
         WorldMapPage.SetVisible(false);
     }

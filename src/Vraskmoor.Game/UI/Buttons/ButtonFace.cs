@@ -4,10 +4,13 @@ namespace Vraskmoor.Game.UI.Buttons;
 /// <param name="rider">What stands on the face; the face sinks as far as it is pushed down.</param>
 public sealed class ButtonFace(Widget? rider = null) : Graphic
 {
-    private const float GlossShare = 0.38f, GlossInset = 9, GlossDrop = 6;
+    private const float GlossShare = 0.38f, GlossDrop = 6;
 
     public float Radius { get; set => SetLook(ref field, value); } = 26;
     public float Lip { get; set => SetLook(ref field, value); } = Theme.ButtonLip;
+
+    /// <summary>How far the gloss keeps from the sides; a round face needs more.</summary>
+    public float GlossInset { get; set => SetLook(ref field, value); } = 9;
 
     protected override void Paint(Painter painter)
     {
