@@ -1,11 +1,11 @@
 namespace Vraskmoor.Game.Services.Ads;
 
-/// <summary>How an ad's show ended.</summary>
+/// <summary>How a show ended.</summary>
 public enum AdCloseType
 {
     Closed,
 
-    /// <summary>The game ended a show whose close was never reported.</summary>
+    /// <summary>The game ended a show that the ad service never closed.</summary>
     Lost,
     DisplayFailed,
 }

@@ -1,16 +1,19 @@
 namespace Vraskmoor.Game.Services.Ads;
 
-/// <summary>The record of one ad's show, filled in as it goes, for analytics.</summary>
+/// <summary>The story of one show, filled in as it goes on, for analytics.</summary>
 public sealed class AdShowInfo
 {
-    public AdShowMode Mode { get; set; }
-    public string Placement { get; set; } = "";
+    public AdShowMode Mode { get; init; }
+    public string Placement { get; init; } = "";
     public string SlotCode { get; set; } = "";
     public string UnitId { get; set; } = "";
     public double Ecpm { get; set; }
-    public double BestRewardedEcpm { get; set; }
-    public double BestInterEcpm { get; set; }
-    public int ReadyCount { get; set; }
+    public double BestRewardedEcpm { get; init; }
+    public double BestInterEcpm { get; init; }
+
+    /// <summary>How many slots there were to choose from.</summary>
+    public int ReadyCount { get; init; }
+
     public string CreativeId { get; set; } = "";
     public string AdSource { get; set; } = "";
     public string DspName { get; set; } = "";
@@ -18,14 +21,21 @@ public sealed class AdShowInfo
     public AdCloseType CloseType { get; set; }
     public long WatchedMs { get; set; }
     public bool Clicked { get; set; }
+
+    /// <summary>From the start to the first click.</summary>
     public long ClickMs { get; set; }
+
     public int RewardCount { get; set; }
     public bool RevenuePaid { get; set; }
     public double Revenue { get; set; }
     public string AdReviewCreativeId { get; set; } = "";
     public int ErrorCode { get; set; }
     public double ClosedRealtime { get; set; }
+
+    /// <summary>From the close to its report.</summary>
     public long AfterMs { get; set; }
+
+    /// <summary>What set the report off.</summary>
     public string AfterEnd { get; set; } = "";
 
     public bool Rewarded => RewardCount > 0;

@@ -1,6 +1,6 @@
 namespace Vraskmoor.Game.Services.Ads;
 
-/// <summary>What an ad is shown as.</summary>
+/// <summary>What was asked for, and what was shown for it.</summary>
 public enum AdShowMode
 {
     Rewarded,

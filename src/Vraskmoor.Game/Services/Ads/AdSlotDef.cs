@@ -1,4 +1,8 @@
 namespace Vraskmoor.Game.Services.Ads;
 
-// Not built yet.
-public sealed record AdSlotDef(string Code);
+/// <summary>An entry of the <see cref="AdUnitCatalog"/>.</summary>
+public sealed record AdSlotDef(
+    string Code, AdFormatKind Kind, string AndroidUnitId, string IosUnitId, float RetryMinSeconds, float RetryMaxSeconds)
+{
+    public string BuildUnitId => AndroidUnitId;
+}

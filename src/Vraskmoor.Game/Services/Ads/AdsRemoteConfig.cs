@@ -1,6 +1,6 @@
 namespace Vraskmoor.Game.Services.Ads;
 
-/// <summary>The ad settings that were served; null where one was not.</summary>
+/// <summary>The remote values for <see cref="AdsSettings"/>. Whatever is null takes its default.</summary>
 public readonly record struct AdsRemoteConfig
 {
     public bool? SwapEnabled { get; init; }

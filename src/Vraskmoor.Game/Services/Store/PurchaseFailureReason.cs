@@ -1,7 +1,10 @@
 namespace Vraskmoor.Game.Services.Store;
 
-// Not built yet.
+/// <summary>Why a purchase did not go through.</summary>
 public enum PurchaseFailureReason
 {
-    UserCancelled,
+    StoreUnavailable,
+    NotOnSale,
+    Cancelled,
+    Declined,
 }

@@ -1,0 +1,18 @@
+namespace Vraskmoor.Game.UI;
+
+/// <summary>What an outside service lays over the whole game, such as an ad. No touch on it counts as the game's.</summary>
+public abstract class OutsideOverlay : Canvas
+{
+    protected OutsideOverlay()
+        : base(Layers.Outside) => CatchesPointer = true;
+
+    /// <summary>Whether a touch at this screen pixel reaches the game. One on a wide window's margins reaches nothing.</summary>
+    public static bool LetsThrough(Vector2 pixel)
+    {
+        for (Node? node = UiSystem.HitTest(pixel); node is not null; node = node.Parent)
+        {
+            if (node is OutsideOverlay) return false;
+        }
+        return UiSystem.ScreenRect.Contains(pixel);
+    }
+}

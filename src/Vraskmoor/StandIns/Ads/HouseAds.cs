@@ -1,0 +1,66 @@
+using Vraskmoor.Game.Services.Ads;
+
+namespace Vraskmoor.StandIns.Ads;
+
+/// <summary>An ad service that always has an ad: one for the game itself.</summary>
+internal sealed class HouseAds : IAdService
+{
+    /// <summary>Nothing is earned. These are dollars on paper, so that revenue reporting has something to report.</summary>
+    private const double RewardedRevenue = 0.012, InterstitialRevenue = 0.006;
+
+    private const int NoFill = 1, NotLoaded = 2;
+
+    private readonly Dictionary<string, AdInfo> _loaded = [];
+    private int _shown;
+
+    public IAdListener? Listener { get; set; }
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The house ad is silent either way.</summary>
+    public bool IsMuted { get; set; }
+
+    public void Initialize(Action onReady) => GameLoop.Current.Post(() =>
+    {
+        IsInitialized = true;
+        onReady();
+    });
+
+    public void Load(AdFormatKind kind, string unitId) =>
+        GameLoop.Current.Post(() => Listener?.Loaded(kind, _loaded[unitId] = Describe(kind, unitId)));
+
+    public bool IsReady(AdFormatKind kind, string unitId) => _loaded.ContainsKey(unitId);
+
+    public void Show(AdFormatKind kind, string unitId, string placement)
+    {
+        if (!_loaded.Remove(unitId, out var loaded))
+        {
+            GameLoop.Current.Post(() => Listener?.DisplayFailed(kind, Describe(kind, unitId), NotLoaded));
+            return;
+        }
+        var ad = loaded with { Placement = placement };
+        Stage.Persistent.Add(new HouseAdScreen(_shown++, kind == AdFormatKind.Rewarded, watched => End(kind, ad, watched)));
+        Listener?.Displayed(kind, ad);
+        Listener?.RevenuePaid(ad);
+    }
+
+    public void CreateBanner(string unitId, Color background, bool adaptsToWidth) =>
+        GameLoop.Current.Post(() => Listener?.BannerLoadFailed(unitId, NoFill));
+
+    public void SetBannerVisible(string unitId, bool visible) { }
+
+    private static AdInfo Describe(AdFormatKind kind, string unitId) => new()
+    {
+        AdUnitId = unitId,
+        Format = AdInfo.FormatOf(kind),
+        NetworkName = "house",
+        CreativeId = "the-horde-is-coming",
+        Revenue = kind == AdFormatKind.Rewarded ? RewardedRevenue : InterstitialRevenue,
+        RevenuePrecision = "estimated",
+    };
+
+    private void End(AdFormatKind kind, AdInfo ad, bool watched)
+    {
+        if (watched && kind == AdFormatKind.Rewarded) Listener?.RewardEarned(ad);
+        Listener?.Hidden(kind, ad);
+    }
+}
