@@ -2,6 +2,8 @@ using System.Text.Json;
 using Vraskmoor.Backend;
 using Vraskmoor.Game.Services;
 using Vraskmoor.StandIns;
+using Vraskmoor.StandIns.Ads;
+using Vraskmoor.StandIns.Billing;
 
 namespace Vraskmoor;
 
@@ -37,6 +39,8 @@ internal sealed class LocalServices : IDisposable
             Review = new RecordedReviewPrompt(Path.Combine(folder.Logs, "reviews.log")),
             Haptics = new LoggedHaptics(),
             GameServices = new LocalGameServices(),
+            Ads = new HouseAds(),
+            Billing = new LocalBilling(Path.Combine(folder.Data, "pending-purchases.json")),
         };
     }
 

@@ -14,7 +14,7 @@ public static class AdAndStoreSteps
     public static void StartAd(this TestApp app, Widget button)
     {
         app.WaitForAd();
-        app.Loop.Step(2);
+        app.Step(2);
         app.Click(button);
         Assert.True(app.Registry.AdvertisementController.IsShowingAd, "The click started no ad.");
     }

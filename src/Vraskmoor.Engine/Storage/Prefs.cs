@@ -16,6 +16,9 @@ public static class Prefs
 
     public static IReadOnlyDictionary<string, object> All => _values;
 
+    /// <summary>The last save failed, and what it held is still only in memory.</summary>
+    public static bool IsWriteOverdue => _retryAt is not null;
+
     /// <summary>Switches to another store, dropping whatever was not saved.</summary>
     public static void Use(IPreferenceStore store)
     {

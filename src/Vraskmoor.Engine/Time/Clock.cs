@@ -22,6 +22,7 @@ public static class Clock
 
     public static DateTime UtcNow => _source.UtcNow;
     public static DateTime LocalNow => DateTime.SpecifyKind(_source.UtcNow + _source.UtcOffset, DateTimeKind.Unspecified);
+    public static TimeSpan UtcOffset => _source.UtcOffset;
     public static int TickCount => _source.TickCount;
 
     public static float TimeScale { get; set; } = 1;

@@ -29,7 +29,7 @@ public sealed class ControllerManager : Node
         SceneLoadingController = Add(new SceneLoadingController());
         AudioController = Add(new AudioController());
         SettingsController = Add(new SettingsController(AudioController));
-        AdvertisementController = Add(new AdvertisementController());
+        AdvertisementController = Add(new AdvertisementController(outside.Ads));
         VibrationController = Add(new VibrationController(outside.Haptics, SettingsController));
         NetworkController = Add(new NetworkController(outside.Http, outside.Settings.ConnectionCheckUrl));
         NotificationController = Add(new NotificationController(outside.Notifications));
@@ -39,7 +39,7 @@ public sealed class ControllerManager : Node
         CloudSaveController = Add(new CloudSaveController(FirebaseAuthController, FunctionsController));
         AccountController = Add(new AccountController(FirebaseAuthController, CloudSaveController, FunctionsController));
         GameServicesController = Add(new GameServicesController(outside.GameServices));
-        PurchaseController = Add(new PurchaseController());
+        PurchaseController = Add(new PurchaseController(outside.Billing));
         PopupController = Add(new GamePopupController(AudioController));
         TimeController = Add(new TimeController(outside.Http, UserController, PopupController));
         SessionController = Add(new SessionController(UserController, TimeController));

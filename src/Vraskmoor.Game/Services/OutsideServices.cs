@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Services.Ads;
 using Vraskmoor.Game.Services.Accounts;
 using Vraskmoor.Game.Services.Analytics;
 using Vraskmoor.Game.Services.Attribution;
@@ -23,4 +24,6 @@ public sealed record OutsideServices
     public required IReviewPrompt Review { get; init; }
     public required IHaptics Haptics { get; init; }
     public required IGameServicesPlatform GameServices { get; init; }
+    public required IAdService Ads { get; init; }
+    public required IBillingService Billing { get; init; }
 }

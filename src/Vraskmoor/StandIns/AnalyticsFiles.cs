@@ -23,4 +23,6 @@ internal sealed class AnalyticsFiles(string folder, string installId) : IAnalyti
         _events.Write("user_property", new() { ["name"] = name, ["value"] = value });
 
     public void LogCrashNote(string message) => _crashNotes.Write("note", new() { ["message"] = message });
+
+    public void SetCrashKey(string key, string value) => _crashNotes.Write("key", new() { ["name"] = key, ["value"] = value });
 }

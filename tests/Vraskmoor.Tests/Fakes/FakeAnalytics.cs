@@ -34,4 +34,6 @@ public sealed class FakeAnalytics : IAnalyticsService
     public void SetUserProperty(string name, string? value) => UserProperties[name] = value;
 
     public void LogCrashNote(string message) => CrashNotes.Add(message);
+
+    public void SetCrashKey(string key, string value) => CrashNotes.Add($"{key}={value}");
 }

@@ -23,6 +23,8 @@ public sealed class FakeWorld
             Review = Device,
             Haptics = Device,
             GameServices = Device,
+            Ads = Ads,
+            Billing = Billing,
         };
     }
 
@@ -32,6 +34,8 @@ public sealed class FakeWorld
     public FakeRemoteConfig Remote { get; } = new();
     public FakeAttribution Attribution { get; } = new();
     public FakeDevice Device { get; } = new();
+    public FakeAds Ads { get; } = new();
+    public FakeBilling Billing { get; } = new();
     public FakeBackend Backend { get; }
     public Machine Machine { get; init; } = new();
 

@@ -1,7 +1,7 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Army;
-using Vraskmoor.Game.Screens.Roster.Heroes;
+using Vraskmoor.Game.Screens.Roster;
 
 namespace Vraskmoor.Game.Services.Ads;
 

@@ -47,6 +47,11 @@ public sealed partial class AnalyticsController(IAnalyticsService service, IRemo
         if (_isReady) service.LogCrashNote(message);
     }
 
+    public void SetCrashKey(string key, string value)
+    {
+        if (_isReady) service.SetCrashKey(key, value);
+    }
+
     public void SetUserProperty(string name, string? value)
     {
         if (CanLog) service.SetUserProperty(name, value);

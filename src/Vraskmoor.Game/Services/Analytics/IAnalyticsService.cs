@@ -18,4 +18,7 @@ public interface IAnalyticsService
     void SetUserProperty(string name, string? value);
 
     void LogCrashNote(string message);
+
+    /// <summary>A value that goes with any crash report until it is set again.</summary>
+    void SetCrashKey(string key, string value);
 }

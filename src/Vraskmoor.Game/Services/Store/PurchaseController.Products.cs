@@ -44,10 +44,7 @@ public sealed partial class PurchaseController
     public int StarterPackGems { get; init; } = 150;
     public int EpicPackGems { get; init; } = 750;
 
-    /// <summary>
-    /// A delivery waits for this. Before the game is up the packs' contents are not known, and a save that is about to be
-    /// replaced would take the grant with it.
-    /// </summary>
+    /// <summary>A delivery waits while the save may yet be replaced by the cloud's, which would take the grant with it.</summary>
     internal static bool CanGrant => Stage.Active.Name == GameScenes.Gameplay && !Registry.CloudSaveController.IsReplacingSave;
 
     public int GemsFor(string? productId) => productId switch

@@ -5,6 +5,6 @@ public enum PurchaseFailureReason
 {
     StoreUnavailable,
     NotOnSale,
-    Cancelled,
+    UserCancelled,
     Declined,
 }

@@ -19,7 +19,7 @@ public sealed class PendingIAPPopup() : WaitingPopup("Popups.PendingIAP.Title")
         Listen(PurchaseController.PurchaseDeferred, () => Resolve("Popups.PendingIAP.Deferred"));
         Listen(
             PurchaseController.PurchaseFailedWithReason,
-            reason => Resolve(reason == PurchaseFailureReason.Cancelled ? "Popups.PendingIAP.Cancelled" : "Popups.PendingIAP.Failed"));
+            reason => Resolve(reason == PurchaseFailureReason.UserCancelled ? "Popups.PendingIAP.Cancelled" : "Popups.PendingIAP.Failed"));
     }
 
     private void Resolve(string messageKey)

@@ -32,7 +32,7 @@ internal sealed class LocalBilling(string pendingPath) : IBillingService
         if (_pending.Remove(transactionId)) TryWritePending();
     }
 
-    private void Cancel(Product product) => _listener?.Failed(product.Id, PurchaseFailureReason.Cancelled);
+    private void Cancel(Product product) => _listener?.Failed(product.Id, PurchaseFailureReason.UserCancelled);
 
     private void Sell(Product product)
     {

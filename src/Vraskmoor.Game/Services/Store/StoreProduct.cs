@@ -1,4 +1,0 @@
-namespace Vraskmoor.Game.Services.Store;
-
-// Not built yet.
-public sealed record StoreProduct(decimal Price, string Currency);
