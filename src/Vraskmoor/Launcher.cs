@@ -1,5 +1,6 @@
 using System.Runtime;
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Tools.Autoplay;
 
 namespace Vraskmoor;
 
@@ -43,9 +44,18 @@ internal static class Launcher
         {
             var content = Task.Run(GameApp.LoadContent);
             var machine = Machine.Detect();
-            using var services = new LocalServices(options.Folder, options.Backend, machine);
+            var bot = new AutoPlayHost(options);
+            var request = options.IsDevelopment
+                ? AutoPlayRequest.Read(bot, DateTimeOffset.UtcNow.ToUnixTimeSeconds())
+                : AutoPlayRequest.None;
+
+            // Unwatched and with no bot to end it, the game would run for ever, and on the player's save.
+            if (options.IsHeadless && request.Refusal is { } refusal) return ExitCodes.Fail(ExitCodes.BotFailed, $"[AutoPlay] {refusal}");
+
+            using var sandbox = request.Config is { } config ? new BotSandbox(config) : null;
+            using var services = new LocalServices(sandbox?.Folder ?? options.Folder, sandbox is null ? options.Backend : null, machine);
             using LoopHost host = options.IsHeadless ? new HeadlessHost() : new WindowHost(Title, Icon);
-            using var loop = new GameLoop(new LoopOptions
+            var loopOptions = new LoopOptions
             {
                 Time = new SystemTime(),
                 Preferences = preferences,
@@ -54,11 +64,14 @@ internal static class Launcher
                 RandomSeed = Environment.TickCount,
                 IsDevelopment = options.IsDevelopment,
                 CacheFolder = options.Folder.Cache,
-            });
+            };
+            using var loop = new GameLoop(sandbox?.Isolate(loopOptions, options.IsHeadless) ?? loopOptions);
             return host.Run(loop, () =>
             {
                 Log.Info($"[Launcher] Started on {Machine.Current.OperatingSystem}, graphics: {Renderer.ApiName}.");
+                AutoPlayBoot.BeforeSceneLoad(request);
                 GameApp.Launch(services.Outside, content.GetAwaiter().GetResult());
+                AutoPlayBoot.AfterSceneLoad(bot);
             });
         }
         catch (Exception explained) when (explained is NoGraphicsException or InvalidDataException)

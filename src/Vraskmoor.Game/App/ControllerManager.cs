@@ -111,7 +111,7 @@ public sealed class ControllerManager : Node
 
     private static void ConfigureLoop(GameLoop loop)
     {
-        loop.RunInBackground = false;
+        loop.RunInBackground = SimClock.Active;
         loop.FrameCap = SimClock.Active ? 0 : FramesPerSecond;
         Log.Enabled = loop.Options.IsDevelopment;
         SharedRandom.Seed(Clock.LocalNow.Millisecond);
