@@ -13,6 +13,8 @@ in vec2 vUv;
 out vec4 fragColor;
 
 const float PathLight = 0.75;
+const float FrostBlurTexels = 3.5, GoldenAngle = 2.39996;
+const int FrostTaps = 14;
 
 vec2 corner(int index) { return vec2(index < 2 ? -1.0 : 1.0, index % 2 == 0 ? -1.0 : 1.0); }
 
@@ -20,10 +22,14 @@ vec3 frozen(vec3 ground, float path)
 {
     vec3 frost = texture(_VraskFrostTex, vUv).rgb;
 
-    // Path distance comes in steps of one grid cell; averaging round the point makes the edge a curve.
-    vec2 reach = 1.5 / vec2(textureSize(_VraskFrostTex, 0));
-    for (int tap = 0; tap < 4; tap++) frost.r += texture(_VraskFrostTex, vUv + reach * corner(tap)).r;
-    frost.r /= 5.0;
+    // Path distance comes in steps of one grid cell. Averaging along a spiral, which lines up with no grid, makes the edge a curve.
+    vec2 reach = FrostBlurTexels / vec2(textureSize(_VraskFrostTex, 0));
+    for (int tap = 1; tap < FrostTaps; tap++)
+    {
+        float angle = GoldenAngle * float(tap), radius = sqrt(float(tap) / float(FrostTaps));
+        frost.r += texture(_VraskFrostTex, vUv + reach * radius * vec2(cos(angle), sin(angle))).r;
+    }
+    frost.r /= float(FrostTaps);
 
     float pastFront = (frost.r - _VraskFrost.x) / _VraskFrost.w, beforeThaw = (_VraskFrost.y - frost.r) / _VraskFrost.w;
     float cover = smoothstep(0.0, 1.0, pastFront) * smoothstep(0.0, 3.0, beforeThaw) * _VraskFrost.z * path;

@@ -25,6 +25,31 @@ public sealed class UnitArtTests
         });
     }
 
+    /// <summary>A sprite left out of a definition is no error to the loader: the thing is just not drawn.</summary>
+    [Fact]
+    public void NoDefinitionLacksASpriteThatItIsDrawnWith()
+    {
+        var config = ContentLoader.FromAssets().LoadConfig();
+        var shooters = config.PlayerUnits.Concat(config.EnemyUnits).Concat(config.Heroes!.Heroes.Select(hero => hero.Unit!))
+            .Where(unit => unit.Attack is not (AttackKind.Melee or AttackKind.Suicide));
+        var shared = ((object[])[config, config.Heroes]).SelectMany(owner => owner.GetType().GetProperties()
+            .Where(property => property.PropertyType == typeof(Sprite))
+            .Select(property => (property.Name, (Sprite?)property.GetValue(owner))));
+
+        (string Name, Sprite? Sprite)[] needed =
+        [
+            .. shared,
+            ("blood", config.BloodSprites.FirstOrDefault()),
+            .. shooters.Select(unit => ($"{unit.Id}'s shot", unit.ProjectileSprite)),
+            .. config.PlayerUnits.Select(unit => ($"{unit.Id}'s portrait", unit.Icon)),
+            .. config.Skills.Select(skill => ($"{skill.Id}'s icon", skill.Icon)),
+            .. config.Heroes.Heroes.Select(hero => ($"{hero.Id}'s portrait", hero.Portrait)),
+            .. config.Heroes.Heroes.Select(hero => ($"{hero.Id}'s death marker", hero.DeathMarker)),
+        ];
+
+        Assert.Empty(needed.Where(entry => entry.Sprite is null).Select(entry => entry.Name));
+    }
+
     /// <summary>Abilities play frames by number, so a short strip would run on into the next row.</summary>
     [Fact]
     public void EveryHeroHasTheStripsAndSkinsItsAbilityPlays()

@@ -1,5 +1,9 @@
+using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Presentation.Previews;
+using Vraskmoor.Game.Presentation.Terrain;
+using Vraskmoor.Game.Tests.Battle.Run;
 using Vraskmoor.Testing;
 
 namespace Vraskmoor.Game.Tests.Presentation;
@@ -93,6 +97,52 @@ public sealed class BattlePictureTests
         stages.ForEach(stage => stage.Destroy());
         Assert.Equal(ambient, ShaderValues.Global.Get("_VraskAmbient"));
         Assert.Equal(textures, GraphicsStats.LiveTextures);
+    }
+
+    [Fact]
+    public void EverySoldierFellsAVraskInItsPreview()
+    {
+        using var app = new Driver();
+        var config = BattleFixture.ShippedConfig();
+        var harmless = config.PlayerUnits.Select(unit => unit.Id).ToHashSet();
+        foreach (var unit in config.PlayerUnits)
+        {
+            var stage = Stage.Active.Add(new UnitPreviewStage());
+            stage.Init(config, unit);
+            stage.Sim!.EventRaised.Add(raised =>
+            {
+                if (raised is { Kind: SimEventKind.Death, Faction: Factions.Vrask }) harmless.Remove(unit.Id);
+            });
+        }
+
+        app.Run(8.5);
+
+        Assert.Empty(harmless);
+    }
+
+    [Fact]
+    public void TowersAreBakedIntoTheGroundAndArtStandsOnIt()
+    {
+        using var battle = new DrawnBattle();
+        battle.Field.Sim.Paused = true;
+        var (nav, terrain) = (battle.Field.Sim.Nav, battle.Field.Terrain);
+        var (spot, heart, middle) = (nav.FieldSize / 2, Art.Get("glyphs/heart"), new Vector2(0.5f));
+        Assert.False(IsRedAtTheSpot());
+
+        var tower = new VraskTowerDef { Art = heart, ArtHeight = 2, ArtFoot = middle };
+        terrain.Build(nav, Biome.Meadow, seed: 1, towers: [new Vector4(spot, 0, 0), new Vector4(2, 2, 7, 0)], towerDefs: [tower]);
+        Assert.True(IsRedAtTheSpot());
+
+        using var ground = new Texture(60, 80);
+        var dusk = new ArtDusk(Color.White, Shadow: 1, EdgeDarkness: 0.3f, spot, new Vector2(4, 9));
+        terrain.BuildArt(nav, ground, Vector2.Zero, dusk, [new ArtStamp(heart, spot, 2, middle, Lit: 1)], lights: null, seed: 1);
+        Assert.True(IsRedAtTheSpot());
+        Assert.True(terrain.UnitLightAt(Vector2.One).G < 0.8f * terrain.UnitLightAt(spot).G, "The dusk does not fall at the edge.");
+
+        terrain.StandArt(null, null);
+        Assert.False(IsRedAtTheSpot());
+
+        bool IsRedAtTheSpot() => battle.PixelAt(battle.Capture(), spot) is var pixel && pixel.R > 2 * pixel.G + 10;
     }
 
     private static double Share(Picture picture, Func<Rgba8, bool> test) => (double)picture.Pixels.Count(test) / picture.Pixels.Length;

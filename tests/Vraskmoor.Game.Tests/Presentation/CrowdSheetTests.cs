@@ -13,6 +13,9 @@ public sealed class CrowdSheetTests : IDisposable
     private const int Cell = 96, Columns = 12, Rows = 16;
     private const float Now = 1;
 
+    /// <summary>A soldier of this variant shows its static charge at <see cref="Now"/>.</summary>
+    private const byte MidCrackle = 55;
+
     private readonly Driver _app = new(drawn: true, size: new Int2(Columns * Cell, Rows * Cell));
     private readonly VraskConfig _config = BattleFixture.ShippedConfig();
     private readonly JobList<SimUnit> _units = new(256);
@@ -74,7 +77,17 @@ public sealed class CrowdSheetTests : IDisposable
         }
         shown.AddRange(Enumerable.Range(0, 10).Select(column => (column, 7)));
 
-        AssertAllDiffer(Draw("sheet-effects", new Aura(Centre(9, 8), 1.1f, 2)), [.. shown, (11, 15)]);
+        // These two belong to the whole army, so each takes a frame of its own.
+        foreach (var (column, haste, charge) in ((int, float, float)[])[(10, 2, 0), (11, 1, 1)])
+        {
+            var soldiers = new JobList<SimUnit>(2);
+            for (int type = 0; type < 2; type++) soldiers.Add(Standing(type, column, 7 + type) with { Variant = MidCrackle });
+            Show(soldiers, new FxQuad[_fx.Length], [], haste, charge);
+            shown.Add((column, 7));
+        }
+        Pose(0, 0, 10).Variant = MidCrackle;
+
+        AssertAllDiffer(Draw("sheet-effects", new Aura(Centre(9, 8), 1.1f, 2)), [.. shown, (0, 10), (11, 15)]);
     }
 
     private static Vector2 Centre(int column, int row) => new(column + 0.5f, Rows - row - 0.5f);
@@ -111,40 +124,49 @@ public sealed class CrowdSheetTests : IDisposable
         }),
     };
 
+    private SimUnit Standing(int type, int column, int row) => new()
+    {
+        Type = (byte)type,
+        Faction = _stats[type].Faction,
+        Pos = Centre(column, row),
+        Draw = Centre(column, row),
+        Hp = 1,
+        Facing = MathF.PI / 2,
+        Swing = SimUnit.LongestSwing,
+    };
+
     private ref SimUnit Pose(int type, int column, int row)
     {
-        _units.Add(new SimUnit
-        {
-            Type = (byte)type,
-            Faction = _stats[type].Faction,
-            Pos = Centre(column, row),
-            Draw = Centre(column, row),
-            Hp = 1,
-            Facing = MathF.PI / 2,
-            Swing = SimUnit.LongestSwing,
-        });
+        _units.Add(Standing(type, column, row));
         return ref _units[_units.Count - 1];
     }
 
-    private Picture Draw(string name, params Aura[] auras)
+    private void Show(JobList<SimUnit> units, FxQuad[] fx, Aura[] auras, float haste = 1, float staticCharge = 0)
     {
         var sprites = Stage.Active.Add(new CrowdSprites());
         sprites.Allocate(_config);
         var frame = new SimFrame
         {
-            Units = _units,
+            Units = units,
+            Fx = fx,
+            Auras = auras,
+            ArmyHaste = haste,
+            StaticCharge = staticCharge,
             Projectiles = new JobList<Projectile>(0),
             Stats = _stats,
-            Fx = _fx,
             GroundProps = new FxQuad[VraskSimulation.GroundPropSlots],
             HeroCtl = [],
-            Auras = auras,
             HeroFrames = new HeroFrameTable(),
             Time = Now,
             RageScale = 1.1f,
         };
         sprites.Schedule(_config, frame, default).Wait();
-        sprites.Upload(_units.Count, 0);
+        sprites.Upload(frame.Units.Count, 0);
+    }
+
+    private Picture Draw(string name, params Aura[] auras)
+    {
+        Show(_units, _fx, auras);
         _app.Screenshot(name);
         return _app.Capture();
     }

@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.CloudSave;
+using Vraskmoor.Game.Services.Http;
 using Vraskmoor.Game.Services.Store;
 using Vraskmoor.Game.UI.Popups;
 
@@ -57,6 +58,17 @@ public sealed class BootDecisionTests : AccountTest
     }
 
     [Fact]
+    public void ACloudThatNeverAnswersHoldsUpTheStartForTwentySeconds()
+    {
+        AnotherDeviceSaves();
+
+        Relaunch(() => World.Services = World.Services with { Http = new SilentAboutSaves(Backend) });
+
+        Assert.Equal(20, SecondsUntil(() => App.IsInGame), tolerance: 1.5);
+        Assert.Equal((7, 1), (PlayerData.BestLevel, Cloud.LastUploadedSaveVersion));
+    }
+
+    [Fact]
     public void AnUnansweredPromptKeepsTheLocalSaveAndComesBackInPlay()
     {
         AnotherDeviceSaves();
@@ -98,5 +110,13 @@ public sealed class BootDecisionTests : AccountTest
 
         Assert.Matches("^[0-9a-f]{32}$", Cloud.GetOrCreateDeviceId());
         Assert.NotEqual(id, Cloud.GetOrCreateDeviceId());
+    }
+
+    private sealed class SilentAboutSaves(IHttpTransport backend) : IHttpTransport
+    {
+        public bool IsReachable => true;
+
+        public Task<HttpReply> SendAsync(HttpCall call) =>
+            call.Url.Contains("cloudsave") ? new TaskCompletionSource<HttpReply>().Task : backend.SendAsync(call);
     }
 }

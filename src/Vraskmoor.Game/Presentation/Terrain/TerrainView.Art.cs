@@ -6,6 +6,9 @@ namespace Vraskmoor.Game.Presentation.Terrain;
 public sealed partial class TerrainView
 {
     private readonly List<SpriteView> _art = [];
+
+    // An atlas unpacks itself anew for every reader, which is too slow to repeat for each tower.
+    private readonly Dictionary<Texture, Rgba8[]> _artPixels = [];
     private Material? _artMaterial;
 
     /// <summary>Replaces the standing pictures. Without a material they take the night's light, each by its own share.</summary>
@@ -36,7 +39,8 @@ public sealed partial class TerrainView
             if (definition?.Art is not { } art) continue;
             var size = art.Size * (definition.ArtHeight / art.Size.Y);
             var corner = foot - definition.ArtFoot * size;
-            TowerStamp.Apply(ground, PixelsPerUnit, art, Rect.FromCorners(corner, corner + size), TowerLit);
+            if (!_artPixels.TryGetValue(art.Texture, out var pixels)) _artPixels[art.Texture] = pixels = art.Texture.Pixels;
+            TowerStamp.Apply(ground, PixelsPerUnit, art, pixels, Rect.FromCorners(corner, corner + size), TowerLit);
         }
     }
 }

@@ -8,11 +8,12 @@ internal static class TowerStamp
     /// <param name="ground">The painted ground.</param>
     /// <param name="perUnit">Its texels to a world unit.</param>
     /// <param name="art">The picture.</param>
+    /// <param name="artPixels">The pixels of the texture it lies on.</param>
     /// <param name="area">Where it goes, in painted space.</param>
     /// <param name="lit">The share of the path's fire light that lands on it.</param>
-    public static void Apply(Texture ground, int perUnit, Sprite art, Rect area, float lit)
+    public static void Apply(Texture ground, int perUnit, Sprite art, Rgba8[] artPixels, Rect area, float lit)
     {
-        Rgba8[] pixels = ground.Pixels, artPixels = art.Texture.Pixels;
+        var pixels = ground.Pixels;
         int left = Math.Max(Maths.FloorToInt(area.X * perUnit), 0), right = Math.Min(Maths.CeilToInt(area.XMax * perUnit), ground.Width - 1);
         int bottom = Math.Max(Maths.FloorToInt(area.Y * perUnit), 0), top = Math.Min(Maths.CeilToInt(area.YMax * perUnit), ground.Height - 1);
         for (int y = bottom; y <= top; y++)
