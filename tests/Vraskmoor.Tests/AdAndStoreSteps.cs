@@ -6,7 +6,8 @@ public static class AdAndStoreSteps
     /// <summary>Past the time in which a late reward would still count.</summary>
     private const float GiveUpSeconds = 2.1f;
 
-    public static void WaitForAd(this TestApp app) => app.WaitUntil(() => app.Registry.AdvertisementController.IsRewardedVideoLoaded);
+    public static void WaitForAd(this TestApp app) =>
+        app.WaitUntil(() => app.Registry.AdvertisementController.IsRewardedVideoLoaded);
 
     public static void WaitForStore(this TestApp app) => app.WaitUntil(() => app.Registry.PurchaseController.IsInitialized);
 

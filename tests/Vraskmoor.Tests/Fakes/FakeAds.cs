@@ -7,12 +7,15 @@ public sealed class FakeAds : IAdService
 {
     public const int ErrorCode = 204;
 
+    private GameLoop? _initializedIn;
+
     public IAdListener? Listener { get; set; }
-    public bool IsInitialized { get; set; }
+    public bool IsInitialized => _initializedIn == GameLoop.Current;
     public bool IsMuted { get; set; }
 
     /// <summary>What an ad of each kind pays. A kind that is taken out fails to load.</summary>
-    public Dictionary<AdFormatKind, double> Revenue { get; } = new() { [AdFormatKind.Rewarded] = 0.02, [AdFormatKind.Interstitial] = 0.01 };
+    public Dictionary<AdFormatKind, double> Revenue { get; } =
+        new() { [AdFormatKind.Rewarded] = 0.02, [AdFormatKind.Interstitial] = 0.01 };
 
     public Dictionary<string, AdInfo> Loaded { get; } = [];
     public List<(AdFormatKind Kind, string UnitId, double At)> Loads { get; } = [];
@@ -40,7 +43,8 @@ public sealed class FakeAds : IAdService
 
     public void Initialize(Action onReady)
     {
-        IsInitialized = true;
+        _initializedIn = GameLoop.Current;
+        Loaded.Clear();
         onReady();
     }
 
@@ -54,8 +58,8 @@ public sealed class FakeAds : IAdService
                 Listener?.LoadFailed(kind, unitId, ErrorCode);
                 return;
             }
-            Loaded[unitId] = new AdInfo { AdUnitId = unitId, Format = AdInfo.FormatOf(kind), NetworkName = "fake", Revenue = revenue };
-            Listener?.Loaded(kind, Loaded[unitId]);
+            var ad = new AdInfo { AdUnitId = unitId, Format = AdInfo.FormatOf(kind), NetworkName = "fake", Revenue = revenue };
+            Listener?.Loaded(kind, Loaded[unitId] = ad);
         });
     }
 

@@ -10,6 +10,7 @@ using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Quests;
 using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Services.Ads;
+using Vraskmoor.Game.Services.Ads.Pacing;
 using Vraskmoor.Game.Towers;
 
 namespace Vraskmoor.Game.Battle.Run;

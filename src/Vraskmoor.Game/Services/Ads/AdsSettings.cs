@@ -9,8 +9,8 @@ public static class AdsSettings
     private static HashSet<string> _interSegments = [DefaultSegment], _disabledSlots = [];
     private static Dictionary<string, string> _unitIds = [];
 
-    static AdsSettings() =>
-        StaticState.OnReset(static () => (_remote, _interSegments, _disabledSlots, _unitIds) = (default, [DefaultSegment], [], []));
+    static AdsSettings() => StaticState.OnReset(static () =>
+        (_remote, _interSegments, _disabledSlots, _unitIds) = (default, [DefaultSegment], [], []));
 
     public static Signal Changed { get; } = Signal.Static();
 

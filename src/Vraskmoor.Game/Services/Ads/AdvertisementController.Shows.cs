@@ -72,7 +72,8 @@ public sealed partial class AdvertisementController
 
     private static long MillisecondsInto(AdShowInfo show) => (long)(Clock.UtcNow - show.StartedUtc).TotalMilliseconds;
 
-    private static void NoteCreativeForCrashes(string creative) => Registry.AnalyticsController.SetCrashKey("ad_creative", creative);
+    private static void NoteCreativeForCrashes(string creative) =>
+        Registry.AnalyticsController.SetCrashKey("ad_creative", creative);
 
     private void BeginShow(AdSlot slot, AdShowInfo show)
     {
@@ -146,7 +147,8 @@ public sealed partial class AdvertisementController
     {
         if (_strayTouchAt is null)
         {
-            bool hadTimeToOpen = Clock.RealTime - _showStartedAt > AdOpeningSeconds && Clock.Frame > _showStartFrame + AdOpeningFrames;
+            bool hadTimeToOpen = Clock.RealTime - _showStartedAt > AdOpeningSeconds
+                && Clock.Frame > _showStartFrame + AdOpeningFrames;
             if (hadTimeToOpen && Pointer.WentDown && OutsideOverlay.LetsThrough(Pointer.Position)) _strayTouchAt = Clock.RealTime;
         }
         else if (Clock.RealTime - _strayTouchAt >= LateCloseSeconds)

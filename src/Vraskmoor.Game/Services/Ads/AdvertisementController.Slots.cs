@@ -28,7 +28,9 @@ public sealed partial class AdvertisementController
 
     public string DebugDescribeSlots()
     {
-        string demand = _demandKnown ? $"noAds={_noAdsOwned} inter={_interstitialsWanted} swapInter={_rewardedButtonAdShown}" : "unknown";
+        string demand = _demandKnown
+            ? $"noAds={_noAdsOwned} inter={_interstitialsWanted} swapInter={_rewardedButtonAdShown}"
+            : "unknown";
         string status = $"MAX {(_serviceReady ? "ready" : "not ready")}, demand {demand}, showing {_showing?.SlotCode ?? "-"}";
         return string.Join('\n', _slots.Select(slot => slot.Describe()).Prepend(status));
     }
@@ -40,7 +42,10 @@ public sealed partial class AdvertisementController
 
     private void BuildSlots()
     {
-        foreach (var def in AdUnitCatalog.Slots) _slots.Add(new AdSlot(def, ResolveUnitId(def), service) { Active = IsPrimary(def) });
+        foreach (var def in AdUnitCatalog.Slots)
+        {
+            _slots.Add(new AdSlot(def, ResolveUnitId(def), service) { Active = IsPrimary(def) });
+        }
         RebuildUnitIndex();
     }
 

@@ -49,7 +49,8 @@ public sealed class IAPManager : IBillingListener
     void IBillingListener.InitializationFailed(string reason, string message) =>
         Log.Error($"IAPManager: OnInitializeFailed - Reason: {reason}, Message: {message}");
 
-    void IBillingListener.Delivered(Product product, string transactionId) => _host.StartRoutine(Complete(product, transactionId));
+    void IBillingListener.Delivered(Product product, string transactionId) =>
+        _host.StartRoutine(Complete(product, transactionId));
 
     void IBillingListener.Deferred(Product product) => PurchaseDeferred.Raise(product);
 

@@ -34,7 +34,8 @@ public sealed partial class PurchaseController
     public static IReadOnlyList<ProductDefinition> Catalogue { get; } =
     [
         .. OwnedOnce([STORE_ID_NO_ADS, STORE_ID_STARTER_PACK, STORE_ID_EPIC_PACK, STORE_ID_LIFETIME_GOLD]),
-        .. Consumable([.. STORE_ID_GEMS, STORE_ID_EVENT_FEAST, STORE_ID_EVENT_WARCHIEF_FEAST, .. STORE_ID_STEAK, .. SiegeProductIds]),
+        .. Consumable([.. STORE_ID_GEMS, STORE_ID_EVENT_FEAST, STORE_ID_EVENT_WARCHIEF_FEAST, .. STORE_ID_STEAK]),
+        .. Consumable([.. SiegeProductIds]),
         .. OwnedOnce([.. STORE_ID_BATTLE_PASS, .. STORE_ID_PACKS]),
     ];
 

@@ -71,7 +71,8 @@ public sealed class AdInfoPopup : Popup
         bool ready = PlayerData.HasNoAds || _ads.IsRewardedVideoLoaded;
         string key = _isPrestige ? "Popups.AdInfo.PrestigeButton" : "Popups.AdInfo.CashBoostButton";
         MainButton.SetOn(ready);
-        Loc.SetText(MainButton.Label, ready ? UiText.Caps(key, UiText.AdMark, FormatMult(_ladder.Current)) : UiText.Caps("Common.Loading"));
+        string caption = ready ? UiText.Caps(key, UiText.AdMark, FormatMult(_ladder.Current)) : UiText.Caps("Common.Loading");
+        Loc.SetText(MainButton.Label, caption);
     }
 
     private void OnMainClicked()

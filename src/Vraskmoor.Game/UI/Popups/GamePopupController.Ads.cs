@@ -7,7 +7,8 @@ public sealed partial class GamePopupController
     /// <summary>False if it could not be opened; the caller then falls back on its plain rewarded ad.</summary>
     public bool ShowAdInfoPopup(
         AdInfoKind kind, Action<float> onRewarded, float unitsMultiplier = 0, int boostMinutes = 0, Action? onComplete = null) =>
-        RunGuarded(() => Open(new AdInfoPopup(kind, onRewarded, unitsMultiplier, boostMinutes), DefaultDim, onComplete, initFirst: true));
+        RunGuarded(() =>
+            Open(new AdInfoPopup(kind, onRewarded, unitsMultiplier, boostMinutes), DefaultDim, onComplete, initFirst: true));
 
     /// <summary>False if it could not be opened, and then <paramref name="onFinished"/> never runs.</summary>
     public bool ShowAdBreakPopup(float seconds, Action onFinished) =>

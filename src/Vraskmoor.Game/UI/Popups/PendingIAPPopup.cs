@@ -17,9 +17,8 @@ public sealed class PendingIAPPopup() : WaitingPopup("Popups.PendingIAP.Title")
         SetLoading(true);
         Listen(PurchaseController.PurchaseSuccessful, _ => Resolve("Popups.PendingIAP.Success"));
         Listen(PurchaseController.PurchaseDeferred, () => Resolve("Popups.PendingIAP.Deferred"));
-        Listen(
-            PurchaseController.PurchaseFailedWithReason,
-            reason => Resolve(reason == PurchaseFailureReason.UserCancelled ? "Popups.PendingIAP.Cancelled" : "Popups.PendingIAP.Failed"));
+        Listen(PurchaseController.PurchaseFailedWithReason, reason =>
+            Resolve(reason == PurchaseFailureReason.UserCancelled ? "Popups.PendingIAP.Cancelled" : "Popups.PendingIAP.Failed"));
     }
 
     private void Resolve(string messageKey)

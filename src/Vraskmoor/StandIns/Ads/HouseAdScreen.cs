@@ -41,9 +41,12 @@ internal sealed class HouseAdScreen : OutsideOverlay
         var header = new Row(Theme.Gap) { new Image("glyphs/ad").Sized(72), _countdown.Flex(), CloseButton.Sized(CloseSide) };
         var tip = new Row(Theme.Gap) { new Image(portrait).Sized(PortraitSide), new Paragraph(tipKey).Flex() };
 
-        Add(new Box(Theme.Page) { Clips = true }.With(_picture.Sized(UiSystem.ReferenceSize.X, UiSystem.ReferenceSize.Y).At(Anchor.Center)));
+        _picture.Sized(UiSystem.ReferenceSize.X, UiSystem.ReferenceSize.Y).At(Anchor.Center);
+        Add(new Box(Theme.Page) { Clips = true }.With(_picture));
         Add(new Box(Theme.Page).DockTop(BandHeight).Padded(Insets.Axes(Theme.Padding, 0)).With(header));
-        Add(new Panel().Wide(PopupFrame.DefaultWidth).At(Anchor.Bottom, 0, 2 * Theme.Gap).With(new Column(Theme.Gap) { tip, _progress }));
+        Add(new Panel { new Column(Theme.Gap) { tip, _progress } }
+            .Wide(PopupFrame.DefaultWidth)
+            .At(Anchor.Bottom, 0, 2 * Theme.Gap));
     }
 
     public IconButton CloseButton { get; }

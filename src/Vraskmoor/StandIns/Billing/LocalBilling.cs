@@ -16,7 +16,10 @@ internal sealed class LocalBilling(string pendingPath) : IBillingService
         GameLoop.Current.Post(() =>
         {
             listener.Initialized([.. catalogue.Select(product => PriceList.Find(product.Id))]);
-            foreach (var (transactionId, productId) in _pending.ToArray()) listener.Delivered(PriceList.Find(productId), transactionId);
+            foreach (var (transactionId, productId) in _pending.ToArray())
+            {
+                listener.Delivered(PriceList.Find(productId), transactionId);
+            }
         });
     }
 
@@ -53,7 +56,8 @@ internal sealed class LocalBilling(string pendingPath) : IBillingService
     {
         try
         {
-            return File.Exists(pendingPath) ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(pendingPath)) ?? [] : [];
+            if (!File.Exists(pendingPath)) return [];
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(pendingPath)) ?? [];
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -3,12 +3,13 @@ using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Army;
 using Vraskmoor.Game.Screens.Roster;
 
-namespace Vraskmoor.Game.Services.Ads;
+namespace Vraskmoor.Game.Services.Ads.Pacing;
 
 // The natural breaks in play. One is pending at a time, until it is used or goes stale.
 public sealed partial class InterstitialDirector
 {
-    private const string TriggerLevelComplete = "level_complete", TriggerPrestige = "prestige", TriggerScreenReturn = "screen_return";
+    private const string TriggerLevelComplete = "level_complete", TriggerPrestige = "prestige";
+    private const string TriggerScreenReturn = "screen_return";
     private const float BreakWindowSeconds = 20, LevelCompleteDelaySeconds = 1;
     private const float ScreenReturnMinCoveredSeconds = 1, ScreenReturnDelaySeconds = 0.5f;
 

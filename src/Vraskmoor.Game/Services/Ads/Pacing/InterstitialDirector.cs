@@ -4,7 +4,7 @@ using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.UI.Popups;
 
-namespace Vraskmoor.Game.Services.Ads;
+namespace Vraskmoor.Game.Services.Ads.Pacing;
 
 /// <summary>Decides whether the player gets interstitials and when: at a break in play, or after a long stretch of it.</summary>
 public sealed partial class InterstitialDirector : Component
@@ -26,14 +26,15 @@ public sealed partial class InterstitialDirector : Component
 
     public static InterstitialDirector? Instance { get; private set; }
 
-    /// <summary>The day of registration is the first, and the next begins at local midnight. Zero while it is not known.</summary>
+    /// <summary>The day of registration is the first, and the next begins at local midnight. Zero while unknown.</summary>
     public int InstallDay
     {
         get
         {
             var user = Registry.UserController;
             if (!user.IsUserLoaded || user.GetRegisterTime() < 0) return 0;
-            return Math.Max(1, (LocalDate(Registry.TimeController.GetCurrentTime()) - LocalDate(user.GetRegisterTime())).Days + 1);
+            var sinceInstall = LocalDate(Registry.TimeController.GetCurrentTime()) - LocalDate(user.GetRegisterTime());
+            return Math.Max(1, sinceInstall.Days + 1);
         }
     }
 
@@ -97,7 +98,8 @@ public sealed partial class InterstitialDirector : Component
     private void TrackSession()
     {
         long sessionId = Registry.SessionController.GameSessionId;
-        if (sessionId != _sessionId) (_sessionId, _sessionStartedAt, _shownThisSession, _breakTrigger) = (sessionId, Now, 0, null);
+        if (sessionId == _sessionId) return;
+        (_sessionId, _sessionStartedAt, _shownThisSession, _breakTrigger) = (sessionId, Now, 0, null);
     }
 
     private (bool Eligible, string Reason) CheckEligibility()
@@ -112,7 +114,8 @@ public sealed partial class InterstitialDirector : Component
             return (false, $"segment '{(segment.Length == 0 ? "unresolved" : segment)}' not in inter_segments");
         }
         if (AdsSettings.InterExcludePayers && Registry.UserController.GetLifetimePurchaseCount() > 0) return (false, "payer");
-        if (InstallDay < AdsSettings.InterMinInstallDay) return (false, $"install day {InstallDay} < {AdsSettings.InterMinInstallDay}");
+        int day = InstallDay, firstDay = AdsSettings.InterMinInstallDay;
+        if (day < firstDay) return (false, $"install day {day} < {firstDay}");
         return Onboarding.IsAtLeast(OnboardingStage.Completed) ? (true, "") : (false, "onboarding running");
     }
 

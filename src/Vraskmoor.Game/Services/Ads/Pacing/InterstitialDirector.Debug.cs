@@ -1,4 +1,4 @@
-namespace Vraskmoor.Game.Services.Ads;
+namespace Vraskmoor.Game.Services.Ads.Pacing;
 
 // For developers.
 public sealed partial class InterstitialDirector
@@ -7,7 +7,8 @@ public sealed partial class InterstitialDirector
     public static bool DebugForceEligible { get; set; }
 
     public string DebugStatus() =>
-        $"{(_eligible ? "eligible" : $"not eligible: {_ineligibleReason}")} | install day {InstallDay}, {_shownThisSession} shown" +
+        $"{(_eligible ? "eligible" : $"not eligible: {_ineligibleReason}")}" +
+        $" | install day {InstallDay}, {_shownThisSession} shown" +
         $" | start {Math.Max(0, _sessionStartedAt + AdsSettings.InterSessionStartDelaySeconds - Now):0}s" +
         $" cooldown {Math.Max(0, AdsSettings.InterCooldownSeconds - SinceLastAd):0}s" +
         $" break {Math.Max(0, CooldownFor(TriggerLevelComplete) - SinceLastAd):0}s" +

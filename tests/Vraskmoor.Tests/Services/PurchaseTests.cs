@@ -1,0 +1,93 @@
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.BattlePass;
+using Vraskmoor.Game.Services.Store;
+using Vraskmoor.Game.UI.Popups;
+using Vraskmoor.StandIns.Billing;
+using Vraskmoor.Tests.Fakes;
+using static Vraskmoor.Game.Services.Store.PurchaseController;
+
+namespace Vraskmoor.Tests.Services;
+
+public sealed class PurchaseTests
+{
+    private const string HundredGems = "vraskmoor.gems_1";
+
+    [Fact]
+    public void EveryProductOnSaleGrantsOnceThoughAKillHasItDeliveredAgain()
+    {
+        using var first = TestApp.Boot();
+        first.World.Billing.LosesConfirmations = true;
+        int gems = PlayerData.Gems + 100 + 255 + 520 + 1100 + 2700 + 5500 + 150 + 750;
+        string[] onSale = [.. Catalogue.Select(product => product.Id).Where(id => PriceList.Find(id).IsAvailable)];
+        foreach (string productId in onSale) first.Buy(productId);
+        Assert.False(first.Popups.HasPopupOfType<PendingIAPPopup>());
+
+        first.World.Billing.LosesConfirmations = false;
+        using var second = first.Restart(killed: true);
+        second.WaitUntil(() => second.World.Billing.Unconfirmed.Count == 0);
+
+        Assert.Equal((gems, 19), (PlayerData.Gems, PlayerData.PurchaseCount));
+        Assert.Equal(19, second.Registry.UserController.GetLifetimePurchaseCount());
+        Assert.True(PlayerData.HasNoAds && PlayerData.HasStarterPack && PlayerData.HasEpicPack && PlayerData.HasLifetimeGold);
+        Assert.All(Enumerable.Range(0, 5), pass => Assert.True(BattlePassSystem.HasPremium(pass)));
+        Assert.All(Enumerable.Range((int)OfferKind.HeroPack, 4), kind => Assert.True(PlayerData.HasPack((OfferKind)kind)));
+
+        second.Buy(STORE_ID_STARTER_PACK);
+        second.Buy(HundredGems);
+        Assert.Equal(gems + 100, PlayerData.Gems);
+    }
+
+    [Theory]
+    [InlineData("Cancelled", PurchaseFailureReason.UserCancelled)]
+    [InlineData("Failed", PurchaseFailureReason.Declined)]
+    [InlineData("Failed", null)]
+    [InlineData("Deferred", null)]
+    public void APurchaseThatDoesNotGoThroughSaysWhyAndFreesTheStore(string outcome, PurchaseFailureReason? reason)
+    {
+        using var app = TestApp.Boot();
+        var (store, billing) = (app.Registry.PurchaseController, app.World.Billing);
+        app.WaitForStore();
+        store.OnPurchaseClicked(STORE_ID_NO_ADS);
+        store.OnPurchaseClicked(HundredGems);
+        app.Popups.CloseAllPopups();
+        Assert.Equal([STORE_ID_NO_ADS], billing.Asked);
+
+        if (outcome == "Deferred") billing.Defer();
+        else billing.Fail(reason);
+        app.Run(1.4);
+        Assert.True(app.Shows(Loc.Get($"Popups.PendingIAP.{outcome}")));
+        app.Run(0.2);
+        Assert.False(app.Popups.IsPopupShowing || store.IsPurchaseInFlight || PlayerData.HasNoAds);
+    }
+
+    [Fact]
+    public void AStoreThatNeverOpensFailsEveryPurchase()
+    {
+        using var app = TestApp.Boot(world: new FakeWorld { Billing = { Answers = false } });
+        app.Run(2.1);
+        app.Registry.PurchaseController.OnPurchaseClicked(HundredGems);
+
+        Assert.True(app.Shows(Loc.Get("Popups.PendingIAP.Failed")));
+        Assert.Empty(app.World.Billing.Asked);
+    }
+
+    [Fact]
+    public void WhileTheSaveIsReplacedNothingIsSoldAndADeliveryWaitsForTheNewSave()
+    {
+        using var app = TestApp.Boot();
+        app.WaitForStore();
+        app.Registry.CloudSaveController.ReplaceLocalSave(remote: null);
+
+        app.Registry.PurchaseController.OnPurchaseClicked(HundredGems);
+        Assert.True(app.Popups.IsWarningActive);
+        app.World.Billing.Pay(STORE_ID_NO_ADS);
+        app.WaitUntil(() => !app.Registry.CloudSaveController.IsReplacingSave);
+        app.WaitForGame();
+        app.Step();
+
+        Assert.True(PlayerData.HasNoAds);
+        Assert.Empty(app.World.Billing.Asked);
+    }
+}

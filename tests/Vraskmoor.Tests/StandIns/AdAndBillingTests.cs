@@ -1,0 +1,92 @@
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.Services.Store;
+using Vraskmoor.StandIns.Ads;
+using Vraskmoor.StandIns.Billing;
+using Vraskmoor.Testing;
+using Vraskmoor.Tests.Fakes;
+
+namespace Vraskmoor.Tests.StandIns;
+
+public sealed class AdAndBillingTests
+{
+    [Fact]
+    public void TheHouseAdPaysOnlyAtItsEndAndKeepsClicksFromTheGame()
+    {
+        var world = new FakeWorld();
+        world.Services = world.Services with { Ads = new HouseAds() };
+        using var app = TestApp.Boot(() => Onboarding.Advance(OnboardingStage.BoostRevealed), drawn: true, world);
+        var (ads, boost) = (app.Registry.AdvertisementController, VraskUI.Instance!.Boost);
+
+        app.StartAd(boost);
+        app.Run(HouseAdScreen.Seconds - 0.5);
+        app.Click(app.Find<HouseAdScreen>().CloseButton);
+        app.Run(2.1);
+        Assert.False(PlayerData.BoostActive);
+
+        // The stay away makes the show old enough for a click that got through to end it as lost.
+        app.StartAd(boost);
+        app.LeaveFor(TimeSpan.FromSeconds(10));
+        app.Step(3);
+        app.Click(boost.ScreenCenter);
+        app.Run(2.5);
+        Assert.True(ads.IsShowingAd);
+        app.Screenshot("house-ad");
+
+        app.Run(2.5);
+        Assert.Equal((true, false), (PlayerData.BoostActive, ads.IsShowingAd));
+        Assert.Equal(2, world.Analytics.Named("ad_impression").Length);
+    }
+
+    [Fact]
+    public void TheLocalStoreAsksAndHoldsAPurchaseAcrossAKillUntilItIsGranted()
+    {
+        using var folder = new TempFolder();
+        var disk = new FillableDisk();
+        var world = new FakeWorld { RealDisk = disk };
+        world.Services = world.Services with { Billing = new LocalBilling(folder["pending.json"]) };
+        using var first = TestApp.Boot(drawn: true, world: world);
+        var (store, gems) = (first.Registry.PurchaseController, PlayerData.Gems);
+        first.WaitForStore();
+        Assert.All(store.ProductCollection!.Values, product => Assert.True(product.Price > 0));
+
+        store.OnPurchaseClicked(PurchaseController.SiegeOfferId);
+        Assert.True(first.Shows(Loc.Get("Popups.PendingIAP.Failed")));
+        first.Run(1.6);
+
+        store.OnPurchaseClicked("vraskmoor.gems_2");
+        first.Screenshot("billing-sheet");
+        first.Click(first.Find<BillingSheet>().CancelButton);
+        first.Screenshot("billing-cancelled");
+        Assert.True(first.Shows(Loc.Get("Popups.PendingIAP.Cancelled")));
+        first.Run(1.6);
+
+        // With the disk full the grant is never saved, so the store must not be told that it was.
+        store.OnPurchaseClicked("vraskmoor.gems_2");
+        disk.IsFull = true;
+        first.Click(first.Find<BillingSheet>().BuyButton);
+        first.ExpectError("Could not save");
+        first.Dispose();
+        disk.IsFull = false;
+
+        world.Services = world.Services with { Billing = new LocalBilling(folder["pending.json"]) };
+        using var second = TestApp.Boot(world: world);
+        second.WaitForStore();
+        second.Step(2);
+        Assert.Equal(gems + 255, PlayerData.Gems);
+        Assert.Equal("{}", File.ReadAllText(folder["pending.json"]));
+    }
+
+    private sealed class FillableDisk : IPreferenceStore
+    {
+        private readonly MemoryPreferenceStore _saved = new();
+
+        public bool IsFull { get; set; }
+
+        public Dictionary<string, object> Load() => _saved.Load();
+
+        public void Write(IReadOnlyDictionary<string, object?> changes) =>
+            _saved.Write(IsFull ? throw new IOException("The disk is full.") : changes);
+    }
+}
