@@ -24,6 +24,7 @@ public class AttributionTests
         var world = new FakeWorld();
         world.Remote["adroas_new_ads_enabled"] = true;
         using var first = TestApp.Boot(world: world);
+        first.WaitForAd();
         int flips = 0;
         AdRoasMode.Changed.Add(() => flips++);
         Assert.False(AdRoasMode.IsActive);
@@ -49,6 +50,7 @@ public class AttributionTests
     public void AnUnreadableAttributionIsReplacedByTheNextReport()
     {
         using var app = TestApp.Boot(seed: () => Prefs.SetString(TrackingController.AttributionKey, "{broken"));
+        app.WaitForAd();
 
         Assert.Equal("organic", AdRoasMode.Segment);
     }

@@ -66,7 +66,9 @@ public sealed partial class TextKeyLint
     private static IEnumerable<string> ReadSources()
     {
         string game = Path.Combine(Assets.Root, "..", "src", "Vraskmoor.Game");
-        return Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
+        string standIns = Path.Combine(game, "..", "Vraskmoor", "StandIns");
+        return new[] { game, standIns }
+            .SelectMany(folder => Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories))
             .Select(File.ReadAllText)
             .Concat(Assets.List("config", "*.json").Select(Assets.ReadText));
     }
