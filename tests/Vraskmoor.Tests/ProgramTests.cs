@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Tools.Autoplay;
 using Vraskmoor.Testing;
 
 namespace Vraskmoor.Tests;
@@ -53,6 +55,33 @@ public sealed class ProgramTests : IDisposable
         {
             first.Kill();
         }
+    }
+
+    [Fact]
+    public void ABotPlaysOnACopyOfTheSaveAndItsEndIsTheProgramsEnd()
+    {
+        using (var store = new SqlitePreferenceStore(_folder["Data"]))
+        {
+            store.Write(new Dictionary<string, object?> { [PlayerData.Key] = """{"Crowns":77}""" });
+        }
+        byte[] save = File.ReadAllBytes(_folder["Data/preferences.db"]);
+        string[] options = ["--dev", "--headless", "--data-dir", _folder.Path];
+        Directory.CreateDirectory(_folder["Logs"]);
+
+        File.WriteAllText(_folder["Logs/autoplay_request.json"], "{}");
+        AssertFails(ExitCodes.BotFailed, "stale request", options);
+
+        var request = new AutoPlayConfig { RequestedUnix = DateTimeOffset.UtcNow.ToUnixTimeSeconds(), Minutes = 0.2f, Fresh = false };
+        File.WriteAllText(_folder["Logs/autoplay_request.json"], request.ToJson());
+        using var program = Start(options);
+        _ = program.StandardOutput.ReadToEndAsync();
+        bool ended = program.WaitForExit(Patience);
+        program.Kill();
+
+        Assert.Equal((true, 0), (ended, program.ExitCode));
+        Assert.Contains("\"crowns\": 77,", File.ReadAllText(_folder["Logs/AutoPlay/autoplay/summary.json"]));
+        Assert.Equal(save, File.ReadAllBytes(_folder["Data/preferences.db"]));
+        Assert.DoesNotContain(" Error: ", File.ReadAllText(_folder["Logs/game.log"]));
     }
 
     private static void AssertFails(int exitCode, string reason, params string[] options)

@@ -1,4 +1,5 @@
 using Vraskmoor.Game.App.Sound;
+using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Presentation;
@@ -98,7 +99,7 @@ public sealed partial class RunController
         else _eventTowers.Clear();
         PlaceTowers();
 
-        if (Terrain is not null) PaintGround(Terrain, level);
+        if (Terrain is not null && !VraskSimulation.Headless) PaintGround(Terrain, level);
         _eventTowers.Draw();
         PlayerTowers.Draw();
     }
