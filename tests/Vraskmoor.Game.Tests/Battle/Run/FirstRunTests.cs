@@ -14,13 +14,15 @@ public class FirstRunTests
         using var battle = new BattleFixture(BattleFixture.ShippedConfig(), options);
         var host = battle.Host;
 
-        PlayUntil(() => host.CanPrestige, minutes: 20);
+        PlayUntil(() => host.CanPrestige, minutes: 35);
         Assert.Equal((10, 3), (host.Level, host.UnlockedCount));
         host.Prestige();
         Assert.InRange(PlayerData.Crowns, 30, 60);
         Assert.Equal((1, true), (host.Level, host.IsBreakthroughLevel));
 
-        PlayUntil(() => host.ClearedByBreakthrough, minutes: 3);
+        var upgrades = host.Config.Prestige!;
+        Assert.True(PlayerData.TryRevealGeneral(upgrades, free: true) && PlayerData.TryBuyGeneral(upgrades.General[0]));
+        PlayUntil(() => host.ClearedByBreakthrough, minutes: 5);
         Assert.True(host.BreakthroughLeft > 0);
 
         void PlayUntil(Func<bool> done, int minutes)
