@@ -10,7 +10,7 @@ internal sealed class BotSandbox(AutoPlayConfig request) : IDisposable
 
     public DataFolder Folder { get; } = new(Directory.CreateTempSubdirectory("vraskmoor-bot-").FullName);
 
-    /// <summary>With no window, every clock follows the fixed step and every seed the request's, so a game can be repeated.</summary>
+    /// <summary>With no window, the clocks and seeds all follow the request, so that a game can be repeated.</summary>
     public LoopOptions Isolate(LoopOptions player, bool isHeadless) => player with
     {
         Preferences = new MemoryPreferenceStore(request.Fresh ? null : player.Preferences.Load()),

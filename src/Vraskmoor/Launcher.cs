@@ -50,10 +50,15 @@ internal static class Launcher
                 : AutoPlayRequest.None;
 
             // Unwatched and with no bot to end it, the game would run for ever, and on the player's save.
-            if (options.IsHeadless && request.Refusal is { } refusal) return ExitCodes.Fail(ExitCodes.BotFailed, $"[AutoPlay] {refusal}");
+            if (options.IsHeadless && request.Refusal is { } refusal)
+            {
+                return ExitCodes.Fail(ExitCodes.BotFailed, $"[AutoPlay] {refusal}");
+            }
 
             using var sandbox = request.Config is { } config ? new BotSandbox(config) : null;
-            using var services = new LocalServices(sandbox?.Folder ?? options.Folder, sandbox is null ? options.Backend : null, machine);
+            using var services = sandbox is null
+                ? new LocalServices(options.Folder, options.Backend, machine)
+                : new LocalServices(sandbox.Folder, backend: null, machine);
             using LoopHost host = options.IsHeadless ? new HeadlessHost() : new WindowHost(Title, Icon);
             var loopOptions = new LoopOptions
             {

@@ -71,7 +71,8 @@ public sealed class ProgramTests : IDisposable
         File.WriteAllText(_folder["Logs/autoplay_request.json"], "{}");
         AssertFails(ExitCodes.BotFailed, "stale request", options);
 
-        var request = new AutoPlayConfig { RequestedUnix = DateTimeOffset.UtcNow.ToUnixTimeSeconds(), Minutes = 0.2f, Fresh = false };
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var request = new AutoPlayConfig { RequestedUnix = now, Minutes = 0.2f, Fresh = false };
         File.WriteAllText(_folder["Logs/autoplay_request.json"], request.ToJson());
         using var program = Start(options);
         _ = program.StandardOutput.ReadToEndAsync();

@@ -20,7 +20,8 @@ public sealed class MemoryBotHost : IAutoPlayHost
     public string[] Lines(string name) => Files[name].ToString().TrimEnd().Split('\n');
 
     public JsonElement[] Events(string kind) =>
-        [.. Lines("events.jsonl").Select(line => JsonElement.Parse(line)).Where(line => line.GetProperty("kind").ValueEquals(kind))];
+        [.. Lines("events.jsonl").Select(line => JsonElement.Parse(line))
+            .Where(line => line.GetProperty("kind").ValueEquals(kind))];
 
     public string? ReadText(string path) => Request;
 

@@ -41,10 +41,11 @@ public sealed partial class AutoPlayDriver
         _pilot.OnLevelFailed();
         Record("level_fail",
         [
-            ("level", level), ("seconds", LevelSeconds), ("attempt", _attempt), ("kills", Run.LevelKills), ("leaked", Run.LevelLeaked),
-            ("progress", Run.LevelProgress), ("gold_level", LevelGold), ("army_we", _pilot.ArmyWe()), ("slots", Run.UnlockedCount),
-            ("breakthrough_level", Run.IsBreakthroughLevel), ("through", Run.BrokeThrough),
-            ("pour_peak", _meter.PourPeak), ("death_point", Run.Pour.DeathPoint), .. _meter.Fields(),
+            ("level", level), ("seconds", LevelSeconds), ("attempt", _attempt), ("kills", Run.LevelKills),
+            ("leaked", Run.LevelLeaked), ("progress", Run.LevelProgress), ("gold_level", LevelGold),
+            ("army_we", _pilot.ArmyWe()), ("slots", Run.UnlockedCount), ("breakthrough_level", Run.IsBreakthroughLevel),
+            ("through", Run.BrokeThrough), ("pour_peak", _meter.PourPeak),
+            ("death_point", Run.Pour.DeathPoint), .. _meter.Fields(),
         ]);
     }
 
@@ -56,13 +57,15 @@ public sealed partial class AutoPlayDriver
         _counted.Clears++;
         Record("level_clear",
         [
-            ("level", level), ("seconds", LevelSeconds), ("attempt", _attempt), ("first_ever", isFirstEver), ("first_run", isFirstInRun),
-            ("kills", Run.LevelKills), ("leaked", Run.LevelLeaked), ("base_hp", Run.BaseHp / MathF.Max(Run.BaseMaxHp, 0.001f)),
-            ("gold_level", LevelGold), ("gold_earned", Run.Run.GoldEarned), ("army_we", _pilot.ArmyWe()), ("slots", Run.UnlockedCount),
+            ("level", level), ("seconds", LevelSeconds), ("attempt", _attempt), ("first_ever", isFirstEver),
+            ("first_run", isFirstInRun), ("kills", Run.LevelKills), ("leaked", Run.LevelLeaked),
+            ("base_hp", Run.BaseHp / MathF.Max(Run.BaseMaxHp, 0.001f)), ("gold_level", LevelGold),
+            ("gold_earned", Run.Run.GoldEarned), ("army_we", _pilot.ArmyWe()), ("slots", Run.UnlockedCount),
             ("breakthrough_level", Run.IsBreakthroughLevel), ("breakthrough", Run.ClearedByBreakthrough),
             ("through", Run.BrokeThrough), ("orcs", Run.LevelEnemiesTotal),
-            ("poured", Run.ClearedByBreakthrough ? Run.BreakthroughPoured : Run.LevelEnemiesTotal), ("left", Run.BreakthroughLeft),
-            ("pour_peak", _meter.PourPeak), ("death_point", Run.Pour.DeathPoint), .. _meter.Fields(),
+            ("poured", Run.ClearedByBreakthrough ? Run.BreakthroughPoured : Run.LevelEnemiesTotal),
+            ("left", Run.BreakthroughLeft), ("pour_peak", _meter.PourPeak),
+            ("death_point", Run.Pour.DeathPoint), .. _meter.Fields(),
         ]);
     }
 

@@ -43,8 +43,9 @@ public sealed partial class AutoPlayDriver
         _counted.OfflineCollections++;
         CountAd(doubled);
         Record(
-            "offline", ("gold", gold), ("pending", pending), ("hours", hours), ("cap_hours", OfflineEarnings.CapSeconds(Run.Config) / 3600),
-            ("doubled", doubled), ("via", way), ("level", Run.Level), ("offline_level", PlayerData.OfflineLevel));
+            "offline", ("gold", gold), ("pending", pending), ("hours", hours),
+            ("cap_hours", OfflineEarnings.CapSeconds(Run.Config) / 3600), ("doubled", doubled), ("via", way),
+            ("level", Run.Level), ("offline_level", PlayerData.OfflineLevel));
     }
 
     /// <summary>An ad that is ready counts as watched without being played.</summary>

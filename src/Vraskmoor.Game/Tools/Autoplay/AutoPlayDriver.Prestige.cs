@@ -39,13 +39,13 @@ public sealed partial class AutoPlayDriver
         int number = PlayerData.Prestiges + 1;
         double runMinutes = (GameSeconds - _pilot.RunStart) / 60;
         Record(
-            "prestige", ("n", number), ("best", Run.BestLevel), ("level", Run.Level), ("run_minutes", runMinutes), ("crowns", crowns),
-            ("crowns_base", Run.PrestigeReward), ("ad", watched), ("no_ads", PlayerData.HasNoAds), ("gold_earned", Run.Run.GoldEarned),
-            ("offline_gold", _pilot.OfflineThisRun), ("banked_before", PlayerData.Crowns), ("slots", Run.UnlockedCount),
-            ("slots_max", Run.UnitSlots), ("lineup", _pilot.Lineup()), ("army_we", _pilot.ArmyWe()), ("zone", PlayerData.Zone),
-            ("to_zone", toZone));
+            "prestige", ("n", number), ("best", Run.BestLevel), ("level", Run.Level), ("run_minutes", runMinutes),
+            ("crowns", crowns), ("crowns_base", Run.PrestigeReward), ("ad", watched), ("no_ads", PlayerData.HasNoAds),
+            ("gold_earned", Run.Run.GoldEarned), ("offline_gold", _pilot.OfflineThisRun),
+            ("banked_before", PlayerData.Crowns), ("slots", Run.UnlockedCount), ("slots_max", Run.UnitSlots),
+            ("lineup", _pilot.Lineup()), ("army_we", _pilot.ArmyWe()), ("zone", PlayerData.Zone), ("to_zone", toZone));
         _prestiges.Add(OutputText.CompactObject(
-            ("n", number), ("day", Recorder.Day), ("at_min", GameSeconds / 60), ("best", Run.BestLevel), ("run_minutes", runMinutes),
-            ("crowns", crowns), ("zone", PlayerData.Zone)));
+            ("n", number), ("day", Recorder.Day), ("at_min", GameSeconds / 60), ("best", Run.BestLevel),
+            ("run_minutes", runMinutes), ("crowns", crowns), ("zone", PlayerData.Zone)));
     }
 }

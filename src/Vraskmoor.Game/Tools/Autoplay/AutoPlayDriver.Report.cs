@@ -26,7 +26,8 @@ public sealed partial class AutoPlayDriver
 
     private void Sample() => Recorder.Sample(
         [
-            Run.Level, Run.BestLevel, Run.Phase, Exact(Run.Gold), Exact(Run.Run.GoldEarned), Run.CanPrestige ? Run.PrestigeReward : 0,
+            Run.Level, Run.BestLevel, Run.Phase, Exact(Run.Gold), Exact(Run.Run.GoldEarned),
+            Run.CanPrestige ? Run.PrestigeReward : 0,
             PlayerData.Crowns, PlayerData.Prestiges, Run.UnlockedCount, _pilot.ArmyWe(), Run.Sim.AliveCount(Factions.Army),
             Run.Sim.AliveCount(Factions.Vrask), Run.Pour.Rate, Run.Pour.FaucetOpen ? 1 : 0, Run.BaseHp, _pilot.Rows(),
         ],

@@ -17,8 +17,8 @@ public sealed partial class AutoPlayDriver
         _atSessionStart = Totals;
         if (session == 0) _atDayStart = _atSessionStart;
         Record(
-            "session_start", ("level", Run.Level), ("best", _deepest), ("crowns", PlayerData.Crowns), ("slots_max", Run.UnitSlots),
-            ("prestiges", PlayerData.Prestiges), ("zone", PlayerData.Zone));
+            "session_start", ("level", Run.Level), ("best", _deepest), ("crowns", PlayerData.Crowns),
+            ("slots_max", Run.UnitSlots), ("prestiges", PlayerData.Prestiges), ("zone", PlayerData.Zone));
     }
 
     private void EndSession()
@@ -50,12 +50,13 @@ public sealed partial class AutoPlayDriver
         [
             .. totals.Since(_atDayStart),
             ("best", Deepest), ("level", Run.Level), ("run_best", Run.BestLevel), ("prestiges_total", PlayerData.Prestiges),
-            ("crowns_earned_total", totals.CrownsEarned), ("crowns_spent_total", totals.CrownsSpent), ("crowns", PlayerData.Crowns),
-            ("crown_share", crownShare), ("level_share", levelShare), ("levels_owned", tree.LevelsOwned()),
-            ("slots_max", Run.UnitSlots), ("offline_share", _pilot.OfflineShare), ("gold_total", totals.Gold),
-            ("offline_total", totals.OfflineGold), ("ads_taken_total", totals.AdsTaken), ("ads_skipped_total", totals.AdsSkipped),
-            ("wall_s", RealSeconds), ("tracks", tree.TrackLevels()), ("unit_steps", tree.UnitSteps()), ("lineup", _pilot.Lineup()),
-            ("zone", PlayerData.Zone), ("highest_zone", PlayerData.HighestZone), ("zone_best", PlayerData.ZoneBest(PlayerData.Zone)),
+            ("crowns_earned_total", totals.CrownsEarned), ("crowns_spent_total", totals.CrownsSpent),
+            ("crowns", PlayerData.Crowns), ("crown_share", crownShare), ("level_share", levelShare),
+            ("levels_owned", tree.LevelsOwned()), ("slots_max", Run.UnitSlots), ("offline_share", _pilot.OfflineShare),
+            ("gold_total", totals.Gold), ("offline_total", totals.OfflineGold), ("ads_taken_total", totals.AdsTaken),
+            ("ads_skipped_total", totals.AdsSkipped), ("wall_s", RealSeconds), ("tracks", tree.TrackLevels()),
+            ("unit_steps", tree.UnitSteps()), ("lineup", _pilot.Lineup()), ("zone", PlayerData.Zone),
+            ("highest_zone", PlayerData.HighestZone), ("zone_best", PlayerData.ZoneBest(PlayerData.Zone)),
         ]);
     }
 

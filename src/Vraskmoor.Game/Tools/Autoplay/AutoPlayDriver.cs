@@ -34,9 +34,9 @@ public sealed partial class AutoPlayDriver(AutoPlayConfig request, IAutoPlayHost
         Listen(RunController.PhaseChanged, phase => WhilePlaying(() => OnPhase(phase)));
         Listen(RunController.LevelStarted, () => WhilePlaying(OnLevelStarted));
         Record(
-            "start", ("profile", Request.Name), ("dt", Request.Dt), ("time_scale", Request.TimeScale), ("headless", Request.Headless),
-            ("sessions_per_day", Request.SessionsPerDay), ("session_minutes", Request.SessionMinutes), ("days", Request.Days),
-            ("ad_share", Request.AdShare));
+            "start", ("profile", Request.Name), ("dt", Request.Dt), ("time_scale", Request.TimeScale),
+            ("headless", Request.Headless), ("sessions_per_day", Request.SessionsPerDay),
+            ("session_minutes", Request.SessionMinutes), ("days", Request.Days), ("ad_share", Request.AdShare));
         _highestZone = PlayerData.HighestZone;
         if (Request.HasSessions)
         {

@@ -3,7 +3,7 @@ using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Tools.Autoplay;
 
-/// <summary>What every bot shares: waiting for the battle, driving the virtual clock, the time limits and an orderly end.</summary>
+/// <summary>What every bot shares: waiting for the battle, driving the virtual clock, time limits and the end.</summary>
 public abstract class UnattendedDriver(AutoPlayConfig request, IAutoPlayHost host) : Component
 {
     protected const string Done = "done";

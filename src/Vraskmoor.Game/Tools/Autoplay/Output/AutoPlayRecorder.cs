@@ -54,5 +54,6 @@ public sealed class AutoPlayRecorder : IDisposable
         _events.Dispose();
     }
 
-    private static OutputField WithApostrophes(OutputField field) => field.Value is string text ? (field.Key, text.Replace('"', '\'')) : field;
+    private static OutputField WithApostrophes(OutputField field) =>
+        field.Value is string text ? (field.Key, text.Replace('"', '\'')) : field;
 }

@@ -68,7 +68,8 @@ internal sealed class LevelMeter
         int spawned = now.Spawned - start.Spawned;
         return
         [
-            (prefix + "lvl", _run.RowLevel(row)), (prefix + "spawned", spawned), (prefix + "lost", spawned + start.Alive - now.Alive),
+            (prefix + "lvl", _run.RowLevel(row)), (prefix + "spawned", spawned),
+            (prefix + "lost", spawned + start.Alive - now.Alive),
             (prefix + "dmg", now.Damage - start.Damage), (prefix + "kills", now.Kills - start.Kills),
             (prefix + "secs", _rows[row].Seconds), (prefix + "shots", _rows[row].Shots),
         ];

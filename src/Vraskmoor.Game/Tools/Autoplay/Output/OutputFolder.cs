@@ -3,7 +3,8 @@ namespace Vraskmoor.Game.Tools.Autoplay;
 /// <summary>Where a run's results go: the folder it asks for, or one named after it among the logs.</summary>
 public sealed class OutputFolder(AutoPlayConfig request, IAutoPlayHost host)
 {
-    public string Dir { get; } = request.OutputDir != "" ? request.OutputDir : Path.Join(host.LogsFolder, "AutoPlay", FolderName(request.Name));
+    public string Dir { get; } =
+        request.OutputDir != "" ? request.OutputDir : Path.Join(host.LogsFolder, "AutoPlay", FolderName(request.Name));
 
     public TextWriter Create(string name) => host.CreateText(Path.Combine(Dir, name));
 

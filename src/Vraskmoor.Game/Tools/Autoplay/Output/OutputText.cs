@@ -12,7 +12,8 @@ public static class OutputText
     public static string F(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>A number with all its digits.</summary>
-    public static Verbatim Exact(double value) => new(double.IsFinite(value) ? value.ToString(CultureInfo.InvariantCulture) : "null");
+    public static Verbatim Exact(double value) =>
+        new(double.IsFinite(value) ? value.ToString(CultureInfo.InvariantCulture) : "null");
 
     public static string CompactObject(params IEnumerable<OutputField> fields) => $"{{{Members(fields, ":", ",")}}}";
 
@@ -50,7 +51,8 @@ public static class OutputText
         _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
     };
 
-    private static string Quoted(string text) => $"\"{JsonEncodedText.Encode(text, JavaScriptEncoder.UnsafeRelaxedJsonEscaping)}\"";
+    private static string Quoted(string text) =>
+        $"\"{JsonEncodedText.Encode(text, JavaScriptEncoder.UnsafeRelaxedJsonEscaping)}\"";
 
     /// <summary>A value that is spelled already.</summary>
     public readonly record struct Verbatim(string Text);

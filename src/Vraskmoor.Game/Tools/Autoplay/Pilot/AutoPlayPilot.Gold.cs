@@ -76,7 +76,8 @@ public sealed partial class AutoPlayPilot
     private Option UnlockOption(UnitDefinition unit, int slot)
     {
         double price = Balance.UnlockPrice(Config, slot);
-        return new Option(true, 0, 0, price + Balance.LevelUpCost(Config, slot, 1, RampLevels), price, UnitWe(unit, RampLevels + 1, slot));
+        double withRamp = price + Balance.LevelUpCost(Config, slot, 1, RampLevels);
+        return new Option(true, 0, 0, withRamp, price, UnitWe(unit, RampLevels + 1, slot));
     }
 
     private bool UnlockNext(double time)
@@ -98,12 +99,13 @@ public sealed partial class AutoPlayPilot
         Purchases += count;
         if (Balance.Milestones(Config, run.RowLevel(row)) > milestones)
         {
-            recorder.Event("milestone", time, ("unit", run.RowDefinition(row).Id), ("unit_level", run.RowLevel(row)), ("level", run.Level));
+            recorder.Event(
+                "milestone", time, ("unit", run.RowDefinition(row).Id), ("unit_level", run.RowLevel(row)), ("level", run.Level));
         }
         return true;
     }
 
-    /// <summary>The next unlock, or levels of a row. It is ranked by its price, of which only a share may be due at once.</summary>
+    /// <summary>The next unlock, or levels of a row. It is ranked by its price, not all of which need be due at once.</summary>
     public sealed record Option(bool Unlock, int Row, int Count, double Price, double PayNow, double Gain) : IPurchase
     {
         public double Ratio => Gain / Math.Max(1, Price);

@@ -58,7 +58,8 @@ public sealed partial class AutoPlayPilot
         long reward = run.PrestigeReward;
         int first = _rewards.FindIndex(entry => entry.Time > time - 60 * window);
         double lately = (first < 0 ? 0 : reward - _rewards[first].Reward) / Math.Max(window, LeastDivisor);
-        return minutes >= window + request.MinRunMinutes && lately < reward / Math.Max(minutes, LeastDivisor) * request.RateFactor;
+        return minutes >= window + request.MinRunMinutes
+            && lately < reward / Math.Max(minutes, LeastDivisor) * request.RateFactor;
     }
 
     private bool HasStalled(double time) =>
@@ -102,7 +103,9 @@ public sealed partial class AutoPlayPilot
             float budget = request.SaveHorizonPrestiges * Math.Max(LastPrestigeGain, run.PrestigeReward) + crowns;
             var target = BestWithin(options, budget);
             savingFor = target?.Cost > crowns ? target : null;
-            var choice = savingFor is null ? target : BestWithin(options, Math.Min(crowns, (double)(request.CheapBuyShare * savingFor.Cost)));
+            var choice = savingFor is null
+                ? target
+                : BestWithin(options, Math.Min(crowns, (double)(request.CheapBuyShare * savingFor.Cost)));
             if (choice is null || !Pay(choice.Do, out long cost)) break;
             recorder.Event(
                 "prestige_buy", time, ("item", choice.Label), ("group", choice.Group), ("track", choice.Track), ("to", choice.To),

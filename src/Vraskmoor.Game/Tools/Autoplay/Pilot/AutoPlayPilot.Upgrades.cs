@@ -82,7 +82,8 @@ public sealed partial class AutoPlayPilot
         let cost = CostAt(upgrade, level)
         where cost >= 0
         select new CrownBuy(
-            $"{upgrade.Effect} {level + 1}", "general", $"{upgrade.Effect}", level + 1, cost, GeneralGain(upgrade, level, level + 1),
+            $"{upgrade.Effect} {level + 1}", "general", $"{upgrade.Effect}", level + 1, cost,
+            GeneralGain(upgrade, level, level + 1),
             () => PlayerData.TryBuyGeneral(upgrade));
 
     /// <summary>Upgrades are revealed in order, so reaching one costs every reveal before it.</summary>
@@ -124,7 +125,8 @@ public sealed partial class AutoPlayPilot
     }
 
     /// <summary>A permanent upgrade. The cost of a reveal or an unlock includes the first level behind it.</summary>
-    public sealed record CrownBuy(string Label, string Group, string Track, int To, long Cost, double Gain, Func<bool> Do) : IPurchase
+    public sealed record CrownBuy(string Label, string Group, string Track, int To, long Cost, double Gain, Func<bool> Do)
+        : IPurchase
     {
         public double Ratio => Gain / Math.Max(1, Cost);
     }

@@ -20,10 +20,12 @@ public sealed partial class AutoPlayPilot
         if (level <= 0) return 0;
         int milestones = Balance.Milestones(Config, level);
         var test = RunController.StatTestOf(unit);
-        float damage = test.Damage * RunController.SlotValue(Config.SlotDamage, slot) * MathF.Pow(Config.MilestoneDamage, milestones)
+        float damage = test.Damage * RunController.SlotValue(Config.SlotDamage, slot)
+            * MathF.Pow(Config.MilestoneDamage, milestones)
             * Upgraded(GeneralEffect.DamageMultiplier, unit, UnitParam.Damage)
             * Upgraded(GeneralEffect.AttackSpeed, unit, UnitParam.AttackSpeed);
-        float health = test.Health * RunController.SlotValue(Config.SlotHealth, slot) * MathF.Pow(Config.MilestoneHealth, milestones)
+        float health = test.Health * RunController.SlotValue(Config.SlotHealth, slot)
+            * MathF.Pow(Config.MilestoneHealth, milestones)
             * Upgraded(GeneralEffect.ArmyHealth, unit, UnitParam.Health);
         float numbers = Balance.SpawnRate(Config, unit, level, slot) * RunController.SlotValue(Config.SlotSpawnRate, slot)
             * (ReferenceSpawnRate / MathF.Max(unit.SpawnRate, LeastSpawnRate));
@@ -86,7 +88,8 @@ public sealed partial class AutoPlayPilot
                 yield break;
             }
             double price = Balance.LevelUpCost(Config, slot, level, 1);
-            yield return new Option(false, index, 1, price, price, UnitWe(units[index], level + 1, slot) - UnitWe(units[index], level, slot));
+            float gain = UnitWe(units[index], level + 1, slot) - UnitWe(units[index], level, slot);
+            yield return new Option(false, index, 1, price, price, gain);
         }
     }
 }

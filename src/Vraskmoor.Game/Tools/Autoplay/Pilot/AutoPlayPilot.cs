@@ -39,7 +39,10 @@ public sealed partial class AutoPlayPilot(AutoPlayConfig request, RunController 
     public void Tick(double time)
     {
         if (run.BestLevel > _lastBest) RestartStallClock(time);
-        if (_latest.Time >= 0 && run.Phase == RunPhase.Fighting && run.Level >= run.BestLevel) FrontSeconds += time - _latest.Time;
+        if (_latest.Time >= 0 && run.Phase == RunPhase.Fighting && run.Level >= run.BestLevel)
+        {
+            FrontSeconds += time - _latest.Time;
+        }
         _income.Enqueue(_latest = (time, run.Run.GoldEarned));
         while (_income.Count > 2 && _income.Peek().Time < time - IncomeWindowSeconds) _income.Dequeue();
     }

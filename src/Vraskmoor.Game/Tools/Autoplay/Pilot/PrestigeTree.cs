@@ -13,7 +13,8 @@ public sealed class PrestigeTree(PrestigeConfig config)
     {
         var levels = Levels().ToList();
         var everything = levels.Concat(Gates()).ToList();
-        double total = everything.Sum(item => (double)item.Cost), paid = everything.Sum(item => item.IsOwned ? (double)item.Cost : 0);
+        double total = everything.Sum(item => (double)item.Cost);
+        double paid = everything.Sum(item => item.IsOwned ? (double)item.Cost : 0);
         return (total > 0 ? paid / total : 0, levels.Count > 0 ? (double)levels.Count(level => level.IsOwned) / levels.Count : 0);
     }
 

@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Vraskmoor.Game.Tools.Autoplay;
 
-/// <summary>A request for an unattended run, as the request file spells it. Minutes and seconds are game time unless named real.</summary>
+/// <summary>A request for an unattended run, as its file spells it. Times are game time unless said otherwise.</summary>
 public sealed record AutoPlayConfig
 {
     private const float ShortestGapHours = 0.05f;

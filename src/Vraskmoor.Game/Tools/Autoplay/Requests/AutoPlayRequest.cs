@@ -27,7 +27,8 @@ public sealed record AutoPlayRequest(AutoPlayConfig? Config, string? Refusal = n
                 ? new(null, $"a stale request was ignored: {path}", IsStale: true)
                 : Check(config);
         }
-        catch (Exception exception) when (exception is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception exception)
+            when (exception is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
             return new(null, $"unreadable request: {exception.Message}");
         }
@@ -37,7 +38,10 @@ public sealed record AutoPlayRequest(AutoPlayConfig? Config, string? Refusal = n
     {
         if (config.StartUnix() is < 0 or > int.MaxValue) throw new FormatException("StartUtc is outside the game's calendar.");
         if (config.SiegeMeasure) return new(null, "request refused: the bot cannot measure a siege yet (SiegeMeasure).");
-        if (config.Event && !config.WallMeasure) return new(null, "request refused: the bot cannot play the Warband event yet (Event).");
+        if (config.Event && !config.WallMeasure)
+        {
+            return new(null, "request refused: the bot cannot play the Warband event yet (Event).");
+        }
         return new(config);
     }
 }

@@ -17,7 +17,8 @@ public sealed class WallMeasureDriver(AutoPlayConfig request, IAutoPlayHost host
         "logged_result,logged_seconds,logged_kills,logged_army_damage\n";
 
     private readonly Queue<(WallScenario Scenario, int Try)> _plays = new(
-        request.WallScenarios.SelectMany(scenario => Enumerable.Range(1, Math.Max(scenario.Repeats, 1)).Select(number => (scenario, number))));
+        request.WallScenarios.SelectMany(
+            scenario => Enumerable.Range(1, Math.Max(scenario.Repeats, 1)).Select(number => (scenario, number))));
 
     private readonly StringBuilder _csv = new(Header);
     private readonly BurstCounter[] _slots = new BurstCounter[PlayerData.MaxTowerSlots];
@@ -106,7 +107,8 @@ public sealed class WallMeasureDriver(AutoPlayConfig request, IAutoPlayHost host
             _scenario.LoggedResult, _scenario.LoggedSeconds, _scenario.LoggedKills, _scenario.LoggedArmyDamage,
         ]));
         _triesDone++;
-        Log.Info($"{PlayLabel}: {result} in {F(_seconds)}s, {Run.LevelKills}/{Run.LevelEnemiesTotal} killed, towers {towerKills}");
+        Log.Info(
+            $"{PlayLabel}: {result} in {F(_seconds)}s, {Run.LevelKills}/{Run.LevelEnemiesTotal} killed, towers {towerKills}");
     }
 
     private object?[] TowerColumns(BurstCounter counts, int slot)
@@ -120,5 +122,6 @@ public sealed class WallMeasureDriver(AutoPlayConfig request, IAutoPlayHost host
     }
 
     private string TowerList() =>
-        string.Join(' ', Run.PlayerTowers.Towers.Select(tower => $"{tower.Def?.Id}*{tower.Stars}@{tower.Slot + 1}").DefaultIfEmpty("none"));
+        string.Join(' ', Run.PlayerTowers.Towers
+            .Select(tower => $"{tower.Def?.Id}*{tower.Stars}@{tower.Slot + 1}").DefaultIfEmpty("none"));
 }

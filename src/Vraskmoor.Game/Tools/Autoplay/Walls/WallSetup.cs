@@ -34,16 +34,21 @@ internal sealed class WallSetup
     }
 
     private string? Upgrades(WallScenario scenario) =>
-        scenario.General.Select(BuyGeneral).Concat(scenario.UnitSteps.Select(BuySteps)).FirstOrDefault(problem => problem is not null);
+        scenario.General.Select(BuyGeneral).Concat(scenario.UnitSteps.Select(BuySteps))
+            .FirstOrDefault(problem => problem is not null);
 
     private string? BuyGeneral(WallUpgrade wanted) =>
         _prestige.General.Find(candidate => candidate.Effect.ToString() == wanted.Id) is { } upgrade
-            ? BuyUpTo(wanted.Level, PlayerData.GeneralLevel(upgrade.Effect), () => PlayerData.TryBuyGeneral(upgrade), wanted.Id, "level")
+            ? BuyUpTo(
+                wanted.Level, PlayerData.GeneralLevel(upgrade.Effect), () => PlayerData.TryBuyGeneral(upgrade),
+                wanted.Id, "level")
             : $"no general upgrade {wanted.Id}";
 
     private string? BuySteps(WallUpgrade wanted) =>
         _prestige.Units.Find(candidate => candidate.Unit?.Id == wanted.Id) is { } track
-            ? BuyUpTo(wanted.Level, PlayerData.UnitStepsBought(track.Unit), () => PlayerData.TryBuyUnitStep(track), $"{wanted.Id}'s chain", "step")
+            ? BuyUpTo(
+                wanted.Level, PlayerData.UnitStepsBought(track.Unit), () => PlayerData.TryBuyUnitStep(track),
+                $"{wanted.Id}'s chain", "step")
             : $"no unit chain {wanted.Id}";
 
     /// <summary>Upgrades cannot be sold, so scenarios must come in rising order.</summary>
@@ -90,6 +95,7 @@ internal sealed class WallSetup
     private void CancelOwnedBonus()
     {
         float bonus = TowerSystem.OwnedMultiplier();
-        if (bonus > 0) RunController.StatTest = _run.MainConfig.PlayerUnits.ToDictionary(unit => unit.Id, _ => (1 / bonus, 1 / bonus));
+        if (bonus <= 0) return;
+        RunController.StatTest = _run.MainConfig.PlayerUnits.ToDictionary(unit => unit.Id, _ => (1 / bonus, 1 / bonus));
     }
 }
