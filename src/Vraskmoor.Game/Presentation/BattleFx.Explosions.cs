@@ -37,7 +37,7 @@ public sealed partial class BattleFx
     {
         const int Puffs = 10;
         radius = MathF.Max(radius, 0.3f);
-        sim.AddFx(FxKind.Flash, pos, 1.3f * radius, 0.14f, new Color(0.9f, 0.96f, 1, 0.8f), Turn(), default);
+        sim.AddFx(FxKind.Flash, pos, 1.3f * radius, 0.14f, new Color(0.9f, 0.96f, 1, 0.8f), Turn(), config.GlowSprite, default);
         for (int puff = 0; puff < Puffs; puff++)
         {
             var way = radius * Maths.Direction(MathF.Tau * puff / Puffs + Roll(-0.2f, 0.2f));

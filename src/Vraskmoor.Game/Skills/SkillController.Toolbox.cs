@@ -70,7 +70,10 @@ public sealed partial class SkillController
         Sim.AddFx(FxKind.Shadow, at, size, seconds, color, 0, Config.ShadowSprite);
 
     internal void Flash(Vector2 at, float size, float life, Color color) =>
-        Sim.AddFx(FxKind.Flash, at, size, life, color, AnyAngle());
+        Sim.AddFx(FxKind.Flash, at, size, life, color, AnyAngle(), Config.GlowSprite);
+
+    internal void Fireball(Vector2 at, float size, float life, float alpha) =>
+        Sim.AddFx(FxKind.Flash, at, size, life, SkillColors.Ember.WithAlpha(alpha), AnyAngle());
 
     internal void Dust(Vector2 at, float size, float life, float thickness) =>
         Sim.AddFx(FxKind.Smoke, at, size, life, Smoke(thickness), AnyAngle(), Jitter(0.25f));

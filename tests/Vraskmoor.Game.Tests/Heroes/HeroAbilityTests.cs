@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Testing;
 using static Vraskmoor.Game.Content.HeroAbility;
@@ -125,21 +126,37 @@ public sealed class HeroAbilityTests
     }
 
     [Fact]
-    public void ContactSheetShowsEveryAbilityInMidAction()
+    public void ARingRaisedBeforeTheFifthStarFollowsItsHeroAfterIt()
     {
-        const int columns = 5, width = HeroArena.TileWidth, height = HeroArena.TileHeight;
-        double[] moments = [0.8, 0.9, 0.6, 0.9, 0.85, 0.42, 1.2, 1.08, 0.4, 0.75, 0.78, 0.36, 0.37, 0.85, 1.15];
-        var size = new Int2(columns * width, moments.Length / columns * height);
-        var sheet = new Picture(size, new Rgba8[size.X * size.Y]);
-        foreach (var (index, moment) in moments.Index())
-        {
-            using var arena = new HeroArena((HeroAbility)index, form: 2, drawn: true);
-            arena.Cast();
-            arena.Run(moment);
-            var shot = arena.Capture();
-            int corner = (size.Y - (index / columns + 1) * height) * size.X + index % columns * width;
-            for (int y = 0; y < height; y++) Array.Copy(shot.Pixels, y * width, sheet.Pixels, corner + y * size.X, width);
-        }
-        sheet.SavePng(Artifacts.PathOf("screens/hero-abilities.png"));
+        using var arena = new HeroArena(HammerRing, form: 1);
+        var hero = arena.Heroes[0]!;
+        arena.Cast();
+        arena.Run(1);
+        hero.Stars = 5;
+        arena.Cast();
+        arena.Run(1);
+
+        var aside = hero.Pos + new Vector2(1, -1);
+        hero.Move(aside, duration: 0.2f, MoveEase.Linear, delay: 0);
+        arena.Run(0.5);
+        Assert.InRange(Vector2.Distance(aside, arena.Aura.Pos), 0, 0.1f);
     }
+
+    [Fact]
+    public void ContactSheetsShowEveryAbilityInMidAction()
+    {
+        double[] first = [0.3, 0.9, 0.6, 0.9, 0.85, 0.26, 1.2, 0.8, 0.4, 0.75, 0.5, 0.36, 0.37, 0.85, 1];
+        double[] last = [0.8, 0.9, 0.6, 0.9, 0.85, 0.42, 1.2, 1.08, 0.4, 0.75, 0.78, 0.36, 0.37, 0.85, 1.15];
+        PictureGrid.Save("hero-abilities-first-form", Photograph(form: 0, first), columns: 5);
+        PictureGrid.Save("hero-abilities", Photograph(form: 2, last), columns: 5);
+    }
+
+    private static Picture[] Photograph(int form, double[] moments) => [.. Enum.GetValues<HeroAbility>().Select(ability =>
+    {
+        using var arena = new HeroArena(ability, form, drawn: true);
+        arena.Cast();
+        arena.Run(moments[(int)ability]);
+        Assert.True(arena.Heroes.Busy(0) || arena.Heroes.Effects.Count > 0, $"{ability} is over.");
+        return arena.Capture();
+    })];
 }

@@ -16,9 +16,8 @@ namespace Vraskmoor.Game.Tests.Heroes;
 internal sealed class HeroArena : Driver, IHeroBattle
 {
     public const float VraskHealth = 10_000;
-    public const int TileWidth = 360, TileHeight = 480;
 
-    private const int VraskType = 1;
+    private const int VraskType = 1, TileWidth = 360, TileHeight = 480;
 
     private static readonly Lazy<VraskConfig> Shipped = new(BattleFixture.ShippedConfig);
 
@@ -120,7 +119,7 @@ internal sealed class HeroArena : Driver, IHeroBattle
         Sim.Spawn(0, new Vector2(3, 3.2f));
 
         // A picture wants a thinner crowd, or it hides the missiles.
-        var crowd = IsDrawn ? SimFixture.Block(1.8f, crowdAt + 0.7f, 5, 5, spacing: 0.6f) : SimFixture.Block(1.65f, crowdAt, 10, 12);
+        var crowd = IsDrawn ? SimFixture.Block(1.8f, crowdAt + (_stars > 1 ? 0.7f : 0.2f), 5, 5, spacing: 0.6f) : SimFixture.Block(1.65f, crowdAt, 10, 12);
         foreach (var point in crowd) Sim.Spawn(VraskType, point);
     }
 }

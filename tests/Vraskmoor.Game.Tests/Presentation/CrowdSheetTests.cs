@@ -59,7 +59,9 @@ public sealed class CrowdSheetTests : IDisposable
         {
             var (column, top) = ((int)kind % 10, (int)kind / 10 * 3);
             for (int age = 0; age < 3; age++) _fx[3 * (int)kind + age] = Effect(kind, Centre(column, top + age), 0.15f + 0.3f * age);
-            shown.Add((column, top + 1));
+
+            // A stuck shot looks like a prop until it starts to fade.
+            shown.Add((column, top + (kind == FxKind.Stuck ? 2 : 1)));
         }
 
         foreach (var (row, type) in ((int, int)[])[(7, 0), (8, 1), (9, _config.PlayerUnits.Count)])

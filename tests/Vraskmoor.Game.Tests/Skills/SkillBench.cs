@@ -16,8 +16,7 @@ public sealed class SkillBench : Driver, ISkillBattle
     /// <summary>The simulation type of the grunts; the soldiers' types come before it and the skills' after.</summary>
     public const int Grunt = SoldierKinds;
 
-    public const int PictureWidth = 360, PictureHeight = 480;
-
+    private const int PictureWidth = 360, PictureHeight = 480;
     private const int SoldierKinds = 6, MostSoldiers = 70, MostVrask = 500;
     private const float SoldiersPerSecond = 10, VraskPerSecond = 240, SoldierDamage = 0.717f, SoldierHealth = 0.895f;
 

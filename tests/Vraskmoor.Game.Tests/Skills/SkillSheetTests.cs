@@ -6,25 +6,9 @@ namespace Vraskmoor.Game.Tests.Skills;
 
 public class SkillSheetTests
 {
-    private const int Columns = 4, Width = SkillBench.PictureWidth, Height = SkillBench.PictureHeight;
-
     [Fact]
-    public void Every_skill_is_drawn_in_mid_action()
-    {
-        string[] ids = [.. SkillBench.Ids];
-        var size = new Int2(Columns * Width, (ids.Length + Columns - 1) / Columns * Height);
-        var sheet = new Picture(size, new Rgba8[size.X * size.Y]);
-        for (int index = 0; index < ids.Length; index++)
-        {
-            var picture = Photograph(ids[index]);
-            int corner = (size.Y - (index / Columns + 1) * Height) * size.X + index % Columns * Width;
-            for (int row = 0; row < Height; row++)
-            {
-                Array.Copy(picture.Pixels, row * Width, sheet.Pixels, corner + row * size.X, Width);
-            }
-        }
-        sheet.SavePng(Artifacts.PathOf("screens/skills.png"));
-    }
+    public void Every_skill_is_drawn_in_mid_action() =>
+        PictureGrid.Save("skills", [.. SkillBench.Ids.Select(Photograph)], columns: 4);
 
     private static Picture Photograph(string id)
     {
@@ -48,6 +32,7 @@ public class SkillSheetTests
             SkillKind.Reinforcements => 6,
             _ => 1.4,
         });
+        if (kind is SkillKind.Static or SkillKind.Domino) WaitForAFlare(bench);
         sim.CompleteJobs();
         var leadProp = sim.State.Fx[^(VraskSimulation.PropSlots - VraskSimulation.SkillPropBase)];
         if (kind == SkillKind.Reinforcements) focus = leadProp.Pos;
@@ -57,5 +42,13 @@ public class SkillSheetTests
         Assert.True(bench.Caster.IsBusy);
         Assert.True(picture.Pixels.Distinct().Count() > 1000, $"The picture of {id} is blank.");
         return picture;
+    }
+
+    /// <summary>Arcs and chain blasts come by chance and are gone in a few frames.</summary>
+    private static void WaitForAFlare(SkillBench bench)
+    {
+        int before = bench.Arcs + bench.Blasts;
+        bench.WaitUntil(() => bench.Arcs + bench.Blasts > before, seconds: 2);
+        bench.Step(3);
     }
 }

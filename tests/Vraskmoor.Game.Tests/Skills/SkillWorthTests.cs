@@ -5,7 +5,7 @@ namespace Vraskmoor.Game.Tests.Skills;
 /// </summary>
 public class SkillWorthTests(ITestOutputHelper output)
 {
-    private const int Casts = 6;
+    private const int Casts = 24;
 
     [Theory(Explicit = true)]
     [MemberData(nameof(SkillBench.Roster), MemberType = typeof(SkillBench))]

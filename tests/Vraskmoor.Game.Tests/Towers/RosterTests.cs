@@ -54,7 +54,7 @@ public sealed class RosterTests(ITestOutputHelper output)
             Assert.True(bench.Sim.DirectKills(1) >= 3);
             Assert.True(bench.Field.Layers is { Stone.Visible: true, Weapons.Visible: true });
         }
-        SaveSheet($"towers/{id}", pictures, columns: 3);
+        PictureGrid.Save($"towers/{id}", pictures, columns: 3);
     }
 
     /// <summary>Three towers at a time, with frames as long as they come; the towers never get a rest.</summary>
@@ -175,18 +175,5 @@ public sealed class RosterTests(ITestOutputHelper output)
         float sum = world.Orcs.Sum(orc => orc.X + orc.Y + orc.Z + orc.Hp + orc.Velocity.Length());
         foreach (var vertex in canvas.Vertices) sum += vertex.Position.X + vertex.Position.Y;
         Assert.True(float.IsFinite(sum), $"At {world.Time} s.");
-    }
-
-    private static void SaveSheet(string name, List<Picture> pictures, int columns)
-    {
-        var cell = pictures[0].Size;
-        var size = new Int2(columns * cell.X, pictures.Count / columns * cell.Y);
-        var pixels = new Rgba8[size.X * size.Y];
-        foreach (var (index, picture) in pictures.Index())
-        {
-            int corner = (size.Y - (index / columns + 1) * cell.Y) * size.X + index % columns * cell.X;
-            for (int y = 0; y < cell.Y; y++) Array.Copy(picture.Pixels, y * cell.X, pixels, corner + y * size.X, cell.X);
-        }
-        new Picture(size, pixels).SavePng(Artifacts.PathOf($"screens/{name}.png"));
     }
 }

@@ -9,6 +9,9 @@ public sealed partial class VraskConfig
     /// <summary>The fireball of a blast.</summary>
     public Sprite? FlashSprite { get; set; }
 
+    /// <summary>A white flash that takes any tint: lightning, frost and magic, which the fireball would turn orange.</summary>
+    public Sprite? GlowSprite { get; set; }
+
     /// <summary>White smoke or dust puff, tinted by SmokeColor.</summary>
     public Sprite? SmokeSprite { get; set; }
 

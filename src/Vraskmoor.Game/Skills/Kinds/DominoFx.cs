@@ -63,7 +63,7 @@ internal sealed class DominoFx : SkillEffect
     private void LightFuse(Vector2 at, int step, Vector2 source)
     {
         float fuse = step > 0 ? Roll(0.12f, 0.2f) : Roll(0.08f, 0.14f);
-        Caster.Flash(at, 0.5f * Heat(step), fuse + 0.06f, SkillColors.Ember.WithAlpha(0.75f));
+        Caster.Fireball(at, 0.5f * Heat(step), fuse + 0.06f, alpha: 0.75f);
         if (step > 0)
         {
             var velocity = Coasting.VelocityFor(at - source, fuse, Coasting.DebrisDrag);

@@ -33,7 +33,7 @@ internal sealed class FallTrail(Vector2 from, Vector2 to, float flight) : SkillE
     private void Puff(Vector2 head)
     {
         var at = head + _back * Roll(0.1f, 0.45f) + Caster.Jitter(0.06f);
-        Caster.Flash(at, Roll(0.28f, 0.42f), Roll(0.16f, 0.24f), SkillColors.Ember.WithAlpha(0.85f));
+        Caster.Fireball(at, Roll(0.28f, 0.42f), Roll(0.16f, 0.24f), alpha: 0.85f);
         Sim.AddFx(
             FxKind.Smoke, at + _back * 0.15f, Roll(0.3f, 0.45f), Roll(0.6f, 0.8f), Caster.Smoke(1.8f), AnyAngle(), _back * 0.3f);
     }

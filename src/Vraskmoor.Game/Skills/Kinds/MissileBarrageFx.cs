@@ -63,7 +63,7 @@ internal sealed class MissileBarrageFx : SkillEffect
         Caster.Solid(missile.Prop, Def.Fx(0), pos, RocketSize, heading.Angle());
         for (int due = missile.Flame.Due(60, dt); due > 0; due--)
         {
-            Caster.Flash(pos - heading * ExhaustOffset, Roll(0.2f, 0.28f), life: 0.06f, SkillColors.Ember.WithAlpha(0.9f));
+            Caster.Fireball(pos - heading * ExhaustOffset, Roll(0.2f, 0.28f), life: 0.06f, alpha: 0.9f);
         }
         for (int due = missile.Smoke.Due(45, dt); due > 0; due--)
         {
