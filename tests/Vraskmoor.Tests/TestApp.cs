@@ -1,4 +1,5 @@
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Testing;
 using Vraskmoor.Tests.Fakes;
@@ -14,6 +15,7 @@ public sealed class TestApp : Driver
         : base(drawn, world.LoopOptions, size)
     {
         (World, _size) = (world, size);
+        if (!world.ShowsOffers) Stage.ActiveSceneChanged.Add(() => Stage.FindAll<OfferPopupDirector>().FirstOrDefault()?.Destroy());
         GameApp.Launch(world.Services, world.Content);
         Step();
     }

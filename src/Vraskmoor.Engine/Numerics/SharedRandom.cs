@@ -14,4 +14,11 @@ public static class SharedRandom
 
     /// <summary>In [min, max); <paramref name="min"/> when that range is empty.</summary>
     public static int Range(int min, int max) => max > min ? _source.Next(min, max) : min;
+
+    /// <summary>A point spread evenly over the disc of radius 1.</summary>
+    public static Vector2 InUnitDisc()
+    {
+        var (sin, cos) = MathF.SinCos(Value * MathF.Tau);
+        return new Vector2(cos, sin) * MathF.Sqrt(Value);
+    }
 }

@@ -4,6 +4,7 @@ using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Presentation;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Services;
 using Vraskmoor.Game.Skills;
 
@@ -35,6 +36,7 @@ public static class GameScenes
         scene.Add(new HeroController(run));
         scene.Add(new VraskUI(run, game));
         scene.Add(new OfflineEarnings(run));
+        scene.Add(new OfferPopupDirector());
     }
 
     private static RunController AddBattle(Scene scene, VraskConfig config)

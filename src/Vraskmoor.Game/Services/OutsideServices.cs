@@ -1,5 +1,5 @@
-using Vraskmoor.Game.Services.Ads;
 using Vraskmoor.Game.Services.Accounts;
+using Vraskmoor.Game.Services.Ads;
 using Vraskmoor.Game.Services.Analytics;
 using Vraskmoor.Game.Services.Attribution;
 using Vraskmoor.Game.Services.Device;

@@ -6,6 +6,9 @@ namespace Vraskmoor.Tests.Fakes;
 /// <summary>Everything around the app that outlasts a run of it: the clock, the disk, the device and the backend.</summary>
 public sealed class FakeWorld
 {
+    /// <summary>Lets offers pop up unasked, as they do for a player. Off, they cannot get in the way of a test of something else.</summary>
+    public bool ShowsOffers { get; init; }
+
     public FakeWorld()
     {
         Backend = new FakeBackend(Time);

@@ -79,8 +79,14 @@ public sealed partial class RunController
     private void OnMilestones(int row, int gained)
     {
         PushStrengthenedRow(row);
-        if (InEvent) Steak.OnUnitStars(gained);
-        else PlayerData.AwardGems(Config.GemsPerMilestone * gained, "unit_milestone");
+
+        // The reward and the level that earned it are one write, or a crash would let the same star pay again.
+        using (Prefs.SaveTogether())
+        {
+            if (InEvent) Steak.OnUnitStars(gained);
+            else PlayerData.AwardGems(Config.GemsPerMilestone * gained, "unit_milestone");
+            SaveNow();
+        }
         AudioController.Instance?.PlayUnlock();
         MilestoneReached.Raise(row);
     }

@@ -81,4 +81,7 @@ public sealed class HeroDefinition
         HeroRole.Ranged => "Ranged",
         _ => "Area and control",
     };
+
+    /// <summary>A shallow copy.</summary>
+    public HeroDefinition Clone() => (HeroDefinition)MemberwiseClone();
 }

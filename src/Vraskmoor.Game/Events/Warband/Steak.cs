@@ -5,4 +5,6 @@ namespace Vraskmoor.Game.Events.Warband;
 public static class Steak
 {
     public static void OnUnitStars(int stars) { }
+
+    public static void AwardDirect(long amount, string source) { }
 }

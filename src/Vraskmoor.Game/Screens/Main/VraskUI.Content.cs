@@ -1,6 +1,11 @@
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main.Map;
+using Vraskmoor.Game.Screens.Main.Offers;
+using Vraskmoor.Game.Screens.Main.Offers.Flier;
 using Vraskmoor.Game.Screens.Main.Pass;
 using Vraskmoor.Game.Screens.Main.Quests;
+using Vraskmoor.Game.Screens.Main.Shop;
 using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.UI.Tabs;
@@ -14,9 +19,9 @@ public sealed partial class VraskUI
     public WorldMapUI WorldMapPage { get; } = new WorldMapUI();
 
     /// <summary>The flier, which shows in every mode.</summary>
-    public Widget? RewardedOffer { get; }
+    public RewardedOfferUI? RewardedOffer { get; private set; }
 
-    private static TabData ShopTab => new(TabIds.Shop);
+    private static TabData ShopTab => new(TabIds.Shop) { PagePrefab = () => new StorePageUI() };
 
     private TabData SkillsTab => new(TabIds.Skills) { PagePrefab = () => new SkillsPageUI(Run.Config) };
 
@@ -32,11 +37,13 @@ public sealed partial class VraskUI
         LeftButtons.Hold(new DailyQuestButtonUI(), new BattlePassButtonUI(), new WorldMapButtonUI());
 
         // Things to buy.
-        RightButtons.Hold();
+        RightButtons.Hold(
+            new OfferButtonUI(), new OfferButtonUI(OfferKind.NoAds), new PackOfferButtonUI(PackChain.Hero), new PackOfferButtonUI(PackChain.Tower));
     }
 
     private void InitRewardedOffer()
     {
-        if (RewardedOffer is not null) Overlay.Add(RewardedOffer);
+        RewardedOffer = new RewardedOfferUI(Run, new RewardedOfferConfig());
+        Overlay.Add(RewardedOffer);
     }
 }

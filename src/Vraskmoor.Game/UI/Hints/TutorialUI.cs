@@ -84,6 +84,7 @@ public sealed class TutorialUI : Canvas
 
     private void Appear()
     {
+        SortOrder = FindAbove<Popups.Popup>() is null ? Layers.Pointers : Layers.Popups + 1;
         Active = true;
         _child.Position = _child.Scale = Vector2.Zero;
         _child.ScaleTo(1, ScaleSeconds).Eased(Ease.OutBack)

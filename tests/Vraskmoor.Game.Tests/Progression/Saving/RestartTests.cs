@@ -38,6 +38,21 @@ public sealed class RestartTests
         Assert.Equal(2, PlayerData.HeroStars(Assert.Single(HeroSystem.Best(config.Heroes, 3))));
     }
 
+    [Fact]
+    public void AKillKeepsAStarTogetherWithItsGems()
+    {
+        using var first = new BattleFixture(Collectibles.Config());
+        first.Host.AddGold(1e12);
+        var before = PlayerData.Gems;
+        Assert.True(first.Host.TryLevelUp(0, 30));
+        var gems = PlayerData.Gems;
+        Assert.True(gems > before);
+
+        using var second = first.Restart();
+
+        Assert.Equal((31, gems), (second.Host.RowLevel(0), PlayerData.Gems));
+    }
+
     [Theory]
     [InlineData(PlayerData.Key, "[PlayerData] Corrupt save, starting fresh: ")]
     [InlineData(RunSave.Key, "[RunSave] Corrupt progress save dropped: ")]

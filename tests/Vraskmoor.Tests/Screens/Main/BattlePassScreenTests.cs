@@ -27,7 +27,7 @@ public sealed class BattlePassScreenTests
         foreach (var cell in new[] { row.Free, row.Free, row.Premium }) app.Click(cell.ScreenCenter);
         Assert.Equal(gems + 100, PlayerData.Gems);
 
-        app.Buy("vraskmoor.battlepass1");
+        app.Buy(popup.OfferCard.BuyButton);
         foreach (var cell in new[] { row.Premium, row.Premium }) app.Click(cell.ScreenCenter);
         Assert.Equal(gems + 400, PlayerData.Gems);
         Assert.Equal((false, true), (popup.OfferCard.BuyButton.Active, popup.OfferCard.OwnedMark.Active));

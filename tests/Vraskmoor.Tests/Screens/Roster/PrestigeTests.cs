@@ -20,6 +20,8 @@ public sealed class PrestigeTests
         app.Click(app.Find<PrestigePageUI>().PrestigeButton);
         var popup = app.Find<PrestigeInfoPopup>();
         app.Screenshot("prestige-popup");
+        run.Run.GoldEarned *= 4;
+        app.Step();
         var (shown, button) = (popup.TotalValue.Text, popup.PrestigeButton.ScreenCenter);
 
         app.Click(button);
@@ -54,6 +56,24 @@ public sealed class PrestigeTests
         using var again = app.Restart();
         again.ClickTab(TabIds.Prestige);
         Assert.True(again.Find<PrestigePageUI>().UnlockUnitButton.IsActiveInTree);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePackOnThePopupCanBeBoughtAndDoublesTheReward(bool separateCard)
+    {
+        using var app = TestApp.Boot(ReachLevelTen, drawn: true);
+        OfferExperiment.SeparatePrestigeCard = separateCard;
+        app.ClickTab(TabIds.Prestige);
+        app.Click(app.Find<PrestigePageUI>().PrestigeButton);
+        var popup = app.Find<PrestigeInfoPopup>();
+        app.Run(0.5);
+        app.Screenshot(separateCard ? "prestige-separate-card" : "prestige-card");
+
+        app.Buy(popup.OfferCard.BuyButton);
+
+        Assert.EndsWith($">{2 * RunController.Instance!.PrestigeBaseReward}", popup.TotalValue.Text);
     }
 
     [Fact]

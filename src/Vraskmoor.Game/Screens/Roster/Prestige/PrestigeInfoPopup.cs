@@ -20,6 +20,7 @@ public sealed class PrestigeInfoPopup : Popup
     private readonly PopupFrame _frame;
     private readonly Label _earned = Value(), _base = Value(), _starter = Value(), _epic = Value(), _noAds = Value(), _totalMult = Value();
     private readonly Label _requirement = new(Theme.Value.In(Theme.Gold));
+    private Shown<long> _reward;
     private bool _done, _hidden;
 
     /// <param name="run">The run to end.</param>
@@ -66,6 +67,12 @@ public sealed class PrestigeInfoPopup : Popup
 
     // Closing would dispose the flow, and the ad being watched would pay nothing.
     public override bool OnDarkImageClicked() => !_flow.Pending;
+
+    // The battle goes on earning behind the popup.
+    protected override void Update()
+    {
+        if (_reward.Becomes(_run.PrestigeReward)) Refresh();
+    }
 
     protected override void OnHide()
     {

@@ -1,8 +1,8 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Screens.Main.Shop;
-using Vraskmoor.Game.Services.Analytics;
 using Vraskmoor.Game.Services.Store;
 
 namespace Vraskmoor.Game.Screens.Roster.Prestige;
@@ -12,28 +12,22 @@ public sealed class PrestigeOfferCard : Panel
 {
     public const string CardTrigger = "prestige_popup";
 
-    private static readonly Pack[] Packs =
-    [
-        new(OfferKind.StarterPack, "vraskmoor.starterpack", "prestige_popup_starter_pack", "$9.99", 2, Color.Bytes(45, 106, 162), Color.Bytes(47, 134, 214)),
-        new(OfferKind.EpicPack, "vraskmoor.epicpack", "prestige_popup_epic_pack", "$29.99", 3, Color.Bytes(111, 67, 158), Color.Bytes(142, 79, 207)),
-    ];
-
     private readonly Label _title = new(Theme.Heading.Left), _description = new(Theme.Caption.Left.Wrapped.In(Color.White));
-    private readonly Label _gems = new(Theme.Value.Left), _multiplier = new(Theme.Value.Left), _badge = new(Theme.Heading);
-    private readonly Box _iconBox = new Box(Theme.Slate, Theme.SmallRadius, Theme.ThinOutline).Sized(150);
-    private Showing? _showing;
+    private readonly Label _gems = new(Theme.Value.Left), _multiplier = new(Theme.Value.Left);
+    private readonly Widget _emblem = new Widget().Sized(150);
+    private OfferLook? _look;
+    private OfferShowing? _showing;
 
     /// <param name="separate">It stands by itself under the popup, with a picture, and not inside it.</param>
     public PrestigeOfferCard(bool separate)
         : base(Theme.Raised)
     {
-        _iconBox.With(new Image("glyphs/crown").Fill(new Insets(24, 44, 24, 8)), _badge.DockBottom(60));
-        _iconBox.Active = _multiplier.Active = separate;
+        _emblem.Active = _multiplier.Active = separate;
         Add(new Row(Theme.Gap)
         {
-            _iconBox,
+            _emblem,
             new Column(align: Anchor.Left) { _title, _description, new Row(Theme.Gap, Anchor.Left) { _multiplier, _gems } }.Flex(),
-            (BuyButton = new TextButton("", ButtonRole.Normal, OnOfferBuy) { Grow = Vector2.Zero }.Sized(230, 112)),
+            (BuyButton = new TextButton("", ButtonRole.Normal, () => _showing?.Buy()) { Grow = Vector2.Zero }.Sized(230, 112)),
         });
     }
 
@@ -41,59 +35,37 @@ public sealed class PrestigeOfferCard : Panel
 
     public void Refresh()
     {
-        var pack = Array.Find(Packs, pack => !pack.IsOwned);
-        Active = pack is not null;
-        if (pack != _showing?.Pack) Track(pack);
-        if (pack is null) return;
+        var look = !PlayerData.HasStarterPack ? OfferLook.Of(OfferKind.StarterPack) : !PlayerData.HasEpicPack ? OfferLook.Of(OfferKind.EpicPack) : null;
+        Active = look is not null;
+        if (look != _look) CloseTrackedCard();
+        if (look is null) return;
 
-        if (!OfferExperiment.Monochrome) (Color, _iconBox.Color) = (pack.CardColor, pack.BoxColor);
-        _badge.Text = $"x{pack.Multiplier}";
-        _multiplier.Text = Theme.Glyph("crown") + _badge.Text;
-        _gems.Text = Theme.Glyph("gem") + Balance.Grouped(StorePageUI.GemsFor(pack.ProductId));
-        Loc.SetText(_title, Loc.OfferName(pack.Kind));
-        Loc.SetText(_description, Loc.OfferDescription(pack.Kind));
-        Loc.SetText(BuyButton.Label, StorePageUI.Price(pack.ProductId, pack.FallbackPrice));
+        string productId = OfferPopup.ProductIdFor(look.Kind)!;
+        if (_showing is null) Begin(look, productId);
+        look.ShowGems(_gems);
+        Loc.SetText(BuyButton.Label, StorePageUI.Price(productId, look.DefaultPrice));
     }
 
     public void CloseTrackedCard()
     {
-        if (_showing is not { Pack: var pack } showing) return;
-        _showing = null;
-        string result = GameAnalytics.OfferResult(pack.IsOwned, showing.Failed, showing.Cancelled);
-        int seconds = (int)Math.Round(Clock.RealTime - showing.ShownAt);
-        GameAnalytics.OfferClosed(pack.OfferId, pack.ProductId, CardTrigger, showing.Count, result, showing.BuyTapped, seconds);
+        if (_look is not null) _showing?.End(OfferPopup.IsOwned(_look.Kind));
+        (_look, _showing) = (null, null);
     }
 
-    protected override void OnCreate() => Listen(PurchaseController.PurchaseFailedWithReason, reason =>
-    {
-        if (_showing is not { BuyTapped: true }) return;
-        if (reason == PurchaseFailureReason.UserCancelled) _showing.Cancelled = true;
-        else _showing.Failed = true;
-    });
+    protected override void OnCreate() => Listen(PurchaseController.PurchaseFailedWithReason, reason => _showing?.OnPurchaseFailed(reason));
 
-    private void Track(Pack? pack)
+    private void Begin(OfferLook look, string productId)
     {
-        CloseTrackedCard();
-        if (pack is not null) _showing = new Showing(pack, GameAnalytics.OfferShown(pack.OfferId, pack.ProductId, CardTrigger, countsForSession: false), Clock.RealTime);
-    }
+        string offerId = look.Kind == OfferKind.StarterPack ? "prestige_popup_starter_pack" : "prestige_popup_epic_pack";
+        (_look, _showing) = (look, new OfferShowing(offerId, productId, CardTrigger, countsForSession: false));
 
-    private void OnOfferBuy()
-    {
-        if (_showing is null) return;
-        _showing.BuyTapped = true;
-        StorePageUI.Buy(_showing.Pack.ProductId);
-    }
-
-    private sealed record Pack(
-        OfferKind Kind, string ProductId, string OfferId, string FallbackPrice, int Multiplier, Color CardColor, Color BoxColor)
-    {
-        public bool IsOwned => Kind == OfferKind.StarterPack ? PlayerData.HasStarterPack : PlayerData.HasEpicPack;
-    }
-
-    private sealed record Showing(Pack Pack, int Count, double ShownAt)
-    {
-        public bool BuyTapped { get; set; }
-        public bool Failed { get; set; }
-        public bool Cancelled { get; set; }
+        var emblem = new OfferEmblem(look, Theme.Heading);
+        emblem.Add(new OfferMonoLook { Card = this, Box = emblem, Icon = emblem.Icon, Badge = emblem.Badge });
+        Color = look.CardColor;
+        _emblem.DestroyChildren();
+        _emblem.Add(emblem);
+        _multiplier.Text = Theme.Glyph("crown") + look.Badge;
+        Loc.SetText(_title, Loc.OfferName(look.Kind));
+        Loc.SetText(_description, Loc.OfferDescription(look.Kind));
     }
 }

@@ -1,5 +1,5 @@
-using Vraskmoor.Game.Content;
 using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Screens.Roster.Summons;
 

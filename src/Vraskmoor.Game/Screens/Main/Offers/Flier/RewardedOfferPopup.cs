@@ -1,0 +1,157 @@
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.App.Sound;
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.Quests;
+using Vraskmoor.Game.Services.Ads;
+using Vraskmoor.Game.Services.Analytics;
+using Vraskmoor.Game.UI.Popups;
+
+namespace Vraskmoor.Game.Screens.Main.Offers.Flier;
+
+/// <summary>Shows what the flier brought, and pays it for an ad. With the day's claims used up it counts down to the next day.</summary>
+public sealed class RewardedOfferPopup : Popup
+{
+    private const string Source = "ad_offer";
+    private const int MostClaimsReported = 999;
+
+    private readonly OfferReward _reward;
+    private readonly RewardedOfferConfig _config;
+    private readonly RewardedAdFlow _flow;
+    private readonly PopupFrame _frame;
+    private bool _granted;
+    private int? _dayWithoutClaims;
+    private int _shownSeconds;
+
+    public RewardedOfferPopup(OfferReward reward, RewardedOfferConfig config)
+    {
+        (_reward, _config) = (reward, config);
+        _flow = new RewardedAdFlow(this, Ads, reward.Channel switch
+        {
+            OfferChannel.Warband => AdvertisementController.RewardedType.WarbandRewardedAdOffer,
+            OfferChannel.Siege => AdvertisementController.RewardedType.SiegeRewardedAdOffer,
+            _ => AdvertisementController.RewardedType.RewardedAdOffer,
+        });
+        var (titleKey, amount) = Describe(reward);
+        _frame = Add(new PopupFrame(titleKey, Close)
+        {
+            new Image(reward.Kind == OfferRewardKind.Gems ? "shop/gems-3" : "shop/booster-3").Tall(280),
+            new Label(Theme.Banner.In(Theme.Gold), amount),
+            new Paragraph(PlayerData.HasNoAds ? "Popups.RewardedOffer.DescNoAds" : "Popups.RewardedOffer.Desc"),
+            (ClaimButton = new TextButton("", ButtonRole.Ad, OnClaim)),
+        });
+    }
+
+    public TextButton ClaimButton { get; }
+
+    private static AdvertisementController Ads => ControllerManager.Current.AdvertisementController;
+    private int Remaining => RewardedOfferState.Remaining(_config, _reward.Channel);
+
+    public override void Init(Action? onComplete)
+    {
+        base.Init(onComplete);
+        Listen(Ads.OnRewardedAdLoaded, Refresh);
+        WhenDestroyed(_flow.Dispose);
+        Refresh();
+        GameAnalytics.AdOfferShown(_reward, Math.Min(Remaining, MostClaimsReported));
+    }
+
+    protected override void Update() => CountDown();
+
+    private static (string TitleKey, string Amount) Describe(OfferReward reward) => reward.Kind switch
+    {
+        OfferRewardKind.Gems => ("Popups.RewardedOffer.GemTitle", $"{Theme.Glyph("gem")} {Balance.Short(reward.Gems)}"),
+        OfferRewardKind.Steak => ("Popups.RewardedOffer.SteakTitle", $"{Theme.Glyph("steak")} {Balance.Short(reward.Gems)}"),
+        OfferRewardKind.Bones => ("Popups.RewardedOffer.BonesTitle", $"{Theme.Glyph("bone")} {Balance.Money(reward.Cash)}"),
+        OfferRewardKind.Coins => ("Popups.RewardedOffer.CoinsTitle", $"{Theme.Glyph("coin")} {SiegeNumbers.Money(reward.Coins)}"),
+        _ => ("Popups.RewardedOffer.CashTitle", "$" + Balance.Money(reward.Cash)),
+    };
+
+    private void Refresh()
+    {
+        if (_flow.Pending) return;
+        (_dayWithoutClaims, _shownSeconds) = (Remaining > 0 ? null : ServerClock.Today, -1);
+        bool ready = _dayWithoutClaims is null && (PlayerData.HasNoAds || Ads.IsRewardedVideoLoaded);
+        ClaimButton.SetOn(ready);
+        Loc.SetText(ClaimButton.Label, ready ? ClaimLabel() : UiText.Caps("Common.Loading"));
+        CountDown();
+    }
+
+    private string ClaimLabel() => _config.DailyLimit <= 0
+        ? UiText.Caps("Popups.RewardedOffer.Claim", UiText.AdMark)
+        : UiText.Caps("Popups.RewardedOffer.ClaimCount", UiText.AdMark, $"<size=70%>{Remaining}/{_config.DailyLimit}</size>");
+
+    /// <summary>It watches the day and not the seconds, which never reach 0: they jump from 1 to a whole day.</summary>
+    private void CountDown()
+    {
+        if (_dayWithoutClaims is null) return;
+        if (_dayWithoutClaims != ServerClock.Today)
+        {
+            Refresh();
+        }
+        else if (RewardedOfferState.SecondsUntilReset != _shownSeconds)
+        {
+            _shownSeconds = RewardedOfferState.SecondsUntilReset;
+            string left = $"<size=70%>{GameUtilities.FormatBoostTime(_shownSeconds)}</size>";
+            Loc.SetText(ClaimButton.Label, UiText.Caps("Popups.RewardedOffer.NextIn", left));
+        }
+    }
+
+    private void OnClaim()
+    {
+        if (_granted || Remaining <= 0) return;
+        if (PlayerData.HasNoAds) GrantAndClose("no_ads");
+        else if (_flow.TryStart(() => GrantAndClose("ad"), () => SetLocked(false))) SetLocked(_flow.Pending);
+        else Popups.ShowWarning(Loc.Get("Messages.NoAdAvailable"));
+    }
+
+    private void SetLocked(bool locked)
+    {
+        CloseOnClickDark = _frame.CloseButton.Interactable = ClaimButton.Interactable = !locked;
+        Refresh();
+    }
+
+    private void GrantAndClose(string claimType)
+    {
+        if (_granted) return;
+        _granted = true;
+        using (Prefs.SaveTogether())
+        {
+            Grant(RunController.Instance);
+            RewardedOfferState.CountClaim(_reward.Channel);
+        }
+        GameAnalytics.AdOfferClaimed(_reward, claimType, RewardedOfferState.DailyCount(_reward.Channel));
+        if (_reward.Channel == OfferChannel.Main)
+        {
+            QuestTracker.ReportChestOpened();
+            GameAnalytics.FeatureUsed(_reward.Kind == OfferRewardKind.Gems ? "ad_offer_gems" : "ad_offer_cash");
+        }
+        AudioController.Instance?.PlayReward();
+        Close();
+    }
+
+    /// <summary>A mode's own currency is paid only while the battle is still in that mode.</summary>
+    private void Grant(RunController? run)
+    {
+        switch (_reward.Kind, run)
+        {
+            case (OfferRewardKind.Gems, _):
+                PlayerData.AwardGems((int)_reward.Gems, Source);
+                break;
+            case (OfferRewardKind.Cash, { InEvent: false, InSiege: false }) or (OfferRewardKind.Bones, { InEvent: true }):
+                RewardedOfferUI.IgnoreNextGold(_reward.Cash);
+                run.AddRewardGold(_reward.Cash);
+                break;
+            case (OfferRewardKind.Steak, { InEvent: true }):
+                Steak.AwardDirect(_reward.Gems, Source);
+                break;
+            case (OfferRewardKind.Coins, { InSiege: true }):
+                SiegeCoins.Earn(_reward.Coins);
+                break;
+        }
+    }
+}
