@@ -99,15 +99,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private SqliteConnection OpenOrRecover()
     {
-        if (!File.Exists(_path)) return Create();
-        if (TryOpenExisting() is { } intact)
+        if (File.Exists(_path))
         {
-            KeepBackup(intact);
-            return intact;
+            if (TryOpenExisting() is { } intact)
+            {
+                KeepBackup(intact);
+                return intact;
+            }
+            SetAside();
         }
 
-        SetAside();
-        if (!File.Exists(_backupPath)) return Create();
+        // With a store set aside and none in its place, a recovery is under way, or was cut short last time.
+        if (!File.Exists(AsidePath(1)) || !File.Exists(_backupPath)) return Create();
         File.Copy(_backupPath, _path);
         if (TryOpenExisting() is { } restored)
         {
@@ -168,9 +171,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    private string AsidePath(int number) => $"{_path}.damaged-{number}";
+
     private void SetAside()
     {
-        string aside = Enumerable.Range(1, int.MaxValue - 1).Select(number => $"{_path}.damaged-{number}").First(name => !File.Exists(name));
+        string aside = Enumerable.Range(1, int.MaxValue - 1).Select(AsidePath).First(name => !File.Exists(name));
         foreach (string suffix in (string[])["-wal", "-shm", "-journal", ""])
         {
             if (File.Exists(_path + suffix)) File.Move(_path + suffix, aside + suffix, overwrite: true);

@@ -51,6 +51,17 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
+    public void ARecoveryThatWasCutShortIsFinishedAtTheNextLaunch()
+    {
+        Launch(() => Save("level", 1));
+        Launch(() => Save("level", 2));
+        string path = _folder[SqlitePreferenceStore.FileName];
+        File.Move(path, path + ".damaged-1");
+
+        Launch(() => Assert.Equal(1, Prefs.GetInt("level")));
+    }
+
+    [Fact]
     public void ASecondLaunchOnTheSameFolderIsRefused() =>
         Launch(() => Assert.Throws<FolderInUseException>(() => new SqlitePreferenceStore(_folder.Path)));
 
