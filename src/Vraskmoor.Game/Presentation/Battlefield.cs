@@ -25,7 +25,6 @@ public sealed class Battlefield : Node
     /// <summary>The game's own field: at night, in all four biomes, with ground enough at the sides for the widest window.</summary>
     public static Battlefield Main(VraskConfig config) => new(config, new TerrainView
     {
-        PixelsPerUnit = 56,
         SideMargin = 4,
         TorchSpacing = 2.9f,
         TorchZone = 0.74f,

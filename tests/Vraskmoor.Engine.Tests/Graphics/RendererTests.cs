@@ -162,10 +162,10 @@ public sealed class RendererTests
         app.Draw();
         app.Draw();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 20; frame++) app.Draw();
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Garbage.Of(() =>
+        {
+            for (int frame = 0; frame < 20; frame++) app.Draw();
+        }));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Vraskmoor.Testing;
+
 namespace Vraskmoor.Engine.Tests.Jobs;
 
 public sealed class WorkersTests : IDisposable
@@ -27,14 +29,15 @@ public sealed class WorkersTests : IDisposable
     {
         Workers.ThreadCount = 1;
         var (list, queue) = (new JobList<int>(8), new JobQueue<int>());
-        long before = 0;
-        for (int round = 0; round < 100; round++)
+
+        Assert.Equal(0, Garbage.Of(() =>
         {
-            if (round == 10) before = GC.GetAllocatedBytesForCurrentThread();
-            RunChain(list, queue, 500);
-            queue.Drain();
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (int round = 0; round < 100; round++)
+            {
+                RunChain(list, queue, 500);
+                queue.Drain();
+            }
+        }));
     }
 
     [Theory]

@@ -46,12 +46,10 @@ public sealed class UiDrawingTests
         string[] texts = ["<color=#FF0000>12</color> gold", "<sprite name=\"gem\">345"];
         Change(4);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Change(20);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Garbage.Of(() => Change(20)));
 
         app.Draw();
-        Assert.Equal(24, counter.Paints);
+        Assert.Equal(4 + 20 * Garbage.Tries, counter.Paints);
 
         void Change(int frames)
         {

@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Towers.Drawing;
+using Vraskmoor.Testing;
 
 namespace Vraskmoor.Game.Tests.Towers;
 
@@ -63,11 +64,8 @@ public sealed class TowerCanvasTests
     {
         var canvas = new TowerCanvas { Px = 0.002f };
         Draw();
-        long before = GC.GetAllocatedBytesForCurrentThread();
 
-        Draw();
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Garbage.Of(Draw));
         Assert.Equal(1, Ink(canvas) / (200 * MathF.PI), 0.01f);
 
         void Draw()
