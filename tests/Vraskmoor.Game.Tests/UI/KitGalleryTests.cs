@@ -82,6 +82,29 @@ public sealed class KitGalleryTests
         Assert.InRange(frame.CanvasRect.Height, 1700, 1920);
     }
 
+    [Fact]
+    public void APlatesCornersKeepTheirSizeAsItGrows()
+    {
+        using var app = new Driver(drawn: true);
+        var sprite = PopupFrame.Plate;
+        var plate = new Image(sprite).At(Anchor.BottomLeft, 40, 40);
+        Stage.Active.Add(new Canvas { plate.Sized(300, 300) });
+        var small = app.Capture();
+        plate.Sized(900, 600);
+        var large = app.Capture();
+
+        float pixels = UiSystem.PixelsPerUnit;
+        int corner = (int)(sprite.Border.X * pixels), at = (int)(40 * pixels);
+        Assert.Equal(Corner(small, at, at), Corner(large, at, at));
+        Assert.Equal(
+            Corner(small, at + (int)(300 * pixels) - corner, at + (int)(300 * pixels) - corner),
+            Corner(large, at + (int)(900 * pixels) - corner, at + (int)(600 * pixels) - corner));
+        Assert.NotEqual(Corner(small, at, at), Corner(large, at + (int)(300 * pixels), at));
+
+        Rgba8[] Corner(Picture picture, int left, int bottom) =>
+            [.. Enumerable.Range(0, corner * corner).Select(i => picture[left + i % corner, bottom + i / corner])];
+    }
+
     private static void Show(params SceneObject[] rows) =>
         Stage.Active.Add(new Canvas { new Box(Theme.Page), new Column(18).Padded(Theme.Padding).With(rows) });
 
