@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.UI.Popups.Settings;
 using Vraskmoor.Game.UI.Tabs;
@@ -35,6 +36,8 @@ public sealed partial class LanguageScreensTests
             app.Run(3);
             app.Popups.CloseAllPopups();
 
+            // The army scrolled to its last row, which says what the next unit costs.
+            VraskUI.Instance!.BattlePanel.List.ScrollRect.ScrollTo(float.MaxValue);
             List<Picture> screens = [Look("main")];
             app.OpenRoster("hero");
             screens.Add(Look("heroes"));
