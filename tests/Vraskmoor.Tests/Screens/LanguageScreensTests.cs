@@ -28,7 +28,7 @@ public sealed partial class LanguageScreensTests
         using var app = TestApp.Boot(Veteran, drawn: true);
         GoIntoBattle(app);
         var faults = new List<string>();
-        foreach (var language in Loc.Languages.Where(language => Assets.Exists($"Localization/{language.Code}.txt")))
+        foreach (var language in Loc.Languages)
         {
             LanguageSwitch.Apply(language.Code);
             app.WaitForGame();

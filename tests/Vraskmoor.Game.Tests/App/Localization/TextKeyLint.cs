@@ -48,7 +48,7 @@ public sealed partial class TextKeyLint
     public void ATableHasEveryEnglishTextWithItsPlaceholdersTagsAndGlyphs(string code)
     {
         string path = $"Localization/{code}.txt";
-        if (!Assets.Exists(path)) Assert.Skip($"There is no {path} yet.");
+        Assert.True(Assets.Exists(path), $"There is no {path}.");
         string file = Assets.ReadText(path);
         var table = LocTable.Parse(file);
         using var loop = new GameLoop();
