@@ -53,7 +53,7 @@ public sealed partial class TextKeyLint
         var table = LocTable.Parse(file);
         using var loop = new GameLoop();
         Loc.Use(code, table, English);
-        var label = new Label(Theme.Body);
+        Label[] labels = [new(Theme.Body), new(Theme.Body.Caps)];
 
         var faults = new List<string>();
         string[] lines = [.. file.Split('\n').Select(line => line.TrimEnd('\r')).Where(line => line.Length > 0 && line[0] != '#')];
@@ -66,8 +66,12 @@ public sealed partial class TextKeyLint
             else if (text.Length == 0 && english.Length > 0) faults.Add($"{key}: empty");
             else faults.AddRange(Differences(text, english).Select(difference => $"{key}: {difference}"));
 
-            Loc.SetText(label, text ?? english);
-            if (label.HasMissingGlyph) faults.Add($"{key}: no face draws {Undrawable(label.Text)}");
+            // As written, and in capitals as a button shows it.
+            foreach (var label in labels)
+            {
+                Loc.SetText(label, text ?? english);
+                if (label.HasMissingGlyph) faults.Add($"{key}: no face draws {Undrawable(label.Text, label.UpperCase)}");
+            }
         }
 
         Assert.True(faults.Count == 0, $"{path} has {faults.Count} faults:\n{string.Join('\n', faults)}");
@@ -117,9 +121,10 @@ public sealed partial class TextKeyLint
 
     private static string[] Tags(string text) => [.. RichTextTag().Matches(text).Select(match => match.Value)];
 
-    private static string Undrawable(string text)
+    private static string Undrawable(string text, bool upperCase)
     {
-        var letters = text.EnumerateRunes().Where(rune => !Rune.IsWhiteSpace(rune) && !Fonts.HasGlyph(rune.Value)).Distinct();
+        var letters = text.EnumerateRunes().Select(rune => upperCase ? Rune.ToUpperInvariant(rune) : rune)
+            .Where(rune => !Rune.IsWhiteSpace(rune) && !Fonts.HasGlyph(rune.Value)).Distinct();
         string named = string.Join(", ", letters.Select(rune => $"\"{rune}\" (U+{rune.Value:X4})"));
         return named.Length > 0 ? named : "an inline sprite that does not exist";
     }
