@@ -13,7 +13,8 @@ namespace Vraskmoor.Tests.Screens;
 
 /// <summary>
 /// The main screen, the heroes, the shop and the settings in every language, kept side by side in
-/// <c>artifacts/screens/languages-&lt;code&gt;.png</c>. No label may show a key, lack a glyph or be cut short.
+/// <c>artifacts/screens/languages-&lt;code&gt;.png</c>. No label may show a key, lack a glyph, or be cut short: the kit keeps
+/// text inside its label by shrinking it, so a label is cut short when it shrinks out of reading or reaches off the screen.
 /// </summary>
 public sealed partial class LanguageScreensTests
 {
@@ -84,12 +85,27 @@ public sealed partial class LanguageScreensTests
             string text = label.Text;
             if (Keys.Contains(text) || KeyShape().IsMatch(text)) yield return $"a key, \"{text}\"";
             if (label.HasMissingGlyph) yield return $"a glyph missing in \"{text}\"";
+            var rect = label.CanvasRect;
+            var screen = Insets.Axes(-1, -1).Shrink(UiSystem.CanvasRect);
+            if (!IsScrolled(label) && rect.Width > 0 && !(screen.Contains(rect.Min) && screen.Contains(rect.Max)))
+            {
+                yield return $"\"{text}\" reaches off the screen, to {rect}";
+            }
             float fitted = label.FittedSize;
             if (fitted < MathF.Min(SmallestReadable, label.FontSize) || fitted < label.FontSize / 2)
             {
                 yield return $"\"{text}\" shrunk from {label.FontSize:0} to {fitted:0.#} in {label.Rect.Width:0} x {label.Rect.Height:0}";
             }
         }
+    }
+
+    private static bool IsScrolled(Widget widget)
+    {
+        for (var above = widget.Parent as Widget; above is not null; above = above.Parent as Widget)
+        {
+            if (above is ScrollView) return true;
+        }
+        return false;
     }
 
     [GeneratedRegex(@"^[A-Z][A-Za-z]+\.[A-Z{][\w.{}]*$")]
