@@ -104,22 +104,4 @@ public sealed class OutageTests : TwoDevicesTest
 
         Assert.Equal((false, desk), (IsAsking, Progress));
     }
-
-    private void SignUpOnDesk()
-    {
-        Start("desk");
-        App.Registry.UserController.SetNickname("Ann");
-        Play(level: 5, gems: 40);
-        var popup = SubmitCredentials();
-        App.WaitForBackground(() => popup.IsDestroyed);
-        App.WaitForBackground(() => !Cloud.IsUploading);
-    }
-
-    private void SignInOnLaptop()
-    {
-        Start("laptop");
-        if (App.Registry.AccountController.IsLinked) return;
-        SubmitCredentials();
-        WaitForReplacement();
-    }
 }

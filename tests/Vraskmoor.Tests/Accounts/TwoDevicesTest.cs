@@ -118,18 +118,32 @@ public abstract class TwoDevicesTest : IAsyncLifetime
         _closeDevice = null;
     }
 
-    protected (int Level, int Gems, string Name) SignUpOnDeskAndSignInOnLaptop()
+    /// <summary>A guest with some progress and a name signs up on the desk, and stays there.</summary>
+    protected void SignUpOnDesk()
     {
         Start("desk");
         App.Registry.UserController.SetNickname("Ann");
-        var progress = Play(level: 5, gems: 40);
+        Play(level: 5, gems: 40);
         var popup = SubmitCredentials();
         App.WaitForBackground(() => popup.IsDestroyed);
-        Quit();
+        App.WaitForBackground(() => !Cloud.IsUploading);
+    }
 
+    /// <summary>Starts the laptop and signs in there, unless it still is.</summary>
+    protected void SignInOnLaptop()
+    {
         Start("laptop");
+        if (App.Registry.AccountController.IsLinked) return;
         SubmitCredentials();
         WaitForReplacement();
+    }
+
+    protected (int Level, int Gems, string Name) SignUpOnDeskAndSignInOnLaptop()
+    {
+        SignUpOnDesk();
+        var progress = Progress;
+        Quit();
+        SignInOnLaptop();
         return progress;
     }
 
