@@ -1,3 +1,4 @@
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.UI.Popups;
@@ -67,6 +68,16 @@ public sealed class OutageTests : TwoDevicesTest
         Kill();
         SignInOnLaptop();
         Assert.Equal(progress, Progress);
+
+        // Signing out would lose what the cloud lacks, so the player is asked first.
+        await StopBackendAsync();
+        PlayerData.AwardGems(5, "test");
+        App.Click(OpenAccount().AccountButton);
+        App.Click(App.Find<ConfirmPopup>().ConfirmButton);
+        App.WaitForBackground(() => App.Shows(Loc.Get("Popups.Confirm.SignOutUnsaved.Title")));
+        Confirm("account-sign-out-unsaved", confirmed: false);
+        App.WaitForBackground(() => App.Shows(Loc.Get("Messages.Account.SignOutCancelled")));
+        Assert.True(App.Registry.AccountController.IsLinked);
     }
 
     [Fact]

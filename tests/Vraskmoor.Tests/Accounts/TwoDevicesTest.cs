@@ -190,12 +190,13 @@ public abstract class TwoDevicesTest : IAsyncLifetime
         App.Type(popup.PasswordInputField, password);
     }
 
-    protected void Confirm(string picture)
+    /// <summary>Keeps a picture of the question, and answers it.</summary>
+    protected void Confirm(string picture, bool confirmed = true)
     {
         var popup = App.Find<ConfirmPopup>();
         App.Run(0.5);
         App.Screenshot(picture);
-        App.Click(popup.ConfirmButton);
+        App.Click(confirmed ? popup.ConfirmButton : popup.CancelButton);
     }
 
     protected void WaitForReplacement()

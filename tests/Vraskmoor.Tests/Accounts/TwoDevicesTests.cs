@@ -1,5 +1,6 @@
 using System.Text;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.UI.Popups.Account;
 
 namespace Vraskmoor.Tests.Accounts;
@@ -13,6 +14,7 @@ public sealed class TwoDevicesTests : TwoDevicesTest
         Assert.Equal(progress, Progress);
         OpenAccount();
         App.Screenshot("account-linked");
+        App.Drag(App.Find<GameSettingsPopup>().MusicSlider, new Vector2(-400, 0));
 
         // Each quit uploads, so the other device has nothing to ask.
         foreach (string device in new[] { "desk", "laptop" })
@@ -22,6 +24,9 @@ public sealed class TwoDevicesTests : TwoDevicesTest
             Start(device);
             Assert.Equal((false, progress), (IsAsking, IsAsking ? default : Progress));
         }
+        OpenAccount();
+        var settings = App.Find<GameSettingsPopup>();
+        Assert.Equal((0, 0.5f, "Ann"), (settings.MusicSlider.Value, settings.SoundSlider.Value, settings.NicknameText.Text));
 
         App.Click(OpenAccount().DeleteAccountButton);
         Confirm("account-delete");
