@@ -44,6 +44,25 @@ public sealed class OutageTests : TwoDevicesTest
     }
 
     [Fact]
+    public void ASignUpWhoseAnswerWasLostSucceedsWhenTriedAgain()
+    {
+        Start("desk");
+        var progress = Play(level: 5, gems: 40);
+        Line.Lose("linkemail");
+        var popup = SubmitCredentials();
+        App.WaitForBackground(() => App.Shows(Loc.Get("Messages.Account.Network")));
+        Line.Mend("linkemail");
+
+        App.Click(popup.PrimaryButton);
+        App.WaitForBackground(() => popup.IsDestroyed && !Cloud.IsUploading);
+
+        Assert.Equal((true, 1), (App.Registry.AccountController.IsLinked, Cloud.LastUploadedSaveVersion));
+        Kill();
+        SignInOnLaptop();
+        Assert.Equal(progress, Progress);
+    }
+
+    [Fact]
     public async Task WithTheBackendDownInMidGamePlayGoesOnAndSyncCatchesUp()
     {
         SignUpOnDesk();
