@@ -57,5 +57,8 @@ public sealed class PasswordResetTests : TwoDevicesTest
         App.Click(App.Find<CloudSaveConflictPopup>().UseCloudButton);
         WaitForReplacement();
         Assert.Equal((true, false, progress), (account.IsLinked, Cloud.IsAccountSwitchPending, Progress));
+        Quit();
+        AssertNoSecretLeaked(NewPassword);
+        Assert.DoesNotContain(Log, line => line.Contains(code));
     }
 }

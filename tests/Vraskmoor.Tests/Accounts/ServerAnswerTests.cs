@@ -75,5 +75,7 @@ public sealed class ServerAnswerTests : TwoDevicesTest
         Tap(section => section.SyncButton, Loc.Get("Messages.Account.Synced"));
 
         Assert.Equal(["savecloudsave", "refreshsession", "savecloudsave"], Line.Calls);
+        Quit();
+        AssertNoSecretLeaked();
     }
 }

@@ -1,4 +1,5 @@
 using System.Net.Http.Json;
+using System.Text;
 using System.Text.Json.Nodes;
 using Vraskmoor.Backend;
 using Vraskmoor.Game.Battle.Run;
@@ -212,6 +213,25 @@ public abstract class TwoDevicesTest : IAsyncLifetime
         var account = App.Registry.AccountController;
         Assert.Equal((false, false), (account.IsLinked, account.ShouldReconnect));
         Assert.Equal((1, 0, false), (RunController.Instance!.Level, PlayerData.BestLevel, VraskEventSystem.HasChosenName));
+    }
+
+    /// <summary>No password is in a file or the log, and no token in the log or in any file but the session's.</summary>
+    protected void AssertNoSecretLeaked(params string[] passwords)
+    {
+        Assert.Contains(Log, line => line.Contains("[CloudSave] Uploaded"));
+        Assert.NotEmpty(Line.Tokens);
+        Assert.DoesNotContain(Log, line => passwords.Append(Password).Any(line.Contains) || Line.Tokens.Any(line.Contains));
+        foreach (string file in Directory.GetFiles(Temp.Path, "*", SearchOption.AllDirectories))
+        {
+            string content = Encoding.Latin1.GetString(File.ReadAllBytes(file));
+            bool isSession = Path.GetFileName(file) == "session.json";
+            Assert.False(passwords.Append(Password).Any(content.Contains), file);
+            Assert.Equal(isSession, Line.Tokens.Any(content.Contains));
+            if (isSession && !OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+            }
+        }
     }
 
     /// <summary>Lets the set clock run in long steps until the condition holds, and returns the seconds it took.</summary>

@@ -1,4 +1,3 @@
-using System.Text;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.UI.Popups.Account;
@@ -69,23 +68,5 @@ public sealed class TwoDevicesTests : TwoDevicesTest
             WaitForReplacement();
         }
         Assert.Equal(desk, Progress);
-    }
-
-    private void AssertNoSecretLeaked()
-    {
-        Assert.Contains(Log, line => line.Contains("[CloudSave] Uploaded"));
-        Assert.NotEmpty(Line.Tokens);
-        Assert.DoesNotContain(Log, line => line.Contains(Password) || Line.Tokens.Any(line.Contains));
-        foreach (string file in Directory.GetFiles(Temp.Path, "*", SearchOption.AllDirectories))
-        {
-            string content = Encoding.Latin1.GetString(File.ReadAllBytes(file));
-            bool isSession = Path.GetFileName(file) == "session.json";
-            Assert.False(content.Contains(Password), file);
-            Assert.Equal(isSession, Line.Tokens.Any(content.Contains));
-            if (isSession && !OperatingSystem.IsWindows())
-            {
-                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
-            }
-        }
     }
 }
