@@ -38,7 +38,7 @@ internal sealed class AccountFunctions(Database database, Users users, Sessions 
     {
         if (Credentials.NormalizeEmail(request.Email) is not { } email) return InvalidEmail;
         if (Credentials.IsWeak(request.Password)) return WeakPassword;
-        if (users.ByEmail(email) is { } holder && holder.Uid != request.Uid) return RefuseTaken(holder, request.Password);
+        if (users.ByEmail(email) is { } holder) return holder.Uid == request.Uid ? RepeatLink(holder, request) : RefuseTaken(holder, request.Password);
 
         string passwordHash = Credentials.Hash(new User(request.Uid), request.Password);
         return InSession(request.Uid, request.RefreshToken, user =>
@@ -48,6 +48,16 @@ internal sealed class AccountFunctions(Database database, Users users, Sessions 
             users.SetCredentials(user.Uid, email, passwordHash);
             return Describe(user with { Email = email });
         });
+    }
+
+    /// <summary>
+    /// The same link again succeeds, for the sake of a caller who missed the first answer. Only the session's holder gets
+    /// this far, and the account is already theirs, so the password is no guess.
+    /// </summary>
+    private FunctionReply RepeatLink(User holder, LinkRequest request)
+    {
+        bool isSame = Credentials.Matches(holder, request.Password);
+        return InSession(request.Uid, request.RefreshToken, user => isSame && user == holder ? Describe(user) : ProviderAlreadyLinked);
     }
 
     /// <summary>The answer tells whether the password was the holder's, so it counts as a guess.</summary>

@@ -30,6 +30,10 @@ public sealed class AccountFunctionsTests : TestBackend
         Assert.Equal("EmailAlreadyInUse", (await Link(bob, Email, "another one")).Error);
         Assert.Equal("CredentialAlreadyInUse", (await Link(bob)).Error);
         Assert.Equal("ProviderAlreadyLinked", (await Link(ann, "second@example.com")).Error);
+        Assert.Equal("ProviderAlreadyLinked", (await Link(ann, Email, "another one")).Error);
+        var relinkWithAnothersToken = new { uid = ann["uid"], refreshToken = bob["refreshToken"], email = Email, password = Password };
+        Assert.Equal("SessionExpired", (await Post("linkemail", relinkWithAnothersToken)).Error);
+        Assert.Equal(ann["uid"], (await Link(ann))["uid"]);
         Assert.Equal("InvalidEmail", (await SignIn("ann")).Error);
         Assert.Equal("InvalidCredential", (await SignIn(password: "")).Error);
         Assert.Equal("WrongPassword", (await SignIn(password: "' OR 1=1 --")).Error);

@@ -3,6 +3,7 @@ using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Accounts;
+using Vraskmoor.Game.Services.CloudSave;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Popups.Account;
 
@@ -146,6 +147,22 @@ public sealed class SignInTests : AccountTest
         EnterGame();
 
         Assert.Equal((true, 0, false), (Account.IsLinked, PlayerData.BestLevel, Cloud.IsGated));
+    }
+
+    [Fact]
+    public void AGuestCannotSignUpWithProgressThatAnotherAccountOwns()
+    {
+        Prefs.SetString(CloudSaveKeys.LocalOwnerUid, "somebody else");
+        Backend.Calls.Clear();
+        App.Popups.ShowAccountPopup(AccountPopup.Mode.SignUp);
+        var popup = App.Find<AccountPopup>();
+        App.Type(popup.EmailInputField, Email);
+        App.Type(popup.PasswordInputField, Password);
+
+        App.Click(popup.PrimaryButton);
+
+        Assert.True(App.Shows(Message("ForeignLocal")!));
+        Assert.Equal((false, false, popup), (Account.IsLinked, Backend.Calls.Contains("linkemail"), App.Popups.ActivePopup));
     }
 
     [Fact]
