@@ -40,6 +40,33 @@ public sealed class AdAndBillingTests
     }
 
     [Fact]
+    public void ATapOnTheHouseAdIsAClickOnTheAdAndNotTimeOnTheScreenBeneath()
+    {
+        var world = new FakeWorld();
+        world.Services = world.Services with { Ads = new HouseAds() };
+        using var app = TestApp.Boot(() => Onboarding.Advance(OnboardingStage.BoostRevealed), world: world);
+
+        app.StartAd(VraskUI.Instance!.Boost);
+        app.Run(1);
+        app.Click(app.Find<HouseAdScreen>().ScreenCenter);
+        app.Click(app.Find<HouseAdScreen>().ScreenCenter);
+        app.Run(HouseAdScreen.Seconds - 1 + 0.2);
+        Assert.True(PlayerData.BoostActive);
+        app.Run(2);
+        app.Loop.SetPaused(true);
+
+        var lastVisit = world.Analytics.Named("screen_time")[^1];
+        Assert.Equal(("battle", "background"), (lastVisit["screen_name"], lastVisit["next_screen"]));
+        Assert.InRange((long)lastVisit["duration_ms"], 2000, 2400);
+
+        var shown = world.Analytics.Named("ad_show").Single();
+        var closed = world.Analytics.Named("ad_closed").Single();
+        Assert.Contains(shown["creative_id"], HouseCreative.All.Select(creative => creative.Id));
+        Assert.Equal((1L, 1L, shown["creative_id"]), (closed["clicked"], closed["rewarded"], closed["ad_review_creative_id"]));
+        Assert.InRange((long)closed["click_ms"], 900, 1200);
+    }
+
+    [Fact]
     public void TheLocalStoreAsksAndHoldsAPurchaseAcrossAKillUntilItIsGranted()
     {
         using var folder = new TempFolder();

@@ -11,7 +11,9 @@ internal sealed class HouseAds : IAdService
     private const int NoFill = 1, NotLoaded = 2;
 
     private readonly Dictionary<string, AdInfo> _loaded = [];
-    private int _shown;
+
+    /// <summary>How many ads have been loaded. It picks the next creative, so that each ad differs from the last.</summary>
+    private int _served;
 
     public IAdListener? Listener { get; set; }
     public bool IsInitialized { get; private set; }
@@ -25,8 +27,11 @@ internal sealed class HouseAds : IAdService
         onReady();
     });
 
-    public void Load(AdFormatKind kind, string unitId) =>
-        GameLoop.Current.Post(() => Listener?.Loaded(kind, _loaded[unitId] = Describe(kind, unitId)));
+    public void Load(AdFormatKind kind, string unitId) => GameLoop.Current.Post(() =>
+    {
+        var creative = HouseCreative.All[_served++ % HouseCreative.All.Count];
+        Listener?.Loaded(kind, _loaded[unitId] = Describe(kind, unitId) with { CreativeId = creative.Id });
+    });
 
     public bool IsReady(AdFormatKind kind, string unitId) => _loaded.ContainsKey(unitId);
 
@@ -38,8 +43,13 @@ internal sealed class HouseAds : IAdService
             return;
         }
         var ad = loaded with { Placement = placement };
-        Stage.Persistent.Add(new HouseAdScreen(_shown++, kind == AdFormatKind.Rewarded, watched => End(kind, ad, watched)));
+        Stage.Persistent.Add(new HouseAdScreen(
+            HouseCreative.ById(ad.CreativeId),
+            kind == AdFormatKind.Rewarded,
+            onClicked: () => Listener?.Clicked(ad),
+            onClosed: watched => End(kind, ad, watched)));
         Listener?.Displayed(kind, ad);
+        Listener?.CreativeReviewed(unitId, ad.CreativeId);
         Listener?.RevenuePaid(ad);
     }
 
@@ -53,7 +63,6 @@ internal sealed class HouseAds : IAdService
         AdUnitId = unitId,
         Format = AdInfo.FormatOf(kind),
         NetworkName = "house",
-        CreativeId = "the-horde-is-coming",
         Revenue = kind == AdFormatKind.Rewarded ? RewardedRevenue : InterstitialRevenue,
         RevenuePrecision = "estimated",
     };
