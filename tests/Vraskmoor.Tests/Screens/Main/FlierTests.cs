@@ -31,7 +31,7 @@ public sealed class FlierTests
         app.WaitUntil(() => flier.IsFlying, 2);
         app.Run(4);
         app.Screenshot("flier");
-        var first = Claim(app, flier);
+        var first = Claim(app, flier, photograph: true);
         Assert.InRange(first, 1, OfflineGold / 10);
 
         // It keeps off the other pages, and the gold it paid is no income either.
@@ -91,10 +91,11 @@ public sealed class FlierTests
     }
 
     /// <summary>Taps the flier, which must bring gold, watches the ad and returns what was paid.</summary>
-    private static double Claim(TestApp app, RewardedOfferUI flier)
+    private static double Claim(TestApp app, RewardedOfferUI flier, bool photograph = false)
     {
         app.Click(flier.FlyRoot.ScreenCenter);
         var popup = app.Find<RewardedOfferPopup>();
+        if (photograph) app.Screenshot("flier-popup");
         Assert.Equal(OfferRewardKind.Cash, popup.Reward.Kind);
         double gold = RunController.Instance!.Run.GoldEarned;
         app.WatchAd(popup.ClaimButton);

@@ -207,10 +207,13 @@ public sealed class ShopTests
         Assert.All(buttons, button => Assert.False(button.Active, $"{button} still shows."));
     }
 
-    [Fact]
-    public void TheStarterPackOpensASessionAndTheEpicPackFollowsItsPurchase()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(0)]
+    public void TheStarterPackOpensASessionAndTheEpicPackFollowsItsPurchaseUnlessTurnedOff(float minutes)
     {
         using var app = BootWithOffers();
+        app.Find<OfferPopupDirector>().NextOfferAfterPurchaseMinutes = minutes;
         app.Run(4);
         var offer = app.Find<OfferPopup>();
         Assert.Equal((OfferKind.StarterPack, "session_start"), (offer.Kind, offer.Trigger));
@@ -219,8 +222,8 @@ public sealed class ShopTests
         app.Run(280);
         Assert.Empty(app.FindAll<OfferPopup>());
         app.Run(25);
-        offer = app.Find<OfferPopup>();
-        Assert.Equal((OfferKind.EpicPack, "purchase_chain"), (offer.Kind, offer.Trigger));
+        string[] shown = [.. app.FindAll<OfferPopup>().Select(popup => $"{popup.Kind} {popup.Trigger}")];
+        Assert.Equal(minutes > 0 ? ["EpicPack purchase_chain"] : [], shown);
     }
 
     internal static TestApp BootWithOffers(bool drawn = false) =>

@@ -35,10 +35,10 @@ public sealed class RewardedOfferPopup : Popup
             OfferChannel.Siege => AdvertisementController.RewardedType.SiegeRewardedAdOffer,
             _ => AdvertisementController.RewardedType.RewardedAdOffer,
         });
-        var (titleKey, amount) = Describe(reward);
+        var (titleKey, picture, amount) = Describe(reward);
         _frame = Add(new PopupFrame(titleKey, Close)
         {
-            new Image(reward.Kind == OfferRewardKind.Gems ? "shop/gems-3" : "shop/booster-3").Tall(280),
+            new Image(picture).Tall(280),
             new Label(Theme.Banner.In(Theme.Gold), amount),
             new Paragraph(PlayerData.HasNoAds ? "Popups.RewardedOffer.DescNoAds" : "Popups.RewardedOffer.Desc"),
             (ClaimButton = new TextButton("", ButtonRole.Ad, OnClaim)),
@@ -62,13 +62,13 @@ public sealed class RewardedOfferPopup : Popup
 
     protected override void Update() => CountDown();
 
-    private static (string TitleKey, string Amount) Describe(OfferReward reward) => reward.Kind switch
+    private static (string TitleKey, string Picture, string Amount) Describe(OfferReward reward) => reward.Kind switch
     {
-        OfferRewardKind.Gems => ("Popups.RewardedOffer.GemTitle", $"{Theme.Glyph("gem")} {Balance.Short(reward.Gems)}"),
-        OfferRewardKind.Steak => ("Popups.RewardedOffer.SteakTitle", $"{Theme.Glyph("steak")} {Balance.Short(reward.Gems)}"),
-        OfferRewardKind.Bones => ("Popups.RewardedOffer.BonesTitle", $"{Theme.Glyph("bone")} {Balance.Money(reward.Cash)}"),
-        OfferRewardKind.Coins => ("Popups.RewardedOffer.CoinsTitle", $"{Theme.Glyph("coin")} {SiegeNumbers.Money(reward.Coins)}"),
-        _ => ("Popups.RewardedOffer.CashTitle", "$" + Balance.Money(reward.Cash)),
+        OfferRewardKind.Gems => ("Popups.RewardedOffer.GemTitle", "shop/gems-3", $"{Theme.Glyph("gem")} {Balance.Short(reward.Gems)}"),
+        OfferRewardKind.Steak => ("Popups.RewardedOffer.SteakTitle", "glyphs/steak", $"{Theme.Glyph("steak")} {Balance.Short(reward.Gems)}"),
+        OfferRewardKind.Bones => ("Popups.RewardedOffer.BonesTitle", "glyphs/bone", $"{Theme.Glyph("bone")} {Balance.Money(reward.Cash)}"),
+        OfferRewardKind.Coins => ("Popups.RewardedOffer.CoinsTitle", "glyphs/coin", $"{Theme.Glyph("coin")} {SiegeNumbers.Money(reward.Coins)}"),
+        _ => ("Popups.RewardedOffer.CashTitle", "shop/booster-3", "$" + Balance.Money(reward.Cash)),
     };
 
     private void Refresh()
