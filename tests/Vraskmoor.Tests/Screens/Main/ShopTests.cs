@@ -6,6 +6,7 @@ using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Screens.Main.Shop;
 using Vraskmoor.Game.UI.Buttons;
+using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Tabs;
 using Vraskmoor.Tests.Screens.Roster;
 
@@ -22,6 +23,14 @@ public sealed class ShopTests
         app.Run(1);
         app.Screenshot("shop");
         var shop = app.Find<StorePageUI>();
+
+        // The tabs' pointers stay while the page is open, but keep to the bar.
+        var bar = VraskUI.Instance!.TabBar;
+        var hands = bar.FindAll<TutorialUI>().Where(pointer => pointer.IsShown).SelectMany(pointer => pointer.FindAll<Image>()).ToArray();
+        Assert.NotEmpty(hands);
+        float highest = 0;
+        for (int frame = 0; frame < 90; frame++, app.Step()) highest = MathF.Max(highest, hands.Max(hand => hand.CanvasRect.YMax));
+        Assert.InRange(highest, bar.CanvasRect.YMax - 80, bar.CanvasRect.YMax);
 
         foreach (var offer in shop.Offers)
         {
