@@ -61,7 +61,7 @@ public sealed class FlierTests
     }
 
     [Fact]
-    public void WithNoAdsAClaimNeedsNoAdAndWithoutALimitItCountsNothing()
+    public void ItFirstFliesAfterNinetySecondsAndWithNoAdsAClaimNeedsNoAdAndWithoutALimitItCountsNothing()
     {
         using var app = TestApp.Boot(seed: () =>
         {
@@ -71,7 +71,11 @@ public sealed class FlierTests
             Prefs.SetInt(RewardedOfferState.CountKeyOf(OfferChannel.Warband), 10);
             Prefs.SetString(RewardedOfferState.DateKeyOf(OfferChannel.Warband), "20270104");
         });
-        var config = app.Find<RewardedOfferUI>().Config;
+        var flier = app.Find<RewardedOfferUI>();
+        var config = flier.Config;
+        app.Run(85);
+        Assert.False(flier.IsFlying);
+        app.WaitUntil(() => flier.IsFlying, 6);
         Assert.Equal((10, 0), (RewardedOfferState.Remaining(config, OfferChannel.Main), RewardedOfferState.Remaining(config, OfferChannel.Warband)));
         app.Buy("vraskmoor.noads");
         int gems = PlayerData.Gems;

@@ -50,7 +50,11 @@ public sealed class RewardedOfferConfig
     public bool SiegeOffer { get; set; } = true;
 
     /// <summary>A misspelt name in the file is an error rather than a setting that silently keeps its default.</summary>
-    private static readonly JsonSerializerOptions Strict = new() { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow };
+    private static readonly JsonSerializerOptions Strict = new()
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
 
     public static RewardedOfferConfig FromAssets() =>
         Assets.Exists(File) ? JsonSerializer.Deserialize<RewardedOfferConfig>(Assets.ReadText(File), Strict) ?? new() : new();
