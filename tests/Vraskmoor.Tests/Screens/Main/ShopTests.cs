@@ -205,7 +205,11 @@ public sealed class ShopTests
 
         string[] reopened = [.. buttons.SelectMany(button => OfferDirectorTests.Shows(app, () => app.Click(button)))];
         Assert.Equal(["starter_pack hud_button", "no_ads hud_button", "hero_pack hud_button", "tower_pack hud_button"], reopened);
-        Assert.NotEqual(buttons[0].Frame.Color, buttons[1].Frame.Color);
+        var config = RunController.Instance!.MainConfig;
+        Assert.Equal(
+            [OfferLook.Of(OfferKind.StarterPack)!.BoxColor, OfferLook.Of(OfferKind.NoAds)!.BoxColor,
+                config.RarityColor(PackOffers.Def(OfferKind.HeroPack)!.Rarity), config.RarityColor(PackOffers.Def(OfferKind.TowerPack)!.Rarity)],
+            buttons.Select(button => button.Frame.Color));
 
         foreach (var product in new[] { "starterpack", "noads", "heropack", "largeheropack", "towerpack", "largetowerpack" })
         {
