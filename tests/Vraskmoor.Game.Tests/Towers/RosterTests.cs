@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
@@ -131,16 +132,24 @@ public sealed class RosterTests(ITestOutputHelper output)
         Assert.Empty(faults);
     }
 
-    [Fact]
-    public void AFieldedTowerKillsForTheRun()
+    /// <summary>
+    /// Each kind, given to the player in the middle of a level as a first tower is, kills for the run: on a battlefield
+    /// that is drawn, and on one that nobody watches.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Battles))]
+    public void KillsForTheRunWhenFieldedInTheMiddleOfALevel(string id, bool drawn)
     {
         var config = BattleFixture.ShippedConfig();
-        using var battle = new BattleFixture(config, arrange: () => ShowEverythingMode.Enabled = true);
-        PlayerData.AddTowerCopy(config.Towers!.FirstTower!);
-        PlayerData.EquipTower(config.Towers.FirstTower!, 0, nameof(RosterTests));
-        battle.Host.DebugSetLevel(5);
+        using var battle = new BattleFixture(config, arrange: () => ShowEverythingMode.Enabled = true, drawn: drawn);
+        var (host, definition) = (battle.Host, config.Towers!.Find(id)!);
+        PlayerData.AddTowerCopy(definition);
+        PlayerData.EquipTower(definition, 0, nameof(RosterTests));
 
-        battle.WaitUntil(() => battle.Host.TowerKillShare > 0, 60);
+        Assert.Single(host.PlayerTowers.Towers);
+        Assert.Equal(!drawn, host.PlayerTowers.World.Blind);
+        battle.WaitUntil(() => host.Sim.DirectKills(1) > 0, 30);
+        Assert.Equal(drawn, host.PlayerTowers.Layers is { Stone.Visible: true });
     }
 
     [Fact]
@@ -163,6 +172,9 @@ public sealed class RosterTests(ITestOutputHelper output)
         var onCard = atlas.Pixels.Select(pixel => (Rgba8)Color.Lerp(card, pixel.ToColor(), pixel.A / 255f).WithAlpha(1));
         new Picture(atlas.Size, [.. onCard]).SavePng(Artifacts.PathOf("screens/towers/icons.png"));
     }
+
+    public static TheoryData<string, bool> Battles =>
+        [.. TowerBench.Roster.SelectMany(row => new[] { (row.Data, true), (row.Data, false) })];
 
     public static TheoryData<int> Teams => [.. Enumerable.Range(0, (TowerBench.Roster.Count + 2) / 3)];
 
