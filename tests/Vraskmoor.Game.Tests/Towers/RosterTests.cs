@@ -133,8 +133,8 @@ public sealed class RosterTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Each kind, given to the player in the middle of a level as a first tower is, kills for the run: on a battlefield
-    /// that is drawn, and on one that nobody watches.
+    /// Each kind, given to the player in the middle of a level as a first tower is, kills for the run: on a battlefield that
+    /// is drawn, where its fires light the ground at once, and on one that nobody watches.
     /// </summary>
     [Theory]
     [MemberData(nameof(Battles))]
@@ -143,11 +143,13 @@ public sealed class RosterTests(ITestOutputHelper output)
         var config = BattleFixture.ShippedConfig();
         using var battle = new BattleFixture(config, arrange: () => ShowEverythingMode.Enabled = true, drawn: drawn);
         var (host, definition) = (battle.Host, config.Towers!.Find(id)!);
+        var unlit = host.Terrain?.LightMap?.Pixels.ToArray();
         PlayerData.AddTowerCopy(definition);
         PlayerData.EquipTower(definition, 0, nameof(RosterTests));
 
-        Assert.Single(host.PlayerTowers.Towers);
+        var tower = Assert.Single(host.PlayerTowers.Towers);
         Assert.Equal(!drawn, host.PlayerTowers.World.Blind);
+        Assert.Equal(drawn && tower.Fires.Count > 0, unlit is not null && !host.Terrain!.LightMap!.Pixels.AsSpan().SequenceEqual(unlit));
         battle.WaitUntil(() => host.Sim.DirectKills(1) > 0, 30);
         Assert.Equal(drawn, host.PlayerTowers.Layers is { Stone.Visible: true });
     }
