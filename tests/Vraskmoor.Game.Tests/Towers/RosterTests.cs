@@ -10,7 +10,7 @@ using Vraskmoor.Testing;
 namespace Vraskmoor.Game.Tests.Towers;
 
 /// <summary>What holds for every shipped tower.</summary>
-public sealed class RosterTests(ITestOutputHelper output)
+public sealed class RosterTests(ITestOutputHelper output, RosterTests.Damage damage) : IClassFixture<RosterTests.Damage>
 {
     /// <summary>By rarity, in multiples of the army's damage. The bands around them do not overlap.</summary>
     private static readonly float[] DamagePerSecond = [3, 4.2f, 6, 8.5f, 12];
@@ -21,13 +21,22 @@ public sealed class RosterTests(ITestOutputHelper output)
     [MemberData(nameof(TowerBench.Roster), MemberType = typeof(TowerBench))]
     public void DealsTheDamageOfItsRarity(string id)
     {
-        using var bench = new TowerBench(id);
-
-        float measured = bench.MeasureDamage();
+        var (measured, rarity, show) = damage.Of(id);
 
         output.WriteLine($"{id}: {measured:0.00}");
-        Assert.InRange(measured / DamagePerSecond[(int)bench.Tower.Def!.Rarity], 1 - DamageTolerance, 1 + DamageTolerance);
-        Assert.Equal(0, bench.World.ParticleCount + bench.World.Decals.Count);
+        Assert.InRange(measured / DamagePerSecond[(int)rarity], 1 - DamageTolerance, 1 + DamageTolerance);
+        Assert.Equal(0, show);
+    }
+
+    [Fact]
+    public void EachRarityDealsMoreThanTheOneBelowIt()
+    {
+        var byRarity = TowerBench.Roster.Select(row => damage.Of(row.Data)).GroupBy(measured => measured.Rarity)
+            .OrderBy(group => group.Key).Select(group => (Rarity: group.Key, Mean: group.Average(measured => measured.PerSecond))).ToList();
+
+        foreach (var (rarity, mean) in byRarity) output.WriteLine($"{rarity}: {mean:0.00}");
+        Assert.Equal(DamagePerSecond.Length, byRarity.Count);
+        Assert.All(byRarity.Zip(byRarity.Skip(1)), pair => Assert.True(pair.Second.Mean > pair.First.Mean, $"{pair.Second.Rarity}"));
     }
 
     /// <summary>
@@ -173,6 +182,23 @@ public sealed class RosterTests(ITestOutputHelper output)
         var card = Color.Hex(0x4A98E8);
         var onCard = atlas.Pixels.Select(pixel => (Rgba8)Color.Lerp(card, pixel.ToColor(), pixel.A / 255f).WithAlpha(1));
         new Picture(atlas.Size, [.. onCard]).SavePng(Artifacts.PathOf("screens/towers/icons.png"));
+    }
+
+    /// <summary>
+    /// Each tower's damage a second on the bench, in multiples of the army's damage, measured once for all the tests of the
+    /// class; with the bits of show left in its blind world, which ought to be none.
+    /// </summary>
+    public sealed class Damage
+    {
+        private readonly Dictionary<string, (float PerSecond, Rarity Rarity, int Show)> _measured = [];
+
+        public (float PerSecond, Rarity Rarity, int Show) Of(string id)
+        {
+            if (_measured.TryGetValue(id, out var known)) return known;
+            using var bench = new TowerBench(id);
+            float perSecond = bench.MeasureDamage();
+            return _measured[id] = (perSecond, bench.Tower.Def!.Rarity, bench.World.ParticleCount + bench.World.Decals.Count);
+        }
     }
 
     public static TheoryData<string, bool> Battles =>
