@@ -32,11 +32,13 @@ public sealed class RosterTests(ITestOutputHelper output, RosterTests.Damage dam
     public void EachRarityDealsMoreThanTheOneBelowIt()
     {
         var byRarity = TowerBench.Roster.Select(row => damage.Of(row.Data)).GroupBy(measured => measured.Rarity)
-            .OrderBy(group => group.Key).Select(group => (Rarity: group.Key, Mean: group.Average(measured => measured.PerSecond))).ToList();
+            .OrderBy(group => group.Key)
+            .Select(group => (Rarity: group.Key, Mean: group.Average(measured => measured.PerSecond)))
+            .ToList();
 
         foreach (var (rarity, mean) in byRarity) output.WriteLine($"{rarity}: {mean:0.00}");
         Assert.Equal(DamagePerSecond.Length, byRarity.Count);
-        Assert.All(byRarity.Zip(byRarity.Skip(1)), pair => Assert.True(pair.Second.Mean > pair.First.Mean, $"{pair.Second.Rarity}"));
+        Assert.All(byRarity.Zip(byRarity.Skip(1)), pair => Assert.True(pair.Second.Mean > pair.First.Mean, $"{pair.Second}"));
     }
 
     /// <summary>
@@ -158,7 +160,8 @@ public sealed class RosterTests(ITestOutputHelper output, RosterTests.Damage dam
 
         var tower = Assert.Single(host.PlayerTowers.Towers);
         Assert.Equal(!drawn, host.PlayerTowers.World.Blind);
-        Assert.Equal(drawn && tower.Fires.Count > 0, unlit is not null && !host.Terrain!.LightMap!.Pixels.AsSpan().SequenceEqual(unlit));
+        bool relit = unlit is not null && !host.Terrain!.LightMap!.Pixels.AsSpan().SequenceEqual(unlit);
+        Assert.Equal(drawn && tower.Fires.Count > 0, relit);
         battle.WaitUntil(() => host.Sim.DirectKills(1) > 0, 30);
         Assert.Equal(drawn, host.PlayerTowers.Layers is { Stone.Visible: true });
     }

@@ -72,7 +72,8 @@ public sealed partial class TerrainView : Node
         if (Lighting)
         {
             var darkening = new Darkening(darkFrom + land.Margin.Y, darkTo + land.Margin.Y, mood.GateDarkness);
-            BakeLightMap(new LightBake(land, BuildLights(land, torches, braziers, towerSpots, mood), mood.MoonShadow, darkening, towerSpots.Length));
+            var lights = BuildLights(land, torches, braziers, towerSpots, mood);
+            BakeLightMap(new LightBake(land, lights, mood.MoonShadow, darkening, towerSpots.Length));
         }
         painting.Wait();
 
@@ -159,11 +160,14 @@ public sealed partial class TerrainView : Node
     public void LightTowers(IReadOnlyList<Vector4> towers)
     {
         if (_bake is not { } bake || LightMap is null || towers.Count <= bake.Towers) return;
-        GroundLight[] added = [.. towers.Skip(bake.Towers).Select(tower => LightOf(new TowerSpot(tower.AsVector2() + bake.Land.Margin, null)))];
+        var spots = towers.Skip(bake.Towers).Select(tower => new TowerSpot(tower.AsVector2() + bake.Land.Margin, null));
+        GroundLight[] added = [.. spots.Select(LightOf)];
         _bake = bake with { Lights = [.. bake.Lights, .. added], Towers = towers.Count };
 
-        float top = added.Max(light => light.Position.Y + light.Radius), bottom = added.Min(light => light.Position.Y - light.Radius);
-        BakeRows(Math.Max(Maths.FloorToInt(bottom * LightPerUnit), 0), Math.Min(Maths.CeilToInt(top * LightPerUnit), LightMap.Height));
+        float bottom = added.Min(light => light.Position.Y - light.Radius);
+        float top = added.Max(light => light.Position.Y + light.Radius);
+        int first = Math.Max(Maths.FloorToInt(bottom * LightPerUnit), 0), end = Maths.CeilToInt(top * LightPerUnit);
+        BakeRows(first, Math.Min(end, LightMap.Height));
     }
 
     private void BakeLightMap(LightBake bake)
