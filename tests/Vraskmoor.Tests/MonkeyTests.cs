@@ -45,7 +45,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private static int Setting(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), out int value) ? value : fallback;
 
-    private static void SeedLateSave()
+    internal static void SeedLateSave()
     {
         Onboarding.ShowEverything();
         Onboarding.Advance(OnboardingStage.Completed);
