@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
@@ -91,7 +92,10 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             DateTimeStyles.RoundtripKind);
         bool isNew = !Directory.Exists(Path.Combine(folder, "Data"));
         using var disk = new SqlitePreferenceStore(Path.Combine(folder, "Data"));
-        var world = new FakeWorld { RealDisk = disk };
+        // Prestige is open from the first level, so that a run of kills meets many.
+        var content = GameApp.LoadContent();
+        content.PrestigeMinLevel = 1;
+        var world = new FakeWorld { RealDisk = disk, Content = content };
         world.Time.UtcNow = clock;
         world.Services = world.Services with { Billing = new LocalBilling(Path.Combine(folder, "pending-purchases.json")) };
         using var app = TestApp.Boot(isNew ? MonkeyTests.SeedLateSave : null, world: world);
