@@ -63,7 +63,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Assert.True(
             PlayerData.Gems >= 0 && PlayerData.Crowns >= 0 && PlayerData.Medals >= 0 && PlayerData.TowerTokens >= 0,
             $"Action {action}: a currency went below zero.");
-        Assert.False(RunController.Instance?.Gold < 0, $"Action {action}: the gold went below zero.");
+        Assert.False(RunController.Instance?.Gold is < 0 or double.NaN, $"Action {action}: the gold went below zero.");
         bool isCovered = app.Popups.IsPopupActive() || app.Registry.SceneLoadingController.IsLoading;
         Assert.False(!isCovered && RunController.Instance?.Sim.Paused == true, $"Action {action}: the battle was left paused.");
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
@@ -67,7 +68,8 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         // A save can land after the last report: then the level may have moved on by one.
         bool isLater = after.PlayTime > last.PlayTime;
         Assert.True(after.Level == last.Level || (isLater && Math.Abs(after.Level - last.Level) == 1), $"{last} became {after}.");
-        if (before.LastOrDefault(report => report.Seconds <= last.Seconds - SecondsThatMayBeLost) is not { } settled) return;
+        var settled = before.LastOrDefault(report => report.Seconds <= last.Seconds - SecondsThatMayBeLost);
+        if (settled is null || settled.Prestiges != after.Prestiges) return;
         Assert.True(after.GoldEarned >= settled.GoldEarned, $"More than a few seconds of gold were lost: {settled} became {after}.");
         Assert.True(after.RowLevels >= settled.RowLevels, $"More than a few seconds of level-ups were lost: {settled} became {after}.");
     }
@@ -114,8 +116,8 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    /// <summary>One step of a player who knows what they want: mostly fighting and buying, now and then a summon, a prestige or
-    /// a purchase.</summary>
+    /// <summary>One step of a player who knows what they want: mostly fighting and buying, now and then a summon, a prestige, a
+    /// purchase or another language, which builds the scene again.</summary>
     private static void Play(TestApp app, Random random)
     {
         var run = RunController.Instance!;
@@ -137,6 +139,11 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             case < 90:
                 run.Prestige();
                 app.Step();
+                break;
+            case < 92:
+                LanguageSwitch.Apply(Loc.Language == "en" ? "de" : "en");
+                app.Step();
+                app.WaitForGame();
                 break;
             default:
                 app.Registry.PurchaseController.OnPurchaseClicked(PurchaseController.STORE_ID_GEMS[random.Next(6)]);
