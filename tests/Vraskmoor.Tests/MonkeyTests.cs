@@ -72,8 +72,16 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     {
         switch (_random.Next(200))
         {
-            case < 130:
+            case < 125:
                 TapAButton(app);
+                break;
+            case < 130:
+                // Held down, as on a button that repeats, or dragged off before it is let go.
+                var from = ReachableButton(app)?.ScreenCenter ?? Anywhere();
+                app.Press(from);
+                app.Run(_random.NextDouble() * 2);
+                if (_random.Next(2) == 0) app.MoveTo(Anywhere());
+                app.Release();
                 break;
             case < 165:
                 app.Click(Anywhere());
@@ -85,7 +93,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 app.Scroll(Anywhere(), _random.Next(-5, 6));
                 break;
             case < 192:
-                app.Strike(_random.GetItems(Enum.GetValues<Key>(), 1));
+                app.Strike(_random.GetItems(Enum.GetValues<Key>(), _random.Next(1, 3)));
                 break;
             case < 196:
                 app.Type(_random.GetString("ab Z9@.<>{}é語", 4));
@@ -98,18 +106,21 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 app.LeaveFor(TimeSpan.FromMinutes(_random.Next(1, 2000)));
                 break;
             default:
-                // The device's clock set forward or back, while the game runs.
-                app.Time.UtcNow += TimeSpan.FromHours(_random.Next(-48, 48));
+                // The device's clock set forward or back while the game runs, by hours or now and then by months.
+                app.Time.UtcNow += _random.Next(8) == 0 ? TimeSpan.FromDays(_random.Next(-400, 400)) : TimeSpan.FromHours(_random.Next(-48, 48));
                 app.Step();
                 break;
         }
     }
 
     /// <summary>Blind clicks seldom hit anything, so most go to a button that is not covered.</summary>
-    private void TapAButton(TestApp app, Widget? within = null)
+    private void TapAButton(TestApp app, Widget? within = null) =>
+        app.Click(ReachableButton(app, within)?.ScreenCenter ?? Anywhere());
+
+    private Button? ReachableButton(TestApp app, Widget? within = null)
     {
         var buttons = (within?.FindAll<Button>() ?? app.FindAll<Button>()).Where(app.CanReach).ToArray();
-        app.Click(buttons.Length > 0 ? buttons[_random.Next(buttons.Length)].ScreenCenter : Anywhere());
+        return buttons.Length > 0 ? buttons[_random.Next(buttons.Length)] : null;
     }
 
     private void AnswerTheStore(TestApp app)
