@@ -19,7 +19,12 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
     private static readonly Int2[] Sizes = [new(540, 960), new(540, 1260), new(720, 960), new(1280, 720), new(200, 320)];
 
+    /// <summary>Seconds of play in which a level must begin or end; longer, the battle stands still.</summary>
+    private const float LongestPhase = 600;
+
     private readonly Random _random = new(Setting("MONKEY_SEED", 1));
+    private (RunController? Run, int Level, RunPhase Phase, float Since) _battle;
+    private float _longestPhase;
     private Popup? _watched;
     private int _watchedFor;
 
@@ -35,11 +40,12 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             Act(app);
             AnswerTheStore(app);
             Check(app, action);
+            WatchTheBattle(action);
             if (WatchPopups(app)) left++;
             if (action % 1000 == 0) app.Logged.Clear();
         }
         output.WriteLine($"{actions} actions, {left} popups left by force, ended at level {RunController.Instance?.Level}, "
-            + $"{app.Time.Seconds:F0} s on the set clock.");
+            + $"{app.Time.Seconds:F0} s on the set clock; the longest phase of a level took {_longestPhase:F0} s of play.");
     }
 
     private static int Setting(string name, int fallback) =>
@@ -66,6 +72,20 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Assert.False(RunController.Instance?.Gold is < 0 or double.NaN, $"Action {action}: the gold went below zero.");
         bool isCovered = app.Popups.IsPopupActive() || app.Registry.SceneLoadingController.IsLoading;
         Assert.False(!isCovered && RunController.Instance?.Sim.Paused == true, $"Action {action}: the battle was left paused.");
+    }
+
+    /// <summary>A level that neither ends nor changes phase for long is a battle that stands still, though not paused.</summary>
+    private void WatchTheBattle(int action)
+    {
+        if (RunController.Instance is not { HasRun: true } run) return;
+        var now = (run, run.Level, run.Phase, run.Run.PlayTime);
+        if ((now.run, now.Level, now.Phase) != (_battle.Run, _battle.Level, _battle.Phase) || now.PlayTime < _battle.Since)
+        {
+            _battle = now;
+            return;
+        }
+        _longestPhase = Math.Max(_longestPhase, now.PlayTime - _battle.Since);
+        Assert.True(now.PlayTime - _battle.Since < LongestPhase, $"Action {action}: level {run.Level} stands still in {run.Phase}.");
     }
 
     private void Act(TestApp app)
