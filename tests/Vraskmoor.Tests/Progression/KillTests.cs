@@ -61,9 +61,17 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     {
         var last = before[^1];
         Assert.True(after.Purchases >= last.Purchases, $"A purchase was lost: {last} became {after}.");
+
+        // One step of play, the last one, may have finished after its report; no more.
+        Assert.True(after.Purchases <= last.Purchases + 1, $"A purchase was granted twice: {last} became {after}.");
+        Assert.True(after.Prestiges <= last.Prestiges + 1, $"A prestige was counted twice: {last} became {after}.");
         Assert.True(after.Summons >= last.Summons, $"A summon was lost: {last} became {after}.");
         Assert.True(after.Prestiges >= last.Prestiges, $"A prestige was lost: {last} became {after}.");
-        if (after.Prestiges > last.Prestiges) return;
+        if (after.Prestiges > last.Prestiges)
+        {
+            Assert.True(after.Level <= 2, $"The prestige kept its run: {last} became {after}.");
+            return;
+        }
 
         // A save can land after the last report: then the level may have moved on by one.
         bool isLater = after.PlayTime > last.PlayTime;
