@@ -21,23 +21,29 @@ public sealed class LongSessionTests(ITestOutputHelper output)
     {
         double minutes = Setting("LEAK_MINUTES", 6);
         int reloads = (int)Setting("LEAK_RELOADS", 3);
-        using var app = TestApp.Boot(SeedMidGame, world: new() { ShowsOffers = true });
+        // Prestige is open from the first level, so that the session meets many.
+        var content = GameApp.LoadContent();
+        content.PrestigeMinLevel = 1;
+        using var app = TestApp.Boot(SeedMidGame, drawn: true, new() { ShowsOffers = true, Content = content });
 
         // Whatever the first reload builds for good (caches, pools, compiled code) is not a leak. Each reading is taken in a
         // scene just built, so that no popup or page of the moment counts.
         Play(app, 30);
         Reload(app, 0);
         var start = Measure(app);
+        List<long> heaps = [start.Heap / 1024];
         for (int reload = 1; reload <= reloads; reload++)
         {
             Play(app, minutes * 60 / reloads);
             Reload(app, reload);
+            heaps.Add(Measure(app).Heap / 1024);
         }
         var end = Measure(app);
 
         output.WriteLine($"After {minutes} minutes and {reloads} reloads, at level {RunController.Instance!.Level}:");
         output.WriteLine($"heap {start.Heap / 1024} KiB -> {end.Heap / 1024} KiB, textures {start.Textures} -> {end.Textures}, "
             + $"static listeners {start.Listeners} -> {end.Listeners}");
+        output.WriteLine($"heap at each reload, KiB: {string.Join(' ', heaps)}");
         Assert.Equal((start.Textures, start.Listeners), (end.Textures, end.Listeners));
         Assert.InRange(end.Heap, 0, start.Heap + HeapSlackBytes);
     }
@@ -54,23 +60,28 @@ public sealed class LongSessionTests(ITestOutputHelper output)
         RunSave.Save(new RunData { Level = 8, BestLevel = 8, Gold = 1e7, GoldEarned = 1e7 });
     }
 
-    /// <summary>Fights, spends its gold, and looks at every page, as a player between two reloads might.</summary>
+    /// <summary>
+    /// Fights, spends its gold, looks at every page and now and then prestiges, as a player between two reloads might. Each
+    /// page is drawn, so that whatever the drawing makes counts too.
+    /// </summary>
     private static void Play(TestApp app, double seconds)
     {
         const double Round = 30;
-        for (double played = 0; played < seconds; played += Round)
+        for (int round = 0; round * Round < seconds; round++)
         {
             app.Run(Round);
             var run = RunController.Instance!;
             for (int row = 0; row < run.Config.PlayerUnits.Count; row++) run.TryLevelUp(row, 1);
+            if (round % 4 == 3) run.Prestige();
             app.Popups.CloseAllPopups();
             var tabs = app.FindAll<TabBarUI>().Single();
             foreach (var tab in Enum.GetValues<TabIds>().Where(tab => tab != TabIds.Battle))
             {
                 tabs.OpenTabByTabId(tab);
-                app.Step();
+                app.Draw();
             }
             tabs.ClosePageAndActivateMain();
+            app.Draw();
         }
     }
 

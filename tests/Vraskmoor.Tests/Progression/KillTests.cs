@@ -38,7 +38,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         var random = new Random(kills);
         var clock = new ManualTime().UtcNow;
         List<Report> before = [];
-        (int Purchases, int Summons, int Prestiges) done = default;
+        var done = (Purchases: 0, Summons: 0L, Prestiges: 0);
         for (int life = 0; life <= kills; life++)
         {
             using var game = Start(life, clock);
@@ -48,10 +48,11 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             // The last life only shows what the last kill left.
             if (life == kills) break;
             Thread.Sleep(random.Next(300, 2500));
-            before = game.Kill();
-            clock = before[^1].Utc.AddMinutes(1);
-            done = (done.Purchases + before[^1].Purchases - restored.Purchases,
-                done.Summons + (int)(before[^1].Summons - restored.Summons), done.Prestiges + before[^1].Prestiges - restored.Prestiges);
+            before = [restored, .. game.Kill()];
+            var last = before[^1];
+            clock = last.Utc.AddMinutes(1);
+            done = (done.Purchases + last.Purchases - restored.Purchases, done.Summons + last.Summons - restored.Summons,
+                done.Prestiges + last.Prestiges - restored.Prestiges);
         }
 
         output.WriteLine($"{kills} kills, after {done.Purchases} purchases, {done.Summons} summons and {done.Prestiges} prestiges.");
@@ -60,13 +61,12 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     private static void AssertKept(List<Report> before, Report after)
     {
         var last = before[^1];
-        Assert.True(after.Purchases >= last.Purchases, $"A purchase was lost: {last} became {after}.");
+        bool isKept = after.Purchases >= last.Purchases && after.Summons >= last.Summons && after.Prestiges >= last.Prestiges;
+        Assert.True(isKept, $"A purchase, a summon or a prestige was lost: {last} became {after}.");
 
         // One step of play, the last one, may have finished after its report; no more.
-        Assert.True(after.Purchases <= last.Purchases + 1, $"A purchase was granted twice: {last} became {after}.");
-        Assert.True(after.Prestiges <= last.Prestiges + 1, $"A prestige was counted twice: {last} became {after}.");
-        Assert.True(after.Summons >= last.Summons, $"A summon was lost: {last} became {after}.");
-        Assert.True(after.Prestiges >= last.Prestiges, $"A prestige was lost: {last} became {after}.");
+        bool isOnce = after.Purchases <= last.Purchases + 1 && after.Prestiges <= last.Prestiges + 1;
+        Assert.True(isOnce, $"A purchase or a prestige counted twice: {last} became {after}.");
         if (after.Prestiges > last.Prestiges)
         {
             Assert.True(after.Level <= 2, $"The prestige kept its run: {last} became {after}.");
