@@ -26,16 +26,18 @@ public sealed class LongSessionTests(ITestOutputHelper output)
         content.PrestigeMinLevel = 1;
         using var app = TestApp.Boot(SeedMidGame, drawn: true, new() { ShowsOffers = true, Content = content });
 
-        // Whatever the first reload builds for good (caches, pools, compiled code) is not a leak. Each reading is taken in a
-        // scene just built, so that no popup or page of the moment counts.
-        Play(app, 30);
+        // Whatever the first of each thing builds for good (caches, pools, the other language's texts, compiled code) is not a
+        // leak: a prestige, every page drawn, and both kinds of reload come before the first reading. Each reading is taken in
+        // a scene just built, so that no popup or page of the moment counts.
+        Play(app, 120);
         Reload(app, 0);
+        Reload(app, 1);
         var start = Measure(app);
         List<long> heaps = [start.Heap / 1024];
         for (int reload = 1; reload <= reloads; reload++)
         {
             Play(app, minutes * 60 / reloads);
-            Reload(app, reload);
+            Reload(app, reload + 1);
             heaps.Add(Measure(app).Heap / 1024);
         }
         var end = Measure(app);
