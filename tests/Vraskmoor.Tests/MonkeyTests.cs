@@ -25,6 +25,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private readonly Random _random = new(Setting("MONKEY_SEED", 1));
     private (RunController? Run, int Level, RunPhase Phase, float Since) _battle;
     private float _longestPhase;
+    private readonly HashSet<string> _popupsMet = [];
     private Popup? _watched;
     private int _watchedFor;
 
@@ -46,6 +47,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         }
         output.WriteLine($"{actions} actions, {left} popups left by force, ended at level {RunController.Instance?.Level}, "
             + $"{app.Time.Seconds:F0} s on the set clock; the longest phase of a level took {_longestPhase:F0} s of play.");
+        output.WriteLine($"Popups met: {string.Join(' ', _popupsMet.Order())}.");
     }
 
     private static int Setting(string name, int fallback) =>
@@ -116,7 +118,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 app.Strike(_random.GetItems(Enum.GetValues<Key>(), _random.Next(1, 3)));
                 break;
             case < 196:
-                app.Type(_random.GetString("ab Z9@.<>{}é語", 4));
+                app.Type(_random.GetString("ab Z9@.<>{}é語\\\"\n", _random.Next(16) == 0 ? 300 : 4));
                 break;
             case < 198:
                 var size = Sizes[_random.Next(Sizes.Length)];
@@ -154,6 +156,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private bool WatchPopups(TestApp app)
     {
         var top = app.Popups.ActivePopup;
+        if (top is not null) _popupsMet.Add(top.GetType().Name);
         if (top != _watched) (_watched, _watchedFor) = (top, 0);
         if (top is null || ++_watchedFor < ActionsBeforeLeaving) return false;
         Leave(app, top);
