@@ -137,7 +137,8 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 break;
             case < 75:
                 run.TryLevelUp(random.Next(run.RowCount), 1 + random.Next(3));
-                run.Unlock(random.Next(run.RowCount));
+                if (random.Next(2) == 0) run.Unlock(random.Next(run.RowCount));
+                else run.TryOpenUnlock();
                 app.Step();
                 break;
             case < 87:
