@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main.Offers;
@@ -110,6 +111,27 @@ public sealed class ShopTests
         Assert.False(flier.IsFlying);
         app.Time.UtcNow += TimeSpan.FromDays(1);
         Assert.Equal(1, RewardedOfferState.Remaining(flier.Config, OfferChannel.Main));
+    }
+
+    [Fact]
+    public void TheFliersGoldOutlivesAKillRightAfterTheAd()
+    {
+        using var app = BootWithOffers();
+        DismissOffers(app);
+        var flier = app.Find<RewardedOfferUI>();
+        (flier.Config.DailyLimit, flier.Config.GemWeight, flier.Config.CashWeight) = (1, 0, 1);
+        flier.DebugLaunch();
+        app.Run(4);
+        app.Click(flier.FlyRoot.ScreenCenter);
+        app.Run(1);
+        double gold = RunController.Instance!.Gold;
+        app.WatchAd(app.Find<RewardedOfferPopup>().ClaimButton);
+        double paid = RunController.Instance!.Gold - gold;
+
+        using var restarted = app.Restart(killed: true);
+        Assert.True(paid > 0);
+        Assert.InRange(RunController.Instance!.Gold, gold + paid, double.MaxValue);
+        Assert.Equal(0, RewardedOfferState.Remaining(flier.Config, OfferChannel.Main));
     }
 
     private static TestApp BootWithOffers(bool drawn = false) =>
