@@ -17,15 +17,15 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     /// <summary>How long the ways out of a popup are tried, on the set clock, before it counts as a trap.</summary>
     private const double SecondsToLeave = 60;
 
-    private static readonly Int2[] Sizes = [new(540, 960), new(540, 1260), new(720, 960), new(1280, 720), new(200, 320)];
-
     /// <summary>Seconds of play in which a level must begin or end; longer, the battle stands still.</summary>
     private const float LongestPhase = 600;
 
+    private static readonly Int2[] Sizes = [new(540, 960), new(540, 1260), new(720, 960), new(1280, 720), new(200, 320)];
+
     private readonly Random _random = new(Setting("MONKEY_SEED", 1));
     private (RunController? Run, int Level, RunPhase Phase, float Since) _battle;
-    private float _longestPhase;
     private readonly HashSet<string> _popupsMet = [];
+    private float _longestPhase;
     private Popup? _watched;
     private int _watchedFor;
 

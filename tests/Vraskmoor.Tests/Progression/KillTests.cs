@@ -129,7 +129,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     private static void Play(TestApp app, Random random)
     {
         var run = RunController.Instance!;
-        if (app.Popups.IsPopupActive() && random.Next(4) == 0) app.Popups.CloseAllPopups();
+        if (app.Popups.IsPopupActive() && random.Next(8) == 0) app.Popups.CloseAllPopups();
         switch (random.Next(100))
         {
             case < 45:
