@@ -4,6 +4,7 @@ using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Quests;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Offers;
+using Vraskmoor.Game.Screens.Main.Offers.Flier;
 using Vraskmoor.Game.Screens.Main.Shop;
 using Vraskmoor.Game.UI.Buttons;
 using Vraskmoor.Game.UI.Hints;
@@ -237,6 +238,28 @@ public sealed class ShopTests
         app.Run(25);
         string[] shown = [.. app.FindAll<OfferPopup>().Select(popup => $"{popup.Kind} {popup.Trigger}")];
         Assert.Equal(minutes > 0 ? ["EpicPack purchase_chain"] : [], shown);
+    }
+
+    [Fact]
+    public void TheFliersGoldOutlivesAKillRightAfterTheAd()
+    {
+        using var app = BootWithOffers();
+        DismissOffers(app);
+        var flier = app.Find<RewardedOfferUI>();
+        (flier.Config.DailyLimit, flier.Config.GemWeight, flier.Config.CashWeight) = (1, 0, 1);
+        flier.DebugLaunch();
+        app.Run(4);
+        app.Click(flier.FlyRoot.ScreenCenter);
+        app.Run(1);
+        double gold = RunController.Instance!.Gold;
+        app.WatchAd(app.Find<RewardedOfferPopup>().ClaimButton);
+        double paid = RunController.Instance!.Gold - gold;
+
+        using var restarted = app.Restart(killed: true);
+        Assert.True(paid > 0);
+        // Kill gold that comes in after the claim's own write may go with the kill; the reward may not.
+        Assert.InRange(RunController.Instance!.Gold, gold + paid * 0.9, double.MaxValue);
+        Assert.Equal(0, RewardedOfferState.Remaining(flier.Config, OfferChannel.Main));
     }
 
     internal static TestApp BootWithOffers(bool drawn = false) =>
