@@ -71,6 +71,22 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void AResetForgetsTheFocusedFieldAlongWithTheKeyboardsWish()
+    {
+        var style = new TextStyle(40, Color.White);
+        var (old, next) = (_canvas.Add(new InputField(style).Sized(600, 80)), _canvas.Add(new InputField(style).Sized(600, 80)));
+        int ended = 0;
+        old.EditEnded.Add(_ => ended++);
+        old.Focus();
+
+        // As when a loop ends without disabling what it held.
+        StaticState.Reset();
+        Assert.False(Keyboard.WantsText);
+        next.Focus();
+        Assert.Equal((true, 0), (next.IsFocused, ended));
+    }
+
+    [Fact]
     public void ASliderFollowsThePointerInWholeStepsWithinItsRange()
     {
         var slider = _canvas.Add(new Slider(0, 10) { WholeNumbers = true }.Sized(1000, 80));
