@@ -38,6 +38,25 @@ public sealed class UiDrawingTests
     }
 
     [Fact]
+    public void AGraphicFillsItsOwnTrianglesBlendingItsCornersColoursOverItsTexture()
+    {
+        using var app = new Driver(drawn: true);
+        using var blue = new Texture(1, 1, pixels => pixels[0] = new Rgba8(0, 0, 255));
+        var fan = Stage.Active.Add(new Canvas()).Add(new Fan(blue).Sized(400).At(Anchor.BottomLeft));
+
+        var picture = app.Capture();
+        var (nearRed, nearGreen) = (At(0.05f, 0.05f), At(0.05f, 0.9f));
+        Assert.True(nearRed is { R: > 200, G: < 50 } && nearGreen is { R: < 50, G: > 200 }, $"{nearRed} {nearGreen}");
+        Assert.Equal((new Rgba8(0, 0, 255), Black), (At(0.9f, 0.9f), At(1.1f, 0.05f)));
+
+        Rgba8 At(float x, float y)
+        {
+            var point = UiSystem.CanvasToScreen(fan.CanvasRect.Min + fan.CanvasRect.Size * new Vector2(x, y));
+            return picture[(int)point.X, (int)point.Y];
+        }
+    }
+
+    [Fact]
     public void AStillFrameIsNotRepaintedAndAChangingOneAllocatesNothing()
     {
         using var app = new Driver();
@@ -58,6 +77,18 @@ public sealed class UiDrawingTests
                 label.Text = texts[i % 2];
                 app.Draw();
             }
+        }
+    }
+
+    /// <summary>Its lower left half in colours, its upper right half in its texture.</summary>
+    private sealed class Fan(Texture texture) : Graphic
+    {
+        protected internal override void Paint(Painter painter)
+        {
+            var (min, max) = (Rect.Min, Rect.Max);
+            var (lowRight, highLeft) = (new Vector2(max.X, min.Y), new Vector2(min.X, max.Y));
+            painter.Triangles([new(min, Red.ToColor()), new(lowRight, Red.ToColor()), new(highLeft, Color.Hex(0x00FF00))]);
+            painter.Triangles([new(max, Color.White, Vector2.One), new(highLeft, Color.White), new(lowRight, Color.White)], texture);
         }
     }
 

@@ -79,6 +79,34 @@ public sealed partial class Painter
         _toScreen = toScreen;
     }
 
+    /// <summary>
+    /// Triangles that a widget builds itself, three corners to each, coloured corner by corner and blended between
+    /// them. Without a texture the colours are drawn alone. They are drawn whole, whatever the fill.
+    /// </summary>
+    public void Triangles(ReadOnlySpan<PaintVertex> corners, Texture? texture = null)
+    {
+        if (corners.Length % 3 != 0) throw new ArgumentException("Triangles take three corners each.", nameof(corners));
+        var pattern = new UiVertex
+        {
+            Kind = texture is null ? QuadKind.Flat : QuadKind.Picture,
+            Clip = new Vector4(_clip.X, _clip.Y, _clip.XMax, _clip.YMax),
+        };
+        if (texture is not null && corners.Length > 0) pattern.TextureSlot = Batch.SlotOf(texture);
+        for (int first = 0; first < corners.Length; first += 3)
+        {
+            // A quad whose last two corners meet, so that its second half covers nothing.
+            var vertices = Batch.AddQuad();
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                var corner = corners[first + Math.Min(i, 2)];
+                vertices[i] = pattern;
+                vertices[i].Position = Vector2.Transform(corner.Position, _toScreen);
+                vertices[i].Uv = corner.Uv;
+                vertices[i].Color = Faded(corner.Color);
+            }
+        }
+    }
+
     internal void Begin(Matrix3x2 toScreen, float alpha, Rect clip)
     {
         (_toScreen, _alpha, _clip, _fillAmount) = (toScreen, alpha, clip, 1);
