@@ -45,15 +45,34 @@ public sealed class UiDrawingTests
         var fan = Stage.Active.Add(new Canvas()).Add(new Fan(blue).Sized(400).At(Anchor.BottomLeft));
 
         var picture = app.Capture();
-        var (nearRed, nearGreen) = (At(0.05f, 0.05f), At(0.05f, 0.9f));
+        var (nearRed, nearGreen) = (At(fan, picture, 0.05f, 0.05f), At(fan, picture, 0.05f, 0.9f));
         Assert.True(nearRed is { R: > 200, G: < 50 } && nearGreen is { R: < 50, G: > 200 }, $"{nearRed} {nearGreen}");
-        Assert.Equal((new Rgba8(0, 0, 255), Black), (At(0.9f, 0.9f), At(1.1f, 0.05f)));
+        Assert.Equal((new Rgba8(0, 0, 255), Black), (At(fan, picture, 0.9f, 0.9f), At(fan, picture, 1.1f, 0.05f)));
+    }
 
-        Rgba8 At(float x, float y)
+    [Theory]
+    [InlineData(FillMethod.LeftToRight, 0.5f, 0.3f, 0.5f, 0.7f, 0.5f)]
+    [InlineData(FillMethod.RightToLeft, 0.5f, 0.7f, 0.5f, 0.3f, 0.5f)]
+    [InlineData(FillMethod.TopToBottom, 0.5f, 0.5f, 0.7f, 0.5f, 0.3f)]
+    [InlineData(FillMethod.Clockwise, 0.25f, 0.7f, 0.7f, 0.3f, 0.7f)]
+    [InlineData(FillMethod.Clockwise, 0.75f, 0.3f, 0.3f, 0.3f, 0.7f)]
+    [InlineData(FillMethod.CounterClockwise, 0.25f, 0.3f, 0.7f, 0.7f, 0.7f)]
+    public void ANineSlicedImageFillsAsAWholeWithItsBorderKept(FillMethod method, float amount, float x, float y, float hiddenX, float hiddenY)
+    {
+        using var app = new Driver(drawn: true);
+        using var texture = new Texture(3, 3, pixels =>
         {
-            var point = UiSystem.CanvasToScreen(fan.CanvasRect.Min + fan.CanvasRect.Size * new Vector2(x, y));
-            return picture[(int)point.X, (int)point.Y];
-        }
+            pixels.AsSpan().Fill(Red);
+            pixels[4] = new Rgba8(0, 255, 0);
+        });
+        var sprite = new Sprite("frame", texture, new Rect(0, 0, 3, 3), 1) { Border = Vector4.One };
+        var image = Stage.Active.Add(new Canvas()).Add(new Image(sprite) { BorderScale = 40, FillMethod = method, FillAmount = amount });
+        image.Sized(400).At(Anchor.BottomLeft);
+
+        var picture = app.Capture();
+        Assert.NotEqual(Black, At(image, picture, x, y));
+        Assert.Equal(Black, At(image, picture, hiddenX, hiddenY));
+        if (method == FillMethod.LeftToRight) Assert.Equal(Red, At(image, picture, 0.02f, 0.5f));
     }
 
     [Fact]
@@ -78,6 +97,13 @@ public sealed class UiDrawingTests
                 app.Draw();
             }
         }
+    }
+
+    /// <summary>The colour at a share of a widget's rectangle.</summary>
+    private static Rgba8 At(Widget widget, Picture picture, float x, float y)
+    {
+        var point = UiSystem.CanvasToScreen(widget.CanvasRect.Min + widget.CanvasRect.Size * new Vector2(x, y));
+        return picture[(int)point.X, (int)point.Y];
     }
 
     /// <summary>Its lower left half in colours, its upper right half in its texture.</summary>

@@ -52,7 +52,10 @@ public sealed partial class Painter
         Emit(ref quad, texture);
     }
 
-    /// <summary>Stretches the sprite over the rectangle, all but its border.</summary>
+    /// <summary>
+    /// Stretches the sprite over the rectangle, all but its border. A fill reveals a share of the whole, not of each
+    /// slice.
+    /// </summary>
     public void NineSlice(Rect rect, Sprite sprite, Color color, float borderScale = 1)
     {
         var (low, high) = (new Vector2(sprite.Border.X, sprite.Border.Y), new Vector2(sprite.Border.Z, sprite.Border.W));
@@ -61,13 +64,31 @@ public sealed partial class Painter
         ReadOnlySpan<Vector2> cuts = [rect.Min, rect.Min + low * scale, rect.Max - high * scale, rect.Max];
         ReadOnlySpan<Vector2> uvCuts =
             [uv.Min, uv.Min + uv.Size * low / sprite.Size, uv.Max - uv.Size * high / sprite.Size, uv.Max];
-        for (int cell = 0; cell < 9; cell++) Texture(Cell(cuts, cell), sprite.Texture, Cell(uvCuts, cell), color);
-
-        static Rect Cell(ReadOnlySpan<Vector2> cuts, int cell)
+        if (_fillAmount <= 0) return;
+        if (FilledShare() is not var (shareMin, shareMax))
         {
-            var (row, column) = Math.DivRem(cell, 3);
-            return Rect.FromCorners(new Vector2(cuts[column].X, cuts[row].Y), new Vector2(cuts[column + 1].X, cuts[row + 1].Y));
+            NineSliceSwept(rect, cuts, uvCuts, sprite.Texture, color);
+            return;
         }
+
+        var shown = Rect.FromCorners(rect.Min + rect.Size * shareMin, rect.Min + rect.Size * shareMax);
+        float fillAmount = _fillAmount;
+        _fillAmount = 1;
+        for (int cell = 0; cell < 9; cell++)
+        {
+            var (part, partUv) = (Cell(cuts, cell), Cell(uvCuts, cell));
+            var seen = Rect.FromCorners(Vector2.Max(part.Min, shown.Min), Vector2.Min(part.Max, shown.Max));
+            if (seen is not { Width: > 0, Height: > 0 }) continue;
+            var (from, to) = ((seen.Min - part.Min) / part.Size, (seen.Max - part.Min) / part.Size);
+            Texture(seen, sprite.Texture, Rect.FromCorners(partUv.Min + partUv.Size * from, partUv.Min + partUv.Size * to), color);
+        }
+        _fillAmount = fillAmount;
+    }
+
+    private static Rect Cell(ReadOnlySpan<Vector2> cuts, int cell)
+    {
+        var (row, column) = Math.DivRem(cell, 3);
+        return Rect.FromCorners(new Vector2(cuts[column].X, cuts[row].Y), new Vector2(cuts[column + 1].X, cuts[row + 1].Y));
     }
 
     /// <summary>A stroke with round ends.</summary>
