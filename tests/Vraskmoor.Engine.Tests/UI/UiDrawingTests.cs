@@ -76,6 +76,20 @@ public sealed class UiDrawingTests
     }
 
     [Fact]
+    public void ALabelIsShapedAgainWhenTheFallbackFacesAreReordered()
+    {
+        using var app = new Driver(drawn: true);
+        Stage.Active.Add(new Canvas()).Add(new Label(new TextStyle(300, Color.White), "直骨").Sized(800, 400));
+        var before = app.Capture().Pixels;
+        Assert.Equal(before, app.Capture().Pixels);
+
+        var chinese = Fonts.Fallbacks.Single(font => font.Name.StartsWith("NotoSansTC", StringComparison.Ordinal));
+        Fonts.Fallbacks.Remove(chinese);
+        Fonts.Fallbacks.Insert(0, chinese);
+        Assert.NotEqual(before, app.Capture().Pixels);
+    }
+
+    [Fact]
     public void AStillFrameIsNotRepaintedAndAChangingOneAllocatesNothing()
     {
         using var app = new Driver();
