@@ -49,7 +49,8 @@ public sealed class RendererTests
         var shown = app.Capture();
 
         Assert.Equal([Red, Black], [shown[25, 50], shown[75, 50]]);
-        Assert.Equal([Black, Green], [target.Pixels[52], target.Pixels[57]]);
+        Assert.Equal([Black, Green], [target.ReadPixels()[52], target.ReadPixels()[57]]);
+        Assert.Throws<NotSupportedException>(() => target.Pixels);
     }
 
     [Fact]
@@ -110,8 +111,8 @@ public sealed class RendererTests
         Renderer.DrawInto(target).Fill(new Material("sprite") { Blend = blend, Texture = Solid(new Rgba8(100, 0, 0, 128)) });
         app.Step();
 
-        Assert.InRange(target.Pixels[0].R, red - 1, red + 1);
-        Assert.InRange(target.Pixels[0].A, alpha - 1, alpha + 1);
+        Assert.InRange(target.ReadPixels()[0].R, red - 1, red + 1);
+        Assert.InRange(target.ReadPixels()[0].A, alpha - 1, alpha + 1);
     }
 
     [Fact]
