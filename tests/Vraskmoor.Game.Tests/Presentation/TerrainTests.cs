@@ -60,6 +60,28 @@ public sealed class TerrainTests : IDisposable
         Assert.Equal(Color.White, terrain.UnitLightAt(new Vector2(-3, 0)));
     }
 
+    [Fact]
+    public void ATowerStoodAfterTheBuildLightsTheGroundAsIfItHadStoodBefore()
+    {
+        var spot = _config.Layouts[0].TowerSpots[0];
+        Vector4[] towers = [new(spot.X, spot.Y, -1, 0.5f)];
+        var late = Built([]);
+        var unlit = late.LightMap!.Pixels.ToArray();
+
+        late.LightTowers(towers);
+
+        Assert.False(late.LightMap.Pixels.AsSpan().SequenceEqual(unlit));
+        Assert.True(late.LightMap.Pixels.AsSpan().SequenceEqual(Built(towers).LightMap!.Pixels));
+
+        // Without torches, which keep away from towers, the ground is the same whenever the tower came.
+        TerrainView Built(Vector4[] towers)
+        {
+            var terrain = Stage.Active.Add(new TerrainView { MaxTorches = 0 });
+            terrain.Build(Grid(), Biome.Meadow, seed: 3, towers: towers);
+            return terrain;
+        }
+    }
+
     [Theory]
     [InlineData(540, 1260)]
     [InlineData(540, 960)]

@@ -154,7 +154,9 @@ public sealed partial class RunController
         for (int slot = 0; slot < TowerSlots; slot++)
         {
             if (PlayerData.TowerSlotFielded(slot) || TowerSystem.Fielded(slot, out int stars) is not { } tower) continue;
-            if (PlayerTowers.Add(Config, CurrentLayout, _mirrored, slot, tower, stars)) PlayerData.MarkTowerSlotFielded(slot);
+            if (!PlayerTowers.Add(Config, CurrentLayout, _mirrored, slot, tower, stars)) continue;
+            PlayerData.MarkTowerSlotFielded(slot);
+            if (InMainMode) Terrain?.LightTowers(PlayerTowers.PaintList);
         }
     }
 }

@@ -10,6 +10,10 @@ internal struct LightJob : IParallelJob
 
     public Rgba8[] Pixels;
     public Int2 Size;
+
+    /// <summary>The rows baked: so many from the first.</summary>
+    public int FirstRow, Rows;
+
     public int PerUnit;
     public DistanceField Field;
     public GroundNoise Random;
@@ -18,11 +22,11 @@ internal struct LightJob : IParallelJob
     public Vector2 ToMoon;
     public Darkening Darkening;
 
-    public readonly int Length => Size.Y;
+    public readonly int Length => Rows;
 
     public readonly void Execute(int start, int end)
     {
-        for (int y = start; y < end; y++)
+        for (int y = FirstRow + start; y < FirstRow + end; y++)
         {
             for (int x = 0; x < Size.X; x++)
             {
