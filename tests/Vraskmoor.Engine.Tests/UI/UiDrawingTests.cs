@@ -57,7 +57,11 @@ public sealed class UiDrawingTests
     [InlineData(FillMethod.Clockwise, 0.25f, 0.7f, 0.7f, 0.3f, 0.7f)]
     [InlineData(FillMethod.Clockwise, 0.75f, 0.3f, 0.3f, 0.3f, 0.7f)]
     [InlineData(FillMethod.CounterClockwise, 0.25f, 0.3f, 0.7f, 0.7f, 0.7f)]
-    public void ANineSlicedImageFillsAsAWholeWithItsBorderKept(FillMethod method, float amount, float x, float y, float hiddenX, float hiddenY)
+    [InlineData(FillMethod.RightToLeft, 0.5f, 0.7f, 0.5f, 0.3f, 0.5f, false)]
+    [InlineData(FillMethod.Clockwise, 0.4f, 0.7f, 0.3f, 0.3f, 0.3f, false)]
+    [InlineData(FillMethod.CounterClockwise, 0.75f, 0.7f, 0.3f, 0.7f, 0.7f, false)]
+    public void AnImageFillsAsAWholeAndANineSlicedOneKeepsItsBorder(
+        FillMethod method, float amount, float x, float y, float hiddenX, float hiddenY, bool sliced = true)
     {
         using var app = new Driver(drawn: true);
         using var texture = new Texture(3, 3, pixels =>
@@ -65,14 +69,14 @@ public sealed class UiDrawingTests
             pixels.AsSpan().Fill(Red);
             pixels[4] = new Rgba8(0, 255, 0);
         });
-        var sprite = new Sprite("frame", texture, new Rect(0, 0, 3, 3), 1) { Border = Vector4.One };
+        var sprite = new Sprite("frame", texture, new Rect(0, 0, 3, 3), 1) { Border = sliced ? Vector4.One : Vector4.Zero };
         var image = Stage.Active.Add(new Canvas()).Add(new Image(sprite) { BorderScale = 40, FillMethod = method, FillAmount = amount });
         image.Sized(400).At(Anchor.BottomLeft);
 
         var picture = app.Capture();
         Assert.NotEqual(Black, At(image, picture, x, y));
         Assert.Equal(Black, At(image, picture, hiddenX, hiddenY));
-        if (method == FillMethod.LeftToRight) Assert.Equal(Red, At(image, picture, 0.02f, 0.5f));
+        if (sliced && method == FillMethod.LeftToRight) Assert.Equal(Red, At(image, picture, 0.02f, 0.5f));
     }
 
     [Fact]
