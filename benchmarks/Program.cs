@@ -8,6 +8,7 @@ Command[] commands =
     new("frame", "[tower ...]", "A whole frame of a late level with 5,000 units.", _ => FrameBenchmark.Run(args[1..])),
     new("towers", "", "What a tower of each kind adds to that frame.", _ => TowerBenchmark.Run()),
     new("startup", "", "The real program, from its start until the battle is drawn.", _ => StartupBenchmark.Run()),
+    new("window", "", "The real program in software: memory in a busy battle, the processor minimised.", _ => WindowBenchmark.Run()),
 ];
 
 if (Array.Find(commands, command => command.Name == args.FirstOrDefault()) is not { } chosen)
