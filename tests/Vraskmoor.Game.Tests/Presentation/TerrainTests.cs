@@ -27,18 +27,20 @@ public sealed class TerrainTests : IDisposable
     public void TheHashKeepsItsValuesSoThatALevelKeepsItsGround(int x, int y, uint seed, uint key, int expected) =>
         Assert.Equal(expected, new GroundNoise(seed).Hash(x, y, key) * (1 << 24));
 
+    /// <summary>The second ground is painted where another level's was, as it is from level to level.</summary>
     [Fact]
     public void TheGroundIsTheSameOnOneWorkerAndOnEight()
     {
-        var (alone, together) = (Paint(threads: 1), Paint(threads: 8));
+        var (alone, together) = (Paint(threads: 1, after: null), Paint(threads: 8, after: _config.Layouts[1]));
 
         Assert.True(alone.Ground!.Pixels.AsSpan().SequenceEqual(together.Ground!.Pixels));
         Assert.True(alone.LightMap!.Pixels.AsSpan().SequenceEqual(together.LightMap!.Pixels));
 
-        TerrainView Paint(int threads)
+        TerrainView Paint(int threads, LevelLayout? after)
         {
             Workers.ThreadCount = threads;
             var terrain = Stage.Active.Add(Battlefield.Main(_config)).Terrain;
+            if (after is not null) terrain.Build(Grid(after), Biome.Meadow, seed: 5);
             terrain.Build(Grid(), Biome.Snow, seed: 12);
             return terrain;
         }
@@ -103,10 +105,10 @@ public sealed class TerrainTests : IDisposable
         Assert.Equal(0, MathF.Min(min.X - room.X, height - max.Y), 0.5);
     }
 
-    private NavGrid Grid()
+    private NavGrid Grid(LevelLayout? layout = null)
     {
         var nav = new NavGrid(_config.FieldSize.X, _config.FieldSize.Y, _config.NavCellSize);
-        nav.Build(_config.Layouts[0], mirror: false, _config.DeployDepth);
+        nav.Build(layout ?? _config.Layouts[0], mirror: false, _config.DeployDepth);
         return nav;
     }
 }

@@ -25,6 +25,9 @@ public sealed partial class RunController
 
     public RunPhase Phase { get; private set; }
     public LevelLayout? CurrentLayout { get; private set; }
+
+    /// <summary>This pass over the maps shows them flipped left to right.</summary>
+    public bool Mirrored => _mirrored;
     public VraskPour Pour { get; } = new();
     public float BaseHp { get; private set; }
     public float BaseMaxHp { get; private set; } = 1;

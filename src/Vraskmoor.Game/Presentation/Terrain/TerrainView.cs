@@ -26,6 +26,9 @@ public sealed partial class TerrainView : Node
     /// <summary>What the light map was baked from, kept so that towers stood later can be lit without a new build.</summary>
     private LightBake? _bake;
 
+    // The distance field of the level being built, and the scratch of its transform, kept for the next level.
+    private float[]? _fieldTexels, _fieldScratch;
+
     /// <summary>The painted area, in field coordinates.</summary>
     private Rect _area;
 
@@ -123,8 +126,8 @@ public sealed partial class TerrainView : Node
         _artMaterial?.Dispose();
     }
 
-    private static Land Survey(NavGrid nav, Int2 marginTexels, uint seed) =>
-        new(nav, SdfJob.Compute(nav, marginTexels), marginTexels, new GroundNoise(seed | 1));
+    private Land Survey(NavGrid nav, Int2 marginTexels, uint seed) =>
+        new(nav, SdfJob.Compute(nav, marginTexels, ref _fieldTexels, ref _fieldScratch), marginTexels, new GroundNoise(seed | 1));
 
     private void Show(NavGrid nav, Texture ground, Vector2 margin, float perUnit)
     {
