@@ -16,6 +16,9 @@ public class HeroWorthTests(ITestOutputHelper output)
 {
     private const int Stars = 1, HeroLevel = 1;
 
+    /// <summary>A hero should matter, and should leave the army a third of the level.</summary>
+    private const double LeastShare = 0.05, MostShare = 2 / 3.0;
+
     /// <summary>The battle repeats exactly, so the spread comes from neighbouring levels.</summary>
     private static readonly int[] Levels = [9, 10, 11];
 
@@ -44,7 +47,7 @@ public class HeroWorthTests(ITestOutputHelper output)
             $"{outcomes.Average(pair => pair.With.Seconds):F0} s vs {outcomes.Average(pair => pair.Plain.Seconds):F0} s | " +
             $"base {outcomes.Average(pair => pair.With.BaseLeft):P0} vs {outcomes.Average(pair => pair.Plain.BaseLeft):P0} | " +
             $"{string.Join(" ", outcomes.Select(pair => pair.With.Result))} vs {string.Join(" ", outcomes.Select(pair => pair.Plain.Result))} |");
-        Assert.InRange(share, 0.01, 0.5);
+        Assert.InRange(share, LeastShare, MostShare);
     }
 
     private static Outcome Baseline(int level)

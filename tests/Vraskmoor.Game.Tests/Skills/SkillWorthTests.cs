@@ -28,7 +28,8 @@ public class SkillWorthTests(ITestOutputHelper output)
             output.WriteLine(
                 $"| {id} | {bench.Skill.Rarity} | {level} | {mean:F1} ± {spread:F1} | {guide:F1} | {mean / guide - 1:+0%;-0%} | " +
                 string.Join(" ", worths.Select(worth => $"{worth.Worth:F1}")) +
-                $" | direct {worths.Average(worth => worth.Direct):F0} army {worths.Average(worth => worth.ArmyGain):F0} of {worths.Average(worth => worth.Baseline):F0} |");
+                $" | direct {worths.Average(worth => worth.Direct):F0} army {worths.Average(worth => worth.ArmyGain):F0} of {worths.Average(worth => worth.Baseline):F0}" +
+                $" | kept out {worths.Average(worth => worth.LeaksAvoided):F0} |");
             results.Add((level, mean, guide));
         }
 
