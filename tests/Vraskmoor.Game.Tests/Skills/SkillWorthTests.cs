@@ -3,13 +3,14 @@ namespace Vraskmoor.Game.Tests.Skills;
 /// <summary>
 /// A slow measurement for tuning, run on request: what a skill adds to a hundred kills at its first and last level,
 /// against its rarity's due. <c>SKILL_WORTH_IDS</c> (ids, comma-separated) narrows the roster, so that runs can share
-/// the skills out.
+/// the skills out, and <c>SKILL_WORTH_SEEDS</c> (comma-separated) draws other fights.
 /// </summary>
 public class SkillWorthTests(ITestOutputHelper output)
 {
     private const int TurnsPerSeed = 20;
     private const double Leeway = 0.25;
-    private static readonly uint[] Seeds = [5, 11, 17];
+    private static readonly uint[] Seeds =
+        Environment.GetEnvironmentVariable("SKILL_WORTH_SEEDS") is { } seeds ? [.. seeds.Split(',').Select(uint.Parse)] : [5, 11, 17];
 
     public static TheoryData<string> Roster =>
         [.. SkillBench.Ids.Where(id => Environment.GetEnvironmentVariable("SKILL_WORTH_IDS")?.Split(',').Contains(id) ?? true)];
