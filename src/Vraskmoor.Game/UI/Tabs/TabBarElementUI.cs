@@ -26,7 +26,7 @@ public sealed class TabBarElementUI : Button
     public TabData TabData { get; }
     public Label Label { get; } = new Label(Theme.Caption).DockBottom(40, new Insets(22, 12, 22));
     public NotificationUI NotificationUI { get; } = new();
-    public TutorialUI TutorialUI { get; } = new() { HideWhilePageOpen = false };
+    public TutorialUI TutorialUI { get; } = new() { HideWhilePageOpen = false, GivesWay = true };
 
     /// <summary>What a tap says while it is locked.</summary>
     public string? LockedMessage { get; private set; }
@@ -60,6 +60,9 @@ public sealed class TabBarElementUI : Button
     public void SetTutorialActive(bool shouldShow) => Arrows.Show(TutorialUI, shouldShow && !IsActive && !IsLocked);
 
     public void ShowNotification(bool show) => NotificationUI.EnableNotification(show);
+
+    // A page's hint that this pointer waits for can leave with its page, which tells no pointer.
+    protected override void LateUpdate() => TutorialUI.Recheck();
 
     private static void GrowTo(Widget part, float scale)
     {
