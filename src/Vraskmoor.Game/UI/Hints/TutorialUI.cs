@@ -2,11 +2,15 @@ namespace Vraskmoor.Game.UI.Hints;
 
 /// <summary>
 /// A hand that bobs over its parent to show where to tap. All of them hide under a full-screen overlay, and most while a
-/// page covers the main screen. It is a canvas, so that no neighbour covers it and no list clips it.
+/// page covers the main screen. It is a canvas, so that no neighbour covers it and no list clips it. One that gives way waits
+/// while another that does not is on screen, so that a page's own hint is not crowded by the tab bar's.
 /// </summary>
 public sealed class TutorialUI : Canvas
 {
     private const float MoveDistance = 30, MoveSeconds = 0.5f, ScaleSeconds = 0.25f;
+
+    /// <summary>How far into its target the finger reaches at the bottom of a bob; at the top it is still inside.</summary>
+    private const float Reach = 56;
 
     private static readonly List<TutorialUI> Playing = [];
     private static bool _mainScreenCovered;
@@ -23,11 +27,16 @@ public sealed class TutorialUI : Canvas
     public TutorialUI()
         : base(Layers.Pointers)
     {
-        // The drawing points up with its finger left of the middle; turned over, the finger is over the pivot.
-        this.Sized(130).At(Anchor.Top, Anchor.Bottom, 0, -30).Hidden().ClickThrough();
+        // The drawing points up with its finger left of the middle; turned over, the finger is over the pivot. Reaching well
+        // in, it does not seem to point at whatever lies above a low target.
+        this.Sized(130).At(Anchor.Top, Anchor.Bottom, 0, -Reach).Hidden().ClickThrough();
         var hand = new Image("icons/hand") { Rotation = MathF.PI, X = -10 };
         _child = Add(new Widget { Pivot = Anchor.Bottom, Scale = Vector2.Zero }.With(hand));
-        WhenDestroyed(() => Playing.Remove(this));
+        WhenDestroyed(() =>
+        {
+            Playing.Remove(this);
+            if (IsShown && !GivesWay) RefreshGivers();
+        });
     }
 
     public bool HideWhilePageOpen { get; set; } = true;
@@ -41,6 +50,9 @@ public sealed class TutorialUI : Canvas
     public float ScaleWhilePageOpen { get; init; } = 1;
 
     private bool MovesWhilePageOpen => OffsetWhilePageOpen != Vector2.Zero || ScaleWhilePageOpen != 1;
+
+    /// <summary>Held back while a pointer that does not give way is on screen.</summary>
+    public bool GivesWay { get; init; }
 
     /// <summary>A caller has asked it to play; it may still be held back.</summary>
     public bool WantsPlay => Playing.Contains(this);
@@ -78,11 +90,34 @@ public sealed class TutorialUI : Canvas
         Refresh();
     }
 
-    private static void RefreshAll() => Playing.ForEach(static pointer => pointer.Refresh());
+    /// <summary>Catches up with what it gives way to, whose page may have been switched off since.</summary>
+    public void Recheck()
+    {
+        if (WantsPlay) Refresh();
+    }
+
+    private static void RefreshAll()
+    {
+        foreach (var pointer in Playing)
+        {
+            if (!pointer.GivesWay) pointer.Refresh();
+        }
+        RefreshGivers();
+    }
+
+    private static void RefreshGivers()
+    {
+        foreach (var pointer in Playing)
+        {
+            if (pointer.GivesWay) pointer.Refresh();
+        }
+    }
+
+    private static bool AnotherHintShown() => Playing.Exists(static pointer => !pointer.GivesWay && pointer.IsShown && pointer.IsActiveInTree);
 
     private void Refresh()
     {
-        bool show = WantsPlay && _overlayCount == 0 && !(_mainScreenCovered && HideWhilePageOpen);
+        bool show = WantsPlay && _overlayCount == 0 && !(_mainScreenCovered && HideWhilePageOpen) && !(GivesWay && AnotherHintShown());
         if (MovesWhilePageOpen)
         {
             (Position, Scale) = _mainScreenCovered ? (OffsetWhilePageOpen, new Vector2(ScaleWhilePageOpen)) : (Vector2.Zero, Vector2.One);
@@ -94,6 +129,7 @@ public sealed class TutorialUI : Canvas
         _child.KillTweens();
         if (show) Appear();
         else _child.ScaleTo(0, ScaleSeconds).Eased(Ease.OutBack).OnComplete(() => Active = false);
+        if (!GivesWay) RefreshGivers();
     }
 
     private void Appear()

@@ -27,7 +27,7 @@ public sealed class TabBarElementUI : Button
     public Label Label { get; } = new Label(Theme.Caption).DockBottom(40, new Insets(22, 12, 22));
     public NotificationUI NotificationUI { get; } = new();
     /// <summary>It stays while a page is open, smaller and down in the bar, beside the icon it points at.</summary>
-    public TutorialUI TutorialUI { get; } = new() { HideWhilePageOpen = false, OffsetWhilePageOpen = new Vector2(44, -98), ScaleWhilePageOpen = 0.6f };
+    public TutorialUI TutorialUI { get; } = new() { HideWhilePageOpen = false, OffsetWhilePageOpen = new Vector2(44, -98), ScaleWhilePageOpen = 0.6f, GivesWay = true };
 
     /// <summary>What a tap says while it is locked.</summary>
     public string? LockedMessage { get; private set; }
@@ -61,6 +61,9 @@ public sealed class TabBarElementUI : Button
     public void SetTutorialActive(bool shouldShow) => Arrows.Show(TutorialUI, shouldShow && !IsActive && !IsLocked);
 
     public void ShowNotification(bool show) => NotificationUI.EnableNotification(show);
+
+    // A page's hint that this pointer waits for can leave with its page, which tells no pointer.
+    protected override void LateUpdate() => TutorialUI.Recheck();
 
     private static void GrowTo(Widget part, float scale)
     {

@@ -34,8 +34,11 @@ public sealed class PrestigeTests
             Assert.True(tap < 10, "The pointers lead nowhere.");
             app.Run(0.6);
             app.Screenshot($"prestige-tutorial-{tap}");
+            Assert.DoesNotContain(app.FindAll<TabBarElementUI>(), tab => tab.TutorialUI.IsShown);
             app.Click(app.Find<TutorialUI>(IsPrestigePointer).FindAbove<Button>()!);
         }
+        app.Run(0.6);
+        Assert.Contains(app.FindAll<TabBarElementUI>(), tab => tab.TutorialUI.IsShown);
 
         // The first general upgrade and the warrior's first step each multiply by 1.5.
         Assert.Equal(2.25f, WarriorDamage(run) / damage, 0.01f);

@@ -35,6 +35,7 @@ public sealed class RosterCardUI : ItemCard
         bool owned = item.IsOwned;
         ShowFace(item, owned);
         ShowName(item, hasProgress: owned);
+        _namePlate.Active = true;
         _name.Color = owned ? Color.White : LockedName;
         _newTag.Active = owned && item.IsNew;
         _equippedMark.Active = owned && item.IsEquipped;
@@ -50,7 +51,10 @@ public sealed class RosterCardUI : ItemCard
     {
         ShowFace(item, found: true);
         ShowName(item, hasProgress: false);
-        _name.Color = Color.White;
+
+        // With no stars to keep, the strip holds the name and the picture is seen whole.
+        _namePlate.Active = false;
+        Loc.SetText(Caption, item.Name);
         _newTag.Active = isNew;
         _equippedMark.Active = false;
         _badge.EnableNotification(false);
