@@ -67,9 +67,13 @@ internal sealed class TextLayout
     /// <summary>Kana, Chinese characters and full-width forms, which are written without spaces.</summary>
     private static bool IsUnspaced(int codePoint) => codePoint is (>= 0x2E80 and <= 0x9FFF) or (>= 0xFF00 and <= 0xFFEF);
 
+    /// <summary>Katakana spell out foreign words and names, whose parts the middle dot "・" divides.</summary>
+    private static bool IsKatakana(int codePoint) => codePoint is >= 0x30A1 and <= 0x30FF and not 0x30FB;
+
     private static bool MayBreakBetween(in Letter before, in Letter after)
     {
         if (before.IsSpace || (before.CodePoint == '-' && char.IsLetter((char)after.CodePoint))) return true;
+        if (IsKatakana(before.CodePoint) && IsKatakana(after.CodePoint)) return false;
         return (IsUnspaced(before.CodePoint) || IsUnspaced(after.CodePoint))
             && !NeverLast.Contains((char)before.CodePoint) && !NeverFirst.Contains((char)after.CodePoint);
     }

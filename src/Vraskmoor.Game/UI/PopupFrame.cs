@@ -14,6 +14,9 @@ public class PopupFrame : Column
 
     private readonly ButtonFace _band;
 
+    /// <summary>Riveted at its corners, which keep their size however large the frame grows.</summary>
+    public static Sprite Plate => Art.Get("ui/popup-plate");
+
     /// <param name="titleKey">Empty when the popup writes <see cref="Title"/> itself.</param>
     /// <param name="onClose">Null for a popup with no close button.</param>
     /// <param name="width">In canvas units.</param>
@@ -42,6 +45,6 @@ public class PopupFrame : Column
     {
         var shadow = new Insets(-ShadowReach / 2, -ShadowReach, -ShadowReach / 2, -ShadowReach / 4).Shrink(Rect);
         painter.Box(shadow, new BoxStyle(Color.Black.WithAlpha(0.5f), Corner + ShadowReach, Softness: ShadowReach));
-        painter.Box(Rect, new BoxStyle(Theme.Panel, Corner, Theme.Outline));
+        painter.NineSlice(Rect, Plate, Color.White);
     }
 }

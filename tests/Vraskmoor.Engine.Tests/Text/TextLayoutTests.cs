@@ -11,6 +11,7 @@ public sealed class TextLayoutTests
     [InlineData("a\n\nb", 99, "a||b")]
     [InlineData("mmmmmm", 4, "mmmm|mm")]
     [InlineData("門を守れ。勇者", 4, "門を守|れ。勇者")]
+    [InlineData("ウィック・タナーの盾", 6, "ウィック・|タナーの盾")]
     [InlineData("<b>a</b> <3 <nope> <color=red>", 99, "a <3 <nope> <color=red>")]
     public void LinesBreakAtSpacesOrBetweenUnspacedCharacters(string text, float ems, string lines)
     {

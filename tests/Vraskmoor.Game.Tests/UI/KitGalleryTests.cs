@@ -28,13 +28,19 @@ public sealed class KitGalleryTests
         "Захисти ґанок: її військо є",
     ];
 
+    /// <summary>One sheet of every widget and a line of every language, sharp at either size.</summary>
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
-    public void TheKitIsDrawnInAFewCalls(int width, int height)
+    public void TheKitAndEveryLanguageAreDrawnInAFewCalls(int width, int height)
     {
         using var app = new Driver(drawn: true, size: new Int2(width, height));
-        Show(Header(), Cards(), ArmyRow(), Buttons(), Controls());
+        var kit = new Row(18)
+        {
+            new Column(18) { Cards(), ArmyRow(), Buttons() }.Flex(),
+            new Column(18) { Controls(), EngineSamples() }.Flex(),
+        };
+        Show(Header(), kit, new Column().With([.. Loc.Languages.Zip(Sentences, LanguageLine)]));
         app.Find<SideButton>().Badge.EnableNotification(true);
         app.Find<PriceButton>().Add(new TutorialUI()).PlayTutorial();
         app.Type(app.Find<TextField>(), "Sir Ada");
@@ -43,19 +49,6 @@ public sealed class KitGalleryTests
         app.Screenshot($"kit-{width}");
 
         Assert.InRange(GraphicsStats.DrawCalls, 1, 3);
-        Assert.DoesNotContain(app.FindAll<Label>(), label => label.HasMissingGlyph);
-    }
-
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    public void EveryLanguageHasItsGlyphs(int width, int height)
-    {
-        using var app = new Driver(drawn: true, size: new Int2(width, height));
-        Show([.. Loc.Languages.Zip(Sentences, LanguageLine), EngineSamples()]);
-
-        app.Screenshot($"languages-{width}");
-
         Assert.Equal(Sentences.Length, Loc.Languages.Count);
         Assert.DoesNotContain(app.FindAll<Label>(), label => label.HasMissingGlyph);
     }
@@ -82,6 +75,29 @@ public sealed class KitGalleryTests
         Assert.InRange(frame.CanvasRect.Height, 1700, 1920);
     }
 
+    [Fact]
+    public void APlatesCornersKeepTheirSizeAsItGrows()
+    {
+        using var app = new Driver(drawn: true);
+        var sprite = PopupFrame.Plate;
+        var plate = new Image(sprite).At(Anchor.BottomLeft, 40, 40);
+        Stage.Active.Add(new Canvas { plate.Sized(300, 300) });
+        var small = app.Capture();
+        plate.Sized(900, 600);
+        var large = app.Capture();
+
+        float pixels = UiSystem.PixelsPerUnit;
+        int corner = (int)(sprite.Border.X * pixels), at = (int)(40 * pixels);
+        Assert.Equal(Corner(small, at, at), Corner(large, at, at));
+        Assert.Equal(
+            Corner(small, at + (int)(300 * pixels) - corner, at + (int)(300 * pixels) - corner),
+            Corner(large, at + (int)(900 * pixels) - corner, at + (int)(600 * pixels) - corner));
+        Assert.NotEqual(Corner(small, at, at), Corner(large, at + (int)(300 * pixels), at));
+
+        Rgba8[] Corner(Picture picture, int left, int bottom) =>
+            [.. Enumerable.Range(0, corner * corner).Select(i => picture[left + i % corner, bottom + i / corner])];
+    }
+
     private static void Show(params SceneObject[] rows) =>
         Stage.Active.Add(new Canvas { new Box(Theme.Page), new Column(18).Padded(Theme.Padding).With(rows) });
 
@@ -94,7 +110,7 @@ public sealed class KitGalleryTests
 
     private static Panel Cards()
     {
-        var grid = new Grid(columns: 4, cellHeight: 290, gap: 20);
+        var grid = new Grid(columns: 4, cellHeight: 170, gap: 10);
         foreach (var (index, id) in new[] { "warrior", "archer", "wizard" }.Index())
         {
             var color = VraskConfig.DefaultRarityColors()[3 - index];
@@ -106,21 +122,21 @@ public sealed class KitGalleryTests
 
     private static Panel ArmyRow()
     {
-        var price = new PriceButton().Wide(280);
+        var price = new PriceButton().Wide(180);
         price.SetPrice("coin", "3.03K");
         var facts = new Column(4, Anchor.Center)
         {
             new Row { new Label(Theme.Heading, "Archer <color=#F5C542><size=80%>Lv 31"), new Spacer(), new Stars(2).Tall(32) },
-            new Label(Theme.Caption.Left, "1.50/s<pos=30%>Damage 38"),
+            new Label(Theme.Caption.Left, "1.50/s<pos=52%>Damage 38"),
             new Bar(height: 28) { Value = 0.4f },
         };
         var portrait = new Panel(Theme.Slate, Theme.SmallRadius) { new Image("portraits/archer") }.Padded(Theme.Outline);
-        return new Panel(Theme.Raised) { new Row(Theme.Gap) { portrait.Sized(124), facts.Flex(), price } }.Padded(16);
+        return new Panel(Theme.Raised) { new Row(Theme.SmallGap) { portrait.Sized(96), facts.Flex(), price } }.Padded(12);
     }
 
     private static Grid Buttons()
     {
-        var grid = new Grid(columns: 3, Theme.ButtonHeight - 12, gap: 16);
+        var grid = new Grid(columns: 3, Theme.ButtonHeight - 44, gap: 12);
         foreach (var role in Enum.GetValues<ButtonRole>()) grid.Add(new TextButton($"{role}", role));
         return grid;
     }
@@ -138,15 +154,14 @@ public sealed class KitGalleryTests
         return new Column(18)
         {
             new Row(16) { summon, tooDear, new AdButton("Free") },
-            new Row(Theme.Gap) { bar, new SliderBar { Value = 0.7f } },
+            new Row(Theme.Gap) { bar, new SliderBar { Value = 0.7f }, new Widget { spinner }.Sized(56) },
             new Row(Theme.Gap) { new TextField("Nickname"), password, new TextField("E-mail") },
-            new Row(48)
+            new Row(Theme.SmallGap)
             {
                 new SideButton("icons/chest", "Offer", ButtonRole.Siege),
                 new SideButton("glyphs/crown", "Pass", ButtonRole.BattlePass),
                 new SideButton("icons/bolt", "x2", ButtonRole.Ad),
                 new IconButton("icons/gear"),
-                new Widget { spinner }.Sized(100),
             },
         };
     }
@@ -154,7 +169,7 @@ public sealed class KitGalleryTests
     private static Row LanguageLine(Loc.LanguageInfo language, string sentence)
     {
         var name = Shaped(Theme.Value.Left.In(Theme.Gold), language.NativeName);
-        return new Row(Theme.Gap) { name.Wide(260), Shaped(Theme.Value.Left, sentence).Flex() }.Tall(58);
+        return new Row(Theme.Gap) { name.Wide(260), Shaped(Theme.Value.Left, sentence).Flex() }.Tall(46);
 
         Label Shaped(TextStyle style, string text) =>
             language.IsRightToLeft ? new Label(style, LocArabic.Prepare(text)!) { RightToLeft = true } : new Label(style, text);
@@ -164,13 +179,13 @@ public sealed class KitGalleryTests
     {
         const string Tags = "<color=#8FD469>color</color> <b>bold</b> <i>italic</i> <size=70%>size</size> <alpha=#66>alpha";
         var glyphs = Art.Ids.Where(id => id.StartsWith("glyphs/")).Select(id => Theme.Glyph(Path.GetFileName(id)));
-        var fills = new Row(Theme.Gap);
+        var fills = new Row(Theme.SmallGap);
         foreach (var method in Enum.GetValues<FillMethod>())
         {
-            fills.Add(new Image("glyphs/coin") { FillMethod = method, FillAmount = 0.65f }.Sized(100));
+            fills.Add(new Image("glyphs/coin") { FillMethod = method, FillAmount = 0.65f }.Sized(56));
         }
-        fills.Add(new Box(Theme.Blue, 24, Theme.Outline) { BottomColor = Theme.Purple, Rotation = 0.2f }.Sized(100));
-        fills.Add(new TextureImage(Art.Get("glyphs/coin").Texture) { Radius = 24 }.Sized(100));
+        fills.Add(new Box(Theme.Blue, 16, Theme.Outline) { BottomColor = Theme.Purple, Rotation = 0.2f }.Sized(56));
+        fills.Add(new TextureImage(Art.Get("glyphs/coin").Texture) { Radius = 16 }.Sized(56));
 
         var scrolled = new ScrollView(new Paragraph(string.Join(' ', Sentences[3..])).Padded(Theme.SmallGap));
         return new Panel
@@ -183,9 +198,9 @@ public sealed class KitGalleryTests
                 fills,
                 new Row(Theme.Gap)
                 {
-                    new Panel(Theme.Raised) { new Paragraph($"{Sentences[1]} {Sentences[9]}") }.Flex(),
+                    new Image(PopupFrame.Plate).Flex().With(new Paragraph($"{Sentences[1]} {Sentences[9]}").Fill(30)),
                     new Panel(Theme.Raised) { scrolled }.Padded(Theme.Outline).Flex(),
-                }.Tall(200),
+                }.Tall(260),
             },
         };
     }

@@ -57,13 +57,22 @@ public sealed class SettingsTests
         app.Screenshot("settings-language");
         run.DebugAddGold(5000);
 
-        app.Click(app.Find<LanguageItemUI>(item => item.Code == "de"));
-        app.WaitUntil(() => run.IsDestroyed);
-        app.WaitForGame();
+        SwitchTo("de");
+        OpenSettings(app);
+        app.ClickText("Deutsch");
+        SwitchTo("ar");
 
-        Assert.Equal(("de", 3), (Prefs.GetString(Loc.PreferenceKey), RunController.Instance!.Level));
-        Assert.InRange(RunController.Instance.Gold, 5000, 5100);
-        Assert.False(app.Popups.IsPopupActive());
+        void SwitchTo(string code)
+        {
+            app.Click(app.Find<LanguageItemUI>(item => item.Code == code));
+            app.WaitUntil(() => run.IsDestroyed);
+            app.WaitForGame();
+            run = RunController.Instance!;
+
+            Assert.Equal((code, code, 3), (Prefs.GetString(Loc.PreferenceKey), Loc.Language, run.Level));
+            Assert.InRange(run.Gold, 5000, 5100);
+            Assert.False(app.Popups.IsPopupActive());
+        }
     }
 
     [Theory]

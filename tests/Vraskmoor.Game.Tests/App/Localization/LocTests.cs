@@ -1,4 +1,5 @@
 using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.UI;
 
 namespace Vraskmoor.Game.Tests.App.Localization;
 
@@ -96,7 +97,15 @@ public sealed class LocTests : IDisposable
 
         Loc.SetText(label, text);
 
-        Assert.Equal((shown, rightToLeft), (label.Text, label.RightToLeft));
+        Assert.Equal((shown, rightToLeft, false), (label.Text, label.RightToLeft, label.HasMissingGlyph));
+    }
+
+    [Fact]
+    public void TurkishCapitalsKeepTheirDotInTextsMadeUpperAheadOfTheLabel()
+    {
+        Loc.Use("tr", LocTable.Parse("Common.Prestige\tprestij {0}\nCommon.Loading\tyükleniyor"), []);
+
+        Assert.Equal(("PRESTİJ ilk", "YÜKLENİYOR"), (UiText.Caps("Common.Prestige", "ilk"), UiText.Caps("Common.Loading")));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class UnlockRowUI : ArmyRow
         Button.Clicked.Add(OnClicked);
     }
 
-    public Label ToGoText { get; } = new(Theme.Caption.Left);
+    public Label ToGoText { get; } = new(Theme.Caption.Left.Wrapped);
 
     public void Refresh()
     {

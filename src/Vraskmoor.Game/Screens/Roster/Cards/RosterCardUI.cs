@@ -12,7 +12,7 @@ public sealed class RosterCardUI : ItemCard
     private const float BarHeight = 38;
     private static readonly Color LockedName = new(0.6f, 0.6f, 0.63f);
 
-    private readonly Label _name = new(Theme.Small);
+    private readonly Label _name = new(Theme.Small.Wrapped);
     private readonly Box _namePlate = new(Theme.Ink.WithAlpha(0.6f), radius: 14);
     private readonly CopiesBar _copies = new(BarHeight);
     private readonly Box _newTag = new(Theme.Red, Box.Round, Theme.ThinOutline);
@@ -23,7 +23,7 @@ public sealed class RosterCardUI : ItemCard
     public RosterCardUI()
     {
         Caption.FontSize = Theme.Caption.Size;
-        Well.Add(_namePlate.DockBottom(38).Padded(Insets.Axes(4, 0)).With(_name));
+        Well.Add(_namePlate.DockBottom().Padded(Insets.Axes(6, 2)).With(_name));
         Well.Add(_equippedMark.Sized(54).At(Anchor.TopRight, -4, -6));
         _newTag.Padded(Insets.Axes(22, 4)).At(Anchor.Top, Anchor.Center, y: -6).With(new Heading("Common.New", Theme.Small));
         this.With(_copies.DockBottom(BarHeight, new Insets(6, -BarRoom, 6)), _newTag, _badge, _arrow);
@@ -35,7 +35,7 @@ public sealed class RosterCardUI : ItemCard
         bool owned = item.IsOwned;
         ShowFace(item, owned);
         ShowName(item, hasProgress: owned);
-        Caption.Color = LockedName;
+        _name.Color = owned ? Color.White : LockedName;
         _newTag.Active = owned && item.IsNew;
         _equippedMark.Active = owned && item.IsEquipped;
         _badge.EnableNotification(owned && item.HasNews);
@@ -50,7 +50,7 @@ public sealed class RosterCardUI : ItemCard
     {
         ShowFace(item, found: true);
         ShowName(item, hasProgress: false);
-        Caption.Color = Color.White;
+        _name.Color = Color.White;
         _newTag.Active = isNew;
         _equippedMark.Active = false;
         _badge.EnableNotification(false);
@@ -58,10 +58,12 @@ public sealed class RosterCardUI : ItemCard
 
     public void ShowArrow(bool on) => Arrows.Show(_arrow, on);
 
-    /// <summary>With progress, the stars take the strip and the name moves up into the well.</summary>
+    /// <summary>
+    /// The name lies over the foot of the picture, where a long one has room for a second line; the strip keeps the stars.
+    /// </summary>
     private void ShowName(RosterItem item, bool hasProgress)
     {
-        _namePlate.Active = _copies.Active = hasProgress;
-        Loc.SetText(hasProgress ? _name : Caption, item.Name);
+        _copies.Active = hasProgress;
+        Loc.SetText(_name, item.Name);
     }
 }
