@@ -40,11 +40,11 @@ public partial class Driver
         Release();
     }
 
-    /// <summary>Turns the wheel over a point; positive is away from the user.</summary>
-    public void Scroll(Vector2 point, float notches)
+    /// <summary>Turns the wheel over a point; positive is away from the user, and sideways to the right.</summary>
+    public void Scroll(Vector2 point, float notches, float sideways = 0)
     {
         InputQueue.MovePointer(point);
-        InputQueue.TurnWheel(notches);
+        InputQueue.TurnWheel(notches, sideways);
         Deliver();
     }
 

@@ -1,17 +1,33 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.UI.Popups;
 
 namespace Vraskmoor.Tests;
 
-/// <summary>Seeded random play. Set MONKEY_ACTIONS and MONKEY_SEED for a longer or another run.</summary>
-public sealed class MonkeyTests
+/// <summary>
+/// Seeded random play through real input, from a new save and from a late one. Set MONKEY_ACTIONS and MONKEY_SEED for a
+/// longer or another run: <c>MONKEY_ACTIONS=100000</c> is the long one.
+/// </summary>
+public sealed class MonkeyTests(ITestOutputHelper output)
 {
-    private const int ActionsBetweenChecks = 250, TapsToLeave = 200;
+    /// <summary>A popup still on top after so many actions is one the player wants gone: the monkey tries to leave it.</summary>
+    private const int ActionsBeforeLeaving = 60;
+
+    /// <summary>How long the ways out of a popup are tried, on the set clock, before it counts as a trap.</summary>
+    private const double SecondsToLeave = 60;
+
+    /// <summary>Seconds of play in which a level must begin or end; longer, the battle stands still.</summary>
+    private const float LongestPhase = 600;
 
     private static readonly Int2[] Sizes = [new(540, 960), new(540, 1260), new(720, 960), new(1280, 720), new(200, 320)];
 
     private readonly Random _random = new(Setting("MONKEY_SEED", 1));
+    private (RunController? Run, int Level, RunPhase Phase, float Since) _battle;
+    private readonly HashSet<string> _popupsMet = [];
+    private float _longestPhase;
+    private Popup? _watched;
+    private int _watchedFor;
 
     [Theory]
     [InlineData(false)]
@@ -19,21 +35,25 @@ public sealed class MonkeyTests
     public void NothingThatAPlayerDoesBreaksTheGame(bool late)
     {
         using var app = TestApp.Boot(late ? SeedLateSave : null, world: new() { ShowsOffers = true });
-        for (int action = 1; action <= Setting("MONKEY_ACTIONS", 1500); action++)
+        int actions = Setting("MONKEY_ACTIONS", 1500), left = 0;
+        for (int action = 1; action <= actions; action++)
         {
             Act(app);
             AnswerTheStore(app);
-            Assert.Empty(app.Logged.Errors.Select(line => $"Action {action}: {line.Message} {line.Exception}"));
-            Assert.True(PlayerData.Gems >= 0 && PlayerData.Crowns >= 0 && PlayerData.Medals >= 0 && PlayerData.TowerTokens >= 0);
-            Assert.False(RunController.Instance?.Gold < 0);
-            if (action % ActionsBetweenChecks == 0) LeavePopups(app);
+            Check(app, action);
+            WatchTheBattle(action);
+            if (WatchPopups(app)) left++;
+            if (action % 1000 == 0) app.Logged.Clear();
         }
+        output.WriteLine($"{actions} actions, {left} popups left by force, ended at level {RunController.Instance?.Level}, "
+            + $"{app.Time.Seconds:F0} s on the set clock; the longest phase of a level took {_longestPhase:F0} s of play.");
+        output.WriteLine($"Popups met: {string.Join(' ', _popupsMet.Order())}.");
     }
 
     private static int Setting(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), out int value) ? value : fallback;
 
-    private static void SeedLateSave()
+    internal static void SeedLateSave()
     {
         Onboarding.ShowEverything();
         Onboarding.Advance(OnboardingStage.Completed);
@@ -45,12 +65,45 @@ public sealed class MonkeyTests
         RunSave.Save(new RunData { Level = 21, BestLevel = 21, Gold = 1e9, GoldEarned = 1e10 });
     }
 
+    private static void Check(TestApp app, int action)
+    {
+        Assert.Empty(app.Logged.Errors.Select(line => $"Action {action}: {line.Message} {line.Exception}"));
+        Assert.True(
+            PlayerData.Gems >= 0 && PlayerData.Crowns >= 0 && PlayerData.Medals >= 0 && PlayerData.TowerTokens >= 0,
+            $"Action {action}: a currency went below zero.");
+        Assert.False(RunController.Instance?.Gold is < 0 or double.NaN, $"Action {action}: the gold went below zero.");
+        bool isCovered = app.Popups.IsPopupActive() || app.Registry.SceneLoadingController.IsLoading;
+        Assert.False(!isCovered && RunController.Instance?.Sim.Paused == true, $"Action {action}: the battle was left paused.");
+    }
+
+    /// <summary>A level that neither ends nor changes phase for long is a battle that stands still, though not paused.</summary>
+    private void WatchTheBattle(int action)
+    {
+        if (RunController.Instance is not { HasRun: true } run) return;
+        var now = (run, run.Level, run.Phase, run.Run.PlayTime);
+        if ((now.run, now.Level, now.Phase) != (_battle.Run, _battle.Level, _battle.Phase) || now.PlayTime < _battle.Since)
+        {
+            _battle = now;
+            return;
+        }
+        _longestPhase = Math.Max(_longestPhase, now.PlayTime - _battle.Since);
+        Assert.True(now.PlayTime - _battle.Since < LongestPhase, $"Action {action}: level {run.Level} stands still in {run.Phase}.");
+    }
+
     private void Act(TestApp app)
     {
         switch (_random.Next(200))
         {
-            case < 130:
+            case < 125:
                 TapAButton(app);
+                break;
+            case < 130:
+                // Held down, as on a button that repeats, or dragged off before it is let go.
+                var from = ReachableButton(app)?.ScreenCenter ?? Anywhere();
+                app.Press(from);
+                app.Run(_random.NextDouble() * 2);
+                if (_random.Next(2) == 0) app.MoveTo(Anywhere());
+                app.Release();
                 break;
             case < 165:
                 app.Click(Anywhere());
@@ -62,10 +115,10 @@ public sealed class MonkeyTests
                 app.Scroll(Anywhere(), _random.Next(-5, 6));
                 break;
             case < 192:
-                app.Strike(_random.GetItems(Enum.GetValues<Key>(), 1));
+                app.Strike(_random.GetItems(Enum.GetValues<Key>(), _random.Next(1, 3)));
                 break;
             case < 196:
-                app.Type(_random.GetString("ab Z9@.<>{}é語", 4));
+                app.Type(_random.GetString("ab Z9@.<>{}é語\\\"\n", _random.Next(16) == 0 ? 300 : 4));
                 break;
             case < 198:
                 var size = Sizes[_random.Next(Sizes.Length)];
@@ -75,16 +128,21 @@ public sealed class MonkeyTests
                 app.LeaveFor(TimeSpan.FromMinutes(_random.Next(1, 2000)));
                 break;
             default:
-                app.Time.UtcNow += TimeSpan.FromHours(_random.Next(-48, 48));
+                // The device's clock set forward or back while the game runs, by hours or now and then by months.
+                app.Time.UtcNow += _random.Next(8) == 0 ? TimeSpan.FromDays(_random.Next(-400, 400)) : TimeSpan.FromHours(_random.Next(-48, 48));
+                app.Step();
                 break;
         }
     }
 
     /// <summary>Blind clicks seldom hit anything, so most go to a button that is not covered.</summary>
-    private void TapAButton(TestApp app)
+    private void TapAButton(TestApp app, Widget? within = null) =>
+        app.Click(ReachableButton(app, within)?.ScreenCenter ?? Anywhere());
+
+    private Button? ReachableButton(TestApp app, Widget? within = null)
     {
-        var buttons = app.FindAll<Button>().Where(app.CanReach).ToArray();
-        app.Click(buttons.Length > 0 ? buttons[_random.Next(buttons.Length)].ScreenCenter : Anywhere());
+        var buttons = (within?.FindAll<Button>() ?? app.FindAll<Button>()).Where(app.CanReach).ToArray();
+        return buttons.Length > 0 ? buttons[_random.Next(buttons.Length)] : null;
     }
 
     private void AnswerTheStore(TestApp app)
@@ -94,17 +152,55 @@ public sealed class MonkeyTests
         else app.World.Billing.Fail(null);
     }
 
-    private void LeavePopups(TestApp app)
+    /// <summary>True when a popup had stayed so long that the monkey left it.</summary>
+    private bool WatchPopups(TestApp app)
     {
-        for (int taps = 0; app.Popups.IsPopupActive(); taps++)
+        var top = app.Popups.ActivePopup;
+        if (top is not null) _popupsMet.Add(top.GetType().Name);
+        if (top != _watched) (_watched, _watchedFor) = (top, 0);
+        if (top is null || ++_watchedFor < ActionsBeforeLeaving) return false;
+        Leave(app, top);
+        (_watched, _watchedFor) = (null, 0);
+        return true;
+    }
+
+    /// <summary>Tries the ways out that a player has, in turn, as long as the popup stays: its close button, the dimmer, the
+    /// back key, one of its own buttons, or waiting for a popup that is busy.</summary>
+    private void Leave(TestApp app, Popup popup)
+    {
+        double deadline = app.Time.Seconds + SecondsToLeave;
+        for (int attempt = 0; IsOpen(app, popup); attempt++)
         {
-            Assert.True(taps < TapsToLeave, $"There is no way out of {app.Popups.ActivePopup}.");
-            if (_random.Next(2) == 0) TapAButton(app);
-            else app.Click(new Vector2(Screen.Width / 2f, 1));
+            Assert.True(app.Time.Seconds < deadline, $"There is no way out of {popup}.");
+            switch (attempt % 4)
+            {
+                case 0 when popup.FindAll<Button>().FirstOrDefault(IsCloseButton) is { } close && app.CanReach(close):
+                    app.Click(close.ScreenCenter);
+                    break;
+                case 1 when DimmerPoint(app) is { } beside:
+                    app.Click(beside);
+                    break;
+                case 2:
+                    app.Strike(Key.Escape);
+                    break;
+                default:
+                    TapAButton(app, popup);
+                    break;
+            }
             AnswerTheStore(app);
-            app.Run(0.2);
+            app.Run(0.25);
         }
-        Assert.False(RunController.Instance?.Sim.Paused == true, "The battle was left paused.");
+
+        bool IsCloseButton(Button button) => button.Name.Contains("Close", StringComparison.Ordinal);
+    }
+
+    private static bool IsOpen(TestApp app, Popup popup) => !popup.IsDestroyed && app.Popups.ActivePopup == popup;
+
+    /// <summary>A point beside the frame, where a tap reaches the dimmer; none when the popup covers it all.</summary>
+    private static Vector2? DimmerPoint(TestApp app)
+    {
+        Vector2[] edges = [new(Screen.Width / 2f, 2), new(2, Screen.Height / 2f), new(Screen.Width / 2f, Screen.Height - 2)];
+        return edges.Cast<Vector2?>().FirstOrDefault(point => UiSystem.HitTest(point!.Value) == app.Popups.DarkImage);
     }
 
     private Vector2 Anywhere() => new Vector2(_random.NextSingle(), _random.NextSingle()) * Screen.Size.ToVector2();

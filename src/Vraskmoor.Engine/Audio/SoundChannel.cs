@@ -39,8 +39,26 @@ public sealed class SoundChannel : IDisposable
     /// <summary>Also true while it waits for a scheduled start.</summary>
     public bool IsPlaying { get; private set; }
 
-    /// <summary>Seconds into the clip.</summary>
-    public float Position => (float)(_position / Mixer.SampleRate);
+    /// <summary>
+    /// Seconds into the clip. Setting it moves a playing clip on from there without a break: the step between the two
+    /// places fades out, so that it does not click.
+    /// </summary>
+    public float Position
+    {
+        get => (float)(_position / Mixer.SampleRate);
+        set
+        {
+            lock (_mixer.Gate)
+            {
+                if (Clip is not { } clip) return;
+                _position = Math.Clamp((double)value * Mixer.SampleRate, 0, Math.Max(clip.Frames - 1, 0));
+                if (!IsPlaying || clip.Samples is not { } samples || _lastOutput == Vector2.Zero) return;
+                var next = Read(clip, samples) * _gain;
+                _tail += _lastOutput - next;
+                _lastOutput = next;
+            }
+        }
+    }
 
     internal bool IsAudible => IsPlaying && Clip!.Samples is not null && (Volume > 0 || _gain != Vector2.Zero);
 

@@ -20,7 +20,8 @@ public static class InputQueue
 
     public static void ReleasePointer() => Entries.Enqueue(new Entry(Kind.Release));
 
-    public static void TurnWheel(float notches) => Entries.Enqueue(new Entry(Kind.Wheel, new Vector2(0, notches)));
+    public static void TurnWheel(float notches, float sideways = 0) =>
+        Entries.Enqueue(new Entry(Kind.Wheel, new Vector2(sideways, notches)));
 
     /// <summary>Pressing a key that is already down is a repeat.</summary>
     public static void PressKey(Key key) => Entries.Enqueue(new Entry(Kind.KeyDown, Key: key));
@@ -46,7 +47,10 @@ public static class InputQueue
             case Kind.Move: Pointer.MoveTo(entry.Amount); break;
             case Kind.Press: Pointer.SetDown(true); break;
             case Kind.Release: Pointer.SetDown(false); break;
-            case Kind.Wheel: Pointer.Wheel += entry.Amount.Y; break;
+            case Kind.Wheel:
+                Pointer.Wheel += entry.Amount.Y;
+                Pointer.WheelSideways += entry.Amount.X;
+                break;
             case Kind.KeyDown: Keyboard.Press(entry.Key); break;
             case Kind.KeyUp: Keyboard.Release(entry.Key); break;
             case Kind.Text: Keyboard.Text += entry.Text; break;

@@ -24,10 +24,13 @@ public static class Pointer
     /// <summary>Notches turned this frame; positive is away from the user.</summary>
     public static float Wheel { get; internal set; }
 
+    /// <summary>Notches turned sideways this frame, on a wheel that tilts or a touchpad; positive is to the right.</summary>
+    public static float WheelSideways { get; internal set; }
+
     internal static void BeginFrame()
     {
         Delta = default;
-        Wheel = 0;
+        Wheel = WheelSideways = 0;
         WentDown = WentUp = false;
     }
 

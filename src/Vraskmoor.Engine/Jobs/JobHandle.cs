@@ -18,6 +18,8 @@ public readonly struct JobHandle
     internal JobNode? Node { get; }
     internal int Version { get; }
     internal bool IsPending => Node is not null && Node.Version == Version;
+
+    /// <summary>What this use threw, once it has ended: the version reads first, and a failed node is never reused.</summary>
     internal Exception? Failure => Node is not null && Node.Version == Version + 1 ? Node.Failure : null;
 
     public static JobHandle Combine(params ReadOnlySpan<JobHandle> handles) => Workers.Join(handles);

@@ -1,14 +1,17 @@
 namespace Vraskmoor.Engine.Jobs;
 
 /// <summary>
-/// A scheduled job in the dependency graph. Nodes are reused, and the version tells one use from the next; a node that
-/// failed is retired instead, so that its handle keeps the exception. Only batch claims happen outside the graph's lock.
+/// A scheduled job in the dependency graph. Nodes are reused, and the version tells one use from the next: it is even
+/// while a use is pending, odd once that use has failed. A node that failed is retired instead, so that its handle keeps
+/// the exception. Only batch claims happen outside the graph's lock.
 /// </summary>
 internal abstract class JobNode
 {
     public readonly List<JobNode> Dependents = new(8);
     public volatile int Version;
-    public Exception? Failure;
+
+    /// <summary>Set under the graph's lock, and read by handles only once the version has said that the use failed.</summary>
+    public volatile Exception? Failure;
     public int OpenDependencies, Participants, BatchCount, NextBatch;
     public long Sequence;
     public bool IsLong;

@@ -132,8 +132,16 @@ public static partial class Workers
             if (--dependent.OpenDependencies == 0) freed += Release(dependent) + (dependent.IsLong ? 1 : 0);
         }
         node.Dependents.Clear();
-        node.Version++;
-        if (node.Failure is null) node.Recycle();
+
+        // One step marks a failure for its handles to read. A node that goes back to the pool takes two, so that no
+        // handle of this use reads the next use's pending state as its own failed end.
+        if (node.Failure is not null)
+        {
+            node.Version++;
+            return freed;
+        }
+        node.Version += 2;
+        node.Recycle();
         return freed;
     }
 

@@ -87,7 +87,7 @@ public sealed unsafe class WindowHost : LoopHost
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST: loop.SetFocused(false); break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION: InputQueue.MovePointer(_window.ToScreen(e.motion.x, e.motion.y)); break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP: Handle(e.button); break;
-            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL: InputQueue.TurnWheel(e.wheel.y); break;
+            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL: InputQueue.TurnWheel(e.wheel.y, e.wheel.x); break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN: InputQueue.PressKey(SdlKeys.Translate(e.key.key)); break;
             case SDL_EventType.SDL_EVENT_KEY_UP: InputQueue.ReleaseKey(SdlKeys.Translate(e.key.key)); break;
             case SDL_EventType.SDL_EVENT_TEXT_INPUT: InputQueue.Type(e.text.GetText() ?? ""); break;

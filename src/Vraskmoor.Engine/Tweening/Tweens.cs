@@ -44,6 +44,9 @@ public static class Tweens
 
     public static void KillAll() => Playing.ForEach(static tween => tween.Kill());
 
+    /// <summary>Jumps every tween to its end, with its callbacks; what those start plays on.</summary>
+    public static void CompleteAll() => Playing.FindAll(static tween => !tween.IsNested).ForEach(static tween => tween.Complete());
+
     internal static void Play(Tween tween)
     {
         if (!_isTicking) GameLoop.Current.At(FramePhase.Animate).Add(Tick);

@@ -11,4 +11,6 @@ public enum FillMethod
     Clockwise,
 
     CounterClockwise,
+
+    RightToLeft,
 }

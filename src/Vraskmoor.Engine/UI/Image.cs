@@ -27,13 +27,9 @@ public class Image(Sprite? sprite = null) : Graphic
     protected internal override void Paint(Painter painter)
     {
         if (Sprite is null) return;
-        if (Sprite.Border != Vector4.Zero)
-        {
-            painter.NineSlice(Rect, Sprite, Color, BorderScale);
-            return;
-        }
         painter.Reveal(FillMethod, FillAmount);
-        painter.Sprite(PreserveAspect ? Painter.Fit(Rect, Sprite.Size) : Rect, Sprite, Color);
+        if (Sprite.Border != Vector4.Zero) painter.NineSlice(Rect, Sprite, Color, BorderScale);
+        else painter.Sprite(PreserveAspect ? Painter.Fit(Rect, Sprite.Size) : Rect, Sprite, Color);
     }
 
     protected override float MeasureWidth() =>

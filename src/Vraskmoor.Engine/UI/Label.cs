@@ -7,6 +7,7 @@ public class Label : Graphic
 {
     private readonly TextLayout _layout = new();
     private bool _isParsed;
+    private int _fontsVersion;
 
     public Label(TextStyle style, string text = "")
     {
@@ -44,7 +45,11 @@ public class Label : Graphic
     {
         get
         {
-            if (!_isParsed) _layout.Set(Text, new TextOptions(FontSize, IsLiteral, UpperCase, RightToLeft));
+            if (!_isParsed || _fontsVersion != Fonts.Fallbacks.Version)
+            {
+                _layout.Set(Text, new TextOptions(FontSize, IsLiteral, UpperCase, RightToLeft));
+                _fontsVersion = Fonts.Fallbacks.Version;
+            }
             _isParsed = true;
             return _layout;
         }
@@ -65,6 +70,12 @@ public class Label : Graphic
 
     protected override float MeasureHeight(float width) =>
         Layout.Measure(Wraps ? width / FontSize : float.PositiveInfinity).Y * FontSize;
+
+    /// <summary>Lays it out again if the fallback faces changed since it was shaped.</summary>
+    internal void FollowFonts()
+    {
+        if (_fontsVersion != Fonts.Fallbacks.Version) InvalidateLayout();
+    }
 
     private void SetText<T>(ref T store, T value)
     {

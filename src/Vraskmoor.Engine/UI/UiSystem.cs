@@ -12,6 +12,7 @@ public static class UiSystem
     private static readonly List<Canvas> Canvases = [];
     private static readonly Painter Painter = new();
     private static PointerRouter _pointer = new();
+    private static int _fontsVersion;
 
     public static Vector2 ReferenceSize => new(1080, 1920);
 
@@ -84,7 +85,18 @@ public static class UiSystem
 
     private static void LayOut()
     {
+        if (_fontsVersion != Fonts.Fallbacks.Version) FollowFonts();
         for (int i = 0; i < Canvases.Count; i++) Canvases[i].EnsureLayout();
+    }
+
+    /// <summary>Text shaped with other faces is measured and drawn again.</summary>
+    private static void FollowFonts()
+    {
+        _fontsVersion = Fonts.Fallbacks.Version;
+        foreach (var canvas in Canvases)
+        {
+            foreach (var label in canvas.FindAll<Label>()) label.FollowFonts();
+        }
     }
 
     private static void Draw(DrawPass pass)

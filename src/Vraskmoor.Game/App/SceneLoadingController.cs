@@ -65,6 +65,10 @@ public sealed class SceneLoadingController : Canvas
         yield return Wait.EndOfFrame;
         yield return Wait.EndOfFrame;
         Log.Info($"[SceneLoadingController] {sceneName} is up.");
+
+        // Loading leaves much garbage, and a battle makes too little for a full collection ever to return it. While the
+        // screen is still black, the pause goes unseen.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Cover.FadeTo(0, FadeOutSeconds).OnComplete(EndTransition);
     }
 

@@ -19,6 +19,12 @@ public sealed class OfflineEarnings(RunController run) : Component
 
     public static OfflineEarnings? Instance { get; private set; }
 
+    /// <summary>
+    /// Collected gold that went into the run being played, raised before it is added. It was earned while away, so whatever
+    /// measures recent income leaves it out.
+    /// </summary>
+    public static Signal<double> GoldCollected { get; } = Signal.Static<double>();
+
     public static bool ClockVerified => ControllerManager.Instance?.TimeController.IsTimeFetched() ?? false;
 
     public RunController Run => run;
@@ -68,6 +74,7 @@ public sealed class OfflineEarnings(RunController run) : Component
         float seconds = PlayerData.OfflinePendingSeconds;
         double amount = Math.Floor(PlayerData.OfflinePendingGold * MathF.Max(1, multiplier));
         PlayerData.SetOfflinePending(0, 0);
+        if (!run.InEvent) GoldCollected.Raise(amount);
         run.AddOfflineGold(amount);
         run.SaveLiveRun();
         GameAnalytics.OfflineEarningsClaimed(

@@ -3,12 +3,16 @@ namespace Vraskmoor.Game.Towers;
 /// <summary>How weapons turn and lead their targets.</summary>
 public static class Aiming
 {
+    /// <summary>The shortest signed turn from one angle to another, more than −π and at most π.</summary>
+    /// <remarks>A weapon facing right away from its mark thus always turns the positive way.</remarks>
+    public static float Between(float from, float to) => MathF.PI - Maths.Wrap(MathF.PI - (to - from), MathF.Tau);
+
     /// <summary>Turns the short way round, by no more than a step.</summary>
     public static float Turn(float angle, float toward, float maxStep) =>
-        angle + Maths.Clamp(Maths.AngleBetween(angle, toward), -maxStep, maxStep);
+        angle + Maths.Clamp(Between(angle, toward), -maxStep, maxStep);
 
     /// <summary>How far apart two angles are, from 0 to π.</summary>
-    public static float Off(float a, float b) => MathF.Abs(Maths.AngleBetween(a, b));
+    public static float Off(float a, float b) => MathF.Abs(Between(a, b));
 
     /// <summary>Where a target will be by the time a shot has flown to where it is now.</summary>
     /// <param name="headStart">How far from <paramref name="from"/> the shot begins: the length of a barrel.</param>

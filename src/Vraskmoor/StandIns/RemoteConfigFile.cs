@@ -3,7 +3,10 @@ using Vraskmoor.Game.Services.RemoteConfig;
 
 namespace Vraskmoor.StandIns;
 
-/// <summary>Serves the values of an optional JSON file, read afresh at each launch. A faulty file is ignored whole.</summary>
+/// <summary>
+/// Serves the values of an optional JSON file, read afresh at each launch. A faulty file is ignored whole, and a key that the
+/// game does not know is ignored alone.
+/// </summary>
 internal sealed class RemoteConfigFile(string folder) : IRemoteConfigService
 {
     public const string FileName = "remote-config.json";
@@ -45,17 +48,24 @@ internal sealed class RemoteConfigFile(string folder) : IRemoteConfigService
     public (object? Value, bool IsServed) Read(string key) =>
         _active.TryGetValue(key, out object? served) ? (served, true) : (_defaults.GetValueOrDefault(key), false);
 
+    /// <summary>A misspelt key would change nothing, so the rest of the file still counts.</summary>
     private Dictionary<string, object> Parse(string json)
     {
         using var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowDuplicateProperties = false });
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("It must hold a JSON object.");
-        return document.RootElement.EnumerateObject().ToDictionary(entry => entry.Name, entry => Typed(entry.Name, entry.Value));
+
+        var values = new Dictionary<string, object>();
+        foreach (var entry in document.RootElement.EnumerateObject())
+        {
+            if (_defaults.ContainsKey(entry.Name)) values[entry.Name] = Typed(entry.Name, entry.Value);
+            else Log.Exception(new InvalidDataException($"[RemoteConfig] {_path} has no key named '{entry.Name}' — ignoring it."));
+        }
+        return values;
     }
 
     /// <summary>A value must be of its default's type, or the game would read it as 0 or false.</summary>
-    private object Typed(string key, JsonElement value) => (_defaults.GetValueOrDefault(key), value.ValueKind) switch
+    private object Typed(string key, JsonElement value) => (_defaults[key], value.ValueKind) switch
     {
-        (null, _) => throw new JsonException($"There is no key named '{key}'."),
         (string, JsonValueKind.String) => value.GetString()!,
         (bool, JsonValueKind.True or JsonValueKind.False) => value.GetBoolean(),
         (long, JsonValueKind.Number) when value.TryGetInt64(out long whole) => whole,

@@ -88,6 +88,21 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
+    public void A_seek_plays_on_from_the_new_place_without_a_click()
+    {
+        var channel = Mixer.AddChannel("test", 0, isFiltered: false);
+        channel.Play(Wave(time => time));
+        List<Vector2> frames = [.. Render(4410)];
+        channel.Position = 0.8f;
+        frames.AddRange(Render(4410));
+
+        Assert.True(channel.IsPlaying);
+        Assert.Equal(0.9f, channel.Position, 0.0001f);
+        Assert.Equal(0.9f, frames[^1].X, 0.01f);
+        Assert.InRange(frames.Zip(frames.Skip(1), Vector2.Distance).Max(), 0, 0.01f);
+    }
+
+    [Fact]
     public void Switched_off_it_plays_on_in_silence_and_in_the_background_it_waits()
     {
         var channel = Mixer.AddChannel("test", 0, isFiltered: false);

@@ -49,7 +49,8 @@ public sealed class RendererTests
         var shown = app.Capture();
 
         Assert.Equal([Red, Black], [shown[25, 50], shown[75, 50]]);
-        Assert.Equal([Black, Green], [target.Pixels[52], target.Pixels[57]]);
+        Assert.Equal([Black, Green], [target.ReadPixels()[52], target.ReadPixels()[57]]);
+        Assert.Throws<NotSupportedException>(() => target.Pixels);
     }
 
     [Fact]
@@ -110,8 +111,8 @@ public sealed class RendererTests
         Renderer.DrawInto(target).Fill(new Material("sprite") { Blend = blend, Texture = Solid(new Rgba8(100, 0, 0, 128)) });
         app.Step();
 
-        Assert.InRange(target.Pixels[0].R, red - 1, red + 1);
-        Assert.InRange(target.Pixels[0].A, alpha - 1, alpha + 1);
+        Assert.InRange(target.ReadPixels()[0].R, red - 1, red + 1);
+        Assert.InRange(target.ReadPixels()[0].A, alpha - 1, alpha + 1);
     }
 
     [Fact]
@@ -150,6 +151,56 @@ public sealed class RendererTests
         Assert.Equal(Red, app.Capture()[50, 50]);
         Assert.Single(app.Logged.Errors);
         app.ExpectError("nonesuch");
+    }
+
+    [Fact]
+    public void ArraysWholeNumbersSwitchesAndMatricesReachTheShader()
+    {
+        using var app = Drawn();
+        using var shader = new ShaderFile("""
+            uniform float _Weights[3];
+            uniform vec2 _Offsets[2];
+            uniform int _Pick;
+            uniform bool _On;
+            uniform mat2 _Mix;
+            out vec4 fragColor;
+            void main() { fragColor = vec4(_Weights[2], _Offsets[1].y, _On && _Pick == 2 ? (_Mix * vec2(0, 1)).x : 0.0, 1); }
+            """);
+        var material = new Material(shader.Name);
+        material.Values.Set("_Weights", [default, default, Vector4.One]);
+        material.Values.Set("_Offsets", [default, Vector4.One]);
+        material.Values.Set("_Pick", 2);
+        material.Values.Set("_On", 1);
+        material.Values.Set("_Mix", [default, Vector4.UnitX]);
+        Stage.Active.Add(new Camera());
+        Stage.Active.Add(new MeshView { Mesh = Mesh.Quad, Material = material });
+
+        Assert.Equal(Rgba8.White, app.Capture()[50, 50]);
+        Assert.Empty(app.Logged.Errors);
+    }
+
+    [Theory]
+    [InlineData("void main() { nonesuch(); }")]
+    [InlineData("void helper(); void main() { helper(); }")]
+    public void AShaderThatFailsLeavesNoProgramOrShaderBehind(string body)
+    {
+        using var app = Drawn();
+        using ShaderFile first = new(body), second = new(body);
+        Stage.Active.Add(new Camera());
+        Stage.Active.Add(new MeshView { Mesh = Mesh.Quad, Material = new Material(first.Name) });
+        var gl = ((GlDevice)Renderer.Device!).Gl;
+        int objects = 0;
+        Renderer.Overlay.Add(_ => objects = Enumerable.Range(1, 2000).Count(n => gl.IsProgram((uint)n) || gl.IsShader((uint)n)));
+        app.Draw();
+        int before = objects;
+
+        Stage.Active.Add(new MeshView { Mesh = Mesh.Quad, Material = new Material(second.Name) });
+        app.Draw();
+
+        Assert.True(before > 0, "No GPU objects are seen.");
+        Assert.Equal(before, objects);
+        Assert.Equal(2, app.Logged.Errors.Count());
+        app.ExpectError("[Shader]");
     }
 
     [Fact]
@@ -206,6 +257,23 @@ public sealed class RendererTests
         Position = centre,
         Scale = new Vector2(side),
     };
+
+    /// <summary>A fragment shader among the game's own for as long as a test needs it.</summary>
+    private sealed class ShaderFile : IDisposable
+    {
+        private readonly string _path;
+
+        public ShaderFile(string body)
+        {
+            Name = $"probe-{Guid.NewGuid():N}";
+            _path = Path.Combine(Assets.Root, "shaders", $"{Name}.frag");
+            File.WriteAllText(_path, body);
+        }
+
+        public string Name { get; }
+
+        public void Dispose() => File.Delete(_path);
+    }
 
     private sealed class BigPicture() : Texture(1, 1)
     {

@@ -57,6 +57,31 @@ public sealed class WorkersTests : IDisposable
     }
 
     [Fact]
+    public void AHandleKeepsItsOwnOutcomeWhenItsNodeIsReusedByAFailingJob()
+    {
+        Workers.ThreadCount = 4;
+        using var started = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
+        var first = Workers.ScheduleParallel(new Stall(null, null), 1);
+        first.Wait();
+
+        // The second job of the same kind takes the first one's node. One batch throws while the other still runs.
+        var second = Workers.ScheduleParallel(new Stall(started, gate), 1);
+        Assert.False(second.IsDone);
+        Assert.True(SpinWait.SpinUntil(() => second.Node!.Failure is not null, TimeSpan.FromMinutes(1)));
+        Assert.Same(first.Node, second.Node);
+
+        first.Wait();
+        bool ran = false;
+        Workers.Schedule(new Call(() => ran = true), first).Wait();
+        Assert.True(ran);
+
+        gate.Set();
+        Assert.Throws<InvalidDataException>(second.Wait);
+        first.Wait();
+    }
+
+    [Fact]
     public void LongJobsDoNotHoldUpTheFramesChain()
     {
         Workers.ThreadCount = 4;
@@ -81,6 +106,24 @@ public sealed class WorkersTests : IDisposable
     private readonly struct Call(Action action) : IJob
     {
         public void Execute() => action();
+    }
+
+    /// <summary>Two batches: the first throws once the second has started, and the second holds until the gate opens.</summary>
+    private readonly struct Stall(ManualResetEventSlim? started, ManualResetEventSlim? gate) : IParallelJob
+    {
+        public int Length => 2;
+
+        public void Execute(int start, int end)
+        {
+            if (started is null || gate is null) return;
+            if (start == 0)
+            {
+                started.Wait(TimeSpan.FromSeconds(10));
+                throw new InvalidDataException();
+            }
+            started.Set();
+            gate.Wait(TimeSpan.FromMinutes(1));
+        }
     }
 
     private readonly struct Fill(JobList<int> list, int length) : IJob

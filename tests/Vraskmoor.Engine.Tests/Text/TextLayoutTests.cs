@@ -35,6 +35,14 @@ public sealed class TextLayoutTests
         Assert.Equal(Text.Length, Laid(Text, Plain with { IsLiteral = true }).Letters.Count);
     }
 
+    [Fact]
+    public void CapitalsLeaveTheTagsAlone()
+    {
+        var layout = Laid("<color=#FF0000>gold</color> é", Plain with { UpperCase = true });
+        Assert.Equal("GOLD É", string.Concat(layout.Letters.Select(letter => (char)letter.CodePoint)));
+        Assert.Equal("FF0000", layout.Letters[0].Color?.ToHex());
+    }
+
     [Theory]
     [InlineData("A", "Rubik-Black SDF")]
     [InlineData("₩", "Nunito-Black SDF")]

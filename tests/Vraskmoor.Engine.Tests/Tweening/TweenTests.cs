@@ -46,6 +46,7 @@ public sealed class TweenTests : IDisposable
 
     [Theory]
     [InlineData("complete", 10, 1)]
+    [InlineData("complete all", 10, 1)]
     [InlineData("kill", 0, 0)]
     [InlineData("kill all", 0, 0)]
     [InlineData("destroy", 0, 0)]
@@ -56,6 +57,7 @@ public sealed class TweenTests : IDisposable
         Action end = ending switch
         {
             "complete" => _node.CompleteTweens,
+            "complete all" => Tweens.CompleteAll,
             "kill" => _node.KillTweens,
             "kill all" => Tweens.KillAll,
             _ => _node.Destroy,

@@ -59,6 +59,34 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void EachWheelAxisTurnsTheInnermostViewAlongIt()
+    {
+        var row = new ScrollView(new Widget().Wide(5000), horizontal: true).Tall(400);
+        var list = _canvas.Add(new ScrollView(new Widget().Tall(6000).With(row.DockTop(400))));
+
+        _app.Scroll(row.ScreenCenter, -1);
+        Assert.Equal((160f, 0f), (list.Offset, row.Offset));
+        _app.Scroll(row.ScreenCenter, 0, sideways: 1);
+        Assert.Equal((160f, 160f), (list.Offset, row.Offset));
+    }
+
+    [Fact]
+    public void AResetForgetsTheFocusedFieldAlongWithTheKeyboardsWish()
+    {
+        var style = new TextStyle(40, Color.White);
+        var (old, next) = (_canvas.Add(new InputField(style).Sized(600, 80)), _canvas.Add(new InputField(style).Sized(600, 80)));
+        int ended = 0;
+        old.EditEnded.Add(_ => ended++);
+        old.Focus();
+
+        // As when a loop ends without disabling what it held.
+        StaticState.Reset();
+        Assert.False(Keyboard.WantsText);
+        next.Focus();
+        Assert.Equal((true, 0), (next.IsFocused, ended));
+    }
+
+    [Fact]
     public void ASliderFollowsThePointerInWholeStepsWithinItsRange()
     {
         var slider = _canvas.Add(new Slider(0, 10) { WholeNumbers = true }.Sized(1000, 80));

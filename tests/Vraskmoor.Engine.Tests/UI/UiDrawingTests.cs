@@ -38,6 +38,62 @@ public sealed class UiDrawingTests
     }
 
     [Fact]
+    public void AGraphicFillsItsOwnTrianglesBlendingItsCornersColoursOverItsTexture()
+    {
+        using var app = new Driver(drawn: true);
+        using var blue = new Texture(1, 1, pixels => pixels[0] = new Rgba8(0, 0, 255));
+        var fan = Stage.Active.Add(new Canvas()).Add(new Fan(blue).Sized(400).At(Anchor.BottomLeft));
+
+        var picture = app.Capture();
+        var (nearRed, nearGreen) = (At(fan, picture, 0.05f, 0.05f), At(fan, picture, 0.05f, 0.9f));
+        Assert.True(nearRed is { R: > 200, G: < 50 } && nearGreen is { R: < 50, G: > 200 }, $"{nearRed} {nearGreen}");
+        Assert.Equal((new Rgba8(0, 0, 255), Black), (At(fan, picture, 0.9f, 0.9f), At(fan, picture, 1.1f, 0.05f)));
+    }
+
+    [Theory]
+    [InlineData(FillMethod.LeftToRight, 0.5f, 0.3f, 0.5f, 0.7f, 0.5f)]
+    [InlineData(FillMethod.RightToLeft, 0.5f, 0.7f, 0.5f, 0.3f, 0.5f)]
+    [InlineData(FillMethod.TopToBottom, 0.5f, 0.5f, 0.7f, 0.5f, 0.3f)]
+    [InlineData(FillMethod.Clockwise, 0.25f, 0.7f, 0.7f, 0.3f, 0.7f)]
+    [InlineData(FillMethod.Clockwise, 0.75f, 0.3f, 0.3f, 0.3f, 0.7f)]
+    [InlineData(FillMethod.CounterClockwise, 0.25f, 0.3f, 0.7f, 0.7f, 0.7f)]
+    [InlineData(FillMethod.RightToLeft, 0.5f, 0.7f, 0.5f, 0.3f, 0.5f, false)]
+    [InlineData(FillMethod.Clockwise, 0.4f, 0.7f, 0.3f, 0.3f, 0.3f, false)]
+    [InlineData(FillMethod.CounterClockwise, 0.75f, 0.7f, 0.3f, 0.7f, 0.7f, false)]
+    public void AnImageFillsAsAWholeAndANineSlicedOneKeepsItsBorder(
+        FillMethod method, float amount, float x, float y, float hiddenX, float hiddenY, bool sliced = true)
+    {
+        using var app = new Driver(drawn: true);
+        using var texture = new Texture(3, 3, pixels =>
+        {
+            pixels.AsSpan().Fill(Red);
+            pixels[4] = new Rgba8(0, 255, 0);
+        });
+        var sprite = new Sprite("frame", texture, new Rect(0, 0, 3, 3), 1) { Border = sliced ? Vector4.One : Vector4.Zero };
+        var image = Stage.Active.Add(new Canvas()).Add(new Image(sprite) { BorderScale = 40, FillMethod = method, FillAmount = amount });
+        image.Sized(400).At(Anchor.BottomLeft);
+
+        var picture = app.Capture();
+        Assert.NotEqual(Black, At(image, picture, x, y));
+        Assert.Equal(Black, At(image, picture, hiddenX, hiddenY));
+        if (sliced && method == FillMethod.LeftToRight) Assert.Equal(Red, At(image, picture, 0.02f, 0.5f));
+    }
+
+    [Fact]
+    public void ALabelIsShapedAgainWhenTheFallbackFacesAreReordered()
+    {
+        using var app = new Driver(drawn: true);
+        Stage.Active.Add(new Canvas()).Add(new Label(new TextStyle(300, Color.White), "直骨").Sized(800, 400));
+        var before = app.Capture().Pixels;
+        Assert.Equal(before, app.Capture().Pixels);
+
+        var chinese = Fonts.Fallbacks.Single(font => font.Name.StartsWith("NotoSansTC", StringComparison.Ordinal));
+        Fonts.Fallbacks.Remove(chinese);
+        Fonts.Fallbacks.Insert(0, chinese);
+        Assert.NotEqual(before, app.Capture().Pixels);
+    }
+
+    [Fact]
     public void AStillFrameIsNotRepaintedAndAChangingOneAllocatesNothing()
     {
         using var app = new Driver();
@@ -58,6 +114,25 @@ public sealed class UiDrawingTests
                 label.Text = texts[i % 2];
                 app.Draw();
             }
+        }
+    }
+
+    /// <summary>The colour at a share of a widget's rectangle.</summary>
+    private static Rgba8 At(Widget widget, Picture picture, float x, float y)
+    {
+        var point = UiSystem.CanvasToScreen(widget.CanvasRect.Min + widget.CanvasRect.Size * new Vector2(x, y));
+        return picture[(int)point.X, (int)point.Y];
+    }
+
+    /// <summary>Its lower left half in colours, its upper right half in its texture.</summary>
+    private sealed class Fan(Texture texture) : Graphic
+    {
+        protected internal override void Paint(Painter painter)
+        {
+            var (min, max) = (Rect.Min, Rect.Max);
+            var (lowRight, highLeft) = (new Vector2(max.X, min.Y), new Vector2(min.X, max.Y));
+            painter.Triangles([new(min, Red.ToColor()), new(lowRight, Red.ToColor()), new(highLeft, Color.Hex(0x00FF00))]);
+            painter.Triangles([new(max, Color.White, Vector2.One), new(highLeft, Color.White), new(lowRight, Color.White)], texture);
         }
     }
 

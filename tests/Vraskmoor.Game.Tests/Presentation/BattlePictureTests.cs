@@ -87,7 +87,7 @@ public sealed class BattlePictureTests
         battle.Draw();
         foreach (var (index, stage) in stages.Index())
         {
-            var picture = new Picture(stage.Texture!.Size, stage.Texture.Pixels);
+            var picture = new Picture(stage.Texture!.Size, stage.Texture.ReadPixels());
             picture.SavePng(Artifacts.PathOf($"screens/unit-preview-{index}.png"));
             Assert.True(Share(picture, pixel => pixel.G > 140) > 0.3, "The lane is dark.");
         }

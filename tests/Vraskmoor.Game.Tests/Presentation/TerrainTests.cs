@@ -27,18 +27,20 @@ public sealed class TerrainTests : IDisposable
     public void TheHashKeepsItsValuesSoThatALevelKeepsItsGround(int x, int y, uint seed, uint key, int expected) =>
         Assert.Equal(expected, new GroundNoise(seed).Hash(x, y, key) * (1 << 24));
 
+    /// <summary>The second ground is painted where another level's was, as it is from level to level.</summary>
     [Fact]
     public void TheGroundIsTheSameOnOneWorkerAndOnEight()
     {
-        var (alone, together) = (Paint(threads: 1), Paint(threads: 8));
+        var (alone, together) = (Paint(threads: 1, after: null), Paint(threads: 8, after: _config.Layouts[1]));
 
         Assert.True(alone.Ground!.Pixels.AsSpan().SequenceEqual(together.Ground!.Pixels));
         Assert.True(alone.LightMap!.Pixels.AsSpan().SequenceEqual(together.LightMap!.Pixels));
 
-        TerrainView Paint(int threads)
+        TerrainView Paint(int threads, LevelLayout? after)
         {
             Workers.ThreadCount = threads;
             var terrain = Stage.Active.Add(Battlefield.Main(_config)).Terrain;
+            if (after is not null) terrain.Build(Grid(after), Biome.Meadow, seed: 5);
             terrain.Build(Grid(), Biome.Snow, seed: 12);
             return terrain;
         }
@@ -58,6 +60,28 @@ public sealed class TerrainTests : IDisposable
         Assert.Equal(lighting, shares.ContainsKey(255));
         Assert.Equal(lighting, terrain.UnitLightAt(new Vector2(7.5f, 20)).G < 0.4f);
         Assert.Equal(Color.White, terrain.UnitLightAt(new Vector2(-3, 0)));
+    }
+
+    [Fact]
+    public void ATowerStoodAfterTheBuildLightsTheGroundAsIfItHadStoodBefore()
+    {
+        var spot = _config.Layouts[0].TowerSpots[0];
+        Vector4[] towers = [new(spot.X, spot.Y, -1, 0.5f)];
+        var late = Built([]);
+        var unlit = late.LightMap!.Pixels.ToArray();
+
+        late.LightTowers(towers);
+
+        Assert.False(late.LightMap.Pixels.AsSpan().SequenceEqual(unlit));
+        Assert.True(late.LightMap.Pixels.AsSpan().SequenceEqual(Built(towers).LightMap!.Pixels));
+
+        // Without torches, which keep away from towers, the ground is the same whenever the tower came.
+        TerrainView Built(Vector4[] towers)
+        {
+            var terrain = Stage.Active.Add(new TerrainView { MaxTorches = 0 });
+            terrain.Build(Grid(), Biome.Meadow, seed: 3, towers: towers);
+            return terrain;
+        }
     }
 
     [Theory]
@@ -81,10 +105,10 @@ public sealed class TerrainTests : IDisposable
         Assert.Equal(0, MathF.Min(min.X - room.X, height - max.Y), 0.5);
     }
 
-    private NavGrid Grid()
+    private NavGrid Grid(LevelLayout? layout = null)
     {
         var nav = new NavGrid(_config.FieldSize.X, _config.FieldSize.Y, _config.NavCellSize);
-        nav.Build(_config.Layouts[0], mirror: false, _config.DeployDepth);
+        nav.Build(layout ?? _config.Layouts[0], mirror: false, _config.DeployDepth);
         return nav;
     }
 }

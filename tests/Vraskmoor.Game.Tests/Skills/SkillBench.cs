@@ -21,13 +21,15 @@ public sealed class SkillBench : Driver, ISkillBattle
     private const float SoldiersPerSecond = 10, VraskPerSecond = 240, SoldierDamage = 0.717f, SoldierHealth = 0.895f;
 
     private readonly List<UnitDefinition> _types;
-    private readonly Xorshift _random = new(5);
+    private readonly Xorshift _random;
     private Emitter _soldiers, _vrask;
     private int _nextSoldier;
 
-    public SkillBench(string id, bool drawn = false, bool heard = false)
+    /// <param name="seed">Picks where soldiers and vrask come in; the caster's own rolls follow from it.</param>
+    public SkillBench(string id, bool drawn = false, bool heard = false, uint seed = 5)
         : base(drawn, size: new Int2(PictureWidth, PictureHeight))
     {
+        _random = new Xorshift(seed);
         VraskSimulation.SyncFlowFields = true;
         VraskSimulation.Headless = !drawn;
         Config = BattleFixture.ShippedConfig();
@@ -51,7 +53,7 @@ public sealed class SkillBench : Driver, ISkillBattle
         }
         Sim.EventRaised.Add(OnEvent);
         Caster = Stage.Active.Add(new SkillController(Sim, this));
-        Caster.Reseed(7);
+        Caster.Reseed(seed + 2);
     }
 
     public static TheoryData<string> Roster => [.. Ids];
@@ -71,6 +73,9 @@ public sealed class SkillBench : Driver, ISkillBattle
     public int Kills { get; private set; }
 
     public int ArmyKills => Enumerable.Range(0, SoldierKinds).Sum(Sim.KillsOfType);
+    /// <summary>Vrask that reached the base.</summary>
+    public int Leaks { get; private set; }
+
     public int Blasts { get; private set; }
     public int Arcs { get; private set; }
 
@@ -130,6 +135,7 @@ public sealed class SkillBench : Driver, ISkillBattle
     {
         Fx?.Handle(e, _types[e.Type]);
         if (e is { Kind: SimEventKind.Death, Faction: Factions.Vrask }) Kills++;
+        if (e.Kind == SimEventKind.BaseHit) Leaks++;
         if (e is { Kind: SimEventKind.Explosion, Type: > Grunt }) Blasts++;
         if (e.Kind == SimEventKind.Arc) Arcs++;
     }

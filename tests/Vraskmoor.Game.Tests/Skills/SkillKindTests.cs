@@ -15,6 +15,8 @@ public class SkillKindTests
         bench.Fight();
         foreach (int level in new[] { 1, bench.LastLevel })
         {
+            // Knock-downs and the like of the cast before may outlast the caster's effect.
+            bench.WaitUntil(() => !SignOf(bench)(), seconds: 10, what: "the last cast wears off");
             var hasActed = SignOf(bench);
             bench.Step();
             Assert.False(hasActed());

@@ -1,35 +1,39 @@
 namespace Vraskmoor.Game.Tests.Skills;
 
 /// <summary>
-/// A slow measurement for tuning, run on request: what a skill adds to a hundred kills, against its rarity's due.
+/// A slow measurement for tuning, run on request: what a skill adds to a hundred kills at its first and last level,
+/// against its rarity's due. <c>SKILL_WORTH_IDS</c> (ids, comma-separated) narrows the roster, so that runs can share
+/// the skills out, and <c>SKILL_WORTH_SEEDS</c> (comma-separated) draws other fights.
 /// </summary>
 public class SkillWorthTests(ITestOutputHelper output)
 {
-    private const int Casts = 24;
+    private const int TurnsPerSeed = 20;
+    private const double Leeway = 0.25;
+    private static readonly uint[] Seeds =
+        Environment.GetEnvironmentVariable("SKILL_WORTH_SEEDS") is { } seeds ? [.. seeds.Split(',').Select(uint.Parse)] : [5, 11, 17];
+
+    public static TheoryData<string> Roster =>
+        [.. SkillBench.Ids.Where(id => Environment.GetEnvironmentVariable("SKILL_WORTH_IDS")?.Split(',').Contains(id) ?? true)];
 
     [Theory(Explicit = true)]
-    [MemberData(nameof(SkillBench.Roster), MemberType = typeof(SkillBench))]
+    [MemberData(nameof(Roster))]
     public void A_skill_is_worth_about_what_its_rarity_promises(string id)
     {
-        var (without, with) = (Measure(id, casting: false), Measure(id, casting: true));
-        double worth = 100.0 * (with.Kills - without.Kills) / without.Kills;
-        double own = 100.0 * (with.NotByArmy - without.NotByArmy) / without.Kills;
-        output.WriteLine($"worth {id}: {worth:F1} ({own:F1} by itself), guide {with.Guide:F1}, of {without.Kills} kills");
-
-        Assert.InRange(worth, with.Guide / 2, with.Guide * 2);
-    }
-
-    private static (int Kills, int NotByArmy, double Guide) Measure(string id, bool casting)
-    {
         using var bench = new SkillBench(id);
-        bench.Fight(seconds: 15);
-        var (kills, byArmy) = (bench.Kills, bench.ArmyKills);
-        for (int cast = 0; cast < Casts; cast++)
+        var results = new List<(int Level, double Mean, double Guide)>();
+        foreach (int level in (int[])[1, bench.LastLevel])
         {
-            if (casting) bench.Caster.CastNow(bench.Skill, 1);
-            bench.Run(bench.Skill.Cooldown);
+            var worths = Seeds.Select(seed => SkillWorth.Measure(id, level, seed, TurnsPerSeed)).ToArray();
+            double mean = worths.Average(worth => worth.Worth), guide = SkillWorth.Guide(bench, level);
+            double spread = Math.Sqrt(worths.Sum(worth => Math.Pow(worth.Worth - mean, 2)) / (worths.Length - 1));
+            output.WriteLine(
+                $"| {id} | {bench.Skill.Rarity} | {level} | {mean:F1} ± {spread:F1} | {guide:F1} | {mean / guide - 1:+0%;-0%} | " +
+                string.Join(" ", worths.Select(worth => $"{worth.Worth:F1}")) +
+                $" | direct {worths.Average(worth => worth.Direct):F0} army {worths.Average(worth => worth.ArmyGain):F0} of {worths.Average(worth => worth.Baseline):F0}" +
+                $" | kept out {worths.Average(worth => worth.LeaksAvoided):F0} |");
+            results.Add((level, mean, guide));
         }
-        kills = bench.Kills - kills;
-        return (kills, kills - (bench.ArmyKills - byArmy), 3.7 * Math.Pow(1.25, (int)bench.Skill.Rarity));
+
+        Assert.All(results, result => Assert.InRange(result.Mean, result.Guide * (1 - Leeway), result.Guide * (1 + Leeway)));
     }
 }

@@ -1,9 +1,25 @@
+using Vraskmoor.Game.Towers;
+
 namespace Vraskmoor.Game.Tests.Towers;
 
 /// <summary>Whom the towers that shoot straight choose, and how much they deal.</summary>
 public sealed class GunTowerTests
 {
     private const float Tough = 10_000;
+
+    /// <summary>Right away from the mark, every weapon turns the same way: the positive one.</summary>
+    [Theory]
+    [InlineData(0, MathF.PI, 0.1f)]
+    [InlineData(-MathF.PI / 2, MathF.PI / 2, 0.1f)]
+    [InlineData(MathF.PI, 0, 0.1f)]
+    [InlineData(MathF.PI, -MathF.PI, 0)]
+    [InlineData(0.25f, -0.5f, -0.1f)]
+    [InlineData(0.25f, 0.2f, -0.05f)]
+    [InlineData(3, -3, 0.1f)]
+    public void AWeaponTurnsTheShortWayAndNoFasterThanItMay(float facing, float toward, float turned)
+    {
+        Assert.Equal(facing + turned, Aiming.Turn(facing, toward, maxStep: 0.1f), 0.0001f);
+    }
 
     [Theory]
     [InlineData(1, 1)]

@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
@@ -9,7 +10,7 @@ using Vraskmoor.Testing;
 namespace Vraskmoor.Game.Tests.Towers;
 
 /// <summary>What holds for every shipped tower.</summary>
-public sealed class RosterTests(ITestOutputHelper output)
+public sealed class RosterTests(ITestOutputHelper output, RosterTests.Damage damage) : IClassFixture<RosterTests.Damage>
 {
     /// <summary>By rarity, in multiples of the army's damage. The bands around them do not overlap.</summary>
     private static readonly float[] DamagePerSecond = [3, 4.2f, 6, 8.5f, 12];
@@ -20,13 +21,24 @@ public sealed class RosterTests(ITestOutputHelper output)
     [MemberData(nameof(TowerBench.Roster), MemberType = typeof(TowerBench))]
     public void DealsTheDamageOfItsRarity(string id)
     {
-        using var bench = new TowerBench(id);
-
-        float measured = bench.MeasureDamage();
+        var (measured, rarity, show) = damage.Of(id);
 
         output.WriteLine($"{id}: {measured:0.00}");
-        Assert.InRange(measured / DamagePerSecond[(int)bench.Tower.Def!.Rarity], 1 - DamageTolerance, 1 + DamageTolerance);
-        Assert.Equal(0, bench.World.ParticleCount + bench.World.Decals.Count);
+        Assert.InRange(measured / DamagePerSecond[(int)rarity], 1 - DamageTolerance, 1 + DamageTolerance);
+        Assert.Equal(0, show);
+    }
+
+    [Fact]
+    public void EachRarityDealsMoreThanTheOneBelowIt()
+    {
+        var byRarity = TowerBench.Roster.Select(row => damage.Of(row.Data)).GroupBy(measured => measured.Rarity)
+            .OrderBy(group => group.Key)
+            .Select(group => (Rarity: group.Key, Mean: group.Average(measured => measured.PerSecond)))
+            .ToList();
+
+        foreach (var (rarity, mean) in byRarity) output.WriteLine($"{rarity}: {mean:0.00}");
+        Assert.Equal(DamagePerSecond.Length, byRarity.Count);
+        Assert.All(byRarity.Zip(byRarity.Skip(1)), pair => Assert.True(pair.Second.Mean > pair.First.Mean, $"{pair.Second}"));
     }
 
     /// <summary>
@@ -131,16 +143,27 @@ public sealed class RosterTests(ITestOutputHelper output)
         Assert.Empty(faults);
     }
 
-    [Fact]
-    public void AFieldedTowerKillsForTheRun()
+    /// <summary>
+    /// Each kind, given to the player in the middle of a level as a first tower is, kills for the run: on a battlefield that
+    /// is drawn, where its fires light the ground at once, and on one that nobody watches.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Battles))]
+    public void KillsForTheRunWhenFieldedInTheMiddleOfALevel(string id, bool drawn)
     {
         var config = BattleFixture.ShippedConfig();
-        using var battle = new BattleFixture(config, arrange: () => ShowEverythingMode.Enabled = true);
-        PlayerData.AddTowerCopy(config.Towers!.FirstTower!);
-        PlayerData.EquipTower(config.Towers.FirstTower!, 0, nameof(RosterTests));
-        battle.Host.DebugSetLevel(5);
+        using var battle = new BattleFixture(config, arrange: () => ShowEverythingMode.Enabled = true, drawn: drawn);
+        var (host, definition) = (battle.Host, config.Towers!.Find(id)!);
+        var unlit = host.Terrain?.LightMap?.Pixels.ToArray();
+        PlayerData.AddTowerCopy(definition);
+        PlayerData.EquipTower(definition, 0, nameof(RosterTests));
 
-        battle.WaitUntil(() => battle.Host.TowerKillShare > 0, 60);
+        var tower = Assert.Single(host.PlayerTowers.Towers);
+        Assert.Equal(!drawn, host.PlayerTowers.World.Blind);
+        bool relit = unlit is not null && !host.Terrain!.LightMap!.Pixels.AsSpan().SequenceEqual(unlit);
+        Assert.Equal(drawn && tower.Fires.Count > 0, relit);
+        battle.WaitUntil(() => host.Sim.DirectKills(1) > 0, 30);
+        Assert.Equal(drawn, host.PlayerTowers.Layers is { Stone.Visible: true });
     }
 
     [Fact]
@@ -163,6 +186,26 @@ public sealed class RosterTests(ITestOutputHelper output)
         var onCard = atlas.Pixels.Select(pixel => (Rgba8)Color.Lerp(card, pixel.ToColor(), pixel.A / 255f).WithAlpha(1));
         new Picture(atlas.Size, [.. onCard]).SavePng(Artifacts.PathOf("screens/towers/icons.png"));
     }
+
+    /// <summary>
+    /// Each tower's damage a second on the bench, in multiples of the army's damage, measured once for all the tests of the
+    /// class; with the bits of show left in its blind world, which ought to be none.
+    /// </summary>
+    public sealed class Damage
+    {
+        private readonly Dictionary<string, (float PerSecond, Rarity Rarity, int Show)> _measured = [];
+
+        public (float PerSecond, Rarity Rarity, int Show) Of(string id)
+        {
+            if (_measured.TryGetValue(id, out var known)) return known;
+            using var bench = new TowerBench(id);
+            float perSecond = bench.MeasureDamage();
+            return _measured[id] = (perSecond, bench.Tower.Def!.Rarity, bench.World.ParticleCount + bench.World.Decals.Count);
+        }
+    }
+
+    public static TheoryData<string, bool> Battles =>
+        [.. TowerBench.Roster.SelectMany(row => new[] { (row.Data, true), (row.Data, false) })];
 
     public static TheoryData<int> Teams => [.. Enumerable.Range(0, (TowerBench.Roster.Count + 2) / 3)];
 

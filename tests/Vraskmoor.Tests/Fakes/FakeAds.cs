@@ -23,6 +23,15 @@ public sealed class FakeAds : IAdService
 
     public AdInfo Last => Shown[^1];
 
+    /// <summary>Off, a banner fails to load.</summary>
+    public bool BannersFill { get; set; }
+
+    /// <summary>When each banner load was asked for, in real seconds.</summary>
+    public List<double> BannerLoads { get; } = [];
+
+    /// <summary>Null until the game first shows or hides one.</summary>
+    public bool? IsBannerVisible { get; private set; }
+
     private AdFormatKind LastKind => Last.Format == AdInfo.RewardedFormat ? AdFormatKind.Rewarded : AdFormatKind.Interstitial;
 
     /// <summary>The player sits through the ad.</summary>
@@ -72,7 +81,15 @@ public sealed class FakeAds : IAdService
         Listener!.Displayed(kind, Last);
     }
 
-    public void CreateBanner(string unitId, Color background, bool adaptsToWidth) => throw new NotSupportedException();
+    public void CreateBanner(string unitId, Color background, bool adaptsToWidth)
+    {
+        BannerLoads.Add(Clock.RealTime);
+        GameLoop.Current.Post(() =>
+        {
+            if (BannersFill) Listener?.BannerLoaded(new AdInfo { AdUnitId = unitId, Format = AdInfo.BannerFormat });
+            else Listener?.BannerLoadFailed(unitId, ErrorCode);
+        });
+    }
 
-    public void SetBannerVisible(string unitId, bool visible) => throw new NotSupportedException();
+    public void SetBannerVisible(string unitId, bool visible) => IsBannerVisible = visible;
 }

@@ -9,6 +9,9 @@ public sealed class FakeDevice : ILocalNotifications, IHaptics, IGameServicesPla
     public List<string> OpenedLinks { get; } = [];
     public int ReviewPrompts { get; private set; }
     public string? ReviewError { get; set; }
+
+    /// <summary>In place of the answer of <see cref="ReviewError"/>, for a request that throws or never answers.</summary>
+    public Func<Task<string?>>? ReviewRequest { get; set; }
     public bool HasPermission { get; private set; }
     public List<LocalNotification> Scheduled { get; } = [];
     public List<string> Felt { get; } = [];
@@ -29,7 +32,7 @@ public sealed class FakeDevice : ILocalNotifications, IHaptics, IGameServicesPla
 
     void ILinkOpener.Open(string url) => OpenedLinks.Add(url);
 
-    Task<string?> IReviewPrompt.RequestAsync() => Task.FromResult(ReviewError);
+    Task<string?> IReviewPrompt.RequestAsync() => ReviewRequest?.Invoke() ?? Task.FromResult(ReviewError);
 
     Task<string?> IReviewPrompt.LaunchAsync()
     {

@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.UI.Popups;
 
 namespace Vraskmoor.Tests.Progression;
 
@@ -35,5 +36,28 @@ public sealed class RateUsTests
             moment();
             return user.IsRateUsRequestedCurrentSession;
         }
+    }
+
+    [Theory]
+    [InlineData("throws", "InvalidOperationException")]
+    [InlineData("faults", "TimeoutException")]
+    [InlineData("is cancelled", "TaskCanceledException")]
+    public void AReviewRequestThatBreaksIsNotedAsFailedAndTheAnswerStays(string how, string error)
+    {
+        using var app = TestApp.Boot();
+        app.World.Device.ReviewRequest = how switch
+        {
+            "throws" => () => throw new InvalidOperationException("No store."),
+            "faults" => () => Task.FromException<string?>(new TimeoutException()),
+            _ => () => Task.FromCanceled<string?>(new CancellationToken(canceled: true)),
+        };
+        app.Registry.UserController.TryShowRateUs();
+        app.Click(app.Find<RateUsPopup>().SubmitButton);
+        app.Step(3);
+
+        Assert.True(app.Logged.Contains($"[RateUs] In-app review REQUEST failed: {error}"));
+        Assert.Contains($"RateUs in-app review request failed: {error}", app.World.Analytics.CrashNotes);
+        Assert.Equal(0, app.World.Device.ReviewPrompts);
+        Assert.True(app.Registry.UserController.IsRateUsSubmitted());
     }
 }

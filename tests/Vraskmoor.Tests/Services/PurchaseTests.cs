@@ -1,4 +1,5 @@
 using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.BattlePass;
@@ -39,6 +40,41 @@ public sealed class PurchaseTests
         Assert.Equal(gems + 100, PlayerData.Gems);
     }
 
+    [Fact]
+    public void EachPackBoughtInTheStorePaysItsHeroOrTowerAndItsCurrencies()
+    {
+        using var app = TestApp.Boot(() =>
+        {
+            Onboarding.ShowEverything();
+            PlayerData.UnlockTowers();
+        });
+        var config = RunController.Instance!.MainConfig;
+        (string Product, string Item, int Stars, int Gems, long Medals, long Tokens)[] packs =
+        [
+            ("vraskmoor.heropack", "front_4", 1, 500, 500, 0),
+            ("vraskmoor.largeheropack", "area_5", 2, 2500, 2500, 0),
+            ("vraskmoor.towerpack", "tesla", 1, 500, 0, 500),
+            ("vraskmoor.largetowerpack", "dragon-roost", 2, 2500, 0, 2500),
+        ];
+
+        foreach (var pack in packs)
+        {
+            var (gems, medals, tokens) = (PlayerData.Gems, PlayerData.Medals, PlayerData.TowerTokens);
+            app.Buy(pack.Product);
+
+            Assert.Equal((gems + pack.Gems, medals + pack.Medals, tokens + pack.Tokens), Purse());
+            Assert.Equal(pack.Stars, StarsOf(pack.Item));
+            app.Buy(pack.Product);
+            Assert.Equal((gems + pack.Gems, medals + pack.Medals, tokens + pack.Tokens), Purse());
+        }
+
+        static (int, long, long) Purse() => (PlayerData.Gems, PlayerData.Medals, PlayerData.TowerTokens);
+
+        int StarsOf(string item) => config.Heroes!.Heroes.FirstOrDefault(hero => hero.Id == item) is { } hero
+            ? PlayerData.HeroStars(hero)
+            : PlayerData.TowerStars(config.Towers!.Towers.Single(tower => tower.Id == item));
+    }
+
     [Theory]
     [InlineData("Cancelled", PurchaseFailureReason.UserCancelled)]
     [InlineData("Failed", PurchaseFailureReason.Declined)]
@@ -46,7 +82,7 @@ public sealed class PurchaseTests
     [InlineData("Deferred", null)]
     public void APurchaseThatDoesNotGoThroughSaysWhyAndFreesTheStore(string outcome, PurchaseFailureReason? reason)
     {
-        using var app = TestApp.Boot();
+        using var app = TestApp.Boot(drawn: true);
         var (store, billing) = (app.Registry.PurchaseController, app.World.Billing);
         app.WaitForStore();
         store.OnPurchaseClicked(STORE_ID_NO_ADS);
@@ -57,7 +93,9 @@ public sealed class PurchaseTests
         if (outcome == "Deferred") billing.Defer();
         else billing.Fail(reason);
         app.Run(1.4);
+        Assert.IsType<PendingIAPPopup>(app.Popups.ActivePopup);
         Assert.True(app.Shows(Loc.Get($"Popups.PendingIAP.{outcome}")));
+        app.Screenshot($"purchase-{outcome}{(reason is null ? "" : "-" + reason)}".ToLowerInvariant());
         app.Run(0.2);
         Assert.False(app.Popups.IsPopupShowing || store.IsPurchaseInFlight || PlayerData.HasNoAds);
     }

@@ -2,6 +2,7 @@ using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Services.Store;
+using Vraskmoor.Game.UI;
 using Vraskmoor.StandIns.Ads;
 using Vraskmoor.StandIns.Billing;
 using Vraskmoor.Testing;
@@ -37,6 +38,63 @@ public sealed class AdAndBillingTests
         app.Run(2.5);
         Assert.Equal((true, false), (PlayerData.BoostActive, ads.IsShowingAd));
         Assert.Equal(2, world.Analytics.Named("ad_impression").Length);
+    }
+
+    [Fact]
+    public void ATapOnTheHouseAdIsAClickOnTheAdAndNotTimeOnTheScreenBeneath()
+    {
+        var world = new FakeWorld();
+        world.Services = world.Services with { Ads = new HouseAds() };
+        using var app = TestApp.Boot(() => Onboarding.Advance(OnboardingStage.BoostRevealed), world: world);
+
+        app.StartAd(VraskUI.Instance!.Boost);
+        app.Run(1);
+        app.Click(app.Find<HouseAdScreen>().ScreenCenter);
+        app.Click(app.Find<HouseAdScreen>().ScreenCenter);
+        app.Run(HouseAdScreen.Seconds - 1 + 0.2);
+        Assert.True(PlayerData.BoostActive);
+        app.Run(2);
+        app.Loop.SetPaused(true);
+
+        var lastVisit = world.Analytics.Named("screen_time")[^1];
+        Assert.Equal(("battle", "background"), (lastVisit["screen_name"], lastVisit["next_screen"]));
+        Assert.InRange((long)lastVisit["duration_ms"], 2000, 2400);
+
+        var shown = world.Analytics.Named("ad_show").Single();
+        var closed = world.Analytics.Named("ad_closed").Single();
+        Assert.Contains(shown["creative_id"], HouseCreative.All.Select(creative => creative.Id));
+        Assert.Equal((1L, 1L, shown["creative_id"]), (closed["clicked"], closed["rewarded"], closed["ad_review_creative_id"]));
+        Assert.InRange((long)closed["click_ms"], 900, 1200);
+    }
+
+    [Fact]
+    public void TheHouseBannerIsAStripAtTheBottomThatShowsOnlyWhenAskedAndKeepsItsTapsFromTheGame()
+    {
+        var world = new FakeWorld();
+        world.Services = world.Services with { Ads = new HouseAds() };
+        using var app = TestApp.Boot(drawn: true, world: world);
+        var ads = app.Registry.AdvertisementController;
+        int loads = 0;
+        ads.OnBannerAdLoaded.Add(() => loads++);
+        app.WaitForAd();
+
+        ads.LoadBanner();
+        app.Step(3);
+        Assert.Equal(1, loads);
+        Assert.Empty(app.FindAll<HouseBanner>());
+
+        ads.ShowBanner();
+        app.Step();
+        var bottom = VraskUI.Instance!.TabBar.ScreenCenter;
+        Assert.False(OutsideOverlay.LetsThrough(bottom));
+        Assert.True(OutsideOverlay.LetsThrough(UiSystem.ScreenRect.Center));
+        Assert.Equal(["banner BANNER"], world.Analytics.Values("ad_impression", "game_ad_placement", "ad_format"));
+        app.Screenshot("house-banner");
+
+        ads.HideBanner();
+        app.Step();
+        Assert.Empty(app.FindAll<HouseBanner>());
+        Assert.True(OutsideOverlay.LetsThrough(bottom));
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public sealed class TelemetryFileTests : IDisposable
     [InlineData("""{ "starting_gold": 5""")]
     [InlineData("[]")]
     [InlineData("""{ "starting_gold": 5, "inter_cooldown_sec": "long" }""")]
-    [InlineData("""{ "starting_gold": 5, "startin_gold": 5 }""")]
+    [InlineData("""{ "starting_gold": 5, "inter_max_per_session": 2.5 }""")]
     public void AFaultyRemoteFileIsLoggedAndIgnored(string text)
     {
         File.WriteAllText(_folder[RemoteConfigFile.FileName], text);
@@ -79,6 +79,16 @@ public sealed class TelemetryFileTests : IDisposable
 
         app.ExpectError("is ignored");
         Assert.False(app.Registry.RemoteConfigController.HasGameplayOverrides);
+    }
+
+    [Fact]
+    public void AMisspeltKeyIsLoggedAndTheRestOfTheFileCounts()
+    {
+        File.WriteAllText(_folder[RemoteConfigFile.FileName], """{ "startin_gold": 7, "starting_gold": 5 }""");
+        using var app = TestApp.Boot(world: _world);
+
+        app.ExpectError("no key named 'startin_gold'");
+        Assert.Equal(5, RunController.Instance!.Config.StartingGold);
     }
 
     [Fact]

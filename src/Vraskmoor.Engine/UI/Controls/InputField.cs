@@ -15,6 +15,8 @@ public class InputField : Widget, IPointerListener
     private int _caretIndex;
     private float _caretMovedAt;
 
+    static InputField() => StaticState.OnReset(static () => Focused = null);
+
     public InputField(TextStyle style)
     {
         CatchesPointer = true;

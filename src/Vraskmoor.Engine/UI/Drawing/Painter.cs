@@ -52,7 +52,10 @@ public sealed partial class Painter
         Emit(ref quad, texture);
     }
 
-    /// <summary>Stretches the sprite over the rectangle, all but its border.</summary>
+    /// <summary>
+    /// Stretches the sprite over the rectangle, all but its border. A fill reveals a share of the whole, not of each
+    /// slice.
+    /// </summary>
     public void NineSlice(Rect rect, Sprite sprite, Color color, float borderScale = 1)
     {
         var (low, high) = (new Vector2(sprite.Border.X, sprite.Border.Y), new Vector2(sprite.Border.Z, sprite.Border.W));
@@ -61,13 +64,31 @@ public sealed partial class Painter
         ReadOnlySpan<Vector2> cuts = [rect.Min, rect.Min + low * scale, rect.Max - high * scale, rect.Max];
         ReadOnlySpan<Vector2> uvCuts =
             [uv.Min, uv.Min + uv.Size * low / sprite.Size, uv.Max - uv.Size * high / sprite.Size, uv.Max];
-        for (int cell = 0; cell < 9; cell++) Texture(Cell(cuts, cell), sprite.Texture, Cell(uvCuts, cell), color);
-
-        static Rect Cell(ReadOnlySpan<Vector2> cuts, int cell)
+        if (_fillAmount <= 0) return;
+        if (FilledShare() is not var (shareMin, shareMax))
         {
-            var (row, column) = Math.DivRem(cell, 3);
-            return Rect.FromCorners(new Vector2(cuts[column].X, cuts[row].Y), new Vector2(cuts[column + 1].X, cuts[row + 1].Y));
+            NineSliceSwept(rect, cuts, uvCuts, sprite.Texture, color);
+            return;
         }
+
+        var shown = Rect.FromCorners(rect.Min + rect.Size * shareMin, rect.Min + rect.Size * shareMax);
+        float fillAmount = _fillAmount;
+        _fillAmount = 1;
+        for (int cell = 0; cell < 9; cell++)
+        {
+            var (part, partUv) = (Cell(cuts, cell), Cell(uvCuts, cell));
+            var seen = Rect.FromCorners(Vector2.Max(part.Min, shown.Min), Vector2.Min(part.Max, shown.Max));
+            if (seen is not { Width: > 0, Height: > 0 }) continue;
+            var (from, to) = ((seen.Min - part.Min) / part.Size, (seen.Max - part.Min) / part.Size);
+            Texture(seen, sprite.Texture, Rect.FromCorners(partUv.Min + partUv.Size * from, partUv.Min + partUv.Size * to), color);
+        }
+        _fillAmount = fillAmount;
+    }
+
+    private static Rect Cell(ReadOnlySpan<Vector2> cuts, int cell)
+    {
+        var (row, column) = Math.DivRem(cell, 3);
+        return Rect.FromCorners(new Vector2(cuts[column].X, cuts[row].Y), new Vector2(cuts[column + 1].X, cuts[row + 1].Y));
     }
 
     /// <summary>A stroke with round ends.</summary>
@@ -77,6 +98,34 @@ public sealed partial class Painter
         _toScreen = Matrix3x2.CreateRotation((to - from).Angle()) * Matrix3x2.CreateTranslation(from) * toScreen;
         Box(new Rect(-width / 2, -width / 2, Vector2.Distance(from, to) + width, width), new BoxStyle(color, width));
         _toScreen = toScreen;
+    }
+
+    /// <summary>
+    /// Triangles that a widget builds itself, three corners to each, coloured corner by corner and blended between
+    /// them. Without a texture the colours are drawn alone. They are drawn whole, whatever the fill.
+    /// </summary>
+    public void Triangles(ReadOnlySpan<PaintVertex> corners, Texture? texture = null)
+    {
+        if (corners.Length % 3 != 0) throw new ArgumentException("Triangles take three corners each.", nameof(corners));
+        var pattern = new UiVertex
+        {
+            Kind = texture is null ? QuadKind.Flat : QuadKind.Picture,
+            Clip = new Vector4(_clip.X, _clip.Y, _clip.XMax, _clip.YMax),
+        };
+        if (texture is not null && corners.Length > 0) pattern.TextureSlot = Batch.SlotOf(texture);
+        for (int first = 0; first < corners.Length; first += 3)
+        {
+            // A quad whose last two corners meet, so that its second half covers nothing.
+            var vertices = Batch.AddQuad();
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                var corner = corners[first + Math.Min(i, 2)];
+                vertices[i] = pattern;
+                vertices[i].Position = Vector2.Transform(corner.Position, _toScreen);
+                vertices[i].Uv = corner.Uv;
+                vertices[i].Color = Faded(corner.Color);
+            }
+        }
     }
 
     internal void Begin(Matrix3x2 toScreen, float alpha, Rect clip)

@@ -17,8 +17,25 @@ internal sealed class PointerRouter
         if (Pointer.WentDown) Press(point);
         else if (_hit is not null) Hold(point);
         if (!Pointer.IsDown && _hit is not null) Release();
-        if (Pointer.Wheel != 0) Hit()?.FindAbove<ScrollView>()?.TurnWheel(Pointer.Wheel);
+        if (Pointer.Wheel != 0 || Pointer.WheelSideways != 0) TurnWheel();
         _lastPoint = point;
+    }
+
+    /// <summary>Each of the wheel's axes turns the innermost view under the pointer that scrolls along it.</summary>
+    private static void TurnWheel()
+    {
+        var hit = Hit();
+        if (Pointer.Wheel != 0) Along(hit, horizontal: false)?.TurnWheel(Pointer.Wheel);
+        if (Pointer.WheelSideways != 0) Along(hit, horizontal: true)?.TurnWheel(-Pointer.WheelSideways);
+    }
+
+    private static ScrollView? Along(Node? node, bool horizontal)
+    {
+        for (var view = node?.FindAbove<ScrollView>(); view is not null; view = view.Parent?.FindAbove<ScrollView>())
+        {
+            if (view.IsHorizontal == horizontal) return view;
+        }
+        return null;
     }
 
     private static Widget? Hit() => UiSystem.TakesInput ? UiSystem.HitTest(Pointer.Position) : null;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vraskmoor.Game.Battle.Navigation;
 
 /// <summary>Finds every cell's cheapest path to a goal, crowds making a cell dearer, and the direction to walk from it.</summary>
@@ -28,6 +30,8 @@ internal readonly struct FlowFieldJob(NavGrid grid, PriorityQueue<int, float> fr
 
     public bool IntoWalls { get; init; }
 
+    // Optimised from the first call, since a level is built too seldom for the runtime to notice hot code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Execute()
     {
         Seed();
@@ -41,6 +45,7 @@ internal readonly struct FlowFieldJob(NavGrid grid, PriorityQueue<int, float> fr
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Seed()
     {
         Array.Fill(dist, NavGrid.Unreachable);
@@ -53,6 +58,7 @@ internal readonly struct FlowFieldJob(NavGrid grid, PriorityQueue<int, float> fr
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Expand(int cell, float cost)
     {
         var (y, x) = Math.DivRem(cell, _width);
@@ -72,6 +78,7 @@ internal readonly struct FlowFieldJob(NavGrid grid, PriorityQueue<int, float> fr
     }
 
     /// <summary>A smoothed gradient, so that crowds walk at any angle; on a ridge, where it cancels out, the best step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector2 Downhill(int x, int y)
     {
         int cell = x + y * _width;

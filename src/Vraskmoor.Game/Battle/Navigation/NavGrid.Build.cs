@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Battle.Navigation;
@@ -28,6 +29,8 @@ public sealed partial class NavGrid
         CollectDeployCells(deployDepth);
     }
 
+    // Optimised from the first call, since a level is built too seldom for the runtime to notice hot code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MarkCells(LevelLayout layout, bool mirror)
     {
         layout.Rasterize(Mask, MaskWidth, MaskHeight, mirror);
@@ -48,6 +51,7 @@ public sealed partial class NavGrid
     }
 
     /// <summary>The map's text runs from the top row down.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private char MarkAt(LevelLayout layout, Vector2 point, bool mirror)
     {
         int column = Maths.Clamp((int)(point.X / FieldSize.X * layout.Columns), 0, layout.Columns - 1);
@@ -55,6 +59,7 @@ public sealed partial class NavGrid
         return layout.At(column, row, mirror);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool IsMostlyHigh(int cellX, int cellY)
     {
         int side = Math.Max(Maths.RoundToInt(CellSize * MaskPerUnit), 1);
@@ -86,7 +91,7 @@ public sealed partial class NavGrid
         JobHandle.Combine(
             Workers.Schedule(new FlowFieldJob(this, _vraskFrontier, GoalEnemy, DistEnemy, FlowEnemy) { IntoWalls = Siege }),
             Workers.Schedule(new FlowFieldJob(this, _armyFrontier, GoalPlayer, DistPlayer, FlowPlayer)),
-            Workers.Schedule(new WallSdfJob(Mask, MaskWidth, MaskHeight, MaskPerUnit, WallSdf))).Wait();
+            Workers.Schedule(new WallSdfJob(Mask, MaskWidth, MaskHeight, MaskPerUnit, WallSdf, _toWall, _toOpen))).Wait();
 
     /// <summary>A gate is a group of spawn cells that touch, listed from its middle outward.</summary>
     private void GroupGates()

@@ -17,6 +17,9 @@ public sealed partial class NavGrid
     private readonly int[] _gateOf;
     private readonly float[] _spawnLoad;
 
+    // The wall distance field's scratch, kept from level to level since each is a large object.
+    private readonly float[] _toWall, _toOpen;
+
     public NavGrid(float width, float height, float cellSize)
     {
         FieldSize = new Vector2(width, height);
@@ -32,6 +35,7 @@ public sealed partial class NavGrid
         (FlowHuntLive, FlowHuntNext, DistHuntNext) = (PerCell<Vector2>(), PerCell<Vector2>(), PerCell<float>());
         (Crowd, Jam) = (new float[2 * CellCount], new float[2 * CellCount]);
         (Mask, WallSdf) = (new byte[MaskWidth * MaskHeight], new float[MaskWidth * MaskHeight]);
+        (_toWall, _toOpen) = (new float[Mask.Length], new float[Mask.Length]);
         (_gateOf, _spawnLoad) = (PerCell<int>(), PerCell<float>());
         (_vraskFrontier, _armyFrontier, _huntFrontier) = (new(CellCount), new(CellCount), new(CellCount));
     }

@@ -62,7 +62,12 @@ public sealed partial class RunController
         else QuestTracker.ReportCashEarned(amount);
     }
 
-    public void AddRewardGold(double amount) => AddGold(amount);
+    /// <summary>A reward the player has claimed, as a watched ad: it is saved at once, with whatever the claim used up.</summary>
+    public void AddRewardGold(double amount)
+    {
+        AddGold(amount);
+        SaveNow();
+    }
 
     /// <summary>Offline gold belongs to the main run, whichever run is being played.</summary>
     public void AddOfflineGold(double amount)

@@ -25,6 +25,9 @@ public sealed partial class RunController
 
     public RunPhase Phase { get; private set; }
     public LevelLayout? CurrentLayout { get; private set; }
+
+    /// <summary>This pass over the maps shows them flipped left to right.</summary>
+    public bool Mirrored => _mirrored;
     public VraskPour Pour { get; } = new();
     public float BaseHp { get; private set; }
     public float BaseMaxHp { get; private set; } = 1;
@@ -154,7 +157,9 @@ public sealed partial class RunController
         for (int slot = 0; slot < TowerSlots; slot++)
         {
             if (PlayerData.TowerSlotFielded(slot) || TowerSystem.Fielded(slot, out int stars) is not { } tower) continue;
-            if (PlayerTowers.Add(Config, CurrentLayout, _mirrored, slot, tower, stars)) PlayerData.MarkTowerSlotFielded(slot);
+            if (!PlayerTowers.Add(Config, CurrentLayout, _mirrored, slot, tower, stars)) continue;
+            PlayerData.MarkTowerSlotFielded(slot);
+            if (InMainMode) Terrain?.LightTowers(PlayerTowers.PaintList);
         }
     }
 }

@@ -87,7 +87,12 @@ public sealed partial class RunController
         return true;
     }
 
-    internal void PauseForPick() => Sim.Paused = _pickIsOpen = true;
+    /// <summary>The save timer stands still with the battle, so what was bought before the pick is saved now.</summary>
+    internal void PauseForPick()
+    {
+        if (_saveDirty) SaveNow();
+        Sim.Paused = _pickIsOpen = true;
+    }
 
     private List<UnitDefinition> OfferDefinitions() => _unlockOffer.ConvertAll(RowDefinition);
 

@@ -45,4 +45,12 @@ public sealed class TowerDefinition
     public float StarMultiplier(int stars) => 1 + PowerPerStar * Math.Max(0, stars);
 
     public float PowerAt(int stars) => PowerPct * StarMultiplier(stars);
+
+    /// <summary>A copy whose numbers can be changed without touching this one.</summary>
+    public TowerDefinition Clone()
+    {
+        var copy = (TowerDefinition)MemberwiseClone();
+        copy.Numbers = [.. Numbers];
+        return copy;
+    }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vraskmoor.Game.Content;
 
 // Turns the grid into a fine wall mask.
@@ -13,7 +15,9 @@ public sealed partial class LevelLayout
         else RasterizeText(mask, width, height, mirror);
     }
 
+    // Optimised from the first call, since a level is built too seldom for the runtime to notice hot code.
     /// <summary>The same from <see cref="MaskArt"/>, whose red pixels are high ground.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RasterizeArt(Span<byte> mask, int width, int height, bool mirror)
     {
         var art = MaskArt ?? throw new InvalidOperationException($"Layout '{Name}' has no mask art.");
@@ -30,6 +34,7 @@ public sealed partial class LevelLayout
     }
 
     /// <summary>Whether a point is high ground; it lies the given shares from its cell's left and top edges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool HighAt(int col, int row, float fromLeft, float fromTop, float chamfer, bool mirror)
     {
         char cell = At(col, row, mirror);
@@ -47,6 +52,7 @@ public sealed partial class LevelLayout
         return IsHigh(cell) ? beside || across : beside && across && IsHigh(At(sideCol, sideRow, mirror));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RasterizeText(Span<byte> mask, int width, int height, bool mirror)
     {
         float chamfer = Maths.Clamp01(Chamfer);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vraskmoor.Game.Content;
 
 /// <summary>A level map: a text grid, top row first, stretched over the battlefield.</summary>
@@ -65,14 +67,21 @@ public sealed partial class LevelLayout
     /// <summary>Splits the text into equally long rows, unless it is the text that was split last.</summary>
     public void Parse()
     {
-        if (Map == _parsedFrom) return;
+        if (Map != _parsedFrom) Split();
+    }
+
+    // Apart from Parse, which every cell read calls, since the closure below is allocated as the method is entered.
+    private void Split()
+    {
         string[] lines = [.. Map.Split('\n').Select(line => line.TrimEnd('\r', ' ', '\t')).Where(line => line.Length > 0)];
         int width = lines.Select(line => line.Length).DefaultIfEmpty().Max();
         _rows = [.. lines.Select(line => line.PadRight(width, High))];
         _parsedFrom = Map;
     }
 
+    // Optimised from the first call, since a level is built too seldom for the runtime to notice hot code.
     /// <summary>A cell's character; everything outside the grid is high ground.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public char At(int col, int row, bool mirror)
     {
         if (row < 0 || row >= Rows) return High;

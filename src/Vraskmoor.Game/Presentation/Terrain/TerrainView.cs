@@ -23,6 +23,12 @@ public sealed partial class TerrainView : Node
 
     private NavGrid? _nav;
 
+    /// <summary>What the light map was baked from, kept so that towers stood later can be lit without a new build.</summary>
+    private LightBake? _bake;
+
+    // The distance field of the level being built, and the scratch of its transform, kept for the next level.
+    private float[]? _fieldTexels, _fieldScratch;
+
     /// <summary>The painted area, in field coordinates.</summary>
     private Rect _area;
 
@@ -52,6 +58,7 @@ public sealed partial class TerrainView : Node
         Mood? night = null)
     {
         StandArt(null, null);
+        _bake = null;
         if (!(visibleTop >= 0)) visibleTop = nav.FieldSize.Y;
         var mood = night ?? MoodOf(biome);
         var land = Survey(nav, new Int2(MarginTexels(MathF.Max(Margin, SideMargin)), MarginTexels(Margin)), seed);
@@ -68,7 +75,8 @@ public sealed partial class TerrainView : Node
         if (Lighting)
         {
             var darkening = new Darkening(darkFrom + land.Margin.Y, darkTo + land.Margin.Y, mood.GateDarkness);
-            BakeLightMap(land, BuildLights(land, torches, braziers, towerSpots, mood), mood.MoonShadow, darkening);
+            var lights = BuildLights(land, torches, braziers, towerSpots, mood);
+            BakeLightMap(new LightBake(land, lights, mood.MoonShadow, darkening, towerSpots.Length));
         }
         painting.Wait();
 
@@ -93,6 +101,7 @@ public sealed partial class TerrainView : Node
         Ground?.Dispose();
         Ground = null;
         StandArt(stamps, artMaterial);
+        _bake = null;
         Show(nav, ground, margin, ground.Width / (nav.FieldSize.X + 2 * margin.X));
         if (Lighting)
         {
@@ -101,7 +110,8 @@ public sealed partial class TerrainView : Node
             var fires = lights?.Select(
                 light => new GroundLight(light.Pos + margin, MathF.Max(light.Radius, 0.01f), light.Intensity, light.Color, light.ShadowStart));
             float darkEnd = MathF.Max(dusk.DarkRange.Y, dusk.DarkRange.X + 0.01f);
-            BakeLightMap(land, [.. fires ?? []], dusk.Shadow, new Darkening(dusk.DarkRange.X, darkEnd, dusk.EdgeDarkness, margin + dusk.DarkCentre));
+            var darkening = new Darkening(dusk.DarkRange.X, darkEnd, dusk.EdgeDarkness, margin + dusk.DarkCentre);
+            BakeLightMap(new LightBake(land, [.. fires ?? []], dusk.Shadow, darkening, Towers: 0));
         }
         BeginNight(dusk.Sky, NoDarkening, NoDarkening);
     }
@@ -116,8 +126,8 @@ public sealed partial class TerrainView : Node
         _artMaterial?.Dispose();
     }
 
-    private static Land Survey(NavGrid nav, Int2 marginTexels, uint seed) =>
-        new(nav, SdfJob.Compute(nav, marginTexels), marginTexels, new GroundNoise(seed | 1));
+    private Land Survey(NavGrid nav, Int2 marginTexels, uint seed) =>
+        new(nav, SdfJob.Compute(nav, marginTexels, ref _fieldTexels, ref _fieldScratch), marginTexels, new GroundNoise(seed | 1));
 
     private void Show(NavGrid nav, Texture ground, Vector2 margin, float perUnit)
     {
@@ -145,27 +155,55 @@ public sealed partial class TerrainView : Node
             },
             batchSize: 4);
 
-    private void BakeLightMap(Land land, GroundLight[] lights, float moonShadow, Darkening darkening)
+    /// <summary>
+    /// Lights the ground round the towers that have stood up since the last build: the list is the one the build was given,
+    /// with the newcomers at its end, which are the player's and have no art of their own. Only the rows that their light
+    /// reaches are baked again, and the torches stay where they were put.
+    /// </summary>
+    public void LightTowers(IReadOnlyList<Vector4> towers)
+    {
+        if (_bake is not { } bake || LightMap is null || towers.Count <= bake.Towers) return;
+        var spots = towers.Skip(bake.Towers).Select(tower => new TowerSpot(tower.AsVector2() + bake.Land.Margin, null));
+        GroundLight[] added = [.. spots.Select(LightOf)];
+        _bake = bake with { Lights = [.. bake.Lights, .. added], Towers = towers.Count };
+
+        float bottom = added.Min(light => light.Position.Y - light.Radius);
+        float top = added.Max(light => light.Position.Y + light.Radius);
+        int first = Math.Max(Maths.FloorToInt(bottom * LightPerUnit), 0), end = Maths.CeilToInt(top * LightPerUnit);
+        BakeRows(first, Math.Min(end, LightMap.Height));
+    }
+
+    private void BakeLightMap(LightBake bake)
     {
         // The ground shader reads the smaller levels as a blur, for the haze round the fires.
         LightMap = Texels.Reuse(LightMap, "Light map", _area.Size, LightPerUnit, mipmaps: true);
+        _bake = bake;
+        BakeRows(0, LightMap.Height);
+    }
+
+    private void BakeRows(int first, int end)
+    {
+        if (end <= first) return;
+        var (bake, map) = (_bake!, LightMap!);
         var job = new LightJob
         {
-            Pixels = LightMap.Pixels,
-            Size = LightMap.Size,
+            Pixels = map.Pixels,
+            Size = map.Size,
+            FirstRow = first,
+            Rows = end - first,
             PerUnit = LightPerUnit,
-            Field = land.Field,
-            Random = land.Random,
-            Lights = lights,
+            Field = bake.Land.Field,
+            Random = bake.Land.Random,
+            Lights = bake.Lights,
             Hardness = ShadowHardness,
             Ceiling = MathF.Max(LightCeiling, 0.1f),
             ToMoon = MoonDirection.LengthSquared() > 1e-6f ? -Vector2.Normalize(MoonDirection) : Vector2.UnitY,
             MoonLength = MoonShadowLength,
-            MoonShadow = moonShadow,
-            Darkening = darkening,
+            MoonShadow = bake.MoonShadow,
+            Darkening = bake.Darkening,
         };
         Workers.ScheduleParallel(job, batchSize: 8).Wait();
-        LightMap.MarkChanged();
+        map.MarkChanged();
     }
 
     /// <summary>The lie of the land, which every step of a build reads.</summary>
@@ -173,6 +211,9 @@ public sealed partial class TerrainView : Node
     {
         public Vector2 Margin => MarginTexels.ToVector2() / DistanceField.PerUnit;
     }
+
+    /// <param name="Towers">How many towers the lights were given.</param>
+    private sealed record LightBake(Land Land, GroundLight[] Lights, float MoonShadow, Darkening Darkening, int Towers);
 
     /// <summary>An enemy tower, with its foot in painted space.</summary>
     private sealed record TowerSpot(Vector2 Foot, VraskTowerDef? Definition);

@@ -43,7 +43,7 @@ public sealed partial class VraskUI
 
     private void InitRewardedOffer()
     {
-        RewardedOffer = new RewardedOfferUI(Run, new RewardedOfferConfig());
+        RewardedOffer = new RewardedOfferUI(Run, RewardedOfferConfig.FromAssets());
         Overlay.Add(RewardedOffer);
     }
 }

@@ -6,7 +6,7 @@ public sealed partial class AdvertisementController
     private const string BannerAdUnit = "test";
     private const float BannerRetrySeconds = 3;
 
-    private bool _isBannerLoaded;
+    private bool _isBannerLoaded, _isBannerRetryPending;
 
     public void LoadBanner() => service.CreateBanner(BannerAdUnit, Color.White, adaptsToWidth: true);
 
@@ -26,7 +26,15 @@ public sealed partial class AdvertisementController
     void IAdListener.BannerLoadFailed(string unitId, int errorCode)
     {
         Log.Info($"MAXOnBannerAdLoadFailedEvent -> AdUnitId: {unitId} - ErrorCode: {errorCode}");
-        After(Wait.GameSeconds(BannerRetrySeconds), LoadBanner);
+
+        // However often a load was asked for, one retry at a time.
+        if (_isBannerRetryPending) return;
+        _isBannerRetryPending = true;
+        After(Wait.RealSeconds(BannerRetrySeconds), () =>
+        {
+            _isBannerRetryPending = false;
+            LoadBanner();
+        });
     }
 
     private void SetBannerVisible(bool visible)

@@ -26,8 +26,13 @@ public sealed partial class AnalyticsController(IAnalyticsService service, IRemo
 
     public bool CanLog => EnableAnalytics && _isReady;
 
-    /// <summary>Seconds of active play over the life of the install.</summary>
-    internal static int PlaytimeSeconds => ControllerManager.Instance?.TimeController.GetTotalActivePlayTimeSec() ?? 0;
+    /// <summary>Seconds of active play over the life of the install. Without the time service, the profile's stored total.</summary>
+    internal static int PlaytimeSeconds => ControllerManager.Instance switch
+    {
+        { TimeController: { } time } => time.GetTotalActivePlayTimeSec(),
+        { UserController: { } user } => user.GetTotalActivePlayTimeSec(),
+        _ => 0,
+    };
 
     private static ControllerManager Registry => ControllerManager.Current;
 

@@ -31,7 +31,7 @@ public sealed partial class TowerDragonRoost : Tower
     }
 
     private Vector2 Perch => new(X, Y - 0.06f);
-    private float HeadTurn => Maths.Clamp(Maths.AngleBetween(_body, _aim), -WidestHeadTurn, WidestHeadTurn);
+    private float HeadTurn => Maths.Clamp(Aiming.Between(_body, _aim), -WidestHeadTurn, WidestHeadTurn);
     private float HeadScale => 1 + 0.15f * _rearing;
 
     /// <summary>In the dragon's own frame, where +x is the way its body faces.</summary>

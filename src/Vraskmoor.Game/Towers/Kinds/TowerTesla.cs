@@ -53,7 +53,7 @@ public sealed partial class TowerTesla : Tower
         {
             var target = orc;
             World.Later(_hop * bolt.Chain.Count, nextLink);
-            bolt.Chain.Add(target);
+            bolt.Chain.Add((target, target.Id));
             _used.Add(target.Id);
             orc = NextLink(target, heading);
             if (orc is not null) heading = orc.Position - target.Position;
@@ -89,8 +89,9 @@ public sealed partial class TowerTesla : Tower
     private void Jump(BoltRun bolt)
     {
         int link = bolt.LinksRun++;
-        var orc = bolt.Chain[link];
-        if (bolt.Over || !orc.Alive) return;
+        // A record whose vrask has died may stand for another by now.
+        var (orc, id) = bolt.Chain[link];
+        if (bolt.Over || !orc.Alive || orc.Id != id) return;
         if (link == 0) FirstArc(bolt.End, orc);
         else World.Arc(bolt.End, orc.Position, 0.2f, 0.026f);
         bolt.End = orc.Position;
@@ -120,7 +121,7 @@ public sealed partial class TowerTesla : Tower
     /// <summary>What the links of one bolt share.</summary>
     private sealed class BoltRun
     {
-        public readonly List<TowerOrc> Chain = new(32);
+        public readonly List<(TowerOrc Orc, uint Id)> Chain = new(32);
         public int LinksRun;
         public float Pool;
         public Vector2 End;

@@ -39,14 +39,34 @@ public sealed class RateUsPopup : Popup
     {
         foreach (var (name, step) in new (string, Func<Task<string?>>)[] { ("request", prompt.RequestAsync), ("launch", prompt.LaunchAsync) })
         {
-            var answer = step();
+            var answer = Begin(step);
             yield return Wait.Until(() => answer.IsCompleted);
-            if (answer.Result is not { } error) continue;
+            if (ErrorOf(answer) is not { } error) continue;
             Log.Warning($"[RateUs] In-app review {name.ToUpperInvariant()} failed: {error}");
             LogCrash($"RateUs in-app review {name} failed: {error}");
             yield break;
         }
     }
+
+    /// <summary>A step that throws, at once or later, has failed like one that answers with an error.</summary>
+    private static Task<string?> Begin(Func<Task<string?>> step)
+    {
+        try
+        {
+            return step();
+        }
+        catch (Exception exception)
+        {
+            return Task.FromException<string?>(exception);
+        }
+    }
+
+    private static string? ErrorOf(Task<string?> answer) => answer.Status switch
+    {
+        TaskStatus.RanToCompletion => answer.Result,
+        TaskStatus.Canceled => nameof(TaskCanceledException),
+        _ => answer.Exception!.GetBaseException().GetType().Name,
+    };
 
     private void OnStarClicked(int stars)
     {

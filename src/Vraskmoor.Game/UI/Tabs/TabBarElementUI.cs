@@ -26,7 +26,8 @@ public sealed class TabBarElementUI : Button
     public TabData TabData { get; }
     public Label Label { get; } = new Label(Theme.Caption).DockBottom(40, new Insets(22, 12, 22));
     public NotificationUI NotificationUI { get; } = new();
-    public TutorialUI TutorialUI { get; } = new() { HideWhilePageOpen = false };
+    /// <summary>It stays while a page is open, smaller and down in the bar, beside the icon it points at.</summary>
+    public TutorialUI TutorialUI { get; } = new() { HideWhilePageOpen = false, OffsetWhilePageOpen = new Vector2(44, -98), ScaleWhilePageOpen = 0.6f };
 
     /// <summary>What a tap says while it is locked.</summary>
     public string? LockedMessage { get; private set; }

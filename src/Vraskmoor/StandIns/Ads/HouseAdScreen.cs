@@ -4,8 +4,11 @@ using Vraskmoor.Game.UI.Buttons;
 
 namespace Vraskmoor.StandIns.Ads;
 
-/// <summary>Five seconds of the game's title picture with a tip. It closes itself at the end, or early by its button.</summary>
-internal sealed class HouseAdScreen : OutsideOverlay
+/// <summary>
+/// Five seconds of the game's title picture with a tip. It closes itself at the end, or early by its button. A tap anywhere
+/// else on it is a click on the ad.
+/// </summary>
+internal sealed class HouseAdScreen : OutsideOverlay, IPointerListener
 {
     public const float Seconds = 5;
 
@@ -14,14 +17,7 @@ internal sealed class HouseAdScreen : OutsideOverlay
     /// <summary>A frame that spans a stay in the background must not count as watching.</summary>
     private const float LongestFrame = 0.25f;
 
-    private static readonly (string Portrait, string TipKey)[] Tips =
-    [
-        ("portraits/grenadier", "HouseAd.Tip.Crowds"),
-        ("portraits/wizard", "HouseAd.Tip.Prestige"),
-        ("portraits/archer", "HouseAd.Tip.Away"),
-        ("portraits/valkyrie", "HouseAd.Tip.Heroes"),
-    ];
-
+    private readonly Action _onClicked;
     private readonly Action<bool> _onClosed;
     private readonly string _countdownKey;
     private readonly Image _picture = new("ui/title");
@@ -30,13 +26,13 @@ internal sealed class HouseAdScreen : OutsideOverlay
     private int _shownSeconds;
     private float _watched;
 
-    /// <param name="number">How many ads came before; it picks the tip.</param>
     /// <param name="isRewarded">Only changes the words.</param>
+    /// <param name="onClicked">Told of every tap on the ad but its close button.</param>
     /// <param name="onClosed">Told whether it was watched to the end.</param>
-    public HouseAdScreen(int number, bool isRewarded, Action<bool> onClosed)
+    public HouseAdScreen(HouseCreative creative, bool isRewarded, Action onClicked, Action<bool> onClosed)
     {
-        (_onClosed, _countdownKey) = (onClosed, isRewarded ? "HouseAd.RewardIn" : "HouseAd.EndsIn");
-        var (portrait, tipKey) = Tips[number % Tips.Length];
+        (_onClicked, _onClosed, _countdownKey) = (onClicked, onClosed, isRewarded ? "HouseAd.RewardIn" : "HouseAd.EndsIn");
+        var (portrait, tipKey) = (creative.Portrait, creative.TipKey);
         CloseButton = new IconButton("icons/close", ButtonRole.Danger, () => Close(watched: false));
         var header = new Row(Theme.Gap) { new Image("glyphs/ad").Sized(72), _countdown.Flex(), CloseButton.Sized(CloseSide) };
         var tip = new Row(Theme.Gap) { new Image(portrait).Sized(PortraitSide), new Paragraph(tipKey).Flex() };
@@ -52,6 +48,8 @@ internal sealed class HouseAdScreen : OutsideOverlay
     public IconButton CloseButton { get; }
 
     protected override void OnCreate() => Redraw();
+
+    void IPointerListener.OnPointerClick() => _onClicked();
 
     protected override void Update()
     {

@@ -6,12 +6,15 @@ namespace Vraskmoor.StandIns.Ads;
 internal sealed class HouseAds : IAdService
 {
     /// <summary>Nothing is earned. These are dollars on paper, so that revenue reporting has something to report.</summary>
-    private const double RewardedRevenue = 0.012, InterstitialRevenue = 0.006;
+    private const double RewardedRevenue = 0.012, InterstitialRevenue = 0.006, BannerRevenue = 0.0004;
 
-    private const int NoFill = 1, NotLoaded = 2;
+    private const int NotLoaded = 2;
 
     private readonly Dictionary<string, AdInfo> _loaded = [];
-    private int _shown;
+    private readonly Dictionary<string, (HouseBanner Strip, AdInfo Ad)> _banners = [];
+
+    /// <summary>How many ads have been loaded. It picks the next creative, so that each ad differs from the last.</summary>
+    private int _served;
 
     public IAdListener? Listener { get; set; }
     public bool IsInitialized { get; private set; }
@@ -25,8 +28,11 @@ internal sealed class HouseAds : IAdService
         onReady();
     });
 
-    public void Load(AdFormatKind kind, string unitId) =>
-        GameLoop.Current.Post(() => Listener?.Loaded(kind, _loaded[unitId] = Describe(kind, unitId)));
+    public void Load(AdFormatKind kind, string unitId) => GameLoop.Current.Post(() =>
+    {
+        var creative = HouseCreative.All[_served++ % HouseCreative.All.Count];
+        Listener?.Loaded(kind, _loaded[unitId] = Describe(kind, unitId) with { CreativeId = creative.Id });
+    });
 
     public bool IsReady(AdFormatKind kind, string unitId) => _loaded.ContainsKey(unitId);
 
@@ -38,22 +44,50 @@ internal sealed class HouseAds : IAdService
             return;
         }
         var ad = loaded with { Placement = placement };
-        Stage.Persistent.Add(new HouseAdScreen(_shown++, kind == AdFormatKind.Rewarded, watched => End(kind, ad, watched)));
+        Stage.Persistent.Add(new HouseAdScreen(
+            HouseCreative.ById(ad.CreativeId),
+            kind == AdFormatKind.Rewarded,
+            onClicked: () => Listener?.Clicked(ad),
+            onClosed: watched => End(kind, ad, watched)));
         Listener?.Displayed(kind, ad);
+        Listener?.CreativeReviewed(unitId, ad.CreativeId);
         Listener?.RevenuePaid(ad);
     }
 
-    public void CreateBanner(string unitId, Color background, bool adaptsToWidth) =>
-        GameLoop.Current.Post(() => Listener?.BannerLoadFailed(unitId, NoFill));
+    /// <summary>A banner loaded again keeps its strip, and its place on screen or off it.</summary>
+    public void CreateBanner(string unitId, Color background, bool adaptsToWidth) => GameLoop.Current.Post(() =>
+    {
+        if (!_banners.TryGetValue(unitId, out var banner) || banner.Strip.IsDestroyed)
+        {
+            var creative = HouseCreative.All[_served++ % HouseCreative.All.Count];
+            var strip = Stage.Persistent.Add(new HouseBanner(creative, background, adaptsToWidth));
+            var ad = new AdInfo
+            {
+                AdUnitId = unitId,
+                Format = AdInfo.BannerFormat,
+                NetworkName = "house",
+                CreativeId = creative.Id,
+                Revenue = BannerRevenue,
+                RevenuePrecision = "estimated",
+            };
+            _banners[unitId] = (strip, ad);
+        }
+        Listener?.BannerLoaded(_banners[unitId].Ad);
+    });
 
-    public void SetBannerVisible(string unitId, bool visible) { }
+    /// <summary>Each time it comes into view counts as an impression.</summary>
+    public void SetBannerVisible(string unitId, bool visible)
+    {
+        if (!_banners.TryGetValue(unitId, out var banner) || banner.Strip.IsDestroyed || banner.Strip.Active == visible) return;
+        banner.Strip.Active = visible;
+        if (visible) Listener?.RevenuePaid(banner.Ad);
+    }
 
     private static AdInfo Describe(AdFormatKind kind, string unitId) => new()
     {
         AdUnitId = unitId,
         Format = AdInfo.FormatOf(kind),
         NetworkName = "house",
-        CreativeId = "the-horde-is-coming",
         Revenue = kind == AdFormatKind.Rewarded ? RewardedRevenue : InterstitialRevenue,
         RevenuePrecision = "estimated",
     };

@@ -68,7 +68,9 @@ public sealed class NavGridTests : IDisposable
             mask[texel] = (byte)(texel % Width < 4 || random.NextInt(40) == 0 ? 1 : 0);
         float[] sdf = new float[mask.Length];
 
-        new WallSdfJob(mask, Width, Height, 16, sdf).Execute();
+        // The scratch is reused from level to level, so what the last level left in it must not matter.
+        float[] toWall = [.. Enumerable.Repeat(-7f, mask.Length)], toOpen = [.. Enumerable.Repeat(3f, mask.Length)];
+        new WallSdfJob(mask, Width, Height, 16, sdf, toWall, toOpen).Execute();
 
         Assert.All(sdf, (actual, texel) =>
         {

@@ -2,30 +2,43 @@ using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Presentation;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Testing;
 
 namespace Vraskmoor.Game.Tests.Battle.Run;
 
 /// <summary>
-/// A started run with no terrain, screens or services, in a loop of its own. Disposing it fails on a logged
-/// error.
+/// A started run with no screens or services, in a loop of its own, and unless drawn with no terrain either. Disposing
+/// it fails on a logged error.
 /// </summary>
 public sealed class BattleFixture : Driver
 {
     private readonly VraskConfig _config;
+    private readonly bool _drawn;
 
     /// <param name="config">By default <see cref="SmallConfig"/>.</param>
     /// <param name="options">The clock and the stored preferences to start from.</param>
     /// <param name="arrange">Runs before the battle starts: the place to set up the player's state.</param>
-    public BattleFixture(VraskConfig? config = null, LoopOptions? options = null, Action? arrange = null)
-        : base(options: options)
+    /// <param name="drawn">On the game's own battlefield, with a camera; otherwise headless.</param>
+    public BattleFixture(VraskConfig? config = null, LoopOptions? options = null, Action? arrange = null, bool drawn = false)
+        : base(drawn, options)
     {
-        _config = config ?? SmallConfig();
-        VraskSimulation.Headless = VraskSimulation.SyncFlowFields = true;
+        (_config, _drawn) = (config ?? SmallConfig(), drawn);
+        VraskSimulation.SyncFlowFields = true;
+        VraskSimulation.Headless = !drawn;
         arrange?.Invoke();
-        Sim = Stage.Active.Add(new VraskSimulation(_config));
-        Host = Stage.Active.Add(new RunController(_config, Sim));
+        if (drawn)
+        {
+            var field = Stage.Active.Add(Battlefield.Main(_config));
+            Sim = field.Sim;
+            Host = field.Add(new RunController(_config, Sim, field.Terrain, Stage.Active.Add(new BattleCamera())));
+        }
+        else
+        {
+            Sim = Stage.Active.Add(new VraskSimulation(_config));
+            Host = Stage.Active.Add(new RunController(_config, Sim));
+        }
         Step();
     }
 
@@ -59,7 +72,7 @@ public sealed class BattleFixture : Driver
     public BattleFixture Restart()
     {
         Dispose();
-        return new BattleFixture(_config, Loop.Options);
+        return new BattleFixture(_config, Loop.Options, drawn: _drawn);
     }
 
     /// <summary>Fights until the level is cleared or failed.</summary>

@@ -52,6 +52,6 @@ public sealed class DecalLayerTests : IDisposable
     {
         _app.Run(seconds);
         _app.Draw();
-        return decals.Texture!.Pixels.Max(pixel => Math.Max(pixel.R, pixel.A));
+        return decals.Texture!.ReadPixels().Max(pixel => Math.Max(pixel.R, pixel.A));
     }
 }

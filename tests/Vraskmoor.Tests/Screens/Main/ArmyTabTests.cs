@@ -101,6 +101,20 @@ public sealed class ArmyTabTests
     }
 
     [Fact]
+    public void LevelsBoughtJustBeforeThePickOutliveAKillWhileItIsOpen()
+    {
+        using var app = TestApp.Boot();
+        Run.DebugAddGold(1e6);
+        Assert.True(Run.TryLevelUp(0, 3));
+        int level = Run.RowLevel(0);
+        OpenPick(app);
+        app.Run(Run.SaveInterval * 4);
+
+        using var restarted = app.Restart(killed: true);
+        Assert.Equal(level, Run.RowLevel(0));
+    }
+
+    [Fact]
     public void TheFooterSaysWhenEverySlotIsTaken()
     {
         using var app = TestApp.Boot();

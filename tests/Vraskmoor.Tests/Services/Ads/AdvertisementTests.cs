@@ -31,6 +31,30 @@ public sealed class AdvertisementTests
     }
 
     [Fact]
+    public void ABannerThatFailsIsAskedForAgainEveryThreeRealSecondsAndShowsOnlyOnceLoaded()
+    {
+        using var app = TestApp.Boot();
+        var fake = app.World.Ads;
+        app.WaitForAd();
+        Clock.TimeScale = 0;
+
+        Ads.LoadBanner();
+        Ads.LoadBanner();
+        Ads.ShowBanner();
+        app.Run(9.5);
+        Assert.Equal([0, 0, 3, 6, 9], fake.BannerLoads.Select(at => Math.Round(at - fake.BannerLoads[0])));
+        Assert.Null(fake.IsBannerVisible);
+
+        fake.BannersFill = true;
+        app.Run(6);
+        Assert.Equal(6, fake.BannerLoads.Count);
+        Ads.ShowBanner();
+        Assert.True(fake.IsBannerVisible);
+        Ads.HideBanner();
+        Assert.False(fake.IsBannerVisible);
+    }
+
+    [Fact]
     public void AFlowTakesNoRewardMeantForAnotherAndIsSilentOnceItsScreenIsGone()
     {
         using var app = TestApp.Boot();

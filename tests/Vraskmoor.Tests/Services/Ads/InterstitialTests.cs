@@ -99,6 +99,34 @@ public sealed class InterstitialTests
         Assert.Equal("inter_idle", app.World.Ads.Last.Placement);
     }
 
+    [Fact]
+    public void APrestigeOrATravelIsABreakWithTheShorterCooldownButAnAdBoostedPrestigeIsNot()
+    {
+        using var app = BootOnDayTwo();
+        var run = RunController.Instance!;
+        app.Registry.UserController.SetRateUsSubmitted(true);
+        PlayerData.UnlockZone(2);
+        Pass(app, PastTheStartDelay);
+        Clock.TimeScale = 0;
+
+        Assert.False(AdFollows(app, () => Prestige(adMultiplier: 2)));
+        Assert.True(AdFollows(app, () => Prestige(adMultiplier: 1)));
+        Assert.Equal("inter_prestige", app.World.Ads.Last.Placement);
+
+        // A level's or a run's end needs 60 s since the last ad, a return from a screen 120.
+        Pass(app, TimeSpan.FromSeconds(50));
+        Assert.False(AdFollows(app, () => run.TravelWithoutCrowns(PlayerData.Zone == 1 ? 2 : 1)));
+        Pass(app, TimeSpan.FromSeconds(21));
+        Assert.True(AdFollows(app, () => run.TravelWithoutCrowns(PlayerData.Zone == 1 ? 2 : 1)));
+        Assert.Equal("inter_prestige", app.World.Ads.Last.Placement);
+
+        void Prestige(float adMultiplier)
+        {
+            run.Run.BestLevel = run.Config.PrestigeMinLevel;
+            run.Prestige(adMultiplier);
+        }
+    }
+
     /// <summary>Installed at 23:59 local time, and started again two minutes later.</summary>
     private static TestApp BootOnDayTwo((string Key, object Value)? remote = null, bool drawn = false)
     {
@@ -141,6 +169,12 @@ public sealed class InterstitialTests
         // An unused break must go stale, or the next wait would see its ad.
         Pass(app, TimeSpan.FromSeconds(21));
         return shown;
+    }
+
+    private static bool AdFollows(TestApp app, Action breakInPlay)
+    {
+        breakInPlay();
+        return AdShows(app);
     }
 
     private static bool AdFollowsAVisit(TestApp app, TabIds tab, double seconds)

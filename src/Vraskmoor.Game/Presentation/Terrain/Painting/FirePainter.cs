@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vraskmoor.Game.Presentation.Terrain.Painting;
 
 /// <summary>Paints the torches and braziers into a row of the ground.</summary>
@@ -5,6 +7,8 @@ internal static class FirePainter
 {
     private static readonly Vector3 Bracket = new(0.4f, 0.4f, 0.42f), Bowl = new(0.3f, 0.3f, 0.32f);
 
+    // Optimised from the first call, since a level is built too seldom for the runtime to notice hot code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PaintTorch(in GroundRow row, Torch torch)
     {
         var (start, end) = row.Around(torch.Position, 0.3f);
@@ -27,6 +31,7 @@ internal static class FirePainter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PaintBrazier(in GroundRow row, Vector2 centre)
     {
         var (start, end) = row.Around(centre, 0.2f);
@@ -44,6 +49,7 @@ internal static class FirePainter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintFlame(ref GroundRow.Texel texel, float cover, Vector2 offset, Vector3 rim, Vector3 core)
     {
         texel.Glow = MathF.Max(texel.Glow, cover);

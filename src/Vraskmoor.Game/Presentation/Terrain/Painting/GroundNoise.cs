@@ -15,7 +15,9 @@ public readonly struct GroundNoise(uint seed)
         return (int)(hash & 0xFFFFFF ^ hash >> 16) * (1f / (1 << 24));
     }
 
+    // Optimised from the first call, since a level is built too seldom for the runtime to notice hot code.
     /// <summary>Value noise in [0, 1), with features about one unit across.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Noise(Vector2 point, uint key)
     {
         var (x, y, share) = Lattice(point);

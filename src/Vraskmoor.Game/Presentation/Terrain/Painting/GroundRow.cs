@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vraskmoor.Game.Presentation.Terrain.Painting;
 
 /// <summary>
@@ -14,7 +16,9 @@ internal readonly ref struct GroundRow(Span<GroundRow.Texel> texels, int row, in
 
     public Vector2 PointAt(int column) => new((column + 0.5f) / perUnit, Y);
 
+    // Optimised from the first call, since a level is built too seldom for the runtime to notice hot code.
     /// <summary>The columns within reach of a point, end excluded; none when the row passes it by.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (int Start, int End) Around(Vector2 centre, float reach)
     {
         float rise = Y - centre.Y, squared = reach * reach - rise * rise;
@@ -28,6 +32,7 @@ internal readonly ref struct GroundRow(Span<GroundRow.Texel> texels, int row, in
     public float Cover(float inside) => Maths.Clamp01(inside * perUnit + 0.5f);
 
     /// <summary>The cover of a round-ended stroke.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Stroke(Vector2 point, Vector2 from, Vector2 to, float halfWidth)
     {
         var span = to - from;
@@ -36,6 +41,7 @@ internal readonly ref struct GroundRow(Span<GroundRow.Texel> texels, int row, in
     }
 
     /// <summary>Inks every texel by its mark and wipes the marks. Marks that overlap thus darken no more than one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void InkMarks(float strength)
     {
         foreach (ref var texel in Texels)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vraskmoor.Game.Presentation.Terrain.Painting;
 
 /// <summary>Bakes the light map, a row an element: fire light (halved) in the colour, the share of moonlight in the alpha.</summary>
@@ -10,6 +12,10 @@ internal struct LightJob : IParallelJob
 
     public Rgba8[] Pixels;
     public Int2 Size;
+
+    /// <summary>The rows baked: so many from the first.</summary>
+    public int FirstRow, Rows;
+
     public int PerUnit;
     public DistanceField Field;
     public GroundNoise Random;
@@ -18,11 +24,13 @@ internal struct LightJob : IParallelJob
     public Vector2 ToMoon;
     public Darkening Darkening;
 
-    public readonly int Length => Size.Y;
+    public readonly int Length => Rows;
 
+    // Optimised from the first call, since a level is built too seldom for the runtime to notice hot code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly void Execute(int start, int end)
     {
-        for (int y = start; y < end; y++)
+        for (int y = FirstRow + start; y < FirstRow + end; y++)
         {
             for (int x = 0; x < Size.X; x++)
             {
@@ -32,6 +40,7 @@ internal struct LightJob : IParallelJob
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly float Moonlight(Vector2 point)
     {
         float moon = Field.At(point) < 0 ? Maths.Mix(MoonShadow, 1, MoonVisibility(point)) : 1;
@@ -40,6 +49,7 @@ internal struct LightJob : IParallelJob
         return moon * Maths.Lerp(1, Darkening.Remainder, Maths.SmoothStep(Darkening.Start, Darkening.End, way) * unevenness);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly Vector3 FireLight(Vector2 point)
     {
         var sum = Vector3.Zero;
@@ -62,6 +72,7 @@ internal struct LightJob : IParallelJob
     }
 
     /// <summary>Barely touches one light, and bends a sum of several toward the ceiling with no knee.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly Vector3 Limit(Vector3 light)
     {
         float share = MathF.Max(light.X, MathF.Max(light.Y, light.Z)) / Ceiling;
@@ -69,6 +80,7 @@ internal struct LightJob : IParallelJob
     }
 
     /// <summary>Marches from the light, each step as long as the nearest wall allows; the closest shave sets the penumbra.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly float Visibility(in GroundLight light, Vector2 direction, float distance)
     {
         float visible = 1, along = MathF.Max(light.ShadowStart, LeastStep);
@@ -81,6 +93,7 @@ internal struct LightJob : IParallelJob
         return visible;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly float MoonVisibility(Vector2 point)
     {
         float visible = 1, along = 0.02f;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vraskmoor.Game.Presentation.Terrain.Painting;
 
 // Specks, pebbles, tufts and cracks. Each kind has a grid with at most one in a cell, and a run of hash keys of its own.
@@ -7,7 +9,9 @@ internal partial struct PaintJob
     private const float DotCell = 0.07f, DetailCell = 0.42f, CrackCell = 0.8f;
     private const float DetailReach = 0.12f, CrackReach = 0.5477f;
 
+    // Optimised from the first call, since a level is built too seldom for the runtime to notice hot code.
     /// <summary>Ink specks on the path, thicker near the walls and in drifts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly void PaintDots(in GroundRow row)
     {
         foreach (var cell in new CellsNear(row, DotCell))
@@ -30,6 +34,7 @@ internal partial struct PaintJob
         row.InkMarks(0.45f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly void PaintPathDetails(in GroundRow row)
     {
         foreach (var cell in new CellsNear(row, DetailCell))
@@ -52,6 +57,7 @@ internal partial struct PaintJob
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly void PaintPebble(in GroundRow row, Int2 cell, Vector2 offset, ref GroundRow.Texel texel)
     {
         float length = 0.035f + 0.035f * Roll(cell, DetailKeys + 3);
@@ -65,6 +71,7 @@ internal partial struct PaintJob
         float Inside(Vector2 point) => radii.Y * (1 - (point / radii).Length());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PaintTuft(in GroundRow row, Vector2 offset, ref GroundRow.Texel texel)
     {
         for (int lean = -1; lean <= 1; lean++)
@@ -75,6 +82,7 @@ internal partial struct PaintJob
     }
 
     /// <summary>Hairlines that run into the high ground from its edge: rarely where that is straight, often at a corner.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly void PaintCracks(in GroundRow row)
     {
         foreach (var cell in new CellsNear(row, CrackCell))
@@ -96,6 +104,7 @@ internal partial struct PaintJob
         row.InkMarks(0.5f * Palette.Cracks);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly void MarkCrack(in GroundRow row, (int Start, int End) columns, Int2 cell, Vector2 from, float inward)
     {
         float angle = inward + (Roll(cell, CrackKeys + 3) - 0.5f) * 0.9f, halfWidth = 0.012f;
@@ -114,6 +123,7 @@ internal partial struct PaintJob
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void MarkStroke(in GroundRow row, (int Start, int End) columns, Vector2 from, Vector2 to, float halfWidth)
     {
         for (int x = columns.Start; x < columns.End; x++)
@@ -123,9 +133,11 @@ internal partial struct PaintJob
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly float Roll(Int2 cell, uint key) => Random.Hash(cell.X, cell.Y, key);
 
     /// <summary>A point within the middle share of a cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly Vector2 Jitter(Int2 cell, float cellSize, float share, uint key) =>
         (cell.ToVector2() + new Vector2((1 - share) / 2) + share * new Vector2(Roll(cell, key), Roll(cell, key + 1))) * cellSize;
 
@@ -138,6 +150,7 @@ internal partial struct PaintJob
 
         public readonly CellsNear GetEnumerator() => this;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool MoveNext()
         {
             Current = Current.X < _lastColumn ? new Int2(Current.X + 1, Current.Y) : new Int2(-1, Current.Y + 1);

@@ -69,12 +69,15 @@ internal partial struct PaintJob : IParallelJob
         return texel;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly float PathTone(Vector2 point) => 0.7f * Maths.SmoothStep(0.45f, 0.8f, Random.Noise(0.8f * point, PathToneKey));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly float HighTone(Vector2 point) =>
         Maths.SmoothStep(0.4f, 0.75f, 0.65f * Random.Noise(0.9f * point, HighToneKey) + 0.35f * Random.Noise(2.3f * point, HighGrainKey));
 
     /// <summary>The hatched face that shows below the high ground. Returns how much of the texel it covers.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly float PaintCliff(in GroundRow row, Vector2 point, ref GroundRow.Texel texel)
     {
         float above = Field.At(point + new Vector2(0, Palette.CliffHeight)), cliff = row.Cover(above);
@@ -89,6 +92,7 @@ internal partial struct PaintJob : IParallelJob
     }
 
     /// <summary>The land's mark on the path: drifts, puddles, moss, embers. Returns how much it glows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly float PaintPatch(in GroundRow row, Vector2 point, ref GroundRow.Texel texel)
     {
         const float Probe = 0.03f;
@@ -114,6 +118,7 @@ internal partial struct PaintJob : IParallelJob
         return cover * palette.PatchGlow;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly float PatchHeight(Vector2 point) =>
         0.62f * Random.Noise(point, PatchKey) + 0.38f * Random.Noise(2.7f * point, PatchGrainKey);
 }

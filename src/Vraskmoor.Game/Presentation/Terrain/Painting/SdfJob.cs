@@ -1,27 +1,39 @@
+using System.Runtime.CompilerServices;
 using Vraskmoor.Game.Battle.Navigation;
 
 namespace Vraskmoor.Game.Presentation.Terrain.Painting;
 
 /// <summary>Fills a distance field from the grid's wall mask, with a two-pass chamfer transform on each side of the edge.</summary>
-internal readonly struct SdfJob(NavGrid nav, Int2 margin, DistanceField field) : IJob
+internal readonly struct SdfJob(NavGrid nav, Int2 margin, DistanceField field, float[] toHigh) : IJob
 {
     private const float Far = 1_000_000, Diagonal = 1.4142135f;
 
-    /// <summary>Computes the field over the grid and a margin of so many texels round it.</summary>
-    public static DistanceField Compute(NavGrid nav, Int2 margin)
+    /// <summary>
+    /// Computes the field over the grid and a margin of so many texels round it. It is written into <paramref name="texels"/>
+    /// and works in <paramref name="scratch"/> when they have the size, since large arrays are dear to collect.
+    /// </summary>
+    public static DistanceField Compute(NavGrid nav, Int2 margin, ref float[]? texels, ref float[]? scratch)
     {
         int width = nav.MaskWidth + 2 * margin.X, height = nav.MaskHeight + 2 * margin.Y;
-        var field = new DistanceField(new float[width * height], width, height);
-        Workers.Schedule(new SdfJob(nav, margin, field)).Wait();
+        if (texels?.Length != width * height) (texels, scratch) = (new float[width * height], new float[width * height]);
+        var field = new DistanceField(texels, width, height);
+        Workers.Schedule(new SdfJob(nav, margin, field, scratch!)).Wait();
         return field;
     }
 
+    // Optimised from the first call, since a level is built too seldom for the runtime to notice hot code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Execute()
     {
-        float[] toLow = field.Texels, toHigh = new float[toLow.Length];
+        float[] toLow = field.Texels;
         for (int y = 0, index = 0; y < field.Height; y++)
         {
-            for (int x = 0; x < field.Width; x++, index++) (IsHigh(x - margin.X, y - margin.Y) ? toLow : toHigh)[index] = Far;
+            for (int x = 0; x < field.Width; x++, index++)
+            {
+                bool high = IsHigh(x - margin.X, y - margin.Y);
+                toLow[index] = high ? Far : 0;
+                toHigh[index] = high ? 0 : Far;
+            }
         }
         Chamfer(toLow);
         Chamfer(toHigh);
@@ -29,6 +41,7 @@ internal readonly struct SdfJob(NavGrid nav, Int2 margin, DistanceField field) :
     }
 
     /// <summary>The margins are high ground, except that the paths run on off the screen from the base and from the gates.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool IsHigh(int x, int y)
     {
         if (x < 0 || x >= nav.MaskWidth) return true;
@@ -47,6 +60,7 @@ internal readonly struct SdfJob(NavGrid nav, Int2 margin, DistanceField field) :
         distances.AsSpan().Reverse();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sweep(float[] distances)
     {
         int width = field.Width;

@@ -5,6 +5,7 @@ namespace Vraskmoor.Game.Presentation.Terrain.Painting;
 /// <summary>The painter mixes colours as three-float vectors, which the processor does in one instruction.</summary>
 internal static class Texels
 {
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 Rgb(this Color color) => new(color.R, color.G, color.B);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vraskmoor.Game.Presentation.Terrain.Painting;
 
 /// <summary>Bakes a tower's picture into the ground, where it takes the torch light and its flames glow.</summary>
@@ -5,12 +7,14 @@ internal static class TowerStamp
 {
     private const int Samples = 3;
 
+    // Optimised from the first call, since a level is built too seldom for the runtime to notice hot code.
     /// <param name="ground">The painted ground.</param>
     /// <param name="perUnit">Its texels to a world unit.</param>
     /// <param name="art">The picture.</param>
     /// <param name="artPixels">The pixels of the texture it lies on.</param>
     /// <param name="area">Where it goes, in painted space.</param>
     /// <param name="lit">The share of the path's fire light that lands on it.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(Texture ground, int perUnit, Sprite art, Rgba8[] artPixels, Rect area, float lit)
     {
         var pixels = ground.Pixels;
@@ -34,6 +38,7 @@ internal static class TowerStamp
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Cover(ref Rgba8 texel, Vector4 sum, float lit)
     {
         var color = sum.AsVector3() / sum.W;

@@ -12,8 +12,6 @@ public sealed class OfferPopupDirector : Component
 {
     public const string SequentialDayKey = "offers_sequential_day";
 
-    private const float SessionStartDelaySeconds = 2, NewSessionBackgroundSeconds = 1800, NextOfferAfterPurchaseMinutes = 5;
-    private const float NoAdsOfferCooldownSeconds = 300, NoAdsOfferDelaySeconds = 1, PackIntroDelaySeconds = 1;
     private const int IntroSessionCount = 2, UsualPriority = 10, IntroLifetimePriority = 12, PackIntroPriority = 14;
     private const string SessionStart = "session_start";
 
@@ -30,6 +28,19 @@ public sealed class OfferPopupDirector : Component
 
     /// <summary>Set remotely; above 1, the first sessions also offer lifetime gold.</summary>
     public static int SessionOfferCount { get; set; } = 1;
+
+    /// <summary>How long after a session starts its offers come.</summary>
+    public float SessionStartDelaySeconds { get; set; } = 2;
+
+    /// <summary>A return after this long in the background is a new session.</summary>
+    public float NewSessionBackgroundSeconds { get; set; } = 1800;
+
+    /// <summary>Game time from a starter or epic pack purchase to the next offer of the sequence; 0 or less for none.</summary>
+    public float NextOfferAfterPurchaseMinutes { get; set; } = 5;
+
+    public float NoAdsOfferCooldownSeconds { get; set; } = 300;
+    public float NoAdsOfferDelaySeconds { get; set; } = 1;
+    public float PackIntroDelaySeconds { get; set; } = 1;
 
     public static bool OffersUnlocked => Onboarding.IsAtLeast(OnboardingStage.Completed);
     public static bool InEvent => RunController.Instance is { InEvent: true } or { InSiege: true };
@@ -159,7 +170,7 @@ public sealed class OfferPopupDirector : Component
     private void OnPurchaseSuccessful(string productId)
     {
         bool leadsOn = productId == OfferPopup.ProductIdFor(OfferKind.StarterPack) || productId == OfferPopup.ProductIdFor(OfferKind.EpicPack);
-        if (!leadsOn || !TryGetSequentialOffer(out _)) return;
+        if (NextOfferAfterPurchaseMinutes <= 0 || !leadsOn || !TryGetSequentialOffer(out _)) return;
         _purchaseChain?.Stop();
         _purchaseChain = After(Wait.GameSeconds(NextOfferAfterPurchaseMinutes * 60), () =>
         {

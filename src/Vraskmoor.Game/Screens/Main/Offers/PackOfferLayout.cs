@@ -26,7 +26,7 @@ public sealed class PackOfferLayout : Column
 
         var caption = new Row(Theme.Gap) { Text(name, Theme.Title.Left).Flex(), Text(Loc.RarityName(pack.Rarity), Theme.Heading.In(title.Color)) };
         var subject = new Card { Interactable = false };
-        subject.Show(pack.Hero?.Portrait ?? pack.Tower!.Icon, color, stars: pack.Stars);
+        subject.Show(pack.Hero?.Portrait ?? pack.Tower!.Icon, color, stars: pack.Stars, maxStars: pack.Stars);
         Add(new Box(color, Theme.Radius, Theme.Outline) { _scene.Fill(12), caption.DockBottom(90, Insets.Axes(32, 12)) }.Tall(700));
         Add(new Grid(columns: 3, cellHeight: 320, Theme.Gap)
         {

@@ -1,6 +1,7 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.UI;
 
 namespace Vraskmoor.Game.Services.Analytics.ScreenTime;
 
@@ -55,8 +56,8 @@ public sealed class ScreenTracker : Node
 
     protected override void Update()
     {
-        // A tap that reaches the game shows that the ad has gone, even if its close is never reported.
-        if (Pointer.WentDown && Clock.Frame > _adStartFrame) OnAdEnded();
+        // A tap that reaches the game shows that the ad has gone, even if its close is never reported. One on the ad does not.
+        if (Pointer.WentDown && Clock.Frame > _adStartFrame && OutsideOverlay.LetsThrough(Pointer.Position)) OnAdEnded();
         if (_adStartFrame is not null || IsInBackground) return;
         if (VraskUI.Instance is not { } mainScreen)
         {

@@ -1,8 +1,14 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Vraskmoor.Game.Screens.Main.Offers.Flier;
 
 /// <summary>When the flier comes, how it flies and what it brings. Times are in seconds and lengths in canvas units.</summary>
 public sealed class RewardedOfferConfig
 {
+    /// <summary>Where the designer tunes it. Without the file, the defaults below hold.</summary>
+    public const string File = "config/rewarded-offer.json";
+
     public bool Enabled { get; set; } = true;
     public float InitialDelay { get; set; } = 90;
     public float Cooldown { get; set; } = 60;
@@ -42,6 +48,16 @@ public sealed class RewardedOfferConfig
     public float CashMultiplier { get; set; } = 14;
     public float CashMinFlat { get; set; }
     public bool SiegeOffer { get; set; } = true;
+
+    /// <summary>A misspelt name in the file is an error rather than a setting that silently keeps its default.</summary>
+    private static readonly JsonSerializerOptions Strict = new()
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    public static RewardedOfferConfig FromAssets() =>
+        Assets.Exists(File) ? JsonSerializer.Deserialize<RewardedOfferConfig>(Assets.ReadText(File), Strict) ?? new() : new();
 
     public OfferRewardKind RollKind(OfferChannel channel)
     {

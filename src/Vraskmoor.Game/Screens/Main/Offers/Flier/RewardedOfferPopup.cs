@@ -19,7 +19,6 @@ public sealed class RewardedOfferPopup : Popup
     private const string Source = "ad_offer";
     private const int MostClaimsReported = 999;
 
-    private readonly OfferReward _reward;
     private readonly RewardedOfferConfig _config;
     private readonly RewardedAdFlow _flow;
     private readonly PopupFrame _frame;
@@ -29,17 +28,17 @@ public sealed class RewardedOfferPopup : Popup
 
     public RewardedOfferPopup(OfferReward reward, RewardedOfferConfig config)
     {
-        (_reward, _config) = (reward, config);
+        (Reward, _config) = (reward, config);
         _flow = new RewardedAdFlow(this, Ads, reward.Channel switch
         {
             OfferChannel.Warband => AdvertisementController.RewardedType.WarbandRewardedAdOffer,
             OfferChannel.Siege => AdvertisementController.RewardedType.SiegeRewardedAdOffer,
             _ => AdvertisementController.RewardedType.RewardedAdOffer,
         });
-        var (titleKey, amount) = Describe(reward);
+        var (titleKey, picture, amount) = Describe(reward);
         _frame = Add(new PopupFrame(titleKey, Close)
         {
-            new Image(reward.Kind == OfferRewardKind.Gems ? "shop/gems-3" : "shop/booster-3").Tall(280),
+            new Image(picture).Tall(280),
             new Label(Theme.Banner.In(Theme.Gold), amount),
             new Paragraph(PlayerData.HasNoAds ? "Popups.RewardedOffer.DescNoAds" : "Popups.RewardedOffer.Desc"),
             (ClaimButton = new TextButton("", ButtonRole.Ad, OnClaim)),
@@ -47,9 +46,10 @@ public sealed class RewardedOfferPopup : Popup
     }
 
     public TextButton ClaimButton { get; }
+    public OfferReward Reward { get; }
 
     private static AdvertisementController Ads => ControllerManager.Current.AdvertisementController;
-    private int Remaining => RewardedOfferState.Remaining(_config, _reward.Channel);
+    private int Remaining => RewardedOfferState.Remaining(_config, Reward.Channel);
 
     public override void Init(Action? onComplete)
     {
@@ -57,18 +57,18 @@ public sealed class RewardedOfferPopup : Popup
         Listen(Ads.OnRewardedAdLoaded, Refresh);
         WhenDestroyed(_flow.Dispose);
         Refresh();
-        GameAnalytics.AdOfferShown(_reward, Math.Min(Remaining, MostClaimsReported));
+        GameAnalytics.AdOfferShown(Reward, Math.Min(Remaining, MostClaimsReported));
     }
 
     protected override void Update() => CountDown();
 
-    private static (string TitleKey, string Amount) Describe(OfferReward reward) => reward.Kind switch
+    private static (string TitleKey, string Picture, string Amount) Describe(OfferReward reward) => reward.Kind switch
     {
-        OfferRewardKind.Gems => ("Popups.RewardedOffer.GemTitle", $"{Theme.Glyph("gem")} {Balance.Short(reward.Gems)}"),
-        OfferRewardKind.Steak => ("Popups.RewardedOffer.SteakTitle", $"{Theme.Glyph("steak")} {Balance.Short(reward.Gems)}"),
-        OfferRewardKind.Bones => ("Popups.RewardedOffer.BonesTitle", $"{Theme.Glyph("bone")} {Balance.Money(reward.Cash)}"),
-        OfferRewardKind.Coins => ("Popups.RewardedOffer.CoinsTitle", $"{Theme.Glyph("coin")} {SiegeNumbers.Money(reward.Coins)}"),
-        _ => ("Popups.RewardedOffer.CashTitle", "$" + Balance.Money(reward.Cash)),
+        OfferRewardKind.Gems => ("Popups.RewardedOffer.GemTitle", "shop/gems-3", $"{Theme.Glyph("gem")} {Balance.Short(reward.Gems)}"),
+        OfferRewardKind.Steak => ("Popups.RewardedOffer.SteakTitle", "glyphs/steak", $"{Theme.Glyph("steak")} {Balance.Short(reward.Gems)}"),
+        OfferRewardKind.Bones => ("Popups.RewardedOffer.BonesTitle", "glyphs/bone", $"{Theme.Glyph("bone")} {Balance.Money(reward.Cash)}"),
+        OfferRewardKind.Coins => ("Popups.RewardedOffer.CoinsTitle", "glyphs/coin", $"{Theme.Glyph("coin")} {SiegeNumbers.Money(reward.Coins)}"),
+        _ => ("Popups.RewardedOffer.CashTitle", "shop/booster-3", "$" + Balance.Money(reward.Cash)),
     };
 
     private void Refresh()
@@ -122,13 +122,13 @@ public sealed class RewardedOfferPopup : Popup
         using (Prefs.SaveTogether())
         {
             Grant(RunController.Instance);
-            RewardedOfferState.CountClaim(_reward.Channel);
+            RewardedOfferState.CountClaim(Reward.Channel);
         }
-        GameAnalytics.AdOfferClaimed(_reward, claimType, RewardedOfferState.DailyCount(_reward.Channel));
-        if (_reward.Channel == OfferChannel.Main)
+        GameAnalytics.AdOfferClaimed(Reward, claimType, RewardedOfferState.DailyCount(Reward.Channel));
+        if (Reward.Channel == OfferChannel.Main)
         {
             QuestTracker.ReportChestOpened();
-            GameAnalytics.FeatureUsed(_reward.Kind == OfferRewardKind.Gems ? "ad_offer_gems" : "ad_offer_cash");
+            GameAnalytics.FeatureUsed(Reward.Kind == OfferRewardKind.Gems ? "ad_offer_gems" : "ad_offer_cash");
         }
         AudioController.Instance?.PlayReward();
         Close();
@@ -137,20 +137,20 @@ public sealed class RewardedOfferPopup : Popup
     /// <summary>A mode's own currency is paid only while the battle is still in that mode.</summary>
     private void Grant(RunController? run)
     {
-        switch (_reward.Kind, run)
+        switch (Reward.Kind, run)
         {
             case (OfferRewardKind.Gems, _):
-                PlayerData.AwardGems((int)_reward.Gems, Source);
+                PlayerData.AwardGems((int)Reward.Gems, Source);
                 break;
             case (OfferRewardKind.Cash, { InEvent: false, InSiege: false }) or (OfferRewardKind.Bones, { InEvent: true }):
-                RewardedOfferUI.IgnoreNextGold(_reward.Cash);
-                run.AddRewardGold(_reward.Cash);
+                RewardedOfferUI.IgnoreNextGold(Reward.Cash);
+                run.AddRewardGold(Reward.Cash);
                 break;
             case (OfferRewardKind.Steak, { InEvent: true }):
-                Steak.AwardDirect(_reward.Gems, Source);
+                Steak.AwardDirect(Reward.Gems, Source);
                 break;
             case (OfferRewardKind.Coins, { InSiege: true }):
-                SiegeCoins.Earn(_reward.Coins);
+                SiegeCoins.Earn(Reward.Coins);
                 break;
         }
     }

@@ -62,6 +62,7 @@ public sealed partial class RewardedOfferUI : Widget
         _channel = CurrentChannel;
         Array.Fill(_nextOfferTimes, Now + Config.InitialDelay);
         Listen(RunController.RunReset, _income.ClearSamples);
+        Listen(OfflineEarnings.GoldCollected, _income.Ignore);
         Listen(RunController.ModeChanged, OnModeChanged);
     }
 

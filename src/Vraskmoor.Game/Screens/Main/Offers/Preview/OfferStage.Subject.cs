@@ -8,6 +8,11 @@ namespace Vraskmoor.Game.Screens.Main.Offers.Preview;
 // The hero or tower on show, tuned to look its best on so small a field.
 public sealed partial class OfferStage
 {
+    /// <param name="Tower">The id of the tower it applies to.</param>
+    /// <param name="Number">One of the tower's named numbers.</param>
+    /// <param name="Value">What it becomes.</param>
+    public sealed record TowerTweak(string Tower, string Number, float Value);
+
     private const float HeroReach = 2.2f, HeroHaste = 1.6f, HeroStep = 0.12f, AbilityArea = 1.4f, AbilityRange = 0.6f;
     private const float AbilityEvery = 3, RangedAbilityEvery = 4.5f;
     private const int AbilityMinOrcs = 5;
@@ -45,8 +50,15 @@ public sealed partial class OfferStage
         _heroes.Begin();
     }
 
-    private void PlaceTower(TowerDefinition tower, LevelLayout layout, float line)
+    private void PlaceTower(TowerDefinition offered, LevelLayout layout, float line)
     {
+        var tower = offered.Clone();
+        foreach (var tweak in TowerTweaks.Where(tweak => tweak.Tower == tower.Id))
+        {
+            int at = tower.Numbers.FindIndex(number => number.Name == tweak.Number);
+            if (at >= 0) tower.Numbers[at] = new TowerNumber(tweak.Number, tweak.Value);
+            else tower.Numbers.Add(new TowerNumber(tweak.Number, tweak.Value));
+        }
         _towers = new TowerField(Sim, Camera, Terrain, Shake);
         _towers.Place(Config, layout, mirrored: false, [(tower, _stars)]);
         (_towers.World.SeesBelow, _towers.World.BulletsStrikeOnTheWay) = (line, true);

@@ -33,6 +33,12 @@ public sealed partial class OfferStage : Node, IHeroBattle
         Add(Camera);
     }
 
+    /// <summary>How fast the preview's fight runs against the clock.</summary>
+    public float TimeScale { get; init; } = 1;
+
+    /// <summary>Numbers that a shown tower takes in place of its own, to read well on so small a field.</summary>
+    public IReadOnlyList<TowerTweak> TowerTweaks { get; init; } = [];
+
     public VraskSimulation Sim { get; private set; } = null!;
     public TerrainView Terrain { get; } = new() { Lighting = false, PixelsPerUnit = 112, Margin = 0.25f };
     public Camera Camera { get; } = new() { Draws = false };
@@ -106,6 +112,7 @@ public sealed partial class OfferStage : Node, IHeroBattle
         // This level never ends, so its stains have to fade.
         Sim = Add(new Battlefield(Config, Terrain, decalsFade: true)).Sim;
         Sim.Initialize();
+        Sim.TimeScale = TimeScale;
         Fx = new BattleFx(Sim, Config, Terrain, Shake);
         Listen(Sim.EventRaised, e => Fx.Handle(e, e.Type == OrcTypeId ? _orc : _hero?.Unit));
         Sim.BuildLevel(layout, mirror: false);

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Vraskmoor.Game.App;
+
+namespace Vraskmoor.Benchmarks;
+
+/// <summary>
+/// The real program in a window on the current X display, drawn in software: its memory in a busy late battle, then
+/// its use of the processor while minimised, which pauses it.
+/// </summary>
+internal static class WindowBenchmark
+{
+    private const string UpLine = $"{GameScenes.Gameplay} is up";
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90), Busy = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Settling = TimeSpan.FromSeconds(10), Idle = TimeSpan.FromSeconds(30);
+
+    public static void Run()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is null)
+            throw new BenchmarkException("It needs an X display, such as xvfb-run -a -s '-screen 0 1280x1100x24' gives it.");
+        using var manager = IsManaged() ? null : Process.Start(new ProcessStartInfo("openbox") { RedirectStandardError = true });
+        for (var watch = Stopwatch.StartNew(); !IsManaged(); Thread.Sleep(200))
+        {
+            if (watch.Elapsed > Patience) throw new BenchmarkException("No window manager, which minimising needs, came up.");
+        }
+        var folder = Directory.CreateTempSubdirectory("vraskmoor-window");
+        try
+        {
+            // The first launch also fills the caches, which a fresh data folder would otherwise fill while minimised.
+            Report.Value("rss_mb", Math.Round(BusyMemory(folder.FullName), 1));
+            Report.Value("idle_cpu_pct", Math.Round(IdleProcessor(folder.FullName), 2));
+        }
+        finally
+        {
+            manager?.Kill();
+            folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The most memory the program holds while a late level is fought by a strong army with three towers.</summary>
+    private static double BusyMemory(string folder)
+    {
+        var battle = new
+        {
+            Name = "busy",
+            Level = 25,
+            Units = new[] { new { Id = "warrior", Slot = 1, Level = 60 }, new { Id = "archer", Slot = 2, Level = 60 }, new { Id = "ninja", Slot = 3, Level = 60 } },
+            Towers = new[] { new { Id = "dragon-roost" }, new { Id = "void-rift" }, new { Id = "giant-fist" } },
+            MaxSeconds = 600,
+        };
+        var request = new { RequestedUnix = DateTimeOffset.UtcNow.ToUnixTimeSeconds(), Headless = false, WallMeasure = true, WallScenarios = new[] { battle } };
+        return WithGame(folder, JsonSerializer.Serialize(request), game =>
+        {
+            double most = 0;
+            for (var watch = Stopwatch.StartNew(); watch.Elapsed < Busy; Thread.Sleep(250)) most = Math.Max(most, ResidentMegabytes(game));
+            return most;
+        });
+    }
+
+    /// <summary>The share of one core that the program uses while minimised.</summary>
+    private static double IdleProcessor(string folder) => WithGame(folder, request: null, game =>
+    {
+        string window = Xdotool($"search --sync --onlyvisible --pid {game.Id}").Output.Split('\n')[0];
+        if (Xdotool($"windowminimize --sync {window}").Code != 0) throw new BenchmarkException("The window could not be minimised.");
+        Thread.Sleep(TimeSpan.FromSeconds(3));
+        game.Refresh();
+        var (before, watch) = (game.TotalProcessorTime, Stopwatch.StartNew());
+        Thread.Sleep(Idle);
+        game.Refresh();
+        return 100 * (game.TotalProcessorTime - before).TotalSeconds / watch.Elapsed.TotalSeconds;
+    });
+
+    private static double WithGame(string folder, string? request, Func<Process, double> measure)
+    {
+        string requestFile = Path.Join(folder, "Logs", "autoplay_request.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(requestFile)!);
+        if (request is not null) File.WriteAllText(requestFile, request);
+        else File.Delete(requestFile);
+
+        string program = Path.Combine(AppContext.BaseDirectory, "Vraskmoor.dll");
+        var command = new ProcessStartInfo("dotnet", [program, "--dev", "--data-dir", folder]) { RedirectStandardOutput = true };
+        command.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        using var game = Process.Start(command)!;
+        try
+        {
+            WaitUntilUp(game);
+            _ = game.StandardOutput.ReadToEndAsync();
+            Thread.Sleep(Settling);
+            return measure(game);
+        }
+        finally
+        {
+            Process.Start("kill", ["-TERM", game.Id.ToString()]).WaitForExit();
+            if (!game.WaitForExit(Patience)) game.Kill();
+        }
+    }
+
+    private static void WaitUntilUp(Process game)
+    {
+        var lines = Task.Run(() =>
+        {
+            while (game.StandardOutput.ReadLine() is { } line)
+            {
+                if (line.Contains(UpLine, StringComparison.Ordinal)) return true;
+            }
+            return false;
+        });
+        if (!lines.Wait(Patience) || !lines.Result) throw new BenchmarkException("The game did not come up.");
+    }
+
+    private static double ResidentMegabytes(Process game)
+    {
+        string? line = File.ReadLines($"/proc/{game.Id}/status").FirstOrDefault(line => line.StartsWith("VmRSS:", StringComparison.Ordinal));
+        return line is null ? 0 : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024;
+    }
+
+    private static bool IsManaged() => Xdotool("get_num_desktops").Code == 0;
+
+    private static (int Code, string Output) Xdotool(string arguments)
+    {
+        using var tool = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        string output = tool.StandardOutput.ReadToEnd().Trim();
+        tool.WaitForExit();
+        return (tool.ExitCode, output);
+    }
+}
