@@ -50,8 +50,9 @@ internal static class Launcher
                 : AutoPlayRequest.None;
 
             // Unwatched and with no bot to end it, the game would run for ever, and on the player's save.
-            if (options.IsHeadless && request.Refusal is { } refusal)
+            if (options.IsHeadless && request.Config is null)
             {
+                string refusal = request.Refusal ?? $"a game with no window needs a request: {AutoPlayRequest.RequestPath(bot)}";
                 return ExitCodes.Fail(ExitCodes.BotFailed, $"[AutoPlay] {refusal}");
             }
 

@@ -37,6 +37,7 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "It sends a POSIX signal.");
         string[] options = ["--dev", "--headless", "--data-dir", _folder.Path];
+        Request(new AutoPlayConfig { Minutes = 600 });
         using var first = Start(options);
         try
         {
@@ -48,7 +49,8 @@ public sealed class ProgramTests : IDisposable
             using var signal = Process.Start("sh", ["-c", $"kill -TERM {first.Id}"]);
             Assert.True(first.WaitForExit(Patience));
             Assert.Equal(0, first.ExitCode);
-            Assert.Equal(["game.log"], Directory.GetFiles(_folder["Logs"]).Select(Path.GetFileName));
+            Assert.Equal(
+                ["autoplay_request.json", "game.log"], Directory.GetFiles(_folder["Logs"]).Select(Path.GetFileName).Order());
             Assert.DoesNotContain(" Error: ", File.ReadAllText(_folder["Logs/game.log"]));
         }
         finally
@@ -57,32 +59,62 @@ public sealed class ProgramTests : IDisposable
         }
     }
 
-    [Fact]
-    public void ABotPlaysOnACopyOfTheSaveAndItsEndIsTheProgramsEnd()
+    [Theory]
+    [InlineData(false, 77)]
+    [InlineData(true, 0)]
+    public void ABotPlaysOnANewSaveOrACopyAndItsEndIsTheProgramsEnd(bool fresh, int crowns)
     {
-        using (var store = new SqlitePreferenceStore(_folder["Data"]))
-        {
-            store.Write(new Dictionary<string, object?> { [PlayerData.Key] = """{"Crowns":77}""" });
-        }
-        byte[] save = File.ReadAllBytes(_folder["Data/preferences.db"]);
-        string[] options = ["--dev", "--headless", "--data-dir", _folder.Path];
-        Directory.CreateDirectory(_folder["Logs"]);
-
-        File.WriteAllText(_folder["Logs/autoplay_request.json"], "{}");
-        AssertFails(ExitCodes.BotFailed, "stale request", options);
-
-        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        var request = new AutoPlayConfig { RequestedUnix = now, Minutes = 0.2f, Fresh = false };
-        File.WriteAllText(_folder["Logs/autoplay_request.json"], request.ToJson());
-        using var program = Start(options);
+        byte[] save = PlayerSave();
+        Request(new AutoPlayConfig { Minutes = 0.2f, Fresh = fresh });
+        using var program = Start(Headless);
         _ = program.StandardOutput.ReadToEndAsync();
         bool ended = program.WaitForExit(Patience);
         program.Kill();
 
         Assert.Equal((true, 0), (ended, program.ExitCode));
-        Assert.Contains("\"crowns\": 77,", File.ReadAllText(_folder["Logs/AutoPlay/autoplay/summary.json"]));
+        Assert.Contains($"\"crowns\": {crowns},", File.ReadAllText(_folder["Logs/AutoPlay/autoplay/summary.json"]));
         Assert.Equal(save, File.ReadAllBytes(_folder["Data/preferences.db"]));
         Assert.DoesNotContain(" Error: ", File.ReadAllText(_folder["Logs/game.log"]));
+    }
+
+    [Theory]
+    [InlineData(null, "a game with no window needs a request")]
+    [InlineData("{}", "stale request")]
+    [InlineData("{", "unreadable request")]
+    [InlineData("""{"RequestedUnix":NOW,"SiegeMeasure":true}""", "cannot measure a siege")]
+    public void AGameWithNoWindowAndNoSoundRequestIsRefusedAndTouchesNothing(string? request, string reason)
+    {
+        byte[] save = PlayerSave();
+        if (request is not null)
+        {
+            Directory.CreateDirectory(_folder["Logs"]);
+            File.WriteAllText(
+                _folder["Logs/autoplay_request.json"],
+                request.Replace("NOW", $"{DateTimeOffset.UtcNow.ToUnixTimeSeconds()}"));
+        }
+
+        AssertFails(ExitCodes.BotFailed, reason, Headless);
+        Assert.Equal(save, File.ReadAllBytes(_folder["Data/preferences.db"]));
+        Assert.False(Directory.Exists(_folder["Backend"]));
+        Assert.Empty(Directory.GetDirectories(_folder["Logs"]));
+    }
+
+    private string[] Headless => ["--dev", "--headless", "--data-dir", _folder.Path];
+
+    private byte[] PlayerSave()
+    {
+        using (var store = new SqlitePreferenceStore(_folder["Data"]))
+        {
+            store.Write(new Dictionary<string, object?> { [PlayerData.Key] = """{"Crowns":77}""" });
+        }
+        return File.ReadAllBytes(_folder["Data/preferences.db"]);
+    }
+
+    private void Request(AutoPlayConfig request)
+    {
+        Directory.CreateDirectory(_folder["Logs"]);
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        File.WriteAllText(_folder["Logs/autoplay_request.json"], (request with { RequestedUnix = now }).ToJson());
     }
 
     private static void AssertFails(int exitCode, string reason, params string[] options)

@@ -51,6 +51,10 @@ public sealed class AutoPlayTests
             host.Lines("events.jsonl"));
         Assert.Equal("0.5,0,0,\"a,\"\"b\"\"\",-0.017,1,2", host.Lines("timeline.csv")[1]);
         Assert.Equal(Path.Join("Logs", "AutoPlay"), Path.GetDirectoryName(recorder.Dir));
+        Assert.All(
+            ["", "."],
+            name => Assert.Equal(
+                Path.Join("Logs", "AutoPlay", "autoplay"), new OutputFolder(new AutoPlayConfig { Name = name }, host).Dir));
     }
 
     [Fact]
@@ -152,16 +156,98 @@ public sealed class AutoPlayTests
         Assert.NotEqual("0", last["t2_bursts"]);
     }
 
-    [Fact]
-    public void ResultsThatCannotBeWrittenFailTheRun()
+    [Theory]
+    [InlineData(true, "wall_measure.csv", "summary.json", "[WallMeasure] finished (done)")]
+    [InlineData(true, "summary.json", "wall_measure.csv", "[WallMeasure] finished (done)")]
+    [InlineData(false, "summary.json", "timeline.csv", "[AutoPlay] finished (done)")]
+    public void ResultsThatCannotBeWrittenFailTheRunYetTheRestIsWrittenAndTheEndLogged(
+        bool wall, string unwritable, string written, string closing)
     {
-        var host = new MemoryBotHost { Unwritable = "summary.json" };
-        using var app = Start(new AutoPlayConfig { WallMeasure = true, WallScenarios = [Rout with { MaxSeconds = 1 }] }, host);
+        var host = new MemoryBotHost { Unwritable = unwritable };
+        var request = wall
+            ? new AutoPlayConfig { WallMeasure = true, WallScenarios = [Rout with { MaxSeconds = 1 }] }
+            : new AutoPlayConfig { Minutes = 0.05f };
+        using var app = Start(request, host);
         app.WaitUntil(() => host.Succeeded is not null);
 
         app.ExpectError("The disk is full");
         app.ExpectError("could not be written");
         Assert.Equal((false, false), (host.Succeeded, AutoPlayBoot.Active));
+        Assert.NotEmpty(host.Files[written].ToString());
+        Assert.Contains(app.Logged.Lines, line => line.Message.StartsWith(closing));
+    }
+
+    [Fact]
+    public void AScenarioBelowTheUpgradesAlreadyBoughtIsABadOne()
+    {
+        WallScenario[] scenarios =
+        [
+            Rout with { MaxSeconds = 1, General = [new("DamageMultiplier", 2)] },
+            Rout with { Name = "lower", General = [new("DamageMultiplier", 1)] },
+        ];
+        var host = new MemoryBotHost();
+        using var app = Start(new AutoPlayConfig { WallMeasure = true, WallScenarios = scenarios }, host);
+        app.WaitUntil(() => host.Succeeded is not null, seconds: 60);
+
+        app.ExpectError("[WallMeasure] lower: DamageMultiplier is already past level 1");
+        Assert.Equal(["bad scenario: lower: DamageMultiplier is already past level 1 1"], Read([host.Summary], "reason", "tries"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-2)]
+    public void NoDaysAtAllStillPlayTheFirstSitting(int days)
+    {
+        var host = new MemoryBotHost();
+        using var app = Start(new AutoPlayConfig { SessionMinutes = 0.1f, Days = days }, host);
+        app.WaitUntil(() => host.Succeeded is not null, seconds: 60);
+
+        Assert.Equal(["1 1"], Read(host.Events("session_end"), "day", "session"));
+        Assert.Equal(["done 1"], Read([host.Summary], "reason", "sessions"));
+    }
+
+    [Theory]
+    [InlineData(30, 3, 0, 16 / 3f - 0.5f)]
+    [InlineData(30, 3, 2, 24 - 32 / 3f - 0.5f)]
+    [InlineData(600, 3, 0, 0.05f)]
+    [InlineData(60, 0, 0, 23)]
+    public void TheGapAfterASittingRunsToTheNextOneAndIsNeverNothing(
+        float minutes, int perDay, int session, float hours) =>
+        Assert.Equal(hours, new AutoPlayConfig { SessionMinutes = minutes, SessionsPerDay = perDay }.GapHours(session), 4);
+
+    [Theory]
+    [InlineData("never", 100, false)]
+    [InlineData("rate", 4.1, true)]
+    [InlineData("stall", 4.1, false)]
+    public void ARunEndsWhenItsRewardStopsGrowingOrNeverIfAskedSo(string mode, double minutes, bool prestiges)
+    {
+        using var app = TestApp.Boot();
+        var run = RunController.Instance!;
+        run.DebugSetLevel(12);
+        run.DebugAddGold(1e9);
+        var (host, request) = (new MemoryBotHost(), new AutoPlayConfig { PrestigeMode = mode, MinRunMinutes = 1 });
+        var pilot = new AutoPlayPilot(request, run, new AutoPlayRecorder(request, new OutputFolder(request, host)));
+
+        Assert.True(run.CanPrestige);
+        for (double time = 0; time < 3.9 * 60; time += 30) Assert.False(pilot.ShouldPrestige(time));
+        Assert.Equal(prestiges, pilot.ShouldPrestige(minutes * 60));
+    }
+
+    [Theory]
+    [InlineData("sapper", true)]
+    [InlineData("warrior", false)]
+    [InlineData("nonesuch", false)]
+    public void AForcedUnitThatCannotBeTakenGivesWayToThePreferredOnOffer(string forced, bool isTaken)
+    {
+        using var app = TestApp.Boot();
+        var (run, host) = (RunController.Instance!, new MemoryBotHost());
+        string[] preferred = ["dragon", "shocker", "minigunner", "valkyrie", "ninja", "flamer", "grenadier", "wizard", "archer"];
+        var request = new AutoPlayConfig { ForceUnlock = [forced], UnlockPreference = preferred };
+        var pilot = new AutoPlayPilot(request, run, new AutoPlayRecorder(request, new OutputFolder(request, host)));
+
+        string picked = run.RowDefinition(pilot.NextPick(out var offer)).Id;
+        var offered = offer.Select(row => run.RowDefinition(row).Id).ToList();
+        Assert.Equal(isTaken ? forced : preferred.First(offered.Contains), picked);
     }
 
     [Fact]

@@ -16,12 +16,18 @@ public sealed partial class AutoPlayDriver
             return;
         }
 
-        Sample();
-        if (Run.Phase == RunPhase.Fighting) RecordUnfinishedLevel();
-        _recorder.Finish(Summary(reason));
-        Log.Info(
-            $"[AutoPlay] finished ({reason}): {GameSeconds / 60:0.0} game minutes in {RealSeconds:0}s = {Speed:0.0}x, " +
-            $"best level {Run.BestLevel}, {_prestiges.Count} prestiges — {_recorder.Dir}");
+        try
+        {
+            Sample();
+            if (Run.Phase == RunPhase.Fighting) RecordUnfinishedLevel();
+            _recorder.Finish(Summary(reason));
+        }
+        finally
+        {
+            Log.Info(
+                $"[AutoPlay] finished ({reason}): {GameSeconds / 60:0.0} game minutes in {RealSeconds:0}s = {Speed:0.0}x, " +
+                $"best level {Run.BestLevel}, {_prestiges.Count} prestiges — {_recorder.Dir}");
+        }
     }
 
     private void Sample() => Recorder.Sample(

@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Vraskmoor.Game.Tools.Autoplay;
 
 /// <summary>Where a run's results go: the folder it asks for, or one named after it among the logs.</summary>
@@ -14,6 +16,29 @@ public sealed class OutputFolder(AutoPlayConfig request, IAutoPlayHost host)
         file.Write(text);
     }
 
-    /// <summary>A name is a label, and must not lead out of the logs.</summary>
-    private static string FolderName(string name) => name == ".." ? "__" : name.Replace('/', '_').Replace('\\', '_');
+    /// <summary>Tries every file, so that one that fails costs no other, and then throws the first failure.</summary>
+    public void WriteEach(params (string Name, string Text)[] files)
+    {
+        Exception? first = null;
+        foreach (var (name, text) in files)
+        {
+            try
+            {
+                Write(name, text);
+            }
+            catch (Exception exception) when (first is null)
+            {
+                first = exception;
+            }
+        }
+        if (first is not null) ExceptionDispatchInfo.Throw(first);
+    }
+
+    /// <summary>A name is a label, and must neither lead out of the logs nor mix its files with every other run's.</summary>
+    private static string FolderName(string name) => name switch
+    {
+        "" or "." => new AutoPlayConfig().Name,
+        ".." => "__",
+        _ => name.Replace('/', '_').Replace('\\', '_'),
+    };
 }

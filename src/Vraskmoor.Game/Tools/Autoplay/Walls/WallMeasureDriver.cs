@@ -60,13 +60,21 @@ public sealed class WallMeasureDriver(AutoPlayConfig request, IAutoPlayHost host
 
     protected override void Report(string reason)
     {
-        Output.Write("wall_measure.csv", _csv.ToString());
-        Output.Write("summary.json", Document(
-            ("mode", "wall_measure"), ("profile", Request.Name), ("reason", reason), ("scenarios", Request.WallScenarios.Length),
-            ("tries", _triesDone), ("game_minutes", GameSeconds / 60), ("wall_seconds", RealSeconds), ("speed", Speed)));
-        Log.Info(
-            $"[WallMeasure] finished ({reason}): {_triesDone} tries, {GameSeconds / 60:0.0} game minutes " +
-            $"in {RealSeconds:0}s — {Output.Dir}");
+        try
+        {
+            Output.WriteEach(
+                ("wall_measure.csv", _csv.ToString()),
+                ("summary.json", Document(
+                    ("mode", "wall_measure"), ("profile", Request.Name), ("reason", reason),
+                    ("scenarios", Request.WallScenarios.Length), ("tries", _triesDone), ("game_minutes", GameSeconds / 60),
+                    ("wall_seconds", RealSeconds), ("speed", Speed))));
+        }
+        finally
+        {
+            Log.Info(
+                $"[WallMeasure] finished ({reason}): {_triesDone} tries, {GameSeconds / 60:0.0} game minutes " +
+                $"in {RealSeconds:0}s — {Output.Dir}");
+        }
     }
 
     private void Next()
