@@ -23,6 +23,16 @@ public sealed class UnitArtTests
             // A cell is about twice as wide as the body in it, to leave room for the swing.
             Assert.InRange(unit.Sprite.Size.X * unit.VisualScale / (2 * unit.Radius), 2, 3.5);
         });
+
+        // A zone's race is drawn with the plain vrask's stats but its own sheet, stepped by the theme's counts.
+        Assert.All(config.WorldMap!.Themes.Where(theme => theme.Vrask is not null), theme =>
+        {
+            var sheet = Art.Sheet(theme.Vrask!.Id);
+            Assert.Equal((sheet.Clip("attack").Count, sheet.Skins), (theme.VraskAttackFrames, theme.VraskSkins));
+            Assert.Same(sheet.Clip("walk")[0], theme.Vrask);
+            Assert.Same(sheet.Clip("attack")[0], theme.VraskAttack);
+            Assert.Equal(sheet.Clip("walk").Count, config.EnemyUnits[0].WalkFrames);
+        });
     }
 
     /// <summary>A sprite left out of a definition is no error to the loader: the thing is just not drawn.</summary>
@@ -31,7 +41,11 @@ public sealed class UnitArtTests
     {
         var config = ContentLoader.FromAssets().LoadConfig();
         var shooters = config.PlayerUnits.Concat(config.EnemyUnits).Concat(config.Heroes!.Heroes.Select(hero => hero.Unit!))
-            .Where(unit => unit.Attack is not (AttackKind.Melee or AttackKind.Suicide));
+            .Concat(config.SkillEffects).Where(unit => unit.Attack is not (AttackKind.Melee or AttackKind.Suicide));
+
+        // A blast tint only shows on the ring it colours; without one the blast is a plain fireball.
+        var rings = config.PlayerUnits.Concat(config.EnemyUnits).Concat(config.SkillEffects).Where(unit => unit.BlastTint != Color.White);
+        var races = config.WorldMap!.Themes.Where(theme => theme.Vrask is not null);
         var shared = ((object[])[config, config.Heroes]).SelectMany(owner => owner.GetType().GetProperties()
             .Where(property => property.PropertyType == typeof(Sprite))
             .Select(property => (property.Name, (Sprite?)property.GetValue(owner))));
@@ -41,6 +55,8 @@ public sealed class UnitArtTests
             .. shared,
             ("blood", config.BloodSprites.FirstOrDefault()),
             .. shooters.Select(unit => ($"{unit.Id}'s shot", unit.ProjectileSprite)),
+            .. rings.Select(unit => ($"{unit.Id}'s blast", unit.BlastSprite)),
+            .. races.Select(theme => ($"{theme.Id}'s vrask attacking", theme.VraskAttack)),
             .. config.PlayerUnits.Select(unit => ($"{unit.Id}'s portrait", unit.Icon)),
             .. config.Skills.Select(skill => ($"{skill.Id}'s icon", skill.Icon)),
             .. config.Heroes.Heroes.Select(hero => ($"{hero.Id}'s portrait", hero.Portrait)),

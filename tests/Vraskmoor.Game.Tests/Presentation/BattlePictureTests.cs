@@ -1,7 +1,9 @@
+using Vraskmoor.Game.App.Sound;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Presentation.Previews;
+using Vraskmoor.Game.Presentation.Sprites;
 using Vraskmoor.Game.Presentation.Terrain;
 using Vraskmoor.Game.Tests.Battle.Run;
 using Vraskmoor.Testing;
@@ -69,11 +71,17 @@ public sealed class BattlePictureTests
         Rgba8 Seen() => battle.PixelAt(battle.Capture(), spot);
     }
 
+    /// <summary>While they run, not only once they are gone: a card is shown over the battle, which goes on behind it.</summary>
     [Fact]
-    public void TwoPreviewsLoopFullyLitAndLeaveTheBattleAlone()
+    public void TwoPreviewsLoopFullyLitWithoutTouchingTheBattlesLightOrSound()
     {
         using var battle = new DrawnBattle();
-        var ambient = ShaderValues.Global.Get("_VraskAmbient");
+        battle.Field.Sim.Paused = true;
+        battle.Field.Terrain.Frost(1, 8, 1);
+        battle.Field.Terrain.Pool(0, new Vector2(7, 5), 2, 1, new Color(1, 0.3f, 0.2f, 1));
+        battle.Step();
+        Stage.Active.Add(new AudioController());
+        var light = BattleLight();
         int textures = GraphicsStats.LiveTextures;
         var config = battle.Host.Config;
         var stages = config.PlayerUnits.Where(unit => unit.Id is "warrior" or "grenadier").Select(unit =>
@@ -83,20 +91,59 @@ public sealed class BattlePictureTests
             return stage;
         }).ToList();
 
-        battle.Run(3);
-        battle.Draw();
-        foreach (var (index, stage) in stages.Index())
+        bool looked = false;
+        for (double end = battle.Time.Seconds + 20; battle.Time.Seconds < end;)
         {
-            var picture = new Picture(stage.Texture!.Size, stage.Texture.ReadPixels());
-            picture.SavePng(Artifacts.PathOf($"screens/unit-preview-{index}.png"));
-            Assert.True(Share(picture, pixel => pixel.G > 140) > 0.3, "The lane is dark.");
+            battle.Step();
+            Assert.Equal(light, BattleLight());
+            Assert.DoesNotContain(battle.Loop.Mixer.Channels, channel => channel.IsPlaying);
+            if (looked || battle.Time.Seconds < end - 17) continue;
+
+            looked = true;
+            battle.Draw();
+            foreach (var (index, stage) in stages.Index())
+            {
+                var picture = new Picture(stage.Texture!.Size, stage.Texture.ReadPixels());
+                picture.SavePng(Artifacts.PathOf($"screens/unit-preview-{index}.png"));
+                Assert.True(Share(picture, pixel => pixel.G > 140) > 0.3, "The lane is dark.");
+            }
         }
-        battle.Run(17);
         Assert.All(stages, stage => Assert.True(stage.Sim!.DeathsTotal > 7, "The scene did not start over."));
 
         stages.ForEach(stage => stage.Destroy());
-        Assert.Equal(ambient, ShaderValues.Global.Get("_VraskAmbient"));
+        battle.Step();
+        Assert.Equal(light, BattleLight());
         Assert.Equal(textures, GraphicsStats.LiveTextures);
+    }
+
+    [Fact]
+    public void APreviewHasItsOwnEffectsBeyondThePropsItKeeps()
+    {
+        using var app = new Driver();
+        var config = BattleFixture.ShippedConfig();
+        var stage = Stage.Active.Add(new UnitPreviewStage());
+        stage.Init(config, config.PlayerUnits.First(unit => unit.Id == "grenadier"));
+        var sim = stage.Sim!;
+        Assert.Equal(VraskSimulation.PropSlots + 128, sim.Config.MaxFx);
+        app.Step();
+
+        foreach (int id in (int[])[0, VraskSimulation.SkillPropBase, VraskSimulation.PropSlots - 1])
+        {
+            sim.SetProp(id, config.ShadowSprite, Vector2.One, new Vector2(0.3f), 0, Color.White);
+        }
+        for (int effect = 0; effect < 300; effect++) sim.AddFx(FxKind.Smoke, Vector2.One, 0.2f, life: 9, Color.White);
+        app.Run(2);
+
+        var slots = sim.State.Fx;
+        Assert.Equal(128, slots[..^VraskSimulation.PropSlots].Count(slot => slot is { Kind: FxKind.Smoke, Life: > 0 }));
+        Assert.Equal(3, slots[^VraskSimulation.PropSlots..].Count(slot => slot is { Kind: FxKind.Prop, Life: > 0 }));
+        Assert.Equal(sim.Config.MaxFx, Assert.IsType<CrowdSprites>(sim.View).FxLayer.LastQuadCount);
+
+        // The props alone fill that many slots, so a config that gives no more has no room for a single effect.
+        var cramped = config.Clone();
+        cramped.MaxFx = VraskSimulation.PropSlots;
+        var error = Assert.Throws<InvalidOperationException>(() => Stage.Active.Add(new VraskSimulation(cramped)).Initialize());
+        Assert.Contains($"{VraskSimulation.PropSlots}", error.Message);
     }
 
     [Fact]
@@ -143,6 +190,20 @@ public sealed class BattlePictureTests
         Assert.False(IsRedAtTheSpot());
 
         bool IsRedAtTheSpot() => battle.PixelAt(battle.Capture(), spot) is var pixel && pixel.R > 2 * pixel.G + 10;
+    }
+
+    /// <summary>Every value the battle's painter and grade hand the shaders.</summary>
+    private static string BattleLight()
+    {
+        string[] numbers =
+        [
+            "_VraskAmbient", "_VraskLightRect", "_VraskLightParams", "_VraskDark", "_VraskDarkTint", "_VraskGrade",
+            "_VraskFlashPos", "_VraskFlashColor", "_VraskPoolPos", "_VraskPoolColor", "_VraskFrost", "_VraskFrostColor",
+            "_VraskFrostLight",
+        ];
+        var global = ShaderValues.Global;
+        return string.Join("; ", numbers.Select(name => $"{name} {string.Join(" ", global.GetArray(name).ToArray())}")
+            .Concat(((string[])["_VraskLightTex", "_VraskFrostTex"]).Select(name => $"{name} {global.GetTexture(name)?.Name}")));
     }
 
     private static double Share(Picture picture, Func<Rgba8, bool> test) => (double)picture.Pixels.Count(test) / picture.Pixels.Length;

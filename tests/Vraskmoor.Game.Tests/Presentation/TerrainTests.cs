@@ -62,6 +62,29 @@ public sealed class TerrainTests : IDisposable
         Assert.Equal(Color.White, terrain.UnitLightAt(new Vector2(-3, 0)));
     }
 
+    /// <summary>An unlit painter outside any scope draws with the battle's own values, so it must leave the battle's ice be.</summary>
+    [Fact]
+    public void AnUnlitPainterLeavesTheBattlesFrostAlone()
+    {
+        var battle = Stage.Active.Add(new TerrainView());
+        var nav = Grid();
+        battle.Build(nav, Biome.Snow, seed: 3);
+        battle.Frost(2, 9, 1);
+        var ice = ShaderValues.Global.Get("_VraskFrost");
+        Assert.NotEqual(Vector4.Zero, ice);
+
+        var side = Stage.Active.Add(new TerrainView { Lighting = false });
+        side.Build(nav, Biome.Meadow, seed: 7);
+        side.Frost(0, 0, 0);
+        side.Destroy();
+        _loop.Step();
+
+        Assert.Equal(ice, ShaderValues.Global.Get("_VraskFrost"));
+        Assert.NotNull(ShaderValues.Global.GetTexture("_VraskFrostTex"));
+        battle.Frost(0, 0, 0);
+        Assert.Equal(Vector4.Zero, ShaderValues.Global.Get("_VraskFrost"));
+    }
+
     [Fact]
     public void ATowerStoodAfterTheBuildLightsTheGroundAsIfItHadStoodBefore()
     {

@@ -15,7 +15,7 @@ public sealed partial class TerrainView
     private readonly FlashFade[] _flashFades = new FlashFade[Flashes];
     private readonly Vector4[] _flashPos = new Vector4[Flashes], _flashColor = new Vector4[Flashes];
     private readonly Vector4[] _poolPos = new Vector4[Pools], _poolColor = new Vector4[Pools];
-    private bool _flashesLive, _poolsDirty, _frostBuilt;
+    private bool _flashesLive, _poolsDirty, _frostBuilt, _showsFrost;
     private double _lastFlash = -1;
     private Vector2 _lastFlashPos;
     private Color _ambient;
@@ -23,6 +23,17 @@ public sealed partial class TerrainView
     private Texture? _frost;
 
     private ShaderValues Shaders => DrawScope.ValuesFor(this);
+
+    /// <summary>
+    /// Takes the ice away. An unlit painter drawn with the battle's own values owns none of them, so it only takes back ice it showed.
+    /// </summary>
+    private void ClearFrost()
+    {
+        if (OwnsFrost) Shaders.Set(FrostName, Vector4.Zero);
+        _showsFrost = false;
+    }
+
+    private bool OwnsFrost => Lighting || _showsFrost || Shaders != ShaderValues.Global;
 
     /// <summary>Lights the ground round a field position for a moment, in place of the dimmest flash.</summary>
     public void Flash(Vector2 fieldPos, float radius, float intensity, Color color, float life)
@@ -70,7 +81,7 @@ public sealed partial class TerrainView
         const float EdgeWidth = 0.25f;
         if (amount <= 0 || _nav is null)
         {
-            Shaders.Set(FrostName, Vector4.Zero);
+            ClearFrost();
             return;
         }
 
@@ -86,6 +97,7 @@ public sealed partial class TerrainView
         Shaders.Set(FrostName, new Vector4(front / range, thaw / range, amount, EdgeWidth / range));
         Shaders.Set("_VraskFrostColor", FrostColor);
         Shaders.Set("_VraskFrostLight", FrostLight);
+        _showsFrost = true;
     }
 
     protected override void LateUpdate()
@@ -107,8 +119,8 @@ public sealed partial class TerrainView
     private void BeginNight(Color sky, float darkFrom, float darkTo)
     {
         (_ambient, _darkFrom, _darkTo, _frostBuilt) = (sky, darkFrom, darkTo, false);
+        ClearFrost();
         var shaders = Shaders;
-        shaders.Set(FrostName, Vector4.Zero);
         if (!Lighting)
         {
             // A side stage must not inherit the battle's night.
@@ -135,8 +147,8 @@ public sealed partial class TerrainView
 
     private void EndNight()
     {
-        Shaders.Set(FrostName, Vector4.Zero);
-        Shaders.Set("_VraskFrostTex", texture: null);
+        if (OwnsFrost) Shaders.Set("_VraskFrostTex", texture: null);
+        ClearFrost();
         if (!Lighting) return;
         Shaders.Set(AmbientName, Vector4.Zero);
         Shaders.Set("_VraskLightTex", texture: null);

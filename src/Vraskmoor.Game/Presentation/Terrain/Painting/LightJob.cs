@@ -75,8 +75,9 @@ internal struct LightJob : IParallelJob
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly Vector3 Limit(Vector3 light)
     {
-        float share = MathF.Max(light.X, MathF.Max(light.Y, light.Z)) / Ceiling;
-        return share > 0 ? light / MathF.Cbrt(share * share * share + 1) : light;
+        const double Third = 1f / 3f;
+        double share = MathF.Max(light.X, MathF.Max(light.Y, light.Z)) / Ceiling;
+        return share > 0 ? light / (float)Math.Pow(share * share * share + 1, Third) : light;
     }
 
     /// <summary>Marches from the light, each step as long as the nearest wall allows; the closest shave sets the penumbra.</summary>
