@@ -17,18 +17,72 @@ public sealed class BattlePictureTests
     [InlineData(Biome.Canyon)]
     [InlineData(Biome.Frontier)]
     [InlineData(Biome.Snow)]
-    public void ABusyBattleIsLitByTorchesAndDarkAtTheGates(Biome biome)
+    public void ABusyBattleShowsItsInkedGroundItsFiresItsShadowsItsDeadAndItsBlasts(Biome biome)
     {
         using var battle = new DrawnBattle(config => config.Layouts.Last(layout => layout.Biome == biome));
         battle.Fight(vrask: 1100, soldiers: 90, seconds: 7);
-        battle.Host.Fx!.Blast(battle.Field.Sim.Nav.RandomPathPoint(new Xorshift(5), 0.5f), 1.2f, Color.White);
+        var (sim, terrain) = (battle.Field.Sim, battle.Field.Terrain);
+        var spot = sim.Nav.RandomPathPoint(new Xorshift(5), 0.5f);
+
+        // The crowd and the blast's sprites hold still, so that only the blast's light changes the ground round it.
+        sim.Paused = true;
+        battle.Step();
+        var before = battle.Capture();
+        battle.Host.Fx!.Blast(spot, 1.2f, Color.White);
+        battle.Step(4);
+        Assert.True(Around(battle, battle.Capture(), spot) > 1.1 * Around(battle, before, spot), "The blast does not light the ground.");
+        sim.Paused = false;
         battle.Step(3);
         battle.Screenshot($"battle-{biome}".ToLowerInvariant());
 
-        var picture = battle.Capture();
+        var shot = battle.Capture();
+        var picture = shot.Pixels;
         Assert.True(Share(picture, pixel => pixel.G > pixel.R + 20 && pixel.G > pixel.B + 20) > 0.005, "The vrask are not green.");
         Assert.True(Share(picture, pixel => pixel.R > 150 && pixel.R > pixel.B + 30) > 0.005, "No torch lights the road.");
-        Assert.True(Brightness(picture, top: true) < 0.7 * Brightness(picture, top: false), "The gates are not dark.");
+        Assert.True(Brightness(shot, top: true) < 0.7 * Brightness(shot, top: false), "The gates are not dark.");
+
+        // What the picture is made of at this moment: the painted ground, the night baked over it, and the stains on it.
+        var ink = (Rgba8)terrain.PaletteOf(biome).Outline;
+        var ground = terrain.Ground!.Pixels;
+        Assert.True(Share(ground, pixel => pixel with { A = 255 } == ink with { A = 255 }) > 0.004, "The ground's edges are not inked.");
+        Assert.True(ground.Any(pixel => pixel.A == 255), "No torch burns on the walls.");
+        var light = terrain.LightMap!;
+        var nearBase = light.Pixels.AsSpan(0, light.Pixels.Length / 2).ToArray();
+        Assert.True(Share(nearBase, pixel => pixel.A < 250) > 0.01, "No wall casts a moon shadow on the road.");
+        var stains = battle.Field.Decals.Texture!.ReadPixels();
+        Assert.True(Share(stains, pixel => pixel.A > 60 && pixel.R > pixel.G + 25) > 0.004, "No blood lies on the ground.");
+        Assert.True(Share(stains, pixel => pixel.A > 40 && pixel.G > 0.8 * pixel.R && pixel.R + pixel.G + pixel.B > 60) > 0.001, "No body lies on the ground.");
+    }
+
+    /// <summary>Smoke, blood and shots stand in the night as the bodies do; fire and lightning give off their own light.</summary>
+    [Fact]
+    public void EffectsDarkenTowardTheGatesUnlessTheyShine()
+    {
+        using var battle = new DrawnBattle();
+        var (sim, terrain) = (battle.Field.Sim, battle.Field.Terrain);
+        sim.Paused = true;
+        var random = new Xorshift(3);
+        var glow = new Vector2(0.8f, 0);
+        var spots = Enumerable.Range(0, 400).Select(_ => sim.Nav.RandomPathPoint(random, 0))
+            .Where(spot => OnScreen(spot) && OnScreen(spot + glow)).OrderBy(spot => terrain.UnitLightAt(spot).G).ToList();
+        var (dark, lit) = (spots[0], spots[^1]);
+        var config = battle.Host.Config;
+
+        // A splat stands at full size and strength from its birth, so the paused field shows it as it was made.
+        foreach (var spot in (Vector2[])[dark, lit])
+        {
+            sim.AddFx(FxKind.Splat, spot, 0.7f, life: 60, Color.White, 0, config.SmokeSprite);
+            sim.AddFx(FxKind.Splat, spot + glow, 0.7f, life: 60, Color.White, 0, config.GlowSprite);
+        }
+        battle.Step(3);
+        battle.Screenshot("battle-effects-at-night");
+
+        var picture = battle.Capture();
+        double Seen(Vector2 spot) => battle.PixelAt(picture, spot) is var pixel ? pixel.R + pixel.G + pixel.B : 0;
+        Assert.True(Seen(dark) < 0.6 * Seen(lit), "Smoke at the gates is as bright as by the fires.");
+        Assert.True(Seen(dark + glow) > 0.85 * Seen(lit + glow), "The night darkens a glow.");
+
+        bool OnScreen(Vector2 point) => battle.Camera.Camera.WorldToScreen(point) is { X: > 20 and < 790, Y: > 20 and < 1120 };
     }
 
     [Fact]
@@ -206,7 +260,14 @@ public sealed class BattlePictureTests
             .Concat(((string[])["_VraskLightTex", "_VraskFrostTex"]).Select(name => $"{name} {global.GetTexture(name)?.Name}")));
     }
 
-    private static double Share(Picture picture, Func<Rgba8, bool> test) => (double)picture.Pixels.Count(test) / picture.Pixels.Length;
+    private static double Share(Picture picture, Func<Rgba8, bool> test) => Share(picture.Pixels, test);
+
+    private static double Share(Rgba8[] pixels, Func<Rgba8, bool> test) => (double)pixels.Count(test) / pixels.Length;
+
+    /// <summary>The ground between the blast's scorch and the edge of its light.</summary>
+    private static double Around(DrawnBattle battle, Picture picture, Vector2 centre) =>
+        Enumerable.Range(0, 96).Select(i => centre + (1.2f + 0.3f * (i % 3)) * Maths.Direction(i * MathF.Tau / 32))
+            .Select(point => battle.PixelAt(picture, point)).Average(pixel => pixel.R + pixel.G + pixel.B);
 
     private static double Brightness(Picture picture, bool top)
     {

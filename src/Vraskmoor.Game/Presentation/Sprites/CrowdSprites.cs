@@ -8,7 +8,17 @@ namespace Vraskmoor.Game.Presentation.Sprites;
 /// </summary>
 public sealed class CrowdSprites : Node, ISimulationView
 {
-    private const int QuadBatch = 64, FxBatch = 128;
+    private const int QuadBatch = 64, FxBatch = 128, MostShining = 24;
+    private const string Shining = "_Shining", SpriteLight = "_SpriteLight";
+
+    /// <summary>Art that gives off light, which the night never darkens: fire, lightning and magic.</summary>
+    private static readonly string[] ShiningArt =
+    [
+        "fx/flash", "fx/glow", "fx/shock-ring", "fx/heroes/fire", "fx/heroes/spark", "fx/heroes/disc",
+        "fx/skills/bolt-1", "fx/skills/bolt-2", "fx/skills/bolt-3", "fx/skills/arc-1", "fx/skills/arc-2", "fx/skills/arc-3",
+        "fx/skills/arc-4", "fx/skills/spirit", "fx/skills/wisp",
+        "projectiles/orb", "projectiles/flame", "projectiles/spark-ball", "projectiles/hex", "projectiles/meteor",
+    ];
 
     private readonly Material _bodies = new("unit"), _sprites = new("battle-sprite");
     private DrawOrder _order = new(0, 0);
@@ -42,6 +52,24 @@ public sealed class CrowdSprites : Node, ISimulationView
         HeroLayer.Allocate(VraskSimulation.MaxHeroSlots);
         ProjectileLayer.Allocate(ProjectileQuadsJob.QuadsEach * config.MaxProjectiles);
         FxLayer.Allocate(config.MaxFx);
+
+        // Shadows are shade and a ghost's glow shines, so under the bodies only a bola takes the light.
+        var atlas = config.ShadowSprite?.Texture;
+        SetLight(ShadowLayer, [config.ShadowSprite], litQuads: 0);
+        Sprite?[] shining = atlas is null
+            ? []
+            : [config.FlashSprite, config.GlowSprite, .. config.PlayerUnits.Concat(config.EnemyUnits).Concat(config.SkillEffects)
+                .Select(unit => unit.BlastSprite), .. ShiningArt.Select(Art.Find)];
+        SetLight(ProjectileLayer, shining, litQuads: ProjectileLayer.Capacity);
+        SetLight(FxLayer, shining, litQuads: config.MaxFx - VraskSimulation.PropSlots);
+
+        void SetLight(SpriteBatchLayer layer, Sprite?[] shines, int litQuads)
+        {
+            Vector4[] cells =
+                [.. shines.OfType<Sprite>().Where(sprite => sprite.Texture == atlas).Distinct().Take(MostShining).Select(sprite => sprite.Uv)];
+            layer.Values.Set(Shining, cells.Length > 0 ? cells : [default]);
+            layer.Values.Set(SpriteLight, new Vector2(cells.Length, litQuads));
+        }
     }
 
     public JobHandle Schedule(VraskConfig config, in SimFrame frame, JobHandle stepped)
@@ -61,6 +89,8 @@ public sealed class CrowdSprites : Node, ISimulationView
 
     public void Upload(int unitCount, int projectileCount)
     {
+        // The ground props after the shadows come lit as their owners want them.
+        ShadowLayer.Values.Set(SpriteLight, ShadowLayer.Values.Get(SpriteLight) with { Y = unitCount });
         ShadowLayer.Upload(unitCount + VraskSimulation.GroundPropSlots);
         UnitLayer.Upload(unitCount);
         HeroLayer.Upload(HeroLayer.Capacity);
