@@ -22,11 +22,31 @@ public sealed class CrowdSheetTests : IDisposable
     private readonly UnitDefinition[] _kinds;
     private readonly UnitStats[] _stats;
     private readonly FxQuad[] _fx;
+    private readonly List<(int Type, byte Variant)> _races = [];
+    private readonly int _firstHero;
+    private CrowdSprites? _shown;
 
     public CrowdSheetTests()
     {
         _kinds = [.. _config.PlayerUnits, .. _config.EnemyUnits];
-        _stats = [.. _kinds.Select(kind => RunController.BuildStats(_config, kind, 1, 1, 1) with { VisualSize = 0.95f })];
+        var grunt = _config.EnemyUnits[0];
+        List<UnitStats> stats = [.. _kinds.Select(kind => RunController.BuildStats(_config, kind, 1, 1, 1))];
+
+        // The plain vrask in each of its skins, then as each zone that changes it dresses it.
+        int gruntType = _config.PlayerUnits.Count;
+        _races.AddRange(Enumerable.Range(0, grunt.Skins).Select(skin => (gruntType, (byte)skin)));
+        foreach (var theme in _config.WorldMap!.Themes.Where(theme => theme.Vrask is not null))
+        {
+            var dressed = stats[gruntType];
+            RunController.Dress(ref dressed, grunt, theme, grunt.Sprite, _config);
+            _races.AddRange(Enumerable.Range(0, theme.VraskSkins).Select(skin => (stats.Count, (byte)skin)));
+            stats.Add(dressed);
+        }
+
+        // The heroes' bodies walk and swing by the same frames as anyone's, from the rows of their sheets.
+        _firstHero = stats.Count;
+        stats.AddRange(_config.Heroes!.Heroes.Select(hero => RunController.BuildStats(_config, hero.Unit!, 1, 1, 1)));
+        _stats = [.. stats.Select(kind => kind with { VisualSize = 0.95f })];
         _fx = new FxQuad[_config.MaxFx];
         Stage.Active.Add(new Camera { HalfHeight = Rows / 2f, Position = new Vector2(Columns, Rows) / 2, Background = Color.Hex(0x6B7080) });
     }
@@ -36,19 +56,43 @@ public sealed class CrowdSheetTests : IDisposable
     [Fact]
     public void EveryUnitWalksAndAttacksAlongItsHeading()
     {
-        for (int type = 0; type < _kinds.Length; type++)
+        (string Name, (int Type, byte Variant)[] Rows)[] sheets =
+        [
+            ("sheet-units", [.. Enumerable.Range(0, _kinds.Length).Select(type => (type, (byte)0))]),
+            ("sheet-vrask-looks", [.. _races]),
+            ("sheet-heroes", [.. Enumerable.Range(_firstHero, _stats.Length - _firstHero).Select(type => (type, (byte)0))]),
+        ];
+        foreach (var (name, rows) in sheets)
         {
-            for (int pose = 0; pose < Columns; pose++)
+            Assert.InRange(rows.Length, 1, Rows);
+            _units.Clear();
+            foreach (var (row, (type, variant)) in rows.Index())
             {
-                ref var unit = ref Pose(type, pose, type);
-                if (pose < 4) (unit.Anim, unit.Facing) = (2 * pose, pose < 2 ? MathF.PI / 2 : 0);
-                else if (pose < 10) (unit.Swing, unit.Facing) = ((pose - 3.5f) / _stats[type].AttackFps, 0);
-                else unit.Facing = pose == 10 ? MathF.PI : -MathF.PI / 2;
+                for (int pose = 0; pose < Columns; pose++)
+                {
+                    ref var unit = ref Pose(type, pose, row);
+                    unit.Variant = variant;
+                    if (pose < 4) (unit.Anim, unit.Facing) = (2 * pose, pose < 2 ? MathF.PI / 2 : 0);
+                    else if (pose < 10) (unit.Swing, unit.Facing) = ((pose - 3.5f) / _stats[type].AttackFps, 0);
+                    else unit.Facing = pose == 10 ? MathF.PI : -MathF.PI / 2;
+                }
             }
-        }
 
-        var picture = Draw("sheet-units");
-        for (int type = 0; type < _kinds.Length; type++) AssertAllDiffer(picture, [(0, type), (1, type), (2, type), (6, type), (11, type)]);
+            var picture = Draw(name);
+            for (int row = 0; row < rows.Length; row++)
+            {
+                AssertAllDiffer(picture, [(0, row), (1, row), (2, row), (6, row), (11, row)]);
+
+                // Facing down is facing up turned half round, and the body shows which way it faces.
+                string what = $"{name}, row {row}";
+                double turned = CellDifference(picture, (0, row), (11, row), halfTurn: true);
+                double itself = CellDifference(picture, (0, row), (0, row), halfTurn: true);
+                Assert.True(itself > 8, $"{what}: the body looks the same both ways.");
+                Assert.True(turned < 0.4 * itself, $"{what}: the sprite does not turn with its heading.");
+            }
+            // Each skin and each zone's race is a look of its own.
+            if (name == "sheet-vrask-looks") AssertAllDiffer(picture, [.. Enumerable.Range(0, rows.Length).Select(row => (0, row))]);
+        }
     }
 
     [Fact]
@@ -104,6 +148,27 @@ public sealed class CrowdSheetTests : IDisposable
         Assert.Distinct(sums);
     }
 
+    /// <summary>
+    /// Mean difference per channel of the middles of two cells, the second perhaps turned half round about its centre. A big
+    /// body reaches into the cells beside it, so their edges are left out.
+    /// </summary>
+    private static double CellDifference(Picture picture, (int Column, int Row) a, (int Column, int Row) b, bool halfTurn)
+    {
+        const int Edge = Cell / 6;
+        long sum = 0;
+        for (int y = Edge; y < Cell - Edge; y++)
+        {
+            for (int x = Edge; x < Cell - Edge; x++)
+            {
+                var (bx, by) = halfTurn ? (Cell - 1 - x, Cell - 1 - y) : (x, y);
+                var first = picture[a.Column * Cell + x, (Rows - 1 - a.Row) * Cell + y];
+                var second = picture[b.Column * Cell + bx, (Rows - 1 - b.Row) * Cell + by];
+                sum += Math.Abs(first.R - second.R) + Math.Abs(first.G - second.G) + Math.Abs(first.B - second.B);
+            }
+        }
+        return sum / (3.0 * (Cell - 2 * Edge) * (Cell - 2 * Edge));
+    }
+
     private FxQuad Effect(FxKind kind, Vector2 pos, float age) => new()
     {
         Kind = kind,
@@ -119,7 +184,9 @@ public sealed class CrowdSheetTests : IDisposable
             FxKind.Flash => _config.FlashSprite,
             FxKind.Shock or FxKind.Ring => Art.Get("fx/shock-ring"),
             FxKind.Debris or FxKind.Snow => _config.DebrisSprite,
-            FxKind.Bolt or FxKind.Arc or FxKind.Gust or FxKind.Inflow => _config.TrailSprite,
+            FxKind.Bolt => Art.Get("fx/skills/bolt-1"),
+            FxKind.Arc => Art.Get("fx/skills/arc-1"),
+            FxKind.Gust or FxKind.Inflow => _config.TrailSprite,
             FxKind.Prop or FxKind.Stuck => Art.Get("projectiles/arrow"),
             FxKind.Shadow => _config.ShadowSprite,
             _ => _config.SmokeSprite,
@@ -143,7 +210,7 @@ public sealed class CrowdSheetTests : IDisposable
         return ref _units[_units.Count - 1];
     }
 
-    private void Show(JobList<SimUnit> units, FxQuad[] fx, Aura[] auras, float haste = 1, float staticCharge = 0)
+    private CrowdSprites Show(JobList<SimUnit> units, FxQuad[] fx, Aura[] auras, float haste = 1, float staticCharge = 0)
     {
         var sprites = Stage.Active.Add(new CrowdSprites());
         sprites.Allocate(_config);
@@ -164,11 +231,13 @@ public sealed class CrowdSheetTests : IDisposable
         };
         sprites.Schedule(_config, frame, default).Wait();
         sprites.Upload(frame.Units.Count, 0);
+        return sprites;
     }
 
     private Picture Draw(string name, params Aura[] auras)
     {
-        Show(_units, _fx, auras);
+        _shown?.Destroy();
+        _shown = Show(_units, _fx, auras);
         _app.Screenshot(name);
         return _app.Capture();
     }
