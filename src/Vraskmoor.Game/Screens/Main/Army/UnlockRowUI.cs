@@ -23,7 +23,7 @@ public sealed class UnlockRowUI : ArmyRow
 
     public Label ToGoText { get; } = new(Theme.Caption.Left.Wrapped);
 
-    public TutorialUI Arrow { get; } = new();
+    public TutorialUI Arrow { get; } = new() { Across = ArmyRow.PointerAcross };
 
     public void Refresh()
     {
