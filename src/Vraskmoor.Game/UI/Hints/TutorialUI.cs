@@ -42,6 +42,20 @@ public sealed class TutorialUI : Canvas
     public bool HideWhilePageOpen { get; set; } = true;
 
     /// <summary>
+    /// Where along its target's top edge the finger lands, from 0 at the left to 1 at the right: off the middle, it leaves
+    /// a centred price readable.
+    /// </summary>
+    public float Across
+    {
+        get;
+        init
+        {
+            field = value;
+            this.At(new Vector2(value, 1), Anchor.Bottom, 0, -Reach);
+        }
+    } = 0.5f;
+
+    /// <summary>
     /// Where a pointer that stays while a page is open moves to then, and how small it gets, so that it covers none of the
     /// page: a pointer over the tab bar keeps within the bar.
     /// </summary>

@@ -17,7 +17,7 @@ public sealed class ArmyTabTests
     public void TheLevelUpHintWaitsAndShowsOnlyThreeTimes()
     {
         using var app = TestApp.Boot(drawn: true);
-        Run.DebugAddGold(1000);
+        Run.DebugAddGold(Run.NextUnlockPrice / 4);
         for (int showing = 1; showing <= 4; showing++)
         {
             Panel.Rebuild();
@@ -27,6 +27,22 @@ public sealed class ArmyTabTests
             Assert.Equal(showing <= 3, FirstRow.Arrow.IsShown);
             if (showing == 1) app.Screenshot("army-hint");
         }
+    }
+
+    [Fact]
+    public void AnAffordableNewUnitIsPointedAtBeforeAnyLevel()
+    {
+        using var app = TestApp.Boot(drawn: true);
+        Run.DebugAddGold(Run.NextUnlockPrice);
+        app.Run(1.3);
+        Assert.False(Panel.UnlockRow.Arrow.IsShown);
+        app.Run(0.6);
+        Assert.Equal((true, false), (Panel.UnlockRow.Arrow.IsShown, FirstRow.Arrow.IsShown));
+        app.Screenshot("army-unlock-hint");
+
+        Run.SpendGold(Run.Gold);
+        app.Run(0.2);
+        Assert.False(Panel.UnlockRow.Arrow.IsShown);
     }
 
     [Fact]

@@ -17,7 +17,9 @@ public sealed class PrestigeTests
         var run = RunController.Instance!;
         float damage = WarriorDamage(run);
         app.ClickTab(TabIds.Prestige);
-        app.Click(app.Find<PrestigePageUI>().PrestigeButton);
+        var page = app.Find<PrestigePageUI>();
+        Assert.False(page.Requirement.IsActiveInTree);
+        app.Click(page.PrestigeButton);
         var popup = app.Find<PrestigeInfoPopup>();
         app.Screenshot("prestige-popup");
         run.Run.GoldEarned *= 4;
@@ -28,6 +30,8 @@ public sealed class PrestigeTests
         app.Click(button);
         Assert.Equal((1, 1), (PlayerData.Prestiges, run.Level));
         Assert.EndsWith($">{PlayerData.Crowns}", shown);
+        app.Step();
+        Assert.Equal((true, true), (page.Requirement.IsActiveInTree, page.PrestigeButton.Interactable));
 
         for (int tap = 0; Onboarding.PrestigeStep(run.MainConfig.Prestige) != PrestigeTutorialStep.None; tap++)
         {

@@ -3,6 +3,9 @@ namespace Vraskmoor.Game.Screens.Main.Army;
 /// <summary>The shape of every row of the battle tab: a picture well, room for text, and a button.</summary>
 public abstract class ArmyRow : Box
 {
+    /// <summary>Where a pointer lands on the button: left of the centred price, which it would hide.</summary>
+    public const float PointerAcross = 0.16f;
+
     private const float Inset = 14, WellSide = 116, ButtonWidth = 270, TextGap = 22;
 
     protected ArmyRow()

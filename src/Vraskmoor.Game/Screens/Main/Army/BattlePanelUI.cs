@@ -95,7 +95,7 @@ public sealed class BattlePanelUI : TabPageBase
 
     protected override void Update()
     {
-        _hint.Step(FirstRowView());
+        _hint.Step(FirstRowView(), UnlockRowView());
         if (Clock.UnscaledTime >= _nextRefresh) Refresh();
     }
 
@@ -115,5 +115,8 @@ public sealed class BattlePanelUI : TabPageBase
     }
 
     /// <summary>None while the first row is scrolled out of the list.</summary>
+    private UnlockRowUI? UnlockRowView() =>
+        UnlockRow.IsActiveInTree && List.CanvasRect.Contains(UnlockRow.Button.CanvasRect.Center) ? UnlockRow : null;
+
     private UnitRowUI? FirstRowView() => _rows is [var first, ..] && List.Pool is [var view, ..] && view.RowIndex == first ? view : null;
 }

@@ -49,7 +49,7 @@ public sealed class UnitRowUI : ArmyRow
     /// <summary>The way to the next star.</summary>
     public Bar Progress { get; } = new();
 
-    public TutorialUI Arrow { get; } = new();
+    public TutorialUI Arrow { get; } = new() { Across = ArmyRow.PointerAcross };
 
     public void Bind(int rowIndex)
     {

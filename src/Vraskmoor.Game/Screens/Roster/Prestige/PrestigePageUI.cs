@@ -17,7 +17,7 @@ public sealed class PrestigePageUI : TabPageBase
     private readonly VraskConfig _main;
     private readonly PrestigeConfig _config;
     private readonly CurrencyPill _crowns = new("crown", Theme.Gold);
-    private readonly Label _requirement = new(Theme.Value.Left.In(Theme.Gold)), _info = new(Theme.Body.Left);
+    private readonly Label _info = new(Theme.Body.Left);
     private readonly Paragraph _noUpgrades = new("UI.Prestige.NoUpgrades", Theme.Body.In(Theme.Muted));
     private readonly Widget _generalRoot, _unitsRoot;
     private readonly TutorialUI _revealArrow, _unitsTabArrow, _unlockUnitArrow;
@@ -59,6 +59,9 @@ public sealed class PrestigePageUI : TabPageBase
     public static bool OpensPopup => RunController.Instance?.CanPrestige == true || PlayerData.Prestiges > 0;
 
     public TextButton PrestigeButton { get; }
+
+    /// <summary>Says which level a prestige needs, whenever the run is below it, even once the button opens the popup anyway.</summary>
+    public Label Requirement { get; } = new(Theme.Value.Left.In(Theme.Gold));
     public TextButton GeneralTab { get; }
     public TextButton UnitsTab { get; }
     public TextButton RevealButton { get; }
@@ -98,8 +101,8 @@ public sealed class PrestigePageUI : TabPageBase
         _nextRefresh = Clock.UnscaledTime + RefreshSeconds;
         _crowns.Amount.Text = Balance.Short(PlayerData.Crowns);
         PrestigeButton.SetOn(OpensPopup);
-        _requirement.Active = !OpensPopup;
-        Loc.Set(_requirement, "UI.Prestige.Requirement", _main.PrestigeMinLevel);
+        Requirement.Active = RunController.Instance?.CanPrestige != true;
+        Loc.Set(Requirement, "UI.Prestige.Requirement", _main.PrestigeMinLevel);
 
         Arrows.Show(_revealArrow, !_unitsTab && RevealIsFree);
         Arrows.Show(_unitsTabArrow, !_unitsTab && Step is PrestigeTutorialStep.UnlockUnit or PrestigeTutorialStep.BuyUnitStep);
@@ -131,7 +134,7 @@ public sealed class PrestigePageUI : TabPageBase
             new Row(Theme.Gap)
             {
                 new Image("glyphs/crown").Sized(170),
-                new Column(Theme.SmallGap, Anchor.Left) { _info, _requirement }.Flex(),
+                new Column(Theme.SmallGap, Anchor.Left) { _info, Requirement }.Flex(),
             },
             PrestigeButton,
         },
