@@ -1,5 +1,6 @@
 using Vraskmoor.Game.App.Sound;
 using Vraskmoor.Game.Battle.Simulation;
+using Vraskmoor.Game.Skills;
 using Vraskmoor.Game.Tests.Battle.Run;
 using Vraskmoor.Testing;
 
@@ -15,6 +16,9 @@ public sealed class FightRecordingTests(ITestOutputHelper output)
     /// <summary>The horde's kinds by their place in the roster: grunts, runners and slingers alike.</summary>
     private static readonly int[] HordeKinds = [0, 1, 2];
 
+    /// <summary>Skills cast during the fight, by the second. Their sounds are not thinned, so they press the voice limits.</summary>
+    private static readonly (int Second, string Skill)[] Casts = [(4, "meteor-shower"), (10, "lightning")];
+
     [Fact]
     public void A_fight_of_two_thousand_vrask_is_audible_keeps_the_voice_limits_and_does_not_clip()
     {
@@ -25,6 +29,7 @@ public sealed class FightRecordingTests(ITestOutputHelper output)
         var recorder = new MixRecorder(battle.Loop);
         audio.PlayMusic(restart: true);
         var random = new Xorshift(7);
+        var caster = Stage.Active.Add(new SkillController(battle.Sim, battle.Host));
         HashSet<SoundClip> heard = [];
         Dictionary<SoundCue, int> mostOfCue = [];
         int mostVoices = 0;
@@ -32,6 +37,10 @@ public sealed class FightRecordingTests(ITestOutputHelper output)
         for (int frame = 0; frame < Seconds * 60; frame++)
         {
             Reinforce(battle, random);
+            foreach (var (second, skill) in Casts.Where(cast => cast.Second * 60 == frame))
+            {
+                caster.CastNow(config.Skills.Single(definition => definition.Id == skill), level: 5);
+            }
             battle.Step();
             var playing = battle.Loop.Mixer.Channels.Where(channel => channel.IsPlaying).ToArray();
             heard.UnionWith(playing.Where(channel => channel.Volume > Faint).Select(channel => channel.Clip!));
@@ -46,10 +55,10 @@ public sealed class FightRecordingTests(ITestOutputHelper output)
         output.WriteLine($"loudness {recorder.Loudness:0.0} dB, peak {recorder.Peak:0.000}, most one-shots {mostVoices}");
         output.WriteLine(string.Join(", ", mostOfCue.Select(Named)));
 
-        // With voices to spare, thinning alone has kept the fight in bounds, and skills still find room.
+        // With voices to spare, thinning alone has kept the fight in bounds, and skills still found room.
         Assert.InRange(mostVoices, 4, mix.BattleVoices - 4);
 
-        // No cue ever held more voices than it may, and the fight was busy enough for some to be held back.
+        // No cue ever held more voices than it may, and the skills were busy enough for some to be held back.
         Assert.Empty(mostOfCue.Where(cue => cue.Key.MaxVoices > 0 && cue.Value > cue.Key.MaxVoices).Select(Named));
         Assert.Contains(mostOfCue, cue => cue.Key.MaxVoices > 1 && cue.Value == cue.Key.MaxVoices);
 
