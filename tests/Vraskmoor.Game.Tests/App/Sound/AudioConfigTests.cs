@@ -43,13 +43,12 @@ public sealed class AudioConfigTests
 
     /// <summary>Every crowd of the fight by name, the weapons by their units.</summary>
     private IEnumerable<(string Name, SoundLayer Layer)> Layers() =>
-        typeof(AudioConfig).GetProperties()
-            .Where(member => member.PropertyType == typeof(SoundLayer))
-            .Select(member => (member.Name, (SoundLayer)member.GetValue(_config)!))
-            .Concat(_config.Weapons.Select(weapon => (string.Join("+", weapon.Units), weapon.Sound)));
+        Named<SoundLayer>().Concat(_config.Weapons.Select(weapon => (string.Join("+", weapon.Units), weapon.Sound)));
 
-    private IEnumerable<T> Members<T>() =>
+    private IEnumerable<T> Members<T>() => Named<T>().Select(member => member.Value);
+
+    private IEnumerable<(string Name, T Value)> Named<T>() =>
         typeof(AudioConfig).GetProperties()
             .Where(member => member.PropertyType == typeof(T))
-            .Select(member => (T)member.GetValue(_config)!);
+            .Select(member => (member.Name, (T)member.GetValue(_config)!));
 }
