@@ -36,6 +36,12 @@ public sealed partial class AudioController
         voice.Source.Play(clip);
     }
 
+    /// <summary>The cue of every voice that sounds and is not fading away, once for each such voice.</summary>
+    internal IEnumerable<SoundCue> SoundingCues =>
+        _uiVoices.Concat(_battleVoices)
+            .Where(voice => voice.Source.IsPlaying && !voice.Stopping && voice.Cue is not null)
+            .Select(voice => voice.Cue!);
+
     private static void ReleaseOldest(Voice[] pool, SoundCue cue)
     {
         Voice? oldest = null;

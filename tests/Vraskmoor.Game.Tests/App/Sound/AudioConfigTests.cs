@@ -11,7 +11,7 @@ public sealed class AudioConfigTests
     [Fact]
     public void Every_cue_and_loop_has_its_clips_and_every_recipe_is_used()
     {
-        SoundLayer[] layers = [.. Members<SoundLayer>(), .. _config.Weapons.Select(weapon => weapon.Sound)];
+        SoundLayer[] layers = [.. Layers().Select(layer => layer.Layer)];
         SoundCue[] singles = [.. layers.Where(layer => layer != _config.Blasts).Select(layer => layer.Single)];
         SoundCue[] cues = [.. Members<SoundCue>(), .. singles, .. layers.Select(layer => layer.Cluster)];
         SoundClip[] loops = [.. Members<SoundClip>(), .. layers.Select(layer => layer.Loop).OfType<SoundClip>()];
@@ -25,6 +25,12 @@ public sealed class AudioConfigTests
     }
 
     [Fact]
+    public void Every_crowd_and_weapon_swells_into_a_loop()
+    {
+        Assert.Empty(Layers().Where(layer => layer.Layer.Loop is null).Select(layer => layer.Name));
+    }
+
+    [Fact]
     public void Every_soldier_and_vrask_that_shoots_has_a_weapon_sound()
     {
         using var loop = new GameLoop();
@@ -35,8 +41,14 @@ public sealed class AudioConfigTests
         Assert.All(shooters, unit => Assert.Contains(_config.Weapons, weapon => weapon.Units.Contains(unit.SoundAs ?? unit.Id)));
     }
 
-    private IEnumerable<T> Members<T>() =>
+    /// <summary>Every crowd of the fight by name, the weapons by their units.</summary>
+    private IEnumerable<(string Name, SoundLayer Layer)> Layers() =>
+        Named<SoundLayer>().Concat(_config.Weapons.Select(weapon => (string.Join("+", weapon.Units), weapon.Sound)));
+
+    private IEnumerable<T> Members<T>() => Named<T>().Select(member => member.Value);
+
+    private IEnumerable<(string Name, T Value)> Named<T>() =>
         typeof(AudioConfig).GetProperties()
             .Where(member => member.PropertyType == typeof(T))
-            .Select(member => (T)member.GetValue(_config)!);
+            .Select(member => (member.Name, (T)member.GetValue(_config)!));
 }
