@@ -1,3 +1,6 @@
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.Screens.Main.Offers.Flier;
 using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Popups;
@@ -35,5 +38,28 @@ public sealed class ScreenLayoutTests
             app.Popups.CloseAllPopups();
             app.Run(2.5);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheFlierTakesNoTapMeantForASideButton(int width, int height)
+    {
+        using var app = TestApp.Boot(() => Onboarding.Advance(OnboardingStage.Completed), size: new Int2(width, height));
+        var ui = VraskUI.Instance!;
+        var flier = app.Find<RewardedOfferUI>();
+        var buttons = new Widget[] { ui.LeftButtons, ui.RightButtons, ui.LowButtons, ui.SkillBar }
+            .SelectMany(column => column.FindAll<Button>()).Where(button => button.IsActiveInTree).ToArray();
+        Assert.Contains(ui.SkillBar.FindAll<Button>(), button => button.IsActiveInTree);
+
+        flier.DebugLaunch();
+        int tappable = 0;
+        for (; flier.IsFlying; app.Step())
+        {
+            if (!flier.FlyRoot.BlocksInput) continue;
+            tappable++;
+            var body = flier.FlyRoot.CanvasRect;
+            Assert.DoesNotContain(buttons, button => button.CanvasRect.Overlaps(body));
+        }
+        Assert.InRange(tappable, 60 * 15, 60 * 25);
     }
 }
