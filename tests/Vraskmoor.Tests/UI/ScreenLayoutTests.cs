@@ -1,8 +1,10 @@
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Offers.Flier;
 using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.UI;
+using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Popups;
 
 namespace Vraskmoor.Tests.UI;
@@ -61,5 +63,40 @@ public sealed class ScreenLayoutTests
             Assert.DoesNotContain(buttons, button => button.CanvasRect.Overlaps(body));
         }
         Assert.InRange(tappable, 60 * 15, 60 * 25);
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheTabsPointersLeaveTheArmysPricesUncovered(int width, int height)
+    {
+        using var app = TestApp.Boot(
+            () =>
+            {
+                Onboarding.Advance(OnboardingStage.Completed);
+                PlayerData.RecordPrestige();
+            },
+            drawn: true,
+            size: new Int2(width, height));
+        var run = RunController.Instance!;
+        run.DebugAddGold(1e12);
+        for (int row = 0; row < run.RowCount; row++) run.Unlock(row);
+        app.Run(1);
+        app.Screenshot($"tab-pointers-{width}x{height}");
+
+        var ui = VraskUI.Instance!;
+        var hands = ui.TabBar.FindAll<TutorialUI>().Where(pointer => pointer.IsShown).SelectMany(pointer => pointer.FindAll<Image>()).ToArray();
+        Assert.NotEmpty(hands);
+        var list = ui.BattlePanel.List;
+        var prices = list.Pool.Select(row => (Widget)row.Button).Append(ui.BattlePanel.UnlockRow.Button).ToArray();
+        foreach (float scroll in new[] { 0, list.ScrollRect.MaxOffset })
+        {
+            list.ScrollRect.ScrollTo(scroll);
+            for (int frame = 0; frame < 90; frame++, app.Step())
+            {
+                var seen = prices.Where(price => price.IsActiveInTree).Select(price => price.CanvasRect.Intersect(list.ScrollRect.CanvasRect))
+                    .Where(part => part.Width > 0 && part.Height > 0).ToArray();
+                Assert.DoesNotContain(hands, hand => seen.Any(price => price.Overlaps(hand.CanvasRect)));
+            }
+        }
     }
 }
