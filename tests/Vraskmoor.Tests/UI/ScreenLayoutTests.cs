@@ -6,6 +6,7 @@ using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Popups;
+using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Tests.UI;
 
@@ -98,5 +99,28 @@ public sealed class ScreenLayoutTests
                 Assert.DoesNotContain(hands, hand => seen.Any(price => price.Overlaps(hand.CanvasRect)));
             }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheArmyListShowsThatItScrollsAndEndsAboveTheRaisedTab(int width, int height)
+    {
+        using var app = TestApp.Boot(size: new Int2(width, height));
+        var panel = VraskUI.Instance!.BattlePanel;
+        var (list, view) = (panel.List, panel.List.ScrollRect);
+        Assert.False(list.Thumb.Active);
+
+        var run = RunController.Instance!;
+        run.DebugAddGold(1e12);
+        for (int row = 0; row < run.RowCount; row++) run.Unlock(row);
+        app.Step(2);
+        Assert.True(list.Thumb.Active);
+        Assert.Equal(view.CanvasRect.YMax, list.Thumb.CanvasRect.YMax, tolerance: 1);
+
+        view.ScrollTo(view.MaxOffset);
+        app.Step(2);
+        Assert.Equal(view.CanvasRect.Y, list.Thumb.CanvasRect.Y, tolerance: 1);
+        // No row shows, even in part, where the raised tab covers it.
+        Assert.InRange(view.CanvasRect.Y, VraskUI.Instance.TabBar.CanvasRect.YMax + TabHighlight.Rise, panel.UnlockRow.CanvasRect.Y);
     }
 }
