@@ -45,7 +45,7 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void TheFlierTakesNoTapMeantForASideButton(int width, int height)
+    public void TheFlierNeitherHidesNorTakesTapsMeantForASideButton(int width, int height)
     {
         using var app = TestApp.Boot(() => Onboarding.Advance(OnboardingStage.Completed), size: new Int2(width, height));
         var ui = VraskUI.Instance!;
@@ -58,10 +58,13 @@ public sealed class ScreenLayoutTests
         int tappable = 0;
         for (; flier.IsFlying; app.Step())
         {
-            if (!flier.FlyRoot.BlocksInput) continue;
-            tappable++;
             var body = flier.FlyRoot.CanvasRect;
-            Assert.DoesNotContain(buttons, button => button.CanvasRect.Overlaps(body));
+            bool overButton = buttons.Any(button => button.CanvasRect.Overlaps(body));
+            if (flier.FlyRoot.BlocksInput) tappable++;
+            Assert.False(overButton && flier.FlyRoot.BlocksInput, $"The flier at {body} takes taps over a button.");
+
+            // Over a column it only shows faintly, so that the buttons stay readable through it.
+            if (overButton) Assert.InRange(flier.FlyRoot.Alpha, 0, 0.6f);
         }
         Assert.InRange(tappable, 60 * 15, 60 * 25);
     }

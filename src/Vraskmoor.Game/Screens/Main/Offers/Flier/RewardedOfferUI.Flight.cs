@@ -3,10 +3,14 @@ using Vraskmoor.Game.Screens.Main.Hud;
 namespace Vraskmoor.Game.Screens.Main.Offers.Flier;
 
 // The creature and its flight: in from one side, to and fro between the side columns, and out again. It turns short of
-// the columns, and over them on its way in or out it takes no taps, so that it never catches one meant for a button there.
+// the columns, and over them on its way in or out it is faint and takes no taps, so that it neither hides a button there
+// nor catches a tap meant for one.
 public sealed partial class RewardedOfferUI
 {
-    private const float Offscreen = 170, TiltDegrees = 7, ColumnGap = 24;
+    private const float Offscreen = 170, TiltDegrees = 7;
+
+    /// <summary>Room between the body at its turn and a column, with its tilt; and how soon after the turn it grows faint.</summary>
+    private const float ColumnGap = 40, FadeReach = 24, Faint = 0.35f;
 
     private readonly SparkTrail _sparks = new();
     private readonly Widget _body = new();
@@ -57,6 +61,7 @@ public sealed partial class RewardedOfferUI
         float direction = to.X >= from.X ? 1 : -1;
         FlyRoot.Position = new Vector2(Maths.Lerp(from.X, to.X, (_time - from.Time) / MathF.Max(to.Time - from.Time, 0.01f)), FlightY);
         FlyRoot.BlocksInput = MathF.Abs(FlyRoot.X) <= TurnX + 1;
+        FlyRoot.Alpha = Maths.Lerp(1, Faint, Maths.SmoothStep(TurnX, TurnX + FadeReach, MathF.Abs(FlyRoot.X)));
         FlyRoot.Rotation = Maths.Lerp(FlyRoot.Rotation, -TiltDegrees * direction * Maths.RadiansPerDegree, 1 - MathF.Exp(-4 * dt));
 
         _body.Y = MathF.Sin(_time * MathF.Tau / Config.BobPeriod) * Config.BobAmplitude;
