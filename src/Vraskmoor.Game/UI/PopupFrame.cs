@@ -33,6 +33,9 @@ public class PopupFrame : Column
     }
 
     public Label Title { get; }
+
+    /// <summary>In canvas units, the band that carries the title.</summary>
+    public Rect TitleBand => _band.CanvasRect;
     public IconButton CloseButton { get; }
 
     public Color BandColor

@@ -7,6 +7,10 @@ public class VirtualList<TRow> : Widget
     /// <summary>Stands in for the height of a viewport that has none yet.</summary>
     private const float AssumedViewHeight = 1600;
 
+    private const float ThumbWidth = 8, ThumbGap = 5, ShortestThumb = 60;
+
+    private readonly Box _thumb = new Box(Theme.Muted.WithAlpha(0.8f), Box.Round).ClickThrough().Hidden();
+
     private readonly Func<TRow> _makeRow;
     private readonly List<TRow> _pool = [];
     private Action<TRow, int>? _bind;
@@ -18,6 +22,7 @@ public class VirtualList<TRow> : Widget
         Grow = Vector2.One;
         ScrollRect = Add(new ScrollView(new Widget()));
         ScrollRect.Scrolled.Add(() => Relayout(force: false));
+        Add(_thumb.At(Anchor.TopRight, Anchor.TopLeft, ThumbGap).Wide(ThumbWidth));
     }
 
     public ScrollView ScrollRect { get; }
@@ -35,6 +40,14 @@ public class VirtualList<TRow> : Widget
     public Widget? Footer { get; init => field = value is null ? null : ScrollRect.Content.Add(value.Hidden()); }
 
     public float FooterHeight { get; init; } = 150;
+
+    /// <summary>
+    /// A thin bar just outside the right edge, shown while the rows are more than the view holds, that says how far down
+    /// the view is. Give the list room for it beside its parent's edge.
+    /// </summary>
+    public bool ShowsThumb { get; init; }
+
+    public Widget Thumb => _thumb;
     public float Pitch => RowHeight + Spacing;
     public int Count { get; private set; }
 
@@ -80,6 +93,16 @@ public class VirtualList<TRow> : Widget
     protected sealed override void LateUpdate()
     {
         if (_live != Math.Min(Count, Capacity)) FitPool();
+        PlaceThumb();
+    }
+
+    private void PlaceThumb()
+    {
+        float view = ScrollRect.Height, length = ScrollRect.Content.Height, room = ScrollRect.MaxOffset;
+        _thumb.Active = ShowsThumb && room > 1 && view > ShortestThumb;
+        if (!_thumb.Active) return;
+        _thumb.Height = MathF.Max(ShortestThumb, view * view / length);
+        _thumb.Y = -(view - _thumb.Height) * Maths.Clamp01(ScrollRect.Offset / room);
     }
 
     private static void Place(Widget row, float top, float height)

@@ -1,6 +1,7 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.UI.Buttons;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Popups.Account;
 
@@ -94,7 +95,7 @@ public sealed class OutageTests : TwoDevicesTest
         App.Click(OpenAccount().AccountButton);
         App.Click(App.Find<ConfirmPopup>().ConfirmButton);
         App.WaitForBackground(() => App.Shows(Loc.Get("Popups.Confirm.SignOutUnsaved.Title")));
-        Confirm("account-sign-out-unsaved", confirmed: false);
+        Confirm("account-sign-out-unsaved", confirmed: false, yes: ButtonRole.Danger);
         App.WaitForBackground(() => App.Shows(Loc.Get("Messages.Account.SignOutCancelled")));
         Assert.True(App.Registry.AccountController.IsLinked);
     }

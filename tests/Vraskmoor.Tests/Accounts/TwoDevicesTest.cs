@@ -7,6 +7,7 @@ using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.Services.CloudSave;
+using Vraskmoor.Game.UI.Buttons;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Popups.Account;
 using Vraskmoor.Game.UI.Popups.Settings;
@@ -191,10 +192,11 @@ public abstract class TwoDevicesTest : IAsyncLifetime
         App.Type(popup.PasswordInputField, password);
     }
 
-    /// <summary>Keeps a picture of the question, and answers it.</summary>
-    protected void Confirm(string picture, bool confirmed = true)
+    /// <summary>Keeps a picture of the question, checks the colour of its yes, and answers it.</summary>
+    protected void Confirm(string picture, bool confirmed = true, ButtonRole yes = ButtonRole.Normal)
     {
         var popup = App.Find<ConfirmPopup>();
+        Assert.Equal(yes, popup.ConfirmButton.Role);
         App.Run(0.5);
         App.Screenshot(picture);
         App.Click(confirmed ? popup.ConfirmButton : popup.CancelButton);

@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main.Settings;
+using Vraskmoor.Game.UI.Buttons;
 using Vraskmoor.Game.UI.Popups.Account;
 
 namespace Vraskmoor.Tests.Accounts;
@@ -28,7 +29,7 @@ public sealed class TwoDevicesTests : TwoDevicesTest
         Assert.Equal((0, 0.5f, "Ann"), (settings.MusicSlider.Value, settings.SoundSlider.Value, settings.NicknameText.Text));
 
         App.Click(OpenAccount().DeleteAccountButton);
-        Confirm("account-delete");
+        Confirm("account-delete", yes: ButtonRole.Danger);
         WaitForReplacement();
         App.Run(0.5);
         App.Screenshot("account-deleted");

@@ -11,6 +11,7 @@ public sealed partial class NavGrid
     /// <param name="deployDepth">How far up the path from the base the army may appear, in world units.</param>
     public void Build(LevelLayout? layout, bool mirror, float deployDepth)
     {
+        (Pillars, PillarRadii) = ([], Vector2.Zero);
         if (layout is { Columns: > 0 }) MarkCells(layout, mirror);
         else MarkOpenField();
         BuildStaticFields();
@@ -19,6 +20,7 @@ public sealed partial class NavGrid
         {
             Log.Error($"[NavGrid] Layout '{layout?.Name ?? "null"}' has no path from a spawn gate (S) to the base (B). "
                 + "Using an open field.");
+            (Pillars, PillarRadii) = ([], Vector2.Zero);
             MarkOpenField();
             BuildStaticFields();
         }
@@ -34,6 +36,8 @@ public sealed partial class NavGrid
     private void MarkCells(LevelLayout layout, bool mirror)
     {
         layout.Rasterize(Mask, MaskWidth, MaskHeight, mirror);
+        Pillars = [.. layout.PillarCentres(FieldSize, mirror)];
+        PillarRadii = LevelLayout.PillarRadius * FieldSize / new Vector2(layout.Columns, layout.Rows);
         _spawnCells.Clear();
         Siege = false;
         for (int cell = 0; cell < CellCount; cell++)

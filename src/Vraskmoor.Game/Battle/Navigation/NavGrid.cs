@@ -51,6 +51,12 @@ public sealed partial class NavGrid
     /// <summary>The longest walk from a gate to the base, in world units.</summary>
     public float PathLength { get; private set; }
 
+    /// <summary>The centres of the round pillars that stand in the path, which the ground paints as stones of their own.</summary>
+    public Vector2[] Pillars { get; private set; } = [];
+
+    /// <summary>Their half width and half height: a pillar is as round as its cell is square.</summary>
+    public Vector2 PillarRadii { get; private set; }
+
     /// <summary>The vrask march on a wall and press into it.</summary>
     public bool Siege { get; private set; }
 

@@ -5,7 +5,23 @@ namespace Vraskmoor.Game.Content;
 // Turns the grid into a fine wall mask.
 public sealed partial class LevelLayout
 {
-    private const float PillarRadiusSquared = 0.2304f;
+    /// <summary>A pillar's radius, as a share of its cell's side.</summary>
+    public const float PillarRadius = 0.48f;
+
+    private const float PillarRadiusSquared = PillarRadius * PillarRadius;
+
+    /// <summary>Where the pillars stand on a field of that size, with y up as in the mask.</summary>
+    public IEnumerable<Vector2> PillarCentres(Vector2 fieldSize, bool mirror)
+    {
+        if (MaskArt is not null) yield break;
+        for (int row = 0; row < Rows; row++)
+        {
+            for (int col = 0; col < Columns; col++)
+            {
+                if (At(col, row, mirror) == Pillar) yield return new((col + 0.5f) / Columns * fieldSize.X, (1 - (row + 0.5f) / Rows) * fieldSize.Y);
+            }
+        }
+    }
 
     /// <summary>Fills a mask, bottom row first, with 1 for high ground and 0 for walkable ground.</summary>
     public void Rasterize(Span<byte> mask, int width, int height, bool mirror)

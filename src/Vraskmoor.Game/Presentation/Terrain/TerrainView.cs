@@ -152,6 +152,8 @@ public sealed partial class TerrainView : Node
                 Outline = OutlineWidth,
                 Torches = torches,
                 Braziers = braziers,
+                Pillars = [.. land.Nav.Pillars.Select(pillar => pillar + land.Margin)],
+                PillarRadii = land.Nav.PillarRadii,
             },
             batchSize: 4);
 

@@ -73,7 +73,8 @@ public sealed partial class AccountController
         {
             if (isConfirmed) SignOutCore(callback);
             else callback?.Invoke(false, Loc.Get("Messages.Account.SignOutCancelled"));
-        });
+        },
+        ButtonRole.Danger);
 
     private IEnumerator<Wait> DeleteAfterUpload(Action<bool, string?>? callback)
     {

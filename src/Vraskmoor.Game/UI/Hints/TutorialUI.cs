@@ -55,16 +55,6 @@ public sealed class TutorialUI : Canvas
         }
     } = 0.5f;
 
-    /// <summary>
-    /// Where a pointer that stays while a page is open moves to then, and how small it gets, so that it covers none of the
-    /// page: a pointer over the tab bar keeps within the bar.
-    /// </summary>
-    public Vector2 OffsetWhilePageOpen { get; init; }
-
-    public float ScaleWhilePageOpen { get; init; } = 1;
-
-    private bool MovesWhilePageOpen => OffsetWhilePageOpen != Vector2.Zero || ScaleWhilePageOpen != 1;
-
     /// <summary>Held back while a pointer that does not give way is on screen.</summary>
     public bool GivesWay { get; init; }
 
@@ -132,10 +122,6 @@ public sealed class TutorialUI : Canvas
     private void Refresh()
     {
         bool show = WantsPlay && _overlayCount == 0 && !(_mainScreenCovered && HideWhilePageOpen) && !(GivesWay && AnotherHintShown());
-        if (MovesWhilePageOpen)
-        {
-            (Position, Scale) = _mainScreenCovered ? (OffsetWhilePageOpen, new Vector2(ScaleWhilePageOpen)) : (Vector2.Zero, Vector2.One);
-        }
         if (show == IsShown) return;
         IsShown = show;
 

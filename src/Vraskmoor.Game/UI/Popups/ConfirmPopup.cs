@@ -8,7 +8,8 @@ public sealed class ConfirmPopup : Popup
     private Action<bool>? _onResult;
 
     /// <summary>The texts are already localised.</summary>
-    public ConfirmPopup(string title, string body, string confirmLabel, string cancelLabel, Action<bool>? onResult)
+    public ConfirmPopup(
+        string title, string body, string confirmLabel, string cancelLabel, Action<bool>? onResult, ButtonRole confirmRole = ButtonRole.Normal)
     {
         _onResult = onResult;
         var bodyText = new Label(Theme.Body).Margined(Insets.Axes(0, Theme.Gap));
@@ -18,7 +19,7 @@ public sealed class ConfirmPopup : Popup
             new Row(Theme.Gap)
             {
                 (CancelButton = new TextButton("", ButtonRole.Secondary, () => Complete(false))),
-                (ConfirmButton = new TextButton("", ButtonRole.Normal, () => Complete(true))),
+                (ConfirmButton = new TextButton("", confirmRole, () => Complete(true))),
             },
         });
         Loc.SetText(frame.Title, title);

@@ -165,6 +165,6 @@ public partial class PopupController : Canvas
         _audio.PlayUpgradeFail();
         _toast.BringToFront();
         _toast.Text.IsLiteral = isLiteral;
-        _toast.Show(message, animationType);
+        _toast.Show(message, animationType, ActivePopup?.FindAll<PopupFrame>().FirstOrDefault()?.TitleBand);
     }
 }

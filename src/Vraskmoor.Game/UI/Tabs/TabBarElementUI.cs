@@ -26,8 +26,11 @@ public sealed class TabBarElementUI : Button
     public TabData TabData { get; }
     public Label Label { get; } = new Label(Theme.Caption).DockBottom(40, new Insets(22, 12, 22));
     public NotificationUI NotificationUI { get; } = new();
-    /// <summary>It stays while a page is open, smaller and down in the bar, beside the icon it points at.</summary>
-    public TutorialUI TutorialUI { get; } = new() { HideWhilePageOpen = false, OffsetWhilePageOpen = new Vector2(44, -98), ScaleWhilePageOpen = 0.6f, GivesWay = true };
+    /// <summary>
+    /// Small and down in the bar, beside the icon it points at, so that it covers nothing above the bar: neither an open page
+    /// nor the army's prices. So it can stay while a page is open.
+    /// </summary>
+    public TutorialUI TutorialUI { get; } = new() { HideWhilePageOpen = false, Position = new Vector2(44, -98), Scale = new Vector2(0.6f), GivesWay = true };
 
     /// <summary>What a tap says while it is locked.</summary>
     public string? LockedMessage { get; private set; }

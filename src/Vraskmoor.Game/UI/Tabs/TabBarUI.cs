@@ -9,6 +9,9 @@ public sealed partial class TabBarUI : Widget
 {
     public const float BarHeight = 160;
 
+    /// <summary>How far above the bar the selected tab and the badges reach, with their outlines: what lies that low is hidden.</summary>
+    public const float Overhang = TabHighlight.Rise + Theme.Outline;
+
     private readonly TabPageBase _mainPage;
     private readonly TabBarElementUI[] _tabs;
     private readonly TabBarElementUI? _mainButton;

@@ -4,7 +4,10 @@ namespace Vraskmoor.Game.UI.Tabs;
 internal sealed class TabHighlight(int tabCount) : Widget
 {
     private const float TravelSeconds = 0.25f;
-    private const float Rise = 22, Seam = 2, GlossHeight = 54, GlossInset = 14;
+    /// <summary>How far the selected tab's plate stands above the bar.</summary>
+    public const float Rise = 22;
+
+    private const float Seam = 2, GlossHeight = 54, GlossInset = 14;
 
     /// <summary>In tabs from the left, so that it stays true when the window is resized.</summary>
     public float Slot { get; private set => SetLook(ref field, value); }

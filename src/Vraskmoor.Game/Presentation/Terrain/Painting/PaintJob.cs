@@ -23,6 +23,8 @@ internal partial struct PaintJob : IParallelJob
     public float Outline;
     public Torch[] Torches;
     public Vector2[] Braziers;
+    public Vector2[] Pillars;
+    public Vector2 PillarRadii;
 
     public readonly int Length => Size.Y;
 
@@ -39,6 +41,7 @@ internal partial struct PaintJob : IParallelJob
             PaintPathDetails(row);
             if (Palette.Cracks > 0) PaintCracks(row);
             foreach (ref var texel in texels) texel.Paint(row.Ink, row.Cover(Outline - MathF.Abs(texel.Distance)));
+            for (int i = 0; i < Pillars.Length; i++) PillarPainter.Paint(row, Pillars[i], PillarRadii, i, Palette, Outline, Random);
             foreach (var torch in Torches) FirePainter.PaintTorch(row, torch);
             foreach (var brazier in Braziers) FirePainter.PaintBrazier(row, brazier);
 

@@ -31,15 +31,16 @@ public sealed class BattlePanelUI : TabPageBase
             RowHeight = RowHeight,
             Spacing = 10,
             TopPadding = 0,
-            BottomPadding = 32,
+            BottomPadding = 12,
             Footer = UnlockRow,
             FooterHeight = RowHeight,
+            ShowsThumb = true,
         };
         var header = new Row(Theme.SmallGap) { new Heading("UI.Army.Title"), new Spacer(), BoostText, RateText };
         this.With(
             new Box(Theme.Panel, outline: Theme.Outline).Fill(new Insets(-Theme.Outline, -Theme.Outline, -Theme.Outline)),
             header.DockTop(HeaderHeight).Padded(new Insets(32, 4, 32, 26)),
-            List.Fill(new Insets(SideMargin, 0, SideMargin, HeaderHeight)),
+            List.Fill(new Insets(SideMargin, TabBarUI.Overhang, SideMargin, HeaderHeight)),
             BaseBar,
             MilestoneToast.At(Anchor.Top, Anchor.Bottom, y: 48));
     }

@@ -69,7 +69,7 @@ public sealed class AccountSection : Panel
         if (_isBusy) return;
         if (Accounts.IsLinked)
         {
-            Confirm("Popups.Confirm.SignOut.Title", "Popups.Confirm.SignOut.Body", "Popups.Confirm.SignOut.Confirm", Accounts.SignOut);
+            Confirm("Popups.Confirm.SignOut.Title", "Popups.Confirm.SignOut.Body", "Popups.Confirm.SignOut.Confirm", ButtonRole.Normal, Accounts.SignOut);
         }
         else if (Accounts.ShouldReconnect)
         {
@@ -83,13 +83,14 @@ public sealed class AccountSection : Panel
     }
 
     private void OnDeleteClicked() => Confirm(
-        "Popups.Confirm.DeleteAccount.Title", "Popups.Confirm.DeleteAccount.Body", "Popups.Confirm.DeleteAccount.Confirm", Accounts.DeleteAccount);
+        "Popups.Confirm.DeleteAccount.Title", "Popups.Confirm.DeleteAccount.Body", "Popups.Confirm.DeleteAccount.Confirm", ButtonRole.Danger,
+        Accounts.DeleteAccount);
 
-    private void Confirm(string titleKey, string bodyKey, string confirmKey, Action<Action<bool, string?>> request) =>
+    private void Confirm(string titleKey, string bodyKey, string confirmKey, ButtonRole role, Action<Action<bool, string?>> request) =>
         Popups.ShowConfirmPopup(Loc.Get(titleKey), Loc.Get(bodyKey), Loc.Get(confirmKey), Loc.Get("Common.Cancel"), confirmed =>
         {
             if (confirmed) Run(request);
-        });
+        }, role);
 
     /// <summary>The answer is shown even if the popup has closed meanwhile.</summary>
     private void Run(Action<Action<bool, string?>> request)
