@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography.X509Certificates;
 
 namespace Vraskmoor.Backend;
 
@@ -10,6 +11,9 @@ public sealed record BackendOptions
 
     /// <summary>Holds the database and the outbox. With none, the data lasts as long as the backend and no mail is kept.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>With one, it speaks only HTTPS, which devices on other machines need; without, plain HTTP.</summary>
+    public X509Certificate2? Certificate { get; init; }
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 

@@ -1,10 +1,13 @@
 using System.CommandLine;
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 
 namespace Vraskmoor.Backend;
 
-/// <summary>The backend on its own. It speaks plain HTTP: for other machines, put it behind a proxy that adds TLS.</summary>
+/// <summary>The backend on its own. It speaks plain HTTP, for this machine only, or HTTPS with a certificate that other
+/// machines trust.</summary>
 internal static class Program
 {
     private const int CannotRun = 1, BadOption = 2;
@@ -25,24 +28,39 @@ internal static class Program
             "Vraskmoor.Backend"),
     };
 
+    private static readonly Option<FileInfo> Certificate = new Option<FileInfo>("--certificate")
+    {
+        Description = $"A PKCS#12 (.pfx) file with the certificate and its key, to speak HTTPS. Its password, if any, is "
+            + $"read from {CertificatePasswordVariable}.",
+        HelpName = "FILE",
+    }.AcceptExistingOnly();
+
+    /// <summary>The certificate's password comes from the environment, so it stays off the command line.</summary>
+    private const string CertificatePasswordVariable = "VRASKMOOR_CERTIFICATE_PASSWORD";
+
     private static Task<int> Main(string[] args)
     {
-        var command = new RootCommand("The server functions of Vraskmoor.") { Listen, DataDir };
-        command.SetAction((parsed, stop) => RunAsync(parsed.GetRequiredValue(Listen), parsed.GetRequiredValue(DataDir), stop));
+        var command = new RootCommand("The server functions of Vraskmoor.") { Listen, DataDir, Certificate };
+        command.SetAction((parsed, stop) => RunAsync(
+            parsed.GetRequiredValue(Listen), parsed.GetRequiredValue(DataDir), parsed.GetValue(Certificate), stop));
         return command.Parse(args).InvokeAsync();
     }
 
-    private static async Task<int> RunAsync(string listen, string dataFolder, CancellationToken stop)
+    private static async Task<int> RunAsync(string listen, string dataFolder, FileInfo? certificateFile, CancellationToken stop)
     {
         if (!IPEndPoint.TryParse(listen, out var endpoint)) return Fail(BadOption, $"'{listen}' is not an IP:PORT.");
         try
         {
-            await using var host = await BackendHost.StartAsync(new BackendOptions { Endpoint = endpoint, DataFolder = dataFolder });
+            using var certificate = certificateFile is null ? null : X509CertificateLoader.LoadPkcs12FromFile(
+                certificateFile.FullName, Environment.GetEnvironmentVariable(CertificatePasswordVariable));
+            await using var host = await BackendHost.StartAsync(
+                new BackendOptions { Endpoint = endpoint, DataFolder = dataFolder, Certificate = certificate });
             Console.WriteLine($"Listening on {host.Address}");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;
         }
-        catch (Exception exception) when (exception is IOException or SocketException or UnauthorizedAccessException)
+        catch (Exception exception)
+            when (exception is IOException or SocketException or UnauthorizedAccessException or CryptographicException)
         {
             return Fail(CannotRun, exception.Message);
         }

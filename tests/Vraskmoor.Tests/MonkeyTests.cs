@@ -1,7 +1,9 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Popups;
+using Vraskmoor.Game.UI.Popups.Settings;
 
 namespace Vraskmoor.Tests;
 
@@ -20,12 +22,17 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     /// <summary>Seconds of play in which a level must begin or end; longer, the battle stands still.</summary>
     private const float LongestPhase = 600;
 
+    /// <summary>A new language reloads the battle and the level begins again, so the language list is left at once but for one
+    /// time in so many: a player switches now and then, not each time the list is open, or no level would ever be cleared.</summary>
+    private const int LanguageSwitchOdds = 20;
+
     private static readonly Int2[] Sizes = [new(540, 960), new(540, 1260), new(720, 960), new(1280, 720), new(200, 320)];
 
     private readonly Random _random = new(Setting("MONKEY_SEED", 1));
     private (RunController? Run, int Level, RunPhase Phase, float Since) _battle;
     private readonly HashSet<string> _popupsMet = [];
     private float _longestPhase;
+    private int _highestLevel;
     private Popup? _watched;
     private int _watchedFor;
 
@@ -42,10 +49,12 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             AnswerTheStore(app);
             Check(app, action);
             WatchTheBattle(action);
+            _highestLevel = Math.Max(_highestLevel, RunController.Instance?.Level ?? 0);
             if (WatchPopups(app)) left++;
             if (action % 1000 == 0) app.Logged.Clear();
         }
-        output.WriteLine($"{actions} actions, {left} popups left by force, ended at level {RunController.Instance?.Level}, "
+        output.WriteLine($"{actions} actions, {left} popups left by force, ended at level {RunController.Instance?.Level} "
+            + $"(highest {_highestLevel}), "
             + $"{app.Time.Seconds:F0} s on the set clock; the longest phase of a level took {_longestPhase:F0} s of play.");
         output.WriteLine($"Popups met: {string.Join(' ', _popupsMet.Order())}.");
     }
@@ -92,6 +101,12 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
     private void Act(TestApp app)
     {
+        if (app.Popups.ActivePopup is LanguageSelectPopup list && _random.Next(LanguageSwitchOdds) != 0
+            && list.FindAll<Button>().FirstOrDefault(IsCloseButton) is { } close && app.CanReach(close))
+        {
+            app.Click(close.ScreenCenter);
+            return;
+        }
         switch (_random.Next(200))
         {
             case < 125:
@@ -135,9 +150,18 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Blind clicks seldom hit anything, so most go to a button that is not covered.</summary>
+    /// <summary>Blind clicks seldom hit anything, so most go to a button that is not covered. Now and then the player follows
+    /// the pointing hand, as a careless one still does, or the game would never open beyond its first minutes.</summary>
     private void TapAButton(TestApp app, Widget? within = null) =>
-        app.Click(ReachableButton(app, within)?.ScreenCenter ?? Anywhere());
+        app.Click((within is null && _random.Next(4) == 0 ? PointedAt(app) : null)?.ScreenCenter
+            ?? ReachableButton(app, within)?.ScreenCenter ?? Anywhere());
+
+    private Button? PointedAt(TestApp app)
+    {
+        var pointed = app.FindAll<TutorialUI>().Where(hand => hand.IsShown).Select(hand => hand.FindAbove<Button>())
+            .OfType<Button>().Where(app.CanReach).ToArray();
+        return pointed.Length > 0 ? pointed[_random.Next(pointed.Length)] : null;
+    }
 
     private Button? ReachableButton(TestApp app, Widget? within = null)
     {
@@ -190,9 +214,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             AnswerTheStore(app);
             app.Run(0.25);
         }
-
-        bool IsCloseButton(Button button) => button.Name.Contains("Close", StringComparison.Ordinal);
     }
+
+    private static bool IsCloseButton(Button button) => button.Name.Contains("Close", StringComparison.Ordinal);
 
     private static bool IsOpen(TestApp app, Popup popup) => !popup.IsDestroyed && app.Popups.ActivePopup == popup;
 

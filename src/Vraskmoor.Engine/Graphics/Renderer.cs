@@ -17,8 +17,6 @@ public static class Renderer
     /// <summary>Whether this frame is drawn; the host decides. Drawn with no GPU, the draws are only counted.</summary>
     public static bool DrawsFrames { get; set; }
 
-    public static bool HasGpu => Device is not null;
-
     /// <summary>The graphics API in use, for display.</summary>
     public static string ApiName => Device?.Name ?? "None";
 

@@ -42,9 +42,6 @@ public sealed class JobList<T>(int capacity)
         Count = count;
     }
 
-    /// <summary>Moves the last element into the gap.</summary>
-    public void RemoveAtSwapBack(int index) => _items[index] = _items[--Count];
-
     public void Clear() => Count = 0;
 
     public Span<T>.Enumerator GetEnumerator() => Span.GetEnumerator();

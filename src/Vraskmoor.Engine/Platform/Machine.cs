@@ -20,7 +20,6 @@ public sealed record Machine
     public string Model { get; init; } = "Desktop";
     public string OperatingSystem { get; init; } = "Unknown";
     public int ProcessorCount { get; init; } = 4;
-    public int MemoryMegabytes { get; init; } = 8192;
 
     /// <summary>Asks the real computer.</summary>
     public static Machine Detect()
@@ -34,7 +33,6 @@ public sealed record Machine
             Model = $"{SDL_GetPlatform()} {RuntimeInformation.OSArchitecture}",
             OperatingSystem = RuntimeInformation.OSDescription,
             ProcessorCount = Environment.ProcessorCount,
-            MemoryMegabytes = SDL_GetSystemRAM(),
         };
     }
 

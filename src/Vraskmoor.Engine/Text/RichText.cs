@@ -14,7 +14,7 @@ internal sealed class RichText
     /// <summary>In ems. Spaces are widened because the outlines of the words beside them eat into them.</summary>
     private const float SpriteAdvance = 1.36f, BoldAdvance = 0.03f, WordSpacing = 0.05f;
 
-    private const int SpriteCodePoint = 0xFFFC, LongestTag = 64;
+    private const int SpriteCodePoint = 0xFFFC;
 
     private static readonly Dictionary<string, Sprite?> Sprites = new(StringComparer.OrdinalIgnoreCase);
 
@@ -40,10 +40,10 @@ internal sealed class RichText
         {
             _pen.Index = index;
             var rest = text.AsSpan(index);
-            int end = !options.IsLiteral && rest[0] == '<' ? rest.IndexOf('>') : -1;
-            if (end is > 1 and < LongestTag && ReadTag(rest[1..end]))
+            int tag = options.IsLiteral ? 0 : TextTags.LengthAt(rest);
+            if (tag > 0 && ReadTag(rest[1..(tag - 1)]))
             {
-                index += end + 1;
+                index += tag;
                 continue;
             }
             Rune.DecodeFromUtf16(rest, out var rune, out int length);

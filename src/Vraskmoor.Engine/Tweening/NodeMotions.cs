@@ -27,12 +27,6 @@ public static class NodeMotions
     public static Motion PunchScale(this Node node, float amount, float seconds, int swingsPerSecond = 10, float elasticity = 1) =>
         Swing(node, seconds, swingsPerSecond, elasticity, () => node.Scale, (rest, swing) => node.Scale = rest + new Vector2(amount * swing));
 
-    public static Motion PunchPosition(this Node node, Vector2 amount, float seconds, int swingsPerSecond = 10, float elasticity = 1) =>
-        Swing(node, seconds, swingsPerSecond, elasticity, () => node.Position, (rest, swing) => node.Position = rest + amount * swing);
-
-    public static Motion PunchRotation(this Node node, float angle, float seconds, int swingsPerSecond = 10, float elasticity = 1) =>
-        Swing(node, seconds, swingsPerSecond, elasticity, () => node.Rotation, (rest, swing) => node.Rotation = rest + angle * swing);
-
     /// <summary>Jitters round where it stands, less and less, and ends there.</summary>
     public static Motion Shake(this Node node, Vector2 strength, float seconds, int shakesPerSecond = 10) =>
         new Motion(node, seconds, () =>

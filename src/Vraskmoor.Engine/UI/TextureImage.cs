@@ -5,14 +5,11 @@ public class TextureImage(Texture? texture = null) : Graphic
 {
     public Texture? Texture { get; set => SetLook(ref field, value); } = texture;
 
-    /// <summary>The part of the texture that is shown, in shares of its size.</summary>
-    public Rect UvRect { get; set => SetLook(ref field, value); } = new(0, 0, 1, 1);
-
     /// <summary>Rounds its corners.</summary>
     public float Radius { get; set => SetLook(ref field, value); }
 
     protected internal override void Paint(Painter painter)
     {
-        if (Texture is { IsDisposed: false }) painter.Texture(Rect, Texture, UvRect, Color, Radius);
+        if (Texture is { IsDisposed: false }) painter.Texture(Rect, Texture, new Rect(0, 0, 1, 1), Color, Radius);
     }
 }

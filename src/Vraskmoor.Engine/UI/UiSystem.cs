@@ -35,8 +35,6 @@ public static class UiSystem
     /// <summary>Off, the interface ignores the pointer.</summary>
     public static bool TakesInput { get; set; } = true;
 
-    public static bool IsPointerOverWidget => HitTest(Pointer.Position) is not null;
-
     internal static bool NeedsPaint { get; set; }
 
     /// <summary>The layout is settled meanwhile, so reading a rectangle need not check it.</summary>

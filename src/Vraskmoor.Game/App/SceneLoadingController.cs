@@ -37,13 +37,6 @@ public sealed class SceneLoadingController : Canvas
     public void OpenSceneThroughBridge(string sceneName, Action? betweenScenes = null) =>
         StartRoutine(LoadThroughBridge(sceneName, betweenScenes));
 
-    /// <summary>A routine that gives back the memory of scenes that are gone, at the cost of a hitch.</summary>
-    public static IEnumerator<Wait> ReleaseUnusedMemory()
-    {
-        yield return Wait.EndOfFrame;
-        GC.Collect();
-    }
-
     private void BeginTransition(SceneTransition transition, string caption)
     {
         Cover.Color = transition == SceneTransition.Black ? Color.Black : Color.White;

@@ -82,7 +82,7 @@ public static partial class HeroSystem
     };
 
     /// <summary>1.25 reads +25%, and 0.8 reads -20%.</summary>
-    public static string Percent(float multiplier) => $"{Maths.RoundToInt((multiplier - 1) * 100):+0;-0}%";
+    public static string Percent(float multiplier) => Loc.Percent($"{Maths.RoundToInt((multiplier - 1) * 100):+0;-0}");
 
     public static string Multiplier(float value) => value switch
     {

@@ -32,7 +32,7 @@ public sealed class ScrollView : Widget, IDragListener
 
     public Widget Content { get; }
     public bool IsHorizontal { get; }
-    public bool IsDragging { get; private set; }
+    private bool IsDragging { get; set; }
 
     /// <summary>How far the content is scrolled from its start; for a vertical view, the content's y.</summary>
     public float Offset

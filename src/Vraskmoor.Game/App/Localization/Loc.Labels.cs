@@ -25,12 +25,12 @@ public static partial class Loc
     public static string UpperOutsideTags(string text)
     {
         var upper = new StringBuilder(text.Length);
-        bool inTag = false;
-        foreach (char letter in text)
+        for (int index = 0; index < text.Length;)
         {
-            inTag |= letter == '<';
-            upper.Append(inTag ? letter : ToUpper(letter));
-            inTag &= letter != '>';
+            int tag = TextTags.LengthAt(text.AsSpan(index));
+            if (tag > 0) upper.Append(text, index, tag);
+            else upper.Append(ToUpper(text[index]));
+            index += Math.Max(tag, 1);
         }
         return upper.ToString();
     }

@@ -27,15 +27,15 @@ public sealed partial class SkillDefinition
         SkillKind.Rage => "×" + Format(BoostAt(level), "0.##"),
         SkillKind.Reinforcements or SkillKind.Dragon when PowerAt(level) >= 1000 => Format(PowerAt(level) * 0.01f, "0.#") + "×",
         SkillKind.GhostArmy => Percent(BoostAt(level)),
-        _ => Balance.Short(MathF.Round(PowerAt(level))) + "%",
+        _ => Loc.Percent(Balance.Short(MathF.Round(PowerAt(level)))),
     };
 
     /// <summary>The chance with its article: "a 25%", but "an 8%".</summary>
     public string ChanceText(int level)
     {
-        string chance = Percent(BoostAt(level));
-        bool takesAn = chance[0] == '8' || chance is "11%" or "18%";
-        return Loc.Get(takesAn ? "Content.Skill.ChanceAn" : "Content.Skill.ChanceA", chance);
+        string chance = Hundredths(BoostAt(level));
+        bool takesAn = chance[0] == '8' || chance is "11" or "18";
+        return Loc.Get(takesAn ? "Content.Skill.ChanceAn" : "Content.Skill.ChanceA", Loc.Percent(chance));
     }
 
     public string DescriptionAt(int level, string? format = null)
@@ -57,7 +57,9 @@ public sealed partial class SkillDefinition
 
     private static float Grown(float value, float perLevel, int level) => value * (1 + perLevel * Math.Max(0, level - 1));
 
-    private static string Percent(float share) => Format(Maths.RoundToInt(share * 100), "0") + "%";
+    private static string Percent(float share) => Loc.Percent(Hundredths(share));
+
+    private static string Hundredths(float share) => Format(Maths.RoundToInt(share * 100), "0");
 
     private static string Format(float value, string pattern) => value.ToString(pattern, CultureInfo.InvariantCulture);
 }

@@ -55,10 +55,10 @@ public static class TowerSystem
     }
 
     public static string OwnedBonusText(TowerConfig config, TowerDefinition tower, int stars) =>
-        $"+{(config.OwnedEffect(tower, stars) - 1) * 100:0.##}%";
+        Loc.Percent($"+{(config.OwnedEffect(tower, stars) - 1) * 100:0.##}");
 
     public static string Description(TowerDefinition tower, int stars) =>
-        string.Format(Loc.TowerDescription(tower), $"{tower.PowerAt(stars):0.#}%");
+        string.Format(Loc.TowerDescription(tower), Loc.Percent($"{tower.PowerAt(stars):0.#}"));
 
     /// <summary>Owned towers by rarity, then stars, then config order.</summary>
     public static List<TowerDefinition> Best(TowerConfig config, int count) =>

@@ -87,6 +87,8 @@ public sealed class LocTests : IDisposable
 
     [Theory]
     [InlineData("tr", "iyi <size=9>ılık", "İYİ <size=9>ILIK", false)]
+    [InlineData("tr", "can < 50 ise <b>iyi</b>", "CAN < 50 İSE <b>İYİ</b>", false)]
+    [InlineData("tr", "<bilgi> ilk", "<BİLGİ> İLK", false)]
     [InlineData("de", "iyi", "iyi", false)]
     [InlineData("ar", "بب", "\uFE91\uFE90", true)]
     [InlineData("ar", "125", "125", false)]
@@ -98,6 +100,19 @@ public sealed class LocTests : IDisposable
         Loc.SetText(label, text);
 
         Assert.Equal((shown, rightToLeft, false), (label.Text, label.RightToLeft, label.HasMissingGlyph));
+    }
+
+    [Theory]
+    [InlineData("en", "+25", "+25%")]
+    [InlineData("ar", "+25", "+25%")]
+    [InlineData("tr", "150", "%150")]
+    [InlineData("tr", "-20", "-%20")]
+    [InlineData("fr", "12.5", "12.5\u202F%")]
+    public void APercentageIsWrittenTheLanguagesWay(string language, string number, string written)
+    {
+        Loc.Use(language, [], []);
+
+        Assert.Equal(written, Loc.Percent(number));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Screens.Main.Army;
@@ -28,5 +29,5 @@ public static class UnitTexts
 
     public static string Number(float value) => value < 100 ? $"{value:0.#}" : Balance.Short(value);
 
-    public static string Percentage(float share) => $"{Maths.RoundToInt(share * 1000) * 0.1:0.#}%";
+    public static string Percentage(float share) => Loc.Percent($"{Maths.RoundToInt(share * 1000) * 0.1:0.#}");
 }

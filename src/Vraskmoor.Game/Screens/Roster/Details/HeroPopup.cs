@@ -86,8 +86,8 @@ public sealed class HeroPopup : RosterPopup
         float damage = HeroSystem.DamagePct(heroes, hero, stars, level) * HeroSystem.DamagePassive(heroes, hero, stars);
         float health = HeroSystem.HealthPct(heroes, hero, stars, level) * HeroSystem.HealthPassive(heroes, hero, stars);
         float bonusPercent = (HeroSystem.OwnedEffect(heroes, hero, stars, level) - 1) * 100;
-        string bonus = Theme.Tinted($"+{Balance.Short(bonusPercent)}%", Theme.Gold);
-        (_damage.Text, _health.Text) = (Balance.Short(damage) + "%", Balance.Short(health) + "%");
+        string bonus = Theme.Tinted(Loc.Percent("+" + Balance.Short(bonusPercent)), Theme.Gold);
+        (_damage.Text, _health.Text) = (Loc.Percent(Balance.Short(damage)), Loc.Percent(Balance.Short(health)));
         Loc.Set(_level, "Common.LevelLong", $"{level} {Theme.Tinted($"/ {_item.LevelCap}", CapColor)}");
         Loc.Set(_ownedBonus, _item.IsOwned ? "Popups.Hero.OwnedBonus" : "Popups.Hero.FoundBonus", bonus);
     }

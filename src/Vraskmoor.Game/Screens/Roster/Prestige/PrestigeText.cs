@@ -21,7 +21,7 @@ public static class PrestigeText
     {
         GeneralEffect.UnitSlots => Loc.Get("UI.Prestige.Slots", config.BaseUnitSlots + Maths.RoundToInt(value)),
         GeneralEffect.OfflineDuration => "+" + Hours(value),
-        GeneralEffect.SkillCooldown => $"-{Maths.RoundToInt((1 - value) * 100)}%",
+        GeneralEffect.SkillCooldown => Loc.Percent($"-{Maths.RoundToInt((1 - value) * 100)}"),
         GeneralEffect.BaseHealth => "+" + Number(value),
         _ => Multiplier(value),
     };

@@ -27,7 +27,7 @@ public sealed class SummonOddsRow : Row
     /// <param name="animate">Whether the bar glides there.</param>
     public void Show(float odds, bool animate)
     {
-        OddsText.Text = odds < 10 ? $"{odds:0.#}%" : $"{odds:0}%";
+        OddsText.Text = Loc.Percent(odds < 10 ? $"{odds:0.#}" : $"{odds:0}");
         (_name.Alpha, OddsText.Alpha) = odds > 0 ? (1, 1) : (DimName, DimOdds);
         if (animate) UiBar.To(_bar.Fill, odds / 100);
         else _bar.Value = odds / 100;
