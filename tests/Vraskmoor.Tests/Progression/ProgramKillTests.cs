@@ -43,6 +43,8 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
 
     private const string GrantedKey = "iap_granted_transactions";
 
+    private const int StrongWarrior = 120;
+
     [Fact]
     public void TheKilledProgramRestartsItsLevelAndKeepsAllButTheLastSeconds()
     {
@@ -74,22 +76,26 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
             {
                 game.WaitFor(line => line.Text.StartsWith("[SceneLoadingController] GameplayScene is up", StringComparison.Ordinal));
                 player.Start();
-                Thread.Sleep(random.Next(500, 16_000));
+                Thread.Sleep(random.Next(3_000, 20_000));
             }
             else
             {
                 Thread.Sleep(random.Next(200, 3_000));
             }
+            screen.Shoot(Artifacts.PathOf($"screens/killed-program-{life % 4}.png"));
             var killedAt = game.Kill();
             player.Stop();
 
             var history = History.Of(game.Lines, kept);
             if (history.FirstLevel is { } first) Assert.True(first == kept.Level, $"Life {life} began on level {first}, not {kept.Level}.");
             var restored = Restored.Read(_folder["game"]);
-            mostLost = Math.Max(mostLost, AssertKept(life, history, killedAt, restored));
+            double lost = AssertKept(life, history, killedAt, restored);
+            mostLost = Math.Max(mostLost, lost);
+            output.WriteLine($"Life {life}: {history.LevelUps} level-ups, killed at {killedAt:HH:mm:ss.fff} with {history.Last}; "
+                + $"kept {restored}, {lost:F1} s of gold lost.");
             done = (done.Purchases + history.Last.Purchases - kept.Purchases, done.Summons + history.Last.Summons - kept.Summons,
                 done.Prestiges + history.Last.Prestiges - kept.Prestiges, done.LevelUps + history.LevelUps);
-            kept = restored.Prestiges > 0 && restored.Level < 10 ? Restored.RaiseRun(_folder["game"]) : restored;
+            kept = restored.Prestiges > kept.Prestiges ? Restored.RaiseRun(_folder["game"]) : restored;
         }
 
         output.WriteLine($"{kills} kills of the program, after {done.LevelUps} level-ups, {done.Purchases} purchases, "
@@ -120,29 +126,12 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         var recent = history.LevelsSince(killedAt.AddSeconds(-SecondsThatMayBeLost));
         Assert.True(recent.Contains(after.Level), $"It was on levels {string.Join(", ", recent)} at the end. {was}");
 
-        var reports = history.Reports.Where(report => report.Prestiges == after.Prestiges).ToList();
-        var settled = reports.LastOrDefault(report => report.Utc <= killedAt.AddSeconds(-SecondsThatMayBeLost));
-        if (settled is not null)
-        {
-            Assert.True(after.GoldEarned >= settled.GoldEarned, $"More than a few seconds of gold were lost since {settled}. {was}");
-            foreach (var (unit, level) in settled.RowLevels)
-            {
-                Assert.True(after.RowLevel(unit) >= level, $"More than a few seconds of level-ups were lost since {settled}. {was}");
-            }
-        }
-        return SecondsOfGoldLost(reports, after.GoldEarned, killedAt);
-    }
-
-    /// <summary>From the kill back to when the run had earned the gold that was kept, between the reports around it.</summary>
-    private static double SecondsOfGoldLost(List<Report> reports, double kept, DateTime killedAt)
-    {
-        int next = reports.FindIndex(report => report.GoldEarned > kept);
-        if (next < 0) return reports.Count == 0 ? 0 : Math.Max(0, (killedAt - reports[^1].Utc).TotalSeconds);
-        if (next == 0) return (killedAt - reports[0].Utc).TotalSeconds;
-        var (before, after) = (reports[next - 1], reports[next]);
-        double share = (kept - before.GoldEarned) / (after.GoldEarned - before.GoldEarned);
-        var reached = before.Utc + ((after.Utc - before.Utc) * share);
-        return (killedAt - reached).TotalSeconds;
+        // The oldest level-up whose gold or level was not kept tells how far back the save was.
+        var lost = history.Reports.FirstOrDefault(report => report.Prestiges == after.Prestiges
+            && (report.GoldEarned > after.GoldEarned || report.RowLevels.Any(row => row.Value > after.RowLevel(row.Key))));
+        double seconds = lost is null ? 0 : (killedAt - lost.Utc).TotalSeconds;
+        Assert.True(seconds <= SecondsThatMayBeLost, $"The gold or the level-ups of {seconds:F1} s were lost, since {lost}. {was}");
+        return seconds;
     }
 
     private VirtualScreen NeedScreen()
@@ -153,7 +142,18 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         return null!;
     }
 
-    /// <summary>A player well into the game: every page open, gems to spend, and a run past the level that prestige needs.</summary>
+    private static RunData StrongRun(RunData run)
+    {
+        (run.Level, run.BestLevel, run.Gold, run.GoldEarned) = (3, 10, run.Gold + 1e9, run.GoldEarned + 1e6);
+        int level = Math.Max(StrongWarrior, run.Row("warrior")?.Level ?? 0);
+        run.Rows = [new RowData { UnitId = "warrior", Unlocked = true, Level = level, Slot = 1 }];
+        return run;
+    }
+
+    /// <summary>
+    /// A player well into the game: every page open, gems to spend, and a run that has been as far as prestige needs, back on
+    /// an early level where its army earns quickly, with gold to level it.
+    /// </summary>
     private void SeedLateSave()
     {
         using var disk = new SqlitePreferenceStore(_folder["game/Data"]);
@@ -162,6 +162,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         using var loop = new GameLoop(world.LoopOptions);
         Stage.Active.Add(new ControllerManager(world.Services));
         MonkeyTests.SeedLateSave();
+        RunSave.Save(StrongRun(new RunData()));
         loop.Quit();
     }
 
@@ -188,7 +189,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         int Prestiges)
     {
         public override string ToString() =>
-            $"{{at {Utc:HH:mm:ss.fff} level {Level}, {GoldEarned:G6} gold earned, {RowLevels.Values.Sum()} unit levels, "
+            $"{{at {Utc:HH:mm:ss.fff} level {Level}, {GoldEarned:F0} gold earned, {RowLevels.Values.Sum()} unit levels, "
             + $"{Purchases} purchases, {Summons} summons, {Prestiges} prestiges}}";
     }
 
@@ -312,16 +313,14 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         {
             using (var store = new SqlitePreferenceStore(Path.Combine(folder, "Data")))
             {
-                var run = SavedJson.TryParse<RunData>(store.Load()[RunSave.Key] as string, out var saved, out _) ? saved! : new RunData();
-                (run.Level, run.BestLevel, run.Gold) = (21, 21, run.Gold + 1e9);
-                run.GoldEarned += 1e9;
+                var run = StrongRun(SavedJson.TryParse<RunData>(store.Load()[RunSave.Key] as string, out var saved, out _) ? saved! : new());
                 store.Write(new Dictionary<string, object?> { [RunSave.Key] = SavedJson.Write(run) });
             }
             return Read(folder);
         }
 
         public override string ToString() =>
-            $"{{level {Level}, {GoldEarned:G6} gold earned, {RowLevels.Values.Sum()} unit levels, {Purchases} purchases "
+            $"{{level {Level}, {GoldEarned:F0} gold earned, {RowLevels.Values.Sum()} unit levels, {Purchases} purchases "
             + $"and {Pending} to grant, {Summons} summons, {Prestiges} prestiges}}";
     }
 
@@ -359,6 +358,8 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         {
             try
             {
+                // Offers greet each start, one after another.
+                for (int i = 0; i < 3; i++) Dismiss();
                 while (!_stop.IsCancellationRequested) Act();
             }
             catch (InvalidOperationException) when (_stop.IsCancellationRequested)
@@ -371,37 +372,42 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         {
             switch (random.Next(100))
             {
-                case < 45:
-                    Tap(270, TabsY, 500);
-                    for (int i = random.Next(1, 5); i > 0; i--) Tap(452, 670, 300);
+                case < 55:
+                    Tap(270, TabsY, 400);
+
+                    // Held, the price repeats: a few levels at a time, however slow the frames.
+                    for (int i = random.Next(1, 4); i > 0; i--) Tap(452, 670, 200, holdMilliseconds: random.Next(300, 1500));
                     break;
-                case < 65:
-                    Tap(54, TabsY, 800);
+                case < 70:
+                    Tap(54, TabsY, 600);
                     screen.Drag(window.X + 270, window.Y + 300, window.X + 270, window.Y + 800);
                     screen.Drag(window.X + 270, window.Y + 800, window.X + 270, window.Y + 400);
-                    Tap(91, 690, 1000);
-                    Tap(376, 602, 1000);
+                    Tap(91, 690, 800);
+                    Tap(376, 602, 800);
                     break;
                 case < 85:
-                    Tap(162, TabsY, 800);
-                    Tap(268, 771, 2000);
-                    Tap(270, 30, 500);
+                    Tap(162, TabsY, 600);
+                    Tap(268, 771, 1500);
+                    Dismiss();
                     break;
-                case < 90:
-                    Tap(486, TabsY, 800);
-                    Tap(268, 196, 1200);
-                    Tap(162, 570, 1000);
+                case < 95:
+                    Tap(486, TabsY, 600);
+                    Tap(268, 196, 1000);
+                    Tap(162, 570, 800);
                     break;
                 default:
-                    Tap(270, 30, 800);
+                    Dismiss();
                     break;
             }
         }
 
-        private void Tap(int x, int y, int thenWait)
+        /// <summary>A tap above any popup closes it; on a page it lands on the title.</summary>
+        private void Dismiss() => Tap(270, 30, 400);
+
+        private void Tap(int x, int y, int thenWait, int holdMilliseconds = 300)
         {
             if (_stop.IsCancellationRequested) return;
-            screen.Click(window.X + x, window.Y + y);
+            screen.Click(window.X + x, window.Y + y, holdMilliseconds);
             _stop.Token.WaitHandle.WaitOne(thenWait);
         }
     }

@@ -33,7 +33,7 @@ public sealed class VirtualScreen : IDisposable
         }
         for (int number = FirstDisplay; number <= LastDisplay; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (IsTaken(number)) continue;
             var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
@@ -68,7 +68,7 @@ public sealed class VirtualScreen : IDisposable
     }
 
     /// <summary>Moves the pointer, lets a slow frame see it there, and then presses and releases the button.</summary>
-    public void Click(int x, int y, int holdMilliseconds = 60)
+    public void Click(int x, int y, int holdMilliseconds = 200)
     {
         Run("xdotool", "mousemove", $"{x}", $"{y}");
         Thread.Sleep(150);
@@ -95,11 +95,32 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>Writes what the whole screen shows to a PNG file.</summary>
     public void Shoot(string path) => Run("import", "-window", "root", path);
 
+    /// <summary>Asks the server to end, which lets it take its lock with it.</summary>
     public void Dispose()
     {
-        if (!_server.HasExited) _server.Kill();
+        if (!_server.HasExited)
+        {
+            using var signal = Process.Start("kill", ["-TERM", $"{_server.Id}"]);
+            signal.WaitForExit();
+            if (!_server.WaitForExit(TimeSpan.FromSeconds(10))) _server.Kill();
+        }
         _server.WaitForExit();
         _server.Dispose();
+    }
+
+    /// <summary>A display is taken while a living server holds its lock; Xvfb itself clears a dead one's.</summary>
+    private static bool IsTaken(int number)
+    {
+        string lockPath = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockPath)) return File.Exists($"/tmp/.X11-unix/X{number}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockPath).Trim(), out int owner) || Directory.Exists($"/proc/{owner}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     private void Run(string tool, params string[] arguments)
