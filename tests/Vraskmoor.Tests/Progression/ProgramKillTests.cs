@@ -122,9 +122,10 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
             return 0;
         }
 
-        // The level it restarts is one it was on in its last seconds.
+        // The level it restarts is one it was on in its last seconds, or the next, if a clear was saved as the kill came.
         var recent = history.LevelsSince(killedAt.AddSeconds(-SecondsThatMayBeLost));
-        Assert.True(recent.Contains(after.Level), $"It was on levels {string.Join(", ", recent)} at the end. {was}");
+        bool isRecent = recent.Contains(after.Level) || after.Level == recent[^1] + 1;
+        Assert.True(isRecent, $"It was on levels {string.Join(", ", recent)} at the end. {was}");
 
         // The oldest level-up whose gold or level was not kept tells how far back the save was.
         var lost = history.Reports.FirstOrDefault(report => report.Prestiges == after.Prestiges
@@ -234,7 +235,9 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
                     rows[levelUp.Groups[1].Value] = Number(levelUp, 2);
                     history.Last = last with
                     {
-                        Utc = line.Utc, Level = Number(levelUp, 3), RowLevels = rows.ToDictionary(),
+                        Utc = line.Utc,
+                        Level = Number(levelUp, 3),
+                        RowLevels = rows.ToDictionary(),
                         GoldEarned = double.Parse(levelUp.Groups[4].Value, CultureInfo.InvariantCulture),
                     };
                     history.Reports.Add(history.Last);
