@@ -334,7 +334,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
     private sealed class Player(VirtualScreen screen, (string Id, int X, int Y, int Width, int Height) window, Random random)
         : IDisposable
     {
-        private const int TabsY = 923;
+        private const int ShopTab = 54, SkillsTab = 162, BattleTab = 270, PrestigeTab = 486;
 
         private readonly CancellationTokenSource _stop = new();
         private Thread? _thread;
@@ -375,34 +375,37 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         {
             switch (random.Next(100))
             {
-                case < 55:
-                    Tap(270, TabsY, 400);
+                case < 50:
+                    Open(BattleTab);
 
                     // Held, the price repeats: a few levels at a time, however slow the frames.
                     for (int i = random.Next(1, 4); i > 0; i--) Tap(452, 670, 200, holdMilliseconds: random.Next(300, 1500));
                     break;
-                case < 70:
-                    Tap(54, TabsY, 600);
+                case < 65:
+                    Open(ShopTab);
                     screen.Drag(window.X + 270, window.Y + 300, window.X + 270, window.Y + 800);
                     screen.Drag(window.X + 270, window.Y + 800, window.X + 270, window.Y + 400);
-                    Tap(91, 690, 800);
+                    Tap(91, 690, 1200);
                     Tap(376, 602, 800);
                     break;
-                case < 85:
-                    Tap(162, TabsY, 600);
+                case < 82:
+                    Open(SkillsTab);
                     Tap(268, 771, 1500);
                     Dismiss();
                     break;
-                case < 95:
-                    Tap(486, TabsY, 600);
-                    Tap(268, 196, 1000);
-                    Tap(162, 570, 800);
+                case < 97:
+                    Open(PrestigeTab);
+                    Tap(268, 196, 1200);
+                    Tap(162, 570, 1000);
                     break;
                 default:
                     Dismiss();
                     break;
             }
         }
+
+        /// <summary>Taps a tab of the bar along the bottom, and waits for its page to slide in.</summary>
+        private void Open(int tabX) => Tap(tabX, 923, 1200);
 
         /// <summary>A tap above any popup closes it; on a page it lands on the title.</summary>
         private void Dismiss() => Tap(270, 30, 400);
