@@ -54,6 +54,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         SeedLateSave();
         var kept = Restored.Read(_folder["game"]);
         var done = (Purchases: 0, Summons: 0L, Prestiges: 0, LevelUps: 0);
+        List<string> errors = [];
         double mostLost = 0;
         for (int life = 0; life <= kills; life++)
         {
@@ -72,7 +73,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
 
             // Now and then it dies while it starts; mostly it is played for a while first.
             using var player = new Player(screen, window, new Random(random.Next()));
-            if (random.Next(6) > 0)
+            if (life == 0 || random.Next(6) > 0)
             {
                 game.WaitFor(line => line.Text.StartsWith("[SceneLoadingController] GameplayScene is up", StringComparison.Ordinal));
                 player.Start();
@@ -89,6 +90,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
             var history = History.Of(game.Lines, kept);
             if (history.FirstLevel is { } first) Assert.True(first == kept.Level, $"Life {life} began on level {first}, not {kept.Level}.");
             var restored = Restored.Read(_folder["game"]);
+            errors.AddRange(game.Lines.Where(line => line.Level == "Error").Select(line => $"Life {life}: {line.Text}"));
             double lost = AssertKept(life, history, killedAt, restored);
             mostLost = Math.Max(mostLost, lost);
             output.WriteLine($"Life {life}: {history.LevelUps} level-ups, killed at {killedAt:HH:mm:ss.fff} with {history.Last}; "
@@ -100,6 +102,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
 
         output.WriteLine($"{kills} kills of the program, after {done.LevelUps} level-ups, {done.Purchases} purchases, "
             + $"{done.Summons} summons and {done.Prestiges} prestiges; at most {mostLost:F1} s of gold were lost.");
+        Assert.True(errors.Count == 0, $"The program logged errors:\n{string.Join('\n', errors)}");
         if (kills >= 20) Assert.True(done.Purchases > 0 && done.Summons > 0 && done.Prestiges > 0, "The player did not do everything.");
         Assert.True(done.LevelUps > 0, "The player never levelled the army.");
     }
@@ -361,8 +364,9 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         {
             try
             {
-                // Offers greet each start, one after another.
+                // Offers greet each start, one after another; then the army comes first.
                 for (int i = 0; i < 3; i++) Dismiss();
+                LevelUp();
                 while (!_stop.IsCancellationRequested) Act();
             }
             catch (InvalidOperationException) when (_stop.IsCancellationRequested)
@@ -376,14 +380,13 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
             switch (random.Next(100))
             {
                 case < 50:
-                    Open(BattleTab);
-
-                    // Held, the price repeats: a few levels at a time, however slow the frames.
-                    for (int i = random.Next(1, 4); i > 0; i--) Tap(452, 670, 200, holdMilliseconds: random.Next(300, 1500));
+                    LevelUp();
                     break;
                 case < 65:
                     Open(ShopTab);
+                    // To the top, where the list comes to rest, and down again to the gems.
                     screen.Drag(window.X + 270, window.Y + 300, window.X + 270, window.Y + 800);
+                    _stop.Token.WaitHandle.WaitOne(1000);
                     screen.Drag(window.X + 270, window.Y + 800, window.X + 270, window.Y + 400);
                     Tap(91, 690, 1200);
                     Tap(376, 602, 800);
@@ -402,6 +405,14 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
                     Dismiss();
                     break;
             }
+        }
+
+        private void LevelUp()
+        {
+            Open(BattleTab);
+
+            // Held, the price repeats: a few levels at a time, however slow the frames.
+            for (int i = random.Next(1, 4); i > 0; i--) Tap(452, 670, 200, holdMilliseconds: random.Next(300, 1500));
         }
 
         /// <summary>Taps a tab of the bar along the bottom, and waits for its page to slide in.</summary>

@@ -77,7 +77,7 @@ public sealed class VirtualScreen : IDisposable
         Run("xdotool", "mouseup", "1");
     }
 
-    /// <summary>A press here, moved there in steps, and let go: a drag that lists and pages scroll by.</summary>
+    /// <summary>A press here, moved there in steps, held still a while and let go: a drag that leaves a list with no fling.</summary>
     public void Drag(int fromX, int fromY, int toX, int toY)
     {
         Run("xdotool", "mousemove", $"{fromX}", $"{fromY}");
@@ -88,7 +88,7 @@ public sealed class VirtualScreen : IDisposable
             Thread.Sleep(60);
             Run("xdotool", "mousemove", $"{fromX + ((toX - fromX) * step / 6)}", $"{fromY + ((toY - fromY) * step / 6)}");
         }
-        Thread.Sleep(150);
+        Thread.Sleep(700);
         Run("xdotool", "mouseup", "1");
     }
 
