@@ -23,25 +23,27 @@ public sealed partial class RunController
         if (!CanPrestige) return;
 
         // One write: a crash must not keep both the crowns and the run they were paid for.
-        using var together = Prefs.SaveTogether();
         long baseCrowns = PrestigeBaseReward;
         long crowns = (long)(Math.Max(adMultiplier, 1) * PrestigeReward);
         bool first = PlayerData.Prestiges == 0;
-        bool adBoosted = adMultiplier > 1;
+        using (Prefs.SaveTogether())
+        {
+            bool adBoosted = adMultiplier > 1;
+            GameAnalytics.PrestigeCompleted(BestLevel, crowns, baseCrowns, adBoosted, Run.GoldEarned);
+            PlayerData.AwardCrowns(crowns, "prestige");
+            PlayerData.RecordPrestige();
+            if (WorldMap.CanTravelTo(travelTo)) MoveToZone(travelTo, withCrowns: true);
+            LoadFreshRun();
 
-        GameAnalytics.PrestigeCompleted(BestLevel, crowns, baseCrowns, adBoosted, Run.GoldEarned);
-        PlayerData.AwardCrowns(crowns, "prestige");
-        PlayerData.RecordPrestige();
-        if (WorldMap.CanTravelTo(travelTo)) MoveToZone(travelTo, withCrowns: true);
-        LoadFreshRun();
-
-        LastResetWasAdBoosted = adBoosted;
-        Prestiged.Raise();
-        RunReset.Raise();
-        AudioController.Instance?.PlayPrestige();
-        if (first) PlayerData.SetOnboardingFlag(OnboardingFlag.PrestigeChainStarted);
-        BeginLevel();
-        RateUs.OnPrestige(baseCrowns, first);
+            LastResetWasAdBoosted = adBoosted;
+            Prestiged.Raise();
+            RunReset.Raise();
+            AudioController.Instance?.PlayPrestige();
+            if (first) PlayerData.SetOnboardingFlag(OnboardingFlag.PrestigeChainStarted);
+            BeginLevel();
+            RateUs.OnPrestige(baseCrowns, first);
+        }
+        Log.Info($"[Run] Prestige {PlayerData.Prestiges} for {crowns} crowns, saved.");
     }
 
     public void TravelWithoutCrowns(int zone)

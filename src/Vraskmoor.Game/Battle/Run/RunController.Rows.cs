@@ -54,6 +54,7 @@ public sealed partial class RunController
 
         if (!InEvent) GameAnalytics.UnitLeveledUp();
         RowsChanged.Raise();
+        Log.Info($"[Run] {data.UnitId} to level {data.Level} on level {Level}; {Run.GoldEarned:R} gold earned in the run.");
         return true;
     }
 

@@ -15,26 +15,37 @@ public static class SkillSummon
     /// <summary>Null when the player has too few gems.</summary>
     public static List<SkillSummonResult>? TryGemSummon(VraskConfig config, int gems, int count, bool canBeFree)
     {
-        using var together = Prefs.SaveTogether();
+        List<SkillSummonResult> results;
         bool free = canBeFree && FirstIsFree;
-        if (!free && !PlayerData.TrySpendGems(gems, $"skill_summon_x{count}")) return null;
-        GameAnalytics.FeatureUsed(free ? "skill_summon_free" : $"skill_summon_gems_x{count}");
-        var results = Summon(config, free ? 1 : count, free);
-        GameAnalytics.SkillSummoned(free ? "free" : "gems", free ? 0 : gems, results, SummonerLevel(config, out _, out _));
+        using (Prefs.SaveTogether())
+        {
+            if (!free && !PlayerData.TrySpendGems(gems, $"skill_summon_x{count}")) return null;
+            GameAnalytics.FeatureUsed(free ? "skill_summon_free" : $"skill_summon_gems_x{count}");
+            results = Summon(config, free ? 1 : count, free);
+            GameAnalytics.SkillSummoned(free ? "free" : "gems", free ? 0 : gems, results, SummonerLevel(config, out _, out _));
+        }
+        LogSaved(results, free ? "free" : $"{gems} gems");
         return results;
     }
 
     /// <summary>The caller has checked <see cref="AdSummonsLeft"/> and shown the ad.</summary>
     public static List<SkillSummonResult> AdSummon(VraskConfig config)
     {
-        using var together = Prefs.SaveTogether();
-        int count = AdSummonCount(config);
-        PlayerData.RecordAdSummon();
-        GameAnalytics.FeatureUsed("skill_summon_ad");
-        var results = Summon(config, count, firstFree: false);
-        GameAnalytics.SkillSummoned(PlayerData.HasNoAds ? "no_ads" : "ad", 0, results, SummonerLevel(config, out _, out _));
+        List<SkillSummonResult> results;
+        using (Prefs.SaveTogether())
+        {
+            int count = AdSummonCount(config);
+            PlayerData.RecordAdSummon();
+            GameAnalytics.FeatureUsed("skill_summon_ad");
+            results = Summon(config, count, firstFree: false);
+            GameAnalytics.SkillSummoned(PlayerData.HasNoAds ? "no_ads" : "ad", 0, results, SummonerLevel(config, out _, out _));
+        }
+        LogSaved(results, "an ad");
         return results;
     }
+
+    private static void LogSaved(List<SkillSummonResult> results, string price) =>
+        Log.Info($"[SkillSummon] {results.Count} skills for {price}, saved; {PlayerData.TotalSummons} summoned in all.");
 
     /// <summary>How many skills the next ad summon gives; it grows with the ads watched.</summary>
     public static int AdSummonCount(VraskConfig config)

@@ -1,4 +1,5 @@
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Attribution;
 
 namespace Vraskmoor.Game.Services.Store;
@@ -63,10 +64,13 @@ public sealed class IAPManager : IBillingListener
     /// <summary>The grant and the note of it are one write, so wherever the app dies it neither loses nor repeats one.</summary>
     private static void Grant(Product product, string transactionId)
     {
-        using var together = Prefs.SaveTogether();
-        GrantedTransactions.Add(transactionId);
-        PurchaseSuccess.Raise(product);
-        TrackingController.PurchaseValidated.Raise((product.Id, product.Currency, (double)product.Price, transactionId));
+        using (Prefs.SaveTogether())
+        {
+            GrantedTransactions.Add(transactionId);
+            PurchaseSuccess.Raise(product);
+            TrackingController.PurchaseValidated.Raise((product.Id, product.Currency, (double)product.Price, transactionId));
+        }
+        Log.Info($"[IAPManager] {product.Id} granted and saved; {PlayerData.PurchaseCount} purchases in all.");
     }
 
     private IEnumerator<Wait> Complete(Product product, string transactionId)

@@ -1,0 +1,512 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Vraskmoor.Backend;
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Testing;
+using Vraskmoor.Tests.Fakes;
+
+namespace Vraskmoor.Tests.Progression;
+
+/// <summary>
+/// The built program in a window of its own, against a backend over loopback HTTP, played through the pointer and killed
+/// at random moments. What it did comes from its log; what it kept is read from its data folder once it is gone. Set KILLS
+/// for a longer run: <c>KILLS=50</c> is the long one.
+/// </summary>
+public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncLifetime
+{
+    private const string Title = "Vraskmoor";
+
+    private readonly TempFolder _folder = new();
+    private BackendHost? _backend;
+    private VirtualScreen? _screen;
+
+    public async ValueTask InitializeAsync()
+    {
+        _screen = VirtualScreen.TryStart(720, 1080);
+        if (_screen is null) return;
+        _backend = await BackendHost.StartAsync(new BackendOptions { DataFolder = _folder["backend"] });
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_backend is not null) await _backend.DisposeAsync();
+        _screen?.Dispose();
+        _folder.Dispose();
+    }
+
+    /// <summary>The run is saved five seconds after its first unsaved change; a second more for the frame it lands in.</summary>
+    private const double SecondsThatMayBeLost = 6;
+
+    private const string GrantedKey = "iap_granted_transactions";
+
+    private const int StrongWarrior = 120;
+
+    [Fact]
+    public void TheKilledProgramRestartsItsLevelAndKeepsAllButTheLastSeconds()
+    {
+        var screen = NeedScreen();
+        int kills = int.TryParse(Environment.GetEnvironmentVariable("KILLS"), out int asked) ? asked : 3;
+        var random = new Random(kills);
+        SeedLateSave();
+        var kept = Restored.Read(_folder["game"]);
+        var done = (Purchases: 0, Summons: 0L, Prestiges: 0, LevelUps: 0);
+        List<string> errors = [];
+        double mostLost = 0;
+        for (int life = 0; life <= kills; life++)
+        {
+            using var game = Start();
+            var window = game.WaitForWindow(screen);
+            if (life == kills)
+            {
+                // The last life only shows what the last kill left: the level it starts on.
+                game.WaitFor(line => line.Text.StartsWith("[SceneLoadingController] GameplayScene is up", StringComparison.Ordinal));
+                game.WaitFor(line => line.Text == "[Analytics] LogEvent: level_started");
+                Thread.Sleep(500);
+                Assert.Equal(kept.Level, History.Of(game.Lines, kept).FirstLevel);
+                game.Kill();
+                break;
+            }
+
+            // Now and then it dies while it starts; mostly it is played for a while first.
+            using var player = new Player(screen, window, new Random(random.Next()));
+            if (life == 0 || random.Next(6) > 0)
+            {
+                game.WaitFor(line => line.Text.StartsWith("[SceneLoadingController] GameplayScene is up", StringComparison.Ordinal));
+                player.Start();
+                Thread.Sleep(random.Next(3_000, 20_000));
+            }
+            else
+            {
+                Thread.Sleep(random.Next(200, 3_000));
+            }
+            screen.Shoot(Artifacts.PathOf($"screens/killed-program-{life % 4}.png"));
+            var killedAt = game.Kill();
+            player.Stop();
+
+            var history = History.Of(game.Lines, kept);
+            if (history.FirstLevel is { } first) Assert.True(first == kept.Level, $"Life {life} began on level {first}, not {kept.Level}.");
+            var restored = Restored.Read(_folder["game"]);
+            errors.AddRange(game.Lines.Where(line => line.Level == "Error").Select(line => $"Life {life}: {line.Text}"));
+            double lost = AssertKept(life, history, killedAt, restored);
+            mostLost = Math.Max(mostLost, lost);
+            output.WriteLine($"Life {life}: {history.LevelUps} level-ups, killed at {killedAt:HH:mm:ss.fff} with {history.Last}; "
+                + $"kept {restored}, {lost:F1} s of gold lost.");
+            done = (done.Purchases + history.Last.Purchases - kept.Purchases, done.Summons + history.Last.Summons - kept.Summons,
+                done.Prestiges + history.Last.Prestiges - kept.Prestiges, done.LevelUps + history.LevelUps);
+            kept = restored.Prestiges > kept.Prestiges ? Restored.RaiseRun(_folder["game"]) : restored;
+        }
+
+        output.WriteLine($"{kills} kills of the program, after {done.LevelUps} level-ups, {done.Purchases} purchases, "
+            + $"{done.Summons} summons and {done.Prestiges} prestiges; at most {mostLost:F1} s of gold were lost.");
+        Assert.True(errors.Count == 0, $"The program logged errors:\n{string.Join('\n', errors)}");
+        if (kills >= 20) Assert.True(done.Purchases > 0 && done.Summons > 0 && done.Prestiges > 0, "The player did not do everything.");
+        Assert.True(done.LevelUps > 0, "The player never levelled the army.");
+    }
+
+    /// <summary>Checks what a kill kept against what was done, and returns how many seconds of gold it lost.</summary>
+    private static double AssertKept(int life, History history, DateTime killedAt, Restored after)
+    {
+        var last = history.Last;
+        string was = $"Life {life}, killed at {killedAt:HH:mm:ss.fff}: {last} became {after}";
+        Assert.True(after.Purchases + after.Pending >= last.Purchases, $"A purchase was lost. {was}");
+        Assert.True(after.Summons >= last.Summons && after.Prestiges >= last.Prestiges, $"A summon or a prestige was lost. {was}");
+
+        // One step of play, the last one, may have been saved before it was logged; no more.
+        bool isOnce = after.Purchases + after.Pending <= last.Purchases + 1 && after.Summons <= last.Summons + 1
+            && after.Prestiges <= last.Prestiges + 1;
+        Assert.True(isOnce, $"A purchase, a summon or a prestige counted twice. {was}");
+        if (after.Prestiges > last.Prestiges)
+        {
+            Assert.True(after.Level <= 2, $"The prestige kept its run. {was}");
+            return 0;
+        }
+
+        // The level it restarts is one it was on in its last seconds, or the next, if a clear was saved as the kill came.
+        var recent = history.LevelsSince(killedAt.AddSeconds(-SecondsThatMayBeLost));
+        bool isRecent = recent.Contains(after.Level) || after.Level == recent[^1] + 1;
+        Assert.True(isRecent, $"It was on levels {string.Join(", ", recent)} at the end. {was}");
+
+        // The oldest level-up whose gold or level was not kept tells how far back the save was.
+        var lost = history.Reports.FirstOrDefault(report => report.Prestiges == after.Prestiges
+            && (report.GoldEarned > after.GoldEarned || report.RowLevels.Any(row => row.Value > after.RowLevel(row.Key))));
+        double seconds = lost is null ? 0 : (killedAt - lost.Utc).TotalSeconds;
+        Assert.True(seconds <= SecondsThatMayBeLost, $"The gold or the level-ups of {seconds:F1} s were lost, since {lost}. {was}");
+        return seconds;
+    }
+
+    private VirtualScreen NeedScreen()
+    {
+        if (_screen is not null) return _screen;
+        if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail($"No screen: {VirtualScreen.Missing}.");
+        Assert.Skip($"No screen: {VirtualScreen.Missing}.");
+        return null!;
+    }
+
+    private static RunData StrongRun(RunData run)
+    {
+        (run.Level, run.BestLevel, run.Gold, run.GoldEarned) = (3, 10, run.Gold + 1e9, run.GoldEarned + 1e6);
+        int level = Math.Max(StrongWarrior, run.Row("warrior")?.Level ?? 0);
+        run.Rows = [new RowData { UnitId = "warrior", Unlocked = true, Level = level, Slot = 1 }];
+        return run;
+    }
+
+    /// <summary>
+    /// A player well into the game: every page open, gems to spend, and a run that has been as far as prestige needs, back on
+    /// an early level where its army earns quickly, with gold to level it.
+    /// </summary>
+    private void SeedLateSave()
+    {
+        using var disk = new SqlitePreferenceStore(_folder["game/Data"]);
+        var world = new FakeWorld { RealDisk = disk };
+        world.Time.UtcNow = DateTime.UtcNow;
+        using var loop = new GameLoop(world.LoopOptions);
+        Stage.Active.Add(new ControllerManager(world.Services));
+        MonkeyTests.SeedLateSave();
+        RunSave.Save(StrongRun(new RunData()));
+        loop.Quit();
+    }
+
+    private Game Start()
+    {
+        string program = Path.GetFullPath(Path.Combine(Assets.Root, "..", "src/Vraskmoor/bin/Release/net10.0/Vraskmoor"));
+        Assert.True(File.Exists(program), $"{program} is not built.");
+        var start = new ProcessStartInfo(program, ["--dev", "--data-dir", _folder["game"], "--backend", _backend!.Address.ToString()])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = _screen!.Display;
+        start.Environment["SDL_AUDIODRIVER"] = "dummy";
+        return new Game(Process.Start(start)!);
+    }
+
+    /// <summary>One line of the program's log, with the moment it was written.</summary>
+    private sealed record Line(DateTime Utc, string Level, string Text);
+
+    /// <summary>What the run and the player's record stood at when the log said so.</summary>
+    private sealed record Report(
+        DateTime Utc, int Level, double GoldEarned, IReadOnlyDictionary<string, int> RowLevels, int Purchases, long Summons,
+        int Prestiges)
+    {
+        public override string ToString() =>
+            $"{{at {Utc:HH:mm:ss.fff} level {Level}, {GoldEarned:F0} gold earned, {RowLevels.Values.Sum()} unit levels, "
+            + $"{Purchases} purchases, {Summons} summons, {Prestiges} prestiges}}";
+    }
+
+    /// <summary>What one life of the program did, as its log tells it.</summary>
+    private sealed partial class History
+    {
+        private readonly List<(DateTime Utc, int Level)> _levels = [];
+
+        private History(Report last) => Last = last;
+
+        /// <summary>The level the life began on, once it had started one.</summary>
+        public int? FirstLevel { get; private set; }
+
+        /// <summary>One at each level-up.</summary>
+        public List<Report> Reports { get; } = [];
+
+        /// <summary>How things stood at the end.</summary>
+        public Report Last { get; private set; }
+
+        public int LevelUps => Reports.Count;
+
+        public static History Of(IEnumerable<Line> lines, Restored start)
+        {
+            var rows = start.RowLevels.ToDictionary();
+            var history = new History(new Report(DateTime.MinValue, start.Level, start.GoldEarned, rows, start.Purchases,
+                start.Summons, start.Prestiges));
+            history._levels.Add((DateTime.MinValue, start.Level));
+            bool isLevelNext = false;
+            foreach (var line in lines)
+            {
+                var last = history.Last;
+                if (isLevelNext && LevelPattern().Match(line.Text) is { Success: true } started)
+                {
+                    int level = Number(started, 1);
+                    history.FirstLevel ??= level;
+                    history._levels.Add((line.Utc, level));
+                    history.Last = last with { Utc = line.Utc, Level = level };
+                }
+                isLevelNext = line.Text == "[Analytics] LogEvent: level_started" || (isLevelNext && !line.Text.Contains("LogEvent"));
+                if (LevelUpPattern().Match(line.Text) is { Success: true } levelUp)
+                {
+                    rows[levelUp.Groups[1].Value] = Number(levelUp, 2);
+                    history.Last = last with
+                    {
+                        Utc = line.Utc,
+                        Level = Number(levelUp, 3),
+                        RowLevels = rows.ToDictionary(),
+                        GoldEarned = double.Parse(levelUp.Groups[4].Value, CultureInfo.InvariantCulture),
+                    };
+                    history.Reports.Add(history.Last);
+                }
+                else if (PurchasePattern().Match(line.Text) is { Success: true } purchase)
+                {
+                    history.Last = last with { Utc = line.Utc, Purchases = Number(purchase, 1) };
+                }
+                else if (SummonPattern().Match(line.Text) is { Success: true } summon)
+                {
+                    history.Last = last with { Utc = line.Utc, Summons = Number(summon, 1) };
+                }
+                else if (PrestigePattern().Match(line.Text) is { Success: true } prestige)
+                {
+                    rows.Clear();
+                    history.Last = last with { Utc = line.Utc, Prestiges = Number(prestige, 1), GoldEarned = 0, RowLevels = rows.ToDictionary() };
+                }
+            }
+            return history;
+        }
+
+        /// <summary>The level it was on at that moment, and every one it started after.</summary>
+        public List<int> LevelsSince(DateTime moment) =>
+            [.. _levels.Where((entry, index) => entry.Utc > moment || index == _levels.Count - 1 || _levels[index + 1].Utc > moment)
+                .Select(entry => entry.Level)];
+
+        private static int Number(Match match, int group) => int.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
+
+        [GeneratedRegex(@"^\[Analytics\] level: (\d+)$")]
+        private static partial Regex LevelPattern();
+
+        [GeneratedRegex(@"^\[Run\] (\S+) to level (\d+) on level (\d+); (\S+) gold earned in the run\.$")]
+        private static partial Regex LevelUpPattern();
+
+        [GeneratedRegex(@"^\[IAPManager\] .* granted and saved; (\d+) purchases in all\.$")]
+        private static partial Regex PurchasePattern();
+
+        [GeneratedRegex(@"^\[SkillSummon\] .* saved; (\d+) summoned in all\.$")]
+        private static partial Regex SummonPattern();
+
+        [GeneratedRegex(@"^\[Run\] Prestige (\d+) for .* saved\.$")]
+        private static partial Regex PrestigePattern();
+    }
+
+    /// <summary>What the next start finds in the data folder, read with the game's own readers once the program is gone.</summary>
+    private sealed record Restored(
+        int Level, double GoldEarned, IReadOnlyDictionary<string, int> RowLevels, int Purchases, int Pending, long Summons,
+        int Prestiges)
+    {
+        public int RowLevel(string unit) => RowLevels.GetValueOrDefault(unit);
+
+        public static Restored Read(string folder)
+        {
+            Dictionary<string, object> saved;
+            using (var store = new SqlitePreferenceStore(Path.Combine(folder, "Data"))) saved = store.Load();
+            string Text(string key) => saved.GetValueOrDefault(key) as string ?? "";
+            Assert.True(SavedJson.TryParse<PlayerData.Blob>(Text(PlayerData.Key), out var player, out string? error), error);
+            Assert.True(SavedJson.TryParse<RunData>(Text(RunSave.Key), out var run, out error), error);
+            run ??= new RunData();
+            player ??= new PlayerData.Blob();
+
+            // A purchase that was paid for but not yet granted is granted at the next start.
+            string pendingPath = Path.Combine(folder, "Data", "pending-purchases.json");
+            var pending = File.Exists(pendingPath)
+                ? System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(pendingPath)) ?? []
+                : [];
+            var granted = Text(GrantedKey).Split('\n');
+            return new Restored(
+                run.Level, run.GoldEarned,
+                (run.Rows ?? []).Where(row => row?.UnitId is not null).ToDictionary(row => row.UnitId!, row => row.Level),
+                player.PurchaseCount, pending.Keys.Count(id => !granted.Contains(id)), player.TotalSummons, player.Prestiges);
+        }
+
+        /// <summary>Puts a run that a prestige began again back where another prestige is open, with gold to spend.</summary>
+        public static Restored RaiseRun(string folder)
+        {
+            using (var store = new SqlitePreferenceStore(Path.Combine(folder, "Data")))
+            {
+                var run = StrongRun(SavedJson.TryParse<RunData>(store.Load()[RunSave.Key] as string, out var saved, out _) ? saved! : new());
+                store.Write(new Dictionary<string, object?> { [RunSave.Key] = SavedJson.Write(run) });
+            }
+            return Read(folder);
+        }
+
+        public override string ToString() =>
+            $"{{level {Level}, {GoldEarned:F0} gold earned, {RowLevels.Values.Sum()} unit levels, {Purchases} purchases "
+            + $"and {Pending} to grant, {Summons} summons, {Prestiges} prestiges}}";
+    }
+
+    /// <summary>
+    /// A player at the window, on a thread of its own: mostly levelling the army, now and then buying gems in the shop,
+    /// summoning skills or prestiging, and tapping away whatever pops up. The places are the window's, at its own size.
+    /// </summary>
+    private sealed class Player(VirtualScreen screen, (string Id, int X, int Y, int Width, int Height) window, Random random)
+        : IDisposable
+    {
+        private const int ShopTab = 54, SkillsTab = 162, BattleTab = 270, PrestigeTab = 486;
+
+        private readonly CancellationTokenSource _stop = new();
+        private Thread? _thread;
+
+        public void Start()
+        {
+            _thread = new Thread(Play) { IsBackground = true };
+            _thread.Start();
+        }
+
+        public void Stop()
+        {
+            _stop.Cancel();
+            _thread?.Join();
+        }
+
+        public void Dispose()
+        {
+            Stop();
+            _stop.Dispose();
+        }
+
+        private void Play()
+        {
+            try
+            {
+                // Offers greet each start, one after another; then the army comes first.
+                for (int i = 0; i < 3; i++) Dismiss();
+                LevelUp();
+                while (!_stop.IsCancellationRequested) Act();
+            }
+            catch (InvalidOperationException) when (_stop.IsCancellationRequested)
+            {
+                // The program is gone, and the pointer with it.
+            }
+        }
+
+        private void Act()
+        {
+            switch (random.Next(100))
+            {
+                case < 50:
+                    LevelUp();
+                    break;
+                case < 65:
+                    Open(ShopTab);
+                    // To the top, where the list comes to rest, and down again to the gems.
+                    screen.Drag(window.X + 270, window.Y + 300, window.X + 270, window.Y + 800);
+                    _stop.Token.WaitHandle.WaitOne(1000);
+                    screen.Drag(window.X + 270, window.Y + 800, window.X + 270, window.Y + 400);
+                    Tap(91, 690, 1200);
+                    Tap(376, 602, 800);
+                    break;
+                case < 82:
+                    Open(SkillsTab);
+                    Tap(268, 771, 1500);
+                    Dismiss();
+                    break;
+                case < 97:
+                    Open(PrestigeTab);
+                    Tap(268, 196, 1200);
+                    Tap(162, 570, 1000);
+                    break;
+                default:
+                    Dismiss();
+                    break;
+            }
+        }
+
+        private void LevelUp()
+        {
+            Open(BattleTab);
+
+            // Held, the price repeats: a few levels at a time, however slow the frames.
+            for (int i = random.Next(1, 4); i > 0; i--) Tap(452, 670, 200, holdMilliseconds: random.Next(300, 1500));
+        }
+
+        /// <summary>Taps a tab of the bar along the bottom, and waits for its page to slide in.</summary>
+        private void Open(int tabX) => Tap(tabX, 923, 1200);
+
+        /// <summary>A tap above any popup closes it; on a page it lands on the title.</summary>
+        private void Dismiss() => Tap(270, 30, 400);
+
+        private void Tap(int x, int y, int thenWait, int holdMilliseconds = 300)
+        {
+            if (_stop.IsCancellationRequested) return;
+            screen.Click(window.X + x, window.Y + y, holdMilliseconds);
+            _stop.Token.WaitHandle.WaitOne(thenWait);
+        }
+    }
+
+    /// <summary>The running program, and its log as it goes.</summary>
+    private sealed partial class Game : IDisposable
+    {
+        private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+        private readonly Process _process;
+        private readonly ConcurrentQueue<Line> _lines = new();
+        private readonly Task _reading, _errors;
+        private readonly ConcurrentQueue<string> _errorLines = new();
+
+        public Game(Process process)
+        {
+            _process = process;
+            _reading = Task.Run(() =>
+            {
+                while (process.StandardOutput.ReadLine() is { } text)
+                {
+                    if (LinePattern().Match(text) is not { Success: true } match) continue;
+                    var utc = DateTime.SpecifyKind(
+                        DateTime.ParseExact(match.Groups[1].Value, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture),
+                        DateTimeKind.Utc);
+                    _lines.Enqueue(new Line(utc, match.Groups[2].Value, match.Groups[3].Value));
+                }
+            });
+            _errors = Task.Run(() =>
+            {
+                while (process.StandardError.ReadLine() is { } text) _errorLines.Enqueue(text);
+            });
+        }
+
+        public IReadOnlyCollection<Line> Lines => _lines;
+
+        public bool HasExited => _process.HasExited;
+
+        public (string Id, int X, int Y, int Width, int Height) WaitForWindow(VirtualScreen screen)
+        {
+            var waited = Stopwatch.StartNew();
+            while (waited.Elapsed < Patience)
+            {
+                if (_process.HasExited) Assert.Fail($"The program ended at start: {string.Join('\n', _errorLines)}");
+                if (screen.FindWindow(Title) is { } window) return window;
+                Thread.Sleep(250);
+            }
+            Assert.Fail("No window opened.");
+            return default;
+        }
+
+        public void WaitFor(Func<Line, bool> condition)
+        {
+            var waited = Stopwatch.StartNew();
+            while (!_lines.Any(condition))
+            {
+                if (_process.HasExited) Assert.Fail($"The program ended: {string.Join('\n', _errorLines)}");
+                if (waited.Elapsed > Patience) Assert.Fail("The program did not get that far.");
+                Thread.Sleep(100);
+            }
+        }
+
+        /// <summary>Kills it at once, as the system would, and waits until all it printed is read.</summary>
+        public DateTime Kill()
+        {
+            var at = DateTime.UtcNow;
+            if (_process.HasExited) Assert.Fail($"The program ended before it was killed: {string.Join('\n', _errorLines)}");
+            _process.Kill();
+            _process.WaitForExit();
+            _reading.Wait(Patience);
+            _errors.Wait(Patience);
+            return at;
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill();
+            _process.WaitForExit();
+            _process.Dispose();
+        }
+
+        [GeneratedRegex(@"^(\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}) (\w+): (.*)$")]
+        private static partial Regex LinePattern();
+    }
+}
