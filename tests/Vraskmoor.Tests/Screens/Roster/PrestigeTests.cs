@@ -5,6 +5,7 @@ using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Tabs;
+using Vraskmoor.Tests.UI;
 
 namespace Vraskmoor.Tests.Screens.Roster;
 
@@ -38,6 +39,7 @@ public sealed class PrestigeTests
             Assert.True(tap < 10, "The pointers lead nowhere.");
             app.Run(0.6);
             app.Screenshot($"prestige-tutorial-{tap}");
+            app.AssertHandsHideNoText($"prestige-{tap}");
             Assert.DoesNotContain(app.FindAll<TabBarElementUI>(), tab => tab.TutorialUI.IsShown);
             app.Click(app.Find<TutorialUI>(IsPrestigePointer).FindAbove<Button>()!);
         }

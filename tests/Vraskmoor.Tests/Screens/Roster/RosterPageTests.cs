@@ -8,6 +8,7 @@ using Vraskmoor.Game.Skills;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Tabs;
+using Vraskmoor.Tests.UI;
 using static Vraskmoor.Tests.Screens.Roster.RosterScene;
 
 namespace Vraskmoor.Tests.Screens.Roster;
@@ -25,6 +26,7 @@ public class RosterPageTests
         {
             app.Run(0.4);
             if (tap == 1) app.Screenshot($"roster-{roster}-tutorial");
+            app.AssertHandsHideNoText($"{roster}-{tap}");
             app.Click(NextTarget(app));
         }
 

@@ -18,7 +18,7 @@ public sealed class RosterCardUI : ItemCard
     private readonly Box _newTag = new(Theme.Red, Box.Round, Theme.ThinOutline);
     private readonly Image _equippedMark = new("icons/check");
     private readonly NotificationUI _badge = new();
-    private readonly TutorialUI _arrow = new() { HideWhilePageOpen = false };
+    private readonly TutorialUI _arrow = new() { HideWhilePageOpen = false, From = PointFrom.Right };
 
     public RosterCardUI()
     {
