@@ -79,6 +79,24 @@ public class RosterPageTests
     }
 
     [Theory, MemberData(nameof(Rosters))]
+    public void NamesAndLocksKeepOffThePictures(string roster)
+    {
+        using var app = TestApp.Boot(Veteran, drawn: true);
+        var page = app.OpenRoster(roster);
+        Give(page.Rules.Items[0]);
+        app.Run(0.4);
+
+        foreach (var card in page.Cards.Where(card => card.IsActiveInTree && card.Item is not null))
+        {
+            var picture = card.Picture.CanvasRect;
+            var name = card.FindAll<Label>().Single(label => label.IsActiveInTree && label.Text == card.Item!.Name);
+            // Within a unit, for the lines' leading holds no ink.
+            Assert.True(name.InkRect.YMax <= picture.Y + 1, $"{card.Item!.Name}'s name at {name.InkRect} lies over its picture at {picture}.");
+            Assert.DoesNotContain(card.Well.FindAll<Image>(), mark => mark != card.Picture && mark.IsActiveInTree && mark.CanvasRect.Overlaps(picture));
+        }
+    }
+
+    [Theory, MemberData(nameof(Rosters))]
     public void CopiesBuyStarsOneByOneOrAllAtOnce(string roster)
     {
         using var app = TestApp.Boot(Veteran, drawn: true);
