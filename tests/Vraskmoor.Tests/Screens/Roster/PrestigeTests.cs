@@ -3,6 +3,7 @@ using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Screens.Roster.Prestige;
+using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Tabs;
 using Vraskmoor.Tests.UI;
@@ -110,6 +111,11 @@ public sealed class PrestigeTests
             if (step == 4) app.Screenshot("prestige-unit-steps");
             app.Click(buy.ScreenCenter);
             Assert.Equal(step, PlayerData.UnitStepsBought(track.Unit));
+
+            // The step just bought reads as done while the popup stays open.
+            var rows = app.FindAll<UnitUpgradeRowUI>().Where(row => row.IsActiveInTree).ToArray();
+            Assert.All(rows, row => Assert.Equal(row.DoneMark.Active, row.EffectText.Color == Theme.Muted));
+            Assert.Contains(rows, row => row.DoneMark.Active);
             app.Popups.CloseActivePopup();
         }
     }
