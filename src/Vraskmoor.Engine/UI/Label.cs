@@ -38,6 +38,20 @@ public class Label : Graphic
     /// <summary>The size that it is drawn at in the room it has.</summary>
     public float FittedSize => Layout.Fit(Padding.Shrink(Rect).Size, FontSize, Wraps);
 
+    /// <summary>The box that its lines take as they are drawn, in canvas units: less than its own box when the text is short.</summary>
+    public Rect InkRect
+    {
+        get
+        {
+            var area = Padding.Shrink(Rect);
+            if (Text.Length == 0) return Bounds(Rect.FromCorners(area.Center, area.Center), LocalToWorld);
+            float size = Layout.Fit(area.Size, FontSize, Wraps);
+            var ink = Layout.Extent * size;
+            var corner = new Vector2(area.X + (area.Width - ink.X) * Align.X, area.YMax - (area.Height - ink.Y) * (1 - Align.Y) - ink.Y);
+            return Bounds(Rect.FromCorners(corner, corner + ink), LocalToWorld);
+        }
+    }
+
     /// <summary>Whether it holds a character that no font has, or names an inline sprite that does not exist.</summary>
     public bool HasMissingGlyph => Layout.Letters.Exists(static letter => letter.IsMissing);
 

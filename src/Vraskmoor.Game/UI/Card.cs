@@ -16,12 +16,12 @@ public class Card : Button
         var frame = new Insets(FrameWidth, 0, FrameWidth, FrameWidth);
         Well = Add(new Widget().Between(new Vector2(0, StripShare), Vector2.One, frame));
         Well.Add(Picture);
-        Well.Resized.Add(() => Picture.Sized(MathF.Min(Well.Width, Well.Height)));
+        Well.Resized.Add(PlacePicture);
         CornerText = Well.Add(new Label(Theme.Small.Left).DockTop(44, Insets.Axes(10, 2)));
 
-        var strip = Add(new Widget().Between(Vector2.Zero, new Vector2(1, StripShare), new Insets(18, 12, 18, 5)));
-        Stars = strip.Add(new Stars());
-        Caption = strip.Add(new Label(Theme.Value));
+        Strip = Add(new Widget().Between(Vector2.Zero, new Vector2(1, StripShare), new Insets(18, 12, 18, 5)));
+        Stars = Strip.Add(new Stars());
+        Caption = Strip.Add(new Label(Theme.Value));
     }
 
     public Widget Well { get; }
@@ -32,8 +32,27 @@ public class Card : Button
 
     public Stars Stars { get; }
 
+    /// <summary>Below the well, for the stars or the caption.</summary>
+    public Widget Strip { get; }
+
     /// <summary>Shares the strip with the stars: show one of the two.</summary>
     public Label Caption { get; }
+
+    /// <summary>
+    /// How much of the well's foot is kept for a plate, such as a name: the picture and its halo sit above it, so that
+    /// nothing on the plate lies over the picture.
+    /// </summary>
+    public float Foot
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            PlacePicture();
+            Repaint();
+        }
+    }
 
     /// <summary>The well's colour; the frame is its shade.</summary>
     public Color Color { get; set => SetLook(ref field, value); } = Theme.Slate;
@@ -56,10 +75,17 @@ public class Card : Button
     protected override void Paint(Painter painter)
     {
         var well = new Insets(FrameWidth, Height * StripShare, FrameWidth, FrameWidth).Shrink(Rect);
-        var halo = Painter.Fit(Insets.Axes(well.Width * 0.1f, well.Height * 0.1f).Shrink(well), Vector2.One);
+        var art = new Insets(Bottom: MathF.Min(Foot, well.Height)).Shrink(well);
+        var halo = Painter.Fit(Insets.Axes(art.Width * 0.1f, art.Height * 0.1f).Shrink(art), Vector2.One);
         painter.Box(Rect, new BoxStyle(Theme.Shade(Color), Corner, Theme.Outline));
         painter.Box(well, new BoxStyle(Color, Corner - FrameWidth + 2));
         painter.Box(halo, new BoxStyle(Color.White.WithAlpha(0.16f), Box.Round));
+    }
+
+    private void PlacePicture()
+    {
+        float room = MathF.Max(Well.Height - Foot, 0);
+        Picture.Sized(MathF.Min(Well.Width, room)).At(Anchor.Center, 0, Foot / 2);
     }
 
     protected override float MeasureWidth() => 240;

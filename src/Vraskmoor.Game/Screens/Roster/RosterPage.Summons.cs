@@ -8,6 +8,8 @@ namespace Vraskmoor.Game.Screens.Roster;
 // The summon buttons and the summoner.
 public abstract partial class RosterPage
 {
+    private const float SummonArrowInset = 0.16f;
+
     private readonly TutorialUI _summonArrow = new() { HideWhilePageOpen = false };
 
     public SummonButton SummonButton { get; }
@@ -35,9 +37,20 @@ public abstract partial class RosterPage
         else SummonButton.ShowPrice(Rules.SmallSummon, Rules.SummonCurrency);
 
         BigSummonButton.ShowPrice(Rules.BigSummon, Rules.SummonCurrency, enabled: !Rules.BigSummonWaits);
+        PlaceSummonArrow();
         Arrows.Show(_summonArrow, Rules.PointsAtSummon && !SummonPanel.IsOpen);
         int level = Rules.SummonerLevel(out int progress, out int need);
         Summoner.Set(level, progress, need, animate: IsVisible, Rules.Texts.SummonerLevel);
+    }
+
+    /// <summary>
+    /// The hand lands on the side of the button that lies under the bar, clear of the summoner's level at the bar's left and
+    /// of the count in its middle.
+    /// </summary>
+    protected void PlaceSummonArrow()
+    {
+        bool isFirst = SummonButtons.Children.OfType<Widget>().FirstOrDefault(button => button.Active) == SummonButton;
+        _summonArrow.Across = isFirst ? 1 - SummonArrowInset : SummonArrowInset;
     }
 
     private void OnSummon(bool big)

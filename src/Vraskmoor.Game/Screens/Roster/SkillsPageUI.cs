@@ -122,6 +122,7 @@ public sealed class SkillsPageUI : RosterPage
     private void RefreshAdButton()
     {
         AdSummonButton.Active = !TowerSide;
+        PlaceSummonArrow();
         if (SkillSummon.AdSummonsLeft(_config) is > 0 and var left)
         {
             string count = RosterTexts.CountLine(SkillSummon.AdSummonCount(_config));

@@ -7,7 +7,8 @@ public sealed class TowersSideUI : Box
     private static readonly Color TabOff = new(0.64f, 0.64f, 0.66f);
 
     private readonly Tab _skills, _towers;
-    private readonly TutorialUI _arrow = new() { HideWhilePageOpen = false };
+    /// <summary>From the skills' side, for right above lies the big summon, whose price it would hide.</summary>
+    private readonly TutorialUI _arrow = new() { HideWhilePageOpen = false, From = PointFrom.Left };
 
     public TowersSideUI(Action onSkills, Action onTowers)
         : base(Theme.Sunken, Theme.Radius, Theme.ThinOutline)

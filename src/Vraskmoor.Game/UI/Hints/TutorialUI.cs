@@ -17,6 +17,7 @@ public sealed class TutorialUI : Canvas
     private static int _overlayCount;
 
     private readonly Widget _child;
+    private readonly Image _hand;
 
     static TutorialUI() => StaticState.OnReset(() =>
     {
@@ -30,8 +31,8 @@ public sealed class TutorialUI : Canvas
         // The drawing points up with its finger left of the middle; turned over, the finger is over the pivot. Reaching well
         // in, it does not seem to point at whatever lies above a low target.
         this.Sized(130).At(Anchor.Top, Anchor.Bottom, 0, -Reach).Hidden().ClickThrough();
-        var hand = new Image("icons/hand") { Rotation = MathF.PI, X = -10 };
-        _child = Add(new Widget { Pivot = Anchor.Bottom, Scale = Vector2.Zero }.With(hand));
+        _hand = new Image("icons/hand") { Rotation = MathF.PI, X = -10 };
+        _child = Add(new Widget { Pivot = Anchor.Bottom, Scale = Vector2.Zero }.With(_hand));
         WhenDestroyed(() =>
         {
             Playing.Remove(this);
@@ -48,12 +49,39 @@ public sealed class TutorialUI : Canvas
     public float Across
     {
         get;
-        init
+        set
         {
+            if (field == value) return;
             field = value;
             this.At(new Vector2(value, 1), Anchor.Bottom, 0, -Reach);
         }
     } = 0.5f;
+
+    /// <summary>
+    /// Which side of its target the hand comes from. From below or beside, it leaves free what lies above the target: a
+    /// heading over a card, or the last line of a popup over its buttons.
+    /// </summary>
+    public PointFrom From
+    {
+        get;
+        init
+        {
+            field = value;
+            if (value == PointFrom.Above) return;
+            var (parentPoint, ownPoint, into, angle) = value switch
+            {
+                PointFrom.Below => (Anchor.Bottom, Anchor.Top, Vector2.UnitY, 0f),
+                PointFrom.Right => (Anchor.Right, Anchor.Left, -Vector2.UnitX, MathF.PI / 2),
+                _ => (Anchor.Left, Anchor.Right, Vector2.UnitX, -MathF.PI / 2),
+            };
+            this.At(parentPoint, ownPoint, into.X * Reach, into.Y * Reach);
+            _child.Pivot = ownPoint;
+            _hand.Rotation = angle;
+
+            // The finger is left of the drawing's middle; this brings it over the pivot whichever way the hand is turned.
+            _hand.Position = Vector2.Transform(new Vector2(10, 0), Matrix3x2.CreateRotation(angle));
+        }
+    }
 
     /// <summary>Held back while a pointer that does not give way is on screen.</summary>
     public bool GivesWay { get; init; }
@@ -138,6 +166,28 @@ public sealed class TutorialUI : Canvas
         Active = true;
         _child.Position = _child.Scale = Vector2.Zero;
         _child.ScaleTo(1, ScaleSeconds).Eased(Ease.OutBack)
-            .OnComplete(() => _child.MoveYTo(MoveDistance, MoveSeconds).Eased(Ease.InOutSine).Forever(backAndForth: true));
+            .OnComplete(Bob);
     }
+
+    /// <summary>Away from the target and back.</summary>
+    private void Bob()
+    {
+        var motion = From switch
+        {
+            PointFrom.Below => _child.MoveYTo(-MoveDistance, MoveSeconds),
+            PointFrom.Right => _child.MoveXTo(MoveDistance, MoveSeconds),
+            PointFrom.Left => _child.MoveXTo(-MoveDistance, MoveSeconds),
+            _ => _child.MoveYTo(MoveDistance, MoveSeconds),
+        };
+        motion.Eased(Ease.InOutSine).Forever(backAndForth: true);
+    }
+}
+
+/// <summary>The side of its target that a tutorial hand comes from.</summary>
+public enum PointFrom
+{
+    Above,
+    Below,
+    Right,
+    Left,
 }

@@ -4,6 +4,7 @@ using Vraskmoor.Game.Presentation.Previews;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Army;
+using Vraskmoor.Tests.UI;
 
 namespace Vraskmoor.Tests.Screens.Main;
 
@@ -27,6 +28,19 @@ public sealed class ArmyTabTests
             Assert.Equal(showing <= 3, FirstRow.Arrow.IsShown);
             if (showing == 1) app.Screenshot("army-hint");
         }
+    }
+
+    [Fact]
+    public void TheArmysRateSaysItCountsSoldiersAndNoHandHidesIt()
+    {
+        using var app = TestApp.Boot(drawn: true);
+        Run.DebugAddGold(Run.NextUnlockPrice / 4);
+        app.Run(2);
+        Assert.True(FirstRow.Arrow.IsShown);
+        Assert.Equal("<sprite name=\"human\">1.2/s", Panel.RateText.Text);
+        Assert.False(Panel.RateText.HasMissingGlyph);
+
+        app.AssertHandsHideNoText("army");
     }
 
     [Fact]

@@ -3,8 +3,10 @@ using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Screens.Roster.Prestige;
+using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Tabs;
+using Vraskmoor.Tests.UI;
 
 namespace Vraskmoor.Tests.Screens.Roster;
 
@@ -38,6 +40,7 @@ public sealed class PrestigeTests
             Assert.True(tap < 10, "The pointers lead nowhere.");
             app.Run(0.6);
             app.Screenshot($"prestige-tutorial-{tap}");
+            app.AssertHandsHideNoText($"prestige-{tap}");
             Assert.DoesNotContain(app.FindAll<TabBarElementUI>(), tab => tab.TutorialUI.IsShown);
             app.Click(app.Find<TutorialUI>(IsPrestigePointer).FindAbove<Button>()!);
         }
@@ -108,6 +111,11 @@ public sealed class PrestigeTests
             if (step == 4) app.Screenshot("prestige-unit-steps");
             app.Click(buy.ScreenCenter);
             Assert.Equal(step, PlayerData.UnitStepsBought(track.Unit));
+
+            // The step just bought reads as done while the popup stays open.
+            var rows = app.FindAll<UnitUpgradeRowUI>().Where(row => row.IsActiveInTree).ToArray();
+            Assert.All(rows, row => Assert.Equal(row.DoneMark.Active, row.EffectText.Color == Theme.Muted));
+            Assert.Contains(rows, row => row.DoneMark.Active);
             app.Popups.CloseActivePopup();
         }
     }

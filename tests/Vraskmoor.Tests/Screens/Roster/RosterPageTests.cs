@@ -8,6 +8,7 @@ using Vraskmoor.Game.Skills;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Tabs;
+using Vraskmoor.Tests.UI;
 using static Vraskmoor.Tests.Screens.Roster.RosterScene;
 
 namespace Vraskmoor.Tests.Screens.Roster;
@@ -25,6 +26,7 @@ public class RosterPageTests
         {
             app.Run(0.4);
             if (tap == 1) app.Screenshot($"roster-{roster}-tutorial");
+            app.AssertHandsHideNoText($"{roster}-{tap}");
             app.Click(NextTarget(app));
         }
 
@@ -74,6 +76,24 @@ public class RosterPageTests
 
         Assert.True(app.Shows("Not enough gems"));
         Assert.Equal((2, page.Rules.SlotPrice(2) - page.Rules.SlotPrice(1)), (page.Rules.SlotsOpen, PlayerData.Gems));
+    }
+
+    [Theory, MemberData(nameof(Rosters))]
+    public void NamesAndLocksKeepOffThePictures(string roster)
+    {
+        using var app = TestApp.Boot(Veteran, drawn: true);
+        var page = app.OpenRoster(roster);
+        Give(page.Rules.Items[0]);
+        app.Run(0.4);
+
+        foreach (var card in page.Cards.Where(card => card.IsActiveInTree && card.Item is not null))
+        {
+            var picture = card.Picture.CanvasRect;
+            var name = card.FindAll<Label>().Single(label => label.IsActiveInTree && label.Text == card.Item!.Name);
+            // Within a unit, for the lines' leading holds no ink.
+            Assert.True(name.InkRect.YMax <= picture.Y + 1, $"{card.Item!.Name}'s name at {name.InkRect} lies over its picture at {picture}.");
+            Assert.DoesNotContain(card.Well.FindAll<Image>(), mark => mark != card.Picture && mark.IsActiveInTree && mark.CanvasRect.Overlaps(picture));
+        }
     }
 
     [Theory, MemberData(nameof(Rosters))]

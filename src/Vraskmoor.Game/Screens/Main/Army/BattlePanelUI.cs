@@ -13,6 +13,9 @@ public sealed class BattlePanelUI : TabPageBase
     private const float RefreshInterval = 0.12f;
     private const float HeaderHeight = 92, RowHeight = 144, SideMargin = 18;
 
+    /// <summary>Beside the army's rate, which counts soldiers that join the fight each second and not gold.</summary>
+    private static readonly string Soldier = Theme.Glyph("human");
+
     private readonly RunController _run;
     private readonly LevelUpHint _hint;
     private int[] _rows = [];
@@ -81,7 +84,7 @@ public sealed class BattlePanelUI : TabPageBase
     {
         if (!_run.HasRun) return;
         _nextRefresh = Clock.UnscaledTime + RefreshInterval;
-        if (_rate.Becomes(_run.TotalSpawnRate)) Loc.Set(RateText, "UI.Army.Rate", $"{_run.TotalSpawnRate:0.0}");
+        if (_rate.Becomes(_run.TotalSpawnRate)) Loc.SetText(RateText, Soldier + Loc.Get("UI.Army.Rate", $"{_run.TotalSpawnRate:0.0}"));
         if (_boost.Becomes(_run.BoostMultiplier)) ShowBoost(_run.BoostMultiplier);
         List.Rebind();
         if (UnlockRow.Active) UnlockRow.Refresh();

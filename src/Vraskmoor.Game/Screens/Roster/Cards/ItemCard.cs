@@ -10,7 +10,8 @@ public class ItemCard : Card
 
     private readonly Image _lockMark;
 
-    public ItemCard() => _lockMark = Well.Add(new Image("icons/lock").Sized(56).At(Anchor.TopRight, -6, -6).Hidden());
+    /// <summary>What is not found yet has no stars: its lock takes their place, off the picture.</summary>
+    public ItemCard() => _lockMark = Strip.Add(new Image("icons/lock").Sized(40).At(Anchor.Center).Hidden());
 
     public RosterItem? Item { get; protected set; }
 

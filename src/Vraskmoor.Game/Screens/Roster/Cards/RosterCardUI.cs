@@ -9,6 +9,9 @@ public sealed class RosterCardUI : ItemCard
     /// <summary>How far the copies bar hangs below the card.</summary>
     public const float BarRoom = 42;
 
+    /// <summary>Room for a name of two lines at a size still easy to read.</summary>
+    private const float PlateHeight = 58;
+
     private const float BarHeight = 38;
     private static readonly Color LockedName = new(0.6f, 0.6f, 0.63f);
 
@@ -18,12 +21,12 @@ public sealed class RosterCardUI : ItemCard
     private readonly Box _newTag = new(Theme.Red, Box.Round, Theme.ThinOutline);
     private readonly Image _equippedMark = new("icons/check");
     private readonly NotificationUI _badge = new();
-    private readonly TutorialUI _arrow = new() { HideWhilePageOpen = false };
+    private readonly TutorialUI _arrow = new() { HideWhilePageOpen = false, From = PointFrom.Right };
 
     public RosterCardUI()
     {
         Caption.FontSize = Theme.Caption.Size;
-        Well.Add(_namePlate.DockBottom().Padded(Insets.Axes(6, 2)).With(_name));
+        Well.Add(_namePlate.DockBottom(PlateHeight).Padded(Insets.Axes(2, 2)).With(_name));
         Well.Add(_equippedMark.Sized(54).At(Anchor.TopRight, -4, -6));
         _newTag.Padded(Insets.Axes(22, 4)).At(Anchor.Top, Anchor.Center, y: -6).With(new Heading("Common.New", Theme.Small));
         this.With(_copies.DockBottom(BarHeight, new Insets(6, -BarRoom, 6)), _newTag, _badge, _arrow);
@@ -35,7 +38,7 @@ public sealed class RosterCardUI : ItemCard
         bool owned = item.IsOwned;
         ShowFace(item, owned);
         ShowName(item, hasProgress: owned);
-        _namePlate.Active = true;
+        (_namePlate.Active, Foot) = (true, PlateHeight);
         _name.Color = owned ? Color.White : LockedName;
         _newTag.Active = owned && item.IsNew;
         _equippedMark.Active = owned && item.IsEquipped;
@@ -53,7 +56,7 @@ public sealed class RosterCardUI : ItemCard
         ShowName(item, hasProgress: false);
 
         // With no stars to keep, the strip holds the name and the picture is seen whole.
-        _namePlate.Active = false;
+        (_namePlate.Active, Foot) = (false, 0);
         Loc.SetText(Caption, item.Name);
         _newTag.Active = isNew;
         _equippedMark.Active = false;
@@ -63,7 +66,8 @@ public sealed class RosterCardUI : ItemCard
     public void ShowArrow(bool on) => Arrows.Show(_arrow, on);
 
     /// <summary>
-    /// The name lies over the foot of the picture, where a long one has room for a second line; the strip keeps the stars.
+    /// The name has a plate of its own under the picture, with room for a second line that a long one wraps to; the strip
+    /// keeps the stars.
     /// </summary>
     private void ShowName(RosterItem item, bool hasProgress)
     {

@@ -16,7 +16,7 @@ public sealed class HeroPopup : RosterPopup
     private readonly Label _level = new(Theme.Heading), _damage = new(Theme.Heading), _health = new(Theme.Heading);
     private readonly Label _section = new(Theme.Value.Left), _ownedBonus = new(Theme.Caption.Wrapped);
     private readonly NotificationUI _starUpBadge = new(), _levelUpBadge = new();
-    private readonly TutorialUI _starUpArrow = new() { HideWhilePageOpen = false, SortOrder = Layers.Popups + 1 };
+    private readonly TutorialUI _starUpArrow = new() { HideWhilePageOpen = false, SortOrder = Layers.Popups + 1, From = PointFrom.Below };
     private readonly HoldRepeatButton _levelUpHold = new();
 
     public HeroPopup(HeroItem item, Action? onReplace)

@@ -48,7 +48,9 @@ public sealed class PrestigePageUI : TabPageBase
         }.Padded(new Insets(Theme.Padding, 44, Theme.Padding, 12)));
 
         (_revealArrow, _unitsTabArrow) = (Crowns.PointerOn(RevealButton), Crowns.PointerOn(UnitsTab));
+        // Toward the right, where the last row of cards has room to spare, so the hand hides no unit's name.
         _unlockUnitArrow = Crowns.PointerOn(UnlockUnitButton);
+        _unlockUnitArrow.Across = 0.84f;
         DisabledButtonTap.On(RevealButton).Tapped.Add(OnRevealShortTap);
         DisabledButtonTap.On(UnlockUnitButton).Tapped.Add(OnUnlockUnitShortTap);
         Loc.Set(_info, "UI.Prestige.Info", Theme.Tinted(Loc.Get("UI.Prestige.InfoCrowns"), Theme.Gold));

@@ -61,6 +61,9 @@ public sealed class UnitUpgradeRowUI : UpgradeRow
         (DoneMark.Active, BuyButton.Active, LockMark.Active) = (_index < bought, _index == bought, _index > bought);
         (Color, Alpha) = (_index < bought ? BackDone : BackNormal, _index > bought ? 0.6f : 1);
 
+        // A bought step's change is behind it: it no longer shows in the colour of what is still to gain.
+        EffectText.Color = _index < bought ? Theme.Muted : Theme.Ready;
+
         long cost = _track.Steps[_index].Cost;
         BuyButton.SetPrice("crown", Balance.Short(cost), PlayerData.Crowns >= cost);
         bool isFirstOfAll = _index == 0 && bought == 0 && _track == _config.Units[0];
