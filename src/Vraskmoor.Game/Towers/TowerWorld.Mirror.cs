@@ -21,12 +21,25 @@ public sealed partial class TowerWorld
     /// <summary>Starts at 1, so that a record never seen does not pass for one seen in the step before.</summary>
     private int _mirrorings = 1;
 
+    /// <summary>The simulation's step that the mirror shows, if a worker mirrored it as it ended; else -1.</summary>
+    private int _mirroredStep = -1;
+
+    private readonly List<TowerOrc> _orcs = new(2048);
+
     /// <summary>The vrask mirrored in this step, including those killed in it.</summary>
-    public List<TowerOrc> Orcs { get; } = new(2048);
+    public List<TowerOrc> Orcs
+    {
+        get
+        {
+            Settle();
+            return _orcs;
+        }
+    }
 
     /// <summary>The living vrask that touch a circle. The list is reused by the eighth call after this one.</summary>
     public List<TowerOrc> Near(Vector2 at, float radius)
     {
+        Settle();
         var found = _nearLists[_nearNext];
         _nearNext = (_nearNext + 1) % NearListCount;
         found.Clear();
@@ -96,6 +109,27 @@ public sealed partial class TowerWorld
         return thickest;
     }
 
+    /// <summary>On a worker, while the main thread leaves the mirror alone until the simulation's jobs are done.</summary>
+    void IVraskReader.Read(ReadOnlySpan<VraskView> vrask, int step)
+    {
+        Mirror(vrask);
+        _mirroredStep = step;
+    }
+
+    /// <summary>
+    /// Like the simulation's own queries, those of the mirror wait for its jobs, among which a worker may be mirroring.
+    /// </summary>
+    private void Settle() => sim?.CompleteJobs();
+
+    /// <summary>The mirror of the simulation's last step: made by a worker when it was asked for in time, else here.</summary>
+    private void MirrorLastStep()
+    {
+        if (sim is null) return;
+        Settle();
+        if (_mirroredStep != sim.StepsScheduled) Mirror(sim.ReadVrask());
+        _mirroredStep = -1;
+    }
+
     internal void Mirror(ReadOnlySpan<VraskView> views)
     {
         ForgetMirror();
@@ -115,7 +149,7 @@ public sealed partial class TowerWorld
             ref var head = ref _cells[cell.X + cell.Y * _columns];
             orc.Next = head;
             head = orc;
-            Orcs.Add(orc);
+            _orcs.Add(orc);
         }
     }
 
@@ -138,8 +172,8 @@ public sealed partial class TowerWorld
 
     private void ForgetMirror()
     {
-        foreach (var orc in Orcs) orc.Alive = false;
-        Orcs.Clear();
+        foreach (var orc in _orcs) orc.Alive = false;
+        _orcs.Clear();
         Array.Clear(_cells);
     }
 
