@@ -157,9 +157,13 @@ public sealed partial class TowerCanvas
     private int AddVertex(Vector2 point, Rgba8 color)
     {
         if (VertexCount == _vertices.Length) Reserve(ref _vertices, VertexCount + 1);
-        _vertices[VertexCount] = new TowerVertex(new Vector2(point.X, Height - point.Y), color, _state.Flags);
+        _vertices[VertexCount] = Flipped(point, color);
         return VertexCount++;
     }
+
+    /// <summary>A vertex at a point of the canvas, in the mesh's coordinates.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private TowerVertex Flipped(Vector2 point, Rgba8 color) => new(new Vector2(point.X, Height - point.Y), color, _state.Flags);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Span<int> AddIndices(int count)
