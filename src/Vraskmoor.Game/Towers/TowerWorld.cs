@@ -7,7 +7,7 @@ public delegate void GroundFlash(Vector2 fieldPosition, float radius, float stre
 
 /// <summary>
 /// The small, single-threaded world that towers fight in. Each step mirrors the living vrask, lets towers and shots loose on the
-/// mirror, and sends the simulation one <see cref="DirectHit"/> for each vrask they touched. The mirror is made on a worker as
+/// mirror, and sends the simulation one <see cref="DirectHit"/> for each vrask they touched. The mirror is made by workers as
 /// the simulation's step ends, when the last step asked for it. Its y grows downward from the top of the field, where the
 /// simulation's grows upward.
 /// </summary>

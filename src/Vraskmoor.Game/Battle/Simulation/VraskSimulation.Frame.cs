@@ -12,7 +12,6 @@ public sealed partial class VraskSimulation
 
     private readonly StageTimer _stages = new();
     private readonly List<IVraskReader> _readers = new(2);
-    private IVraskReader[] _reading = [];
     private JobHandle _frameJobs;
     private JobHandle? _flowJobs;
     private float _crowdTimer;
@@ -109,9 +108,12 @@ public sealed partial class VraskSimulation
         if (frameDt > 0) _galeLastFront = _galeFront;
         StepsScheduled++;
 
+        // The readers' chain is the longer, so it goes first in the queue.
         var stepped = _frameJobs;
+        bool reads = _readers.Count > 0;
+        var read = reads ? ScheduleReaders(stepped) : default;
         if (ActiveView is { } view) _frameJobs = Measured(SimStage.Draw, view.Schedule(Config, DescribeFrame(), stepped));
-        if (_readers.Count > 0) _frameJobs = JobHandle.Combine(_frameJobs, ScheduleReaders(stepped));
+        if (reads) _frameJobs = JobHandle.Combine(_frameJobs, read);
         Workers.Kick();
         ScheduleMs = MillisecondsSince(start);
     }
@@ -152,9 +154,9 @@ public sealed partial class VraskSimulation
     /// <summary>Beside the drawing jobs, which read the same finished step.</summary>
     private JobHandle ScheduleReaders(JobHandle stepped)
     {
-        if (_reading.Length < _readers.Count) _reading = new IVraskReader[_readers.Count];
-        _readers.CopyTo(_reading);
-        var read = Workers.Schedule(new ReadVraskJob(State, _vraskView, _reading, _readers.Count, StepsScheduled), stepped);
+        var listed = Workers.Schedule(new ReadVraskJob(State, _vraskView), stepped);
+        var read = listed;
+        foreach (var reader in _readers) read = JobHandle.Combine(read, reader.ScheduleRead(_vraskView, State.MaxUnits, StepsScheduled, listed));
         _readers.Clear();
         return read;
     }

@@ -1,11 +1,7 @@
 namespace Vraskmoor.Game.Battle.Simulation.Jobs;
 
-/// <summary>Lists the living vrask once and hands the list to each reader in turn.</summary>
-internal readonly struct ReadVraskJob(SimState state, JobList<VraskView> into, IVraskReader[] readers, int count, int step) : IJob
+/// <summary>Lists the living vrask for those who read them after the step.</summary>
+internal readonly struct ReadVraskJob(SimState state, JobList<VraskView> into) : IJob
 {
-    public void Execute()
-    {
-        CrowdSurvey.ViewVrask(state, into);
-        for (int i = 0; i < count; i++) readers[i].Read(into.Span, step);
-    }
+    public void Execute() => CrowdSurvey.ViewVrask(state, into);
 }
