@@ -134,10 +134,12 @@ public sealed partial class TowerCanvas
         return true;
     }
 
+    /// <summary>Hands the drawing to the mesh without a copy, taking its old buffers in exchange, and starts afresh.</summary>
     public void Upload(Mesh mesh)
     {
-        mesh.SetVertices(Vertices);
-        mesh.SetIndices(Indices);
+        mesh.SwapVertices(ref _vertices, VertexCount);
+        mesh.SwapIndices(ref _indices, _indexCount);
+        Reset();
     }
 
     private static byte Channel(float value) => (byte)Maths.Clamp(value, 0, 255);

@@ -25,8 +25,8 @@ public sealed class TowerMeshLayer : MeshView
 
     public void Upload()
     {
-        Canvas.Upload(_mesh);
         Visible = Canvas.VertexCount > 0;
+        Canvas.Upload(_mesh);
     }
 
     protected override void OnDestroy() => _mesh.Dispose();
