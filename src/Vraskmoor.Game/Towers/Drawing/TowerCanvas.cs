@@ -12,12 +12,22 @@ public sealed partial class TowerCanvas
     public const float InkWidth = 0.0175f;
 
     private readonly Stack<State> _saved = new(16);
-    private TowerVertex[] _vertices = new TowerVertex[8192];
-    private int[] _indices = new int[32768];
+    private TowerVertex[] _vertices;
+    private int[] _indices;
     private int _indexCount;
     private State _state;
 
-    public TowerCanvas() => Reset();
+    public TowerCanvas()
+        : this(vertices: 8192)
+    {
+    }
+
+    /// <param name="vertices">Room for as many vertices, and four indices for each, before the buffers grow.</param>
+    public TowerCanvas(int vertices)
+    {
+        (_vertices, _indices) = (new TowerVertex[vertices], new int[4 * vertices]);
+        Reset();
+    }
 
     /// <summary>The size of a screen pixel in world units. It sets the width of soft edges and the detail of curves.</summary>
     public float Px { get; set; } = 0.03f;

@@ -12,7 +12,10 @@ public sealed class TowerMeshLayer : MeshView
         SortingOrder = sortingOrder;
     }
 
-    public TowerCanvas Canvas { get; } = new();
+    /// <summary>
+    /// Sized for a busy fight, since the canvas and the mesh trade buffers and so both would grow, each in its turn.
+    /// </summary>
+    public TowerCanvas Canvas { get; } = new(vertices: 16384);
 
     /// <summary>The canvas, emptied for a new drawing.</summary>
     public TowerCanvas Open(float pixelSize, float worldHeight)
