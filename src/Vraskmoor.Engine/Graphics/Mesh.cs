@@ -4,11 +4,16 @@ using System.Runtime.InteropServices;
 namespace Vraskmoor.Engine.Graphics;
 
 /// <summary>
-/// Triangles of custom vertices with 32-bit indices. It copies what it is given, so the source may be rewritten at once.
+/// Triangles of custom vertices with 32-bit indices. It copies what it is given, so the source may be rewritten at once,
+/// unless the arrays are swapped in.
 /// </summary>
 public sealed class Mesh(VertexLayout layout) : GraphicsResource
 {
-    private byte[] _vertices = [];
+    /// <summary>Of any element type: its bytes are the vertices.</summary>
+    private Array _vertices = Array.Empty<byte>();
+
+    private int _vertexStoreBytes;
+
     private int[] _indices = [];
     private int _indicesHeld;
 
@@ -29,9 +34,11 @@ public sealed class Mesh(VertexLayout layout) : GraphicsResource
 
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indicesHeld);
 
-    internal ReadOnlySpan<byte> VertexBytes => _vertices.AsSpan(0, VertexCount * Layout.Stride);
+    internal ReadOnlySpan<byte> VertexBytes => VertexStore[..(VertexCount * Layout.Stride)];
     internal bool VerticesChanged { get; set; }
     internal bool IndicesChanged { get; set; }
+
+    private Span<byte> VertexStore => MemoryMarshal.CreateSpan(ref MemoryMarshal.GetArrayDataReference(_vertices), _vertexStoreBytes);
 
     public ReadOnlySpan<T> GetVertices<T>()
         where T : unmanaged => MemoryMarshal.Cast<byte, T>(VertexBytes);
@@ -41,10 +48,41 @@ public sealed class Mesh(VertexLayout layout) : GraphicsResource
     {
         if (Unsafe.SizeOf<T>() != Layout.Stride) throw new ArgumentException($"{typeof(T).Name} does not fit the mesh's layout.");
         var bytes = MemoryMarshal.AsBytes(vertices);
-        Reserve(ref _vertices, bytes.Length);
-        bytes.CopyTo(_vertices);
+        if (_vertexStoreBytes < bytes.Length)
+        {
+            _vertexStoreBytes = Math.Max(bytes.Length, 2 * _vertexStoreBytes);
+            _vertices = new byte[_vertexStoreBytes];
+        }
+        bytes.CopyTo(VertexStore);
         VertexCount = vertices.Length;
         VerticesChanged = true;
+    }
+
+    /// <summary>
+    /// Takes the first vertices of the array as its own, with no copy, and hands back a store at least as long for the
+    /// caller to fill next. The mesh reads what it took until the next change, so the caller writes only the store it got.
+    /// </summary>
+    public void SwapVertices<T>(ref T[] vertices, int count)
+        where T : unmanaged
+    {
+        if (Unsafe.SizeOf<T>() != Layout.Stride) throw new ArgumentException($"{typeof(T).Name} does not fit the mesh's layout.");
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)count, (uint)vertices.Length, nameof(count));
+        var given = vertices;
+        vertices = _vertices is T[] previous && previous.Length >= given.Length ? previous : new T[given.Length];
+        (_vertices, _vertexStoreBytes) = (given, given.Length * Layout.Stride);
+        VertexCount = count;
+        VerticesChanged = true;
+    }
+
+    /// <summary>Takes the first indices of the array as its own, as <see cref="SwapVertices"/> does the vertices.</summary>
+    public void SwapIndices(ref int[] indices, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)count, (uint)indices.Length, nameof(count));
+        var given = indices;
+        indices = _indices.Length >= given.Length ? _indices : new int[given.Length];
+        _indices = given;
+        IndexCount = _indicesHeld = count;
+        IndicesChanged = true;
     }
 
     public void SetIndices(ReadOnlySpan<int> indices) => indices.CopyTo(ReplaceIndices(indices.Length));

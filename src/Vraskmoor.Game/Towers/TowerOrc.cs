@@ -62,9 +62,6 @@ public sealed class TowerOrc
     /// <summary>Its place in the simulation's unit list.</summary>
     internal int Index { get; set; }
 
-    /// <summary>The next vrask in its cell of the grid.</summary>
-    internal TowerOrc? Next { get; set; }
-
     /// <summary>Another record of the same table slot, for when two living ids share it.</summary>
     internal TowerOrc? Twin { get; set; }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vraskmoor.Game.Battle.Simulation;
 
 namespace Vraskmoor.Game.Towers;
@@ -14,19 +15,39 @@ public sealed partial class TowerWorld
 
     private readonly List<TowerOrc>[] _nearLists = [.. Enumerable.Range(0, NearListCount).Select(_ => new List<TowerOrc>(64))];
     private TowerOrc[]? _table;
-    private TowerOrc?[] _cells = [];
+
+    // The grid: the vrask of cell c are _byCell[_cellEnds[c - 1] .. _cellEnds[c]].
+    private TowerOrc[] _byCell = [];
+    private int[] _cellEnds = [], _cellFill = [];
+
+    // What the mirror makes of each view, in the views' order.
+    private TowerOrc?[] _viewRecords = [];
+    private int[] _viewCells = [];
     private (Vector2 Position, Vector2 Velocity, int Count)[] _packBins = [];
     private int _columns, _rows, _nearNext;
 
     /// <summary>Starts at 1, so that a record never seen does not pass for one seen in the step before.</summary>
     private int _mirrorings = 1;
 
+    /// <summary>The simulation's step that the mirror shows, if a worker mirrored it as it ended; else -1.</summary>
+    private int _mirroredStep = -1;
+
+    private readonly List<TowerOrc> _orcs = new(2048);
+
     /// <summary>The vrask mirrored in this step, including those killed in it.</summary>
-    public List<TowerOrc> Orcs { get; } = new(2048);
+    public List<TowerOrc> Orcs
+    {
+        get
+        {
+            Settle();
+            return _orcs;
+        }
+    }
 
     /// <summary>The living vrask that touch a circle. The list is reused by the eighth call after this one.</summary>
     public List<TowerOrc> Near(Vector2 at, float radius)
     {
+        Settle();
         var found = _nearLists[_nearNext];
         _nearNext = (_nearNext + 1) % NearListCount;
         found.Clear();
@@ -36,7 +57,7 @@ public sealed partial class TowerWorld
         {
             for (int column = first.X; column <= last.X; column++)
             {
-                for (var orc = _cells[column + row * _columns]; orc is not null; orc = orc.Next)
+                foreach (var orc in InCell(column + row * _columns))
                 {
                     float touching = orc.Radius + radius;
                     if (orc.Alive && Vector2.DistanceSquared(orc.Position, at) < touching * touching) found.Add(orc);
@@ -96,35 +117,125 @@ public sealed partial class TowerWorld
         return thickest;
     }
 
+    /// <summary>
+    /// Like the simulation's own queries, those of the mirror wait for its jobs, among which workers may be mirroring.
+    /// </summary>
+    private void Settle() => sim?.CompleteJobs();
+
+    /// <summary>The mirror of the simulation's last step: made by workers when it was asked for in time, else here.</summary>
+    private void MirrorLastStep()
+    {
+        if (sim is null) return;
+        Settle();
+        if (_mirroredStep != sim.StepsScheduled) Mirror(sim.ReadVrask());
+        _mirroredStep = -1;
+    }
+
+    /// <summary>The whole mirror on this thread, in the steps that workers otherwise share out.</summary>
     internal void Mirror(ReadOnlySpan<VraskView> views)
     {
-        ForgetMirror();
-        _mirrorings++;
-        foreach (ref readonly var view in views)
-        {
-            if (view.Pos.Y > SeesBelow) continue;
-            var orc = RecordOf(view.Id);
-            orc.Index = view.Index;
-            orc.Position = Field(view.Pos);
-            orc.Velocity = Flipped(view.Vel);
-            (orc.Z, orc.Rise, orc.Radius, orc.Hp) = (view.Z, 0, view.Radius, view.Hp);
-            (orc.Mass, orc.Stun, orc.Down) = (float.MaxNative(view.Mass, 0.05f), view.Stagger, view.Down);
-            (orc.Alive, orc.Touched, orc.LastSeen) = (true, false, _mirrorings);
+        BeginMirror(views.Length);
+        Forget(0, _orcs.Count);
+        Match(views, 0, views.Length);
+        FinishMirror(views);
+    }
 
-            var cell = CellOf(orc.Position);
-            ref var head = ref _cells[cell.X + cell.Y * _columns];
-            orc.Next = head;
-            head = orc;
-            Orcs.Add(orc);
+    /// <summary>Makes room for as many views, and starts a new mirroring.</summary>
+    private void BeginMirror(int views)
+    {
+        // Made in one go, so that a long fight allocates nothing and neighbouring ids lie together in memory.
+        _table ??= [.. Enumerable.Range(0, TableSize).Select(_ => new TowerOrc())];
+        if (_viewRecords.Length < views) (_viewRecords, _viewCells) = (new TowerOrc?[views], new int[views]);
+        if (_byCell.Length < views) _byCell = new TowerOrc[views];
+        _mirrorings++;
+    }
+
+    /// <summary>The vrask of the last mirror die to it. Each element is written by one thread only.</summary>
+    private void Forget(int start, int end)
+    {
+        var orcs = CollectionsMarshal.AsSpan(_orcs);
+        for (int i = start; i < end; i++) orcs[i].Alive = false;
+    }
+
+    /// <summary>
+    /// Brings up to date the record of each vrask that the last step also saw, which no other id may take, and leaves the
+    /// rest for <see cref="FinishMirror"/>. Each view's own record and slots are written by one thread only.
+    /// </summary>
+    private void Match(ReadOnlySpan<VraskView> views, int start, int end)
+    {
+        for (int i = start; i < end; i++)
+        {
+            ref readonly var view = ref views[i];
+            if (view.Pos.Y > SeesBelow)
+            {
+                _viewCells[i] = -1;
+                continue;
+            }
+            var position = Field(view.Pos);
+            var cell = CellOf(position);
+            _viewCells[i] = cell.X + cell.Y * _columns;
+            _viewRecords[i] = RecordSeenLastStep(view.Id) is { } orc ? Update(orc, view, position) : null;
         }
+    }
+
+    /// <summary>In the views' order: records for the new vrask, then the grid and the list.</summary>
+    private void FinishMirror(ReadOnlySpan<VraskView> views)
+    {
+        _orcs.Clear();
+        for (int i = 0; i < views.Length; i++)
+        {
+            if (_viewCells[i] >= 0) _viewRecords[i] ??= Update(RecordOf(views[i].Id), views[i], Field(views[i].Pos));
+        }
+
+        // Within a cell, the vrask are found latest first.
+        Array.Clear(_cellEnds);
+        foreach (int cell in _viewCells.AsSpan(0, views.Length))
+        {
+            if (cell >= 0) _cellEnds[cell]++;
+        }
+        for (int cell = 0, sum = 0; cell < _cellEnds.Length; cell++) _cellEnds[cell] = sum += _cellEnds[cell];
+        for (int i = 0; i < views.Length; i++)
+        {
+            int cell = _viewCells[i];
+            if (cell < 0) continue;
+            var orc = _viewRecords[i]!;
+            _byCell[_cellEnds[cell] - ++_cellFill[cell]] = orc;
+            _orcs.Add(orc);
+        }
+        Array.Clear(_cellFill);
+    }
+
+    private ReadOnlySpan<TowerOrc> InCell(int cell)
+    {
+        int start = cell == 0 ? 0 : _cellEnds[cell - 1];
+        return _byCell.AsSpan(start, _cellEnds[cell] - start);
+    }
+
+    private TowerOrc Update(TowerOrc orc, in VraskView view, Vector2 position)
+    {
+        orc.Index = view.Index;
+        orc.Position = position;
+        orc.Velocity = Flipped(view.Vel);
+        (orc.Z, orc.Rise, orc.Radius, orc.Hp) = (view.Z, 0, view.Radius, view.Hp);
+        (orc.Mass, orc.Stun, orc.Down) = (float.MaxNative(view.Mass, 0.05f), view.Stagger, view.Down);
+        (orc.Alive, orc.Touched, orc.LastSeen) = (true, false, _mirrorings);
+        return orc;
+    }
+
+    /// <summary>The record of an id that was mirrored in the last step too; null for one that any new id might take.</summary>
+    private TowerOrc? RecordSeenLastStep(uint id)
+    {
+        for (var record = _table![id % TableSize]; record is not null; record = record.Twin)
+        {
+            if (record.Id == id) return record.LastSeen >= _mirrorings - 1 ? record : null;
+        }
+        return null;
     }
 
     /// <summary>A record in use, in this step or the last, is never given away: a second id in its slot gets a twin.</summary>
     private TowerOrc RecordOf(uint id)
     {
-        // Made in one go, so that a long fight allocates nothing and neighbouring ids lie together in memory.
-        _table ??= [.. Enumerable.Range(0, TableSize).Select(_ => new TowerOrc())];
-        var first = _table[id % TableSize];
+        var first = _table![id % TableSize];
         TowerOrc? free = null;
         for (var record = first; record is not null; record = record.Twin)
         {
@@ -138,9 +249,9 @@ public sealed partial class TowerWorld
 
     private void ForgetMirror()
     {
-        foreach (var orc in Orcs) orc.Alive = false;
-        Orcs.Clear();
-        Array.Clear(_cells);
+        foreach (var orc in _orcs) orc.Alive = false;
+        _orcs.Clear();
+        Array.Clear(_cellEnds);
     }
 
     /// <summary>The grid has a border of one cell all round.</summary>
@@ -148,7 +259,7 @@ public sealed partial class TowerWorld
     {
         _columns = Maths.CeilToInt(Width / CellSize) + 2;
         _rows = Maths.CeilToInt(Height / CellSize) + 2;
-        if (_cells.Length != _columns * _rows) _cells = new TowerOrc?[_columns * _rows];
+        if (_cellEnds.Length != _columns * _rows) (_cellEnds, _cellFill) = (new int[_columns * _rows], new int[_columns * _rows]);
     }
 
     private Int2 CellOf(Vector2 point) => new(

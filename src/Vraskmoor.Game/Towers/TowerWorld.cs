@@ -7,10 +7,12 @@ public delegate void GroundFlash(Vector2 fieldPosition, float radius, float stre
 
 /// <summary>
 /// The small, single-threaded world that towers fight in. Each step mirrors the living vrask, lets towers and shots loose on the
-/// mirror, and sends the simulation one <see cref="DirectHit"/> for each vrask they touched. Its y grows downward from the top
-/// of the field, where the simulation's grows upward.
+/// mirror, and sends the simulation one <see cref="DirectHit"/> for each vrask they touched. The mirror is made by workers as
+/// the simulation's step ends, when the last step asked for it. Its y grows downward from the top of the field, where the
+/// simulation's grows upward.
 /// </summary>
 public sealed partial class TowerWorld(VraskSimulation? sim, Action<float>? shake = null, GroundFlash? flash = null)
+    : IVraskReader
 {
     /// <summary>A height is drawn this share of itself up the screen.</summary>
     public const float Lift = 0.55f;
@@ -56,6 +58,7 @@ public sealed partial class TowerWorld(VraskSimulation? sim, Action<float>? shak
     /// <summary>Sizes the world for a level and clears it.</summary>
     public void Begin(Vector2 fieldSize, float gravity)
     {
+        Settle();
         (Width, Height) = (fieldSize.X, fieldSize.Y);
         _liftScale = MathF.Sqrt(MathF.Max(gravity, 1) / TunedGravity);
         SizeGrid();
@@ -64,6 +67,8 @@ public sealed partial class TowerWorld(VraskSimulation? sim, Action<float>? shak
 
     public void Clear()
     {
+        Settle();
+        _mirroredStep = -1;
         ForgetMirror();
         ClearShow();
         _touched.Clear();
@@ -77,7 +82,7 @@ public sealed partial class TowerWorld(VraskSimulation? sim, Action<float>? shak
     {
         if (dt <= 0) return;
         Time += dt;
-        if (sim is not null) Mirror(sim.ReadVrask());
+        MirrorLastStep();
         RunTimeline();
         foreach (var tower in Towers)
         {
@@ -88,6 +93,7 @@ public sealed partial class TowerWorld(VraskSimulation? sim, Action<float>? shak
         Current = null;
         AgeShow(dt);
         WriteBack();
+        sim?.ReadAfterNextStep(this);
     }
 
     /// <summary>Runs the action after some seconds of world time, on behalf of the current tower.</summary>

@@ -140,6 +140,29 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void SwappedInVerticesAreDrawnAndTheStoreShownBeforeComesBackToBeFilled()
+    {
+        using var app = Drawn();
+        using var mesh = new Mesh(SpriteVertex.Layout);
+        mesh.SetQuadIndices(1);
+        Stage.Active.Add(new Camera());
+        Stage.Active.Add(new MeshView { Mesh = mesh });
+        SpriteVertex[] Coloured(Rgba8 color) => [.. Mesh.Quad.GetVertices<SpriteVertex>().ToArray().Select(corner => corner with { Color = color })];
+        var red = Coloured(Red);
+
+        var store = red;
+        mesh.SwapVertices(ref store, 4);
+        Assert.Equal(Red, app.Capture()[50, 50]);
+        Assert.NotSame(red, store);
+
+        Coloured(Green).CopyTo(store, 0);
+        mesh.SwapVertices(ref store, 4);
+        Assert.Equal(Green, app.Capture()[50, 50]);
+        Assert.Same(red, store);
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SwapVertices(ref red, 5));
+    }
+
+    [Fact]
     public void AMissingShaderIsReportedOnceAndTheRestIsDrawn()
     {
         using var app = Drawn();

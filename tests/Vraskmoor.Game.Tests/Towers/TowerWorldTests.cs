@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Tests.Battle.Run;
 using Vraskmoor.Game.Towers;
 
 namespace Vraskmoor.Game.Tests.Towers;
@@ -48,6 +49,32 @@ public sealed class TowerWorldTests
         Assert.Equal([second, first], world.Orcs[1..]);
         Assert.Equal([false, false, true], world.Orcs.Select(orc => orc.Ash));
         Assert.Equal(3, world.Spend(new Vector2(1, 3), 1, pool: 100).Killed);
+    }
+
+    /// <summary>A worker mirrors the crowd as a step ends, but only for a step that the world asked to see.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EachStepSeesTheCrowdWhereTheSimulationLeftIt(int framesBetweenSteps)
+    {
+        var config = BattleFixture.ShippedConfig();
+        config.Towers!.Find("ballista")!.Numbers.Insert(0, Silent);
+        using var battle = new BattleFixture(config, new LoopOptions { Time = new ManualTime { Step = config.MaxDeltaTime } });
+        var field = new TowerField(battle.Sim, camera: null, terrain: null);
+        field.Place(config, battle.Host.CurrentLayout, mirrored: false, [(config.Towers.Find("ballista"), 0)]);
+        battle.Host.BenchmarkSpawn(Factions.Vrask, 200);
+        battle.Step(30);
+
+        for (int step = 0; step < 8; step++)
+        {
+            field.Tick(config.MaxDeltaTime, TowerBench.ArmyDamage);
+            var world = field.World;
+            var seen = world.Orcs.Select(orc => (orc.Id, orc.Position)).ToArray();
+            var there = battle.Sim.ReadVrask().ToArray().Select(view => (view.Id, world.Field(view.Pos))).ToArray();
+            Assert.True(seen.Length > 100);
+            Assert.Equal(there, seen);
+            battle.Step(framesBetweenSteps);
+        }
     }
 
     [Fact]

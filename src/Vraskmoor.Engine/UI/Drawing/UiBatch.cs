@@ -69,7 +69,9 @@ internal sealed class UiBatch
     private void Upload()
     {
         _isUploaded = true;
-        _mesh.SetVertices<UiVertex>(_vertices.AsSpan(0, _quads * VerticesPerQuad));
+
+        // The mesh keeps this frame's quads, and the next are written into the store that it showed before.
+        _mesh.SwapVertices(ref _vertices, _quads * VerticesPerQuad);
         if (_mesh.Indices.Length < _quads * IndicesPerQuad) _mesh.SetQuadIndices(_vertices.Length / VerticesPerQuad);
     }
 }

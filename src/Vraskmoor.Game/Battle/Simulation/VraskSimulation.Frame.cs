@@ -11,6 +11,7 @@ public sealed partial class VraskSimulation
     private const float ShortestSubstep = 0.005f;
 
     private readonly StageTimer _stages = new();
+    private readonly List<IVraskReader> _readers = new(2);
     private JobHandle _frameJobs;
     private JobHandle? _flowJobs;
     private float _crowdTimer;
@@ -26,11 +27,20 @@ public sealed partial class VraskSimulation
     /// <summary>All stages but the flow fields, which normally run beside the others.</summary>
     public float StageTotalMs => _stages.Total;
 
+    /// <summary>How many frames have been handed to the workers; the state that queries see comes from the last.</summary>
+    public int StepsScheduled { get; private set; }
+
     public float MainThreadWaitMs { get; private set; }
     public float ScheduleMs { get; private set; }
     public float UploadMs { get; private set; }
 
     private ISimulationView? ActiveView => Headless ? null : View;
+
+    /// <summary>Has the reader take in the living vrask on a worker once the next frame's step is done, and only then.</summary>
+    public void ReadAfterNextStep(IVraskReader reader)
+    {
+        if (!_readers.Contains(reader)) _readers.Add(reader);
+    }
 
     /// <summary>Waits for the frame's work, if any is in flight.</summary>
     public void CompleteJobs()
@@ -96,8 +106,14 @@ public sealed partial class VraskSimulation
             _frameJobs = ScheduleSubstep(isFirst: substep == 0, _frameJobs);
         }
         if (frameDt > 0) _galeLastFront = _galeFront;
+        StepsScheduled++;
 
-        if (ActiveView is { } view) _frameJobs = Measured(SimStage.Draw, view.Schedule(Config, DescribeFrame(), _frameJobs));
+        // The readers' chain is the longer, so it goes first in the queue.
+        var stepped = _frameJobs;
+        bool reads = _readers.Count > 0;
+        var read = reads ? ScheduleReaders(stepped) : default;
+        if (ActiveView is { } view) _frameJobs = Measured(SimStage.Draw, view.Schedule(Config, DescribeFrame(), stepped));
+        if (reads) _frameJobs = JobHandle.Combine(_frameJobs, read);
         Workers.Kick();
         ScheduleMs = MillisecondsSince(start);
     }
@@ -133,6 +149,16 @@ public sealed partial class VraskSimulation
         int maxHitEvents = Maths.CeilToInt(_params.Dt * Config.HitSprayPerFrame * SimParams.TunedStepRate);
         chain = Measured(SimStage.Apply, Workers.Schedule(new ApplyJob(state, _params, maxHitEvents), chain));
         return JobHandle.Combine(chain, crowdCounted);
+    }
+
+    /// <summary>Beside the drawing jobs, which read the same finished step.</summary>
+    private JobHandle ScheduleReaders(JobHandle stepped)
+    {
+        var listed = Workers.Schedule(new ReadVraskJob(State, _vraskView), stepped);
+        var read = listed;
+        foreach (var reader in _readers) read = JobHandle.Combine(read, reader.ScheduleRead(_vraskView, State.MaxUnits, StepsScheduled, listed));
+        _readers.Clear();
+        return read;
     }
 
     /// <summary>

@@ -1,7 +1,8 @@
 namespace Vraskmoor.Game.Presentation.Sprites;
 
 /// <summary>
-/// Many sprites of one atlas in one draw. Jobs write its vertices, and the main thread uploads them afterwards.
+/// Many sprites of one atlas in one draw. Jobs write its vertices, and the main thread hands them to the mesh afterwards,
+/// which gives back the store it showed before for the next jobs to write.
 /// </summary>
 public sealed class SpriteBatchLayer(string? name = null) : MeshView(name)
 {
@@ -9,6 +10,7 @@ public sealed class SpriteBatchLayer(string? name = null) : MeshView(name)
 
     public static VertexLayout Layout { get; } = new(VertexField.Float3, VertexField.Byte4, VertexField.UShort2);
 
+    /// <summary>The store that the next jobs write; another after each upload.</summary>
     public QuadVertex[] Vertices { get; private set; } = [];
 
     /// <summary>In quads.</summary>
@@ -30,7 +32,9 @@ public sealed class SpriteBatchLayer(string? name = null) : MeshView(name)
     {
         if (Mesh is null) return;
         LastQuadCount = Math.Clamp(quadCount, 0, Capacity);
-        Mesh.SetVertices<QuadVertex>(Vertices.AsSpan(0, LastQuadCount * QuadWriter.Corners));
+        var vertices = Vertices;
+        Mesh.SwapVertices(ref vertices, LastQuadCount * QuadWriter.Corners);
+        Vertices = vertices;
         Mesh.IndexCount = LastQuadCount * IndicesPerQuad;
     }
 

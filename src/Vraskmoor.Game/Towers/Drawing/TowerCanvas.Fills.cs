@@ -4,13 +4,18 @@ namespace Vraskmoor.Game.Towers.Drawing;
 public sealed partial class TowerCanvas
 {
     private readonly PolygonClipper _clipper = new();
-    private readonly List<int> _ears = new(256);
+    private readonly EarClipper _ears = new();
     private Vector2[] _outline = new Vector2[256];
     private Vector2[] _clips = new Vector2[256];
+    private Vector2[] _mitres = new Vector2[256];
 
     public void Fill(Rgba8 color)
     {
-        for (int i = 0; i < _subPaths.Count; i++) FillPolygon(Clipped(LoadSub(i)), color, 0);
+        for (int i = 0; i < _subPaths.Count; i++)
+        {
+            var polygon = Clipped(LoadSub(i));
+            if (Survey(polygon) is { } shape) FillPolygon(polygon, shape, color, 0);
+        }
     }
 
     /// <summary>Fills the path over an ink outline.</summary>
@@ -18,9 +23,11 @@ public sealed partial class TowerCanvas
     {
         for (int i = 0; i < _subPaths.Count; i++)
         {
+            // The ink and the fill are the same polygon, grown by different amounts: it is surveyed once for both.
             var polygon = Clipped(LoadSub(i));
-            if (line > 0) FillPolygon(polygon, TowerKit.Ink, Stretch * line);
-            FillPolygon(polygon, fill, 0);
+            if (Survey(polygon) is not { } shape) continue;
+            if (line > 0) FillPolygon(polygon, shape, TowerKit.Ink, Stretch * line);
+            FillPolygon(polygon, shape, fill, 0);
         }
     }
 
@@ -56,88 +63,83 @@ public sealed partial class TowerCanvas
         return Curves.IsConvex(polygon) ? _clipper.Cut(clip, polygon) : polygon;
     }
 
-    private void FillPolygon(ReadOnlySpan<Vector2> polygon, Rgba8 color, float grow)
+    /// <summary>
+    /// What every fill of the polygon shares: its winding and narrow side, the mitre of each corner and, for a concave
+    /// one, its triangles. Null for a polygon with no area.
+    /// </summary>
+    private Shape? Survey(ReadOnlySpan<Vector2> polygon)
     {
         float area = Curves.DoubleArea(polygon);
-        if (!(MathF.Abs(area) >= 1e-12f)) return;
+        if (!(MathF.Abs(area) >= 1e-12f)) return null;
         float winding = area > 0 ? 1 : -1;
 
-        // A shape thinner than its own fringe keeps its size and fades instead.
-        float size = NarrowSide(polygon) + 2 * grow;
-        int first = size < 2.5f * Px
-            ? AddFringe(polygon, winding, grow, grow + 0.6f * Px, Tone(color, Maths.Clamp(size / (1.5f * Px), 0.2f, 1)))
-            : AddFringe(polygon, winding, grow - Px / 2, grow + Px / 2, Tone(color));
-
-        if (Curves.IsConvex(polygon))
-        {
-            for (int i = 2; i < polygon.Length; i++) InnerTriangle(first, 0, i - 1, i);
-        }
-        else
-        {
-            ClipEars(polygon, winding, first);
-        }
-    }
-
-    /// <summary>Adds an inner and an outer vertex for each corner, in turn, and gives the index of the first.</summary>
-    private int AddFringe(ReadOnlySpan<Vector2> polygon, float winding, float inner, float outer, Rgba8 color)
-    {
         const float sharpestMitre = 0.35f;
-        int first = VertexCount;
+        Reserve(ref _mitres, polygon.Length);
         var before = OutwardNormal(polygon[0] - polygon[^1], winding);
         for (int i = 0; i < polygon.Length; i++)
         {
             int next = i + 1 == polygon.Length ? 0 : i + 1;
             var after = OutwardNormal(polygon[next] - polygon[i], winding);
-            var mitre = before == Vector2.Zero || after == Vector2.Zero
+            _mitres[i] = before == Vector2.Zero || after == Vector2.Zero
                 ? Vector2.Zero
                 : (before + after) / float.MaxNative(1 + Vector2.Dot(before, after), sharpestMitre);
-            int corner = AddVertex(polygon[i] + mitre * inner, color);
-            AddVertex(polygon[i] + mitre * outer, Faded(color));
-            Quad(corner, corner + 1, first + 2 * next + 1, first + 2 * next);
             before = after;
         }
+
+        bool convex = Curves.IsConvex(polygon);
+        if (!convex) _ears.Clip(polygon, winding);
+        return new Shape(NarrowSide(polygon), convex);
+    }
+
+    private void FillPolygon(ReadOnlySpan<Vector2> polygon, Shape shape, Rgba8 color, float grow)
+    {
+        // A shape thinner than its own fringe keeps its size and fades instead.
+        float size = shape.NarrowSide + 2 * grow;
+        int first = size < 2.5f * Px
+            ? AddFringe(polygon, grow, grow + 0.6f * Px, Tone(color, Maths.Clamp(size / (1.5f * Px), 0.2f, 1)))
+            : AddFringe(polygon, grow - Px / 2, grow + Px / 2, Tone(color));
+
+        if (shape.IsConvex)
+        {
+            var indices = AddIndices(3 * Math.Max(polygon.Length - 2, 0));
+            for (int i = 2, at = 0; i < polygon.Length; i++, at += 3)
+            {
+                (indices[at], indices[at + 1], indices[at + 2]) = (first, first + 2 * (i - 1), first + 2 * i);
+            }
+        }
+        else
+        {
+            var corners = _ears.Triangles;
+            var indices = AddIndices(corners.Length);
+            for (int i = 0; i < corners.Length; i++) indices[i] = first + 2 * corners[i];
+        }
+    }
+
+    /// <summary>Adds an inner and an outer vertex for each corner, in turn, and gives the index of the first.</summary>
+    private int AddFringe(ReadOnlySpan<Vector2> polygon, float inner, float outer, Rgba8 color)
+    {
+        int first = VertexCount, count = polygon.Length;
+        Reserve(ref _vertices, first + 2 * count);
+        var vertices = _vertices.AsSpan(first, 2 * count);
+        var indices = AddIndices(6 * count);
+        var faded = Faded(color);
+        var mitres = _mitres.AsSpan(0, count);
+        for (int i = 0; i < count; i++)
+        {
+            var point = polygon[i];
+            var mitre = mitres[i];
+            vertices[2 * i] = Flipped(point + mitre * inner, color);
+            vertices[2 * i + 1] = Flipped(point + mitre * outer, faded);
+
+            // The quad of the edge to the next corner: as Quad lays out corner, corner + 1, next + 1 and next.
+            int corner = first + 2 * i, next = i + 1 == count ? first : corner + 2;
+            var quad = indices.Slice(6 * i, 6);
+            (quad[5], quad[4], quad[3]) = (next, next + 1, corner);
+            (quad[2], quad[1], quad[0]) = (next + 1, corner + 1, corner);
+        }
+        VertexCount = first + 2 * count;
         return first;
     }
 
-    private void InnerTriangle(int first, int a, int b, int c) => Triangle(first + 2 * a, first + 2 * b, first + 2 * c);
-
-    /// <summary>A path that crosses itself may run out of ears; the budget then leaves the rest unfilled.</summary>
-    private void ClipEars(ReadOnlySpan<Vector2> polygon, float winding, int first)
-    {
-        _ears.Clear();
-        for (int i = 0; i < polygon.Length; i++) _ears.Add(i);
-        int cursor = 0;
-        for (int budget = polygon.Length * polygon.Length + 8; _ears.Count > 3; budget--)
-        {
-            if (budget == 0) return;
-            int count = _ears.Count;
-            cursor %= count;
-            int before = _ears[(cursor + count - 1) % count], tip = _ears[cursor], after = _ears[(cursor + 1) % count];
-            if (IsEar(polygon, winding, before, tip, after))
-            {
-                InnerTriangle(first, before, tip, after);
-                _ears.RemoveAt(cursor);
-            }
-            else
-            {
-                cursor++;
-            }
-        }
-        InnerTriangle(first, _ears[0], _ears[1], _ears[2]);
-    }
-
-    private bool IsEar(ReadOnlySpan<Vector2> polygon, float winding, int before, int tip, int after)
-    {
-        Vector2 a = polygon[before], b = polygon[tip], c = polygon[after];
-        if (winding * Vector2.Cross(b - a, c - b) <= 0) return false;
-        foreach (int other in _ears)
-        {
-            if (other == before || other == tip || other == after) continue;
-            var point = polygon[other];
-            if (Within(a, b, point) && Within(b, c, point) && Within(c, a, point)) return false;
-        }
-        return true;
-
-        bool Within(Vector2 from, Vector2 to, Vector2 point) => winding * Vector2.Cross(to - from, point - from) >= 0;
-    }
+    private readonly record struct Shape(float NarrowSide, bool IsConvex);
 }

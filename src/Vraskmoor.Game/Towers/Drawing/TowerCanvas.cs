@@ -12,12 +12,22 @@ public sealed partial class TowerCanvas
     public const float InkWidth = 0.0175f;
 
     private readonly Stack<State> _saved = new(16);
-    private TowerVertex[] _vertices = new TowerVertex[8192];
-    private int[] _indices = new int[32768];
+    private TowerVertex[] _vertices;
+    private int[] _indices;
     private int _indexCount;
     private State _state;
 
-    public TowerCanvas() => Reset();
+    public TowerCanvas()
+        : this(vertices: 8192)
+    {
+    }
+
+    /// <param name="vertices">Room for as many vertices, and four indices for each, before the buffers grow.</param>
+    public TowerCanvas(int vertices)
+    {
+        (_vertices, _indices) = (new TowerVertex[vertices], new int[4 * vertices]);
+        Reset();
+    }
 
     /// <summary>The size of a screen pixel in world units. It sets the width of soft edges and the detail of curves.</summary>
     public float Px { get; set; } = 0.03f;
@@ -134,10 +144,12 @@ public sealed partial class TowerCanvas
         return true;
     }
 
+    /// <summary>Hands the drawing to the mesh without a copy, taking its old buffers in exchange, and starts afresh.</summary>
     public void Upload(Mesh mesh)
     {
-        mesh.SetVertices(Vertices);
-        mesh.SetIndices(Indices);
+        mesh.SwapVertices(ref _vertices, VertexCount);
+        mesh.SwapIndices(ref _indices, _indexCount);
+        Reset();
     }
 
     private static byte Channel(float value) => (byte)Maths.Clamp(value, 0, 255);
@@ -157,9 +169,13 @@ public sealed partial class TowerCanvas
     private int AddVertex(Vector2 point, Rgba8 color)
     {
         if (VertexCount == _vertices.Length) Reserve(ref _vertices, VertexCount + 1);
-        _vertices[VertexCount] = new TowerVertex(new Vector2(point.X, Height - point.Y), color, _state.Flags);
+        _vertices[VertexCount] = Flipped(point, color);
         return VertexCount++;
     }
+
+    /// <summary>A vertex at a point of the canvas, in the mesh's coordinates.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private TowerVertex Flipped(Vector2 point, Rgba8 color) => new(new Vector2(point.X, Height - point.Y), color, _state.Flags);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Span<int> AddIndices(int count)

@@ -12,7 +12,10 @@ public sealed class TowerMeshLayer : MeshView
         SortingOrder = sortingOrder;
     }
 
-    public TowerCanvas Canvas { get; } = new();
+    /// <summary>
+    /// Sized for a busy fight, since the canvas and the mesh trade buffers and so both would grow, each in its turn.
+    /// </summary>
+    public TowerCanvas Canvas { get; } = new(vertices: 16384);
 
     /// <summary>The canvas, emptied for a new drawing.</summary>
     public TowerCanvas Open(float pixelSize, float worldHeight)
@@ -25,8 +28,8 @@ public sealed class TowerMeshLayer : MeshView
 
     public void Upload()
     {
-        Canvas.Upload(_mesh);
         Visible = Canvas.VertexCount > 0;
+        Canvas.Upload(_mesh);
     }
 
     protected override void OnDestroy() => _mesh.Dispose();
