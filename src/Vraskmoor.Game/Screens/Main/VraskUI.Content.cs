@@ -37,7 +37,6 @@ public sealed partial class VraskUI
         LeftButtons.Hold(new DailyQuestButtonUI(), new BattlePassButtonUI(), new WorldMapButtonUI());
 
         // Things to buy.
-        RightButtons.Spill = LeftButtons;
         RightButtons.Hold(
             new OfferButtonUI(), new OfferButtonUI(OfferKind.NoAds), new PackOfferButtonUI(PackChain.Hero), new PackOfferButtonUI(PackChain.Tower));
     }
