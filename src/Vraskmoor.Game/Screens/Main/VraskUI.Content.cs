@@ -36,7 +36,9 @@ public sealed partial class VraskUI
         // Things to do.
         LeftButtons.Hold(new DailyQuestButtonUI(), new BattlePassButtonUI(), new WorldMapButtonUI());
 
-        // Things to buy.
+        // Things to buy; those that do not fit stand under the things to do, above the events' buttons.
+        LeftButtons.Below = LowButtons;
+        RightButtons.Spill = LeftButtons;
         RightButtons.Hold(
             new OfferButtonUI(), new OfferButtonUI(OfferKind.NoAds), new PackOfferButtonUI(PackChain.Hero), new PackOfferButtonUI(PackChain.Tower));
     }

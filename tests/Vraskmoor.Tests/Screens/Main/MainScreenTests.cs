@@ -98,14 +98,15 @@ public sealed class MainScreenTests
             float panelTop = UiSystem.CanvasToScreen(Ui.BattlePanel.CanvasRect.Max).Y;
             Assert.Equal(panelTop, Ui.Run.BattleCamera!.ViewportRect.Y, 0.5f);
 
+            app.Screenshot($"main-{width}x{height}");
             var buttons = Ui.Viewport.FindAll<Button>().Where(button => button.IsActiveInTree).ToList();
             foreach (var button in buttons)
             {
                 var (rect, view) = (button.CanvasRect, Ui.Viewport.CanvasRect);
                 Assert.True(view.Contains(rect.Min) && view.Contains(rect.Max), $"{button} is out of view at {width}x{height}");
-                Assert.DoesNotContain(buttons, other => other != button && other.CanvasRect.Overlaps(rect));
+                var other = buttons.Find(other => other != button && other.CanvasRect.Overlaps(rect));
+                Assert.True(other is null, $"{button} at {rect} meets {other} at {other?.CanvasRect} at {width}x{height}");
             }
-            app.Screenshot($"main-{width}x{height}");
         }
     }
 

@@ -32,6 +32,25 @@ public sealed class HudLowButtons : Widget
         }
     }
 
+    /// <summary>
+    /// While the stack shows something, the canvas height of the top of the highest thing shown, since the stack lifts
+    /// the buttons above it too; null while the stack is empty and everything rests at its own place.
+    /// </summary>
+    public float? ActiveTop()
+    {
+        float? top = null;
+        foreach (var entry in _stack)
+        {
+            if (entry.IsActiveInTree) top = MathF.Max(top ?? float.MinValue, entry.CanvasRect.Max.Y);
+        }
+        if (top is null) return null;
+        foreach (var (button, _) in _buttons)
+        {
+            if (button.IsActiveInTree) top = MathF.Max(top.Value, button.CanvasRect.Max.Y);
+        }
+        return top;
+    }
+
     protected override void OnEnable() => Apply();
 
     protected override void LateUpdate() => Apply();
