@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -27,8 +28,16 @@ public sealed class BackendHost : IAsyncDisposable
     public Uri Address => new(_app.Urls.Single());
 
     /// <exception cref="IOException">The port is taken, or the data folder cannot be used.</exception>
+    /// <exception cref="ArgumentException">It would speak plain HTTP to other machines.</exception>
     public static async Task<BackendHost> StartAsync(BackendOptions options)
     {
+        // Tokens and passwords cross the line: without a certificate, nobody but this machine may hear them.
+        if (options.Certificate is null && !IPAddress.IsLoopback(options.Endpoint.Address))
+        {
+            throw new ArgumentException(
+                $"Without --certificate the backend listens on this machine only (127.0.0.1 or ::1), not on {options.Endpoint.Address}: "
+                + "tokens and passwords would cross the network in the clear.");
+        }
         var host = new BackendHost(options);
         try
         {

@@ -6,8 +6,8 @@ using System.Security.Cryptography.X509Certificates;
 
 namespace Vraskmoor.Backend;
 
-/// <summary>The backend on its own. It speaks plain HTTP, for this machine only, or HTTPS with a certificate that other
-/// machines trust.</summary>
+/// <summary>The backend on its own. It speaks plain HTTP, for this machine only (it refuses to listen further without a
+/// certificate), or HTTPS with a certificate that other machines trust.</summary>
 internal static class Program
 {
     private const int CannotRun = 1, BadOption = 2;
@@ -58,6 +58,10 @@ internal static class Program
             Console.WriteLine($"Listening on {host.Address}");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;
+        }
+        catch (ArgumentException exception)
+        {
+            return Fail(BadOption, exception.Message);
         }
         catch (Exception exception)
             when (exception is IOException or SocketException or UnauthorizedAccessException or CryptographicException)

@@ -7,7 +7,7 @@ internal static class CommandLine
 {
     private static readonly Option<string> DataDir = new("--data-dir")
     {
-        Description = "The folder that holds Data/ and Logs/.",
+        Description = "The folder that holds Data/ (progress), Backend/ (accounts), Logs/ and Cache/.",
         HelpName = "DIR",
         DefaultValueFactory = _ => DataFolder.PerUser,
     };

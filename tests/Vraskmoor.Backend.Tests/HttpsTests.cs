@@ -26,6 +26,20 @@ public sealed class HttpsTests
             plain.GetStringAsync(new UriBuilder(host.Address) { Scheme = Uri.UriSchemeHttp }.Uri + "gettime"));
     }
 
+    [Theory]
+    [InlineData("0.0.0.0")]
+    [InlineData("192.168.1.20")]
+    [InlineData("::")]
+    public async Task WithoutACertificateItRefusesToListenBeyondThisMachine(string address)
+    {
+        var options = new BackendOptions { Endpoint = new IPEndPoint(IPAddress.Parse(address), 0) };
+        var refused = await Assert.ThrowsAsync<ArgumentException>(() => BackendHost.StartAsync(options));
+        Assert.Contains("--certificate", refused.Message, StringComparison.Ordinal);
+
+        await using var local = await BackendHost.StartAsync(new BackendOptions { Endpoint = new IPEndPoint(IPAddress.IPv6Loopback, 0) });
+        Assert.Equal(Uri.UriSchemeHttp, local.Address.Scheme);
+    }
+
     /// <summary>A self-signed certificate for 127.0.0.1, made fresh for the test.</summary>
     private static X509Certificate2 MakeCertificate()
     {

@@ -85,8 +85,6 @@ public sealed class Mesh(VertexLayout layout) : GraphicsResource
         IndicesChanged = true;
     }
 
-    public void SetIndices(ReadOnlySpan<int> indices) => indices.CopyTo(ReplaceIndices(indices.Length));
-
     /// <summary>Indices for quads of four consecutive vertices: 0, 1, 2, 2, 3, 0 and so on.</summary>
     public void SetQuadIndices(int quadCount)
     {

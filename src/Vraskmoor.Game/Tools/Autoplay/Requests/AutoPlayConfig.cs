@@ -90,6 +90,8 @@ public sealed record AutoPlayConfig
     public float DefaultWeight { get; init; } = 0.3f;
 
     public bool Event { get; init; }
+
+    // Not built yet. The keys of the event and siege bots; the bot turns down such requests until they exist.
     public bool EventOfferA { get; init; }
     public bool EventOfferB { get; init; }
     public int EventPackSteak { get; init; }
@@ -128,6 +130,7 @@ public sealed record AutoPlayConfig
 
     public float Weight(string key) => Lookup(WeightKeys, WeightValues, key, DefaultWeight);
 
+    // Not built yet. Read by the event bot.
     public float EventWeight(string key) => Lookup(EventWeightKeys, EventWeightValues, key, 1);
 
     private static float Lookup(string[] keys, float[] values, string key, float fallback) =>
