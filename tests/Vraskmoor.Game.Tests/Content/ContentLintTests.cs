@@ -30,7 +30,10 @@ public class ContentLintTests
     [Fact]
     public void TheRostersAreInTheOrderTheGameReliesOn()
     {
-        Assert.Equal(AnalyticsIds.UnitOrder, Config.PlayerUnits.Select(unit => unit.Id));
+        string[] units = [.. Config.PlayerUnits.Select(unit => unit.Id)];
+        Assert.True(AnalyticsIds.UnitOrder.SequenceEqual(units),
+            $"AnalyticsIds.UnitOrder, in which the units' levels are reported, must list game.json's PlayerUnits in their order: "
+            + $"it has [{string.Join(", ", AnalyticsIds.UnitOrder)}], PlayerUnits [{string.Join(", ", units)}].");
         Assert.True(Config.PlayerUnits[0].StartsUnlocked);
         Assert.Equal(1, Config.EnemyUnits[0].MinLevel);
         Assert.DoesNotContain(Config.PlayerUnits, unit => unit.IsEnemy);

@@ -2,6 +2,11 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Progression.Quests;
+using Vraskmoor.Game.Screens.Roster.Prestige;
+using Vraskmoor.Game.Services.Store;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Tabs;
 
@@ -11,19 +16,28 @@ namespace Vraskmoor.Game.Tests.App.Localization;
 public sealed partial class TextKeyLint
 {
     private static readonly Dictionary<string, string> English = LocTable.Read("en")!;
+    private static readonly VraskConfig Config = ContentLoader.FromAssets().LoadConfig();
 
     /// <summary>As written: whole, or open where a hole of an interpolation or a trailing dot leaves room.</summary>
     private static readonly string[] NamedKeys =
         [.. ReadSources().SelectMany(text => QuotedKey().Matches(text)).Select(match => match.Groups[1].Value).Distinct()];
 
     [Fact]
+    public void EveryKeyThatTheCodeBuildsIsExpanded()
+    {
+        string[] open = [.. NamedKeys.Where(IsOpen)], expanded = [.. OpenKeys().Select(key => key.Pattern)];
+
+        AssertNone("Keys that the code builds and OpenKeys does not expand", open.Except(expanded));
+        AssertNone("Keys in OpenKeys that the code no longer builds", expanded.Except(open));
+    }
+
+    [Fact]
     public void EveryKeyThatIsNamedHasAnEnglishText()
     {
-        var missing = NamedKeys.Where(key => !IsOpen(key))
-            .Concat(Enum.GetNames<Rarity>().Select(name => $"Common.Rarity.{name}"))
-            .Concat(Enum.GetNames<HeroRole>().Select(name => $"Common.Role.{name}"))
-            .Concat(Enum.GetNames<TabIds>().Select(name => $"UI.Tabs.{name}"))
-            .Where(key => string.IsNullOrEmpty(English.GetValueOrDefault(key)));
+        var named = NamedKeys.Where(key => !IsOpen(key)).Select(key => (Key: key, From: ""))
+            .Concat(OpenKeys().SelectMany(open => open.Needed.Select(key => (Key: key, From: $", built by {open.Pattern}"))));
+        var missing = named.Where(key => string.IsNullOrEmpty(English.GetValueOrDefault(key.Key)))
+            .Select(key => key.Key + key.From);
 
         AssertNone("Keys without a text in en.txt", missing);
     }
@@ -31,10 +45,15 @@ public sealed partial class TextKeyLint
     [Fact]
     public void EveryEnglishTextIsUsed()
     {
-        var patterns = NamedKeys.Where(IsOpen).Select(ToPattern).ToArray();
+        var open = OpenKeys();
+        var shapes = open.Where(key => key.Keys is null).Select(key => ToPattern(key.Pattern)).ToArray();
+        var unused = English.Keys.Except(NamedKeys).Except(open.SelectMany(key => key.Keys ?? []))
+            .Where(key => !shapes.Any(shape => shape.IsMatch(key)))
+            .Select(key => open.FirstOrDefault(built => ToPattern(built.Pattern).IsMatch(key)) is { } built
+                ? $"{key}, shaped like {built.Pattern}, which nothing in the game fills so"
+                : key);
 
-        AssertNone("Texts that nothing names",
-            English.Keys.Except(NamedKeys).Where(key => !patterns.Any(pattern => pattern.IsMatch(key))));
+        AssertNone("Texts that nothing names", unused);
     }
 
     public static TheoryData<string> Codes => [.. Loc.Languages.Select(language => language.Code)];
@@ -49,32 +68,48 @@ public sealed partial class TextKeyLint
     {
         string path = $"Localization/{code}.txt";
         Assert.True(Assets.Exists(path), $"There is no {path}.");
-        string file = Assets.ReadText(path);
+
+        var faults = Faults(code, Assets.ReadText(path), English);
+
+        Assert.True(faults.Count == 0, $"{path} has {faults.Count} faults:\n{string.Join('\n', faults)}");
+    }
+
+    [Theory]
+    [InlineData("Sword\uE000", "Sword\uE000", "A.Name: no face draws \"\uE000\" (U+E000)")]
+    [InlineData("Sword", "Épée", "")]
+    public void ATextIsFaultedOnceHoweverManyStylesShowIt(string english, string text, string fault) =>
+        Assert.Equal(fault, string.Join('\n', Faults("fr", $"A.Name\t{text}\n", new() { ["A.Name"] = english })));
+
+    private static List<string> Faults(string code, string file, Dictionary<string, string> english)
+    {
         var table = LocTable.Parse(file);
         using var loop = new GameLoop();
-        Loc.Use(code, table, English);
+        Loc.Use(code, table, english);
+        // As written, and in capitals as a button shows it.
         Label[] labels = [new(Theme.Body), new(Theme.Body.Caps)];
 
         var faults = new List<string>();
-        string[] lines = [.. file.Split('\n').Select(line => line.TrimEnd('\r')).Where(line => line.Length > 0 && line[0] != '#')];
-        faults.AddRange(lines.Where(line => line.IndexOf('\t') <= 0).Select(line => $"a line without a key and a tab: \"{line}\""));
-        faults.AddRange(lines.CountBy(line => line.Split('\t')[0]).Where(key => key.Value > 1).Select(key => $"{key.Key}: given twice"));
-        faults.AddRange(table.Keys.Except(English.Keys).Select(key => $"{key}: not an English key"));
-        foreach (var (key, english) in English)
+        string[] lines =
+            [.. file.Split('\n').Select(line => line.TrimEnd('\r')).Where(line => line.Length > 0 && line[0] != '#')];
+        faults.AddRange(
+            lines.Where(line => line.IndexOf('\t') <= 0).Select(line => $"a line without a key and a tab: \"{line}\""));
+        faults.AddRange(
+            lines.CountBy(line => line.Split('\t')[0]).Where(key => key.Value > 1).Select(key => $"{key.Key}: given twice"));
+        faults.AddRange(table.Keys.Except(english.Keys).Select(key => $"{key}: not an English key"));
+        foreach (var (key, englishText) in english)
         {
             if (!table.TryGetValue(key, out string? text)) faults.Add($"{key}: missing");
-            else if (text.Length == 0 && english.Length > 0) faults.Add($"{key}: empty");
-            else faults.AddRange(Differences(text, english).Select(difference => $"{key}: {difference}"));
+            else if (text.Length == 0 && englishText.Length > 0) faults.Add($"{key}: empty");
+            else faults.AddRange(Differences(text, englishText).Select(difference => $"{key}: {difference}"));
 
-            // As written, and in capitals as a button shows it.
-            foreach (var label in labels)
+            var undrawn = labels.Where(label =>
             {
-                Loc.SetText(label, text ?? english);
-                if (label.HasMissingGlyph) faults.Add($"{key}: no face draws {Undrawable(label.Text, label.UpperCase)}");
-            }
+                Loc.SetText(label, text ?? englishText);
+                return label.HasMissingGlyph;
+            }).ToArray();
+            if (undrawn.Length > 0) faults.Add($"{key}: no face draws {Undrawable(undrawn)}");
         }
-
-        Assert.True(faults.Count == 0, $"{path} has {faults.Count} faults:\n{string.Join('\n', faults)}");
+        return faults;
     }
 
     [Theory]
@@ -121,9 +156,11 @@ public sealed partial class TextKeyLint
 
     private static string[] Tags(string text) => [.. RichTextTag().Matches(text).Select(match => match.Value)];
 
-    private static string Undrawable(string text, bool upperCase)
+    /// <summary>The letters that the labels cannot draw, each once, in capitals where only the capitals lack them.</summary>
+    private static string Undrawable(Label[] labels)
     {
-        var letters = text.EnumerateRunes().Select(rune => upperCase ? Rune.ToUpperInvariant(rune) : rune)
+        var letters = labels
+            .SelectMany(label => label.Text.EnumerateRunes().Select(rune => label.UpperCase ? Rune.ToUpperInvariant(rune) : rune))
             .Where(rune => !Rune.IsWhiteSpace(rune) && !Fonts.HasGlyph(rune.Value)).Distinct();
         string named = string.Join(", ", letters.Select(rune => $"\"{rune}\" (U+{rune.Value:X4})"));
         return named.Length > 0 ? named : "an inline sprite that does not exist";
@@ -136,6 +173,114 @@ public sealed partial class TextKeyLint
 
     private static Regex ToPattern(string openKey) =>
         new($"^{string.Join(".+", Hole().Split(openKey).Select(Regex.Escape))}{(openKey.EndsWith('.') ? "" : "$")}");
+
+    /// <summary>
+    /// The keys that the code builds, as written, with what fills their holes: the loaded content, the enums and the code's
+    /// own word lists. A key that the code builds and this does not list fails the lint, and so does a table key shaped like
+    /// one of them that nothing fills.
+    /// </summary>
+    private static OpenKey[] OpenKeys()
+    {
+        string[] units = [.. Config.PlayerUnits.Select(unit => unit.Id)], skills = [.. Config.Skills.Select(skill => skill.Id)];
+        string[] towers = [.. Config.Towers!.Towers.Select(tower => tower.Id)];
+        string[] heroes = [.. Config.Heroes!.Heroes.Select(hero => hero.Id)];
+        string[] zones = [.. Config.WorldMap!.Themes.Select(theme => theme.Id)];
+        string[] effects = [.. Config.Prestige!.General.Select(upgrade => $"{upgrade.Effect}")];
+        string[] offers = Enum.GetNames<OfferKind>();
+        // The quest that asks for all the others has texts of its own, named whole.
+        string[] quests =
+            [.. Config.Quests!.DailyQuests.Select(quest => quest.TaskId).Where(id => id != QuestSystem.CompleteAllId)];
+        var forms = Config.Heroes.Heroes.SelectMany(hero => hero.Forms.Select((_, form) => new[] { hero.Id, $"{form + 1}" }));
+        var passes = Enumerable.Range(1, Config.BattlePass!.Passes.Count).Select(number => $"{number}");
+
+        // The local store names whatever it is asked to sell; the events' products are priced but never sold while the
+        // events cannot be played, so they need no names yet.
+        string[] events =
+        [
+            PurchaseController.STORE_ID_EVENT_FEAST, PurchaseController.STORE_ID_EVENT_WARCHIEF_FEAST,
+            .. PurchaseController.STORE_ID_STEAK, .. PurchaseController.SiegeProductIds,
+        ];
+        string[] products = [.. PurchaseController.Catalogue.Select(product => ShortName(product.Id))];
+        string[] sold = [.. products.Except(events.Select(ShortName))];
+        static string ShortName(string id) => id[(PurchaseController.IapPrefix.Length + 1)..];
+
+        return
+        [
+            Filled("UI.Tabs.{data.TabId}", Enum.GetNames<TabIds>()),
+            Filled("Common.Rarity.{rarity}", Enum.GetNames<Rarity>()),
+            Filled("Common.Role.{role}", Enum.GetNames<HeroRole>()),
+            Filled("Content.Unit.{unit.Id}.Name", units),
+            Filled("Content.Unit.{unit.Id}.Desc", units),
+            Filled("Content.Unit.{unit.Id}.Pick", units),
+            Filled("Content.Skill.{skill.Id}.Name", skills),
+            Filled("Content.Skill.{skill.Id}.Desc", skills),
+            Filled("Content.Tower.{tower.Id}.Name", towers),
+            Filled("Content.Tower.{tower.Id}.Desc", towers),
+            Filled("Content.Hero.{hero.Id}.Name", heroes),
+            Filled("Content.Hero.{hero.Id}.Title", heroes),
+            Filled("Content.Hero.{hero.Id}.Ability", heroes),
+            Filled("Content.Hero.{hero.Id}.Form{form + 1}", forms),
+            Filled("Content.General.{upgrade.Effect}.Name", effects),
+            Filled("Content.General.{upgrade.Effect}.Desc", effects),
+            Filled("Quests.Daily.{quest.TaskId}.Name", quests),
+            Filled("Quests.Daily.{quest.TaskId}.Desc", quests),
+            Filled("Content.Zone.{themeId}", zones),
+            Filled("Content.Zone.", zones),
+            Filled("Events.BattlePass.Name.{number}", passes),
+            Filled("Content.Offer.{kind}.Name", offers),
+            Filled("Content.Offer.{kind}.Desc", offers),
+            Filled("Billing.Product.{PriceList.ShortName(product.Id)}", products, sold),
+            Found("Popups.UnitUpgrade.Param.{word}", ParameterKeys(PrestigeText.UnitParamName)),
+            Found("Popups.UnitUpgrade.Desc.{word}",
+                ParameterKeys((unit, param) => PrestigeText.UnitParamDescription(unit, param, 1))),
+            // The Warband event is not built: its totems fall back on their own names, and its route has no stops to count.
+            Filled("Events.Warband.Upgrade.{kind}", Enum.GetNames<WarTotemKind>(), []),
+            Shaped("Events.Warband.Stop.{index}"),
+        ];
+    }
+
+    /// <summary>
+    /// The keys that the prestige page builds from a unit's parameter, found by asking it with no tables, where a key is its
+    /// own text: needed for every step of a track, and allowed for whatever unit the code has a word for.
+    /// </summary>
+    private static (string[] Keys, string[] Needed) ParameterKeys(Func<UnitDefinition, UnitParam, string> key)
+    {
+        using var loop = new GameLoop();
+        Loc.Use("en", [], []);
+        var anyUnit = from id in Config.PlayerUnits.Select(unit => unit.Id).Append("")
+                      from attack in Enum.GetValues<AttackKind>()
+                      from spin in new[] { false, true }
+                      from param in Enum.GetValues<UnitParam>()
+                      select key(new UnitDefinition { Id = id, Attack = attack, SpinAttack = spin }, param);
+        var tracks = Config.Prestige!.Units.SelectMany(track => track.Steps.Select(step => key(track.Unit!, step.Param)));
+        return ([.. anyUnit.Distinct()], [.. tracks.Distinct()]);
+    }
+
+    private static OpenKey Filled(string pattern, IEnumerable<string> fillers, IEnumerable<string>? needed = null) =>
+        new(pattern, [.. fillers.Select(filler => Fill(pattern, filler))],
+            [.. (needed ?? fillers).Select(filler => Fill(pattern, filler))]);
+
+    private static OpenKey Filled(string pattern, IEnumerable<string[]> fillers)
+    {
+        string[] keys = [.. fillers.Select(filler => Fill(pattern, filler))];
+        return new(pattern, keys, keys);
+    }
+
+    private static OpenKey Found(string pattern, (string[] Keys, string[] Needed) found) =>
+        new(pattern, found.Keys, found.Needed);
+
+    private static OpenKey Shaped(string pattern) => new(pattern, null, []);
+
+    /// <summary>Writes the values into the holes in turn; a trailing dot is a hole at the end.</summary>
+    private static string Fill(string pattern, params string[] values)
+    {
+        string[] parts = Hole().Split(pattern.EndsWith('.') ? pattern + "{}" : pattern);
+        if (parts.Length != values.Length + 1)
+        {
+            throw new ArgumentException($"{pattern} has {parts.Length - 1} holes, not {values.Length}.");
+        }
+        return string.Concat(parts.Zip(values.Append(""), string.Concat));
+    }
 
     private static IEnumerable<string> ReadSources()
     {
@@ -152,6 +297,12 @@ public sealed partial class TextKeyLint
         (?<!cref=)"(?!Vraskmoor\.)([A-Z][A-Za-z]+\.(?:[A-Z{](?:[\w.{}]|(?<=\{[^}"]*)[^}"])*))"
         """)]
     private static partial Regex QuotedKey();
+
+    /// <summary>
+    /// A key as the code writes it; the keys that it can become, or null where what fills it cannot be counted; and those of
+    /// them that need a text.
+    /// </summary>
+    private sealed record OpenKey(string Pattern, string[]? Keys, string[] Needed);
 
     [GeneratedRegex(@"\{[^}]*\}")]
     private static partial Regex Hole();
