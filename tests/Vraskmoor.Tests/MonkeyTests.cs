@@ -22,6 +22,10 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     /// <summary>Seconds of play in which a level must begin or end; longer, the battle stands still.</summary>
     private const float LongestPhase = 600;
 
+    /// <summary>Seconds on the set clock that a loading cover may stand. It hides the battle, so a battle left paused under a
+    /// cover that never lifts would go unseen.</summary>
+    private const double LongestLoad = 30;
+
     /// <summary>A new language reloads the battle and the level begins again, so the language list is left at once but for one
     /// time in so many: a player switches now and then, not each time the list is open, or no level would ever be cleared.</summary>
     private const int LanguageSwitchOdds = 20;
@@ -32,6 +36,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private (RunController? Run, int Level, RunPhase Phase, float Since) _battle;
     private readonly HashSet<string> _popupsMet = [];
     private float _longestPhase;
+    private double? _loadingSince;
+    private double _longestLoad;
     private int _highestLevel;
     private Popup? _watched;
     private int _watchedFor;
@@ -49,13 +55,15 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             AnswerTheStore(app);
             Check(app, action);
             WatchTheBattle(action);
+            WatchLoading(app, action);
             _highestLevel = Math.Max(_highestLevel, RunController.Instance?.Level ?? 0);
             if (WatchPopups(app)) left++;
             if (action % 1000 == 0) app.Logged.Clear();
         }
         output.WriteLine($"{actions} actions, {left} popups left by force, ended at level {RunController.Instance?.Level} "
             + $"(highest {_highestLevel}), "
-            + $"{app.Time.Seconds:F0} s on the set clock; the longest phase of a level took {_longestPhase:F0} s of play.");
+            + $"{app.Time.Seconds:F0} s on the set clock; the longest phase of a level took {_longestPhase:F0} s of play, "
+            + $"the longest load {_longestLoad:F1} s.");
         output.WriteLine($"Popups met: {string.Join(' ', _popupsMet.Order())}.");
     }
 
@@ -99,6 +107,18 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Assert.True(now.PlayTime - _battle.Since < LongestPhase, $"Action {action}: level {run.Level} stands still in {run.Phase}.");
     }
 
+    private void WatchLoading(TestApp app, int action)
+    {
+        if (!app.Registry.SceneLoadingController.IsLoading)
+        {
+            _loadingSince = null;
+            return;
+        }
+        _loadingSince ??= app.Time.Seconds;
+        _longestLoad = Math.Max(_longestLoad, app.Time.Seconds - _loadingSince.Value);
+        Assert.True(_longestLoad < LongestLoad, $"Action {action}: the loading cover has stood for {LongestLoad} s.");
+    }
+
     private void Act(TestApp app)
     {
         if (app.Popups.ActivePopup is LanguageSelectPopup list && _random.Next(LanguageSwitchOdds) != 0
@@ -140,7 +160,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 app.Resize(size.X, size.Y);
                 break;
             case < 199:
+                // The time away is not time spent loading.
                 app.LeaveFor(TimeSpan.FromMinutes(_random.Next(1, 2000)));
+                _loadingSince = null;
                 break;
             default:
                 // The device's clock set forward or back while the game runs, by hours or now and then by months.

@@ -15,12 +15,17 @@ namespace Vraskmoor.Tests.Progression;
 
 /// <summary>
 /// A game in a process of its own, on a real disk and the local store, killed at random moments as it buys, levels up,
-/// summons, prestiges and pays. Set KILLS for a longer run: <c>KILLS=50</c> is the long one.
+/// summons, prestiges and pays. A kill from outside hardly ever lands in the instant between the store's Buy and the grant,
+/// or between the grant and the store's confirmation, so some lives end themselves there. Set KILLS for a longer run:
+/// <c>KILLS=50</c> is the long one.
 /// </summary>
 public sealed class KillTests(ITestOutputHelper output) : IDisposable
 {
     private const string FolderVariable = "VRASKMOOR_TEST_PLAYER_FOLDER", SeedVariable = "VRASKMOOR_TEST_PLAYER_SEED";
-    private const string ClockVariable = "VRASKMOOR_TEST_PLAYER_CLOCK";
+    private const string ClockVariable = "VRASKMOOR_TEST_PLAYER_CLOCK", DieAtVariable = "VRASKMOOR_TEST_PLAYER_DIES_AT";
+
+    /// <summary>The game's answer to SIGKILL.</summary>
+    private const int Killed = 137;
 
     /// <summary>The run is saved five seconds after its first unsaved change; a second more for the frame it lands in.</summary>
     private const double SecondsThatMayBeLost = 6;
@@ -39,28 +44,44 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         var clock = new ManualTime().UtcNow;
         List<Report> before = [];
         var done = (Purchases: 0, Summons: 0L, Prestiges: 0);
+        var diedAt = StoreMoment.None;
+        int storeDeaths = 0;
         for (int life = 0; life <= kills; life++)
         {
-            using var game = Start(life, clock);
+            // Of every ten lives, one ends itself as the store delivers a paid purchase, the next as the game confirms one.
+            var moment = life == kills ? StoreMoment.None : (life % 10) switch
+            {
+                1 => StoreMoment.Paid,
+                2 => StoreMoment.Granted,
+                _ => StoreMoment.None,
+            };
+            using var game = Start(life, clock, moment);
             var restored = game.NextReport();
-            if (before.Count > 0) AssertKept(before, restored);
+            if (before.Count > 0) AssertKept(before, restored, diedAt);
 
             // The last life only shows what the last kill left.
             if (life == kills) break;
-            Thread.Sleep(random.Next(300, 2500));
-            before = [restored, .. game.Kill()];
+            if (moment == StoreMoment.None) Thread.Sleep(random.Next(300, 2500));
+            before = [restored, .. moment == StoreMoment.None ? game.Kill() : game.WaitUntilItDies()];
+            diedAt = moment;
+            if (moment != StoreMoment.None) storeDeaths++;
             var last = before[^1];
             clock = last.Utc.AddMinutes(1);
             done = (done.Purchases + last.Purchases - restored.Purchases, done.Summons + last.Summons - restored.Summons,
                 done.Prestiges + last.Prestiges - restored.Prestiges);
         }
 
-        output.WriteLine($"{kills} kills, after {done.Purchases} purchases, {done.Summons} summons and {done.Prestiges} prestiges.");
+        output.WriteLine($"{kills} kills, {storeDeaths} of them in a purchase, after {done.Purchases} other purchases, "
+            + $"{done.Summons} summons and {done.Prestiges} prestiges.");
     }
 
-    private static void AssertKept(List<Report> before, Report after)
+    private static void AssertKept(List<Report> before, Report after, StoreMoment diedAt)
     {
         var last = before[^1];
+        if (diedAt != StoreMoment.None)
+        {
+            Assert.True(after.Purchases == last.Purchases + 1, $"Killed as a purchase was {diedAt}: {last} became {after}.");
+        }
         bool isKept = after.Purchases >= last.Purchases && after.Summons >= last.Summons && after.Prestiges >= last.Prestiges;
         Assert.True(isKept, $"A purchase, a summon or a prestige was lost: {last} became {after}.");
 
@@ -82,13 +103,14 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         Assert.True(after.RowLevels >= settled.RowLevels, $"More than a few seconds of level-ups were lost: {settled} became {after}.");
     }
 
-    private Game Start(int life, DateTime clock)
+    private Game Start(int life, DateTime clock, StoreMoment moment)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
         if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(GetType().Assembly.Location);
         start.Environment[FolderVariable] = _folder.Path;
         start.Environment[SeedVariable] = life.ToString(CultureInfo.InvariantCulture);
         start.Environment[ClockVariable] = clock.ToString("O", CultureInfo.InvariantCulture);
+        start.Environment[DieAtVariable] = moment.ToString();
         return new Game(Process.Start(start)!);
     }
 
@@ -107,10 +129,20 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         content.PrestigeMinLevel = 1;
         var world = new FakeWorld { RealDisk = disk, Content = content };
         world.Time.UtcNow = clock;
-        world.Services = world.Services with { Billing = new LocalBilling(Path.Combine(folder, "pending-purchases.json")) };
+        var store = new StoreThatDies(new LocalBilling(Path.Combine(folder, "pending-purchases.json")),
+            Enum.Parse<StoreMoment>(Environment.GetEnvironmentVariable(DieAtVariable)!));
+        world.Services = world.Services with { Billing = store };
         using var app = TestApp.Boot(isNew ? MonkeyTests.SeedLateSave : null, world: world);
         app.WaitForStore();
         Console.WriteLine(Report.Of(app));
+        if (store.Moment != StoreMoment.None)
+        {
+            // The purchases that the start delivered again are behind it; the next one ends the process.
+            store.IsArmed = true;
+            Buy(app, random);
+            Console.Error.WriteLine($"The purchase went through without the store's moment {store.Moment}.");
+            Environment.Exit(1);
+        }
         while (true)
         {
             Play(app, random);
@@ -155,10 +187,70 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 app.WaitForGame();
                 break;
             default:
-                app.Registry.PurchaseController.OnPurchaseClicked(PurchaseController.STORE_ID_GEMS[random.Next(6)]);
-                app.Click(app.Find<BillingSheet>().BuyButton);
-                app.Step();
+                Buy(app, random);
                 break;
+        }
+    }
+
+    private static void Buy(TestApp app, Random random)
+    {
+        app.Registry.PurchaseController.OnPurchaseClicked(PurchaseController.STORE_ID_GEMS[random.Next(6)]);
+        app.Click(app.Find<BillingSheet>().BuyButton);
+        app.Step();
+    }
+
+    /// <summary>Where a life ends itself: as the store delivers a paid purchase to the game, or as the game tells the store
+    /// that one is granted and saved.</summary>
+    private enum StoreMoment
+    {
+        None,
+        Paid,
+        Granted,
+    }
+
+    /// <summary>The local store, which ends the process at its moment once it is armed.</summary>
+    private sealed class StoreThatDies(IBillingService store, StoreMoment moment) : IBillingService, IBillingListener
+    {
+        private IBillingListener _game = null!;
+
+        public StoreMoment Moment => moment;
+
+        public bool IsArmed { get; set; }
+
+        public void Initialize(IReadOnlyList<ProductDefinition> catalogue, IBillingListener listener)
+        {
+            _game = listener;
+            store.Initialize(catalogue, this);
+        }
+
+        public void Purchase(string productId) => store.Purchase(productId);
+
+        public void Confirm(string transactionId)
+        {
+            DieAt(StoreMoment.Granted);
+            store.Confirm(transactionId);
+        }
+
+        void IBillingListener.Delivered(Product product, string transactionId)
+        {
+            DieAt(StoreMoment.Paid);
+            _game.Delivered(product, transactionId);
+        }
+
+        void IBillingListener.Initialized(IReadOnlyList<Product> products) => _game.Initialized(products);
+
+        void IBillingListener.InitializationFailed(string reason, string message) => _game.InitializationFailed(reason, message);
+
+        void IBillingListener.Deferred(Product product) => _game.Deferred(product);
+
+        void IBillingListener.Failed(string? productId, PurchaseFailureReason? reason, string? message) =>
+            _game.Failed(productId, reason, message);
+
+        private void DieAt(StoreMoment now)
+        {
+            if (!IsArmed || now != moment) return;
+            Process.GetCurrentProcess().Kill();
+            Thread.Sleep(Timeout.Infinite);
         }
     }
 
@@ -213,8 +305,8 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         /// <summary>Kills it at once, as the system would, and returns every report that it made.</summary>
         public List<Report> Kill()
         {
-            if (_process.HasExited) Assert.Fail($"The game ended before it was killed: {Ended()}");
-            _process.Kill();
+            if (_process.HasExited && _process.ExitCode != Killed) Assert.Fail($"The game ended before it was killed: {Ended()}");
+            if (!_process.HasExited) _process.Kill();
             _process.WaitForExit();
             List<Report> reports = [];
             while (_process.StandardOutput.ReadLine() is { } line)
@@ -222,6 +314,14 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 if (line.Split(' ').Length == 9) reports.Add(Report.Parse(line));
             }
             return reports;
+        }
+
+        /// <summary>Waits for the game to end itself with a kill, and returns every report that it made.</summary>
+        public List<Report> WaitUntilItDies()
+        {
+            if (!_process.WaitForExit(Patience)) Assert.Fail("The game did not die at the store.");
+            if (_process.ExitCode != Killed) Assert.Fail($"The game ended with {_process.ExitCode}, not killed: {Ended()}");
+            return Kill();
         }
 
         public void Dispose()
