@@ -55,6 +55,7 @@ public class RosterPageTests
         app.Click(app.OpenCard(page, other).EquipButton);
         Assert.False(app.CanReach(page.SummonButton));
         app.Keep($"{roster}-replace");
+        app.AssertHandsHideNoText($"{roster}-replace");
         app.Click(page.Slots[0]);
         Assert.Equal((true, false, false), (other.IsEquipped, weak.IsEquipped, page.ReplaceOverlay.Active));
 
