@@ -5,6 +5,7 @@ using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.Services;
+using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Popups.Account;
 using Vraskmoor.Game.UI.Popups.Settings;
@@ -44,6 +45,24 @@ public sealed class SettingsTests
             app.Type(popup.NicknameInputField, name);
             app.Click(popup.EnterButton);
         }
+    }
+
+    [Fact]
+    public void TheAccountFormStandsAloneAndGivesTheSettingsBackWhenClosed()
+    {
+        using var app = TestApp.Boot(drawn: true);
+        var settings = OpenSettings(app);
+        app.Click(settings.Account.AccountButton);
+        var form = app.Find<AccountPopup>();
+        app.Run(0.5);
+        app.Screenshot("settings-account");
+        // The form is shorter than the settings: the title and close button of those peeked out, half covered.
+        Assert.DoesNotContain(settings, app.FindAll<GameSettingsPopup>());
+
+        app.Click(form.FindAll<PopupFrame>().Single().CloseButton);
+        app.Run(0.5);
+        Assert.Contains(settings, app.FindAll<GameSettingsPopup>());
+        Assert.True(app.CanReach(settings.Account.AccountButton));
     }
 
     [Fact]

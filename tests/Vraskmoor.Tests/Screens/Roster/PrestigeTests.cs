@@ -68,6 +68,20 @@ public sealed class PrestigeTests
         Assert.True(again.Find<PrestigePageUI>().UnlockUnitButton.IsActiveInTree);
     }
 
+    [Fact]
+    public void EveryUnitCardFitsOnTheUnitsTabWhole()
+    {
+        using var app = TestApp.Boot(Onboarding.ShowEverything, drawn: true);
+        app.ClickTab(TabIds.Prestige);
+        var page = app.Find<PrestigePageUI>();
+        app.Click(page.UnitsTab);
+        app.Run(0.4);
+
+        var cards = page.UnitCards[0].FindAbove<ScrollView>()!;
+        app.Screenshot("prestige-units");
+        Assert.True(cards.MaxOffset == 0, $"The unit cards stand {cards.MaxOffset} units taller than their room.");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

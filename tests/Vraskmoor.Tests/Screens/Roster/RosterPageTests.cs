@@ -55,6 +55,7 @@ public class RosterPageTests
         app.Click(app.OpenCard(page, other).EquipButton);
         Assert.False(app.CanReach(page.SummonButton));
         app.Keep($"{roster}-replace");
+        app.AssertHandsHideNoText($"{roster}-replace");
         app.Click(page.Slots[0]);
         Assert.Equal((true, false, false), (other.IsEquipped, weak.IsEquipped, page.ReplaceOverlay.Active));
 
@@ -94,6 +95,26 @@ public class RosterPageTests
             Assert.True(name.InkRect.YMax <= picture.Y + 1, $"{card.Item!.Name}'s name at {name.InkRect} lies over its picture at {picture}.");
             Assert.DoesNotContain(card.Well.FindAll<Image>(), mark => mark != card.Picture && mark.IsActiveInTree && mark.CanvasRect.Overlaps(picture));
         }
+    }
+
+    [Theory, MemberData(nameof(Rosters))]
+    public void TheEquippedMarkKeepsClearOfTheBadge(string roster)
+    {
+        using var app = TestApp.Boot(Veteran, drawn: true);
+        var page = app.OpenRoster(roster);
+        Give(page.Rules.Items[0], spareCopies: 3);
+        app.Click(page.QuickEquipButton);
+        app.Run(0.6);
+
+        var card = page.Cards.First(card => card.Item == page.Rules.Items[0]);
+        var mark = card.FindAll<Image>().Single(image => image.IsActiveInTree && image.Sprite?.Id == "icons/check");
+        var badge = card.FindAll<NotificationUI>().Single();
+        Assert.True(badge.IsOn);
+        // At the top of its pulse the badge is a fifth larger.
+        var reach = badge.CanvasRect;
+        var pulsed = new Rect(reach.X - reach.Width / 10, reach.Y - reach.Height / 10, reach.Width * 1.2f, reach.Height * 1.2f);
+        Assert.False(mark.CanvasRect.Overlaps(pulsed), $"The equipped mark at {mark.CanvasRect} lies under the badge at {pulsed}.");
+        app.Screenshot($"roster-{roster}-equipped-badge");
     }
 
     [Theory, MemberData(nameof(Rosters))]

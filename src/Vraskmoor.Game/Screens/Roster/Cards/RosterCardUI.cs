@@ -27,7 +27,8 @@ public sealed class RosterCardUI : ItemCard
     {
         Caption.FontSize = Theme.Caption.Size;
         Well.Add(_namePlate.DockBottom(PlateHeight).Padded(Insets.Axes(2, 2)).With(_name));
-        Well.Add(_equippedMark.Sized(54).At(Anchor.TopRight, -4, -6));
+        // Low enough in the corner that the badge, pulsing on the card's corner above it, leaves it whole.
+        Well.Add(_equippedMark.Sized(54).At(Anchor.TopRight, -4, -28));
         _newTag.Padded(Insets.Axes(22, 4)).At(Anchor.Top, Anchor.Center, y: -6).With(new Heading("Common.New", Theme.Small));
         this.With(_copies.DockBottom(BarHeight, new Insets(6, -BarRoom, 6)), _newTag, _badge, _arrow);
     }

@@ -12,7 +12,8 @@ public sealed class RosterSlotUI : ItemCard
     private readonly Image _addMark = new("icons/plus");
     private readonly Column _lockRoot;
     private readonly Label _price = new(Theme.Heading);
-    private readonly TutorialUI _arrow = new() { HideWhilePageOpen = false };
+    // From beside, for above the slots stand the panel's heading and the army bonus.
+    private readonly TutorialUI _arrow = new() { HideWhilePageOpen = false, From = PointFrom.Right };
 
     public RosterSlotUI()
     {

@@ -33,7 +33,7 @@ public sealed class PrestigePageUI : TabPageBase
         RevealButton = new TextButton("", ButtonRole.Normal, OnReveal);
         UnlockUnitButton = new TextButton("", ButtonRole.Normal, OnUnlockUnit);
 
-        var cards = new ScrollView(new Grid(columns: 4, cellHeight: 290, gap: 20).With(UnitCards).Padded(Insets.Axes(0, 8)));
+        var cards = new ScrollView(new Grid(columns: 4, cellHeight: 282, gap: 20).With(UnitCards).Padded(Insets.Axes(0, 8)));
         Add(new Column(Theme.Gap)
         {
             new Row { new Heading("Common.Prestige", Theme.Title.Left).Flex(), _crowns }.Tall(92).Padded(Insets.Axes(8, 0)),

@@ -49,6 +49,15 @@ public sealed class AccountSection : Panel
         RefreshAccount();
     }
 
+    /// <summary>
+    /// The account form is shorter than the popup that holds this section, whose title and close button would peek out
+    /// above it half covered: that popup steps aside while the form is on top.
+    /// </summary>
+    protected override void Update()
+    {
+        if (FindAbove<Popup>() is { } holder) holder.Alpha = Popups.ActivePopup is AccountPopup ? 0 : 1;
+    }
+
     private void RefreshAccount()
     {
         if (IsDestroyed) return;
