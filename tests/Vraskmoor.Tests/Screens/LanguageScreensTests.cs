@@ -77,10 +77,25 @@ public sealed partial class LanguageScreensTests
         app.ClickTab(TabIds.Battle);
     }
 
-    /// <summary>What is wrong with the labels showing: a key instead of a text, a missing glyph, or text cut short.</summary>
+    /// <summary>
+    /// What is wrong with the labels showing: a key instead of a text, a missing glyph, text cut short, or two texts of one
+    /// button or card on one another.
+    /// </summary>
     private static IEnumerable<string> Faults(TestApp app)
     {
-        foreach (var label in app.FindAll<Label>().Where(label => label.Text.Length > 0 && label.IsActiveInTree))
+        var labels = app.FindAll<Label>().Where(label => label.Text.Length > 0 && label.IsActiveInTree).ToList();
+        foreach (var group in labels.GroupBy(ButtonOf).Where(group => group.Key is not null))
+        {
+            var (inside, inks) = (group.ToList(), group.Select(label => label.InkRect).ToList());
+            for (int i = 0; i < inside.Count; i++)
+            {
+                for (int j = i + 1; j < inside.Count; j++)
+                {
+                    if (inks[i].Overlaps(inks[j])) yield return $"\"{inside[i].Text}\" runs into \"{inside[j].Text}\" at {inks[i]}";
+                }
+            }
+        }
+        foreach (var label in labels)
         {
             string text = label.Text;
             if (Keys.Contains(text) || KeyShape().IsMatch(text)) yield return $"a key, \"{text}\"";
@@ -97,6 +112,15 @@ public sealed partial class LanguageScreensTests
                 yield return $"\"{text}\" shrunk from {label.FontSize:0} to {fitted:0.#} in {label.Rect.Width:0} x {label.Rect.Height:0}";
             }
         }
+    }
+
+    private static Button? ButtonOf(Widget widget)
+    {
+        for (var above = widget.Parent as Widget; above is not null; above = above.Parent as Widget)
+        {
+            if (above is Button button) return button;
+        }
+        return null;
     }
 
     private static bool IsScrolled(Widget widget)

@@ -12,7 +12,7 @@ public sealed class RosterCardUI : ItemCard
     /// <summary>Room for a name of two lines at a size still easy to read.</summary>
     private const float PlateHeight = 58;
 
-    private const float BarHeight = 38;
+    private const float BarHeight = 38, TagGap = 4;
     private static readonly Color LockedName = new(0.6f, 0.6f, 0.63f);
 
     private readonly Label _name = new(Theme.Small.Wrapped);
@@ -22,6 +22,10 @@ public sealed class RosterCardUI : ItemCard
     private readonly Image _equippedMark = new("icons/check");
     private readonly NotificationUI _badge = new();
     private readonly TutorialUI _arrow = new() { HideWhilePageOpen = false, From = PointFrom.Right };
+    private readonly Insets _cornerMargin;
+
+    /// <summary>How far the level stands below its corner, to keep out from under the tag.</summary>
+    private float _cornerDrop;
 
     public RosterCardUI()
     {
@@ -31,6 +35,7 @@ public sealed class RosterCardUI : ItemCard
         Well.Add(_equippedMark.Sized(54).At(Anchor.TopRight, -4, -28));
         _newTag.Padded(Insets.Axes(22, 4)).At(Anchor.Top, Anchor.Center, y: -6).With(new Heading("Common.New", Theme.Small));
         this.With(_copies.DockBottom(BarHeight, new Insets(6, -BarRoom, 6)), _newTag, _badge, _arrow);
+        _cornerMargin = CornerText.Margin;
     }
 
     /// <summary>The face that it has in the collection.</summary>
@@ -65,6 +70,24 @@ public sealed class RosterCardUI : ItemCard
     }
 
     public void ShowArrow(bool on) => Arrows.Show(_arrow, on);
+
+    protected override void LateUpdate() => KeepLevelClearOfTag();
+
+    /// <summary>A level too long to fit beside the tag, as some languages write it, steps down below the tag.</summary>
+    private void KeepLevelClearOfTag()
+    {
+        float drop = 0;
+        if (_newTag.IsActiveInTree && CornerText.Text.Length > 0)
+        {
+            var (ink, tag) = (CornerText.InkRect, _newTag.CanvasRect);
+            float scale = CanvasRect.Height / MathF.Max(1, Height);
+            float inkTop = ink.YMax + _cornerDrop * scale;
+            if (ink.XMax > tag.X && ink.X < tag.XMax && inkTop > tag.Y) drop = (inkTop - tag.Y) / MathF.Max(1e-3f, scale) + TagGap;
+        }
+        if (MathF.Abs(drop - _cornerDrop) < 0.5f) return;
+        _cornerDrop = drop;
+        CornerText.Margin = _cornerMargin with { Top = _cornerMargin.Top + drop };
+    }
 
     /// <summary>
     /// The name has a plate of its own under the picture, with room for a second line that a long one wraps to; the strip
