@@ -6,8 +6,6 @@ namespace Vraskmoor.Game.Screens.Roster.Cards;
 /// <summary>A card that shows a hero, skill or tower: in colour once it is found, and as a locked silhouette before.</summary>
 public class ItemCard : Card
 {
-    private static readonly Color Shadow = new(0.02f, 0.02f, 0.025f);
-
     private readonly Image _lockMark;
 
     /// <summary>What is not found yet has no stars: its lock takes their place, off the picture.</summary>
@@ -22,7 +20,7 @@ public class ItemCard : Card
         if (found) Show(item.Picture, item.Color, maxStars: 0);
         else ShowUnknown(item.Picture);
 
-        Picture.Color = found ? item.Tint : Shadow;
+        Picture.Color = found ? item.Tint : item.Shadow;
         (Picture.Pivot, Picture.Scale) = (Anchor.Center, new Vector2(item.PictureScale));
         Caption.Text = "";
         _lockMark.Active = !found;

@@ -17,6 +17,9 @@ public abstract record RosterItem(VraskConfig Config)
 
     public virtual Color Tint => Color.White;
 
+    /// <summary>Its picture's colour while it is not found: a shadow, dark enough to hide it and light enough to tell its shape.</summary>
+    public virtual Color Shadow => new(0.02f, 0.02f, 0.025f);
+
     public Color Color => Config.RarityColor(Rarity);
 
     /// <summary>The id of the drawing on its card's back.</summary>
