@@ -30,6 +30,16 @@ public static class LabScenes
         Stage.Load(Scene);
     }
 
+    /// <summary>A front, a ranged and an area hero to start with, and the fourth place empty.</summary>
+    private static HeroDefinition?[] FirstOfEachRole(VraskConfig config)
+    {
+        var team = new HeroDefinition?[HeroLab.Places];
+        var roster = config.Heroes?.Heroes ?? [];
+        HeroRole[] roles = [HeroRole.Front, HeroRole.Ranged, HeroRole.Area];
+        for (int i = 0; i < roles.Length; i++) team[i] = roster.Find(hero => hero.Role == roles[i]);
+        return team;
+    }
+
     /// <summary>Builds a lab into a scene, and returns its combat lab.</summary>
     public static CombatLab Build(Scene scene, LabKind kind, VraskConfig config)
     {
@@ -50,6 +60,11 @@ public static class LabScenes
         {
             case LabKind.Combat:
                 canvas.Add(new CombatLabUI(lab));
+                break;
+            case LabKind.Hero:
+                var heroes = field.Add(new HeroLab(lab) { Team = FirstOfEachRole(config) });
+                field.Add(heroes.Heroes);
+                canvas.Add(new HeroLabUI(heroes));
                 break;
         }
         return lab;

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Tests.Battle.Run;
@@ -28,8 +29,10 @@ internal sealed class LabDriver : Driver
     /// <summary>The middle of the field's road, halfway between the gates and the base.</summary>
     public Vector2 Road => Sim.Nav.RandomPathPoint(new Xorshift(3), 0.5f);
 
-    /// <summary>The chip or button whose text begins so.</summary>
-    public LabChip Chip(string text) => FindAll<LabChip>().First(chip => chip.Label.Text.StartsWith(text, StringComparison.Ordinal));
+    /// <summary>The chip or button whose text, without its tags, begins so.</summary>
+    public LabChip Chip(string text) => FindAll<LabChip>().First(chip => Plain(chip.Label.Text).StartsWith(text, StringComparison.Ordinal));
+
+    public static string Plain(string text) => Regex.Replace(text, "<[^>]*>", "");
 
     public void Tap(params Key[] keys)
     {
