@@ -66,6 +66,11 @@ public static class LabScenes
                 field.Add(heroes.Heroes);
                 canvas.Add(new HeroLabUI(heroes));
                 break;
+            case LabKind.Skill:
+                var skills = field.Add(new SkillLab(lab));
+                field.Add(skills.Skills);
+                canvas.Add(new SkillLabUI(skills));
+                break;
         }
         return lab;
     }
