@@ -141,6 +141,14 @@ public sealed class RosterTests(ITestOutputHelper output, RosterTests.Damage dam
         }
 
         Assert.Empty(faults);
+
+        // Measuring a footprint while icons are baked without shadows leaves them without shadows.
+        using (TowerKit.WithoutGroundShadow())
+        {
+            fit.Footprint(field.Towers[0]);
+            Assert.True(TowerKit.NoGroundShadow);
+        }
+        Assert.False(TowerKit.NoGroundShadow);
     }
 
     /// <summary>
