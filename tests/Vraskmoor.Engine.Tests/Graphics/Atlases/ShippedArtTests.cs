@@ -42,7 +42,7 @@ public sealed class ShippedArtTests
     [Fact]
     public void NoSiegePictureIsBlankOrCutOff()
     {
-        string[] folders = ["siege/", "icons/siege/", "shop/siege/", "fx/siege/", "projectiles/siege/"];
+        string[] folders = ["siege/", "icons/siege/", "shop/siege/", "ui/siege-", "fx/siege/", "projectiles/siege/"];
         var atlases = new Dictionary<Texture, Rgba8[]>();
         var faults =
             from id in Art.Ids
