@@ -47,6 +47,8 @@ public sealed class ShippedArtTests
         var faults =
             from id in Art.Ids
             where folders.Any(folder => id.StartsWith(folder, StringComparison.Ordinal))
+            // The wall's pieces run on into their neighbours.
+            where !id.StartsWith("siege/wall/", StringComparison.Ordinal)
             from frame in Art.Sheet(id).Frames.Index()
             let atlas = frame.Item.Texture
             where !StaysClearOfTheRim(PixelsOf(atlas), atlas.Width, frame.Item.Pixels)
