@@ -137,19 +137,22 @@ public sealed class RewardedOfferPopup : Popup
     /// <summary>A mode's own currency is paid only while the battle is still in that mode.</summary>
     private void Grant(RunController? run)
     {
-        switch (Reward.Kind, run)
+        if (Reward.Kind == OfferRewardKind.Gems)
         {
-            case (OfferRewardKind.Gems, _):
-                PlayerData.AwardGems((int)Reward.Gems, Source);
-                break;
-            case (OfferRewardKind.Cash, { InEvent: false, InSiege: false }) or (OfferRewardKind.Bones, { InEvent: true }):
+            PlayerData.AwardGems((int)Reward.Gems, Source);
+            return;
+        }
+        if (run?.Mode.OfferChannel != Reward.Channel) return;
+        switch (Reward.Kind)
+        {
+            case OfferRewardKind.Cash or OfferRewardKind.Bones:
                 RewardedOfferUI.IgnoreNextGold(Reward.Cash);
                 run.AddRewardGold(Reward.Cash);
                 break;
-            case (OfferRewardKind.Steak, { InEvent: true }):
+            case OfferRewardKind.Steak:
                 Steak.AwardDirect(Reward.Gems, Source);
                 break;
-            case (OfferRewardKind.Coins, { InSiege: true }):
+            case OfferRewardKind.Coins:
                 SiegeCoins.Earn(Reward.Coins);
                 break;
         }
