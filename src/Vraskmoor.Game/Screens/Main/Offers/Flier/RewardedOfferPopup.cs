@@ -104,9 +104,8 @@ public sealed class RewardedOfferPopup : Popup
     private void OnClaim()
     {
         if (_granted || Remaining <= 0) return;
-        if (PlayerData.HasNoAds) GrantAndClose("no_ads");
-        else if (_flow.TryStart(() => GrantAndClose("ad"), () => SetLocked(false))) SetLocked(_flow.Pending);
-        else Popups.ShowWarning(Loc.Get("Messages.NoAdAvailable"));
+        string claimType = PlayerData.HasNoAds ? "no_ads" : "ad";
+        if (_flow.Offer(() => GrantAndClose(claimType), () => SetLocked(false))) SetLocked(_flow.Pending);
     }
 
     private void SetLocked(bool locked)
