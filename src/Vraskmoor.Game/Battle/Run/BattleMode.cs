@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Quests;
 using Vraskmoor.Game.Progression.Saving;
@@ -63,8 +64,8 @@ public class BattleMode
     /// <summary>The main screen's tab bar, side buttons, skill bar and settings button show.</summary>
     public virtual bool MainMenus => true;
 
-    /// <summary>Enemy towers stand beside the road.</summary>
-    public virtual bool EnemyTowers => false;
+    /// <summary>The event whose enemy towers stand beside the road; none in the main game.</summary>
+    public virtual VraskEventConfig? EnemyTowers => null;
 
     /// <summary>The ground of every level, whatever its map says; none keeps the map's.</summary>
     public virtual Biome? Biome => null;

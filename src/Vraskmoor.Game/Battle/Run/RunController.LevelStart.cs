@@ -96,7 +96,7 @@ public sealed partial class RunController
         Sim.BaseLine = visible.Y;
         Sim.ExitLine = visible.YMax;
 
-        if (Mode.EnemyTowers) _eventTowers.Place(EventConfig, Sim.Nav, level, Config.HiddenBottom, visible);
+        if (Mode.EnemyTowers is { } warband) _eventTowers.Place(warband, Sim.Nav, level, Config.HiddenBottom, visible);
         else _eventTowers.Clear();
         PlaceTowers();
 
@@ -123,8 +123,8 @@ public sealed partial class RunController
             seed: unchecked((uint)level * GroundSeedFactor),
             visibleTop: Config.FieldSize.Y - Config.HiddenTop,
             visibleBottom: Config.HiddenBottom,
-            Mode.EnemyTowers ? _eventTowers.PaintList : PlayerTowers.PaintList,
-            Mode.EnemyTowers ? EventConfig?.Towers : null,
+            Mode.EnemyTowers is not null ? _eventTowers.PaintList : PlayerTowers.PaintList,
+            Mode.EnemyTowers?.Towers,
             theme?.Ground(terrain.PaletteOf(biome)),
             theme?.Night(terrain.MoodOf(biome)));
     }
@@ -133,7 +133,7 @@ public sealed partial class RunController
     {
         Sim.ResetDirectKills();
         TowerSystem.KillShare = 0;
-        if (!InMainMode || !TowerSystem.Unlocked)
+        if (!Mode.PlayerRoster || !TowerSystem.Unlocked)
         {
             PlayerTowers.Clear();
             return;
@@ -156,7 +156,7 @@ public sealed partial class RunController
             if (PlayerData.TowerSlotFielded(slot) || TowerSystem.Fielded(slot, out int stars) is not { } tower) continue;
             if (!PlayerTowers.Add(Config, CurrentLayout, _mirrored, slot, tower, stars)) continue;
             PlayerData.MarkTowerSlotFielded(slot);
-            if (InMainMode) Terrain?.LightTowers(PlayerTowers.PaintList);
+            if (Mode.PlayerRoster) Terrain?.LightTowers(PlayerTowers.PaintList);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class RunController
     /// <summary>Kept aside while the Warband mode plays the event's own run.</summary>
     private RunData? _mainRun;
 
-    private readonly WarbandMode _warband;
+    private readonly WarbandMode _warbandMode;
     private readonly SiegeMode _siegeMode;
 
     /// <summary>What the battle is playing: the main game, the Warband or the Siege.</summary>
@@ -24,7 +24,7 @@ public sealed partial class RunController
     public IReadOnlyList<BattleMode> Modes { get; }
 
     /// <summary>The battle is in the Warband mode.</summary>
-    public bool InEvent => Mode == _warband;
+    public bool InEvent => Mode == _warbandMode;
 
     public bool InSiege => Mode == _siegeMode;
 
@@ -46,7 +46,8 @@ public sealed partial class RunController
         StopPending();
         SaveNow();
         _mainRun = Run;
-        Mode = _warband;
+        _warbandMode.Config = eventConfig;
+        Mode = _warbandMode;
         UseConfig(eventConfig.BuildRuntime(MainConfig));
         LoadProgress();
         ModeChanged.Raise();
@@ -119,6 +120,7 @@ public sealed partial class RunController
     {
         _eventTowers.Clear();
         Mode = BattleMode.Main;
+        _warbandMode.Config = null;
         _mainRun = null;
         UseConfig(MainConfig);
     }

@@ -40,7 +40,7 @@ public sealed partial class RunController : Component
         BattleCamera = battleCamera;
         _rowLedger = new RowLedger(sim);
         _effectTypeOf = EffectType;
-        Modes = [BattleMode.Main, _warband = new WarbandMode(this), _siegeMode = new SiegeMode(this)];
+        Modes = [BattleMode.Main, _warbandMode = new WarbandMode(this), _siegeMode = new SiegeMode(this)];
     }
 
     public static RunController? Instance { get; private set; }

@@ -11,21 +11,13 @@ namespace Vraskmoor.Game.Events.Siege;
 /// The Siege event: the simulation belongs to the siege battle, paid in the village's coins, while the main run stays
 /// loaded and idle and is saved as it stands.
 /// </summary>
-public sealed class SiegeMode(RunController host) : BattleMode
+public sealed class SiegeMode(RunController host) : EventMode
 {
-
     public override ButtonRole Role => ButtonRole.Siege;
     public override OfferChannel OfferChannel => OfferChannel.Siege;
     public override TrackedScreen Screen => TrackedScreen.Siege;
     public override bool FightsLevels => false;
-    public override bool PlayerRoster => false;
-    public override bool Zones => false;
-    public override bool CanPrestige => false;
-    public override bool MainProgress => false;
-    public override bool Offers => false;
-    public override bool AdBreaks => false;
     public override bool MainHud => false;
-    public override bool MainMenus => false;
 
     // Not built yet: the Siege's HUD, tab bar and village panel.
     public override IReadOnlyList<Widget> MakeScreen(RunController run) => [];

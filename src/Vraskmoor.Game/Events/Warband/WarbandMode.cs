@@ -12,21 +12,15 @@ namespace Vraskmoor.Game.Events.Warband;
 /// The Warband event's run: the orc warband's own run on the event's config, paid in bones, with the war totem's slots,
 /// the event's towers and ground, and its score and analytics in place of the main game's.
 /// </summary>
-public sealed class WarbandMode(RunController host) : BattleMode
+public sealed class WarbandMode(RunController host) : EventMode
 {
-    private VraskEventConfig? Config => host.EventConfig;
+    /// <summary>The event whose run is being played; none outside it.</summary>
+    public VraskEventConfig? Config { get; internal set; }
 
     public override ButtonRole Role => ButtonRole.Event;
     public override OfferChannel OfferChannel => OfferChannel.Warband;
     public override TrackedScreen Screen => TrackedScreen.Warband;
-    public override bool PlayerRoster => false;
-    public override bool Zones => false;
-    public override bool CanPrestige => false;
-    public override bool MainProgress => false;
-    public override bool Offers => false;
-    public override bool AdBreaks => false;
-    public override bool MainMenus => false;
-    public override bool EnemyTowers => true;
+    public override VraskEventConfig? EnemyTowers => Config;
     public override Biome? Biome => Config?.MapBiome;
     public override bool HoldsNextLevel => VraskEventSystem.HoldsNextLevel;
 
