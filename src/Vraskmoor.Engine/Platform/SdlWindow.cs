@@ -16,8 +16,9 @@ internal sealed unsafe class SdlWindow : IDisposable
     private bool _holdsContext = true;
 
     /// <param name="title">Shown in the title bar.</param>
+    /// <param name="landscape">Opens it wider than tall.</param>
     /// <param name="videoDriver">Null lets the desktop and the user's environment choose.</param>
-    public SdlWindow(string title, string? videoDriver = null)
+    public SdlWindow(string title, bool landscape = false, string? videoDriver = null)
     {
         // With this extension, every click arrives twice under a window manager.
         SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
@@ -33,6 +34,7 @@ internal sealed unsafe class SdlWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
         var size = FitDisplay();
+        if (landscape) size = new Int2(size.Y, size.X);
         Handle = SDL_CreateWindow(title, size.X, size.Y, Flags);
         _context = Handle is null ? null : SDL_GL_CreateContext(Handle);
         if (_context is null)
@@ -41,7 +43,9 @@ internal sealed unsafe class SdlWindow : IDisposable
             Dispose();
             throw failure;
         }
-        SDL_SetWindowMinimumSize(Handle, Screen.DefaultSize.X / 2, Screen.DefaultSize.Y / 2);
+        var (side, other) = (Screen.DefaultSize.X / 2, Screen.DefaultSize.Y / 2);
+        var least = landscape ? new Int2(other, side) : new Int2(side, other);
+        SDL_SetWindowMinimumSize(Handle, least.X, least.Y);
     }
 
     public SDL_Window* Handle { get; }
