@@ -7,6 +7,7 @@ public sealed partial class Gui
     private const int TextKeepFrames = 120;
 
     private readonly Dictionary<(string Text, float Size, bool Literal), (TextLayout Layout, int Used)> _texts = [];
+    private readonly List<(string Text, Rect Rect)> _drawnTexts = [];
     private Painter? _painter;
     private Matrix3x2 _toScreen, _toLocal;
     private Rect _paintClip;
@@ -22,6 +23,7 @@ public sealed partial class Gui
         var mouse = PointerInPoints();
         Pass(onGui, GuiEventType.Layout, mouse);
         Arrange();
+        _drawnTexts.Clear();
         Pass(onGui, GuiEventType.Repaint, mouse);
         _painter = null;
         if (++_frame % TextKeepFrames == 0) ForgetOldTexts();
@@ -41,9 +43,14 @@ public sealed partial class Gui
         _painter.Texture(ToLocal(rect), texture, new Rect(0, 0, 1, 1), Color.White);
     }
 
+    /// <summary>Each text that the last drawing pass showed, with the part of its control that could be seen.</summary>
+    public IReadOnlyList<(string Text, Rect Rect)> DrawnTexts => _drawnTexts;
+
     /// <summary>Returns the box its lines take, in points.</summary>
     private Rect DrawText(Rect rect, string text, GuiStyle style, Color color, bool literal = false)
     {
+        var seen = rect.Intersect(_clip);
+        if (seen is { Width: > 0, Height: > 0 }) _drawnTexts.Add((text, seen));
         var ink = TextInk(rect, text, style, literal);
         if (_painter is null || text.Length == 0) return ink;
         var area = style.Padding.Shrink(rect);

@@ -20,6 +20,11 @@ public sealed class BenchRecorder(IBenchFiles files)
 
     public bool Recording => _writer is not null;
 
+    public IBenchFiles Files => files;
+
+    /// <summary>Where recordings, snapshots and reports go.</summary>
+    public string OutputFolder => files.OutputFolder;
+
     /// <summary>The file of the current or the last recording; empty before the first.</summary>
     public string RecordPath { get; private set; } = "";
 
