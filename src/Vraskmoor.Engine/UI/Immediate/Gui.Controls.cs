@@ -107,6 +107,7 @@ public sealed partial class Gui
                 text = Edit(text);
                 break;
             case GuiEventType.Repaint:
+                if (name is not null) _namedRects[name] = rect;
                 var state = style.StateFor(false, IsHovered(rect, id), false, focused);
                 if (!Enabled) state = style.Normal;
                 DrawBackground(rect, state.Background);

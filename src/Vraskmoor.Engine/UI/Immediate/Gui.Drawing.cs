@@ -8,6 +8,7 @@ public sealed partial class Gui
 
     private readonly Dictionary<(string Text, float Size, bool Literal), (TextLayout Layout, int Used)> _texts = [];
     private readonly List<(string Text, Rect Rect)> _drawnTexts = [];
+    private readonly Dictionary<string, Rect> _namedRects = [];
     private Painter? _painter;
     private Matrix3x2 _toScreen, _toLocal;
     private Rect _paintClip;
@@ -24,6 +25,7 @@ public sealed partial class Gui
         Pass(onGui, GuiEventType.Layout, mouse);
         Arrange();
         _drawnTexts.Clear();
+        _namedRects.Clear();
         Pass(onGui, GuiEventType.Repaint, mouse);
         _painter = null;
         if (++_frame % TextKeepFrames == 0) ForgetOldTexts();
@@ -46,6 +48,9 @@ public sealed partial class Gui
     /// <summary>Each text that the last drawing pass showed, with the part of its control that could be seen.</summary>
     public IReadOnlyList<(string Text, Rect Rect)> DrawnTexts => _drawnTexts;
 
+    /// <summary>Where each named control stood in the last drawing pass.</summary>
+    public IReadOnlyDictionary<string, Rect> NamedRects => _namedRects;
+
     /// <summary>Returns the box its lines take, in points.</summary>
     private Rect DrawText(Rect rect, string text, GuiStyle style, Color color, bool literal = false)
     {
@@ -55,11 +60,14 @@ public sealed partial class Gui
         if (_painter is null || text.Length == 0) return ink;
         var area = style.Padding.Shrink(rect);
         var layout = LayoutOf(text, style, literal);
-        layout.Measure(style.WordWrap ? MathF.Max(area.Width, 1) / style.FontSize : float.PositiveInfinity);
+        float width = layout.Measure(style.WordWrap ? MathF.Max(area.Width, 1) / style.FontSize : float.PositiveInfinity).X * style.FontSize;
+
+        // A line too long for its control shrinks rather than spill over its edges.
+        float size = !style.WordWrap && width > area.Width && area.Width > 0 ? style.FontSize * area.Width / width : style.FontSize;
         BeginDrawing();
         var local = ToLocal(area);
         float scale = ToLocal(new Rect(0, 0, 1, 1)).Height;
-        TextPainting.Paint(_painter, layout, local, style.Alignment, style.FontSize * scale, color, 0);
+        TextPainting.Paint(_painter, layout, local, style.Alignment, size * scale, color, 0);
         return ink;
     }
 

@@ -215,10 +215,24 @@ public sealed partial class Gui
             else taken += widths[i] = PreferredWidth(child);
         }
         float share = stretching > 0 ? MathF.Max(width - taken, 0) / stretching : 0;
+        float natural = 0;
         for (int i = 0; i < widths.Length; i++)
         {
             var child = row.Children[i];
             if (float.IsNaN(child.Width) && child.StretchWidth) widths[i] = MathF.Max(share, child.MinWidth);
+            else if (float.IsNaN(child.Width)) natural += widths[i];
+        }
+
+        // A row too long for its room narrows what takes its text's width, whose text then shrinks to fit.
+        float over = widths.Sum() + row.Children.Sum(c => c.Margin.Horizontal) - width;
+        if (over > 0 && natural > 0)
+        {
+            float keep = MathF.Max(0, 1 - over / natural);
+            for (int i = 0; i < widths.Length; i++)
+            {
+                var child = row.Children[i];
+                if (float.IsNaN(child.Width) && !child.StretchWidth) widths[i] *= keep;
+            }
         }
         return widths;
     }
