@@ -145,13 +145,7 @@ public sealed partial class CombatBenchPanel
             var unit = _bench.ArmyUnits[i];
             var setup = _bench.ArmySetup(i);
             _gui.BeginHorizontal();
-            bool on = _gui.Toggle(setup.On, "", _toggle, Z(20));
-            if (on != setup.On)
-            {
-                setup.On = on;
-                _bench.MarkDirty();
-            }
-            if (Button(unit.DisplayName + (_bench.IsModified(unit) ? "*" : ""), Z(96), "Open its stats.")) Select(unit);
+            setup.On = OnAndName(setup.On, unit);
             float slid = _gui.HorizontalSlider(setup.Rate, 0, MathF.Max(10, setup.Rate), _slider, _thumb, Z(60));
             if (!Approx(slid, setup.Rate)) slid = Round(slid * 20) / 20;
             float rate = MathF.Max(Field("rate" + i, slid, "0.##", Z(46)), 0);
@@ -197,13 +191,7 @@ public sealed partial class CombatBenchPanel
             var unit = _bench.VraskUnits[i];
             var setup = _bench.VraskSetup(i);
             _gui.BeginHorizontal();
-            bool on = _gui.Toggle(setup.On, "", _toggle, Z(20));
-            if (on != setup.On)
-            {
-                setup.On = on;
-                _bench.MarkDirty();
-            }
-            if (Button(unit.DisplayName + (_bench.IsModified(unit) ? "*" : ""), Z(96), "Open its stats.")) Select(unit);
+            setup.On = OnAndName(setup.On, unit);
             float share = _bench.EnemyShare(i);
             var stats = _bench.CurrentStats(unit);
             int from = _bench.Tuned(unit).MinLevel;
@@ -279,6 +267,15 @@ public sealed partial class CombatBenchPanel
         ConfigSlider("spill.vrask", "Spill: orcs", () => config.OverkillSpillVrask, v => config.OverkillSpillVrask = v, 1, "0.00", 0.05f,
             "Share of an orc's leftover damage that carries on to the next soldier.");
         if (_bench.PhysicsChanged && Button("Back to the values at Play start", tip: "Undo the push and damage-model changes of this session.")) _bench.RevertPhysics();
+    }
+
+    /// <summary>A unit's switch, which marks the settings dirty when flipped, and its name, which opens its stats.</summary>
+    private bool OnAndName(bool on, UnitDefinition unit)
+    {
+        bool now = _gui.Toggle(on, "", _toggle, Z(20));
+        if (now != on) _bench.MarkDirty();
+        if (Button(unit.DisplayName + (_bench.IsModified(unit) ? "*" : ""), Z(96), "Open its stats.")) Select(unit);
+        return now;
     }
 
     private void SettingToggle(string text, string tip, ref bool setting)
