@@ -29,7 +29,7 @@ public static class LabKit
         new Label(Text, text).Tall(height).Padded(new Insets(2, 0, 2, 0));
 
     /// <summary>A block of text that runs from its top-left corner.</summary>
-    public static Label Block(float height) => new Label(Text with { Align = Anchor.TopLeft }).Tall(height);
+    public static Label Block(float height) => new Label(Text with { Align = Anchor.TopLeft, Wraps = true }).Tall(height);
 
     /// <summary>A row of chips or labels side by side, sharing its width unless they have their own.</summary>
     public static Row Row(params Widget[] members)

@@ -41,6 +41,13 @@ public static class LabScenes
         return team;
     }
 
+    /// <summary>The first three towers of the list, at no stars.</summary>
+    private static TowerDefinition?[] FirstTowers(VraskConfig config)
+    {
+        var list = config.Towers?.Towers ?? [];
+        return [.. Enumerable.Range(0, TowerLab.Slots).Select(slot => slot < list.Count ? list[slot] : null)];
+    }
+
     /// <summary>Builds a lab into a scene, and returns its combat lab.</summary>
     public static CombatLab Build(Scene scene, LabKind kind, VraskConfig config, IBenchFiles? benchFiles = null)
     {
@@ -67,6 +74,15 @@ public static class LabScenes
                 var heroes = field.Add(new HeroLab(lab) { Team = FirstOfEachRole(config) });
                 field.Add(heroes.Heroes);
                 canvas.Add(new HeroLabUI(heroes));
+                break;
+            case LabKind.Skill:
+                var skills = field.Add(new SkillLab(lab));
+                field.Add(skills.Skills);
+                canvas.Add(new SkillLabUI(skills));
+                break;
+            case LabKind.Tower:
+                var towers = field.Add(new TowerLab(lab, camera) { Team = FirstTowers(config) });
+                canvas.Add(new TowerLabUI(towers));
                 break;
         }
         return lab;

@@ -1,5 +1,6 @@
 using Vraskmoor.Engine.Input;
 using Vraskmoor.Game.Battle.Simulation;
+using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Tools.Bench;
 
 namespace Vraskmoor.Game.Tests.Tools.Bench;
@@ -134,6 +135,29 @@ public sealed class CombatLabTests
         lab.Strike(Key.F);
         Assert.Equal(fitted, combat.Camera.HalfHeight, 4);
         AssertNear(sim.Config.FieldSize / 2, combat.Camera.Position);
+    }
+
+    [Fact]
+    public void AGameLevelTakesTheGamesMapMirrorCountAndWavesAndTheLevelKeysKeepToThem()
+    {
+        using var lab = new LabDriver(LabKind.Combat, drawn: false);
+        var (combat, config) = (lab.Lab, lab.Config);
+        int maps = config.Layouts.Count;
+        combat.LoadGameLevel(maps + 1, null);
+        Assert.Equal((0, true, false), (combat.MapIndex, combat.Mirrored, combat.AutoPour));
+        Assert.Equal(Balance.LevelOrcs(config, maps + 1), combat.VraskSize);
+
+        lab.Strike(Key.Period);
+        Assert.Equal((maps + 2, 1, true), (combat.Level, combat.MapIndex, combat.Mirrored));
+        lab.Run(2);
+        Assert.True(combat.Spawned > 0, "The waves brought no vrask.");
+        Assert.NotEqual("", combat.PourPhase);
+        Assert.Equal(combat.GamePour.Rate, combat.PourRate);
+
+        var own = config.Layouts[2];
+        combat.LoadGameLevel(0, own);
+        Assert.Equal((1, 2, false, own), (combat.Level, combat.MapIndex, combat.Mirrored, combat.GameMap));
+        Assert.Equal(Balance.LevelOrcs(config, 1, own), combat.VraskSize);
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>

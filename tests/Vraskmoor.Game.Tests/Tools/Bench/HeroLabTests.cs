@@ -14,10 +14,15 @@ public sealed class HeroLabTests
         var hud = lab.FindAll<HeroLabUI>().Single();
         var newcomer = hud.HeroList.First(hero => Array.IndexOf(heroes.Team, hero) < 0);
 
+        // The fourth place has no stars or level to read, so it cannot be chosen.
+        heroes.SelectSlot(3);
+        Assert.Equal(2, heroes.SelectedSlot);
+        heroes.SelectSlot(0);
         lab.Click(lab.Chip("3 ").ScreenCenter);
         Assert.Equal(2, heroes.SelectedSlot);
         lab.Click(lab.FindAll<LabChip>().First(chip => chip.Label.Text.Contains(newcomer.DisplayName, StringComparison.Ordinal)).ScreenCenter);
         Assert.Same(newcomer, heroes.Team[2]);
+        Assert.Null(heroes.Team[3]);
         lab.Strike(Key.D);
         lab.Run(0.6);
         Assert.Equal(3, Enumerable.Range(0, 3).Count(slot => hud.StatsText.Contains($"{slot + 1}  {heroes.Team[slot]!.DisplayName}  <color=#7CFF8A>100%", StringComparison.Ordinal)));
