@@ -98,6 +98,9 @@ public sealed class CombatBenchTests
             again.ClickOn("Stats");
             again.Draw();
             Assert.Contains(again.Gui.DrawnTexts, drawn => drawn.Text == "HP*");
+            again.ClickOn("Save into warrior");
+            Assert.True(again.Logged.Contains("[CombatBench] Save into warrior writes nothing"));
+            Assert.Equal(BattleFixture.ShippedConfig().PlayerUnits[0].MaxHp, warrior.MaxHp);
             again.ClickOn("Revert");
             Assert.False(again.Bench.IsModified(warrior));
             again.Run(1.1);
@@ -249,7 +252,8 @@ public sealed class CombatBenchTests
             app.Sim.EventRaised.Add(e => walkedOut += e.Kind == SimEventKind.Breakthrough ? 1 : 0);
             app.WaitUntil(() => app.Bench.ClearedAt >= 0, 120);
             Assert.True(app.Sim.ArmyExit);
-            Assert.True(walkedOut >= app.Config.BreakthroughUnits || app.Lab.VraskFinished);
+            Assert.True(walkedOut >= app.Config.BreakthroughUnits, $"{walkedOut} walked out.");
+            Assert.True(app.Sim.AliveCount(Factions.Vrask) > 0, "The vrask were all dead before the army walked out.");
         }
     }
 }
