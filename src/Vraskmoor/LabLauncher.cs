@@ -29,7 +29,7 @@ internal static class LabLauncher
                 CacheFolder = folder.Cache,
             };
             using var loop = new GameLoop(options);
-            return host.Run(loop, () => LabScenes.Launch(kind, content.GetAwaiter().GetResult()));
+            return host.Run(loop, () => LabScenes.Launch(kind, content.GetAwaiter().GetResult(), new BenchFiles(folder)));
         }
         catch (Exception explained) when (explained is NoGraphicsException or InvalidDataException)
         {

@@ -13,6 +13,7 @@ public static class UiSystem
     private static readonly Painter Painter = new();
     private static PointerRouter _pointer = new();
     private static int _fontsVersion;
+    private static Vector2 _hitPixel;
 
     public static Vector2 ReferenceSize => new(1080, 1920);
 
@@ -65,6 +66,7 @@ public static class UiSystem
     public static Widget? HitTest(Vector2 pixel)
     {
         if (!ScreenRect.Contains(pixel)) return null;
+        _hitPixel = pixel;
         for (int i = Canvases.Count - 1; i >= 0; i--)
         {
             var canvas = Canvases[i];
@@ -163,7 +165,7 @@ public static class UiSystem
             if (ChildInLayer(widget, i) is not { } child) continue;
             if (Hit(child, point, child.PlacedTransform * toCanvas) is { } hit) return hit;
         }
-        return inside && widget.CatchesPointer ? widget : null;
+        return inside && widget.CatchesPointer && widget.CatchesAt(_hitPixel) ? widget : null;
     }
 
     /// <summary>A nested canvas is passed over: it has its own turn.</summary>

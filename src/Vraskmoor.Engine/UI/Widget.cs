@@ -78,6 +78,9 @@ public partial class Widget(string? name = null) : Node(name)
         return Rect.FromCorners(center - reach, center + reach);
     }
 
+    /// <summary>Whether a widget that catches the pointer catches it at this screen pixel of its rectangle.</summary>
+    protected internal virtual bool CatchesAt(Vector2 pixel) => true;
+
     /// <summary>Draws the widget itself, under its children, in the space of <see cref="Rect"/>.</summary>
     protected internal virtual void Paint(Painter painter) { }
 

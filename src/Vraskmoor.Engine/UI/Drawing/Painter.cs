@@ -17,6 +17,9 @@ public sealed partial class Painter
 
     internal UiBatch Batch { get; } = new();
 
+    /// <summary>Where the widget being painted lies on the screen, its clipping and its fade: what an immediate interface draws by.</summary>
+    internal (Matrix3x2 ToScreen, Rect Clip, float Alpha) Frame => (_toScreen, _clip, _alpha);
+
     /// <summary>The largest rectangle of these proportions in the middle of an area.</summary>
     public static Rect Fit(Rect area, Vector2 proportions)
     {

@@ -23,10 +23,11 @@ public static class LabScenes
 
     /// <summary>Opens a lab in the current <see cref="GameLoop"/>; it comes up with the next frame.</summary>
     /// <param name="content">Kept for the whole run: definitions are compared by identity.</param>
-    public static void Launch(LabKind kind, VraskConfig content)
+    /// <param name="benchFiles">Where the combat lab's balance bench keeps its files; without them it has no bench.</param>
+    public static void Launch(LabKind kind, VraskConfig content, IBenchFiles? benchFiles = null)
     {
         if (content.Towers is { } towers) TowerIcons.Supply(towers);
-        Stage.Define(Scene, scene => Build(scene, kind, content));
+        Stage.Define(Scene, scene => Build(scene, kind, content, benchFiles));
         Stage.Load(Scene);
     }
 
@@ -48,7 +49,7 @@ public static class LabScenes
     }
 
     /// <summary>Builds a lab into a scene, and returns its combat lab.</summary>
-    public static CombatLab Build(Scene scene, LabKind kind, VraskConfig config)
+    public static CombatLab Build(Scene scene, LabKind kind, VraskConfig config, IBenchFiles? benchFiles = null)
     {
         var field = scene.Add(Battlefield.Main(config, LandscapeMargin));
         var camera = scene.Add(new Camera("LabCamera") { Background = Color.Hex(0x14151A) });
@@ -66,7 +67,8 @@ public static class LabScenes
         switch (kind)
         {
             case LabKind.Combat:
-                canvas.Add(new CombatLabUI(lab));
+                lab.Bench = benchFiles is null ? null : CombatBenchUI.Attach(scene, field, lab, benchFiles);
+                canvas.Add(new CombatLabUI(lab, lab.Bench));
                 break;
             case LabKind.Hero:
                 var heroes = field.Add(new HeroLab(lab) { Team = FirstOfEachRole(config) });

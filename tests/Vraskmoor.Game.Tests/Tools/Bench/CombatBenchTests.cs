@@ -1,0 +1,259 @@
+using Vraskmoor.Game.Battle.Simulation;
+using Vraskmoor.Game.Tests.Battle.Run;
+using Vraskmoor.Game.Tools.Bench;
+
+namespace Vraskmoor.Game.Tests.Tools.Bench;
+
+public sealed class CombatBenchTests
+{
+    [Fact]
+    public void The_panel_shows_the_fight_and_every_tab()
+    {
+        using var app = new BenchDriver();
+        app.Run(8);
+        app.Screenshot("bench-fight");
+        foreach (string tab in CombatBenchPanel.TabNames[1..])
+        {
+            app.ClickOn(tab);
+            Assert.Equal(tab, app.Host.Panel.OpenTab.ToString());
+            app.Screenshot("bench-" + tab.ToLowerInvariant());
+        }
+    }
+
+    [Fact]
+    public void B_hides_the_panel_and_a_focused_field_takes_the_keys_but_keeps_only_finite_numbers()
+    {
+        using var app = new BenchDriver();
+        app.Strike(Key.B);
+        app.Draw();
+        Assert.False(app.Bench.ShowPanel);
+        Assert.Empty(app.Gui.DrawnTexts);
+        app.Strike(Key.B);
+        Assert.True(app.Bench.ShowPanel);
+
+        app.ClickOn("Army");
+        var rate = app.FieldPixel("rate0");
+        app.Click(rate);
+        Assert.True(app.Bench.WantsKeyboard);
+        app.Type("h");
+        Assert.True(app.Lab.Pouring, "H reached the lab while a field had the keyboard.");
+        Assert.Equal(2, app.Bench.ArmySetup(0).Rate);
+        app.Draw();
+        Assert.Contains(app.Gui.DrawnTexts, drawn => drawn.Text == "h");
+
+        foreach (string typed in (string[])["NaN", "Infinity", "-Infinity", "abc"])
+        {
+            app.Strike(Key.Escape);
+            app.Click(rate);
+            foreach (char c in typed) app.Type(c.ToString());
+            Assert.Equal(2, app.Bench.ArmySetup(0).Rate);
+        }
+
+        app.Strike(Key.Escape);
+        app.Click(rate);
+        app.Type("3");
+        app.Type(".");
+        Assert.Equal(3, app.Bench.ArmySetup(0).Rate);
+        app.Draw();
+        Assert.Contains(app.Gui.DrawnTexts, drawn => drawn.Text == "3.");
+
+        // A press on the battle drops the half-typed text, which shows the value again.
+        app.Click(new Vector2(500, 450));
+        Assert.False(app.Bench.WantsKeyboard);
+        app.Draw();
+        Assert.DoesNotContain(app.Gui.DrawnTexts, drawn => drawn.Text == "3.");
+        app.Strike(Key.H);
+        Assert.False(app.Lab.Pouring);
+    }
+
+    [Fact]
+    public void An_edited_stat_is_saved_a_second_later_comes_back_on_the_next_launch_and_is_reverted()
+    {
+        var files = new MemoryBenchFiles();
+        using (var app = new BenchDriver(files))
+        {
+            var setups = app.Bench.S.Units;
+            Assert.Equal((true, 2f), (setups[0].On, setups[0].Rate));
+            Assert.Equal("warrior", setups[0].Id);
+            Assert.Equal((true, 0.75f), (setups[1].On, setups[1].Rate));
+            Assert.All(setups.Skip(2), setup => Assert.False(setup.On));
+
+            app.ClickOn("Stats");
+            app.Click(app.FieldPixel("stat.warrior.HP"));
+            app.Type("4");
+            app.Type("0");
+            app.Strike(Key.Enter);
+            Assert.Equal(40, app.Bench.Tuned(app.Config.PlayerUnits[0]).MaxHp);
+            app.Run(0.5);
+            Assert.False(files.Files.ContainsKey(files.SettingsPath));
+            app.Run(0.6);
+            Assert.Contains("\"Id\": \"warrior\"", files.Files[files.SettingsPath], StringComparison.Ordinal);
+        }
+
+        using (var again = new BenchDriver(files))
+        {
+            var warrior = again.Config.PlayerUnits[0];
+            Assert.Equal(BattleFixture.ShippedConfig().PlayerUnits[0].MaxHp, warrior.MaxHp);
+            Assert.Equal(40, again.Bench.Tuned(warrior).MaxHp);
+            again.ClickOn("Stats");
+            again.Draw();
+            Assert.Contains(again.Gui.DrawnTexts, drawn => drawn.Text == "HP*");
+            again.ClickOn("Save into warrior");
+            Assert.True(again.Logged.Contains("[CombatBench] Save into warrior writes nothing"));
+            Assert.Equal(BattleFixture.ShippedConfig().PlayerUnits[0].MaxHp, warrior.MaxHp);
+            again.ClickOn("Revert");
+            Assert.False(again.Bench.IsModified(warrior));
+            again.Run(1.1);
+            Assert.DoesNotContain("\"Id\": \"warrior\",\n      \"Fields\"", files.Files[files.SettingsPath], StringComparison.Ordinal);
+            Assert.Empty(again.Bench.S.Tuned);
+        }
+    }
+
+    [Fact]
+    public void A_broken_settings_file_is_logged_and_kept_aside_after_the_next_save()
+    {
+        var files = new MemoryBenchFiles();
+        files.Files[files.SettingsPath] = "{ \"Steps\": [ { \"Time\": 5, ";
+        using var app = new BenchDriver(files);
+        Assert.True(app.Logged.Contains("[CombatBench] settings not read, starting fresh: "));
+        app.ClickOn("Line");
+        app.ClickOn("Pause when a game level ends");
+        app.Run(1.1);
+        Assert.Equal("{ \"Steps\": [ { \"Time\": 5, ", files.Files[files.SettingsPath + BenchSettingsStore.UnreadableSuffix]);
+        Assert.Contains("\"PauseAtEnd\": false", files.Files[files.SettingsPath], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_recording_has_its_setup_a_row_a_quarter_second_and_a_new_file_on_every_restart()
+    {
+        using var app = new BenchDriver();
+        app.ClickOn("Record CSV");
+        Assert.True(app.Bench.Recording);
+        string first = app.Bench.RecordPath;
+        Assert.Matches(@"/data/Logs/CombatBench/bench_\d{8}_\d{6}\.csv$", first);
+        app.Run(5);
+        app.Draw();
+        Assert.Contains(app.Gui.DrawnTexts, drawn => drawn.Text == "recording → " + first);
+        Assert.Contains("no losses", app.Bench.Report(), StringComparison.Ordinal);
+        app.ClickOn("Restart");
+        string second = app.Bench.RecordPath;
+        app.ClickOn("Restart");
+        app.ClickOn("Stop recording");
+
+        string[] lines = app.Files.Files[first].Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("# game level 5 · ", lines[0], StringComparison.Ordinal);
+        string[] header = lines.First(line => line.StartsWith("t,", StringComparison.Ordinal)).Split(',');
+        Assert.Equal(19 + 3 * app.Config.PlayerUnits.Count, header.Length);
+        var rows = lines.Where(line => !line.StartsWith('#') && !line.StartsWith("t,", StringComparison.Ordinal)).ToArray();
+        Assert.All(rows, row => Assert.Equal(header.Length, row.Split(',').Length));
+        Assert.InRange(rows.Length, 18, 22);
+        // The two restarts came within a second of each other: the second file keeps the first's name with "_2".
+        Assert.NotEqual(first, second);
+        Assert.Equal(second.Replace(".csv", "_2.csv", StringComparison.Ordinal), app.Bench.RecordPath);
+        Assert.Equal(3, app.Files.Files.Keys.Count(path => path.EndsWith(".csv", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_scheduled_step_is_taken_at_its_time_marked_done_and_recorded()
+    {
+        var files = new MemoryBenchFiles();
+        files.Files[files.SettingsPath] = """{ "GameLevel": false, "Steps": [ { "Time": 5, "Lever": "pour", "Value": 40 } ] }""";
+        using var app = new BenchDriver(files);
+        app.ClickOn("Record CSV");
+        app.Run(5.5);
+        Assert.Equal("pour = 40 at 5.0s", app.Bench.LastStep);
+        Assert.Equal(40, app.Lab.PourRate);
+        app.Draw();
+        Assert.Contains(app.Gui.DrawnTexts, drawn => LabDriver.Plain(drawn.Text) == "at 5s  pour = 40  done");
+        Assert.Contains(app.Gui.DrawnTexts, drawn => LabDriver.Plain(drawn.Text).StartsWith("pouring 40/s · endless", StringComparison.Ordinal));
+        app.Screenshot("bench-steps");
+        app.ClickOn("Stop recording");
+        Assert.Contains("# step pour = 40 at 5.0s", app.Files.Files[app.Bench.RecordPath], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_snapshot_adds_the_report_to_the_snapshot_file_and_the_panel_names_it()
+    {
+        using var app = new BenchDriver();
+        app.Run(2);
+        app.ClickOn("Snapshot");
+        app.ClickOn("Snapshot");
+        string path = app.Files.OutputFolder + "/" + CombatBench.SnapshotFile;
+        string text = app.Files.Files[path];
+        Assert.StartsWith("==== Combat bench ", text, StringComparison.Ordinal);
+        Assert.Equal(2, text.Split("==== Combat bench ").Length - 1);
+        app.Draw();
+        Assert.Contains(app.Gui.DrawnTexts, drawn => drawn.Text == "snapshot → " + path);
+    }
+
+    [Fact]
+    public void The_shove_slider_acts_on_the_fight_and_is_put_back_and_the_marks_follow_the_hold_line()
+    {
+        using var app = new BenchDriver();
+        var overlay = app.FindAll<CombatBenchOverlay>().Single();
+        app.Run(1);
+        app.ClickOn("Line");
+        float shove = app.Config.VraskShove;
+        var (start, end) = app.SliderOf("Vrask shove", "shove");
+        app.Drag(Vector2.Lerp(start, end, shove / 2), Vector2.Lerp(start, end, 0.9f));
+        Assert.InRange(app.Config.VraskShove, 1.6f, 1.9f);
+        Assert.Same(app.Config, app.Sim.PhysicsConfig);
+        app.ClickOn("Back to the values at Play start");
+        Assert.Equal(shove, app.Config.VraskShove);
+        app.Draw();
+        Assert.DoesNotContain(app.Gui.DrawnTexts, drawn => drawn.Text == "Back to the values at Play start");
+
+        app.Click(app.FieldPixel("hold"));
+        app.Type("0");
+        app.Type(".");
+        app.Type("2");
+        app.Strike(Key.Enter);
+        Assert.Equal(0.2f, app.Bench.S.HoldShare);
+        app.Run(0.5);
+        Assert.Equal(app.Sim.Nav.PathLength * 0.2f, app.Sim.ArmyHoldDistance, 3);
+        Assert.Equal(app.Sim.Nav.PathLength * 0.2f, app.Bench.Now.HoldLine, 3);
+        Assert.True(overlay.QuadCount > 0);
+        app.Screenshot("bench-line");
+    }
+
+    [Fact]
+    public void The_game_level_is_cleared_by_the_army_lost_without_it_and_won_by_walking_out()
+    {
+        using (var app = new BenchDriver(tune: config => config.LevelSeconds = 10))
+        {
+            foreach (var setup in app.Bench.S.Units) (setup.On, setup.Rate) = (true, 3);
+            app.Lab.SpeedUp = 4;
+            app.WaitUntil(() => app.Bench.ClearedAt >= 0, 120);
+            Assert.True(app.Sim.Paused);
+            app.Draw();
+            Assert.Contains(app.Gui.DrawnTexts, drawn => LabDriver.Plain(drawn.Text).StartsWith("CLEARED at ", StringComparison.Ordinal));
+            Assert.Contains("CLEARED at", app.Bench.Report(), StringComparison.Ordinal);
+            app.Screenshot("bench-cleared");
+        }
+
+        using (var app = new BenchDriver(tune: config => config.LevelSeconds = 10))
+        {
+            app.ClickOn("Army");
+            app.ClickOn("All off");
+            app.ClickOn("Clear the army");
+            app.Lab.SpeedUp = 4;
+            app.WaitUntil(() => app.Bench.BaseFellAt >= 0, 120);
+            app.Draw();
+            Assert.Contains(app.Gui.DrawnTexts, drawn => LabDriver.Plain(drawn.Text).StartsWith("BASE FELL at ", StringComparison.Ordinal));
+        }
+
+        using (var app = new BenchDriver(tune: config => config.LevelSeconds = 10))
+        {
+            app.Bench.S.Breakthrough = true;
+            foreach (var setup in app.Bench.S.Units) (setup.On, setup.Rate) = (true, 4);
+            app.Bench.ApplyMode();
+            app.Lab.SpeedUp = 4;
+            int walkedOut = 0;
+            app.Sim.EventRaised.Add(e => walkedOut += e.Kind == SimEventKind.Breakthrough ? 1 : 0);
+            app.WaitUntil(() => app.Bench.ClearedAt >= 0, 120);
+            Assert.True(app.Sim.ArmyExit);
+            Assert.True(walkedOut >= app.Config.BreakthroughUnits, $"{walkedOut} walked out.");
+            Assert.True(app.Sim.AliveCount(Factions.Vrask) > 0, "The vrask were all dead before the army walked out.");
+        }
+    }
+}
