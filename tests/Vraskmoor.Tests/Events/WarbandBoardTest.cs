@@ -38,7 +38,10 @@ public abstract class WarbandBoardTest : TwoDevicesTest
         Sync();
     }
 
-    /// <summary>Plays on for a while in steps, the backend's clock keeping up; the action runs at every step.</summary>
+    /// <summary>
+    /// Plays on for a while in steps, the backend's clock keeping up; the action runs at every step. A score sent is answered
+    /// within its step, as a quick network would answer it.
+    /// </summary>
     protected void Play(double seconds, double step = 0.5, Action? everyStep = null)
     {
         var (start, before) = (App.Time.Seconds, App.Time.Step);
@@ -48,6 +51,7 @@ public abstract class WarbandBoardTest : TwoDevicesTest
             App.Step();
             Sync();
             everyStep?.Invoke();
+            App.WaitForBackground(() => !VraskEventSystem.SubmitInFlight);
         }
         App.Time.Step = before;
     }
