@@ -90,4 +90,19 @@ public sealed class WarbandWireTests : IDisposable
         Assert.Equal(("pending_reward", 100), (failure["reason"], ((string)failure["message"]).Length));
         Assert.Equal(("2026-12-11", true), (VraskEventSystem.PendingResult?.Key, VraskEventState.RewardPending));
     }
+
+    [Fact]
+    public void AnalyticsDropFractionsOfSecondsAndRoundRatiosHalfToEven()
+    {
+        VraskEventAnalytics.LevelCleared(3, 59.9f, 0.125f);
+        VraskEventAnalytics.LevelFailed(4, 12.5f, 0.375f);
+        VraskEventAnalytics.Entered("2026-12-18", 1);
+        VraskEventAnalytics.ResultClaimed("2026-12-18", 4, 9, [new() { Type = "Gem", Amount = 500 }, null, new() { Type = "Medal", Amount = 250 }]);
+
+        var cleared = _world.Analytics.Named("vrask_event_level_cleared").Single();
+        var failed = _world.Analytics.Named("vrask_event_level_failed").Single();
+        Assert.Equal((59, 0.12, 0.38), (Convert.ToInt32(cleared["seconds"]), (double)cleared["base_hp_ratio"], (double)failed["progress"]));
+        Assert.Equal(0, Convert.ToInt32(_world.Analytics.Named("vrask_event_entered").Single()["entries"]));
+        Assert.Equal("Gem:500,Medal:250", _world.Analytics.Named("vrask_event_result_claimed").Single()["rewards"]);
+    }
 }
