@@ -98,7 +98,7 @@ public sealed partial class RunController
         Sim.BaseLine = visible.Y;
         Sim.ExitLine = visible.YMax;
 
-        if (InEvent) _eventTowers.Place(EventConfig, Sim.Nav, level, Config.HiddenBottom, visible);
+        if (InEvent) _eventTowers.Place(_warband, Sim.Nav, level, Config.HiddenBottom, visible);
         else _eventTowers.Clear();
         PlaceTowers();
 
@@ -117,7 +117,7 @@ public sealed partial class RunController
 
     private void PaintGround(TerrainView terrain, int level)
     {
-        var warband = InEvent ? EventConfig : null;
+        var warband = InEvent ? _warband : null;
         var biome = warband?.MapBiome ?? CurrentLayout?.Biome ?? Biome.Meadow;
         var theme = WorldMap.BattleTheme(ZoneMap, PlayerData.Zone);
         terrain.Build(

@@ -14,6 +14,9 @@ public sealed partial class RunController
     /// <summary>Kept aside while the Warband mode plays the event's own run.</summary>
     private RunData? _mainRun;
 
+    /// <summary>The event whose run is being played.</summary>
+    private VraskEventConfig? _warband;
+
     /// <summary>The battle is in the Warband mode.</summary>
     public bool InEvent { get; private set; }
 
@@ -37,6 +40,7 @@ public sealed partial class RunController
         StopPending();
         SaveNow();
         _mainRun = Run;
+        _warband = eventConfig;
         InEvent = true;
         UseConfig(eventConfig.BuildRuntime(MainConfig));
         LoadProgress();
@@ -107,6 +111,7 @@ public sealed partial class RunController
     {
         _eventTowers.Clear();
         InEvent = false;
+        _warband = null;
         _mainRun = null;
         UseConfig(MainConfig);
     }
