@@ -53,7 +53,7 @@ public sealed class WarbandEconomyTests : IDisposable
     [Fact]
     public void BoostsRunInBattleTimeAndWithBundlesAKillPaysAHundredTimes()
     {
-        VraskEventState.ApplyServerState("2027-W01", joined: true);
+        VraskEventState.ApplyServerState("2027-W01", joined: true, best: null);
         Steak.AwardDirect(450, "steak_pack");
         // Outside an open window nothing can be bought.
         Assert.False(VraskEventBoosts.TryUse(x5: false));

@@ -53,7 +53,6 @@ public sealed partial class RunController
         if (!InEvent) return;
         StopPending();
         SaveNow();
-        VraskEventSystem.HoldsNextLevel = false;
         LeaveEventMode();
         LoadProgress();
         ModeChanged.Raise();
@@ -107,8 +106,10 @@ public sealed partial class RunController
         BeginLevel();
     }
 
+    /// <summary>A run that is left never stays held, however it is left.</summary>
     private void LeaveEventMode()
     {
+        VraskEventSystem.HoldsNextLevel = false;
         _eventTowers.Clear();
         InEvent = false;
         _warband = null;

@@ -5,6 +5,9 @@ namespace Vraskmoor.Game.Events.Siege;
 public static class SiegeEventSystem
 {
     public static bool Enabled => false;
+
+    /// <summary>The battle host plays the Siege run.</summary>
+    public static bool InEvent => Battle.Run.RunController.Instance is { InSiege: true };
     public static int LevelsToUnlock => 30;
     public static SiegeEventWindow Window => default;
 

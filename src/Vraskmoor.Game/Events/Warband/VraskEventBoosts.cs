@@ -35,7 +35,7 @@ public static class VraskEventBoosts
     public static bool TryUse(bool x5)
     {
         if (!CanUseNow || IsActive(x5)) return false;
-        using (VraskEventState.Batch())
+        using (Prefs.SaveTogether())
         {
             if (!Steak.TrySpend(Cost(x5), x5 ? "boost_x5" : "boost_x2")) return false;
             VraskEventState.AddBoostSeconds(x5, DurationSeconds(x5));

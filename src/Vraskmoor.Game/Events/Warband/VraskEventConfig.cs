@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Content;
+using Vraskmoor.Leaderboard;
 
 namespace Vraskmoor.Game.Events.Warband;
 
@@ -132,16 +133,8 @@ public sealed partial class VraskEventConfig
         },
     ];
 
-    public static List<RankBand> DefaultRankBands() =>
-    [
-        new() { Id = "first", Rank = 1, Rewards = RankRewards(1600, 550, 400) },
-        new() { Id = "second", Rank = 2, Rewards = RankRewards(1300, 450, 300) },
-        new() { Id = "third", Rank = 3, Rewards = RankRewards(1000, 400, 250) },
-        new() { Id = "top10", ToPercent = 10, Rewards = RankRewards(700, 300, 200) },
-        new() { Id = "top20", ToPercent = 20, Rewards = RankRewards(500, 250, 150) },
-        new() { Id = "top50", ToPercent = 50, Rewards = RankRewards(400, 200, 100) },
-        new() { Id = "bottom50", ToPercent = 100, Rewards = RankRewards(200, 150, 50) },
-    ];
+    /// <summary>The bands the server hands out too, so that the preview never promises otherwise.</summary>
+    public static List<RankBand> DefaultRankBands() => [.. WarbandBands.Default.Select(RankBand.Of)];
 
     public static List<VraskEventReward> RankRewards(int gems, int medals, int towerTokens) =>
     [
@@ -170,6 +163,14 @@ public sealed partial class VraskEventConfig
         public float ToPercent { get; set; }
 
         public List<VraskEventReward> Rewards { get; set; } = [];
+
+        public static RankBand Of(WarbandBand band) => new()
+        {
+            Id = band.Id,
+            Rank = band.Rank,
+            ToPercent = band.ToPercent,
+            Rewards = RankRewards(band.Gems, band.Medals, band.TowerTokens),
+        };
     }
 }
 

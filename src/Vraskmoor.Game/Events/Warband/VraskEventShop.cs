@@ -80,7 +80,7 @@ public static class VraskEventShop
         if (IsBundle(productId))
         {
             bool bundleB = IsBundleB(productId);
-            using var batch = VraskEventState.Batch();
+            using var batch = Prefs.SaveTogether();
             VraskEventState.SetBundleOwned(bundleB);
             if (Bundle(bundleB) is { } bundle) Steak.AwardDirect(bundle.Steak, bundleB ? "feast_b" : "feast_a");
             return true;
@@ -101,7 +101,7 @@ public static class VraskEventShop
         if (!window.IsActive || window.Key != VraskEventState.RunKey) return;
 
         List<string> kept = [];
-        using (VraskEventState.Batch())
+        using (Prefs.SaveTogether())
         {
             var carried = VraskEventState.TakeCarriedGrants();
             if (carried.Count == 0) return;

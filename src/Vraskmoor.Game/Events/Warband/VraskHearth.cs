@@ -1,4 +1,3 @@
-using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Events.Warband;
 
@@ -30,7 +29,7 @@ public static class VraskHearth
 
     public static bool Started => VraskEventState.HearthStarted;
 
-    public static long Now => ServerClock.UnixSeconds();
+    public static long Now => VraskEventSchedule.Now;
 
     public static double Stored => Started ? Accrue(VraskEventState.HearthStored, VraskEventState.HearthAnchor, Now) : 0;
 
@@ -65,7 +64,7 @@ public static class VraskHearth
         if (whole <= 0) return 0;
 
         long paid;
-        using (VraskEventState.Batch())
+        using (Prefs.SaveTogether())
         {
             VraskEventState.SetHearth(true, Math.Max(0, stored - whole), Now);
             VraskEventState.CountCollect();

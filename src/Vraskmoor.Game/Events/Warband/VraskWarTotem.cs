@@ -21,7 +21,7 @@ public static class VraskWarTotem
 
     public static WarTotemUpgradeDef? Def(WarTotemKind kind) => Config?.TotemUpgrade(kind);
 
-    public static int Level(WarTotemKind kind) => VraskEventState.TotemLevel(kind);
+    public static int Level(WarTotemKind kind) => VraskEventState.TotemLevel((int)kind);
 
     public static bool IsMaxed(WarTotemKind kind) => Def(kind) is not { } def || (def.MaxLevel > 0 && Level(kind) >= def.MaxLevel);
 
@@ -35,10 +35,10 @@ public static class VraskWarTotem
         if (IsMaxed(kind)) return false;
         long cost = NextCost(kind);
         int level = Level(kind) + 1;
-        using (VraskEventState.Batch())
+        using (Prefs.SaveTogether())
         {
             if (!Steak.TrySpend(cost, "totem_" + kind.ToString().ToLowerInvariant())) return false;
-            VraskEventState.SetTotemLevel(kind, level);
+            VraskEventState.SetTotemLevel((int)kind, level);
         }
         _dirty = true;
         VraskEventAnalytics.TotemCarved(kind, level, cost);

@@ -3,6 +3,7 @@ using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.Tests.Events;
 
 namespace Vraskmoor.Game.Tests.Battle.Run;
 
@@ -34,8 +35,8 @@ public class BattleModeTests
     [Fact]
     public void TheWarbandEventCanHoldTheNextLevel()
     {
-        using var battle = new BattleFixture();
-        battle.Host.EnterEvent(new VraskEventConfig());
+        using var battle = new BattleFixture(options: new LoopOptions { Time = WarbandWindow.Clock() });
+        WarbandWindow.Enter(new VraskEventConfig());
         VraskEventSystem.HoldsNextLevel = true;
         battle.Host.DebugWinLevel();
 
