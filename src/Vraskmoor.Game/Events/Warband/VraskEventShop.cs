@@ -52,6 +52,9 @@ public static class VraskEventShop
     public static bool Grant(string productId)
     {
         if (!IsShopProduct(productId)) return false;
+
+        // The gems, the steak, the bundle and the carried list reach storage together.
+        using var together = Prefs.SaveTogether();
         if (IsBundle(productId) && Bundle(IsBundleB(productId)) is { Gems: > 0 } bundle)
         {
             PlayerData.AwardGems(bundle.Gems, "iap_purchase");
@@ -80,7 +83,7 @@ public static class VraskEventShop
         if (IsBundle(productId))
         {
             bool bundleB = IsBundleB(productId);
-            using var batch = Prefs.SaveTogether();
+            using var together = Prefs.SaveTogether();
             VraskEventState.SetBundleOwned(bundleB);
             if (Bundle(bundleB) is { } bundle) Steak.AwardDirect(bundle.Steak, bundleB ? "feast_b" : "feast_a");
             return true;
