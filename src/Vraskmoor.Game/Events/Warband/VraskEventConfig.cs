@@ -15,13 +15,13 @@ public sealed partial class VraskEventConfig
     public int LevelsToUnlock { get; set; } = 30;
 
     /// <summary>1 Monday … 7 Sunday, UTC.</summary>
-    public int StartIsoWeekdayUtc { get; set; } = 5;
+    public int StartIsoWeekdayUtc { get; set; } = WarbandCalendar.StartIsoWeekday;
 
-    public int StartHourUtc { get; set; }
-    public int DurationHours { get; set; } = 72;
+    public int StartHourUtc { get; set; } = WarbandCalendar.StartHour;
+    public int DurationHours { get; set; } = WarbandCalendar.DurationHours;
 
     /// <summary>Joining closes this long before the window ends.</summary>
-    public int JoinCutoffMinutes { get; set; } = 30;
+    public int JoinCutoffMinutes { get; set; } = WarbandCalendar.JoinCutoffMinutes;
 
     /// <summary>The route, stop 1 first.</summary>
     public List<VraskEventStop> Stops { get; set; } = [];
