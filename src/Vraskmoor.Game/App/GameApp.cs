@@ -22,7 +22,13 @@ public static class GameApp
     public static void Launch(OutsideServices outside, VraskConfig? content = null, VraskEventConfig? warband = null)
     {
         Loc.DeviceLocale = $"{Machine.Current.Language}-{Machine.Current.Country}";
-        content ??= LoadContent();
+        if (content is null)
+        {
+            // One reading of the files serves both.
+            var loader = ContentLoader.FromAssets();
+            content = loader.LoadConfig();
+            warband ??= loader.LoadEventConfig();
+        }
         warband ??= LoadEventContent();
         if (content.Towers is { } towers) TowerIcons.Supply(towers);
         GameScenes.Define(outside, content, warband);
