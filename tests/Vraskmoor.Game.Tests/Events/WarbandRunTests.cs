@@ -75,6 +75,9 @@ public sealed class WarbandRunTests : IDisposable
         Assert.Equal((0L, 0), (Steak.Balance, VraskEventState.StopsPaidThrough));
         _battle.SkipLevel();
 
+        // The board's score is the event run's own progress.
+        Assert.InRange(VraskEventSystem.Score, first.Levels, first.Levels + 1);
+
         long steak = first.Rewards.Where(reward => reward.Type == "Steak").Sum(reward => reward.Amount);
         int gemReward = first.Rewards.Where(reward => reward.Type == "Gem").Sum(reward => reward.Amount);
         Assert.Equal((steak, gems + gemReward, 1), (Steak.Balance, PlayerData.Gems, VraskEventState.StopsPaidThrough));
@@ -92,18 +95,30 @@ public sealed class WarbandRunTests : IDisposable
     }
 
     [Fact]
-    public void AHearthLeftForHoursFillsToItsCapAndBundleAPaysHalfAgainOnCollecting()
+    public void AHearthLeftForHoursWhileTheGameIsClosedFillsToItsCapAndBundleAPaysHalfAgainOnCollecting()
     {
         WarbandWindow.Enter(_warband);
-        _time.Advance(TimeSpan.FromHours(2));
-        Assert.Equal(20, VraskHearth.Stored, 4);
-        _time.Advance(TimeSpan.FromHours(2));
-        Assert.True(VraskHearth.IsFull);
-
         Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_EVENT_FEAST));
         long before = Steak.Balance;
-        Assert.Equal(60, VraskHearth.Collect());
-        Assert.Equal(before + 60, Steak.Balance);
+
+        // The program is closed for two hours, then for two more.
+        var battle = _battle.Restart();
+        try
+        {
+            _time.Advance(TimeSpan.FromHours(2));
+            Assert.Equal(20, VraskHearth.Stored, 4);
+            battle = battle.Restart();
+            _time.Advance(TimeSpan.FromHours(2));
+            Assert.Equal((40.0, true), (VraskHearth.Stored, VraskHearth.IsFull));
+
+            VraskEventSystem.Init(_warband);
+            Assert.Equal(60, VraskHearth.Collect());
+            Assert.Equal(before + 60, Steak.Balance);
+        }
+        finally
+        {
+            battle.Dispose();
+        }
     }
 
     [Fact]
