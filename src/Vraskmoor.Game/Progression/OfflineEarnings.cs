@@ -17,6 +17,8 @@ public sealed class OfflineEarnings(RunController run) : Component
     private bool _resolved;
     private bool _showing;
 
+    static OfflineEarnings() => StaticState.OnReset(static () => Instance = null);
+
     public static OfflineEarnings? Instance { get; private set; }
 
     /// <summary>
@@ -74,8 +76,7 @@ public sealed class OfflineEarnings(RunController run) : Component
         float seconds = PlayerData.OfflinePendingSeconds;
         double amount = Math.Floor(PlayerData.OfflinePendingGold * MathF.Max(1, multiplier));
         PlayerData.SetOfflinePending(0, 0);
-        if (!run.InEvent) GoldCollected.Raise(amount);
-        run.AddOfflineGold(amount);
+        if (run.AddOfflineGold(amount)) GoldCollected.Raise(amount);
         run.SaveLiveRun();
         GameAnalytics.OfflineEarningsClaimed(
             seconds,

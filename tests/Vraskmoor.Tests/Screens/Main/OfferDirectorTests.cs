@@ -60,9 +60,7 @@ public sealed class OfferDirectorTests
 
         // The Warband cannot be entered from its screens yet, so the run is put into it directly, in a week that is open now.
         app.Time.Advance(TimeSpan.FromMinutes(6));
-        VraskEventSystem.Init(new VraskEventConfig { StartIsoWeekdayUtc = ((int)app.Time.UtcNow.DayOfWeek + 6) % 7 + 1, DurationHours = 160 });
-        VraskEventState.ApplyServerState(VraskEventSystem.Window.Key, joined: true, best: null);
-        Assert.True(VraskEventSystem.TryEnter());
+        OpenWarbandWeek.Enter(app);
         app.Run(1);
         Assert.Empty(Shows(app, app.Registry.AdvertisementController.OnRewardedAdClosed.Raise));
         VraskEventSystem.Leave();
