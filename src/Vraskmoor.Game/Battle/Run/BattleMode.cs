@@ -73,6 +73,9 @@ public class BattleMode
     /// <summary>While set, the next level waits after the level-end delay.</summary>
     public virtual bool HoldsNextLevel => false;
 
+    /// <summary>The config the battle is fought on, made from the main game's; the battle owns what this makes.</summary>
+    public virtual VraskConfig BattleConfig(VraskConfig main) => main;
+
     /// <summary>The widgets the main screen shows only in this mode, made once when the screen starts.</summary>
     public virtual IReadOnlyList<Widget> MakeScreen(RunController run) => [];
 

@@ -48,7 +48,7 @@ public sealed partial class RunController
         _mainRun = Run;
         _warbandMode.Config = eventConfig;
         Mode = _warbandMode;
-        UseConfig(eventConfig.BuildRuntime(MainConfig));
+        UseConfig(Mode.BattleConfig(MainConfig));
         LoadProgress();
         ModeChanged.Raise();
         BeginLevel();

@@ -24,6 +24,9 @@ public sealed class WarbandMode(RunController host) : EventMode
     public override Biome? Biome => Config?.MapBiome;
     public override bool HoldsNextLevel => VraskEventSystem.HoldsNextLevel;
 
+    /// <summary>The event's own roster, maps and economy over a copy of the main config.</summary>
+    public override VraskConfig BattleConfig(VraskConfig main) => Config?.BuildRuntime(main) ?? main;
+
     // Not built yet: the event's HUD and tab bar.
     public override IReadOnlyList<Widget> MakeScreen(RunController run) => [];
 
