@@ -44,6 +44,7 @@ internal static class Launcher
         try
         {
             var content = Task.Run(GameApp.LoadContent);
+            var warband = Task.Run(GameApp.LoadEventContent);
             var machine = Machine.Detect();
             var bot = new AutoPlayHost(options);
             var request = options.IsDevelopment
@@ -77,7 +78,7 @@ internal static class Launcher
             {
                 Log.Info($"[Launcher] Started on {Machine.Current.OperatingSystem}, graphics: {Renderer.ApiName}.");
                 AutoPlayBoot.BeforeSceneLoad(request);
-                GameApp.Launch(services.Outside, content.GetAwaiter().GetResult());
+                GameApp.Launch(services.Outside, content.GetAwaiter().GetResult(), warband.GetAwaiter().GetResult());
                 AutoPlayBoot.AfterSceneLoad(bot);
             });
         }

@@ -1,6 +1,7 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Services;
 using Vraskmoor.Game.Towers.Drawing;
 
@@ -12,14 +13,25 @@ public static class GameApp
     /// <summary>Reads the shipped content. Safe on any thread, so that a host can have it read while its window opens.</summary>
     public static VraskConfig LoadContent() => ContentLoader.FromAssets().LoadConfig();
 
+    /// <summary>The Warband event's tuning, with definitions of its own. Safe on any thread.</summary>
+    public static VraskEventConfig? LoadEventContent() => ContentLoader.FromAssets().LoadEventConfig();
+
     /// <summary>Starts the game in the current <see cref="GameLoop"/>; the start scene comes up with the next frame.</summary>
     /// <param name="content">Kept for the whole run: definitions are compared by identity.</param>
-    public static void Launch(OutsideServices outside, VraskConfig? content = null)
+    /// <param name="warband">The Warband event's; read from the assets when not given.</param>
+    public static void Launch(OutsideServices outside, VraskConfig? content = null, VraskEventConfig? warband = null)
     {
         Loc.DeviceLocale = $"{Machine.Current.Language}-{Machine.Current.Country}";
-        content ??= LoadContent();
+        if (content is null)
+        {
+            // One reading of the files serves both.
+            var loader = ContentLoader.FromAssets();
+            content = loader.LoadConfig();
+            warband ??= loader.LoadEventConfig();
+        }
+        warband ??= LoadEventContent();
         if (content.Towers is { } towers) TowerIcons.Supply(towers);
-        GameScenes.Define(outside, content);
+        GameScenes.Define(outside, content, warband);
         Stage.Load(GameScenes.Starter);
     }
 }

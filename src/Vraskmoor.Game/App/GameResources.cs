@@ -1,3 +1,5 @@
+using Vraskmoor.Game.Events.Warband;
+
 namespace Vraskmoor.Game.App;
 
 /// <summary>Values that the whole app shares: the starting gems and the button palette.</summary>
@@ -9,6 +11,9 @@ public sealed class GameResources
     public static GameResources Current => ControllerManager.Instance?.GameResources ?? Defaults;
 
     public int StartingGem { get; init; } = 50;
+
+    /// <summary>The Warband event's tuning; none where the content has no event.</summary>
+    public VraskEventConfig? EventConfig { get; set; }
 
     public Color NormalButtonColor { get; init; } = Color.Bytes(72, 169, 220);
     public Color DisabledButtonColor { get; init; } = Color.Bytes(74, 74, 79);

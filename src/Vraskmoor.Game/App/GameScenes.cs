@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Presentation;
 using Vraskmoor.Game.Progression;
@@ -16,15 +17,15 @@ public static class GameScenes
     public const string Starter = "StarterScene";
     public const string Gameplay = "GameplayScene";
 
-    internal static void Define(OutsideServices outside, VraskConfig config)
+    internal static void Define(OutsideServices outside, VraskConfig config, VraskEventConfig? warband)
     {
-        Stage.Define(Starter, scene => BuildStarter(scene, outside));
+        Stage.Define(Starter, scene => BuildStarter(scene, outside, warband));
         Stage.Define(Gameplay, scene => BuildGameplay(scene, config));
     }
 
-    private static void BuildStarter(Scene scene, OutsideServices outside)
+    private static void BuildStarter(Scene scene, OutsideServices outside, VraskEventConfig? warband)
     {
-        scene.Add(new ControllerManager(outside));
+        scene.Add(new ControllerManager(outside)).GameResources.EventConfig = warband;
         scene.Add(new LoadingUI());
         scene.Add(new StarterSceneController());
     }
@@ -42,7 +43,10 @@ public static class GameScenes
     private static RunController AddBattle(Scene scene, VraskConfig config)
     {
         var field = scene.Add(Battlefield.Main(config));
-        var run = field.Add(new RunController(config, field.Sim, field.Terrain, scene.Add(new BattleCamera())));
+        var run = field.Add(new RunController(config, field.Sim, field.Terrain, scene.Add(new BattleCamera()))
+        {
+            EventConfig = GameResources.Current.EventConfig,
+        });
         field.Add(new SkillController(field.Sim, run));
         return run;
     }

@@ -1,6 +1,7 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.BattlePass;
 using Vraskmoor.Game.Services.Store;
@@ -20,7 +21,8 @@ public sealed class PurchaseTests
     {
         using var first = TestApp.Boot();
         first.World.Billing.LosesConfirmations = true;
-        int gems = PlayerData.Gems + 100 + 255 + 520 + 1100 + 2700 + 5500 + 150 + 750;
+        // The Warband's two feasts pay their gems at once; with no window open, its five products wait for the next one.
+        int gems = PlayerData.Gems + 100 + 255 + 520 + 1100 + 2700 + 5500 + 150 + 750 + 100 + 700;
         string[] onSale = [.. Catalogue.Select(product => product.Id).Where(id => PriceList.Find(id).IsAvailable)];
         foreach (string productId in onSale) first.Buy(productId);
         Assert.False(first.Popups.HasPopupOfType<PendingIAPPopup>());
@@ -29,8 +31,9 @@ public sealed class PurchaseTests
         using var second = first.Restart(killed: true);
         second.WaitUntil(() => second.World.Billing.Unconfirmed.Count == 0);
 
-        Assert.Equal((gems, 19), (PlayerData.Gems, PlayerData.PurchaseCount));
-        Assert.Equal(19, second.Registry.UserController.GetLifetimePurchaseCount());
+        Assert.Equal((gems, 24), (PlayerData.Gems, PlayerData.PurchaseCount));
+        Assert.Equal(24, second.Registry.UserController.GetLifetimePurchaseCount());
+        Assert.Equal(5, VraskEventState.CarriedGrants.Count);
         Assert.True(PlayerData.HasNoAds && PlayerData.HasStarterPack && PlayerData.HasEpicPack && PlayerData.HasLifetimeGold);
         Assert.All(Enumerable.Range(0, 5), pass => Assert.True(BattlePassSystem.HasPremium(pass)));
         Assert.All(Enumerable.Range((int)OfferKind.HeroPack, 4), kind => Assert.True(PlayerData.HasPack((OfferKind)kind)));

@@ -59,7 +59,6 @@ public sealed partial class RunController
         if (!InEvent) return;
         StopPending();
         SaveNow();
-        VraskEventSystem.HoldsNextLevel = false;
         LeaveEventMode();
         LoadProgress();
         ModeChanged.Raise();
@@ -116,8 +115,10 @@ public sealed partial class RunController
         else if (InSiege) LeaveSiegeMode();
     }
 
+    /// <summary>A run that is left never stays held, however it is left.</summary>
     private void LeaveEventMode()
     {
+        VraskEventSystem.HoldsNextLevel = false;
         _eventTowers.Clear();
         Mode = BattleMode.Main;
         _warbandMode.Config = null;

@@ -147,6 +147,7 @@ public sealed partial class RunController : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (InEvent) VraskEventSystem.HoldsNextLevel = false;
         _siege?.Detach();
         Audio?.Silence();
     }

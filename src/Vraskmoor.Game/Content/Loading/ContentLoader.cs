@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Vraskmoor.Game.Events.Warband;
 
 namespace Vraskmoor.Game.Content.Loading;
 
@@ -11,6 +12,7 @@ namespace Vraskmoor.Game.Content.Loading;
 public sealed class ContentLoader
 {
     private const string MapDataFile = "config/world-map-layout.json";
+    private const string WarbandFile = "config/warband.json";
 
     private readonly IReadOnlyDictionary<string, string> _files;
     private readonly List<JsonConverter> _converters =
@@ -67,6 +69,9 @@ public sealed class ContentLoader
         }
         return config;
     }
+
+    /// <summary>The Warband event's tuning, or none when the content has no event.</summary>
+    public VraskEventConfig? LoadEventConfig() => ReadIfPresent<VraskEventConfig>(WarbandFile);
 
     /// <summary>Reads any config file, resolving its references against this loader's definitions.</summary>
     public T Read<T>(string path)

@@ -3,6 +3,9 @@ namespace Vraskmoor.Game.Content;
 /// <summary>The master tuning of a battle. Play never changes it: code that needs other numbers changes a clone.</summary>
 public sealed partial class VraskConfig
 {
+    /// <summary>Names the config in log lines; an event's copy adds its own name.</summary>
+    public string Name { get; set; } = "Vraskmoor";
+
     /// <summary>
     /// Size of the battlefield; every level map is stretched over it (a 30 × 40 map gives half a unit per map character).
     /// </summary>

@@ -51,6 +51,6 @@ public static class VraskEventRewards
     public static Sprite? IconFor(string? type, out Color tint)
     {
         tint = Color.White;
-        return VraskEventSystem.Config?.RewardIconFor(type, ref tint);
+        return VraskEventSystem.Config?.RewardIconFor(type, out tint);
     }
 }

@@ -78,7 +78,10 @@ public static partial class VraskEventSystem
     public static int BestLevel => VraskEventState.BestLevel;
     public static int StopsHeld => VraskEventState.StopsPaidThrough;
 
-    public static double BoneMultiplier => 1;
+    /// <summary>The run's bones: boosts × (totem × (bundle A × bundle B)).</summary>
+    public static double BoneMultiplier =>
+        VraskEventBoosts.BoneMultiplier
+        * (VraskWarTotem.BoneMult * (VraskEventShop.BundleBoneMultiplier(false) * VraskEventShop.BundleBoneMultiplier(true)));
 
     /// <summary>Made on first use, over the registry's server-function controller; null while there is none.</summary>
     public static VraskEventApi? Api
@@ -219,6 +222,8 @@ public static partial class VraskEventSystem
     public static void ResetSession()
     {
         ResetMemory();
+        // The stop-held screen that set it went with the old session.
+        HoldsNextLevel = false;
         VraskWarTotem.Invalidate();
         StateChanged.Raise();
     }

@@ -27,16 +27,16 @@ internal static class PriceList
         ["largeheropack"] = 19.99m,
         ["towerpack"] = 4.99m,
         ["largetowerpack"] = 19.99m,
-    };
-
-    /// <summary>Priced, but not sold while their events cannot be played.</summary>
-    private static readonly Dictionary<string, decimal> Withheld = new()
-    {
         ["eventfeast"] = 2.99m,
         ["eventwarchieffeast"] = 9.99m,
         ["steak1"] = 1.99m,
         ["steak2"] = 4.99m,
         ["steak3"] = 9.99m,
+    };
+
+    /// <summary>Priced, but not sold while the Siege cannot be played.</summary>
+    private static readonly Dictionary<string, decimal> Withheld = new()
+    {
         ["siegeoffer"] = 2.99m,
         ["siegedeluxeoffer"] = 9.99m,
         ["siegewarp1"] = 1.99m,

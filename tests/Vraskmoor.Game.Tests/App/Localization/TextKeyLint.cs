@@ -16,7 +16,9 @@ namespace Vraskmoor.Game.Tests.App.Localization;
 public sealed partial class TextKeyLint
 {
     private static readonly Dictionary<string, string> English = LocTable.Read("en")!;
-    private static readonly VraskConfig Config = ContentLoader.FromAssets().LoadConfig();
+    private static readonly ContentLoader Loader = ContentLoader.FromAssets();
+    private static readonly VraskConfig Config = Loader.LoadConfig();
+    private static readonly VraskEventConfig Warband = Loader.LoadEventConfig()!;
 
     /// <summary>As written: whole, or open where a hole of an interpolation or a trailing dot leaves room.</summary>
     private static readonly string[] NamedKeys =
@@ -181,7 +183,7 @@ public sealed partial class TextKeyLint
     /// </summary>
     private static OpenKey[] OpenKeys()
     {
-        string[] units = [.. Config.PlayerUnits.Select(unit => unit.Id)], skills = [.. Config.Skills.Select(skill => skill.Id)];
+        string[] units = [.. Config.PlayerUnits.Concat(Warband.Units).Select(unit => unit.Id)], skills = [.. Config.Skills.Select(skill => skill.Id)];
         string[] towers = [.. Config.Towers!.Towers.Select(tower => tower.Id)];
         string[] heroes = [.. Config.Heroes!.Heroes.Select(hero => hero.Id)];
         string[] zones = [.. Config.WorldMap!.Themes.Select(theme => theme.Id)];
@@ -193,13 +195,9 @@ public sealed partial class TextKeyLint
         var forms = Config.Heroes.Heroes.SelectMany(hero => hero.Forms.Select((_, form) => new[] { hero.Id, $"{form + 1}" }));
         var passes = Enumerable.Range(1, Config.BattlePass!.Passes.Count).Select(number => $"{number}");
 
-        // The local store names whatever it is asked to sell; the events' products are priced but never sold while the
-        // events cannot be played, so they need no names yet.
-        string[] events =
-        [
-            PurchaseController.STORE_ID_EVENT_FEAST, PurchaseController.STORE_ID_EVENT_WARCHIEF_FEAST,
-            .. PurchaseController.STORE_ID_STEAK, .. PurchaseController.SiegeProductIds,
-        ];
+        // The local store names whatever it is asked to sell; the Siege's products are priced but never sold while it
+        // cannot be played, so they need no names yet.
+        string[] events = [.. PurchaseController.SiegeProductIds];
         string[] products = [.. PurchaseController.Catalogue.Select(product => ShortName(product.Id))];
         string[] sold = [.. products.Except(events.Select(ShortName))];
         static string ShortName(string id) => id[(PurchaseController.IapPrefix.Length + 1)..];
@@ -233,9 +231,8 @@ public sealed partial class TextKeyLint
             Found("Popups.UnitUpgrade.Param.{word}", ParameterKeys(PrestigeText.UnitParamName)),
             Found("Popups.UnitUpgrade.Desc.{word}",
                 ParameterKeys((unit, param) => PrestigeText.UnitParamDescription(unit, param, 1))),
-            // The Warband event is not built: its totems fall back on their own names, and its route has no stops to count.
-            Filled("Events.Warband.Upgrade.{kind}", Enum.GetNames<WarTotemKind>(), []),
-            Shaped("Events.Warband.Stop.{index}"),
+            Filled("Events.Warband.Upgrade.{kind}", Enum.GetNames<WarTotemKind>()),
+            Filled("Events.Warband.Stop.{index}", Warband.Stops.Select((_, index) => $"{index}")),
         ];
     }
 
@@ -268,8 +265,6 @@ public sealed partial class TextKeyLint
 
     private static OpenKey Found(string pattern, (string[] Keys, string[] Needed) found) =>
         new(pattern, found.Keys, found.Needed);
-
-    private static OpenKey Shaped(string pattern) => new(pattern, null, []);
 
     /// <summary>Writes the values into the holes in turn; a trailing dot is a hole at the end.</summary>
     private static string Fill(string pattern, params string[] values)

@@ -4,6 +4,7 @@ using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.Tests.Events;
 using Vraskmoor.Game.UI.Buttons;
 
 namespace Vraskmoor.Game.Tests.Battle.Run;
@@ -39,7 +40,7 @@ public class BattleModeTests
         using var battle = new BattleFixture();
         var host = battle.Host;
         host.Config.GemsPerMilestone = 5;
-        host.EnterEvent(new VraskEventConfig());
+        host.EnterEvent(new VraskEventConfig { Units = [.. host.Config.PlayerUnits] });
         var (gems, levelUps) = (PlayerData.Gems, PlayerData.LifetimeLevelUps);
 
         host.DebugAddGold(1e12);
@@ -58,8 +59,8 @@ public class BattleModeTests
     [Fact]
     public void TheWarbandEventCanHoldTheNextLevel()
     {
-        using var battle = new BattleFixture();
-        battle.Host.EnterEvent(new VraskEventConfig());
+        using var battle = new BattleFixture(options: new LoopOptions { Time = WarbandWindow.Clock() });
+        WarbandWindow.Enter(new VraskEventConfig());
         VraskEventSystem.HoldsNextLevel = true;
         battle.Host.DebugWinLevel();
 

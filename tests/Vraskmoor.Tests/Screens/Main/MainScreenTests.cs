@@ -7,6 +7,7 @@ using Vraskmoor.Game.Screens.Main.Hud;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Buttons;
 using Vraskmoor.Game.UI.Tabs;
+using Vraskmoor.Tests.Fakes;
 
 namespace Vraskmoor.Tests.Screens.Main;
 
@@ -122,7 +123,7 @@ public sealed class MainScreenTests
         Ui.TabBar.OpenPage(Ui.WorldMapPage);
         Assert.True(VraskUI.IsMainScreenCovered);
 
-        run.EnterEvent(new VraskEventConfig());
+        OpenWarbandWeek.Enter(app);
         app.Run(0.5);
         Assert.False(VraskUI.IsMainScreenCovered);
         Assert.Equal((true, true, false, false, false, false), Shown());
@@ -133,7 +134,7 @@ public sealed class MainScreenTests
         Assert.False(app.Popups.IsPopupShowing);
         app.Screenshot("main-warband");
 
-        run.ExitEvent();
+        VraskEventSystem.Leave();
         app.Run(0.5);
         Assert.Equal((true, true, true, true, true, true), Shown());
         Assert.StartsWith("$", Ui.Hud.GoldText.Text);

@@ -58,12 +58,12 @@ public sealed class OfferDirectorTests
         app.Time.Advance(TimeSpan.FromMinutes(1));
         Assert.Equal(["no_ads rewarded_ad_return"], Shows(app, () => app.SkipAd(boost)));
 
-        // The Warband cannot be entered from its screens yet, so the run is put into it directly.
+        // The Warband cannot be entered from its screens yet, so the run is put into it directly, in a week that is open now.
         app.Time.Advance(TimeSpan.FromMinutes(6));
-        RunController.Instance!.EnterEvent(new VraskEventConfig());
+        OpenWarbandWeek.Enter(app);
         app.Run(1);
         Assert.Empty(Shows(app, app.Registry.AdvertisementController.OnRewardedAdClosed.Raise));
-        RunController.Instance.ExitEvent();
+        VraskEventSystem.Leave();
 
         app.Buy("vraskmoor.noads");
         app.Time.Advance(TimeSpan.FromMinutes(6));

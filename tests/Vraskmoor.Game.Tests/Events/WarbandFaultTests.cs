@@ -1,0 +1,106 @@
+using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.Services.Store;
+using Vraskmoor.Game.Tests.Battle.Run;
+
+namespace Vraskmoor.Game.Tests.Events;
+
+/// <summary>Purchases that must never be lost or paid twice, and a held level that must never stay held.</summary>
+public sealed class WarbandFaultTests : IDisposable
+{
+    private readonly ManualTime _time = WarbandWindow.Clock();
+    private readonly CountingStore _disk = new();
+    private readonly VraskEventConfig _warband = ContentLoader.FromAssets().LoadEventConfig()!;
+    private readonly BattleFixture _battle;
+
+    public WarbandFaultTests()
+    {
+        _battle = new BattleFixture(BattleFixture.ShippedConfig(), new LoopOptions { Time = _time, Preferences = _disk });
+        VraskEventSystem.Init(_warband);
+    }
+
+    public void Dispose() => _battle.Dispose();
+
+    [Fact]
+    public void APackWithNoDefinitionWaitsForOneInsteadOfCountingAsPaid()
+    {
+        var large = _warband.PackLarge;
+        _warband.PackLarge = null!;
+        WarbandWindow.Enter(_warband);
+
+        Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_STEAK[2]));
+        Assert.Equal((0L, 1), (Steak.Balance, VraskEventState.CarriedGrants.Count));
+
+        _warband.PackLarge = large;
+        VraskEventSystem.Leave();
+        WarbandWindow.Enter(_warband);
+        Assert.Equal((large.Steak, 0), (Steak.Balance, VraskEventState.CarriedGrants.Count));
+    }
+
+    [Fact]
+    public void APackBoughtAfterJoiningClosedByAPlayerWhoNeverJoinedWaitsForTheNextWeek()
+    {
+        var window = VraskEventSystem.Window;
+        _time.UtcNow = DateTime.UnixEpoch.AddSeconds(window.EndsAt - 600);
+        Assert.False(VraskEventSystem.JoinOpen);
+
+        Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_STEAK[0]));
+        Assert.Equal([PurchaseController.STORE_ID_STEAK[0]], VraskEventState.CarriedGrants);
+
+        _time.UtcNow = WarbandWindow.Open.AddDays(7);
+        WarbandWindow.Enter(_warband);
+        Assert.Equal(_warband.PackSmall.Steak, Steak.Balance);
+    }
+
+    [Fact]
+    public void WhatSteakBuysAndWhatItCostsReachTheDiskInOneWrite()
+    {
+        WarbandWindow.Enter(_warband);
+        Steak.AwardDirect(10_000, "steak_pack");
+
+        Assert.Equal(1, _disk.WritesDuring(() => VraskWarTotem.TryBuy(WarTotemKind.Damage)));
+        Assert.Equal(1, _disk.WritesDuring(() => VraskEventBoosts.TryUse(x5: true)));
+        _time.Advance(TimeSpan.FromHours(1));
+        Assert.Equal(1, _disk.WritesDuring(() => VraskHearth.Collect()));
+        Assert.Equal(1, _disk.WritesDuring(() => VraskEventShop.Grant(PurchaseController.STORE_ID_EVENT_FEAST)));
+    }
+
+    [Fact]
+    public void AReplacedSaveOrALeftRunLetsAHeldLevelGo()
+    {
+        WarbandWindow.Enter(_warband);
+        VraskEventSystem.HoldsNextLevel = true;
+        LocalSave.Replaced.Raise();
+        Assert.False(VraskEventSystem.HoldsNextLevel);
+
+        WarbandWindow.Enter(_warband);
+        VraskEventSystem.HoldsNextLevel = true;
+        VraskEventSystem.Leave();
+        Assert.False(VraskEventSystem.HoldsNextLevel);
+    }
+
+    /// <summary>Remembers what it is given, and counts the writes.</summary>
+    private sealed class CountingStore : IPreferenceStore
+    {
+        private readonly MemoryPreferenceStore _inner = new();
+        private int _writes;
+
+        public Dictionary<string, object> Load() => _inner.Load();
+
+        public void Write(IReadOnlyDictionary<string, object?> changes)
+        {
+            _writes++;
+            _inner.Write(changes);
+        }
+
+        public int WritesDuring(Func<bool> action)
+        {
+            int before = _writes;
+            Assert.True(action());
+            return _writes - before;
+        }
+
+        public int WritesDuring(Func<long> action) => WritesDuring(() => action() > 0);
+    }
+}

@@ -1,0 +1,195 @@
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Battle.Simulation;
+using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.Services.Store;
+using Vraskmoor.Game.Tests.Battle.Run;
+
+namespace Vraskmoor.Game.Tests.Events;
+
+/// <summary>The shipped event played in the battle host on a set clock inside its window.</summary>
+public sealed class WarbandRunTests : IDisposable
+{
+    private readonly ManualTime _time = WarbandWindow.Clock();
+    private readonly VraskEventConfig _warband = ContentLoader.FromAssets().LoadEventConfig()!;
+    private readonly BattleFixture _battle;
+
+    public WarbandRunTests() => _battle = new BattleFixture(BattleFixture.ShippedConfig(), new LoopOptions { Time = _time });
+
+    public void Dispose() => _battle.Dispose();
+
+    private RunController Host => _battle.Host;
+
+    private (int Level, double Gold, string Rows) MainRun() =>
+        (Host.Level, Host.Gold, string.Join(",", Host.Run.Rows.Select(row => $"{row.UnitId}:{row.Level}:{row.Unlocked}")));
+
+    [Fact]
+    public void TheEventPlaysOrcsAgainstHumansAndLeavingGivesTheMainRunBackUntouchedByTheTotem()
+    {
+        Host.DebugSetLevel(4);
+        Host.DebugAddGold(5000);
+        Assert.True(Host.TryLevelUp(0, 3));
+        var main = MainRun();
+        float mainDamage = Host.RowDamage(0);
+
+        WarbandWindow.Enter(_warband);
+        Assert.True(Host.InEvent);
+        Assert.Equal(_warband.Units, Host.Config.PlayerUnits);
+        Assert.Equal(_warband.Enemies, Host.Config.EnemyUnits);
+        Assert.Equal((1, "orc-raider"), (Host.Level, Host.RowDefinition(0).Id));
+        Assert.Equal(_warband.Balance.BaseMaxHp, Host.BaseMaxHp);
+
+        // The foes that walk in are the humans, and the stop's towers stand from the fourth level on.
+        _battle.Run(6);
+        _battle.Sim.CompleteJobs();
+        var foes = _battle.Sim.State.Units.Span.ToArray().Where(unit => unit.Faction == Factions.Vrask && unit.IsAlive);
+        Assert.NotEmpty(foes);
+        Assert.All(foes, foe => Assert.StartsWith("foe-", Host.Config.EnemyUnits[foe.Type - Host.EnemyTypeOf(0)].Id));
+        Assert.Equal(0, Host.EventTowerCount);
+        Host.DebugSetLevel(_warband.FirstLevelOf(2));
+        Assert.Equal(1, Host.EventTowerCount);
+
+        float plain = Host.RowDamage(0);
+        Steak.AwardDirect(90, "steak_pack");
+        Assert.True(VraskWarTotem.TryBuy(WarTotemKind.Damage));
+        Assert.Equal(plain * 1.4f, Host.RowDamage(0), plain * 1e-4f);
+
+        VraskEventSystem.Leave();
+        Assert.False(Host.InEvent);
+        Assert.Equal(main, MainRun());
+        Assert.Equal(mainDamage, Host.RowDamage(0));
+        Assert.Equal(0, Host.EventTowerCount);
+        Assert.Equal(1f, VraskWarTotem.DamageMult);
+    }
+
+    [Fact]
+    public void EachStopPaysOnceAndClearingItAgainAfterAFailPaysNothing()
+    {
+        WarbandWindow.Enter(_warband);
+        int gems = PlayerData.Gems;
+        var first = _warband.Stops[0];
+
+        foreach (int _ in Enumerable.Range(1, first.Levels - 1)) _battle.SkipLevel();
+        Assert.Equal((0L, 0), (Steak.Balance, VraskEventState.StopsPaidThrough));
+        _battle.SkipLevel();
+
+        // The board's score is the event run's own progress.
+        Assert.InRange(VraskEventSystem.Score, first.Levels, first.Levels + 1);
+
+        long steak = first.Rewards.Where(reward => reward.Type == "Steak").Sum(reward => reward.Amount);
+        int gemReward = first.Rewards.Where(reward => reward.Type == "Gem").Sum(reward => reward.Amount);
+        Assert.Equal((steak, gems + gemReward, 1), (Steak.Balance, PlayerData.Gems, VraskEventState.StopsPaidThrough));
+
+        // The next level is lost, which steps back onto the stop's last level; clearing that again pays nothing.
+        Host.DebugDamageBase(1e9f);
+        _battle.FinishLevel();
+        _battle.WaitForNextLevel();
+        Assert.Equal(first.Levels, Host.Level);
+        _battle.SkipLevel();
+        Assert.Equal((steak, gems + gemReward), (Steak.Balance, PlayerData.Gems));
+
+        // The hearth fills faster now.
+        Assert.Equal(360 / 1.02, VraskHearth.IntervalSeconds, 4);
+    }
+
+    [Fact]
+    public void AHearthLeftForHoursWhileTheGameIsClosedFillsToItsCapAndBundleAPaysHalfAgainOnCollecting()
+    {
+        WarbandWindow.Enter(_warband);
+        Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_EVENT_FEAST));
+        long before = Steak.Balance;
+
+        // The program is closed for two hours, then for two more.
+        var battle = _battle.Restart();
+        try
+        {
+            _time.Advance(TimeSpan.FromHours(2));
+            Assert.Equal(20, VraskHearth.Stored, 4);
+            battle = battle.Restart();
+            _time.Advance(TimeSpan.FromHours(2));
+            Assert.Equal((40.0, true), (VraskHearth.Stored, VraskHearth.IsFull));
+
+            VraskEventSystem.Init(_warband);
+            Assert.Equal(60, VraskHearth.Collect());
+            Assert.Equal(before + 60, Steak.Balance);
+        }
+        finally
+        {
+            battle.Dispose();
+        }
+    }
+
+    [Fact]
+    public void TheSmallBoostRunsHalfAnHourOfBattleTimeOnly()
+    {
+        WarbandWindow.Enter(_warband);
+        Steak.AwardDirect(VraskEventBoosts.Cost(x5: false), "steak_pack");
+        Assert.True(VraskEventBoosts.TryUse(x5: false));
+        Assert.False(VraskEventBoosts.TryUse(x5: false));
+        Assert.Equal((0L, 1800f), (Steak.Balance, VraskEventBoosts.X2SecondsLeft));
+
+        // Outside the event run, and while the battle is paused, the boost keeps its time.
+        VraskEventSystem.Leave();
+        _battle.Run(3);
+        WarbandWindow.Enter(_warband);
+        Host.Sim.Paused = true;
+        _battle.Run(2);
+        Assert.Equal(1800f, VraskEventBoosts.X2SecondsLeft);
+
+        Host.Sim.Paused = false;
+        _battle.Run(10);
+        Assert.InRange(VraskEventBoosts.X2SecondsLeft, 1789.5f, 1790.5f);
+        Assert.Equal(2, VraskEventSystem.BoneMultiplier, 9);
+    }
+
+    [Fact]
+    public void PacksBoughtOutsideAWindowArriveAtTheNextEntryOnceEvenAfterAKill()
+    {
+        VraskEventSystem.Init(_warband);
+        _time.UtcNow = WarbandWindow.Open.AddDays(4);
+        Assert.False(VraskEventSystem.Window.IsActive);
+        int gems = PlayerData.Gems;
+        Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_STEAK[1]));
+        Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_EVENT_FEAST));
+        Assert.Equal(gems + _warband.BundleA.Gems, PlayerData.Gems);
+
+        // The game is killed, and comes back in the next week's window.
+        var battle = _battle.Restart();
+        try
+        {
+            _time.UtcNow = WarbandWindow.Open.AddDays(7);
+            WarbandWindow.Enter(_warband);
+            Assert.Equal(_warband.PackMedium.Steak + _warband.BundleA.Steak, Steak.Balance);
+            Assert.True(VraskEventShop.OwnsBundle(bundleB: false));
+            Assert.Equal(gems + _warband.BundleA.Gems, PlayerData.Gems);
+            Assert.Empty(VraskEventState.CarriedGrants);
+
+            VraskEventSystem.Leave();
+            WarbandWindow.Enter(_warband);
+            Assert.Equal(_warband.PackMedium.Steak + _warband.BundleA.Steak, Steak.Balance);
+        }
+        finally
+        {
+            battle.Dispose();
+        }
+    }
+
+    [Fact]
+    public void ANewWeekClearsSteakTotemBundlesBoostsAndTheHearth()
+    {
+        WarbandWindow.Enter(_warband);
+        Steak.AwardDirect(1000, "steak_pack");
+        Assert.True(VraskWarTotem.TryBuy(WarTotemKind.WarbandSlots));
+        Assert.True(VraskEventBoosts.TryUse(x5: true));
+        VraskEventShop.Grant(PurchaseController.STORE_ID_EVENT_WARCHIEF_FEAST);
+        VraskEventSystem.Leave();
+
+        _time.UtcNow = WarbandWindow.Open.AddDays(7);
+        WarbandWindow.Enter(_warband);
+        Assert.Equal((0L, 0, 0f, false), (Steak.Balance, VraskWarTotem.Level(WarTotemKind.WarbandSlots),
+            VraskEventBoosts.X5SecondsLeft, VraskEventShop.OwnsBundle(bundleB: true)));
+        Assert.Equal((0.0, 3), (VraskHearth.Stored, VraskWarTotem.SlotCap));
+    }
+}
