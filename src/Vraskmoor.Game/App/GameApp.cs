@@ -1,6 +1,7 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Services;
 using Vraskmoor.Game.Towers.Drawing;
 
@@ -11,6 +12,11 @@ public static class GameApp
 {
     /// <summary>Reads the shipped content. Safe on any thread, so that a host can have it read while its window opens.</summary>
     public static VraskConfig LoadContent() => ContentLoader.FromAssets().LoadConfig();
+
+    /// <summary>The Siege's tuning, read once. Its orcs and wall are definitions of its own, which its battle registers itself.</summary>
+    public static SiegeEventConfig SiegeContent => ShippedSiege.Value;
+
+    private static readonly Lazy<SiegeEventConfig> ShippedSiege = new(() => ContentLoader.FromAssets().Read<SiegeEventConfig>(SiegeEventConfig.File));
 
     /// <summary>Starts the game in the current <see cref="GameLoop"/>; the start scene comes up with the next frame.</summary>
     /// <param name="content">Kept for the whole run: definitions are compared by identity.</param>

@@ -1,6 +1,8 @@
+using Vraskmoor.Game.Events.Siege;
+
 namespace Vraskmoor.Game.App;
 
-/// <summary>Values that the whole app shares: the starting gems and the button palette.</summary>
+/// <summary>Values that the whole app shares: the starting gems, the button palette and the Siege's tuning.</summary>
 public sealed class GameResources
 {
     private static readonly GameResources Defaults = new();
@@ -9,6 +11,9 @@ public sealed class GameResources
     public static GameResources Current => ControllerManager.Instance?.GameResources ?? Defaults;
 
     public int StartingGem { get; init; } = 50;
+
+    /// <summary>Read from config/siege.json when the game starts; none where no content was loaded.</summary>
+    public SiegeEventConfig? SiegeConfig { get; set; }
 
     public Color NormalButtonColor { get; init; } = Color.Bytes(72, 169, 220);
     public Color DisabledButtonColor { get; init; } = Color.Bytes(74, 74, 79);

@@ -27,6 +27,11 @@ internal static class PriceList
         ["largeheropack"] = 19.99m,
         ["towerpack"] = 4.99m,
         ["largetowerpack"] = 19.99m,
+        ["siegeoffer"] = 2.99m,
+        ["siegedeluxeoffer"] = 9.99m,
+        ["siegewarp1"] = 1.99m,
+        ["siegewarp2"] = 4.99m,
+        ["siegewarp3"] = 9.99m,
     };
 
     /// <summary>Priced, but not sold while their events cannot be played.</summary>
@@ -37,11 +42,6 @@ internal static class PriceList
         ["steak1"] = 1.99m,
         ["steak2"] = 4.99m,
         ["steak3"] = 9.99m,
-        ["siegeoffer"] = 2.99m,
-        ["siegedeluxeoffer"] = 9.99m,
-        ["siegewarp1"] = 1.99m,
-        ["siegewarp2"] = 4.99m,
-        ["siegewarp3"] = 9.99m,
     };
 
     /// <summary>A product's id without the game's prefix.</summary>
