@@ -1,30 +1,21 @@
-using Vraskmoor.Game.App;
-using Vraskmoor.Game.App.Profile;
+using Vraskmoor.Game.Events.Leaderboard;
 
 namespace Vraskmoor.Game.Events.Warband;
 
-// Who the player is on a leaderboard, and in the settings.
+// Who the player is on both events' boards, and in the settings.
 public static partial class VraskEventSystem
 {
-    private const uint LowestGuestNumber = 100_000;
-    private const uint GuestNumbers = 900_000;
+    public static string Uid => LeaderboardIdentity.Uid;
 
-    public static string Uid => ControllerManager.Instance?.FirebaseAuthController.Uid ?? "";
+    public static bool HasChosenName => LeaderboardIdentity.HasChosenName;
 
-    public static bool HasChosenName => LoadedUser?.IsNicknameSet() ?? false;
+    /// <summary>The nickname, or a guest name made from the uid.</summary>
+    public static string DisplayName => LeaderboardIdentity.DisplayName;
 
-    public static string DisplayName => PlayerName() is { Length: > 0 } name ? name : GuestName(Uid);
+    public static string? PlayerName() => LeaderboardIdentity.PlayerName();
 
-    private static UserController? LoadedUser =>
-        ControllerManager.Instance?.UserController is { IsUserLoaded: true } user ? user : null;
+    public static string? CountryCode() => LeaderboardIdentity.CountryCode();
 
-    public static string? PlayerName() => LoadedUser?.GetNickname();
-
-    /// <summary>"Guest" and six digits, the same for one uid on every device.</summary>
-    public static string GuestName(string? uid)
-    {
-        uint hash = 0;
-        foreach (char unit in uid ?? "") hash = unchecked(hash * 31 + unit);
-        return $"Guest{hash % GuestNumbers + LowestGuestNumber}";
-    }
+    /// <inheritdoc cref="LeaderboardIdentity.GuestName"/>
+    public static string GuestName(string? uid) => LeaderboardIdentity.GuestName(uid);
 }

@@ -12,4 +12,7 @@ public static class VraskWarTotem
     public static float SpawnRateMult => 1;
     public static float BaseHealthBonus => 0;
     public static int SlotCap => 3;
+
+    /// <summary>Forgets the cached values; they are worked out again on next use.</summary>
+    public static void Invalidate() { }
 }
