@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vraskmoor.Game.Progression.Saving;
 
 namespace Vraskmoor.Game.Events.Warband;
@@ -15,6 +16,9 @@ public static class VraskEventState
 
     private static Dto? _data;
     private static float _boostSaveTimer;
+
+    [ModuleInitializer]
+    internal static void RegisterSaved() => SavedHolders.Register(new(Key) { DropCache = DropCache });
 
     static VraskEventState() => StaticState.OnReset(static () =>
     {

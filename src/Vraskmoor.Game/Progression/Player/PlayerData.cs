@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Progression.Saving;
 
@@ -15,6 +16,10 @@ public static partial class PlayerData
     private static bool _pendingWrite;
 
     static PlayerData() => StaticState.OnReset(DropCache);
+
+    [ModuleInitializer]
+    internal static void RegisterSaved() =>
+        SavedHolders.Register(new(Key) { DropCache = DropCache, WritePending = WritePendingToPrefs });
 
     public static Signal GemsChanged { get; } = Signal.Static();
     public static Signal<int> GemsSpent { get; } = Signal.Static<int>();

@@ -1,9 +1,14 @@
+using System.Runtime.CompilerServices;
+
 namespace Vraskmoor.Game.Progression.Saving;
 
 /// <summary>Loads, saves and clears the stored live run. The battle host owns the loaded record.</summary>
 public static class RunSave
 {
     public const string Key = "vrask.progress";
+
+    [ModuleInitializer]
+    internal static void RegisterSaved() => SavedHolders.Register(new(Key));
 
     public static RunData? Load()
     {
@@ -25,10 +30,5 @@ public static class RunSave
     {
         Prefs.Delete(Key);
         Prefs.Save();
-    }
-
-    /// <summary>Nothing is cached here; it exists so that every saved holder can be told the same.</summary>
-    public static void DropCache()
-    {
     }
 }

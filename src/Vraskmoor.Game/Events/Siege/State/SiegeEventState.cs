@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Vraskmoor.Game.Progression.Saving;
 
@@ -15,6 +16,10 @@ public static partial class SiegeEventState
     private static bool _pendingWrite;
 
     static SiegeEventState() => StaticState.OnReset(DropCache);
+
+    [ModuleInitializer]
+    internal static void RegisterSaved() =>
+        SavedHolders.Register(new(Key) { DropCache = DropCache, WritePending = WritePendingToPrefs });
 
     private static SiegeStateRecord Data => _record ??= Read();
 
