@@ -76,7 +76,7 @@ public sealed class SiegeScheduleTests : IDisposable
         var window = SiegeEventSchedule.WindowAt(At(11, 17));
         Assert.Equal((3600, window.EndsAt), (window.EndsAt - window.StartsAt, window.JoinClosesAt));
         _app.Config.DurationHours = 500;
-        Assert.Equal(168 * 3600, SiegeEventSchedule.DurationSeconds);
+        Assert.Equal(168 * 3600, SiegeEventSchedule.Settings.DurationSeconds);
     }
 
     [Theory]

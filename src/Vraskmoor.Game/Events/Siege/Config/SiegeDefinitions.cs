@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Leaderboard;
 
 namespace Vraskmoor.Game.Events.Siege;
 
@@ -103,12 +104,12 @@ public sealed class SiegeReward
     public int Amount { get; set; } = 10;
 }
 
-/// <summary>The reward types that a result may pay.</summary>
+/// <summary>The reward types that a result may pay: the game's four wallets, and embers.</summary>
 public static class SiegeRewardTypes
 {
-    public const string Gem = "Gem";
-    public const string Medal = "Medal";
-    public const string TowerToken = "TowerToken";
-    public const string Crown = "Crown";
+    public const string Gem = LeaderboardRewards.Gem;
+    public const string Medal = LeaderboardRewards.Medal;
+    public const string TowerToken = LeaderboardRewards.TowerToken;
+    public const string Crown = LeaderboardRewards.Crown;
     public const string Ember = "Ember";
 }

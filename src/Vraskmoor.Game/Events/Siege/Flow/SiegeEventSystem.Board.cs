@@ -2,6 +2,7 @@ using System.Globalization;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Events.Leaderboard;
 
 namespace Vraskmoor.Game.Events.Siege;
 
@@ -9,26 +10,19 @@ namespace Vraskmoor.Game.Events.Siege;
 public static partial class SiegeEventSystem
 {
     private const string ResultPopupKey = "siege_event_result";
-    private const int SettleSlots = 13;
-    private const int SettleDelaySeconds = 25;
     private const float ReportBeforeBoardSeconds = 10;
-    private const int RecentWindowSeconds = 900;
+
+    private static readonly ResultPresenter Presenter = new(ResultPopupKey);
+    private static readonly OwedResultCheck OwedCheck = new();
 
     private static SiegeServerConfigDTO? _serverConfig;
     private static List<SiegeRowDTO> _bucket = [];
     private static bool _bucketLoaded;
     private static object? _boardOwner;
-    private static string? _presentedResultKey;
     private static float _nextResultCheck;
-    private static string? _owedCheckStamp;
-    private static double _owedCheckAt;
-    private static int _owedCheckFailures;
-    private static bool _owedCheckInFlight;
-    private static bool _owedCheckOver;
-    private static readonly Xorshift OwedCheckWait = Xorshift.FromTickCount();
 
     /// <summary>The waits after a failed owed-result check; after as many failures the check gives up until the next stamp.</summary>
-    public static float[] OwedCheckRetrySeconds { get; } = [60, 300];
+    public static float[] OwedCheckRetrySeconds => OwedResultCheck.RetrySeconds;
 
     public static SiegeResultDTO? PendingResult { get; private set; }
     public static SiegeResultDTO? LastResult { get; private set; }
@@ -78,15 +72,7 @@ public static partial class SiegeEventSystem
     }
 
     /// <summary>0 to 12 seconds by the account, so that the players' result fetches spread out.</summary>
-    public static int SettleSlotSeconds
-    {
-        get
-        {
-            uint hash = 0;
-            foreach (char unit in Uid) hash = unchecked(hash * 31 + unit);
-            return (int)(hash % SettleSlots);
-        }
-    }
+    public static int SettleSlotSeconds => ResultSettling.SettleSlotSeconds(Uid);
 
     /// <summary>How long until the last run's results are settled; 0 when nothing waits.</summary>
     public static int SecondsUntilResults
@@ -94,13 +80,11 @@ public static partial class SiegeEventSystem
         get
         {
             string run = SiegeEventState.RunKey;
-            if (run.Length == 0 || run == Window.Key) return 0;
-            int end = SiegeEventSchedule.EndsAtForKey(run);
-            int now = SiegeEventSchedule.Now;
-            if (end <= 0 || now < end) return 0;
-            return Math.Max(0, end + SettleSlotSeconds + SettleDelaySeconds - now);
+            return ResultSettling.SecondsUntilResults(
+                run, Window.Key, SiegeEventSchedule.EndsAtForKey(run), SiegeEventSchedule.Now, SettleSlotSeconds);
         }
     }
+
 
     public static bool ResultDue => Enabled && (SiegeEventState.RewardPending || PendingResult is not null);
 
@@ -156,12 +140,13 @@ public static partial class SiegeEventSystem
         if (carriesResult)
         {
             var pending = answer.PendingResult;
-            if (pending is { Claimed: true } && pending.Key == SiegeEventState.GrantedResultKey) pending = null;
-            PendingResult = pending;
+            PendingResult = pending is null || RewardClaim.StillOwed(pending.Key, pending.Claimed, SiegeEventState.GrantedResultKey)
+                ? pending
+                : null;
             if (answer.LastResult is { } last) LastResult = last;
             bool stillPending = PendingResult is not null || answer.Unsettled || (SiegeEventState.RewardPending && SecondsUntilResults > 0);
             SiegeEventState.SetRewardPending(stillPending);
-            if (!answer.Unsettled && key == Window.Key) SiegeEventState.MarkResultChecked(OwedCheckStamp(Window.Key));
+            if (!answer.Unsettled && key == Window.Key) SiegeEventState.MarkResultChecked(OwedResultCheck.StampOf(Uid, Window.Key));
         }
         BoardDataReceived.Raise(answer);
         StateChanged.Raise();
@@ -173,9 +158,8 @@ public static partial class SiegeEventSystem
         if (!_bucketLoaded) return SiegeEventState.LastRank;
         int joinedAt = SiegeEventState.JoinedAt;
         string uid = Uid;
-        int ahead = _bucket.Count(row => row is not null && row.UserId != uid
-            && (ScoreOf(row) > score || (ScoreOf(row) == score && (joinedAt <= 0 || row.JoinedAt < joinedAt))));
-        return 1 + ahead;
+        return LeaderboardRanks.RankFor(score, _bucket, row => LeaderboardRanks.IsOther(row.UserId, uid), ScoreOf,
+            row => joinedAt <= 0 || row.JoinedAt < joinedAt);
     }
 
     public static int CurrentRank() => RankFor(Score);
@@ -204,28 +188,21 @@ public static partial class SiegeEventSystem
         TryReport(force: false);
         RefreshLocalState();
         TickOwedCheck();
-        if (!ResultDue) _presentedResultKey = null;
-        else if (DueResultKey != _presentedResultKey) PresentResult();
+        if (!ResultDue) Presenter.Forget();
+        else if (DueResultKey != Presenter.PresentedKey) PresentResult();
     }
 
     /// <summary>Queues the result popup once for its key, after the results are settled.</summary>
-    public static void PresentResult()
+    public static void PresentResult() => Presenter.Present(DueResultKey, SecondsUntilResults, () =>
     {
-        string key = DueResultKey;
-        if (key.Length > 0 && key == _presentedResultKey) return;
-        if (ControllerManager.Instance?.PopupController is not { } popups) return;
-        _presentedResultKey = key;
-        popups.EnqueuePopup(() =>
+        if (!ResultDue) return;
+        if (InEvent || RunController.Instance is { InEvent: true })
         {
-            if (!ResultDue) return;
-            if (InEvent || RunController.Instance is { InEvent: true })
-            {
-                _presentedResultKey = null;
-                return;
-            }
-            popups.ShowSiegeEventResultPopup(PendingResult, null);
-        }, Math.Max(1, SecondsUntilResults), priority: 1, key: ResultPopupKey);
-    }
+            Presenter.Forget();
+            return;
+        }
+        ControllerManager.Instance?.PopupController.ShowSiegeEventResultPopup(PendingResult, null);
+    });
 
     public static void ShowResult()
     {
@@ -234,8 +211,6 @@ public static partial class SiegeEventSystem
             popups.ShowSiegeEventResultPopup(PendingResult, null);
         }
     }
-
-    public static string OwedCheckStamp(string windowKey) => Uid + ":" + windowKey;
 
     /// <summary>Claims the owed result, and grants its rewards once per result key on this device.</summary>
     public static void Claim(Action<SiegeClaimResponseDTO, bool>? onComplete)
@@ -251,8 +226,8 @@ public static partial class SiegeEventSystem
             if (answer.Success)
             {
                 var result = answer.Result;
-                if (result is { Key.Length: > 0 } && !answer.NothingToClaim
-                    && (!answer.AlreadyClaimed || SiegeEventState.GrantedResultKey != result.Key))
+                if (result is not null
+                    && RewardClaim.ShouldGrant(result.Key, answer.NothingToClaim, answer.AlreadyClaimed, SiegeEventState.GrantedResultKey))
                 {
                     SiegeEventRewards.Grant(result.Rewards);
                     SiegeEventState.MarkResultGranted(result.Key);
@@ -284,40 +259,23 @@ public static partial class SiegeEventSystem
     /// <summary>Once per account and window: whether the server holds a result for the player, from any device.</summary>
     private static void TickOwedCheck()
     {
-        string windowKey = Window.Key;
-        if (Uid.Length == 0 || string.IsNullOrEmpty(windowKey)) return;
-        string stamp = OwedCheckStamp(windowKey);
-        if (SiegeEventState.ResultCheckedFor == stamp || ResultDue || _owedCheckInFlight) return;
-
-        if (stamp != _owedCheckStamp)
+        string windowKey = Window.Key ?? "";
+        bool justBegan = SiegeEventSchedule.WindowAt(SiegeEventSchedule.Now - OwedResultCheck.FreshWindowSeconds).Key != windowKey;
+        OwedCheck.Tick(Uid, windowKey, SiegeEventState.ResultCheckedFor, ResultDue, justBegan, Clock.RealTime, answered =>
         {
-            _owedCheckStamp = stamp;
-            _owedCheckFailures = 0;
-            _owedCheckOver = false;
-            bool windowIsNew = SiegeEventSchedule.WindowAt(SiegeEventSchedule.Now - RecentWindowSeconds).Key != windowKey;
-            _owedCheckAt = Clock.RealTime + (windowIsNew ? OwedCheckWait.NextFloat(90, 600) : OwedCheckWait.NextFloat(10, 30));
-            return;
-        }
-        if (_owedCheckOver || Clock.RealTime < _owedCheckAt || Api is not { } api) return;
-
-        _owedCheckInFlight = true;
-        api.Open(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, false, SiegeEventState.GrantedResultKey, answer =>
-        {
-            _owedCheckInFlight = false;
-            if (answer.Success)
+            if (Api is not { } api) return false;
+            string stamp = OwedResultCheck.StampOf(Uid, windowKey);
+            api.Open(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, false, SiegeEventState.GrantedResultKey, answer =>
             {
-                _owedCheckOver = true;
-                ApplyBoardResponse(answer, carriesResult: true);
-                if (!answer.Unsettled) SiegeEventState.MarkResultChecked(stamp);
-                return;
-            }
-            if (answer.Disabled || _owedCheckFailures >= OwedCheckRetrySeconds.Length)
-            {
-                _owedCheckOver = true;
-                return;
-            }
-            _owedCheckAt = Clock.RealTime + OwedCheckRetrySeconds[_owedCheckFailures];
-            _owedCheckFailures++;
+                if (answer.Success)
+                {
+                    ApplyBoardResponse(answer, carriesResult: true);
+                    if (!answer.Unsettled) SiegeEventState.MarkResultChecked(stamp);
+                }
+                answered(answer.Success ? answer.Unsettled ? OwedCheckAnswer.Unsettled : OwedCheckAnswer.Settled
+                    : answer.Disabled ? OwedCheckAnswer.Disabled : OwedCheckAnswer.Failed);
+            });
+            return true;
         });
     }
 }

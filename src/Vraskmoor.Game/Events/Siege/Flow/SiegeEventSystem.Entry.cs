@@ -21,7 +21,7 @@ public static partial class SiegeEventSystem
         PlayerData.RecordsChanged.Remove(LatchUnlock);
         PlayerData.RecordsChanged.Add(LatchUnlock);
         LatchUnlock();
-        _presentedResultKey = null;
+        Presenter.Forget();
         RefreshLocalState();
         if (SiegeStorage.Started && !SiegeStorage.Away) SiegeStorage.BeginAway();
         StateChanged.Raise();

@@ -1,7 +1,7 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
-using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Events.Siege;
@@ -20,7 +20,6 @@ public static partial class SiegeEventSystem
     private const float SlowReportSeconds = 60;
     private const int LastMinutesSeconds = 300;
     private const float BoardRefreshSeconds = 60;
-    private const int ScoringGraceSeconds = 15;
 
     private static SiegeEventApi? _api;
     private static bool _submitInFlight;
@@ -89,9 +88,9 @@ public static partial class SiegeEventSystem
 
     public static int StoragePopupMinSeconds => Config?.StoragePopupMinSeconds ?? DefaultStoragePopupSeconds;
 
-    public static string Uid => VraskEventSystem.Uid;
+    public static string Uid => LeaderboardIdentity.Uid;
 
-    public static string DisplayName => VraskEventSystem.DisplayName;
+    public static string DisplayName => LeaderboardIdentity.DisplayName;
 
     public static string NotReady => Loc.Get("Messages.Siege.ConnectionFailed");
 
@@ -101,11 +100,8 @@ public static partial class SiegeEventSystem
         get
         {
             string run = SiegeEventState.RunKey;
-            if (run.Length == 0 || SiegeEventState.LastJoinedKey != run) return null;
-            if (run == Window.Key) return Window.IsActive ? run : null;
-            int end = SiegeEventSchedule.EndsAtForKey(run);
-            int now = SiegeEventSchedule.Now;
-            return end > 0 && end <= now && now < end + ScoringGraceSeconds ? run : null;
+            return ScoringGrace.ScoringKey(run, SiegeEventState.LastJoinedKey, Window.Calendar, SiegeEventSchedule.EndsAtForKey(run),
+                SiegeEventSchedule.Now);
         }
     }
 
@@ -138,21 +134,21 @@ public static partial class SiegeEventSystem
         }
     }
 
-    public static string? PlayerName() =>
-        ControllerManager.Instance?.UserController is { IsUserLoaded: true } user ? user.GetNickname() : null;
+    public static string? PlayerName() => LeaderboardIdentity.PlayerName();
 
-    public static string? CountryCode() =>
-        ControllerManager.Instance?.UserController is { IsUserLoaded: true } user ? user.GetCountryCode() : null;
+    public static string? CountryCode() => LeaderboardIdentity.CountryCode();
 
     /// <summary>Forgets what the flow holds in memory when the saved game was replaced. The config and clients stay.</summary>
     public static void ResetSession()
     {
         PendingResult = LastResult = null;
-        _presentedResultKey = _endHandledKey = _owedCheckStamp = null;
+        _endHandledKey = null;
+        Presenter.Forget();
+        OwedCheck.Reset();
         _bucket = [];
-        _bucketLoaded = _submitInFlight = _flushOwed = _owedCheckInFlight = _owedCheckOver = false;
+        _bucketLoaded = _submitInFlight = _flushOwed = false;
         _lastSubmitAt = double.NegativeInfinity;
-        _failedReports = _owedCheckFailures = 0;
+        _failedReports = 0;
         _nextResultCheck = _nextPendingRetry = _nextBoardRefresh = _nextExitAttempt = 0;
     }
 }

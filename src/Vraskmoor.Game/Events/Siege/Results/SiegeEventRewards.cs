@@ -1,4 +1,4 @@
-using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Events.Leaderboard;
 
 namespace Vraskmoor.Game.Events.Siege;
 
@@ -6,7 +6,6 @@ namespace Vraskmoor.Game.Events.Siege;
 public static class SiegeEventRewards
 {
     private const string Source = "siege_event";
-    private const int LastOrder = 4;
 
     public static void Grant(IEnumerable<SiegeRewardDTO?>? rewards)
     {
@@ -16,36 +15,26 @@ public static class SiegeEventRewards
         }
     }
 
+    /// <summary>The four wallets of the game, or embers; another type is told and skipped.</summary>
     public static void GrantOne(string type, int amount)
     {
-        switch (type)
-        {
-            case SiegeRewardTypes.Gem: PlayerData.AwardGems(amount, Source); break;
-            case SiegeRewardTypes.Medal: PlayerData.AwardMedals(amount, Source); break;
-            case SiegeRewardTypes.TowerToken: PlayerData.AwardTowerTokens(amount, Source); break;
-            case SiegeRewardTypes.Crown: PlayerData.AwardCrowns(amount, Source); break;
-            case SiegeRewardTypes.Ember: SiegeEmbers.Add(amount, Source); break;
-            default: Log.Warning($"[SiegeEvent] Unknown reward type '{type}' x{amount} — skipped."); break;
-        }
+        if (LeaderboardRewards.TryGrant(type, amount, Source)) return;
+        if (type == SiegeRewardTypes.Ember) SiegeEmbers.Add(amount, Source);
+        else Log.Warning($"[SiegeEvent] Unknown reward type '{type}' x{amount} — skipped.");
     }
 
     public static List<SiegeRewardDTO> ToDTO(IEnumerable<SiegeReward?>? rewards) =>
-        [.. (rewards ?? []).Where(reward => reward is { Amount: > 0 }).Select(reward => new SiegeRewardDTO { Type = reward!.Type, Amount = reward.Amount })];
+    [
+        .. (rewards ?? []).OfType<SiegeReward>().Where(reward => reward.Amount > 0)
+            .Select(reward => new SiegeRewardDTO { Type = reward.Type, Amount = reward.Amount }),
+    ];
 
     public static int AmountOf(IEnumerable<SiegeRewardDTO?>? rewards, string type) =>
-        (rewards ?? []).Where(reward => reward is not null && reward.Type == type).Sum(reward => reward!.Amount);
+        (int)LeaderboardRewards.AmountOf(rewards, type, reward => reward.Type, reward => reward.Amount);
 
-    /// <summary>Tower tokens only while towers can be had.</summary>
-    public static bool Shown(string? type) => type != SiegeRewardTypes.TowerToken || TowerSystem.Unlocked;
+    public static bool Shown(string? type) => LeaderboardRewards.Shown(type);
 
-    public static int DisplayOrder(string? type) => type switch
-    {
-        SiegeRewardTypes.Gem => 0,
-        SiegeRewardTypes.Medal => 1,
-        SiegeRewardTypes.TowerToken => 2,
-        SiegeRewardTypes.Crown => 3,
-        _ => LastOrder,
-    };
+    public static int DisplayOrder(string? type) => LeaderboardRewards.DisplayOrder(type);
 
     public static Sprite? IconFor(string? type, out Color tint)
     {

@@ -1,3 +1,5 @@
+using Vraskmoor.Leaderboard;
+
 namespace Vraskmoor.Game.Events.Siege;
 
 /// <summary>One window of the Siege, in Unix seconds: the one running now, or the coming one.</summary>
@@ -6,9 +8,16 @@ namespace Vraskmoor.Game.Events.Siege;
 /// <param name="NextStartsAt">The next regular start.</param>
 public readonly record struct SiegeEventWindow(string Key, bool IsActive, int StartsAt, int EndsAt, int JoinClosesAt, int NextStartsAt)
 {
+    public SiegeEventWindow(CalendarWindow window)
+        : this(window.Key, window.IsActive, window.StartsAt, window.EndsAt, window.JoinClosesAt, window.NextStartsAt)
+    {
+    }
+
     public int SecondsLeft(int now) => Math.Max(0, EndsAt - now);
 
     public int SecondsToStart(int now) => Math.Max(0, StartsAt - now);
 
     public bool JoinOpen(int now) => IsActive && now < JoinClosesAt;
+
+    internal CalendarWindow Calendar => new(Key ?? "", IsActive, StartsAt, EndsAt, JoinClosesAt, NextStartsAt);
 }

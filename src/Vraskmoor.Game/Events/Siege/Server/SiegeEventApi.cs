@@ -1,11 +1,12 @@
 using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Services.Accounts;
 
 namespace Vraskmoor.Game.Events.Siege;
 
 /// <summary>
 /// The client of the Siege's four server functions. Every call hands its callback exactly one answer: a failure record when
-/// the network, the service or the answer fails. Nothing is retried here.
+/// the network, the service or the answer fails. Nothing is retried here. The sandbox stands in by overriding the four calls.
 /// </summary>
 public class SiegeEventApi(FunctionsController? functions)
 {
@@ -14,11 +15,11 @@ public class SiegeEventApi(FunctionsController? functions)
     public const string SubmitFunction = "submitsiegescore";
     public const string ClaimFunction = "claimsiegereward";
 
-    private const int TimeoutSeconds = 10;
+    private readonly LeaderboardApi _api = new(functions, "[SiegeEventApi] ", FailureText, SiegeWire.Options);
 
     public virtual void Open(string? playerName, string? countryCode, string? contentVersion, bool includeBoard,
         string? grantedKey, Action<SiegeBoardResponseDTO>? onComplete) =>
-        Send(OpenFunction, new OpenRequest
+        _api.Send(OpenFunction, new OpenRequest
         {
             PlayerName = playerName,
             CountryCode = countryCode,
@@ -29,12 +30,12 @@ public class SiegeEventApi(FunctionsController? functions)
 
     public virtual void Join(string? playerName, string? countryCode, string? contentVersion,
         Action<SiegeBoardResponseDTO>? onComplete) =>
-        Send(JoinFunction, new OpenRequest { PlayerName = playerName, CountryCode = countryCode, ContentVersion = contentVersion },
+        _api.Send(JoinFunction, new OpenRequest { PlayerName = playerName, CountryCode = countryCode, ContentVersion = contentVersion },
             onComplete);
 
     public virtual void Submit(double points, double progress, int buildings, int wave, string? playerName, string? countryCode,
         string? contentVersion, bool includeBoard, Action<SiegeBoardResponseDTO>? onComplete) =>
-        Send(SubmitFunction, new SubmitRequest
+        _api.Send(SubmitFunction, new SubmitRequest
         {
             Points = points,
             Progress = progress,
@@ -46,43 +47,12 @@ public class SiegeEventApi(FunctionsController? functions)
             IncludeBoard = includeBoard,
         }, onComplete);
 
-    public virtual void Claim(Action<SiegeClaimResponseDTO>? onComplete) => SendRaw(ClaimFunction, "{}", onComplete);
+    public virtual void Claim(Action<SiegeClaimResponseDTO>? onComplete) =>
+        _api.SendRaw(ClaimFunction, LeaderboardApi.EmptyBody, onComplete);
 
-    /// <summary>An unsuccessful answer with the localised connection-failed text.</summary>
-    public static T Failure<T>()
-        where T : SiegeResponseDTO, new() => new() { Success = false, Message = Loc.Get("Messages.Siege.ConnectionFailed") };
+    /// <summary>How the answer of a function's reply is read.</summary>
+    public T Parse<T>(string function, bool transportOk, string? text)
+        where T : SiegeResponseDTO, new() => _api.Parse<T>(function, transportOk, text);
 
-    /// <summary>The answer a function's reply stands for; a failed transport marks even a successful record as failed.</summary>
-    public static T Parse<T>(string endpoint, bool ok, string? text)
-        where T : SiegeResponseDTO, new()
-    {
-        if (string.IsNullOrEmpty(text)) return Failure<T>();
-        try
-        {
-            var answer = SiegeWire.Read<T>(text);
-            if (answer is null) return Failure<T>();
-            if (!ok) answer.Success = false;
-            if (!answer.Success && string.IsNullOrEmpty(answer.Message)) answer.Message = Loc.Get("Messages.Siege.ConnectionFailed");
-            return answer;
-        }
-        catch (Exception exception) when (exception is System.Text.Json.JsonException or InvalidOperationException)
-        {
-            Log.Warning("[SiegeEventApi] " + endpoint + " parse failed: " + exception.Message);
-            return Failure<T>();
-        }
-    }
-
-    private void Send<TBody, T>(string endpoint, TBody body, Action<T>? onComplete)
-        where T : SiegeResponseDTO, new() => SendRaw(endpoint, SiegeWire.Write(body), onComplete);
-
-    private void SendRaw<T>(string endpoint, string json, Action<T>? onComplete)
-        where T : SiegeResponseDTO, new()
-    {
-        if (functions is null)
-        {
-            onComplete?.Invoke(Failure<T>());
-            return;
-        }
-        functions.SendAuthedPost(endpoint, json, (ok, text) => onComplete?.Invoke(Parse<T>(endpoint, ok, text)), TimeoutSeconds);
-    }
+    private static string FailureText() => Loc.Get("Messages.Siege.ConnectionFailed");
 }

@@ -32,12 +32,11 @@ public static class SiegeSandbox
         Forget();
         _random = new Xorshift(Seed);
         _nextTick = 0;
-        Allowed = false;
         EmbersBucket = Busy = RealLike = false;
     });
 
-    /// <summary>The build's switch: only a developer's build lets the preference turn the sandbox on.</summary>
-    public static bool Allowed { get; set; }
+    /// <summary>Only a game started with --dev lets the preference turn the sandbox on.</summary>
+    public static bool Allowed => GameLoop.Current.Options.IsDevelopment;
 
     public static bool EmbersBucket { get; set; }
     public static bool Busy { get; set; }

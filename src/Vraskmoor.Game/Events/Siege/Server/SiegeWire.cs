@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Events.Siege;
@@ -52,12 +53,16 @@ public sealed class SubmitRequest
     public bool TowerTokens = true;
 }
 
-/// <summary>The part that every answer has.</summary>
-public class SiegeResponseDTO
+/// <summary>The part that every answer has. The Siege takes an absent record as the server sends it: null, not an empty one.</summary>
+public class SiegeResponseDTO : ILeaderboardAnswer
 {
-    public bool Success;
-    public string? Message;
-    public bool Disabled;
+    public bool Success { get; set; }
+    public string? Message { get; set; }
+    public bool Disabled { get; set; }
+
+    public void Normalize()
+    {
+    }
 }
 
 /// <summary>The answer of open, join and submit.</summary>
