@@ -1,5 +1,6 @@
 using System.Net;
 using System.Security.Cryptography.X509Certificates;
+using Vraskmoor.Leaderboard;
 
 namespace Vraskmoor.Backend;
 
@@ -19,4 +20,7 @@ public sealed record BackendOptions
 
     /// <summary>The country that callers are taken to be in. Only a backend on the player's own machine knows it.</summary>
     public string? CountryCode { get; init; }
+
+    /// <summary>When the Warband's windows run; the game's config must say the same, or the keys part.</summary>
+    public WindowSettings WarbandWindow { get; init; } = WarbandCalendar.Default;
 }

@@ -1,6 +1,7 @@
 using Vraskmoor.Backend.Accounts;
 using Vraskmoor.Backend.CloudSave;
 using Vraskmoor.Backend.Functions;
+using Vraskmoor.Backend.Leaderboard;
 using Vraskmoor.Backend.Storage;
 
 namespace Vraskmoor.Backend;
@@ -23,6 +24,8 @@ public sealed class ServerFunctions : IDisposable
         new AccountFunctions(Database, users, sessions, throttle).AddTo(_table);
         new PasswordResetFunctions(Database, users, sessions, throttle, options).AddTo(_table);
         new CloudSaveFunctions(Database, users, options.Time).AddTo(_table);
+        var warband = new LeaderboardService(Database, options.Time, WarbandFunctions.Rules(options.WarbandWindow));
+        new WarbandFunctions(Database, warband).AddTo(_table);
     }
 
     public IReadOnlyCollection<string> Names => _table.Names;

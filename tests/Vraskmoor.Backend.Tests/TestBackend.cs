@@ -35,6 +35,10 @@ public abstract class TestBackend : IAsyncLifetime
 
     protected void Pass(TimeSpan span) => _clock.Now += span;
 
+    protected void SetTime(DateTimeOffset now) => _clock.Now = now;
+
+    protected DateTimeOffset Now => _clock.Now;
+
     /// <param name="body">A text is sent as it is, anything else as JSON.</param>
     protected async Task<Reply> Post(string function, object body, string? token = null)
     {
@@ -69,9 +73,16 @@ public abstract class TestBackend : IAsyncLifetime
         public string? this[string member] => Json?[member]?.ToString();
     }
 
+    /// <summary>Read and moved from the requests' threads.</summary>
     private sealed class SetClock : TimeProvider
     {
-        public DateTimeOffset Now { get; set; } = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000);
+        private long _ticks = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000).UtcTicks;
+
+        public DateTimeOffset Now
+        {
+            get => new(Interlocked.Read(ref _ticks), TimeSpan.Zero);
+            set => Interlocked.Exchange(ref _ticks, value.UtcTicks);
+        }
 
         public override DateTimeOffset GetUtcNow() => Now;
     }

@@ -28,6 +28,18 @@ internal sealed class Database : IDisposable
         CREATE TABLE IF NOT EXISTS cloud_saves (
             uid TEXT PRIMARY KEY REFERENCES users ON DELETE CASCADE, payload TEXT NOT NULL, save_version INTEGER NOT NULL,
             schema_version INTEGER NOT NULL, updated_at INTEGER NOT NULL, device_id TEXT NOT NULL, summary TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS board_members (
+            event TEXT NOT NULL, window TEXT NOT NULL, uid TEXT NOT NULL, bucket INTEGER NOT NULL, name TEXT NOT NULL,
+            country TEXT NOT NULL, score REAL NOT NULL, best TEXT NOT NULL, level INTEGER NOT NULL, best_at INTEGER NOT NULL,
+            joined_at INTEGER NOT NULL, PRIMARY KEY (event, window, uid));
+        CREATE INDEX IF NOT EXISTS board_members_by_bucket ON board_members (event, window, bucket);
+        CREATE TABLE IF NOT EXISTS board_results (
+            event TEXT NOT NULL, window TEXT NOT NULL, uid TEXT NOT NULL, ends_at INTEGER NOT NULL, final_rank INTEGER NOT NULL,
+            member_count INTEGER NOT NULL, best TEXT NOT NULL, level INTEGER NOT NULL, rewards TEXT NOT NULL,
+            claimed INTEGER NOT NULL, acknowledged INTEGER NOT NULL, created_at INTEGER NOT NULL, expires_at INTEGER NOT NULL,
+            PRIMARY KEY (event, window, uid));
+        CREATE INDEX IF NOT EXISTS board_results_by_user ON board_results (event, uid, ends_at);
+        CREATE TABLE IF NOT EXISTS board_settled (event TEXT NOT NULL, window TEXT NOT NULL, PRIMARY KEY (event, window));
         """;
 
     private readonly Lock _inUse = new();
@@ -82,6 +94,19 @@ internal sealed class Database : IDisposable
             using var command = Prepare(sql, arguments);
             using var reader = command.ExecuteReader();
             return reader.Read() ? read(new Row(reader)) : null;
+        }
+    }
+
+    /// <summary>Every row, in the order the statement gives.</summary>
+    public List<T> FindAll<T>(Func<Row, T> read, string sql, params ReadOnlySpan<object> arguments)
+    {
+        lock (_inUse)
+        {
+            using var command = Prepare(sql, arguments);
+            using var reader = command.ExecuteReader();
+            var rows = new List<T>();
+            while (reader.Read()) rows.Add(read(new Row(reader)));
+            return rows;
         }
     }
 

@@ -12,4 +12,6 @@ internal readonly struct Row(DbDataReader reader)
     public long Number(string column) => (long)reader[column];
 
     public bool Flag(string column) => Number(column) != 0;
+
+    public double Real(string column) => Convert.ToDouble(reader[column], System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -14,11 +14,11 @@ public sealed class VraskEventConfig
     public int LevelsToUnlock { get; set; } = 30;
 
     /// <summary>1 Monday to 7 Sunday.</summary>
-    public int StartIsoWeekdayUtc { get; set; } = 5;
+    public int StartIsoWeekdayUtc { get; set; } = WarbandCalendar.StartIsoWeekday;
 
-    public int StartHourUtc { get; set; }
-    public int DurationHours { get; set; } = 72;
-    public int JoinCutoffMinutes { get; set; } = 30;
+    public int StartHourUtc { get; set; } = WarbandCalendar.StartHour;
+    public int DurationHours { get; set; } = WarbandCalendar.DurationHours;
+    public int JoinCutoffMinutes { get; set; } = WarbandCalendar.JoinCutoffMinutes;
 
     public VraskEventBalance Balance { get; set; } = new();
 

@@ -6,10 +6,6 @@ namespace Vraskmoor.Game.Events.Warband;
 /// <summary>The Warband's weekly window: Friday 00:00 UTC for 72 hours unless the config says otherwise.</summary>
 public static class VraskEventSchedule
 {
-    private const int DefaultWeekday = 5;
-    private const int DefaultHours = 72;
-    private const int DefaultCutoffMinutes = 30;
-
     private static readonly LeaderboardSchedule Schedule = new(() => SettingsOf(Config));
 
     static VraskEventSchedule() => StaticState.OnReset(static () =>
@@ -31,7 +27,7 @@ public static class VraskEventSchedule
 
     /// <summary>The same numbers on the backend: it computes the same keys.</summary>
     public static WindowSettings SettingsOf(VraskEventConfig? config) => config is null
-        ? WindowSettings.Weekly(DefaultWeekday, 0, DefaultHours, DefaultCutoffMinutes)
+        ? WarbandCalendar.Default
         : WindowSettings.Weekly(config.StartIsoWeekdayUtc, config.StartHourUtc, config.DurationHours, config.JoinCutoffMinutes);
 
     public static VraskEventWindow WindowAt(int now) => new(Schedule.WindowAt(now));

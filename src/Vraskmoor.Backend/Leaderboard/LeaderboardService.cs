@@ -1,0 +1,195 @@
+using System.Text.Json;
+using Vraskmoor.Backend.Functions;
+using Vraskmoor.Backend.Storage;
+using Vraskmoor.Leaderboard;
+
+namespace Vraskmoor.Backend.Leaderboard;
+
+/// <summary>
+/// One event's board over the tables that every event shares, keyed by the event's name: windows from the same calendar as
+/// the game's, buckets that fill in the order players join, results settled once after each window, and claims. Callers
+/// work inside one transaction per request; nothing here starts one.
+/// </summary>
+internal sealed class LeaderboardService(Database database, TimeProvider time, BoardRules rules)
+{
+    /// <summary>A window's scores still count this long after its end; it is settled only then.</summary>
+    public const int GraceSeconds = 15;
+
+    private const string MemberColumns = "uid, bucket, name, country, score, best, level, best_at, joined_at";
+
+    public BoardRules Rules => rules;
+
+    public int Now => (int)time.GetUtcNow().ToUnixTimeSeconds();
+
+    public CalendarWindow WindowAt(int now, bool alwaysOn) => EventCalendar.WindowAt(now, rules.Window, alwaysOn);
+
+    public int EndsAtOf(string window) => EventCalendar.EndsAtForKey(window, rules.Window);
+
+    /// <summary>The window scores go to now: the running one the player joined, else one that ended within the grace.</summary>
+    public (CalendarWindow Window, Member? Member, bool Open) ScoringWindow(string uid, bool alwaysOn)
+    {
+        int now = Now;
+        var current = WindowAt(now, alwaysOn);
+        if (current.IsActive && MemberOf(current.Key, uid) is { } member) return (current, member, true);
+        var ended = WindowAt(now - GraceSeconds, alwaysOn);
+        if (ended.IsActive && ended.EndsAt <= now && ended.Key != current.Key)
+        {
+            return (ended, MemberOf(ended.Key, uid), true);
+        }
+        return (current, null, current.IsActive);
+    }
+
+    public Member? MemberOf(string window, string uid) => database.Find(
+        ReadMember, $"SELECT {MemberColumns} FROM board_members WHERE event = ?1 AND window = ?2 AND uid = ?3",
+        rules.Event, window, uid);
+
+    /// <summary>Everyone in the member's bucket, best first, ranked from 1.</summary>
+    public List<Member> BucketOf(string window, int bucket)
+    {
+        var members = database.FindAll(
+            ReadMember, $"SELECT {MemberColumns} FROM board_members WHERE event = ?1 AND window = ?2 AND bucket = ?3",
+            rules.Event, window, bucket);
+        members.Sort(rules.Order);
+        return [.. members.Select((member, index) => member with { Rank = index + 1 })];
+    }
+
+    /// <summary>Joins once; a second join changes nothing but the name. A new player fills the newest bucket that has room.</summary>
+    public Member Join(string window, string uid, string name, string country)
+    {
+        if (MemberOf(window, uid) is { } member)
+        {
+            Rename(window, uid, name, country);
+            return member with { Name = name, Country = country };
+        }
+        var newest = database.Find(
+            static row => new[] { row.Number("bucket"), row.Number("members") },
+            "SELECT bucket, COUNT(*) AS members FROM board_members WHERE event = ?1 AND window = ?2 GROUP BY bucket ORDER BY bucket DESC LIMIT 1",
+            rules.Event, window);
+        int bucket = newest is null ? 0 : newest[1] < rules.BucketSize ? (int)newest[0] : (int)newest[0] + 1;
+        database.Execute(
+            "INSERT INTO board_members VALUES (?1, ?2, ?3, ?4, ?5, ?6, 0, ?7, 0, 0, ?8)",
+            rules.Event, window, uid, bucket, name, country, "", Now);
+        return MemberOf(window, uid)!;
+    }
+
+    public void Rename(string window, string uid, string name, string country) => database.Execute(
+        "UPDATE board_members SET name = ?4, country = ?5 WHERE event = ?1 AND window = ?2 AND uid = ?3",
+        rules.Event, window, uid, name, country);
+
+    /// <summary>Keeps the new best; the caller has decided that it beats the old one.</summary>
+    public void SetBest(string window, string uid, double score, string best, int level) => database.Execute(
+        "UPDATE board_members SET score = ?4, best = ?5, level = ?6, best_at = ?7 WHERE event = ?1 AND window = ?2 AND uid = ?3",
+        rules.Event, window, uid, score, best, level, Now);
+
+    /// <summary>Settles, once, every window whose grace is over: ranks each bucket and keeps a result for each member.</summary>
+    public void SettleDue()
+    {
+        int now = Now;
+        var windows = database.FindAll(
+            static row => row.Text("window"),
+            "SELECT DISTINCT window FROM board_members WHERE event = ?1 AND window NOT IN (SELECT window FROM board_settled WHERE event = ?1)",
+            rules.Event);
+        foreach (string window in windows)
+        {
+            int endsAt = EndsAtOf(window);
+            if (endsAt > 0 && now >= endsAt + GraceSeconds) Settle(window, endsAt);
+        }
+    }
+
+    /// <summary>The player is in a window that has ended and is not settled yet.</summary>
+    public bool AwaitsSettling(string uid)
+    {
+        int now = Now;
+        var windows = database.FindAll(
+            static row => row.Text("window"),
+            "SELECT window FROM board_members WHERE event = ?1 AND uid = ?2 AND window NOT IN (SELECT window FROM board_settled WHERE event = ?1)",
+            rules.Event, uid);
+        return windows.Exists(window => EndsAtOf(window) is var endsAt && endsAt > 0 && now >= endsAt);
+    }
+
+    /// <summary>
+    /// Notes that the device granted this result, then answers the newest result it still needs: unclaimed, or claimed and not
+    /// yet granted. An acknowledged result, or one older than it, is never served again.
+    /// </summary>
+    public BoardResult? Owed(string uid, string? grantedKey)
+    {
+        if (!string.IsNullOrEmpty(grantedKey))
+        {
+            database.Execute(
+                "UPDATE board_results SET acknowledged = 1 WHERE event = ?1 AND uid = ?2 AND window = ?3 AND claimed = 1",
+                rules.Event, uid, grantedKey);
+        }
+        return database.Find(
+            ReadResult,
+            """
+            SELECT * FROM board_results WHERE event = ?1 AND uid = ?2 AND acknowledged = 0
+              AND ends_at > COALESCE((SELECT MAX(ends_at) FROM board_results WHERE event = ?1 AND uid = ?2 AND acknowledged = 1), 0)
+            ORDER BY ends_at DESC LIMIT 1
+            """,
+            rules.Event, uid);
+    }
+
+    public BoardResult? Unclaimed(string uid) => Owed(uid, null) is { Claimed: false } result ? result : null;
+
+    public BoardResult? Last(string uid) => database.Find(
+        ReadResult, "SELECT * FROM board_results WHERE event = ?1 AND uid = ?2 ORDER BY ends_at DESC LIMIT 1", rules.Event, uid);
+
+    /// <summary>The first claim marks the result; until the device acknowledges it, claims answer it again.</summary>
+    public (ClaimOutcome Outcome, BoardResult? Result) Claim(string uid)
+    {
+        if (Owed(uid, null) is not { } result) return (ClaimOutcome.NothingToClaim, null);
+        if (result.Claimed) return (ClaimOutcome.AlreadyClaimed, result);
+        database.Execute(
+            "UPDATE board_results SET claimed = 1 WHERE event = ?1 AND uid = ?2 AND window = ?3", rules.Event, uid, result.Window);
+        return (ClaimOutcome.Claimed, result with { Claimed = true });
+    }
+
+    private void Settle(string window, int endsAt)
+    {
+        var buckets = database.FindAll(
+            static row => (int)row.Number("bucket"),
+            "SELECT DISTINCT bucket FROM board_members WHERE event = ?1 AND window = ?2", rules.Event, window);
+        long now = Now;
+        foreach (int bucket in buckets)
+        {
+            var members = BucketOf(window, bucket);
+            var bands = Bands(members.Count);
+            foreach (var member in members)
+            {
+                // A member who never scored keeps a rank but earns nothing.
+                IReadOnlyList<Reward> rewards = member.BestAt > 0
+                    ? bands.Find(band => band.Min <= member.Rank && member.Rank <= band.Max).Rewards ?? []
+                    : [];
+                database.Execute(
+                    "INSERT OR IGNORE INTO board_results VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7, ?8, ?9, 0, 0, ?10, ?11)",
+                    rules.Event, window, member.Uid, endsAt, member.Rank, members.Count, member.Best, member.Level,
+                    JsonSerializer.Serialize(rewards, Wire.Options), now, endsAt + BoardRules.ResultLifeSeconds);
+            }
+        }
+        database.Execute("INSERT OR IGNORE INTO board_settled VALUES (?1, ?2)", rules.Event, window);
+    }
+
+    private List<(int Min, int Max, IReadOnlyList<Reward>? Rewards)> Bands(int memberCount)
+    {
+        var ranges = new List<(int, int, IReadOnlyList<Reward>?)>();
+        int covered = 0;
+        foreach (var band in rules.Bands)
+        {
+            if (RankBandMath.TryRange(memberCount, band.Rank, band.ToPercent, ref covered, out int min, out int max))
+            {
+                ranges.Add((min, max, band.Rewards));
+            }
+        }
+        return ranges;
+    }
+
+    private static Member ReadMember(Row row) => new(
+        row.Text("uid"), (int)row.Number("bucket"), row.Text("name"), row.Text("country"), row.Real("score"), row.Text("best"),
+        (int)row.Number("level"), row.Number("best_at"), row.Number("joined_at"));
+
+    private static BoardResult ReadResult(Row row) => new(
+        row.Text("window"), (int)row.Number("ends_at"), (int)row.Number("final_rank"), (int)row.Number("member_count"),
+        row.Text("best"), (int)row.Number("level"),
+        JsonSerializer.Deserialize<List<Reward>>(row.Text("rewards"), Wire.Options) ?? [],
+        row.Flag("claimed"), row.Flag("acknowledged"), row.Number("created_at"), row.Number("expires_at"));
+}
