@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Leaderboard;
 
 namespace Vraskmoor.Game.Events.Siege;
 
@@ -18,22 +19,22 @@ public sealed partial class SiegeEventConfig
     public int LevelsToUnlock { get; set; } = 30;
 
     /// <summary>Windows of <see cref="DurationHours"/> back to back from the anchor day, so that one is always open.</summary>
-    public bool Rolling { get; set; }
+    public bool Rolling { get; set; } = SiegeCalendar.Rolling;
 
-    public string RollingAnchorDateUtc { get; set; } = "2026-11-17";
+    public string RollingAnchorDateUtc { get; set; } = SiegeCalendar.AnchorDay;
 
     /// <summary>1 Monday to 7 Sunday.</summary>
-    public int StartIsoWeekdayUtc { get; set; } = 2;
+    public int StartIsoWeekdayUtc { get; set; } = SiegeCalendar.StartIsoWeekday;
 
     /// <summary>The event runs in every this many ISO weeks, counted from the week of <see cref="RotationAnchorDateUtc"/>.</summary>
-    public int EveryWeeks { get; set; } = 1;
+    public int EveryWeeks { get; set; } = SiegeCalendar.EveryWeeks;
 
-    public string RotationAnchorDateUtc { get; set; } = "2026-11-17";
-    public int StartHourUtc { get; set; }
-    public int DurationHours { get; set; } = 72;
+    public string RotationAnchorDateUtc { get; set; } = SiegeCalendar.AnchorDay;
+    public int StartHourUtc { get; set; } = SiegeCalendar.StartHour;
+    public int DurationHours { get; set; } = SiegeCalendar.DurationHours;
 
     /// <summary>Joining closes this long before the window ends.</summary>
-    public int JoinCutoffMinutes { get; set; } = 30;
+    public int JoinCutoffMinutes { get; set; } = SiegeCalendar.JoinCutoffMinutes;
 
     /// <summary>Players ranked together; the server's figure wins once fetched.</summary>
     public int BucketSize { get; set; } = 100;
@@ -172,16 +173,9 @@ public sealed partial class SiegeEventConfig
         new() { Kind = 1, Cost = 9500 },
     ];
 
+    /// <summary>The bands the backend pays by unless it is told otherwise.</summary>
     public static List<SiegeRankBand> DefaultRankBands() =>
-    [
-        Band("first", 1, 0, 1600, 550, 400),
-        Band("second", 2, 0, 1300, 450, 300),
-        Band("third", 3, 0, 1000, 400, 250),
-        Band("top10", 0, 10, 700, 300, 200),
-        Band("top20", 0, 20, 500, 250, 150),
-        Band("top50", 0, 50, 400, 200, 100),
-        Band("bottom50", 0, 100, 200, 150, 50),
-    ];
+        [.. SiegeBands.Default.Select(band => Band(band.Id, band.Rank, band.ToPercent, band.Gems, band.Medals, band.TowerTokens))];
 
     /// <summary>A rank band of the preview: one exact place, or a share of the bucket down to <see cref="ToPercent"/>.</summary>
     public sealed class SiegeRankBand
