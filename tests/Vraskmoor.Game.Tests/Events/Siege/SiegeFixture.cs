@@ -24,9 +24,9 @@ public sealed class SiegeFixture : Driver
     public void JoinHere(int seat = 3)
     {
         var window = SiegeEventSchedule.Current;
+        SiegeEventSystem.StartRun();
         SiegeEventState.ApplyServerState(window.Key,
             new SiegePlayerDTO { Joined = true, ScoreModel = SiegeScore.WaveModel, Seat = seat, JoinedAt = window.StartsAt + 60 });
-        SiegeEventSystem.StartRun();
     }
 
     /// <summary>Ends this app as a quit would, with its deferred writes made, and starts another on what it stored.</summary>

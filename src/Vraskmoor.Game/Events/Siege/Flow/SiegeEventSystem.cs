@@ -134,6 +134,9 @@ public static partial class SiegeEventSystem
         }
     }
 
+    /// <summary>For a test's stand-in server; none again goes back to the one over the server functions.</summary>
+    internal static void UseApi(SiegeEventApi? api) => _api = api;
+
     public static string? PlayerName() => LeaderboardIdentity.PlayerName();
 
     public static string? CountryCode() => LeaderboardIdentity.CountryCode();
