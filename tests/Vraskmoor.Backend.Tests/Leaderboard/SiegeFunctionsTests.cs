@@ -60,7 +60,7 @@ public sealed class SiegeFunctionsTests : TestBackend
     {
         var token = await LastingPlayer();
         var random = new Random(11);
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < 1000; i++)
         {
             int now = 1_790_000_000 + random.Next(0, 120_000_000);
             SetTime(DateTimeOffset.FromUnixTimeSeconds(now));

@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Leaderboard;
 
 namespace Vraskmoor.Game.Tests.Events.Siege;
 
@@ -95,5 +96,32 @@ public sealed class SiegeScheduleTests : IDisposable
         Assert.Equal(first, SiegeEventSchedule.Current);
         _app.Step(61);
         Assert.NotEqual(first.EndsAt, SiegeEventSchedule.Current.EndsAt);
+    }
+
+    public static TheoryData<string> Modes => ["weekly", "rotation", "rolling", "always-on"];
+
+    /// <summary>The backend builds its calendar from the same numbers; with them it names every moment's window alike.</summary>
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void TheBackendsCalendarOfTheSameNumbersNamesEveryMomentAlike(string mode)
+    {
+        var config = _app.Config;
+        config.EveryWeeks = mode == "rotation" ? 3 : 1;
+        config.Rolling = mode == "rolling";
+        config.DurationHours = mode == "rolling" ? 30 : 72;
+        ShowEverythingMode.Enabled = mode == "always-on";
+        var server = SiegeCalendar.SettingsOf(config.Rolling, config.RollingAnchorDateUtc, config.StartIsoWeekdayUtc, config.EveryWeeks,
+            config.RotationAnchorDateUtc, config.StartHourUtc, config.DurationHours, config.JoinCutoffMinutes);
+        var random = new Random(5);
+        var keys = new HashSet<string>();
+
+        for (int i = 0; i < 1000; i++)
+        {
+            int now = 1_790_000_000 + random.Next(0, 120_000_000);
+            string key = SiegeEventSchedule.WindowAt(now).Key;
+            Assert.Equal(EventCalendar.WindowAt(now, server, ShowEverythingMode.Enabled).Key, key);
+            keys.Add(key);
+        }
+        Assert.Equal(mode == "always-on", keys.Any(key => key.StartsWith(EventCalendar.AlwaysOnPrefix, StringComparison.Ordinal)));
     }
 }
