@@ -44,6 +44,23 @@ public sealed class SiegeStorageTests : IDisposable
         Assert.Equal(coins + 10_000, SiegeCoins.Balance);
     }
 
+    [Fact]
+    public void AWarpBoughtBeforeJoiningPaysOnEntryEvenIntoARunThatABundleBegan()
+    {
+        _app.Time.Advance(TimeSpan.FromHours(13));
+        _app.Step();
+        Assert.True(SiegeShop.Grant(SiegeShop.BundleAId));
+        Assert.True(SiegeShop.Grant(SiegeShop.WarpSmallId));
+        Assert.Equal(BigDouble.Zero, SiegeCoins.Balance);
+        JoinHere();
+
+        Assert.True(SiegeEventSystem.TryEnter());
+
+        Assert.Equal(1.5 * 2 * 3600, SiegeCoins.Balance.ToDouble(), 6);
+        Assert.Empty(SiegeEventState.CarriedGrants);
+        Assert.Equal(2.0, SiegeShop.PrestigeMultiplier);
+    }
+
     private static double Income(bool withBoosts) => SiegeBuildings.IncomePerSecond(withBoosts).ToDouble();
 
     private static void JoinHere()

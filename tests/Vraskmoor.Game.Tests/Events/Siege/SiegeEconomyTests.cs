@@ -125,7 +125,8 @@ public sealed class SiegeEconomyTests : IDisposable
         Assert.Equal(paid, SiegeCoins.Balance);
         Assert.Equal(BigDouble.Zero, SiegeStorage.Collect());
 
-        _app = _app.Restart();
+        // Killed at once: what the collect wrote must hold both the emptied storage and the coins.
+        SiegeEventState.DropCache();
         Assert.Equal(paid, SiegeCoins.Balance);
         Assert.Equal(BigDouble.Zero, SiegeStorage.Stored);
     }
