@@ -21,7 +21,8 @@ public static partial class QuestSystem
     static QuestSystem() => StaticState.OnReset(Reset);
 
     [ModuleInitializer]
-    internal static void RegisterSaved() => SavedHolders.Register(new(Key) { DropCache = DropCache, Flush = Flush });
+    internal static void RegisterSaved() => SavedHolders.Register(
+        new(Key) { DropCache = DropCache, Flush = Flush, IsSound = static stored => SavedJson.IsReadable<Blob>(stored) });
 
     /// <summary>A counter moved. Raised at most once a frame.</summary>
     public static Signal Changed { get; } = Signal.Static();

@@ -75,7 +75,7 @@ public static partial class LocalSave
 
     public static void DeleteEntries()
     {
-        foreach (var holder in SavedHolders.All) Prefs.Delete(holder.Key);
+        foreach (var holder in SavedHolders.Progress) Prefs.Delete(holder.Key);
     }
 
     public static void SetNickname(string? nickname)
@@ -117,6 +117,8 @@ public static partial class LocalSave
 
     private static void FinishReplacing(string? nickname)
     {
+        SavedJson.ReleaseAll();
+        SaveRecovery.ForgetStartedAfresh();
         SetNickname(nickname);
         Prefs.Save();
         DropCaches();

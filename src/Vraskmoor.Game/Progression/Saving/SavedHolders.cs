@@ -18,9 +18,12 @@ public static class SavedHolders
 
     public static IReadOnlyList<SavedHolder> All => Registered;
 
-    public static IEnumerable<string> StringKeys => Registered.Where(static holder => !holder.IsInt).Select(static holder => holder.Key);
+    /// <summary>The holders whose keys are the player's progress, the part that travels with the cloud save.</summary>
+    public static IEnumerable<SavedHolder> Progress => Registered.Where(static holder => holder.IsProgress);
 
-    public static IEnumerable<string> IntKeys => Registered.Where(static holder => holder.IsInt).Select(static holder => holder.Key);
+    public static IEnumerable<string> StringKeys => Progress.Where(static holder => !holder.IsInt).Select(static holder => holder.Key);
+
+    public static IEnumerable<string> IntKeys => Progress.Where(static holder => holder.IsInt).Select(static holder => holder.Key);
 
     /// <exception cref="ArgumentException">Another holder has the key already.</exception>
     public static void Register(SavedHolder holder)
@@ -36,7 +39,20 @@ public static class SavedHolders
         }
     }
 
-    public static bool IsSavedKey(string? key) => Registered.Exists(holder => holder.Key == key);
+    public static bool IsSavedKey(string? key) => Registered.Exists(holder => holder.IsProgress && holder.Key == key);
+
+    /// <summary>Whether what is stored under the holder's key, if anything, can be read by this build.</summary>
+    public static bool IsSound(SavedHolder holder, object? stored) => stored switch
+    {
+        null => true,
+        int => holder.IsInt && (holder.IsSound?.Invoke(stored) ?? true),
+        string => !holder.IsInt && (holder.IsSound?.Invoke(stored) ?? true),
+        _ => false,
+    };
+
+    /// <summary>The holders whose stored value this build cannot read.</summary>
+    public static IEnumerable<SavedHolder> Unsound() =>
+        Registered.Where(static holder => !IsSound(holder, Prefs.All.GetValueOrDefault(holder.Key))).ToArray();
 
     /// <summary>Each holder forgets what it holds in memory, with any write it has not yet handed on.</summary>
     public static void DropCaches()
@@ -70,6 +86,15 @@ public sealed record SavedHolder(string Key)
 {
     /// <summary>The value is an int; otherwise a string.</summary>
     public bool IsInt { get; init; }
+
+    /// <summary>The key is the player's progress and travels with the cloud save; the profile, for one, stays on the device.</summary>
+    public bool IsProgress { get; init; } = true;
+
+    /// <summary>
+    /// Whether this build can read a stored value of the right type. Unsound values are restored from a copy of the store
+    /// before any holder reads them, and no copy is taken while one stands.
+    /// </summary>
+    public Func<object, bool>? IsSound { get; init; }
 
     /// <summary>Forgets the value read from the preferences, and any change not yet handed back to them.</summary>
     public Action? DropCache { get; init; }
