@@ -102,4 +102,16 @@ public sealed class WarbandCalendarTests : IDisposable
         Assert.Equal(["2026-12-18", "2026-12-18", null, null], new[] { KeyAt(end), KeyAt(end + 14), KeyAt(end + 15), KeyAt(end - 1) });
         Assert.Null(KeyAt(end + 1, lastJoined: "2026-12-11"));
     }
+
+    [Theory]
+    [InlineData(-300, 20)]
+    [InlineData(-301, 180)]
+    [InlineData(-1, 20)]
+    [InlineData(10, 180)]
+    public void AHeartbeatIsTwentySecondsInTheLastFiveMinutes(int fromEnd, float heartbeat)
+    {
+        VraskEventSystem.Init(new VraskEventConfig());
+        _app.Time.UtcNow = new DateTime(2026, 12, 21, 0, 0, 0, DateTimeKind.Utc).AddSeconds(fromEnd);
+        Assert.Equal(heartbeat, VraskEventSystem.HeartbeatInterval);
+    }
 }

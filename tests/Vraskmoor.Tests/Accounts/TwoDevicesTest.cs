@@ -79,6 +79,8 @@ public abstract class TwoDevicesTest : IAsyncLifetime
 
     protected void PassServerTime(TimeSpan span) => _serverClock.Now += span;
 
+    protected void SetServerTime(DateTimeOffset now) => _serverClock.Now = now;
+
     /// <summary>Starts a device, as far as the game or the question that comes before it.</summary>
     protected void Start(string name, Action<TestApp>? untilThen = null)
     {

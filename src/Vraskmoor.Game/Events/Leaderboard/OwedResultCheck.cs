@@ -20,7 +20,7 @@ public sealed class OwedResultCheck
 
     public bool InFlight => _inFlight;
 
-    /// <summary>Real seconds since start-up at which the next ask may go out.</summary>
+    /// <summary>Real seconds since start-up (<see cref="Clock.RealTime"/>) at which the next ask may go out.</summary>
     public double ScheduledAt => _at;
 
     public static string StampOf(string uid, string windowKey) => uid + ":" + windowKey;
@@ -31,12 +31,11 @@ public sealed class OwedResultCheck
     /// <summary>One step, once a second.</summary>
     /// <param name="checkedFor">The stamp of the last check that completed, as saved.</param>
     /// <param name="windowJustBegan">The window of a quarter of an hour ago had another key.</param>
-    /// <param name="realNow">Real seconds since start-up.</param>
     /// <param name="open">Sends the ask and hands its answer to the callback; false when it cannot be sent now.</param>
     public void Tick(
-        string uid, string windowKey, string checkedFor, bool resultDue, bool windowJustBegan, double realNow,
-        Func<Action<OwedCheckAnswer>, bool> open)
+        string uid, string windowKey, string checkedFor, bool resultDue, bool windowJustBegan, Func<Action<OwedCheckAnswer>, bool> open)
     {
+        double realNow = Clock.RealTime;
         if (uid.Length == 0 || windowKey.Length == 0) return;
         string stamp = StampOf(uid, windowKey);
         if (checkedFor == stamp || resultDue || _inFlight) return;
@@ -49,11 +48,11 @@ public sealed class OwedResultCheck
         if (_over || realNow < _at) return;
 
         _inFlight = true;
-        if (!open(answer => Answered(answer, Clock.RealTime))) _inFlight = false;
+        if (!open(Answered)) _inFlight = false;
     }
 
-    /// <param name="realNow">Real seconds since start-up when the answer came, from which a retry waits.</param>
-    private void Answered(OwedCheckAnswer answer, double realNow)
+    /// <summary>A retry waits from the moment the answer came.</summary>
+    private void Answered(OwedCheckAnswer answer)
     {
         if (!_inFlight) return;
         _inFlight = false;
@@ -68,7 +67,7 @@ public sealed class OwedResultCheck
                     _over = true;
                     break;
                 }
-                _at = realNow + RetrySeconds[_failures];
+                _at = Clock.RealTime + RetrySeconds[_failures];
                 _failures++;
                 break;
         }

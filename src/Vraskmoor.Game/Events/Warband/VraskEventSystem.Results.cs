@@ -51,7 +51,7 @@ public static partial class VraskEventSystem
     {
         string windowKey = Window.Key;
         bool justBegan = VraskEventSchedule.WindowAt(VraskEventSchedule.Now - OwedResultCheck.FreshWindowSeconds).Key != windowKey;
-        _owedCheck.Tick(Uid, windowKey, VraskEventState.ResultCheckedFor, ResultDue, justBegan, Clock.RealTime, answered =>
+        _owedCheck.Tick(Uid, windowKey, VraskEventState.ResultCheckedFor, ResultDue, justBegan, answered =>
         {
             if (Api is not { } api) return false;
             string stamp = OwedCheckStamp(windowKey);

@@ -79,6 +79,9 @@ public static partial class VraskEventSystem
         }
     }
 
+    /// <summary>A submission awaits its answer.</summary>
+    internal static bool SubmitInFlight => _submitInFlight;
+
     private static double RealNow => Clock.RealTime;
 
     private static double SinceLastSubmit => RealNow - _lastSubmitAt;

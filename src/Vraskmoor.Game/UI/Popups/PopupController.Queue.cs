@@ -22,6 +22,9 @@ public partial class PopupController
         _pendingPopupQueue.Add(new PendingPopup(showAction, SimClock.UnscaledTime + MathF.Max(delay, 0), priority, key));
     }
 
+    /// <summary>When the waiting entry with this key is due, in unscaled seconds; null when none waits.</summary>
+    internal float? ReadyAtOf(string key) => _pendingPopupQueue.Find(entry => entry.Key == key)?.ReadyAt;
+
     protected override void Update()
     {
         float now = SimClock.UnscaledTime;
