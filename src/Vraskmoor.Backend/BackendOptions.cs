@@ -26,4 +26,10 @@ public sealed record BackendOptions
 
     /// <summary>When the Warband's windows run; the game's config must say the same, or the keys part.</summary>
     public WindowSettings WarbandWindow { get; init; } = WarbandCalendar.Default;
+
+    /// <summary>When the Siege's windows run; the game's config must say the same, or the keys part.</summary>
+    public WindowSettings SiegeWindow { get; init; } = SiegeCalendar.Default;
+
+    /// <summary>False turns new joins and reports of the Siege away as switched off; boards and claims still answer.</summary>
+    public bool SiegeEnabled { get; init; } = true;
 }

@@ -29,6 +29,8 @@ public sealed class ServerFunctions : IDisposable
         new CloudSaveFunctions(Database, users, options.Time).AddTo(_table);
         var warband = new LeaderboardService(Database, options.Time, WarbandFunctions.Rules(options.WarbandWindow));
         new WarbandFunctions(Database, warband).AddTo(_table);
+        var siege = new LeaderboardService(Database, options.Time, SiegeFunctions.Rules(options.SiegeWindow));
+        new SiegeFunctions(Database, siege, options.SiegeEnabled).AddTo(_table);
     }
 
     public IReadOnlyCollection<string> Names => _table.Names;

@@ -16,6 +16,7 @@ public static class EventCalendar
 
     private const string KeyFormat = "yyyy-MM-dd";
     private const int DaysAround = 8;
+    private const int SecondsPerWeek = 7 * 86400;
 
     public static DateTime Epoch { get; } = DateTime.UnixEpoch;
 
@@ -23,9 +24,11 @@ public static class EventCalendar
     public static CalendarWindow WindowAt(int now, WindowSettings settings, bool alwaysOn)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        if (settings.Rolling) return RollingWindowAt(now, settings);
         var at = FromUnix(now);
-        var last = LastStart(at, settings);
-        int next = ToUnix(NextStartAfter(at, settings.StartIsoWeekday, settings.StartHour));
+        int span = SpanDays(settings);
+        var last = LastStart(at, settings, span);
+        int next = ToUnix(NextStartAfter(at, settings, span));
         int duration = settings.DurationSeconds;
 
         if (last is { } lastStart && now < ToUnix(lastStart) + duration)
@@ -42,6 +45,19 @@ public static class EventCalendar
         return new CalendarWindow(
             KeyOf(FromUnix(next)), false, next, next + duration, next + duration - settings.JoinCutoffSeconds, next);
     }
+
+    /// <summary>Whether the rotation lets a window start in the ISO week of the day; weeks before the anchor rotate alike.</summary>
+    public static bool RunsInWeekOf(DateTime dayUtc, WindowSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        int every = settings.EveryWeeks;
+        if (every < 2) return true;
+        double weeks = (ToUnix(MondayOf(dayUtc)) - (double)settings.RotationAnchorMonday) / SecondsPerWeek;
+        long week = (long)Math.Round(weeks, MidpointRounding.ToEven);
+        return (week % every + every) % every == 0;
+    }
+
+    public static DateTime MondayOf(DateTime dateUtc) => StartOfDayUtc(dateUtc).AddDays(1 - IsoWeekday(dateUtc));
 
     /// <summary>The first start strictly after the moment; a start exactly then belongs to the running window.</summary>
     public static DateTime NextStartAfter(DateTime nowUtc, int isoWeekday, int hour)
@@ -65,6 +81,7 @@ public static class EventCalendar
         bool alwaysOn = key.StartsWith(AlwaysOnPrefix, StringComparison.Ordinal);
         if (alwaysOn) key = key[AlwaysOnPrefix.Length..];
         if (!TryParseDay(key, out var day)) return 0;
+        if (settings.Rolling && !alwaysOn) return ToUnix(day) + settings.RollingPeriodSeconds;
 
         var start = day.AddHours(settings.StartHour);
         return alwaysOn ? ToUnix(start) : ToUnix(start.AddSeconds(settings.DurationSeconds));
@@ -92,16 +109,40 @@ public static class EventCalendar
 
     public static DateTime FromUnix(long seconds) => Epoch.AddSeconds(seconds);
 
-    /// <summary>The start on the latest matching day of the last nine that is not after the moment.</summary>
-    private static DateTime? LastStart(DateTime at, WindowSettings settings)
+    /// <summary>The latest start of the last span of days that is not after the moment.</summary>
+    private static DateTime? LastStart(DateTime at, WindowSettings settings, int span)
     {
-        for (int n = 0; n <= DaysAround; n++)
+        for (int n = 0; n <= span; n++)
         {
             var day = at.AddDays(-n);
-            if (IsoWeekday(day) != settings.StartIsoWeekday) continue;
+            if (IsoWeekday(day) != settings.StartIsoWeekday || !RunsInWeekOf(day, settings)) continue;
             var start = StartOfDayUtc(day).AddHours(settings.StartHour);
             if (start <= at) return start;
         }
         return null;
+    }
+
+    private static DateTime NextStartAfter(DateTime nowUtc, WindowSettings settings, int span)
+    {
+        for (int i = 0; i <= span; i++)
+        {
+            var day = nowUtc.AddDays(i);
+            if (IsoWeekday(day) != settings.StartIsoWeekday || !RunsInWeekOf(day, settings)) continue;
+            var start = StartOfDayUtc(day).AddHours(settings.StartHour);
+            if (start > nowUtc) return start;
+        }
+        return StartOfDayUtc(nowUtc.AddDays(span)).AddHours(settings.StartHour);
+    }
+
+    /// <summary>A week's days and one more, or the days of a whole rotation and one more.</summary>
+    private static int SpanDays(WindowSettings settings) => Math.Max(DaysAround, settings.EveryWeeks * 7 + 1);
+
+    /// <summary>The window that began a whole number of periods after (or before) the anchor.</summary>
+    private static CalendarWindow RollingWindowAt(int now, WindowSettings settings)
+    {
+        int period = settings.RollingPeriodSeconds;
+        long start = settings.RollingAnchor + period * (long)Math.Floor((now - (double)settings.RollingAnchor) / period);
+        int begins = (int)start, ends = (int)(start + period);
+        return new CalendarWindow(KeyOf(FromUnix(begins)), true, begins, ends, ends - settings.JoinCutoffSeconds, ends);
     }
 }

@@ -1,6 +1,7 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Services;
 using Vraskmoor.Game.Towers.Drawing;
@@ -15,6 +16,11 @@ public static class GameApp
 
     /// <summary>The Warband event's tuning, with definitions of its own. Safe on any thread.</summary>
     public static VraskEventConfig? LoadEventContent() => ContentLoader.FromAssets().LoadEventConfig();
+
+    /// <summary>The Siege's tuning, read once. Its orcs and wall are definitions of its own, which its battle registers itself.</summary>
+    public static SiegeEventConfig SiegeContent => ShippedSiege.Value;
+
+    private static readonly Lazy<SiegeEventConfig> ShippedSiege = new(() => ContentLoader.FromAssets().Read<SiegeEventConfig>(SiegeEventConfig.File));
 
     /// <summary>Starts the game in the current <see cref="GameLoop"/>; the start scene comes up with the next frame.</summary>
     /// <param name="content">Kept for the whole run: definitions are compared by identity.</param>

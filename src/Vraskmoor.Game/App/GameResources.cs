@@ -1,8 +1,9 @@
+using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 
 namespace Vraskmoor.Game.App;
 
-/// <summary>Values that the whole app shares: the starting gems and the button palette.</summary>
+/// <summary>Values that the whole app shares: the starting gems, the button palette and the Siege's tuning.</summary>
 public sealed class GameResources
 {
     private static readonly GameResources Defaults = new();
@@ -14,6 +15,9 @@ public sealed class GameResources
 
     /// <summary>The Warband event's tuning; none where the content has no event.</summary>
     public VraskEventConfig? EventConfig { get; set; }
+
+    /// <summary>Read from config/siege.json when the game starts; none where no content was loaded.</summary>
+    public SiegeEventConfig? SiegeConfig { get; set; }
 
     public Color NormalButtonColor { get; init; } = Color.Bytes(72, 169, 220);
     public Color DisabledButtonColor { get; init; } = Color.Bytes(74, 74, 79);

@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Presentation;
@@ -19,33 +20,36 @@ public static class GameScenes
 
     internal static void Define(OutsideServices outside, VraskConfig config, VraskEventConfig? warband)
     {
-        Stage.Define(Starter, scene => BuildStarter(scene, outside, warband));
-        Stage.Define(Gameplay, scene => BuildGameplay(scene, config));
+        var siege = GameApp.SiegeContent;
+        Stage.Define(Starter, scene => BuildStarter(scene, outside, warband, siege));
+        Stage.Define(Gameplay, scene => BuildGameplay(scene, config, siege));
     }
 
-    private static void BuildStarter(Scene scene, OutsideServices outside, VraskEventConfig? warband)
+    private static void BuildStarter(Scene scene, OutsideServices outside, VraskEventConfig? warband, SiegeEventConfig siege)
     {
-        scene.Add(new ControllerManager(outside)).GameResources.EventConfig = warband;
+        var resources = scene.Add(new ControllerManager(outside)).GameResources;
+        (resources.EventConfig, resources.SiegeConfig) = (warband, siege);
         scene.Add(new LoadingUI());
         scene.Add(new StarterSceneController());
     }
 
-    private static void BuildGameplay(Scene scene, VraskConfig config)
+    private static void BuildGameplay(Scene scene, VraskConfig config, SiegeEventConfig siege)
     {
         var game = scene.Add(new GameController());
-        var run = AddBattle(scene, config);
+        var run = AddBattle(scene, config, siege);
         scene.Add(new HeroController(run));
         scene.Add(new VraskUI(run, game));
         scene.Add(new OfflineEarnings(run));
         scene.Add(new OfferPopupDirector());
     }
 
-    private static RunController AddBattle(Scene scene, VraskConfig config)
+    private static RunController AddBattle(Scene scene, VraskConfig config, SiegeEventConfig siege)
     {
         var field = scene.Add(Battlefield.Main(config));
         var run = field.Add(new RunController(config, field.Sim, field.Terrain, scene.Add(new BattleCamera()))
         {
             EventConfig = GameResources.Current.EventConfig,
+            SiegeConfig = siege,
         });
         field.Add(new SkillController(field.Sim, run));
         return run;

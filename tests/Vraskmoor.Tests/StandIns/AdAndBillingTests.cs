@@ -109,7 +109,7 @@ public sealed class AdAndBillingTests
         first.WaitForStore();
         Assert.All(store.ProductCollection!.Values, product => Assert.True(product.Price > 0));
 
-        store.OnPurchaseClicked(PurchaseController.SiegeOfferId);
+        store.OnPurchaseClicked(PurchaseController.STORE_ID_EVENT_FEAST);
         Assert.True(first.Shows(Loc.Get("Popups.PendingIAP.Failed")));
         first.Run(1.6);
 

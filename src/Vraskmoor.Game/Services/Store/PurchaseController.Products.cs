@@ -17,19 +17,18 @@ public sealed partial class PurchaseController
     public const string STORE_ID_LIFETIME_GOLD = $"{IapPrefix}.lifetimegold";
     public const string STORE_ID_EVENT_FEAST = $"{IapPrefix}.eventfeast";
     public const string STORE_ID_EVENT_WARCHIEF_FEAST = $"{IapPrefix}.eventwarchieffeast";
-    public const string SiegeOfferId = $"{IapPrefix}.siegeoffer";
-    public const string SiegeDeluxeOfferId = $"{IapPrefix}.siegedeluxeoffer";
-    public const string SiegeWarp1Id = $"{IapPrefix}.siegewarp1";
-    public const string SiegeWarp2Id = $"{IapPrefix}.siegewarp2";
-    public const string SiegeWarp3Id = $"{IapPrefix}.siegewarp3";
+    public const string SiegeOfferId = SiegeShop.BundleAId;
+    public const string SiegeDeluxeOfferId = SiegeShop.BundleBId;
+    public const string SiegeWarp1Id = SiegeShop.WarpSmallId;
+    public const string SiegeWarp2Id = SiegeShop.WarpMediumId;
+    public const string SiegeWarp3Id = SiegeShop.WarpLargeId;
 
     public static IReadOnlyList<string> STORE_ID_GEMS { get; } = Numbered("gems_", 6);
     public static IReadOnlyList<string> STORE_ID_STEAK { get; } = Numbered("steak", 3);
     public static IReadOnlyList<string> STORE_ID_BATTLE_PASS => BattlePassSystem.ProductIds;
     public static IReadOnlyList<string> STORE_ID_PACKS => PackOffers.ProductIds;
 
-    public static IReadOnlyList<string> SiegeProductIds { get; } =
-        [SiegeOfferId, SiegeDeluxeOfferId, SiegeWarp1Id, SiegeWarp2Id, SiegeWarp3Id];
+    public static IReadOnlyList<string> SiegeProductIds => SiegeShop.Products;
 
     public static IReadOnlyList<ProductDefinition> Catalogue { get; } =
     [

@@ -27,21 +27,16 @@ internal static class PriceList
         ["largeheropack"] = 19.99m,
         ["towerpack"] = 4.99m,
         ["largetowerpack"] = 19.99m,
-        ["eventfeast"] = 2.99m,
-        ["eventwarchieffeast"] = 9.99m,
-        ["steak1"] = 1.99m,
-        ["steak2"] = 4.99m,
-        ["steak3"] = 9.99m,
-    };
-
-    /// <summary>Priced, but not sold while the Siege cannot be played.</summary>
-    private static readonly Dictionary<string, decimal> Withheld = new()
-    {
         ["siegeoffer"] = 2.99m,
         ["siegedeluxeoffer"] = 9.99m,
         ["siegewarp1"] = 1.99m,
         ["siegewarp2"] = 4.99m,
         ["siegewarp3"] = 9.99m,
+        ["eventfeast"] = 2.99m,
+        ["eventwarchieffeast"] = 9.99m,
+        ["steak1"] = 1.99m,
+        ["steak2"] = 4.99m,
+        ["steak3"] = 9.99m,
     };
 
     /// <summary>A product's id without the game's prefix.</summary>
@@ -51,7 +46,6 @@ internal static class PriceList
     {
         string name = ShortName(productId);
         bool isOnSale = OnSale.TryGetValue(name, out decimal price);
-        if (!isOnSale) price = Withheld.GetValueOrDefault(name);
         return new Product(productId, isOnSale, "$" + price.ToString("0.00", CultureInfo.InvariantCulture), price, "USD");
     }
 }

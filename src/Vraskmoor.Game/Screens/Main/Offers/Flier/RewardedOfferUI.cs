@@ -111,7 +111,7 @@ public sealed partial class RewardedOfferUI : Widget
     {
         if (_channel == OfferChannel.Siege)
         {
-            return new OfferReward(OfferRewardKind.Coins, Coins: Config.CoinReward(SiegeBuildings.IncomePerSecond(withBoosts: true)));
+            return new OfferReward(OfferRewardKind.Coins, Coins: Config.CoinReward(SiegeBuildings.IncomePerSecond(withBoosts: true).ToDouble()));
         }
 
         bool inWarband = _channel == OfferChannel.Warband;

@@ -1,0 +1,102 @@
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Warband;
+
+namespace Vraskmoor.Game.Events.Siege;
+
+// The battlefield, its light, the waves, the towers and the wall.
+public sealed partial class SiegeEventConfig
+{
+    /// <summary>The field the orcs cross, with its forest gates and the wall they go for.</summary>
+    public LevelLayout? Map { get; set; }
+
+    /// <summary>Snow, wall and village ground in colour; where fire light lands in alpha.</summary>
+    public Texture? Ground { get; set; }
+
+    /// <summary>World units of ground art beside (x) and above and below (y) the field.</summary>
+    public Vector2 GroundMargin { get; set; } = new(6, 2.5f);
+
+    public Sprite? Trees { get; set; }
+    public float TreesLit { get; set; } = 0.5f;
+
+    /// <summary>The shader that buildings, towers and firs are drawn with, lit like the ground.</summary>
+    public string? ArtMaterial { get; set; }
+
+    public Sprite? PlotArt { get; set; }
+    public float PlotArtHeight { get; set; } = 1.04f;
+    public Vector2 PlotArtFoot { get; set; } = new(0.5f, 0.08f);
+
+    /// <summary>The asset path of the village layout's JSON text.</summary>
+    public string? Layout { get; set; }
+
+    public Vector2 ViewFrame { get; set; } = new(12.4f, 12);
+    public float ViewCentreUp { get; set; } = 0.45f;
+    public Color Sky { get; set; } = new(0.66f, 0.64f, 0.8f, 1);
+    public float SkyShadow { get; set; } = 0.62f;
+    public float ForestDarkness { get; set; } = 0.45f;
+    public Vector2 ForestDarkRange { get; set; } = new(6.2f, 8.4f);
+    public Color FireColor { get; set; } = new(1, 0.64f, 0.34f, 1);
+    public float WindowLightRadius { get; set; } = 1.9f;
+    public float WindowLightIntensity { get; set; } = 0.75f;
+    public float FireLightRadius { get; set; } = 3.2f;
+    public float FireLightIntensity { get; set; } = 1;
+    public float TowerLightRadius { get; set; } = 2.2f;
+    public float TowerLightIntensity { get; set; } = 0.65f;
+    public float ArtLit { get; set; } = 0.6f;
+
+    public List<SiegeOrcDef> Orcs { get; set; } = [];
+    public int WaveOrcs { get; set; } = 800;
+    public float WaveOrcsPerWave { get; set; } = 50;
+    public int WaveOrcsMax { get; set; } = 4000;
+    public float OrcsPerSecond { get; set; } = 40;
+    public float OrcsPerSecondPerWave { get; set; } = 0.5f;
+    public float OrcsPerSecondMax { get; set; } = 90;
+    public int ThinFieldOrcs { get; set; } = 1000;
+    public float ThinFieldSpawnBoost { get; set; } = 3;
+    public float QueueSettle { get; set; } = 8;
+    public float PileSlide { get; set; } = 0.9f;
+    public float PileFullDensity { get; set; } = 1.45f;
+    public float Wander { get; set; } = 0.32f;
+    public float WaveGap { get; set; } = 1;
+    public double OrcHp { get; set; } = 5;
+    public double OrcHpGrowth { get; set; } = 1.2;
+    public float OrcSpeed { get; set; } = 1;
+    public float GateCapacity { get; set; } = 3;
+    public int MaxOrcsAlive { get; set; } = 3000;
+
+    /// <summary>Seconds of boosted building income that a wave pays, spread over its kills; 0 pays nothing.</summary>
+    public float WaveRewardSeconds { get; set; }
+
+    public List<VraskTowerDef> TowerKinds { get; set; } = [];
+
+    /// <summary>In build order: the first stands from the start, each New Tower level builds the next.</summary>
+    public List<SiegeTowerSlot> TowerSlots { get; set; } = DefaultTowerSlots();
+
+    /// <summary>The wall's unseen body, an army unit that cannot fall.</summary>
+    public UnitDefinition? WallPost { get; set; }
+
+    public float HardSiegeBlows { get; set; } = 30;
+
+    public List<Sprite> Villagers { get; set; } = [];
+    public int VillagerFrames { get; set; } = 4;
+    public float VillagerSize { get; set; } = 0.58f;
+    public int VillagersBase { get; set; } = 3;
+    public float VillagersPerBuilding { get; set; } = 1.5f;
+    public int LevelsPerVillager { get; set; } = 25;
+    public float VillagerSpeed { get; set; } = 0.55f;
+    public float VillagerHurry { get; set; } = 2.2f;
+    public float SmokeEvery { get; set; } = 0.9f;
+    public Sprite? MillSails { get; set; }
+    public float MillSailsSize { get; set; } = 1;
+    public float MillSailsSquash { get; set; } = 0.42f;
+    public float MillSailsSpeed { get; set; } = 38;
+    public Sprite? MineCart { get; set; }
+    public Sprite? MineCartEmpty { get; set; }
+    public float MineCartSize { get; set; } = 0.3f;
+    public int Snowflakes { get; set; } = 140;
+    public Sprite? SnowflakeSprite { get; set; }
+
+    /// <summary>The event's accent colour; no rule reads it.</summary>
+    public Color Accent { get; set; } = new(0.557f, 0.486f, 0.878f, 1);
+
+    public Sprite? Banner { get; set; }
+}

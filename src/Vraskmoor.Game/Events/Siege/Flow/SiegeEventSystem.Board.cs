@@ -1,0 +1,281 @@
+using System.Globalization;
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Events.Leaderboard;
+
+namespace Vraskmoor.Game.Events.Siege;
+
+// The board, the player's rank in the bucket, the settle time of results, the owed-result check and claims.
+public static partial class SiegeEventSystem
+{
+    private const string ResultPopupKey = "siege_event_result";
+    private const float ReportBeforeBoardSeconds = 10;
+
+    private static readonly ResultPresenter Presenter = new(ResultPopupKey);
+    private static readonly OwedResultCheck OwedCheck = new();
+
+    private static SiegeServerConfigDTO? _serverConfig;
+    private static List<SiegeRowDTO> _bucket = [];
+    private static bool _bucketLoaded;
+    private static object? _boardOwner;
+    private static float _nextResultCheck;
+
+    /// <summary>The waits after a failed owed-result check; after as many failures the check gives up until the next stamp.</summary>
+    public static float[] OwedCheckRetrySeconds => OwedResultCheck.RetrySeconds;
+
+    public static SiegeResultDTO? PendingResult { get; private set; }
+    public static SiegeResultDTO? LastResult { get; private set; }
+
+    public static bool BucketLoaded => _bucketLoaded;
+
+    public static IReadOnlyList<SiegeRowDTO> Bucket => _bucket;
+
+    public static int MemberCount =>
+        _bucketLoaded ? Math.Max(SiegeEventState.MemberCount, _bucket.Count) : SiegeEventState.MemberCount;
+
+    public static bool IsBoardOpen => _boardOwner is not null;
+
+    public static SiegeServerConfigDTO? ServerConfig
+    {
+        get
+        {
+            if (_serverConfig is not null || SiegeEventState.ConfigJson.Length == 0) return _serverConfig;
+            try
+            {
+                _serverConfig = SiegeWire.Read<SiegeServerConfigDTO>(SiegeEventState.ConfigJson);
+            }
+            catch (Exception fault) when (fault is System.Text.Json.JsonException or InvalidOperationException)
+            {
+                Log.Warning("[SiegeEvent] Cached config parse failed: " + fault.Message);
+            }
+            return _serverConfig;
+        }
+    }
+
+    public static int BucketSize =>
+        ServerConfig is { BucketSize: > 1 } server ? server.BucketSize : Config is { } config ? Math.Max(2, config.BucketSize) : 100;
+
+    public static List<SiegeRankBandDTO> RankBands
+    {
+        get
+        {
+            if (ServerConfig?.RankRewards is { Count: > 0 } served) return served;
+            return [.. (Config?.RankRewardsPreview ?? []).Where(band => band is not null).Select(band => new SiegeRankBandDTO
+            {
+                Id = band.Id,
+                Rank = band.Rank,
+                ToPercent = band.ToPercent,
+                Rewards = SiegeEventRewards.ToDTO(band.Rewards),
+            })];
+        }
+    }
+
+    /// <summary>0 to 12 seconds by the account, so that the players' result fetches spread out.</summary>
+    public static int SettleSlotSeconds => ResultSettling.SettleSlotSeconds(Uid);
+
+    /// <summary>How long until the last run's results are settled; 0 when nothing waits.</summary>
+    public static int SecondsUntilResults
+    {
+        get
+        {
+            string run = SiegeEventState.RunKey;
+            return ResultSettling.SecondsUntilResults(
+                run, Window.Key, SiegeEventSchedule.EndsAtForKey(run), SiegeEventSchedule.Now, SettleSlotSeconds);
+        }
+    }
+
+
+    public static bool ResultDue => Enabled && (SiegeEventState.RewardPending || PendingResult is not null);
+
+    public static string DueResultKey => PendingResult?.Key ?? SiegeEventState.RunKey;
+
+    public static void SetBoardOwner(object owner, bool open)
+    {
+        if (open) _boardOwner = owner;
+        else if (ReferenceEquals(_boardOwner, owner)) _boardOwner = null;
+    }
+
+    /// <summary>Reads the board, or sends a due report instead, whose answer carries the board as well.</summary>
+    public static void OpenBoard(Action<SiegeBoardResponseDTO>? onComplete, bool includeBoard)
+    {
+        if (Api is not { } api)
+        {
+            onComplete?.Invoke(new SiegeBoardResponseDTO { Success = false, Message = NotReady });
+            return;
+        }
+        if (ScoringActive && !_submitInFlight && ReportDue && Clock.RealTime - _lastSubmitAt >= ReportBeforeBoardSeconds)
+        {
+            Submit(includeBoard, onComplete);
+            return;
+        }
+        api.Open(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, includeBoard, SiegeEventState.GrantedResultKey, answer =>
+        {
+            if (answer.Success) ApplyBoardResponse(answer, carriesResult: true);
+            onComplete?.Invoke(answer);
+        });
+    }
+
+    /// <param name="carriesResult">True for open answers; join and report answers speak of the window being played only.</param>
+    public static void ApplyBoardResponse(SiegeBoardResponseDTO answer, bool carriesResult)
+    {
+        if (answer.Config is { } config)
+        {
+            _serverConfig = config;
+            SiegeEventState.SetConfig(answer.ContentVersion, SiegeWire.Write(config));
+        }
+
+        string key = answer.Window?.Key ?? Window.Key;
+        if (answer.Player is { } player && (carriesResult || !AnswersAnotherWindow(key, player.Joined)))
+        {
+            SiegeEventState.ApplyServerState(key, player);
+        }
+        if (answer.BucketIncluded)
+        {
+            _bucket = [.. (answer.Bucket ?? []).Where(row => row is not null)];
+            _bucketLoaded = true;
+        }
+        if (answer.MemberCount > 0) SiegeEventState.SetBucketShape(answer.MemberCount, answer.Player?.Rank ?? 0);
+
+        if (carriesResult)
+        {
+            var pending = answer.PendingResult;
+            PendingResult = pending is null || RewardClaim.StillOwed(pending.Key, pending.Claimed, SiegeEventState.GrantedResultKey)
+                ? pending
+                : null;
+            if (answer.LastResult is { } last) LastResult = last;
+            bool stillPending = PendingResult is not null || answer.Unsettled || (SiegeEventState.RewardPending && SecondsUntilResults > 0);
+            SiegeEventState.SetRewardPending(stillPending);
+            if (!answer.Unsettled && key == Window.Key) SiegeEventState.MarkResultChecked(OwedResultCheck.StampOf(Uid, Window.Key));
+        }
+        BoardDataReceived.Raise(answer);
+        StateChanged.Raise();
+    }
+
+    /// <summary>The rank a score would have in the loaded bucket; ties go to whoever joined first.</summary>
+    public static int RankFor(double score)
+    {
+        if (!_bucketLoaded) return SiegeEventState.LastRank;
+        int joinedAt = SiegeEventState.JoinedAt;
+        string uid = Uid;
+        return LeaderboardRanks.RankFor(score, _bucket, row => LeaderboardRanks.IsOther(row.UserId, uid), ScoreOf,
+            row => joinedAt <= 0 || row.JoinedAt < joinedAt);
+    }
+
+    public static int CurrentRank() => RankFor(Score);
+
+    public static List<SiegeRowDTO> Others()
+    {
+        string uid = Uid;
+        return [.. _bucket.Where(row => row is not null && row.UserId != uid)
+            .OrderByDescending(ScoreOf).ThenBy(row => row.JoinedAt).ThenBy(row => row.UserId, StringComparer.Ordinal)];
+    }
+
+    public static double ScoreOf(SiegeRowDTO row) => WaveScoring ? row.Progress : row.Points;
+
+    public static string FormatRank(int rank) => rank.ToString(CultureInfo.InvariantCulture);
+
+    public static string FormatRankLabel(int rank) => Loc.Get("Events.Siege.RankLabel", rank <= 0 ? "-" : FormatRank(rank));
+
+    /// <summary>Every frame outside the Siege run.</summary>
+    public static void TickOutside()
+    {
+        if (!Enabled) return;
+        float now = Clock.UnscaledTime;
+        if (now < _nextResultCheck) return;
+        _nextResultCheck = now + 1;
+        if (!_submitInFlight) RetryFailedReport(now);
+        TryReport(force: false);
+        RefreshLocalState();
+        TickOwedCheck();
+        if (!ResultDue) Presenter.Forget();
+        else if (DueResultKey != Presenter.PresentedKey) PresentResult();
+    }
+
+    /// <summary>Queues the result popup once for its key, after the results are settled.</summary>
+    public static void PresentResult() => Presenter.Present(DueResultKey, SecondsUntilResults, () =>
+    {
+        if (!ResultDue) return;
+        if (InEvent || RunController.Instance is { InEvent: true })
+        {
+            Presenter.Forget();
+            return;
+        }
+        ControllerManager.Instance?.PopupController.ShowSiegeEventResultPopup(PendingResult, null);
+    });
+
+    public static void ShowResult()
+    {
+        if (ControllerManager.Instance?.PopupController is { IsPopupShowing: false } popups && ResultDue)
+        {
+            popups.ShowSiegeEventResultPopup(PendingResult, null);
+        }
+    }
+
+    /// <summary>Claims the owed result, and grants its rewards once per result key on this device.</summary>
+    public static void Claim(Action<SiegeClaimResponseDTO, bool>? onComplete)
+    {
+        if (Api is not { } api)
+        {
+            onComplete?.Invoke(new SiegeClaimResponseDTO { Success = false, Message = NotReady }, false);
+            return;
+        }
+        api.Claim(answer =>
+        {
+            bool granted = false;
+            if (answer.Success)
+            {
+                var result = answer.Result;
+                if (result is not null
+                    && RewardClaim.ShouldGrant(result.Key, answer.NothingToClaim, answer.AlreadyClaimed, SiegeEventState.GrantedResultKey))
+                {
+                    SiegeEventRewards.Grant(result.Rewards);
+                    SiegeEventState.MarkResultGranted(result.Key);
+                    granted = true;
+                }
+                if (result is not null)
+                {
+                    SiegeAnalytics.ResultClaimed(result.Key, result.FinalRank, result.Wave, result.Score, result.ScoreModel);
+                }
+                PendingResult = null;
+                SiegeEventState.SetRewardPending(false);
+                StateChanged.Raise();
+                if (result is not null && SiegeEventState.GrantedResultKey == result.Key) AcknowledgeGrant();
+            }
+            onComplete?.Invoke(answer, granted);
+        });
+    }
+
+    /// <summary>Tells the server which result was granted; a failure is left to the next open, which says the same.</summary>
+    public static void AcknowledgeGrant() =>
+        Api?.Open(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, false, SiegeEventState.GrantedResultKey, answer =>
+        {
+            if (answer.Success) ApplyBoardResponse(answer, carriesResult: true);
+        });
+
+    private static bool AnswersAnotherWindow(string key, bool joined) =>
+        !joined && SiegeEventState.JoinedKey.Length > 0 && key != SiegeEventState.JoinedKey;
+
+    /// <summary>Once per account and window: whether the server holds a result for the player, from any device.</summary>
+    private static void TickOwedCheck()
+    {
+        string windowKey = Window.Key ?? "";
+        bool justBegan = SiegeEventSchedule.WindowAt(SiegeEventSchedule.Now - OwedResultCheck.FreshWindowSeconds).Key != windowKey;
+        OwedCheck.Tick(Uid, windowKey, SiegeEventState.ResultCheckedFor, ResultDue, justBegan, Clock.RealTime, answered =>
+        {
+            if (Api is not { } api) return false;
+            string stamp = OwedResultCheck.StampOf(Uid, windowKey);
+            api.Open(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, false, SiegeEventState.GrantedResultKey, answer =>
+            {
+                if (answer.Success)
+                {
+                    ApplyBoardResponse(answer, carriesResult: true);
+                    if (!answer.Unsettled) SiegeEventState.MarkResultChecked(stamp);
+                }
+                answered(answer.Success ? answer.Unsettled ? OwedCheckAnswer.Unsettled : OwedCheckAnswer.Settled
+                    : answer.Disabled ? OwedCheckAnswer.Disabled : OwedCheckAnswer.Failed);
+            });
+            return true;
+        });
+    }
+}

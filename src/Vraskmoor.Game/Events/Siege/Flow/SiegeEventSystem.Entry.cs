@@ -1,0 +1,220 @@
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Progression;
+
+namespace Vraskmoor.Game.Events.Siege;
+
+// Binding, joining, entering and leaving the run, and the frame tick inside it.
+public static partial class SiegeEventSystem
+{
+    private const string StoragePopupKey = "siege_storage";
+    private const float FirstBoardRefreshSeconds = 2;
+    private const int QuickRetries = 5;
+    private const float RetryStepSeconds = 3;
+
+    public static void Init(SiegeEventConfig? config)
+    {
+        Config = config;
+        SiegeEventSchedule.Config = config;
+        SiegeBuildings.Changed.Remove(OnVillageChanged);
+        SiegeBuildings.Changed.Add(OnVillageChanged);
+        PlayerData.RecordsChanged.Remove(LatchUnlock);
+        PlayerData.RecordsChanged.Add(LatchUnlock);
+        LatchUnlock();
+        Presenter.Forget();
+        RefreshLocalState();
+        if (SiegeStorage.Started && !SiegeStorage.Away) SiegeStorage.BeginAway();
+        StateChanged.Raise();
+    }
+
+    /// <summary>Unlocks the event for good once enough levels are cleared.</summary>
+    public static void LatchUnlock()
+    {
+        if (!PlayerData.SiegeUnlocked && Config is not null && PlayerData.LifetimeLevelsCleared >= LevelsToUnlock) PlayerData.UnlockSiege();
+    }
+
+    public static void Join(Action<SiegeBoardResponseDTO>? onComplete)
+    {
+        if (Api is not { } api)
+        {
+            SiegeAnalytics.JoinFailed(Window.Key, "not_ready", null);
+            onComplete?.Invoke(new SiegeBoardResponseDTO { Success = false, Message = NotReady });
+            return;
+        }
+
+        api.Join(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, answer =>
+        {
+            if (answer.Success)
+            {
+                _bucket = [];
+                _bucketLoaded = false;
+                StartRun();
+                ApplyBoardResponse(answer, carriesResult: false);
+                SiegeAnalytics.Joined(Window.Key, SiegeEventState.Seat, WaveScoring ? SiegeScore.WaveModel : SiegeScore.PointsModel);
+            }
+            else
+            {
+                SiegeAnalytics.JoinFailed(Window.Key, JoinRefusal(answer), answer.Message);
+                if (answer.PendingRewardBlocked) HoldPendingResult(answer);
+            }
+            onComplete?.Invoke(answer);
+        });
+    }
+
+    /// <summary>A new window's key begins a new run, with its first building standing.</summary>
+    public static void StartRun()
+    {
+        if (SiegeEventState.EnsureRunFor(Window.Key)) SiegeBuildings.ResetToStart();
+    }
+
+    public static bool TryEnter()
+    {
+        if (!Enabled || !Window.IsActive || !IsJoined) return false;
+        if (RunController.Instance is not { InSiege: false, InEvent: false } run) return false;
+
+        StartRun();
+        // Before the carried products: a warp is priced on the income of the buildings that stand.
+        SiegeBuildings.ResetToStart();
+        SiegeShop.ApplyCarriedGrants();
+        _endHandledKey = null;
+        run.EnterSiege(Config);
+        CollectStorageOnReturn(allowPopup: SiegeEventState.CountEntry() > 1);
+        SiegeAnalytics.Entered(Window.Key, Slots, Wave);
+        _nextBoardRefresh = Clock.UnscaledTime + FirstBoardRefreshSeconds;
+        StateChanged.Raise();
+        return true;
+    }
+
+    public static void Leave()
+    {
+        if (!InEvent) return;
+        SiegeAnalytics.Left(Window.Key, Wave, "leave");
+        RunController.Instance!.ExitSiege();
+        StateChanged.Raise();
+    }
+
+    /// <summary>The run's screen is going: the storage starts filling, the score goes out, the state is written.</summary>
+    public static void OnScreenClosing()
+    {
+        SiegeStorage.BeginAway();
+        FlushReport();
+        SiegeEventState.Save(flush: true);
+    }
+
+    public static void OnAppPause(bool paused)
+    {
+        if (!InEvent) return;
+        if (paused)
+        {
+            OnScreenClosing();
+            return;
+        }
+        CollectStorageOnReturn(allowPopup: true);
+        _nextBoardRefresh = 0;
+    }
+
+    /// <summary>Once a frame inside the Siege run.</summary>
+    public static void Tick(float dt, bool paused)
+    {
+        if (!InEvent) return;
+        if (!paused)
+        {
+            SiegeBoosts.Tick(dt);
+            SiegeBuildings.Tick(dt);
+        }
+        if (SiegeSandbox.Active) SiegeSandbox.Tick();
+
+        // Without a bound config there is no window whose end could close the run.
+        if (!Enabled) return;
+        var window = Window;
+        float now = Clock.UnscaledTime;
+        if (window.IsActive && window.Key == SiegeEventState.RunKey)
+        {
+            TryReport(force: false);
+            RetryFailedReport(now);
+            if (now >= _nextBoardRefresh && !_submitInFlight)
+            {
+                _nextBoardRefresh = now + BoardRefreshInterval;
+                OpenBoard(null, includeBoard: true);
+            }
+            return;
+        }
+
+        string runKey = SiegeEventState.RunKey;
+        if (_endHandledKey != runKey)
+        {
+            _endHandledKey = runKey;
+            SiegeAnalytics.Left(runKey, Wave, "time_up");
+            FlushReport();
+        }
+        if (now < _nextExitAttempt) return;
+        _nextExitAttempt = now + 1;
+        if (ControllerManager.Instance?.PopupController is { IsPopupShowing: true } popups)
+        {
+            popups.CloseAllPopups();
+            return;
+        }
+        RunController.Instance?.ExitSiege();
+        RefreshLocalState();
+        StateChanged.Raise();
+        PresentResult();
+    }
+
+    /// <summary>The joined window is over once the window's key moves on: its reward is owed.</summary>
+    public static void RefreshLocalState()
+    {
+        string joined = SiegeEventState.JoinedKey;
+        if (!Enabled || joined.Length == 0 || joined == Window.Key) return;
+        SiegeEventState.MarkEventEnded();
+        _bucket = [];
+        _bucketLoaded = false;
+        StateChanged.Raise();
+    }
+
+    private static void OnVillageChanged()
+    {
+        if (InEvent) TryReport(force: false);
+    }
+
+    private static void RetryFailedReport(float now)
+    {
+        if (_failedReports is < 1 or > QuickRetries || now < _nextPendingRetry) return;
+        _nextPendingRetry = now + _failedReports * RetryStepSeconds;
+        TryReport(force: true);
+    }
+
+    private static void CollectStorageOnReturn(bool allowPopup)
+    {
+        SiegeStorage.EndAway();
+        if (!(SiegeStorage.Stored > 0) || SiegeStoragePopup.IsOpen) return;
+        if (allowPopup && ControllerManager.Instance?.PopupController is { } popups
+            && SiegeStorage.AwaySeconds >= StoragePopupMinSeconds)
+        {
+            if (popups.ActivePopup is null) popups.ShowSiegeStoragePopup();
+            else
+            {
+                popups.EnqueuePopup(() =>
+                {
+                    if (InEvent && SiegeStorage.Stored > 0 && !SiegeStoragePopup.IsOpen) popups.ShowSiegeStoragePopup();
+                }, delay: 0, priority: 0, key: StoragePopupKey);
+            }
+            return;
+        }
+        SiegeStorage.Collect();
+    }
+
+    private static string JoinRefusal(SiegeBoardResponseDTO answer) =>
+        answer.PendingRewardBlocked ? "pending_reward"
+        : answer.JoinClosed ? "join_closed"
+        : answer.Busy ? "busy"
+        : answer.Disabled ? "disabled"
+        : answer.UpdateRequired ? "update_required"
+        : "error";
+
+    private static void HoldPendingResult(SiegeBoardResponseDTO answer)
+    {
+        SiegeEventState.SetRewardPending(true);
+        if (answer.PendingResult is { } result) PendingResult = result;
+        StateChanged.Raise();
+    }
+}

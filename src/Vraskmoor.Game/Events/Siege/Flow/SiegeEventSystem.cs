@@ -1,0 +1,157 @@
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Events.Leaderboard;
+using Vraskmoor.Game.Progression;
+
+namespace Vraskmoor.Game.Events.Siege;
+
+/// <summary>
+/// The client flow of the Siege: the config it binds, the unlock, joining, entering and leaving the run, the run's economy
+/// while inside, score reports at a measured pace with retries, and the board, results and claims.
+/// </summary>
+public static partial class SiegeEventSystem
+{
+    public const string DebugIgnoreUnlockKey = "vrask.siege.debug.ignoreunlock";
+
+    private const int DefaultLevelsToUnlock = 30;
+    private const int DefaultStoragePopupSeconds = 180;
+    private const float QuickReportSeconds = 20;
+    private const float SlowReportSeconds = 60;
+    private const int LastMinutesSeconds = 300;
+    private const float BoardRefreshSeconds = 60;
+
+    private static SiegeEventApi? _api;
+    private static bool _submitInFlight;
+    private static bool _flushOwed;
+    private static double _lastSubmitAt = double.NegativeInfinity;
+    private static int _failedReports;
+    private static float _nextPendingRetry;
+    private static float _nextBoardRefresh;
+    private static string? _endHandledKey;
+    private static float _nextExitAttempt;
+
+    static SiegeEventSystem() => StaticState.OnReset(() =>
+    {
+        Config = null;
+        _api = null;
+        _serverConfig = null;
+        ResetSession();
+    });
+
+    /// <summary>What the Siege's screens show may have changed.</summary>
+    public static Signal StateChanged { get; } = Signal.Static();
+
+    public static Signal<SiegeBoardResponseDTO> BoardDataReceived { get; } = Signal.Static<SiegeBoardResponseDTO>();
+
+    public static SiegeEventConfig? Config { get; private set; }
+
+    public static bool Enabled => Config is { Enabled: true };
+
+    public static SiegeEventWindow Window => SiegeEventSchedule.Current;
+
+    public static int LevelsToUnlock => Config?.LevelsToUnlock ?? DefaultLevelsToUnlock;
+
+    public static bool IsUnlocked =>
+        DebugIgnoreUnlock || ShowEverythingMode.Enabled || PlayerData.SiegeUnlocked || PlayerData.LifetimeLevelsCleared >= LevelsToUnlock;
+
+    public static bool DebugIgnoreUnlock
+    {
+        get => Prefs.GetInt(DebugIgnoreUnlockKey) != 0;
+        set
+        {
+            Prefs.SetInt(DebugIgnoreUnlockKey, value ? 1 : 0);
+            StateChanged.Raise();
+        }
+    }
+
+    public static bool IsButtonVisible => Enabled && IsUnlocked && (Window.IsActive || InEvent);
+
+    public static bool InEvent => RunController.Instance is { InSiege: true };
+
+    public static bool IsJoined => SiegeEventState.IsJoined(Window.Key);
+
+    public static bool JoinOpen => Enabled && IsUnlocked && Window.IsActive && SiegeEventSchedule.Now < Window.JoinClosesAt;
+
+    public static bool WaveScoring => SiegeScore.IsWave(SiegeEventState.ScoreModel);
+
+    public static int Wave => SiegeEventState.Wave;
+
+    public static double Progress => SiegeScore.Progress(Wave, SiegeEventState.WaveKilled, Config?.OrcsInWave(Wave) ?? 0);
+
+    public static double Score => WaveScoring ? Progress : SiegePrestige.Score;
+
+    public static double ReportedScore => WaveScoring ? SiegeEventState.ReportedProgress : SiegeEventState.ReportedPoints;
+
+    public static int Slots =>
+        Math.Min(Math.Max(1, SiegeBuildings.Count), SiegeEventState.UpgradeLevel(SiegeUpgradeKind.NewBuilding) + 1);
+
+    public static int StoragePopupMinSeconds => Config?.StoragePopupMinSeconds ?? DefaultStoragePopupSeconds;
+
+    public static string Uid => LeaderboardIdentity.Uid;
+
+    public static string DisplayName => LeaderboardIdentity.DisplayName;
+
+    public static string NotReady => Loc.Get("Messages.Siege.ConnectionFailed");
+
+    /// <summary>The run a report may still score for: its window while open, and for a few seconds after it ended.</summary>
+    public static string? ScoringKey
+    {
+        get
+        {
+            string run = SiegeEventState.RunKey;
+            return ScoringGrace.ScoringKey(run, SiegeEventState.LastJoinedKey, Window.Calendar, SiegeEventSchedule.EndsAtForKey(run),
+                SiegeEventSchedule.Now);
+        }
+    }
+
+    public static bool ScoringActive => Enabled && ScoringKey is not null;
+
+    /// <summary>The server has not yet confirmed the live score, in the record it last sent back.</summary>
+    public static bool ReportDue =>
+        Score > ReportedScore || Slots != SiegeEventState.ReportedBuildings || Wave != SiegeEventState.ReportedWave;
+
+    public static float ReportInterval
+    {
+        get
+        {
+            int left = Window.EndsAt - SiegeEventSchedule.Now;
+            return left is >= 1 and <= LastMinutesSeconds ? QuickReportSeconds : SlowReportSeconds;
+        }
+    }
+
+    public static float BoardRefreshInterval => BoardRefreshSeconds;
+
+    /// <summary>The sandbox's client while it stands in; else one over the server functions, or none without them.</summary>
+    public static SiegeEventApi? Api
+    {
+        get
+        {
+            if (SiegeSandbox.Active) return SiegeSandbox.Api;
+            if (_api is not null) return _api;
+            if (ControllerManager.Instance?.FunctionsController is { } functions) _api = new SiegeEventApi(functions);
+            return _api;
+        }
+    }
+
+    /// <summary>For a test's stand-in server; none again goes back to the one over the server functions.</summary>
+    internal static void UseApi(SiegeEventApi? api) => _api = api;
+
+    public static string? PlayerName() => LeaderboardIdentity.PlayerName();
+
+    public static string? CountryCode() => LeaderboardIdentity.CountryCode();
+
+    /// <summary>Forgets what the flow holds in memory when the saved game was replaced. The config and clients stay.</summary>
+    public static void ResetSession()
+    {
+        PendingResult = LastResult = null;
+        _endHandledKey = null;
+        Presenter.Forget();
+        OwedCheck.Reset();
+        _bucket = [];
+        _bucketLoaded = _submitInFlight = _flushOwed = false;
+        _lastSubmitAt = double.NegativeInfinity;
+        _failedReports = 0;
+        _nextResultCheck = _nextPendingRetry = _nextBoardRefresh = _nextExitAttempt = 0;
+    }
+}

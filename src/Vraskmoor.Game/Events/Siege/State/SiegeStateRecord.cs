@@ -1,0 +1,103 @@
+using System.Reflection;
+
+namespace Vraskmoor.Game.Events.Siege;
+
+/// <summary>
+/// Everything the Siege keeps, stored as JSON under "vrask.siege". The first group lasts from window to window; the rest is
+/// the run of one window, which a new window's key resets.
+/// </summary>
+public sealed class SiegeStateRecord
+{
+    public const int NoSeat = -1;
+
+    public string JoinedKey = "";
+    public string LastJoinedKey = "";
+    public bool RewardPending;
+    public string GrantedResultKey = "";
+    public string ResultCheckedFor = "";
+    public List<string> CarriedGrants = [];
+    public int Seat = NoSeat;
+    public int JoinedAt;
+    public string ScoreModel = "";
+    public int ReportedBuildings;
+    public int ReportedWave;
+    public double ReportedPoints;
+    public double ReportedProgress;
+    public string ConfigVersion = "";
+    public string ConfigJson = "";
+    public int MemberCount;
+    public int LastRank;
+    public string RunKey = "";
+    public BigDouble Coins;
+    public BigDouble CoinsThisRun;
+    public BigDouble CoinsTotal;
+    public BigDouble PrestigeEmbersClaimed;
+    public BigDouble PrestigeEmbersPaid;
+    public BigDouble Embers;
+    public int PrestigeCount;
+    public bool PrestigeBadgeSeen;
+    public int[] BuildingLevels = [];
+    public double BuildingClock;
+    public BigDouble[] BuildingEarned = [];
+    public double[] BuildingCycles = [];
+    public int[] UpgradeLevels = [];
+    public int Wave = 1;
+    public int WaveKilled;
+    public double Kills;
+    public bool StorageStarted;
+    public bool Away;
+    public BigDouble StorageStored;
+    public long StorageAnchor;
+    public BigDouble StorageRate;
+    public float BoostX2Seconds;
+    public float BoostX5Seconds;
+    public int FreeBoostX2;
+    public int FreeBoostX5;
+    public int PurchaseCount;
+    public bool BundleA;
+    public bool BundleB;
+    public int Entries;
+    public bool FirstEntryDone;
+
+    /// <summary>A new window's run: everything of the run back to its start, the window-to-window fields kept.</summary>
+    public void ResetRun(string key)
+    {
+        var fresh = new SiegeStateRecord
+        {
+            JoinedKey = JoinedKey,
+            LastJoinedKey = LastJoinedKey,
+            RewardPending = RewardPending,
+            GrantedResultKey = GrantedResultKey,
+            ResultCheckedFor = ResultCheckedFor,
+            CarriedGrants = CarriedGrants,
+            ScoreModel = ScoreModel,
+            ConfigVersion = ConfigVersion,
+            ConfigJson = ConfigJson,
+            RunKey = key,
+        };
+        foreach (var field in typeof(SiegeStateRecord).GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            field.SetValue(this, field.GetValue(fresh));
+        }
+    }
+
+    /// <summary>Gives what a stored text left out, or wrote as null, the value a new record has.</summary>
+    public void Repair(Func<string, bool> isStored)
+    {
+        JoinedKey ??= "";
+        LastJoinedKey ??= "";
+        GrantedResultKey ??= "";
+        ResultCheckedFor ??= "";
+        ScoreModel ??= "";
+        ConfigVersion ??= "";
+        ConfigJson ??= "";
+        RunKey ??= "";
+        CarriedGrants ??= [];
+        BuildingLevels ??= [];
+        BuildingEarned ??= [];
+        BuildingCycles ??= [];
+        UpgradeLevels ??= [];
+        if (!isStored(nameof(Seat))) Seat = NoSeat;
+        if (!isStored(nameof(Wave))) Wave = 1;
+    }
+}

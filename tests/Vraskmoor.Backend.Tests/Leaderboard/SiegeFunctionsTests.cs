@@ -1,0 +1,181 @@
+using Vraskmoor.Backend.Leaderboard;
+using Vraskmoor.Leaderboard;
+
+namespace Vraskmoor.Backend.Tests.Leaderboard;
+
+public sealed class SiegeFunctionsTests : TestBackend
+{
+    /// <summary>The first day of the window that runs from Tuesday 2026-11-17 00:00 to Friday 2026-11-20 00:00 UTC.</summary>
+    private static readonly DateTimeOffset Tuesday = new(2026, 11, 17, 12, 0, 0, TimeSpan.Zero);
+
+    private static readonly DateTimeOffset End = new(2026, 11, 20, 0, 0, 0, TimeSpan.Zero);
+
+    private static object Opening(string? name = "Ann", bool includeBoard = false, string? grantedKey = "", bool alwaysOn = false,
+        string? scoreModel = "wave") => new
+        {
+            playerName = name,
+            countryCode = name is null ? null : "nz",
+            contentVersion = SiegeFunctions.ContentVersion,
+            includeBoard,
+            grantedKey,
+            scoreModel,
+            alwaysOn,
+            towerTokens = true,
+        };
+
+    private static object Report(double progress, int wave, int buildings = 1, double points = 0, bool includeBoard = false) => new
+    {
+        points,
+        progress,
+        buildings,
+        wave,
+        playerName = (string?)null,
+        countryCode = (string?)null,
+        contentVersion = SiegeFunctions.ContentVersion,
+        includeBoard,
+        alwaysOn = false,
+        towerTokens = true,
+    };
+
+    private Task<Reply> Open(string token, bool includeBoard = false, string? grantedKey = "") =>
+        Post("opensiegeevent", Opening(includeBoard: includeBoard, grantedKey: grantedKey), token);
+
+    private Task<Reply> Join(string token, string? name = "Ann") => Post("joinsiegeevent", Opening(name), token);
+
+    private Task<Reply> Submit(string token, double progress, int wave, int buildings = 1, bool includeBoard = false) =>
+        Post("submitsiegescore", Report(progress, wave, buildings, includeBoard: includeBoard), token);
+
+    private Task<Reply> Claim(string token) => Post("claimsiegereward", "{}", token);
+
+    private async Task<Func<Task<string>>> LastingPlayer()
+    {
+        var session = await Guest();
+        return async () => (await Refresh(session)).Token;
+    }
+
+    private static string? Member(Reply reply, string record, string member) => reply.Json?[record]?[member]?.ToString();
+
+    [Fact]
+    public async Task TheServerNamesEveryMomentsWindowAsTheGameDoes()
+    {
+        var token = await LastingPlayer();
+        var random = new Random(11);
+        for (int i = 0; i < 1000; i++)
+        {
+            int now = 1_790_000_000 + random.Next(0, 120_000_000);
+            SetTime(DateTimeOffset.FromUnixTimeSeconds(now));
+            bool alwaysOn = i % 4 == 0;
+            var reply = await Post("opensiegeevent", Opening(alwaysOn: alwaysOn), await token());
+            Assert.Equal(EventCalendar.WindowAt(now, SiegeCalendar.Default, alwaysOn).Key, Member(reply, "window", "key"));
+        }
+    }
+
+    [Fact]
+    public async Task OpenNeverJoinsAndAJoinIsIdempotentWithItsSeatAndTime()
+    {
+        SetTime(Tuesday);
+        string ann = (await Guest()).Token;
+        var open = await Open(ann);
+        Assert.Equal(("2026-11-17", "false", "0"), (Member(open, "window", "key"), Member(open, "player", "joined"), open["memberCount"]));
+
+        var joined = await Join(ann, name: null);
+        Assert.Equal(("true", "true", "0", "wave"), (joined["success"], Member(joined, "player", "joined"), Member(joined, "player", "seat"),
+            Member(joined, "player", "scoreModel")));
+        string joinedAt = Member(joined, "player", "joinedAt")!;
+        Pass(TimeSpan.FromMinutes(5));
+        var again = await Join(ann, name: null);
+        Assert.Equal((joinedAt, "0", "1"), (Member(again, "player", "joinedAt"), Member(again, "player", "seat"), again["memberCount"]));
+        Assert.True(string.IsNullOrEmpty(Member(again, "player", "playerName")));
+    }
+
+    [Fact]
+    public async Task ABucketIsRankedByProgressThenTheEarlierJoinAndReportsNeverFall()
+    {
+        SetTime(Tuesday);
+        string[] players = await Task.WhenAll(Enumerable.Range(0, 3).Select(async _ => (await Guest()).Token));
+        string?[] names = ["Ann", null, "Cai"];
+        for (int i = 0; i < players.Length; i++)
+        {
+            await Join(players[i], names[i]);
+            Pass(TimeSpan.FromSeconds(1));
+        }
+        await Submit(players[0], 2.5, 3);
+        await Submit(players[1], 4.25, 5);
+        var tie = await Submit(players[2], 2.5, 3, buildings: 40, includeBoard: true);
+
+        Assert.Equal(["4.25", "2.5", "2.5"], tie.Json!["bucket"]!.AsArray().Select(row => row!["progress"]!.ToString()));
+        Assert.Equal(("3", "32"), (Member(tie, "player", "rank"), Member(tie, "player", "buildings")));
+
+        var lower = await Submit(players[1], 1, 12, buildings: 0);
+        Assert.Equal(("11", "12", "1"), (Member(lower, "player", "progress"), Member(lower, "player", "wave"), Member(lower, "player", "buildings")));
+        Assert.Equal("false", (await Post("submitsiegescore", "{\"points\":\"NaN\"}", players[0]))["success"]);
+    }
+
+    [Fact]
+    public async Task AReportCountsForFifteenSecondsAfterTheEndAndJoiningClosesHalfAnHourBefore()
+    {
+        SetTime(End.AddMinutes(-31));
+        var ann = await LastingPlayer();
+        Assert.True((await Join(await ann())).IsSuccess);
+        SetTime(End.AddMinutes(-29));
+        var late = await Join((await Guest()).Token);
+        Assert.Equal(("false", "true"), (late["success"], late["joinClosed"]));
+
+        SetTime(End.AddSeconds(10));
+        var credited = await Submit(await ann(), 1.5, 2);
+        Assert.Equal(("true", "1.5"), (credited["changed"], Member(credited, "player", "progress")));
+        SetTime(End.AddSeconds(16));
+        var refused = await Submit(await ann(), 3, 4);
+        Assert.Equal(("false", "true"), (refused["success"], refused["notActive"]));
+    }
+
+    [Fact]
+    public async Task ResultsAreSettledByTheDefaultBandsAndClaimedOnce()
+    {
+        SetTime(Tuesday);
+        var players = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => LastingPlayer()));
+        for (int i = 0; i < players.Length; i++)
+        {
+            string token = await players[i]();
+            await Join(token);
+            await Submit(token, 9 - i, 10 - i);
+        }
+
+        SetTime(End.AddSeconds(25));
+        string first = await players[0]();
+        var open = await Open(first);
+        Assert.Equal(("false", "1", "3", "9"), (open["unsettled"], Member(open, "pendingResult", "finalRank"),
+            Member(open, "pendingResult", "memberCount"), Member(open, "pendingResult", "score")));
+
+        var claim = await Claim(first);
+        Assert.Equal(["Gem:1600", "Medal:550", "TowerToken:400"],
+            claim.Json!["result"]!["rewards"]!.AsArray().Select(reward => $"{reward!["type"]}:{reward["amount"]}"));
+        var again = await Claim(first);
+        Assert.Equal(("true", "2026-11-17"), (again["alreadyClaimed"], Member(again, "result", "key")));
+        Assert.Null((await Open(first, grantedKey: "2026-11-17")).Json!["pendingResult"]);
+        Assert.Equal("true", (await Claim(first))["nothingToClaim"]);
+    }
+
+    [Fact]
+    public async Task AnUnclaimedResultBlocksTheNextJoin()
+    {
+        SetTime(Tuesday);
+        var ann = await LastingPlayer();
+        await Join(await ann());
+        await Submit(await ann(), 1, 2);
+
+        SetTime(Tuesday.AddDays(7));
+        var blocked = await Join(await ann());
+        Assert.Equal(("true", "2026-11-17"), (blocked["pendingRewardBlocked"], Member(blocked, "pendingResult", "key")));
+        await Claim(await ann());
+        Assert.Equal("2026-11-24", Member(await Join(await ann()), "window", "key"));
+    }
+
+    [Fact]
+    public async Task AGameThatDoesNotScoreByWavesMustUpdate()
+    {
+        SetTime(Tuesday);
+        var reply = await Post("joinsiegeevent", Opening(scoreModel: "points"), (await Guest()).Token);
+        Assert.Equal(("false", "true"), (reply["success"], reply["updateRequired"]));
+    }
+}

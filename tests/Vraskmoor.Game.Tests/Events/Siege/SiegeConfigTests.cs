@@ -1,0 +1,63 @@
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.Events.Siege;
+
+namespace Vraskmoor.Game.Tests.Events.Siege;
+
+public class SiegeConfigTests
+{
+    [Fact]
+    public void TheShippedTuningLoadsAndHoldsEveryBuildingUpgradeAndBand()
+    {
+        var shipped = GameApp.SiegeContent;
+        var fresh = new SiegeEventConfig();
+
+        Assert.Equal(fresh.Buildings.Select(row => (row.Id, row.SlotCost, row.BaseCost, row.CostGrowth, row.BasePayout, row.CycleSeconds)),
+            shipped.Buildings.Select(row => (row.Id, row.SlotCost, row.BaseCost, row.CostGrowth, row.BasePayout, row.CycleSeconds)));
+        Assert.Equal(fresh.Upgrades.Select(row => (row.Kind, row.BaseCost, row.CostGrowth, row.CostStep, row.Step, row.MaxLevel)),
+            shipped.Upgrades.Select(row => (row.Kind, row.BaseCost, row.CostGrowth, row.CostStep, row.Step, row.MaxLevel)));
+        Assert.Equal(fresh.RankRewardsPreview.SelectMany(band => band.Rewards.Select(reward => (band.Id, reward.Type, reward.Amount))),
+            shipped.RankRewardsPreview.SelectMany(band => band.Rewards.Select(reward => (band.Id, reward.Type, reward.Amount))));
+        Assert.Equal((2.0, 3.0, 100, 700), (shipped.BundleA.PrestigeMultiplier, shipped.BundleB.PrestigeMultiplier,
+            shipped.BundleA.Gems, shipped.BundleB.Gems));
+        Assert.All(SiegeUpgradeKinds, kind => Assert.NotNull(shipped.Upgrade(kind)));
+    }
+
+    [Fact]
+    public void LookupsOutsideTheListsFindNothing()
+    {
+        var config = new SiegeEventConfig { TowerSlots = [new() { Kind = 3 }] };
+
+        Assert.Null(config.Building(-1));
+        Assert.Null(config.Building(config.BuildingCount));
+        Assert.Null(config.TowerSlot(config.TowerSlotCount));
+        Assert.Null(config.TowerKindOfSlot(0));
+        Assert.Null(config.Upgrade((SiegeUpgradeKind)1));
+        Assert.Null(config.RewardIconFor("Trophy", out var tint));
+        Assert.Equal(Color.White, tint);
+    }
+
+    [Theory]
+    [InlineData(800, 50, 4000, -5, 800)]
+    [InlineData(800, 50, 4000, 2, 850)]
+    [InlineData(800, 50, 4000, 65, 4000)]
+    [InlineData(0, 0, 4000, 9, 1)]
+    [InlineData(800, 50, 0, 9, 1)]
+    [InlineData(2, 0.5f, 10, 2, 2)]
+    [InlineData(3, 0.5f, 10, 2, 4)]
+    public void AWaveGrowsByItsStepUpToItsCap(int first, float step, int most, int wave, int orcs)
+    {
+        var config = new SiegeEventConfig { WaveOrcs = first, WaveOrcsPerWave = step, WaveOrcsMax = most };
+        Assert.Equal(orcs, config.OrcsInWave(wave));
+    }
+
+    [Fact]
+    public void OrcsComeFasterAndTougherWaveByWave()
+    {
+        var config = new SiegeEventConfig();
+        Assert.Equal([40, 40.5f, 90], [config.OrcsPerSecondInWave(1), config.OrcsPerSecondInWave(2), config.OrcsPerSecondInWave(200)]);
+        Assert.Equal(1.2 * 1.2, config.OrcHpMultiplier(3), 12);
+        Assert.Equal(1, new SiegeEventConfig { OrcHpGrowth = 0.5 }.OrcHpMultiplier(10));
+    }
+
+    private static readonly SiegeUpgradeKind[] SiegeUpgradeKinds = Enum.GetValues<SiegeUpgradeKind>();
+}
