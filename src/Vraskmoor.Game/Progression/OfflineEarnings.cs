@@ -17,6 +17,8 @@ public sealed class OfflineEarnings(RunController run) : Component
     private bool _resolved;
     private bool _showing;
 
+    static OfflineEarnings() => StaticState.OnReset(static () => Instance = null);
+
     public static OfflineEarnings? Instance { get; private set; }
 
     /// <summary>

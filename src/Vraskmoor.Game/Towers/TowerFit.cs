@@ -42,9 +42,7 @@ internal sealed class TowerFit(VraskSimulation sim)
         _probe ??= new TowerCanvas { Px = 0.02f };
         _probe.Reset();
         _probe.Height = tower.World.Height;
-        TowerKit.NoGroundShadow = true;
-        tower.DrawBody(_probe);
-        TowerKit.NoGroundShadow = false;
+        using (TowerKit.WithoutGroundShadow()) tower.DrawBody(_probe);
         if (!_probe.Extent(out var body)) return null;
 
         var corner = new Vector2(body.X + 0.04f * body.Width, body.Y - FitCliff) - tower.World.Field(tower.Position);

@@ -28,6 +28,15 @@ public sealed class RosterTests(ITestOutputHelper output, RosterTests.Damage dam
         Assert.Equal(0, show);
     }
 
+    /// <summary>A number that no tower of the kind reads is a misspelt or stale name, which would silently do nothing.</summary>
+    [Theory]
+    [MemberData(nameof(TowerBench.Roster), MemberType = typeof(TowerBench))]
+    public void EveryNumberInItsFileIsOneItReads(string id)
+    {
+        var named = BattleFixture.ShippedConfig().Towers!.Find(id)!.Numbers.Select(number => number.Name);
+        Assert.Empty(named.Except(damage.AskedBy(id)));
+    }
+
     [Fact]
     public void EachRarityDealsMoreThanTheOneBelowIt()
     {
@@ -141,6 +150,14 @@ public sealed class RosterTests(ITestOutputHelper output, RosterTests.Damage dam
         }
 
         Assert.Empty(faults);
+
+        // Measuring a footprint while icons are baked without shadows leaves them without shadows.
+        using (TowerKit.WithoutGroundShadow())
+        {
+            fit.Footprint(field.Towers[0]);
+            Assert.True(TowerKit.NoGroundShadow);
+        }
+        Assert.False(TowerKit.NoGroundShadow);
     }
 
     /// <summary>
@@ -194,13 +211,27 @@ public sealed class RosterTests(ITestOutputHelper output, RosterTests.Damage dam
     public sealed class Damage
     {
         private readonly Dictionary<string, (float PerSecond, Rarity Rarity, int Show)> _measured = [];
+        private readonly Dictionary<string, HashSet<string>> _asked = [];
 
         public (float PerSecond, Rarity Rarity, int Show) Of(string id)
         {
             if (_measured.TryGetValue(id, out var known)) return known;
             using var bench = new TowerBench(id);
+
+            // Stood again once listened to, so that the numbers read while it is set up are heard as well.
+            var asked = _asked[id] = [];
+            Tower.NumberAsked.Add(ask => asked.Add(ask.Name));
+            bench.Field.Place(bench.Config, TowerBench.Road, mirrored: false, [(bench.Tower.Def!, 0)]);
+
             float perSecond = bench.MeasureDamage();
             return _measured[id] = (perSecond, bench.Tower.Def!.Rarity, bench.World.ParticleCount + bench.World.Decals.Count);
+        }
+
+        /// <summary>The names of the numbers that the kind read while it was set up and fought.</summary>
+        public IReadOnlySet<string> AskedBy(string id)
+        {
+            Of(id);
+            return _asked[id];
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Vraskmoor.Engine.Graphics.Atlases;
 
 /// <summary>How the drawings of one top-level folder are baked.</summary>
@@ -9,13 +11,31 @@ internal readonly record struct ArtFolder(bool IsBattle, int? LongerSide)
 
     /// <summary>Units of a drawing's view box to one world or canvas unit.</summary>
     public float DrawingUnits => IsBattle ? DrawingUnitsPerWorldUnit : 1;
+}
 
-    public static ArtFolder Of(string id) => id.Split('/')[0] switch
+/// <summary>The bake of each top-level folder that the art names; any other folder is baked at its view box's size.</summary>
+internal sealed class ArtFolders(IReadOnlyDictionary<string, ArtFolder> folders)
+{
+    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
     {
-        "units" or "heroes" or "fx" => new(true, 96),
-        "projectiles" => new(true, 64),
-        "glyphs" or "icons" => new(false, 192),
-        "portraits" => new(false, 384),
-        _ => new(false, null),
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
+
+    public static ArtFolders None { get; } = new(new Dictionary<string, ArtFolder>());
+
+    /// <exception cref="InvalidDataException">The table cannot be read.</exception>
+    public static ArtFolders Parse(string json)
+    {
+        try
+        {
+            return new(JsonSerializer.Deserialize<Dictionary<string, ArtFolder>>(json, Json) ?? []);
+        }
+        catch (JsonException error)
+        {
+            throw new InvalidDataException($"The art's folder table cannot be read. {error.Message}", error);
+        }
+    }
+
+    public ArtFolder Of(string id) => folders.GetValueOrDefault(id.Split('/')[0]);
 }

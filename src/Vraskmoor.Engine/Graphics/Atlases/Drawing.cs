@@ -10,11 +10,11 @@ internal sealed class Drawing
     private const int LargestSharedSide = 512;
 
     /// <exception cref="InvalidDataException">The root element is malformed, or names an unknown pose table.</exception>
-    public Drawing(string id, string svg, IReadOnlyDictionary<string, PoseTable> poses)
+    public Drawing(string id, string svg, IReadOnlyDictionary<string, PoseTable> poses, ArtFolder folder = default)
     {
         Id = id;
         Svg = svg;
-        Folder = ArtFolder.Of(id);
+        Folder = folder;
         try
         {
             using var root = XmlReader.Create(new StringReader(svg));

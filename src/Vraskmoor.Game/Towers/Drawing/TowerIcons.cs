@@ -70,9 +70,8 @@ public static class TowerIcons
         canvas.Reset();
         canvas.Px = pixel;
         tower.World.Sprites.Clear();
-        TowerKit.NoGroundShadow = true;
+        using var shadowless = TowerKit.WithoutGroundShadow();
         tower.DrawBody(canvas);
         tower.DrawTop(canvas);
-        TowerKit.NoGroundShadow = false;
     }
 }

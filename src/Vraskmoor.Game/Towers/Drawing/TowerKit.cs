@@ -30,8 +30,23 @@ public static partial class TowerKit
     public static readonly Rgba8 Feather = new(236, 236, 232);
     public static readonly Rgba8 Lightning = new(134, 225, 255);
 
-    /// <summary>Set while a body is measured, so that its shadow does not count as part of it.</summary>
-    public static bool NoGroundShadow { get; set; }
+    static TowerKit() => StaticState.OnReset(static () => NoGroundShadow = false);
+
+    /// <summary>Set while a body is measured or baked alone, so that its shadow does not count as part of it.</summary>
+    public static bool NoGroundShadow { get; private set; }
+
+    /// <summary>Leaves the ground shadows out until disposed, then puts back whatever was set before.</summary>
+    public static ShadowlessScope WithoutGroundShadow()
+    {
+        var scope = new ShadowlessScope(NoGroundShadow);
+        NoGroundShadow = true;
+        return scope;
+    }
+
+    public readonly struct ShadowlessScope(bool before) : IDisposable
+    {
+        public void Dispose() => NoGroundShadow = before;
+    }
 
     /// <summary>-1 and +1, for the parts that come in mirrored pairs.</summary>
     public static ReadOnlySpan<float> Sides => [-1, 1];

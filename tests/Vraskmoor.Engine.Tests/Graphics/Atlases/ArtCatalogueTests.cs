@@ -104,7 +104,7 @@ public sealed class ArtCatalogueTests
         string CacheFile() => Assert.Single(Directory.GetFiles(folder.Path, "*", SearchOption.AllDirectories));
         int BakesOfARun(string svg = Body, string poses = Poses)
         {
-            var art = new ArtCatalogue([new Drawing("units/a", svg, PoseTable.ParseAll([poses]))], () => folder.Path);
+            var art = new ArtCatalogue([new Drawing("units/a", svg, PoseTable.ParseAll([poses]), new ArtFolder(true, 96))], () => folder.Path);
             art.Prepare();
             Assert.Equal(Green, PixelOf(art.Find("units/a")!, 16, 16));
             return art.Atlases[0].Bakes;
@@ -142,8 +142,11 @@ public sealed class ArtCatalogueTests
     public void AFaultyDrawingIsNamed(string svg) =>
         Assert.Contains("units/odd", Assert.Throws<InvalidDataException>(() => Catalogue(("units/odd", svg))).Message);
 
+    private static readonly ArtFolders Folders = ArtFolders.Parse(
+        """{ "units": { "isBattle": true, "longerSide": 96 }, "fx": { "isBattle": true, "longerSide": 96 }, "icons": { "longerSide": 192 } }""");
+
     private static ArtCatalogue Catalogue(params (string Id, string Svg)[] files) =>
-        new([.. files.Select(file => new Drawing(file.Id, file.Svg, PoseTable.ParseAll([Poses])))], () => null);
+        new([.. files.Select(file => new Drawing(file.Id, file.Svg, PoseTable.ParseAll([Poses]), Folders.Of(file.Id)))], () => null);
 
     private static string Svg(int side, string shapes) =>
         $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {side} {side}">{shapes}</svg>""";
