@@ -3,12 +3,21 @@ using System.Runtime.InteropServices;
 
 namespace Vraskmoor.Engine.Platform;
 
-/// <summary>Steps a loop until it quits. Ctrl+C and a polite kill quit it properly, so progress is saved.</summary>
+/// <summary>
+/// Steps a loop until it quits. Ctrl+C and a polite kill quit it properly, so progress is saved; a loop that does not come
+/// round to quitting in time, stuck in a frame, is left, and the process ends on what the store last wrote.
+/// </summary>
 public abstract class LoopHost : IDisposable
 {
     private static readonly TimeSpan LongestExitWait = TimeSpan.FromSeconds(3);
 
-    private volatile bool _askedToStop;
+    private volatile bool _askedToStop, _hasStopped;
+
+    /// <summary>From a signal to the process's end at the latest: a frame, the quit and the exit's own wait fit well within.</summary>
+    internal TimeSpan LongestStopWait { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Ends the process with a code, from whatever thread.</summary>
+    internal Action<int> EndProcess { get; init; } = Environment.Exit;
 
     /// <summary>Returns the exit code.</summary>
     /// <param name="loop">A new loop.</param>
@@ -26,6 +35,7 @@ public abstract class LoopHost : IDisposable
         }
         OnQuit();
         FinishUp(loop);
+        _hasStopped = true;
         return loop.ExitCode;
     }
 
@@ -55,6 +65,19 @@ public abstract class LoopHost : IDisposable
     {
         // A second signal is left to end a process that no longer listens.
         signal.Cancel = !_askedToStop;
+        AskToStop(signal.Signal);
+    }
+
+    internal void AskToStop(PosixSignal signal)
+    {
+        if (_askedToStop) return;
         _askedToStop = true;
+
+        // The shell's codes for a process ended by the signal.
+        int code = signal == PosixSignal.SIGINT ? 130 : 143;
+        _ = Task.Delay(LongestStopWait).ContinueWith(_ =>
+        {
+            if (!_hasStopped) EndProcess(code);
+        }, TaskScheduler.Default);
     }
 }

@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
 using Vraskmoor.Game.App.Profile;
+using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Services;
+using Vraskmoor.Testing;
 using Vraskmoor.Tests.Fakes;
 
 namespace Vraskmoor.Tests.App;
@@ -35,6 +37,35 @@ public sealed class ProfileTests
 
         var user = app.Registry.UserController;
         Assert.Equal((false, 1, 50), (user.IsNicknameSet(), user.GetSessionCount(), user.GetGem()));
+        Assert.Equal(stored, Prefs.GetString(SavedJson.UnreadableKey(UserController.UserKey)));
+        Assert.Contains(UserController.UserKey, SaveRecovery.StartedAfreshKeys);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AProfileDamagedOnDiskComesBackWithItsHashFromTheLastCopy(bool hashDamaged)
+    {
+        using var folder = new TempFolder();
+        void Play(Action<TestApp> play)
+        {
+            using var disk = new SqlitePreferenceStore(folder.Path);
+            using var app = TestApp.Boot(world: new FakeWorld { RealDisk = disk });
+            play(app);
+            app.Loop.Quit();
+        }
+
+        Play(app => app.Registry.UserController.SetNickname("Brana"));
+        using (var disk = new SqlitePreferenceStore(folder.Path))
+        {
+            disk.Write(new Dictionary<string, object?> { [hashDamaged ? UserController.HashKey : UserController.UserKey] = "edited" });
+        }
+
+        Play(app =>
+        {
+            Assert.Equal("Brana", app.Registry.UserController.GetNickname());
+            Assert.Contains(UserController.UserKey, SaveRecovery.RestoredKeys);
+        });
     }
 
     [Theory]

@@ -22,8 +22,6 @@ namespace Vraskmoor.Tests.Progression;
 /// </summary>
 public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncLifetime
 {
-    private const string Title = "Vraskmoor";
-
     private readonly TempFolder _folder = new();
     private BackendHost? _backend;
     private VirtualScreen? _screen;
@@ -176,7 +174,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
     }
 
     /// <summary>True when the program's store and battle had both been up by then, which is all a grant waits for.</summary>
-    private static bool IsStoreUp(IReadOnlyCollection<Line> lines, DateTime by) =>
+    private static bool IsStoreUp(IReadOnlyCollection<ProgramLine> lines, DateTime by) =>
         lines.Any(line => line.Utc <= by && line.Text == "IAPManager: OnInitialized")
         && lines.Any(line => line.Utc <= by && line.Text.StartsWith(GameplayIsUp, StringComparison.Ordinal));
 
@@ -222,22 +220,8 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         loop.Quit();
     }
 
-    private Game Start()
-    {
-        string program = Path.GetFullPath(Path.Combine(Assets.Root, "..", "src/Vraskmoor/bin/Release/net10.0/Vraskmoor"));
-        Assert.True(File.Exists(program), $"{program} is not built.");
-        var start = new ProcessStartInfo(program, ["--dev", "--data-dir", _folder["game"], "--backend", _backend!.Address.ToString()])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["DISPLAY"] = _screen!.Display;
-        start.Environment["SDL_AUDIODRIVER"] = "dummy";
-        return new Game(Process.Start(start)!);
-    }
+    private RunningProgram Start() => RunningProgram.Start(_folder["game"], _screen!, _backend!.Address);
 
-    /// <summary>One line of the program's log, with the moment it was written.</summary>
-    private sealed record Line(DateTime Utc, string Level, string Text);
 
     /// <summary>What the run and the player's record stood at when the log said so.</summary>
     private sealed record Report(
@@ -267,7 +251,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
 
         public int LevelUps => Reports.Count;
 
-        public static History Of(IEnumerable<Line> lines, Restored start)
+        public static History Of(IEnumerable<ProgramLine> lines, Restored start)
         {
             var rows = start.RowLevels.ToDictionary();
             var history = new History(new Report(DateTime.MinValue, start.Level, start.GoldEarned, rows, start.Owed,
@@ -521,90 +505,5 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         Purchase,
         Summon,
         Prestige,
-    }
-
-    /// <summary>The running program, and its log as it goes.</summary>
-    private sealed partial class Game : IDisposable
-    {
-        private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
-
-        private readonly Process _process;
-        private readonly ConcurrentQueue<Line> _lines = new();
-        private readonly Task _reading, _errors;
-        private readonly ConcurrentQueue<string> _errorLines = new();
-
-        public Game(Process process)
-        {
-            _process = process;
-            _reading = Task.Run(() =>
-            {
-                while (process.StandardOutput.ReadLine() is { } text)
-                {
-                    if (LinePattern().Match(text) is not { Success: true } match) continue;
-                    var utc = DateTime.SpecifyKind(
-                        DateTime.ParseExact(match.Groups[1].Value, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture),
-                        DateTimeKind.Utc);
-                    _lines.Enqueue(new Line(utc, match.Groups[2].Value, match.Groups[3].Value));
-                }
-            });
-            _errors = Task.Run(() =>
-            {
-                while (process.StandardError.ReadLine() is { } text) _errorLines.Enqueue(text);
-            });
-        }
-
-        public IReadOnlyCollection<Line> Lines => _lines;
-
-        public bool HasExited => _process.HasExited;
-
-        public bool IsOfferUp() =>
-            _lines.Count(line => line.Text == "[Analytics] LogEvent: offer_shown")
-            > _lines.Count(line => line.Text == "[Analytics] LogEvent: offer_closed");
-
-        public (string Id, int X, int Y, int Width, int Height) WaitForWindow(VirtualScreen screen)
-        {
-            var waited = Stopwatch.StartNew();
-            while (waited.Elapsed < Patience)
-            {
-                if (_process.HasExited) Assert.Fail($"The program ended at start: {string.Join('\n', _errorLines)}");
-                if (screen.FindWindow(Title) is { } window) return window;
-                Thread.Sleep(250);
-            }
-            Assert.Fail("No window opened.");
-            return default;
-        }
-
-        public void WaitFor(Func<Line, bool> condition)
-        {
-            var waited = Stopwatch.StartNew();
-            while (!_lines.Any(condition))
-            {
-                if (_process.HasExited) Assert.Fail($"The program ended: {string.Join('\n', _errorLines)}");
-                if (waited.Elapsed > Patience) Assert.Fail("The program did not get that far.");
-                Thread.Sleep(100);
-            }
-        }
-
-        /// <summary>Kills it at once, as the system would, and waits until all it printed is read.</summary>
-        public DateTime Kill()
-        {
-            var at = DateTime.UtcNow;
-            if (_process.HasExited) Assert.Fail($"The program ended before it was killed: {string.Join('\n', _errorLines)}");
-            _process.Kill();
-            _process.WaitForExit();
-            _reading.Wait(Patience);
-            _errors.Wait(Patience);
-            return at;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited) _process.Kill();
-            _process.WaitForExit();
-            _process.Dispose();
-        }
-
-        [GeneratedRegex(@"^(\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}) (\w+): (.*)$")]
-        private static partial Regex LinePattern();
     }
 }

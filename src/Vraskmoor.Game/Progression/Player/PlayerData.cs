@@ -85,7 +85,7 @@ public static partial class PlayerData
         var blob = SavedJson.Load<Blob>(Key, "[PlayerData] Corrupt save, starting fresh: ");
         if (blob is { Version: > Blob.CurrentVersion })
         {
-            Log.Error($"[PlayerData] The save is of version {blob.Version}, newer than this build's; starting fresh and leaving it as it is.");
+            Log.Warning($"[PlayerData] The save is of version {blob.Version}, newer than this build's; starting fresh and leaving it as it is.");
             SavedJson.HoldBack(Key);
             SaveRecovery.NoteNewer(Key);
             blob = null;

@@ -9,7 +9,10 @@ public static class SaveCheckpoints
     /// <summary>Unscaled seconds between copies while the game is played without a break.</summary>
     public const float Interval = 60;
 
-    private const float NoticeDelay = 1.5f;
+    /// <summary>Before the offers that greet a returning player, which would otherwise cover it.</summary>
+    private const float NoticeDelay = 0.5f;
+
+    private const int NoticePriority = 0;
 
     private static Runner? _runner;
 
@@ -57,15 +60,18 @@ public static class SaveCheckpoints
         private void OnSceneChanged()
         {
             Take();
-            if (Stage.Active.Name == App.GameScenes.Gameplay && SaveRecovery.HasNotice) After(Wait.RealSeconds(NoticeDelay), Tell);
+            if (Stage.Active.Name != App.GameScenes.Gameplay || !SaveRecovery.HasNotice) return;
+            if (App.ControllerManager.Instance?.PopupController is { } popups)
+            {
+                popups.EnqueuePopup(() => Tell(popups), NoticeDelay, NoticePriority, key: "save_recovery");
+            }
         }
 
-        private static void Tell()
+        private static void Tell(UI.Popups.GamePopupController popups)
         {
-            if (App.ControllerManager.Instance?.PopupController is { } popups && SaveRecovery.TakeNotice() is { } notice)
-            {
-                popups.ShowWarning(notice);
-            }
+            if (SaveRecovery.TakeNotice() is not { } notice) return;
+            Log.Info($"[SaveRecovery] Told the player: {notice.ReplaceLineEndings(" ")}");
+            popups.ShowNoticePopup(App.Localization.Loc.Get("Messages.Save.Title"), notice);
         }
     }
 }

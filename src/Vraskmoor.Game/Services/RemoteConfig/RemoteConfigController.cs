@@ -51,8 +51,8 @@ public sealed partial class RemoteConfigController(IRemoteConfigService service,
 
     private void ApplySessionValues()
     {
-        _startingGold = ServedInteger(KeyStartingGold, minimum: 0);
-        _passiveGold = ServedNumber(KeyPassiveGold);
+        _startingGold = (int?)Served<long>(KeyStartingGold, analytics.GetLong, 0, MostStartingGold);
+        _passiveGold = Served<double>(KeyPassiveGold, analytics.GetDouble, 0, MostPassiveGold);
         _sessionOfferCount = ServedInteger(KeySessionOfferCount, minimum: 1);
         ConfigVersion = analytics.GetLong(KeyRemoteConfigVersion, 0);
         if (_sessionOfferCount is { } count) OfferPopupDirector.SessionOfferCount = count;
@@ -102,6 +102,15 @@ public sealed partial class RemoteConfigController(IRemoteConfigService service,
     private bool? ServedFlag(string key) => analytics.HasRemoteValue(key) ? analytics.GetBool(key, false) : null;
 
     private string? ServedText(string key) => analytics.HasRemoteValue(key) ? analytics.GetString(key, "") : null;
+
+    /// <summary>
+    /// What a served economy number may be at most. Far beyond any tuning the game has seen, and small enough that the run
+    /// it lands in, and its save, stay within what a level's own gold can make sense of.
+    /// </summary>
+    private const long MostStartingGold = 1_000_000_000;
+
+    /// <inheritdoc cref="MostStartingGold"/>
+    private const double MostPassiveGold = 1e9;
 
     private int? ServedInteger(string key, int minimum) => (int?)Served<long>(key, analytics.GetLong, minimum, int.MaxValue);
 

@@ -1,3 +1,5 @@
+using Vraskmoor.Game.App.Localization;
+
 namespace Vraskmoor.Game.UI.Popups;
 
 public sealed partial class GamePopupController
@@ -9,6 +11,14 @@ public sealed partial class GamePopupController
     public void ShowConfirmPopup(
         string title, string body, string confirmLabel, string cancelLabel, Action<bool>? onResult, ButtonRole confirmRole = ButtonRole.Normal) =>
         Open(new ConfirmPopup(title, body, confirmLabel, cancelLabel, onResult, confirmRole), DefaultDim);
+
+    /// <summary>Tells the player something that needs no answer but an OK, in texts that are already localised.</summary>
+    public void ShowNoticePopup(string title, string body, Action? onClosed = null)
+    {
+        var popup = new ConfirmPopup(title, body, Loc.Get("Common.OK"), "", _ => onClosed?.Invoke());
+        popup.CancelButton.Active = false;
+        Open(popup, DefaultDim);
+    }
 
     public void ShowRateUsPopup(Action? onComplete = null, Action? onShown = null)
     {

@@ -1,0 +1,54 @@
+using System.Runtime.InteropServices;
+
+namespace Vraskmoor.Engine.Tests.Platform;
+
+public sealed class LoopHostTests
+{
+    [Theory]
+    [InlineData(false, PosixSignal.SIGTERM, 0)]
+    [InlineData(true, PosixSignal.SIGTERM, 143)]
+    [InlineData(true, PosixSignal.SIGINT, 130)]
+    public void ASignalQuitsTheLoopOrEndsTheProcessWhenAFrameNeverEnds(bool stuck, PosixSignal signal, int ended)
+    {
+        using var frameEnds = new ManualResetEventSlim(!stuck);
+        using var processEnds = new ManualResetEventSlim();
+        int code = 0;
+        bool quit = false;
+        var host = new HeadlessHost
+        {
+            LongestStopWait = TimeSpan.FromMilliseconds(stuck ? 200 : 5000),
+            EndProcess = exitCode =>
+            {
+                code = exitCode;
+                processEnds.Set();
+            },
+        };
+        using var entered = new ManualResetEventSlim();
+        var game = new Thread(() =>
+        {
+            using var loop = new GameLoop();
+            host.Run(loop, () => Stage.Active.Add(new Node("stuck")).Add(new Stuck(entered, frameEnds)));
+            quit = true;
+        });
+        game.Start();
+        Assert.True(entered.Wait(TimeSpan.FromSeconds(10)));
+
+        host.AskToStop(signal);
+
+        if (stuck) Assert.True(processEnds.Wait(TimeSpan.FromSeconds(10)));
+        frameEnds.Set();
+        Assert.True(game.Join(TimeSpan.FromSeconds(10)));
+        Assert.True(quit);
+        Thread.Sleep(stuck ? 0 : 300);
+        Assert.Equal(ended, code);
+    }
+
+    private sealed class Stuck(ManualResetEventSlim entered, ManualResetEventSlim frameEnds) : Component
+    {
+        protected internal override void Update()
+        {
+            entered.Set();
+            frameEnds.Wait();
+        }
+    }
+}
