@@ -49,7 +49,7 @@ public class BattleMode
 
     public virtual bool CanPrestige => true;
 
-    /// <summary>The run's levels, gold and units count toward the player's quests and records, and the onboarding teaches on it.</summary>
+    /// <summary>The run's levels, gold and units count toward quests and records; the onboarding teaches on it.</summary>
     public virtual bool MainProgress => true;
 
     /// <summary>The shop's offers may pop up, and the battle pass and the rating prompt may open.</summary>
