@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Vraskmoor.Game.Tools.Bench;
 
 namespace Vraskmoor;
 
@@ -21,9 +22,15 @@ internal static class CommandLine
     private static readonly Option<bool> Dev = new("--dev") { Description = "Allow the developer tools and keep the log on." };
     private static readonly Option<bool> Headless = new("--headless") { Description = "With --dev: full speed, no window." };
 
+    private static readonly Option<string> Lab = new("--lab")
+    {
+        Description = "With --dev: open a developer lab (combat, hero, skill or tower) instead of the game.",
+        HelpName = "NAME",
+    };
+
     public static int Run(string[] args, Func<LaunchOptions, int> launch)
     {
-        var command = new RootCommand("A crowd-battle idle game.") { DataDir, Backend, Dev, Headless };
+        var command = new RootCommand("A crowd-battle idle game.") { DataDir, Backend, Dev, Headless, Lab };
         command.SetAction(parsed => FindProblem(parsed) is { } problem ? Refuse(problem) : launch(Read(parsed)));
         var result = command.Parse(args);
         if (result.Errors is [var error, ..]) return Refuse(error.Message);
@@ -35,6 +42,12 @@ internal static class CommandLine
     private static string? FindProblem(ParseResult parsed)
     {
         if (parsed.GetValue(Headless) && !parsed.GetValue(Dev)) return "--headless needs --dev.";
+        if (parsed.GetValue(Lab) is { } lab)
+        {
+            if (!parsed.GetValue(Dev)) return "--lab needs --dev.";
+            if (parsed.GetValue(Headless)) return "A lab needs a window: leave out --headless.";
+            if (ReadLab(lab) is null) return $"There is no lab '{lab}': try combat, hero, skill or tower.";
+        }
         if (string.IsNullOrWhiteSpace(parsed.GetValue(DataDir))) return "--data-dir needs a folder.";
         if (parsed.GetValue(Backend) is not null && ReadBackend(parsed) is null)
         {
@@ -48,7 +61,13 @@ internal static class CommandLine
             new DataFolder(parsed.GetRequiredValue(DataDir)),
             parsed.GetValue(Dev),
             parsed.GetValue(Headless),
-            ReadBackend(parsed));
+            ReadBackend(parsed),
+            parsed.GetValue(Lab) is { } lab ? ReadLab(lab) : null);
+
+    private static LabKind? ReadLab(string name) =>
+        Enum.TryParse<LabKind>(name, ignoreCase: true, out var kind) && Enum.IsDefined(kind) && !name.Any(char.IsDigit)
+            ? kind
+            : null;
 
     private static Uri? ReadBackend(ParseResult parsed) =>
         Uri.TryCreate(parsed.GetValue(Backend), UriKind.Absolute, out var address) && BackendTransport.IsSafe(address)

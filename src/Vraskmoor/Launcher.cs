@@ -13,6 +13,7 @@ internal static class Launcher
 
     public static int Run(LaunchOptions options)
     {
+        if (options.Lab is { } lab) return LabLauncher.Run(options.Folder, lab);
         try
         {
             // The store comes first: its lock keeps a second launch away from the first one's log.

@@ -24,6 +24,27 @@ public partial class Driver
 
     public void Click(Vector2 point) => Hold(point, 0);
 
+    /// <summary>Presses and lets go of the right or middle button over a point.</summary>
+    public void Click(MouseButton button, Vector2 point)
+    {
+        InputQueue.MovePointer(point);
+        InputQueue.PressButton(button);
+        Deliver();
+        InputQueue.ReleaseButton(button);
+        Deliver();
+    }
+
+    /// <summary>Drags with the right or middle button held, a frame for each step.</summary>
+    public void Drag(MouseButton button, Vector2 from, Vector2 to, int steps = 8)
+    {
+        InputQueue.MovePointer(from);
+        InputQueue.PressButton(button);
+        Deliver();
+        for (int step = 1; step <= steps; step++) MoveTo(Vector2.Lerp(from, to, (float)step / steps));
+        InputQueue.ReleaseButton(button);
+        Deliver();
+    }
+
     public void Hold(Vector2 point, double seconds)
     {
         Press(point);

@@ -19,7 +19,25 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--headless", "needs --dev")]
     [InlineData("--backend=http://example.com", "https")]
     [InlineData("--data-dir", "--data-dir")]
-    public void ABadOptionIsRefusedInOneLine(string option, string reason) => AssertFails(ExitCodes.BadOption, reason, option);
+    [InlineData("--lab=hero", "--lab needs --dev")]
+    [InlineData("--dev --lab=nonesuch", "no lab 'nonesuch'")]
+    [InlineData("--dev --headless --lab=combat", "needs a window")]
+    public void ABadOptionIsRefusedInOneLine(string options, string reason) =>
+        AssertFails(ExitCodes.BadOption, reason, options.Split(' '));
+
+    /// <summary>A lab never opens the player's store, even when it cannot go on to open its window.</summary>
+    [Fact]
+    public void ALabLeavesThePlayersDataAlone()
+    {
+        PlayerSave();
+        var before = DataFiles();
+        AssertFails(ExitCodes.CannotRun, "OpenGL 3.3 is not available", "--dev", "--lab", "skill", "--data-dir", _folder.Path);
+        Assert.Equal(before, DataFiles());
+    }
+
+    private List<(string Name, DateTime Written, string Bytes)> DataFiles() =>
+        [.. Directory.GetFiles(_folder["Data"]).Order().Select(path =>
+            (Path.GetFileName(path), File.GetLastWriteTimeUtc(path), Convert.ToBase64String(File.ReadAllBytes(path))))];
 
     [Fact]
     public void AFolderThatCannotBeWrittenIsNamed()

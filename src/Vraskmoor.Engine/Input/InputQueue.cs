@@ -10,7 +10,7 @@ public static class InputQueue
 
     static InputQueue() => StaticState.OnReset(Entries.Clear);
 
-    private enum Kind { Move, Press, Release, Wheel, KeyDown, KeyUp, Text }
+    private enum Kind { Move, Press, Release, Wheel, KeyDown, KeyUp, Text, ButtonDown, ButtonUp }
 
     public static bool IsEmpty => Entries.Count == 0;
 
@@ -19,6 +19,10 @@ public static class InputQueue
     public static void PressPointer() => Entries.Enqueue(new Entry(Kind.Press));
 
     public static void ReleasePointer() => Entries.Enqueue(new Entry(Kind.Release));
+
+    public static void PressButton(MouseButton button) => Entries.Enqueue(new Entry(Kind.ButtonDown, Button: button));
+
+    public static void ReleaseButton(MouseButton button) => Entries.Enqueue(new Entry(Kind.ButtonUp, Button: button));
 
     public static void TurnWheel(float notches, float sideways = 0) =>
         Entries.Enqueue(new Entry(Kind.Wheel, new Vector2(sideways, notches)));
@@ -34,11 +38,12 @@ public static class InputQueue
     {
         Pointer.BeginFrame();
         Keyboard.BeginFrame();
+        MouseButtons.BeginFrame();
         while (Entries.TryPeek(out var entry) && !MustWait(entry)) Apply(Entries.Dequeue());
     }
 
     private static bool MustWait(Entry entry) =>
-        Pointer.WentDown || Pointer.WentUp || Keyboard.AnyStruck || (entry.Kind == Kind.KeyDown && Keyboard.Text.Length > 0);
+        Pointer.WentDown || Pointer.WentUp || Keyboard.AnyStruck || MouseButtons.AnyChanged || (entry.Kind == Kind.KeyDown && Keyboard.Text.Length > 0);
 
     private static void Apply(Entry entry)
     {
@@ -54,8 +59,10 @@ public static class InputQueue
             case Kind.KeyDown: Keyboard.Press(entry.Key); break;
             case Kind.KeyUp: Keyboard.Release(entry.Key); break;
             case Kind.Text: Keyboard.Text += entry.Text; break;
+            case Kind.ButtonDown: MouseButtons.Press(entry.Button); break;
+            case Kind.ButtonUp: MouseButtons.Release(entry.Button); break;
         }
     }
 
-    private readonly record struct Entry(Kind Kind, Vector2 Amount = default, Key Key = Key.None, string? Text = null);
+    private readonly record struct Entry(Kind Kind, Vector2 Amount = default, Key Key = Key.None, string? Text = null, MouseButton Button = default);
 }

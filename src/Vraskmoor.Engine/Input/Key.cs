@@ -13,4 +13,5 @@ public enum Key
     Left, Right, Up, Down,
     Minus, Equals, LeftBracket, RightBracket, Comma, Period, Backquote,
     Shift, Control, Alt,
+    KeypadPlus, KeypadMinus,
 }

@@ -16,8 +16,9 @@ internal sealed unsafe class SdlWindow : IDisposable
     private bool _holdsContext = true;
 
     /// <param name="title">Shown in the title bar.</param>
+    /// <param name="landscape">Opens it wider than tall.</param>
     /// <param name="videoDriver">Null lets the desktop and the user's environment choose.</param>
-    public SdlWindow(string title, string? videoDriver = null)
+    public SdlWindow(string title, bool landscape = false, string? videoDriver = null)
     {
         // With this extension, every click arrives twice under a window manager.
         SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
@@ -32,7 +33,7 @@ internal sealed unsafe class SdlWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
-        var size = FitDisplay();
+        var size = FitDisplay(landscape);
         Handle = SDL_CreateWindow(title, size.X, size.Y, Flags);
         _context = Handle is null ? null : SDL_GL_CreateContext(Handle);
         if (_context is null)
@@ -41,7 +42,9 @@ internal sealed unsafe class SdlWindow : IDisposable
             Dispose();
             throw failure;
         }
-        SDL_SetWindowMinimumSize(Handle, Screen.DefaultSize.X / 2, Screen.DefaultSize.Y / 2);
+        var (side, other) = (Screen.DefaultSize.X / 2, Screen.DefaultSize.Y / 2);
+        var least = landscape ? new Int2(other, side) : new Int2(side, other);
+        SDL_SetWindowMinimumSize(Handle, least.X, least.Y);
     }
 
     public SDL_Window* Handle { get; }
@@ -94,12 +97,17 @@ internal sealed unsafe class SdlWindow : IDisposable
     private static NoGraphicsException Failure(string what) => new($"{what} ({SDL_GetError()}).");
 
     /// <summary>Desktops that measure windows in pixels report a content scale, but leave it to us to grow by it.</summary>
-    private static Int2 FitDisplay()
+    /// <param name="landscape">As tall as the game's window, and as wide as the display lets it be up to 16 by 9.</param>
+    private static Int2 FitDisplay(bool landscape)
     {
         var display = SDL_GetPrimaryDisplay();
         float height = Screen.DefaultSize.Y * MathF.Max(SDL_GetDisplayContentScale(display), 1);
+        float aspect = landscape ? 16f / 9 : (float)Screen.DefaultSize.X / Screen.DefaultSize.Y;
         SDL_Rect usable;
-        if (SDL_GetDisplayUsableBounds(display, &usable)) height = MathF.Min(height, usable.h * TallestShare);
-        return new Int2((int)MathF.Round(height * Screen.DefaultSize.X / Screen.DefaultSize.Y), (int)height);
+        if (SDL_GetDisplayUsableBounds(display, &usable))
+        {
+            height = MathF.Min(height, MathF.Min(usable.h * TallestShare, usable.w * TallestShare / aspect));
+        }
+        return new Int2((int)MathF.Round(height * aspect), (int)height);
     }
 }

@@ -19,9 +19,10 @@ public sealed unsafe class WindowHost : LoopHost
     private bool? _vsyncAskedFor;
 
     /// <exception cref="NoGraphicsException">There is no display or no OpenGL.</exception>
-    public WindowHost(string title, string iconAsset)
+    /// <param name="landscape">Wider than tall, for tools; the game itself is portrait.</param>
+    public WindowHost(string title, string iconAsset, bool landscape = false)
     {
-        _window = new SdlWindow(title);
+        _window = new SdlWindow(title, landscape);
         WindowIcon.Set(_window, iconAsset);
     }
 
@@ -96,6 +97,14 @@ public sealed unsafe class WindowHost : LoopHost
 
     private void Handle(SDL_MouseButtonEvent click)
     {
+        if (click.Button is SDLButton.SDL_BUTTON_RIGHT or SDLButton.SDL_BUTTON_MIDDLE)
+        {
+            var button = click.Button == SDLButton.SDL_BUTTON_RIGHT ? MouseButton.Right : MouseButton.Middle;
+            InputQueue.MovePointer(_window.ToScreen(click.x, click.y));
+            if (click.down) InputQueue.PressButton(button);
+            else InputQueue.ReleaseButton(button);
+            return;
+        }
         if (click.Button != SDLButton.SDL_BUTTON_LEFT) return;
         InputQueue.MovePointer(_window.ToScreen(click.x, click.y));
         if (click.down) InputQueue.PressPointer();

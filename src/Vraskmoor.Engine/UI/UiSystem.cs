@@ -17,13 +17,30 @@ public static class UiSystem
     public static Vector2 ReferenceSize => new(1080, 1920);
 
     /// <summary>Screen pixels to one canvas unit.</summary>
-    public static float PixelsPerUnit => MathF.Min(Screen.Width / ReferenceSize.X, Screen.Height / ReferenceSize.Y);
+    public static float PixelsPerUnit =>
+        FillScale ?? MathF.Min(Screen.Width / ReferenceSize.X, Screen.Height / ReferenceSize.Y);
+
+    /// <summary>
+    /// When set, the canvas covers the whole window, of any shape, at this many pixels to a unit; otherwise it keeps the
+    /// game's portrait frame.
+    /// </summary>
+    public static float? FillScale
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value is { } scale ? MathF.Max(scale, 0.01f) : null;
+            NeedsPaint = true;
+        }
+    }
 
     /// <summary>The pixels that the canvas covers: the whole screen but for any margins.</summary>
     public static Rect ScreenRect
     {
         get
         {
+            if (FillScale is not null) return new Rect(0, 0, Screen.Width, Screen.Height);
             float width = MathF.Min(Screen.Width, Screen.Height * WidestAspect);
             return new Rect((Screen.Width - width) / 2, 0, width, Screen.Height);
         }
@@ -61,6 +78,7 @@ public static class UiSystem
         Canvases.Clear();
         _pointer = new PointerRouter();
         TakesInput = NeedsPaint = true;
+        FillScale = null;
         loop.At(FramePhase.Input).Add(_pointer.Update);
         loop.At(FramePhase.Layout).Add(LayOut);
         Screen.Resized.Add(static () => NeedsPaint = true);

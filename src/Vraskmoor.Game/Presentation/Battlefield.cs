@@ -23,9 +23,10 @@ public sealed class Battlefield : Node
     public VraskSimulation Sim { get; }
 
     /// <summary>The game's own field: at night, in all four biomes, with ground enough at the sides for the widest window.</summary>
-    public static Battlefield Main(VraskConfig config) => new(config, new TerrainView
+    /// <param name="sideMargin">Ground painted beyond the field's sides, in world units; a landscape window needs more.</param>
+    public static Battlefield Main(VraskConfig config, float sideMargin = 4) => new(config, new TerrainView
     {
-        SideMargin = 4,
+        SideMargin = sideMargin,
         TorchSpacing = 2.9f,
         TorchZone = 0.74f,
         TorchSpread = 100,

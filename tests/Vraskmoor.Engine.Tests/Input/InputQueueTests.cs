@@ -21,6 +21,28 @@ public sealed class InputQueueTests
     }
 
     [Fact]
+    public void TheRightAndMiddleButtonsAreEachSeenGoingDownAndUpApartFromTheTouch()
+    {
+        using var loop = new GameLoop();
+        InputQueue.MovePointer(new Vector2(30, 40));
+        InputQueue.PressButton(MouseButton.Right);
+        InputQueue.ReleaseButton(MouseButton.Right);
+        InputQueue.PressButton(MouseButton.Middle);
+        InputQueue.MovePointer(new Vector2(60, 40));
+        InputQueue.ReleaseButton(MouseButton.Middle);
+
+        var seen = Watch(loop, () =>
+            (MouseButtons.WentDown(MouseButton.Right) ? "right down " : "")
+            + (MouseButtons.WentUp(MouseButton.Right) ? "right up " : "")
+            + (MouseButtons.WentDown(MouseButton.Middle) ? "middle down " : "")
+            + (MouseButtons.IsDown(MouseButton.Middle) ? "middle held " : "")
+            + (MouseButtons.WentUp(MouseButton.Middle) ? "middle up " : "")
+            + $"{Pointer.Position.X}{(Pointer.WentDown ? " touch" : "")}");
+
+        Assert.Equal(["right down 30", "right up 30", "middle down middle held 30", "middle up 60"], seen);
+    }
+
+    [Fact]
     public void TextAndEditingKeysKeepTheirOrderAndARepeatIsNoNewPress()
     {
         using var loop = new GameLoop();

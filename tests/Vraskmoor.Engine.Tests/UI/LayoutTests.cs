@@ -22,6 +22,23 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void AFilledCanvasCoversAWideWindowAtItsOwnScaleAndHitsThere()
+    {
+        _app.Resize(1600, 900);
+        UiSystem.FillScale = 2;
+        var corner = _canvas.Add(new Box(Color.White).Sized(100, 50).At(Anchor.TopRight));
+        _app.Step();
+        Assert.Equal(new Rect(0, 0, 800, 450), _canvas.CanvasRect);
+        Assert.Equal(new Rect(0, 0, 1600, 900), UiSystem.ScreenRect);
+        Assert.Same(corner, UiSystem.HitTest(new Vector2(1590, 890)));
+        Assert.Null(UiSystem.HitTest(new Vector2(1390, 790)));
+
+        UiSystem.FillScale = null;
+        _app.Step();
+        Assert.Equal(new Vector2(462.5f, 0), UiSystem.CanvasToScreen(Vector2.Zero));
+    }
+
+    [Fact]
     public void HelpersPlaceAgainstTheParentsEdgesEvenWhileHidden()
     {
         Assert.Equal(new Rect(10, 10, 1060, 1900), Placed(new Widget().Fill(10)));

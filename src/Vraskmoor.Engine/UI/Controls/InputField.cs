@@ -63,6 +63,9 @@ public class InputField : Widget, IPointerListener
 
     private static InputField? Focused { get; set; }
 
+    /// <summary>Takes the focus from whichever field has it, so that the keys go to hotkeys again.</summary>
+    public static void BlurFocused() => Focused?.Blur();
+
     public void Focus()
     {
         if (IsFocused || !IsRunning || !IsInteractableInTree) return;

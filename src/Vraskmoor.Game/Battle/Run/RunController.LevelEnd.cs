@@ -52,7 +52,7 @@ public sealed partial class RunController
         ReportClear(level);
         AudioController.Instance?.PlayLevelClear();
 
-        Run.Level = level + 1;
+        Run.Level = level < int.MaxValue ? level + 1 : level;
         Run.BestLevel = BestLevel;
         if (!InEvent) OnZoneLevelCleared(level);
         SaveNow();
