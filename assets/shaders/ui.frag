@@ -11,7 +11,7 @@ flat in ivec4 vSettings; // kind, texture slot, channel, softness
 
 out vec4 fragColor;
 
-const int FLAT = 0, BOX = 1, GLYPH = 3;
+const int FLAT = 0, BOX = 1, GLYPH = 3, SILHOUETTE = 4;
 
 // Leans toward the larger mip level, which keeps small icons sharp.
 const float MIP_BIAS = -0.5;
@@ -45,6 +45,12 @@ vec4 picture(vec4 texel)
     return vec4(texel.rgb * texel.a, texel.a) * vColor * (vShape.z > 0.0 ? coverage(depthInBox()) : 1.0);
 }
 
+// The picture's shape alone, flat in the quad's colour.
+vec4 silhouette(vec4 texel)
+{
+    return vColor * texel.a * (vShape.z > 0.0 ? coverage(depthInBox()) : 1.0);
+}
+
 vec4 glyph(vec4 texel)
 {
     float field = texel[vSettings.z];
@@ -59,7 +65,7 @@ void main()
     else
     {
         vec4 texel = fetch(vUv);
-        fragColor = vSettings.x == GLYPH ? glyph(texel) : picture(texel);
+        fragColor = vSettings.x == GLYPH ? glyph(texel) : vSettings.x == SILHOUETTE ? silhouette(texel) : picture(texel);
     }
 
     vec2 inside = step(vClip.xy, gl_FragCoord.xy) * step(gl_FragCoord.xy, vClip.zw);

@@ -24,10 +24,14 @@ public class Image(Sprite? sprite = null) : Graphic
     /// <summary>The share of it that is drawn.</summary>
     public float FillAmount { get; set => SetLook(ref field, value); } = 1;
 
+    /// <summary>On, only the sprite's outline shows, filled flat with the colour: a shape that gives nothing inside away.</summary>
+    public bool Silhouette { get; set => SetLook(ref field, value); }
+
     protected internal override void Paint(Painter painter)
     {
         if (Sprite is null) return;
         painter.Reveal(FillMethod, FillAmount);
+        painter.ShapesOnly(Silhouette);
         if (Sprite.Border != Vector4.Zero) painter.NineSlice(Rect, Sprite, Color, BorderScale);
         else painter.Sprite(PreserveAspect ? Painter.Fit(Rect, Sprite.Size) : Rect, Sprite, Color);
     }

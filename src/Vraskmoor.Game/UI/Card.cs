@@ -7,7 +7,7 @@ public class Card : Button
 {
     private const float Corner = 26, FrameWidth = 12, StripShare = 0.2f;
 
-    private static readonly Color UnknownColor = Color.Hex(0x44444B), SilhouetteTint = Color.Black.WithAlpha(0.55f);
+    private static readonly Color UnknownColor = Color.Hex(0x44444B), SilhouetteColor = Color.Hex(0x1E1E23);
 
     public Card(Action? onClick = null)
         : base(onClick)
@@ -59,16 +59,16 @@ public class Card : Button
 
     public void Show(Sprite? picture, Color color, string cornerText = "", int stars = 0, int maxStars = Stars.UsualMax)
     {
-        (Picture.Sprite, Picture.Color, Color) = (picture, Color.White, color);
+        (Picture.Sprite, Picture.Color, Picture.Silhouette, Color) = (picture, Color.White, false, color);
         (CornerText.Text, Caption.Text) = (cornerText, "");
         (Stars.Count, Stars.Max) = (stars, maxStars);
     }
 
-    /// <summary>Shows what has not been found yet as a silhouette.</summary>
+    /// <summary>Shows what has not been found yet as a silhouette: its outline alone, in one flat colour.</summary>
     public void ShowUnknown(Sprite? picture)
     {
         Show(picture, UnknownColor, maxStars: 0);
-        Picture.Color = SilhouetteTint;
+        (Picture.Color, Picture.Silhouette) = (SilhouetteColor, true);
         Caption.Text = Theme.Tinted("?", Theme.Faint);
     }
 

@@ -79,6 +79,30 @@ public sealed class UiDrawingTests
         if (sliced && method == FillMethod.LeftToRight) Assert.Equal(Red, At(image, picture, 0.02f, 0.5f));
     }
 
+    /// <summary>A red ring with a green heart, on clear corners: as a silhouette, the heart is gone and the corners stay clear.</summary>
+    [Fact]
+    public void ASilhouetteKeepsTheShapeAndLosesWhatIsInside()
+    {
+        using var app = new Driver(drawn: true);
+        using var texture = new Texture(3, 3, pixels =>
+        {
+            pixels.AsSpan().Fill(Red);
+            pixels[4] = new Rgba8(0, 255, 0);
+            foreach (int corner in new[] { 0, 2, 6, 8 }) pixels[corner] = default;
+        });
+        var shade = new Rgba8(40, 60, 90);
+        var image = Stage.Active.Add(new Canvas()).Add(new Image(new Sprite("ring", texture, new Rect(0, 0, 3, 3), 1)));
+        image.Sized(600).At(Anchor.BottomLeft);
+        (image.Color, image.Silhouette) = (shade.ToColor(), true);
+
+        var picture = app.Capture();
+        Assert.Equal((shade, shade, Black), (At(image, picture, 0.5f, 0.5f), At(image, picture, 0.5f, 0.15f), At(image, picture, 0.1f, 0.1f)));
+
+        (image.Color, image.Silhouette) = (Color.White, false);
+        var heart = At(image, app.Capture(), 0.5f, 0.5f);
+        Assert.True(heart is { R: < 10, G: > 245 }, $"{heart}");
+    }
+
     [Fact]
     public void ALabelIsShapedAgainWhenTheFallbackFacesAreReordered()
     {

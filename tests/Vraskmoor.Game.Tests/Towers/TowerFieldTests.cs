@@ -16,7 +16,9 @@ public sealed class TowerFieldTests
 
         var added = bench.Field.Towers[1];
         Assert.Same(first, bench.Tower);
-        Assert.InRange(added.X - TowerBench.RoadRight, 0.5f, 0.7f);
+        // Just off the road: the left edge of its base clears the road's edge by the pad, and not by much more.
+        float clearance = added.X + new Game.Towers.TowerFit(bench.Sim).Footprint(added)!.Value.X - TowerBench.RoadRight;
+        Assert.InRange(clearance, 0.05f, 0.25f);
         Assert.Equal(-1, added.RoadDirection.X, 0.01f);
         Assert.Equal(cannon!.PowerAt(4) / 100 * TowerBench.ArmyDamage, added.Power, 0.001f);
         Assert.Equal(10.49f, bench.Field.PaintList[1].Y, 0.01f);

@@ -7,6 +7,7 @@ public sealed partial class Painter
     private Vector2 _pixelsPerUnit;
     private Rect _clip;
     private float _alpha;
+    private bool _shapesOnly;
 
     internal Painter()
     {
@@ -50,7 +51,7 @@ public sealed partial class Painter
 
     public void Texture(Rect rect, Texture texture, Rect uv, Color color, float radius = 0)
     {
-        var quad = Quad(QuadKind.Picture, rect, color, radius);
+        var quad = Quad(PictureKind, rect, color, radius);
         quad.Uv = uv;
         Emit(ref quad, texture);
     }
@@ -112,7 +113,7 @@ public sealed partial class Painter
         if (corners.Length % 3 != 0) throw new ArgumentException("Triangles take three corners each.", nameof(corners));
         var pattern = new UiVertex
         {
-            Kind = texture is null ? QuadKind.Flat : QuadKind.Picture,
+            Kind = texture is null ? QuadKind.Flat : PictureKind,
             Clip = new Vector4(_clip.X, _clip.Y, _clip.XMax, _clip.YMax),
         };
         if (texture is not null && corners.Length > 0) pattern.TextureSlot = Batch.SlotOf(texture);
@@ -131,9 +132,15 @@ public sealed partial class Painter
         }
     }
 
+    /// <summary>
+    /// Draws every picture that this widget paints from here on as its shape alone, flat in the colour it is given: what it
+    /// shows inside its outline is gone.
+    /// </summary>
+    public void ShapesOnly(bool on) => _shapesOnly = on;
+
     internal void Begin(Matrix3x2 toScreen, float alpha, Rect clip)
     {
-        (_toScreen, _alpha, _clip, _fillAmount) = (toScreen, alpha, clip, 1);
+        (_toScreen, _alpha, _clip, _fillAmount, _shapesOnly) = (toScreen, alpha, clip, 1, false);
         _pixelsPerUnit = new Vector2(float.Hypot(toScreen.M11, toScreen.M12), float.Hypot(toScreen.M21, toScreen.M22));
     }
 
@@ -157,6 +164,8 @@ public sealed partial class Painter
         Emit(ref quad, image.Page);
         _toScreen = toScreen;
     }
+
+    private QuadKind PictureKind => _shapesOnly ? QuadKind.Silhouette : QuadKind.Picture;
 
     private static Rect UvOf(Sprite sprite) =>
         new(sprite.Uv.X, sprite.Uv.Y, sprite.Uv.Z - sprite.Uv.X, sprite.Uv.W - sprite.Uv.Y);

@@ -7,6 +7,9 @@ internal enum QuadKind : byte
     Box,
     Picture,
     Glyph,
+
+    /// <summary>A picture's shape alone, flat in the quad's colour.</summary>
+    Silhouette,
 }
 
 /// <summary>A corner of an interface quad. Lengths are in screen pixels.</summary>

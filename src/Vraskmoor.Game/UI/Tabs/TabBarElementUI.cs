@@ -77,6 +77,7 @@ public sealed class TabBarElementUI : Button
     private void UpdateUI()
     {
         (_icon.Color, _icon.Y) = IsLocked ? (LockedIconColor, LockedIconY) : (Color.White, IconY);
+        _icon.Silhouette = IsLocked;
         _padlock.Active = IsLocked;
         Label.Active = !IsLocked;
         Label.Color = IsActive ? Color.White : Theme.Muted;

@@ -162,6 +162,30 @@ public class RosterPageTests
         Assert.NotNull(TowerSystem.Fielded(0, out _));
     }
 
+    /// <summary>Towers found and not found on their page, and three of them fielded in the battle, to be looked at.</summary>
+    [Fact]
+    public void FieldedTowersStandBesideTheRoad()
+    {
+        using var app = TestApp.Boot(Veteran, drawn: true);
+        var page = app.OpenRoster("tower");
+        var towers = page.Rules.Items.OfType<TowerItem>().Where((_, index) => index % 3 == 1).Take(3).ToList();
+        PlayerData.AwardGems(5000, "test");
+        for (int slot = 0; slot < towers.Count; slot++)
+        {
+            if (slot > 0) Assert.True(PlayerData.TryOpenTowerSlot(slot, 0));
+            Give(towers[slot]);
+            PlayerData.EquipTower(towers[slot].Tower, slot, "test");
+        }
+        app.Keep("tower-found-and-not");
+
+        app.ClickTab(TabIds.Battle);
+        app.Run(2);
+        app.Popups.CloseAllPopups();
+        app.Run(0.5);
+        Assert.Equal(3, RunController.Instance!.PlayerTowers.Towers.Count);
+        app.Screenshot("battle-with-towers");
+    }
+
     [Fact]
     public void AHeldButtonLevelsAHeroUpToItsCap()
     {

@@ -17,7 +17,7 @@ public abstract record RosterItem(VraskConfig Config)
 
     public virtual Color Tint => Color.White;
 
-    /// <summary>Its picture's colour while it is not found: a shadow, dark enough to hide it and light enough to tell its shape.</summary>
+    /// <summary>The flat colour of its silhouette while it is not found.</summary>
     public virtual Color Shadow => new(0.02f, 0.02f, 0.025f);
 
     public Color Color => Config.RarityColor(Rarity);

@@ -16,9 +16,6 @@ public sealed record TowerItem(TowerDefinition Tower, TowerConfig Towers, VraskC
 
     public override string BackArt => "ui/card-back-tower";
 
-    /// <summary>Seen from above, a tower's outline is all square walls: its shadow keeps a trace of what stands inside them.</summary>
-    public override Color Shadow => new(0.2f, 0.2f, 0.23f);
-
     public override string FoundKey => "UI.Summon.NewTower";
 
     public override bool IsOwned => PlayerData.OwnsTower(Tower);
