@@ -17,6 +17,9 @@ public sealed record BackendOptions
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>Where it tells its operator what went wrong with its data.</summary>
+    public TextWriter Console { get; init; } = System.Console.Error;
+
     /// <summary>The country that callers are taken to be in. Only a backend on the player's own machine knows it.</summary>
     public string? CountryCode { get; init; }
 }

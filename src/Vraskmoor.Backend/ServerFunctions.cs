@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Vraskmoor.Backend.Accounts;
 using Vraskmoor.Backend.CloudSave;
 using Vraskmoor.Backend.Functions;
@@ -9,12 +10,14 @@ namespace Vraskmoor.Backend;
 public sealed class ServerFunctions : IDisposable
 {
     private readonly FunctionTable _table;
+    private readonly TextWriter _console;
 
     /// <exception cref="IOException">The data folder cannot be used.</exception>
     public ServerFunctions(BackendOptions options)
     {
         if (options.DataFolder is { } folder) PrivateFolder.Create(folder);
-        Database = new Database(options.DataFolder);
+        _console = options.Console;
+        Database = new Database(options.DataFolder, options.Console);
         var users = new Users(Database);
         var sessions = new Sessions(Database, options.Time);
         var throttle = new Throttle(Database, options.Time);
@@ -29,8 +32,20 @@ public sealed class ServerFunctions : IDisposable
 
     internal Database Database { get; }
 
+    /// <summary>A database that fails under a call is reported on the console, and the caller told to come back later.</summary>
     /// <param name="authorization">The request's Authorization header.</param>
-    public FunctionReply Call(string name, string? authorization, string body) => _table.Call(name, authorization, body);
+    public FunctionReply Call(string name, string? authorization, string body)
+    {
+        try
+        {
+            return _table.Call(name, authorization, body);
+        }
+        catch (SqliteException exception)
+        {
+            _console.WriteLine($"{name}: the database failed: {exception.Message}");
+            return FunctionReply.Unavailable;
+        }
+    }
 
     public void Dispose() => Database.Dispose();
 }

@@ -15,10 +15,15 @@ public abstract class TestBackend : IAsyncLifetime
 
     protected string Folder { get; } = Directory.CreateTempSubdirectory("vraskmoor-backend-").FullName;
 
+    /// <summary>What the backend told its operator.</summary>
+    protected StringWriter Console { get; } = new();
+
+    protected Uri Address => _host.Address;
+
     protected long NowMs => _clock.Now.ToUnixTimeMilliseconds();
 
     public async ValueTask InitializeAsync() =>
-        _host = await BackendHost.StartAsync(new BackendOptions { Time = _clock, DataFolder = Folder });
+        _host = await BackendHost.StartAsync(new BackendOptions { Time = _clock, DataFolder = Folder, Console = TextWriter.Synchronized(Console) });
 
     public async ValueTask DisposeAsync()
     {
@@ -29,9 +34,13 @@ public abstract class TestBackend : IAsyncLifetime
 
     protected async Task RestartAsync()
     {
-        await _host.DisposeAsync();
-        await InitializeAsync();
+        await StopAsync();
+        await StartAsync();
     }
+
+    protected async Task StopAsync() => await _host.DisposeAsync();
+
+    protected async Task StartAsync() => await InitializeAsync();
 
     protected void Pass(TimeSpan span) => _clock.Now += span;
 

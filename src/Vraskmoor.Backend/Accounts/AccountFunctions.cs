@@ -38,6 +38,9 @@ internal sealed class AccountFunctions(Database database, Users users, Sessions 
     {
         if (Credentials.NormalizeEmail(request.Email) is not { } email) return InvalidEmail;
         if (Credentials.IsWeak(request.Password)) return WeakPassword;
+
+        // Hashing a password costs the server dearly, so only the holder of a session gets that far.
+        if (RefusedSession(request.Uid, request.RefreshToken, out _) is { } refused) return refused;
         if (users.ByEmail(email) is { } holder) return holder.Uid == request.Uid ? RepeatLink(holder, request) : RefuseTaken(holder, request.Password);
 
         string passwordHash = Credentials.Hash(new User(request.Uid), request.Password);
@@ -75,11 +78,16 @@ internal sealed class AccountFunctions(Database database, Users users, Sessions 
     }
 
     private FunctionReply InSession(string uid, string refreshToken, Func<User, FunctionReply> work) => database.InTransaction(() =>
+        RefusedSession(uid, refreshToken, out var user) ?? work(user!));
+
+    /// <summary>Why the caller holds no session of the account, or null with the account when they do.</summary>
+    private FunctionReply? RefusedSession(string uid, string refreshToken, out User? user)
     {
-        if (users.ByUid(uid) is not { } user) return UserNotFound;
+        user = users.ByUid(uid);
+        if (user is null) return UserNotFound;
         if (!sessions.IsOpen(user, refreshToken)) return SessionExpired;
-        return user.IsDisabled ? UserDisabled : work(user);
-    });
+        return user.IsDisabled ? UserDisabled : null;
+    }
 
     private FunctionReply BeginSession(User user) => Describe(user, sessions.Begin(user));
 

@@ -11,6 +11,7 @@ public readonly record struct FunctionReply(int Status, string Body)
     internal static FunctionReply Malformed { get; } = Refusal("MALFORMED", StatusCodes.Status400BadRequest);
     internal static FunctionReply NotFound { get; } = Refusal("NOT_FOUND", StatusCodes.Status404NotFound);
     internal static FunctionReply TooLarge { get; } = Refusal("PAYLOAD_TOO_LARGE", StatusCodes.Status413PayloadTooLarge);
+    internal static FunctionReply Unavailable { get; } = Refusal("UNAVAILABLE", StatusCodes.Status503ServiceUnavailable);
 
     internal static FunctionReply Ok(object body) => Of(StatusCodes.Status200OK, body);
 

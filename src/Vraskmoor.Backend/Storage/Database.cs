@@ -33,23 +33,30 @@ internal sealed class Database : IDisposable
     private readonly Lock _inUse = new();
     private readonly SqliteConnection _connection;
 
+    private const int CorruptCode = 11, NotADatabaseCode = 26;
+
     /// <param name="folder">Null keeps it in memory.</param>
-    /// <exception cref="IOException">The file cannot be opened, or is not a database.</exception>
-    public Database(string? folder)
+    /// <param name="console">Told when a damaged file is set aside.</param>
+    /// <exception cref="IOException">The file cannot be opened or created.</exception>
+    public Database(string? folder, TextWriter console)
     {
         string source = folder is null ? ":memory:" : Path.Combine(folder, FileName);
-        _connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Pooling = false }.ToString());
         try
         {
-            _connection.Open();
-            Execute(Schema);
+            _connection = Open(source);
         }
-        catch (SqliteException exception)
+        catch (SqliteException exception) when (folder is not null && IsDamage(exception))
         {
-            _connection.Dispose();
-            throw new IOException($"{source}: {exception.Message}", exception);
+            // Answering every call with a failure helps nobody: what the file held is kept for mending, and play goes on.
+            string aside = SetAside(source);
+            console.WriteLine(
+                $"{source} cannot be read ({exception.Message}); it was set aside as {Path.GetFileName(aside)}, and a fresh database begins.");
+            _connection = Open(source);
         }
     }
+
+    /// <summary>Damage to the file, as opposed to a disk that refuses to be written.</summary>
+    public static bool IsDamage(SqliteException exception) => exception.SqliteErrorCode is CorruptCode or NotADatabaseCode;
 
     /// <summary>Runs the work alone, and keeps all of its changes or none.</summary>
     public T InTransaction<T>(Func<T> work)
@@ -88,6 +95,41 @@ internal sealed class Database : IDisposable
     public void Dispose()
     {
         lock (_inUse) _connection.Dispose();
+    }
+
+    /// <exception cref="SqliteException">The file is damaged, or cannot be opened.</exception>
+    private static SqliteConnection Open(string source)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Pooling = false }.ToString());
+        try
+        {
+            connection.Open();
+            using (var check = connection.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check";
+                if (check.ExecuteScalar() is not "ok") throw new SqliteException("the integrity check failed", CorruptCode);
+            }
+            using var schema = connection.CreateCommand();
+            schema.CommandText = Schema;
+            schema.ExecuteNonQuery();
+            return connection;
+        }
+        catch (SqliteException exception)
+        {
+            connection.Dispose();
+            if (IsDamage(exception)) throw;
+            throw new IOException($"{source}: {exception.Message}", exception);
+        }
+    }
+
+    private static string SetAside(string source)
+    {
+        string aside = Enumerable.Range(1, int.MaxValue - 1).Select(number => $"{source}.damaged-{number}").First(name => !File.Exists(name));
+        foreach (string suffix in (string[])["-wal", "-shm", "-journal", ""])
+        {
+            if (File.Exists(source + suffix)) File.Move(source + suffix, aside + suffix);
+        }
+        return aside;
     }
 
     private SqliteCommand Prepare(string sql, ReadOnlySpan<object> arguments)

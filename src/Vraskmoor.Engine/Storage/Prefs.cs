@@ -13,11 +13,15 @@ public static class Prefs
     private static double? _retryAt;
     private static int _openGroups;
     private static bool _saveOwed;
+    private static string? _damagedCopy;
 
     public static IReadOnlyDictionary<string, object> All => _values;
 
     /// <summary>The last save failed, and what it held is still only in memory.</summary>
     public static bool IsWriteOverdue => _retryAt is not null;
+
+    /// <inheritdoc cref="IPreferenceStore.RestoredFromCopyOf"/>
+    public static DateTime? RestoredFromCopyOf => _store.RestoredFromCopyOf;
 
     /// <summary>Switches to another store, dropping whatever was not saved.</summary>
     public static void Use(IPreferenceStore store)
@@ -25,6 +29,7 @@ public static class Prefs
         _store = store;
         _values = store.Load();
         _retryAt = null;
+        _damagedCopy = null;
         Unsaved.Clear();
     }
 
@@ -61,6 +66,22 @@ public static class Prefs
             _retryAt = Clock.RealTime + RetrySeconds;
         }
     }
+
+    /// <summary>Saves, then has the store keep a copy of itself. Only for a state in which every value is known to be sound.</summary>
+    public static void KeepCopy()
+    {
+        Save();
+        if (Unsaved.Count == 0) _store.KeepCopy();
+    }
+
+    /// <inheritdoc cref="IPreferenceStore.ValuesInCopies"/>
+    public static IEnumerable<object> ValuesInCopies(string key) => _store.ValuesInCopies(key);
+
+    /// <summary>
+    /// Keeps the store as it is, before a value that could not be read is replaced: once for each store, since that first
+    /// copy already holds every damaged value. The name of the copy, or null when the store cannot keep one.
+    /// </summary>
+    public static string? KeepDamagedCopy() => _damagedCopy ??= _store.KeepDamagedCopy();
 
     /// <summary>
     /// Until the result is disposed, saves wait and then go out as one write: a crash keeps all of them or none.

@@ -4,7 +4,8 @@ namespace Vraskmoor.Engine.Storage;
 
 /// <summary>
 /// Preferences in a SQLite file, for one process at a time. A write is one transaction, so a kill leaves the old state
-/// or the new. Each good start copies the file; a damaged file is set aside and that copy takes its place.
+/// or the new. The game has copies taken whenever it knows every record in the store to be readable, newest first and
+/// spaced in time; a damaged or missing file is replaced by the newest copy that opens, and a damaged one is set aside.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -13,7 +14,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private const int ErrorCode = 1, CorruptCode = 11, NotADatabaseCode = 26;
 
-    private readonly string _path, _backupPath;
+    /// <summary>The newest copy first. Each older one is kept until the one before it is at least its spacing newer.</summary>
+    private static readonly (string Name, TimeSpan Spacing)[] Copies =
+    [
+        (BackupName, TimeSpan.Zero),
+        ("preferences.older-good.db", TimeSpan.FromMinutes(10)),
+        ("preferences.oldest-good.db", TimeSpan.FromHours(2)),
+    ];
+
+    private readonly string _folder, _path;
     private readonly List<string> _notices = [];
     private readonly FileStream _lock;
     private readonly SqliteConnection _connection;
@@ -23,8 +32,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public SqlitePreferenceStore(string folder)
     {
         Directory.CreateDirectory(folder);
+        _folder = folder;
         _path = Path.Combine(folder, FileName);
-        _backupPath = Path.Combine(folder, BackupName);
         _lock = TakeLock(folder);
         try
         {
@@ -37,6 +46,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             throw;
         }
     }
+
+    public DateTime? RestoredFromCopyOf { get; private set; }
 
     public Dictionary<string, object> Load()
     {
@@ -97,27 +108,113 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return command.ExecuteScalar();
     }
 
+    public void KeepCopy()
+    {
+        string draft = CopyPath(0) + ".new";
+        try
+        {
+            Run(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            File.Delete(draft);
+            File.Delete(draft + "-journal");
+            using (var copy = Connect(draft))
+            {
+                _connection.BackupDatabase(copy);
+                Run(copy, "PRAGMA journal_mode = DELETE");
+            }
+            for (int older = Copies.Length - 1; older > 0; older--)
+            {
+                string newer = CopyPath(older - 1), kept = CopyPath(older);
+                if (File.Exists(newer) && (!File.Exists(kept) || Age(kept) - Age(newer) >= Copies[older].Spacing))
+                {
+                    File.Move(newer, kept, overwrite: true);
+                }
+            }
+            File.Move(draft, CopyPath(0), overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            Log.Warning($"[Prefs] Could not make a copy of the store: {exception.Message}");
+        }
+    }
+
+    public IEnumerable<object> ValuesInCopies(string key)
+    {
+        for (int copy = 0; copy < Copies.Length; copy++)
+        {
+            if (ValueInCopy(CopyPath(copy), key) is { } value) yield return value;
+        }
+    }
+
+    public string? KeepDamagedCopy()
+    {
+        string aside = NextAsidePath();
+        try
+        {
+            using (var copy = Connect(aside))
+            {
+                _connection.BackupDatabase(copy);
+                Run(copy, "PRAGMA journal_mode = DELETE");
+            }
+            return Path.GetFileName(aside);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            Log.Warning($"[Prefs] Could not keep the store as it was: {exception.Message}");
+            return null;
+        }
+    }
+
+    private static object? ValueInCopy(string path, string key)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadOnly };
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT value FROM preferences WHERE key = $key";
+            command.Parameters.AddWithValue("$key", key);
+            return command.ExecuteScalar() switch
+            {
+                long number => (int)number,
+                string text => text,
+                _ => null,
+            };
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
+    private static TimeSpan Age(string path) => DateTime.UtcNow - File.GetLastWriteTimeUtc(path);
+
+    private string CopyPath(int copy) => Path.Combine(_folder, Copies[copy].Name);
+
     private SqliteConnection OpenOrRecover()
     {
-        if (File.Exists(_path))
+        bool wasThere = File.Exists(_path);
+        if (wasThere)
         {
-            if (TryOpenExisting() is { } intact)
-            {
-                KeepBackup(intact);
-                return intact;
-            }
+            if (TryOpenExisting() is { } intact) return intact;
             SetAside();
         }
 
-        // With a store set aside and none in its place, a recovery is under way, or was cut short last time.
-        if (!File.Exists(AsidePath(1)) || !File.Exists(_backupPath)) return Create();
-        File.Copy(_backupPath, _path);
-        if (TryOpenExisting() is { } restored)
+        for (int copy = 0; copy < Copies.Length; copy++)
         {
-            _notices.Add("[Prefs] Going on from the copy made at the last good start.");
-            return restored;
+            if (!File.Exists(CopyPath(copy))) continue;
+            var taken = File.GetLastWriteTimeUtc(CopyPath(copy));
+            File.Copy(CopyPath(copy), _path, overwrite: true);
+            if (TryOpenExisting() is { } restored)
+            {
+                RestoredFromCopyOf = taken;
+                _notices.Add(
+                    $"[Prefs] The store was {(wasThere ? "damaged" : "missing")}; going on from {Copies[copy].Name}, made {taken:u}.");
+                return restored;
+            }
+            File.Delete(_path);
         }
-        SetAside();
         return Create();
     }
 
@@ -151,31 +248,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return null;
     }
 
-    private void KeepBackup(SqliteConnection connection)
-    {
-        string draft = _backupPath + ".new";
-        try
-        {
-            File.Delete(draft);
-            File.Delete(draft + "-journal");
-            using (var copy = Connect(draft))
-            {
-                connection.BackupDatabase(copy);
-                Run(copy, "PRAGMA journal_mode = DELETE");
-            }
-            File.Move(draft, _backupPath, overwrite: true);
-        }
-        catch (Exception exception) when (exception is IOException or SqliteException)
-        {
-            _notices.Add($"[Prefs] Could not make the start-up copy: {exception.Message}");
-        }
-    }
-
     private string AsidePath(int number) => $"{_path}.damaged-{number}";
+
+    private string NextAsidePath() => Enumerable.Range(1, int.MaxValue - 1).Select(AsidePath).First(name => !File.Exists(name));
 
     private void SetAside()
     {
-        string aside = Enumerable.Range(1, int.MaxValue - 1).Select(AsidePath).First(name => !File.Exists(name));
+        string aside = NextAsidePath();
         foreach (string suffix in (string[])["-wal", "-shm", "-journal", ""])
         {
             if (File.Exists(_path + suffix)) File.Move(_path + suffix, aside + suffix, overwrite: true);

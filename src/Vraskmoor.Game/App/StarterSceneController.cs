@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Services.Analytics;
 
 namespace Vraskmoor.Game.App;
@@ -25,6 +26,7 @@ public sealed class StarterSceneController : Component
         Listen(AnalyticsController.RemoteConfigReady, OnRemoteConfigReady);
         Listen(TimeController.TimeFetchCompleted, OnTimeFetchCompleted);
 
+        SaveCheckpoints.Start();
         Registry.UserController.InitUser();
         Registry.CloudSaveController.PrepareBoot();
         Registry.AdvertisementController.Init();

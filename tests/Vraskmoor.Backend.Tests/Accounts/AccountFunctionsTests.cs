@@ -41,7 +41,7 @@ public sealed class AccountFunctionsTests : TestBackend
         var borrowed = new { uid = ann["uid"], refreshToken = bob["refreshToken"] };
         Assert.Equal("SessionExpired", (await Post("refreshsession", borrowed)).Error);
 
-        using (var database = new Database(Folder)) database.Execute("UPDATE users SET disabled = 1 WHERE email = ?1", Email);
+        using (var database = new Database(Folder, TextWriter.Null)) database.Execute("UPDATE users SET disabled = 1 WHERE email = ?1", Email);
         Assert.Equal("UserDisabled", (await SignIn()).Error);
         Assert.Equal("UserDisabled", (await Refresh(ann)).Error);
         Assert.Equal(401, (await Post("loadcloudsave", "{}", ann.Token)).Status);

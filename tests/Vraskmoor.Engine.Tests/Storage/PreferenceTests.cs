@@ -62,6 +62,57 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
+    public void AMissingStoreComesBackFromItsNewestCopy()
+    {
+        Launch(() => Save("level", 1));
+        Launch(() => Save("level", 2));
+        File.Delete(_folder[SqlitePreferenceStore.FileName]);
+
+        Launch(() => Assert.Equal((1, true), (Prefs.GetInt("level"), Prefs.RestoredFromCopyOf is not null)));
+        Assert.True(_log.Contains("missing"));
+    }
+
+    [Fact]
+    public void CopiesInQuickSuccessionReplaceOnlyTheNewestAndOlderOnesMoveOnWithTime()
+    {
+        using var store = new SqlitePreferenceStore(_folder.Path);
+        void CopyWith(int level)
+        {
+            store.Write(new Dictionary<string, object?> { ["level"] = level });
+            store.KeepCopy();
+        }
+
+        foreach (int level in (int[])[1, 2, 3, 4, 5]) CopyWith(level);
+        Assert.Equal([5, 2, 1], store.ValuesInCopies("level"));
+
+        File.SetLastWriteTimeUtc(_folder["preferences.older-good.db"], DateTime.UtcNow.AddMinutes(-11));
+        CopyWith(6);
+        Assert.Equal([6, 5, 1], store.ValuesInCopies("level"));
+
+        File.SetLastWriteTimeUtc(_folder["preferences.oldest-good.db"], DateTime.UtcNow.AddHours(-3));
+        CopyWith(7);
+        Assert.Equal([7, 6, 5], store.ValuesInCopies("level"));
+    }
+
+    [Fact]
+    public void ADamagedStateIsKeptOnceUnderItsOwnName()
+    {
+        Launch(() =>
+        {
+            Save("record", 3);
+            string? kept = Prefs.KeepDamagedCopy();
+            Save("record", 4);
+            Assert.Equal(kept, Prefs.KeepDamagedCopy());
+        });
+
+        using var store = new SqlitePreferenceStore(_folder.Path);
+        Directory.CreateDirectory(_folder["aside"]);
+        File.Copy(_folder[SqlitePreferenceStore.FileName + ".damaged-1"], _folder["aside/" + SqlitePreferenceStore.FileName]);
+        using var aside = new SqlitePreferenceStore(_folder["aside"]);
+        Assert.Equal(3, aside.Load()["record"]);
+    }
+
+    [Fact]
     public void ASecondLaunchOnTheSameFolderIsRefused() =>
         Launch(() => Assert.Throws<FolderInUseException>(() => new SqlitePreferenceStore(_folder.Path)));
 
@@ -132,6 +183,7 @@ public sealed class PreferenceTests : IDisposable
     {
         using var store = new SqlitePreferenceStore(_folder.Path);
         using var loop = new GameLoop(new LoopOptions { Preferences = store, Logger = _log });
+        Prefs.KeepCopy();
         play();
     }
 

@@ -30,6 +30,61 @@ public class BalanceTests
     }
 
     [Fact]
+    public void ACurveGivesWhatTheWalkThroughEveryLevelGaveAndAnyLevelAtOnce()
+    {
+        var curve = new LevelCurve
+        {
+            Slopes = [new(1, 1.1f), new(40, 1.02f), new(40, 1.03f), new(6000, 0.999f), new(9000, 1.0001f)],
+            Overrides = [new(30, 5), new(30, 7), new(50_000, 2)],
+        };
+
+        foreach (int level in (int[])[0, 1, 2, 29, 30, 31, 39, 40, 41, 500, 4200, 5999, 6000, 8000, 9100])
+        {
+            Assert.Equal(Walk(curve, level), curve.At(level), 1e-5f * Walk(curve, level));
+        }
+        Assert.Equal(float.MaxValue, curve.At(int.MaxValue));
+        Assert.Equal(float.MaxValue, new LevelCurve { Slopes = [new(1, 2)] }.At(int.MaxValue));
+    }
+
+    [Fact]
+    public void KillGoldAtAnyLevelIsFiniteAndTheEarlyLevelsPayAsTheyAlwaysDid()
+    {
+        var shipped = Tests.Battle.Run.BattleFixture.ShippedConfig();
+        _config.EnemyUnits = [new UnitDefinition()];
+        _config.EnemyGoldPerLevel = 0;
+        _config.LevelGoldFloorFrom = [new(30, 1.0001f), new(200_000, 1)];
+
+        foreach (var config in (VraskConfig[])[shipped, _config])
+        {
+            double walked = 1;
+            for (int level = 2; level <= 3000; level++)
+            {
+                double gold = Balance.LevelOrcGold(config, level), before = Balance.LevelOrcGold(config, level - 1);
+                float floor = Balance.LevelGoldFloorAt(config, level);
+                walked *= gold > 0 && floor > 0 ? Math.Max(1 + config.EnemyGoldPerLevel, before * floor / gold) : 1 + config.EnemyGoldPerLevel;
+                if (level % 997 == 0) Assert.Equal(Math.Min(walked, 1e250), Balance.EnemyGoldMultiplier(config, level));
+            }
+            Assert.All(
+                (int[])[150_000, 250_000, int.MaxValue],
+                level => Assert.True(double.IsFinite(Balance.LevelGold(config, level)) && Balance.LevelClearGold(config, level) > 0));
+        }
+        double expected = Balance.EnemyGoldMultiplier(_config, 100_000) * Math.Pow(1.0001f, 99_999);
+        Assert.Equal(1, Balance.EnemyGoldMultiplier(_config, int.MaxValue) / expected, 1e-9);
+    }
+
+    /// <summary>How a curve was priced before it had stretches: one level after another.</summary>
+    private static float Walk(LevelCurve curve, int level)
+    {
+        double multiplier = 1;
+        for (int step = 1; step <= level; step++)
+        {
+            if (step > 1) multiplier *= curve.SlopeAt(step);
+            foreach (var exact in curve.Overrides.Where(exact => exact.Level == step)) multiplier = exact.Value;
+        }
+        return (float)Math.Min(multiplier, float.MaxValue);
+    }
+
+    [Fact]
     public void AMapThatPoursFewerVraskPaysMoreForEach()
     {
         _config.Layouts = [new LevelLayout { Flow = 0.5f }];

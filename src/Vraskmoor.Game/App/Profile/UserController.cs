@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Vraskmoor.Game.Progression.Saving;
 
 namespace Vraskmoor.Game.App.Profile;
 
@@ -18,6 +20,10 @@ public sealed partial class UserController(string legacyPassword) : Component
     private bool _shouldSave;
 
     public bool IsUserLoaded => _currentUser is not null;
+
+    /// <summary>The profile stays on the device, but a copy of the store must still hold it whole.</summary>
+    [ModuleInitializer]
+    internal static void RegisterSaved() => SavedHolders.Register(new(UserKey) { IsProgress = false, IsSound = IsSound });
 
     private User Record => _currentUser ?? throw new InvalidOperationException("The profile has not been loaded.");
 
@@ -66,20 +72,57 @@ public sealed partial class UserController(string legacyPassword) : Component
         }
 
         Log.Info("Getting CurrentUser from local data.");
-        string stored = Prefs.GetString(UserKey);
-        bool isLegacy = !Prefs.Has(HashKey);
-        if (!isLegacy && Prefs.GetString(HashKey) != HashStringHelper.GetSha256Hash(stored, HashSalt)) return null;
+        object stored = Prefs.All[UserKey];
+        string? error = Read(stored, Prefs.Has(HashKey) ? Prefs.GetString(HashKey) : null, out var user);
+        if (error is null) return user;
+
+        SavedJson.SetAsideUnreadable(UserKey, stored);
+        if (RestoreFromCopies() is { } restored)
+        {
+            Log.Warning($"[UserController] Unreadable profile ({error}); restored from a copy.");
+            SaveRecovery.NoteRestored(UserKey);
+            return restored;
+        }
+        Log.Warning($"[UserController] Unreadable profile, starting fresh: {error}");
+        SaveRecovery.NoteStartedAfresh(UserKey);
+        return null;
+    }
+
+    /// <summary>The reason the stored profile cannot be used, or null with the profile read.</summary>
+    /// <param name="hash">Null for a profile of before the hash, which was stored encrypted.</param>
+    private string? Read(object stored, string? hash, out User? user)
+    {
+        user = null;
+        if (stored is not string text) return "it is not a text";
+        if (hash is not null && hash != HashStringHelper.GetSha256Hash(text, HashSalt)) return "it does not match its hash";
         try
         {
-            string json = isLegacy ? EncryptionHelper.Decrypt(stored, legacyPassword) : stored;
-            return JsonSerializer.Deserialize(json, AppJson.Default.User);
+            user = JsonSerializer.Deserialize(hash is null ? EncryptionHelper.Decrypt(text, legacyPassword) : text, AppJson.Default.User);
+            return user is null ? "it is empty" : null;
         }
         catch (Exception exception) when (exception is FormatException or CryptographicException or JsonException)
         {
-            Log.Warning($"[UserController] Unreadable profile, starting fresh: {exception.Message}");
-            return null;
+            return exception.Message;
         }
     }
+
+    /// <summary>The newest profile in the copies that matches a hash kept beside it; the pair goes back into the store.</summary>
+    private User? RestoreFromCopies()
+    {
+        string[] hashes = [.. Prefs.ValuesInCopies(HashKey).OfType<string>()];
+        foreach (string text in Prefs.ValuesInCopies(UserKey).OfType<string>())
+        {
+            string hash = HashStringHelper.GetSha256Hash(text, HashSalt);
+            if (!hashes.Contains(hash) || Read(text, hash, out var user) is not null) continue;
+            Prefs.SetString(UserKey, text);
+            Prefs.SetString(HashKey, hash);
+            return user;
+        }
+        return null;
+    }
+
+    private static bool IsSound(object stored) =>
+        !Prefs.Has(HashKey) || (stored is string text && Prefs.GetString(HashKey) == HashStringHelper.GetSha256Hash(text, HashSalt));
 
     private void Change(Action<User> change, bool forceSave = true)
     {

@@ -27,21 +27,48 @@ public static partial class Balance
     public static float LevelGoldFloorAt(VraskConfig config, int level) =>
         LevelCurve.SlopeIn(config.LevelGoldFloorFrom, level, config.LevelGoldFloor);
 
-    /// <summary>The compounded kill-gold multiplier. It walks every level, so callers on a hot path cache it.</summary>
+    /// <summary>
+    /// Levels walked one by one. Long before this, a level's crowd and its kinds have reached their caps, so every level
+    /// after pays what the one before it did, and only the floor's stretches are left to compound.
+    /// </summary>
+    private const int SteadyFromLevel = 100_000;
+
+    /// <summary>
+    /// Far beyond any gold a run can earn, and far enough below the largest double that a level's counts and scales can
+    /// multiply it without reaching infinity.
+    /// </summary>
+    private const double MostEnemyGoldMultiplier = 1e250;
+
+    /// <summary>The compounded kill-gold multiplier. It walks the early levels, so callers on a hot path cache it.</summary>
     public static double EnemyGoldMultiplier(VraskConfig config, int level)
     {
         double multiplier = 1;
         double previousGold = LevelOrcGold(config, 1);
-        for (int next = 2; next <= level; next++)
+        double plainStep = 1.0 + config.EnemyGoldPerLevel;
+        int next = 2;
+        for (; next <= Math.Min(level, SteadyFromLevel) && multiplier < MostEnemyGoldMultiplier; next++)
         {
             double gold = LevelOrcGold(config, next);
             float floor = LevelGoldFloorAt(config, next);
-            double step = 1.0 + config.EnemyGoldPerLevel;
+            double step = plainStep;
             if (gold > 0 && floor > 0) step = Math.Max(step, previousGold * floor / gold);
             multiplier *= step;
             previousGold = gold;
         }
-        return multiplier;
+
+        // From here on a level's gold equals the last one's, so a level's step is the plain one or its floor.
+        bool pays = previousGold > 0;
+        int[] starts = [.. config.LevelGoldFloorFrom.Select(static row => row.FromLevel).Where(start => start > next && start <= level).Distinct().Order()];
+        long stretchFrom = next;
+        for (int stretch = 0; stretchFrom <= level && multiplier < MostEnemyGoldMultiplier; stretch++)
+        {
+            long last = stretch < starts.Length ? starts[stretch] - 1L : level;
+            float floor = LevelGoldFloorAt(config, (int)stretchFrom);
+            double step = pays && floor > 0 ? Math.Max(plainStep, floor) : plainStep;
+            multiplier = LevelCurve.Compound(multiplier, step, last - stretchFrom + 1);
+            stretchFrom = last + 1;
+        }
+        return double.IsNaN(multiplier) ? 0 : Math.Min(multiplier, MostEnemyGoldMultiplier);
     }
 
     /// <summary>The kill gold of a whole level.</summary>

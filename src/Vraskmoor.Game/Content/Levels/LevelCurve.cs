@@ -7,19 +7,40 @@ public sealed class LevelCurve
 
     public List<Override> Overrides { get; set; } = [];
 
-    /// <summary>Walks every level up to this one, so callers on a hot path cache it.</summary>
+    /// <summary>
+    /// Up to this many levels of one slope are multiplied one by one, as they always were; a longer stretch is raised to its
+    /// power at once, so that any level a save can hold is as quick to price as the first.
+    /// </summary>
+    private const int StepByStepLevels = 4096;
+
+    /// <summary>Goes on from the last override at or before the level, through each stretch of one slope.</summary>
     public float At(int level)
     {
+        int from = 1;
         double multiplier = 1;
-        for (int step = 1; step <= level; step++)
+        foreach (var exact in Overrides)
         {
-            if (step > 1) multiplier *= SlopeAt(step);
-            foreach (var exact in Overrides)
-            {
-                if (exact.Level == step) multiplier = exact.Value;
-            }
+            // Of overrides for one level, the later one in the list holds.
+            if (exact.Level <= level && exact.Level >= from) (from, multiplier) = (exact.Level, exact.Value);
+        }
+
+        int[] starts = [.. Slopes.Select(static row => row.FromLevel).Where(start => start > from && start <= level).Distinct().Order()];
+        long stretchFrom = from + 1L;
+        for (int next = 0; stretchFrom <= level; next++)
+        {
+            long stretchTo = next < starts.Length ? starts[next] - 1L : level;
+            if (stretchTo >= stretchFrom) multiplier = Compound(multiplier, SlopeAt((int)stretchFrom), stretchTo - stretchFrom + 1);
+            stretchFrom = stretchTo + 1;
         }
         return (float)Math.Min(multiplier, float.MaxValue);
+    }
+
+    /// <summary>The multiplier after this many levels of one slope.</summary>
+    public static double Compound(double multiplier, double perLevel, long levels)
+    {
+        if (levels > StepByStepLevels) return multiplier * Math.Pow(perLevel, levels);
+        for (long step = 0; step < levels; step++) multiplier *= perLevel;
+        return multiplier;
     }
 
     public float SlopeAt(int level) => SlopeIn(Slopes, level, fallback: 1);

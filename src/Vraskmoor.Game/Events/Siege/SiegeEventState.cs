@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using Vraskmoor.Game.Progression.Saving;
+
 namespace Vraskmoor.Game.Events.Siege;
 
 /// <summary>The saved state of the Siege event.</summary>
@@ -5,6 +8,10 @@ namespace Vraskmoor.Game.Events.Siege;
 public static class SiegeEventState
 {
     public const string Key = "vrask.siege";
+
+    [ModuleInitializer]
+    internal static void RegisterSaved() =>
+        SavedHolders.Register(new(Key) { DropCache = DropCache, WritePending = WritePendingToPrefs });
 
     public static void Save(bool flush) { }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vraskmoor.Game.Progression.Saving;
 
 namespace Vraskmoor.Game.Events.Warband;
@@ -9,6 +10,9 @@ public static class VraskEventState
     public const string Key = "vrask.event";
 
     static VraskEventState() => StaticState.OnReset(DropCache);
+
+    [ModuleInitializer]
+    internal static void RegisterSaved() => SavedHolders.Register(new(Key) { DropCache = DropCache });
 
     public static RunData Run { get; set; } = new();
 

@@ -1,6 +1,8 @@
+using System.Runtime.CompilerServices;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Progression.Saving;
 
 namespace Vraskmoor.Game.Progression.BattlePass;
 
@@ -12,6 +14,9 @@ public static partial class BattlePassSystem
     private static bool _hearsZones;
 
     static BattlePassSystem() => StaticState.OnReset(Reset);
+
+    [ModuleInitializer]
+    internal static void RegisterSaved() => SavedHolders.Register(new(Key) { DropCache = DropCache, IsSound = static stored => SavedJson.IsReadable<Blob>(stored) });
 
     /// <summary>A tier was claimed, a premium column bought, or the player got further.</summary>
     public static Signal Changed

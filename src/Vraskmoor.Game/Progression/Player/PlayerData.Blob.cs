@@ -10,7 +10,10 @@ public static partial class PlayerData
         /// <summary>Under the older rule this many cleared levels opened both events, and those players keep them.</summary>
         private const int OldEventUnlockLevels = 10;
 
-        public int Version = 1;
+        /// <summary>The record format this build writes. A record of a later one is another build's to read.</summary>
+        public const int CurrentVersion = 1;
+
+        public int Version = CurrentVersion;
         public int Gems;
         public long LifetimeScrap;
         public int BestLevel;

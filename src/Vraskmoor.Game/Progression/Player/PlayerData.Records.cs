@@ -23,7 +23,7 @@ public static partial class PlayerData
     public static void RecordLevelCleared(int level)
     {
         Data.LifetimeLevelsCleared++;
-        Data.BestLevel = Math.Max(BestLevel, level + 1);
+        Data.BestLevel = Math.Max(BestLevel, level < int.MaxValue ? level + 1 : level);
         Commit(RecordsChanged);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Progression.Saving;
 
@@ -15,6 +16,11 @@ public static partial class PlayerData
     private static bool _pendingWrite;
 
     static PlayerData() => StaticState.OnReset(DropCache);
+
+    [ModuleInitializer]
+    internal static void RegisterSaved() =>
+        SavedHolders.Register(
+            new(Key) { DropCache = DropCache, WritePending = WritePendingToPrefs, IsSound = static stored => SavedJson.IsReadable<Blob>(stored) });
 
     public static Signal GemsChanged { get; } = Signal.Static();
     public static Signal<int> GemsSpent { get; } = Signal.Static<int>();
@@ -76,8 +82,15 @@ public static partial class PlayerData
 
     private static Blob Read()
     {
-        var blob = SavedJson.Load<Blob>(Key, "[PlayerData] Corrupt save, starting fresh: ")
-            ?? new Blob { Gems = ControllerManager.Instance?.GameResources.StartingGem ?? 0, EventsRule = 1 };
+        var blob = SavedJson.Load<Blob>(Key, "[PlayerData] Corrupt save, starting fresh: ");
+        if (blob is { Version: > Blob.CurrentVersion })
+        {
+            Log.Error($"[PlayerData] The save is of version {blob.Version}, newer than this build's; starting fresh and leaving it as it is.");
+            SavedJson.HoldBack(Key);
+            SaveRecovery.NoteNewer(Key);
+            blob = null;
+        }
+        blob ??= new Blob { Gems = ControllerManager.Instance?.GameResources.StartingGem ?? 0, EventsRule = 1 };
         blob.Repair();
         return blob;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression.Saving;
 
@@ -18,6 +19,10 @@ public static partial class QuestSystem
     private static float? _saveTimer;
 
     static QuestSystem() => StaticState.OnReset(Reset);
+
+    [ModuleInitializer]
+    internal static void RegisterSaved() => SavedHolders.Register(
+        new(Key) { DropCache = DropCache, Flush = Flush, IsSound = static stored => SavedJson.IsReadable<Blob>(stored) });
 
     /// <summary>A counter moved. Raised at most once a frame.</summary>
     public static Signal Changed { get; } = Signal.Static();

@@ -1,9 +1,6 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Profile;
 using Vraskmoor.Game.Battle.Run;
-using Vraskmoor.Game.Events.Siege;
-using Vraskmoor.Game.Events.Warband;
-using Vraskmoor.Game.Progression.BattlePass;
 using Vraskmoor.Game.Progression.Quests;
 
 namespace Vraskmoor.Game.Progression.Saving;
@@ -16,22 +13,6 @@ public static partial class LocalSave
     private const byte EndOfTextMark = 0x1F;
     private const byte NoTextMark = 0xFF;
 
-    public static IReadOnlyList<string> StringKeys { get; } =
-    [
-        PlayerData.Key,
-        RunSave.Key,
-        QuestSystem.Key,
-        BattlePassSystem.Key,
-        VraskEventState.Key,
-        SiegeEventState.Key,
-        "vrask.rewardedoffer.date",
-        "vrask.rewardedoffer.warband.date",
-        "vrask.rewardedoffer.siege.date",
-    ];
-
-    public static IReadOnlyList<string> IntKeys { get; } =
-        ["vrask.rewardedoffer.count", "vrask.rewardedoffer.warband.count", "vrask.rewardedoffer.siege.count"];
-
     /// <summary>Local progress was replaced or wiped: whoever holds some of it in memory reads it again.</summary>
     public static Signal Replaced { get; } = Signal.Static();
 
@@ -40,15 +21,15 @@ public static partial class LocalSave
 
     private static string Nickname => LoadedUser?.GetNickname() ?? "";
 
-    public static bool IsProgressKey(string? key) => StringKeys.Contains(key) || IntKeys.Contains(key);
+    public static bool IsProgressKey(string? key) => SavedHolders.IsSavedKey(key);
 
     /// <param name="captureLiveRun">Have the battle write its run first; for an upload, not for a mere comparison.</param>
     public static LocalSaveSnapshot Capture(bool captureLiveRun)
     {
         if (captureLiveRun) RunController.Instance?.SaveLiveRun();
         SaveScheduler.Flush();
-        var strings = StringKeys.Where(Prefs.Has).Select(static key => LocalSaveEntry.String(key, Prefs.GetString(key)));
-        var ints = IntKeys.Where(Prefs.Has).Select(static key => LocalSaveEntry.Int(key, Prefs.GetInt(key)));
+        var strings = SavedHolders.StringKeys.Where(Prefs.Has).Select(static key => LocalSaveEntry.String(key, Prefs.GetString(key)));
+        var ints = SavedHolders.IntKeys.Where(Prefs.Has).Select(static key => LocalSaveEntry.Int(key, Prefs.GetInt(key)));
         return new LocalSaveSnapshot
         {
             Entries = [.. strings.Concat(ints).OrderBy(static entry => entry.Key, StringComparer.Ordinal)],
@@ -94,7 +75,7 @@ public static partial class LocalSave
 
     public static void DeleteEntries()
     {
-        foreach (string key in StringKeys.Concat(IntKeys)) Prefs.Delete(key);
+        foreach (var holder in SavedHolders.Progress) Prefs.Delete(holder.Key);
     }
 
     public static void SetNickname(string? nickname)
@@ -107,11 +88,7 @@ public static partial class LocalSave
     public static void DropCaches()
     {
         SaveScheduler.Discard();
-        PlayerData.DropCache();
-        QuestSystem.DropCache();
-        BattlePassSystem.DropCache();
-        VraskEventState.DropCache();
-        SiegeEventState.DropCache();
+        SavedHolders.DropCaches();
     }
 
     /// <summary>There is nothing here worth asking about before it is replaced.</summary>
@@ -140,6 +117,8 @@ public static partial class LocalSave
 
     private static void FinishReplacing(string? nickname)
     {
+        SavedJson.ReleaseAll();
+        SaveRecovery.ForgetStartedAfresh();
         SetNickname(nickname);
         Prefs.Save();
         DropCaches();

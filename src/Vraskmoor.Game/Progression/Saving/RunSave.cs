@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vraskmoor.Game.Progression.Saving;
 
 /// <summary>Loads, saves and clears the stored live run. The battle host owns the loaded record.</summary>
@@ -5,14 +7,21 @@ public static class RunSave
 {
     public const string Key = "vrask.progress";
 
+    [ModuleInitializer]
+    internal static void RegisterSaved() =>
+        SavedHolders.Register(new(Key) { IsSound = static stored => SavedJson.IsReadable<RunData>(stored, IsPlayable) });
+
     public static RunData? Load()
     {
-        if (!SavedJson.TryLoad<RunData>(Key, "[RunSave] Corrupt progress save dropped: ", out var run)) Clear();
+        if (!SavedJson.TryLoad<RunData>(Key, "[RunSave] Corrupt progress save dropped: ", out var run, IsPlayable)) Clear();
         if (run is not { Level: > 0 }) return null;
         run.Rows ??= [];
         run.Rows.RemoveAll(static row => row is null);
         return run;
     }
+
+    /// <summary>A record without a level is no run, and stays as it is; a negative level can only be damage.</summary>
+    private static bool IsPlayable(RunData run) => run.Level >= 0;
 
     public static void Save(RunData? data)
     {
@@ -25,10 +34,5 @@ public static class RunSave
     {
         Prefs.Delete(Key);
         Prefs.Save();
-    }
-
-    /// <summary>Nothing is cached here; it exists so that every saved holder can be told the same.</summary>
-    public static void DropCache()
-    {
     }
 }

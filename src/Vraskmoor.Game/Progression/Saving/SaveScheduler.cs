@@ -1,5 +1,3 @@
-using Vraskmoor.Game.Events.Siege;
-
 namespace Vraskmoor.Game.Progression.Saving;
 
 /// <summary>Gathers frequent changes of saved state into one write, made shortly after or when the app may be left.</summary>
@@ -30,9 +28,7 @@ public static class SaveScheduler
     {
         if (_dueAt is null) return;
         _dueAt = null;
-        bool wrotePlayer = PlayerData.WritePendingToPrefs();
-        bool wroteSiege = SiegeEventState.WritePendingToPrefs();
-        if (wrotePlayer || wroteSiege) Prefs.Save();
+        if (SavedHolders.WritePending()) Prefs.Save();
     }
 
     /// <summary>Forgets the pending write, when the whole progress is being replaced.</summary>

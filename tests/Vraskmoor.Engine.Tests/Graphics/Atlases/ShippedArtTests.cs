@@ -38,6 +38,27 @@ public sealed class ShippedArtTests
         Assert.False(faults.Any(), $"Blank or cut off: {string.Join(' ', faults)}");
     }
 
+    /// <summary>The village's pictures are stamped whole, so a stroke cut at the edge of its box would show as a straight line.</summary>
+    [Fact]
+    public void NoSiegePictureIsBlankOrCutOff()
+    {
+        string[] folders = ["siege/", "icons/siege/", "shop/siege/", "ui/siege-", "fx/siege/", "projectiles/siege/"];
+        var atlases = new Dictionary<Texture, Rgba8[]>();
+        var faults =
+            from id in Art.Ids
+            where folders.Any(folder => id.StartsWith(folder, StringComparison.Ordinal))
+            // The wall's pieces run on into their neighbours.
+            where !id.StartsWith("siege/wall/", StringComparison.Ordinal)
+            from frame in Art.Sheet(id).Frames.Index()
+            let atlas = frame.Item.Texture
+            where !StaysClearOfTheRim(PixelsOf(atlas), atlas.Width, frame.Item.Pixels)
+            select $"{id}#{frame.Index}";
+
+        Assert.False(faults.Any(), $"Blank or cut off: {string.Join(' ', faults)}");
+
+        Rgba8[] PixelsOf(Texture atlas) => atlases.TryGetValue(atlas, out var known) ? known : atlases[atlas] = atlas.Pixels;
+    }
+
     private static bool StaysClearOfTheRim(Rgba8[] atlas, int atlasWidth, Rect cell)
     {
         const int rim = AtlasPainter.CellRim;

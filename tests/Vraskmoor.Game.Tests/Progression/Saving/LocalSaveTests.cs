@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using CsCheck;
+using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.BattlePass;
 using Vraskmoor.Game.Progression.Quests;
@@ -58,6 +59,53 @@ public sealed class LocalSaveTests : IDisposable
         Assert.Equal(3, gemsWhenTold);
         Assert.Equal("""{"Gems":3}""", Prefs.GetString(PlayerData.Key));
         Assert.Equal([PlayerData.Key, QuestSystem.Key], Prefs.All.Keys.Order());
+    }
+
+    [Fact]
+    public void EveryHolderIsRegisteredOnceBeforeAnyIsTouchedAndTravelsWithTheSave()
+    {
+        string[] progress =
+        [
+            PlayerData.Key, RunSave.Key, QuestSystem.Key, BattlePassSystem.Key, "vrask.event", "vrask.siege",
+            "vrask.rewardedoffer.date", "vrask.rewardedoffer.warband.date", "vrask.rewardedoffer.siege.date",
+        ];
+        string[] counts = ["vrask.rewardedoffer.count", "vrask.rewardedoffer.warband.count", "vrask.rewardedoffer.siege.count"];
+
+        Assert.Equal(progress.Order(), SavedHolders.StringKeys.Order());
+        Assert.Equal(counts.Order(), SavedHolders.IntKeys.Order());
+        Assert.Throws<ArgumentException>(() => SavedHolders.Register(new(PlayerData.Key)));
+    }
+
+    [Fact]
+    public void AFlushStoresWhatEveryHolderKeepsBackInOneWrite()
+    {
+        QuestSystem.Configure(null);
+        QuestSystem.Add(DailyMetric.OrcsKilled, 5);
+        PlayerData.AwardGems(3, "test");
+        PlayerData.SaveSoon();
+        var store = new CountingStore();
+        Prefs.Use(store);
+        QuestSystem.Add(DailyMetric.OrcsKilled, 5);
+        PlayerData.SaveSoon();
+
+        SavedHolders.Flush();
+
+        Assert.Equal(1, store.Writes);
+        Assert.Equal([PlayerData.Key, QuestSystem.Key], store.Written.Order());
+    }
+
+    private sealed class CountingStore : IPreferenceStore
+    {
+        public int Writes { get; private set; }
+        public HashSet<string> Written { get; } = [];
+
+        public Dictionary<string, object> Load() => [];
+
+        public void Write(IReadOnlyDictionary<string, object?> changes)
+        {
+            Writes++;
+            Written.UnionWith(changes.Keys);
+        }
     }
 
     [Theory]

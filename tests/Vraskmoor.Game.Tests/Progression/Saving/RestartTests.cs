@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.BattlePass;
@@ -51,6 +52,20 @@ public sealed class RestartTests
         using var second = first.Restart();
 
         Assert.Equal((31, gems), (second.Host.RowLevel(0), PlayerData.Gems));
+    }
+
+    [Fact]
+    public void ARunOnTheLastLevelAnIntHoldsStartsAndPlaysOnIt()
+    {
+        using var battle = new BattleFixture(
+            BattleFixture.ShippedConfig(), arrange: () => RunSave.Save(new RunData { Level = int.MaxValue, BestLevel = int.MaxValue }));
+        Assert.Equal((int.MaxValue, RunPhase.Fighting), (battle.Host.Level, battle.Host.Phase));
+
+        battle.SkipLevel();
+
+        Assert.Equal(int.MaxValue, battle.Host.Level);
+        Assert.True(double.IsFinite(battle.Host.Gold) && battle.Host.Gold > 0);
+        Assert.Equal(int.MaxValue, PlayerData.BestLevel);
     }
 
     [Theory]

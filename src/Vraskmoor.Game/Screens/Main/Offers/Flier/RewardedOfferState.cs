@@ -1,10 +1,23 @@
+using System.Runtime.CompilerServices;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.Saving;
 
 namespace Vraskmoor.Game.Screens.Main.Offers.Flier;
 
 /// <summary>Counts each channel's claims within the server's day.</summary>
 public static class RewardedOfferState
 {
+    /// <summary>Each channel's count and its day are progress: a new device must not hand out the day's claims again.</summary>
+    [ModuleInitializer]
+    internal static void RegisterSaved()
+    {
+        foreach (var channel in Enum.GetValues<OfferChannel>())
+        {
+            SavedHolders.Register(new(DateKeyOf(channel)));
+            SavedHolders.Register(new(CountKeyOf(channel)) { IsInt = true });
+        }
+    }
+
     public static string Today => $"{ServerClock.UtcNow():yyyyMMdd}";
     public static int SecondsUntilReset => ServerClock.SecondsUntilMidnight;
 

@@ -1,0 +1,94 @@
+using Vraskmoor.Game.App.Localization;
+
+namespace Vraskmoor.Game.Progression.Saving;
+
+/// <summary>
+/// Mends what the store hands over at start before any holder reads it, remembers what could not be mended, and words
+/// it once for the player. A value this build cannot read is kept, with the file that held it, and replaced by the newest
+/// copy that holds a readable one.
+/// </summary>
+public static class SaveRecovery
+{
+    private static readonly SortedSet<string> Restored = new(StringComparer.Ordinal);
+    private static readonly SortedSet<string> StartedAfresh = new(StringComparer.Ordinal);
+    private static readonly SortedSet<string> Newer = new(StringComparer.Ordinal);
+
+    static SaveRecovery() => StaticState.OnReset(Forget);
+
+    /// <summary>Keys taken from a copy of the store at this start.</summary>
+    public static IReadOnlySet<string> RestoredKeys => Restored;
+
+    /// <summary>Keys whose holder found nothing readable, in the store or its copies, and started afresh.</summary>
+    public static IReadOnlySet<string> StartedAfreshKeys => StartedAfresh;
+
+    /// <summary>Keys holding a record of a newer build, kept as they are while this build starts afresh beside them.</summary>
+    public static IReadOnlySet<string> NewerKeys => Newer;
+
+    /// <summary>The whole store was replaced by a copy, made at this time.</summary>
+    public static DateTime? StoreRestoredFrom => Prefs.RestoredFromCopyOf;
+
+    /// <summary>
+    /// While a holder has started afresh for want of a readable record, the store holds less than its copies do, so no
+    /// copy may be taken; nor while a value that no holder has read yet cannot be read.
+    /// </summary>
+    public static bool AllowsCopies => StartedAfresh.Count == 0 && !SavedHolders.Unsound().Any();
+
+    /// <summary>Something the player had was replaced or set aside, and they have not been told.</summary>
+    public static bool HasNotice => !_told && (StoreRestoredFrom is not null || Restored.Count + StartedAfresh.Count + Newer.Count > 0);
+
+    private static bool _told;
+
+    /// <summary>Replaces every unreadable value from the newest copy that holds a readable one. Before any holder loads.</summary>
+    public static void RepairAll()
+    {
+        if (StoreRestoredFrom is { } copy) Log.Warning($"[SaveRecovery] The store was replaced by its copy of {copy:u}.");
+        foreach (var holder in SavedHolders.Unsound())
+        {
+            object? stored = Prefs.All.GetValueOrDefault(holder.Key);
+            SavedJson.SetAsideUnreadable(holder.Key, stored);
+            if (Prefs.ValuesInCopies(holder.Key).FirstOrDefault(value => SavedHolders.IsSound(holder, value)) is not { } sound)
+            {
+                Log.Warning($"[SaveRecovery] \"{holder.Key}\" cannot be read, and no copy holds it readable.");
+                continue;
+            }
+            if (sound is int number) Prefs.SetInt(holder.Key, number);
+            else Prefs.SetString(holder.Key, (string)sound);
+            Restored.Add(holder.Key);
+            Log.Warning($"[SaveRecovery] \"{holder.Key}\" could not be read; restored from a copy, the damaged value kept aside.");
+        }
+        Prefs.Save();
+    }
+
+    public static void NoteStartedAfresh(string key) => StartedAfresh.Add(key);
+
+    public static void NoteRestored(string key) => Restored.Add(key);
+
+    public static void NoteNewer(string key) => Newer.Add(key);
+
+    /// <summary>The player's words for what happened, once: null when there is nothing to tell or it was told.</summary>
+    public static string? TakeNotice()
+    {
+        if (!HasNotice) return null;
+        _told = true;
+        List<string> lines = [];
+        if (StoreRestoredFrom is not null || Restored.Count > 0) lines.Add(Loc.Get("Messages.Save.Restored"));
+        if (StartedAfresh.Count > 0) lines.Add(Loc.Get("Messages.Save.StartedAfresh"));
+        if (Newer.Count > 0) lines.Add(Loc.Get("Messages.Save.Newer"));
+        return string.Join("\n", lines);
+    }
+
+    /// <summary>The whole progress was replaced, from the cloud or by a wipe: nothing from before is owed any longer.</summary>
+    public static void ForgetStartedAfresh()
+    {
+        StartedAfresh.Clear();
+        Newer.Clear();
+    }
+
+    private static void Forget()
+    {
+        Restored.Clear();
+        StartedAfresh.Clear();
+        Newer.Clear();
+        _told = false;
+    }
+}

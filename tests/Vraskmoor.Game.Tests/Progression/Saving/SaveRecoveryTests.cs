@@ -1,0 +1,134 @@
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Testing;
+
+namespace Vraskmoor.Game.Tests.Progression.Saving;
+
+/// <summary>Starts of the game on a real store in a folder, each begun as the start scene begins it.</summary>
+public sealed class SaveRecoveryTests : IDisposable
+{
+    private const string Rich = """{"Version":1,"Gems":900,"Crowns":77,"Prestiges":3,"PurchaseCount":3,"HasStarterPack":true}""";
+
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLog _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("""{"Version":1,"Gems":900,"Crowns":77,"Prestiges":3,"PurchaseCount":3,"HasStarterPack":tru}""")]
+    [InlineData("""{"Version":1,"Gems":900,"Crowns":77,"Prestiges":3,"PurchaseCount":3,"HasStarterPack":""")]
+    [InlineData(12)]
+    public void AnUnreadableRecordComesBackFromTheLastCopyAndIsKeptWithItsFile(object damaged)
+    {
+        Start(() => Prefs.SetString(PlayerData.Key, Rich));
+        Damage(PlayerData.Key, damaged);
+
+        Start(() =>
+        {
+            Assert.Equal((900, 77L, 3, true), (PlayerData.Gems, PlayerData.Crowns, PlayerData.Prestiges, PlayerData.Data.HasStarterPack));
+            Assert.Equal([PlayerData.Key], SaveRecovery.RestoredKeys);
+            Assert.Equal(Loc.Get("Messages.Save.Restored"), SaveRecovery.TakeNotice());
+            Assert.Null(SaveRecovery.TakeNotice());
+        });
+
+        Assert.Equal($"{damaged}", Stored(SavedJson.UnreadableKey(PlayerData.Key)));
+        Directory.CreateDirectory(_folder["aside"]);
+        File.Copy(_folder[SqlitePreferenceStore.FileName + ".damaged-1"], _folder["aside/" + SqlitePreferenceStore.FileName]);
+        using (var aside = new SqlitePreferenceStore(_folder["aside"])) Assert.Equal(damaged, aside.Load()[PlayerData.Key]);
+        Start(() => Assert.Empty(SaveRecovery.RestoredKeys));
+    }
+
+    [Fact]
+    public void WhatNoCopyCanMendStartsAfreshAndTheCopiesKeepTheirBetterState()
+    {
+        Start(() => Prefs.SetString("marker", "a good state"));
+        Damage(PlayerData.Key, "{");
+        Damage(RunSave.Key, """{"Level":-4}""");
+
+        Start(() =>
+        {
+            Assert.Equal((0, 0), (PlayerData.Gems, PlayerData.Prestiges));
+            Assert.Null(RunSave.Load());
+            PlayerData.AwardGems(1, "test");
+            Assert.False(SaveCheckpoints.Take());
+            Assert.Equal(Loc.Get("Messages.Save.StartedAfresh"), SaveRecovery.TakeNotice());
+        });
+
+        Assert.True(_log.Contains("[PlayerData] Corrupt save, starting fresh: "));
+        Assert.True(_log.Contains("[RunSave] Corrupt progress save dropped: "));
+        Assert.Equal("""{"Level":-4}""", Stored(SavedJson.UnreadableKey(RunSave.Key)));
+        Assert.Equal("a good state", CopiesOf("marker").First());
+        Assert.Empty(CopiesOf(PlayerData.Key));
+    }
+
+    [Fact]
+    public void ARecordOfANewerBuildIsLeftAsItIsWhileThisOneStartsAfresh()
+    {
+        const string newer = """{"Version":999,"Gems":5000,"Futures":[1,2]}""";
+        Start(() => Prefs.SetString(PlayerData.Key, newer));
+
+        Start(() =>
+        {
+            Assert.Equal(0, PlayerData.Gems);
+            PlayerData.AwardGems(10, "test");
+            Assert.Equal([PlayerData.Key], SaveRecovery.NewerKeys);
+            Assert.Equal(Loc.Get("Messages.Save.Newer"), SaveRecovery.TakeNotice());
+        });
+
+        Assert.Equal(newer, Stored(PlayerData.Key));
+        Assert.True(_log.Contains("version 999"));
+    }
+
+    [Fact]
+    public void CopiesAreTakenEveryMinuteAndOnPauseWithTheLogFoldedIn()
+    {
+        Start(() =>
+        {
+            PlayerData.AwardGems(1, "test");
+            Loop!.RunFor(SaveCheckpoints.Interval + 1);
+            Assert.Contains("\"Gems\":1,", Assert.IsType<string>(CopiesOf(PlayerData.Key).First()));
+
+            PlayerData.AwardGems(1, "test");
+            Loop!.SetPaused(true);
+            Assert.Contains("\"Gems\":2,", Assert.IsType<string>(CopiesOf(PlayerData.Key).First()));
+            Assert.Equal(0, new FileInfo(_folder[SqlitePreferenceStore.FileName + "-wal"]).Length);
+        });
+    }
+
+    private GameLoop? Loop { get; set; }
+
+    private void Start(Action play)
+    {
+        using var store = new SqlitePreferenceStore(_folder.Path);
+        using var loop = Loop = new GameLoop(new LoopOptions { Preferences = store, Logger = _log });
+        SaveCheckpoints.Start();
+        play();
+        SaveCheckpoints.Take();
+        loop.Quit();
+    }
+
+    private void Damage(string key, object value)
+    {
+        using var store = new SqlitePreferenceStore(_folder.Path);
+        store.Write(new Dictionary<string, object?> { [key] = value });
+    }
+
+    private object? Stored(string key)
+    {
+        using var store = new SqlitePreferenceStore(_folder.Path);
+        return store.Load().GetValueOrDefault(key);
+    }
+
+    /// <summary>What the copies hold, read through a store of their own, since the game may have its folder.</summary>
+    private object[] CopiesOf(string key)
+    {
+        Directory.CreateDirectory(_folder["copies"]);
+        foreach (string copy in Directory.GetFiles(_folder.Path, "*good*.db"))
+        {
+            File.Copy(copy, Path.Combine(_folder["copies"], Path.GetFileName(copy)), overwrite: true);
+        }
+        using var store = new SqlitePreferenceStore(_folder["copies"]);
+        return [.. store.ValuesInCopies(key)];
+    }
+}
