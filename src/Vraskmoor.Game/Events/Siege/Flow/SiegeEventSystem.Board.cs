@@ -261,7 +261,7 @@ public static partial class SiegeEventSystem
     {
         string windowKey = Window.Key ?? "";
         bool justBegan = SiegeEventSchedule.WindowAt(SiegeEventSchedule.Now - OwedResultCheck.FreshWindowSeconds).Key != windowKey;
-        OwedCheck.Tick(Uid, windowKey, SiegeEventState.ResultCheckedFor, ResultDue, justBegan, Clock.RealTime, answered =>
+        OwedCheck.Tick(Uid, windowKey, SiegeEventState.ResultCheckedFor, ResultDue, justBegan, answered =>
         {
             if (Api is not { } api) return false;
             string stamp = OwedResultCheck.StampOf(Uid, windowKey);
