@@ -21,8 +21,9 @@ public sealed class PurchaseTests
     {
         using var first = TestApp.Boot();
         first.World.Billing.LosesConfirmations = true;
-        // The Warband's two feasts pay their gems at once; with no window open, its five products wait for the next one.
-        int gems = PlayerData.Gems + 100 + 255 + 520 + 1100 + 2700 + 5500 + 150 + 750 + 100 + 700;
+        // The gem packs, the starter and epic packs, and the gems of the Warband's two feasts and of the Siege's two bundles,
+        // which pay at once; with no window open, the Warband's five products wait for the next one.
+        int gems = PlayerData.Gems + 100 + 255 + 520 + 1100 + 2700 + 5500 + 150 + 750 + 100 + 700 + 100 + 700;
         string[] onSale = [.. Catalogue.Select(product => product.Id).Where(id => PriceList.Find(id).IsAvailable)];
         foreach (string productId in onSale) first.Buy(productId);
         Assert.False(first.Popups.HasPopupOfType<PendingIAPPopup>());
@@ -31,8 +32,8 @@ public sealed class PurchaseTests
         using var second = first.Restart(killed: true);
         second.WaitUntil(() => second.World.Billing.Unconfirmed.Count == 0);
 
-        Assert.Equal((gems, 24), (PlayerData.Gems, PlayerData.PurchaseCount));
-        Assert.Equal(24, second.Registry.UserController.GetLifetimePurchaseCount());
+        Assert.Equal((gems, 29, 29), (PlayerData.Gems, PlayerData.PurchaseCount, onSale.Length));
+        Assert.Equal(29, second.Registry.UserController.GetLifetimePurchaseCount());
         Assert.Equal(5, VraskEventState.CarriedGrants.Count);
         Assert.True(PlayerData.HasNoAds && PlayerData.HasStarterPack && PlayerData.HasEpicPack && PlayerData.HasLifetimeGold);
         Assert.All(Enumerable.Range(0, 5), pass => Assert.True(BattlePassSystem.HasPremium(pass)));

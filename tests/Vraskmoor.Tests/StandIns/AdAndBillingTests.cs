@@ -109,7 +109,8 @@ public sealed class AdAndBillingTests
         first.WaitForStore();
         Assert.All(store.ProductCollection!.Values, product => Assert.True(product.Price > 0));
 
-        store.OnPurchaseClicked(PurchaseController.STORE_ID_EVENT_FEAST);
+        // A product the store does not sell is refused.
+        store.OnPurchaseClicked("vraskmoor.nolongersold");
         Assert.True(first.Shows(Loc.Get("Popups.PendingIAP.Failed")));
         first.Run(1.6);
 

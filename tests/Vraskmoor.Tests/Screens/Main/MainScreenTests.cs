@@ -142,14 +142,14 @@ public sealed class MainScreenTests
         Assert.Equal((ButtonRole.Normal, true), (run.ActionRole, run.CanPrestige));
 
         // The main run idles under the siege, so a prestige would start a level beneath it.
-        run.EnterSiege(new SiegeEventConfig());
+        OpenSiegeWeek.Enter(app);
         app.Run(0.5);
         Assert.Equal((false, false, false, false, false, false), Shown());
         Assert.Equal((ButtonRole.Siege, false), (run.ActionRole, run.CanPrestige));
         run.Prestige();
         Assert.Equal(run.Config.PrestigeMinLevel, run.Level);
 
-        run.ExitSiege();
+        SiegeEventSystem.Leave();
         app.Run(0.5);
         Assert.Equal((true, true, true, true, true, true), Shown());
 
