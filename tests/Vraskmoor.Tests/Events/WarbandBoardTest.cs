@@ -51,9 +51,19 @@ public abstract class WarbandBoardTest : TwoDevicesTest
             App.Step();
             Sync();
             everyStep?.Invoke();
-            App.WaitForBackground(() => !VraskEventSystem.SubmitInFlight);
+            AwaitSubmit();
         }
         App.Time.Step = before;
+    }
+
+    /// <summary>Waits for the answer of a score in flight, in short frames: the wait sleeps a frame's length each time.</summary>
+    protected void AwaitSubmit()
+    {
+        if (!VraskEventSystem.SubmitInFlight) return;
+        double step = App.Time.Step;
+        App.Time.Step = 0.005;
+        App.WaitForBackground(() => !VraskEventSystem.SubmitInFlight);
+        App.Time.Step = step;
     }
 
     protected void Sync() => SetServerTime(DeviceNow);
@@ -95,6 +105,6 @@ public abstract class WarbandBoardTest : TwoDevicesTest
     protected void EarnBones()
     {
         VraskEventSystem.OnBonesEarned();
-        App.WaitForBackground(() => !VraskEventSystem.SubmitInFlight);
+        AwaitSubmit();
     }
 }

@@ -41,9 +41,9 @@ public sealed class WarbandBoardTests : WarbandBoardTest
 
         // Half an hour of bones every frame, the best try creeping up and no level cleared.
         double share = 0;
-        Play(1800, step: 0.5, () =>
+        Play(1800, step: 1, () =>
         {
-            share = Math.Min(0.99, share + 0.0002);
+            share = Math.Min(0.99, share + 0.0004);
             VraskEventState.RecordTry(3, share);
             VraskEventSystem.OnBonesEarned();
         });

@@ -145,9 +145,10 @@ public static partial class VraskEventSystem
     }
 
     /// <summary>Every frame while in the event run. When the run's window is over, it leaves the run itself.</summary>
+    /// <remarks>Without an enabled config the system keeps no window, so it leaves the run to whoever entered it.</remarks>
     public static void Tick(float dt, bool paused)
     {
-        if (!InEvent) return;
+        if (!InEvent || !Enabled) return;
         if (!paused) VraskEventBoosts.Tick(dt);
         var window = Window;
         string runKey = VraskEventState.RunKey;
