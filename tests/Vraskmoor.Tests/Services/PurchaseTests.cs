@@ -20,7 +20,8 @@ public sealed class PurchaseTests
     {
         using var first = TestApp.Boot();
         first.World.Billing.LosesConfirmations = true;
-        int gems = PlayerData.Gems + 100 + 255 + 520 + 1100 + 2700 + 5500 + 150 + 750;
+        // The gem packs, the starter and epic packs, and the Siege's two bundles.
+        int gems = PlayerData.Gems + 100 + 255 + 520 + 1100 + 2700 + 5500 + 150 + 750 + 100 + 700;
         string[] onSale = [.. Catalogue.Select(product => product.Id).Where(id => PriceList.Find(id).IsAvailable)];
         foreach (string productId in onSale) first.Buy(productId);
         Assert.False(first.Popups.HasPopupOfType<PendingIAPPopup>());
@@ -29,8 +30,8 @@ public sealed class PurchaseTests
         using var second = first.Restart(killed: true);
         second.WaitUntil(() => second.World.Billing.Unconfirmed.Count == 0);
 
-        Assert.Equal((gems, 19), (PlayerData.Gems, PlayerData.PurchaseCount));
-        Assert.Equal(19, second.Registry.UserController.GetLifetimePurchaseCount());
+        Assert.Equal((gems, 24, 24), (PlayerData.Gems, PlayerData.PurchaseCount, onSale.Length));
+        Assert.Equal(24, second.Registry.UserController.GetLifetimePurchaseCount());
         Assert.True(PlayerData.HasNoAds && PlayerData.HasStarterPack && PlayerData.HasEpicPack && PlayerData.HasLifetimeGold);
         Assert.All(Enumerable.Range(0, 5), pass => Assert.True(BattlePassSystem.HasPremium(pass)));
         Assert.All(Enumerable.Range((int)OfferKind.HeroPack, 4), kind => Assert.True(PlayerData.HasPack((OfferKind)kind)));

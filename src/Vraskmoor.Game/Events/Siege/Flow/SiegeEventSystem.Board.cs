@@ -3,6 +3,7 @@ using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Leaderboard;
+using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Events.Siege;
 
@@ -181,7 +182,7 @@ public static partial class SiegeEventSystem
     public static void TickOutside()
     {
         if (!Enabled) return;
-        float now = Clock.UnscaledTime;
+        float now = SimClock.UnscaledTime;
         if (now < _nextResultCheck) return;
         _nextResultCheck = now + 1;
         if (!_submitInFlight) RetryFailedReport(now);
@@ -261,7 +262,7 @@ public static partial class SiegeEventSystem
     {
         string windowKey = Window.Key ?? "";
         bool justBegan = SiegeEventSchedule.WindowAt(SiegeEventSchedule.Now - OwedResultCheck.FreshWindowSeconds).Key != windowKey;
-        OwedCheck.Tick(Uid, windowKey, SiegeEventState.ResultCheckedFor, ResultDue, justBegan, Clock.RealTime, answered =>
+        OwedCheck.Tick(Uid, windowKey, SiegeEventState.ResultCheckedFor, ResultDue, justBegan, answered =>
         {
             if (Api is not { } api) return false;
             string stamp = OwedResultCheck.StampOf(Uid, windowKey);

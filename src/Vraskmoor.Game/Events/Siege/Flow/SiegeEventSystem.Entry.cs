@@ -80,7 +80,7 @@ public static partial class SiegeEventSystem
         run.EnterSiege(Config);
         CollectStorageOnReturn(allowPopup: SiegeEventState.CountEntry() > 1);
         SiegeAnalytics.Entered(Window.Key, Slots, Wave);
-        _nextBoardRefresh = Clock.UnscaledTime + FirstBoardRefreshSeconds;
+        _nextBoardRefresh = SimClock.UnscaledTime + FirstBoardRefreshSeconds;
         StateChanged.Raise();
         return true;
     }
@@ -127,7 +127,7 @@ public static partial class SiegeEventSystem
         // Without a bound config there is no window whose end could close the run.
         if (!Enabled) return;
         var window = Window;
-        float now = Clock.UnscaledTime;
+        float now = SimClock.UnscaledTime;
         if (window.IsActive && window.Key == SiegeEventState.RunKey)
         {
             TryReport(force: false);
