@@ -78,6 +78,7 @@ public static partial class SiegeEventSystem
         SiegeShop.ApplyCarriedGrants();
         _endHandledKey = null;
         run.EnterSiege(Config);
+        _enteredRun = true;
         CollectStorageOnReturn(allowPopup: SiegeEventState.CountEntry() > 1);
         SiegeAnalytics.Entered(Window.Key, Slots, Wave);
         _nextBoardRefresh = SimClock.UnscaledTime + FirstBoardRefreshSeconds;
@@ -124,8 +125,8 @@ public static partial class SiegeEventSystem
         }
         if (SiegeSandbox.Active) SiegeSandbox.Tick();
 
-        // Without a bound config there is no window whose end could close the run.
-        if (!Enabled) return;
+        // The flow closes only a run that it opened, for a window of a bound config.
+        if (!Enabled || !_enteredRun) return;
         var window = Window;
         float now = SimClock.UnscaledTime;
         if (window.IsActive && window.Key == SiegeEventState.RunKey)
@@ -154,6 +155,7 @@ public static partial class SiegeEventSystem
             popups.CloseAllPopups();
             return;
         }
+        _enteredRun = false;
         RunController.Instance?.ExitSiege();
         RefreshLocalState();
         StateChanged.Raise();
