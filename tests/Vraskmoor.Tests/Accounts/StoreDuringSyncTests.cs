@@ -80,6 +80,10 @@ public sealed class StoreDuringSyncTests : TwoDevicesTest
         var button = shop.GemPacks[0].BuyButton;
         shop.Scroll.ScrollTo(shop.Scroll.Offset + button.CanvasRect.Center.Y - shop.Scroll.CanvasRect.Center.Y);
         App.Run(0.5);
+
+        // A pending conflict asks again every few seconds while nothing else is open, and may have done so meanwhile.
+        App.Popups.CloseAllPopups();
+        App.Run(0.3);
         return button;
     }
 }

@@ -150,6 +150,9 @@ public static partial class VraskEventSystem
     {
         if (!InEvent || !Enabled) return;
         if (!paused) VraskEventBoosts.Tick(dt);
+
+        // Without a bound config there is no window whose end could close the run.
+        if (!Enabled) return;
         var window = Window;
         string runKey = VraskEventState.RunKey;
         if (window.IsActive && window.Key == runKey) return;

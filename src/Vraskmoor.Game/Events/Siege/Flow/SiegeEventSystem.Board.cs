@@ -3,6 +3,7 @@ using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Leaderboard;
+using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Events.Siege;
 
@@ -181,7 +182,7 @@ public static partial class SiegeEventSystem
     public static void TickOutside()
     {
         if (!Enabled) return;
-        float now = Clock.UnscaledTime;
+        float now = SimClock.UnscaledTime;
         if (now < _nextResultCheck) return;
         _nextResultCheck = now + 1;
         if (!_submitInFlight) RetryFailedReport(now);

@@ -78,9 +78,10 @@ public static partial class SiegeEventSystem
         SiegeShop.ApplyCarriedGrants();
         _endHandledKey = null;
         run.EnterSiege(Config);
+        _enteredRun = true;
         CollectStorageOnReturn(allowPopup: SiegeEventState.CountEntry() > 1);
         SiegeAnalytics.Entered(Window.Key, Slots, Wave);
-        _nextBoardRefresh = Clock.UnscaledTime + FirstBoardRefreshSeconds;
+        _nextBoardRefresh = SimClock.UnscaledTime + FirstBoardRefreshSeconds;
         StateChanged.Raise();
         return true;
     }
@@ -124,10 +125,10 @@ public static partial class SiegeEventSystem
         }
         if (SiegeSandbox.Active) SiegeSandbox.Tick();
 
-        // Without a bound config there is no window whose end could close the run.
-        if (!Enabled) return;
+        // The flow closes only a run that it opened, for a window of a bound config.
+        if (!Enabled || !_enteredRun) return;
         var window = Window;
-        float now = Clock.UnscaledTime;
+        float now = SimClock.UnscaledTime;
         if (window.IsActive && window.Key == SiegeEventState.RunKey)
         {
             TryReport(force: false);
@@ -154,6 +155,7 @@ public static partial class SiegeEventSystem
             popups.CloseAllPopups();
             return;
         }
+        _enteredRun = false;
         RunController.Instance?.ExitSiege();
         RefreshLocalState();
         StateChanged.Raise();

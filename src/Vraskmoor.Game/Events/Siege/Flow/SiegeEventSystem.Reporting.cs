@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Progression;
 namespace Vraskmoor.Game.Events.Siege;
 
 // Keeping the server told of the live score: paced reports, one at a time, with quick retries after a failure.
@@ -38,7 +39,7 @@ public static partial class SiegeEventSystem
                 if (answer.Success)
                 {
                     _failedReports = 0;
-                    if (answer.BucketIncluded) _nextBoardRefresh = Clock.UnscaledTime + BoardRefreshInterval;
+                    if (answer.BucketIncluded) _nextBoardRefresh = SimClock.UnscaledTime + BoardRefreshInterval;
                     ApplyBoardResponse(answer, carriesResult: false);
                 }
                 else if (answer.PendingRewardBlocked) HoldPendingResult(answer);

@@ -30,6 +30,7 @@ public static partial class SiegeEventSystem
     private static float _nextBoardRefresh;
     private static string? _endHandledKey;
     private static float _nextExitAttempt;
+    private static bool _enteredRun;
 
     static SiegeEventSystem() => StaticState.OnReset(() =>
     {
@@ -146,6 +147,7 @@ public static partial class SiegeEventSystem
     {
         PendingResult = LastResult = null;
         _endHandledKey = null;
+        _enteredRun = false;
         Presenter.Forget();
         OwedCheck.Reset();
         _bucket = [];

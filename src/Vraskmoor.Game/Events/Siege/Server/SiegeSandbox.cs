@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Progression;
 namespace Vraskmoor.Game.Events.Siege;
 
 /// <summary>
@@ -80,8 +81,8 @@ public static class SiegeSandbox
 
     public static void Tick()
     {
-        if (Dummies.Count == 0 || Clock.UnscaledTime < _nextTick) return;
-        _nextTick = Clock.UnscaledTime + StepSeconds;
+        if (Dummies.Count == 0 || SimClock.UnscaledTime < _nextTick) return;
+        _nextTick = SimClock.UnscaledTime + StepSeconds;
 
         bool changed = Busy && Climb(_random.NextInt(1, 4), 1, 8);
         foreach (var row in Dummies)
