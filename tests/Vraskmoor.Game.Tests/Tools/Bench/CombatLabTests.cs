@@ -107,6 +107,17 @@ public sealed class CombatLabTests
         lab.Run(2);
         Assert.True(combat.Killed > killed + 5, $"The nuke killed {combat.Killed - killed}.");
 
+        // Shift and the held button fire a barrage, scattered round the pointer.
+        lab.Strike(Key.Digit1);
+        InputQueue.PressKey(Key.Shift);
+        lab.Press(lab.ScreenOf(crowd[0]));
+        lab.Run(0.3);
+        int inFlight = sim.ProjectileCount;
+        lab.Release();
+        InputQueue.ReleaseKey(Key.Shift);
+        Assert.True(inFlight >= 3, $"{inFlight} shells are in the air.");
+        lab.Run(0.5);
+
         // The display keeps its clicks.
         var panel = lab.FindAll<LabChip>().First(chip => chip.Label.Text.StartsWith("Restart", StringComparison.Ordinal));
         lab.Strike(Key.K);
