@@ -242,7 +242,7 @@ public sealed class CombatBenchTests
             Assert.Contains(app.Gui.DrawnTexts, drawn => LabDriver.Plain(drawn.Text).StartsWith("BASE FELL at ", StringComparison.Ordinal));
         }
 
-        using (var app = new BenchDriver(tune: config => config.LevelSeconds = 10))
+        using (var app = new BenchDriver(tune: config => (config.LevelSeconds, config.BreakthroughUnits) = (30, 6)))
         {
             app.Bench.S.Breakthrough = true;
             foreach (var setup in app.Bench.S.Units) (setup.On, setup.Rate) = (true, 4);
