@@ -48,7 +48,7 @@ public sealed partial class HeroController
     /// <summary>Stars count at once. A changed team waits for the next level, except for the hero the tutorial just equipped.</summary>
     private void Refresh()
     {
-        if (Run is not { HasRun: true, InEvent: false } run) return;
+        if (Run is not { HasRun: true, Mode.PlayerRoster: true } run) return;
         bool chainActive = Onboarding.HeroChainActive;
         if (_chainWasActive && !chainActive && PlayerData.HeroChainDone && run.Fighting)
         {

@@ -76,8 +76,7 @@ public sealed class OfflineEarnings(RunController run) : Component
         float seconds = PlayerData.OfflinePendingSeconds;
         double amount = Math.Floor(PlayerData.OfflinePendingGold * MathF.Max(1, multiplier));
         PlayerData.SetOfflinePending(0, 0);
-        if (!run.InEvent) GoldCollected.Raise(amount);
-        run.AddOfflineGold(amount);
+        if (run.AddOfflineGold(amount)) GoldCollected.Raise(amount);
         run.SaveLiveRun();
         GameAnalytics.OfflineEarningsClaimed(
             seconds,

@@ -37,7 +37,7 @@ public static class WorldMap
     public static bool TravelPaysCrowns => RunController.Instance is { CanPrestige: true };
 
     public static bool CanTravelTo(int zone) =>
-        RunController.Instance is { HasRun: true, InEvent: false }
+        RunController.Instance is { HasRun: true, Mode.Zones: true }
         && zone > 0
         && zone != PlayerData.Zone
         && zone <= PlayerData.HighestZone;

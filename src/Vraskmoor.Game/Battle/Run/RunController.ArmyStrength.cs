@@ -33,7 +33,7 @@ public sealed partial class RunController
         var unit = RowDefinition(row);
         int slot = RowSlot(row);
         int milestones = Balance.Milestones(Config, RowLevel(row));
-        float owned = InEvent ? 1 : _ownedMultiplier;
+        float owned = Mode.PlayerRoster ? _ownedMultiplier : 1;
         var test = StatTestOf(unit);
 
         float rowHealth = SlotValue(Config.SlotHealth, slot) * MathF.Pow(Config.MilestoneHealth, milestones);

@@ -1,7 +1,4 @@
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Warband;
-using Vraskmoor.Game.Progression;
-using Vraskmoor.Game.Progression.Quests;
 using Vraskmoor.Game.Progression.Saving;
 
 namespace Vraskmoor.Game.Battle.Run;
@@ -41,16 +38,14 @@ public sealed partial class RunController
         {
             if (_goldFrame == Clock.Frame) return field;
             _goldFrame = Clock.Frame;
-            if (InEvent) return field = VraskEventSystem.BoneMultiplier;
-            double zone = WorldMap.GoldMultiplier(Config.WorldMap, PlayerData.Zone);
-            return field = zone * Effect(GeneralEffect.GoldMultiplier) * PlayerData.GoldMultiplier;
+            return field = Mode.GoldMultiplier(Config);
         }
     }
 
     public static bool IsAmount(double amount) => double.IsFinite(amount) && amount > 0;
 
     /// <summary>An amount with the sign of the run's currency.</summary>
-    public string Money(double amount) => (InEvent ? "<sprite name=\"bone\">" : "$") + Balance.Money(amount);
+    public string Money(double amount) => Mode.Money(amount);
 
     public void AddGold(double amount)
     {
@@ -58,8 +53,7 @@ public sealed partial class RunController
         Earn(Run, amount);
         _goldDirty = true;
         MarkDirty();
-        if (InEvent) VraskEventSystem.OnBonesEarned();
-        else QuestTracker.ReportCashEarned(amount);
+        Mode.OnGoldEarned(amount);
     }
 
     /// <summary>A reward the player has claimed, as a watched ad: it is saved at once, with whatever the claim used up.</summary>
@@ -69,18 +63,20 @@ public sealed partial class RunController
         SaveNow();
     }
 
-    /// <summary>Offline gold belongs to the main run, whichever run is being played.</summary>
-    public void AddOfflineGold(double amount)
+    /// <summary>Offline gold belongs to the main run, whichever run is being played; false when that one is kept aside.</summary>
+    public bool AddOfflineGold(double amount)
     {
-        if (!InEvent)
+        if (_mainRun is null)
         {
             AddGold(amount);
+            return true;
         }
-        else if (_mainRun is not null && IsAmount(amount))
+        if (IsAmount(amount))
         {
             Earn(_mainRun, amount);
             RunSave.Save(_mainRun);
         }
+        return false;
     }
 
     public bool SpendGold(double amount)
@@ -89,7 +85,7 @@ public sealed partial class RunController
         Run.Gold -= amount;
         GoldChanged.Raise();
         MarkDirty();
-        if (!InEvent) QuestTracker.ReportCashSpent(amount);
+        Mode.OnGoldSpent(amount);
         return true;
     }
 

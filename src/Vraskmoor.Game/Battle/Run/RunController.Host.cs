@@ -9,7 +9,7 @@ namespace Vraskmoor.Game.Battle.Run;
 // What heroes and skills ask of the battle they fight in.
 public sealed partial class RunController : IHeroBattle, ISkillBattle
 {
-    public bool Active => HasRun && InMainMode;
+    public bool Active => HasRun && Mode.PlayerRoster;
     public bool Fighting => Active && Phase == RunPhase.Fighting;
     public bool CanCast => Fighting && !Sim.Paused;
 

@@ -1,7 +1,6 @@
 using Vraskmoor.Game.App.Sound;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Analytics;
 
@@ -54,26 +53,13 @@ public sealed partial class RunController
 
         Run.Level = level < int.MaxValue ? level + 1 : level;
         Run.BestLevel = BestLevel;
-        if (!InEvent) OnZoneLevelCleared(level);
+        if (Mode.Zones) OnZoneLevelCleared(level);
         SaveNow();
-        if (InEvent) VraskEventSystem.OnLevelCleared(level);
+        Mode.AfterLevelCleared(level);
         BeginLevelAfterBanner();
     }
 
-    private void ReportClear(int level)
-    {
-        float baseShare = BaseHp / Math.Max(BaseMaxHp, 1);
-        if (InEvent)
-        {
-            VraskEventAnalytics.LevelCleared(level, _levelTime, baseShare);
-            return;
-        }
-
-        bool firstClear = level >= PlayerData.BestLevel;
-        GameAnalytics.LevelCompleted(level, LevelKills, _levelTime, baseShare, firstClear, replay: level < Run.BestLevel);
-        PlayerData.RecordLevelCleared(level);
-        RateUs.OnLevelCleared(level, firstClear);
-    }
+    private void ReportClear(int level) => Mode.OnLevelCleared(this, level, _levelTime, BaseHp / Math.Max(BaseMaxHp, 1));
 
     private void OnZoneLevelCleared(int cleared)
     {
@@ -89,15 +75,7 @@ public sealed partial class RunController
         int level = Run.Level;
         TowerSystem.KillShare = TowerKillShare;
         AudioController.Instance?.PlayDefeat();
-        if (InEvent)
-        {
-            VraskEventAnalytics.LevelFailed(level, _levelTime, LevelProgress);
-            VraskEventSystem.OnTryEnded(level, TryShare);
-        }
-        else
-        {
-            GameAnalytics.RunDefeated(level, LevelKills, _levelTime, LevelProgress);
-        }
+        Mode.OnLevelFailed(this, level, _levelTime);
 
         LevelDropped = level > 1;
         Run.Level = Math.Max(level - 1, 1);
@@ -111,7 +89,7 @@ public sealed partial class RunController
     private IEnumerator<Wait> AfterDelay(float seconds, Action action)
     {
         yield return Wait.GameSeconds(seconds);
-        while (InEvent && VraskEventSystem.HoldsNextLevel) yield return Wait.NextFrame;
+        while (Mode.HoldsNextLevel) yield return Wait.NextFrame;
         _pending = null;
         action();
     }

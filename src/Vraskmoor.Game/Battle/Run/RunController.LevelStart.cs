@@ -5,7 +5,6 @@ using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Presentation;
 using Vraskmoor.Game.Presentation.Terrain;
 using Vraskmoor.Game.Progression;
-using Vraskmoor.Game.Services.Analytics;
 using Vraskmoor.Game.Skills;
 using Vraskmoor.Game.UI;
 
@@ -39,7 +38,7 @@ public sealed partial class RunController
     /// <summary>In the main game, breakthroughs shorten the climb back to the zone's best level after a prestige.</summary>
     public bool BreakthroughOn(int level) =>
         Config.BreakthroughUnits > 0
-        && (Config.BreakthroughAlways || (!InEvent && PlayerData.Prestiges > 0 && level < PlayerData.ZoneBest(PlayerData.Zone)));
+        && (Config.BreakthroughAlways || (Mode.Zones && PlayerData.Prestiges > 0 && level < PlayerData.ZoneBest(PlayerData.Zone)));
 
     public void BeginLevel()
     {
@@ -75,13 +74,12 @@ public sealed partial class RunController
 
     private void AnnounceLevel()
     {
-        if (!InEvent) Onboarding.OnLevelStarted(Run.Level);
-        if (InMainMode) TowerSystem.OnLevelStarted(Run.Level);
+        Mode.OnLevelStarting(Run.Level);
         LevelStarted.Raise();
         GoldChanged.Raise();
         BaseChanged.Raise();
         RowsChanged.Raise();
-        if (!InEvent) GameAnalytics.LevelStarted(Run.Level);
+        Mode.OnLevelStarted(Run.Level);
         AudioController.Instance?.PlayLevelStart();
     }
 
@@ -98,7 +96,7 @@ public sealed partial class RunController
         Sim.BaseLine = visible.Y;
         Sim.ExitLine = visible.YMax;
 
-        if (InEvent) _eventTowers.Place(EventConfig, Sim.Nav, level, Config.HiddenBottom, visible);
+        if (Mode.EnemyTowers is { } warband) _eventTowers.Place(warband, Sim.Nav, level, Config.HiddenBottom, visible);
         else _eventTowers.Clear();
         PlaceTowers();
 
@@ -117,8 +115,7 @@ public sealed partial class RunController
 
     private void PaintGround(TerrainView terrain, int level)
     {
-        var warband = InEvent ? EventConfig : null;
-        var biome = warband?.MapBiome ?? CurrentLayout?.Biome ?? Biome.Meadow;
+        var biome = Mode.Biome ?? CurrentLayout?.Biome ?? Biome.Meadow;
         var theme = WorldMap.BattleTheme(ZoneMap, PlayerData.Zone);
         terrain.Build(
             Sim.Nav,
@@ -126,8 +123,8 @@ public sealed partial class RunController
             seed: unchecked((uint)level * GroundSeedFactor),
             visibleTop: Config.FieldSize.Y - Config.HiddenTop,
             visibleBottom: Config.HiddenBottom,
-            InEvent ? _eventTowers.PaintList : PlayerTowers.PaintList,
-            warband?.Towers,
+            Mode.EnemyTowers is not null ? _eventTowers.PaintList : PlayerTowers.PaintList,
+            Mode.EnemyTowers?.Towers,
             theme?.Ground(terrain.PaletteOf(biome)),
             theme?.Night(terrain.MoodOf(biome)));
     }
@@ -136,7 +133,7 @@ public sealed partial class RunController
     {
         Sim.ResetDirectKills();
         TowerSystem.KillShare = 0;
-        if (!InMainMode || !TowerSystem.Unlocked)
+        if (!Mode.PlayerRoster || !TowerSystem.Unlocked)
         {
             PlayerTowers.Clear();
             return;
@@ -159,7 +156,7 @@ public sealed partial class RunController
             if (PlayerData.TowerSlotFielded(slot) || TowerSystem.Fielded(slot, out int stars) is not { } tower) continue;
             if (!PlayerTowers.Add(Config, CurrentLayout, _mirrored, slot, tower, stars)) continue;
             PlayerData.MarkTowerSlotFielded(slot);
-            if (InMainMode) Terrain?.LightTowers(PlayerTowers.PaintList);
+            if (Mode.PlayerRoster) Terrain?.LightTowers(PlayerTowers.PaintList);
         }
     }
 }

@@ -8,16 +8,25 @@ using Vraskmoor.Game.UI.Buttons;
 
 namespace Vraskmoor.Game.Battle.Run;
 
-// Switching the whole battle to the Warband or the Siege event and back.
+// Switching the whole battle to the Warband or the Siege event and back. What each mode changes is its mode object's.
 public sealed partial class RunController
 {
     /// <summary>Kept aside while the Warband mode plays the event's own run.</summary>
     private RunData? _mainRun;
 
-    /// <summary>The battle is in the Warband mode.</summary>
-    public bool InEvent { get; private set; }
+    private readonly WarbandMode _warbandMode;
+    private readonly SiegeMode _siegeMode;
 
-    public bool InSiege { get; private set; }
+    /// <summary>What the battle is playing: the main game, the Warband or the Siege.</summary>
+    public BattleMode Mode { get; private set; } = BattleMode.Main;
+
+    /// <summary>The main game's mode and the events', in the order their ticks run.</summary>
+    public IReadOnlyList<BattleMode> Modes { get; }
+
+    /// <summary>The battle is in the Warband mode.</summary>
+    public bool InEvent => Mode == _warbandMode;
+
+    public bool InSiege => Mode == _siegeMode;
 
     /// <summary>The main game's config, in every mode.</summary>
     public VraskConfig MainConfig { get; private set; }
@@ -27,9 +36,9 @@ public sealed partial class RunController
 
     public SiegeBattle? Siege => InSiege ? _siege : null;
 
-    public ButtonRole ActionRole => InEvent ? ButtonRole.Event : InSiege ? ButtonRole.Siege : ButtonRole.Normal;
+    public ButtonRole ActionRole => Mode.Role;
 
-    private bool InMainMode => !InEvent && !InSiege;
+    private bool InMainMode => Mode == BattleMode.Main;
 
     public void EnterEvent(VraskEventConfig? eventConfig)
     {
@@ -37,7 +46,8 @@ public sealed partial class RunController
         StopPending();
         SaveNow();
         _mainRun = Run;
-        InEvent = true;
+        _warbandMode.Config = eventConfig;
+        Mode = _warbandMode;
         UseConfig(eventConfig.BuildRuntime(MainConfig));
         LoadProgress();
         ModeChanged.Raise();
@@ -66,7 +76,7 @@ public sealed partial class RunController
         HeroController.Instance?.ResetEffects();
         PlayerTowers.Clear();
 
-        InSiege = true;
+        Mode = _siegeMode;
         ClearTypes();
         RebaseUnitStats();
         _siege.Register(siegeConfig, Config, AddType);
@@ -87,26 +97,30 @@ public sealed partial class RunController
     /// <summary>Nothing may be saved before the new run is loaded: it would overwrite what has just replaced it.</summary>
     private void OnSaveReplaced()
     {
-        if (InEvent)
+        foreach (var mode in Modes)
         {
-            LeaveEventMode();
-            ModeChanged.Raise();
+            if (Mode == mode && !InMainMode)
+            {
+                LeaveWithoutSaving();
+                ModeChanged.Raise();
+            }
+            mode.ResetSession();
         }
-        VraskEventSystem.ResetSession();
-        if (InSiege)
-        {
-            LeaveSiegeMode();
-            ModeChanged.Raise();
-        }
-        SiegeEventSystem.ResetSession();
         LoadProgress();
         BeginLevel();
+    }
+
+    private void LeaveWithoutSaving()
+    {
+        if (InEvent) LeaveEventMode();
+        else if (InSiege) LeaveSiegeMode();
     }
 
     private void LeaveEventMode()
     {
         _eventTowers.Clear();
-        InEvent = false;
+        Mode = BattleMode.Main;
+        _warbandMode.Config = null;
         _mainRun = null;
         UseConfig(MainConfig);
     }
@@ -114,7 +128,7 @@ public sealed partial class RunController
     private void LeaveSiegeMode()
     {
         _siege.Exit();
-        InSiege = false;
+        Mode = BattleMode.Main;
         UseConfig(MainConfig);
     }
 
@@ -123,6 +137,6 @@ public sealed partial class RunController
         Sim.Config = Config = config;
         DropGoldCaches();
         RegisterTypes();
-        Audio?.Retype(_typeDefs, InEvent ? [] : config.SkillEffects);
+        Audio?.Retype(_typeDefs, Mode.PlayerRoster ? config.SkillEffects : []);
     }
 }

@@ -1,10 +1,6 @@
 using Vraskmoor.Game.App.Sound;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Warband;
-using Vraskmoor.Game.Progression;
-using Vraskmoor.Game.Progression.Quests;
 using Vraskmoor.Game.Progression.Saving;
-using Vraskmoor.Game.Services.Analytics;
 
 namespace Vraskmoor.Game.Battle.Run;
 
@@ -41,18 +37,13 @@ public sealed partial class RunController
 
         int milestonesBefore = Balance.Milestones(Config, data.Level);
         data.Level += count;
-        if (!InEvent)
-        {
-            PlayerData.RecordLevelUp();
-            QuestTracker.ReportUnitLevels(count);
-        }
+        Mode.OnUnitLevelled(count);
 
         // Short of a milestone only the spawn rate moves, and that is read every frame.
         int gained = Balance.Milestones(Config, data.Level) - milestonesBefore;
         if (gained > 0) OnMilestones(row, gained);
         else AudioController.Instance?.PlayUpgrade();
 
-        if (!InEvent) GameAnalytics.UnitLeveledUp();
         RowsChanged.Raise();
         Log.Info($"[Run] {data.UnitId} to level {data.Level} on level {Level}; {Run.GoldEarned:R} gold earned in the run.");
         return true;
@@ -84,8 +75,7 @@ public sealed partial class RunController
         // The reward and the level that earned it are one write, or a crash would let the same star pay again.
         using (Prefs.SaveTogether())
         {
-            if (InEvent) Steak.OnUnitStars(gained);
-            else PlayerData.AwardGems(Config.GemsPerMilestone * gained, "unit_milestone");
+            Mode.PayMilestones(gained, Config);
             SaveNow();
         }
         AudioController.Instance?.PlayUnlock();

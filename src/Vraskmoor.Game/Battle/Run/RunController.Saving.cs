@@ -1,6 +1,4 @@
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Siege;
-using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Quests;
 using Vraskmoor.Game.Progression.Saving;
@@ -33,8 +31,7 @@ public sealed partial class RunController
     {
         if (!HasRun) return;
         BankUnitStats();
-        if (InEvent) VraskEventState.Save(flush: true);
-        else RunSave.Save(Run);
+        Mode.SaveRun(Run);
         _saveDirty = false;
     }
 
@@ -49,19 +46,16 @@ public sealed partial class RunController
     public void PersistLiveRun()
     {
         SaveLiveRun();
-        if (InEvent) VraskEventSystem.FlushLiveScore();
-        if (!InSiege) return;
-        SiegeEventSystem.FlushReport();
-        SiegeEventState.Save(flush: true);
+        Mode.OnPersisted();
     }
 
     private void LoadProgress()
     {
-        var run = InEvent ? VraskEventState.Run : RunSave.Load() ?? new RunData { Level = 1, Gold = Config.StartingGold };
+        var run = Mode.LoadRun(Config);
         run.RepairGold();
         run.Rows = [.. Config.PlayerUnits.Select(unit => RowOf(run, unit))];
         run.BestLevel = Math.Max(run.Level, run.BestLevel);
-        if (!InEvent) PlayerData.ForgetUnitTracks(id => Config.PlayerUnits.Exists(unit => unit.Id == id));
+        if (Mode.CanPrestige) PlayerData.ForgetUnitTracks(id => Config.PlayerUnits.Exists(unit => unit.Id == id));
         NumberSlots(run.Rows);
 
         Run = run;

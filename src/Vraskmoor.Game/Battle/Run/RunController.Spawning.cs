@@ -60,7 +60,7 @@ public sealed partial class RunController
     public int SpawnTeam(bool fresh)
     {
         Array.Clear(_levelTeam);
-        if (InEvent || Config.Heroes is not { } heroes || !Onboarding.HeroesVisible) return 0;
+        if (!Mode.PlayerRoster || Config.Heroes is not { } heroes || !Onboarding.HeroesVisible) return 0;
         for (int slot = 0; slot < Math.Min(PlayerData.HeroSlotsOpen, HeroSlots); slot++)
         {
             _levelTeam[slot] = HeroSystem.TeamHero(heroes, slot);

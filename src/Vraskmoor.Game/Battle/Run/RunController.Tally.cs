@@ -49,11 +49,7 @@ public sealed partial class RunController
     {
         Audio?.Handle(e);
         var unit = e.Type < _typeDefs.Count ? _typeDefs[e.Type] : null;
-        if (InSiege)
-        {
-            _siege.OnSimEvent(e, unit);
-            return;
-        }
+        if (Mode.TakeSimEvent(e, unit)) return;
 
         switch (e.Kind)
         {
@@ -89,7 +85,7 @@ public sealed partial class RunController
         _goldCarry += gold;
         _goldMeter.Add(gold);
 
-        if (InEvent) return;
+        if (!Mode.MainProgress) return;
         _questKills++;
         if (QuestTracker.IsBigOrc(vrask)) _questBigKills++;
     }

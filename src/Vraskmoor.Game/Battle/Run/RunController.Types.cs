@@ -23,7 +23,7 @@ public sealed partial class RunController
     private float _vraskSize = 1;
 
     /// <summary>The Warband event lies outside the zones.</summary>
-    private WorldMapConfig? ZoneMap => InEvent ? null : Config.WorldMap;
+    private WorldMapConfig? ZoneMap => Mode.Zones ? Config.WorldMap : null;
 
     public int PlayerTypeOfRow(int row) => _playerTypes[row];
 
@@ -44,7 +44,7 @@ public sealed partial class RunController
     /// <param name="rescaleHp">Living soldiers and heroes keep their share of health rather than its amount.</param>
     public void PushAllStats(bool rescaleHp)
     {
-        if (!InEvent) _ownedMultiplier = CurrentOwnedMultiplier();
+        if (Mode.PlayerRoster) _ownedMultiplier = CurrentOwnedMultiplier();
         for (int row = 0; row < _playerTypes.Length; row++) PushRowStats(row, rescaleHp);
         PushHeroStats(rescaleHp);
         foreach (var (effect, type) in _effectTypes) Sim.SetType(type, BuildEffectStats(Config, effect), false);
@@ -93,7 +93,7 @@ public sealed partial class RunController
         _playerTypes = [.. Config.PlayerUnits.Select(AddType)];
         _enemyTypes = [.. Config.EnemyUnits.Select(AddType)];
         foreach (var effect in Config.SkillEffects.Distinct()) _effectTypes[effect] = AddType(effect);
-        if (!InEvent && Config.Heroes is { } roster) _heroTypes = [.. roster.Heroes.Select(AddHeroType)];
+        if (Mode.PlayerRoster && Config.Heroes is { } roster) _heroTypes = [.. roster.Heroes.Select(AddHeroType)];
         _spawnCarry = new float[_playerTypes.Length];
         RebaseUnitStats();
     }
@@ -127,7 +127,7 @@ public sealed partial class RunController
     }
 
     private float CurrentOwnedMultiplier() =>
-        InEvent ? 1 : HeroSystem.OwnedMultiplier(Config.Heroes) * TowerSystem.OwnedMultiplier();
+        Mode.PlayerRoster ? HeroSystem.OwnedMultiplier(Config.Heroes) * TowerSystem.OwnedMultiplier() : 1;
 
     private void OnHeroesChanged()
     {
@@ -151,6 +151,7 @@ public sealed partial class RunController
         RowsChanged.Raise();
     }
 
+    /// <summary>The war totem is the Warband run's own.</summary>
     private void OnTotemChanged()
     {
         if (!InEvent) return;

@@ -1,10 +1,6 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Sound;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Warband;
-using Vraskmoor.Game.Progression;
-using Vraskmoor.Game.Progression.Quests;
-using Vraskmoor.Game.Services.Analytics;
 
 namespace Vraskmoor.Game.Battle.Run;
 
@@ -27,7 +23,7 @@ public sealed partial class RunController
     public bool HasLockedUnits => UnlockedCount < RowCount;
 
     /// <summary>How many units this run may unlock.</summary>
-    public int UnitSlots => Math.Min(Math.Max(InEvent ? VraskWarTotem.SlotCap : PrestigeEffects.UnitSlots(Config), 1), RowCount);
+    public int UnitSlots => Math.Min(Math.Max(Mode.UnitSlots(Config), 1), RowCount);
 
     public bool SlotsFull => UnlockedCount >= UnitSlots;
     public double NextUnlockPrice => Balance.UnlockPrice(Config, UnlockedCount + 1);
@@ -42,7 +38,7 @@ public sealed partial class RunController
 
         _unlockOffer = UnlockChoices();
         var offered = OfferDefinitions();
-        if (!InEvent) GameAnalytics.UnitUnlockOffered(offered);
+        Mode.OnUnitsOffered(offered);
 
         bool canReroll = _unlockOffer.Count < RowCount - UnlockedCount;
         var popups = ControllerManager.Instance?.PopupController;
@@ -57,8 +53,7 @@ public sealed partial class RunController
     {
         _unlockOffer = new LockedRows(Config.PlayerUnits, IsUnlocked, _rng).Reroll(_unlockOffer);
         var offered = OfferDefinitions();
-        if (InEvent) VraskEventAnalytics.UnitRerolled();
-        else GameAnalytics.UnitUnlockRerolled(offered);
+        Mode.OnUnitsRerolled(offered);
         return offered;
     }
 
@@ -81,7 +76,7 @@ public sealed partial class RunController
         PushStrengthenedRow(row);
 
         AudioController.Instance?.PlayUnlock();
-        ReportUnlock(RowDefinition(row).Id, data.Slot);
+        Mode.OnUnitUnlocked(RowDefinition(row).Id, data.Slot);
         SaveNow();
         RowsChanged.Raise();
         return true;
@@ -96,14 +91,4 @@ public sealed partial class RunController
 
     private List<UnitDefinition> OfferDefinitions() => _unlockOffer.ConvertAll(RowDefinition);
 
-    private void ReportUnlock(string unitId, int slot)
-    {
-        if (InEvent)
-        {
-            VraskEventAnalytics.UnitUnlocked(unitId, slot);
-            return;
-        }
-        GameAnalytics.UnitUnlocked(unitId, slot);
-        QuestTracker.ReportUnitUnlocked();
-    }
 }

@@ -9,7 +9,6 @@ using Vraskmoor.Game.Presentation.Terrain;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Quests;
 using Vraskmoor.Game.Progression.Saving;
-using Vraskmoor.Game.Services.Ads;
 using Vraskmoor.Game.Services.Ads.Pacing;
 using Vraskmoor.Game.Towers;
 
@@ -41,6 +40,7 @@ public sealed partial class RunController : Component
         BattleCamera = battleCamera;
         _rowLedger = new RowLedger(sim);
         _effectTypeOf = EffectType;
+        Modes = [BattleMode.Main, _warbandMode = new WarbandMode(this), _siegeMode = new SiegeMode(this)];
     }
 
     public static RunController? Instance { get; private set; }
@@ -114,23 +114,21 @@ public sealed partial class RunController : Component
         QuestTracker.Tick(Clock.UnscaledDelta);
         Audio?.Tick(Clock.UnscaledDelta, Phase == RunPhase.Fighting && !Sim.Paused, BaseHp / BaseMaxHp);
 
-        if (InEvent) VraskEventSystem.Tick(Sim.FrameDt, Sim.Paused);
-        else VraskEventSystem.TickOutside();
-
-        if (InSiege)
+        // An event's tick may end its mode; the run waits for the next frame then.
+        var playing = Mode;
+        foreach (var mode in Modes)
         {
-            TickSiege();
-            return;
+            if (mode == Mode) mode.Tick();
+            else mode.TickOutside();
         }
-        SiegeEventSystem.TickOutside();
-        if (HasRun && Sim.IsInitialized && !Sim.Paused) TickRun(Sim.FrameDt);
+        if (playing.FightsLevels && HasRun && Sim.IsInitialized && !Sim.Paused) TickRun(Sim.FrameDt);
     }
 
     protected override void LateUpdate()
     {
         if (TakeFlag(ref _goldDirty)) GoldChanged.Raise();
         if (TakeFlag(ref _baseDirty)) BaseChanged.Raise();
-        if (TakeFlag(ref _zoneRampDirty) && !InSiege && Sim.IsInitialized) PushEnemyStats();
+        if (TakeFlag(ref _zoneRampDirty) && Mode.FightsLevels && Sim.IsInitialized) PushEnemyStats();
         if (_questKills > 0)
         {
             QuestTracker.ReportKills(_questKills, _questBigKills);
@@ -191,13 +189,6 @@ public sealed partial class RunController : Component
         Listen(PlayerData.TowersChanged, OnHeroesChanged);
         Listen(PlayerData.TowersChanged, FieldFirstTowers);
         Listen(VraskWarTotem.Changed, OnTotemChanged);
-    }
-
-    private void TickSiege()
-    {
-        // The event's own tick may end the mode.
-        SiegeEventSystem.Tick(Sim.FrameDt, Sim.Paused);
-        if (InSiege && Sim.IsInitialized && !Sim.Paused) _siege.Tick(Sim.FrameDt, Config);
     }
 
     private void TickRun(float dt)

@@ -31,7 +31,7 @@ public static class RateUs
 
     public static void TryShow(RateUsTrigger trigger)
     {
-        if (RunController.Instance is not { InEvent: false, InSiege: false } run) return;
+        if (RunController.Instance is not { Mode.Offers: true } run) return;
         if (ControllerManager.Instance?.UserController is not { } user) return;
         if (!Onboarding.IsAtLeast(OnboardingStage.Completed) || AdRoasMode.IsActive || ShowEverythingMode.Enabled) return;
         if (IsTutorialPointing(run.MainConfig) || PlayerData.IsRateUsTriggerUsed(trigger)) return;

@@ -2,7 +2,6 @@ using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.App.Sound;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Ads;
 using Vraskmoor.Game.UI.Popups;
 
@@ -45,10 +44,8 @@ public sealed class OfflineEarningsPopup : Popup
 
     private void OnDoubleTapped()
     {
-        if (PlayerData.HasNoAds) CollectMultiplied();
-        else if (_adFlow.Pending) return;
-        else if (_adFlow.TryStart(CollectMultiplied, () => Interactable = true)) Interactable = !_adFlow.Pending;
-        else Popups.ShowWarning(Loc.Get("Messages.NoAdAvailable"));
+        if (_adFlow.Pending) return;
+        if (_adFlow.Offer(CollectMultiplied, () => Interactable = true)) Interactable = !_adFlow.Pending;
     }
 
     private void CollectMultiplied() => Collect(_config.OfflineAdMultiplier);

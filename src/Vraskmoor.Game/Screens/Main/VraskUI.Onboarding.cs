@@ -38,8 +38,8 @@ public sealed partial class VraskUI
     public void ApplyOnboarding()
     {
         if (!Run.HasRun) return;
-        SkillBar.Active = !InSpecialMode && Onboarding.SkillsVisible;
-        if (InSpecialMode) return;
+        SkillBar.Active = Run.Mode.MainMenus && Onboarding.SkillsVisible;
+        if (!Run.Mode.MainMenus) return;
 
         LockTabs();
         Boost.SetLocked(!Onboarding.BoostVisible);

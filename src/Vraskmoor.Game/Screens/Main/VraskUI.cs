@@ -101,6 +101,7 @@ public sealed partial class VraskUI : Canvas
         Banner.Init();
         Benchmark.Init();
         InitRewardedOffer();
+        MakeModeScreens();
         Subscribe();
         ApplyMode();
     }

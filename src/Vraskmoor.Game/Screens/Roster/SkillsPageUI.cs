@@ -140,8 +140,7 @@ public sealed class SkillsPageUI : RosterPage
         EndReplace();
         if (SkillSummon.AdSummonsLeft(_config) == 0 || _adFlow.Pending) return;
 
-        if (PlayerData.HasNoAds) GrantAdSummon();
-        else if (!_adFlow.TryStart(GrantAdSummon)) Feedback.Warn("Messages.NoAdAvailable");
+        _adFlow.Offer(GrantAdSummon);
     }
 
     private void GrantAdSummon() => ShowResults(_skills.AdSummon());

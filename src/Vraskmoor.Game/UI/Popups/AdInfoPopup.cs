@@ -77,19 +77,7 @@ public sealed class AdInfoPopup : Popup
 
     private void OnMainClicked()
     {
-        if (PlayerData.HasNoAds)
-        {
-            Reward();
-        }
-        else if (_flow.TryStart(Reward, UnlockAfterAd))
-        {
-            CloseOnClickDark = CloseButton.Interactable = MainButton.Interactable = false;
-        }
-        else
-        {
-            Popups.ShowWarning(Loc.Get("Messages.NoAdAvailable"));
-            RefreshButton();
-        }
+        if (_flow.Offer(Reward, UnlockAfterAd, RefreshButton)) CloseOnClickDark = CloseButton.Interactable = MainButton.Interactable = false;
     }
 
     private void UnlockAfterAd()

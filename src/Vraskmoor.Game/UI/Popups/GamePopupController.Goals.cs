@@ -14,6 +14,6 @@ public sealed partial class GamePopupController
 
     public void ShowBattlePassPopup()
     {
-        if (RunController.Instance is { InEvent: false, InSiege: false }) Open(new BattlePassPopup(), GameDim);
+        if (RunController.Instance is { Mode.Offers: true }) Open(new BattlePassPopup(), GameDim);
     }
 }

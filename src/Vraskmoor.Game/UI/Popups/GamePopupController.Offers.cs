@@ -10,7 +10,7 @@ public sealed partial class GamePopupController
     /// <summary>Refused while an event is being played.</summary>
     public void ShowOfferPopup(OfferKind kind, string trigger)
     {
-        if (!OfferPopupDirector.InEvent && RunController.Instance is { } run) Open(new OfferPopup(run.MainConfig, kind, trigger), GameDim);
+        if (RunController.Instance is { Mode.Offers: true } run) Open(new OfferPopup(run.MainConfig, kind, trigger), GameDim);
     }
 
     public void ShowRewardedOfferPopup(OfferReward reward, RewardedOfferConfig config) => Open(new RewardedOfferPopup(reward, config), GameDim);

@@ -2,7 +2,9 @@ using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.UI.Buttons;
 
 namespace Vraskmoor.Game.Tests.Battle.Run;
 
@@ -29,6 +31,28 @@ public class BattleModeTests
 
         host.ExitEvent();
         Assert.Equal((500, mainMultiplier, true), (host.Gold, host.KillGoldMultiplier, host.CanCast));
+    }
+
+    [Fact]
+    public void AWarbandRunsUnitLevelsAndMilestonesCountNothingInTheMainGame()
+    {
+        using var battle = new BattleFixture();
+        var host = battle.Host;
+        host.Config.GemsPerMilestone = 5;
+        host.EnterEvent(new VraskEventConfig());
+        var (gems, levelUps) = (PlayerData.Gems, PlayerData.LifetimeLevelUps);
+
+        host.DebugAddGold(1e12);
+        Assert.True(host.TryLevelUp(0, host.Config.MilestoneEvery));
+        Assert.Equal((gems, levelUps), (PlayerData.Gems, PlayerData.LifetimeLevelUps));
+        Assert.Equal((ButtonRole.Event, false), (host.ActionRole, host.CanPrestige));
+        Assert.StartsWith("<sprite name=\"bone\">", host.Money(10));
+
+        host.ExitEvent();
+        host.DebugAddGold(1e12);
+        Assert.True(host.TryLevelUp(0, host.Config.MilestoneEvery));
+        Assert.Equal((gems + 5, levelUps + 1), (PlayerData.Gems, PlayerData.LifetimeLevelUps));
+        Assert.Equal("$10", host.Money(10));
     }
 
     [Fact]

@@ -1,7 +1,10 @@
 using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Hud;
+using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Buttons;
 using Vraskmoor.Game.UI.Tabs;
 
@@ -108,6 +111,50 @@ public sealed class MainScreenTests
                 Assert.True(other is null, $"{button} at {rect} meets {other} at {other?.CanvasRect} at {width}x{height}");
             }
         }
+    }
+
+    [Fact]
+    public void EachEventModeTakesAwayWhatItDoesNotRunAndLeavingBringsItBack()
+    {
+        using var app = TestApp.Boot(seed: Onboarding.ShowEverything, drawn: true);
+        var run = Ui.Run;
+        run.DebugSetLevel(run.Config.PrestigeMinLevel);
+        Ui.TabBar.OpenPage(Ui.WorldMapPage);
+        Assert.True(VraskUI.IsMainScreenCovered);
+
+        run.EnterEvent(new VraskEventConfig());
+        app.Run(0.5);
+        Assert.False(VraskUI.IsMainScreenCovered);
+        Assert.Equal((true, true, false, false, false, false), Shown());
+        Assert.StartsWith(Theme.Glyph("bone"), Ui.Hud.GoldText.Text);
+        Assert.StartsWith(Theme.Glyph("human"), Ui.Hud.LeftText.Text);
+        Assert.Equal((ButtonRole.Event, false), (run.ActionRole, run.CanPrestige));
+        app.Popups.ShowBattlePassPopup();
+        Assert.False(app.Popups.IsPopupShowing);
+        app.Screenshot("main-warband");
+
+        run.ExitEvent();
+        app.Run(0.5);
+        Assert.Equal((true, true, true, true, true, true), Shown());
+        Assert.StartsWith("$", Ui.Hud.GoldText.Text);
+        Assert.StartsWith(Theme.Glyph("orc"), Ui.Hud.LeftText.Text);
+        Assert.Equal((ButtonRole.Normal, true), (run.ActionRole, run.CanPrestige));
+
+        // The main run idles under the siege, so a prestige would start a level beneath it.
+        run.EnterSiege(new SiegeEventConfig());
+        app.Run(0.5);
+        Assert.Equal((false, false, false, false, false, false), Shown());
+        Assert.Equal((ButtonRole.Siege, false), (run.ActionRole, run.CanPrestige));
+        run.Prestige();
+        Assert.Equal(run.Config.PrestigeMinLevel, run.Level);
+
+        run.ExitSiege();
+        app.Run(0.5);
+        Assert.Equal((true, true, true, true, true, true), Shown());
+
+        static (bool Hud, bool Army, bool Tabs, bool Sides, bool Settings, bool Skills) Shown() =>
+            (Ui.Hud.IsActiveInTree, Ui.BattlePanel.IsActiveInTree, Ui.TabBar.IsActiveInTree, Ui.LeftButtons.IsActiveInTree,
+                Ui.Hud.SettingsButton.IsActiveInTree, Ui.SkillBar.IsActiveInTree);
     }
 
     [Fact]

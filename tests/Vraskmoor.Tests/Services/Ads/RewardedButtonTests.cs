@@ -1,3 +1,4 @@
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
@@ -40,6 +41,30 @@ public sealed class RewardedButtonTests
         app.Step();
         Assert.Equal(1, timesPaid());
         Assert.Equal([placement, placement, placement], app.World.Ads.Shown.Select(ad => ad.Placement));
+    }
+
+    [Theory]
+    [InlineData("boost", false)]
+    [InlineData("offline_x2", true)]
+    [InlineData("skill_summon", true)]
+    [InlineData("prestige_x2", false)]
+    public void WithNoAdToShowATapSaysSoAndNoAdsPaysWithoutOne(string placement, bool noAdsKeepsTheButton)
+    {
+        var world = new FakeWorld();
+        world.Ads.Revenue.Clear();
+        using var app = TestApp.Boot(ReachLevelTen, world: world);
+        var (button, timesPaid) = OpenOffer(app, placement);
+
+        app.Click(button);
+        Assert.True(app.Shows(Loc.Get("Messages.NoAdAvailable")));
+        Assert.Equal(0, timesPaid());
+
+        // The boost is then for good, and the prestige popup shows its plain button alone. (The reroll waits, greyed, for
+        // an ad to load, so it is never refused.)
+        PlayerData.GrantNoAds();
+        app.Step();
+        if (noAdsKeepsTheButton) app.Click(button);
+        Assert.Equal((noAdsKeepsTheButton ? 1 : 0, 0), (timesPaid(), app.World.Ads.Shown.Count));
     }
 
     [Fact]

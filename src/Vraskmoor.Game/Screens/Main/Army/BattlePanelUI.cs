@@ -114,8 +114,8 @@ public sealed class BattlePanelUI : TabPageBase
 
     private string MilestoneReward()
     {
-        if (_run is { InEvent: true, EventConfig.SteakPerStar: > 0 and var steak }) return $"   {steak}{Theme.Glyph("steak")}";
-        return _run.Config.GemsPerMilestone > 0 ? $"   {_run.Config.GemsPerMilestone}{Theme.Glyph("gem")}" : "";
+        var (amount, glyph) = _run.Mode.MilestonePay(_run.Config);
+        return amount > 0 ? $"   {amount}{Theme.Glyph(glyph)}" : "";
     }
 
     /// <summary>None while the first row is scrolled out of the list.</summary>

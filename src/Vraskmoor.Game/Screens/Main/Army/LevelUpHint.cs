@@ -60,7 +60,7 @@ internal sealed class LevelUpHint(RunController run)
     {
         bool wanted = unlock is not null
             && PlayerData.Prestiges == 0
-            && !run.InEvent
+            && run.Mode.MainProgress
             && run.Phase == RunPhase.Fighting
             && run.HasLockedUnits
             && !run.SlotsFull

@@ -89,16 +89,13 @@ public sealed class UnitPickPopup : Popup
     private void OnRerollTapped()
     {
         if (_picked || _reroll is null || _adFlow.Pending) return;
-        if (PlayerData.HasNoAds) Reroll();
-        else if (_adFlow.TryStart(Reroll, Unlock)) Interactable = !_adFlow.Pending;
-        else RefuseReroll();
+        if (_adFlow.Offer(Reroll, Unlock, RefuseReroll)) Interactable = !_adFlow.Pending;
     }
 
     private void RefuseReroll()
     {
         UiMotion.Shake(RerollButton);
         AudioController.Instance?.PlayUpgradeFail();
-        Popups.ShowWarning(Loc.Get("Messages.NoAdAvailable"));
         RefreshReroll();
     }
 

@@ -73,9 +73,9 @@ public sealed class UnitRowUI : ArmyRow
         if (_shown.Level.Becomes(level)) ShowLevel(level);
         if (_shown.Rate.Becomes(rate)) Loc.Set(RateText, "UI.Army.Rate", rate < 10 ? $"{rate:0.00}" : $"{rate:0.0}");
         if (_shown.Damage.Becomes(damage)) ShowDamage(_unit, damage);
-        if (_shown.Price.Becomes((price, _run.InEvent))) Button.Label.Text = _run.Money(price);
+        if (_shown.Price.Becomes((price, _run.Mode))) Button.Label.Text = _run.Money(price);
 
-        Progress.Fill.Color = _run.InEvent ? ButtonColors.Frame(ButtonRole.Event) : Theme.Blue;
+        Progress.Fill.Color = _run.ActionRole == ButtonRole.Normal ? Theme.Blue : ButtonColors.Frame(_run.ActionRole);
         RateText.Color = _run.BoostMultiplier > 1 ? Theme.Gold : Theme.Muted;
         SetButton(price <= _run.Gold, _run.ActionRole);
     }
@@ -115,6 +115,6 @@ public sealed class UnitRowUI : ArmyRow
     {
         public Shown<int> Level;
         public Shown<float> Rate, Damage;
-        public Shown<(double Amount, bool InBones)> Price;
+        public Shown<(double Amount, BattleMode Mode)> Price;
     }
 }

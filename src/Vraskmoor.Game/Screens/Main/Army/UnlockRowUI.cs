@@ -1,4 +1,3 @@
-using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 
@@ -8,8 +7,8 @@ namespace Vraskmoor.Game.Screens.Main.Army;
 public sealed class UnlockRowUI : ArmyRow
 {
     private readonly RunController _run;
-    private Shown<(int Slots, bool InEvent)> _full;
-    private Shown<(double Price, double Missing, bool InEvent)> _offer;
+    private Shown<(int Slots, bool SellsSlots)> _full;
+    private Shown<(double Price, double Missing, BattleMode Mode)> _offer;
 
     public UnlockRowUI(RunController run)
     {
@@ -34,11 +33,12 @@ public sealed class UnlockRowUI : ArmyRow
     private void ShowFull()
     {
         _offer.Forget();
-        if (!_full.Becomes((_run.UnitSlots, _run.InEvent))) return;
-        Loc.Set(ToGoText, _run.InEvent ? "UI.Unlock.SlotsFullEvent" : "UI.Unlock.SlotsFull", _run.UnitSlots);
+        bool sells = _run.Mode.SellsSlots;
+        if (!_full.Becomes((_run.UnitSlots, sells))) return;
+        Loc.Set(ToGoText, sells ? "UI.Unlock.SlotsFullEvent" : "UI.Unlock.SlotsFull", _run.UnitSlots);
         ToGoText.Color = Theme.Muted;
-        Loc.SetText(Button.Label, UiText.Caps(_run.InEvent ? "UI.Unlock.More" : "UI.Unlock.Full"));
-        SetButton(_run.InEvent, ButtonRole.Event);
+        Loc.SetText(Button.Label, UiText.Caps(sells ? "UI.Unlock.More" : "UI.Unlock.Full"));
+        SetButton(sells, _run.ActionRole);
     }
 
     private void ShowOffer()
@@ -48,7 +48,7 @@ public sealed class UnlockRowUI : ArmyRow
 
         // Rounded up, or the last part of a coin would read as nothing to go.
         double missing = Math.Ceiling(Math.Max(0, price - _run.Gold));
-        if (!_offer.Becomes((price, missing, _run.InEvent))) return;
+        if (!_offer.Becomes((price, missing, _run.Mode))) return;
 
         bool affordable = missing == 0;
         Loc.SetText(ToGoText, affordable ? Loc.Get("UI.Unlock.PickOne") : Loc.Get("UI.Unlock.ToGo", _run.Money(missing)));
@@ -59,7 +59,7 @@ public sealed class UnlockRowUI : ArmyRow
 
     private void OnClicked()
     {
-        if (_run.InEvent && _run.SlotsFull) ControllerManager.Instance?.PopupController.ShowVraskWarTotemPopup();
+        if (_run.SlotsFull && _run.Mode.SellsSlots) _run.Mode.OpenSlotShop();
         else if (_run.TryOpenUnlock()) Refresh();
     }
 }

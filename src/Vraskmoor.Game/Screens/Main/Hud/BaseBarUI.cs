@@ -3,12 +3,10 @@ using Vraskmoor.Game.Battle.Run;
 namespace Vraskmoor.Game.Screens.Main.Hud;
 
 /// <summary>The base's health.</summary>
-public sealed class BaseBarUI(RunController run) : Bar(Healthy, height: 54)
+public sealed class BaseBarUI(RunController run) : Bar(run.Mode.BaseColor, height: 54)
 {
     private const float MinFill = 0.02f, EmptyBelow = 0.001f, CriticalBelow = 0.34f;
 
-    public static Color Healthy => new(0.82f, 0.3f, 0.27f);
-    public static Color EventHealthy => new(0.52f, 0.66f, 0.36f);
     public static Color Critical => new(1, 0.2f, 0.16f);
 
     public void Init()
@@ -25,6 +23,6 @@ public sealed class BaseBarUI(RunController run) : Bar(Healthy, height: 54)
         float health = run.BaseHp / MathF.Max(run.BaseMaxHp, 1);
         Fill.Active = health > EmptyBelow;
         Fill.AnchorMax = new Vector2(Maths.Lerp(MinFill, 1, health), 1);
-        Fill.Color = health < CriticalBelow ? Critical : run.InEvent ? EventHealthy : Healthy;
+        Fill.Color = health < CriticalBelow ? Critical : run.Mode.BaseColor;
     }
 }

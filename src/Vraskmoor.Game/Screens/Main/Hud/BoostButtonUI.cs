@@ -130,7 +130,7 @@ public sealed class BoostButtonUI : RoleButton
         }
         if (AdRoasMode.IsActive && HandledByAdInfo()) return;
         if (PlayerData.HasNoAds || PlayerData.BoostSecondsLeft >= _config.BoostMaxSeconds) return;
-        if (!_adFlow.TryStart(() => Grant(cashMultiplier: 0), null)) Warn(Loc.Get("Messages.NoAdAvailable"));
+        _adFlow.Offer(() => Grant(cashMultiplier: 0));
     }
 
     private bool HandledByAdInfo()

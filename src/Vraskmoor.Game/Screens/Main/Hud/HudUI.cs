@@ -11,7 +11,7 @@ public sealed class HudUI : Widget
     private const float RefreshSeconds = 0.1f, PulseSize = 0.06f, PulseDecay = 5;
     private const float ShadeHeight = 220, CounterWidth = 210;
 
-    private static readonly string Orc = Theme.Glyph("orc"), Human = Theme.Glyph("human"), Skull = Theme.Glyph("skull");
+    private static readonly string Skull = Theme.Glyph("skull");
 
     private readonly RunController _run;
     private readonly CurrencyPill _goldPill = new CurrencyPill("coin", Theme.Gold).Wide(290).At(Anchor.TopLeft, 28, -28);
@@ -56,8 +56,8 @@ public sealed class HudUI : Widget
         RefreshGold();
         _nextRefresh = 0;
 
-        // The Warband's amounts bring their own glyph.
-        _goldPill.Icon.Active = !_run.InEvent;
+        // Some currencies bring their own glyph.
+        _goldPill.Icon.Active = !_run.Mode.MoneyBringsGlyph;
     }
 
     public void RefreshGold()
@@ -70,7 +70,7 @@ public sealed class HudUI : Widget
         PulseGold();
         if (Clock.UnscaledTime < _nextRefresh) return;
         _nextRefresh = Clock.UnscaledTime + RefreshSeconds;
-        if (_left.Becomes(_run.EnemiesLeft)) LeftText.Text = (_run.InEvent ? Human : Orc) + Balance.Grouped(_run.EnemiesLeft);
+        if (_left.Becomes(_run.EnemiesLeft)) LeftText.Text = Theme.Glyph(_run.Mode.EnemyGlyph) + Balance.Grouped(_run.EnemiesLeft);
         if (_kills.Becomes(_run.LevelKills)) KillsText.Text = Skull + Balance.Grouped(_run.LevelKills);
     }
 

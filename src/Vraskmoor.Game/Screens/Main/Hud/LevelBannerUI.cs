@@ -55,8 +55,7 @@ public sealed class LevelBannerUI : Widget
     private void OnLevelStarted()
     {
         if (!_run.HasRun) return;
-        string stop = _run is { InEvent: true, EventConfig: { } route } ? route.StopName(route.StopOfLevel(_run.Level)) : "";
-        Show(Loc.Get("Common.LevelLong", _run.Level), stop);
+        Show(Loc.Get("Common.LevelLong", _run.Level), _run.Mode.LevelSubtitle(_run.Level));
     }
 
     private void OnPhaseChanged(RunPhase phase)
@@ -72,7 +71,7 @@ public sealed class LevelBannerUI : Widget
     /// <summary>The cheapest way past the wall first: a free slot, then crowns, then the stars of the units.</summary>
     private string DefeatTip()
     {
-        if (_run.InEvent) return "";
+        if (!_run.Mode.MainProgress) return "";
         if (_run.HasLockedUnits && !_run.SlotsFull) return Loc.Get("UI.Banner.TipNewUnit");
         return Loc.Get(_run.CanPrestige ? "UI.Banner.TipPrestige" : "UI.Banner.TipStars");
     }

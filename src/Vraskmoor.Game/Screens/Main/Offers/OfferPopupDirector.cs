@@ -43,7 +43,7 @@ public sealed class OfferPopupDirector : Component
     public float PackIntroDelaySeconds { get; set; } = 1;
 
     public static bool OffersUnlocked => Onboarding.IsAtLeast(OnboardingStage.Completed);
-    public static bool InEvent => RunController.Instance is { InEvent: true } or { InSiege: true };
+    private static bool ModeHasOffers => BattleMode.Current.Offers;
 
     /// <summary>A player who met the offers before their showings were counted gets no introduction.</summary>
     public static bool IsIntroSession =>
@@ -180,14 +180,14 @@ public sealed class OfferPopupDirector : Component
 
     private void OfferNoAdsAfterAd(string trigger)
     {
-        if (PlayerData.HasNoAds || !OffersUnlocked || InEvent) return;
+        if (PlayerData.HasNoAds || !OffersUnlocked || !ModeHasOffers) return;
         if (Clock.RealTime - _lastNoAdsOfferRealtime < NoAdsOfferCooldownSeconds) return;
         _lastNoAdsOfferRealtime = Clock.RealTime;
         Popups.EnqueuePopup(Show, NoAdsOfferDelaySeconds, UsualPriority, "offer_noads");
 
         void Show()
         {
-            if (!PlayerData.HasNoAds && !InEvent) Popups.ShowOfferPopup(OfferKind.NoAds, trigger);
+            if (!PlayerData.HasNoAds && ModeHasOffers) Popups.ShowOfferPopup(OfferKind.NoAds, trigger);
         }
     }
 }

@@ -148,8 +148,7 @@ public sealed class PrestigeInfoPopup : Popup
     {
         if (_done || _flow.Pending) return;
         if (AdRoasMode.IsActive && Popups.ShowAdInfoPopup(AdInfoKind.Prestige, DoPrestige)) return;
-        if (_flow.TryStart(() => DoPrestige(PlainAdMultiplier), () => SetLocked(false))) SetLocked(_flow.Pending);
-        else Popups.ShowWarning(Loc.Get("Messages.NoAdAvailable"));
+        if (_flow.Offer(() => DoPrestige(PlainAdMultiplier), () => SetLocked(false))) SetLocked(_flow.Pending);
     }
 
     private void DoPrestige(float multiplier)

@@ -18,7 +18,7 @@ public sealed partial class InterstitialDirector
     private double? _breakExpiresAt, _coveredSince;
     private bool _lastScreenIsBreak;
 
-    private static bool IsAway => RunController.Instance is { InEvent: true } or { InSiege: true };
+    private static bool IsAway => !BattleMode.Current.AdBreaks;
 
     private bool IsBreakReady => _breakTrigger is not null && Now >= _breakReadyAt;
 

@@ -104,12 +104,7 @@ public sealed class ScreenTracker : Node
     {
         if (_registry.PopupController.ActivePopup is { } popup) return ScreenOf(popup.GetType(), ScreenKind.Popup);
         if (mainScreen.TabBar.GetActivePage() is { } page) return ScreenOf(page.GetType(), ScreenKind.Base);
-        return RunController.Instance switch
-        {
-            { InEvent: true } => TrackedScreen.Warband,
-            { InSiege: true } => TrackedScreen.Siege,
-            _ => TrackedScreen.Battle,
-        };
+        return BattleMode.Current.Screen;
     }
 
     private TrackedScreen ScreenOf(Type type, ScreenKind kind) =>

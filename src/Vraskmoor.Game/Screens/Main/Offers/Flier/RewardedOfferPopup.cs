@@ -104,9 +104,8 @@ public sealed class RewardedOfferPopup : Popup
     private void OnClaim()
     {
         if (_granted || Remaining <= 0) return;
-        if (PlayerData.HasNoAds) GrantAndClose("no_ads");
-        else if (_flow.TryStart(() => GrantAndClose("ad"), () => SetLocked(false))) SetLocked(_flow.Pending);
-        else Popups.ShowWarning(Loc.Get("Messages.NoAdAvailable"));
+        string claimType = PlayerData.HasNoAds ? "no_ads" : "ad";
+        if (_flow.Offer(() => GrantAndClose(claimType), () => SetLocked(false))) SetLocked(_flow.Pending);
     }
 
     private void SetLocked(bool locked)
@@ -137,19 +136,22 @@ public sealed class RewardedOfferPopup : Popup
     /// <summary>A mode's own currency is paid only while the battle is still in that mode.</summary>
     private void Grant(RunController? run)
     {
-        switch (Reward.Kind, run)
+        if (Reward.Kind == OfferRewardKind.Gems)
         {
-            case (OfferRewardKind.Gems, _):
-                PlayerData.AwardGems((int)Reward.Gems, Source);
-                break;
-            case (OfferRewardKind.Cash, { InEvent: false, InSiege: false }) or (OfferRewardKind.Bones, { InEvent: true }):
+            PlayerData.AwardGems((int)Reward.Gems, Source);
+            return;
+        }
+        if (run?.Mode.OfferChannel != Reward.Channel) return;
+        switch (Reward.Kind)
+        {
+            case OfferRewardKind.Cash or OfferRewardKind.Bones:
                 RewardedOfferUI.IgnoreNextGold(Reward.Cash);
                 run.AddRewardGold(Reward.Cash);
                 break;
-            case (OfferRewardKind.Steak, { InEvent: true }):
+            case OfferRewardKind.Steak:
                 Steak.AwardDirect(Reward.Gems, Source);
                 break;
-            case (OfferRewardKind.Coins, { InSiege: true }):
+            case OfferRewardKind.Coins:
                 SiegeCoins.Earn(Reward.Coins);
                 break;
         }

@@ -35,7 +35,7 @@ public sealed partial class RewardedOfferUI : Widget
 
     private static float Now => SimClock.UnscaledTime;
     private static bool PopupUp => ControllerManager.Current.PopupController.IsPopupActive();
-    private OfferChannel CurrentChannel => _run.InEvent ? OfferChannel.Warband : _run.InSiege ? OfferChannel.Siege : OfferChannel.Main;
+    private OfferChannel CurrentChannel => _run.Mode.OfferChannel;
 
     private bool CanLaunch => _run.HasRun && !VraskUI.IsMainScreenCovered && !PopupUp && _channel switch
     {

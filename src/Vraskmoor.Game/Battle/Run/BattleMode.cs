@@ -1,0 +1,182 @@
+using Vraskmoor.Game.Battle.Simulation;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.Quests;
+using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.Screens.Main.Offers;
+using Vraskmoor.Game.Services.Analytics;
+using Vraskmoor.Game.Services.Analytics.ScreenTime;
+using Vraskmoor.Game.UI.Buttons;
+
+namespace Vraskmoor.Game.Battle.Run;
+
+/// <summary>
+/// What the battle is playing, as <see cref="RunController.Mode"/> answers it: the main game, or an event that takes over
+/// the battle. This class is the main game; an event's mode derives from it and overrides only what the event changes, so
+/// the run and the screens ask the mode and never which event is on.
+/// </summary>
+public class BattleMode
+{
+    /// <summary>The main game. It holds no state, so one serves every battle.</summary>
+    public static readonly BattleMode Main = new();
+
+    protected BattleMode() { }
+
+    /// <summary>The mode of the battle that is on, and the main game when there is none.</summary>
+    public static BattleMode Current => RunController.Instance?.Mode ?? Main;
+
+    /// <summary>The colour of the mode's action buttons.</summary>
+    public virtual ButtonRole Role => ButtonRole.Normal;
+
+    /// <summary>The flier flies in every mode, each with its own daily counts and rewards.</summary>
+    public virtual OfferChannel OfferChannel => OfferChannel.Main;
+
+    /// <summary>Where screen time is counted while no page or popup covers the battle.</summary>
+    public virtual TrackedScreen Screen => TrackedScreen.Battle;
+
+    /// <summary>The run goes level after level. A mode that hands the simulation to a battle of its own leaves it idle.</summary>
+    public virtual bool FightsLevels => true;
+
+    /// <summary>The player's heroes, skills and towers fight, and what they own strengthens the army.</summary>
+    public virtual bool PlayerRoster => true;
+
+    /// <summary>
+    /// The world map's zones set the ground, the vrask and the gold, and a level cleared counts toward them; after a
+    /// prestige, breakthroughs shorten the climb back to the zone's best level.
+    /// </summary>
+    public virtual bool Zones => true;
+
+    public virtual bool CanPrestige => true;
+
+    /// <summary>The run's levels, gold and units count toward the player's quests and records, and the onboarding teaches on it.</summary>
+    public virtual bool MainProgress => true;
+
+    /// <summary>The shop's offers may pop up, and the battle pass and the rating prompt may open.</summary>
+    public virtual bool Offers => true;
+
+    /// <summary>Interstitial ads may play between levels and screens.</summary>
+    public virtual bool AdBreaks => true;
+
+    /// <summary>The main screen's HUD and army panel show; a mode may bring its own instead.</summary>
+    public virtual bool MainHud => true;
+
+    /// <summary>The main screen's tab bar, side buttons, skill bar and settings button show.</summary>
+    public virtual bool MainMenus => true;
+
+    /// <summary>The event whose enemy towers stand beside the road; none in the main game.</summary>
+    public virtual VraskEventConfig? EnemyTowers => null;
+
+    /// <summary>The ground of every level, whatever its map says; none keeps the map's.</summary>
+    public virtual Biome? Biome => null;
+
+    /// <summary>While set, the next level waits after the level-end delay.</summary>
+    public virtual bool HoldsNextLevel => false;
+
+    /// <summary>The widgets the main screen shows only in this mode, made once when the screen starts.</summary>
+    public virtual IReadOnlyList<Widget> MakeScreen(RunController run) => [];
+
+    /// <summary>An amount of the run's currency, with its sign.</summary>
+    public virtual string Money(double amount) => "$" + Balance.Money(amount);
+
+    /// <summary><see cref="Money"/> writes the currency's glyph, so the HUD shows no coin beside it.</summary>
+    public virtual bool MoneyBringsGlyph => false;
+
+    /// <summary>The glyph of the enemies the run fights.</summary>
+    public virtual string EnemyGlyph => "orc";
+
+    /// <summary>The base's health bar while it is not low.</summary>
+    public virtual Color BaseColor => new(0.82f, 0.3f, 0.27f);
+
+    /// <summary>What the level banner says under the level's number.</summary>
+    public virtual string LevelSubtitle(int level) => "";
+
+    /// <summary>What one milestone of a unit's levels pays, and the glyph of what it pays in.</summary>
+    public virtual (int Amount, string Glyph) MilestonePay(VraskConfig config) => (config.GemsPerMilestone, "gem");
+
+    /// <summary>With every unit slot taken, more can be bought.</summary>
+    public virtual bool SellsSlots => false;
+
+    /// <summary>Opens where more unit slots are sold.</summary>
+    public virtual void OpenSlotShop() { }
+
+    /// <summary>What the player's upgrades, boosts and zone make of kill and clear gold.</summary>
+    public virtual double GoldMultiplier(VraskConfig config) =>
+        WorldMap.GoldMultiplier(config.WorldMap, PlayerData.Zone)
+        * PrestigeEffects.Value(config.Prestige, GeneralEffect.GoldMultiplier)
+        * PlayerData.GoldMultiplier;
+
+    /// <summary>How many units the run may unlock, before the roster's size bounds it.</summary>
+    public virtual int UnitSlots(VraskConfig config) => PrestigeEffects.UnitSlots(config);
+
+    /// <summary>The run this mode plays, as it was saved; a fresh one when there is none.</summary>
+    public virtual RunData LoadRun(VraskConfig config) => RunSave.Load() ?? new RunData { Level = 1, Gold = config.StartingGold };
+
+    public virtual void SaveRun(RunData run) => RunSave.Save(run);
+
+    /// <summary>The run was saved as if the app were about to end.</summary>
+    public virtual void OnPersisted() { }
+
+    /// <summary>Once a frame while this mode plays. Only an event's mode has work here.</summary>
+    public virtual void Tick() { }
+
+    /// <summary>Once a frame while another mode plays.</summary>
+    public virtual void TickOutside() { }
+
+    /// <summary>The saved game was replaced; what was learnt from a server since the start is forgotten.</summary>
+    public virtual void ResetSession() { }
+
+    /// <summary>A battle of the mode's own takes the simulation's events; true when it took this one.</summary>
+    public virtual bool TakeSimEvent(SimEvent e, UnitDefinition? unit) => false;
+
+    public virtual void OnGoldEarned(double amount) => QuestTracker.ReportCashEarned(amount);
+
+    public virtual void OnGoldSpent(double amount) => QuestTracker.ReportCashSpent(amount);
+
+    /// <summary>Milestones of a unit's levels pay; the caller saves the level and the reward together.</summary>
+    public virtual void PayMilestones(int milestones, VraskConfig config) =>
+        PlayerData.AwardGems(config.GemsPerMilestone * milestones, "unit_milestone");
+
+    public virtual void OnUnitLevelled(int levels)
+    {
+        PlayerData.RecordLevelUp();
+        QuestTracker.ReportUnitLevels(levels);
+        GameAnalytics.UnitLeveledUp();
+    }
+
+    public virtual void OnUnitsOffered(List<UnitDefinition> offered) => GameAnalytics.UnitUnlockOffered(offered);
+
+    public virtual void OnUnitsRerolled(List<UnitDefinition> offered) => GameAnalytics.UnitUnlockRerolled(offered);
+
+    public virtual void OnUnitUnlocked(string unitId, int slot)
+    {
+        GameAnalytics.UnitUnlocked(unitId, slot);
+        QuestTracker.ReportUnitUnlocked();
+    }
+
+    /// <summary>Before the level's start is announced to the screens.</summary>
+    public virtual void OnLevelStarting(int level)
+    {
+        Onboarding.OnLevelStarted(level);
+        TowerSystem.OnLevelStarted(level);
+    }
+
+    /// <summary>After the level's start was announced.</summary>
+    public virtual void OnLevelStarted(int level) => GameAnalytics.LevelStarted(level);
+
+    /// <summary>The level was won and paid; the run still stands on it.</summary>
+    public virtual void OnLevelCleared(RunController run, int level, float seconds, float baseShare)
+    {
+        bool firstClear = level >= PlayerData.BestLevel;
+        GameAnalytics.LevelCompleted(level, run.LevelKills, seconds, baseShare, firstClear, replay: level < run.Run.BestLevel);
+        PlayerData.RecordLevelCleared(level);
+        RateUs.OnLevelCleared(level, firstClear);
+    }
+
+    /// <summary>The run has moved on to the next level and was saved.</summary>
+    public virtual void AfterLevelCleared(int level) { }
+
+    /// <summary>The level was lost; the run still stands on it.</summary>
+    public virtual void OnLevelFailed(RunController run, int level, float seconds) =>
+        GameAnalytics.RunDefeated(level, run.LevelKills, seconds, run.LevelProgress);
+}

@@ -1,0 +1,92 @@
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.Screens.Main.Offers;
+using Vraskmoor.Game.Services.Analytics.ScreenTime;
+using Vraskmoor.Game.UI.Buttons;
+
+namespace Vraskmoor.Game.Events.Warband;
+
+/// <summary>
+/// The Warband event's run: the orc warband's own run on the event's config, paid in bones, with the war totem's slots,
+/// the event's towers and ground, and its score and analytics in place of the main game's.
+/// </summary>
+public sealed class WarbandMode(RunController host) : EventMode
+{
+    /// <summary>The event whose run is being played; none outside it.</summary>
+    public VraskEventConfig? Config { get; internal set; }
+
+    public override ButtonRole Role => ButtonRole.Event;
+    public override OfferChannel OfferChannel => OfferChannel.Warband;
+    public override TrackedScreen Screen => TrackedScreen.Warband;
+    public override VraskEventConfig? EnemyTowers => Config;
+    public override Biome? Biome => Config?.MapBiome;
+    public override bool HoldsNextLevel => VraskEventSystem.HoldsNextLevel;
+
+    // Not built yet: the event's HUD and tab bar.
+    public override IReadOnlyList<Widget> MakeScreen(RunController run) => [];
+
+    public override string Money(double amount) => "<sprite name=\"bone\">" + Balance.Money(amount);
+
+    public override bool MoneyBringsGlyph => true;
+
+    /// <summary>In the event the orcs are the army, and humans hold the road.</summary>
+    public override string EnemyGlyph => "human";
+
+    public override Color BaseColor => new(0.52f, 0.66f, 0.36f);
+
+    public override string LevelSubtitle(int level) => Config is { } route ? route.StopName(route.StopOfLevel(level)) : "";
+
+    public override (int Amount, string Glyph) MilestonePay(VraskConfig config) => (Config?.SteakPerStar ?? 0, "steak");
+
+    /// <summary>The war totem sells them.</summary>
+    public override bool SellsSlots => true;
+
+    public override void OpenSlotShop() => ControllerManager.Instance?.PopupController.ShowVraskWarTotemPopup();
+
+    public override double GoldMultiplier(VraskConfig config) => VraskEventSystem.BoneMultiplier;
+
+    public override int UnitSlots(VraskConfig config) => VraskWarTotem.SlotCap;
+
+    public override RunData LoadRun(VraskConfig config) => VraskEventState.Run;
+
+    public override void SaveRun(RunData run) => VraskEventState.Save(flush: true);
+
+    public override void OnPersisted() => VraskEventSystem.FlushLiveScore();
+
+    public override void Tick() => VraskEventSystem.Tick(host.Sim.FrameDt, host.Sim.Paused);
+
+    public override void TickOutside() => VraskEventSystem.TickOutside();
+
+    public override void ResetSession() => VraskEventSystem.ResetSession();
+
+    public override void OnGoldEarned(double amount) => VraskEventSystem.OnBonesEarned();
+
+    public override void OnGoldSpent(double amount) { }
+
+    public override void PayMilestones(int milestones, VraskConfig config) => Steak.OnUnitStars(milestones);
+
+    public override void OnUnitLevelled(int levels) { }
+
+    public override void OnUnitsOffered(List<UnitDefinition> offered) { }
+
+    public override void OnUnitsRerolled(List<UnitDefinition> offered) => VraskEventAnalytics.UnitRerolled();
+
+    public override void OnUnitUnlocked(string unitId, int slot) => VraskEventAnalytics.UnitUnlocked(unitId, slot);
+
+    public override void OnLevelStarting(int level) { }
+
+    public override void OnLevelStarted(int level) { }
+
+    public override void OnLevelCleared(RunController run, int level, float seconds, float baseShare) =>
+        VraskEventAnalytics.LevelCleared(level, seconds, baseShare);
+
+    public override void AfterLevelCleared(int level) => VraskEventSystem.OnLevelCleared(level);
+
+    public override void OnLevelFailed(RunController run, int level, float seconds)
+    {
+        VraskEventAnalytics.LevelFailed(level, seconds, run.LevelProgress);
+        VraskEventSystem.OnTryEnded(level, run.TryShare);
+    }
+}
