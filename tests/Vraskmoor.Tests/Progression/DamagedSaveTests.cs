@@ -1,4 +1,3 @@
-using Vraskmoor.Backend;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
@@ -12,7 +11,7 @@ namespace Vraskmoor.Tests.Progression;
 /// kinds of damage; <c>DAMAGES=all</c> tries every one, each page of the store included, and <c>DAMAGES=cut 1,store deleted</c>
 /// the ones it names.
 /// </summary>
-public sealed class DamagedSaveTests(ITestOutputHelper output) : IAsyncLifetime
+public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
 {
     private const string GameplayIsUp = "[SceneLoadingController] GameplayScene is up", Told = "[SaveRecovery] Told the player";
 
@@ -20,41 +19,19 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : IAsyncLifetime
 
     private static readonly string[] ShortForm = ["cut 100", "record vrask.player", "log deleted after a kill"];
 
-    private readonly TempFolder _folder = new();
-    private BackendHost? _backend;
-    private VirtualScreen? _screen;
-
-    private string Data => _folder["game/Data"];
+    private string Data => Folder["game/Data"];
 
     private string Store => Path.Combine(Data, SqlitePreferenceStore.FileName);
-
-    public async ValueTask InitializeAsync()
-    {
-        _screen = VirtualScreen.TryStart(720, 1080);
-        if (_screen is null) return;
-        _backend = await BackendHost.StartAsync(new BackendOptions { DataFolder = _folder["backend"] });
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_backend is not null) await _backend.DisposeAsync();
-        _screen?.Dispose();
-        _folder.Dispose();
-    }
 
     [Fact]
     public void EveryDamageStartsOnTheLastGoodStateKeepsWhatWasDamagedAndTellsThePlayerOnce()
     {
-        if (_screen is null)
-        {
-            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail($"No screen: {VirtualScreen.Missing}.");
-            Assert.Skip($"No screen: {VirtualScreen.Missing}.");
-        }
+        NeedScreen();
         SeedRichSave();
         Play(life => { });
         var good = Progress.Read(Data);
         Assert.Equal((3, 3, true), (good.Prestiges, good.Purchases, good.HasStarterPack));
-        string baseline = _folder["baseline"];
+        string baseline = Folder["baseline"];
         CopyFolder(Data, baseline);
 
         string asked = Environment.GetEnvironmentVariable("DAMAGES") ?? "";
@@ -94,7 +71,7 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : IAsyncLifetime
     private IEnumerable<(string Name, Func<Kept> Damage)> Damages()
     {
         foreach (int bytes in (int[])[1, 100, 1000]) yield return ($"cut {bytes}", () => Cut(new FileInfo(Store).Length - bytes));
-        long pages = new FileInfo(Path.Combine(_folder["baseline"], SqlitePreferenceStore.FileName)).Length / 4096;
+        long pages = new FileInfo(Path.Combine(Folder["baseline"], SqlitePreferenceStore.FileName)).Length / 4096;
         for (int page = 0; page < pages; page++)
         {
             int at = page;
@@ -151,7 +128,7 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : IAsyncLifetime
     /// <summary>Plays a while, is killed, and loses what its log held past the last copy.</summary>
     private Kept AfterAKill(Action<string> spoil)
     {
-        using (var game = RunningProgram.Start(_folder["game"], _screen!, _backend!.Address))
+        using (var game = RunningProgram.Start(Folder["game"], Screen!, Backend!.Address))
         {
             game.WaitFor(line => line.Text.StartsWith(GameplayIsUp, StringComparison.Ordinal));
             Thread.Sleep(3000);
@@ -165,13 +142,13 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : IAsyncLifetime
     /// <summary>Starts the program, lets it settle, and ends it as the system would. Returns the notices it showed.</summary>
     private int Play(Action<RunningProgram> play)
     {
-        using var game = RunningProgram.Start(_folder["game"], _screen!, _backend!.Address);
+        using var game = RunningProgram.Start(Folder["game"], Screen!, Backend!.Address);
         game.WaitFor(line => line.Text.StartsWith(GameplayIsUp, StringComparison.Ordinal));
         Thread.Sleep(2500);
         play(game);
         if (game.Lines.Any(line => line.Text.StartsWith(Told, StringComparison.Ordinal)))
         {
-            _screen!.Shoot(Artifacts.PathOf("screens/damaged-save-notice.png"));
+            Screen!.Shoot(Artifacts.PathOf("screens/damaged-save-notice.png"));
         }
         game.Stop();
         Assert.DoesNotContain(game.Lines, line => line.Level == "Error" && !line.Text.Contains("Corrupt", StringComparison.Ordinal));

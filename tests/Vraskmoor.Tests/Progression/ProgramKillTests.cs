@@ -20,26 +20,8 @@ namespace Vraskmoor.Tests.Progression;
 /// purchase that the store holds as paid and the game has not granted. Set KILLS for a longer run: <c>KILLS=50</c> is the
 /// long one.
 /// </summary>
-public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncLifetime
+public sealed partial class ProgramKillTests(ITestOutputHelper output) : ProgramOnScreen
 {
-    private readonly TempFolder _folder = new();
-    private BackendHost? _backend;
-    private VirtualScreen? _screen;
-
-    public async ValueTask InitializeAsync()
-    {
-        _screen = VirtualScreen.TryStart(720, 1080);
-        if (_screen is null) return;
-        _backend = await BackendHost.StartAsync(new BackendOptions { DataFolder = _folder["backend"] });
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        if (_backend is not null) await _backend.DisposeAsync();
-        _screen?.Dispose();
-        _folder.Dispose();
-    }
-
     /// <summary>The run is saved five seconds after its first unsaved change; a second more for the frame it lands in.</summary>
     private const double SecondsThatMayBeLost = 6;
 
@@ -57,14 +39,14 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         int kills = int.TryParse(Environment.GetEnvironmentVariable("KILLS"), out int asked) ? asked : 3;
         var random = new Random(kills);
         SeedLateSave();
-        var kept = Restored.Read(_folder["game"]);
+        var kept = Restored.Read(Folder["game"]);
         var done = (Purchases: 0, Summons: 0L, Prestiges: 0, LevelUps: 0);
         var tries = new Dictionary<Move, (int Tried, long Landed)>();
         List<string> errors = [];
         double mostLost = 0;
         for (int life = 0; life <= kills; life++)
         {
-            if (life % 5 == 2 && life < kills) kept = LeavePaidPurchase(_folder["game"], life);
+            if (life % 5 == 2 && life < kills) kept = LeavePaidPurchase(Folder["game"], life);
             using var game = Start();
             var window = game.WaitForWindow(screen);
             if (life == kills)
@@ -96,7 +78,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
 
             var history = History.Of(game.Lines, kept);
             if (history.FirstLevel is { } first) Assert.True(first == kept.Level, $"Life {life} began on level {first}, not {kept.Level}.");
-            var restored = Restored.Read(_folder["game"]);
+            var restored = Restored.Read(Folder["game"]);
             errors.AddRange(game.Lines.Where(line => line.Level == "Error").Select(line => $"Life {life}: {line.Text}"));
             double lost = AssertKept(life, history, killedAt, restored);
             if (IsStoreUp(game.Lines, killedAt - TimeToGrant))
@@ -126,7 +108,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
                 + $"kept {restored}, {lost:F1} s of gold lost.");
             done = (done.Purchases + (int)landed[Move.Purchase], done.Summons + landed[Move.Summon],
                 done.Prestiges + (int)landed[Move.Prestige], done.LevelUps + history.LevelUps);
-            kept = restored.Prestiges > kept.Prestiges ? Restored.RaiseRun(_folder["game"]) : restored;
+            kept = restored.Prestiges > kept.Prestiges ? Restored.RaiseRun(Folder["game"]) : restored;
         }
 
         output.WriteLine($"{kills} kills of the program, after {done.LevelUps} level-ups, {done.Purchases} purchases, "
@@ -188,14 +170,6 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         return Restored.Read(folder);
     }
 
-    private VirtualScreen NeedScreen()
-    {
-        if (_screen is not null) return _screen;
-        if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail($"No screen: {VirtualScreen.Missing}.");
-        Assert.Skip($"No screen: {VirtualScreen.Missing}.");
-        return null!;
-    }
-
     private static RunData StrongRun(RunData run)
     {
         (run.Level, run.BestLevel, run.Gold, run.GoldEarned) = (3, 10, run.Gold + 1e9, run.GoldEarned + 1e6);
@@ -210,7 +184,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
     /// </summary>
     private void SeedLateSave()
     {
-        using var disk = new SqlitePreferenceStore(_folder["game/Data"]);
+        using var disk = new SqlitePreferenceStore(Folder["game/Data"]);
         var world = new FakeWorld { RealDisk = disk };
         world.Time.UtcNow = DateTime.UtcNow;
         using var loop = new GameLoop(world.LoopOptions);
@@ -220,8 +194,7 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : IAsyncL
         loop.Quit();
     }
 
-    private RunningProgram Start() => RunningProgram.Start(_folder["game"], _screen!, _backend!.Address);
-
+    private RunningProgram Start() => RunningProgram.Start(Folder["game"], Screen!, Backend!.Address);
 
     /// <summary>What the run and the player's record stood at when the log said so.</summary>
     private sealed record Report(

@@ -2,8 +2,44 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Vraskmoor.Backend;
+using Vraskmoor.Testing;
 
 namespace Vraskmoor.Tests.Progression;
+
+/// <summary>A test of the built program: a folder of its own, a screen to open its window on and a backend over loopback HTTP.</summary>
+public abstract class ProgramOnScreen : IAsyncLifetime
+{
+    protected TempFolder Folder { get; } = new();
+
+    protected BackendHost? Backend { get; private set; }
+
+    protected VirtualScreen? Screen { get; private set; }
+
+    public async ValueTask InitializeAsync()
+    {
+        Screen = VirtualScreen.TryStart(720, 1080);
+        if (Screen is null) return;
+        Backend = await BackendHost.StartAsync(new BackendOptions { DataFolder = Folder["backend"] });
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Backend is not null) await Backend.DisposeAsync();
+        Screen?.Dispose();
+        Folder.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The screen, or the test skipped (failed on CI) for want of one.</summary>
+    protected VirtualScreen NeedScreen()
+    {
+        if (Screen is not null) return Screen;
+        if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail($"No screen: {VirtualScreen.Missing}.");
+        Assert.Skip($"No screen: {VirtualScreen.Missing}.");
+        return null!;
+    }
+}
 
 /// <summary>One line of the program's log, with the moment it was written.</summary>
 internal sealed record ProgramLine(DateTime Utc, string Level, string Text);
