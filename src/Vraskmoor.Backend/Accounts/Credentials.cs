@@ -10,6 +10,7 @@ internal static partial class Credentials
     private const int ShortestPassword = 6;
 
     private static readonly PasswordHasher<User> Hasher = new();
+    private static long _hashings;
 
     [GeneratedRegex(@"^[^\s@\p{C}]+@[^\s@\p{C}]+\.[^\s@\p{C}]+\z")]
     private static partial Regex EmailPattern { get; }
@@ -20,10 +21,21 @@ internal static partial class Credentials
 
     public static bool IsWeak(string password) => password.Length < ShortestPassword;
 
+    /// <summary>How many passwords have been hashed or checked since the process began: the work a caller can make it do.</summary>
+    public static long Hashings => Interlocked.Read(ref _hashings);
+
     /// <summary>Slow by design: keep it out of transactions.</summary>
-    public static string Hash(User user, string password) => Hasher.HashPassword(user, password);
+    public static string Hash(User user, string password)
+    {
+        Interlocked.Increment(ref _hashings);
+        return Hasher.HashPassword(user, password);
+    }
 
     /// <inheritdoc cref="Hash"/>
-    public static bool Matches(User user, string password) =>
-        user.PasswordHash is { } hash && Hasher.VerifyHashedPassword(user, hash, password) != PasswordVerificationResult.Failed;
+    public static bool Matches(User user, string password)
+    {
+        if (user.PasswordHash is not { } hash) return false;
+        Interlocked.Increment(ref _hashings);
+        return Hasher.VerifyHashedPassword(user, hash, password) != PasswordVerificationResult.Failed;
+    }
 }

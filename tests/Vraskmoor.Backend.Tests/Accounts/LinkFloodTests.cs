@@ -1,28 +1,26 @@
 using System.Diagnostics;
+using Vraskmoor.Backend.Accounts;
 
 namespace Vraskmoor.Backend.Tests.Accounts;
 
 /// <summary>
-/// Links in the names of accounts that do not exist, from many senders at once, while a player signs in. Set
-/// FLOOD_SECONDS=20 for the long form; the suite floods for a few seconds.
+/// Links in the names of accounts that do not exist, from many senders at once, while a player signs in. Hashing each
+/// made-up link's password once made a sign-in twenty times slower. The suite floods for a second and counts the hashing;
+/// set FLOOD_SECONDS=20 for the long form, which also times a sign-in under the flood, on a quiet machine.
 /// </summary>
 public sealed class LinkFloodTests(ITestOutputHelper output) : TestBackend
 {
     private const int Senders = 64;
 
     [Fact]
-    public async Task AFloodOfMadeUpLinksHardlySlowsASignIn()
+    public async Task AFloodOfMadeUpLinksHashesNothingAndHardlySlowsASignIn()
     {
-        bool isLong = double.TryParse(Environment.GetEnvironmentVariable("FLOOD_SECONDS"), out double asked);
-        double seconds = isLong ? asked : 3;
-
-        // Hashing each made-up link's password made a sign-in twenty times slower. The short form runs beside the rest of
-        // the suite, which leaves the flood fewer cores, so it allows twice the slowing that the long one does.
-        double allowed = isLong ? 2 : 4;
+        bool isLong = double.TryParse(Environment.GetEnvironmentVariable("FLOOD_SECONDS"), out double seconds);
         await SignUp();
-        double quiet = await SignInTime(9);
+        double quiet = isLong ? await SignInTime(9) : 0;
 
-        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        long hashedBefore = Credentials.Hashings;
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(isLong ? seconds : 1));
         long sent = 0;
         var floods = Enumerable.Range(0, Senders).Select(sender => Task.Run(async () =>
         {
@@ -35,12 +33,19 @@ public sealed class LinkFloodTests(ITestOutputHelper output) : TestBackend
                 Interlocked.Increment(ref sent);
             }
         })).ToArray();
+        if (!isLong)
+        {
+            await Task.WhenAll(floods);
+            Assert.True(sent > 0);
+            Assert.Equal(hashedBefore, Credentials.Hashings);
+            return;
+        }
+
         await Task.Delay(TimeSpan.FromSeconds(Math.Min(1, seconds / 3)));
         double flooded = await SignInTime(5);
         await Task.WhenAll(floods);
-
         output.WriteLine($"Sign-in: {quiet:F1} ms quiet, {flooded:F1} ms under {sent} made-up links in {seconds} s from {Senders} senders.");
-        Assert.True(flooded <= allowed * quiet, $"A sign-in took {flooded:F1} ms under the flood, {quiet:F1} ms without.");
+        Assert.True(flooded <= 2 * quiet, $"A sign-in took {flooded:F1} ms under the flood, {quiet:F1} ms without.");
     }
 
     /// <summary>The median of several sign-ins, in milliseconds.</summary>
