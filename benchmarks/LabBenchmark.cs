@@ -5,12 +5,19 @@ using Vraskmoor.Game.Tools.Bench;
 namespace Vraskmoor.Benchmarks;
 
 /// <summary>
-/// The combat lab pouring its 30,000 vrask as fast as it lets them in, with its stage timings on: the simulation's own
-/// measure of a frame, as the lab shows it.
+/// The combat lab with tens of thousands of vrask alive at once, by its stage timings: the simulation's own measure of a
+/// frame, as the lab shows it. The lab's sized pour of 30,000 goes in at its fastest rate through gates opened wide, on the
+/// map whose winding road keeps them longest from the base, and the frames are timed while the crowd is at its heaviest.
 /// </summary>
 internal static class LabBenchmark
 {
-    private const int WarmUpFrames = 600, MostFrames = 40_000;
+    private const string MapName = "Switchback";
+
+    /// <summary>Orcs a gate cell takes at once, and a gate's pour per cell: wide enough for the whole pour in seconds.</summary>
+    private const float WideGate = 30, GateRate = 30;
+
+    /// <summary>The frames timed are those with at least this many alive.</summary>
+    private const int Heavy = 20_000, MostFrames = 4_000, MostTimed = 600;
 
     public static void Run()
     {
@@ -20,29 +27,44 @@ internal static class LabBenchmark
         {
             OffscreenGpu.Attach().Rasterises = false;
             Renderer.DrawsFrames = true;
-            var lab = LabScenes.Build(Stage.Active, LabKind.Combat, GameApp.LoadContent());
+            var content = GameApp.LoadContent();
+            content.GateCapacity = WideGate;
+            content.GateSpawnRate = GateRate;
+            var lab = LabScenes.Build(Stage.Active, LabKind.Combat, content);
             loop.Step();
-            loop.Step();
+            int map = lab.Maps.FindIndex(layout => layout.DisplayName == MapName);
+            if (map < 0) throw new BenchmarkException($"No map is named {MapName}.");
+            lab.LoadMap(map);
             lab.ToggleProfile();
             while (lab.PourRate < 2000) lab.ChangePourRate(1);
+            loop.Step();
 
             var stages = new List<double>();
             var frames = new List<double>();
             int most = 0;
-            for (int frame = 0; frame < MostFrames && !(lab.VraskFinished && frame > WarmUpFrames); frame++)
+            long alive = 0;
+            for (int frame = 0; frame < MostFrames && stages.Count < MostTimed; frame++)
             {
                 long start = System.Diagnostics.Stopwatch.GetTimestamp();
                 loop.Step();
                 double took = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                most = Math.Max(most, lab.Sim.AliveCount(Factions.Vrask));
-                if (frame < WarmUpFrames) continue;
+                int vrask = lab.Sim.AliveCount(Factions.Vrask);
+                most = Math.Max(most, vrask);
+                if (vrask < Heavy)
+                {
+                    if (stages.Count > 0) break;
+                    continue;
+                }
+                alive += vrask;
                 stages.Add(lab.Sim.StageTotalMs);
                 frames.Add(took);
             }
+            if (stages.Count == 0) throw new BenchmarkException($"At most {most} vrask were alive at once, fewer than {Heavy}.");
             stages.Sort();
             frames.Sort();
             Report.Value("spawned", lab.Spawned);
             Report.Value("most_vrask", most);
+            Report.Value("alive_vrask", alive / stages.Count);
             Report.Value("frames", stages.Count);
             Report.Value("threads", Workers.ThreadCount);
             Report.Time("stages", Median(stages));

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Tools.Autoplay;
 using Vraskmoor.Testing;
+using Vraskmoor.Tests.Progression;
 
 namespace Vraskmoor.Tests;
 
@@ -33,6 +34,48 @@ public sealed class ProgramTests : IDisposable
         var before = DataFiles();
         AssertFails(ExitCodes.CannotRun, "OpenGL 3.3 is not available", "--dev", "--lab", "skill", "--data-dir", _folder.Path);
         Assert.Equal(before, DataFiles());
+    }
+
+    /// <summary>A lab that opens its window and runs: landscape, and the player's data untouched when it is closed.</summary>
+    [Fact]
+    public void ALabRunsInALandscapeWindowAndLeavesThePlayersDataAlone()
+    {
+        using var screen = VirtualScreen.TryStart(1600, 1000);
+        if (screen is null) Assert.Skip($"No screen: {VirtualScreen.Missing}.");
+        PlayerSave();
+        var before = DataFiles();
+        var start = new ProcessStartInfo("dotnet", [typeof(Launcher).Assembly.Location, "--dev", "--lab", "combat", "--data-dir", _folder.Path])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["DISPLAY"] = screen.Display, ["SDL_AUDIODRIVER"] = "dummy" },
+        };
+        using var lab = Process.Start(start)!;
+        _ = lab.StandardOutput.ReadToEndAsync();
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        lab.ErrorDataReceived += (_, line) => errors.Enqueue(line.Data ?? "");
+        lab.BeginErrorReadLine();
+        try
+        {
+            (string Id, int X, int Y, int Width, int Height)? window = null;
+            for (var watch = Stopwatch.StartNew(); window is null && !lab.HasExited && watch.Elapsed < Patience; Thread.Sleep(250))
+            {
+                window = screen.FindWindow($"{Launcher.Title} .* Combat lab");
+            }
+            Assert.True(window is not null, $"No lab window came up. {string.Join('\n', errors)}");
+            Thread.Sleep(TimeSpan.FromSeconds(3));
+            Assert.False(lab.HasExited, string.Join('\n', errors));
+            Assert.True(window.Value.Width > window.Value.Height, $"The window is {window.Value.Width}×{window.Value.Height}.");
+
+            using var signal = Process.Start("sh", ["-c", $"kill -TERM {lab.Id}"]);
+            Assert.True(lab.WaitForExit(Patience));
+        }
+        finally
+        {
+            lab.Kill();
+        }
+        Assert.Equal(before, DataFiles());
+        Assert.DoesNotContain(" Error: ", string.Concat(Directory.GetFiles(_folder["Logs"], "*.log", SearchOption.AllDirectories).Select(File.ReadAllText)));
     }
 
     private List<(string Name, DateTime Written, string Bytes)> DataFiles() =>

@@ -57,8 +57,10 @@ public static class TowerSystem
     public static string OwnedBonusText(TowerConfig config, TowerDefinition tower, int stars) =>
         Loc.Percent($"+{(config.OwnedEffect(tower, stars) - 1) * 100:0.##}");
 
-    public static string Description(TowerDefinition tower, int stars) =>
-        string.Format(Loc.TowerDescription(tower), Loc.Percent($"{tower.PowerAt(stars):0.#}"));
+    public static string Description(TowerDefinition tower, int stars) => string.Format(Loc.TowerDescription(tower), PowerText(tower.PowerAt(stars)));
+
+    /// <summary>A tower's power as its description shows it: the share of army damage, as a percentage.</summary>
+    public static string PowerText(float power) => Loc.Percent($"{power:0.#}");
 
     /// <summary>Owned towers by rarity, then stars, then config order.</summary>
     public static List<TowerDefinition> Best(TowerConfig config, int count) =>

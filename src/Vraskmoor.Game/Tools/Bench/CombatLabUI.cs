@@ -22,6 +22,7 @@ public sealed class CombatLabUI(CombatLab lab, CombatBench? bench = null) : Comp
     private readonly LabChip[] _tools = new LabChip[4];
     private string _device = "";
     private int _frameHead, _frameCount;
+    private MainThreadTimer? _mainThread;
     private float _nextStats;
 
     private Widget _panels = null!;
@@ -50,8 +51,17 @@ public sealed class CombatLabUI(CombatLab lab, CombatBench? bench = null) : Comp
             Renderer.ApiName);
     }
 
+    protected override void OnEnable() => _mainThread = new MainThreadTimer();
+
+    protected override void OnDisable()
+    {
+        _mainThread?.Dispose();
+        _mainThread = null;
+    }
+
     protected override void Update()
     {
+        _mainThread?.Sample();
         _frames[_frameHead] = Clock.UnscaledDelta;
         _frameHead = (_frameHead + 1) % FrameWindow;
         _frameCount = Math.Min(_frameCount + 1, FrameWindow);
@@ -118,6 +128,7 @@ public sealed class CombatLabUI(CombatLab lab, CombatBench? bench = null) : Comp
             .Append("  <color=#A6AEB9>1% low ").Append(lowRate.ToString("0", culture)).Append("</color>\n");
         _sb.Append("frame ").Append((mean * 1000).ToString("0.0", culture))
             .Append(" ms  <color=#A6AEB9>worst ").Append((worst * 1000).ToString("0.0", culture)).Append("</color>");
+        if (_mainThread is { IsValid: true, Count: > 0 } main) _sb.Append("  main ").Append(main.AverageMs.ToString("0.0", culture)).Append(" ms");
         _sb.Append("\n<color=#A6AEB9>sim wait ").Append(sim.MainThreadWaitMs.ToString("0.00", culture))
             .Append(" · sched ").Append(sim.ScheduleMs.ToString("0.00", culture))
             .Append(" · upload ").Append(sim.UploadMs.ToString("0.00", culture)).Append(" ms</color>");

@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Tools.Bench;
 
@@ -175,7 +176,7 @@ public sealed class TowerLabUI(TowerLab towers) : LabHud(towers.Lab)
             .Append(Rarities.Name(copy.Rarity)).Append("</color>  <color=#8D96A3>").Append(copy.Kind).Append("</color>");
         text.Append("\n<color=#A6AEB9>").Append(copy.PowerIs).Append(": ").Append(power.ToString("0.#", Point))
             .Append("% of army damage = ").Append(Balance.Short(towers.HitOf(s))).Append("</color>");
-        if (copy.Description.Length > 0) text.Append('\n').Append(copy.Description.Replace("{0}", power.ToString("0.#", Point)));
+        if (copy.Description.Length > 0) text.Append('\n').Append(copy.Description.Replace("{0}", TowerSystem.PowerText(power)));
         if (towers.Modified(source))
         {
             text.Append("\n<color=#FFD27A>changed on a copy: Save writes it into ").Append(source.Id).Append("</color>");

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Vraskmoor.Engine.Input;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
@@ -72,6 +74,10 @@ public sealed class CombatLabTests
         Assert.Contains("SIMULATION", hud.StatsText);
         foreach (string stage in VraskSimulation.StageNames) Assert.Contains($"{stage} ", hud.StatsText);
         Assert.True(combat.Sim.StageTotalMs > 0, "The stage timings are not measured.");
+        // The main thread's own time sits on the frame line, before the simulation's wait.
+        var main = Regex.Match(hud.StatsText, @"frame [\d.]+ ms .*  main (?<ms>[\d.]+) ms\n.*sim wait ");
+        Assert.True(main.Success, hud.StatsText);
+        Assert.True(double.Parse(main.Groups["ms"].Value, CultureInfo.InvariantCulture) > 0, "The main thread's time is not measured.");
         lab.Screenshot("lab-combat-timings");
     }
 

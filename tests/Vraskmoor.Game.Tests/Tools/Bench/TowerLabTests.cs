@@ -47,6 +47,8 @@ public sealed class TowerLabTests
         float reach = archer.Reach;
         lab.Run(8);
         lab.Screenshot("lab-tower");
+        // The card words the power as the game's tower card does.
+        Assert.Matches(@"Each arrow deals \d+(\.\d)?% of army damage\.", lab.FindAll<TowerLabUI>().Single().InfoText);
         Assert.True(towers.KillsOf(0) > 0, "The first tower killed nothing.");
 
         // Held still, so that no kill comes in after the counts are reset.
