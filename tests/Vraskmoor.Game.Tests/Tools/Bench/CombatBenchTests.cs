@@ -124,6 +124,32 @@ public sealed class CombatBenchTests
     }
 
     [Fact]
+    public void Nulls_in_a_hand_edited_settings_file_are_dropped_and_the_lab_starts_with_the_good_entries()
+    {
+        (string Json, Action<BenchDriver> Stands)[] files =
+        [
+            ("""{ "Units": [ null, { "Id": "warrior", "On": true, "Rate": 7 } ] }""",
+                app => Assert.Equal(7, app.Bench.ArmySetup(0).Rate)),
+            ("""{ "Orcs": [ null, { "Id": "ORC", "On": false } ] }""",
+                app => Assert.False(app.Bench.S.Orcs.Single(o => o.Id == app.Config.EnemyUnits[0].Id).On)),
+            ("""{ "Tuned": [ null, { "Id": "warrior", "Fields": [ "HP" ], "Values": [ 40 ] } ] }""",
+                app => Assert.Equal(40, app.Bench.Tuned(app.Config.PlayerUnits[0]).MaxHp)),
+            ("""{ "GameLevel": false, "Steps": [ null, { "Time": 1, "Lever": null, "Value": 3 }, { "Time": 1, "Lever": "pour", "Value": 40 } ] }""",
+                app => Assert.Equal(40, app.Lab.PourRate)),
+        ];
+        foreach (var (json, stands) in files)
+        {
+            var memory = new MemoryBenchFiles();
+            memory.Files[memory.SettingsPath] = json.Replace("ORC", BattleFixture.ShippedConfig().EnemyUnits[0].Id, StringComparison.Ordinal);
+            using var app = new BenchDriver(memory);
+            app.Run(1.5);
+            Assert.True(app.Bench.S.Units.Count(u => u.On) >= 1, json);
+            stands(app);
+            Assert.DoesNotContain(null, app.Bench.S.Steps);
+        }
+    }
+
+    [Fact]
     public void A_recording_has_its_setup_a_row_a_quarter_second_and_a_new_file_on_every_restart()
     {
         using var app = new BenchDriver();
