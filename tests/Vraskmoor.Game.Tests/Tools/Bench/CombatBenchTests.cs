@@ -67,6 +67,29 @@ public sealed class CombatBenchTests
     }
 
     [Fact]
+    public void The_hint_line_points_to_the_text_size_and_b_and_grows_to_fit_a_long_tooltip()
+    {
+        using var app = new BenchDriver();
+        app.MoveTo(new Vector2(500, 450));
+        Assert.True(app.Find(CombatBenchPanel.InGameHint).Height > 0, "The in-game hint is not shown.");
+
+        // The path strip, between the front line and the army line, has the panel's longest tooltip.
+        app.Draw();
+        var (_, front) = app.Gui.DrawnTexts.First(d => LabDriver.Plain(d.Text).StartsWith("front ", StringComparison.Ordinal));
+        var (_, army) = app.Gui.DrawnTexts.First(d => LabDriver.Plain(d.Text).StartsWith("Army ", StringComparison.Ordinal)
+            && d.Text.Contains("ranks)", StringComparison.Ordinal));
+        app.MoveTo(new Vector2(front.X + 100, Screen.Height - (front.YMax + army.Y) / 2));
+        const string Tip = "The path from the base (left) to the gates (right). Grey: how wide it is there (a narrow spot is a chokepoint). "
+            + "Cyan below the middle: the army. Green above: the vrask. Blue: the hold line. Orange: the front.";
+        app.Draw();
+        var hint = app.Find(Tip);
+        float least = 34 * app.Host.Panel.Zoom;
+        Assert.True(hint.Height > least + 1, $"The tooltip's hint line is {hint.Height} high, at least {least}: clipped.");
+        Assert.True(hint.YMax <= app.Host.PanelRect.YMax + 1, "The hint line runs out of the panel.");
+        app.Screenshot("bench-hint");
+    }
+
+    [Fact]
     public void An_edited_stat_is_saved_a_second_later_comes_back_on_the_next_launch_and_is_reverted()
     {
         var files = new MemoryBenchFiles();
