@@ -33,6 +33,8 @@ public sealed class CombatBenchTests
 
         app.ClickOn("Army");
         var rate = app.FieldPixel("rate0");
+        string shown = ShownIn(app, "rate0");
+        Assert.NotEqual("", shown);
         app.Click(rate);
         Assert.True(app.Bench.WantsKeyboard);
         app.Type("h");
@@ -48,6 +50,10 @@ public sealed class CombatBenchTests
             foreach (char c in typed) app.Type(c.ToString());
             Assert.Equal(2, app.Bench.ArmySetup(0).Rate);
         }
+        // Escape drops the half-typed text: the field shows the value again.
+        app.Strike(Key.Escape);
+        Assert.False(app.Bench.WantsKeyboard);
+        Assert.Equal(shown, ShownIn(app, "rate0"));
 
         app.Strike(Key.Escape);
         app.Click(rate);
@@ -110,7 +116,10 @@ public sealed class CombatBenchTests
             app.Run(0.5);
             Assert.False(files.Files.ContainsKey(files.SettingsPath));
             app.Run(0.6);
-            Assert.Contains("\"Id\": \"warrior\"", files.Files[files.SettingsPath], StringComparison.Ordinal);
+            var saved = System.Text.Json.JsonSerializer.Deserialize<CombatBench.Settings>(files.Files[files.SettingsPath], new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
+            var tuning = Assert.Single(saved.Tuned);
+            Assert.Equal("warrior", tuning.Id);
+            Assert.Equal(40, tuning.Values[tuning.Fields.IndexOf("HP")]);
         }
 
         using (var again = new BenchDriver(files))
@@ -118,6 +127,10 @@ public sealed class CombatBenchTests
             var warrior = again.Config.PlayerUnits[0];
             Assert.Equal(BattleFixture.ShippedConfig().PlayerUnits[0].MaxHp, warrior.MaxHp);
             Assert.Equal(40, again.Bench.Tuned(warrior).MaxHp);
+            again.ClickOn("Army");
+            again.Draw();
+            Assert.Contains(again.Gui.DrawnTexts, drawn => drawn.Text == warrior.DisplayName + "*");
+            Assert.DoesNotContain(again.Gui.DrawnTexts, drawn => drawn.Text == again.Config.PlayerUnits[1].DisplayName + "*");
             again.ClickOn("Stats");
             again.Draw();
             Assert.Contains(again.Gui.DrawnTexts, drawn => drawn.Text == "HP*");
@@ -183,6 +196,7 @@ public sealed class CombatBenchTests
         app.Run(5);
         app.Draw();
         Assert.Contains(app.Gui.DrawnTexts, drawn => drawn.Text == "recording → " + first);
+        Assert.Equal(0, app.Lab.ArmyLost);
         Assert.Contains("no losses", app.Bench.Report(), StringComparison.Ordinal);
         app.ClickOn("Restart");
         string second = app.Bench.RecordPath;
@@ -304,5 +318,14 @@ public sealed class CombatBenchTests
             Assert.True(walkedOut >= app.Config.BreakthroughUnits, $"{walkedOut} walked out.");
             Assert.True(app.Sim.AliveCount(Factions.Vrask) > 0, "The vrask were all dead before the army walked out.");
         }
+    }
+
+    /// <summary>The text a named field of the panel shows, in a frame drawn now.</summary>
+    private static string ShownIn(BenchDriver app, string key)
+    {
+        app.Draw();
+        var field = app.Gui.NamedRects[key];
+        var (x, y) = (field.X + field.Width / 2, field.Y + field.Height / 2);
+        return app.Gui.DrawnTexts.FirstOrDefault(d => d.Rect.X <= x && x <= d.Rect.XMax && d.Rect.Y <= y && y <= d.Rect.YMax).Text ?? "";
     }
 }
