@@ -266,6 +266,8 @@ public sealed class CombatBenchTests
         app.Draw();
         Assert.DoesNotContain(app.Gui.DrawnTexts, drawn => drawn.Text == "Back to the values at Play start");
 
+        var baseZone = Centre(overlay.BaseColor);
+        float before = Vector2.Distance(Centre(overlay.LineColor), baseZone);
         app.Click(app.FieldPixel("hold"));
         app.Type("0");
         app.Type(".");
@@ -273,10 +275,21 @@ public sealed class CombatBenchTests
         app.Strike(Key.Enter);
         Assert.Equal(0.2f, app.Bench.S.HoldShare);
         app.Run(0.5);
+        // The hold line's band moved with it, down the path towards the base.
+        float after = Vector2.Distance(Centre(overlay.LineColor), baseZone);
+        Assert.True(after < 0.6f * before, $"The band stands {after} from the base, and stood {before} at the old line.");
         Assert.Equal(app.Sim.Nav.PathLength * 0.2f, app.Sim.ArmyHoldDistance, 3);
         Assert.Equal(app.Sim.Nav.PathLength * 0.2f, app.Bench.Now.HoldLine, 3);
         Assert.True(overlay.QuadCount > 0);
         app.Screenshot("bench-line");
+
+        Vector2 Centre(Color color)
+        {
+            Rgba8 want = color;
+            var corners = overlay.Vertices.Where(v => v.Color == want).ToArray();
+            Assert.NotEmpty(corners);
+            return corners.Aggregate(Vector2.Zero, (sum, v) => sum + v.Position) / corners.Length;
+        }
     }
 
     [Fact]
