@@ -295,11 +295,15 @@ public sealed class CombatBenchTests
     [Fact]
     public void The_game_level_is_cleared_by_the_army_lost_without_it_and_won_by_walking_out()
     {
-        using (var app = new BenchDriver(tune: config => config.LevelSeconds = 10))
+        // Level 5, whole, with every army unit on at its own rate.
+        using (var app = new BenchDriver())
         {
-            foreach (var setup in app.Bench.S.Units) (setup.On, setup.Rate) = (true, 3);
+            Assert.Equal(5, app.Bench.S.Level);
+            app.ClickOn("Army");
+            app.ClickOn("All on");
             app.Lab.SpeedUp = 4;
-            app.WaitUntil(() => app.Bench.ClearedAt >= 0, 120);
+            app.WaitUntil(() => app.Bench.ClearedAt >= 0 || app.Bench.BaseFellAt >= 0, 600);
+            Assert.True(app.Bench.ClearedAt >= 0, $"The base fell at {app.Bench.BaseFellAt:0}s.");
             Assert.True(app.Sim.Paused);
             app.Draw();
             Assert.Contains(app.Gui.DrawnTexts, drawn => LabDriver.Plain(drawn.Text).StartsWith("CLEARED at ", StringComparison.Ordinal));
