@@ -195,7 +195,7 @@ public sealed partial class Gui
             MinWidth = float.IsNaN(fixedWidth) ? TextSize(text, style, float.PositiveInfinity).X + style.Padding.Horizontal : 0,
             StretchWidth = style.StretchWidth,
             Height = style.FixedHeight > 0 ? style.FixedHeight : float.NaN,
-            HeightFor = w => TextSize(text, style, w - style.Padding.Horizontal).Y + style.Padding.Vertical,
+            HeightFor = w => MathF.Max(TextSize(text, style, w - style.Padding.Horizontal).Y + style.Padding.Vertical, style.MinHeight),
             Margin = style.Margin,
         });
     }

@@ -33,8 +33,8 @@ public sealed class GuiStyle
         (OnNormal, OnHover, OnActive, OnFocused) = (other.OnNormal, other.OnHover, other.OnActive, other.OnFocused);
         (FontSize, Bold, Italic, RichText, WordWrap, Alignment) =
             (other.FontSize, other.Bold, other.Italic, other.RichText, other.WordWrap, other.Alignment);
-        (Padding, Margin, FixedWidth, FixedHeight, StretchWidth) =
-            (other.Padding, other.Margin, other.FixedWidth, other.FixedHeight, other.StretchWidth);
+        (Padding, Margin, FixedWidth, FixedHeight, MinHeight, StretchWidth) =
+            (other.Padding, other.Margin, other.FixedWidth, other.FixedHeight, other.MinHeight, other.StretchWidth);
     }
 
     public GuiStyleState Normal { get; set; } = Plain;
@@ -67,6 +67,9 @@ public sealed class GuiStyle
     public float FixedWidth { get; set; }
 
     public float FixedHeight { get; set; }
+
+    /// <summary>0 for none: without a fixed height, the control is at least this high and grows to fit its text.</summary>
+    public float MinHeight { get; set; }
 
     /// <summary>In a row, it shares the spare width instead of keeping to its text.</summary>
     public bool StretchWidth { get; set; }

@@ -28,6 +28,7 @@ public sealed class BenchSettingsStore
     private UnitSetup[] _unitSetups = [];
     private OrcSetup[] _orcSetups = [];
     private string? _unreadable;
+    private bool _keepFile;
     private double _saveAt;
 
     public BenchSettingsStore(VraskConfig config, IBenchFiles files)
@@ -159,15 +160,17 @@ public sealed class BenchSettingsStore
     public void Load()
     {
         S = ReadFile() ?? new Settings();
-        int storedUnits = S.Units?.Count ?? 0;
-        S.Units ??= [];
-        S.Orcs ??= [];
-        S.Tuned ??= [];
+        // A hand-edited file can hold nulls where entries belong; they are dropped, as the entries they stand for.
+        S.Units = [.. (S.Units ?? []).OfType<UnitSetup>()];
+        int storedUnits = S.Units.Count;
+        S.Orcs = [.. (S.Orcs ?? []).OfType<OrcSetup>()];
+        S.Tuned = [.. (S.Tuned ?? []).OfType<Tuning>()];
         S.Army ??= new SideMods();
         S.Vrask ??= new SideMods();
         S.GameMap ??= "";
         S.SteadyMap ??= "";
-        S.Steps = [.. (S.Steps ?? []).OrderBy(step => step.Time)];
+        S.Steps = [.. (S.Steps ?? []).OfType<LeverStep>().OrderBy(step => step.Time)];
+        foreach (var step in S.Steps) step.Lever ??= "";
         if (S.MaxArmy <= 0) S.MaxArmy = Config.MaxArmy;
 
         _unitSetups = new UnitSetup[ArmyUnits.Count];
@@ -207,7 +210,7 @@ public sealed class BenchSettingsStore
     public void Save()
     {
         SavePending = false;
-        if (!Persist) return;
+        if (!Persist || _keepFile) return;
         try
         {
             if (_unreadable is { } text)
@@ -248,14 +251,24 @@ public sealed class BenchSettingsStore
 
     private Settings? ReadFile()
     {
-        string? text = null;
+        string? text;
         try
         {
             text = _files.Read(SettingsPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Its text is out of reach, so it cannot be set aside: it is kept as it is, and this run saves nothing.
+            Log.Warning("[CombatBench] settings not read, starting fresh and keeping the file: " + exception.Message);
+            _keepFile = true;
+            return null;
+        }
+        _keepFile = false;
+        try
+        {
             return text is null ? null : JsonSerializer.Deserialize<Settings>(text, Json);
         }
-        catch (Exception exception)
-            when (exception is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception exception) when (exception is JsonException or NotSupportedException)
         {
             Log.Warning("[CombatBench] settings not read, starting fresh: " + exception.Message);
             _unreadable = text;

@@ -36,6 +36,9 @@ public sealed class CombatBenchOverlay : MeshView
     /// <summary>The quads of the last rebuild.</summary>
     public int QuadCount => _vertices.Count / 4;
 
+    /// <summary>The corners of the last rebuild's quads, four a quad, coloured by the mark they draw.</summary>
+    public IReadOnlyList<SpriteVertex> Vertices => _vertices;
+
     /// <summary>Rebuilds the marks from the bench's copy of the path. A negative front or army edge draws no mark for it.</summary>
     public void Show(float[] dist, byte[] open, byte[] baseZone, int w, int h, float cell, float holdLine, float front, float armyEdge)
     {

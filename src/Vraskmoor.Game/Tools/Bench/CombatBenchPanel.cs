@@ -39,6 +39,7 @@ public sealed partial class CombatBenchPanel
     private GuiStyle _panel = null!, _label = null!, _small = null!, _tag = null!, _head = null!, _big = null!, _btn = null!,
         _btnBig = null!, _btnBigOn = null!, _btnOn = null!, _field = null!, _toggle = null!, _hint = null!, _slider = null!, _thumb = null!;
     private Texture? _bgTex, _chipTex, _chipHoverTex, _chipOnTex, _fieldTex;
+    private string? _hintText;
 
     /// <summary>Every length and font is scaled by it; the host sets it before each draw.</summary>
     public float Zoom { get; set; } = 1;
@@ -47,6 +48,15 @@ public sealed partial class CombatBenchPanel
     public float UserScale { get; set; } = 1;
 
     public CombatLab Lab => _bench.Lab;
+
+    /// <summary>The hint line when no control is under the pointer.</summary>
+    public const string WindowHint = "Hover a control for what it does.";
+
+    /// <summary>
+    /// The game has no window to dock the panel in, so the in-game hint points to what it does have: the text size
+    /// buttons of the header and B.
+    /// </summary>
+    public const string InGameHint = "Hover a control for what it does. Too small or in the way? − and + above set the text size; B hides the panel.";
 
     /// <summary>The open tab, for the host and tests.</summary>
     public Tab OpenTab => _tab;
@@ -79,9 +89,11 @@ public sealed partial class CombatBenchPanel
         }
         gui.Space(Z(8));
         gui.EndScrollView();
-        // The game has no docked window to offer, so the in-game panel's hint does not point to one.
-        string hint = gui.Tooltip.Length > 0 ? gui.Tooltip : "Hover a control for what it does.";
-        gui.Label(hint, _hint);
+        // The tooltip is only known once a repaint has passed the controls, after the layout has placed the line: the line
+        // shows the last repaint's, so that the layout makes room for all of it.
+        _hintText ??= host == Host.InGame ? InGameHint : WindowHint;
+        gui.Label(_hintText, _hint);
+        if (gui.Event.Type == GuiEventType.Repaint) _hintText = gui.Tooltip.Length > 0 ? gui.Tooltip : host == Host.InGame ? InGameHint : WindowHint;
         gui.EndArea();
     }
 
@@ -141,7 +153,7 @@ public sealed partial class CombatBenchPanel
         };
         _small = new GuiStyle(_label) { FontSize = Font(11.5f), Normal = new GuiStyleState(null, Dim), Hover = new GuiStyleState(null, Dim) };
         _tag = new GuiStyle(_small) { WordWrap = false, Alignment = Anchor.Left };
-        _hint = new GuiStyle(_small) { Italic = true, FixedHeight = Z(34) };
+        _hint = new GuiStyle(_small) { Italic = true, MinHeight = Z(34) };
         _head = new GuiStyle(_label) { FontSize = Font(11.5f), Bold = true, WordWrap = false, Normal = new GuiStyleState(null, Accent) };
         _big = new GuiStyle(_label) { FontSize = Font(15), WordWrap = false };
         _btn = new GuiStyle(skin.Button)

@@ -122,6 +122,29 @@ public sealed class BenchSettingsStoreTests : IDisposable
         Assert.NotEqual(Broken, _files.Files[_files.SettingsPath]);
     }
 
+    [Theory]
+    [InlineData(typeof(IOException))]
+    [InlineData(typeof(UnauthorizedAccessException))]
+    public void A_file_that_could_not_be_read_is_logged_and_never_saved_over(Type failure)
+    {
+        const string Kept = "{ \"Level\": 9 }";
+        _files.Files[_files.SettingsPath] = Kept;
+        _files.ReadFailure = (Exception)Activator.CreateInstance(failure, "locked")!;
+        var store = new BenchSettingsStore(_config, _files);
+
+        Assert.True(Log.Contains("[CombatBench] settings not read, starting fresh and keeping the file: locked"));
+        Assert.Equal(5, store.S.Level);
+        store.S.Level = 3;
+        store.MarkDirty();
+        Step(1.1, store);
+        store.Save();
+        Assert.Equal(Kept, _files.Files[_files.SettingsPath]);
+        Assert.False(_files.Files.ContainsKey(_files.SettingsPath + BenchSettingsStore.UnreadableSuffix));
+
+        _files.ReadFailure = null;
+        Assert.Equal(9, new BenchSettingsStore(_config, _files).S.Level);
+    }
+
     [Fact]
     public void Without_persist_nothing_is_written_and_a_failed_save_is_logged()
     {

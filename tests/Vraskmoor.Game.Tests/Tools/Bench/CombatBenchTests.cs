@@ -33,6 +33,8 @@ public sealed class CombatBenchTests
 
         app.ClickOn("Army");
         var rate = app.FieldPixel("rate0");
+        string shown = ShownIn(app, "rate0");
+        Assert.NotEqual("", shown);
         app.Click(rate);
         Assert.True(app.Bench.WantsKeyboard);
         app.Type("h");
@@ -48,6 +50,10 @@ public sealed class CombatBenchTests
             foreach (char c in typed) app.Type(c.ToString());
             Assert.Equal(2, app.Bench.ArmySetup(0).Rate);
         }
+        // Escape drops the half-typed text: the field shows the value again.
+        app.Strike(Key.Escape);
+        Assert.False(app.Bench.WantsKeyboard);
+        Assert.Equal(shown, ShownIn(app, "rate0"));
 
         app.Strike(Key.Escape);
         app.Click(rate);
@@ -64,6 +70,29 @@ public sealed class CombatBenchTests
         Assert.DoesNotContain(app.Gui.DrawnTexts, drawn => drawn.Text == "3.");
         app.Strike(Key.H);
         Assert.False(app.Lab.Pouring);
+    }
+
+    [Fact]
+    public void The_hint_line_points_to_the_text_size_and_b_and_grows_to_fit_a_long_tooltip()
+    {
+        using var app = new BenchDriver();
+        app.MoveTo(new Vector2(500, 450));
+        Assert.True(app.Find(CombatBenchPanel.InGameHint).Height > 0, "The in-game hint is not shown.");
+
+        // The path strip, between the front line and the army line, has the panel's longest tooltip.
+        app.Draw();
+        var (_, front) = app.Gui.DrawnTexts.First(d => LabDriver.Plain(d.Text).StartsWith("front ", StringComparison.Ordinal));
+        var (_, army) = app.Gui.DrawnTexts.First(d => LabDriver.Plain(d.Text).StartsWith("Army ", StringComparison.Ordinal)
+            && d.Text.Contains("ranks)", StringComparison.Ordinal));
+        app.MoveTo(new Vector2(front.X + 100, Screen.Height - (front.YMax + army.Y) / 2));
+        const string Tip = "The path from the base (left) to the gates (right). Grey: how wide it is there (a narrow spot is a chokepoint). "
+            + "Cyan below the middle: the army. Green above: the vrask. Blue: the hold line. Orange: the front.";
+        app.Draw();
+        var hint = app.Find(Tip);
+        float least = 34 * app.Host.Panel.Zoom;
+        Assert.True(hint.Height > least + 1, $"The tooltip's hint line is {hint.Height} high, at least {least}: clipped.");
+        Assert.True(hint.YMax <= app.Host.PanelRect.YMax + 1, "The hint line runs out of the panel.");
+        app.Screenshot("bench-hint");
     }
 
     [Fact]
@@ -87,7 +116,10 @@ public sealed class CombatBenchTests
             app.Run(0.5);
             Assert.False(files.Files.ContainsKey(files.SettingsPath));
             app.Run(0.6);
-            Assert.Contains("\"Id\": \"warrior\"", files.Files[files.SettingsPath], StringComparison.Ordinal);
+            var saved = System.Text.Json.JsonSerializer.Deserialize<CombatBench.Settings>(files.Files[files.SettingsPath], new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
+            var tuning = Assert.Single(saved.Tuned);
+            Assert.Equal("warrior", tuning.Id);
+            Assert.Equal(40, tuning.Values[tuning.Fields.IndexOf("HP")]);
         }
 
         using (var again = new BenchDriver(files))
@@ -95,6 +127,10 @@ public sealed class CombatBenchTests
             var warrior = again.Config.PlayerUnits[0];
             Assert.Equal(BattleFixture.ShippedConfig().PlayerUnits[0].MaxHp, warrior.MaxHp);
             Assert.Equal(40, again.Bench.Tuned(warrior).MaxHp);
+            again.ClickOn("Army");
+            again.Draw();
+            Assert.Contains(again.Gui.DrawnTexts, drawn => drawn.Text == warrior.DisplayName + "*");
+            Assert.DoesNotContain(again.Gui.DrawnTexts, drawn => drawn.Text == again.Config.PlayerUnits[1].DisplayName + "*");
             again.ClickOn("Stats");
             again.Draw();
             Assert.Contains(again.Gui.DrawnTexts, drawn => drawn.Text == "HP*");
@@ -124,6 +160,32 @@ public sealed class CombatBenchTests
     }
 
     [Fact]
+    public void Nulls_in_a_hand_edited_settings_file_are_dropped_and_the_lab_starts_with_the_good_entries()
+    {
+        (string Json, Action<BenchDriver> Stands)[] files =
+        [
+            ("""{ "Units": [ null, { "Id": "warrior", "On": true, "Rate": 7 } ] }""",
+                app => Assert.Equal(7, app.Bench.ArmySetup(0).Rate)),
+            ("""{ "Orcs": [ null, { "Id": "ORC", "On": false } ] }""",
+                app => Assert.False(app.Bench.S.Orcs.Single(o => o.Id == app.Config.EnemyUnits[0].Id).On)),
+            ("""{ "Tuned": [ null, { "Id": "warrior", "Fields": [ "HP" ], "Values": [ 40 ] } ] }""",
+                app => Assert.Equal(40, app.Bench.Tuned(app.Config.PlayerUnits[0]).MaxHp)),
+            ("""{ "GameLevel": false, "Steps": [ null, { "Time": 1, "Lever": null, "Value": 3 }, { "Time": 1, "Lever": "pour", "Value": 40 } ] }""",
+                app => Assert.Equal(40, app.Lab.PourRate)),
+        ];
+        foreach (var (json, stands) in files)
+        {
+            var memory = new MemoryBenchFiles();
+            memory.Files[memory.SettingsPath] = json.Replace("ORC", BattleFixture.ShippedConfig().EnemyUnits[0].Id, StringComparison.Ordinal);
+            using var app = new BenchDriver(memory);
+            app.Run(1.5);
+            Assert.True(app.Bench.S.Units.Count(u => u.On) >= 1, json);
+            stands(app);
+            Assert.DoesNotContain(null, app.Bench.S.Steps);
+        }
+    }
+
+    [Fact]
     public void A_recording_has_its_setup_a_row_a_quarter_second_and_a_new_file_on_every_restart()
     {
         using var app = new BenchDriver();
@@ -134,6 +196,7 @@ public sealed class CombatBenchTests
         app.Run(5);
         app.Draw();
         Assert.Contains(app.Gui.DrawnTexts, drawn => drawn.Text == "recording → " + first);
+        Assert.Equal(0, app.Lab.ArmyLost);
         Assert.Contains("no losses", app.Bench.Report(), StringComparison.Ordinal);
         app.ClickOn("Restart");
         string second = app.Bench.RecordPath;
@@ -203,6 +266,8 @@ public sealed class CombatBenchTests
         app.Draw();
         Assert.DoesNotContain(app.Gui.DrawnTexts, drawn => drawn.Text == "Back to the values at Play start");
 
+        var baseZone = Centre(overlay.BaseColor);
+        float before = Vector2.Distance(Centre(overlay.LineColor), baseZone);
         app.Click(app.FieldPixel("hold"));
         app.Type("0");
         app.Type(".");
@@ -210,20 +275,35 @@ public sealed class CombatBenchTests
         app.Strike(Key.Enter);
         Assert.Equal(0.2f, app.Bench.S.HoldShare);
         app.Run(0.5);
+        // The hold line's band moved with it, down the path towards the base.
+        float after = Vector2.Distance(Centre(overlay.LineColor), baseZone);
+        Assert.True(after < 0.6f * before, $"The band stands {after} from the base, and stood {before} at the old line.");
         Assert.Equal(app.Sim.Nav.PathLength * 0.2f, app.Sim.ArmyHoldDistance, 3);
         Assert.Equal(app.Sim.Nav.PathLength * 0.2f, app.Bench.Now.HoldLine, 3);
         Assert.True(overlay.QuadCount > 0);
         app.Screenshot("bench-line");
+
+        Vector2 Centre(Color color)
+        {
+            Rgba8 want = color;
+            var corners = overlay.Vertices.Where(v => v.Color == want).ToArray();
+            Assert.NotEmpty(corners);
+            return corners.Aggregate(Vector2.Zero, (sum, v) => sum + v.Position) / corners.Length;
+        }
     }
 
     [Fact]
     public void The_game_level_is_cleared_by_the_army_lost_without_it_and_won_by_walking_out()
     {
-        using (var app = new BenchDriver(tune: config => config.LevelSeconds = 10))
+        // Level 5, whole, with every army unit on at its own rate.
+        using (var app = new BenchDriver())
         {
-            foreach (var setup in app.Bench.S.Units) (setup.On, setup.Rate) = (true, 3);
+            Assert.Equal(5, app.Bench.S.Level);
+            app.ClickOn("Army");
+            app.ClickOn("All on");
             app.Lab.SpeedUp = 4;
-            app.WaitUntil(() => app.Bench.ClearedAt >= 0, 120);
+            app.WaitUntil(() => app.Bench.ClearedAt >= 0 || app.Bench.BaseFellAt >= 0, 600);
+            Assert.True(app.Bench.ClearedAt >= 0, $"The base fell at {app.Bench.BaseFellAt:0}s.");
             Assert.True(app.Sim.Paused);
             app.Draw();
             Assert.Contains(app.Gui.DrawnTexts, drawn => LabDriver.Plain(drawn.Text).StartsWith("CLEARED at ", StringComparison.Ordinal));
@@ -255,5 +335,14 @@ public sealed class CombatBenchTests
             Assert.True(walkedOut >= app.Config.BreakthroughUnits, $"{walkedOut} walked out.");
             Assert.True(app.Sim.AliveCount(Factions.Vrask) > 0, "The vrask were all dead before the army walked out.");
         }
+    }
+
+    /// <summary>The text a named field of the panel shows, in a frame drawn now.</summary>
+    private static string ShownIn(BenchDriver app, string key)
+    {
+        app.Draw();
+        var field = app.Gui.NamedRects[key];
+        var (x, y) = (field.X + field.Width / 2, field.Y + field.Height / 2);
+        return app.Gui.DrawnTexts.FirstOrDefault(d => d.Rect.X <= x && x <= d.Rect.XMax && d.Rect.Y <= y && y <= d.Rect.YMax).Text ?? "";
     }
 }

@@ -14,11 +14,15 @@ public sealed class MemoryBenchFiles : IBenchFiles
     /// <summary>Every write throws this while it is set.</summary>
     public Exception? Failure { get; set; }
 
+    /// <summary>Every read throws this while it is set; writes go on.</summary>
+    public Exception? ReadFailure { get; set; }
+
     public string SettingsPath => SettingsFolder + "/" + BenchSettingsStore.FileName;
 
     public string? Read(string path)
     {
         ThrowIfFailing();
+        if (ReadFailure is { } failure) throw failure;
         if (_open.TryGetValue(path, out var flushed)) return flushed();
         return Files.GetValueOrDefault(path);
     }
