@@ -20,6 +20,9 @@ public sealed class Xorshift
         return generator;
     }
 
+    /// <summary>Draws exactly this state first, then its successors; the state must not be zero.</summary>
+    public static Xorshift AtState(uint state) => new(0) { _state = state };
+
     public static Xorshift FromTickCount() => new((uint)Clock.TickCount);
 
     public uint NextUInt()
