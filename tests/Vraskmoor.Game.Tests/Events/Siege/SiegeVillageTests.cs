@@ -155,6 +155,22 @@ public sealed class SiegeVillageTests
     }
 
     [Fact]
+    public void AFullVillageLivesItsFramesWithoutGarbage()
+    {
+        using var bench = new VillageBench(config => config.VillagersBase = 30);
+        bench.Open([40, 30, 30, 30, 30, 30, 30, 30, 30, 30]);
+        bench.Village.Build(bench.Config, bench.Layout);
+        for (int frame = 0; frame < 120; frame++) bench.Village.Tick(1 / 30f, frame % 60 / 60f, bench.View);
+
+        Assert.Equal(SiegeVillage.MaxVillagers, bench.Village.Villagers.Length);
+        Assert.Equal((true, true, true, true, true), bench.Village.Works);
+        Assert.Equal(0, Testing.Garbage.Of(() =>
+        {
+            for (int frame = 0; frame < 60; frame++) bench.Village.Tick(1 / 30f, 0.5f, bench.View);
+        }));
+    }
+
+    [Fact]
     public void AVillagerIsHiddenBehindABuildingAndDrawnInFrontOfTheOneBehindIt()
     {
         using var bench = new VillageBench(config => config.VillagersBase = 12, drawn: true, layout: """
