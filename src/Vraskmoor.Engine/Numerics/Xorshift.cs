@@ -20,7 +20,7 @@ public sealed class Xorshift
         return generator;
     }
 
-    /// <summary>Draws exactly this state first, then its successors; the state must not be zero.</summary>
+    /// <summary>Starts from exactly this state, which must not be zero: its first draw is the state itself.</summary>
     public static Xorshift AtState(uint state) => new(0) { _state = state };
 
     public static Xorshift FromTickCount() => new((uint)Clock.TickCount);
