@@ -17,7 +17,7 @@ public static class GroundArt
     public const float PropScale = 1 / 150f;
 
     private const string ForestSnow = "#8F9AB2", Snow = "#E3E9F3", SnowShade = "#C9D2E3", SnowLight = "#F5F8FD";
-    private const string Trodden = "#C2CADA", Yard = "#D9D4CD", Lane = "#A99B89", LaneWorn = "#BDB09E", Square = "#AFA290";
+    private const string Trodden = "#C2CADA", Yard = "#D9D6D2", Lane = "#C4BCB2", LaneWorn = "#B3A898", Square = "#B9AE9E";
 
     public static string Svg(string assets)
     {
@@ -142,11 +142,25 @@ public static class GroundArt
             Rect(VillagePlan.WallLeft + inset, VillagePlan.WallBottom + inset, VillagePlan.WallRight - inset,
                 VillagePlan.WallTop - inset, 0)));
         var bonfire = VillagePlan.Fires[0].Pos;
-        group.Add(Element("g", A("fill", Square), A("stroke", "none"), Ellipse(bonfire + new Vector2(0, -0.1f), 1.25f, 0.8f)));
         var lanes = VillagePlan.Links.Select(link => $"M{P(VillagePlan.Nodes[link.A])}L{P(VillagePlan.Nodes[link.B])}");
         string path = string.Concat(lanes);
-        group.Add(Element("path", A("d", path), A("fill", "none"), A("stroke", Lane), A("stroke-width", 0.46f * PerUnit)));
-        group.Add(Element("path", A("d", path), A("fill", "none"), A("stroke", LaneWorn), A("stroke-width", 0.26f * PerUnit)));
+        group.Add(Element("path", A("d", path), A("fill", "none"), A("stroke", Lane), A("stroke-width", 0.34f * PerUnit)));
+        group.Add(Element("path", A("d", path), A("fill", "none"), A("stroke", LaneWorn), A("stroke-width", 0.12f * PerUnit),
+            A("stroke-dasharray", $"{SvgPiece.N(0.22f * PerUnit)} {SvgPiece.N(0.16f * PerUnit)}")));
+
+        // The square's cobbles, with the well and the benches round the bonfire, cover the lanes that meet there.
+        var square = bonfire + new Vector2(0, -0.15f);
+        group.Add(Element("g", A("fill", Square), A("stroke", "#8E8476"), A("stroke-width", 0.04f * PerUnit),
+            Ellipse(square, 2.3f, 1.45f)));
+        var stones = Element("g", A("fill", "#A79C8C"), A("stroke", "none"));
+        var dice = new Dice(7);
+        for (int i = 0; i < 70; i++)
+        {
+            float angle = dice.Range(0, MathF.Tau), reach = MathF.Sqrt(dice.Next()) * 0.95f;
+            var at = square + new Vector2(MathF.Cos(angle) * 1.05f, MathF.Sin(angle) * 0.63f) * reach;
+            stones.Add(Ellipse(at, dice.Range(0.08f, 0.14f), dice.Range(0.05f, 0.08f)));
+        }
+        group.Add(stones);
         group.Add(Element("g", A("fill", LaneWorn), A("stroke", "none"),
             VillagePlan.Plots.Select(plot => Ellipse(plot + new Vector2(0, -0.05f), 0.85f, 0.34f))));
         return group;

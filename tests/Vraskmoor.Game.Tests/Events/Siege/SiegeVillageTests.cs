@@ -155,6 +155,38 @@ public sealed class SiegeVillageTests
     }
 
     [Fact]
+    public void ALevelBoughtLeavesTheVillageStandingAndANewPlotOrTowerLaysItOutOnce()
+    {
+        using var siege = new SiegeBattleFixture();
+        siege.Enter();
+        SiegeCoins.Earn(1e12);
+        SiegeEmbers.Add(1e6, "test");
+        Assert.True(SiegeBuildings.TryBuy(0, 1));
+        siege.Step(2);
+        int laid = siege.Battle.VillageLaidOut;
+        var villagers = siege.Battle.Village.Villagers.Length;
+
+        Assert.True(SiegeBuildings.TryBuy(0, 5));
+        siege.Step(3);
+        Assert.Equal(laid, siege.Battle.VillageLaidOut);
+
+        Assert.True(SiegeUpgrades.TryBuy(SiegeUpgradeKind.NewBuilding));
+        siege.Step(3);
+        Assert.Equal(laid + 1, siege.Battle.VillageLaidOut);
+
+        Assert.True(SiegeUpgrades.TryBuy(SiegeUpgradeKind.NewTower));
+        siege.Step(3);
+        Assert.Equal(laid + 2, siege.Battle.VillageLaidOut);
+
+        // Building on the new plot lays it out again, and the village grows by its villagers.
+        Assert.True(SiegeBuildings.TryBuy(1, 1));
+        siege.Step(3);
+        Assert.Equal(laid + 3, siege.Battle.VillageLaidOut);
+        siege.Run(1.1);
+        Assert.True(siege.Battle.Village.Villagers.Length > villagers);
+    }
+
+    [Fact]
     public void AFullVillageLivesItsFramesWithoutGarbage()
     {
         using var bench = new VillageBench(config => config.VillagersBase = 30);
