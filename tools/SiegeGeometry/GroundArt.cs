@@ -37,6 +37,8 @@ public static class GroundArt
         lit.Add(Clearing());
         lit.Add(Tracks());
         lit.Add(Drifts());
+        lit.Add(Ripples());
+        lit.Add(ForestEdge());
         lit.Add(WallFoot());
         lit.Add(Village());
         lit.Add(Props(well, crates, sled, fence));
@@ -126,6 +128,73 @@ public static class GroundArt
             light.Add(Ellipse(at + new Vector2(-0.06f, 0.05f), width * 0.85f, height * 0.75f));
         }
         return Element("g", shade, light);
+    }
+
+    /// <summary>Wind ripples over the open snow, leaning with the wind from the north-west.</summary>
+    private static XElement Ripples()
+    {
+        var dice = new Dice(4711);
+        var group = Element("g", A("fill", "none"), A("stroke", SnowShade), A("stroke-width", 0.035f * PerUnit));
+        for (int i = 0; i < 220; i++)
+        {
+            var at = new Vector2(dice.Range(-VillagePlan.Margin.X, VillagePlan.FieldWidth + VillagePlan.Margin.X),
+                dice.Range(-VillagePlan.Margin.Y, VillagePlan.FieldHeight + VillagePlan.Margin.Y));
+            float length = dice.Range(0.3f, 0.7f), bow = dice.Range(0.04f, 0.1f);
+            if (InsideWall(at, 0.5f)) continue;
+            var end = at + new Vector2(length, -0.25f * length);
+            var bend = (at + end) / 2 + new Vector2(0.1f * length, bow);
+            group.Add(Element("path", A("d", $"M{P(at)}Q{P(bend)} {P(end)}")));
+        }
+        return group;
+    }
+
+    /// <summary>Where the trees give way to the clearing: stumps, stones and dry grass through the snow.</summary>
+    private static XElement ForestEdge()
+    {
+        var cells = MapGrid.Cells();
+        var dice = new Dice(2718);
+        var edge = new List<Vector2>();
+        for (int row = 1; row < VillagePlan.Rows - 1; row++)
+        {
+            for (int column = 1; column < VillagePlan.Columns - 1; column++)
+            {
+                if (cells[column, row] != '.') continue;
+                bool byTrees = cells[column - 1, row] == '#' || cells[column + 1, row] == '#' || cells[column, row - 1] == '#'
+                    || cells[column, row + 1] == '#';
+                if (byTrees && !VillagePlan.InWall(column - 1, row) && !VillagePlan.InWall(column + 1, row)
+                    && !VillagePlan.InWall(column, row - 1) && !VillagePlan.InWall(column, row + 1))
+                {
+                    edge.Add(VillagePlan.CellCentre(column, row));
+                }
+            }
+        }
+
+        var group = Element("g", A("stroke-width", 0.03f * PerUnit));
+        foreach (var cell in edge)
+        {
+            float pick = dice.Next();
+            var at = cell + new Vector2(dice.Range(-0.2f, 0.2f), dice.Range(-0.2f, 0.2f));
+            if (pick < 0.12f) group.Add(Stump(at));
+            else if (pick < 0.3f) group.Add(Stone(at, dice.Range(0.12f, 0.22f)));
+            else if (pick < 0.6f) group.Add(Tuft(at));
+        }
+        return group;
+    }
+
+    private static XElement Stump(Vector2 at) => Element("g",
+        Ellipse(at, 0.3f, 0.2f).With(A("fill", "#8A6440")),
+        Ellipse(at + new Vector2(0, 0.02f), 0.2f, 0.12f).With(A("fill", "#C99A5C"), A("stroke", "none")),
+        Ellipse(at + new Vector2(-0.03f, 0.05f), 0.22f, 0.08f).With(A("fill", SnowLight), A("stroke", "none")));
+
+    private static XElement Stone(Vector2 at, float size) => Element("g",
+        Ellipse(at, size, size * 0.65f).With(A("fill", "#8E93A0")),
+        Ellipse(at + new Vector2(-0.01f, size * 0.15f), size * 0.75f, size * 0.3f).With(A("fill", SnowLight), A("stroke", "none")));
+
+    private static XElement Tuft(Vector2 at)
+    {
+        string blades = $"M{P(at)}l{SvgPiece.N(-0.06f * PerUnit)} {SvgPiece.N(-0.12f * PerUnit)}"
+            + $"M{P(at)}l0 {SvgPiece.N(-0.15f * PerUnit)}M{P(at)}l{SvgPiece.N(0.07f * PerUnit)} {SvgPiece.N(-0.11f * PerUnit)}";
+        return Element("path", A("d", blades), A("fill", "none"), A("stroke", "#7A6A55"), A("stroke-width", 0.03f * PerUnit));
     }
 
     /// <summary>The snow the horde tramples grey at the wall's foot.</summary>
