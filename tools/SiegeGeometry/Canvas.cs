@@ -81,3 +81,13 @@ public sealed class Dice(uint seed)
 
     public float Range(float low, float high) => low + (high - low) * Next();
 }
+
+public static class Elements
+{
+    /// <summary>The element with more attributes, for chaining.</summary>
+    public static XElement With(this XElement element, params XAttribute[] attributes)
+    {
+        element.Add(attributes);
+        return element;
+    }
+}

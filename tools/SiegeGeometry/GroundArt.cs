@@ -17,7 +17,7 @@ public static class GroundArt
     public const float PropScale = 1 / 150f;
 
     private const string ForestSnow = "#8F9AB2", Snow = "#E3E9F3", SnowShade = "#C9D2E3", SnowLight = "#F5F8FD";
-    private const string Trodden = "#C2CADA", Yard = "#D9D4CD", Lane = "#A99B89", LaneWorn = "#BDB09E", Square = "#AFA290";
+    private const string Trodden = "#C2CADA", Yard = "#D9D6D2", Lane = "#C4BCB2", LaneWorn = "#B3A898", Square = "#B9AE9E";
 
     public static string Svg(string assets)
     {
@@ -37,6 +37,8 @@ public static class GroundArt
         lit.Add(Clearing());
         lit.Add(Tracks());
         lit.Add(Drifts());
+        lit.Add(Ripples());
+        lit.Add(ForestEdge());
         lit.Add(WallFoot());
         lit.Add(Village());
         lit.Add(Props(well, crates, sled, fence));
@@ -128,6 +130,73 @@ public static class GroundArt
         return Element("g", shade, light);
     }
 
+    /// <summary>Wind ripples over the open snow, leaning with the wind from the north-west.</summary>
+    private static XElement Ripples()
+    {
+        var dice = new Dice(4711);
+        var group = Element("g", A("fill", "none"), A("stroke", SnowShade), A("stroke-width", 0.035f * PerUnit));
+        for (int i = 0; i < 220; i++)
+        {
+            var at = new Vector2(dice.Range(-VillagePlan.Margin.X, VillagePlan.FieldWidth + VillagePlan.Margin.X),
+                dice.Range(-VillagePlan.Margin.Y, VillagePlan.FieldHeight + VillagePlan.Margin.Y));
+            float length = dice.Range(0.3f, 0.7f), bow = dice.Range(0.04f, 0.1f);
+            if (InsideWall(at, 0.5f)) continue;
+            var end = at + new Vector2(length, -0.25f * length);
+            var bend = (at + end) / 2 + new Vector2(0.1f * length, bow);
+            group.Add(Element("path", A("d", $"M{P(at)}Q{P(bend)} {P(end)}")));
+        }
+        return group;
+    }
+
+    /// <summary>Where the trees give way to the clearing: stumps, stones and dry grass through the snow.</summary>
+    private static XElement ForestEdge()
+    {
+        var cells = MapGrid.Cells();
+        var dice = new Dice(2718);
+        var edge = new List<Vector2>();
+        for (int row = 1; row < VillagePlan.Rows - 1; row++)
+        {
+            for (int column = 1; column < VillagePlan.Columns - 1; column++)
+            {
+                if (cells[column, row] != '.') continue;
+                bool byTrees = cells[column - 1, row] == '#' || cells[column + 1, row] == '#' || cells[column, row - 1] == '#'
+                    || cells[column, row + 1] == '#';
+                if (byTrees && !VillagePlan.InWall(column - 1, row) && !VillagePlan.InWall(column + 1, row)
+                    && !VillagePlan.InWall(column, row - 1) && !VillagePlan.InWall(column, row + 1))
+                {
+                    edge.Add(VillagePlan.CellCentre(column, row));
+                }
+            }
+        }
+
+        var group = Element("g", A("stroke-width", 0.03f * PerUnit));
+        foreach (var cell in edge)
+        {
+            float pick = dice.Next();
+            var at = cell + new Vector2(dice.Range(-0.2f, 0.2f), dice.Range(-0.2f, 0.2f));
+            if (pick < 0.12f) group.Add(Stump(at));
+            else if (pick < 0.3f) group.Add(Stone(at, dice.Range(0.12f, 0.22f)));
+            else if (pick < 0.6f) group.Add(Tuft(at));
+        }
+        return group;
+    }
+
+    private static XElement Stump(Vector2 at) => Element("g",
+        Ellipse(at, 0.3f, 0.2f).With(A("fill", "#8A6440")),
+        Ellipse(at + new Vector2(0, 0.02f), 0.2f, 0.12f).With(A("fill", "#C99A5C"), A("stroke", "none")),
+        Ellipse(at + new Vector2(-0.03f, 0.05f), 0.22f, 0.08f).With(A("fill", SnowLight), A("stroke", "none")));
+
+    private static XElement Stone(Vector2 at, float size) => Element("g",
+        Ellipse(at, size, size * 0.65f).With(A("fill", "#8E93A0")),
+        Ellipse(at + new Vector2(-0.01f, size * 0.15f), size * 0.75f, size * 0.3f).With(A("fill", SnowLight), A("stroke", "none")));
+
+    private static XElement Tuft(Vector2 at)
+    {
+        string blades = $"M{P(at)}l{SvgPiece.N(-0.06f * PerUnit)} {SvgPiece.N(-0.12f * PerUnit)}"
+            + $"M{P(at)}l0 {SvgPiece.N(-0.15f * PerUnit)}M{P(at)}l{SvgPiece.N(0.07f * PerUnit)} {SvgPiece.N(-0.11f * PerUnit)}";
+        return Element("path", A("d", blades), A("fill", "none"), A("stroke", "#7A6A55"), A("stroke-width", 0.03f * PerUnit));
+    }
+
     /// <summary>The snow the horde tramples grey at the wall's foot.</summary>
     private static XElement WallFoot() => Element("g", A("fill", "none"), A("stroke", Trodden), A("stroke-width", 0.9f * PerUnit),
         Rect(VillagePlan.WallLeft - 0.2f, VillagePlan.WallBottom - 0.2f, VillagePlan.WallRight + 0.2f, VillagePlan.WallTop + 0.2f,
@@ -142,11 +211,25 @@ public static class GroundArt
             Rect(VillagePlan.WallLeft + inset, VillagePlan.WallBottom + inset, VillagePlan.WallRight - inset,
                 VillagePlan.WallTop - inset, 0)));
         var bonfire = VillagePlan.Fires[0].Pos;
-        group.Add(Element("g", A("fill", Square), A("stroke", "none"), Ellipse(bonfire + new Vector2(0, -0.1f), 1.25f, 0.8f)));
         var lanes = VillagePlan.Links.Select(link => $"M{P(VillagePlan.Nodes[link.A])}L{P(VillagePlan.Nodes[link.B])}");
         string path = string.Concat(lanes);
-        group.Add(Element("path", A("d", path), A("fill", "none"), A("stroke", Lane), A("stroke-width", 0.46f * PerUnit)));
-        group.Add(Element("path", A("d", path), A("fill", "none"), A("stroke", LaneWorn), A("stroke-width", 0.26f * PerUnit)));
+        group.Add(Element("path", A("d", path), A("fill", "none"), A("stroke", Lane), A("stroke-width", 0.34f * PerUnit)));
+        group.Add(Element("path", A("d", path), A("fill", "none"), A("stroke", LaneWorn), A("stroke-width", 0.12f * PerUnit),
+            A("stroke-dasharray", $"{SvgPiece.N(0.22f * PerUnit)} {SvgPiece.N(0.16f * PerUnit)}")));
+
+        // The square's cobbles, with the well and the benches round the bonfire, cover the lanes that meet there.
+        var square = bonfire + new Vector2(0, -0.15f);
+        group.Add(Element("g", A("fill", Square), A("stroke", "#8E8476"), A("stroke-width", 0.04f * PerUnit),
+            Ellipse(square, 2.3f, 1.45f)));
+        var stones = Element("g", A("fill", "#A79C8C"), A("stroke", "none"));
+        var dice = new Dice(7);
+        for (int i = 0; i < 70; i++)
+        {
+            float angle = dice.Range(0, MathF.Tau), reach = MathF.Sqrt(dice.Next()) * 0.95f;
+            var at = square + new Vector2(MathF.Cos(angle) * 1.05f, MathF.Sin(angle) * 0.63f) * reach;
+            stones.Add(Ellipse(at, dice.Range(0.08f, 0.14f), dice.Range(0.05f, 0.08f)));
+        }
+        group.Add(stones);
         group.Add(Element("g", A("fill", LaneWorn), A("stroke", "none"),
             VillagePlan.Plots.Select(plot => Ellipse(plot + new Vector2(0, -0.05f), 0.85f, 0.34f))));
         return group;

@@ -9,9 +9,6 @@ namespace Vraskmoor.Game.Tests.Events.Siege;
 /// <summary>Checks the shipped village: its map, layout, ground and firs come from one plan and agree with each other.</summary>
 public sealed class SiegeVillageLintTests : IDisposable
 {
-    private const float TowerArtHeight = 1.5f;
-    private static readonly Vector2 TowerArtFoot = new(0.5f, 0.073f);
-
     private readonly Testing.Driver _driver = new();
     private readonly SiegeEventConfig _config = GameApp.SiegeContent;
     private readonly SiegeLayout _layout;
@@ -94,8 +91,8 @@ public sealed class SiegeVillageLintTests : IDisposable
     [Fact]
     public void NoBuildingStandsOnAnotherOrOnATowerAndEachDoorIsInFrontOfItsBuilding()
     {
-        var tower = Art.Find("siege/towers/ballista")!;
-        var towers = _layout.Towers.Select(spot => Picture(tower, spot.Vector, TowerArtHeight, TowerArtFoot)).ToList();
+        var towers = _layout.Towers.Select((spot, slot) => _config.TowerKindOfSlot(slot)!)
+            .Select((kind, slot) => Picture(kind.Art!, _layout.Tower(slot), kind.ArtHeight, kind.ArtFoot)).ToList();
         var buildings = Enumerable.Range(0, _config.BuildingCount).Select(index =>
         {
             var row = _config.Building(index)!;
