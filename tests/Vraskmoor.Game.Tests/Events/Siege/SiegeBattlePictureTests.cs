@@ -10,7 +10,6 @@ public sealed class SiegeBattlePictureTests
     public void TheHordeBleedsAtTheWallsFootAndNotAStainLandsInsideIt()
     {
         using var game = new SiegeBattleFixture(drawn: true);
-        if (!game.IsDrawn) return;
         game.Enter();
         SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.NewTower, SiegeUpgrades.TowerSlotCount - 1);
         SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.TowerDamage, 2);
