@@ -5,7 +5,8 @@ namespace Vraskmoor.Benchmarks;
 
 /// <summary>
 /// The Siege's real scene at its heaviest: the game entered into the siege, every tower slot open and firing, and a wave
-/// whose orcs outlast the towers, so that the field holds its most orcs alive at the wall while the frames are timed.
+/// whose orcs outlast the towers, so that the field holds its most orcs alive at the wall while the frames are timed, and
+/// the whole village standing with its villagers, sails, cart and snow.
 /// </summary>
 internal static class SiegeBenchmark
 {
@@ -31,6 +32,8 @@ internal static class SiegeBenchmark
         var frames = new Timings(TimedFrames, game.Step);
         Report.Value("orcs", sim.AliveCount(Factions.Vrask));
         Report.Value("turrets", SiegeBattle.Active?.Towers.Count ?? 0);
+        Report.Value("buildings", SiegeBuildings.BuiltCount);
+        Report.Value("villagers", SiegeBattle.Active?.Village.Villagers.Length ?? 0);
         Report.Value("units", sim.UnitCount);
         Report.Value("threads", Workers.ThreadCount);
         Report.Time("frame", frames.Median);
@@ -49,6 +52,9 @@ internal static class SiegeBenchmark
         SiegeEventSystem.StartRun();
         SiegeEventState.ApplyServerState(window.Key, new SiegePlayerDTO { Joined = true, JoinedAt = window.StartsAt });
         if (!SiegeEventSystem.TryEnter() || SiegeBattle.Active is not { } battle) throw new BenchmarkException("The siege would not open.");
+        // The whole village stands, with its most villagers about.
+        for (int building = 0; building < SiegeBuildings.Count; building++) SiegeEventState.SetBuildingLevel(building, 100);
+        SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.NewBuilding, SiegeBuildings.Count - 1);
         SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.NewTower, SiegeUpgrades.TowerSlotCount - 1);
         battle.DebugSetWave(Wave, game.Run.MainConfig);
         game.Step();

@@ -33,10 +33,14 @@ public sealed class DrawPass
         Submit(new DrawCall(mesh, material, localToWorld, values, ScopeValues, 0, mesh.IndexCount));
 
     /// <summary>Draws a run of the mesh's indices.</summary>
-    public void DrawRange(Mesh mesh, int firstIndex, int indexCount, Material material, ShaderValues? values = null)
+    public void DrawRange(Mesh mesh, int firstIndex, int indexCount, Material material, ShaderValues? values = null) =>
+        DrawRange(mesh, firstIndex, indexCount, material, Matrix3x2.Identity, values);
+
+    public void DrawRange(
+        Mesh mesh, int firstIndex, int indexCount, Material material, Matrix3x2 localToWorld, ShaderValues? values = null)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(firstIndex + indexCount, mesh.Indices.Length, nameof(indexCount));
-        Submit(new DrawCall(mesh, material, Matrix3x2.Identity, values, ScopeValues, firstIndex, indexCount));
+        Submit(new DrawCall(mesh, material, localToWorld, values, ScopeValues, firstIndex, indexCount));
     }
 
     /// <summary>Covers the whole view with one quad.</summary>

@@ -51,10 +51,12 @@ public static class Renderer
         Pass.View = camera.View;
         Pass.ScopeValues = scope?.Values;
         if (camera.Background is { } background) Pass.Clear(background);
-        foreach (var drawable in Drawables)
+        for (int i = 0; i < Drawables.Count; i++)
         {
+            var drawable = Drawables[i];
             if (!drawable.Visible || drawable.FindAbove<DrawScope>() != scope) continue;
-            drawable.Call(static self => ((Drawable)self).Draw(Pass));
+            if (drawable is SpriteView { Batched: true }) i += SpriteView.DrawRun(Drawables, i, scope, Pass) - 1;
+            else drawable.Call(static self => ((Drawable)self).Draw(Pass));
         }
     }
 

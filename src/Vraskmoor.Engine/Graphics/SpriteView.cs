@@ -14,12 +14,24 @@ public class SpriteView(Sprite? sprite = null) : Drawable(sprite?.Id)
     private static readonly Vector4[] Across = new Vector4[SpriteMask.MostPerSprite], Up = new Vector4[SpriteMask.MostPerSprite];
     private static readonly Vector4[] MaskUv = new Vector4[SpriteMask.MostPerSprite];
 
+    /// <summary>The corners of a run of sprites drawn together, in world space.</summary>
+    private static readonly Mesh Run = new(SpriteVertex.Layout) { Name = nameof(SpriteView) + ".Run" };
+
+    private static SpriteVertex[] _runCorners = new SpriteVertex[64];
+    private static int _runQuads;
+
     public Sprite? Sprite { get; set; } = sprite;
 
     /// <summary>A sprite that heeds masks is drawn with <see cref="Material.MaskedSprite"/> instead.</summary>
     public Material Material { get; set; } = Material.Sprite;
 
     public MaskInteraction MaskInteraction { get; set; }
+
+    /// <summary>
+    /// Drawn in one draw with the sprites that follow it in the frame's order and share its sorting order, picture,
+    /// material, masking and scope, and that are batched too. Only for a sprite whose own values are its picture and masks.
+    /// </summary>
+    public bool Batched { get; set; }
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The point of the sprite that stands on the node, from (0, 0) at its bottom left to (1, 1).</summary>
@@ -29,10 +41,67 @@ public class SpriteView(Sprite? sprite = null) : Drawable(sprite?.Id)
     {
         if (Sprite is not { } sprite) return;
         Corners.SetVertices([Corner(sprite, 0, 0), Corner(sprite, 0, 1), Corner(sprite, 1, 1), Corner(sprite, 1, 0)]);
+        Submit(pass, Corners, LocalToWorld, 0, Corners.IndexCount);
+    }
+
+    /// <summary>
+    /// Draws the batched sprite at <paramref name="start"/> with those after it that it can share a draw with, and
+    /// answers how many drawables it has dealt with.
+    /// </summary>
+    internal static int DrawRun(List<Drawable> drawables, int start, DrawScope? scope, DrawPass pass)
+    {
+        var first = (SpriteView)drawables[start];
+        int end = start + 1;
+        _runQuads = 0;
+        if (first.Sprite is { } picture)
+        {
+            first.AddToRun(picture);
+            for (; end < drawables.Count; end++)
+            {
+                var next = drawables[end];
+                if (!next.Visible) continue;
+                if (next is not SpriteView { Batched: true } view || !first.SharesDrawWith(view, scope)) break;
+                view.AddToRun(view.Sprite!);
+            }
+        }
+        try
+        {
+            if (_runQuads == 0) return end - start;
+            Run.SetVertices<SpriteVertex>(_runCorners.AsSpan(0, _runQuads * 4));
+            if (Run.IndexCount < _runQuads * 6) Run.SetQuadIndices(Math.Max(_runQuads, _runCorners.Length / 4));
+            first.Submit(pass, Run, Matrix3x2.Identity, 0, _runQuads * 6);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+        return end - start;
+    }
+
+    private bool SharesDrawWith(SpriteView other, DrawScope? scope) =>
+        other.Sprite?.Texture == Sprite!.Texture && other.Material == Material && other.SortingOrder == SortingOrder
+        && other.MaskInteraction == MaskInteraction && other.FindAbove<DrawScope>() == scope;
+
+    private void AddToRun(Sprite sprite)
+    {
+        if (_runCorners.Length < (_runQuads + 1) * 4) Array.Resize(ref _runCorners, _runCorners.Length * 2);
+        var toWorld = LocalToWorld;
+        int at = _runQuads++ * 4;
+        ReadOnlySpan<(int Right, int Up)> corners = [(0, 0), (0, 1), (1, 1), (1, 0)];
+        for (int i = 0; i < 4; i++)
+        {
+            var corner = Corner(sprite, corners[i].Right, corners[i].Up);
+            _runCorners[at + i] = corner with { Position = Vector2.Transform(corner.Position, toWorld) };
+        }
+    }
+
+    private void Submit(DrawPass pass, Mesh mesh, Matrix3x2 toWorld, int firstIndex, int indexCount)
+    {
+        var sprite = Sprite!;
         Values.Set(ShaderValues.MainTexture, sprite.Texture);
         if (MaskInteraction == MaskInteraction.None)
         {
-            pass.Draw(Corners, Material, LocalToWorld, Values);
+            pass.DrawRange(mesh, firstIndex, indexCount, Material, toWorld, Values);
             return;
         }
 
@@ -43,7 +112,7 @@ public class SpriteView(Sprite? sprite = null) : Drawable(sprite?.Id)
         Values.Set("_MaskAcross", Across);
         Values.Set("_MaskUp", Up);
         Values.Set("_MaskUv", MaskUv);
-        pass.Draw(Corners, masks == 0 ? Material : Material.MaskedSprite, LocalToWorld, Values);
+        pass.DrawRange(mesh, firstIndex, indexCount, masks == 0 ? Material : Material.MaskedSprite, toWorld, Values);
     }
 
     /// <summary>The masks that reach this sprite, into the shader's arrays and samplers.</summary>

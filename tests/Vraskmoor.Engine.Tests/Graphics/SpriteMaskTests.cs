@@ -44,6 +44,36 @@ public sealed class SpriteMaskTests
         Assert.Equal([Red, Red], [shown[20, 55], shown[20, 45]]);
     }
 
+    [Fact]
+    public void BatchedSpritesOfOnePictureAndOrderShareOneDrawAndStillHeedTheirMasks()
+    {
+        using var app = new Driver(drawn: true, size: new Int2(100, 100));
+        Renderer.Overlay.Clear();
+        Stage.Active.Add(new Camera { HalfHeight = 5 });
+        using var red = new Texture(1, 1, pixels => pixels[0] = Red);
+        var sprite = new Sprite("dot", red, new Rect(0, 0, 1, 1), pixelsPerUnit: 0.5f);
+        var dots = Enumerable.Range(0, 5).Select(i => Stage.Active.Add(new SpriteView(sprite)
+        {
+            Position = new Vector2(-4 + 2 * i, 0),
+            Batched = true,
+            MaskInteraction = MaskInteraction.VisibleOutside,
+        })).ToArray();
+        dots[2].Scale = new Vector2(1, 3);
+        using var cut = new Texture(1, 1, pixels => pixels[0] = Rgba8.White);
+        Stage.Active.Add(new SpriteMask(new Sprite("cut", cut, new Rect(0, 0, 1, 1), pixelsPerUnit: 1)) { Position = new Vector2(2, 0) });
+
+        var shown = app.Capture();
+
+        Assert.Equal(1, GraphicsStats.DrawCalls);
+        Assert.Equal([Red, Red, Red, Black, Red], [shown[10, 50], shown[30, 50], shown[50, 62], shown[70, 50], shown[90, 50]]);
+
+        // One that is not batched, or of another order, draws on its own; the two left between them still share.
+        dots[1].Batched = false;
+        dots[3].SortingOrder = 1;
+        app.Capture();
+        Assert.Equal(4, GraphicsStats.DrawCalls);
+    }
+
     private static SpriteView Sheet(Rgba8 color, MaskInteraction interaction, int order)
     {
         var texture = new Texture(1, 1, pixels => pixels[0] = color);

@@ -283,7 +283,9 @@ public sealed partial class SiegeVillage(VraskSimulation sim, Func<Vector2, Colo
     {
         while (_bodies.Count <= index)
         {
-            _bodies.Add(RootNode().Add(new SpriteView { Name = "Villager", MaskInteraction = MaskInteraction.VisibleOutside }));
+            // Villagers at one depth share a draw.
+            _bodies.Add(RootNode().Add(
+                new SpriteView { Name = "Villager", MaskInteraction = MaskInteraction.VisibleOutside, Batched = true }));
         }
         var body = _bodies[index];
         body.Active = true;
