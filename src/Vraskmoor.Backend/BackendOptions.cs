@@ -30,6 +30,12 @@ public sealed record BackendOptions
     /// <summary>When the Siege's windows run; the game's config must say the same, or the keys part.</summary>
     public WindowSettings SiegeWindow { get; init; } = SiegeCalendar.Default;
 
+    /// <summary>
+    /// Whether devices that ask for them get the always-on windows that bridge the gaps between regular ones. They rank and pay
+    /// like the regular windows, so the operator decides; what a device says of itself is not enough.
+    /// </summary>
+    public bool AlwaysOnWindows { get; init; }
+
     /// <summary>False turns new joins and reports of the Siege away as switched off; boards and claims still answer.</summary>
     public bool SiegeEnabled { get; init; } = true;
 }

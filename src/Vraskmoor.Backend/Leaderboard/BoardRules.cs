@@ -6,8 +6,13 @@ namespace Vraskmoor.Backend.Leaderboard;
 /// <param name="Event">The board's name in the tables, such as "vrask".</param>
 /// <param name="Order">Best first; the tie rule comes after the score.</param>
 /// <param name="ContentVersion">Names this config; a device that holds another one is sent this one.</param>
+/// <param name="AlwaysOnWindows">
+/// Whether a device that asks for the always-on windows between two regular ones gets them. They are played and paid like
+/// any other, so only the operator may allow them; a device's own word is not enough.
+/// </param>
 internal sealed record BoardRules(
-    string Event, WindowSettings Window, int BucketSize, IReadOnlyList<BandRule> Bands, string ContentVersion, Comparison<Member> Order)
+    string Event, WindowSettings Window, int BucketSize, IReadOnlyList<BandRule> Bands, string ContentVersion, Comparison<Member> Order,
+    bool AlwaysOnWindows = false)
 {
     /// <summary>A result is kept this long after its window ends; the devices carry the time but do not act on it.</summary>
     public const int ResultLifeSeconds = 28 * 86400;

@@ -20,12 +20,12 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
     private const int MostBuildings = 32;
     private const int HighestWave = 1_000_000;
 
-    public static BoardRules Rules(WindowSettings window) => new(
+    public static BoardRules Rules(WindowSettings window, bool alwaysOnWindows = false) => new(
         Event, window, BucketSize,
         [.. SiegeBands.Default.Select(static band => new BandRule(band.Id, band.Rank, band.ToPercent, [
             new Reward("Gem", band.Gems), new Reward("Medal", band.Medals), new Reward("TowerToken", band.TowerTokens),
         ]))],
-        ContentVersion, FurtherFirstThenEarlierJoin);
+        ContentVersion, FurtherFirstThenEarlierJoin, alwaysOnWindows);
 
     /// <summary>More progress first, then the earlier join, then the uid.</summary>
     public static int FurtherFirstThenEarlierJoin(Member a, Member b)

@@ -16,17 +16,20 @@ internal sealed class WarbandFunctions(Storage.Database database, LeaderboardSer
     public const string ContentVersion = "warband-1";
     public const int BucketSize = 100;
 
-    /// <summary>Scores are progress: levels, so a decimal exponent outside this says the number is not one.</summary>
-    private const long LowestExponent = -3;
+    /// <summary>
+    /// Scores are progress in levels: a first level's sliver of a share is as small as a double goes, and no run clears more
+    /// than a billion levels, so a decimal exponent outside this says the number is not one.
+    /// </summary>
+    private const long LowestExponent = -324;
     private const long HighestExponent = 9;
     private const int HighestLevel = 1_000_000;
 
-    public static BoardRules Rules(WindowSettings window) => new(
+    public static BoardRules Rules(WindowSettings window, bool alwaysOnWindows = false) => new(
         Event, window, BucketSize,
         [.. WarbandBands.Default.Select(static band => new BandRule(band.Id, band.Rank, band.ToPercent, [
             new Reward("Gem", band.Gems), new Reward("Medal", band.Medals), new Reward("TowerToken", band.TowerTokens),
         ]))],
-        ContentVersion, BoardRules.EarlierBestFirst);
+        ContentVersion, BoardRules.EarlierBestFirst, alwaysOnWindows);
 
     public void AddTo(FunctionTable table)
     {
@@ -65,10 +68,10 @@ internal sealed class WarbandFunctions(Storage.Database database, LeaderboardSer
         var member = board.MemberOf(window.Key, caller.Uid);
         if (member is null)
         {
-            if (!window.JoinOpen(now)) return Refusal("Joining has closed for this event.", "joinClosed", window);
+            if (!window.JoinOpen(now)) return Refusal(caller, "Joining has closed for this event.", "joinClosed", window);
             if (board.Unclaimed(caller.Uid) is { } unclaimed)
             {
-                return Refusal("Claim the last event's rewards first.", "pendingRewardBlocked", window, ResultOf(unclaimed));
+                return Refusal(caller, "Claim the last event's rewards first.", "pendingRewardBlocked", window, ResultOf(unclaimed));
             }
         }
         member = board.Join(window.Key, caller.Uid, PlayerText.Name(request.PlayerName), PlayerText.Country(request.CountryCode));
@@ -78,13 +81,13 @@ internal sealed class WarbandFunctions(Storage.Database database, LeaderboardSer
 
     private FunctionReply Submit(Caller caller, SubmitRequest request)
     {
-        if (Invalid(request) is { } problem) return Refusal(problem, null, null);
         var (window, member, open) = board.ScoringWindow(caller.Uid, request.AlwaysOn);
-        if (!open) return Refusal("The event is not running.", "notActive", window);
-        if (member is null) return Refusal("Join the event first.", "notJoined", window);
+        if (Invalid(request) is { } problem) return Refusal(caller, problem, null, window);
+        if (!open) return Refusal(caller, "The event is not running.", "notActive", window);
+        if (member is null) return Refusal(caller, "Join the event first.", "notJoined", window);
         if (board.Unclaimed(caller.Uid) is { } unclaimed)
         {
-            return Refusal("Claim the last event's rewards first.", "pendingRewardBlocked", window, ResultOf(unclaimed));
+            return Refusal(caller, "Claim the last event's rewards first.", "pendingRewardBlocked", window, ResultOf(unclaimed));
         }
 
         board.Rename(window.Key, caller.Uid, PlayerText.Name(request.PlayerName), PlayerText.Country(request.CountryCode));
@@ -153,12 +156,19 @@ internal sealed class WarbandFunctions(Storage.Database database, LeaderboardSer
         return FunctionReply.Ok(answer);
     }
 
+    /// <summary>Names the window and the caller, as every answer does: the game drops a record whose key is empty.</summary>
     /// <param name="flag">The answer's member that names the refusal, such as "notActive"; none for a request that is wrong.</param>
-    private static FunctionReply Refusal(string message, string? flag, CalendarWindow? window, object? pendingResult = null)
+    private static FunctionReply Refusal(
+        Caller caller, string message, string? flag, CalendarWindow window, object? pendingResult = null)
     {
-        var answer = new Dictionary<string, object?> { ["success"] = false, ["message"] = message };
+        var answer = new Dictionary<string, object?>
+        {
+            ["success"] = false,
+            ["message"] = message,
+            ["window"] = new { window.Key },
+            ["player"] = new { UserId = caller.Uid },
+        };
         if (flag is not null) answer[flag] = true;
-        if (window is { } known) answer["window"] = new { known.Key };
         if (pendingResult is not null) answer["pendingResult"] = pendingResult;
         return FunctionReply.Ok(answer);
     }
