@@ -1,4 +1,6 @@
+using Vraskmoor.Game.App;
 using Vraskmoor.Game.Events.Leaderboard;
+using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Leaderboard;
@@ -64,6 +66,13 @@ public sealed class WarbandCalendarTests : IDisposable
         Assert.Equal((7, At(12, 20, 0)), (VraskEventSchedule.IsoWeekday(sunday), VraskEventSchedule.ToUnix(VraskEventSchedule.StartOfDayUtc(sunday))));
         Assert.Equal(At(12, 25, 3), VraskEventSchedule.ToUnix(VraskEventSchedule.NextStartAfter(sunday, 5, 3)));
         Assert.Equal(At(12, 27, 0), VraskEventSchedule.ToUnix(VraskEventSchedule.NextStartAfter(VraskEventSchedule.FromUnix(At(12, 20, 0)), 7, 0)));
+    }
+
+    [Fact]
+    public void TheShippedEventsKeepTheCalendarsOfABackendThatRunsOnItsOwn()
+    {
+        Assert.Equal(WarbandCalendar.Default, VraskEventSchedule.SettingsOf(GameApp.LoadEventContent()));
+        Assert.Equal(SiegeCalendar.Default, SiegeEventSchedule.SettingsOf(GameApp.SiegeContent));
     }
 
     [Fact]
