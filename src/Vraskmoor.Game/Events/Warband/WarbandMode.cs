@@ -64,6 +64,18 @@ public sealed class WarbandMode(RunController host) : EventMode
 
     public override void ResetSession() => VraskEventSystem.ResetSession();
 
+    /// <summary>A run that is left never stays held, however it is left.</summary>
+    public override void OnLeft()
+    {
+        VraskEventSystem.HoldsNextLevel = false;
+        Config = null;
+    }
+
+    /// <summary>The war totem is the run's own.</summary>
+    public override IReadOnlyList<Signal> ArmyTuning { get; } = [VraskWarTotem.Changed];
+
+    public override float BaseHealthBonus => VraskWarTotem.BaseHealthBonus;
+
     public override void OnGoldEarned(double amount) => VraskEventSystem.OnBonesEarned();
 
     public override void OnGoldSpent(double amount) { }
