@@ -27,6 +27,15 @@ internal sealed record BoardRules(
     }
 }
 
-internal sealed record BandRule(string Id, int Rank, float ToPercent, IReadOnlyList<Reward> Rewards);
+internal sealed record BandRule(string Id, int Rank, float ToPercent, IReadOnlyList<Reward> Rewards)
+{
+    /// <summary>The shared table's bands, each paying its gems, medals and tower tokens.</summary>
+    public static IReadOnlyList<BandRule> Of(IEnumerable<RewardBand> bands) =>
+    [
+        .. bands.Select(static band => new BandRule(band.Id, band.Rank, band.ToPercent, [
+            new Reward("Gem", band.Gems), new Reward("Medal", band.Medals), new Reward("TowerToken", band.TowerTokens),
+        ])),
+    ];
+}
 
 internal sealed record Reward(string Type, int Amount);
