@@ -5,6 +5,7 @@ using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Leaderboard;
 using Vraskmoor.Testing;
+using VraskEventWindow = Vraskmoor.Leaderboard.CalendarWindow;
 
 namespace Vraskmoor.Game.Tests.Events;
 

@@ -21,7 +21,7 @@ public static class VraskEventSchedule
 
     public static int Now => LeaderboardSchedule.Now;
 
-    public static VraskEventWindow Current => new(Schedule.Current);
+    public static VraskEventWindow Current => Schedule.Current;
 
     public static WindowSettings Settings => Schedule.Settings;
 
@@ -41,7 +41,7 @@ public static class VraskEventSchedule
 
     public static int JoinCutoffSeconds() => Settings.JoinCutoffSeconds;
 
-    public static VraskEventWindow WindowAt(int now) => new(Schedule.WindowAt(now));
+    public static VraskEventWindow WindowAt(int now) => Schedule.WindowAt(now);
 
     /// <summary>The first start strictly after the moment; a start exactly then belongs to the running window.</summary>
     public static DateTime NextStartAfter(DateTime nowUtc, int weekday, int hour) => EventCalendar.NextStartAfter(nowUtc, weekday, hour);
