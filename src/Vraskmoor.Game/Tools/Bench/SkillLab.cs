@@ -32,6 +32,16 @@ public sealed partial class SkillLab : Component, ISkillBattle
     /// <summary>The soldiers on the field, and the restart after a finished pour.</summary>
     public SoldierStream Army { get; }
 
+    // The stream's settings, under the names a developer looks for on this lab.
+    public bool ArmyOn { get => Army.On; set => Army.On = value; }
+    public int ArmyCap { get => Army.Cap; set => Army.Cap = value; }
+    public float ArmyRate { get => Army.Rate; set => Army.Rate = value; }
+    public int ArmyUnits { get => Army.Units; set => Army.Units = value; }
+    public float ArmyPower { get => Army.Power; set => Army.Power = value; }
+    public int ArmyLevel { get => Army.Level; set => Army.Level = value; }
+    public float RestartDelay { get => Army.RestartDelay; set => Army.RestartDelay = value; }
+    public int ArmyStatsLevel => Army.StatsLevel;
+
     public SkillDefinition? Selected { get; set; }
 
     /// <summary>The level cast; its stars are one fewer.</summary>
