@@ -12,7 +12,7 @@ namespace Vraskmoor.Tests.Events;
 public sealed class WarbandScreenTests
 {
     /// <summary>The window from Friday 2027-01-08 00:00 to Monday 2027-01-11 00:00 UTC.</summary>
-    private static readonly DateTime Saturday = new(2027, 1, 9, 12, 0, 0, DateTimeKind.Utc);
+    internal static readonly DateTime Saturday = new(2027, 1, 9, 12, 0, 0, DateTimeKind.Utc);
 
     [Fact]
     public void TheButtonJoinsWithATypedNameAndTheEventsScreenStandsInForTheMainOneUntilLeave()
@@ -84,6 +84,18 @@ public sealed class WarbandScreenTests
         app.WaitForBackground(() => app.Registry.FirebaseAuthController.IsSignedIn);
         app.Step(2);
         return app;
+    }
+
+    /// <summary>Joins with a chosen name through the event's own calls, and enters its run.</summary>
+    internal static void JoinAndEnter(TestApp app, string name)
+    {
+        app.Registry.UserController.SetNickname(name);
+        VraskBoardResponseDTO? joined = null;
+        VraskEventSystem.Join(answer => joined = answer);
+        app.WaitForBackground(() => joined is not null);
+        Assert.True(joined!.Success, joined.Message);
+        Assert.True(VraskEventSystem.TryEnter());
+        app.Step(2);
     }
 
     private static VraskEventEntryPopup Open(TestApp app, VraskEventButtonUI button)

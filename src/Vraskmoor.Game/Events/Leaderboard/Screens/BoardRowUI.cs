@@ -58,7 +58,6 @@ public sealed class BoardRowUI : Box
         RankText.Text = rank <= 0 ? "-" : rank.ToString(CultureInfo.InvariantCulture);
         RankBadge.Active = rank >= 1 && rank <= PodiumColors.Count;
         if (RankBadge.Active) RankBadge.Color = PodiumColors[rank - 1];
-        RankText.Color = RankBadge.Active ? Theme.Ink : Color.White;
         Loc.SetText(NameText, OneLine(entry.Name));
         Cell.Forget();
         Cell.SetScore(entry.Score, animate: false);
