@@ -130,4 +130,35 @@ public sealed class WarbandPopupTests
         app.Click(result.CloseButton);
         Assert.True(result.IsDestroyed);
     }
+
+    [Fact]
+    public void TheScreensWriteTheirNumbersAsTheEventCountsThem()
+    {
+        using var app = TestApp.Boot();
+        Assert.Equal(("30 s", "6 min", "1.5 min"), (VraskHearthPopup.FormatInterval(29.2), VraskHearthPopup.FormatInterval(360), VraskHearthPopup.FormatInterval(90)));
+        Assert.Equal(("Not owned", "x1", "x1.25"), (VraskHearthPopup.Mult(1.00001, false), VraskHearthPopup.Mult(1, true), VraskHearthPopup.Mult(1.25, false)));
+        Assert.Equal(
+            ("x1.4", "+40 HP", "4"),
+            (VraskTotemRowUI.Format(WarTotemKind.Damage, 1.4), VraskTotemRowUI.Format(WarTotemKind.CampWalls, 40.4), VraskTotemRowUI.Format(WarTotemKind.WarbandSlots, 1)));
+
+        // A boost's minutes round half to even: 90 seconds read 2, 150 read 2 as well.
+        VraskEventSystem.Init(new VraskEventConfig { BoostX2Seconds = 90, BoostX5Seconds = 150 });
+        var (x2, x5) = (new VraskBoosterCardUI(isX5: false), new VraskBoosterCardUI(isX5: true));
+        x2.Bind();
+        x5.Bind();
+        Assert.Equal(("2 min", "2 min"), (x2.DetailText.Text, x5.DetailText.Text));
+    }
+
+    [Fact]
+    public void AFlipbookWithoutFramesLeavesItsPictureAsItIs()
+    {
+        using var app = TestApp.Boot();
+        app.Popups.ShowVraskHearthPopup();
+        var hearth = app.Find<VraskHearthPopup>();
+        var fire = hearth.FireImage.Sprite;
+        hearth.FireFrames.Clear();
+        app.Run(1);
+        Assert.Same(fire, hearth.FireImage.Sprite);
+        Assert.NotSame(hearth.RoastFrames[0], hearth.RoastFrames[1]);
+    }
 }
