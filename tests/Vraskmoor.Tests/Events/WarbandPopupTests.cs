@@ -3,6 +3,7 @@ using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Events.Warband.Screens;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Services.Http;
 
 namespace Vraskmoor.Tests.Events;
 
@@ -160,5 +161,38 @@ public sealed class WarbandPopupTests
         app.Run(1);
         Assert.Same(fire, hearth.FireImage.Sprite);
         Assert.NotSame(hearth.RoastFrames[0], hearth.RoastFrames[1]);
+    }
+
+    [Fact]
+    public void AResultStillSettlingIsAskedForTenTimesMoreTwoSecondsApartAndAFailedClaimCanBeLeft()
+    {
+        using var app = TestApp.Boot(() => Prefs.SetInt(VraskEventSystem.DebugIgnoreUnlockKey, 1));
+        app.WaitForBackground(() => app.Registry.FirebaseAuthController.IsSignedIn);
+        app.World.Backend.Functions[VraskEventApi.OpenFunction] = _ => new HttpReply(200, """{"success":true,"unsettled":true}""");
+        int asked = app.World.Backend.Calls.Count(call => call == VraskEventApi.OpenFunction);
+        app.Popups.ShowVraskEventResultPopup(null, null);
+        var result = app.Find<VraskEventResultPopup>();
+        app.Run(19);
+        Assert.Equal(ResultPopup.State.Loading, result.Current);
+        app.Run(3);
+        Assert.Equal(ResultPopup.State.Failed, result.Current);
+        Assert.Equal(11, app.World.Backend.Calls.Count(call => call == VraskEventApi.OpenFunction) - asked);
+        app.Popups.CloseAllPopups();
+
+        // A result in hand is never asked for; a claim that fails keeps it, and the dimmer may now close it.
+        var owed = new VraskResultDTO { Key = "2027-01-01", FinalRank = 2, Best = VraskScore.From(3.5), Rewards = [new() { Type = "Gem", Amount = 50 }] };
+        asked = app.World.Backend.Calls.Count;
+        app.Popups.ShowVraskEventResultPopup(owed, null);
+        result = app.Find<VraskEventResultPopup>();
+        Assert.Equal((ResultPopup.State.Rewards, false, "#2"), (result.Current, result.CloseOnClickDark, result.RankText.Text));
+        Assert.Equal(asked, app.World.Backend.Calls.Count);
+        app.World.Backend.IsDown = true;
+        int gems = PlayerData.Gems;
+        app.Click(result.ClaimButton);
+        app.Step(2);
+        Assert.Equal((ResultPopup.State.Rewards, true, gems), (result.Current, result.CloseOnClickDark, PlayerData.Gems));
+        Assert.True(app.Popups.IsWarningActive && result.ClaimButton.Interactable);
+        app.Popups.OnDarkImageClicked();
+        Assert.True(result.IsDestroyed);
     }
 }
