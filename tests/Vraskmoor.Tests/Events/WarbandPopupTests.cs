@@ -4,6 +4,7 @@ using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Events.Warband.Screens;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Http;
+using Vraskmoor.Tests.Fakes;
 
 namespace Vraskmoor.Tests.Events;
 
@@ -38,6 +39,35 @@ public sealed class WarbandPopupTests
         app.Run(1);
         Assert.Null(app.Popups.ActivePopup);
         Assert.Equal((RunPhase.Fighting, 4, false), (run.Phase, run.Level, VraskEventSystem.HoldsNextLevel));
+    }
+
+    [Fact]
+    public void AHeldStopsRankMovesFromWhereTheStopBeganToWhereTheBoardNowHasIt()
+    {
+        using var app = WarbandScreenTests.Open(WarbandScreenTests.Saturday, ignoreUnlock: true);
+
+        // Twenty rivals from 0.49 to 9.99: the stop began at 4.6, rank 12, and clearing level 7 scores 7.0, rank 7.
+        WarbandRivals.Fill(app.World.Backend, Enumerable.Range(1, 20).Select(i => ($"Rival {i}", 0.5 * i - 0.01)));
+        WarbandScreenTests.JoinAndEnter(app, "Gorbag");
+        VraskEventState.SetStopsPaidThrough(1);
+        VraskEventState.SetStopStartScore(4.6);
+        var run = RunController.Instance!;
+        run.DebugSetLevel(7);
+        app.Step();
+        run.DebugWinLevel();
+        var held = app.Find<VraskStopHeldPopup>();
+        Assert.Equal(12, held.Completion.RankBefore);
+
+        // The board's answer runs the second rank down from 12 to 7 within 0.8 seconds, the first one staying.
+        var shown = new List<string>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            app.Step();
+            if (shown.Count == 0 || shown[^1] != held.RankText.Text) shown.Add(held.RankText.Text);
+        }
+        Assert.Equal("Rank 12 » 7", shown[^1]);
+        Assert.Contains("Rank 12 » 10", shown);
+        Assert.All(shown, text => Assert.Matches(@"^Rank 12( » ([7-9]|1[01]))?$", text));
     }
 
     [Fact]
