@@ -3,6 +3,7 @@ using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Events.Warband.Screens;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.Services.Http;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Popups.Account;
 using Vraskmoor.Tests.Fakes;
@@ -72,6 +73,21 @@ public sealed class WarbandScreenTests
         Assert.Same(entry, app.Popups.ActivePopup);
         Assert.False(VraskEventSystem.IsJoined || app.Popups.IsWarningActive);
         Assert.Equal("Join", entry.PlayButtonText.Text);
+
+        // A join that fails says so and leaves the popup ready for another try; one that finds joining closed says nothing.
+        app.Registry.UserController.SetNickname("Gorbag");
+        app.World.Backend.IsDown = true;
+        app.Click(entry.PlayButton);
+        app.WaitUntil(() => !entry.IsBusy);
+        Assert.True(app.Popups.IsWarningActive && entry.PlayButton.Interactable);
+        Assert.Equal((false, "Join"), (VraskEventSystem.IsJoined, entry.PlayButtonText.Text));
+        app.World.Backend.IsDown = false;
+        app.World.Backend.Functions[VraskEventApi.JoinFunction] = _ => new HttpReply(200, """{"success":false,"joinClosed":true}""");
+        app.Run(4);
+        app.Click(entry.PlayButton);
+        app.WaitUntil(() => !entry.IsBusy);
+        Assert.False(app.Popups.IsWarningActive || VraskEventSystem.IsJoined);
+        app.World.Backend.Functions.Remove(VraskEventApi.JoinFunction);
         app.Popups.CloseAllPopups();
 
         // In the last minutes of the window nobody new may join.

@@ -107,13 +107,8 @@ public class EventEntryPopup : Popup
     public void SendJoin()
     {
         if (_busy || !Entry.JoinOpen) return;
-        _busy = true;
-        SetLoading(true);
-        Entry.Join(answer =>
+        Ask(Entry.Join, answer =>
         {
-            if (IsDestroyed) return;
-            _busy = false;
-            SetLoading(false);
             if (answer.Success)
             {
                 Enter();
@@ -132,13 +127,8 @@ public class EventEntryPopup : Popup
     public void Fetch()
     {
         if (_busy) return;
-        _busy = true;
-        SetLoading(true);
-        Entry.Fetch(answer =>
+        Ask(Entry.Fetch, answer =>
         {
-            if (IsDestroyed) return;
-            _busy = false;
-            SetLoading(false);
             Refresh();
             if (answer.Success && Entry.PendingResult is { } result) PresentResult(result);
         });
@@ -175,6 +165,20 @@ public class EventEntryPopup : Popup
     }
 
     protected override void OnDestroy() => LoadingSpinner.Stop(ref _loadingTween);
+
+    /// <summary>One call at a time, under the spinner; an answer that finds the popup gone is dropped.</summary>
+    private void Ask(Action<Action<EventAnswer>> call, Action<EventAnswer> answered)
+    {
+        _busy = true;
+        SetLoading(true);
+        call(answer =>
+        {
+            if (IsDestroyed) return;
+            _busy = false;
+            SetLoading(false);
+            answered(answer);
+        });
+    }
 
     private static IEnumerator<Wait> EnterNextFrame(IEventEntry entry)
     {
