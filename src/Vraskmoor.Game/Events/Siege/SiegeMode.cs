@@ -44,7 +44,11 @@ public sealed class SiegeMode(RunController host) : EventMode
     public override void OnAppPause(bool paused) => SiegeEventSystem.OnAppPause(paused);
 
     /// <summary>The village goes on earning into its storage while the player is away.</summary>
-    public override void OnLeaving() => SiegeEventSystem.OnScreenClosing();
+    public override void OnLeaving()
+    {
+        host.Siege?.PayKills();
+        SiegeEventSystem.OnScreenClosing();
+    }
 
     public override bool TakeSimEvent(SimEvent e, UnitDefinition? unit)
     {
