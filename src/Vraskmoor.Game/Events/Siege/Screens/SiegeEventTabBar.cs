@@ -78,7 +78,7 @@ public sealed class SiegeEventTabBar : Box
     }
 
     /// <summary>An upgrade that the player can afford now and could not when last looking.</summary>
-    private static bool UpgradeWorthALook()
+    public static bool UpgradeWorthALook()
     {
         if (SiegeUpgrades.Config?.Upgrades is not { } upgrades) return false;
         var seen = SeenBalance();

@@ -80,7 +80,11 @@ public sealed class SiegeUpgradeRowUI : ArmyRow
                     : SiegeText.BuildingName(SiegeBuildings.Def(SiegeUpgrades.Slots));
             case SiegeUpgradeKind.NewTower:
                 var config = SiegeUpgrades.Config;
-                if (!maxed && config?.TowerSlot(SiegeUpgrades.Towers) is { } slot) return SiegeText.TowerName(slot.Kind);
+                // A kind without a name reads as the count.
+                if (!maxed && config?.TowerSlot(SiegeUpgrades.Towers) is { } slot && SiegeText.TowerName(slot.Kind) is { Length: > 0 } name)
+                {
+                    return name;
+                }
                 return Loc.Get("Events.Siege.Upgrades.Count", SiegeUpgrades.Towers, config?.TowerSlotCount ?? SiegeUpgrades.Towers);
             case SiegeUpgradeKind.Storage:
                 return Grows(Hours(SiegeUpgrades.StorageHours), Hours(step + SiegeUpgrades.StorageHours));
