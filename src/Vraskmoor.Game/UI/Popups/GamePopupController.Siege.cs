@@ -14,9 +14,14 @@ public sealed partial class GamePopupController
 
     public void ShowSiegeBuildingInfoPopup(int index) => Open(new SiegeBuildingInfoPopup(index), GameDim);
 
-    // Not built yet.
-    public void ShowSiegeBoardPopup() { }
+    public void ShowSiegeEntryPopup() => Open(new SiegeEntryPopup(), EventDim);
 
-    // Not built yet.
-    public void ShowSiegeEventResultPopup(SiegeResultDTO? result, Action? onComplete) { }
+    public void ShowSiegeBoardPopup() => Open(new SiegeBoardPopup(), EventDim);
+
+    /// <summary>Over the leaderboard.</summary>
+    public void ShowSiegeRewardsPopup() => Open(new SiegeRewardsPopup(), LightDim);
+
+    /// <param name="result">Null makes the popup fetch the result itself.</param>
+    public void ShowSiegeEventResultPopup(SiegeResultDTO? result, Action? onComplete) =>
+        Open(new SiegeResultPopup(result), EventDim, onComplete);
 }
