@@ -1,4 +1,6 @@
 using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Events.Leaderboard;
+using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
@@ -57,6 +59,57 @@ public sealed class SiegeEntryScreensTests
         Assert.All<Widget>([ui.TabBar, ui.BattlePanel, ui.Hud, button], widget => Assert.True(widget.IsActiveInTree));
         app.Click(button);
         Assert.Equal("Play", app.Find<SiegeEntryPopup>().PlayButtonText.Text);
+    }
+
+    [Fact]
+    public void AtTheWindowsEndThePopupsCloseTheVillageIsLeftAndTheResultIsClaimedOnceAfterTheSettleWait()
+    {
+        using var app = Open(Wednesday, cleared: 30);
+        var button = VraskUI.Instance!.SiegeButton;
+        app.Registry.UserController.SetNickname("Ulfgar");
+        SiegeBoardResponseDTO? joined = null;
+        SiegeEventSystem.Join(answer => joined = answer);
+        app.WaitForBackground(() => joined is not null);
+        Assert.True(joined!.Success, joined.Message);
+        Assert.True(SiegeEventSystem.TryEnter());
+        SiegeEventState.SetWave(3);
+        SiegeEventSystem.FlushReport();
+        app.WaitForBackground(() => SiegeEventState.ReportedWave == 3);
+        app.Click(app.Find<SiegeEventTabBar>().ShopButton);
+        app.Find<SiegeShopPopup>();
+
+        int end = SiegeEventSystem.Window.EndsAt;
+        app.Time.Advance(TimeSpan.FromSeconds(end + 1 - SiegeEventSchedule.Now));
+        app.Step();
+        app.Run(3);
+        Assert.False(RunController.Instance!.InSiege);
+        Assert.False(app.Popups.HasPopupOfType<SiegeShopPopup>());
+
+        // Before the results are settled the button says they are coming, and opens the result popup, which waits.
+        Assert.True(button.IsActiveInTree);
+        Assert.Equal("Results!", button.TimerText.Text);
+        app.Click(button);
+        var early = app.Find<SiegeResultPopup>();
+        Assert.Equal(ResultPopup.State.Loading, early.Current);
+        app.Click(early.CloseButton);
+        Assert.True(early.IsDestroyed);
+
+        int due = end + ResultSettling.WaitSeconds + SiegeEventSystem.SettleSlotSeconds;
+        while (!app.Popups.HasPopupOfType<SiegeResultPopup>()) app.Run(0.5);
+        Assert.InRange(SiegeEventSchedule.Now, due, due + 3);
+        var result = app.Find<SiegeResultPopup>();
+        app.WaitUntil(() => result.Current == ResultPopup.State.Rewards);
+        Assert.False(result.CloseOnClickDark);
+        app.Screenshot("siege-result");
+
+        int gems = PlayerData.Gems;
+        app.Click(result.ClaimButton);
+        app.WaitForBackground(() => result.IsDestroyed);
+        int paid = PlayerData.Gems - gems;
+        Assert.True(paid > 0);
+        app.Run(2);
+        Assert.Equal(gems + paid, PlayerData.Gems);
+        Assert.False(button.IsActiveInTree);
     }
 
     [Theory]
