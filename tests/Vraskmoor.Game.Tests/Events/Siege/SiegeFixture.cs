@@ -10,8 +10,9 @@ public sealed class SiegeFixture : Driver
     /// <summary>Noon of the first day of the window that opens on Tuesday 2026-11-17.</summary>
     public static readonly DateTime InWindow = new(2026, 11, 17, 12, 0, 0, DateTimeKind.Utc);
 
-    public SiegeFixture(SiegeEventConfig? config = null, LoopOptions? options = null, DateTime? now = null)
-        : base(options: options)
+    public SiegeFixture(
+        SiegeEventConfig? config = null, LoopOptions? options = null, DateTime? now = null, bool drawn = false, Int2? size = null)
+        : base(drawn, options, size)
     {
         Config = config ?? new SiegeEventConfig();
         if (options is null || now is not null) Time.UtcNow = now ?? InWindow;

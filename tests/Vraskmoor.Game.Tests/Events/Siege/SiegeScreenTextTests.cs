@@ -19,7 +19,7 @@ public sealed class SiegeScreenTextTests : IDisposable
     [InlineData(SiegeUpgradeKind.Storage, 40, "12h (max)")]
     [InlineData(SiegeUpgradeKind.NewBuilding, 2, "Farm")]
     [InlineData(SiegeUpgradeKind.NewBuilding, 9, "10 / 10")]
-    [InlineData(SiegeUpgradeKind.NewTower, 0, "1 / 8")]
+    [InlineData(SiegeUpgradeKind.NewTower, 0, "Cannon")]
     [InlineData(SiegeUpgradeKind.NewTower, 7, "8 / 8")]
     public void AnUpgradeRowSaysWhatItDoesNowAndNext(SiegeUpgradeKind kind, int level, string effect)
     {
