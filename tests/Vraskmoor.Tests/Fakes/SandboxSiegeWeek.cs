@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Game.Events.Siege;
 
 namespace Vraskmoor.Tests.Fakes;
@@ -11,7 +12,10 @@ internal static class SandboxSiegeWeek
     public static void Open(TestApp app)
     {
         SiegeSandbox.Active = true;
-        SiegeEventSystem.Init(new SiegeEventConfig { Rolling = true, RollingAnchorDateUtc = app.Time.UtcNow.ToString("yyyy-MM-dd") });
+        // The shipped village, read afresh so that its schedule can be changed.
+        var config = ContentLoader.FromAssets().Read<SiegeEventConfig>(SiegeEventConfig.File);
+        (config.Rolling, config.RollingAnchorDateUtc) = (true, app.Time.UtcNow.ToString("yyyy-MM-dd"));
+        SiegeEventSystem.Init(config);
 
         // The window is worked out once a second, so the new one shows from the next.
         app.Time.Advance(TimeSpan.FromSeconds(1));

@@ -117,4 +117,61 @@ public sealed class SiegeVillageScreensTests : IDisposable
         Assert.Equal(coins + stored, SiegeCoins.Balance);
         Assert.False(SiegeStoragePopup.IsOpen);
     }
+
+    [Fact]
+    public void PayoutLabelsRiseAtMostOnceABuildingEachIntervalAndNeverShowBelowTheBattle()
+    {
+        SandboxSiegeWeek.Enter(_app);
+        var hud = _app.Find<SiegeEventHudUI>();
+        var panel = _app.Find<SiegePanelUI>();
+
+        // A hall sped past watching pays every frame, yet rises once each interval, carrying what it paid meanwhile.
+        SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.Speed, 40);
+        Assert.True(SiegeBuildings.IsFast(0));
+        int issued = CountIssued(seconds: 4.5);
+        Assert.InRange(issued, 4, (int)Math.Ceiling(4.5 / hud.PayEvery) + 1);
+
+        // Zoomed in and dragged so that the hall sinks under the panel, its labels go on but cannot be seen.
+        var view = RunController.Instance!.BattleCamera!;
+        var top = new Vector2(view.ViewportRect.Center.X, view.ViewportRect.YMax - 40);
+        _app.Scroll(top, 6);
+        _app.Drag(top, new Vector2(top.X, view.ViewportRect.Y + 40));
+        _app.Step(2);
+        Assert.True(panel.ReturnButton.IsActiveInTree);
+        _app.Screenshot("siege-village-moved");
+        float bottom = UiSystem.ScreenToCanvas(new Vector2(0, view.ViewportRect.Y)).Y;
+        int hidden = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            _app.Step();
+            foreach (var label in hud.PayTexts.Where(label => label.IsActiveInTree))
+            {
+                bool below = label.CanvasRect.Center.Y < bottom;
+                if (below) hidden++;
+                Assert.True(!below || label.Alpha == 0, $"a label at {label.CanvasRect.Center.Y} under {bottom} shows");
+            }
+        }
+        Assert.True(hidden > 0, "No label went under the panel.");
+
+        _app.Click(panel.ReturnButton);
+        _app.Run(0.5);
+        Assert.False(view.ViewMoved);
+        Assert.False(panel.ReturnButton.IsActiveInTree);
+
+        int CountIssued(double seconds)
+        {
+            var shown = hud.PayTexts.Select(label => label.Active).ToArray();
+            int count = 0;
+            for (double t = 0; t < seconds; t += _app.Time.Step)
+            {
+                _app.Step();
+                for (int i = 0; i < shown.Length; i++)
+                {
+                    if (hud.PayTexts[i].Active && !shown[i]) count++;
+                    shown[i] = hud.PayTexts[i].Active;
+                }
+            }
+            return count;
+        }
+    }
 }
