@@ -260,7 +260,8 @@ public sealed class AutoPlayTests
     }
 
     /// <summary>Returns once the driver has begun.</summary>
-    private static Driver Start(AutoPlayConfig request, MemoryBotHost host)
+    /// <summary>The game launched with the request armed and its driver started, in a world of fakes.</summary>
+    internal static Driver Start(AutoPlayConfig request, MemoryBotHost host)
     {
         var world = new FakeWorld { Time = { Step = request.Dt } };
         var app = new Driver(options: world.LoopOptions);

@@ -27,7 +27,7 @@ public sealed class SiegeMeasureTests
 
         // Longer frames than the battle takes: the clock must follow the battle, not the frames.
         var request = new AutoPlayConfig { SiegeMeasure = true, SiegeScenarios = scenarios, StartUtc = InWindow, Dt = 0.1f };
-        using var app = Start(request, host);
+        using var app = AutoPlayTests.Start(request, host);
         var sim = RunController.Instance!.Sim;
         float simStart = sim.SimTime;
         int clockStart = SimClock.UnixSeconds;
@@ -70,7 +70,7 @@ public sealed class SiegeMeasureTests
     {
         var host = new MemoryBotHost();
         var request = new AutoPlayConfig { SiegeMeasure = true, StartUtc = "2026-11-21T12:00:00Z", Name = "idle" };
-        using var app = Start(request, host);
+        using var app = AutoPlayTests.Start(request, host);
         app.WaitUntil(() => host.Succeeded is not null, seconds: 60);
 
         Assert.True(host.Succeeded);
@@ -99,16 +99,5 @@ public sealed class SiegeMeasureTests
         }
         cells.Add(cell.ToString());
         return [.. cells];
-    }
-
-    private static Driver Start(AutoPlayConfig request, MemoryBotHost host)
-    {
-        var world = new FakeWorld { Time = { Step = request.Dt } };
-        var app = new Driver(options: world.LoopOptions);
-        AutoPlayBoot.BeforeSceneLoad(new AutoPlayRequest(request));
-        GameApp.Launch(world.Services);
-        AutoPlayBoot.AfterSceneLoad(host);
-        app.WaitUntil(() => !Renderer.CamerasEnabled);
-        return app;
     }
 }

@@ -87,18 +87,10 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
 
             var pivot = Pivot(tower, kind);
             bool fired = false;
-            if (tower.HasTarget)
+            if (tower.HasTarget && TurnToward(ref tower.Angle, pivot, tower.Target, kind, dt) && tower.Cooldown <= 0)
             {
-                var to = tower.Target - pivot;
-                float desired = MathF.Atan2(to.Y, to.X) / Maths.RadiansPerDegree;
-                float delta = ShortestTurn(tower.Angle / Maths.RadiansPerDegree, desired);
-                float turn = kind.TurnSpeed * dt;
-                tower.Angle += Math.Clamp(delta, -turn, turn) * Maths.RadiansPerDegree;
-                if (tower.Cooldown <= 0 && MathF.Abs(delta) <= turn + kind.AimCone)
-                {
-                    Fire(ref tower, kind, pivot, typeOf);
-                    fired = true;
-                }
+                Fire(ref tower, kind, pivot, typeOf);
+                fired = true;
             }
             if (!fired && tower.Cooldown < 0) tower.Cooldown = 0;
 
@@ -134,6 +126,19 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
 
     /// <summary>Where a kind's turret turns, above the tower's foot.</summary>
     public static Vector2 Pivot(Vector2 foot, VraskTowerDef kind) => new(foot.X, foot.Y + kind.ArtHeight * kind.TurretAt);
+
+    /// <summary>
+    /// Turns a turret toward its target by at most its kind's turn speed, and says whether it was aimed close enough to
+    /// fire before this turn: within this frame's turn and the kind's aim cone.
+    /// </summary>
+    public static bool TurnToward(ref float angle, Vector2 pivot, Vector2 target, VraskTowerDef kind, float dt)
+    {
+        var to = target - pivot;
+        float delta = ShortestTurn(angle / Maths.RadiansPerDegree, MathF.Atan2(to.Y, to.X) / Maths.RadiansPerDegree);
+        float turn = kind.TurnSpeed * dt;
+        angle += Math.Clamp(delta, -turn, turn) * Maths.RadiansPerDegree;
+        return MathF.Abs(delta) <= turn + kind.AimCone;
+    }
 
     /// <summary>In (−180, 180], degrees.</summary>
     public static float ShortestTurn(float from, float to)

@@ -81,17 +81,10 @@ public sealed class SiegeTowers(VraskSimulation sim, Func<Vector2, Color> lightA
 
             var pivot = Pivot(tower, kind);
             bool fired = false;
-            if (tower.HasTarget)
+            if (tower.HasTarget && VraskEventTowers.TurnToward(ref tower.Angle, pivot, tower.Target, kind, dt) && tower.Cooldown <= 0)
             {
-                var to = tower.Target - pivot;
-                float delta = VraskEventTowers.ShortestTurn(tower.Angle / Maths.RadiansPerDegree, MathF.Atan2(to.Y, to.X) / Maths.RadiansPerDegree);
-                float step = kind.TurnSpeed * dt;
-                tower.Angle += Math.Clamp(delta, -step, step) * Maths.RadiansPerDegree;
-                if (tower.Cooldown <= 0 && MathF.Abs(delta) <= step + kind.AimCone)
-                {
-                    Fire(ref tower, kind, pivot, typeOf, damage, speed);
-                    fired = true;
-                }
+                Fire(ref tower, kind, pivot, typeOf, damage, speed);
+                fired = true;
             }
             if (!fired && tower.Cooldown < 0) tower.Cooldown = 0;
 
