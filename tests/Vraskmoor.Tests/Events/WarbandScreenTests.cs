@@ -3,6 +3,7 @@ using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Events.Warband.Screens;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Popups.Account;
 using Vraskmoor.Tests.Fakes;
 
@@ -57,6 +58,28 @@ public sealed class WarbandScreenTests
         Assert.False(hud.IsActiveInTree || bar.IsActiveInTree);
         Assert.All<Widget>([ui.TabBar, ui.LeftButtons, ui.LowButtons, ui.Hud.SettingsButton, button], widget => Assert.True(widget.IsActiveInTree));
         Assert.Equal("Play", Open(app, button).PlayButtonText.Text);
+    }
+
+    [Fact]
+    public void ANicknameDismissedJoinsNothingAndAfterTheCutoffJoiningIsClosedWithoutAToast()
+    {
+        using var app = Open(Saturday, ignoreUnlock: true);
+        var entry = Open(app, VraskUI.Instance!.EventButton);
+        app.Click(entry.PlayButton);
+        var nickname = app.Find<NicknamePopup>();
+        app.Click(nickname.FindAll<PopupFrame>().Single().CloseButton);
+        app.Step(2);
+        Assert.Same(entry, app.Popups.ActivePopup);
+        Assert.False(VraskEventSystem.IsJoined || app.Popups.IsWarningActive);
+        Assert.Equal("Join", entry.PlayButtonText.Text);
+        app.Popups.CloseAllPopups();
+
+        // In the last minutes of the window nobody new may join.
+        app.Time.UtcNow = new DateTime(2027, 1, 10, 23, 59, 0, DateTimeKind.Utc);
+        app.Run(1.5);
+        entry = Open(app, VraskUI.Instance!.EventButton);
+        Assert.Equal(("Joining closed", false), (entry.PlayButtonText.Text, entry.PlayButton.Interactable));
+        Assert.Equal("Ends in 1m", entry.TimerText.Text);
     }
 
     [Theory]

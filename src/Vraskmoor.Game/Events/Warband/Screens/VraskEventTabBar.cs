@@ -15,7 +15,8 @@ public sealed class VraskEventTabBar : Box
     public const string SeenPrefs = "vrask.event.totemseen";
     public const float RefreshSeconds = 0.5f;
 
-    private const float TileWidth = 220, TileHeight = 126;
+    /// <summary>Below the tiles, for the captions that hang from their lips.</summary>
+    private const float TileWidth = 220, TileHeight = 112, CaptionRoom = 30;
 
     private float _nextRefresh;
 
@@ -26,7 +27,7 @@ public sealed class VraskEventTabBar : Box
         TotemButton = Tile("icons/warband/totem/damage", "Events.Warband.Tabs.Upgrades", OpenUpgrades);
         TraderButton = Tile("icons/warband/shop/feast", "Events.Warband.Tabs.Shop", () => Open(static popups => popups.ShowVraskTraderPopup()));
         TotemNotification.SetType(NotificationUI.NotificationType.Notification);
-        this.DockBottom(TabBarUI.BarHeight).Padded(new Insets(Theme.Gap, Theme.SmallGap, Theme.Gap, Theme.SmallGap));
+        this.DockBottom(TabBarUI.BarHeight).Padded(new Insets(Theme.Gap, CaptionRoom, Theme.Gap, Theme.SmallGap));
         Add(new Row(Theme.Gap) { BoardButton, Collector, TotemButton, TraderButton });
         foreach (var tile in new SideButton[] { BoardButton, Collector, TotemButton, TraderButton }) tile.Sized(TileWidth, TileHeight);
     }

@@ -30,7 +30,7 @@ public sealed class VraskFeastCardUI : Panel
             DescriptionText.Tall(80),
             new Widget { BuyButton.Fill(), OwnedRoot.Fill() }.Tall(108),
         });
-        Add(new Box(Theme.Red, Round, Theme.ThinOutline) { BadgeText.Fill(Insets.Axes(10, 2)) }.Sized(120, 54).At(Anchor.TopRight, 8, 8));
+        IconBox.Add(new Box(Theme.Red, Round, Theme.ThinOutline) { BadgeText.Fill(Insets.Axes(10, 2)) }.Sized(110, 50).At(Anchor.TopLeft, -6, 6));
         Loc.Set(OwnedText, "Common.Owned");
     }
 
