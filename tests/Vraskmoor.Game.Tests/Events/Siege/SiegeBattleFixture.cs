@@ -3,6 +3,7 @@ using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Presentation;
 using Vraskmoor.Game.Tests.Battle.Run;
 using Vraskmoor.Testing;
 
@@ -14,23 +15,37 @@ namespace Vraskmoor.Game.Tests.Events.Siege;
 /// </summary>
 public sealed class SiegeBattleFixture : Driver
 {
-    public SiegeBattleFixture(SiegeEventConfig? siege = null, VraskConfig? config = null, LoopOptions? options = null)
-        : base(options: options)
+    /// <param name="drawn">On the game's own battlefield with its camera, in a tall window; otherwise headless.</param>
+    public SiegeBattleFixture(
+        SiegeEventConfig? siege = null, VraskConfig? config = null, LoopOptions? options = null, bool drawn = false)
+        : base(drawn, options, drawn ? new Int2(810, 1140) : null)
     {
         if (options is null) Time.UtcNow = SiegeFixture.InWindow;
         VraskSimulation.SyncFlowFields = true;
-        VraskSimulation.Headless = true;
+        VraskSimulation.Headless = !drawn;
         var loader = siege is null || config is null ? ContentLoader.FromAssets() : null;
         Config = config ?? loader!.LoadConfig();
         Siege = siege ?? loader!.Read<SiegeEventConfig>(SiegeEventConfig.File);
-        Sim = Stage.Active.Add(new VraskSimulation(Config));
-        Host = Stage.Active.Add(new RunController(Config, Sim) { SiegeConfig = Siege });
+        if (drawn)
+        {
+            Field = Stage.Active.Add(Battlefield.Main(Config));
+            Sim = Field.Sim;
+            Host = Field.Add(new RunController(Config, Sim, Field.Terrain, Stage.Active.Add(new BattleCamera())) { SiegeConfig = Siege });
+        }
+        else
+        {
+            Sim = Stage.Active.Add(new VraskSimulation(Config));
+            Host = Stage.Active.Add(new RunController(Config, Sim) { SiegeConfig = Siege });
+        }
         Step();
     }
 
     public VraskConfig Config { get; }
     public SiegeEventConfig Siege { get; }
     public VraskSimulation Sim { get; }
+
+    /// <summary>Only when drawn.</summary>
+    public Battlefield? Field { get; }
     public RunController Host { get; }
     public SiegeBattle Battle => Host.Siege ?? throw new InvalidOperationException("Not in the siege.");
 

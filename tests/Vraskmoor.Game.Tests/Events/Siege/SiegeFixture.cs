@@ -22,7 +22,10 @@ public sealed class SiegeFixture : Driver
     public SiegeEventConfig Config { get; }
 
     /// <summary>Takes the player into the current window as the server's join answer would, and starts its run.</summary>
-    public void JoinHere(int seat = 3)
+    public void JoinHere(int seat = 3) => Join(seat);
+
+    /// <summary>The join of <see cref="JoinHere"/>, for a game that runs in a loop of another kind.</summary>
+    public static void Join(int seat)
     {
         var window = SiegeEventSchedule.Current;
         SiegeEventSystem.StartRun();

@@ -84,6 +84,7 @@ public sealed class SiegeVillageLintTests : IDisposable
         Assert.Equal(_layout.Doors.Count, _layout.Doors.Distinct().Count(door => door >= 6 && door < _layout.NodeCount));
         Assert.All(_layout.Links, link => Assert.True(link.A != link.B && link.A < _layout.NodeCount && link.B < _layout.NodeCount));
         Assert.All(_layout.Plots.Concat(_layout.Towers).Concat(_layout.Nodes), point => Assert.True(wall.Contains(point.Vector)));
+        Assert.All(_layout.Fires, fire => Assert.True(wall.Contains(fire.Pos)));
         Assert.Equal(_layout.NodeCount, Reachable(0));
         Assert.True(wall.Contains(_layout.Centre));
     }

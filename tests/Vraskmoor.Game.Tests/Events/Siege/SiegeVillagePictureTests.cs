@@ -61,10 +61,7 @@ public sealed class SiegeVillagePictureTests
             Host = field.Add(new RunController(config, field.Sim, field.Terrain, Stage.Active.Add(Camera)) { SiegeConfig = Siege });
             Step(2);
 
-            var window = SiegeEventSchedule.Current;
-            SiegeEventSystem.StartRun();
-            SiegeEventState.ApplyServerState(window.Key,
-                new SiegePlayerDTO { Joined = true, ScoreModel = SiegeScore.WaveModel, Seat = 1, JoinedAt = window.StartsAt + 60 });
+            SiegeFixture.Join(seat: 1);
             SiegeEventSystem.DebugIgnoreUnlock = true;
             Assert.True(SiegeEventSystem.TryEnter());
             Step();

@@ -202,6 +202,23 @@ public sealed class SiegeVillageTests
         }));
     }
 
+    /// <summary>A flame asked for by its kind alone was drawn with a random blood splat; it takes the glow now.</summary>
+    [Fact]
+    public void FlamesAndEmbersRiseAsGlowAndNotAsBlood()
+    {
+        using var bench = new VillageBench(config => config.Snowflakes = 0);
+        bench.Sim.Config.GlowSprite = Art.Find("fx/glow");
+        bench.Sim.Config.BloodSprites = [Art.Find("fx/blood-1")!, Art.Find("fx/blood-2")!];
+        bench.Open([1, 1, 1, 1, 1]);
+        bench.Village.Build(bench.Config, bench.Layout);
+
+        for (int frame = 0; frame < 30; frame++) bench.Village.Tick(1 / 30f, 0, bench.View);
+
+        var wisps = bench.Sim.State.Fx.ToArray().Where(fx => fx.Kind == FxKind.Wisp && fx.Life > 0).ToList();
+        Assert.NotEmpty(wisps);
+        Assert.All(wisps, wisp => Assert.Equal(VraskSimulation.SpriteUv(bench.Sim.Config.GlowSprite), wisp.Uv));
+    }
+
     [Fact]
     public void AVillagerIsHiddenBehindABuildingAndDrawnInFrontOfTheOneBehindIt()
     {

@@ -196,7 +196,10 @@ public sealed partial class SiegeVillage
             _sails.Scale = new Vector2(config.MillSailsSize / MathF.Max(MathF.Max(sails.Size.X, sails.Size.Y), 0.0001f));
             _sails.Rotation = _sailsAngle * Maths.RadiansPerDegree;
         }
-        if (_mine && _cart is not null && config.MineCart is { } loaded) RollCart(dt, loaded, config.MineCartEmpty, config.MineCartSize);
+        if (_mine && _cart is not null && config.MineCart is { } loaded)
+        {
+            RollCart(dt, loaded, config.MineCartEmpty, config.MineCartSize);
+        }
 
         if (_smith && Due(ref _smithTimer, dt, 0.7f, 1.1f))
         {
@@ -219,7 +222,7 @@ public sealed partial class SiegeVillage
         }
     }
 
-    /// <summary>The mine cart's round: out along the rails loaded, a pause to tip the ore, back empty, then out of sight.</summary>
+    /// <summary>The mine cart's round: out loaded along the rails, a pause to tip, back empty, then out of sight.</summary>
     private void RollCart(float dt, Sprite loaded, Sprite? empty, float size)
     {
         _cartTime += dt;
@@ -277,14 +280,16 @@ public sealed partial class SiegeVillage
             if (middle)
             {
                 var at = new Vector2(x + r * _rng.NextFloat(-0.07f, 0.07f), y + _rng.NextFloat(-0.01f, 0.02f));
-                float size = r * _rng.NextFloat(0.24f, 0.36f), life = _rng.NextFloat(0.35f, 0.5f), turn = _rng.NextFloat(0, 6.28f);
+                float size = r * _rng.NextFloat(0.24f, 0.36f), life = _rng.NextFloat(0.35f, 0.5f);
+                float turn = _rng.NextFloat(0, 6.28f);
                 var rise = new Vector2(_rng.NextFloat(-0.02f, 0.02f), _rng.NextFloat(0.2f, 0.32f));
                 sim.AddFx(FxKind.Wisp, at, size, life, FlameMid, turn, rise);
             }
             if (core)
             {
                 var at = new Vector2(x + r * _rng.NextFloat(-0.03f, 0.03f), y + 0.01f);
-                float size = r * _rng.NextFloat(0.15f, 0.22f), life = _rng.NextFloat(0.28f, 0.4f), turn = _rng.NextFloat(0, 6.28f);
+                float size = r * _rng.NextFloat(0.15f, 0.22f), life = _rng.NextFloat(0.28f, 0.4f);
+                float turn = _rng.NextFloat(0, 6.28f);
                 sim.AddFx(FxKind.Wisp, at, size, life, FlameCore, turn, new Vector2(0, _rng.NextFloat(0.16f, 0.26f)));
             }
         }

@@ -99,7 +99,7 @@ public sealed partial class SiegeVillage(VraskSimulation sim, Func<Vector2, Colo
 
     public IReadOnlyList<Vector2> Chimneys => _chimneys;
 
-    /// <summary>Where the sails turn and the cart rolls, when the mill and the mine stand.</summary>
+    /// <summary>Which workshops show their trade: the mill, the mine, the smithy, the lumber yard and the bakery.</summary>
     public (bool Mill, bool Mine, bool Smith, bool Lumber, bool Bakery) Works => (_mill, _mine, _smith, _lumber, _bakery);
 
     public SpriteView? Sails => _sails;
@@ -113,7 +113,8 @@ public sealed partial class SiegeVillage(VraskSimulation sim, Func<Vector2, Colo
     {
         var size = def.Art?.Size ?? Vector2.One;
         float aspect = size.Y > 0 ? size.X / size.Y : 1;
-        return new Vector2(plot.X + (at.X - def.ArtFoot.X) * def.ArtHeight * aspect, plot.Y + def.ArtHeight * (at.Y - def.ArtFoot.Y));
+        return new Vector2(
+            plot.X + (at.X - def.ArtFoot.X) * def.ArtHeight * aspect, plot.Y + def.ArtHeight * (at.Y - def.ArtFoot.Y));
     }
 
     /// <summary>Gathers the built buildings' chimneys, doors and workshops, cuts their masks and counts the villagers.</summary>
@@ -180,10 +181,11 @@ public sealed partial class SiegeVillage(VraskSimulation sim, Func<Vector2, Colo
         (_mill, _milling, _mine, _smith, _lumber, _bakery) = (false, false, false, false, false, false);
     }
 
+    /// <summary>Whether the building is open, built and has a picture to stand in the village.</summary>
     private static bool Stands(SiegeEventConfig config, int index, out SiegeBuildingDef def)
     {
         def = config.Building(index)!;
-        return SiegeBuildings.IsUnlocked(index) && SiegeBuildings.IsBuilt(index) && def?.Art is not null;
+        return def is { Art: not null } && SiegeBuildings.IsUnlocked(index) && SiegeBuildings.IsBuilt(index);
     }
 
     private Node RootNode() => _root ??= sim.Node.Add(new Node("SiegeVillage"));
@@ -235,7 +237,7 @@ public sealed partial class SiegeVillage(VraskSimulation sim, Func<Vector2, Colo
         else if (_cart is not null) _cart.Active = false;
     }
 
-    /// <summary>As many villagers as the village has grown: a few, more for every building and for every so many levels.</summary>
+    /// <summary>As many villagers as the village has grown: a few, more for each building and each so many levels.</summary>
     private void Populate()
     {
         var (config, layout) = (_config!, _layout!);
