@@ -12,6 +12,7 @@ public sealed class SiegeBattleTests
         int mainLevel = game.Host.Level;
         game.Enter();
         Assert.Equal((1, 800, 1), (game.Battle.Wave, game.Battle.WaveOrcs, game.Battle.Towers.Count));
+        Assert.True(Pointer.MultiTouch);
 
         // The wave's last kills count toward it, not toward the next.
         var cleared = new List<(int Wave, double Kills, int NextKilled)>();
@@ -35,6 +36,7 @@ public sealed class SiegeBattleTests
         game.Step(3);
         Assert.False(game.Host.InSiege);
         Assert.Null(SiegeBattle.Active);
+        Assert.False(Pointer.MultiTouch);
         Assert.Equal(mainLevel, game.Host.Level);
         game.WaitUntil(() => game.Host.Sim.AliveCount(Factions.Army) > 0, 20);
 
@@ -96,6 +98,13 @@ public sealed class SiegeBattleTests
         var posts = game.Battle.Layout.Posts.Select(post => post.Vector).ToArray();
         var shut = Rect.FromCorners(posts.Aggregate(Vector2.Min) - new Vector2(0.42f), posts.Aggregate(Vector2.Max) + new Vector2(0.42f));
         Assert.Equal(shut, decals.KeepOut);
+
+        // A wave left with all its orcs killed is over: coming back begins the next.
+        SiegeEventState.AddWaveKills(game.Battle.WaveOrcs);
+        SiegeEventSystem.Leave();
+        game.Step();
+        game.Enter();
+        Assert.Equal((6, 0, 1050), (game.Battle.Wave, SiegeEventState.WaveKilled, game.Battle.WaveOrcs));
     }
 
     /// <summary>Counts what the battle asks of the ground.</summary>

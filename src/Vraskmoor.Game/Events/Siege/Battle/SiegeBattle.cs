@@ -19,7 +19,6 @@ public sealed partial class SiegeBattle
     public const float StragglerSeconds = 30;
     public const uint GroundSeed = 335470;
 
-    private readonly RunController _run;
     private readonly VraskSimulation _sim;
     private readonly TerrainView? _terrain;
     private readonly BattleCamera? _camera;
@@ -51,9 +50,9 @@ public sealed partial class SiegeBattle
     private string? _villageKey;
     private Material? _artMaterial;
 
-    public SiegeBattle(RunController run, VraskSimulation sim, TerrainView? terrain, BattleCamera? battleCamera, BattleFx fx)
+    public SiegeBattle(VraskSimulation sim, TerrainView? terrain, BattleCamera? battleCamera, BattleFx fx)
     {
-        (_run, _sim, _terrain, _camera, _fx) = (run, sim, terrain, battleCamera, fx);
+        (_sim, _terrain, _camera, _fx) = (sim, terrain, battleCamera, fx);
         _towers = new SiegeTowers(sim, fx.LightAt);
         _village = new SiegeVillage(sim, fx.LightAt);
         _shotTypeOf = ShotType;
