@@ -16,9 +16,6 @@ public sealed partial class AutoPlayEvent
     private int _frame = -1;
     private int _lost, _lostTowers, _lostAll, _lostTowersAll;
 
-    /// <summary>The warband lost over the whole game, and those lost to towers.</summary>
-    public (int Lost, int ToTowers) Losses => (_lostAll, _lostTowersAll);
-
     /// <summary>Counts a frame's deaths against its blasts; it is done when the next frame's events begin.</summary>
     public static int DeathsByBlasts(IReadOnlyList<Vector2> deaths, IReadOnlyList<(Vector2 At, float Radius)> blasts) =>
         deaths.Count(death => blasts.Any(blast =>

@@ -14,6 +14,9 @@ public sealed partial class AutoPlayEvent : IDisposable
 {
     private const string NoWindowReason = "no event running at the virtual clock's time (StartUtc)";
 
+    /// <summary>Steak that the player bought rather than earned.</summary>
+    private static readonly HashSet<string> BoughtSources = ["steak_pack", "feast_a", "feast_b"];
+
     private readonly AutoPlayConfig _request;
     private readonly RunController _run;
     private readonly AutoPlayRecorder _recorder;
@@ -34,9 +37,6 @@ public sealed partial class AutoPlayEvent : IDisposable
         VraskEventSystem.StopHeld.Add(OnStopHeld);
         run.Sim.EventRaised.Add(OnSimEvent);
     }
-
-    /// <summary>Steak that the player bought rather than earned.</summary>
-    public static IReadOnlySet<string> BoughtSources { get; } = new HashSet<string> { "steak_pack", "feast_a", "feast_b" };
 
     /// <summary>The event's live progress.</summary>
     public double Score => VraskEventSystem.Score;
