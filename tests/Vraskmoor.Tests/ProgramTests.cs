@@ -138,6 +138,27 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain(" Error: ", File.ReadAllText(_folder["Logs/game.log"]));
     }
 
+    /// <summary>The Warband runs from Friday to Monday: a bot can enter it inside that window, and ends at once outside it.</summary>
+    [Theory]
+    [InlineData("2026-10-09T08:00:00Z", 0, "done")]
+    [InlineData("2026-10-05T08:00:00Z", ExitCodes.BotFailed, "event: could not enter")]
+    public void AnEventBotPlaysInsideTheWeeksWindowOnAnotherSave(string startUtc, int exitCode, string reason)
+    {
+        byte[] save = PlayerSave();
+        Request(new AutoPlayConfig { Event = true, StartUtc = startUtc, SessionMinutes = 0.5f, SessionsPerDay = 2, Days = 1 });
+        using var program = Start(Headless);
+        _ = program.StandardOutput.ReadToEndAsync();
+        bool ended = program.WaitForExit(Patience);
+        program.Kill();
+
+        Assert.Equal((true, exitCode), (ended, program.ExitCode));
+        string summary = File.ReadAllText(_folder["Logs/AutoPlay/autoplay/summary.json"]);
+        Assert.Contains($"\"reason\": \"{reason}\",", summary);
+        Assert.Contains("\"mode\": \"event\",", summary);
+        Assert.Equal(save, File.ReadAllBytes(_folder["Data/preferences.db"]));
+        Assert.DoesNotContain(" Error: ", File.ReadAllText(_folder["Logs/game.log"]));
+    }
+
     [Theory]
     [InlineData(null, "a game with no window needs a request")]
     [InlineData("{}", "stale request")]

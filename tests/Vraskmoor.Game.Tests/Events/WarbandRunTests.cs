@@ -52,9 +52,11 @@ public sealed class WarbandRunTests : IDisposable
         Assert.Equal(1, Host.EventTowerCount);
 
         float plain = Host.RowDamage(0);
-        Steak.AwardDirect(90, "steak_pack");
+        Steak.AwardDirect(VraskWarTotem.NextCost(WarTotemKind.Damage), "steak_pack");
         Assert.True(VraskWarTotem.TryBuy(WarTotemKind.Damage));
-        Assert.Equal(plain * 1.4f, Host.RowDamage(0), plain * 1e-4f);
+        float carved = (float)VraskWarTotem.ValueAt(WarTotemKind.Damage, 1);
+        Assert.True(carved > 1);
+        Assert.Equal(plain * carved, Host.RowDamage(0), plain * 1e-4f);
 
         VraskEventSystem.Leave();
         Assert.False(Host.InEvent);
@@ -91,7 +93,7 @@ public sealed class WarbandRunTests : IDisposable
         Assert.Equal((steak, gems + gemReward), (Steak.Balance, PlayerData.Gems));
 
         // The hearth fills faster now.
-        Assert.Equal(360 / 1.02, VraskHearth.IntervalSeconds, 4);
+        Assert.Equal(_warband.HearthMinutesPerSteak * 60 / (1 + _warband.HearthRateBonusPerStop), VraskHearth.IntervalSeconds, 4);
     }
 
     [Fact]
@@ -101,19 +103,22 @@ public sealed class WarbandRunTests : IDisposable
         Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_EVENT_FEAST));
         long before = Steak.Balance;
 
-        // The program is closed for two hours, then for two more.
+        // The program is closed for half the time the hearth takes to fill, then for as long again.
+        double half = _warband.HearthCap * _warband.HearthMinutesPerSteak / 2;
         var battle = _battle.Restart();
         try
         {
-            _time.Advance(TimeSpan.FromHours(2));
-            Assert.Equal(20, VraskHearth.Stored, 4);
-            battle = battle.Restart();
-            _time.Advance(TimeSpan.FromHours(2));
-            Assert.Equal((40.0, true), (VraskHearth.Stored, VraskHearth.IsFull));
-
+            _time.Advance(TimeSpan.FromMinutes(half));
             VraskEventSystem.Init(_warband);
-            Assert.Equal(60, VraskHearth.Collect());
-            Assert.Equal(before + 60, Steak.Balance);
+            Assert.Equal(_warband.HearthCap / 2.0, VraskHearth.Stored, 4);
+            battle = battle.Restart();
+            _time.Advance(TimeSpan.FromMinutes(half));
+            VraskEventSystem.Init(_warband);
+            Assert.Equal(((double)_warband.HearthCap, true), (VraskHearth.Stored, VraskHearth.IsFull));
+
+            long paid = (long)(_warband.HearthCap * _warband.BundleA.SteakIncomeMultiplier);
+            Assert.Equal(paid, VraskHearth.Collect());
+            Assert.Equal(before + paid, Steak.Balance);
         }
         finally
         {

@@ -20,7 +20,7 @@ public sealed class AutoPlayTests
     [InlineData("{", "unreadable request")]
     [InlineData("""{"RequestedUnix":1000,"StartUtc":"soon"}""", "unreadable request")]
     [InlineData("""{"RequestedUnix":1000,"ForceUnlock":null}""", "unreadable request")]
-    [InlineData("""{"RequestedUnix":1000,"Event":true}""", "Warband")]
+    [InlineData("""{"RequestedUnix":1000,"Event":true}""", null)]
     [InlineData("""{"RequestedUnix":1000,"SiegeMeasure":true,"SiegeScenarios":[{"Name":"x","Wave":3}]}""", null)]
     public void OnlyAFreshSoundRequestArms(string text, string? refusal)
     {

@@ -22,12 +22,18 @@ public sealed partial class AutoPlayDriver
 
         // The run's own gold: beside all that earlier runs earned, a first level's would vanish in the rounding.
         _atLevelStart = Totals with { Gold = Run.Run.GoldEarned };
-        _meter = new LevelMeter(Run);
-        Record(
-            "level_start", ("level", Run.Level), ("best", Run.BestLevel), ("attempt", _attempt), ("orcs", Run.LevelEnemiesTotal),
+        _meter = new LevelMeter(Run, _load);
+        _event?.OnLevelStart();
+        Record("level_start",
+        [
+            ("level", Run.Level), ("best", Run.BestLevel), ("attempt", _attempt), ("orcs", Run.LevelEnemiesTotal),
             ("army_we", _pilot.ArmyWe()), ("slots", Run.UnlockedCount), ("slots_max", Run.UnitSlots), ("gold", Run.Gold),
-            ("breakthrough_level", Run.IsBreakthroughLevel), ("zone", PlayerData.Zone));
+            ("breakthrough_level", Run.IsBreakthroughLevel), .. Where(),
+        ]);
     }
+
+    /// <summary>The tail of every level event: the zone, or in the event where on its route the level is.</summary>
+    private OutputField[] Where() => _event?.LevelFields() ?? [("zone", PlayerData.Zone)];
 
     private void OnPhase(RunPhase phase)
     {
@@ -45,7 +51,7 @@ public sealed partial class AutoPlayDriver
             ("leaked", Run.LevelLeaked), ("progress", Run.LevelProgress), ("gold_level", LevelGold),
             ("army_we", _pilot.ArmyWe()), ("slots", Run.UnlockedCount), ("breakthrough_level", Run.IsBreakthroughLevel),
             ("through", Run.BrokeThrough), ("pour_peak", _meter.PourPeak),
-            ("death_point", Run.Pour.DeathPoint), .. _meter.Fields(),
+            ("death_point", Run.Pour.DeathPoint), .. _meter.Fields(), .. Where(),
         ]);
     }
 
@@ -65,13 +71,13 @@ public sealed partial class AutoPlayDriver
             ("through", Run.BrokeThrough), ("orcs", Run.LevelEnemiesTotal),
             ("poured", Run.ClearedByBreakthrough ? Run.BreakthroughPoured : Run.LevelEnemiesTotal),
             ("left", Run.BreakthroughLeft), ("pour_peak", _meter.PourPeak),
-            ("death_point", Run.Pour.DeathPoint), .. _meter.Fields(),
+            ("death_point", Run.Pour.DeathPoint), .. _meter.Fields(), .. Where(),
         ]);
     }
 
     private void RecordUnfinishedLevel() => Record("run_end",
     [
         ("level", Run.Level), ("orcs", Run.LevelEnemiesTotal), ("kills", Run.LevelKills), ("progress", Run.LevelProgress),
-        ("seconds", LevelSeconds), .. _meter.Fields(),
+        ("seconds", LevelSeconds), .. _meter.Fields(), .. Where(),
     ]);
 }

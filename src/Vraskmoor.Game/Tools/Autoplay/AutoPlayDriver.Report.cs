@@ -16,6 +16,12 @@ public sealed partial class AutoPlayDriver
             return;
         }
 
+        if (_event is { } warband)
+        {
+            ReportEvent(reason, warband);
+            return;
+        }
+
         try
         {
             Sample();
@@ -27,6 +33,23 @@ public sealed partial class AutoPlayDriver
             Log.Info(
                 $"[AutoPlay] finished ({reason}): {GameSeconds / 60:0.0} game minutes in {RealSeconds:0}s = {Speed:0.0}x, " +
                 $"best level {Run.BestLevel}, {_prestiges.Count} prestiges — {_recorder.Dir}");
+        }
+    }
+
+    private void ReportEvent(string reason, AutoPlayEvent warband)
+    {
+        try
+        {
+            Sample();
+            _recorder!.Finish(warband.Summary(
+                reason, GameSeconds, RealSeconds, _sessionsDone, _counted.Clears, _counted.Fails, _load.Line(Run.Config)));
+        }
+        finally
+        {
+            Log.Info(
+                $"[AutoPlay] event run finished ({reason}): {GameSeconds / 60:0.0} game minutes in {RealSeconds:0}s = " +
+                $"{Speed:0.0}x, {warband.ScoreText} — {_recorder!.Dir}");
+            warband.Dispose();
         }
     }
 

@@ -37,13 +37,34 @@ public sealed partial class AutoPlayDriver
             return;
         }
 
-        OfflineEarnings.Instance?.SimAbsence(Request.GapHours(Recorder.Session - 1) * 3600);
-        if (endsDay) GrantPurchases(Recorder.Day + 1);
+        float gapSeconds = Request.GapHours(Recorder.Session - 1) * 3600;
+        if (_event is { } warband)
+        {
+            // The event pays no offline gold: its hearth fills while the player is away, and is emptied on the way in.
+            warband.Leave(GameSeconds);
+            SimClock.Advance(gapSeconds);
+            if (!warband.Enter(GameSeconds))
+            {
+                Finish("event over");
+                return;
+            }
+        }
+        else
+        {
+            OfflineEarnings.Instance?.SimAbsence(gapSeconds);
+            if (endsDay) GrantPurchases(Recorder.Day + 1);
+        }
         StartSession();
     }
 
     private void RecordDay()
     {
+        if (_event is not null)
+        {
+            Record("day", [.. Totals.Since(_atDayStart), .. _event.DayFields()]);
+            return;
+        }
+
         var (totals, tree) = (Totals, _pilot.Tree);
         var (crownShare, levelShare) = tree.Progress();
         Record("day",

@@ -6,17 +6,23 @@ namespace Vraskmoor.Game.Tools.Autoplay;
 /// <summary>The balance bot: plays the main game as a player would, on the pilot's decisions, and records how it went.</summary>
 public sealed partial class AutoPlayDriver(AutoPlayConfig request, IAutoPlayHost host) : UnattendedDriver(request, host)
 {
-    private const float ShortestBuyTick = 0.05f, SkillRoundSeconds = 5, PrestigeCheckSeconds = 1, ShortestSampleSeconds = 1;
+    private const float ShortestBuyTick = 0.05f, MetaRoundSeconds = 5, PrestigeCheckSeconds = 1, ShortestSampleSeconds = 1;
 
     private readonly Random _ads = new(unchecked(request.Seed + 1));
     private AutoPlayRecorder? _recorder;
     private AutoPlayPilot _pilot = null!;
+    private AutoPlayEvent? _event;
     private Tally _counted;
-    private double _nextBuy, _nextSkills, _nextPrestige, _nextSample;
+    private double _nextBuy, _nextMeta, _nextPrestige, _nextSample;
     private int _deepest, _highestZone;
 
     private AutoPlayRecorder Recorder => _recorder!;
     private int Deepest => Math.Max(_deepest, Run.BestLevel);
+
+    /// <summary>Between leaving the event run and entering it again, the main game's levels are none of the bot's business.</summary>
+    private bool OffStage => _event is { InEvent: false };
+
+    private readonly RunLoad _load = new();
 
     private Tally Totals => _counted with
     {
@@ -38,28 +44,41 @@ public sealed partial class AutoPlayDriver(AutoPlayConfig request, IAutoPlayHost
             ("headless", Request.Headless), ("sessions_per_day", Request.SessionsPerDay),
             ("session_minutes", Request.SessionMinutes), ("days", Request.Days), ("ad_share", Request.AdShare));
         _highestZone = PlayerData.HighestZone;
+        if (Request.Event)
+        {
+            _event = new AutoPlayEvent(Request, Run, _recorder, _pilot);
+            if (!_event.Enter(GameSeconds))
+            {
+                Finish("event: could not enter");
+                return;
+            }
+        }
         if (Request.HasSessions)
         {
-            GrantPurchases(day: 1);
+            if (_event is null) GrantPurchases(day: 1);
             StartSession();
         }
-        OnLevelStarted();
+
+        // The event's first level began as it was entered.
+        if (_event is null) OnLevelStarted();
     }
 
     protected override void Step(float dt)
     {
         AnswerPopups();
         _pilot.Tick(GameSeconds);
-        _meter.Step(dt);
+        _event?.Tick(GameSeconds);
+        if (!OffStage) _meter.Step(dt);
         _deepest = Deepest;
-        NoticeNewZone();
+        if (_event is null) NoticeNewZone();
         if (Request.HasSessions && GameSeconds >= _sessionEnd) EndSession();
         if (IsFinished) return;
 
         if (IsDue(ref _nextBuy, MathF.Max(Request.BuyTick, ShortestBuyTick))) _pilot.Buy(GameSeconds);
-        if (IsDue(ref _nextSkills, SkillRoundSeconds))
+        if (IsDue(ref _nextMeta, MetaRoundSeconds))
         {
-            _pilot.Skills(GameSeconds);
+            if (_event is not null) _event.SpendSteak(GameSeconds);
+            else _pilot.Skills(GameSeconds);
             Quiet();
         }
         if (IsDue(ref _nextPrestige, PrestigeCheckSeconds) && MayPrestige && _pilot.ShouldPrestige(GameSeconds)) Prestige();
@@ -67,7 +86,11 @@ public sealed partial class AutoPlayDriver(AutoPlayConfig request, IAutoPlayHost
         if (!Request.HasSessions && GameSeconds >= Request.Minutes * 60) Finish(Done);
     }
 
-    protected override void OnDestroy() => _recorder?.Dispose();
+    protected override void OnDestroy()
+    {
+        _recorder?.Dispose();
+        _event?.Dispose();
+    }
 
     private bool IsDue(ref double next, float interval)
     {
@@ -81,7 +104,7 @@ public sealed partial class AutoPlayDriver(AutoPlayConfig request, IAutoPlayHost
     {
         try
         {
-            if (!IsFinished) handler();
+            if (!IsFinished && !OffStage) handler();
         }
         catch (Exception exception)
         {

@@ -1,6 +1,5 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Battle.Simulation;
-using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Tools.Autoplay;
 
@@ -8,15 +7,17 @@ namespace Vraskmoor.Game.Tools.Autoplay;
 internal sealed class LevelMeter
 {
     private readonly RunController _run;
+    private readonly RunLoad _wholeRun;
     private readonly TypeCounts[] _armyAtStart, _vraskAtStart;
     private readonly (float Seconds, int Shots)[] _rows;
     private Inflow _waves, _faucet;
     private int _spawnedSeen, _peakVrask, _peakArmy, _peakShots;
     private float _secondsAtCap;
 
-    public LevelMeter(RunController run)
+    /// <param name="wholeRun">Gathers the same measures over every level of the bot's game.</param>
+    public LevelMeter(RunController run, RunLoad wholeRun)
     {
-        _run = run;
+        (_run, _wholeRun) = (run, wholeRun);
         _spawnedSeen = run.Pour.Spawned;
         _armyAtStart = [.. Enumerable.Range(0, run.RowCount).Select(row => Count(run.PlayerTypeOfRow(row)))];
         _vraskAtStart = [.. Enumerable.Range(0, run.Config.EnemyUnits.Count).Select(kind => Count(run.EnemyTypeOf(kind)))];
@@ -32,11 +33,14 @@ internal sealed class LevelMeter
     {
         if (_run.Pour.High > 0) PourPeak = MathF.Max(PourPeak, _run.Pour.Rate / _run.Pour.High);
         if (_run.Phase != RunPhase.Fighting) return;
-        MeasureInflow(_run.Pour, dt);
-        _peakVrask = Math.Max(_peakVrask, Sim.AliveCount(Factions.Vrask));
-        _peakArmy = Math.Max(_peakArmy, Sim.AliveCount(Factions.Army));
-        _peakShots = Math.Max(_peakShots, Sim.ProjectileCount);
-        if (Sim.AliveCount(Factions.Army) >= _run.Config.MaxArmy) _secondsAtCap += dt;
+        var (wanted, entered) = MeasureInflow(_run.Pour, dt);
+        var (vrask, army, shots) = (Sim.AliveCount(Factions.Vrask), Sim.AliveCount(Factions.Army), Sim.ProjectileCount);
+        _peakVrask = Math.Max(_peakVrask, vrask);
+        _peakArmy = Math.Max(_peakArmy, army);
+        _peakShots = Math.Max(_peakShots, shots);
+        bool atCap = army >= _run.Config.MaxArmy;
+        if (atCap) _secondsAtCap += dt;
+        _wholeRun.Add(_run.Pour.FaucetOpen, wanted, entered, vrask, army, shots, dt, atCap);
         for (int row = 0; row < _rows.Length; row++)
         {
             _rows[row].Seconds += Sim.TypeAlive(_run.PlayerTypeOfRow(row)) * dt;
@@ -44,21 +48,24 @@ internal sealed class LevelMeter
         }
     }
 
+    /// <summary>What the level did, without saying where it was fought.</summary>
     public OutputField[] Fields() =>
     [
         ("pour_let_in_waves", _waves.Share), ("pour_let_in_faucet", _faucet.Share),
         ("peak_humans", _peakVrask), ("peak_orcs", _peakArmy), ("peak_shots", _peakShots), ("army_cap_seconds", _secondsAtCap),
         .. Enumerable.Range(0, _rows.Length).Where(_run.IsUnlocked).SelectMany(RowFields),
         .. Enumerable.Range(0, _vraskAtStart.Length).SelectMany(VraskFields),
-        ("zone", PlayerData.Zone),
     ];
 
-    private void MeasureInflow(VraskPour pour, float dt)
+    private (double Wanted, int Entered) MeasureInflow(VraskPour pour, float dt)
     {
         ref var inflow = ref pour.FaucetOpen ? ref _faucet : ref _waves;
-        inflow.Wanted += pour.Done ? 0 : pour.Rate * dt;
-        inflow.Entered += pour.Spawned - _spawnedSeen;
+        double wanted = pour.Done ? 0 : pour.Rate * dt;
+        int entered = pour.Spawned - _spawnedSeen;
+        inflow.Wanted += wanted;
+        inflow.Entered += entered;
         _spawnedSeen = pour.Spawned;
+        return (wanted, entered);
     }
 
     private OutputField[] RowFields(int row)
@@ -92,11 +99,12 @@ internal sealed class LevelMeter
 
     private readonly record struct TypeCounts(int Spawned, int Kills, int Alive, double Damage);
 
-    /// <summary>The vrask that the pour asked for, and those that found room.</summary>
-    private struct Inflow
-    {
-        public double Wanted, Entered;
+}
 
-        public readonly double Share => Wanted > 0.5 ? Entered / Wanted : 1;
-    }
+/// <summary>The vrask that the pour asked for, and those that found room.</summary>
+internal struct Inflow
+{
+    public double Wanted, Entered;
+
+    public readonly double Share => Wanted > 0.5 ? Entered / Wanted : 1;
 }

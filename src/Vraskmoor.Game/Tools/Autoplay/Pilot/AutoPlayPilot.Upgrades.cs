@@ -55,7 +55,7 @@ public sealed partial class AutoPlayPilot
         };
     }
 
-    private static double LogRatio(double value, double baseline) => value > 0 && baseline > 0 ? Math.Log(value / baseline) : 0;
+    internal static double LogRatio(double value, double baseline) => value > 0 && baseline > 0 ? Math.Log(value / baseline) : 0;
 
     private double OfflineGain(double after, double before) =>
         Math.Log(OfflineShare * (after / Math.Max(before, LeastDivisor) - 1) + 1);

@@ -89,12 +89,14 @@ public sealed record AutoPlayConfig
     public float[] WeightValues { get; init; } = [3, 3, 3, 3, 2, 2, 2, 2, 1];
     public float DefaultWeight { get; init; } = 0.3f;
 
+    /// <summary>Plays the weekly Warband instead of the main game. The virtual clock must start inside its window.</summary>
     public bool Event { get; init; }
 
-    // Not built yet. The keys of the event bot; the bot turns down such requests until it exists.
+    // The event's products, granted at its first entry: the two bundles and steak bought in packs.
     public bool EventOfferA { get; init; }
     public bool EventOfferB { get; init; }
     public int EventPackSteak { get; init; }
+    /// <summary>Above 0, steak is kept back only for the slots that it can reach this many minutes before the end.</summary>
     public float EventSlotSaveMinutes { get; init; }
     public string[] EventWeightKeys { get; init; } = ["Damage", "Frenzy", "Hides", "RallyHorn", "BoneCollector", "CampWalls"];
     public float[] EventWeightValues { get; init; } = [1, 1, 1, 1, 1, 1];
@@ -130,7 +132,7 @@ public sealed record AutoPlayConfig
 
     public float Weight(string key) => Lookup(WeightKeys, WeightValues, key, DefaultWeight);
 
-    // Not built yet. Read by the event bot.
+    /// <summary>The weight of a war-totem upgrade in the event player's choices.</summary>
     public float EventWeight(string key) => Lookup(EventWeightKeys, EventWeightValues, key, 1);
 
     private static float Lookup(string[] keys, float[] values, string key, float fallback) =>
