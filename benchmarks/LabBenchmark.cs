@@ -19,6 +19,9 @@ internal static class LabBenchmark
     /// <summary>The frames timed are those with at least this many alive.</summary>
     private const int Heavy = 20_000, MostFrames = 4_000, MostTimed = 600;
 
+    /// <summary>The stage total is also printed for each band of this many vrask alive, as the crowd grows.</summary>
+    private const int RampBand = 2_500;
+
     public static void Run()
     {
         Yardstick.Print();
@@ -41,6 +44,8 @@ internal static class LabBenchmark
 
             var stages = new List<double>();
             var frames = new List<double>();
+            var byStage = VraskSimulation.StageNames.Select(_ => new List<double>()).ToArray();
+            var ramp = new SortedDictionary<int, (double Total, int Frames)>();
             int most = 0;
             long alive = 0;
             for (int frame = 0; frame < MostFrames && stages.Count < MostTimed; frame++)
@@ -50,6 +55,9 @@ internal static class LabBenchmark
                 double took = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 int vrask = lab.Sim.AliveCount(Factions.Vrask);
                 most = Math.Max(most, vrask);
+                int band = vrask / RampBand * RampBand;
+                var (sum, count) = ramp.GetValueOrDefault(band);
+                ramp[band] = (sum + lab.Sim.StageTotalMs, count + 1);
                 if (vrask < Heavy)
                 {
                     if (stages.Count > 0) break;
@@ -58,6 +66,7 @@ internal static class LabBenchmark
                 alive += vrask;
                 stages.Add(lab.Sim.StageTotalMs);
                 frames.Add(took);
+                for (int stage = 0; stage < byStage.Length; stage++) byStage[stage].Add(lab.Sim.StageMs[stage]);
             }
             if (stages.Count == 0) throw new BenchmarkException($"At most {most} vrask were alive at once, fewer than {Heavy}.");
             stages.Sort();
@@ -70,6 +79,12 @@ internal static class LabBenchmark
             Report.Time("stages", Median(stages));
             Report.Time("stages_p99", stages[Math.Min(stages.Count * 99 / 100, stages.Count - 1)]);
             Report.Time("frame", Median(frames));
+            for (int stage = 0; stage < byStage.Length; stage++)
+            {
+                byStage[stage].Sort();
+                Report.Time($"stage_{VraskSimulation.StageNames[stage]}", Median(byStage[stage]));
+            }
+            foreach (var (band, (sum, count)) in ramp) Report.Time($"stages_at_{band}", sum / count);
         }
         if (log.Errors.FirstOrDefault() is { } error) throw new BenchmarkException($"{error.Message} {error.Exception}");
     }

@@ -24,11 +24,20 @@ public sealed record BackendOptions
     /// <summary>The country that callers are taken to be in. Only a backend on the player's own machine knows it.</summary>
     public string? CountryCode { get; init; }
 
-    /// <summary>When the Warband's windows run; the game's config must say the same, or the keys part.</summary>
+    /// <summary>
+    /// When the Warband's windows run; the game's config must say the same, or the keys part. The game's own embedded backend
+    /// takes them from the shipped content; a backend on its own keeps these, which the shipped content is held to.
+    /// </summary>
     public WindowSettings WarbandWindow { get; init; } = WarbandCalendar.Default;
 
-    /// <summary>When the Siege's windows run; the game's config must say the same, or the keys part.</summary>
+    /// <summary>When the Siege's windows run; held to the game's as the Warband's are.</summary>
     public WindowSettings SiegeWindow { get; init; } = SiegeCalendar.Default;
+
+    /// <summary>
+    /// Whether devices that ask for them get the always-on windows that bridge the gaps between regular ones. They rank and pay
+    /// like the regular windows, so the operator decides; what a device says of itself is not enough.
+    /// </summary>
+    public bool AlwaysOnWindows { get; init; }
 
     /// <summary>False turns new joins and reports of the Siege away as switched off; boards and claims still answer.</summary>
     public bool SiegeEnabled { get; init; } = true;

@@ -27,9 +27,9 @@ public sealed class ServerFunctions : IDisposable
         new AccountFunctions(Database, users, sessions, throttle).AddTo(_table);
         new PasswordResetFunctions(Database, users, sessions, throttle, options).AddTo(_table);
         new CloudSaveFunctions(Database, users, options.Time).AddTo(_table);
-        var warband = new LeaderboardService(Database, options.Time, WarbandFunctions.Rules(options.WarbandWindow));
+        var warband = new LeaderboardService(Database, options.Time, WarbandFunctions.Rules(options.WarbandWindow, options.AlwaysOnWindows));
         new WarbandFunctions(Database, warband).AddTo(_table);
-        var siege = new LeaderboardService(Database, options.Time, SiegeFunctions.Rules(options.SiegeWindow));
+        var siege = new LeaderboardService(Database, options.Time, SiegeFunctions.Rules(options.SiegeWindow, options.AlwaysOnWindows));
         new SiegeFunctions(Database, siege, options.SiegeEnabled).AddTo(_table);
     }
 

@@ -14,6 +14,12 @@ public static class EventCalendar
     /// <summary>A developer's window; it ends where the same key without it ends.</summary>
     public const string DebugPrefix = "dbg-";
 
+    /// <summary>
+    /// A window's scores still count this long after its end, so that a last send is not lost; the backend settles it only
+    /// then, and the game stops sending then.
+    /// </summary>
+    public const int ScoringGraceSeconds = 15;
+
     private const string KeyFormat = "yyyy-MM-dd";
     private const int DaysAround = 8;
     private const int SecondsPerWeek = 7 * 86400;

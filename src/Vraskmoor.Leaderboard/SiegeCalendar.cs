@@ -29,24 +29,3 @@ public static class SiegeCalendar
     private static DateTime Anchor(string? day) =>
         EventCalendar.TryParseDay(day, out var anchor) || EventCalendar.TryParseDay(AnchorDay, out anchor) ? anchor : EventCalendar.Epoch;
 }
-
-/// <summary>One reward band of the Siege as first shipped: a rank, or a share of the bucket, and what it pays.</summary>
-public sealed record SiegeBand(string Id, int Rank, float ToPercent, int Gems, int Medals, int TowerTokens);
-
-/// <summary>
-/// The Siege's reward bands when nothing else is set: the backend pays by them, and the game shows them until the backend's
-/// own config has arrived.
-/// </summary>
-public static class SiegeBands
-{
-    public static IReadOnlyList<SiegeBand> Default { get; } =
-    [
-        new("first", 1, 0, 1600, 550, 400),
-        new("second", 2, 0, 1300, 450, 300),
-        new("third", 3, 0, 1000, 400, 250),
-        new("top10", 0, 10, 700, 300, 200),
-        new("top20", 0, 20, 500, 250, 150),
-        new("top50", 0, 50, 400, 200, 100),
-        new("bottom50", 0, 100, 200, 150, 50),
-    ];
-}

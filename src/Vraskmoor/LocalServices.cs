@@ -1,5 +1,8 @@
 using System.Text.Json;
 using Vraskmoor.Backend;
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Services;
 using Vraskmoor.StandIns;
 using Vraskmoor.StandIns.Ads;
@@ -20,9 +23,14 @@ internal sealed class LocalServices : IDisposable
     {
         var settings = ReadSettings(Path.Combine(folder.Root, InstallSettings.FileName));
 
-        // On the pool, so that it comes up while the window opens.
+        // On the pool, so that it comes up while the window opens. Its events' windows are the shipped content's, so that the
+        // game and its backend name every window alike.
         var options = new BackendOptions { CountryCode = machine.Country, DataFolder = folder.Backend };
-        if (backend is null) _embedded = Task.Run(() => BackendHost.StartAsync(options));
+        if (backend is null) _embedded = Task.Run(() => BackendHost.StartAsync(options with
+        {
+            WarbandWindow = VraskEventSchedule.SettingsOf(GameApp.LoadEventContent()),
+            SiegeWindow = SiegeEventSchedule.SettingsOf(GameApp.SiegeContent),
+        }));
         _transport = new BackendTransport(AddressAsync(backend));
         string installId = InstallId.Read(folder);
         Outside = new OutsideServices

@@ -12,6 +12,7 @@ public abstract class TestBackend : IAsyncLifetime
     private readonly HttpClient _client = new(new SocketsHttpHandler { UseProxy = false });
     private readonly SetClock _clock = new();
     private BackendHost _host = null!;
+    private Func<BackendOptions, BackendOptions> _configure = static options => options;
 
     protected string Folder { get; } = Directory.CreateTempSubdirectory("vraskmoor-backend-").FullName;
 
@@ -22,8 +23,8 @@ public abstract class TestBackend : IAsyncLifetime
 
     protected long NowMs => _clock.Now.ToUnixTimeMilliseconds();
 
-    public async ValueTask InitializeAsync() =>
-        _host = await BackendHost.StartAsync(new BackendOptions { Time = _clock, DataFolder = Folder, Console = TextWriter.Synchronized(Console) });
+    public async ValueTask InitializeAsync() => _host = await BackendHost.StartAsync(
+        _configure(new BackendOptions { Time = _clock, DataFolder = Folder, Console = TextWriter.Synchronized(Console) }));
 
     public async ValueTask DisposeAsync()
     {
@@ -36,6 +37,13 @@ public abstract class TestBackend : IAsyncLifetime
     {
         await StopAsync();
         await StartAsync();
+    }
+
+    /// <summary>The same data, served with other options from now on.</summary>
+    protected async Task RestartAsync(Func<BackendOptions, BackendOptions> configure)
+    {
+        _configure = configure;
+        await RestartAsync();
     }
 
     protected async Task StopAsync() => await _host.DisposeAsync();

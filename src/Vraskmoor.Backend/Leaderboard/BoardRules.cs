@@ -6,8 +6,13 @@ namespace Vraskmoor.Backend.Leaderboard;
 /// <param name="Event">The board's name in the tables, such as "vrask".</param>
 /// <param name="Order">Best first; the tie rule comes after the score.</param>
 /// <param name="ContentVersion">Names this config; a device that holds another one is sent this one.</param>
+/// <param name="AlwaysOnWindows">
+/// Whether a device that asks for the always-on windows between two regular ones gets them. They are played and paid like
+/// any other, so only the operator may allow them; a device's own word is not enough.
+/// </param>
 internal sealed record BoardRules(
-    string Event, WindowSettings Window, int BucketSize, IReadOnlyList<BandRule> Bands, string ContentVersion, Comparison<Member> Order)
+    string Event, WindowSettings Window, int BucketSize, IReadOnlyList<BandRule> Bands, string ContentVersion, Comparison<Member> Order,
+    bool AlwaysOnWindows = false)
 {
     /// <summary>A result is kept this long after its window ends; the devices carry the time but do not act on it.</summary>
     public const int ResultLifeSeconds = 28 * 86400;
@@ -22,6 +27,15 @@ internal sealed record BoardRules(
     }
 }
 
-internal sealed record BandRule(string Id, int Rank, float ToPercent, IReadOnlyList<Reward> Rewards);
+internal sealed record BandRule(string Id, int Rank, float ToPercent, IReadOnlyList<Reward> Rewards)
+{
+    /// <summary>The shared table's bands, each paying its gems, medals and tower tokens.</summary>
+    public static IReadOnlyList<BandRule> Of(IEnumerable<RewardBand> bands) =>
+    [
+        .. bands.Select(static band => new BandRule(band.Id, band.Rank, band.ToPercent, [
+            new Reward("Gem", band.Gems), new Reward("Medal", band.Medals), new Reward("TowerToken", band.TowerTokens),
+        ])),
+    ];
+}
 
 internal sealed record Reward(string Type, int Amount);

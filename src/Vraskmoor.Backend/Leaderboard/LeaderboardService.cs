@@ -12,31 +12,31 @@ namespace Vraskmoor.Backend.Leaderboard;
 /// </summary>
 internal sealed class LeaderboardService(Database database, TimeProvider time, BoardRules rules)
 {
-    /// <summary>A window's scores still count this long after its end; it is settled only then.</summary>
-    public const int GraceSeconds = 15;
-
     private const string MemberColumns = "uid, bucket, name, country, score, best, level, best_at, joined_at";
 
     public BoardRules Rules => rules;
 
     public int Now => (int)time.GetUtcNow().ToUnixTimeSeconds();
 
-    public CalendarWindow WindowAt(int now, bool alwaysOn) => EventCalendar.WindowAt(now, rules.Window, alwaysOn);
+    /// <param name="askedAlwaysOn">What the device says of itself; it counts only where the board's own rules allow always-on windows.</param>
+    public CalendarWindow WindowAt(int now, bool askedAlwaysOn) =>
+        EventCalendar.WindowAt(now, rules.Window, askedAlwaysOn && rules.AlwaysOnWindows);
 
     public int EndsAtOf(string window) => EventCalendar.EndsAtForKey(window, rules.Window);
 
-    /// <summary>The window scores go to now: the running one the player joined, else one that ended within the grace.</summary>
+    /// <summary>
+    /// The window scores go to now: within the grace after a window the player was in, that window, since a score sent then
+    /// was earned there even when the next window has already begun; else the running one.
+    /// </summary>
     public (CalendarWindow Window, Member? Member, bool Open) ScoringWindow(string uid, bool alwaysOn)
     {
         int now = Now;
         var current = WindowAt(now, alwaysOn);
-        if (current.IsActive && MemberOf(current.Key, uid) is { } member) return (current, member, true);
-        var ended = WindowAt(now - GraceSeconds, alwaysOn);
-        if (ended.IsActive && ended.EndsAt <= now && ended.Key != current.Key)
-        {
-            return (ended, MemberOf(ended.Key, uid), true);
-        }
-        return (current, null, current.IsActive);
+        var ended = WindowAt(now - EventCalendar.ScoringGraceSeconds, alwaysOn);
+        bool inGrace = ended.IsActive && ended.EndsAt <= now && ended.Key != current.Key;
+        if (inGrace && MemberOf(ended.Key, uid) is { } earlier) return (ended, earlier, true);
+        if (current.IsActive) return (current, MemberOf(current.Key, uid), true);
+        return inGrace ? (ended, null, true) : (current, null, false);
     }
 
     public Member? MemberOf(string window, string uid) => database.Find(
@@ -56,10 +56,10 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
     /// <summary>Joins once; a second join changes nothing but the name. A new player fills the newest bucket that has room.</summary>
     public Member Join(string window, string uid, string name, string country)
     {
-        if (MemberOf(window, uid) is { } member)
+        if (MemberOf(window, uid) is not null)
         {
             Rename(window, uid, name, country);
-            return member with { Name = name, Country = country };
+            return MemberOf(window, uid)!;
         }
         var newest = database.Find(
             static row => new[] { row.Number("bucket"), row.Number("members") },
@@ -72,8 +72,12 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         return MemberOf(window, uid)!;
     }
 
+    /// <summary>An empty name or country is one the device does not know yet, and keeps what the board has.</summary>
     public void Rename(string window, string uid, string name, string country) => database.Execute(
-        "UPDATE board_members SET name = ?4, country = ?5 WHERE event = ?1 AND window = ?2 AND uid = ?3",
+        """
+        UPDATE board_members SET name = CASE WHEN ?4 = '' THEN name ELSE ?4 END, country = CASE WHEN ?5 = '' THEN country ELSE ?5 END
+        WHERE event = ?1 AND window = ?2 AND uid = ?3
+        """,
         rules.Event, window, uid, name, country);
 
     /// <summary>Keeps the new best; the caller has decided that it beats the old one.</summary>
@@ -92,7 +96,7 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         foreach (string window in windows)
         {
             int endsAt = EndsAtOf(window);
-            if (endsAt > 0 && now >= endsAt + GraceSeconds) Settle(window, endsAt);
+            if (endsAt > 0 && now >= endsAt + EventCalendar.ScoringGraceSeconds) Settle(window, endsAt);
         }
     }
 
@@ -129,7 +133,8 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
             rules.Event, uid);
     }
 
-    public BoardResult? Unclaimed(string uid) => Owed(uid, null) is { Claimed: false } result ? result : null;
+    /// <summary>An unclaimed result that pays something; one that pays nothing holds nobody back.</summary>
+    public BoardResult? Unclaimed(string uid) => Owed(uid, null) is { Claimed: false, Rewards.Count: > 0 } result ? result : null;
 
     public BoardResult? Last(string uid) => database.Find(
         ReadResult, "SELECT * FROM board_results WHERE event = ?1 AND uid = ?2 ORDER BY ends_at DESC LIMIT 1", rules.Event, uid);

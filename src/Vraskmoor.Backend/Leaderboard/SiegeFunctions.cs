@@ -6,11 +6,11 @@ using Vraskmoor.Leaderboard;
 namespace Vraskmoor.Backend.Leaderboard;
 
 /// <summary>
-/// The Siege's four functions, answered in the records the game reads. Identity comes from the token alone, and guests play
-/// too. A bucket is ranked by wave progress, ties to the earlier join; what a player sends never makes their row fall.
-/// Submissions are never throttled.
+/// The Siege's four functions, answered in the records the game reads. A bucket is ranked by wave progress, ties to the
+/// earlier join; what a player sends never makes their row fall.
 /// </summary>
 internal sealed class SiegeFunctions(Storage.Database database, LeaderboardService board, bool enabled)
+    : BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>(database, board, Names)
 {
     public const string Event = "siege";
     public const string ContentVersion = "siege-1";
@@ -19,13 +19,12 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
 
     private const int MostBuildings = 32;
     private const int HighestWave = 1_000_000;
+    private const string Closed = "The Siege is closed for now.";
 
-    public static BoardRules Rules(WindowSettings window) => new(
-        Event, window, BucketSize,
-        [.. SiegeBands.Default.Select(static band => new BandRule(band.Id, band.Rank, band.ToPercent, [
-            new Reward("Gem", band.Gems), new Reward("Medal", band.Medals), new Reward("TowerToken", band.TowerTokens),
-        ]))],
-        ContentVersion, FurtherFirstThenEarlierJoin);
+    private static readonly BoardFunctionNames Names = new("opensiegeevent", "joinsiegeevent", "submitsiegescore", "claimsiegereward");
+
+    public static BoardRules Rules(WindowSettings window, bool alwaysOnWindows = false) => new(
+        Event, window, BucketSize, BandRule.Of(RewardBands.Default), ContentVersion, FurtherFirstThenEarlierJoin, alwaysOnWindows);
 
     /// <summary>More progress first, then the earlier join, then the uid.</summary>
     public static int FurtherFirstThenEarlierJoin(Member a, Member b)
@@ -35,95 +34,80 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
         return order != 0 ? order : string.CompareOrdinal(a.Uid, b.Uid);
     }
 
-    public void AddTo(FunctionTable table)
-    {
-        table.AddSignedIn<OpenRequest>("opensiegeevent", (caller, request) => InTransaction(() => Open(caller, request)));
-        table.AddSignedIn<OpenRequest>("joinsiegeevent", (caller, request) => InTransaction(() => Join(caller, request)));
-        table.AddSignedIn<SubmitRequest>("submitsiegescore", (caller, request) => InTransaction(() => Submit(caller, request)));
-        table.AddSignedIn<EmptyRequest>("claimsiegereward", (caller, _) => InTransaction(() => Claim(caller)));
-    }
+    protected override string Noun => "Siege";
 
-    private FunctionReply InTransaction(Func<FunctionReply> work) => database.InTransaction(() =>
+    protected override string? NoMessage => null;
+
+    protected override (string Version, object Config) ServedConfig => (ContentVersion, new
     {
-        board.SettleDue();
-        return work();
+        BucketSize,
+        RankRewards = Board.Rules.Bands.Select(static band => new { band.Id, band.Rank, band.ToPercent, band.Rewards }),
     });
 
-    /// <summary>Never joins.</summary>
-    private FunctionReply Open(Caller caller, OpenRequest request)
+    protected override Dictionary<string, object?> Joined => new() { ["joined"] = true };
+
+    protected override FunctionReply? RefuseJoin(Caller caller, OpenRequest request, CalendarWindow window)
     {
-        var window = board.WindowAt(board.Now, request.AlwaysOn);
-        var member = board.MemberOf(window.Key, caller.Uid);
-        if (member is not null) board.Rename(window.Key, caller.Uid, PlayerText.Name(request.PlayerName), PlayerText.Country(request.CountryCode));
-        member = board.MemberOf(window.Key, caller.Uid);
-        var bucket = member is null ? [] : board.BucketOf(window.Key, member.Bucket);
-        var owed = board.Owed(caller.Uid, request.GrantedKey);
-        return Answer(caller, window, member, bucket, request.ContentVersion, request.IncludeBoard, new()
-        {
-            ["pendingResult"] = owed is null ? null : ResultOf(owed),
-            ["unsettled"] = board.AwaitsSettling(caller.Uid),
-            ["lastResult"] = board.Last(caller.Uid) is { } last ? ResultOf(last) : null,
-        });
+        if (!enabled) return Refusal(caller, Closed, "disabled", window);
+        return request.ScoreModel != WaveModel ? Refusal(caller, "Update the game to join this Siege.", "updateRequired", window) : null;
     }
 
-    private FunctionReply Join(Caller caller, OpenRequest request)
-    {
-        int now = board.Now;
-        var window = board.WindowAt(now, request.AlwaysOn);
-        if (!enabled) return Refusal("The Siege is closed for now.", "disabled", window);
-        if (request.ScoreModel != WaveModel) return Refusal("Update the game to join this Siege.", "updateRequired", window);
-        var member = board.MemberOf(window.Key, caller.Uid);
-        if (member is null)
-        {
-            if (!window.JoinOpen(now)) return Refusal("Joining has closed for this Siege.", "joinClosed", window);
-            if (board.Unclaimed(caller.Uid) is { } unclaimed)
-            {
-                return Refusal("Claim the last Siege's rewards first.", "pendingRewardBlocked", window, ResultOf(unclaimed));
-            }
-        }
-        member = board.Join(window.Key, caller.Uid, PlayerText.Name(request.PlayerName), PlayerText.Country(request.CountryCode));
-        var bucket = board.BucketOf(window.Key, member.Bucket);
-        return Answer(caller, window, member, bucket, request.ContentVersion, includeBoard: false, new() { ["joined"] = true });
-    }
+    protected override FunctionReply? RefuseSubmit(Caller caller, CalendarWindow window) =>
+        enabled ? null : Refusal(caller, Closed, "disabled", window);
 
-    private FunctionReply Submit(Caller caller, SubmitRequest request)
-    {
-        if (!enabled) return Refusal("The Siege is closed for now.", "disabled", null);
-        if (Invalid(request) is { } problem) return Refusal(problem, null, null);
-        var (window, member, open) = board.ScoringWindow(caller.Uid, request.AlwaysOn);
-        if (!open) return Refusal("The Siege is not running.", "notActive", window);
-        if (member is null) return Refusal("Join the Siege first.", "notJoined", window);
-        if (board.Unclaimed(caller.Uid) is { } unclaimed)
-        {
-            return Refusal("Claim the last Siege's rewards first.", "pendingRewardBlocked", window, ResultOf(unclaimed));
-        }
+    protected override string? Invalid(SubmitRequest request) =>
+        double.IsFinite(request.Points) && double.IsFinite(request.Progress) ? null : "The score is not a number.";
 
-        board.Rename(window.Key, caller.Uid, PlayerText.Name(request.PlayerName), PlayerText.Country(request.CountryCode));
+    protected override Dictionary<string, object?> Keep(CalendarWindow window, Member member, SubmitRequest request)
+    {
         var old = StandingOf(member.Best);
         var raised = Raise(old, request);
         bool changed = raised != old;
-        if (changed) board.SetBest(window.Key, caller.Uid, raised.Progress, JsonSerializer.Serialize(raised, Wire.Options), raised.Wave);
-        member = board.MemberOf(window.Key, caller.Uid)!;
-        var bucket = board.BucketOf(window.Key, member.Bucket);
-        return Answer(caller, window, member, bucket, request.ContentVersion, request.IncludeBoard, new() { ["changed"] = changed });
+        if (changed) Board.SetBest(window.Key, member.Uid, raised.Progress, JsonSerializer.Serialize(raised, Wire.Options), raised.Wave);
+        return new() { ["changed"] = changed };
     }
 
-    private FunctionReply Claim(Caller caller)
+    protected override void AddHead(Dictionary<string, object?> answer, int now)
     {
-        var (outcome, result) = board.Claim(caller.Uid);
-        return FunctionReply.Ok(new
-        {
-            Success = true,
-            Message = (string?)null,
-            AlreadyClaimed = outcome == ClaimOutcome.AlreadyClaimed,
-            NothingToClaim = outcome == ClaimOutcome.NothingToClaim,
-            Result = result is null ? null : ResultOf(result),
-        });
+        answer["serverTime"] = now;
+        answer["clock"] = now;
     }
 
-    /// <summary>Null for a report the board can take.</summary>
-    private static string? Invalid(SubmitRequest request) =>
-        double.IsFinite(request.Points) && double.IsFinite(request.Progress) ? null : "The score is not a number.";
+    protected override object WindowRecord(CalendarWindow window) => new
+    {
+        window.Key,
+        window.IsActive,
+        window.StartsAt,
+        window.EndsAt,
+        window.JoinClosesAt,
+        window.NextStartsAt,
+    };
+
+    protected override object PlayerRecord(Caller caller, Member? member, List<Member> bucket)
+    {
+        var own = member is null ? null : bucket.Find(row => row.Uid == caller.Uid) ?? member;
+        var player = RowOf(own, bucket) ?? new Row(caller.Uid, null, null, -1, 0, 0, 0, 0, 0, 0, 0);
+        return new
+        {
+            player.UserId,
+            player.PlayerName,
+            player.CountryCode,
+            player.Seat,
+            player.JoinedAt,
+            player.Points,
+            player.Progress,
+            player.Buildings,
+            player.Wave,
+            player.Score,
+            player.Rank,
+            Joined = member is not null,
+            ScoreModel = WaveModel,
+        };
+    }
+
+    protected override object RowRecord(Member member, List<Member> bucket) => RowOf(member, bucket)!;
+
+    protected override object ResultRecord(BoardResult result) => ResultOf(result);
 
     /// <summary>
     /// Points, progress and buildings never fall; buildings are 1 to 32; the wave and progress at most 1,000,000, and progress
@@ -136,71 +120,6 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
         return new Standing(
             Math.Max(Math.Floor(Math.Max(0, sent.Points)), old.Points), progress,
             Math.Max(old.Buildings, Math.Clamp(sent.Buildings, 1, MostBuildings)), wave);
-    }
-
-    private FunctionReply Answer(
-        Caller caller, CalendarWindow window, Member? member, List<Member> bucket, string? clientVersion, bool includeBoard,
-        Dictionary<string, object?> extra)
-    {
-        int now = board.Now;
-        var own = member is null ? null : bucket.Find(row => row.Uid == caller.Uid) ?? member;
-        var player = RowOf(own, bucket) ?? new Row(caller.Uid, null, null, -1, 0, 0, 0, 0, 0, 0, 0);
-        var answer = new Dictionary<string, object?>
-        {
-            ["success"] = true,
-            ["message"] = null,
-            ["serverTime"] = now,
-            ["clock"] = now,
-            ["window"] = new
-            {
-                window.Key,
-                window.IsActive,
-                window.StartsAt,
-                window.EndsAt,
-                window.JoinClosesAt,
-                window.NextStartsAt,
-            },
-            ["player"] = new
-            {
-                player.UserId,
-                player.PlayerName,
-                player.CountryCode,
-                player.Seat,
-                player.JoinedAt,
-                player.Points,
-                player.Progress,
-                player.Buildings,
-                player.Wave,
-                player.Score,
-                player.Rank,
-                Joined = member is not null,
-                ScoreModel = WaveModel,
-            },
-            ["bucket"] = includeBoard ? bucket.Select(row => RowOf(row, bucket)).ToList() : [],
-            ["bucketIncluded"] = includeBoard && member is not null,
-            ["memberCount"] = bucket.Count,
-        };
-        foreach (var (name, value) in extra) answer[name] = value;
-        if (clientVersion != ContentVersion)
-        {
-            answer["contentVersion"] = ContentVersion;
-            answer["config"] = new
-            {
-                BucketSize,
-                RankRewards = board.Rules.Bands.Select(static band => new { band.Id, band.Rank, band.ToPercent, band.Rewards }),
-            };
-        }
-        return FunctionReply.Ok(answer);
-    }
-
-    /// <param name="flag">The answer's member that names the refusal, such as "notActive"; none for a request that is wrong.</param>
-    private static FunctionReply Refusal(string message, string? flag, CalendarWindow? window, object? pendingResult = null)
-    {
-        var answer = new Dictionary<string, object?> { ["success"] = false, ["message"] = message };
-        if (flag is not null) answer[flag] = true;
-        if (window is { } known) answer["window"] = new { known.Key };
-        if (pendingResult is not null) answer["pendingResult"] = pendingResult;
-        return FunctionReply.Ok(answer);
     }
 
     /// <summary>A seat is the member's place in the order the bucket filled.</summary>
@@ -248,9 +167,9 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
     /// <summary>The body of open and join. A guest may have no name yet, and an older game no grant to speak of.</summary>
     internal sealed record OpenRequest(
         string? PlayerName, string? CountryCode, string? ContentVersion, bool IncludeBoard, string? GrantedKey, string? ScoreModel,
-        bool AlwaysOn, bool TowerTokens);
+        bool AlwaysOn, bool TowerTokens) : IOpenRequest;
 
     internal sealed record SubmitRequest(
         double Points, double Progress, int Buildings, int Wave, string? PlayerName, string? CountryCode, string? ContentVersion,
-        bool IncludeBoard, bool AlwaysOn, bool TowerTokens);
+        bool IncludeBoard, bool AlwaysOn, bool TowerTokens) : IBoardRequest;
 }

@@ -58,6 +58,7 @@ public sealed class SiegeFunctionsTests : TestBackend
     [Fact]
     public async Task TheServerNamesEveryMomentsWindowAsTheGameDoes()
     {
+        await RestartAsync(options => options with { AlwaysOnWindows = true });
         var token = await LastingPlayer();
         var random = new Random(11);
         for (int i = 0; i < 1000; i++)

@@ -22,7 +22,7 @@ public sealed class WarbandFunctionsTests : TestBackend
         towerTokens = true,
     };
 
-    private static object Scoring(double sm, long se, int level, bool includeBoard = false, string name = "Ann") => new
+    private static object Scoring(double sm, long se, int level, bool includeBoard = false, string name = "Ann", bool alwaysOn = false) => new
     {
         sm,
         se,
@@ -31,7 +31,7 @@ public sealed class WarbandFunctionsTests : TestBackend
         countryCode = "NZ",
         contentVersion = "",
         includeBoard,
-        alwaysOn = false,
+        alwaysOn,
         towerTokens = true,
     };
 
@@ -57,6 +57,7 @@ public sealed class WarbandFunctionsTests : TestBackend
     [Fact]
     public async Task TheServerNamesEveryMomentsWindowAsTheGameDoes()
     {
+        await RestartAsync(options => options with { AlwaysOnWindows = true });
         var token = await LastingPlayer();
         var random = new Random(7);
         for (int i = 0; i < 1000; i++)
@@ -67,6 +68,43 @@ public sealed class WarbandFunctionsTests : TestBackend
             var reply = await Post("openvraskevent", Opening(alwaysOn: alwaysOn, version: WarbandFunctions.ContentVersion), await token());
             Assert.Equal(EventCalendar.WindowAt(now, WarbandCalendar.Default, alwaysOn).Key, reply.Json!["window"]!["key"]!.ToString());
         }
+    }
+
+    [Fact]
+    public async Task OnlyTheOperatorOpensTheAlwaysOnWindowsADeviceAsksFor()
+    {
+        SetTime(End.AddDays(1));
+        string ann = await Player();
+        var asked = await Post("joinvraskevent", Opening(alwaysOn: true), ann);
+        Assert.Equal(("false", "true", "2026-12-25"), (asked["success"], asked["joinClosed"], Member(asked, "window", "key")));
+
+        await RestartAsync(options => options with { AlwaysOnWindows = true });
+        var allowed = await Post("joinvraskevent", Opening(alwaysOn: true), ann);
+        Assert.Equal(("true", "aon-2026-12-25"), (allowed["success"], Member(allowed, "window", "key")));
+        Assert.Equal("2026-12-25", Member(await Join(ann), "window", "key"));
+    }
+
+    [Fact]
+    public async Task AScoreSentInTheGraceCountsForTheWindowItWasEarnedInThoughTheNextHasBegun()
+    {
+        await RestartAsync(options => options with { AlwaysOnWindows = true });
+        SetTime(End.AddHours(-2));
+        var player = await LastingPlayer();
+        string ann = await player();
+        await Join(ann);
+        await Submit(ann, 2);
+
+        // The always-on window begins where the regular one ends: the player joins it at once, and a last score follows.
+        SetTime(End.AddSeconds(5));
+        ann = await player();
+        Assert.Equal("aon-2026-12-25", Member(await Post("joinvraskevent", Opening(alwaysOn: true), ann), "window", "key"));
+        var late = await Post("submitvraskscore", Scoring(4, 0, 20, alwaysOn: true), ann);
+        Assert.Equal(("true", "2026-12-18", "4"), (late["improved"], Member(late, "window", "key"), Member(late, "player", "best", "sm")));
+
+        SetTime(End.AddSeconds(20));
+        ann = await player();
+        var open = await Post("openvraskevent", Opening(alwaysOn: true), ann);
+        Assert.Equal(("0", "4"), (Member(open, "player", "best", "sm"), Member(open, "pendingResult", "best", "sm")));
     }
 
     [Fact]
@@ -235,6 +273,68 @@ public sealed class WarbandFunctionsTests : TestBackend
         var refused = await Post("submitvraskscore", body, ann);
         Assert.Equal("false", refused["success"]);
         Assert.Equal("2", Member(await Open(ann), "player", "best", "sm"));
+        if (refused.Status != 200) return;
+        Assert.Equal("2026-12-18", Member(refused, "window", "key"));
+        Assert.False(string.IsNullOrEmpty(Member(refused, "player", "userId")));
+    }
+
+    [Fact]
+    public async Task EveryRefusalNamesTheWindowAndTheCaller()
+    {
+        SetTime(End.AddMinutes(-10));
+        var player = await LastingPlayer();
+        string ann = await player();
+        var closed = await Join(ann);
+        var notJoined = await Submit(ann, 2);
+        SetTime(End.AddHours(1));
+        ann = await player();
+        var notActive = await Submit(ann, 2);
+        string uid = Member(await Open(ann), "player", "userId")!;
+
+        Assert.Equal(["joinClosed", "notJoined", "notActive"], new[] { closed, notJoined, notActive }.Select(reply =>
+        {
+            Assert.Equal(("false", uid), (reply["success"], Member(reply, "player", "userId")));
+            Assert.False(string.IsNullOrEmpty(Member(reply, "window", "key")));
+            return new[] { "joinClosed", "notJoined", "notActive" }.Single(flag => reply[flag] == "true");
+        }));
+    }
+
+    [Fact]
+    public async Task AScoreBelowAThousandthOfALevelIsKept()
+    {
+        SetTime(Saturday);
+        string ann = await Player();
+        await Join(ann);
+        var sent = await Submit(ann, 5, se: -4, level: 1);
+        Assert.Equal(("true", "-4"), (sent["improved"], Member(sent, "player", "best", "se")));
+    }
+
+    [Fact]
+    public async Task ANameNotKnownYetLeavesTheOneTheBoardHas()
+    {
+        SetTime(Saturday);
+        string ann = await Player();
+        await Join(ann);
+        await Post("submitvraskscore", Scoring(3, 0, 9, name: ""), ann);
+        await Post("openvraskevent", new { playerName = "", countryCode = "", contentVersion = "", includeBoard = false, grantedKey = "", alwaysOn = false, towerTokens = true }, ann);
+        var row = (await Open(ann, includeBoard: true)).Json!["bucket"]![0]!;
+        Assert.Equal(("Ann", "NZ"), (row["playerName"]!.ToString(), row["countryCode"]!.ToString()));
+    }
+
+    [Fact]
+    public async Task APlayerWhoJoinedButNeverScoredSeesARankButIsNotHeldBackNextWeek()
+    {
+        SetTime(Saturday);
+        var player = await LastingPlayer();
+        string ann = await player();
+        await Join(ann);
+
+        SetTime(Saturday.AddDays(7));
+        ann = await player();
+        Assert.Equal("1", Member(await Open(ann), "pendingResult", "finalRank"));
+        var joined = await Join(ann);
+        Assert.Equal(("true", "2026-12-25"), (joined["success"], Member(joined, "window", "key")));
+        Assert.True((await Submit(ann, 2)).IsSuccess);
     }
 
     [Fact]

@@ -34,6 +34,17 @@ public sealed class VraskEventStateTests : IDisposable
         Assert.Equal("{not json", Prefs.GetString("unreadable." + VraskEventState.Key));
     }
 
+    [Theory]
+    [InlineData("{\"bucketSize\":\"many\"}")]
+    [InlineData("{\"rankRewards\":7}")]
+    public void AnUnreadableSavedServerConfigFallsBackToTheDesignersBands(string json)
+    {
+        VraskEventState.SetConfig("warband-1", json);
+        Assert.Null(VraskEventSystem.ServerConfig);
+        Assert.Empty(VraskEventSystem.RankBands);
+        Assert.Contains(_app.Logged.Lines, line => line.Message.StartsWith("[VraskEvent] Cached config parse failed: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AStagedScoreKeepsTheBestOfItsKeyAndItsFailedSends()
     {

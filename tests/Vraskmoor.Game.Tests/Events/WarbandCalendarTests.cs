@@ -1,8 +1,11 @@
+using Vraskmoor.Game.App;
 using Vraskmoor.Game.Events.Leaderboard;
+using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Leaderboard;
 using Vraskmoor.Testing;
+using VraskEventWindow = Vraskmoor.Leaderboard.CalendarWindow;
 
 namespace Vraskmoor.Game.Tests.Events;
 
@@ -50,6 +53,28 @@ public sealed class WarbandCalendarTests : IDisposable
     [InlineData("18.12.2026", 0, 0)]
     public void AKeyTellsWhenItsWindowEnds(string key, int month, int day) =>
         Assert.Equal(month == 0 ? 0 : At(month, day, 0), VraskEventSchedule.EndsAtForKey(key));
+
+    [Fact]
+    public void TheScheduleReadsItsSettingsFromTheBoundConfigAndWithoutOneTheDefaults()
+    {
+        Assert.Equal((5, 0, 259200, 1800), (VraskEventSchedule.StartWeekday(), VraskEventSchedule.StartHour(),
+            VraskEventSchedule.DurationSeconds(), VraskEventSchedule.JoinCutoffSeconds()));
+        VraskEventSchedule.Config = new VraskEventConfig { StartIsoWeekdayUtc = 9, StartHourUtc = -4, DurationHours = 0, JoinCutoffMinutes = 10 };
+        Assert.Equal((7, 0, 3600, 600), (VraskEventSchedule.StartWeekday(), VraskEventSchedule.StartHour(),
+            VraskEventSchedule.DurationSeconds(), VraskEventSchedule.JoinCutoffSeconds()));
+
+        var sunday = VraskEventSchedule.FromUnix(At(12, 20, 15));
+        Assert.Equal((7, At(12, 20, 0)), (VraskEventSchedule.IsoWeekday(sunday), VraskEventSchedule.ToUnix(VraskEventSchedule.StartOfDayUtc(sunday))));
+        Assert.Equal(At(12, 25, 3), VraskEventSchedule.ToUnix(VraskEventSchedule.NextStartAfter(sunday, 5, 3)));
+        Assert.Equal(At(12, 27, 0), VraskEventSchedule.ToUnix(VraskEventSchedule.NextStartAfter(VraskEventSchedule.FromUnix(At(12, 20, 0)), 7, 0)));
+    }
+
+    [Fact]
+    public void TheShippedEventsKeepTheCalendarsOfABackendThatRunsOnItsOwn()
+    {
+        Assert.Equal(WarbandCalendar.Default, VraskEventSchedule.SettingsOf(GameApp.LoadEventContent()));
+        Assert.Equal(SiegeCalendar.Default, SiegeEventSchedule.SettingsOf(GameApp.SiegeContent));
+    }
 
     [Fact]
     public void SettingsAreHeldToWhatACalendarCanUse()

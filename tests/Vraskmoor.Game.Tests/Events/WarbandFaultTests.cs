@@ -80,6 +80,19 @@ public sealed class WarbandFaultTests : IDisposable
         Assert.False(VraskEventSystem.HoldsNextLevel);
     }
 
+    [Fact]
+    public void ARunWhoseEventIsSwitchedOffMeanwhileIsStillLeftWhenItsWindowEnds()
+    {
+        WarbandWindow.Enter(_warband);
+        _warband.Enabled = false;
+        _battle.Run(3);
+        Assert.True(_battle.Host.InEvent);
+
+        _time.UtcNow = DateTime.UnixEpoch.AddSeconds(VraskEventSystem.Window.EndsAt + 1);
+        _battle.Run(3);
+        Assert.False(_battle.Host.InEvent);
+    }
+
     /// <summary>Remembers what it is given, and counts the writes.</summary>
     private sealed class CountingStore : IPreferenceStore
     {

@@ -33,6 +33,9 @@ public abstract class TwoDevicesTest : IAsyncLifetime
     protected TempFolder Temp { get; } = new();
     protected BackendLine Line { get; private set; } = null!;
     protected TestApp App { get; private set; } = null!;
+
+    /// <summary>The device's own disk, which a test may stop as a kill would.</summary>
+    protected StoppingDisk Disk { get; private set; } = null!;
     protected List<string> Log { get; } = [];
 
     /// <summary>Before each upload the server's clock moves past the rate limit, unless a test wants to meet it.</summary>
@@ -88,7 +91,8 @@ public abstract class TwoDevicesTest : IAsyncLifetime
         var machine = new Machine { UniqueId = name };
         var disk = new SqlitePreferenceStore(folder.Data);
         var services = new LocalServices(folder, Line.Address, machine);
-        var world = new FakeWorld { Machine = machine, RealDisk = disk };
+        Disk = new StoppingDisk(disk);
+        var world = new FakeWorld { Machine = machine, RealDisk = Disk };
         world.Services = world.Services with { Http = services.Outside.Http, Sessions = services.Outside.Sessions };
 
         App = TestApp.Launch(drawn: true, world: world);

@@ -109,6 +109,93 @@ public sealed class WarbandResultTests : WarbandBoardTest
         Assert.Equal(gems + 1600, PlayerData.Gems);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKillAtTheGrantsWriteNeitherPaysTwiceNorLosesThePayment(bool writeLands)
+    {
+        StartAt("desk", Saturday);
+        JoinNow();
+        Reach(4);
+        EarnBones();
+        MoveTo(End.AddSeconds(40));
+        Assert.True(OpenNow(includeBoard: false).Success);
+        int gems = PlayerData.Gems;
+
+        // The program dies at the first write of the gems or of the mark that they were granted, that write landing or not.
+        Disk.StopAt(writeLands, changes => changes.ContainsKey(PlayerData.Key)
+            || changes.GetValueOrDefault(VraskEventState.Key) is string state && state.Contains("\"GrantedResultKey\":\"2026-12-18\"", StringComparison.Ordinal));
+        ClaimNow();
+        Assert.Equal([VraskEventState.Key, PlayerData.Key], Disk.StoppedWith.Where(key => key is PlayerData.Key or VraskEventState.Key).Order());
+        var later = DeviceNow.AddMinutes(1);
+        Kill();
+
+        StartAt("desk", later);
+        Assert.Equal(writeLands ? gems + 1600 : gems, PlayerData.Gems);
+        var (answer, granted) = ClaimNow();
+        Assert.Equal((true, !writeLands), (answer.AlreadyClaimed, granted));
+        Assert.Equal((gems + 1600, "2026-12-18"), (PlayerData.Gems, VraskEventState.GrantedResultKey));
+    }
+
+    [Fact]
+    public void AResultClaimedOnOneDeviceIsNotPaidAgainOnTheOtherOfTheSameAccount()
+    {
+        SetServerTime(Saturday);
+        SignUpOnDesk();
+        VraskEventSystem.Init(new VraskEventConfig());
+        Sync();
+        JoinNow();
+        Reach(4);
+        EarnBones();
+        MoveTo(End.AddSeconds(40));
+        int gems = PlayerData.Gems;
+        Assert.True(ClaimNow().Granted);
+        App.WaitForBackground(() => !VraskEventSystem.ResultDue);
+        Assert.Equal(gems + 1600, PlayerData.Gems);
+        Quit();
+
+        SignInOnLaptop();
+        VraskEventSystem.Init(new VraskEventConfig());
+        Sync();
+        Assert.Equal((gems + 1600, "2026-12-18"), (PlayerData.Gems, VraskEventState.GrantedResultKey));
+        var (answer, granted) = ClaimNow();
+        Assert.Equal((true, true, false), (answer.Success, answer.NothingToClaim, granted));
+        Assert.Equal(gems + 1600, PlayerData.Gems);
+    }
+
+    [Fact]
+    public void AnUnsettledAnswerLeavesTheOwedCheckToBeMadeAgainAtTheNextStart()
+    {
+        StartAt("desk", Saturday);
+        JoinNow();
+        Reach(4);
+        EarnBones();
+        MoveTo(End.AddSeconds(2));
+        Play(2);
+        string stamp = VraskEventSystem.OwedCheckStamp("2026-12-25");
+
+        // Nothing is due on this device, and the server, its clock held, is still settling when the check comes, which in a
+        // window's first quarter hour waits up to ten minutes.
+        VraskEventState.SetRewardPending(false);
+        int opens = Calls(VraskEventApi.OpenFunction);
+        App.Time.Step = 1;
+        while (Calls(VraskEventApi.OpenFunction) == opens)
+        {
+            App.Step();
+            Assert.True(DeviceNow < End.AddMinutes(11), "The owed check was not made.");
+        }
+        App.Time.Step = 0.005;
+        App.WaitForBackground(() => VraskEventState.RewardPending);
+        Assert.NotEqual(stamp, VraskEventState.ResultCheckedFor);
+
+        var later = DeviceNow.AddMinutes(1);
+        Kill();
+        StartAt("desk", later);
+        VraskEventState.SetRewardPending(false);
+        Play(610, step: 1);
+        Assert.Equal(stamp, VraskEventState.ResultCheckedFor);
+    }
+
     [Fact]
     public void NextWeekAnUnclaimedResultBlocksTheJoinUntilItIsClaimed()
     {

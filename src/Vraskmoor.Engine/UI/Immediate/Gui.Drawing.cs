@@ -60,14 +60,13 @@ public sealed partial class Gui
         if (_painter is null || text.Length == 0) return ink;
         var area = style.Padding.Shrink(rect);
         var layout = LayoutOf(text, style, literal);
-        float width = layout.Measure(style.WordWrap ? MathF.Max(area.Width, 1) / style.FontSize : float.PositiveInfinity).X * style.FontSize;
 
-        // A line too long for its control shrinks rather than spill over its edges.
-        float size = !style.WordWrap && width > area.Width && area.Width > 0 ? style.FontSize * area.Width / width : style.FontSize;
-        BeginDrawing();
+        // Text keeps its size: a wrapping style breaks its lines at the control's width, and a line too long for its
+        // control is cut at the control's edges rather than spill over its neighbours.
+        BeginDrawing(rect);
         var local = ToLocal(area);
         float scale = ToLocal(new Rect(0, 0, 1, 1)).Height;
-        TextPainting.Paint(_painter, layout, local, style.Alignment, size * scale, color, 0);
+        TextPainting.Paint(_painter, layout, local, style.Alignment, style.FontSize * scale, color, 0);
         return ink;
     }
 
@@ -111,9 +110,11 @@ public sealed partial class Gui
         return Rect.FromCorners(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
-    private void BeginDrawing()
+    /// <param name="within">Where, besides the clip of the view, the drawing may show.</param>
+    private void BeginDrawing(Rect? within = null)
     {
-        var clip = new Rect(_clip.X, _screen.Y - _clip.YMax, _clip.Width, _clip.Height).Intersect(_paintClip);
+        var shown = within is { } inside ? _clip.Intersect(inside) : _clip;
+        var clip = new Rect(shown.X, _screen.Y - shown.YMax, shown.Width, shown.Height).Intersect(_paintClip);
         _painter!.Begin(_toScreen, _alpha * (Enabled ? 1 : DisabledAlpha), clip);
     }
 }

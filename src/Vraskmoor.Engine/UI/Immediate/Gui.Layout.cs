@@ -223,7 +223,7 @@ public sealed partial class Gui
             else if (float.IsNaN(child.Width)) natural += widths[i];
         }
 
-        // A row too long for its room narrows what takes its text's width, whose text then shrinks to fit.
+        // A row too long for its room narrows what takes its text's width, whose text is then cut at its edge.
         float over = widths.Sum() + row.Children.Sum(c => c.Margin.Horizontal) - width;
         if (over > 0 && natural > 0)
         {

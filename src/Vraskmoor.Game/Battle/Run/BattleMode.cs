@@ -129,6 +129,21 @@ public class BattleMode
     /// <summary>The saved game was replaced; what was learnt from a server since the start is forgotten.</summary>
     public virtual void ResetSession() { }
 
+    /// <summary>The app goes to the background, or comes back, while this mode plays.</summary>
+    public virtual void OnAppPause(bool paused) { }
+
+    /// <summary>The player leaves this mode, and its state is saved as it stands; not when the saved game was replaced.</summary>
+    public virtual void OnLeaving() { }
+
+    /// <summary>The battle no longer plays this mode: it was left, however, or its host is gone.</summary>
+    public virtual void OnLeft() { }
+
+    /// <summary>What retunes the army while this mode plays, beyond the main game's own: the host then pushes the stats again.</summary>
+    public virtual IReadOnlyList<Signal> ArmyTuning => [];
+
+    /// <summary>Base health this mode adds to the config's.</summary>
+    public virtual float BaseHealthBonus => 0;
+
     /// <summary>A battle of the mode's own takes the simulation's events; true when it took this one.</summary>
     public virtual bool TakeSimEvent(SimEvent e, UnitDefinition? unit) => false;
 

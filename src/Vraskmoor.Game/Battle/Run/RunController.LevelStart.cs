@@ -54,7 +54,7 @@ public sealed partial class RunController
         LevelKills = 0;
         PushAllStats(rescaleHp: false);
         Pour.Begin(Config, Run.Level);
-        BaseHp = BaseMaxHp = Math.Max(Effect(GeneralEffect.BaseHealth) + Config.BaseMaxHp + VraskWarTotem.BaseHealthBonus, 1);
+        BaseHp = BaseMaxHp = Math.Max(Effect(GeneralEffect.BaseHealth) + Config.BaseMaxHp + Mode.BaseHealthBonus, 1);
         _levelTime = 0;
         _goldCarry = 0;
         Array.Fill(_spawnCarry, HeadStart);

@@ -59,7 +59,8 @@ public sealed partial class RunController
         if (!InEvent) return;
         StopPending();
         SaveNow();
-        LeaveEventMode();
+        Mode.OnLeaving();
+        LeaveMode();
         LoadProgress();
         ModeChanged.Raise();
         BeginLevel();
@@ -87,8 +88,8 @@ public sealed partial class RunController
     public void ExitSiege()
     {
         if (!InSiege) return;
-        SiegeEventSystem.OnScreenClosing();
-        LeaveSiegeMode();
+        Mode.OnLeaving();
+        LeaveMode();
         ModeChanged.Raise();
         BeginLevel();
     }
@@ -100,7 +101,7 @@ public sealed partial class RunController
         {
             if (Mode == mode && !InMainMode)
             {
-                LeaveWithoutSaving();
+                LeaveMode();
                 ModeChanged.Raise();
             }
             mode.ResetSession();
@@ -109,28 +110,24 @@ public sealed partial class RunController
         BeginLevel();
     }
 
-    private void LeaveWithoutSaving()
+    /// <summary>Back to the main game and its own run, without saving: the caller has saved, or must not.</summary>
+    private void LeaveMode()
     {
-        if (InEvent) LeaveEventMode();
-        else if (InSiege) LeaveSiegeMode();
-    }
-
-    /// <summary>A run that is left never stays held, however it is left.</summary>
-    private void LeaveEventMode()
-    {
-        VraskEventSystem.HoldsNextLevel = false;
+        Mode.OnLeft();
+        Siege?.Exit();
         _eventTowers.Clear();
         Mode = BattleMode.Main;
-        _warbandMode.Config = null;
         _mainRun = null;
         UseConfig(MainConfig);
     }
 
-    private void LeaveSiegeMode()
+    /// <summary>What retunes the army in a mode is heard only while that mode plays.</summary>
+    private void ListenToModes()
     {
-        _siege.Exit();
-        Mode = BattleMode.Main;
-        UseConfig(MainConfig);
+        foreach (var mode in Modes)
+        {
+            foreach (var signal in mode.ArmyTuning) Listen(signal, () => OnArmyTuned(mode));
+        }
     }
 
     private void UseConfig(VraskConfig config)

@@ -151,12 +151,12 @@ public sealed partial class RunController
         RowsChanged.Raise();
     }
 
-    /// <summary>The war totem is the Warband run's own.</summary>
-    private void OnTotemChanged()
+    /// <summary>Something the playing mode tunes the army by has changed, such as the Warband's war totem.</summary>
+    private void OnArmyTuned(BattleMode mode)
     {
-        if (!InEvent) return;
+        if (mode != Mode) return;
         if (Sim.IsInitialized) PushAllStats(rescaleHp: false);
-        float maximum = Math.Max(Config.BaseMaxHp + VraskWarTotem.BaseHealthBonus, 1);
+        float maximum = Math.Max(Config.BaseMaxHp + Mode.BaseHealthBonus, 1);
         if (maximum > BaseMaxHp && Phase == RunPhase.Fighting) BaseHp += maximum - BaseMaxHp;
         BaseMaxHp = maximum;
         BaseChanged.Raise();

@@ -97,7 +97,7 @@ public sealed partial class RunController : Component
         Fx = new BattleFx(Sim, Config, Terrain, Shake);
         _eventTowers = new VraskEventTowers(Sim, Fx.LightAt);
         PlayerTowers = new TowerField(Sim, BattleCamera, Terrain);
-        _siege = new SiegeBattle(this, Sim, Terrain, BattleCamera, Fx);
+        _siege = new SiegeBattle(Sim, Terrain, BattleCamera, Fx);
         Subscribe();
 
         RegisterTypes();
@@ -139,7 +139,7 @@ public sealed partial class RunController : Component
     protected override void OnPause(bool paused)
     {
         if (paused) PersistLiveRun();
-        SiegeEventSystem.OnAppPause(paused);
+        Mode.OnAppPause(paused);
     }
 
     protected override void OnQuit() => PersistLiveRun();
@@ -147,7 +147,7 @@ public sealed partial class RunController : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        if (InEvent) VraskEventSystem.HoldsNextLevel = false;
+        Mode.OnLeft();
         _siege?.Detach();
         Audio?.Silence();
     }
@@ -189,7 +189,7 @@ public sealed partial class RunController : Component
         Listen(PlayerData.HeroesChanged, OnHeroesChanged);
         Listen(PlayerData.TowersChanged, OnHeroesChanged);
         Listen(PlayerData.TowersChanged, FieldFirstTowers);
-        Listen(VraskWarTotem.Changed, OnTotemChanged);
+        ListenToModes();
     }
 
     private void TickRun(float dt)

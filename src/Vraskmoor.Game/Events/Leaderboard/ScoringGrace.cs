@@ -5,7 +5,8 @@ namespace Vraskmoor.Game.Events.Leaderboard;
 /// <summary>A run's scores still count for a short while after its window ends, so that a last send is not lost.</summary>
 public static class ScoringGrace
 {
-    public const int Seconds = 15;
+    /// <summary>The backend's grace too: it settles a window only once this is over.</summary>
+    public const int Seconds = EventCalendar.ScoringGraceSeconds;
 
     /// <summary>
     /// The window key under which a run scores now, or null. Only a run of a window the server confirmed as joined scores:

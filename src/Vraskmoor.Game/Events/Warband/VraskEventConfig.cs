@@ -134,7 +134,7 @@ public sealed partial class VraskEventConfig
     ];
 
     /// <summary>The bands the server hands out too, so that the preview never promises otherwise.</summary>
-    public static List<RankBand> DefaultRankBands() => [.. WarbandBands.Default.Select(RankBand.Of)];
+    public static List<RankBand> DefaultRankBands() => [.. RewardBands.Default.Select(RankBand.Of)];
 
     public static List<VraskEventReward> RankRewards(int gems, int medals, int towerTokens) =>
     [
@@ -164,7 +164,7 @@ public sealed partial class VraskEventConfig
 
         public List<VraskEventReward> Rewards { get; set; } = [];
 
-        public static RankBand Of(WarbandBand band) => new()
+        public static RankBand Of(RewardBand band) => new()
         {
             Id = band.Id,
             Rank = band.Rank,

@@ -38,7 +38,7 @@ public static partial class VraskEventSystem
         {
             string runKey = VraskEventState.RunKey;
             return ScoringGrace.ScoringKey(
-                runKey, VraskEventState.LastJoinedKey, Window.Calendar, VraskEventSchedule.EndsAtForKey(runKey),
+                runKey, VraskEventState.LastJoinedKey, Window, VraskEventSchedule.EndsAtForKey(runKey),
                 VraskEventSchedule.Now);
         }
     }
@@ -147,7 +147,7 @@ public static partial class VraskEventSystem
     {
         if (!Enabled || _submitInFlight || !VraskEventState.HasPendingSubmit) return;
         string key = VraskEventState.PendingSubmitKey;
-        if (!ScoringGrace.MaySend(key, Window.Calendar, VraskEventSchedule.EndsAtForKey(key), VraskEventSchedule.Now))
+        if (!ScoringGrace.MaySend(key, Window, VraskEventSchedule.EndsAtForKey(key), VraskEventSchedule.Now))
         {
             VraskEventState.ClearPendingSubmit();
             return;

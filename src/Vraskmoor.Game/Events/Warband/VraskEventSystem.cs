@@ -144,15 +144,15 @@ public static partial class VraskEventSystem
         });
     }
 
-    /// <summary>Every frame while in the event run. When the run's window is over, it leaves the run itself.</summary>
-    /// <remarks>Without an enabled config the system keeps no window, so it leaves the run to whoever entered it.</remarks>
+    /// <summary>
+    /// Every frame while in the event run. When the run's window is over, it leaves the run itself, also when the event was
+    /// switched off meanwhile: the window is the schedule's, with or without a config.
+    /// </summary>
     public static void Tick(float dt, bool paused)
     {
-        if (!InEvent || !Enabled) return;
+        if (!InEvent) return;
         if (!paused) VraskEventBoosts.Tick(dt);
 
-        // Without a bound config there is no window whose end could close the run.
-        if (!Enabled) return;
         var window = Window;
         string runKey = VraskEventState.RunKey;
         if (window.IsActive && window.Key == runKey) return;

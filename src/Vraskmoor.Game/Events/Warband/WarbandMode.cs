@@ -1,6 +1,7 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Warband.Screens;
 using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Services.Analytics.ScreenTime;
@@ -27,8 +28,8 @@ public sealed class WarbandMode(RunController host) : EventMode
     /// <summary>The event's own roster, maps and economy over a copy of the main config.</summary>
     public override VraskConfig BattleConfig(VraskConfig main) => Config?.BuildRuntime(main) ?? main;
 
-    // Not built yet: the event's HUD and tab bar.
-    public override IReadOnlyList<Widget> MakeScreen(RunController run) => [];
+    /// <summary>The time left and the live rank over the battle, and the event's bar in place of the main tabs.</summary>
+    public override IReadOnlyList<Widget> MakeScreen(RunController run) => [new VraskEventHudUI(), new VraskEventTabBar()];
 
     public override string Money(double amount) => "<sprite name=\"bone\">" + Balance.Money(amount);
 
@@ -63,6 +64,18 @@ public sealed class WarbandMode(RunController host) : EventMode
     public override void TickOutside() => VraskEventSystem.TickOutside();
 
     public override void ResetSession() => VraskEventSystem.ResetSession();
+
+    /// <summary>A run that is left never stays held, however it is left.</summary>
+    public override void OnLeft()
+    {
+        VraskEventSystem.HoldsNextLevel = false;
+        Config = null;
+    }
+
+    /// <summary>The war totem is the run's own.</summary>
+    public override IReadOnlyList<Signal> ArmyTuning { get; } = [VraskWarTotem.Changed];
+
+    public override float BaseHealthBonus => VraskWarTotem.BaseHealthBonus;
 
     public override void OnGoldEarned(double amount) => VraskEventSystem.OnBonesEarned();
 

@@ -12,6 +12,10 @@ public sealed partial class CombatBenchPanel
     private Rgba8[] _px = new Rgba8[1];
     private int _pw, _ph, _drawn = -1;
 
+    // What is being painted.
+    private BenchSampler _measured = null!;
+    private int _window;
+
     /// <summary>The pictures as last painted, for the host and tests.</summary>
     public Texture? Strip => _strip;
 
@@ -24,6 +28,13 @@ public sealed partial class CombatBenchPanel
     {
         if (_drawn == _bench.Version && _strip is not null) return;
         _drawn = _bench.Version;
+        Paint(_bench.Sampler, _bench.S.Window);
+    }
+
+    /// <summary>The strip and the three charts of these measurements, with rates over the window of this index.</summary>
+    internal void Paint(BenchSampler measured, int window)
+    {
+        (_measured, _window) = (measured, window);
         DrawStrip();
         DrawFront();
         DrawCounts();
@@ -83,32 +94,32 @@ public sealed partial class CombatBenchPanel
 
     private int FirstShown()
     {
-        int count = _bench.HistoryCount;
+        int count = _measured.HistoryCount;
         if (count < 2) return 0;
-        float last = _bench.History(count - 1).T;
+        float last = _measured.History(count - 1).T;
         for (int k = 0; k < count; k++)
         {
-            if (_bench.History(k).T >= last - ChartSeconds) return Math.Min(k, count - 1);
+            if (_measured.History(k).T >= last - ChartSeconds) return Math.Min(k, count - 1);
         }
         return count - 1;
     }
 
     private int X(int k, int from)
     {
-        int count = _bench.HistoryCount;
-        float t0 = _bench.History(from).T, span = MathF.Max(_bench.History(count - 1).T - t0, 30);
-        return Math.Clamp(RoundInt((_bench.History(k).T - t0) / span * 479), 0, 479);
+        int count = _measured.HistoryCount;
+        float t0 = _measured.History(from).T, span = MathF.Max(_measured.History(count - 1).T - t0, 30);
+        return Math.Clamp(RoundInt((_measured.History(k).T - t0) / span * 479), 0, 479);
     }
 
     private void Series(Func<CombatBench.Sample, float> value, Rgba8 color)
     {
-        int first = FirstShown(), count = _bench.HistoryCount;
+        int first = FirstShown(), count = _measured.HistoryCount;
         if (count == 0) return;
-        int px = X(first, first), py = Y(value(_bench.History(first)));
+        int px = X(first, first), py = Y(value(_measured.History(first)));
         SetPx(px, py, color);
         for (int i = first + 1; i < count; i++)
         {
-            int x = X(i, first), y = Y(value(_bench.History(i)));
+            int x = X(i, first), y = Y(value(_measured.History(i)));
             Line(px, py, x, y, color);
             (px, py) = (x, y);
         }
@@ -117,27 +128,27 @@ public sealed partial class CombatBenchPanel
     private void DrawStrip()
     {
         Begin(ref _strip, TexW, StripTexH);
-        int n = _bench.ArmyBins.Length;
+        int n = _measured.ArmyBins.Length;
         if (n > 0)
         {
-            float m = MathF.Max(1, MathF.Max(_bench.ArmyBins.Max(), _bench.VraskBins.Max())), w = MathF.Max(_bench.PathWidth.Max(), 0.01f);
+            float m = MathF.Max(1, MathF.Max(_measured.ArmyBins.Max(), _measured.VraskBins.Max())), w = MathF.Max(_measured.PathWidth.Max(), 0.01f);
             for (int x = 0; x < TexW; x++)
             {
                 int b = Math.Min(n - 1, n * x / TexW);
-                int r = RoundInt(_bench.PathWidth[b] / w * 22);
+                int r = RoundInt(_measured.PathWidth[b] / w * 22);
                 for (int y = 24 - r; y <= 24 + r; y++) SetPx(x, y, PathC);
-                if (_bench.ArmyBins[b] > 0)
+                if (_measured.ArmyBins[b] > 0)
                 {
-                    int a = (int)MathF.Ceiling(MathF.Sqrt(_bench.ArmyBins[b] / m) * 22);
+                    int a = (int)MathF.Ceiling(MathF.Sqrt(_measured.ArmyBins[b] / m) * 22);
                     for (int y = 24 - a; y <= 23; y++) SetPx(x, y, ArmyC);
                 }
-                if (_bench.VraskBins[b] > 0)
+                if (_measured.VraskBins[b] > 0)
                 {
-                    int e = (int)MathF.Ceiling(MathF.Sqrt(_bench.VraskBins[b] / m) * 22);
+                    int e = (int)MathF.Ceiling(MathF.Sqrt(_measured.VraskBins[b] / m) * 22);
                     for (int y = 24; y <= 23 + e; y++) SetPx(x, y, VraskC);
                 }
             }
-            var now = _bench.Now;
+            var now = _measured.Now;
             float length = MathF.Max(now.PathLength, 0.01f);
             int lx = RoundInt(now.HoldLine / length * 479), fx = RoundInt(now.Front / length * 479);
             for (int y = 0; y < StripTexH; y++)
@@ -158,7 +169,7 @@ public sealed partial class CombatBenchPanel
     {
         Begin(ref _chartFront, TexW, TexH);
         Grid();
-        float length = MathF.Max(_bench.Now.PathLength, 0.01f);
+        float length = MathF.Max(_measured.Now.PathLength, 0.01f);
         Series(s => s.HoldLine / length, LineC);
         Series(s => s.ArmyEdge / length, ArmyC);
         Series(s => s.Front / length, FrontC);
@@ -170,7 +181,7 @@ public sealed partial class CombatBenchPanel
         Begin(ref _chartCount, TexW, TexH);
         Grid();
         int first = FirstShown(), ma = 1, mv = 1;
-        for (int k = first; k < _bench.HistoryCount; k++) (ma, mv) = (Math.Max(ma, _bench.History(k).ArmyAlive), Math.Max(mv, _bench.History(k).VraskAlive));
+        for (int k = first; k < _measured.HistoryCount; k++) (ma, mv) = (Math.Max(ma, _measured.History(k).ArmyAlive), Math.Max(mv, _measured.History(k).VraskAlive));
         Series(s => s.VraskAlive / (float)mv, VraskC);
         Series(s => s.ArmyAlive / (float)ma, ArmyC);
         Commit(_chartCount!);
@@ -180,8 +191,8 @@ public sealed partial class CombatBenchPanel
     {
         Begin(ref _chartRate, TexW, TexH);
         Grid();
-        int lag = Math.Max(RoundInt(CombatBench.Windows[Math.Clamp(_bench.S.Window, 0, CombatBench.Windows.Count - 1)] / MathF.Max(_bench.SampleInterval, 0.05f)), 1);
-        int first = FirstShown(), start = Math.Max(lag, first), count = _bench.HistoryCount;
+        int lag = Math.Max(RoundInt(CombatBench.Windows[Math.Clamp(_window, 0, CombatBench.Windows.Count - 1)] / MathF.Max(_measured.SampleInterval, 0.05f)), 1);
+        int first = FirstShown(), start = Math.Max(lag, first), count = _measured.HistoryCount;
         float top = 0.5f;
         for (int k = start; k < count; k++)
         {
@@ -204,7 +215,7 @@ public sealed partial class CombatBenchPanel
 
     private (float In, float Lost) RatesAt(int k, int lag)
     {
-        var (a, b) = (_bench.History(k - lag), _bench.History(k));
+        var (a, b) = (_measured.History(k - lag), _measured.History(k));
         float dt = MathF.Max(b.T - a.T, 0.001f);
         return ((b.ArmyIn - a.ArmyIn) / dt, (b.ArmyOut - a.ArmyOut) / dt);
     }

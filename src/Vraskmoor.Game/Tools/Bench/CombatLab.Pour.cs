@@ -55,7 +55,7 @@ public sealed partial class CombatLab
     private int PickEnemyType()
     {
         float sum = 0;
-        for (int i = 0; i < _enemyTypes.Length; i++) sum += MathF.Max(EnemyWeight(i), 0);
+        for (int i = 0; i < _enemyTypes.Length; i++) sum += EnemyWeight(i);
         float r = sum * _rng.NextFloat();
         for (int i = 0; i < _enemyTypes.Length; i++)
         {

@@ -40,7 +40,6 @@ public sealed partial class CombatLab : Component
     public CombatLab(VraskConfig config, VraskSimulation sim, TerrainView? terrain, Camera camera)
     {
         (Config, Sim, Terrain, Camera) = (config, sim, terrain, camera);
-        Maps = [.. config.Layouts];
     }
 
     public static CombatLab? Instance { get; private set; }
@@ -50,7 +49,8 @@ public sealed partial class CombatLab : Component
     public TerrainView? Terrain { get; }
     public Camera Camera { get; }
 
-    public List<LevelLayout> Maps { get; set; }
+    /// <summary>The maps that N and P cycle through; a game level adds its own when it is missing.</summary>
+    public List<LevelLayout> Maps { get; set; } = [];
     public int MapIndex { get; set; }
     public float CellSize { get; set; } = 0.5f;
     public float PourRate { get; set; } = 160;
@@ -124,7 +124,8 @@ public sealed partial class CombatLab : Component
     public string PourPhase => GameLevel ? _pour.Phase + (_pour.FaucetOpen ? " · faucet open" : "") : "";
     public VraskPour GamePour => _pour;
     public BattleFx Fx => _fx;
-    public VraskConfig Runtime => _runtime;
+    /// <summary>The lab's own copy of the config, from its start until it is destroyed.</summary>
+    public VraskConfig? Runtime => _runtime;
 
     /// <summary>A bench is attached and running.</summary>
     public bool Benching => Bench is { IsRunning: true };
@@ -165,6 +166,7 @@ public sealed partial class CombatLab : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        _runtime = null!;
         _nukeDef = null;
     }
 

@@ -9,7 +9,7 @@ namespace Vraskmoor.Game.Tools.Bench;
 /// The combat lab's display: a column of controls, each a lab operation with its key, and four times a second a read-out of
 /// frame times, the simulation's timings, the field's counts, the crowd and the machine.
 /// </summary>
-public sealed class CombatLabUI(CombatLab lab, CombatBench? bench = null) : Component
+public sealed class CombatLabUI(CombatLab lab, CombatBench? bench = null) : LabDisplay
 {
     public const int FrameWindow = 240;
     private const float ControlsWidth = 270, ReadOutWidth = 300;
@@ -39,6 +39,22 @@ public sealed class CombatLabUI(CombatLab lab, CombatBench? bench = null) : Comp
 
     /// <summary>The last read-out, as shown.</summary>
     public string StatsText => _stats.Text;
+
+    /// <summary>A key's short display name, for every lab display.</summary>
+    public static string KeyName(Key key) => key switch
+    {
+        Key.Comma => ",",
+        Key.Minus => "-",
+        Key.Period => ".",
+        Key.Digit1 => "1",
+        Key.Digit2 => "2",
+        Key.Digit3 => "3",
+        Key.Digit4 => "4",
+        Key.Equals => "+",
+        Key.LeftBracket => "[",
+        Key.RightBracket => "]",
+        _ => key.ToString(),
+    };
 
     protected override void OnCreate()
     {
@@ -87,9 +103,9 @@ public sealed class CombatLabUI(CombatLab lab, CombatBench? bench = null) : Comp
         LabKit.Set(_mapLabel, map is null
             ? "-"
             : $"{map.DisplayName}  <color=#6F7884>{lab.MapIndex + 1}/{lab.Maps.Count} · {map.Columns}×{map.Rows}</color>");
-        for (int i = 0; i < _tools.Length; i++) LabKit.Chip(_tools[i], lab.Selected == (CombatLab.Tool)i, ToolNames[i], ToolKeys[i]);
-        LabKit.Chip(_pause, lab.Sim.Paused, lab.Sim.Paused ? "Paused" : "Pause", Key.Space);
-        LabKit.Chip(_slow, lab.SlowMotion, lab.SlowMotion ? "Slow ×0.2" : "Slow-mo", Key.T);
+        for (int i = 0; i < _tools.Length; i++) Chip(_tools[i], lab.Selected == (CombatLab.Tool)i, ToolNames[i], ToolKeys[i]);
+        Chip(_pause, lab.Sim.Paused, lab.Sim.Paused ? "Paused" : "Pause", Key.Space);
+        Chip(_slow, lab.SlowMotion, lab.SlowMotion ? "Slow ×0.2" : "Slow-mo", Key.T);
         if (lab.SelectedUnitDefinition is { } unit)
         {
             _unitIcon.Sprite = unit.Icon;
@@ -97,11 +113,11 @@ public sealed class CombatLabUI(CombatLab lab, CombatBench? bench = null) : Comp
             LabKit.Set(_unitLabel, $"{unit.DisplayName}\n<size=75%><color=#A6AEB9>{unit.Attack}</color></size>");
         }
         LabKit.Set(_squadLabel, $"Squad ×{lab.SquadSize}");
-        LabKit.Chip(_charge, lab.ArmyCharging, lab.ArmyCharging ? "Charging" : "Holding", Key.G);
-        LabKit.Chip(_pour, lab.Pouring, lab.Pouring ? "Pouring" : "Pour off", Key.H);
+        Chip(_charge, lab.ArmyCharging, lab.ArmyCharging ? "Charging" : "Holding", Key.G);
+        Chip(_pour, lab.Pouring, lab.Pouring ? "Pouring" : "Pour off", Key.H);
         LabKit.Set(_rateLabel, string.Format(CultureInfo.CurrentCulture, "{0:0}/s", lab.PourRate));
         LabKit.Set(_levelLabel, $"Level {lab.Level}");
-        LabKit.Chip(_profile, lab.Sim.ProfileStages, "Stage timings", Key.F3);
+        Chip(_profile, lab.Sim.ProfileStages, "Stage timings", Key.F3);
     }
 
     public string BuildStats()

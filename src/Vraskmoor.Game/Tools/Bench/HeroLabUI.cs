@@ -17,6 +17,9 @@ public sealed class HeroLabUI(HeroLab heroes) : LabHud(heroes.Lab)
     /// <summary>The heroes offered, one chip each.</summary>
     public IReadOnlyList<HeroDefinition> HeroList { get; init; } = heroes.HeroConfig?.Heroes ?? [];
 
+    /// <summary>The chip of a hero who stands in another place than the one being edited.</summary>
+    public Color TeamColor { get; set; } = LabKit.TeamColor;
+
     public string StatsText => _stats.Text;
     public string InfoText => _info.Text;
 
@@ -72,7 +75,7 @@ public sealed class HeroLabUI(HeroLab heroes) : LabHud(heroes.Lab)
             var (chip, portrait, clear) = _places[i];
             var hero = heroes.Team[i];
             bool on = i == selected;
-            chip.Tint(on ? LabKit.ActiveColor : LabKit.ChipColor, LabKit.InkColor);
+            chip.Tint(on ? ActiveColor : ChipColor, InkColor);
             portrait.Sprite = hero?.Portrait;
             portrait.Active = hero?.Portrait is not null;
             var (ink, dim) = (on ? "#1A1D21" : "#ECEEF1", on ? "#3A3F47" : "#8D96A3");
@@ -87,7 +90,7 @@ public sealed class HeroLabUI(HeroLab heroes) : LabHud(heroes.Lab)
             var hero = HeroList[i];
             int place = Array.IndexOf(heroes.Team, hero);
             bool here = place >= 0 && place == selected;
-            _heroChips[i].Tint(here ? LabKit.ActiveColor : place >= 0 ? LabKit.TeamColor : LabKit.ChipColor, here ? LabKit.OnActiveColor : LabKit.InkColor);
+            _heroChips[i].Tint(here ? ActiveColor : place >= 0 ? TeamColor : ChipColor, here ? OnActiveColor : InkColor);
             string prefix = here ? "" : $"<color=#{Hex(heroes.Config.RarityColor(hero.Rarity))}>•</color> ";
             string suffix = place >= 0 ? $" <size=80%><alpha=#99>{place + 1}</size>" : "";
             LabKit.Set(_heroChips[i].Label, prefix + hero.DisplayName + suffix);
@@ -96,12 +99,12 @@ public sealed class HeroLabUI(HeroLab heroes) : LabHud(heroes.Lab)
         bool filled = selected < heroes.PlaceCount && heroes.Team[selected] is not null;
         for (int i = 0; i < _starChips.Count; i++)
         {
-            _starChips[i].Show(filled && heroes.Stars[selected] == i + 1, $"{i + 1}★");
+            Light(_starChips[i], filled && heroes.Stars[selected] == i + 1, $"{i + 1}★");
             _starChips[i].Interactable = filled;
         }
         LabKit.Set(_level, filled ? $"Level {heroes.Levels[selected]} <color=#8D96A3>/ {heroes.LevelCap(selected)}</color>" : "-");
         _levelDown.Interactable = _levelUp.Interactable = filled;
-        LabKit.Chip(_immortal, heroes.Immortal, "Immortal", Key.I);
+        Chip(_immortal, heroes.Immortal, "Immortal", Key.I);
         LabKit.Set(_power, string.Format(Culture, "Power ×{0:0.###}", heroes.Power));
     }
 

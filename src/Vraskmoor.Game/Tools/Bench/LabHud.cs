@@ -9,7 +9,7 @@ namespace Vraskmoor.Game.Tools.Bench;
 /// What the hero, skill and tower lab displays share: two panels scaled to the screen, the zoom keys, a text rebuild four
 /// times a second, and the battle controls of the combat lab (level, map, pause, slow motion, restart, fit, pour).
 /// </summary>
-public abstract class LabHud(CombatLab lab) : Component
+public abstract class LabHud(CombatLab lab) : LabDisplay
 {
     private const float PanelMargin = 12;
 
@@ -103,10 +103,10 @@ public abstract class LabHud(CombatLab lab) : Component
     protected static string Hex(Color color) => color.ToHex();
 
     /// <summary>A chip that never lights up, showing its key.</summary>
-    protected static LabChip KeyChip(string text, Key key, Action click)
+    protected LabChip KeyChip(string text, Key key, Action click)
     {
         var chip = new LabChip(click);
-        LabKit.Chip(chip, false, text, key);
+        Chip(chip, false, text, key);
         return chip;
     }
 
@@ -135,8 +135,8 @@ public abstract class LabHud(CombatLab lab) : Component
     {
         LabKit.Set(_levelLabel, $"Level {lab.Level}");
         LabKit.Set(_mapLabel, lab.CurrentMap is { } map ? MapText(map) : "-");
-        LabKit.Chip(_pause, lab.Sim.Paused, lab.Sim.Paused ? "Paused" : "Pause", Key.Space);
-        LabKit.Chip(_slow, lab.SlowMotion, lab.SlowMotion ? "Slow ×0.2" : "Slow-mo", Key.T);
-        LabKit.Chip(_pour, lab.Pouring, lab.Pouring ? "Vrask on" : "Vrask off", Key.H);
+        Chip(_pause, lab.Sim.Paused, lab.Sim.Paused ? "Paused" : "Pause", Key.Space);
+        Chip(_slow, lab.SlowMotion, lab.SlowMotion ? "Slow ×0.2" : "Slow-mo", Key.T);
+        Chip(_pour, lab.Pouring, lab.Pouring ? "Vrask on" : "Vrask off", Key.H);
     }
 }

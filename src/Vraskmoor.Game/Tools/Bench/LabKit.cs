@@ -5,6 +5,7 @@ public static class LabKit
 {
     public const float RowHeight = 24, Gap = 4, Inset = 8;
 
+    // The displays' chip colours start as these; each display can be given its own.
     public static Color ChipColor => new(0.204f, 0.227f, 0.267f);
     public static Color TeamColor => new(0.32f, 0.35f, 0.4f);
     public static Color ActiveColor => new(0.91f, 0.64f, 0.24f);
@@ -48,26 +49,6 @@ public static class LabKit
         return chip;
     }
 
-    /// <summary>A chip's look: lit when on, with the key's name after its text.</summary>
-    public static void Chip(LabChip chip, bool on, string text, Key key) =>
-        chip.Show(on, text + "  <size=80%><alpha=#99>" + KeyName(key) + "</size>");
-
-    /// <summary>A key's short display name.</summary>
-    public static string KeyName(Key key) => key switch
-    {
-        Key.Comma => ",",
-        Key.Minus => "-",
-        Key.Period => ".",
-        Key.Digit1 => "1",
-        Key.Digit2 => "2",
-        Key.Digit3 => "3",
-        Key.Digit4 => "4",
-        Key.Equals => "+",
-        Key.LeftBracket => "[",
-        Key.RightBracket => "]",
-        _ => key.ToString(),
-    };
-
     /// <summary>"1 star", "3 stars".</summary>
     public static string Stars(int count) => count == 1 ? "1 star" : $"{count} stars";
 
@@ -107,15 +88,12 @@ public sealed class LabChip : Button
     public Box Face { get; }
     public Label Label { get; }
 
-    public void Show(bool on, string text)
+    public void Show(Color face, Color ink, string text)
     {
-        var (face, ink) = on ? (LabKit.ActiveColor, LabKit.OnActiveColor) : (LabKit.ChipColor, LabKit.InkColor);
-        if (Face.Color != face) Face.Color = face;
-        if (Label.Color != ink) Label.Color = ink;
+        Tint(face, ink);
         LabKit.Set(Label, text);
     }
 
-    /// <summary>Colours it apart from the on and off looks.</summary>
     public void Tint(Color face, Color ink)
     {
         if (Face.Color != face) Face.Color = face;

@@ -55,6 +55,7 @@ public static class LabScenes
         var camera = scene.Add(new Camera("LabCamera") { Background = Color.Hex(0x14151A) });
         var lab = new CombatLab(config, field.Sim, field.Terrain, camera)
         {
+            Maps = [.. config.Layouts],
             Shell = config.SkillEffects.Find(unit => unit.Id == ShellId),
             Meteor = config.SkillEffects.Find(unit => unit.Id == MeteorId),
             WithHeroes = kind == LabKind.Hero,

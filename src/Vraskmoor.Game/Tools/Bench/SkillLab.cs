@@ -10,7 +10,7 @@ namespace Vraskmoor.Game.Tools.Bench;
 /// Tries skills on the combat lab's field: casts one at will or every few seconds against the pour, with a stream of soldiers
 /// as strong as the level, and measures what it is worth by alternating windows with and without it.
 /// </summary>
-public sealed partial class SkillLab : Component, ISkillBattle
+public sealed partial class SkillLab : StreamLab, ISkillBattle
 {
     private float _repeatAt;
     private int _seenKills = -1, _seenArmy, _seenLeaks, _seenLost;
@@ -18,19 +18,14 @@ public sealed partial class SkillLab : Component, ISkillBattle
     static SkillLab() => StaticState.OnReset(static () => Instance = null);
 
     public SkillLab(CombatLab lab)
+        : base(lab)
     {
-        Lab = lab;
-        Army = new SoldierStream(lab);
         Skills = new SkillController(lab.Sim, this);
     }
 
     public static SkillLab? Instance { get; private set; }
 
-    public CombatLab Lab { get; }
     public SkillController Skills { get; }
-
-    /// <summary>The soldiers on the field, and the restart after a finished pour.</summary>
-    public SoldierStream Army { get; }
 
     public SkillDefinition? Selected { get; set; }
 
@@ -53,7 +48,6 @@ public sealed partial class SkillLab : Component, ISkillBattle
     public BattleAudio? Audio => null;
     public BattleFx? Fx => Lab.Fx;
     public bool CanCast => Lab.Sim.IsInitialized;
-    public float ArmyDamage => Army.ArmyDamage;
 
     public int EffectType(UnitDefinition? effect) => Lab.EffectType(effect);
 
@@ -99,16 +93,6 @@ public sealed partial class SkillLab : Component, ISkillBattle
         Army.Reseed(unchecked(seed * 7919u));
         Skills.Reseed(unchecked(seed * 104729u));
     }
-
-    public void ToggleArmy() => Army.Toggle();
-
-    public void ChangeArmyPower(int step) => Army.ChangePower(step);
-
-    public void ChangeArmyCap(int step) => Army.ChangeCap(step);
-
-    public void PushArmyStats() => Army.PushStats();
-
-    public void OnMapLoaded() => Lab.Sim.ArmyHoldDistance = Lab.Sim.Nav.PathLength * Lab.Config.ArmyFrontShare;
 
     public void OnRestarted()
     {

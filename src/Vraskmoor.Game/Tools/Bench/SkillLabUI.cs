@@ -53,17 +53,17 @@ public sealed class SkillLabUI(SkillLab skills) : LabHud(skills.Lab)
             var skill = SkillList[i];
             bool on = skill == skills.Selected;
             string dot = on ? "" : $"<color=#{Hex(Lab.Config.RarityColor(skill.Rarity))}>•</color> ";
-            _skillChips[i].Show(on, dot + skill.DisplayName);
+            Light(_skillChips[i], on, dot + skill.DisplayName);
         }
         LabKit.Set(_level, $"Stars {skills.SkillLevel - 1}");
-        LabKit.Chip(
+        Chip(
             _repeat,
             skills.Repeat > 0,
             skills.Repeat > 0 ? string.Format(Culture, "Every {0:0} s ({1:0.0})", skills.Repeat, skills.RepeatIn) : "Repeat off",
             Key.A);
-        LabKit.Chip(_army, skills.Army.On, skills.Army.On ? "Army on" : "Army off", Key.M);
-        LabKit.Set(_cap, $"Soldiers {skills.Army.Cap}");
-        LabKit.Set(_power, string.Format(Culture, "Power ×{0:0.###}", skills.Army.Power));
+        Chip(_army, skills.ArmyOn, skills.ArmyOn ? "Army on" : "Army off", Key.M);
+        LabKit.Set(_cap, $"Soldiers {skills.ArmyCap}");
+        LabKit.Set(_power, string.Format(Culture, "Power ×{0:0.###}", skills.ArmyPower));
     }
 
     protected override void RebuildTexts()
@@ -111,7 +111,7 @@ public sealed class SkillLabUI(SkillLab skills) : LabHud(skills.Lab)
         if (skill.Description.Length > 0) text.Append('\n').Append(skill.DescriptionAt(level));
         text.Append("\n<color=#A6AEB9>army damage ").Append(Balance.Short(skills.ArmyDamage)).Append(", a hit ")
             .Append(Balance.Short(skill.PowerAt(level) * 0.01 * skills.ArmyDamage)).Append("</color>  <color=#6F7884>measure: ")
-            .Append(LabKit.KeyName(Key.Z)).Append("</color>");
+            .Append(CombatLabUI.KeyName(Key.Z)).Append("</color>");
         return text.ToString();
     }
 }

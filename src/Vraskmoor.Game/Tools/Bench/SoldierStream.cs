@@ -77,7 +77,7 @@ public sealed class SoldierStream(CombatLab lab)
         for (int i = 0; i < config.PlayerUnits.Count; i++)
         {
             if (lab.PlayerType(i) < 0) continue;
-            lab.Sim.SetType(lab.PlayerType(i), RunController.BuildStats(lab.Runtime, config.PlayerUnits[i], health, 1, damage), rescaleHp: true);
+            lab.Sim.SetType(lab.PlayerType(i), RunController.BuildStats(lab.Runtime ?? config, config.PlayerUnits[i], health, 1, damage), rescaleHp: true);
         }
     }
 

@@ -8,7 +8,7 @@ namespace Vraskmoor.Game.Tools.Bench;
 /// Tries towers on the combat lab's field: up to three on the map's tower spots, each standing from a private copy of its
 /// definition whose power, reach and named numbers can be stepped live, with the towers' share of the kills counted.
 /// </summary>
-public sealed partial class TowerLab : Component
+public sealed partial class TowerLab : StreamLab
 {
     public const int Slots = 3;
 
@@ -22,22 +22,17 @@ public sealed partial class TowerLab : Component
     static TowerLab() => StaticState.OnReset(static () => Instance = null);
 
     public TowerLab(CombatLab lab, Camera view)
+        : base(lab)
     {
-        Lab = lab;
         View = view;
-        Army = new SoldierStream(lab);
         Field = new TowerField(lab.Sim, view, lab.Terrain, lab.Shake);
         _recordNumber = OnNumberAsked;
     }
 
     public static TowerLab? Instance { get; private set; }
 
-    public CombatLab Lab { get; }
     public Camera View { get; }
     public TowerField Field { get; }
-
-    /// <summary>The soldiers on the field, and the restart after a finished pour.</summary>
-    public SoldierStream Army { get; }
 
     /// <summary>The source definitions of the towers in slots 0, 1 and 2.</summary>
     public TowerDefinition?[] Team { get; set; } = new TowerDefinition?[Slots];
@@ -61,7 +56,6 @@ public sealed partial class TowerLab : Component
     public int SpotCount => Lab.CurrentMap?.TowerSpots.Length ?? 0;
     public int TowerKills => Field.Kills;
     public float TowerShare => Share(TowerKills);
-    public float ArmyDamage => Army.ArmyDamage;
     public float TowerDamage => ArmyDamage * Power;
 
     /// <summary>Steps of 1 rather than of 5 %.</summary>
@@ -180,22 +174,12 @@ public sealed partial class TowerLab : Component
     /// <summary>Writing a copy back belongs to the editor; here it only says so.</summary>
     public void Save() => Note = "Save works in the editor only";
 
-    public void ToggleArmy() => Army.Toggle();
-
-    public void ChangeArmyPower(int step) => Army.ChangePower(step);
-
-    public void ChangeArmyCap(int step) => Army.ChangeCap(step);
-
-    public void PushArmyStats() => Army.PushStats();
-
     public void OnLevelBuilt()
     {
         _deploy = false;
         Place();
         RememberFires();
     }
-
-    public void OnMapLoaded() => Lab.Sim.ArmyHoldDistance = Lab.Sim.Nav.PathLength * Lab.Config.ArmyFrontShare;
 
     public void OnRestarted() => Army.OnRestarted();
 

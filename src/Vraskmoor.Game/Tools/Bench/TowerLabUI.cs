@@ -96,7 +96,7 @@ public sealed class TowerLabUI(TowerLab towers) : LabHud(towers.Lab)
             var (chip, clear) = _slots[i];
             var tower = towers.Team[i];
             bool on = i == selected;
-            chip.Tint(on ? LabKit.ActiveColor : LabKit.ChipColor, LabKit.InkColor);
+            chip.Tint(on ? ActiveColor : ChipColor, InkColor);
             var (ink, dim) = (on ? "#1A1D21" : "#ECEEF1", on ? "#3A3F47" : "#8D96A3");
             LabKit.Set(chip.Label, tower is null
                 ? $"<color={ink}>{i + 1}</color>  <color={dim}>empty</color>"
@@ -118,7 +118,7 @@ public sealed class TowerLabUI(TowerLab towers) : LabHud(towers.Lab)
             var (chip, down, up) = _numbers[i];
             int index = start + i;
             bool shown = index < count;
-            chip.Show(shown && index == chosen, shown
+            Light(chip, shown && index == chosen, shown
                 ? $"{towers.NumberName(index)}<pos=68%><b>{towers.NumberValue(index).ToString("0.###", Point)}</b>"
                 : "");
             chip.Interactable = down.Interactable = up.Interactable = shown;
@@ -130,9 +130,9 @@ public sealed class TowerLabUI(TowerLab towers) : LabHud(towers.Lab)
         _nextPage.Interactable = start + PageSize < count;
         _save.Interactable = _revert.Interactable = towers.Modified(source);
 
-        LabKit.Chip(_army, towers.Army.On, towers.Army.On ? "Army on" : "Army off", Key.M);
-        LabKit.Set(_cap, $"Soldiers {towers.Army.Cap}");
-        LabKit.Set(_armyPower, string.Format(Culture, "Army ×{0:0.###}", towers.Army.Power));
+        Chip(_army, towers.ArmyOn, towers.ArmyOn ? "Army on" : "Army off", Key.M);
+        LabKit.Set(_cap, $"Soldiers {towers.ArmyCap}");
+        LabKit.Set(_armyPower, string.Format(Culture, "Army ×{0:0.###}", towers.ArmyPower));
         LabKit.Set(_power, string.Format(Culture, "Towers ×{0:0.###}", towers.Power));
     }
 

@@ -19,25 +19,37 @@ public class ContactKernelTests
         RestDensity = 1.9f,
     };
 
-    /// <summary>The last heap is so tight that the cap on neighbours applies.</summary>
+    /// <summary>
+    /// The last heaps are so tight that the cap on neighbours applies; in the last the only foe stands beyond the
+    /// neighbours that count, and must still be seen.
+    /// </summary>
     [Theory]
-    [InlineData(5, 0.4f)]
-    [InlineData(43, 1f)]
-    [InlineData(150, 0.4f)]
-    public void EightAtATimeAgreesWithOneAtATime(int count, float side)
+    [InlineData(5, 0.4f, -1)]
+    [InlineData(43, 1f, -1)]
+    [InlineData(150, 0.4f, -1)]
+    [InlineData(150, 0.4f, 140)]
+    public void EightAtATimeAgreesWithOneAtATime(int count, float side, int loneFoe)
     {
         var random = new Xorshift((uint)count);
         var crowd = Enumerable.Range(0, count).Select(_ => RandomBody(random, side)).ToArray();
+        if (loneFoe >= 0)
+        {
+            for (int body = 0; body < count; body++) crowd[body].Unit.Faction = body == loneFoe ? Factions.Vrask : Factions.Army;
+            crowd[loneFoe].Unit.Hp = 1;
+            crowd[loneFoe].Unit.Z = 0;
+        }
         var grid = new NeighbourGrid(Physics, count);
         for (int body = 0; body < count; body++)
             grid.Bodies.Write(body, crowd[body].Unit, crowd[body].Stats, Physics.RestDensity, false);
+        grid.Bodies.TallySolid(count);
 
         for (int self = 0; self < count; self++)
         {
             Contacts actual = default, expected = OneAtATime(crowd, self);
-            ContactKernel.Sum(
+            bool hasFoes = ContactKernel.Sum(
                 grid, [new(0, 3), new(3, count)], self, crowd[self].Unit, crowd[self].Stats.Mass, Physics, ref actual);
             Assert.Equal(Flatten(expected), Flatten(actual), (a, b) => Vector2.Distance(a, b) < 0.001f);
+            Assert.Equal(crowd.Any(body => IsSolidFoe(crowd[self].Unit, body.Unit)), hasFoes);
         }
     }
 
@@ -65,6 +77,9 @@ public class ContactKernelTests
 
         Assert.Equal(0.92f * 1.62f, Vector2.Distance(battle.Units[0].Pos, battle.Units[1].Pos), 0.01f);
     }
+
+    private static bool IsSolidFoe(in SimUnit unit, in SimUnit other) =>
+        other.Faction != unit.Faction && other is { IsAlive: true, IsAirborne: false };
 
     private static Vector2[] Flatten(Contacts sums) =>
         [sums.Push, sums.CrossPush, sums.Pressure, sums.FlowSum, sums.HeldBlock, sums.Lean, new(sums.FlowWeight, sums.Density)];

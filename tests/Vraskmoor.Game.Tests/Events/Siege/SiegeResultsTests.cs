@@ -48,7 +48,7 @@ public sealed class SiegeResultsTests : IDisposable
         var ranges = SiegeRankBands.Ranges(SiegeEventSystem.RankBands, 3);
         Assert.Equal(["1", "2", "3"], ranges.Select(range => range.Label));
         Assert.Equal(1600, SiegeEventRewards.AmountOf(ranges[0].Band.Rewards, "Gem"));
-        Assert.Equal(SiegeBands.Default.Count, SiegeEventSystem.RankBands.Count);
+        Assert.Equal(RewardBands.Default.Count, SiegeEventSystem.RankBands.Count);
 
         SiegeEventState.SetConfig("9", """{"bucketSize":20,"rankRewards":[{"id":"all","rank":0,"toPercent":100,"rewards":[]}]}""");
         SiegeEventSystem.ResetSession();

@@ -10,7 +10,7 @@ public sealed class BenchSamplerTests
     private static readonly BenchLine Line = new(false, 0.5f, 15, 75, 0.92f, [0.1f], [0.12f]);
 
     /// <summary>A straight road four wide and ten long, the base at the bottom, and a wall down one side.</summary>
-    private static NavGrid Road()
+    internal static NavGrid Road()
     {
         var nav = new NavGrid(5, 10, 1);
         nav.Build(new LevelLayout { Name = "road", Map = string.Join('\n', ["SSSS#", .. Enumerable.Repeat("....#", 8), "BBBB#"]) }, false, 2);

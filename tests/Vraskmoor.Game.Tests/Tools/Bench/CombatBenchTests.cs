@@ -292,6 +292,47 @@ public sealed class CombatBenchTests
         }
     }
 
+    /// <summary>
+    /// A squad of tough soldiers who hardly hit, on the road, the vrask pouring onto it, and the shove dragged to nearly
+    /// the slider's end or to nothing: the same fight from the same seeds, but that the squad gives ground under the shove.
+    /// </summary>
+    [Fact]
+    public void Dragging_the_shove_slider_makes_the_army_give_ground_in_the_same_fight()
+    {
+        float held = SquadAfterDrag(0), again = SquadAfterDrag(0), pushed = SquadAfterDrag(0.95f);
+        Assert.Equal(held, again);
+        Assert.True(pushed < held - 0.3f, $"The shoved squad stands {pushed}u up the path, the one never shoved {held}u.");
+    }
+
+    /// <returns>How far up the path from the base the squad stands on average, five seconds on.</returns>
+    private static float SquadAfterDrag(float share)
+    {
+        using var app = new BenchDriver();
+        VraskSimulation.SyncFlowFields = true;
+        for (int i = 0; i < app.Bench.ArmyUnits.Count; i++) app.Bench.ArmySetup(i).On = false;
+        (app.Bench.ArmySetup(0).Hp, app.Bench.ArmySetup(0).Damage) = (40, 0.1f);
+        app.Bench.StatsChanged();
+        app.Bench.SetGameLevel(false);
+        app.Bench.SetSteadyRate(40);
+        app.Lab.Reseed(11);
+        app.Bench.Restart();
+        app.Lab.SquadSize = 30;
+        app.Lab.PlaceSquad(app.Sim.Nav.RandomPathPoint(new Xorshift(5), 0.5f), 0);
+
+        app.ClickOn("Line");
+        var (start, end) = app.SliderOf("Vrask shove", "shove");
+        app.Drag(Vector2.Lerp(start, end, app.Config.VraskShove / 2), Vector2.Lerp(start, end, share));
+        Assert.Equal(2 * share, app.Config.VraskShove, 0.05f);
+        app.Run(5);
+        Assert.Equal(30, app.Sim.AliveCount(Factions.Army));
+
+        app.Sim.CompleteJobs();
+        var sampler = app.Bench.Sampler;
+        var squad = app.Sim.State.Units.Span.ToArray().Where(unit => unit.Faction == Factions.Army && unit.IsAlive).ToArray();
+        Assert.NotEmpty(squad);
+        return squad.Average(unit => sampler.Dist[(int)(unit.Pos.X / sampler.CellSize) + (int)(unit.Pos.Y / sampler.CellSize) * sampler.NavWidth]);
+    }
+
     [Fact]
     public void The_game_level_is_cleared_by_the_army_lost_without_it_and_won_by_walking_out()
     {

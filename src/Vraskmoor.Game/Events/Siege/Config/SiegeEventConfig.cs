@@ -175,7 +175,7 @@ public sealed partial class SiegeEventConfig
 
     /// <summary>The bands the backend pays by unless it is told otherwise.</summary>
     public static List<SiegeRankBand> DefaultRankBands() =>
-        [.. SiegeBands.Default.Select(band => Band(band.Id, band.Rank, band.ToPercent, band.Gems, band.Medals, band.TowerTokens))];
+        [.. RewardBands.Default.Select(band => Band(band.Id, band.Rank, band.ToPercent, band.Gems, band.Medals, band.TowerTokens))];
 
     /// <summary>A rank band of the preview: one exact place, or a share of the bucket down to <see cref="ToPercent"/>.</summary>
     public sealed class SiegeRankBand

@@ -101,7 +101,7 @@ public static partial class SiegeEventSystem
         get
         {
             string run = SiegeEventState.RunKey;
-            return ScoringGrace.ScoringKey(run, SiegeEventState.LastJoinedKey, Window.Calendar, SiegeEventSchedule.EndsAtForKey(run),
+            return ScoringGrace.ScoringKey(run, SiegeEventState.LastJoinedKey, Window, SiegeEventSchedule.EndsAtForKey(run),
                 SiegeEventSchedule.Now);
         }
     }

@@ -28,9 +28,9 @@ public static class SiegeEventSchedule
     public static int Now => LeaderboardSchedule.Now;
 
     /// <summary>The window of this second; a config bound within it shows from the next one on.</summary>
-    public static SiegeEventWindow Current => new(Schedule.Current);
+    public static SiegeEventWindow Current => Schedule.Current;
 
-    public static SiegeEventWindow WindowAt(int now) => new(Schedule.WindowAt(now));
+    public static SiegeEventWindow WindowAt(int now) => Schedule.WindowAt(now);
 
     public static WindowSettings SettingsOf(SiegeEventConfig? config) => config is null
         ? SiegeCalendar.Default

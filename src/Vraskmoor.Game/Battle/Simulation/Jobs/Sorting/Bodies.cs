@@ -23,7 +23,33 @@ internal sealed class Bodies(int capacity)
 
     public readonly int[] State = new int[capacity + Padding];
 
+    /// <summary>
+    /// For each body, how many solid ones (alive, on the ground, in their own cell) of each side come before it: the army's
+    /// at 2 × body, the vrask's at 2 × body + 1. A run's count is the difference at its two ends.
+    /// </summary>
+    public readonly int[] SolidBefore = new int[2 * (capacity + 1)];
+
     public static int FactionBit(byte faction) => faction * Vrask;
+
+    /// <summary>Whether solid bodies of a side stand from a body up to the end of a run.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool HasSolid(int side, int from, int end) => SolidBefore[2 * end + side] > SolidBefore[2 * from + side];
+
+    /// <summary>Fills <see cref="SolidBefore"/> for the first <paramref name="count"/> bodies.</summary>
+    public void TallySolid(int count)
+    {
+        const int Solid = Alive | Grounded | Large;
+        int army = 0, vrask = 0;
+        for (int body = 0; body < count; body++)
+        {
+            (SolidBefore[2 * body], SolidBefore[2 * body + 1]) = (army, vrask);
+            int state = State[body];
+            if ((state & Solid) != (Alive | Grounded)) continue;
+            if ((state & Vrask) != 0) vrask++;
+            else army++;
+        }
+        (SolidBefore[2 * count], SolidBefore[2 * count + 1]) = (army, vrask);
+    }
 
     /// <summary>Whether the body is alive and of the other side.</summary>
     public bool IsFoeOf(byte faction, int body) => (State[body] & (Alive | Vrask)) == (Alive | (FactionBit(faction) ^ Vrask));

@@ -21,3 +21,9 @@ internal readonly struct GatherUnitsJob(SimState state, SimParams p) : IParallel
         }
     }
 }
+
+/// <summary>Counts the solid bodies of each side, once all are written.</summary>
+internal readonly struct TallySolidJob(SimState state) : IJob
+{
+    public void Execute() => state.Grid.Bodies.TallySolid(state.Grid.BodyCount);
+}

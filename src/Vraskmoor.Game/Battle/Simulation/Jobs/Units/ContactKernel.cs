@@ -35,10 +35,13 @@ internal static class ContactKernel
         Floats pushX = default, pushY = default, crossPushX = default, crossPushY = default;
         Floats pressureX = default, pressureY = default, flowX = default, flowY = default, flowWeight = default;
         Floats leanX = default, leanY = default, blockX = default, blockY = default, density = default, foes = default;
+        bool isFoeLeft = false;
 
-        foreach (var (start, end) in runs)
+        for (int run = 0; run < runs.Length && neighbours < MaxNeighbours; run++)
         {
-            for (int first = start; first < end; first += Floats.Count)
+            var (start, end) = runs[run];
+            int first = start;
+            for (; first < end && neighbours < MaxNeighbours; first += Floats.Count)
             {
                 var state = Load(bodies.State, first);
                 var index = Create(first) + Vector256<int>.Indices;
@@ -101,6 +104,11 @@ internal static class ContactKernel
                 blockX = MultiplyAddEstimate(normalX, block, blockX);
                 blockY = MultiplyAddEstimate(normalY, block, blockY);
             }
+
+            // Past the last neighbour that counts, the rest only say whether a foe is among them, which the tally of solid
+            // bodies tells without reading them: in a heap of thousands that reading was all the work.
+            if (neighbours == MaxNeighbours && foes.ExtractMostSignificantBits() == 0)
+                isFoeLeft = HasFoe(bodies, runs[run..], first, faction);
         }
 
         contacts.Push = Total(pushX, pushY);
@@ -111,7 +119,19 @@ internal static class ContactKernel
         contacts.HeldBlock = -Total(blockX, blockY);
         var weights = Total(flowWeight, density);
         (contacts.FlowWeight, contacts.Density) = (weights.X, 1 + weights.Y);
-        return foes.ExtractMostSignificantBits() != 0;
+        return isFoeLeft || foes.ExtractMostSignificantBits() != 0;
+    }
+
+    /// <summary>Whether a solid foe stands among the bodies from <paramref name="first"/> of the first run on.</summary>
+    private static bool HasFoe(Bodies bodies, ReadOnlySpan<BodyRun> runs, int first, int faction)
+    {
+        int side = faction == 0 ? Factions.Vrask : Factions.Army;
+        for (int run = 0; run < runs.Length; run++)
+        {
+            var (start, end) = runs[run];
+            if (bodies.HasSolid(side, run == 0 ? Math.Min(first, end) : start, end)) return true;
+        }
+        return false;
     }
 
     /// <summary>Unchecked: runs lie within the bodies, and the columns are padded by a block.</summary>
