@@ -20,9 +20,11 @@ public sealed class StoreDuringSyncTests : TwoDevicesTest
         App.Click(OpenAccount().SyncButton);
         App.WaitForBackground(() => IsAsking);
 
-        // Closed unanswered, as when another popup closes all, the question waits for its next turn.
+        // Closed unanswered, as when another popup closes all, the question waits for its next turn, at most five seconds
+        // on. Once it has come back it keeps off for half a minute, so that no return of its own covers the store below.
         App.Popups.CloseAllPopups();
-        App.Run(1);
+        App.Run(5);
+        App.WaitForBackground(() => IsAsking);
         App.Click(GemPackButton());
         App.WaitForBackground(() => IsAsking);
         Assert.Empty(App.FindAll<PendingIAPPopup>());
@@ -81,7 +83,7 @@ public sealed class StoreDuringSyncTests : TwoDevicesTest
         shop.Scroll.ScrollTo(shop.Scroll.Offset + button.CanvasRect.Center.Y - shop.Scroll.CanvasRect.Center.Y);
         App.Run(0.5);
 
-        // A pending conflict asks again every few seconds while nothing else is open, and may have done so meanwhile.
+        // A question that was due may have come back meanwhile.
         App.Popups.CloseAllPopups();
         App.Run(0.3);
         return button;
