@@ -1,4 +1,6 @@
 using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Testing;
@@ -37,6 +39,32 @@ public sealed class SaveRecoveryTests : IDisposable
         File.Copy(_folder[SqlitePreferenceStore.FileName + ".damaged-1"], _folder["aside/" + SqlitePreferenceStore.FileName]);
         using (var aside = new SqlitePreferenceStore(_folder["aside"])) Assert.Equal(damaged, aside.Load()[PlayerData.Key]);
         Start(() => Assert.Empty(SaveRecovery.RestoredKeys));
+    }
+
+    /// <summary>The events' records hold paid bundles: a damaged one must not pass for sound and be copied over the good copies.</summary>
+    [Theory]
+    [InlineData(VraskEventState.Key)]
+    [InlineData(SiegeEventState.Key)]
+    public void ADamagedEventRecordComesBackWithItsPaidBundle(string key)
+    {
+        bool warband = key == VraskEventState.Key;
+        Start(() =>
+        {
+            if (warband) VraskEventState.SetBundleOwned(bundleB: true);
+            else SiegeEventState.SetBundleOwned(bundleB: true);
+        });
+        string text = Assert.IsType<string>(Stored(key));
+        Damage(key, "#" + text[1..]);
+
+        for (int start = 0; start < 3; start++) Start(() => { });
+
+        Start(() =>
+        {
+            Assert.True(warband ? VraskEventState.HasBundle(bundleB: true) : SiegeEventState.HasBundle(bundleB: true));
+            Assert.Empty(SaveRecovery.RestoredKeys);
+        });
+        Assert.Equal("#" + text[1..], Stored(SavedJson.UnreadableKey(key)));
+        Assert.All(CopiesOf(key), copy => Assert.Equal(text, copy));
     }
 
     [Fact]
