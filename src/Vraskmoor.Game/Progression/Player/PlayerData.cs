@@ -44,6 +44,19 @@ public static partial class PlayerData
 
     public static Blob Data => _blob ??= Read();
 
+    /// <summary>
+    /// False while the stored record is a newer build's, held back untouched: what this session's record gains is not kept,
+    /// so nothing the player pays for or trades their run for may go into it.
+    /// </summary>
+    public static bool CanSave
+    {
+        get
+        {
+            _ = Data;
+            return !SavedJson.IsHeldBack(Key);
+        }
+    }
+
     /// <summary>Writes nothing: a repaired or fresh record reaches the store with the next change.</summary>
     public static void Load() => _blob = Read();
 
