@@ -206,7 +206,7 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
             using (var store = new SqlitePreferenceStore(copies.Path)) { }
             foreach (string copy in Directory.GetFiles(folder, "*good*.db")) File.Copy(copy, Path.Combine(copies.Path, Path.GetFileName(copy)));
             using var reader = new SqlitePreferenceStore(copies.Path);
-            return Of(reader.ValuesInCopies(PlayerData.Key).FirstOrDefault());
+            return Of(reader.CopiesOf(PlayerData.Key).FirstOrDefault().Value);
         }
 
         private static Progress Of(object? stored) =>

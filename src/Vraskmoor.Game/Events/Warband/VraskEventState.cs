@@ -19,7 +19,8 @@ public static class VraskEventState
 
     [ModuleInitializer]
     internal static void RegisterSaved() =>
-        SavedHolders.Register(new(Key) { DropCache = DropCache, IsSound = static stored => SavedJson.IsReadable<Dto>(stored) });
+        SavedHolders.Register(
+            new(Key) { DropCache = DropCache, IsSound = static stored => SavedJson.IsReadable<Dto>(stored), PartName = "Messages.Save.Part.Warband" });
 
     static VraskEventState() => StaticState.OnReset(static () =>
     {

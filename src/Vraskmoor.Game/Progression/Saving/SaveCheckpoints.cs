@@ -1,8 +1,9 @@
 namespace Vraskmoor.Game.Progression.Saving;
 
 /// <summary>
-/// Has the store keep a copy of itself, with its log folded in, whenever everything the holders keep is written and sound:
-/// at start, every minute of play, and on pause, quit and scene change. So damage found at the next start costs minutes.
+/// Folds the store's log in at start, every minute of play, and on pause, quit and scene change, and each time has the store
+/// keep a copy of itself when everything the holders keep is written and sound. So a lost log, or damage found at the next
+/// start, costs a minute or so.
 /// </summary>
 public static class SaveCheckpoints
 {
@@ -26,10 +27,11 @@ public static class SaveCheckpoints
         Take();
     }
 
-    /// <summary>True when a copy was taken; a store that still holds less than its copies is not copied.</summary>
+    /// <summary>True when a copy was taken; a store that still holds less than its copies is not copied, but its log is folded in.</summary>
     public static bool Take()
     {
         SavedHolders.Flush();
+        Prefs.FoldLog();
         if (!SaveRecovery.AllowsCopies) return false;
         Prefs.KeepCopy();
         return true;
@@ -57,10 +59,14 @@ public static class SaveCheckpoints
 
         protected override void OnDestroy() => _runner = null;
 
+        /// <summary>
+        /// The notice is queued before the battle host loads the run and the events, and decided only when it is due, so
+        /// that what they find is in it too.
+        /// </summary>
         private void OnSceneChanged()
         {
             Take();
-            if (Stage.Active.Name != App.GameScenes.Gameplay || !SaveRecovery.HasNotice) return;
+            if (Stage.Active.Name != App.GameScenes.Gameplay || SaveRecovery.IsTold) return;
             if (App.ControllerManager.Instance?.PopupController is { } popups)
             {
                 popups.EnqueuePopup(() => Tell(popups), NoticeDelay, NoticePriority, key: "save_recovery");

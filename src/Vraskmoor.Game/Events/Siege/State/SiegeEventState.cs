@@ -20,7 +20,13 @@ public static partial class SiegeEventState
     [ModuleInitializer]
     internal static void RegisterSaved() =>
         SavedHolders.Register(
-            new(Key) { DropCache = DropCache, WritePending = WritePendingToPrefs, IsSound = static stored => SavedJson.IsReadable<SiegeStateRecord>(stored) });
+            new(Key)
+            {
+                DropCache = DropCache,
+                WritePending = WritePendingToPrefs,
+                IsSound = static stored => SavedJson.IsReadable<SiegeStateRecord>(stored),
+                PartName = "Messages.Save.Part.Siege",
+            });
 
     private static SiegeStateRecord Data => _record ??= Read();
 
