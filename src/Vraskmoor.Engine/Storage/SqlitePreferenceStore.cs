@@ -34,6 +34,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly FileStream _lock;
     private readonly SqliteConnection _connection;
     private int _generation;
+    private bool _created;
 
     /// <param name="utcNow">The time the copies are stamped with and aged by; the system's clock when not given.</param>
     /// <exception cref="FolderInUseException">Another process has the folder.</exception>
@@ -50,7 +51,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             int noted = NotedGeneration();
             _connection = OpenOrRecover();
             _generation = Convert.ToInt32(Run(_connection, "PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture);
-            if (noted > _generation && RestoredFromCopyOf is null && !StartedAnew)
+            if (noted > _generation && RestoredFromCopyOf is null && !StartedAnew && _created)
+            {
+                // The lock file outlived a store that had been written, and no copy was there to take its place.
+                StartedAnew = true;
+                _notices.Add("[Prefs] The store was missing and no copy could take its place; it starts anew.");
+            }
+            else if (noted > _generation && RestoredFromCopyOf is null && !StartedAnew)
             {
                 LostRecentWrites = true;
                 _notices.Add($"[Prefs] The store's log lost its last writes (write {noted} was made, the store holds {_generation}); going on from there.");
@@ -288,6 +295,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         File.Delete(draft + "-journal");
         using (var connection = Connect(draft)) Run(connection, "CREATE TABLE preferences (key TEXT PRIMARY KEY, value ANY NOT NULL) STRICT");
         File.Move(draft, _path);
+        _created = true;
         return UseWriteAheadLog(Connect(_path));
     }
 

@@ -147,15 +147,18 @@ public sealed class PreferenceTests : IDisposable
         using (var whole = new SqlitePreferenceStore(_folder.Path)) Assert.False(whole.LostRecentWrites);
     }
 
-    [Fact]
-    public void ADamagedStoreWithNoCopyStartsAnewAndSaysSo()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADamagedOrLostStoreWithNoCopyStartsAnewAndSaysSo(bool damaged)
     {
         using (var store = new SqlitePreferenceStore(_folder.Path)) store.Write(new Dictionary<string, object?> { ["level"] = 3 });
-        File.WriteAllBytes(_folder[SqlitePreferenceStore.FileName], new byte[4096]);
+        if (damaged) File.WriteAllBytes(_folder[SqlitePreferenceStore.FileName], new byte[4096]);
+        else File.Delete(_folder[SqlitePreferenceStore.FileName]);
 
         using var again = new SqlitePreferenceStore(_folder.Path);
-        Assert.Equal((true, null, 0), (again.StartedAnew, again.RestoredFromCopyOf, again.Load().Count));
-        Assert.True(File.Exists(_folder[SqlitePreferenceStore.FileName + ".damaged-1"]));
+        Assert.Equal((true, false, null, 0), (again.StartedAnew, again.LostRecentWrites, again.RestoredFromCopyOf, again.Load().Count));
+        Assert.Equal(damaged, File.Exists(_folder[SqlitePreferenceStore.FileName + ".damaged-1"]));
     }
 
     [Fact]
