@@ -41,7 +41,11 @@ public static class SaveCheckpoints
     {
         private double _nextAt = Clock.PreciseUnscaledTime + Interval;
 
-        protected override void OnCreate() => Listen(Stage.ActiveSceneChanged, OnSceneChanged);
+        protected override void OnCreate()
+        {
+            Listen(Stage.ActiveSceneChanged, OnSceneChanged);
+            Listen(SaveRecovery.Noted, QueueNotice);
+        }
 
         protected override void LateUpdate()
         {
@@ -59,18 +63,21 @@ public static class SaveCheckpoints
 
         protected override void OnDestroy() => _runner = null;
 
-        /// <summary>
-        /// The notice is queued before the battle host loads the run and the events, and decided only when it is due, so
-        /// that what they find is in it too.
-        /// </summary>
         private void OnSceneChanged()
         {
             Take();
-            if (Stage.Active.Name != App.GameScenes.Gameplay || SaveRecovery.IsTold) return;
-            if (App.ControllerManager.Instance?.PopupController is { } popups)
-            {
-                popups.EnqueuePopup(() => Tell(popups), NoticeDelay, NoticePriority, key: "save_recovery");
-            }
+            QueueNotice();
+        }
+
+        /// <summary>
+        /// On the battle screen, and again whenever a holder notes a repair there: the battle host reads the run and the
+        /// events as it starts, after the scene has opened. The queue holds one notice, which words all there is when due.
+        /// </summary>
+        private static void QueueNotice()
+        {
+            if (Stage.Active.Name != App.GameScenes.Gameplay || !SaveRecovery.HasNotice) return;
+            if (App.ControllerManager.Instance?.PopupController is not { } popups) return;
+            popups.EnqueuePopup(() => Tell(popups), NoticeDelay, NoticePriority, key: "save_recovery");
         }
 
         private static void Tell(UI.Popups.GamePopupController popups)

@@ -41,9 +41,6 @@ public static class SaveRecovery
     public static bool HasNotice =>
         !_told && (StoreRestoredFrom is not null || Prefs.StartedAnew || Prefs.LostRecentWrites || Restored.Count + StartedAfresh.Count + Newer.Count > 0);
 
-    /// <summary>The notice was shown. Until then, a holder that loads late may still have something to add to it.</summary>
-    public static bool IsTold => _told;
-
     private static bool _told;
 
     /// <summary>Replaces every unreadable value from the newest copy that holds a readable one. Before any holder loads.</summary>
@@ -68,12 +65,27 @@ public static class SaveRecovery
         Prefs.Save();
     }
 
-    public static void NoteStartedAfresh(string key) => StartedAfresh.Add(key);
+    /// <summary>A holder noted a repair, which the player is still to hear of.</summary>
+    public static Signal Noted { get; } = Signal.Static();
+
+    public static void NoteStartedAfresh(string key)
+    {
+        StartedAfresh.Add(key);
+        Noted.Raise();
+    }
 
     /// <param name="taken">When the copy it came from was taken.</param>
-    public static void NoteRestored(string key, DateTime taken) => Restored[key] = taken;
+    public static void NoteRestored(string key, DateTime taken)
+    {
+        Restored[key] = taken;
+        Noted.Raise();
+    }
 
-    public static void NoteNewer(string key) => Newer.Add(key);
+    public static void NoteNewer(string key)
+    {
+        Newer.Add(key);
+        Noted.Raise();
+    }
 
     /// <summary>The player's words for what happened, once: null when there is nothing to tell or it was told.</summary>
     public static string? TakeNotice()
