@@ -40,8 +40,9 @@ internal sealed class AccountFunctions(Database database, Users users, Sessions 
         if (Credentials.IsWeak(request.Password)) return WeakPassword;
 
         // Hashing a password costs the server dearly, so only the holder of a session gets that far.
-        if (RefusedSession(request.Uid, request.RefreshToken, out _) is { } refused) return refused;
+        if (RefusedSession(request.Uid, request.RefreshToken, out var caller) is { } refused) return refused;
         if (users.ByEmail(email) is { } holder) return holder.Uid == request.Uid ? RepeatLink(holder, request) : RefuseTaken(holder, request.Password);
+        if (!caller!.IsGuest) return ProviderAlreadyLinked;
 
         string passwordHash = Credentials.Hash(new User(request.Uid), request.Password);
         return InSession(request.Uid, request.RefreshToken, user =>
@@ -55,11 +56,14 @@ internal sealed class AccountFunctions(Database database, Users users, Sessions 
 
     /// <summary>
     /// The same link again succeeds, for the sake of a caller who missed the first answer. Only the session's holder gets
-    /// this far, and the account is already theirs, so the password is no guess.
+    /// this far, and the account is already theirs; still, the answer tells whether the password was right, and checking it
+    /// costs a hashing, so it counts as a guess.
     /// </summary>
     private FunctionReply RepeatLink(User holder, LinkRequest request)
     {
+        if (!throttle.TryAttempt(holder, Throttle.Kind.Password)) return TooManyRequests;
         bool isSame = Credentials.Matches(holder, request.Password);
+        if (isSame) throttle.Forgive(holder, Throttle.Kind.Password);
         return InSession(request.Uid, request.RefreshToken, user => isSame && user == holder ? Describe(user) : ProviderAlreadyLinked);
     }
 

@@ -23,6 +23,12 @@ public static class Prefs
     /// <inheritdoc cref="IPreferenceStore.RestoredFromCopyOf"/>
     public static DateTime? RestoredFromCopyOf => _store.RestoredFromCopyOf;
 
+    /// <inheritdoc cref="IPreferenceStore.StartedAnew"/>
+    public static bool StartedAnew => _store.StartedAnew;
+
+    /// <inheritdoc cref="IPreferenceStore.LostRecentWrites"/>
+    public static bool LostRecentWrites => _store.LostRecentWrites;
+
     /// <summary>Switches to another store, dropping whatever was not saved.</summary>
     public static void Use(IPreferenceStore store)
     {
@@ -73,6 +79,16 @@ public static class Prefs
         Save();
         if (Unsaved.Count == 0) _store.KeepCopy();
     }
+
+    /// <summary>Saves, then has the store fold its log in, whether or not a copy may be taken.</summary>
+    public static void FoldLog()
+    {
+        Save();
+        _store.FoldLog();
+    }
+
+    /// <inheritdoc cref="IPreferenceStore.CopiesOf"/>
+    public static IEnumerable<(object Value, DateTime Taken)> CopiesOf(string key) => _store.CopiesOf(key);
 
     /// <inheritdoc cref="IPreferenceStore.ValuesInCopies"/>
     public static IEnumerable<object> ValuesInCopies(string key) => _store.ValuesInCopies(key);

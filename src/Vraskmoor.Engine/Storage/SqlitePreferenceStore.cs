@@ -6,6 +6,8 @@ namespace Vraskmoor.Engine.Storage;
 /// Preferences in a SQLite file, for one process at a time. A write is one transaction, so a kill leaves the old state
 /// or the new. The game has copies taken whenever it knows every record in the store to be readable, newest first and
 /// spaced in time; a damaged or missing file is replaced by the newest copy that opens, and a damaged one is set aside.
+/// Each write is numbered in the file and the number noted in the lock file beside it, so a log lost or cut after a kill,
+/// which takes its last writes with it unseen, is found at the next opening.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -14,8 +16,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private const int ErrorCode = 1, CorruptCode = 11, NotADatabaseCode = 26;
 
-    /// <summary>The newest copy first. Each older one is kept until the one before it is at least its spacing newer.</summary>
-    private static readonly (string Name, TimeSpan Spacing)[] Copies =
+    /// <summary>
+    /// The newest copy first; each older one is always at least its age. An older copy is fed by a copy of its own that
+    /// ripens beside it: taken with the newest, it takes the older one's place once it is that old, and a new one starts.
+    /// So the middle copy is 10 to 20 minutes old and the oldest 2 to 4 hours, however often copies are taken.
+    /// </summary>
+    private static readonly (string Name, TimeSpan Age)[] Copies =
     [
         (BackupName, TimeSpan.Zero),
         ("preferences.older-good.db", TimeSpan.FromMinutes(10)),
@@ -23,21 +29,40 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     ];
 
     private readonly string _folder, _path;
+    private readonly Func<DateTime> _utcNow;
     private readonly List<string> _notices = [];
     private readonly FileStream _lock;
     private readonly SqliteConnection _connection;
+    private int _generation;
+    private bool _created;
 
+    /// <param name="utcNow">The time the copies are stamped with and aged by; the system's clock when not given.</param>
     /// <exception cref="FolderInUseException">Another process has the folder.</exception>
     /// <exception cref="IOException">The store cannot be opened or written.</exception>
-    public SqlitePreferenceStore(string folder)
+    public SqlitePreferenceStore(string folder, Func<DateTime>? utcNow = null)
     {
         Directory.CreateDirectory(folder);
         _folder = folder;
         _path = Path.Combine(folder, FileName);
+        _utcNow = utcNow ?? (static () => DateTime.UtcNow);
         _lock = TakeLock(folder);
         try
         {
+            int noted = NotedGeneration();
             _connection = OpenOrRecover();
+            _generation = Convert.ToInt32(Run(_connection, "PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture);
+            if (noted > _generation && RestoredFromCopyOf is null && !StartedAnew && _created)
+            {
+                // The lock file outlived a store that had been written, and no copy was there to take its place.
+                StartedAnew = true;
+                _notices.Add("[Prefs] The store was missing and no copy could take its place; it starts anew.");
+            }
+            else if (noted > _generation && RestoredFromCopyOf is null && !StartedAnew)
+            {
+                LostRecentWrites = true;
+                _notices.Add($"[Prefs] The store's log lost its last writes (write {noted} was made, the store holds {_generation}); going on from there.");
+            }
+            NoteGeneration();
         }
         catch (Exception exception)
         {
@@ -49,6 +74,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public DateTime? RestoredFromCopyOf { get; private set; }
 
+    public bool StartedAnew { get; private set; }
+
+    public bool LostRecentWrites { get; private set; }
+
     public Dictionary<string, object> Load()
     {
         ReportNotices();
@@ -57,6 +86,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public void Write(IReadOnlyDictionary<string, object?> changes)
     {
+        int generation = _generation == int.MaxValue ? 1 : _generation + 1;
         using var transaction = _connection.BeginTransaction();
         foreach (var (key, value) in changes)
         {
@@ -68,7 +98,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (value is not null) command.Parameters.AddWithValue("$value", value);
             command.ExecuteNonQuery();
         }
+        Run(_connection, $"PRAGMA user_version = {generation}");
         transaction.Commit();
+        _generation = generation;
+        NoteGeneration();
     }
 
     public void Dispose()
@@ -83,7 +116,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         string path = Path.Combine(folder, "preferences.lock");
         try
         {
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException exception) when (File.Exists(path))
         {
@@ -108,6 +141,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return command.ExecuteScalar();
     }
 
+    public void FoldLog()
+    {
+        try
+        {
+            Run(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException exception)
+        {
+            Log.Warning($"[Prefs] Could not fold the log into the store: {exception.Message}");
+        }
+    }
+
     public void KeepCopy()
     {
         string draft = CopyPath(0) + ".new";
@@ -121,12 +166,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 _connection.BackupDatabase(copy);
                 Run(copy, "PRAGMA journal_mode = DELETE");
             }
-            for (int older = Copies.Length - 1; older > 0; older--)
+            DateTime now = _utcNow();
+            File.SetLastWriteTimeUtc(draft, now);
+            for (int older = 1; older < Copies.Length; older++)
             {
-                string newer = CopyPath(older - 1), kept = CopyPath(older);
-                if (File.Exists(newer) && (!File.Exists(kept) || Age(kept) - Age(newer) >= Copies[older].Spacing))
+                string ripening = RipeningPath(older);
+                if (File.Exists(ripening) && now - File.GetLastWriteTimeUtc(ripening) >= Copies[older].Age)
                 {
-                    File.Move(newer, kept, overwrite: true);
+                    File.Move(ripening, CopyPath(older), overwrite: true);
+                }
+                if (!File.Exists(ripening))
+                {
+                    File.Copy(draft, ripening);
+                    File.SetLastWriteTimeUtc(ripening, now);
                 }
             }
             File.Move(draft, CopyPath(0), overwrite: true);
@@ -137,11 +189,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    public IEnumerable<object> ValuesInCopies(string key)
+    public IEnumerable<(object Value, DateTime Taken)> CopiesOf(string key)
     {
-        for (int copy = 0; copy < Copies.Length; copy++)
+        foreach (var (path, taken) in CopiesNewestFirst())
         {
-            if (ValueInCopy(CopyPath(copy), key) is { } value) yield return value;
+            if (ValueInCopy(path, key) is { } value) yield return (value, taken);
         }
     }
 
@@ -188,9 +240,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private static TimeSpan Age(string path) => DateTime.UtcNow - File.GetLastWriteTimeUtc(path);
-
     private string CopyPath(int copy) => Path.Combine(_folder, Copies[copy].Name);
+
+    private string RipeningPath(int copy) => Path.ChangeExtension(CopyPath(copy), ".ripening.db");
+
+    /// <summary>Every copy there is, the ripening ones among them, by the time each was taken.</summary>
+    private IEnumerable<(string Path, DateTime Taken)> CopiesNewestFirst() =>
+        Enumerable.Range(0, Copies.Length)
+            .SelectMany(copy => copy == 0 ? [CopyPath(0)] : (string[])[RipeningPath(copy), CopyPath(copy)])
+            .Where(File.Exists)
+            .Select(static path => (path, File.GetLastWriteTimeUtc(path)))
+            .OrderByDescending(static copy => copy.Item2)
+            .ToArray();
 
     private SqliteConnection OpenOrRecover()
     {
@@ -200,20 +261,28 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (TryOpenExisting() is { } intact) return intact;
             SetAside();
         }
-
-        for (int copy = 0; copy < Copies.Length; copy++)
+        else if (File.Exists(_path + "-wal") || File.Exists(_path + "-shm"))
         {
-            if (!File.Exists(CopyPath(copy))) continue;
-            var taken = File.GetLastWriteTimeUtc(CopyPath(copy));
-            File.Copy(CopyPath(copy), _path, overwrite: true);
+            // A log left without its store belongs to a store that is gone: read over a copy, it would spoil that too.
+            SetAside();
+        }
+
+        foreach (var (copy, taken) in CopiesNewestFirst())
+        {
+            File.Copy(copy, _path, overwrite: true);
             if (TryOpenExisting() is { } restored)
             {
                 RestoredFromCopyOf = taken;
                 _notices.Add(
-                    $"[Prefs] The store was {(wasThere ? "damaged" : "missing")}; going on from {Copies[copy].Name}, made {taken:u}.");
+                    $"[Prefs] The store was {(wasThere ? "damaged" : "missing")}; going on from {Path.GetFileName(copy)}, made {taken:u}.");
                 return restored;
             }
             File.Delete(_path);
+        }
+        if (wasThere)
+        {
+            StartedAnew = true;
+            _notices.Add("[Prefs] No copy of the store could take its place; it starts anew.");
         }
         return Create();
     }
@@ -226,6 +295,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         File.Delete(draft + "-journal");
         using (var connection = Connect(draft)) Run(connection, "CREATE TABLE preferences (key TEXT PRIMARY KEY, value ANY NOT NULL) STRICT");
         File.Move(draft, _path);
+        _created = true;
         return UseWriteAheadLog(Connect(_path));
     }
 
@@ -250,7 +320,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private string AsidePath(int number) => $"{_path}.damaged-{number}";
 
-    private string NextAsidePath() => Enumerable.Range(1, int.MaxValue - 1).Select(AsidePath).First(name => !File.Exists(name));
+    private string NextAsidePath() =>
+        Enumerable.Range(1, int.MaxValue - 1).Select(AsidePath).First(static name => !File.Exists(name) && !File.Exists(name + "-wal"));
 
     private void SetAside()
     {
@@ -259,7 +330,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             if (File.Exists(_path + suffix)) File.Move(_path + suffix, aside + suffix, overwrite: true);
         }
-        _notices.Add($"[Prefs] The store was damaged and has been set aside as {Path.GetFileName(aside)}.");
+        _notices.Add(File.Exists(aside)
+            ? $"[Prefs] The store was damaged and has been set aside as {Path.GetFileName(aside)}."
+            : $"[Prefs] The store was missing; the log left without it has been set aside as {Path.GetFileName(aside)}-wal.");
+    }
+
+    /// <summary>The number of the last write the previous opening made, as noted in the lock file; 0 when none is noted.</summary>
+    private int NotedGeneration()
+    {
+        Span<byte> noted = stackalloc byte[16];
+        _lock.Position = 0;
+        int length = _lock.Read(noted);
+        return int.TryParse(noted[..length], System.Globalization.CultureInfo.InvariantCulture, out int generation) ? generation : 0;
+    }
+
+    /// <summary>Not flushed: it only has to outlive the process, as the log itself does.</summary>
+    private void NoteGeneration()
+    {
+        try
+        {
+            Span<byte> text = stackalloc byte[16];
+            _generation.TryFormat(text, out int length, provider: System.Globalization.CultureInfo.InvariantCulture);
+            _lock.Position = 0;
+            _lock.Write(text[..length]);
+            _lock.SetLength(length);
+        }
+        catch (IOException exception)
+        {
+            Log.Warning($"[Prefs] Could not note the last write beside the store: {exception.Message}");
+        }
     }
 
     /// <summary>The store is opened before the log is, so what happened then is told at the first load.</summary>

@@ -48,6 +48,27 @@ public sealed class LinkFloodTests(ITestOutputHelper output) : TestBackend
         Assert.True(flooded <= 2 * quiet, $"A sign-in took {flooded:F1} ms under the flood, {quiet:F1} ms without.");
     }
 
+    /// <summary>
+    /// A linked account's own session can no more make the server hash than a made-up one: a new address is refused before
+    /// any hashing, and the same link again counts as a guess at the password.
+    /// </summary>
+    [Fact]
+    public async Task ALinkedAccountsSessionCannotMakeTheServerHashAtWill()
+    {
+        var session = await Guest();
+        await Link(session);
+        long hashedBefore = Credentials.Hashings;
+        for (int call = 0; call < 20; call++)
+        {
+            Assert.Equal("ProviderAlreadyLinked", (await Link(session, $"other{call}@example.com", "a strong enough password")).Error);
+        }
+        Assert.Equal(hashedBefore, Credentials.Hashings);
+
+        string?[] repeats = await Task.WhenAll(Enumerable.Range(0, 20).Select(async _ => (await Link(session, Email, "not the password")).Error));
+        Assert.Equal(Throttle.MostAttempts, Credentials.Hashings - hashedBefore);
+        Assert.Contains("TooManyRequests", repeats);
+    }
+
     /// <summary>The median of several sign-ins, in milliseconds.</summary>
     private async Task<double> SignInTime(int times)
     {

@@ -1,3 +1,5 @@
+using Vraskmoor.Backend.Storage;
+
 namespace Vraskmoor.Backend.Tests.Storage;
 
 public sealed class DamagedDatabaseTests : TestBackend
@@ -26,6 +28,21 @@ public sealed class DamagedDatabaseTests : TestBackend
         Assert.Equal("UserNotFound", (await SignIn()).Error);
         Assert.Equal(fresh, await AnswersToEmptyCalls());
         Assert.True((await Guest()).IsSuccess);
+    }
+
+    /// <summary>A value of the wrong type passes the file's own check; reading it is the database failing, not the server.</summary>
+    [Fact]
+    public async Task AValueOfTheWrongTypeInARowAnswersUnavailableWithALine()
+    {
+        await SignUp();
+        await StopAsync();
+        using (var database = new Database(Folder, TextWriter.Null)) Assert.Equal(1, database.Execute("UPDATE users SET disabled = 'no'"));
+
+        await StartAsync();
+
+        var reply = await SignIn();
+        Assert.Equal((503, "UNAVAILABLE"), (reply.Status, reply.Error));
+        Assert.Contains("the column disabled holds String", Console.ToString());
     }
 
     /// <summary>Each function's status and error for a body that names nobody, which a fresh database answers as well.</summary>

@@ -72,26 +72,93 @@ public sealed class PreferenceTests : IDisposable
         Assert.True(_log.Contains("missing"));
     }
 
+    /// <summary>Three hours of a copy a minute: the older copies keep their distance however often copies come.</summary>
     [Fact]
-    public void CopiesInQuickSuccessionReplaceOnlyTheNewestAndOlderOnesMoveOnWithTime()
+    public void CopiesTakenEveryMinuteKeepAMiddleOneOfTenMinutesAndAnOldestOfTwoHours()
     {
-        using var store = new SqlitePreferenceStore(_folder.Path);
-        void CopyWith(int level)
+        var start = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        var now = start;
+        using var store = new SqlitePreferenceStore(_folder.Path, () => now);
+        for (int minute = 0; minute <= 180; minute++, now = now.AddMinutes(1))
         {
-            store.Write(new Dictionary<string, object?> { ["level"] = level });
+            store.Write(new Dictionary<string, object?> { ["minute"] = minute });
             store.KeepCopy();
+
+            var copies = store.CopiesOf("minute").ToArray();
+            Assert.Equal(minute, copies[0].Value);
+            Assert.All(copies, copy => Assert.Equal((int)(copy.Taken - start).TotalMinutes, copy.Value));
+            if (minute >= 10) Assert.InRange(now - Taken("preferences.older-good.db"), TimeSpan.FromMinutes(10), TimeSpan.FromMinutes(20));
+            if (minute >= 120) Assert.InRange(now - Taken("preferences.oldest-good.db"), TimeSpan.FromHours(2), TimeSpan.FromHours(4));
         }
 
-        foreach (int level in (int[])[1, 2, 3, 4, 5]) CopyWith(level);
-        Assert.Equal([5, 2, 1], store.ValuesInCopies("level"));
+        DateTime Taken(string name) => File.GetLastWriteTimeUtc(_folder[name]);
+    }
 
-        File.SetLastWriteTimeUtc(_folder["preferences.older-good.db"], DateTime.UtcNow.AddMinutes(-11));
-        CopyWith(6);
-        Assert.Equal([6, 5, 1], store.ValuesInCopies("level"));
+    [Fact]
+    public void ALogLeftWithoutItsStoreIsSetAsideBeforeACopyTakesOver()
+    {
+        Launch(() => Save("level", 1));
+        Launch(() => { });
+        using (var store = new SqlitePreferenceStore(_folder.Path))
+        {
+            store.Write(new Dictionary<string, object?> { ["level"] = 2, ["other"] = new string('x', 20_000) });
+            File.Copy(_folder[SqlitePreferenceStore.FileName + "-wal"], _folder["stale-wal"]);
+        }
+        File.Delete(_folder[SqlitePreferenceStore.FileName]);
+        File.Move(_folder["stale-wal"], _folder[SqlitePreferenceStore.FileName + "-wal"]);
 
-        File.SetLastWriteTimeUtc(_folder["preferences.oldest-good.db"], DateTime.UtcNow.AddHours(-3));
-        CopyWith(7);
-        Assert.Equal([7, 6, 5], store.ValuesInCopies("level"));
+        Launch(() => Assert.Equal((1, false), (Prefs.GetInt("level"), Prefs.Has("other"))));
+
+        Assert.True(File.Exists(_folder[SqlitePreferenceStore.FileName + ".damaged-1-wal"]));
+        Assert.True(_log.Contains("the log left without it"));
+    }
+
+    /// <summary>
+    /// A kill leaves the last writes in the log alone. The store and its log are taken as a kill would leave them, then the
+    /// log is deleted or halved: the store opens on an earlier state, and says so once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALogLostOrCutAfterAKillIsFoundAtTheNextOpening(bool deleted)
+    {
+        string killed = _folder["killed"], log = Path.Combine(killed, SqlitePreferenceStore.FileName + "-wal");
+        Directory.CreateDirectory(killed);
+        using (var store = new SqlitePreferenceStore(_folder.Path))
+        {
+            store.Write(new Dictionary<string, object?> { ["level"] = 1 });
+            store.FoldLog();
+            for (int level = 2; level <= 9; level++) store.Write(new Dictionary<string, object?> { ["level"] = level });
+            foreach (string suffix in (string[])["", "-wal"])
+            {
+                File.Copy(_folder[SqlitePreferenceStore.FileName + suffix], Path.Combine(killed, SqlitePreferenceStore.FileName + suffix));
+            }
+        }
+        File.Copy(_folder["preferences.lock"], Path.Combine(killed, "preferences.lock"));
+        if (deleted) File.Delete(log);
+        else File.WriteAllBytes(log, File.ReadAllBytes(log)[..(int)(new FileInfo(log).Length / 2)]);
+
+        using (var store = new SqlitePreferenceStore(killed))
+        {
+            Assert.InRange((int)store.Load()["level"], 1, 8);
+            Assert.True(store.LostRecentWrites);
+        }
+        using (var store = new SqlitePreferenceStore(killed)) Assert.False(store.LostRecentWrites);
+        using (var whole = new SqlitePreferenceStore(_folder.Path)) Assert.False(whole.LostRecentWrites);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADamagedOrLostStoreWithNoCopyStartsAnewAndSaysSo(bool damaged)
+    {
+        using (var store = new SqlitePreferenceStore(_folder.Path)) store.Write(new Dictionary<string, object?> { ["level"] = 3 });
+        if (damaged) File.WriteAllBytes(_folder[SqlitePreferenceStore.FileName], new byte[4096]);
+        else File.Delete(_folder[SqlitePreferenceStore.FileName]);
+
+        using var again = new SqlitePreferenceStore(_folder.Path);
+        Assert.Equal((true, false, null, 0), (again.StartedAnew, again.LostRecentWrites, again.RestoredFromCopyOf, again.Load().Count));
+        Assert.Equal(damaged, File.Exists(_folder[SqlitePreferenceStore.FileName + ".damaged-1"]));
     }
 
     [Fact]

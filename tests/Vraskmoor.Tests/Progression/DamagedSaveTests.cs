@@ -1,5 +1,9 @@
+using System.Text.Json.Nodes;
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.BattlePass;
 using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Testing;
 using Vraskmoor.Tests.Fakes;
@@ -30,7 +34,7 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
         SeedRichSave();
         Play(life => { });
         var good = Progress.Read(Data);
-        Assert.Equal((3, 3, true), (good.Prestiges, good.Purchases, good.HasStarterPack));
+        Assert.Equal(new Progress(3, 20_000, 3, true, 23, true, true, true), good with { Crowns = Math.Min(good.Crowns, 20_000) });
         string baseline = Folder["baseline"];
         CopyFolder(Data, baseline);
 
@@ -59,14 +63,20 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
 
             // A newer build's record is still there at every start, and still not this build's to save: that is said each time.
             Assert.Equal(name == "record version 999" ? 1 : 0, Play(_ => { }));
-            Assert.True(Progress.ReadCopy(Data).Covers(name == "record version 999" ? new Progress() : good), $"{name}: a copy holds less.");
-            output.WriteLine($"{name}: kept {after}.");
+            foreach (var (copy, held) in Progress.ReadCopies(Data))
+            {
+                Assert.True(held.Covers(name == "record version 999" ? good with { Prestiges = 0, Crowns = 0, Purchases = 0, HasStarterPack = false } : good), $"{name}: {copy} holds {held}.");
+            }
+            output.WriteLine($"{name}: kept {after}{(kept.SecondsLost is { } lost ? $"; {lost:F1} s of play lost" : "")}.");
         }
         output.WriteLine($"{damages.Length} kinds of damage.");
     }
 
-    /// <summary>What a damage left behind: the text it spoilt, whether the store was damaged as a file, and what the player hears.</summary>
-    private sealed record Kept(string? Key, string? Text, bool File, bool Told);
+    /// <summary>
+    /// What a damage left behind: the text it spoilt, whether the store was damaged as a file, what the player hears, and
+    /// how much of the run's play time the damage took.
+    /// </summary>
+    private sealed record Kept(string? Key, string? Text, bool File, bool Told, double? SecondsLost = null);
 
     private IEnumerable<(string Name, Func<Kept> Damage)> Damages()
     {
@@ -78,13 +88,12 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
             yield return ($"cut at page {at}", () => Cut(at * 4096L));
             yield return ($"page {at} zeroed", () => Zero(at));
         }
-        foreach (string key in (string[])[PlayerData.Key, RunSave.Key, "vrask.quests", "current_user"])
-        {
-            yield return ($"record {key}", () => ChangeOneCharacter(key));
-        }
+        string[] records = [PlayerData.Key, RunSave.Key, "vrask.quests", BattlePassSystem.Key, VraskEventState.Key, SiegeEventState.Key, "current_user"];
+        foreach (string key in records) yield return ($"record {key}", () => ChangeOneCharacter(key));
         yield return ("store deleted", DeleteStore);
-        yield return ("log deleted after a kill", () => AfterAKill(log => File.Delete(log)));
-        yield return ("log halved after a kill", () => AfterAKill(log => File.WriteAllBytes(log, File.ReadAllBytes(log)[..(int)(new FileInfo(log).Length / 2)])));
+        yield return ("log deleted after a kill", () => AfterAKill(8, log => File.Delete(log)));
+        yield return ("log halved after a kill", () => AfterAKill(8, log => File.WriteAllBytes(log, File.ReadAllBytes(log)[..(int)(new FileInfo(log).Length / 2)])));
+        yield return ("log deleted after a kill past a minute", () => AfterAKill(80, log => File.Delete(log)));
         yield return ("record version 999", WriteNewerRecord);
     }
 
@@ -125,18 +134,34 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
         return new Kept(key, damaged, File: true, Told: true);
     }
 
-    /// <summary>Plays a while, is killed, and loses what its log held past the last copy.</summary>
-    private Kept AfterAKill(Action<string> spoil)
+    /// <summary>
+    /// Plays a while, is killed, and loses what its log held since it was last folded in, which must be at most a minute
+    /// of play: the run's play time is read as the kill left it and again once the log is spoilt.
+    /// </summary>
+    private Kept AfterAKill(int seconds, Action<string> spoil)
     {
         using (var game = RunningProgram.Start(Folder["game"], Screen!, Backend!.Address))
         {
             game.WaitFor(line => line.Text.StartsWith(GameplayIsUp, StringComparison.Ordinal));
-            Thread.Sleep(3000);
+            Thread.Sleep(seconds * 1000);
             game.Kill();
         }
         string log = Store + "-wal";
-        if (File.Exists(log)) spoil(log);
-        return new Kept(null, null, File: false, Told: false);
+        Assert.True(File.Exists(log) && new FileInfo(log).Length > 0, "The kill left no log.");
+        float killed = PlayTimeAsLeft();
+        spoil(log);
+        double lost = killed - PlayTimeAsLeft();
+        Assert.InRange(lost, 0, SaveCheckpoints.Interval + 6);
+        return new Kept(null, null, File: false, Told: true, lost);
+    }
+
+    /// <summary>The run's play time as the next start will find it, read from a copy of the folder, which opening folds in.</summary>
+    private float PlayTimeAsLeft()
+    {
+        using var copy = new TempFolder();
+        CopyFolder(Data, copy.Path);
+        using var store = new SqlitePreferenceStore(copy.Path);
+        return JsonNode.Parse((string)store.Load()[RunSave.Key])!["PlayTime"]!.GetValue<float>();
     }
 
     /// <summary>Starts the program, lets it settle, and ends it as the system would. Returns the notices it showed.</summary>
@@ -166,6 +191,9 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
         (PlayerData.Data.Prestiges, PlayerData.Data.PurchaseCount, PlayerData.Data.HasStarterPack) = (3, 3, true);
         PlayerData.Save();
         RunSave.Save(new RunData { Level = 23, BestLevel = 23, Gold = 1e9, GoldEarned = 1e10 });
+        Assert.True(BattlePassSystem.GrantProduct(BattlePassSystem.ProductId(0)));
+        VraskEventState.SetBundleOwned(bundleB: true);
+        SiegeEventState.SetBundleOwned(bundleB: true);
         loop.Quit();
     }
 
@@ -187,31 +215,51 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
         foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
     }
 
-    /// <summary>What a player must never lose: prestiges, crowns and what they paid for.</summary>
-    private sealed record Progress(int Prestiges = 0, long Crowns = 0, int Purchases = 0, bool HasStarterPack = false)
+    /// <summary>
+    /// What a player must never lose: prestiges, crowns and what they paid for, the run's best level, a paid battle pass and
+    /// the events' paid bundles.
+    /// </summary>
+    private sealed record Progress(
+        int Prestiges = 0, long Crowns = 0, int Purchases = 0, bool HasStarterPack = false, int BestLevel = 0, bool HasPass = false,
+        bool HasWarbandBundle = false, bool HasSiegeBundle = false)
     {
         public bool Covers(Progress other) =>
-            Prestiges >= other.Prestiges && Crowns >= other.Crowns && Purchases >= other.Purchases && (HasStarterPack || !other.HasStarterPack);
+            Prestiges >= other.Prestiges && Crowns >= other.Crowns && Purchases >= other.Purchases && BestLevel >= other.BestLevel
+            && (HasStarterPack || !other.HasStarterPack) && (HasPass || !other.HasPass) && (HasWarbandBundle || !other.HasWarbandBundle)
+            && (HasSiegeBundle || !other.HasSiegeBundle);
 
         public static Progress Read(string folder)
         {
             using var store = new SqlitePreferenceStore(folder);
-            return Of(store.Load().GetValueOrDefault(PlayerData.Key));
+            return Of(store.Load());
         }
 
-        /// <summary>The newest copy, read through a store of its own.</summary>
-        public static Progress ReadCopy(string folder)
+        /// <summary>Every copy, each read as a store of its own, by its file's name.</summary>
+        public static IEnumerable<(string Copy, Progress Held)> ReadCopies(string folder)
         {
-            using var copies = new TempFolder();
-            using (var store = new SqlitePreferenceStore(copies.Path)) { }
-            foreach (string copy in Directory.GetFiles(folder, "*good*.db")) File.Copy(copy, Path.Combine(copies.Path, Path.GetFileName(copy)));
-            using var reader = new SqlitePreferenceStore(copies.Path);
-            return Of(reader.ValuesInCopies(PlayerData.Key).FirstOrDefault());
+            string[] copies = Directory.GetFiles(folder, "*good*.db");
+            Assert.NotEmpty(copies);
+            foreach (string copy in copies)
+            {
+                using var alone = new TempFolder();
+                File.Copy(copy, alone[SqlitePreferenceStore.FileName]);
+                using var store = new SqlitePreferenceStore(alone.Path);
+                yield return (Path.GetFileName(copy), Of(store.Load()));
+            }
         }
 
-        private static Progress Of(object? stored) =>
-            SavedJson.TryParse<PlayerData.Blob>(stored as string, out var player, out _) && player is { Version: <= 1 }
-                ? new Progress(player.Prestiges, player.Crowns, player.PurchaseCount, player.HasStarterPack)
-                : new Progress();
+        private static Progress Of(Dictionary<string, object> stored)
+        {
+            JsonNode? Node(string key) => stored.GetValueOrDefault(key) is string text && SavedJson.TryParse<JsonObject>(text, out var node, out _) ? node : null;
+            bool Has(string key, string member) => Node(key)?[member]?.GetValueKind() == System.Text.Json.JsonValueKind.True;
+            var progress = new Progress(
+                BestLevel: Node(RunSave.Key)?["BestLevel"]?.GetValue<int>() ?? 0,
+                HasPass: Node(BattlePassSystem.Key)?["Passes"]?.AsArray().Any(pass => pass?["Premium"]?.GetValue<bool>() == true) == true,
+                HasWarbandBundle: Has(VraskEventState.Key, "BundleB"),
+                HasSiegeBundle: Has(SiegeEventState.Key, "BundleB"));
+            return SavedJson.TryParse<PlayerData.Blob>(stored.GetValueOrDefault(PlayerData.Key) as string, out var player, out _) && player is { Version: <= 1 }
+                ? progress with { Prestiges = player.Prestiges, Crowns = player.Crowns, Purchases = player.PurchaseCount, HasStarterPack = player.HasStarterPack }
+                : progress;
+        }
     }
 }

@@ -4,6 +4,7 @@ using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.BattlePass;
+using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Services.Store;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.StandIns.Billing;
@@ -42,6 +43,34 @@ public sealed class PurchaseTests
         second.Buy(STORE_ID_STARTER_PACK);
         second.Buy(HundredGems);
         Assert.Equal(gems + 100, PlayerData.Gems);
+    }
+
+    /// <summary>A newer build's player record is held back unwritten, so what is paid for or traded for crowns would be lost.</summary>
+    [Fact]
+    public void WhileANewerBuildsRecordIsHeldBackPurchasesStayOwedAndNoPrestigeIsOffered()
+    {
+        const string newer = """{"Version":999,"Gems":12345,"Prestiges":4}""";
+        var world = new FakeWorld();
+        world.Billing.Unconfirmed["paid-before"] = HundredGems;
+        using var first = TestApp.Boot(
+            () =>
+            {
+                Prefs.SetString(PlayerData.Key, newer);
+                RunSave.Save(new RunData { Level = 40, BestLevel = 40, Gold = 1e6, GoldEarned = 1e12 });
+            },
+            world: world);
+        first.WaitForStore();
+        first.Registry.PurchaseController.OnPurchaseClicked(HundredGems);
+        first.Step(30);
+
+        Assert.Empty(world.Billing.Asked);
+        Assert.False(RunController.Instance!.CanPrestige);
+
+        using var second = first.Restart();
+        second.WaitForStore();
+        second.Step(30);
+        Assert.Equal(HundredGems, world.Billing.Unconfirmed["paid-before"]);
+        Assert.Equal(newer, Prefs.GetString(PlayerData.Key));
     }
 
     [Fact]

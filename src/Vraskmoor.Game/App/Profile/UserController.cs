@@ -23,7 +23,7 @@ public sealed partial class UserController(string legacyPassword) : Component
 
     /// <summary>The profile stays on the device, but a copy of the store must still hold it whole.</summary>
     [ModuleInitializer]
-    internal static void RegisterSaved() => SavedHolders.Register(new(UserKey) { IsProgress = false, IsSound = IsSound });
+    internal static void RegisterSaved() => SavedHolders.Register(new(UserKey) { IsProgress = false, IsSound = IsSound, PartName = "Messages.Save.Part.Profile" });
 
     private User Record => _currentUser ?? throw new InvalidOperationException("The profile has not been loaded.");
 
@@ -77,10 +77,10 @@ public sealed partial class UserController(string legacyPassword) : Component
         if (error is null) return user;
 
         SavedJson.SetAsideUnreadable(UserKey, stored);
-        if (RestoreFromCopies() is { } restored)
+        if (RestoreFromCopies(out var taken) is { } restored)
         {
             Log.Warning($"[UserController] Unreadable profile ({error}); restored from a copy.");
-            SaveRecovery.NoteRestored(UserKey);
+            SaveRecovery.NoteRestored(UserKey, taken);
             return restored;
         }
         Log.Warning($"[UserController] Unreadable profile, starting fresh: {error}");
@@ -107,17 +107,21 @@ public sealed partial class UserController(string legacyPassword) : Component
     }
 
     /// <summary>The newest profile in the copies that matches a hash kept beside it; the pair goes back into the store.</summary>
-    private User? RestoreFromCopies()
+    /// <param name="taken">When the copy that held the pair was taken.</param>
+    private User? RestoreFromCopies(out DateTime taken)
     {
         string[] hashes = [.. Prefs.ValuesInCopies(HashKey).OfType<string>()];
-        foreach (string text in Prefs.ValuesInCopies(UserKey).OfType<string>())
+        foreach (var (value, copyTaken) in Prefs.CopiesOf(UserKey))
         {
+            if (value is not string text) continue;
             string hash = HashStringHelper.GetSha256Hash(text, HashSalt);
             if (!hashes.Contains(hash) || Read(text, hash, out var user) is not null) continue;
             Prefs.SetString(UserKey, text);
             Prefs.SetString(HashKey, hash);
+            taken = copyTaken;
             return user;
         }
+        taken = default;
         return null;
     }
 

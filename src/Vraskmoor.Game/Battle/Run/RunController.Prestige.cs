@@ -10,7 +10,7 @@ public sealed partial class RunController
 {
     public static bool LastResetWasAdBoosted { get; private set; }
 
-    public bool CanPrestige => HasRun && Mode.CanPrestige && BestLevel >= Config.PrestigeMinLevel;
+    public bool CanPrestige => HasRun && Mode.CanPrestige && BestLevel >= Config.PrestigeMinLevel && PlayerData.CanSave;
 
     /// <summary>The crowns a prestige pays before any multiplier.</summary>
     public long PrestigeBaseReward => HasRun ? PrestigeEffects.BaseReward(Config, BestLevel, Run.GoldEarned) : 0;

@@ -18,7 +18,9 @@ public static class VraskEventState
     private static float _boostSaveTimer;
 
     [ModuleInitializer]
-    internal static void RegisterSaved() => SavedHolders.Register(new(Key) { DropCache = DropCache });
+    internal static void RegisterSaved() =>
+        SavedHolders.Register(
+            new(Key) { DropCache = DropCache, IsSound = static stored => SavedJson.IsReadable<Dto>(stored), PartName = "Messages.Save.Part.Warband" });
 
     static VraskEventState() => StaticState.OnReset(static () =>
     {

@@ -16,7 +16,8 @@ public static partial class BattlePassSystem
     static BattlePassSystem() => StaticState.OnReset(Reset);
 
     [ModuleInitializer]
-    internal static void RegisterSaved() => SavedHolders.Register(new(Key) { DropCache = DropCache, IsSound = static stored => SavedJson.IsReadable<Blob>(stored) });
+    internal static void RegisterSaved() => SavedHolders.Register(
+        new(Key) { DropCache = DropCache, IsSound = static stored => SavedJson.IsReadable<Blob>(stored), PartName = "Messages.Save.Part.BattlePass" });
 
     /// <summary>A tier was claimed, a premium column bought, or the player got further.</summary>
     public static Signal Changed

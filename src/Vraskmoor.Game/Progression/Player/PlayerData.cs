@@ -20,7 +20,13 @@ public static partial class PlayerData
     [ModuleInitializer]
     internal static void RegisterSaved() =>
         SavedHolders.Register(
-            new(Key) { DropCache = DropCache, WritePending = WritePendingToPrefs, IsSound = static stored => SavedJson.IsReadable<Blob>(stored) });
+            new(Key)
+            {
+                DropCache = DropCache,
+                WritePending = WritePendingToPrefs,
+                IsSound = static stored => SavedJson.IsReadable<Blob>(stored),
+                PartName = "Messages.Save.Part.Player",
+            });
 
     public static Signal GemsChanged { get; } = Signal.Static();
     public static Signal<int> GemsSpent { get; } = Signal.Static<int>();
@@ -43,6 +49,26 @@ public static partial class PlayerData
     public static Signal BenchmarkVisibilityChanged { get; } = Signal.Static();
 
     public static Blob Data => _blob ??= Read();
+
+    /// <summary>
+    /// False while the stored record is a newer build's, held back untouched: what this session's record gains is not kept,
+    /// so nothing the player pays for or trades their run for may go into it.
+    /// </summary>
+    public static bool CanSave
+    {
+        get
+        {
+            _ = Data;
+            return !SavedJson.IsHeldBack(Key);
+        }
+    }
+
+    /// <summary>
+    /// The record the store holds: this session's or, while a newer build's is held back, that one as far as this build
+    /// knows its members. What travels with the cloud save is described by it.
+    /// </summary>
+    public static Blob StoredRecord =>
+        CanSave || !SavedJson.TryParse<Blob>(Prefs.GetString(Key), out var stored, out _) || stored is null ? Data : stored;
 
     /// <summary>Writes nothing: a repaired or fresh record reaches the store with the next change.</summary>
     public static void Load() => _blob = Read();

@@ -22,7 +22,13 @@ public static partial class QuestSystem
 
     [ModuleInitializer]
     internal static void RegisterSaved() => SavedHolders.Register(
-        new(Key) { DropCache = DropCache, Flush = Flush, IsSound = static stored => SavedJson.IsReadable<Blob>(stored) });
+        new(Key)
+        {
+            DropCache = DropCache,
+            Flush = Flush,
+            IsSound = static stored => SavedJson.IsReadable<Blob>(stored),
+            PartName = "Messages.Save.Part.Quests",
+        });
 
     /// <summary>A counter moved. Raised at most once a frame.</summary>
     public static Signal Changed { get; } = Signal.Static();

@@ -91,27 +91,32 @@ public static partial class LocalSave
         SavedHolders.DropCaches();
     }
 
-    /// <summary>There is nothing here worth asking about before it is replaced.</summary>
+    /// <summary>There is nothing here worth asking about before it is replaced; a newer build's record always is.</summary>
     public static bool IsDefinitelyFresh() =>
-        PlayerData.Data is
+        PlayerData.CanSave && PlayerData.Data is
         {
             BestLevel: <= 1, LifetimeLevelsCleared: 0, Prestiges: 0,
             TotalSummons: 0, HeroSummons: 0, LifetimeScrap: 0, PurchaseCount: 0,
         };
 
-    public static CloudSaveSummary CurrentSummary() => new()
+    /// <summary>What the stored progress holds, a newer build's player record included.</summary>
+    public static CloudSaveSummary CurrentSummary()
     {
-        Galaxy = 1,
-        Planet = Math.Max(1, PlayerData.BestLevel),
-        HighestGalaxy = 1,
-        PlanetsCleared = Math.Max(0, PlayerData.BestLevel - 1),
-        LifetimePlanets = ToInt(PlayerData.LifetimeLevelsCleared),
-        Prestiges = PlayerData.Prestiges,
-        PlaytimeSec = Math.Max(0, PlayerData.PlaytimeSec),
-        Gems = Math.Max(0, PlayerData.Gems),
-        HasPurchases = PlayerData.PurchaseCount > 0,
-        Nickname = Nickname,
-    };
+        var player = PlayerData.StoredRecord;
+        return new()
+        {
+            Galaxy = 1,
+            Planet = Math.Max(1, player.BestLevel),
+            HighestGalaxy = 1,
+            PlanetsCleared = Math.Max(0, player.BestLevel - 1),
+            LifetimePlanets = ToInt(player.LifetimeLevelsCleared),
+            Prestiges = player.Prestiges,
+            PlaytimeSec = Math.Max(0, player.PlaytimeSec),
+            Gems = Math.Max(0, player.Gems),
+            HasPurchases = player.PurchaseCount > 0,
+            Nickname = Nickname,
+        };
+    }
 
     public static int ToInt(long value) => (int)Math.Clamp(value, 0, int.MaxValue);
 

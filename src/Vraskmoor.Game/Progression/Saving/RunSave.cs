@@ -9,7 +9,8 @@ public static class RunSave
 
     [ModuleInitializer]
     internal static void RegisterSaved() =>
-        SavedHolders.Register(new(Key) { IsSound = static stored => SavedJson.IsReadable<RunData>(stored, IsPlayable) });
+        SavedHolders.Register(
+            new(Key) { IsSound = static stored => SavedJson.IsReadable<RunData>(stored, IsPlayable), PartName = "Messages.Save.Part.Run" });
 
     public static RunData? Load()
     {

@@ -1,8 +1,9 @@
 namespace Vraskmoor.Game.Progression.Saving;
 
 /// <summary>
-/// Has the store keep a copy of itself, with its log folded in, whenever everything the holders keep is written and sound:
-/// at start, every minute of play, and on pause, quit and scene change. So damage found at the next start costs minutes.
+/// Folds the store's log in at start, every minute of play, and on pause, quit and scene change, and each time has the store
+/// keep a copy of itself when everything the holders keep is written and sound. So a lost log, or damage found at the next
+/// start, costs a minute or so.
 /// </summary>
 public static class SaveCheckpoints
 {
@@ -26,10 +27,11 @@ public static class SaveCheckpoints
         Take();
     }
 
-    /// <summary>True when a copy was taken; a store that still holds less than its copies is not copied.</summary>
+    /// <summary>True when a copy was taken; a store that still holds less than its copies is not copied, but its log is folded in.</summary>
     public static bool Take()
     {
         SavedHolders.Flush();
+        Prefs.FoldLog();
         if (!SaveRecovery.AllowsCopies) return false;
         Prefs.KeepCopy();
         return true;
@@ -39,7 +41,11 @@ public static class SaveCheckpoints
     {
         private double _nextAt = Clock.PreciseUnscaledTime + Interval;
 
-        protected override void OnCreate() => Listen(Stage.ActiveSceneChanged, OnSceneChanged);
+        protected override void OnCreate()
+        {
+            Listen(Stage.ActiveSceneChanged, OnSceneChanged);
+            Listen(SaveRecovery.Noted, QueueNotice);
+        }
 
         protected override void LateUpdate()
         {
@@ -60,11 +66,18 @@ public static class SaveCheckpoints
         private void OnSceneChanged()
         {
             Take();
+            QueueNotice();
+        }
+
+        /// <summary>
+        /// On the battle screen, and again whenever a holder notes a repair there: the battle host reads the run and the
+        /// events as it starts, after the scene has opened. The queue holds one notice, which words all there is when due.
+        /// </summary>
+        private static void QueueNotice()
+        {
             if (Stage.Active.Name != App.GameScenes.Gameplay || !SaveRecovery.HasNotice) return;
-            if (App.ControllerManager.Instance?.PopupController is { } popups)
-            {
-                popups.EnqueuePopup(() => Tell(popups), NoticeDelay, NoticePriority, key: "save_recovery");
-            }
+            if (App.ControllerManager.Instance?.PopupController is not { } popups) return;
+            popups.EnqueuePopup(() => Tell(popups), NoticeDelay, NoticePriority, key: "save_recovery");
         }
 
         private static void Tell(UI.Popups.GamePopupController popups)

@@ -9,14 +9,18 @@ namespace Vraskmoor.Game.Progression.Saving;
 /// </summary>
 public static class SaveRecovery
 {
-    private static readonly SortedSet<string> Restored = new(StringComparer.Ordinal);
+    /// <summary>Under a second of age, a copy is told as made just now.</summary>
+    private const int JustNowSeconds = 60;
+
+    /// <summary>Each key taken from a copy, with the time that copy was taken.</summary>
+    private static readonly SortedDictionary<string, DateTime> Restored = new(StringComparer.Ordinal);
     private static readonly SortedSet<string> StartedAfresh = new(StringComparer.Ordinal);
     private static readonly SortedSet<string> Newer = new(StringComparer.Ordinal);
 
     static SaveRecovery() => StaticState.OnReset(Forget);
 
     /// <summary>Keys taken from a copy of the store at this start.</summary>
-    public static IReadOnlySet<string> RestoredKeys => Restored;
+    public static IReadOnlyCollection<string> RestoredKeys => Restored.Keys;
 
     /// <summary>Keys whose holder found nothing readable, in the store or its copies, and started afresh.</summary>
     public static IReadOnlySet<string> StartedAfreshKeys => StartedAfresh;
@@ -34,7 +38,8 @@ public static class SaveRecovery
     public static bool AllowsCopies => StartedAfresh.Count == 0 && !SavedHolders.Unsound().Any();
 
     /// <summary>Something the player had was replaced or set aside, and they have not been told.</summary>
-    public static bool HasNotice => !_told && (StoreRestoredFrom is not null || Restored.Count + StartedAfresh.Count + Newer.Count > 0);
+    public static bool HasNotice =>
+        !_told && (StoreRestoredFrom is not null || Prefs.StartedAnew || Prefs.LostRecentWrites || Restored.Count + StartedAfresh.Count + Newer.Count > 0);
 
     private static bool _told;
 
@@ -46,24 +51,41 @@ public static class SaveRecovery
         {
             object? stored = Prefs.All.GetValueOrDefault(holder.Key);
             SavedJson.SetAsideUnreadable(holder.Key, stored);
-            if (Prefs.ValuesInCopies(holder.Key).FirstOrDefault(value => SavedHolders.IsSound(holder, value)) is not { } sound)
+            var (sound, taken) = Prefs.CopiesOf(holder.Key).FirstOrDefault(copy => SavedHolders.IsSound(holder, copy.Value));
+            if (sound is null)
             {
                 Log.Warning($"[SaveRecovery] \"{holder.Key}\" cannot be read, and no copy holds it readable.");
                 continue;
             }
             if (sound is int number) Prefs.SetInt(holder.Key, number);
             else Prefs.SetString(holder.Key, (string)sound);
-            Restored.Add(holder.Key);
+            Restored[holder.Key] = taken;
             Log.Warning($"[SaveRecovery] \"{holder.Key}\" could not be read; restored from a copy, the damaged value kept aside.");
         }
         Prefs.Save();
     }
 
-    public static void NoteStartedAfresh(string key) => StartedAfresh.Add(key);
+    /// <summary>A holder noted a repair, which the player is still to hear of.</summary>
+    public static Signal Noted { get; } = Signal.Static();
 
-    public static void NoteRestored(string key) => Restored.Add(key);
+    public static void NoteStartedAfresh(string key)
+    {
+        StartedAfresh.Add(key);
+        Noted.Raise();
+    }
 
-    public static void NoteNewer(string key) => Newer.Add(key);
+    /// <param name="taken">When the copy it came from was taken.</param>
+    public static void NoteRestored(string key, DateTime taken)
+    {
+        Restored[key] = taken;
+        Noted.Raise();
+    }
+
+    public static void NoteNewer(string key)
+    {
+        Newer.Add(key);
+        Noted.Raise();
+    }
 
     /// <summary>The player's words for what happened, once: null when there is nothing to tell or it was told.</summary>
     public static string? TakeNotice()
@@ -71,10 +93,24 @@ public static class SaveRecovery
         if (!HasNotice) return null;
         _told = true;
         List<string> lines = [];
-        if (StoreRestoredFrom is not null || Restored.Count > 0) lines.Add(Loc.Get("Messages.Save.Restored"));
-        if (StartedAfresh.Count > 0) lines.Add(Loc.Get("Messages.Save.StartedAfresh"));
+        if (StoreRestoredFrom is { } storeCopy) lines.Add(Loc.Get("Messages.Save.StoreRestored", Ago(storeCopy)));
+        if (Restored.Count > 0) lines.Add(Loc.Get("Messages.Save.Restored", Ago(Restored.Values.Min()), Parts(Restored.Keys)));
+        if (Prefs.StartedAnew) lines.Add(Loc.Get("Messages.Save.StoreStartedAnew"));
+        if (StartedAfresh.Count > 0) lines.Add(Loc.Get("Messages.Save.StartedAfresh", Parts(StartedAfresh)));
+        if (Prefs.LostRecentWrites) lines.Add(Loc.Get("Messages.Save.LostRecent"));
         if (Newer.Count > 0) lines.Add(Loc.Get("Messages.Save.Newer"));
         return string.Join("\n", lines);
+    }
+
+    /// <summary>The player's names of the parts the keys hold, each named once.</summary>
+    private static string Parts(IEnumerable<string> keys) =>
+        string.Join(", ", keys.Select(static key => SavedHolders.Of(key)?.PartName ?? SavedHolder.OtherPart).Distinct().Select(static name => Loc.Get(name)));
+
+    /// <summary>How long ago a copy was taken, by the clock the rest of the game keeps.</summary>
+    private static string Ago(DateTime taken)
+    {
+        double seconds = (ServerClock.UtcNow() - taken).TotalSeconds;
+        return seconds < JustNowSeconds ? Loc.Get("Popups.Account.JustNow") : Loc.Get("Popups.Account.Ago", Loc.Duration(seconds, maxUnits: 1));
     }
 
     /// <summary>The whole progress was replaced, from the cloud or by a wipe: nothing from before is owed any longer.</summary>

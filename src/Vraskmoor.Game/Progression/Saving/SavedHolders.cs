@@ -41,6 +41,9 @@ public static class SavedHolders
 
     public static bool IsSavedKey(string? key) => Registered.Exists(holder => holder.IsProgress && holder.Key == key);
 
+    /// <summary>The holder of a key, or null when no holder claims it.</summary>
+    public static SavedHolder? Of(string key) => Registered.Find(holder => holder.Key == key);
+
     /// <summary>Whether what is stored under the holder's key, if anything, can be read by this build.</summary>
     public static bool IsSound(SavedHolder holder, object? stored) => stored switch
     {
@@ -95,6 +98,12 @@ public sealed record SavedHolder(string Key)
     /// before any holder reads them, and no copy is taken while one stands.
     /// </summary>
     public Func<object, bool>? IsSound { get; init; }
+
+    /// <summary>The localization key of what the player calls this part of their progress, in a notice that it was mended.</summary>
+    public string PartName { get; init; } = OtherPart;
+
+    /// <summary>The name of a part that has none of its own.</summary>
+    public const string OtherPart = "Messages.Save.Part.Other";
 
     /// <summary>Forgets the value read from the preferences, and any change not yet handed back to them.</summary>
     public Action? DropCache { get; init; }

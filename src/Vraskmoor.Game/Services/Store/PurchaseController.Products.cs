@@ -44,8 +44,12 @@ public sealed partial class PurchaseController
     public int StarterPackGems { get; init; } = 150;
     public int EpicPackGems { get; init; } = 750;
 
-    /// <summary>A delivery waits while the save may yet be replaced by the cloud's, which would take the grant with it.</summary>
-    internal static bool CanGrant => Stage.Active.Name == GameScenes.Gameplay && !Registry.CloudSaveController.IsReplacingSave;
+    /// <summary>
+    /// A delivery waits while the save may yet be replaced by the cloud's, which would take the grant with it, and while the
+    /// player's record is a newer build's, which this one cannot write: the purchase stays owed until a build can keep it.
+    /// </summary>
+    internal static bool CanGrant =>
+        Stage.Active.Name == GameScenes.Gameplay && !Registry.CloudSaveController.IsReplacingSave && PlayerData.CanSave;
 
     public int GemsFor(string? productId) => productId switch
     {

@@ -45,6 +45,10 @@ public sealed partial class PurchaseController(IBillingService billing) : Compon
         {
             Registry.PopupController.ShowWarning(Loc.Get("Messages.Account.StoreWaitSync"));
         }
+        else if (!PlayerData.CanSave)
+        {
+            Registry.PopupController.ShowWarning(Loc.Get("Messages.Save.Newer"));
+        }
         else if (IsPurchaseInFlight)
         {
             Log.Warning($"[PurchaseController] Purchase of '{productId}' ignored — another purchase is already in flight.");

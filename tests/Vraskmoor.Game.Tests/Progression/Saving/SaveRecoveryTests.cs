@@ -1,6 +1,9 @@
 using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.Services.CloudSave;
 using Vraskmoor.Testing;
 
 namespace Vraskmoor.Game.Tests.Progression.Saving;
@@ -28,7 +31,9 @@ public sealed class SaveRecoveryTests : IDisposable
         {
             Assert.Equal((900, 77L, 3, true), (PlayerData.Gems, PlayerData.Crowns, PlayerData.Prestiges, PlayerData.Data.HasStarterPack));
             Assert.Equal([PlayerData.Key], SaveRecovery.RestoredKeys);
-            Assert.Equal(Loc.Get("Messages.Save.Restored"), SaveRecovery.TakeNotice());
+            string notice = Assert.IsType<string>(SaveRecovery.TakeNotice());
+            Assert.StartsWith(Loc.Get("Messages.Save.Restored", "", "")[..20], notice, StringComparison.Ordinal);
+            Assert.Contains(Loc.Get("Messages.Save.Part.Player"), notice, StringComparison.Ordinal);
             Assert.Null(SaveRecovery.TakeNotice());
         });
 
@@ -37,6 +42,32 @@ public sealed class SaveRecoveryTests : IDisposable
         File.Copy(_folder[SqlitePreferenceStore.FileName + ".damaged-1"], _folder["aside/" + SqlitePreferenceStore.FileName]);
         using (var aside = new SqlitePreferenceStore(_folder["aside"])) Assert.Equal(damaged, aside.Load()[PlayerData.Key]);
         Start(() => Assert.Empty(SaveRecovery.RestoredKeys));
+    }
+
+    /// <summary>The events' records hold paid bundles: a damaged one must not pass for sound and be copied over the good copies.</summary>
+    [Theory]
+    [InlineData(VraskEventState.Key)]
+    [InlineData(SiegeEventState.Key)]
+    public void ADamagedEventRecordComesBackWithItsPaidBundle(string key)
+    {
+        bool warband = key == VraskEventState.Key;
+        Start(() =>
+        {
+            if (warband) VraskEventState.SetBundleOwned(bundleB: true);
+            else SiegeEventState.SetBundleOwned(bundleB: true);
+        });
+        string text = Assert.IsType<string>(Stored(key));
+        Damage(key, "#" + text[1..]);
+
+        for (int start = 0; start < 3; start++) Start(() => { });
+
+        Start(() =>
+        {
+            Assert.True(warband ? VraskEventState.HasBundle(bundleB: true) : SiegeEventState.HasBundle(bundleB: true));
+            Assert.Empty(SaveRecovery.RestoredKeys);
+        });
+        Assert.Equal("#" + text[1..], Stored(SavedJson.UnreadableKey(key)));
+        Assert.All(CopiesOf(key), copy => Assert.Equal(text, copy));
     }
 
     [Fact]
@@ -52,7 +83,9 @@ public sealed class SaveRecoveryTests : IDisposable
             Assert.Null(RunSave.Load());
             PlayerData.AwardGems(1, "test");
             Assert.False(SaveCheckpoints.Take());
-            Assert.Equal(Loc.Get("Messages.Save.StartedAfresh"), SaveRecovery.TakeNotice());
+            Assert.Equal(0, new FileInfo(_folder[SqlitePreferenceStore.FileName + "-wal"]).Length);
+            string parts = $"{Loc.Get("Messages.Save.Part.Player")}, {Loc.Get("Messages.Save.Part.Run")}";
+            Assert.Equal(Loc.Get("Messages.Save.StartedAfresh", parts), SaveRecovery.TakeNotice());
         });
 
         Assert.True(_log.Contains("[PlayerData] Corrupt save, starting fresh: "));
@@ -65,7 +98,7 @@ public sealed class SaveRecoveryTests : IDisposable
     [Fact]
     public void ARecordOfANewerBuildIsLeftAsItIsWhileThisOneStartsAfresh()
     {
-        const string newer = """{"Version":999,"Gems":5000,"Futures":[1,2]}""";
+        const string newer = """{"Version":999,"Gems":5000,"Prestiges":7,"BestLevel":30,"Futures":[1,2]}""";
         Start(() => Prefs.SetString(PlayerData.Key, newer));
 
         Start(() =>
@@ -74,10 +107,28 @@ public sealed class SaveRecoveryTests : IDisposable
             PlayerData.AwardGems(10, "test");
             Assert.Equal([PlayerData.Key], SaveRecovery.NewerKeys);
             Assert.Equal(Loc.Get("Messages.Save.Newer"), SaveRecovery.TakeNotice());
+
+            // What goes up with the cloud save is the newer record, which is nothing to replace unasked.
+            Assert.False(LocalSave.IsDefinitelyFresh());
+            Assert.Equal((5000, 7, 30), (LocalSave.CurrentSummary().Gems, LocalSave.CurrentSummary().Prestiges, LocalSave.CurrentSummary().Planet));
+            var situation = new SyncSituation(CloudVersion: 4, Floor: 2, "another device", "this device", LocalSave.IsDefinitelyFresh());
+            Assert.Equal(BootChoice.Ask, situation.DecideBoot(LocalSaveState.Dirty, isSwitchUnresolved: false, localBelongsElsewhere: false));
         });
 
         Assert.Equal(newer, Stored(PlayerData.Key));
         Assert.True(_log.Contains("version 999"));
+    }
+
+    /// <summary>Without a copy to fall back on, the damaged store is set aside, the game starts anew, and the player hears it.</summary>
+    [Fact]
+    public void ADamagedStoreWithNoCopyLeftStartsAnewWithANotice()
+    {
+        Start(() => Prefs.SetString(PlayerData.Key, Rich));
+        foreach (string copy in Directory.GetFiles(_folder.Path, "*good*.db")) File.Delete(copy);
+        File.WriteAllBytes(_folder[SqlitePreferenceStore.FileName], new byte[8192]);
+
+        Start(() => Assert.Equal(Loc.Get("Messages.Save.StoreStartedAnew"), SaveRecovery.TakeNotice()));
+        Start(() => Assert.Null(SaveRecovery.TakeNotice()));
     }
 
     [Fact]
@@ -129,6 +180,6 @@ public sealed class SaveRecoveryTests : IDisposable
             File.Copy(copy, Path.Combine(_folder["copies"], Path.GetFileName(copy)), overwrite: true);
         }
         using var store = new SqlitePreferenceStore(_folder["copies"]);
-        return [.. store.ValuesInCopies(key)];
+        return [.. store.CopiesOf(key).Select(static copy => copy.Value)];
     }
 }

@@ -19,7 +19,14 @@ public static partial class SiegeEventState
 
     [ModuleInitializer]
     internal static void RegisterSaved() =>
-        SavedHolders.Register(new(Key) { DropCache = DropCache, WritePending = WritePendingToPrefs });
+        SavedHolders.Register(
+            new(Key)
+            {
+                DropCache = DropCache,
+                WritePending = WritePendingToPrefs,
+                IsSound = static stored => SavedJson.IsReadable<SiegeStateRecord>(stored),
+                PartName = "Messages.Save.Part.Siege",
+            });
 
     private static SiegeStateRecord Data => _record ??= Read();
 

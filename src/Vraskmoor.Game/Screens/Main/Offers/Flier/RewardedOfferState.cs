@@ -13,10 +13,12 @@ public static class RewardedOfferState
     {
         foreach (var channel in Enum.GetValues<OfferChannel>())
         {
-            SavedHolders.Register(new(DateKeyOf(channel)));
-            SavedHolders.Register(new(CountKeyOf(channel)) { IsInt = true });
+            SavedHolders.Register(new(DateKeyOf(channel)) { PartName = PartName });
+            SavedHolders.Register(new(CountKeyOf(channel)) { IsInt = true, PartName = PartName });
         }
     }
+
+    private const string PartName = "Messages.Save.Part.Offers";
 
     public static string Today => $"{ServerClock.UtcNow():yyyyMMdd}";
     public static int SecondsUntilReset => ServerClock.SecondsUntilMidnight;
