@@ -12,7 +12,7 @@ namespace Vraskmoor.Backend.Leaderboard;
 /// </summary>
 internal sealed class LeaderboardService(Database database, TimeProvider time, BoardRules rules)
 {
-    private const string MemberColumns = "uid, bucket, name, country, score, best, level, best_at, joined_at";
+    private const string MemberColumns = "uid, bucket, name, country, score, best, level, best_at, joined_at, rowid AS join_order";
 
     public BoardRules Rules => rules;
 
@@ -190,7 +190,8 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
 
     private static Member ReadMember(Row row) => new(
         row.Text("uid"), (int)row.Number("bucket"), row.Text("name"), row.Text("country"), row.Real("score"), row.Text("best"),
-        (int)row.Number("level"), row.Number("best_at"), row.Number("joined_at"));
+        (int)row.Number("level"), row.Number("best_at"), row.Number("joined_at"))
+    { JoinOrder = row.Number("join_order") };
 
     private static BoardResult ReadResult(Row row) => new(
         row.Text("window"), (int)row.Number("ends_at"), (int)row.Number("final_rank"), (int)row.Number("member_count"),

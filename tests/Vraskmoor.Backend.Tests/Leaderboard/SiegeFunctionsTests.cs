@@ -90,6 +90,26 @@ public sealed class SiegeFunctionsTests : TestBackend
     }
 
     [Fact]
+    public async Task ASeatIsFixedAtTheFirstJoinThoughALaterJoinerInTheSameSecondSortsFirst()
+    {
+        SetTime(Tuesday);
+        var guests = new List<(string Uid, string Token)>();
+        foreach (var _ in Enumerable.Range(0, 2))
+        {
+            string token = (await Guest()).Token;
+            guests.Add((Member(await Open(token), "player", "userId")!, token));
+        }
+        guests.Sort((a, b) => string.CompareOrdinal(b.Uid, a.Uid));
+        var (later, earlier) = (guests[0].Token, guests[1].Token);
+
+        var first = await Join(later);
+        Assert.Equal("1", Member(await Join(earlier), "player", "seat"));
+        var again = await Join(later);
+
+        Assert.Equal(("0", "0"), (Member(first, "player", "seat"), Member(again, "player", "seat")));
+    }
+
+    [Fact]
     public async Task ABucketIsRankedByProgressThenTheEarlierJoinAndReportsNeverFall()
     {
         SetTime(Tuesday);
