@@ -44,6 +44,8 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
         RankRewards = Board.Rules.Bands.Select(static band => new { band.Id, band.Rank, band.ToPercent, band.Rewards }),
     });
 
+    protected override bool ScoresLatestJoin => true;
+
     protected override Dictionary<string, object?> Joined => new() { ["joined"] = true };
 
     protected override FunctionReply? RefuseJoin(Caller caller, OpenRequest request, CalendarWindow window)
