@@ -90,6 +90,9 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(Database database, Leader
 
     protected abstract object ResultRecord(BoardResult result);
 
+    /// <summary>Whether the device reports only the run of the window it joined last, so a report goes there even in a grace.</summary>
+    protected virtual bool ScoresLatestJoin => false;
+
     protected FunctionReply Refusal(Caller caller, string message, string? flag, CalendarWindow window, object? pendingResult = null)
     {
         var answer = new Dictionary<string, object?>
@@ -142,7 +145,7 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(Database database, Leader
 
     private FunctionReply Submit(Caller caller, TSubmit request)
     {
-        var (window, member, open) = board.ScoringWindow(caller.Uid, request.AlwaysOn);
+        var (window, member, open) = board.ScoringWindow(caller.Uid, request.AlwaysOn, ScoresLatestJoin);
         if (RefuseSubmit(caller, window) is { } refused) return refused;
         if (Invalid(request) is { } problem) return Refusal(caller, problem, null, window);
         if (!open) return Refusal(caller, $"The {Noun} is not running.", "notActive", window);

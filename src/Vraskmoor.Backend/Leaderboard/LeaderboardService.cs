@@ -12,7 +12,7 @@ namespace Vraskmoor.Backend.Leaderboard;
 /// </summary>
 internal sealed class LeaderboardService(Database database, TimeProvider time, BoardRules rules)
 {
-    private const string MemberColumns = "uid, bucket, name, country, score, best, level, best_at, joined_at";
+    private const string MemberColumns = "uid, bucket, name, country, score, best, level, best_at, joined_at, rowid AS join_order";
 
     public BoardRules Rules => rules;
 
@@ -28,14 +28,18 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
     /// The window scores go to now: within the grace after a window the player was in, that window, since a score sent then
     /// was earned there even when the next window has already begun; else the running one.
     /// </summary>
-    public (CalendarWindow Window, Member? Member, bool Open) ScoringWindow(string uid, bool alwaysOn)
+    /// <param name="latestJoinFirst">For an event whose device reports only the run of the window it joined last: a player
+    /// who has joined the running window meanwhile scores there, grace or not.</param>
+    public (CalendarWindow Window, Member? Member, bool Open) ScoringWindow(string uid, bool alwaysOn, bool latestJoinFirst = false)
     {
         int now = Now;
         var current = WindowAt(now, alwaysOn);
         var ended = WindowAt(now - EventCalendar.ScoringGraceSeconds, alwaysOn);
         bool inGrace = ended.IsActive && ended.EndsAt <= now && ended.Key != current.Key;
-        if (inGrace && MemberOf(ended.Key, uid) is { } earlier) return (ended, earlier, true);
-        if (current.IsActive) return (current, MemberOf(current.Key, uid), true);
+        var joinedNow = current.IsActive ? MemberOf(current.Key, uid) : null;
+        bool earnedEarlier = !latestJoinFirst || joinedNow is null;
+        if (earnedEarlier && inGrace && MemberOf(ended.Key, uid) is { } earlier) return (ended, earlier, true);
+        if (current.IsActive) return (current, joinedNow, true);
         return inGrace ? (ended, null, true) : (current, null, false);
     }
 
@@ -190,7 +194,8 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
 
     private static Member ReadMember(Row row) => new(
         row.Text("uid"), (int)row.Number("bucket"), row.Text("name"), row.Text("country"), row.Real("score"), row.Text("best"),
-        (int)row.Number("level"), row.Number("best_at"), row.Number("joined_at"));
+        (int)row.Number("level"), row.Number("best_at"), row.Number("joined_at"))
+    { JoinOrder = row.Number("join_order") };
 
     private static BoardResult ReadResult(Row row) => new(
         row.Text("window"), (int)row.Number("ends_at"), (int)row.Number("final_rank"), (int)row.Number("member_count"),

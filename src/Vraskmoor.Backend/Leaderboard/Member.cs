@@ -9,6 +9,9 @@ internal sealed record Member(
 {
     /// <summary>From 1, in the bucket's order; 0 until ranked.</summary>
     public int Rank { get; init; }
+
+    /// <summary>Rises with every join into the board, so it orders a bucket's members as they came, ties in a second included.</summary>
+    public long JoinOrder { get; init; }
 }
 
 /// <summary>The outcome of a finished window for one player.</summary>

@@ -44,6 +44,8 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
         RankRewards = Board.Rules.Bands.Select(static band => new { band.Id, band.Rank, band.ToPercent, band.Rewards }),
     });
 
+    protected override bool ScoresLatestJoin => true;
+
     protected override Dictionary<string, object?> Joined => new() { ["joined"] = true };
 
     protected override FunctionReply? RefuseJoin(Caller caller, OpenRequest request, CalendarWindow window)
@@ -122,12 +124,12 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
             Math.Max(old.Buildings, Math.Clamp(sent.Buildings, 1, MostBuildings)), wave);
     }
 
-    /// <summary>A seat is the member's place in the order the bucket filled.</summary>
+    /// <summary>A seat is the member's place in the order the bucket filled, so a later joiner never moves it.</summary>
     private static Row? RowOf(Member? member, List<Member> bucket)
     {
         if (member is null) return null;
         var standing = StandingOf(member.Best);
-        int seat = bucket.Count(other => (other.JoinedAt, other.Uid).CompareTo((member.JoinedAt, member.Uid)) < 0);
+        int seat = bucket.Count(other => other.JoinOrder < member.JoinOrder);
         return new Row(member.Uid, member.Name, member.Country, seat, (int)member.JoinedAt, standing.Points, standing.Progress,
             standing.Buildings, standing.Wave, standing.Progress, member.Rank);
     }

@@ -55,10 +55,18 @@ public sealed class SiegeFunctionsTests : TestBackend
 
     private static string? Member(Reply reply, string record, string member) => reply.Json?[record]?[member]?.ToString();
 
-    [Fact]
-    public async Task TheServerNamesEveryMomentsWindowAsTheGameDoes()
+    /// <summary>Three-day windows from Tuesday 2026-11-17: weekly, in every third week, or back to back.</summary>
+    private static WindowSettings SiegeWindows(string mode) => SiegeCalendar.SettingsOf(mode == "rolling", SiegeCalendar.AnchorDay,
+        SiegeCalendar.StartIsoWeekday, mode == "rotation" ? 3 : 1, SiegeCalendar.AnchorDay, 0, 72, 30);
+
+    [Theory]
+    [InlineData("weekly")]
+    [InlineData("rotation")]
+    [InlineData("rolling")]
+    public async Task TheServerNamesEveryMomentsWindowAsTheGameDoes(string mode)
     {
-        await RestartAsync(options => options with { AlwaysOnWindows = true });
+        var windows = SiegeWindows(mode);
+        await RestartAsync(options => options with { AlwaysOnWindows = true, SiegeWindow = windows });
         var token = await LastingPlayer();
         var random = new Random(11);
         for (int i = 0; i < 1000; i++)
@@ -67,7 +75,7 @@ public sealed class SiegeFunctionsTests : TestBackend
             SetTime(DateTimeOffset.FromUnixTimeSeconds(now));
             bool alwaysOn = i % 4 == 0;
             var reply = await Post("opensiegeevent", Opening(alwaysOn: alwaysOn), await token());
-            Assert.Equal(EventCalendar.WindowAt(now, SiegeCalendar.Default, alwaysOn).Key, Member(reply, "window", "key"));
+            Assert.Equal(EventCalendar.WindowAt(now, windows, alwaysOn).Key, Member(reply, "window", "key"));
         }
     }
 
@@ -87,6 +95,65 @@ public sealed class SiegeFunctionsTests : TestBackend
         var again = await Join(ann, name: null);
         Assert.Equal((joinedAt, "0", "1"), (Member(again, "player", "joinedAt"), Member(again, "player", "seat"), again["memberCount"]));
         Assert.True(string.IsNullOrEmpty(Member(again, "player", "playerName")));
+    }
+
+    [Fact]
+    public async Task ASeatIsFixedAtTheFirstJoinThoughALaterJoinerInTheSameSecondSortsFirst()
+    {
+        SetTime(Tuesday);
+        var guests = new List<(string Uid, string Token)>();
+        foreach (var _ in Enumerable.Range(0, 2))
+        {
+            string token = (await Guest()).Token;
+            guests.Add((Member(await Open(token), "player", "userId")!, token));
+        }
+        guests.Sort((a, b) => string.CompareOrdinal(b.Uid, a.Uid));
+        var (later, earlier) = (guests[0].Token, guests[1].Token);
+
+        var first = await Join(later);
+        Assert.Equal("1", Member(await Join(earlier), "player", "seat"));
+        var again = await Join(later);
+
+        Assert.Equal(("0", "0"), (Member(first, "player", "seat"), Member(again, "player", "seat")));
+    }
+
+    [Fact]
+    public async Task InRollingWindowsAReportAfterJoiningTheNextWindowInTheGraceGoesToTheNextWindow()
+    {
+        await RestartAsync(options => options with { SiegeWindow = SiegeWindows("rolling") });
+        SetTime(Tuesday);
+        var ann = await LastingPlayer();
+        await Join(await ann());
+        await Submit(await ann(), 7, 8);
+
+        SetTime(End.AddSeconds(5));
+        Assert.Equal("2026-11-20", Member(await Join(await ann()), "window", "key"));
+        Pass(TimeSpan.FromSeconds(3));
+        var report = await Submit(await ann(), 2, 3);
+
+        Assert.Equal(("2026-11-20", "2", "3"), (Member(report, "window", "key"), Member(report, "player", "progress"),
+            Member(report, "player", "wave")));
+    }
+
+    [Fact]
+    public async Task ASwitchedOffSiegeTurnsJoinsAndReportsAwayButStillOpensAndClaims()
+    {
+        SetTime(Tuesday);
+        var ann = await LastingPlayer();
+        await Join(await ann());
+        await Submit(await ann(), 3, 4);
+        await RestartAsync(options => options with { SiegeEnabled = false });
+        SetTime(Tuesday.AddHours(1));
+
+        var join = await Join(await ann());
+        Assert.Equal(("false", "true"), (join["success"], join["disabled"]));
+        var report = await Submit(await ann(), 5, 6);
+        Assert.Equal(("false", "true"), (report["success"], report["disabled"]));
+        Assert.True((await Open(await ann())).IsSuccess);
+
+        SetTime(End.AddSeconds(30));
+        var claim = await Claim(await ann());
+        Assert.Equal(("true", "2026-11-17"), (claim["success"], Member(claim, "result", "key")));
     }
 
     [Fact]

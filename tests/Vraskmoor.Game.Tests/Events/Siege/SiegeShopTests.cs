@@ -60,14 +60,24 @@ public sealed class SiegeShopTests : IDisposable
         Assert.True(SiegeShop.Grant(SiegeShop.WarpSmallId));
         Assert.True(SiegeShop.Grant(SiegeShop.BundleBId));
         Assert.Equal(window.Key, SiegeEventState.RunKey);
-        Assert.Equal(0, SiegeBuildings.Level(0));
+        Assert.Equal(1, SiegeBuildings.Level(0));
 
         _app.JoinHere();
-        SiegeBuildings.ResetToStart();
         SiegeShop.ApplyCarriedGrants();
 
         Assert.Equal(1.5 * 2 * 3600, SiegeCoins.Balance.ToDouble(), 6);
         Assert.Equal(3.0, SiegeShop.PrestigeMultiplier);
+    }
+
+    [Fact]
+    public void AWarpBoughtAfterABundleBeganTheRunPaysBeforeTheFirstEntry()
+    {
+        Assert.True(SiegeShop.Grant(SiegeShop.BundleAId));
+        _app.JoinHere();
+        Assert.True(SiegeShop.Grant(SiegeShop.WarpSmallId));
+
+        Assert.Equal(1.5 * 2 * 3600, SiegeCoins.Balance.ToDouble(), 6);
+        Assert.Empty(SiegeEventState.CarriedGrants);
     }
 
     [Fact]

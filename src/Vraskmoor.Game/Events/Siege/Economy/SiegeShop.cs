@@ -79,7 +79,7 @@ public static class SiegeShop
         var window = SiegeEventSchedule.Current;
         if (window.IsActive)
         {
-            SiegeEventState.EnsureRunFor(window.Key);
+            SiegeEventSystem.StartRun();
             GrantToRun(productId);
         }
         else
