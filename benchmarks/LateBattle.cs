@@ -52,6 +52,13 @@ internal sealed class LateBattle : IDisposable
         MostDrawCalls = Math.Max(MostDrawCalls, GraphicsStats.DrawCalls);
     }
 
+    /// <summary>A frame with nothing added to the crowd.</summary>
+    public void Step()
+    {
+        _loop.Step();
+        MostDrawCalls = Math.Max(MostDrawCalls, GraphicsStats.DrawCalls);
+    }
+
     public void Frames(TimeSpan time)
     {
         for (var watch = Stopwatch.StartNew(); watch.Elapsed < time;) Frame();

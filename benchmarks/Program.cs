@@ -7,6 +7,7 @@ Command[] commands =
     new("crowd", "[units]", "The simulation's step in an open field.", given => CrowdBenchmark.Run(given.Count(0, 30_000))),
     new("frame", "[tower ...]", "A whole frame of a late level with 5,000 units.", _ => FrameBenchmark.Run(args[1..])),
     new("towers", "", "What a tower of each kind adds to that frame.", _ => TowerBenchmark.Run()),
+    new("siege", "", "The Siege's scene with its most orcs at the wall and every turret firing.", _ => SiegeBenchmark.Run()),
     new("lab", "", "The combat lab with tens of thousands of vrask alive at once, by its own stage timings.", _ => LabBenchmark.Run()),
     new("startup", "", "The real program, from its start until the battle is drawn.", _ => StartupBenchmark.Run()),
     new("window", "", "The real program in software: memory in a busy battle, the processor minimised.", _ => WindowBenchmark.Run()),

@@ -142,7 +142,6 @@ public sealed class ProgramTests : IDisposable
     [InlineData(null, "a game with no window needs a request")]
     [InlineData("{}", "stale request")]
     [InlineData("{", "unreadable request")]
-    [InlineData("""{"RequestedUnix":NOW,"SiegeMeasure":true}""", "cannot measure a siege")]
     public void AGameWithNoWindowAndNoSoundRequestIsRefusedAndTouchesNothing(string? request, string reason)
     {
         byte[] save = PlayerSave();

@@ -8,6 +8,9 @@ public sealed class Material(string shader, string? vertexShader = null) : Graph
     /// <summary>Shared: the main texture times the vertex colour, alpha-blended.</summary>
     public static Material Sprite { get; } = new("sprite");
 
+    /// <summary>As <see cref="Sprite"/>, cut by the masks that the sprite heeds.</summary>
+    public static Material MaskedSprite { get; } = new("sprite-masked", "sprite");
+
     public string Shader { get; } = shader;
     public string? VertexShader { get; } = vertexShader;
     public Blend Blend { get; init; }

@@ -10,6 +10,12 @@ public static class Pointer
     public static Vector2 Position { get; private set; }
 
     /// <summary>
+    /// Whether more than one finger may touch at once. Off by default; a screen that wants two fingers turns it on while
+    /// it is shown and back to what it found.
+    /// </summary>
+    public static bool MultiTouch { get; set; }
+
+    /// <summary>
     /// How far it moved since the last frame; zero in the frame of a press, as for a finger that has just landed.
     /// </summary>
     public static Vector2 Delta { get; private set; }
@@ -53,5 +59,6 @@ public static class Pointer
         BeginFrame();
         Position = default;
         IsDown = false;
+        MultiTouch = false;
     }
 }

@@ -31,6 +31,36 @@ public static class Maths
     public static float MoveTowards(float from, float to, float step) =>
         MathF.Abs(to - from) <= step ? to : from + MathF.CopySign(1, to - from) * step;
 
+    /// <summary>
+    /// Follows a moving target like a critically damped spring that settles in about the smoothing time, never faster than
+    /// the top speed and never past the target. The velocity is the follower's own, kept between calls.
+    /// </summary>
+    public static Vector2 SmoothDamp(
+        Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float maxSpeed, float dt)
+    {
+        if (dt <= 0) return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2 / smoothTime, x = omega * dt;
+        float decay = 1 / (1 + x + 0.48f * x * x + 0.235f * x * x * x);
+
+        var change = current - target;
+        float most = maxSpeed * smoothTime;
+        if (change.LengthSquared() > most * most) change = change.NormalizedOr() * most;
+        var goal = current - change;
+
+        var temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * decay;
+        var next = goal + (change + temp) * decay;
+
+        // Past the target is never nearer than the target itself.
+        if (Vector2.Dot(target - current, next - target) > 0)
+        {
+            next = target;
+            velocity = Vector2.Zero;
+        }
+        return next;
+    }
+
     /// <summary>Rounds half to even.</summary>
     public static int RoundToInt(float value) => (int)MathF.Round(value);
 

@@ -20,6 +20,9 @@ public sealed class Xorshift
         return generator;
     }
 
+    /// <summary>Starts from exactly this state, which must not be zero: its first draw is the state itself.</summary>
+    public static Xorshift AtState(uint state) => new(0) { _state = state };
+
     public static Xorshift FromTickCount() => new((uint)Clock.TickCount);
 
     public uint NextUInt()

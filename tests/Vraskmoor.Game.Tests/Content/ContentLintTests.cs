@@ -16,7 +16,9 @@ public class ContentLintTests
     private static readonly ContentLoader Loader = ContentLoader.FromAssets();
     private static readonly VraskConfig Config = Loader.LoadConfig();
 
-    public static MatrixTheoryData<string, bool> Maps => new(Loader.Layouts.Keys, [false, true]);
+    /// <summary>The battle's maps; the Siege's, with its wall in the middle, has a lint of its own.</summary>
+    public static MatrixTheoryData<string, bool> Maps =>
+        new(Loader.Layouts.Where(map => !map.Value.Map.Contains(LevelLayout.SiegeGoal)).Select(map => map.Key), [false, true]);
 
     [Fact]
     public void TheBattleFitsTheSimulationsTypes()

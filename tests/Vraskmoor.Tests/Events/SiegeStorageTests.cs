@@ -34,7 +34,9 @@ public sealed class SiegeStorageTests : IDisposable
 
         Assert.Equal((BigDouble)720_000, SiegeStorage.Stored);
         Assert.Equal(coins, SiegeCoins.Balance);
-        Assert.Equal((BigDouble)720_000, SiegeStorage.Collect());
+        _app.Click(_app.Find<SiegeStoragePopup>().CollectButton);
+        Assert.Equal(coins + 720_000, SiegeCoins.Balance);
+        Assert.False(SiegeStoragePopup.IsOpen);
 
         SiegeEventSystem.Leave();
         _app.Time.Advance(TimeSpan.FromSeconds(100));

@@ -21,7 +21,7 @@ public sealed class AutoPlayTests
     [InlineData("""{"RequestedUnix":1000,"StartUtc":"soon"}""", "unreadable request")]
     [InlineData("""{"RequestedUnix":1000,"ForceUnlock":null}""", "unreadable request")]
     [InlineData("""{"RequestedUnix":1000,"Event":true}""", "Warband")]
-    [InlineData("""{"RequestedUnix":1000,"SiegeMeasure":true,"WallMeasure":true}""", "siege")]
+    [InlineData("""{"RequestedUnix":1000,"SiegeMeasure":true,"SiegeScenarios":[{"Name":"x","Wave":3}]}""", null)]
     public void OnlyAFreshSoundRequestArms(string text, string? refusal)
     {
         using var app = new Driver(options: new LoopOptions { IsDevelopment = true });
@@ -260,7 +260,8 @@ public sealed class AutoPlayTests
     }
 
     /// <summary>Returns once the driver has begun.</summary>
-    private static Driver Start(AutoPlayConfig request, MemoryBotHost host)
+    /// <summary>The game launched with the request armed and its driver started, in a world of fakes.</summary>
+    internal static Driver Start(AutoPlayConfig request, MemoryBotHost host)
     {
         var world = new FakeWorld { Time = { Step = request.Dt } };
         var app = new Driver(options: world.LoopOptions);

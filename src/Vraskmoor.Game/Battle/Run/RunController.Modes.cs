@@ -87,6 +87,7 @@ public sealed partial class RunController
     public void ExitSiege()
     {
         if (!InSiege) return;
+        _siege.PayKills();
         SiegeEventSystem.OnScreenClosing();
         LeaveSiegeMode();
         ModeChanged.Raise();

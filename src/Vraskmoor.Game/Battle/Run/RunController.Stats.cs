@@ -54,6 +54,7 @@ public sealed partial class RunController
             ProjectileTint = unit.ProjectileTint,
 
             Rotates = unit.RotateToFacing,
+            Unseen = unit.Unseen,
             FrameCount = ClampToByte(unit.WalkFrames, 1, 8),
             AttackFps = Math.Max(unit.AttackFps, 1),
             Tint = unit.Tint,

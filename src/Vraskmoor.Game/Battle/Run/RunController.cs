@@ -97,7 +97,7 @@ public sealed partial class RunController : Component
         Fx = new BattleFx(Sim, Config, Terrain, Shake);
         _eventTowers = new VraskEventTowers(Sim, Fx.LightAt);
         PlayerTowers = new TowerField(Sim, BattleCamera, Terrain);
-        _siege = new SiegeBattle(this, Sim, Terrain, BattleCamera, Fx);
+        _siege = new SiegeBattle(Sim, Terrain, BattleCamera, Fx);
         Subscribe();
 
         RegisterTypes();

@@ -51,6 +51,9 @@ public record struct UnitStats
     /// <summary>Too wide for the neighbour grid, so others find it through the list of large units.</summary>
     public bool Large;
 
+    /// <summary>Never drawn and never hurt or moved by blows, which are still reported.</summary>
+    public bool Unseen;
+
     /// <summary>The sprite turns with the unit.</summary>
     public bool Rotates;
 

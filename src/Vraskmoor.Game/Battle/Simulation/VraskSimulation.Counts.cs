@@ -32,6 +32,9 @@ public sealed partial class VraskSimulation
 
     public int PendingCount(int faction) => _pendingByFaction[faction];
 
+    /// <summary>The fallen of every faction whose bodies have not faded, and whose deaths are still to be reported.</summary>
+    public int FallenCount => Math.Max(0, UnitCount - _aliveByFaction.Sum());
+
     public int TypeAlive(int type) => IsType(type) ? _aliveByType[type] : 0;
 
     /// <summary>In the last frame.</summary>

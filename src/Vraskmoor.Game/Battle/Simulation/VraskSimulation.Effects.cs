@@ -27,6 +27,7 @@ public sealed partial class VraskSimulation
             FxKind.Smoke or FxKind.Puff or FxKind.Gib => Config.SmokeSprite,
             FxKind.Debris => Config.DebrisSprite,
             FxKind.Flash => Config.FlashSprite,
+            FxKind.Wisp => Config.GlowSprite ?? Config.FlashSprite,
             _ => HasBloodSprites ? RandomBloodSprite() : Config.FlashSprite,
         };
         AddFx(kind, pos, size, life, color, rotation, sprite, velocity);

@@ -37,6 +37,12 @@ public sealed class UnitDefinition
     /// <summary>The sprite turns toward where it walks or aims (sprites face up).</summary>
     public bool RotateToFacing { get; set; } = true;
 
+    /// <summary>
+    /// A body of the scenery that fights, such as a wall: never drawn, and never falls, however hard it is struck. Blows
+    /// on it are still reported.
+    /// </summary>
+    public bool Unseen { get; set; }
+
     /// <summary>Plays the weapon sounds of this unit id instead of its own; empty = its own Id.</summary>
     public string? SoundAs { get; set; }
 

@@ -1,9 +1,11 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Services.Analytics.ScreenTime;
 using Vraskmoor.Game.UI.Buttons;
+using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Game.Events.Siege;
 
@@ -19,8 +21,13 @@ public sealed class SiegeMode(RunController host) : EventMode
     public override bool FightsLevels => false;
     public override bool MainHud => false;
 
-    // Not built yet: the Siege's HUD, tab bar and village panel.
-    public override IReadOnlyList<Widget> MakeScreen(RunController run) => [];
+    /// <summary>The Siege's HUD, its village panel where the army's stands, and its tab bar.</summary>
+    public override IReadOnlyList<Widget> MakeScreen(RunController run) =>
+    [
+        new SiegeEventHudUI().Fill(),
+        new SiegePanelUI().Between(Vector2.Zero, new Vector2(1, VraskUI.PanelShare), new Insets(Bottom: TabBarUI.BarHeight)),
+        new SiegeEventTabBar(),
+    ];
 
     public override string Money(double amount) => SiegeNumbers.Money(amount);
 

@@ -87,18 +87,10 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
 
             var pivot = Pivot(tower, kind);
             bool fired = false;
-            if (tower.HasTarget)
+            if (tower.HasTarget && TurnToward(ref tower.Angle, pivot, tower.Target, kind, dt) && tower.Cooldown <= 0)
             {
-                var to = tower.Target - pivot;
-                float desired = MathF.Atan2(to.Y, to.X) / Maths.RadiansPerDegree;
-                float delta = ShortestTurn(tower.Angle / Maths.RadiansPerDegree, desired);
-                float turn = kind.TurnSpeed * dt;
-                tower.Angle += Math.Clamp(delta, -turn, turn) * Maths.RadiansPerDegree;
-                if (tower.Cooldown <= 0 && MathF.Abs(delta) <= turn + kind.AimCone)
-                {
-                    Fire(ref tower, kind, pivot, typeOf);
-                    fired = true;
-                }
+                Fire(ref tower, kind, pivot, typeOf);
+                fired = true;
             }
             if (!fired && tower.Cooldown < 0) tower.Cooldown = 0;
 
@@ -130,7 +122,23 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
         Sdf(nav, x + GradientStep, y) - Sdf(nav, x - GradientStep, y),
         Sdf(nav, x, y + GradientStep) - Sdf(nav, x, y - GradientStep));
 
-    public static Vector2 Pivot(Tower tower, VraskTowerDef kind) => new(tower.Pos.X, tower.Pos.Y + kind.ArtHeight * kind.TurretAt);
+    public static Vector2 Pivot(Tower tower, VraskTowerDef kind) => Pivot(tower.Pos, kind);
+
+    /// <summary>Where a kind's turret turns, above the tower's foot.</summary>
+    public static Vector2 Pivot(Vector2 foot, VraskTowerDef kind) => new(foot.X, foot.Y + kind.ArtHeight * kind.TurretAt);
+
+    /// <summary>
+    /// Turns a turret toward its target by at most its kind's turn speed, and says whether it was aimed close enough to
+    /// fire before this turn: within this frame's turn and the kind's aim cone.
+    /// </summary>
+    public static bool TurnToward(ref float angle, Vector2 pivot, Vector2 target, VraskTowerDef kind, float dt)
+    {
+        var to = target - pivot;
+        float delta = ShortestTurn(angle / Maths.RadiansPerDegree, MathF.Atan2(to.Y, to.X) / Maths.RadiansPerDegree);
+        float turn = kind.TurnSpeed * dt;
+        angle += Math.Clamp(delta, -turn, turn) * Maths.RadiansPerDegree;
+        return MathF.Abs(delta) <= turn + kind.AimCone;
+    }
 
     /// <summary>In (−180, 180], degrees.</summary>
     public static float ShortestTurn(float from, float to)
@@ -270,29 +278,44 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
         int type = typeOf(kind.Projectile);
         if (type < 0) return;
         float damage = kind.Damage * MathF.Pow(1 + kind.DamagePerLevel, _level - 1);
-        var muzzle = pivot + Direction(tower.Angle) * kind.TurretSize * kind.MuzzleReach;
+        Volley(sim, _rng, kind, type, pivot, tower.Angle, tower.Target, damage);
+    }
+
+    /// <summary>
+    /// Fires a kind's volley from the muzzle of a turret turned to the angle, each shot landing within its scatter of the
+    /// target, with a puff at the muzzle for a kind that smokes.
+    /// </summary>
+    public static void Volley(
+        VraskSimulation sim, Xorshift rng, VraskTowerDef kind, int type, Vector2 pivot, float angle, Vector2 target, float damage)
+    {
+        var muzzle = pivot + Direction(angle) * kind.TurretSize * kind.MuzzleReach;
         for (int shot = 0; shot < Math.Max(1, kind.Volley); shot++)
         {
-            float theta = _rng.NextFloat() * MathF.Tau;
-            float distance = _rng.NextFloat(0, kind.Scatter);
-            float flight = _rng.NextFloat(0.9f, 1.1f);
-            sim.Launch(type, muzzle, tower.Target + Direction(theta) * distance, kind.FlightSeconds * flight, damage);
+            float theta = rng.NextFloat() * MathF.Tau;
+            float distance = rng.NextFloat(0, kind.Scatter);
+            float flight = rng.NextFloat(0.9f, 1.1f);
+            sim.Launch(type, muzzle, target + Direction(theta) * distance, kind.FlightSeconds * flight, damage);
         }
         if (kind.MuzzleSmoke) sim.AddFx(FxKind.Puff, muzzle, 0.22f, 0.35f, SmokeColor);
     }
 
-    private void DrawTurret(int index, Tower tower, VraskTowerDef kind, Vector2 pivot)
+    /// <summary>A kind's turret as a prop, in its fired look and pushed back for a while after a shot.</summary>
+    public static void DrawTurret(
+        VraskSimulation sim, int prop, VraskTowerDef kind, Vector2 pivot, float angle, float since, Rgba8 light)
     {
         if (kind.Turret is not { } sprite) return;
         float recoil = 0;
-        if (kind.FiredSeconds > 0 && tower.Since / kind.FiredSeconds is var shown and < 1)
+        if (kind.FiredSeconds > 0 && since / kind.FiredSeconds is var shown and < 1)
         {
             sprite = kind.TurretFired ?? sprite;
             recoil = (1 - shown) * (1 - shown) * kind.Recoil;
         }
         var size = new Vector2(kind.TurretSize, kind.TurretSize * sprite.Size.Y / Math.Max(sprite.Size.X, 1e-6f));
-        sim.SetProp(FirstProp + index, sprite, pivot - Direction(tower.Angle) * recoil, size, tower.Angle, lightAt(pivot));
+        sim.SetProp(prop, sprite, pivot - Direction(angle) * recoil, size, angle, light);
     }
+
+    private void DrawTurret(int index, Tower tower, VraskTowerDef kind, Vector2 pivot) =>
+        DrawTurret(sim, FirstProp + index, kind, pivot, tower.Angle, tower.Since, lightAt(pivot));
 
     private static Vector2 Direction(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));
 

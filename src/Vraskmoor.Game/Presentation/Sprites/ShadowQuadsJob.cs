@@ -24,6 +24,11 @@ internal readonly struct ShadowQuadsJob(SimFrame frame, VraskConfig config, Quad
 
     private void Draw(int quad, in SimUnit unit)
     {
+        if (frame.Stats[unit.Type].Unseen)
+        {
+            QuadWriter.WriteEmpty(verts, quad);
+            return;
+        }
         float radius = frame.Stats[unit.Type].Radius;
         float diameter = 2 * radius * _scale, opacity = unit.IsAlive ? 1 : _look.FadeLeft(unit.Cooldown);
         if (unit is { Root: > 0, IsAlive: true, IsAirborne: false } && !unit.Has(UnitFlags.Frozen))

@@ -19,7 +19,11 @@ internal readonly partial struct UnitQuadsJob(
         {
             ref readonly var unit = ref frame.Units[order[quad]];
             ref readonly var stats = ref frame.Stats[unit.Type];
-            if (stats.Hero != 0)
+            if (stats.Unseen)
+            {
+                QuadWriter.WriteEmpty(verts, quad);
+            }
+            else if (stats.Hero != 0)
             {
                 QuadWriter.WriteEmpty(verts, quad);
                 if (stats.Hero <= heroVerts.Length / QuadWriter.Corners) DrawHero(unit, stats, stats.Hero - 1);

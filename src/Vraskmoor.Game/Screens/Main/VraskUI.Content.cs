@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband.Screens;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main.Map;
@@ -21,6 +22,9 @@ public sealed partial class VraskUI
 
     /// <summary>The Warband's way in, shown while its week runs or a result waits.</summary>
     public VraskEventButtonUI EventButton { get; } = new();
+
+    /// <summary>The Siege's way in, shown while its window runs or a result waits.</summary>
+    public SiegeEventButtonUI SiegeButton { get; } = new();
 
     /// <summary>The flier, which shows in every mode.</summary>
     public RewardedOfferUI? RewardedOffer { get; private set; }
@@ -48,6 +52,7 @@ public sealed partial class VraskUI
 
         // The events, under the boost button.
         LowButtons.AddToStack(EventButton);
+        LowButtons.AddToStack(SiegeButton);
     }
 
     private void InitRewardedOffer()

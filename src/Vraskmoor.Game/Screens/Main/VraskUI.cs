@@ -12,7 +12,7 @@ namespace Vraskmoor.Game.Screens.Main;
 public sealed partial class VraskUI : Canvas
 {
     /// <summary>The share of the screen's height under the field, so that a taller screen shows more of the army too.</summary>
-    private const float PanelShare = 0.385f;
+    public const float PanelShare = 0.385f;
 
     /// <summary>Kept free above and below the side columns, for the HUD and for the boost button and the skill bar.</summary>
     private const float HudRoom = 160, BoostRoom = 240, SkillRoom = 560;
@@ -46,7 +46,7 @@ public sealed partial class VraskUI : Canvas
         Add(new BattlePanelEdge(this, BattlePanel, Viewport, panelBackdrop));
 
         HideInEvent = [LeftButtons, RightButtons, LowButtons, TabBar];
-        HideInSiege = [Hud, BattlePanel];
+        HideInSiege = [Hud, BattlePanel, Banner];
         AddSideButtons();
         run.BattleCamera?.Viewport = Viewport;
     }

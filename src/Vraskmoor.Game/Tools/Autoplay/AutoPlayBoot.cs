@@ -26,7 +26,9 @@ public static class AutoPlayBoot
     public static void AfterSceneLoad(IAutoPlayHost host)
     {
         if (Config is not { } config) return;
-        UnattendedDriver driver = config.WallMeasure ? new WallMeasureDriver(config, host) : new AutoPlayDriver(config, host);
+        UnattendedDriver driver = config.SiegeMeasure ? new SiegeMeasureDriver(config, host)
+            : config.WallMeasure ? new WallMeasureDriver(config, host)
+            : new AutoPlayDriver(config, host);
         Stage.Persistent.Add(new Node("[AutoPlay]")).Add(driver);
     }
 

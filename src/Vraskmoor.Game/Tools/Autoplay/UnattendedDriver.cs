@@ -24,6 +24,9 @@ public abstract class UnattendedDriver(AutoPlayConfig request, IAutoPlayHost hos
     protected double RealSeconds => host.RealSeconds - _createdAt;
     protected double Speed => GameSeconds / Math.Max(RealSeconds, 0.001);
 
+    /// <summary>The game time of this frame, which the virtual clock follows.</summary>
+    protected virtual float FrameStep => Clock.Delta * (Run.Sim.Paused ? 1 : Run.Sim.TimeScale);
+
     protected abstract void Begin();
 
     protected abstract void Step(float dt);
@@ -94,7 +97,7 @@ public abstract class UnattendedDriver(AutoPlayConfig request, IAutoPlayHost hos
 
     private void Advance()
     {
-        float dt = Clock.Delta * (Run.Sim.Paused ? 1 : Run.Sim.TimeScale);
+        float dt = FrameStep;
         GameSeconds += dt;
         SimClock.Advance(dt);
         if (RealSeconds > request.WallTimeoutMinutes * 60) Finish("wall timeout");

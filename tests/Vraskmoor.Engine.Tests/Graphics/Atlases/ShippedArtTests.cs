@@ -47,8 +47,8 @@ public sealed class ShippedArtTests
         var faults =
             from id in Art.Ids
             where folders.Any(folder => id.StartsWith(folder, StringComparison.Ordinal))
-            // The wall's pieces run on into their neighbours.
-            where !id.StartsWith("siege/wall/", StringComparison.Ordinal)
+            // The wall's pieces run on into their neighbours, and the ground and its firs cover the ground's whole rectangle.
+            where !id.StartsWith("siege/wall/", StringComparison.Ordinal) && !id.StartsWith("siege/ground/", StringComparison.Ordinal)
             from frame in Art.Sheet(id).Frames.Index()
             let atlas = frame.Item.Texture
             where !StaysClearOfTheRim(PixelsOf(atlas), atlas.Width, frame.Item.Pixels)

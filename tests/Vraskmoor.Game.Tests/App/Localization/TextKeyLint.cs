@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression.Quests;
 using Vraskmoor.Game.Screens.Roster.Prestige;
@@ -19,6 +20,7 @@ public sealed partial class TextKeyLint
     private static readonly ContentLoader Loader = ContentLoader.FromAssets();
     private static readonly VraskConfig Config = Loader.LoadConfig();
     private static readonly VraskEventConfig Warband = Loader.LoadEventConfig()!;
+    private static readonly SiegeEventConfig Siege = Loader.Read<SiegeEventConfig>(SiegeEventConfig.File);
 
     /// <summary>As written: whole, or open where a hole of an interpolation or a trailing dot leaves room.</summary>
     private static readonly string[] NamedKeys =
@@ -233,6 +235,9 @@ public sealed partial class TextKeyLint
                 ParameterKeys((unit, param) => PrestigeText.UnitParamDescription(unit, param, 1))),
             Filled("Events.Warband.Upgrade.{kind}", Enum.GetNames<WarTotemKind>()),
             Filled("Events.Warband.Stop.{index}", Warband.Stops.Select((_, index) => $"{index}")),
+            Filled("Content.SiegeBuilding.{def.Id}", Siege.Buildings.Select(building => building.Id)),
+            Filled("Events.Siege.Upgrade.{kind}", Enum.GetNames<SiegeUpgradeKind>()),
+            Filled("Events.Siege.Tower.{kind}", Siege.TowerKinds.Select((_, index) => $"{index}")),
         ];
     }
 

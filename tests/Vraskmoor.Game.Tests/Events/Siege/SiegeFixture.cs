@@ -10,8 +10,9 @@ public sealed class SiegeFixture : Driver
     /// <summary>Noon of the first day of the window that opens on Tuesday 2026-11-17.</summary>
     public static readonly DateTime InWindow = new(2026, 11, 17, 12, 0, 0, DateTimeKind.Utc);
 
-    public SiegeFixture(SiegeEventConfig? config = null, LoopOptions? options = null, DateTime? now = null)
-        : base(options: options)
+    public SiegeFixture(
+        SiegeEventConfig? config = null, LoopOptions? options = null, DateTime? now = null, bool drawn = false, Int2? size = null)
+        : base(drawn, options, size)
     {
         Config = config ?? new SiegeEventConfig();
         if (options is null || now is not null) Time.UtcNow = now ?? InWindow;
@@ -21,7 +22,10 @@ public sealed class SiegeFixture : Driver
     public SiegeEventConfig Config { get; }
 
     /// <summary>Takes the player into the current window as the server's join answer would, and starts its run.</summary>
-    public void JoinHere(int seat = 3)
+    public void JoinHere(int seat = 3) => Join(seat);
+
+    /// <summary>The join of <see cref="JoinHere"/>, for a game that runs in a loop of another kind.</summary>
+    public static void Join(int seat)
     {
         var window = SiegeEventSchedule.Current;
         SiegeEventSystem.StartRun();

@@ -49,6 +49,14 @@ internal partial struct ApplyJob(SimState state, SimParams p, int maxHitEvents) 
     private void Hurt(ref SimUnit target, in DamageEvent blow)
     {
         bool isHero = state.Stats[target.Type].Hero != 0, isVrask = target.Faction == Factions.Vrask;
+        if (state.Stats[target.Type].Unseen)
+        {
+            // It stands for scenery: the blow lands and is heard, and changes nothing.
+            if (blow.Has(BlowFlags.Melee)) (isVrask ? ref state.Tally.ArmyBlows : ref state.Tally.VraskBlows)++;
+            if (blow.Amount >= 1 && _hitEvents++ < maxHitEvents) state.Events.Add(SimEvent.Hit(target, blow.Amount, blow.Knock));
+            _processed++;
+            return;
+        }
         float amount = isVrask ? blow.Amount * ShatterFactor(target, blow.Source)
             : isHero ? blow.Amount
             : blow.Amount / Aura.StrongestAt(state.Auras, target.Pos);

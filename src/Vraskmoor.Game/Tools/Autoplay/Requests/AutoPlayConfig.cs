@@ -91,7 +91,7 @@ public sealed record AutoPlayConfig
 
     public bool Event { get; init; }
 
-    // Not built yet. The keys of the event and siege bots; the bot turns down such requests until they exist.
+    // Not built yet. The keys of the event bot; the bot turns down such requests until it exists.
     public bool EventOfferA { get; init; }
     public bool EventOfferB { get; init; }
     public int EventPackSteak { get; init; }
@@ -102,7 +102,7 @@ public sealed record AutoPlayConfig
     public bool EventNoTowers { get; init; }
 
     public bool SiegeMeasure { get; init; }
-    public JsonElement[] SiegeScenarios { get; init; } = [];
+    public SiegeScenario[] SiegeScenarios { get; init; } = [];
     public bool WallMeasure { get; init; }
     public WallScenario[] WallScenarios { get; init; } = [];
     public float TimelineSeconds { get; init; } = 30;

@@ -37,7 +37,6 @@ public sealed record AutoPlayRequest(AutoPlayConfig? Config, string? Refusal = n
     private static AutoPlayRequest Check(AutoPlayConfig config)
     {
         if (config.StartUnix() is < 0 or > int.MaxValue) throw new FormatException("StartUtc is outside the game's calendar.");
-        if (config.SiegeMeasure) return new(null, "request refused: the bot cannot measure a siege yet (SiegeMeasure).");
         if (config.Event && !config.WallMeasure)
         {
             return new(null, "request refused: the bot cannot play the Warband event yet (Event).");

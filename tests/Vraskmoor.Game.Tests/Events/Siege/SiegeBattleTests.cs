@@ -1,0 +1,124 @@
+using Vraskmoor.Game.Battle.Simulation;
+using Vraskmoor.Game.Events.Siege;
+
+namespace Vraskmoor.Game.Tests.Events.Siege;
+
+public sealed class SiegeBattleTests
+{
+    [Fact]
+    public void OneTowerClearsTheFirstWaveWithEveryKillBookedAndTheNextReleasesFiftyMoreWhateverLeavingDoes()
+    {
+        using var game = new SiegeBattleFixture();
+        int mainLevel = game.Host.Level;
+        game.Enter();
+        Assert.Equal((1, 800, 1), (game.Battle.Wave, game.Battle.WaveOrcs, game.Battle.Towers.Count));
+        Assert.True(Pointer.MultiTouch);
+
+        // The wave's last kills count toward it, not toward the next.
+        var cleared = new List<(int Wave, double Kills, int NextKilled)>();
+        SiegeBattle.WaveCleared.Add(wave => cleared.Add((wave, SiegeEventState.Kills, SiegeEventState.WaveKilled)));
+        game.FinishWave();
+        Assert.Equal([(1, 800.0, 0)], cleared);
+
+        long spawned = game.Sim.SpawnedTotal;
+        game.WaitUntil(() => game.Battle.Gap <= 0);
+        game.WaitUntil(() => game.Battle.ToSpawn == 0, 120);
+        game.Step(2);
+        Assert.Equal(850, game.Sim.SpawnedTotal - spawned);
+        game.WaitUntil(() => SiegeEventState.WaveKilled >= 300, 300);
+
+        // Leaving books the kills of its own frame; the main battle plays its own level again.
+        var e = new SimEvent(SimEventKind.Death, Factions.Vrask, 0, 0, Vector2.Zero, 0, 0);
+        game.Battle.OnSimEvent(e, null);
+        int killed = SiegeEventState.WaveKilled + 1;
+        SiegeEventSystem.Leave();
+        Assert.Equal(killed, SiegeEventState.WaveKilled);
+        game.Step(3);
+        Assert.False(game.Host.InSiege);
+        Assert.Null(SiegeBattle.Active);
+        Assert.False(Pointer.MultiTouch);
+        Assert.Equal(mainLevel, game.Host.Level);
+        game.WaitUntil(() => game.Host.Sim.AliveCount(Factions.Army) > 0, 20);
+
+        // Back in, the same wave goes on with what was left of it.
+        spawned = game.Sim.SpawnedTotal;
+        game.Enter();
+        Assert.Equal((2, 850, killed), (game.Battle.Wave, game.Battle.WaveOrcs, SiegeEventState.WaveKilled));
+        game.WaitUntil(() => game.Battle.ToSpawn == 0, 120);
+        game.Step(2);
+        Assert.Equal(850 - killed, game.Sim.SpawnedTotal - spawned - game.Battle.Layout.Posts.Count);
+        Assert.Equal(game.Battle.Layout.Posts.Count, game.Host.Sim.AliveCount(Factions.Army));
+        game.FinishWave();
+        Assert.Equal(2, cleared[^1].Wave);
+    }
+
+    [Fact]
+    public void AtWaveFortySixTheForestHoldsBackWhatTheFieldCannotTakeAndNoOrcGetsInsideTheWall()
+    {
+        using var game = new SiegeBattleFixture();
+        game.Enter();
+        game.Battle.DebugSetWave(46, game.Config);
+        Assert.Equal(3050, game.Battle.WaveOrcs);
+        game.WaitUntil(() => game.Alive >= game.Siege.MaxOrcsAlive, 120);
+
+        var nav = game.Sim.Nav;
+        int fewest = int.MaxValue;
+        for (int second = 0; second < 60; second++)
+        {
+            game.Run(1);
+            Assert.InRange(game.Alive, 0, game.Siege.MaxOrcsAlive);
+            fewest = Math.Min(fewest, game.Alive);
+            foreach (var orc in game.Sim.ReadVrask())
+            {
+                Assert.False(nav.Blocked[nav.CellOf(orc.Pos)], $"An orc at {orc.Pos} is inside the wall.");
+            }
+        }
+        Assert.True(fewest > 2900, $"The crowd thinned to {fewest}.");
+        Assert.True(game.Battle.ToSpawn > 0);
+        Assert.InRange(game.Battle.Siege01, 0.2f, 1);
+    }
+
+    [Fact]
+    public void SettingTheWaveDropsTheKillsOfTheWaveItReplacesAndKeepsDecalsOffTheWall()
+    {
+        using var game = new SiegeBattleFixture();
+        var decals = new KeptDecals();
+        game.Sim.Decals = decals;
+        game.Enter();
+        game.WaitUntil(() => SiegeEventState.WaveKilled > 10, 120);
+
+        game.Battle.OnSimEvent(new SimEvent(SimEventKind.Death, Factions.Vrask, 0, 0, Vector2.Zero, 0, 0), null);
+        int clears = decals.Clears;
+        game.Battle.DebugSetWave(5, game.Config);
+        Assert.Equal((5, 0, 1000), (game.Battle.Wave, SiegeEventState.WaveKilled, game.Battle.ToSpawn));
+        game.Step(2);
+        Assert.Equal(0, SiegeEventState.WaveKilled);
+        Assert.Equal(clears + 1, decals.Clears);
+
+        var posts = game.Battle.Layout.Posts.Select(post => post.Vector).ToArray();
+        var shut = Rect.FromCorners(posts.Aggregate(Vector2.Min) - new Vector2(0.42f), posts.Aggregate(Vector2.Max) + new Vector2(0.42f));
+        Assert.Equal(shut, decals.KeepOut);
+
+        // A wave left with all its orcs killed is over: coming back begins the next.
+        SiegeEventState.AddWaveKills(game.Battle.WaveOrcs);
+        SiegeEventSystem.Leave();
+        game.Step();
+        game.Enter();
+        Assert.Equal((6, 0, 1050), (game.Battle.Wave, SiegeEventState.WaveKilled, game.Battle.WaveOrcs));
+    }
+
+    /// <summary>Counts what the battle asks of the ground.</summary>
+    private sealed class KeptDecals : IDecalSurface
+    {
+        public Rect KeepOut { get; set; }
+        public int Clears { get; private set; }
+
+        public void Setup(Vector2 field) => KeepOut = default;
+
+        public void Clear() => Clears++;
+
+        public void Stamp(Vector2 pos, float size, float angle, Vector4 uv, Rgba8 color)
+        {
+        }
+    }
+}

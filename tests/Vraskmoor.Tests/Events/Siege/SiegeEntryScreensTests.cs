@@ -1,0 +1,139 @@
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Events.Leaderboard;
+using Vraskmoor.Game.Events.Leaderboard.Screens;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.UI.Popups.Account;
+using Vraskmoor.Tests.Fakes;
+
+namespace Vraskmoor.Tests.Events.Siege;
+
+/// <summary>The way into the Siege from the main screen, by the window's pointer, on a set clock, against the backend.</summary>
+public sealed class SiegeEntryScreensTests
+{
+    /// <summary>Inside the window from Tuesday 2027-01-05 00:00 to Friday 2027-01-08 00:00 UTC.</summary>
+    internal static readonly DateTime Wednesday = new(2027, 1, 6, 12, 0, 0, DateTimeKind.Utc);
+
+    [Fact]
+    public void AfterThirtyLevelsTheButtonJoinsWithATypedNameAndTheVillageStandsInForTheBattleUntilLeave()
+    {
+        using var app = Open(Wednesday, cleared: 30);
+        var ui = VraskUI.Instance!;
+        var run = RunController.Instance!;
+        int level = run.Level;
+        var button = ui.SiegeButton;
+        Assert.True(button.IsActiveInTree);
+        Assert.True(button.Badge.IsOn);
+        app.Run(1);
+        app.Screenshot("siege-button");
+
+        app.Click(button);
+        var entry = app.Find<SiegeEntryPopup>();
+        Assert.False(button.Badge.IsOn);
+        Assert.Equal("Join", entry.PlayButtonText.Text);
+        Assert.StartsWith("Ends in 1d 12h", entry.TimerText.Text);
+        app.Run(0.5);
+        app.Screenshot("siege-entry");
+
+        app.Click(entry.PlayButton);
+        var nickname = app.Find<NicknamePopup>();
+        app.Type(nickname.NicknameInputField, "Ulfgar");
+        app.Click(nickname.EnterButton);
+        app.WaitUntil(() => run.InSiege);
+        app.Step(2);
+
+        var (hud, panel, tabs) = (app.Find<SiegeEventHudUI>(), app.Find<SiegePanelUI>(), app.Find<SiegeEventTabBar>());
+        Assert.True(hud.IsActiveInTree && panel.IsActiveInTree && tabs.IsActiveInTree);
+        Assert.Equal("Ulfgar", VraskEventSystem.DisplayName);
+        Assert.StartsWith("Ends in 1d 12h", hud.TimerText.Text);
+        Assert.All<Widget>([ui.TabBar, ui.BattlePanel, ui.Hud, ui.LowButtons, button], widget => Assert.False(widget.IsActiveInTree));
+        Assert.Null(app.Popups.ActivePopup);
+
+        app.Click(hud.LeaveButton);
+        app.Step(2);
+        Assert.False(run.InSiege);
+        Assert.Equal(level, run.Level);
+        Assert.False(hud.IsActiveInTree || panel.IsActiveInTree || tabs.IsActiveInTree);
+        Assert.All<Widget>([ui.TabBar, ui.BattlePanel, ui.Hud, button], widget => Assert.True(widget.IsActiveInTree));
+        app.Click(button);
+        Assert.Equal("Play", app.Find<SiegeEntryPopup>().PlayButtonText.Text);
+    }
+
+    [Fact]
+    public void AtTheWindowsEndThePopupsCloseTheVillageIsLeftAndTheResultIsClaimedOnceAfterTheSettleWait()
+    {
+        using var app = Open(Wednesday, cleared: 30);
+        var button = VraskUI.Instance!.SiegeButton;
+        app.Registry.UserController.SetNickname("Ulfgar");
+        SiegeBoardResponseDTO? joined = null;
+        SiegeEventSystem.Join(answer => joined = answer);
+        app.WaitForBackground(() => joined is not null);
+        Assert.True(joined!.Success, joined.Message);
+        Assert.True(SiegeEventSystem.TryEnter());
+        SiegeEventState.SetWave(3);
+        SiegeEventSystem.FlushReport();
+        app.WaitForBackground(() => SiegeEventState.ReportedWave == 3);
+        app.Click(app.Find<SiegeEventTabBar>().ShopButton);
+        app.Find<SiegeShopPopup>();
+
+        int end = SiegeEventSystem.Window.EndsAt;
+        app.Time.Advance(TimeSpan.FromSeconds(end + 1 - SiegeEventSchedule.Now));
+        app.Step();
+        app.Run(3);
+        Assert.False(RunController.Instance!.InSiege);
+        Assert.False(app.Popups.HasPopupOfType<SiegeShopPopup>());
+
+        // Before the results are settled the button says they are coming, and opens the result popup, which waits.
+        Assert.True(button.IsActiveInTree);
+        Assert.Equal("Results!", button.TimerText.Text);
+        app.Click(button);
+        var early = app.Find<SiegeResultPopup>();
+        Assert.Equal(ResultPopup.State.Loading, early.Current);
+        app.Click(early.CloseButton);
+        Assert.True(early.IsDestroyed);
+
+        int due = end + ResultSettling.WaitSeconds + SiegeEventSystem.SettleSlotSeconds;
+        while (!app.Popups.HasPopupOfType<SiegeResultPopup>()) app.Run(0.5);
+        Assert.InRange(SiegeEventSchedule.Now, due, due + 3);
+        var result = app.Find<SiegeResultPopup>();
+        app.WaitUntil(() => result.Current == ResultPopup.State.Rewards);
+        Assert.False(result.CloseOnClickDark);
+        app.Screenshot("siege-result");
+
+        int gems = PlayerData.Gems;
+        app.Click(result.ClaimButton);
+        app.WaitForBackground(() => result.IsDestroyed);
+        int paid = PlayerData.Gems - gems;
+        Assert.True(paid > 0);
+        app.Run(2);
+        Assert.Equal(gems + paid, PlayerData.Gems);
+        Assert.False(button.IsActiveInTree);
+    }
+
+    [Theory]
+    [InlineData("Monday, between windows", 2027, 1, 4, 30, false)]
+    [InlineData("Wednesday, before the unlock", 2027, 1, 6, 29, false)]
+    [InlineData("Wednesday, at the unlock", 2027, 1, 6, 30, true)]
+    public void TheButtonShowsOnlyInAWindowOnceTheEventIsUnlocked(string when, int year, int month, int day, int cleared, bool shown)
+    {
+        using var app = Open(new DateTime(year, month, day, 12, 0, 0, DateTimeKind.Utc), cleared);
+        app.Run(1.5);
+        Assert.True(shown == VraskUI.Instance!.SiegeButton.IsActiveInTree, when);
+    }
+
+    internal static TestApp Open(DateTime at, int cleared)
+    {
+        var world = new FakeWorld();
+        world.Time.UtcNow = at;
+        var app = TestApp.Boot(() =>
+        {
+            for (int i = 0; i < cleared; i++) PlayerData.RecordLevelCleared(i + 1);
+            Prefs.Save();
+        }, drawn: true, world: world);
+        app.WaitForBackground(() => app.Registry.FirebaseAuthController.IsSignedIn);
+        app.Step(2);
+        return app;
+    }
+}

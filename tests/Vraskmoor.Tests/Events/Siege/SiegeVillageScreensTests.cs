@@ -1,0 +1,177 @@
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Tests.Fakes;
+
+namespace Vraskmoor.Tests.Events.Siege;
+
+/// <summary>The village played through its screens: buying, building, opening plots, boosting, prestige's refusal.</summary>
+public sealed class SiegeVillageScreensTests : IDisposable
+{
+    private readonly TestApp _app = TestApp.Boot(drawn: true);
+
+    public void Dispose() => _app.Dispose();
+
+    [Fact]
+    public void TheVillageIsPlayedFromItsPanelAndTabBar()
+    {
+        SandboxSiegeWeek.Enter(_app);
+        _app.Step();
+        var (hud, panel, tabs) = (_app.Find<SiegeEventHudUI>(), _app.Find<SiegePanelUI>(), _app.Find<SiegeEventTabBar>());
+        Assert.True(hud.IsActiveInTree && panel.IsActiveInTree && tabs.IsActiveInTree);
+        Assert.False(VraskUI.Instance!.BattlePanel.IsActiveInTree);
+        _app.Screenshot("siege-village");
+
+        // Below one ember of gain the prestige button is off.
+        _app.Click(tabs.PrestigeButton);
+        var prestige = _app.Find<SiegePrestigePopup>();
+        Assert.Equal((false, false), (SiegePrestige.CanPrestige, prestige.PrestigeButton.Interactable));
+        _app.Click(prestige.PrestigeButton);
+        Assert.Equal(0, SiegeEventState.PrestigeCount);
+        _app.Popups.CloseAllPopups();
+
+        // Held, the hall's button buys one level a repeat and nothing on its release.
+        SiegeCoins.Earn(1e6);
+        _app.Run(0.2);
+        var hall = panel.List.Pool[0];
+        int repeats = 0;
+        hall.BuyHold.Repeated.Add(() => repeats++);
+        int before = SiegeBuildings.Level(0);
+        _app.Hold(hall.BuyButton, 1.5);
+        _app.Step();
+        Assert.True(repeats >= 3, $"{repeats} repeats");
+        Assert.Equal(before + repeats, SiegeBuildings.Level(0));
+        _app.Click(hall.BuyButton);
+        Assert.Equal(before + repeats + 1, SiegeBuildings.Level(0));
+
+        // With no plot free the footer opens the upgrades, where a plot is bought; then it builds the next building.
+        Assert.False(SiegeBuildings.IsUnlocked(1));
+        _app.Click(panel.UnlockRow.Button);
+        var upgrades = _app.Find<SiegeUpgradesPopup>();
+        SiegeEmbers.Add(10, "test");
+        _app.Step();
+        _app.Screenshot("siege-upgrades");
+        var plots = upgrades.List.Pool.First(row => row.Kind == SiegeUpgradeKind.NewBuilding);
+        _app.Click(plots.BuyButton);
+        Assert.True(SiegeBuildings.IsUnlocked(1));
+        _app.Popups.CloseAllPopups();
+        _app.Click(tabs.PrestigeButton);
+        _app.Step();
+        _app.Screenshot("siege-prestige");
+        _app.Popups.CloseAllPopups();
+        _app.Run(0.3);
+        _app.Click(panel.UnlockRow.Button);
+        Assert.Equal(1, SiegeBuildings.Level(1));
+        _app.Run(0.3);
+        Assert.Equal(2, panel.List.Count);
+
+        // The x2 boost takes its gems; the rate and the payouts turn gold, and the marker reads x2.
+        PlayerData.AwardGems(60, "test");
+        int gems = PlayerData.Gems;
+        _app.Click(tabs.ShopButton);
+        var shop = _app.Find<SiegeShopPopup>();
+        _app.Step();
+        _app.Screenshot("siege-shop");
+        Assert.True(SiegeBoosts.CanUseNow, $"{SiegeEventSchedule.Current} {SiegeEventSystem.IsJoined} {SiegeEventState.RunKey}");
+        Assert.True(SiegeBoosts.CanAfford(x5: false));
+        _app.Click(shop.BoostX2.BuyButton);
+        Assert.Equal(gems - SiegeBoosts.GemCost(x5: false), PlayerData.Gems);
+        _app.Popups.CloseAllPopups();
+        _app.Run(0.3);
+        Assert.Equal(("x2", panel.BoostedRate, hall.Boosted), (panel.BoostText.Text, panel.RateText.Color, hall.PayoutText.Color));
+        Assert.True(panel.BoostText.IsActiveInTree);
+        _app.Screenshot("siege-boosted");
+
+        // Leaving returns the main battle at its level.
+        int level = RunController.Instance!.Level;
+        _app.Click(hud.LeaveButton);
+        Assert.False(RunController.Instance.InSiege);
+        Assert.Equal(level, RunController.Instance.Level);
+        Assert.True(VraskUI.Instance.BattlePanel.IsActiveInTree);
+        Assert.False(hud.IsActiveInTree);
+    }
+
+    [Fact]
+    public void TheStoragePopupGreetsAReturnIgnoresTheDimmerAndCollectsOnce()
+    {
+        SandboxSiegeWeek.Enter(_app);
+        SiegeCoins.Earn(1e6);
+        SiegeBuildings.TryBuy(0, 30);
+        SiegeEventSystem.Leave();
+        _app.Time.Advance(TimeSpan.FromHours(5));
+        Assert.True(SiegeEventSystem.TryEnter());
+        _app.Step();
+
+        var popup = _app.Find<SiegeStoragePopup>();
+        var (stored, coins) = (SiegeStorage.Stored, SiegeCoins.Balance);
+        Assert.True(stored > 0 && stored >= SiegeStorage.Cap);
+        Assert.Contains("<size=85%>", popup.DescriptionText.Text, StringComparison.Ordinal);
+        _app.Screenshot("siege-storage");
+
+        _app.Click(new Vector2(8, 8));
+        Assert.False(popup.IsDestroyed);
+        popup.CollectAndClose();
+        popup.CollectAndClose();
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(coins + stored, SiegeCoins.Balance);
+        Assert.False(SiegeStoragePopup.IsOpen);
+    }
+
+    [Fact]
+    public void PayoutLabelsRiseAtMostOnceABuildingEachIntervalAndNeverShowBelowTheBattle()
+    {
+        SandboxSiegeWeek.Enter(_app);
+        var hud = _app.Find<SiegeEventHudUI>();
+        var panel = _app.Find<SiegePanelUI>();
+
+        // A hall sped past watching pays every frame, yet rises once each interval, carrying what it paid meanwhile.
+        SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.Speed, 40);
+        Assert.True(SiegeBuildings.IsFast(0));
+        int issued = CountIssued(seconds: 4.5);
+        Assert.InRange(issued, 4, (int)Math.Ceiling(4.5 / hud.PayEvery) + 1);
+
+        // Zoomed in and dragged so that the hall sinks under the panel, its labels go on but cannot be seen.
+        var view = RunController.Instance!.BattleCamera!;
+        var top = new Vector2(view.ViewportRect.Center.X, view.ViewportRect.YMax - 40);
+        _app.Scroll(top, 6);
+        _app.Drag(top, new Vector2(top.X, view.ViewportRect.Y + 40));
+        _app.Step(2);
+        Assert.True(panel.ReturnButton.IsActiveInTree);
+        _app.Screenshot("siege-village-moved");
+        float bottom = UiSystem.ScreenToCanvas(new Vector2(0, view.ViewportRect.Y)).Y;
+        int hidden = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            _app.Step();
+            foreach (var label in hud.PayTexts.Where(label => label.IsActiveInTree))
+            {
+                bool below = label.CanvasRect.Center.Y < bottom;
+                if (below) hidden++;
+                Assert.True(!below || label.Alpha == 0, $"a label at {label.CanvasRect.Center.Y} under {bottom} shows");
+            }
+        }
+        Assert.True(hidden > 0, "No label went under the panel.");
+
+        _app.Click(panel.ReturnButton);
+        _app.Run(0.5);
+        Assert.False(view.ViewMoved);
+        Assert.False(panel.ReturnButton.IsActiveInTree);
+
+        int CountIssued(double seconds)
+        {
+            var shown = hud.PayTexts.Select(label => label.Active).ToArray();
+            int count = 0;
+            for (double t = 0; t < seconds; t += _app.Time.Step)
+            {
+                _app.Step();
+                for (int i = 0; i < shown.Length; i++)
+                {
+                    if (hud.PayTexts[i].Active && !shown[i]) count++;
+                    shown[i] = hud.PayTexts[i].Active;
+                }
+            }
+            return count;
+        }
+    }
+}
