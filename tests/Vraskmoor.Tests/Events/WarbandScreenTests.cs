@@ -22,7 +22,7 @@ public sealed class WarbandScreenTests
         using var app = Open(Saturday, ignoreUnlock: true);
         var ui = VraskUI.Instance!;
         var button = app.Find<VraskEventButtonUI>();
-        Assert.True(button.IsActiveInTree);
+        Assert.True(button.Shown);
         Assert.True(button.Badge.IsOn);
         app.Run(1);
         app.Screenshot("warband-button");
@@ -57,7 +57,7 @@ public sealed class WarbandScreenTests
         app.Step(2);
         Assert.False(RunController.Instance!.InEvent);
         Assert.False(hud.IsActiveInTree || bar.IsActiveInTree);
-        Assert.All<Widget>([ui.TabBar, ui.LeftButtons, ui.LowButtons, ui.Hud.SettingsButton, button], widget => Assert.True(widget.IsActiveInTree));
+        Assert.All<Widget>([ui.TabBar, ui.LeftButtons, ui.LowButtons, ui.Hud.SettingsButton, button.Root], widget => Assert.True(widget.IsActiveInTree));
         Assert.Equal("Play", Open(app, button).PlayButtonText.Text);
     }
 
@@ -107,7 +107,29 @@ public sealed class WarbandScreenTests
     {
         using var app = Open(new DateTime(year, month, day, 12, 0, 0, DateTimeKind.Utc), ignoreUnlock, cleared);
         app.Run(1.5);
-        Assert.True(shown == VraskUI.Instance!.EventButton.IsActiveInTree, when);
+        Assert.True(shown == VraskUI.Instance!.EventButton.Shown, when);
+    }
+
+    [Fact]
+    public void TheButtonComesWhileTheMainScreenStandsWhenTheWindowOpensAndWhenTheUnlockIsReached()
+    {
+        using (var app = Open(new DateTime(2027, 1, 7, 23, 59, 30, DateTimeKind.Utc), ignoreUnlock: true))
+        {
+            app.Run(1.5);
+            Assert.False(VraskUI.Instance!.EventButton.Shown);
+            app.Time.Advance(TimeSpan.FromSeconds(30));
+            app.Run(2);
+            Assert.True(VraskUI.Instance!.EventButton.Shown);
+        }
+
+        using (var app = Open(Saturday, ignoreUnlock: false, cleared: 29))
+        {
+            app.Run(1.5);
+            Assert.False(VraskUI.Instance!.EventButton.Shown);
+            PlayerData.RecordLevelCleared(30);
+            app.Run(2);
+            Assert.True(VraskUI.Instance!.EventButton.Shown);
+        }
     }
 
     internal static TestApp Open(DateTime at, bool ignoreUnlock, int cleared = 0)

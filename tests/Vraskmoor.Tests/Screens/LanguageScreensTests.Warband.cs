@@ -31,11 +31,17 @@ public sealed partial class LanguageScreensTests
             app.Run(2);
             app.Popups.CloseAllPopups();
 
-            // A new language reloads the game, which starts outside the event.
-            if (!VraskUI.Instance!.Run.InEvent) Assert.True(VraskEventSystem.TryEnter());
+            // A new language reloads the game, which starts outside the event, with the button counting down.
+            List<Picture> screens = [];
+            if (!VraskUI.Instance!.Run.InEvent)
+            {
+                Assert.True(VraskUI.Instance.EventButton.Shown);
+                screens.Add(Look("button"));
+                Assert.True(VraskEventSystem.TryEnter());
+            }
             app.Step(2);
             app.Popups.CloseAllPopups();
-            List<Picture> screens = [Look("battle")];
+            screens.Add(Look("battle"));
             var stop = new VraskStopCompletion
             {
                 Stop = 1,
@@ -53,7 +59,16 @@ public sealed partial class LanguageScreensTests
             Show("totem", () => app.Popups.ShowVraskWarTotemPopup());
             Show("stop", () => app.Popups.ShowVraskStopHeldPopup(stop));
             Show("result", () => app.Popups.ShowVraskEventResultPopup(result, null));
+            Show("result-none", () => ResultIn(popup => popup.ShowNoRewards()));
+            Show("result-failed", () => ResultIn(popup => popup.Fail()));
             PictureGrid.Save($"languages-warband-{language.Code}", screens, columns: 5);
+
+            void ResultIn(Action<VraskEventResultPopup> state)
+            {
+                app.Popups.ShowVraskEventResultPopup(result, null);
+                app.Step();
+                state(app.Find<VraskEventResultPopup>());
+            }
 
             void Show(string screen, Action open)
             {

@@ -51,8 +51,8 @@ public sealed partial class VraskUI
             new OfferButtonUI(), new OfferButtonUI(OfferKind.NoAds), new PackOfferButtonUI(PackChain.Hero), new PackOfferButtonUI(PackChain.Tower));
 
         // The events, under the boost button.
-        LowButtons.AddToStack(EventButton);
-        LowButtons.AddToStack(SiegeButton);
+        LowButtons.AddToStack(EventButton, EventButton.Root);
+        LowButtons.AddToStack(SiegeButton, SiegeButton.Root);
     }
 
     private void InitRewardedOffer()

@@ -24,7 +24,7 @@ public sealed class SiegeEntryScreensTests
         var run = RunController.Instance!;
         int level = run.Level;
         var button = ui.SiegeButton;
-        Assert.True(button.IsActiveInTree);
+        Assert.True(button.Shown);
         Assert.True(button.Badge.IsOn);
         app.Run(1);
         app.Screenshot("siege-button");
@@ -86,7 +86,7 @@ public sealed class SiegeEntryScreensTests
         Assert.False(app.Popups.HasPopupOfType<SiegeShopPopup>());
 
         // Before the results are settled the button says they are coming, and opens the result popup, which waits.
-        Assert.True(button.IsActiveInTree);
+        Assert.True(button.Shown);
         Assert.Equal("Results!", button.TimerText.Text);
         app.Click(button);
         var early = app.Find<SiegeResultPopup>();
@@ -109,7 +109,7 @@ public sealed class SiegeEntryScreensTests
         Assert.True(paid > 0);
         app.Run(2);
         Assert.Equal(gems + paid, PlayerData.Gems);
-        Assert.False(button.IsActiveInTree);
+        Assert.False(button.Shown);
     }
 
     [Theory]
@@ -120,7 +120,34 @@ public sealed class SiegeEntryScreensTests
     {
         using var app = Open(new DateTime(year, month, day, 12, 0, 0, DateTimeKind.Utc), cleared);
         app.Run(1.5);
-        Assert.True(shown == VraskUI.Instance!.SiegeButton.IsActiveInTree, when);
+        Assert.True(shown == VraskUI.Instance!.SiegeButton.Shown, when);
+    }
+
+    [Fact]
+    public void TheButtonComesWhileTheMainScreenStandsWhenTheWindowOpensAndWhenTheUnlockIsReached()
+    {
+        using (var app = Open(new DateTime(2027, 1, 4, 23, 59, 30, DateTimeKind.Utc), cleared: 30))
+        {
+            app.Run(1.5);
+            Assert.False(VraskUI.Instance!.SiegeButton.Shown);
+            app.Time.Advance(TimeSpan.FromSeconds(30));
+            app.Run(2);
+            var ui = VraskUI.Instance!;
+            Assert.True(ui.SiegeButton.Shown);
+
+            // The Warband's hidden button above it gives up its place in the stack.
+            Assert.False(ui.EventButton.Shown);
+            Assert.Equal(ui.EventButton.Y, ui.SiegeButton.Y);
+        }
+
+        using (var app = Open(Wednesday, cleared: 29))
+        {
+            app.Run(1.5);
+            Assert.False(VraskUI.Instance!.SiegeButton.Shown);
+            PlayerData.RecordLevelCleared(30);
+            app.Run(2);
+            Assert.True(VraskUI.Instance!.SiegeButton.Shown);
+        }
     }
 
     internal static TestApp Open(DateTime at, int cleared)

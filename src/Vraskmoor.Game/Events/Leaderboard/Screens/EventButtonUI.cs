@@ -8,30 +8,44 @@ namespace Vraskmoor.Game.Events.Leaderboard.Screens;
 
 /// <summary>
 /// An event's button on the main screen: it shows while the event can be entered or a result waits, counts down to the
-/// window's end, wears a badge for news, and opens the result or the entry popup.
+/// window's end, wears a badge for news, and opens the result or the entry popup. It shows and hides its
+/// <see cref="Root"/> and itself keeps running, so a window that opens or an unlock that comes while the main screen
+/// stands brings the button within a second.
 /// </summary>
-public class EventButtonUI : SideButton
+public class EventButtonUI : Widget
 {
     private float _nextRefresh;
     private long _lastMinutes = -1;
 
     public EventButtonUI(IEventEntry entry)
-        : base(entry.Texts.Icon, "", entry.Role)
     {
         Entry = entry;
-        Clicked.Add(Open);
+        var button = new SideButton(entry.Texts.Icon, "", entry.Role, Open);
+        this.Sized(button.Width, button.Height);
+        Button = Add(button.Fill());
         Badge.SetType(NotificationUI.NotificationType.Notification);
     }
 
     public IEventEntry Entry { get; }
 
+    /// <summary>The tap target, with the countdown on its lip and the badge on its corner.</summary>
+    public SideButton Button { get; }
+
+    /// <summary>What is shown or hidden as a whole.</summary>
+    public Widget Root => Button;
+
+    /// <summary>Whether the button is on the screen: it stands while the main screen does, with its root hidden.</summary>
+    public bool Shown => Root.IsActiveInTree;
+
     /// <summary>The countdown, on the button's lip.</summary>
-    public Label TimerText => Caption;
+    public Label TimerText => Button.Caption;
+
+    public NotificationUI Badge => Button.Badge;
 
     public void Refresh()
     {
         bool visible = Entry.ButtonVisible;
-        if (Active != visible) Active = visible;
+        if (Root.Active != visible) Root.Active = visible;
         if (!visible) return;
         Badge.EnableNotification(Entry.Badge);
 

@@ -9,14 +9,16 @@ public sealed class HudLowButtons : Widget
     private const float StackGap = 22, BottomMargin = 30;
 
     private readonly List<(Widget Button, float StartY)> _buttons = [];
-    private readonly List<Widget> _stack = [];
+    private readonly List<(Widget Entry, Widget Shown)> _stack = [];
 
     /// <summary>Where the stack starts before any lift.</summary>
     public float StackTop { get; init; }
 
     public void AddButton(Widget button, float y) => _buttons.Add((Add(button.At(Anchor.Top, y: y)), y));
 
-    public void AddToStack(Widget entry) => _stack.Add(Add(entry.At(Anchor.Top, y: StackTop)));
+    /// <param name="entry">Placed in the stack.</param>
+    /// <param name="shown">What the entry shows or hides to come and go, when that is not the entry itself.</param>
+    public void AddToStack(Widget entry, Widget? shown = null) => _stack.Add((Add(entry.At(Anchor.Top, y: StackTop)), shown ?? entry));
 
     public void Apply()
     {
@@ -25,10 +27,10 @@ public sealed class HudLowButtons : Widget
         foreach (var (button, startY) in _buttons) button.Y = startY + lift;
 
         float y = StackTop + lift;
-        foreach (var entry in _stack)
+        foreach (var (entry, shown) in _stack)
         {
             entry.Y = y;
-            if (entry.Active) y -= entry.Height + StackGap;
+            if (Shows(entry, shown)) y -= entry.Height + StackGap;
         }
     }
 
@@ -39,9 +41,9 @@ public sealed class HudLowButtons : Widget
     public float? ActiveTop()
     {
         float? top = null;
-        foreach (var entry in _stack)
+        foreach (var (entry, shown) in _stack)
         {
-            if (entry.IsActiveInTree) top = MathF.Max(top ?? float.MinValue, entry.CanvasRect.Max.Y);
+            if (shown.IsActiveInTree) top = MathF.Max(top ?? float.MinValue, entry.CanvasRect.Max.Y);
         }
         if (top is null) return null;
         foreach (var (button, _) in _buttons)
@@ -55,14 +57,16 @@ public sealed class HudLowButtons : Widget
 
     protected override void LateUpdate() => Apply();
 
+    private static bool Shows(Widget entry, Widget shown) => entry.Active && shown.Active;
+
     /// <summary>How far below the top edge the lowest thing would reach.</summary>
     private float Depth()
     {
         float depth = 0, y = StackTop;
         foreach (var (button, startY) in _buttons) depth = MathF.Max(depth, button.Height - startY);
-        foreach (var entry in _stack)
+        foreach (var (entry, shown) in _stack)
         {
-            if (!entry.Active) continue;
+            if (!Shows(entry, shown)) continue;
             depth = MathF.Max(depth, entry.Height - y);
             y -= entry.Height + StackGap;
         }
