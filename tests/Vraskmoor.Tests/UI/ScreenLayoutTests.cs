@@ -3,6 +3,7 @@ using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Offers.Flier;
 using Vraskmoor.Game.Screens.Main.Settings;
+using Vraskmoor.Game.Services.Analytics;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Popups;
@@ -67,6 +68,15 @@ public sealed class ScreenLayoutTests
         // It turns back once for each sweep, and after the last one flies on out past the edge it reached.
         Assert.Equal(flier.Config.Sweeps, turns.Count);
         Assert.All(turns, at => Assert.InRange(at, turn - 12, turn + 1));
+
+        // Caught right at its first turn, it opens the chest and logs what the chest holds.
+        flier.DebugLaunch();
+        app.Run(flier.Config.EnterDuration);
+        Assert.InRange(MathF.Abs(flier.FlyRoot.X), turn - 12, turn + 1);
+        app.Click(flier.FlyRoot.ScreenCenter);
+        var reward = app.Find<RewardedOfferPopup>().Reward;
+        Assert.True(reward.Gems > 0 || reward.Cash > 0, "The chest holds nothing.");
+        Assert.Equal(AnalyticsIds.OfferReward(reward.Kind), Assert.Single(app.World.Analytics.Values("ad_offer_shown", "reward_kind")));
     }
 
     [Theory]
