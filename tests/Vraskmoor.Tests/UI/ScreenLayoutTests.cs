@@ -3,6 +3,7 @@ using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Offers.Flier;
 using Vraskmoor.Game.Screens.Main.Settings;
+using Vraskmoor.Game.Services.Analytics;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Popups;
@@ -45,28 +46,37 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void TheFlierNeitherHidesNorTakesTapsMeantForASideButton(int width, int height)
+    public void TheFlierTurnsItsInsetShortOfEachEdgeAndCanBeCaughtAllTheWay(int width, int height)
     {
         using var app = TestApp.Boot(() => Onboarding.Advance(OnboardingStage.Completed), size: new Int2(width, height));
-        var ui = VraskUI.Instance!;
         var flier = app.Find<RewardedOfferUI>();
-        var buttons = new Widget[] { ui.LeftButtons, ui.RightButtons, ui.LowButtons, ui.SkillBar }
-            .SelectMany(column => column.FindAll<Button>()).Where(button => button.IsActiveInTree).ToArray();
-        Assert.Contains(ui.SkillBar.FindAll<Button>(), button => button.IsActiveInTree);
+        float turn = flier.Width / 2 - flier.Config.EdgeInset;
+        Assert.Equal(Math.Max(0, turn), flier.TurnX);
 
         flier.DebugLaunch();
-        int tappable = 0;
+        List<float> turns = [];
+        float lastX = flier.FlyRoot.X, lastStep = 0;
         for (; flier.IsFlying; app.Step())
         {
-            var body = flier.FlyRoot.CanvasRect;
-            bool overButton = buttons.Any(button => button.CanvasRect.Overlaps(body));
-            if (flier.FlyRoot.BlocksInput) tappable++;
-            Assert.False(overButton && flier.FlyRoot.BlocksInput, $"The flier at {body} takes taps over a button.");
-
-            // Over a column it only shows faintly, so that the buttons stay readable through it.
-            if (overButton) Assert.InRange(flier.FlyRoot.Alpha, 0, 0.6f);
+            Assert.True(flier.FlyRoot.BlocksInput && flier.FlyRoot.Interactable, $"The flier at {flier.FlyRoot.X} takes no taps.");
+            Assert.Equal(1, flier.FlyRoot.Alpha);
+            float step = flier.FlyRoot.X - lastX;
+            if (step * lastStep < 0) turns.Add(MathF.Abs(lastX));
+            (lastX, lastStep) = (flier.FlyRoot.X, step == 0 ? lastStep : step);
         }
-        Assert.InRange(tappable, 60 * 15, 60 * 25);
+
+        // It turns back once for each sweep, and after the last one flies on out past the edge it reached.
+        Assert.Equal(flier.Config.Sweeps, turns.Count);
+        Assert.All(turns, at => Assert.InRange(at, turn - 12, turn + 1));
+
+        // Caught right at its first turn, it opens the chest and logs what the chest holds.
+        flier.DebugLaunch();
+        app.Run(flier.Config.EnterDuration);
+        Assert.InRange(MathF.Abs(flier.FlyRoot.X), turn - 12, turn + 1);
+        app.Click(flier.FlyRoot.ScreenCenter);
+        var reward = app.Find<RewardedOfferPopup>().Reward;
+        Assert.True(reward.Gems > 0 || reward.Cash > 0, "The chest holds nothing.");
+        Assert.Equal(AnalyticsIds.OfferReward(reward.Kind), Assert.Single(app.World.Analytics.Values("ad_offer_shown", "reward_kind")));
     }
 
     [Theory]

@@ -14,4 +14,11 @@ public static partial class Loc
         "fr" => number + (Fonts.HasGlyph(NarrowNoBreakSpace) ? NarrowNoBreakSpace : NoBreakSpace) + "%",
         _ => number + "%",
     };
+
+    /// <summary>
+    /// A percentage figure: whole numbers up to a hundred thousand, so a hero at eleven times the army reads "1150%" and
+    /// never "1.15K%"; beyond that the short form.
+    /// </summary>
+    public static string Percent(float value) =>
+        Percent(value < 1000 ? Content.Balance.Short(value) : value < 100_000 ? $"{MathF.Round(value):0}" : Content.Balance.Short(value));
 }

@@ -28,11 +28,22 @@ public sealed partial class RunController
 
     public float RowDamage(int row) => RowMods(row).Damage * RowDefinition(row).Damage;
 
-    public UnitMods RowMods(int row)
+    public UnitMods RowMods(int row) => ModsAt(RowDefinition(row), RowSlot(row), RowLevel(row));
+
+    /// <summary>
+    /// The damage (or healing) one soldier of a unit on offer deals once picked: the row it unlocks takes the next slot at
+    /// level 1, so the card and the row agree.
+    /// </summary>
+    public float PickedDamage(UnitDefinition unit)
     {
-        var unit = RowDefinition(row);
-        int slot = RowSlot(row);
-        int milestones = Balance.Milestones(Config, RowLevel(row));
+        int row = Config.PlayerUnits.IndexOf(unit);
+        int level = Math.Max(RowFor(row)?.Level ?? 1, 1);
+        return ModsAt(unit, UnlockedCount + 1, level).Damage * unit.Damage;
+    }
+
+    private UnitMods ModsAt(UnitDefinition unit, int slot, int level)
+    {
+        int milestones = Balance.Milestones(Config, level);
         float owned = Mode.PlayerRoster ? _ownedMultiplier : 1;
         var test = StatTestOf(unit);
 

@@ -12,7 +12,7 @@ public sealed partial class GamePopupController
         IReadOnlyList<UnitDefinition> options, Action<UnitDefinition?> onPicked, Func<IReadOnlyList<UnitDefinition>>? reroll = null)
     {
         if (RunController.Instance is not { } run) return false;
-        Open(new UnitPickPopup(run.Config, options, onPicked, reroll), EventDim);
+        Open(new UnitPickPopup(run.Config, options, onPicked, reroll, run.PickedDamage), EventDim);
         return true;
     }
 

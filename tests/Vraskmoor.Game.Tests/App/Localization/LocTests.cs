@@ -115,6 +115,19 @@ public sealed class LocTests : IDisposable
         Assert.Equal(written, Loc.Percent(number));
     }
 
+    [Theory]
+    [InlineData(7f, "7%")]
+    [InlineData(86.4f, "86%")]
+    [InlineData(1150.4f, "1150%")]
+    [InlineData(99_999f, "99999%")]
+    [InlineData(2_500_000f, "2.50M%")]
+    public void APercentFigureStaysWholeWellPastAThousand(float value, string written)
+    {
+        Loc.Use("en", [], []);
+
+        Assert.Equal(written, Loc.Percent(value));
+    }
+
     [Fact]
     public void TurkishCapitalsKeepTheirDotInTextsMadeUpperAheadOfTheLabel()
     {

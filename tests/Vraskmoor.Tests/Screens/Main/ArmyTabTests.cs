@@ -100,6 +100,7 @@ public sealed class ArmyTabTests
         app.Run(0.5);
         Assert.NotEqual(before, PreviewPixels(app, popup.Cards[1]));
         app.Screenshot("army-pick");
+        string power = popup.Cards[1].PowerText.Text;
 
         app.Click(popup.Cards[1].PickButton);
         app.Click(popup.Cards[0].ScreenCenter);
@@ -110,6 +111,9 @@ public sealed class ArmyTabTests
         Assert.False(Run.Sim.Paused);
         Assert.Equal(2, Panel.List.Count);
         Assert.StartsWith(Panel.List.Pool[1].NameText.Text, picked);
+        // The card promised what the new row deals, not the unit's bare figure before its slot and upgrades.
+        Assert.Contains(power, Panel.List.Pool[1].DamageText.Text);
+        Assert.NotEqual(UnitTexts.Damage(Run.RowDefinition(Panel.List.Pool[1].RowIndex).Damage), power);
         Assert.Empty(Stage.Active.FindAll<UnitPreviewStage>());
     }
 

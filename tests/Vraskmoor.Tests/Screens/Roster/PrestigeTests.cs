@@ -33,7 +33,14 @@ public sealed class PrestigeTests
         Assert.Equal((1, 1), (PlayerData.Prestiges, run.Level));
         Assert.EndsWith($">{PlayerData.Crowns}", shown);
         app.Step();
-        Assert.Equal((true, true), (page.Requirement.IsActiveInTree, page.PrestigeButton.Interactable));
+        // The button stands on at level 1 with no words against it; the popup it opens says which level is needed.
+        Assert.Equal((false, true), (page.Requirement.IsActiveInTree, page.PrestigeButton.Interactable));
+        app.Click(page.PrestigeButton);
+        var again = app.Find<PrestigeInfoPopup>();
+        Assert.False(again.PrestigeButton.Interactable);
+        Assert.Contains(again.FindAll<Label>(), label => label.IsActiveInTree && label.Text == page.Requirement.Text);
+        app.Click(again.FindAll<PopupFrame>().Single().CloseButton);
+        app.Step();
 
         for (int tap = 0; Onboarding.PrestigeStep(run.MainConfig.Prestige) != PrestigeTutorialStep.None; tap++)
         {

@@ -43,7 +43,11 @@ public sealed class UnitCardUI : Button
     public TextureImage Preview { get; } = new() { Radius = Theme.SmallRadius - Theme.ThinOutline };
     public TextButton PickButton { get; }
 
-    public void Bind(UnitDefinition unit, Texture? preview)
+    /// <summary>The damage or healing figure.</summary>
+    public Label PowerText => _power;
+
+    /// <param name="damage">What one soldier deals (or heals) in the row the pick unlocks.</param>
+    public void Bind(UnitDefinition unit, Texture? preview, float damage)
     {
         bool heals = unit.Attack == AttackKind.Heal;
         Preview.Texture = preview;
@@ -51,7 +55,7 @@ public sealed class UnitCardUI : Button
         Loc.SetText(_name, Loc.UnitName(unit));
         Loc.SetText(_description, Loc.UnitPickDescription(unit));
         (_powerIcon.Sprite, _powerIcon.Color) = heals ? (Art.Get("icons/plus"), HealTint) : (Art.Get("icons/swords"), DamageTint);
-        _power.Text = $"{unit.Damage:0.#}";
+        _power.Text = UnitTexts.Damage(damage);
         Loc.Set(_powerLabel, heals ? "Popups.UnitPick.Healing" : unit.Splash > 0 ? "Popups.UnitPick.AreaDamage" : "Popups.UnitPick.Damage");
         Loc.Set(_rate, "Popups.UnitPick.Rate", UnitTexts.AttacksPerSecond(unit));
         Loc.Set(PickButton.Label, "Popups.UnitPick.Pick");

@@ -20,16 +20,19 @@ public sealed class UnitPickPopup : Popup
     private IReadOnlyList<UnitDefinition> _options;
     private Action<UnitDefinition?>? _onPicked;
     private Func<IReadOnlyList<UnitDefinition>>? _reroll;
+    private readonly Func<UnitDefinition, float>? _damageOf;
     private bool _picked;
 
     /// <param name="reroll">Makes another offer; null when there is none to make.</param>
+    /// <param name="damageOf">What a soldier of each unit will deal once picked; without it, the unit's own figure.</param>
     public UnitPickPopup(
         VraskConfig config,
         IReadOnlyList<UnitDefinition> options,
         Action<UnitDefinition?> onPicked,
-        Func<IReadOnlyList<UnitDefinition>>? reroll)
+        Func<IReadOnlyList<UnitDefinition>>? reroll,
+        Func<UnitDefinition, float>? damageOf = null)
     {
-        (_config, _options, _onPicked, _reroll) = (config, options, onPicked, reroll);
+        (_config, _options, _onPicked, _reroll, _damageOf) = (config, options, onPicked, reroll, damageOf);
         CloseOnClickDark = false;
         _adFlow = new RewardedAdFlow(this, _ads, AdvertisementController.RewardedType.UnitReroll);
         Cards = [new UnitCardUI(() => Pick(0)), new UnitCardUI(() => Pick(1))];
@@ -73,7 +76,7 @@ public sealed class UnitPickPopup : Popup
             var stage = Stage.Active.Add(new UnitPreviewStage());
             _stages.Add(stage);
             stage.Init(_config, _options[i]);
-            Cards[i].Bind(_options[i], stage.Texture);
+            Cards[i].Bind(_options[i], stage.Texture, _damageOf?.Invoke(_options[i]) ?? _options[i].Damage);
         }
     }
 

@@ -91,13 +91,7 @@ public sealed class UnitRowUI : ArmyRow
 
     private void ShowDamage(UnitDefinition unit, float damage)
     {
-        string value = damage switch
-        {
-            < 10 => $"{damage:0.#}",
-            < 100 => $"{damage:0}",
-            _ => Balance.Short(damage),
-        };
-        Loc.Set(DamageText, unit.Attack == AttackKind.Heal ? "UI.ArmyRow.Heal" : "UI.ArmyRow.Damage", value);
+        Loc.Set(DamageText, unit.Attack == AttackKind.Heal ? "UI.ArmyRow.Heal" : "UI.ArmyRow.Damage", UnitTexts.Damage(damage));
     }
 
     private void Buy()

@@ -8,6 +8,14 @@ public static class UnitTexts
 {
     private const float ShortestInterval = 0.05f, WideSpread = 0.2f;
 
+    /// <summary>A soldier's damage or healing as the army shows it: a decimal under ten, whole under a hundred, then short.</summary>
+    public static string Damage(float damage) => damage switch
+    {
+        < 10 => $"{damage:0.#}",
+        < 100 => $"{damage:0}",
+        _ => Balance.Short(damage),
+    };
+
     public static string RoleKey(UnitDefinition unit) => unit.Attack switch
     {
         AttackKind.Melee when unit.SpinAttack => "Popups.UnitInfo.Role.MeleeSpin",

@@ -87,7 +87,7 @@ public sealed class HeroPopup : RosterPopup
         float health = HeroSystem.HealthPct(heroes, hero, stars, level) * HeroSystem.HealthPassive(heroes, hero, stars);
         float bonusPercent = (HeroSystem.OwnedEffect(heroes, hero, stars, level) - 1) * 100;
         string bonus = Theme.Tinted(Loc.Percent("+" + Balance.Short(bonusPercent)), Theme.Gold);
-        (_damage.Text, _health.Text) = (Loc.Percent(Balance.Short(damage)), Loc.Percent(Balance.Short(health)));
+        (_damage.Text, _health.Text) = (Loc.Percent(damage), Loc.Percent(health));
         Loc.Set(_level, "Common.LevelLong", $"{level} {Theme.Tinted($"/ {_item.LevelCap}", CapColor)}");
         Loc.Set(_ownedBonus, _item.IsOwned ? "Popups.Hero.OwnedBonus" : "Popups.Hero.FoundBonus", bonus);
     }

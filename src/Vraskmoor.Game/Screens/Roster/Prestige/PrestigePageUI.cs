@@ -62,7 +62,7 @@ public sealed class PrestigePageUI : TabPageBase
 
     public TextButton PrestigeButton { get; }
 
-    /// <summary>Says which level a prestige needs, whenever the run is below it, even once the button opens the popup anyway.</summary>
+    /// <summary>Says which level a prestige needs while the button cannot be pressed; once it opens the popup, the popup says it.</summary>
     public Label Requirement { get; } = new(Theme.Value.Left.In(Theme.Gold));
     public TextButton GeneralTab { get; }
     public TextButton UnitsTab { get; }
@@ -102,8 +102,9 @@ public sealed class PrestigePageUI : TabPageBase
     {
         _nextRefresh = Clock.UnscaledTime + RefreshSeconds;
         _crowns.Amount.Text = Balance.Short(PlayerData.Crowns);
-        PrestigeButton.SetOn(OpensPopup);
-        Requirement.Active = RunController.Instance?.CanPrestige != true;
+        bool on = OpensPopup;
+        PrestigeButton.SetOn(on);
+        Requirement.Active = !on;
         Loc.Set(Requirement, "UI.Prestige.Requirement", _main.PrestigeMinLevel);
 
         Arrows.Show(_revealArrow, !_unitsTab && RevealIsFree);

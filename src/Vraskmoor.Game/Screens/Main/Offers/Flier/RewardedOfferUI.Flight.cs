@@ -1,16 +1,10 @@
-using Vraskmoor.Game.Screens.Main.Hud;
-
 namespace Vraskmoor.Game.Screens.Main.Offers.Flier;
 
-// The creature and its flight: in from one side, to and fro between the side columns, and out again. It turns short of
-// the columns, and over them on its way in or out it is faint and takes no taps, so that it neither hides a button there
-// nor catches a tap meant for one.
+// The creature and its flight: in from one side, to and fro between its turning points, and out again. It can be caught
+// all the way.
 public sealed partial class RewardedOfferUI
 {
     private const float Offscreen = 170, TiltDegrees = 7;
-
-    /// <summary>Room between the body at its turn and a column, with its tilt; and how soon after the turn it grows faint.</summary>
-    private const float ColumnGap = 40, FadeReach = 24, Faint = 0.35f;
 
     private readonly SparkTrail _sparks = new();
     private readonly Widget _body = new();
@@ -25,8 +19,8 @@ public sealed partial class RewardedOfferUI
 
     private float FlightY => Height * Config.Height;
 
-    /// <summary>How far from the middle it turns: short of the edge by the configured inset, and short of the side columns.</summary>
-    private float TurnX => MathF.Max(0, MathF.Min(Width / 2 - Config.EdgeInset, Width / 2 - SideColumn.ColumnWidth - ColumnGap - FlyRoot.Width / 2));
+    /// <summary>How far from the middle it turns: short of each edge by the configured inset.</summary>
+    public float TurnX => MathF.Max(0, Width / 2 - Config.EdgeInset);
 
     private static Image Wing(float side) =>
         new Image("shop/wing") { Scale = new Vector2(side, 1) }.Sized(110).At(Anchor.Center, new Vector2(0.1f, 0.3f), 36 * side, 6);
@@ -60,8 +54,6 @@ public sealed partial class RewardedOfferUI
         var (from, to) = (_wayPoints[leg - 1], _wayPoints[leg]);
         float direction = to.X >= from.X ? 1 : -1;
         FlyRoot.Position = new Vector2(Maths.Lerp(from.X, to.X, (_time - from.Time) / MathF.Max(to.Time - from.Time, 0.01f)), FlightY);
-        FlyRoot.BlocksInput = MathF.Abs(FlyRoot.X) <= TurnX + 1;
-        FlyRoot.Alpha = Maths.Lerp(1, Faint, Maths.SmoothStep(TurnX, TurnX + FadeReach, MathF.Abs(FlyRoot.X)));
         FlyRoot.Rotation = Maths.Lerp(FlyRoot.Rotation, -TiltDegrees * direction * Maths.RadiansPerDegree, 1 - MathF.Exp(-4 * dt));
 
         _body.Y = MathF.Sin(_time * MathF.Tau / Config.BobPeriod) * Config.BobAmplitude;
