@@ -25,7 +25,8 @@ public sealed class WarbandPopupTests
         long steak = Steak.Balance;
         run.DebugWinLevel();
         var held = app.Find<VraskStopHeldPopup>();
-        Assert.Equal(("Mudwater Ford held!", 40L), (held.TitleText.Text, Steak.Balance - steak));
+        long paid = VraskEventSystem.Config!.Stops[0].Rewards.Where(static reward => reward.Type == "Steak").Sum(static reward => (long)reward.Amount);
+        Assert.Equal(("Mudwater Ford held!", paid), (held.TitleText.Text, Steak.Balance - steak));
         Assert.True(held.RewardText.Active && held.StopIcon.Active);
 
         app.Run(run.Config.LevelEndDelay + 3);
