@@ -38,6 +38,11 @@ public sealed class FakeBackend : IHttpTransport
         return Task.FromResult(Functions.GetValueOrDefault(FunctionOf(call), CallReal)(call));
     }
 
+    /// <summary>Calls a function of the real backend directly, as another device would: for filling its store.</summary>
+    /// <param name="idToken">The caller's, or null for a function that needs none.</param>
+    public string Post(string function, string body, string? idToken = null) =>
+        _real.Value.Call(function, idToken is null ? null : "Bearer " + idToken, body).Body;
+
     /// <summary>For a script that lets the call through and then meddles with the answer.</summary>
     public HttpReply CallReal(HttpCall call)
     {

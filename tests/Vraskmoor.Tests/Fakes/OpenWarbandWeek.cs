@@ -3,7 +3,7 @@ using Vraskmoor.Game.Events.Warband;
 
 namespace Vraskmoor.Tests.Fakes;
 
-/// <summary>Until the Warband's screens exist, tests enter its run directly, through a week that is open at the app's time.</summary>
+/// <summary>For tests of the Warband's run rather than of its way in: enters it directly, through a week that is open at the app's time.</summary>
 internal static class OpenWarbandWeek
 {
     public static void Enter(TestApp app)

@@ -1,6 +1,7 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Warband.Screens;
 using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Services.Analytics.ScreenTime;
@@ -27,8 +28,8 @@ public sealed class WarbandMode(RunController host) : EventMode
     /// <summary>The event's own roster, maps and economy over a copy of the main config.</summary>
     public override VraskConfig BattleConfig(VraskConfig main) => Config?.BuildRuntime(main) ?? main;
 
-    // Not built yet: the event's HUD and tab bar.
-    public override IReadOnlyList<Widget> MakeScreen(RunController run) => [];
+    /// <summary>The time left and the live rank over the battle, and the event's bar in place of the main tabs.</summary>
+    public override IReadOnlyList<Widget> MakeScreen(RunController run) => [new VraskEventHudUI(), new VraskEventTabBar()];
 
     public override string Money(double amount) => "<sprite name=\"bone\">" + Balance.Money(amount);
 

@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Warband.Screens;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main.Map;
 using Vraskmoor.Game.Screens.Main.Offers;
@@ -17,6 +18,9 @@ public sealed partial class VraskUI
 {
     /// <summary>A page without a tab.</summary>
     public WorldMapUI WorldMapPage { get; } = new WorldMapUI();
+
+    /// <summary>The Warband's way in, shown while its week runs or a result waits.</summary>
+    public VraskEventButtonUI EventButton { get; } = new();
 
     /// <summary>The flier, which shows in every mode.</summary>
     public RewardedOfferUI? RewardedOffer { get; private set; }
@@ -41,6 +45,9 @@ public sealed partial class VraskUI
         RightButtons.Spill = LeftButtons;
         RightButtons.Hold(
             new OfferButtonUI(), new OfferButtonUI(OfferKind.NoAds), new PackOfferButtonUI(PackChain.Hero), new PackOfferButtonUI(PackChain.Tower));
+
+        // The events, under the boost button.
+        LowButtons.AddToStack(EventButton);
     }
 
     private void InitRewardedOffer()
