@@ -145,6 +145,40 @@ public sealed class WarbandRunTests : IDisposable
     }
 
     [Fact]
+    public void WithBothBoostsAndBothFeastsTheKillsPayAHundredTimesTheirPlainBones()
+    {
+        // The same opening is played twice from the same start, once plain and once with everything the bones can be bought.
+        _battle.Dispose();
+        var (plain, plainKills) = BonesOfTheOpening(boosted: false);
+        var (boosted, boostedKills) = BonesOfTheOpening(boosted: true);
+        Assert.Equal(plainKills, boostedKills);
+        Assert.True(plain >= 20, $"Too few bones to measure: {plain}.");
+
+        // The plain bones are paid in whole ones and their fraction waits, so the boosted run can be ahead by under a hundred.
+        Assert.InRange(boosted, 100 * plain, 100 * (plain + 1));
+    }
+
+    /// <summary>What the first level's kills have paid after 20 seconds of its fight, and how many there were.</summary>
+    private static (double Bones, int Kills) BonesOfTheOpening(bool boosted)
+    {
+        var warband = ContentLoader.FromAssets().LoadEventConfig()!;
+        using var battle = new BattleFixture(BattleFixture.ShippedConfig(), new LoopOptions { Time = WarbandWindow.Clock() });
+        WarbandWindow.Enter(warband);
+        if (boosted)
+        {
+            Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_EVENT_FEAST));
+            Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_EVENT_WARCHIEF_FEAST));
+            Steak.AwardDirect(VraskEventBoosts.Cost(x5: false) + VraskEventBoosts.Cost(x5: true), "steak_pack");
+            Assert.True(VraskEventBoosts.TryUse(x5: false) && VraskEventBoosts.TryUse(x5: true));
+            Assert.Equal(0, VraskWarTotem.Level(WarTotemKind.BoneCollector));
+        }
+        double start = battle.Host.Gold;
+        battle.Run(20);
+        Assert.Equal((1, RunPhase.Fighting), (battle.Host.Level, battle.Host.Phase));
+        return (battle.Host.Gold - start, battle.Host.LevelKills);
+    }
+
+    [Fact]
     public void PacksBoughtOutsideAWindowArriveAtTheNextEntryOnceEvenAfterAKill()
     {
         VraskEventSystem.Init(_warband);
