@@ -25,6 +25,10 @@ public sealed class WarbandRunTests : IDisposable
     private (int Level, double Gold, string Rows) MainRun() =>
         (Host.Level, Host.Gold, string.Join(",", Host.Run.Rows.Select(row => $"{row.UnitId}:{row.Level}:{row.Unlocked}")));
 
+    /// <summary>What the totem can touch of the first row and the camp.</summary>
+    private (float Damage, float BaseHp, int Slots, float AttackSpeed, float SpawnRate) Army() =>
+        (Host.RowDamage(0), Host.BaseMaxHp, Host.UnitSlots, Host.RowMods(0).AttackSpeed, Host.SpawnRate(0));
+
     [Fact]
     public void TheEventPlaysOrcsAgainstHumansAndLeavingGivesTheMainRunBackUntouchedByTheTotem()
     {
@@ -32,7 +36,7 @@ public sealed class WarbandRunTests : IDisposable
         Host.DebugAddGold(5000);
         Assert.True(Host.TryLevelUp(0, 3));
         var main = MainRun();
-        float mainDamage = Host.RowDamage(0);
+        var mainArmy = Army();
 
         WarbandWindow.Enter(_warband);
         Assert.True(Host.InEvent);
@@ -56,10 +60,19 @@ public sealed class WarbandRunTests : IDisposable
         Assert.True(VraskWarTotem.TryBuy(WarTotemKind.Damage));
         Assert.Equal(plain * 1.4f, Host.RowDamage(0), plain * 1e-4f);
 
+        // The rest of the totem raises the camp's walls, the warband's slots, its blows and its pace in the event run alone.
+        var eventArmy = Army();
+        Steak.AwardDirect(10_000, "steak_pack");
+        WarTotemKind[] kinds = [WarTotemKind.CampWalls, WarTotemKind.WarbandSlots, WarTotemKind.Frenzy, WarTotemKind.RallyHorn];
+        Assert.All(kinds, kind => Assert.True(VraskWarTotem.TryBuy(kind)));
+        var raised = Army();
+        Assert.True(raised.BaseHp > eventArmy.BaseHp && raised.Slots > eventArmy.Slots, $"{raised} after {eventArmy}");
+        Assert.True(raised.AttackSpeed > eventArmy.AttackSpeed && raised.SpawnRate > eventArmy.SpawnRate, $"{raised} after {eventArmy}");
+
         VraskEventSystem.Leave();
         Assert.False(Host.InEvent);
         Assert.Equal(main, MainRun());
-        Assert.Equal(mainDamage, Host.RowDamage(0));
+        Assert.Equal(mainArmy, Army());
         Assert.Equal(0, Host.EventTowerCount);
         Assert.Equal(1f, VraskWarTotem.DamageMult);
     }
