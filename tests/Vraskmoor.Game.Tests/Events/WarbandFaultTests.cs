@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression.Saving;
@@ -67,6 +68,38 @@ public sealed class WarbandFaultTests : IDisposable
     }
 
     [Fact]
+    public void AStopsPaidMarkerAndItsPayAndCarriedGrantsAndTheirLeavingTheListReachTheDiskInOneWrite()
+    {
+        // Two packs bought while no window runs wait in the list, and entering pays both with the list emptied in one write.
+        _time.UtcNow = WarbandWindow.Open.AddDays(4);
+        Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_STEAK[0]));
+        Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_STEAK[1]));
+        _time.UtcNow = WarbandWindow.Open.AddDays(7);
+        WarbandWindow.Join(_warband);
+        VraskEventSystem.EnsureRun(VraskEventSystem.Window.Key);
+        Assert.Equal(2, VraskEventState.CarriedGrants.Count);
+        Assert.Equal(1, _disk.WritesDuring(() =>
+        {
+            VraskEventShop.ApplyCarriedGrants();
+            return VraskEventState.CarriedGrants.Count == 0;
+        }));
+        Assert.Equal(_warband.PackSmall.Steak + _warband.PackMedium.Steak, Steak.Balance);
+
+        // The first stop's last level is cleared: its marker, its pay and the saved run go together.
+        Assert.True(VraskEventSystem.TryEnter());
+        var host = _battle.Host;
+        host.DebugSetLevel(_warband.LevelsOf(1));
+        long before = Steak.Balance;
+        Assert.Equal(1, _disk.EventWritesDuring(() =>
+        {
+            host.DebugWinLevel();
+            _battle.FinishLevel();
+            return VraskEventState.StopsPaidThrough == 1;
+        }));
+        Assert.True(Steak.Balance > before);
+    }
+
+    [Fact]
     public void AReplacedSaveOrALeftRunLetsAHeldLevelGo()
     {
         WarbandWindow.Enter(_warband);
@@ -98,12 +131,14 @@ public sealed class WarbandFaultTests : IDisposable
     {
         private readonly MemoryPreferenceStore _inner = new();
         private int _writes;
+        private int _eventWrites;
 
         public Dictionary<string, object> Load() => _inner.Load();
 
         public void Write(IReadOnlyDictionary<string, object?> changes)
         {
             _writes++;
+            if (changes.ContainsKey(VraskEventState.Key)) _eventWrites++;
             _inner.Write(changes);
         }
 
@@ -112,6 +147,14 @@ public sealed class WarbandFaultTests : IDisposable
             int before = _writes;
             Assert.True(action());
             return _writes - before;
+        }
+
+        /// <summary>Counts only the writes of the event's state, for actions that play frames in which other records save.</summary>
+        public int EventWritesDuring(Func<bool> action)
+        {
+            int before = _eventWrites;
+            Assert.True(action());
+            return _eventWrites - before;
         }
 
         public int WritesDuring(Func<long> action) => WritesDuring(() => action() > 0);

@@ -25,6 +25,10 @@ public sealed class WarbandRunTests : IDisposable
     private (int Level, double Gold, string Rows) MainRun() =>
         (Host.Level, Host.Gold, string.Join(",", Host.Run.Rows.Select(row => $"{row.UnitId}:{row.Level}:{row.Unlocked}")));
 
+    /// <summary>What the totem can touch of the first row and the camp.</summary>
+    private (float Damage, float BaseHp, int Slots, float AttackSpeed, float SpawnRate) Army() =>
+        (Host.RowDamage(0), Host.BaseMaxHp, Host.UnitSlots, Host.RowMods(0).AttackSpeed, Host.SpawnRate(0));
+
     [Fact]
     public void TheEventPlaysOrcsAgainstHumansAndLeavingGivesTheMainRunBackUntouchedByTheTotem()
     {
@@ -32,7 +36,7 @@ public sealed class WarbandRunTests : IDisposable
         Host.DebugAddGold(5000);
         Assert.True(Host.TryLevelUp(0, 3));
         var main = MainRun();
-        float mainDamage = Host.RowDamage(0);
+        var mainArmy = Army();
 
         WarbandWindow.Enter(_warband);
         Assert.True(Host.InEvent);
@@ -58,10 +62,19 @@ public sealed class WarbandRunTests : IDisposable
         Assert.True(carved > 1);
         Assert.Equal(plain * carved, Host.RowDamage(0), plain * 1e-4f);
 
+        // The rest of the totem raises the camp's walls, the warband's slots, its blows and its pace in the event run alone.
+        var eventArmy = Army();
+        Steak.AwardDirect(10_000, "steak_pack");
+        WarTotemKind[] kinds = [WarTotemKind.CampWalls, WarTotemKind.WarbandSlots, WarTotemKind.Frenzy, WarTotemKind.RallyHorn];
+        Assert.All(kinds, kind => Assert.True(VraskWarTotem.TryBuy(kind)));
+        var raised = Army();
+        Assert.True(raised.BaseHp > eventArmy.BaseHp && raised.Slots > eventArmy.Slots, $"{raised} after {eventArmy}");
+        Assert.True(raised.AttackSpeed > eventArmy.AttackSpeed && raised.SpawnRate > eventArmy.SpawnRate, $"{raised} after {eventArmy}");
+
         VraskEventSystem.Leave();
         Assert.False(Host.InEvent);
         Assert.Equal(main, MainRun());
-        Assert.Equal(mainDamage, Host.RowDamage(0));
+        Assert.Equal(mainArmy, Army());
         Assert.Equal(0, Host.EventTowerCount);
         Assert.Equal(1f, VraskWarTotem.DamageMult);
     }
@@ -147,6 +160,40 @@ public sealed class WarbandRunTests : IDisposable
         _battle.Run(10);
         Assert.InRange(VraskEventBoosts.X2SecondsLeft, 1789.5f, 1790.5f);
         Assert.Equal(2, VraskEventSystem.BoneMultiplier, 9);
+    }
+
+    [Fact]
+    public void WithBothBoostsAndBothFeastsTheKillsPayAHundredTimesTheirPlainBones()
+    {
+        // The same opening is played twice from the same start, once plain and once with everything the bones can be bought.
+        _battle.Dispose();
+        var (plain, plainKills) = BonesOfTheOpening(boosted: false);
+        var (boosted, boostedKills) = BonesOfTheOpening(boosted: true);
+        Assert.Equal(plainKills, boostedKills);
+        Assert.True(plain >= 20, $"Too few bones to measure: {plain}.");
+
+        // The plain bones are paid in whole ones and their fraction waits, so the boosted run can be ahead by under a hundred.
+        Assert.InRange(boosted, 100 * plain, 100 * (plain + 1));
+    }
+
+    /// <summary>What the first level's kills have paid after 20 seconds of its fight, and how many there were.</summary>
+    private static (double Bones, int Kills) BonesOfTheOpening(bool boosted)
+    {
+        var warband = ContentLoader.FromAssets().LoadEventConfig()!;
+        using var battle = new BattleFixture(BattleFixture.ShippedConfig(), new LoopOptions { Time = WarbandWindow.Clock() });
+        WarbandWindow.Enter(warband);
+        if (boosted)
+        {
+            Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_EVENT_FEAST));
+            Assert.True(VraskEventShop.Grant(PurchaseController.STORE_ID_EVENT_WARCHIEF_FEAST));
+            Steak.AwardDirect(VraskEventBoosts.Cost(x5: false) + VraskEventBoosts.Cost(x5: true), "steak_pack");
+            Assert.True(VraskEventBoosts.TryUse(x5: false) && VraskEventBoosts.TryUse(x5: true));
+            Assert.Equal(0, VraskWarTotem.Level(WarTotemKind.BoneCollector));
+        }
+        double start = battle.Host.Gold;
+        battle.Run(20);
+        Assert.Equal((1, RunPhase.Fighting), (battle.Host.Level, battle.Host.Phase));
+        return (battle.Host.Gold - start, battle.Host.LevelKills);
     }
 
     [Fact]

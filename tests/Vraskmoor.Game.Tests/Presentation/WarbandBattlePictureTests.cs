@@ -40,14 +40,25 @@ public sealed class WarbandBattlePictureTests
 
         host.BenchmarkSpawn(Factions.Vrask, 500);
         host.BenchmarkSpawn(Factions.Army, 160);
+
+        // The battle is pictured once a shot of the towers' own kinds is in the air, the army having come within their reach.
+        var towerShots = warband.Towers.Where(kind => kind.FromStop <= stop).Select(kind => host.EffectType(kind.Projectile))
+            .Where(type => type >= 0).ToHashSet();
+        bool towersFired = false;
         battle.Run(6);
+        for (double end = battle.Time.Seconds + 60; !towersFired && host.EventTowerCount > 0 && battle.Time.Seconds < end;)
+        {
+            battle.Step();
+            field.Sim.CompleteJobs();
+            foreach (var shot in field.Sim.State.Projectiles.Span) towersFired |= shot.Alive && towerShots.Contains(shot.Type);
+        }
         battle.Screenshot($"warband-battle-stop-{stop}");
 
         var picture = battle.Capture().Pixels;
         Assert.True(Share(picture, pixel => pixel.G > pixel.R + 20 && pixel.G > pixel.B + 20) > 0.004, "No green orcs hold the road.");
         Assert.True(Share(picture, pixel => pixel.B > pixel.R + 40 && pixel.B > pixel.G + 10) > 0.004, "No blue humans march on it.");
         Assert.Equal(Biome.Frontier, warband.MapBiome);
-        if (host.EventTowerCount > 0) Assert.True(field.Sim.ProjectileCount > 0 || field.Sim.DeathsTotal > 0);
+        Assert.Equal(host.EventTowerCount > 0, towersFired);
     }
 
     private static double Share(Rgba8[] pixels, Func<Rgba8, bool> test) => pixels.Count(test) / (double)pixels.Length;

@@ -43,6 +43,25 @@ public sealed class WarbandPopupTests
     }
 
     [Fact]
+    public void AHeldStopsPopupThatGoesWithoutBeingHiddenLetsTheNextLevelStart()
+    {
+        using var app = WarbandScreenTests.Open(WarbandScreenTests.Saturday, ignoreUnlock: true);
+        WarbandScreenTests.JoinAndEnter(app, "Gorbag");
+        var run = RunController.Instance!;
+        run.DebugSetLevel(3);
+        app.Step();
+        run.DebugWinLevel();
+        var held = app.Find<VraskStopHeldPopup>();
+        app.Run(run.Config.LevelEndDelay + 3);
+        Assert.Equal((RunPhase.LevelCleared, 4), (run.Phase, run.Level));
+
+        // As a reload of the scene takes it: destroyed, never hidden.
+        held.Destroy();
+        app.Run(1);
+        Assert.Equal((RunPhase.Fighting, 4, false), (run.Phase, run.Level, VraskEventSystem.HoldsNextLevel));
+    }
+
+    [Fact]
     public void AHeldStopsRankMovesFromWhereTheStopBeganToWhereTheBoardNowHasIt()
     {
         using var app = WarbandScreenTests.Open(WarbandScreenTests.Saturday, ignoreUnlock: true);
