@@ -22,25 +22,7 @@ public sealed class WarbandScreenTests
         using var app = Open(Saturday, ignoreUnlock: true);
         var ui = VraskUI.Instance!;
         var button = app.Find<VraskEventButtonUI>();
-        Assert.True(button.Shown);
-        Assert.True(button.Badge.IsOn);
-        app.Run(1);
-        app.Screenshot("warband-button");
-
-        app.Click(button);
-        var entry = app.Find<VraskEventEntryPopup>();
-        Assert.False(button.Badge.IsOn);
-        Assert.Equal("Join", entry.PlayButtonText.Text);
-        Assert.StartsWith("Ends in 1d 12h", entry.TimerText.Text);
-        app.Run(0.5);
-        app.Screenshot("warband-entry");
-
-        app.Click(entry.PlayButton);
-        var nickname = app.Find<NicknamePopup>();
-        app.Type(nickname.NicknameInputField, "Gorbag");
-        app.Click(nickname.EnterButton);
-        app.WaitUntil(() => RunController.Instance!.InEvent);
-        app.Step(2);
+        EventScreens.JoinByPointer<VraskEventEntryPopup>(app, button, "Gorbag", "warband", () => RunController.Instance!.InEvent);
 
         var hud = app.Find<VraskEventHudUI>();
         var bar = app.Find<VraskEventTabBar>();
@@ -132,20 +114,7 @@ public sealed class WarbandScreenTests
         }
     }
 
-    internal static TestApp Open(DateTime at, bool ignoreUnlock, int cleared = 0)
-    {
-        var world = new FakeWorld();
-        world.Time.UtcNow = at;
-        var app = TestApp.Boot(() =>
-        {
-            Prefs.SetInt(VraskEventSystem.DebugIgnoreUnlockKey, ignoreUnlock ? 1 : 0);
-            for (int i = 0; i < cleared; i++) PlayerData.RecordLevelCleared(i + 1);
-            Prefs.Save();
-        }, drawn: true, world: world);
-        app.WaitForBackground(() => app.Registry.FirebaseAuthController.IsSignedIn);
-        app.Step(2);
-        return app;
-    }
+    internal static TestApp Open(DateTime at, bool ignoreUnlock, int cleared = 0) => EventScreens.Boot(at, cleared, ignoreUnlock);
 
     /// <summary>Joins with a chosen name through the event's own calls, and enters its run.</summary>
     internal static void JoinAndEnter(TestApp app, string name)

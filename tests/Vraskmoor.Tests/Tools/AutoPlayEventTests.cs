@@ -6,6 +6,7 @@ using Vraskmoor.Game.Tools.Autoplay;
 using Vraskmoor.Testing;
 using Vraskmoor.Tests.Fakes;
 using static Vraskmoor.Game.Tools.Autoplay.AutoPlayEvent;
+using static Vraskmoor.Tests.Tools.AutoPlayTests;
 
 namespace Vraskmoor.Tests.Tools;
 
@@ -139,18 +140,4 @@ public sealed class AutoPlayEventTests
         Assert.Equal(
             byTowers,
             DeathsByBlasts([new(distance, 0), new(5, 5), new(9, 9)], [(Vector2.Zero, 0.5f), (new(5, 5.2f), 0), (new(5, 4.9f), 0)]));
-
-    private static Driver Start(AutoPlayConfig request, MemoryBotHost host)
-    {
-        var world = new FakeWorld { Time = { Step = request.Dt } };
-        var app = new Driver(options: world.LoopOptions);
-        AutoPlayBoot.BeforeSceneLoad(new AutoPlayRequest(request));
-        GameApp.Launch(world.Services);
-        AutoPlayBoot.AfterSceneLoad(host);
-        app.WaitUntil(() => !Renderer.CamerasEnabled);
-        return app;
-    }
-
-    private static string[] Read(JsonElement[] lines, params string[] keys) =>
-        [.. lines.Select(line => string.Join(' ', keys.Select(key => line.GetProperty(key))))];
 }

@@ -259,7 +259,6 @@ public sealed class AutoPlayTests
         Assert.Equal((3, 1), (counter.Bursts, counter.EmptyBursts));
     }
 
-    /// <summary>Returns once the driver has begun.</summary>
     /// <summary>The game launched with the request armed and its driver started, in a world of fakes.</summary>
     internal static Driver Start(AutoPlayConfig request, MemoryBotHost host)
     {
@@ -272,6 +271,7 @@ public sealed class AutoPlayTests
         return app;
     }
 
-    private static string[] Read(JsonElement[] lines, params string[] keys) =>
+    /// <summary>The named fields of each line, joined by spaces.</summary>
+    internal static string[] Read(JsonElement[] lines, params string[] keys) =>
         [.. lines.Select(line => string.Join(' ', keys.Select(key => line.GetProperty(key))))];
 }

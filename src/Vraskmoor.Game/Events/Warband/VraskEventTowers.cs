@@ -86,13 +86,7 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
             }
 
             var pivot = Pivot(tower, kind);
-            bool fired = false;
-            if (tower.HasTarget && TurnToward(ref tower.Angle, pivot, tower.Target, kind, dt) && tower.Cooldown <= 0)
-            {
-                Fire(ref tower, kind, pivot, typeOf);
-                fired = true;
-            }
-            if (!fired && tower.Cooldown < 0) tower.Cooldown = 0;
+            if (ReadyToFire(tower.HasTarget, tower.Target, ref tower.Angle, ref tower.Cooldown, pivot, kind, dt)) Fire(ref tower, kind, pivot, typeOf);
 
             _towers[i] = tower;
             DrawTurret(i, tower, kind, pivot);
@@ -126,6 +120,14 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
 
     /// <summary>Where a kind's turret turns, above the tower's foot.</summary>
     public static Vector2 Pivot(Vector2 foot, VraskTowerDef kind) => new(foot.X, foot.Y + kind.ArtHeight * kind.TurretAt);
+
+    /// <summary>Turns a turret toward its target; true once it faces it with its shot ready. An idle turret banks no shot.</summary>
+    public static bool ReadyToFire(bool hasTarget, Vector2 target, ref float angle, ref float cooldown, Vector2 pivot, VraskTowerDef kind, float dt)
+    {
+        if (hasTarget && TurnToward(ref angle, pivot, target, kind, dt) && cooldown <= 0) return true;
+        if (cooldown < 0) cooldown = 0;
+        return false;
+    }
 
     /// <summary>
     /// Turns a turret toward its target by at most its kind's turn speed, and says whether it was aimed close enough to

@@ -24,25 +24,7 @@ public sealed class SiegeEntryScreensTests
         var run = RunController.Instance!;
         int level = run.Level;
         var button = ui.SiegeButton;
-        Assert.True(button.Shown);
-        Assert.True(button.Badge.IsOn);
-        app.Run(1);
-        app.Screenshot("siege-button");
-
-        app.Click(button);
-        var entry = app.Find<SiegeEntryPopup>();
-        Assert.False(button.Badge.IsOn);
-        Assert.Equal("Join", entry.PlayButtonText.Text);
-        Assert.StartsWith("Ends in 1d 12h", entry.TimerText.Text);
-        app.Run(0.5);
-        app.Screenshot("siege-entry");
-
-        app.Click(entry.PlayButton);
-        var nickname = app.Find<NicknamePopup>();
-        app.Type(nickname.NicknameInputField, "Ulfgar");
-        app.Click(nickname.EnterButton);
-        app.WaitUntil(() => run.InSiege);
-        app.Step(2);
+        EventScreens.JoinByPointer<SiegeEntryPopup>(app, button, "Ulfgar", "siege", () => run.InSiege);
 
         var (hud, panel, tabs) = (app.Find<SiegeEventHudUI>(), app.Find<SiegePanelUI>(), app.Find<SiegeEventTabBar>());
         Assert.True(hud.IsActiveInTree && panel.IsActiveInTree && tabs.IsActiveInTree);
@@ -150,17 +132,5 @@ public sealed class SiegeEntryScreensTests
         }
     }
 
-    internal static TestApp Open(DateTime at, int cleared)
-    {
-        var world = new FakeWorld();
-        world.Time.UtcNow = at;
-        var app = TestApp.Boot(() =>
-        {
-            for (int i = 0; i < cleared; i++) PlayerData.RecordLevelCleared(i + 1);
-            Prefs.Save();
-        }, drawn: true, world: world);
-        app.WaitForBackground(() => app.Registry.FirebaseAuthController.IsSignedIn);
-        app.Step(2);
-        return app;
-    }
+    internal static TestApp Open(DateTime at, int cleared) => EventScreens.Boot(at, cleared);
 }

@@ -80,13 +80,10 @@ public sealed class SiegeTowers(VraskSimulation sim, Func<Vector2, Color> lightA
             }
 
             var pivot = Pivot(tower, kind);
-            bool fired = false;
-            if (tower.HasTarget && VraskEventTowers.TurnToward(ref tower.Angle, pivot, tower.Target, kind, dt) && tower.Cooldown <= 0)
+            if (VraskEventTowers.ReadyToFire(tower.HasTarget, tower.Target, ref tower.Angle, ref tower.Cooldown, pivot, kind, dt))
             {
                 Fire(ref tower, kind, pivot, typeOf, damage, speed);
-                fired = true;
             }
-            if (!fired && tower.Cooldown < 0) tower.Cooldown = 0;
 
             _towers[i] = tower;
             DrawTurret(i, tower, kind, pivot);

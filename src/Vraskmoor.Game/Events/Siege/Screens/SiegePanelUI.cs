@@ -2,6 +2,7 @@ using System.Globalization;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Screens.Main.Army;
 using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Game.Events.Siege;
@@ -12,7 +13,7 @@ namespace Vraskmoor.Game.Events.Siege;
 /// </summary>
 public sealed class SiegePanelUI : Widget
 {
-    private const float HeaderHeight = 92, RowHeight = 144, SideMargin = 18;
+    private const float HeaderHeight = BattlePanelUI.HeaderHeight, RowHeight = BattlePanelUI.RowHeight, SideMargin = BattlePanelUI.SideMargin;
 
     /// <summary>The least visible width of the wave's fill.</summary>
     private const float MinFill = 0.02f;
@@ -30,16 +31,7 @@ public sealed class SiegePanelUI : Widget
     {
         Name = nameof(SiegePanelUI);
         UnlockRow = new SiegeBuildingUnlockUI();
-        List = new VirtualList<SiegeBuildingRowUI>(() => new SiegeBuildingRowUI())
-        {
-            RowHeight = RowHeight,
-            Spacing = 10,
-            TopPadding = 0,
-            BottomPadding = 12,
-            Footer = UnlockRow,
-            FooterHeight = RowHeight,
-            ShowsThumb = true,
-        };
+        List = BattlePanelUI.RowList(() => new SiegeBuildingRowUI(), UnlockRow);
         ReturnButton = new TextButton("Events.Siege.Return", ButtonRole.SiegeSecondary, OnReturn)
             .Sized(300, 108).At(Anchor.TopRight, Anchor.BottomRight, -24, 60).Hidden();
         var header = new Row(Theme.SmallGap) { TitleText, new Spacer(), BoostText, RateText };

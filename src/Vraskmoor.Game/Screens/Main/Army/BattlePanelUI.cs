@@ -11,7 +11,20 @@ namespace Vraskmoor.Game.Screens.Main.Army;
 public sealed class BattlePanelUI : TabPageBase
 {
     private const float RefreshInterval = 0.12f;
-    private const float HeaderHeight = 92, RowHeight = 144, SideMargin = 18;
+    public const float HeaderHeight = 92, RowHeight = 144, SideMargin = 18;
+
+    /// <summary>The panel's scrolling rows, with the unlock row as their footer: the battle's and an event's alike.</summary>
+    public static VirtualList<TRow> RowList<TRow>(Func<TRow> make, Widget footer)
+        where TRow : Widget => new(make)
+        {
+            RowHeight = RowHeight,
+            Spacing = 10,
+            TopPadding = 0,
+            BottomPadding = 12,
+            Footer = footer,
+            FooterHeight = RowHeight,
+            ShowsThumb = true,
+        };
 
     /// <summary>Beside the army's rate, which counts soldiers that join the fight each second and not gold.</summary>
     private static readonly string Soldier = Theme.Glyph("human");
@@ -29,16 +42,7 @@ public sealed class BattlePanelUI : TabPageBase
         _hint = new LevelUpHint(run);
         BaseBar = new BaseBarUI(run).Wide(660).At(Anchor.Top, Anchor.Center);
         UnlockRow = new UnlockRowUI(run);
-        List = new VirtualList<UnitRowUI>(() => new UnitRowUI(run))
-        {
-            RowHeight = RowHeight,
-            Spacing = 10,
-            TopPadding = 0,
-            BottomPadding = 12,
-            Footer = UnlockRow,
-            FooterHeight = RowHeight,
-            ShowsThumb = true,
-        };
+        List = RowList(() => new UnitRowUI(run), UnlockRow);
         var header = new Row(Theme.SmallGap) { new Heading("UI.Army.Title"), new Spacer(), BoostText, RateText };
         this.With(
             new Box(Theme.Panel, outline: Theme.Outline).Fill(new Insets(-Theme.Outline, -Theme.Outline, -Theme.Outline)),

@@ -1,0 +1,56 @@
+using Vraskmoor.Game.Events.Leaderboard.Screens;
+using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.UI.Popups.Account;
+using Vraskmoor.Tests.Fakes;
+
+namespace Vraskmoor.Tests.Events;
+
+/// <summary>What the two events' screen tests share: the game drawn on a set clock, and the way in by the pointer.</summary>
+internal static class EventScreens
+{
+    /// <summary>Boots the drawn game at <paramref name="at"/>, signed in, with <paramref name="cleared"/> levels behind it.</summary>
+    public static TestApp Boot(DateTime at, int cleared, bool? ignoreUnlock = null)
+    {
+        var world = new FakeWorld();
+        world.Time.UtcNow = at;
+        var app = TestApp.Boot(() =>
+        {
+            if (ignoreUnlock is { } ignore) Prefs.SetInt(VraskEventSystem.DebugIgnoreUnlockKey, ignore ? 1 : 0);
+            for (int i = 0; i < cleared; i++) PlayerData.RecordLevelCleared(i + 1);
+            Prefs.Save();
+        }, drawn: true, world: world);
+        app.WaitForBackground(() => app.Registry.FirebaseAuthController.IsSignedIn);
+        app.Step(2);
+        return app;
+    }
+
+    /// <summary>
+    /// Taps the event's button, finds its entry popup offering to join, types <paramref name="name"/> into the nickname popup
+    /// and waits until the event's run has begun. The button and the entry popup are saved as "<paramref name="shots"/>-button"
+    /// and "-entry".
+    /// </summary>
+    public static void JoinByPointer<TEntry>(TestApp app, EventButtonUI button, string name, string shots, Func<bool> entered)
+        where TEntry : EventEntryPopup
+    {
+        Assert.True(button.Shown);
+        Assert.True(button.Badge.IsOn);
+        app.Run(1);
+        app.Screenshot($"{shots}-button");
+
+        app.Click(button);
+        var entry = app.Find<TEntry>();
+        Assert.False(button.Badge.IsOn);
+        Assert.Equal("Join", entry.PlayButtonText.Text);
+        Assert.StartsWith("Ends in 1d 12h", entry.TimerText.Text);
+        app.Run(0.5);
+        app.Screenshot($"{shots}-entry");
+
+        app.Click(entry.PlayButton);
+        var nickname = app.Find<NicknamePopup>();
+        app.Type(nickname.NicknameInputField, name);
+        app.Click(nickname.EnterButton);
+        app.WaitUntil(entered);
+        app.Step(2);
+    }
+}
