@@ -116,8 +116,9 @@ public sealed partial class RunController : Component
 
         // An event's tick may end its mode; the run waits for the next frame then.
         var playing = Mode;
-        foreach (var mode in Modes)
+        for (int i = 0; i < Modes.Count; i++)
         {
+            var mode = Modes[i];
             if (mode == Mode) mode.Tick();
             else mode.TickOutside();
         }

@@ -85,7 +85,16 @@ public sealed partial class SiegeEventConfig
 
     public SiegeBuildingDef? Building(int index) => index >= 0 && index < BuildingCount ? Buildings[index] : null;
 
-    public SiegeUpgradeDef? Upgrade(SiegeUpgradeKind kind) => Upgrades?.FirstOrDefault(row => row?.Kind == kind);
+    /// <summary>Read several times a frame, so it walks the list rather than building a predicate.</summary>
+    public SiegeUpgradeDef? Upgrade(SiegeUpgradeKind kind)
+    {
+        if (Upgrades is null) return null;
+        foreach (var row in Upgrades)
+        {
+            if (row?.Kind == kind) return row;
+        }
+        return null;
+    }
 
     public SiegeTowerSlot? TowerSlot(int index) => index >= 0 && index < TowerSlotCount ? TowerSlots[index] : null;
 

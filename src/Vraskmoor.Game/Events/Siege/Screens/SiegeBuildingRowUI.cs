@@ -16,7 +16,9 @@ public sealed class SiegeBuildingRowUI : ArmyRow
 
     private readonly Image _icon = new();
     private Shown<int> _level, _affordable, _boosted;
-    private Shown<string> _cost, _payout, _time;
+    private Shown<BigDouble> _cost;
+    private Shown<(int Level, bool Fast, BigDouble Amount, double Cycle)> _yield;
+    private Shown<string> _payout, _time;
 
     public SiegeBuildingRowUI()
     {
@@ -70,7 +72,7 @@ public sealed class SiegeBuildingRowUI : ArmyRow
             _icon.Sprite = SiegeIcons.Building(def);
             Loc.SetText(NameText, SiegeText.BuildingName(def));
             Progress.Fill.Color = ButtonColors.Frame(ButtonRole.Siege);
-            (_level, _cost, _affordable, _payout, _time, _boosted) = (default, default, default, default, default, default);
+            (_level, _cost, _affordable, _yield, _payout, _time, _boosted) = (default, default, default, default, default, default, default);
         }
         Refresh();
     }
@@ -87,7 +89,7 @@ public sealed class SiegeBuildingRowUI : ArmyRow
 
         var cost = SiegeBuildings.CostAt(Index, level);
         bool affordable = SiegeCoins.CanAfford(cost);
-        if (_cost.Becomes(SiegeCoins.Format(cost))) Loc.SetText(Button.Label, SiegeCoins.Format(cost));
+        if (_cost.Becomes(cost)) Loc.SetText(Button.Label, SiegeCoins.Format(cost));
         if (_affordable.Becomes(affordable ? 1 : 0)) SetButton(affordable, ButtonRole.Siege);
     }
 
@@ -116,18 +118,21 @@ public sealed class SiegeBuildingRowUI : ArmyRow
         Progress.Active = level > 0;
     }
 
+    /// <summary>The texts are written out only when the figures behind them change, not at every refresh.</summary>
     private void ShowPayout(int level)
     {
+        bool fast = level > 0 && SiegeBuildings.IsFast(Index);
+        var amount = level <= 0 ? BigDouble.Zero : fast ? SiegeBuildings.PerSecond(Index) : SiegeBuildings.Payout(Index);
+        double cycle = level <= 0 || fast ? 0 : SiegeBuildings.CycleSeconds(Index);
+        if (!_yield.Becomes((level, fast, amount, cycle))) return;
+
         string payout, time;
         if (level <= 0) (payout, time) = ("", "");
-        else if (SiegeBuildings.IsFast(Index))
-        {
-            (payout, time) = (Loc.Get("Events.Siege.PerSecond", "+" + SiegeNumbers.Short(SiegeBuildings.PerSecond(Index))), "");
-        }
+        else if (fast) (payout, time) = (Loc.Get("Events.Siege.PerSecond", "+" + SiegeNumbers.Short(amount)), "");
         else
         {
-            payout = "+" + SiegeNumbers.Short(SiegeBuildings.Payout(Index));
-            time = Loc.Duration(SiegeBuildings.CycleSeconds(Index), maxUnits: 2, padMinor: false, showZeroMinor: false);
+            payout = "+" + SiegeNumbers.Short(amount);
+            time = Loc.Duration(cycle, maxUnits: 2, padMinor: false, showZeroMinor: false);
         }
         if (_payout.Becomes(payout)) Loc.SetText(PayoutText, payout);
         if (_time.Becomes(time)) Loc.SetText(TimeText, time);

@@ -22,7 +22,7 @@ public sealed class SiegePanelUI : Widget
 
     private readonly List<int> _buildings = [];
     private float _nextRefresh;
-    private string? _shownRate;
+    private Shown<BigDouble> _shownIncome;
     private double _shownBoost = -1;
     private int _shownWave = -1, _shownKilled = -1, _shownOrcs = -1;
     private bool _footer;
@@ -100,12 +100,8 @@ public sealed class SiegePanelUI : Widget
         List.Rebind();
         if (UnlockRow.Active) UnlockRow.Refresh();
 
-        string rate = Loc.Get("Events.Siege.PerSecond", SiegeCoins.Format(SiegeBuildings.IncomePerSecond(withBoosts: true)));
-        if (rate != _shownRate)
-        {
-            _shownRate = rate;
-            Loc.SetText(RateText, rate);
-        }
+        var income = SiegeBuildings.IncomePerSecond(withBoosts: true);
+        if (_shownIncome.Becomes(income)) Loc.SetText(RateText, Loc.Get("Events.Siege.PerSecond", SiegeCoins.Format(income)));
 
         double boost = SiegeBoosts.Multiplier;
         if (boost == _shownBoost) return;
@@ -135,7 +131,8 @@ public sealed class SiegePanelUI : Widget
     protected override void OnEnable()
     {
         WaveBar.Fill.Color = ButtonColors.Frame(ButtonRole.Siege);
-        (_shownWave, _shownBoost, _shownRate) = (-1, -1, null);
+        (_shownWave, _shownBoost) = (-1, -1);
+        _shownIncome.Forget();
         Rebuild();
         RefreshWave();
     }
