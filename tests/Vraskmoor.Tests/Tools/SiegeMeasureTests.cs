@@ -39,8 +39,11 @@ public sealed class SiegeMeasureTests
         Assert.Equal("done", summary.GetProperty("reason").GetString());
         double gameSeconds = summary.GetProperty("game_minutes").GetDouble() * 60;
         Assert.True(summary.GetProperty("speed").GetDouble() > 1);
-        Assert.Equal(sim.SimTime - simStart, gameSeconds, tolerance: 0.2);
-        Assert.Equal(gameSeconds + 1, SimClock.UnixSeconds - clockStart, tolerance: 1.5);
+        // Game time is the scenarios' 10 s alone: going in and the checks' 400 frames after run the battle but count none.
+        Assert.Equal(scenarios.Sum(scenario => scenario.Seconds), gameSeconds, tolerance: 0.2);
+        Assert.True(sim.SimTime - simStart > gameSeconds + 10, $"The battle ran {sim.SimTime - simStart} s.");
+        // The clock follows the game time, in whole seconds, and the one second on that the window is read at going in.
+        Assert.InRange(SimClock.UnixSeconds - clockStart, gameSeconds - 1, gameSeconds + 2);
 
         var checks = summary.GetProperty("checks");
         Assert.Equal([100.0, 200, 300, 400], checks.GetProperty("tower_damage_prices").EnumerateArray().Select(p => p.GetDouble()));

@@ -27,6 +27,9 @@ public abstract class UnattendedDriver(AutoPlayConfig request, IAutoPlayHost hos
     /// <summary>The game time of this frame, which the virtual clock follows.</summary>
     protected virtual float FrameStep => Clock.Delta * (Run.Sim.Paused ? 1 : Run.Sim.TimeScale);
 
+    /// <summary>Whether this frame is play: only then do the game time and the virtual clock move on.</summary>
+    protected virtual bool Playing => true;
+
     protected abstract void Begin();
 
     protected abstract void Step(float dt);
@@ -98,8 +101,11 @@ public abstract class UnattendedDriver(AutoPlayConfig request, IAutoPlayHost hos
     private void Advance()
     {
         float dt = FrameStep;
-        GameSeconds += dt;
-        SimClock.Advance(dt);
+        if (Playing)
+        {
+            GameSeconds += dt;
+            SimClock.Advance(dt);
+        }
         if (RealSeconds > request.WallTimeoutMinutes * 60) Finish("wall timeout");
         else Step(dt);
     }

@@ -35,6 +35,9 @@ public sealed partial class SiegeMeasureDriver(AutoPlayConfig request, IAutoPlay
     /// <summary>The battle's own step, which a long frame cuts short; the virtual clock keeps pace with it.</summary>
     protected override float FrameStep => Run.Sim.Paused ? Clock.Delta : Run.Sim.FrameDt;
 
+    /// <summary>The scenarios are the play; waiting for the game, going in and the checks after take no game time.</summary>
+    protected override bool Playing => _ready && _scenario is not null;
+
     private static SiegeBattle? Battle => SiegeBattle.Active;
 
     protected override void Begin()
