@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Battle.Simulation;
+using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Game.Events.Siege;
 
 namespace Vraskmoor.Game.Tests.Events.Siege;
@@ -13,6 +14,8 @@ public sealed class SiegeBattleTests
         game.Enter();
         Assert.Equal((1, 800, 1), (game.Battle.Wave, game.Battle.WaveOrcs, game.Battle.Towers.Count));
         Assert.True(Pointer.MultiTouch);
+        Assert.Equal((game.Siege.QueueSettle, game.Siege.PileSlide, game.Siege.Wander), Crowd(game));
+        Assert.NotEqual((0f, 0f, 0f), Crowd(game));
 
         // The wave's last kills count toward it, not toward the next.
         var cleared = new List<(int Wave, double Kills, int NextKilled)>();
@@ -37,6 +40,7 @@ public sealed class SiegeBattleTests
         Assert.False(game.Host.InSiege);
         Assert.Null(SiegeBattle.Active);
         Assert.False(Pointer.MultiTouch);
+        Assert.Equal((0f, 0f, 0f), Crowd(game));
         Assert.Equal(mainLevel, game.Host.Level);
         game.WaitUntil(() => game.Host.Sim.AliveCount(Factions.Army) > 0, 20);
 
@@ -50,6 +54,39 @@ public sealed class SiegeBattleTests
         Assert.Equal(game.Battle.Layout.Posts.Count, game.Host.Sim.AliveCount(Factions.Army));
         game.FinishWave();
         Assert.Equal(2, cleared[^1].Wave);
+    }
+
+    /// <summary>With towers that deal nothing, the whole wave stands at the wall and nothing is ever killed.</summary>
+    [Theory]
+    [InlineData(6, true)]
+    [InlineData(7, false)]
+    public void AFewOrcsLeftThirtySecondsWithoutAKillAreTakenOffAndTheWaveIsCleared(int orcs, bool cleared)
+    {
+        var loader = ContentLoader.FromAssets();
+        var siege = loader.Read<SiegeEventConfig>(SiegeEventConfig.File);
+        (siege.WaveOrcs, siege.WaveOrcsPerWave) = (orcs, 0);
+        foreach (var kind in siege.TowerKinds) kind.Damage = 0;
+        using var game = new SiegeBattleFixture(siege, loader.LoadConfig());
+        var waves = new List<int>();
+        SiegeBattle.WaveCleared.Add(waves.Add);
+        game.Enter();
+
+        game.Run(SiegeBattle.StragglerSeconds - 1);
+        Assert.Equal((0, orcs, 1), (game.Battle.ToSpawn, game.Alive, game.Battle.Wave));
+        Assert.Empty(waves);
+
+        game.Run(2);
+        if (cleared)
+        {
+            Assert.Equal([1], waves);
+            Assert.Equal((2, 0, 0.0), (game.Battle.Wave, SiegeEventState.WaveKilled, SiegeEventState.Kills));
+        }
+        else
+        {
+            game.Run(20);
+            Assert.Empty(waves);
+            Assert.Equal((1, orcs), (game.Battle.Wave, game.Alive));
+        }
     }
 
     [Fact]
@@ -106,6 +143,9 @@ public sealed class SiegeBattleTests
         game.Enter();
         Assert.Equal((6, 0, 1050), (game.Battle.Wave, SiegeEventState.WaveKilled, game.Battle.WaveOrcs));
     }
+
+    private static (float Settle, float Slide, float Wander) Crowd(SiegeBattleFixture game) =>
+        (game.Sim.QueueSettle, game.Sim.PileSlide, game.Sim.VraskWander);
 
     /// <summary>Counts what the battle asks of the ground.</summary>
     private sealed class KeptDecals : IDecalSurface
