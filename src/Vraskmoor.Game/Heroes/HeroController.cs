@@ -15,7 +15,7 @@ public sealed partial class HeroController : Component
     public const int Slots = VraskSimulation.MaxHeroSlots;
 
     /// <summary>Enough for three tentacles of nine pieces each, and a death marker.</summary>
-    public const int PropsPerHero = VraskSimulation.HeroPropSlots / Slots;
+    public const int PropsPerHero = VraskSimulation.HeroPropsEach + VraskSimulation.HeroExtraPropsEach;
 
     /// <summary>Seconds between the first casts of neighbouring slots.</summary>
     private const float StartStagger = 0.8f;
@@ -28,7 +28,7 @@ public sealed partial class HeroController : Component
     public HeroController(VraskSimulation sim, IHeroBattle battle)
     {
         (Sim, Battle) = (sim, battle);
-        _props = [.. Enumerable.Range(0, Slots).Select(slot => new PropPool(sim, slot * PropsPerHero, PropsPerHero))];
+        _props = [.. Enumerable.Range(0, Slots).Select(slot => new PropPool(sim, VraskSimulation.HeroPropIds(slot)))];
         _isAlive = Alive;
     }
 

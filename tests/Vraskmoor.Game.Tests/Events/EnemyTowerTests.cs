@@ -93,7 +93,7 @@ public sealed class EnemyTowerTests : IDisposable
             _battle.Sim.CompleteJobs();
             var fx = _battle.Sim.State.Fx;
             return Enumerable.Range(VraskEventTowers.FirstProp, VraskEventTowers.MaxCount)
-                .Count(id => fx[^(VraskSimulation.PropSlots - id)].Life > 0);
+                .Count(id => fx[^VraskSimulation.PropFromEnd(id)].Life > 0);
         }
     }
 

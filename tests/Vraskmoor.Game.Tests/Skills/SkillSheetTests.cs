@@ -34,7 +34,7 @@ public class SkillSheetTests
         });
         if (kind is SkillKind.Static or SkillKind.Domino) WaitForAFlare(bench);
         sim.CompleteJobs();
-        var leadProp = sim.State.Fx[^(VraskSimulation.PropSlots - VraskSimulation.SkillPropBase)];
+        var leadProp = sim.State.Fx[^VraskSimulation.PropFromEnd(VraskSimulation.SkillPropBase)];
         if (kind == SkillKind.Reinforcements) focus = leadProp.Pos;
 
         Stage.Active.Add(new Camera { HalfHeight = 4, Position = focus with { Y = MathF.Min(focus.Y, 16) } });

@@ -77,9 +77,32 @@ public sealed partial class VraskSimulation
         Color = color,
     };
 
+    /// <summary>The prop ids of a hero slot, in the order it takes them.</summary>
+    public static int[] HeroPropIds(int slot) =>
+    [
+        .. Enumerable.Range(slot * HeroPropsEach, HeroPropsEach),
+        .. Enumerable.Range(HeroExtraPropBase + slot * HeroExtraPropsEach, HeroExtraPropsEach),
+    ];
+
+    /// <summary>
+    /// How far from the fx array's end the prop sits. Props draw in the array's order, which keeps each hero slot's props
+    /// together, its extra ones after its first, and all the heroes' under the skills' and the towers'.
+    /// </summary>
+    public static int PropFromEnd(int id)
+    {
+        const int HeroRun = HeroPropsEach + HeroExtraPropsEach, HeroesRun = HeroRun * MaxHeroSlots;
+        int index = id switch
+        {
+            < HeroPropSlots => id / HeroPropsEach * HeroRun + id % HeroPropsEach,
+            < HeroExtraPropBase => HeroesRun + id - SkillPropBase,
+            _ => (id - HeroExtraPropBase) / HeroExtraPropsEach * HeroRun + HeroPropsEach + (id - HeroExtraPropBase) % HeroExtraPropsEach,
+        };
+        return PropSlots - index;
+    }
+
     private void WriteProp(int id, in FxQuad prop)
     {
-        if ((uint)id < PropSlots && Settled() is { } state) state.Fx[^(PropSlots - id)] = prop;
+        if ((uint)id < PropSlots && Settled() is { } state) state.Fx[^PropFromEnd(id)] = prop;
     }
 
     private void WriteGroundProp(int id, in FxQuad prop)

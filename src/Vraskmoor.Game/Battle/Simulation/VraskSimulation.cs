@@ -13,10 +13,13 @@ public sealed partial class VraskSimulation(VraskConfig config) : Component
     public const int MaxTypes = 64, MaxHeroSlots = 4, MaxHeroRows = 8, MaxHeroFrames = 2048;
     public const int MaxDirectSources = 3, MaxSweeps = 32;
 
-    // Prop ids are shared out by convention: the heroes' first, then the skills', then the towers'.
-    public const int HeroPropSlots = 112, SkillPropSlots = 64, TowerPropSlots = 8;
+    // Prop ids are shared out by convention: 24 a hero slot from 0, the skills' from 96, the towers' 160 to 167, and
+    // after them 4 more a hero slot, for a hero's largest casts.
+    public const int HeroPropsEach = 24, HeroExtraPropsEach = 4;
+    public const int HeroPropSlots = HeroPropsEach * MaxHeroSlots, SkillPropSlots = 64, TowerPropSlots = 8;
     public const int SkillPropBase = HeroPropSlots, TowerPropBase = SkillPropBase + SkillPropSlots;
-    public const int PropSlots = TowerPropBase + TowerPropSlots, GroundPropSlots = 48;
+    public const int HeroExtraPropBase = TowerPropBase + TowerPropSlots;
+    public const int PropSlots = HeroExtraPropBase + HeroExtraPropsEach * MaxHeroSlots, GroundPropSlots = 48;
 
     /// <summary>A distance that no path reaches.</summary>
     private const float NoLimit = 1_000_000;

@@ -5,6 +5,20 @@ namespace Vraskmoor.Game.Tests.Battle.Simulation;
 
 public class RequestTests
 {
+    /// <summary>Props draw in the array's order: hero slot by hero slot, each in the order it takes its ids, then the skills' and the towers'.</summary>
+    [Fact]
+    public void PropIdsKeepTheirSharesAndEachHeroDrawsItsPropsInTheOrderItTakesThem()
+    {
+        Assert.Equal((96, 160, 8, 184), (VraskSimulation.SkillPropBase, VraskSimulation.TowerPropBase, VraskSimulation.TowerPropSlots,
+            VraskSimulation.PropSlots));
+        static int Drawn(int id) => VraskSimulation.PropSlots - VraskSimulation.PropFromEnd(id);
+
+        var heroes = Enumerable.Range(0, VraskSimulation.MaxHeroSlots).SelectMany(VraskSimulation.HeroPropIds).ToArray();
+        Assert.Equal(Enumerable.Range(0, 112), heroes.Select(Drawn));
+        Assert.Equal(Enumerable.Range(112, 72), Enumerable.Range(VraskSimulation.SkillPropBase, 72).Select(Drawn));
+        Assert.Equal(Enumerable.Range(0, VraskSimulation.PropSlots), heroes.Concat(Enumerable.Range(96, 72)).Order());
+    }
+
     [Fact]
     public void SpawnsBeyondTheCapacityAreDroppedAndCounted()
     {
