@@ -1,4 +1,7 @@
+using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Events.Warband.Screens;
+using Vraskmoor.Game.UI;
 
 namespace Vraskmoor.Game.Tests.Events.Siege;
 
@@ -72,6 +75,23 @@ public sealed class SiegeScreenTextTests : IDisposable
         // A new window's run has no record.
         SiegeEventState.EnsureRunFor("2099-01-01");
         Assert.Equal(-1, SiegeEventTabBar.SeenBalance().ToDouble());
+    }
+
+    [Theory]
+    [InlineData("Siege", "Wave 1", true)]
+    [InlineData("Warband", "-", false)]
+    public void ABoardCellAtZeroFollowsItsEventsRule(string eventName, string zeroText, bool growsFromZero)
+    {
+        // A village at 0 stands in its first wave; a Warband run at 0 has no level yet.
+        IBoardSource source = eventName == "Siege" ? SiegeScreens.Instance : WarbandScreens.Instance;
+        var cell = Assert.IsType<ProgressCell>(source.MakeCell());
+        cell.SetScore(0, animate: false);
+        Assert.Equal((zeroText, "0%"), (cell.LevelText.Text, cell.PercentText.Text));
+
+        cell.SetScore(0.4, animate: true);
+        Assert.Equal(growsFromZero ? 0 : 0.4f, UiBar.Value(cell.ProgressFill), 3);
+        _app.Run(0.5);
+        Assert.Equal(0.4f, UiBar.Value(cell.ProgressFill), 3);
     }
 
     private static bool UpgradeWorthALook() => SiegeEventTabBar.UpgradeWorthALook();
