@@ -46,7 +46,9 @@ public sealed class SiegeScreenTextTests : IDisposable
 
         var footer = new SiegeBuildingUnlockUI();
         footer.Refresh();
-        Assert.Equal(("Plots built: 1. Open more with embers", true), (footer.NextText.Text, footer.Button.Interactable));
+        Assert.Equal(
+            ("All slots taken (1). Unlock more with upgrades", "MORE", true),
+            (footer.NextText.Text, footer.Button.Label.Text, footer.Button.Interactable));
         SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.NewBuilding, 1);
         SiegeCoins.Earn(59.5);
         footer.Refresh();
