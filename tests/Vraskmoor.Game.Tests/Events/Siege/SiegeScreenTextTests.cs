@@ -35,6 +35,16 @@ public sealed class SiegeScreenTextTests : IDisposable
     }
 
     [Fact]
+    public void ANewTowerRowWhoseNextTowerHasNoNameCountsTheTowersInstead()
+    {
+        // A kind that nothing names would leave the row's effect line empty.
+        _app.Config.TowerSlots[SiegeUpgrades.Towers] = new() { Kind = 7, Cost = 5 };
+        var row = new SiegeUpgradeRowUI();
+        row.Bind(SiegeUpgradeKind.NewTower);
+        Assert.Equal($"{SiegeUpgrades.Towers} / 8", row.EffectText.Text);
+    }
+
+    [Fact]
     public void ARowShowsAFastBuildingsRateAndTheFooterWhatIsMissingRoundedUp()
     {
         var hall = new SiegeBuildingRowUI();
