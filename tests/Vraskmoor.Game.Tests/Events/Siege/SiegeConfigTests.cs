@@ -6,15 +6,16 @@ namespace Vraskmoor.Game.Tests.Events.Siege;
 public class SiegeConfigTests
 {
     [Fact]
-    public void TheShippedTuningLoadsAndHoldsEveryBuildingUpgradeAndBand()
+    public void TheShippedTuningLoadsEveryBuildingUpgradeAndBand()
     {
         var shipped = GameApp.SiegeContent;
         var fresh = new SiegeEventConfig();
 
-        Assert.Equal(fresh.Buildings.Select(row => (row.Id, row.SlotCost, row.BaseCost, row.CostGrowth, row.BasePayout, row.CycleSeconds)),
-            shipped.Buildings.Select(row => (row.Id, row.SlotCost, row.BaseCost, row.CostGrowth, row.BasePayout, row.CycleSeconds)));
-        Assert.Equal(fresh.Upgrades.Select(row => (row.Kind, row.BaseCost, row.CostGrowth, row.CostStep, row.Step, row.MaxLevel)),
-            shipped.Upgrades.Select(row => (row.Kind, row.BaseCost, row.CostGrowth, row.CostStep, row.Step, row.MaxLevel)));
+        // The village's prices and payouts are tuned (SiegePaceTests); the rows, their order and the rewards are not.
+        Assert.Equal(fresh.Buildings.Select(row => row.Id), shipped.Buildings.Select(row => row.Id));
+        Assert.Equal(0, shipped.Buildings[0].SlotCost);
+        Assert.All(shipped.Buildings.Zip(shipped.Buildings.Skip(1)), pair => Assert.True(pair.Second.SlotCost > pair.First.SlotCost));
+        Assert.Equal(fresh.Upgrades.Select(row => row.Kind), shipped.Upgrades.Select(row => row.Kind));
         Assert.Equal(fresh.RankRewardsPreview.SelectMany(band => band.Rewards.Select(reward => (band.Id, reward.Type, reward.Amount))),
             shipped.RankRewardsPreview.SelectMany(band => band.Rewards.Select(reward => (band.Id, reward.Type, reward.Amount))));
         Assert.Equal((2.0, 3.0, 100, 700), (shipped.BundleA.PrestigeMultiplier, shipped.BundleB.PrestigeMultiplier,

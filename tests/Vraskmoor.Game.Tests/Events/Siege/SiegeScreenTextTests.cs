@@ -1,4 +1,7 @@
+using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Events.Warband.Screens;
+using Vraskmoor.Game.UI;
 
 namespace Vraskmoor.Game.Tests.Events.Siege;
 
@@ -32,6 +35,16 @@ public sealed class SiegeScreenTextTests : IDisposable
     }
 
     [Fact]
+    public void ANewTowerRowWhoseNextTowerHasNoNameCountsTheTowersInstead()
+    {
+        // A kind that nothing names would leave the row's effect line empty.
+        _app.Config.TowerSlots[SiegeUpgrades.Towers] = new() { Kind = 7, Cost = 5 };
+        var row = new SiegeUpgradeRowUI();
+        row.Bind(SiegeUpgradeKind.NewTower);
+        Assert.Equal($"{SiegeUpgrades.Towers} / 8", row.EffectText.Text);
+    }
+
+    [Fact]
     public void ARowShowsAFastBuildingsRateAndTheFooterWhatIsMissingRoundedUp()
     {
         var hall = new SiegeBuildingRowUI();
@@ -43,7 +56,9 @@ public sealed class SiegeScreenTextTests : IDisposable
 
         var footer = new SiegeBuildingUnlockUI();
         footer.Refresh();
-        Assert.Equal(("Plots built: 1. Open more with embers", true), (footer.NextText.Text, footer.Button.Interactable));
+        Assert.Equal(
+            ("All slots taken (1). Unlock more with upgrades", "MORE", true),
+            (footer.NextText.Text, footer.Button.Label.Text, footer.Button.Interactable));
         SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.NewBuilding, 1);
         SiegeCoins.Earn(59.5);
         footer.Refresh();
@@ -72,6 +87,23 @@ public sealed class SiegeScreenTextTests : IDisposable
         // A new window's run has no record.
         SiegeEventState.EnsureRunFor("2099-01-01");
         Assert.Equal(-1, SiegeEventTabBar.SeenBalance().ToDouble());
+    }
+
+    [Theory]
+    [InlineData("Siege", "Wave 1", true)]
+    [InlineData("Warband", "-", false)]
+    public void ABoardCellAtZeroFollowsItsEventsRule(string eventName, string zeroText, bool growsFromZero)
+    {
+        // A village at 0 stands in its first wave; a Warband run at 0 has no level yet.
+        IBoardSource source = eventName == "Siege" ? SiegeScreens.Instance : WarbandScreens.Instance;
+        var cell = Assert.IsType<ProgressCell>(source.MakeCell());
+        cell.SetScore(0, animate: false);
+        Assert.Equal((zeroText, "0%"), (cell.LevelText.Text, cell.PercentText.Text));
+
+        cell.SetScore(0.4, animate: true);
+        Assert.Equal(growsFromZero ? 0 : 0.4f, UiBar.Value(cell.ProgressFill), 3);
+        _app.Run(0.5);
+        Assert.Equal(0.4f, UiBar.Value(cell.ProgressFill), 3);
     }
 
     private static bool UpgradeWorthALook() => SiegeEventTabBar.UpgradeWorthALook();

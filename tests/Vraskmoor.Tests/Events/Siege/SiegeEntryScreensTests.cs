@@ -48,12 +48,7 @@ public sealed class SiegeEntryScreensTests
     {
         using var app = Open(Wednesday, cleared: 30);
         var button = VraskUI.Instance!.SiegeButton;
-        app.Registry.UserController.SetNickname("Ulfgar");
-        SiegeBoardResponseDTO? joined = null;
-        SiegeEventSystem.Join(answer => joined = answer);
-        app.WaitForBackground(() => joined is not null);
-        Assert.True(joined!.Success, joined.Message);
-        Assert.True(SiegeEventSystem.TryEnter());
+        JoinAndEnter(app);
         SiegeEventState.SetWave(3);
         SiegeEventSystem.FlushReport();
         app.WaitForBackground(() => SiegeEventState.ReportedWave == 3);
@@ -92,6 +87,60 @@ public sealed class SiegeEntryScreensTests
         app.Run(2);
         Assert.Equal(gems + paid, PlayerData.Gems);
         Assert.False(button.Shown);
+    }
+
+    [Fact]
+    public void AFullStorageLightsTheBadgeUntilATapSeesItAndAgainAfterTheNextAwayStretch()
+    {
+        using var app = Open(Wednesday, cleared: 30);
+        var button = VraskUI.Instance!.SiegeButton;
+        JoinAndEnter(app);
+        SiegeCoins.Earn(1e6);
+        SiegeBuildings.TryBuy(0, 30);
+        app.Click(app.Find<SiegeEventHudUI>().LeaveButton);
+        app.Step(2);
+
+        // The event itself has been looked at; only the storage is news.
+        app.Click(button);
+        app.Click(app.Find<SiegeEntryPopup>().CloseButton);
+        AwayFor(hours: 5);
+        Assert.True(SiegeScreens.StorageFullUnseen);
+        Assert.True(button.Badge.IsOn);
+
+        string fill = SiegeScreens.StorageFillKey;
+        app.Click(button);
+        Assert.Equal(fill, Prefs.GetString(SiegeScreens.StorageSeenPrefs));
+        Assert.False(button.Badge.IsOn);
+        app.Click(app.Find<SiegeEntryPopup>().CloseButton);
+        app.Run(1.5);
+        Assert.False(button.Badge.IsOn);
+
+        // Back in, collected, away again: the storage fills from a new moment, which is news again.
+        Assert.True(SiegeEventSystem.TryEnter());
+        app.Click(app.Find<SiegeStoragePopup>().CollectButton);
+        app.Click(app.Find<SiegeEventHudUI>().LeaveButton);
+        app.Step(2);
+        AwayFor(hours: 5);
+        Assert.NotEqual(fill, SiegeScreens.StorageFillKey);
+        Assert.True(button.Badge.IsOn);
+
+        // A tap while another popup is open marks it seen and opens nothing.
+        app.Popups.ShowSiegeRewardsPopup();
+        app.Find<SiegeRewardsPopup>();
+        button.Open();
+        Assert.Equal(SiegeScreens.StorageFillKey, Prefs.GetString(SiegeScreens.StorageSeenPrefs));
+        Assert.False(button.Badge.IsOn);
+        app.Step();
+        Assert.IsType<SiegeRewardsPopup>(app.Popups.ActivePopup);
+        Assert.False(app.Popups.HasPopupOfType<SiegeEntryPopup>());
+
+        void AwayFor(int hours)
+        {
+            Assert.False(SiegeScreens.StorageFull);
+            app.Time.Advance(TimeSpan.FromHours(hours));
+            app.Run(1.5);
+            Assert.True(SiegeScreens.StorageFull);
+        }
     }
 
     [Theory]
@@ -133,4 +182,16 @@ public sealed class SiegeEntryScreensTests
     }
 
     internal static TestApp Open(DateTime at, int cleared) => EventScreens.Boot(at, cleared);
+
+    /// <summary>Joins against the backend under a chosen name and enters the village.</summary>
+    private static void JoinAndEnter(TestApp app)
+    {
+        app.Registry.UserController.SetNickname("Ulfgar");
+        SiegeBoardResponseDTO? joined = null;
+        SiegeEventSystem.Join(answer => joined = answer);
+        app.WaitForBackground(() => joined is not null);
+        Assert.True(joined!.Success, joined.Message);
+        Assert.True(SiegeEventSystem.TryEnter());
+        app.Step();
+    }
 }

@@ -2,6 +2,7 @@ using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.UI.Buttons;
 using Vraskmoor.Tests.Fakes;
 
 namespace Vraskmoor.Tests.Events.Siege;
@@ -93,7 +94,90 @@ public sealed class SiegeVillageScreensTests : IDisposable
     }
 
     [Fact]
-    public void TheStoragePopupGreetsAReturnIgnoresTheDimmerAndCollectsOnce()
+    public void PrestigeOffersTheFirstBundleThenTheSecondThenNoneAndAPaidWarpClosesTheShop()
+    {
+        SandboxSiegeWeek.Enter(_app);
+        var tabs = _app.Find<SiegeEventTabBar>();
+        SiegeCoins.Earn(1e6);
+        SiegeBuildings.TryBuy(0, 30);
+        SiegeCoins.Earn(1e12);
+        _app.Run(0.6);
+        Assert.True(SiegePrestige.CanPrestige);
+        Assert.True(tabs.PrestigeNotification.IsOn);
+
+        // Opening the prestige puts its badge out; an unowned bundle's multiplier says so.
+        _app.Click(tabs.PrestigeButton);
+        var prestige = _app.Find<SiegePrestigePopup>();
+        var (shelf, main) = (prestige.Offers, prestige.Offers.Panel);
+        _app.Run(0.6);
+        Assert.False(tabs.PrestigeNotification.IsOn);
+        Assert.Equal(("Not owned", "Not owned"), (prestige.SiegeMultText.Text, prestige.DeluxeSiegeMultText.Text));
+        Assert.Equal((true, false, true), (shelf.SiegeOffer.Active, shelf.DeluxeSiegeOffer.Active, shelf.Active));
+        Assert.Equal((shelf.OfferGap + shelf.Height) / 2, main.Position.Y, 3);
+
+        _app.Buy(shelf.SiegeOffer.BuyButton);
+        Assert.Equal((false, true, true), (shelf.SiegeOffer.Active, shelf.DeluxeSiegeOffer.Active, shelf.Active));
+        _app.Step();
+        Assert.Equal(SiegePrestigePopup.FormatMult(SiegeShop.BundlePrestigeMultiplier(false)), prestige.SiegeMultText.Text);
+        _app.Screenshot("siege-prestige-second-offer");
+
+        // With both owned the shelf goes and the panel stands in the middle again.
+        _app.Buy(shelf.DeluxeSiegeOffer.BuyButton);
+        Assert.False(shelf.Active);
+        Assert.Equal(Vector2.Zero, main.Position);
+        _app.Step();
+        Assert.Equal(SiegePrestigePopup.FormatMult(SiegeShop.PrestigeMultiplier), prestige.TotalMultText.Text);
+        _app.Screenshot("siege-prestige-owned");
+        _app.Popups.CloseAllPopups();
+        _app.Run(0.3);
+
+        _app.Click(tabs.ShopButton);
+        var shop = _app.Find<SiegeShopPopup>();
+        Assert.True(shop.BundleA.OwnedRoot.IsActiveInTree && shop.BundleB.OwnedRoot.IsActiveInTree);
+        var (coins, warp) = (SiegeCoins.Balance, SiegeShop.WarpPayout(shop.WarpSmall.ProductId));
+        _app.Buy(shop.WarpSmall.BuyButton);
+        Assert.True(shop.IsDestroyed);
+        Assert.Equal((coins + warp).ToDouble(), SiegeCoins.Balance.ToDouble(), 6);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OutsideThePlayersLiveRunTheShopSellsNothingAndItsBoostsAreGrey(bool windowOver)
+    {
+        if (windowOver)
+        {
+            SandboxSiegeWeek.Enter(_app);
+            SiegeEventSystem.Leave();
+            _app.Time.Advance(TimeSpan.FromSeconds(SiegeEventSystem.Window.EndsAt + 1 - SiegeEventSchedule.Now));
+            _app.Run(1.5);
+        }
+        else
+        {
+            SandboxSiegeWeek.Open(_app);
+            Assert.False(SiegeEventSystem.IsJoined);
+        }
+        PlayerData.AwardGems(1000, "test");
+        Assert.False(SiegeBoosts.CanUseNow);
+
+        _app.Popups.ShowSiegeShopPopup();
+        var shop = _app.Find<SiegeShopPopup>();
+        _app.Step();
+        Assert.All<Widget>(
+            [shop.BundleA.BuyButton, shop.BundleB.BuyButton, shop.WarpSmall.BuyButton, shop.WarpMedium.BuyButton, shop.WarpLarge.BuyButton],
+            button => Assert.False(button.Interactable, button.ToString()));
+        Assert.All([shop.BoostX2, shop.BoostX5], card =>
+        {
+            Assert.True(SiegeBoosts.CanAfford(card.IsX5));
+            Assert.Equal(ButtonColors.Frame(false, ButtonRole.Siege), card.BuyButton.Frame.Color);
+            Assert.Equal(ButtonColors.Text(false), card.CostText.Color);
+        });
+    }
+
+    [Theory]
+    [InlineData("Collect")]
+    [InlineData("Close")]
+    public void TheStoragePopupGreetsAReturnIgnoresTheDimmerAndCollectsOnce(string closedBy)
     {
         SandboxSiegeWeek.Enter(_app);
         SiegeCoins.Earn(1e6);
@@ -111,8 +195,13 @@ public sealed class SiegeVillageScreensTests : IDisposable
 
         _app.Click(new Vector2(8, 8));
         Assert.False(popup.IsDestroyed);
-        popup.CollectAndClose();
-        popup.CollectAndClose();
+
+        // One button collects and closes; a quick tap where the other one stood finds nothing more to take.
+        Widget[] buttons = closedBy == "Collect" ? [popup.CollectButton, popup.CloseButton] : [popup.CloseButton, popup.CollectButton];
+        var (first, then) = (buttons[0], buttons[1]);
+        var otherPlace = then.ScreenCenter;
+        _app.Click(first);
+        _app.Click(otherPlace);
         Assert.True(popup.IsDestroyed);
         Assert.Equal(coins + stored, SiegeCoins.Balance);
         Assert.False(SiegeStoragePopup.IsOpen);
@@ -125,11 +214,15 @@ public sealed class SiegeVillageScreensTests : IDisposable
         var hud = _app.Find<SiegeEventHudUI>();
         var panel = _app.Find<SiegePanelUI>();
 
-        // A hall sped past watching pays every frame, yet rises once each interval, carrying what it paid meanwhile.
+        // Two buildings sped past watching pay every frame, yet each rises once an interval, carrying what it paid meanwhile.
+        SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.NewBuilding, 1);
+        SiegeCoins.Earn(1e6);
+        Assert.True(SiegeBuildings.TryBuy(1, 5));
         SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.Speed, 40);
-        Assert.True(SiegeBuildings.IsFast(0));
-        int issued = CountIssued(seconds: 4.5);
-        Assert.InRange(issued, 4, (int)Math.Ceiling(4.5 / hud.PayEvery) + 1);
+        Assert.True(SiegeBuildings.IsFast(0) && SiegeBuildings.IsFast(1));
+        _app.Run(1);
+        var issued = CountIssued(seconds: 4.5);
+        Assert.All(issued, count => Assert.InRange(count, 4, (int)Math.Ceiling(4.5 / hud.PayEvery) + 1));
 
         // Zoomed in and dragged so that the hall sinks under the panel, its labels go on but cannot be seen.
         var view = RunController.Instance!.BattleCamera!;
@@ -158,20 +251,29 @@ public sealed class SiegeVillageScreensTests : IDisposable
         Assert.False(view.ViewMoved);
         Assert.False(panel.ReturnButton.IsActiveInTree);
 
-        int CountIssued(double seconds)
+        // The labels that rose from each of the first two buildings: a new one belongs to the building it stands nearest.
+        int[] CountIssued(double seconds)
         {
             var shown = hud.PayTexts.Select(label => label.Active).ToArray();
-            int count = 0;
+            var counts = new int[2];
             for (double t = 0; t < seconds; t += _app.Time.Step)
             {
                 _app.Step();
                 for (int i = 0; i < shown.Length; i++)
                 {
-                    if (hud.PayTexts[i].Active && !shown[i]) count++;
-                    shown[i] = hud.PayTexts[i].Active;
+                    var label = hud.PayTexts[i];
+                    if (label.Active && !shown[i]) counts[Nearest(label.CanvasRect.Center)]++;
+                    shown[i] = label.Active;
                 }
             }
-            return count;
+            return counts;
+        }
+
+        int Nearest(Vector2 point)
+        {
+            var camera = RunController.Instance!.BattleCamera!.Camera;
+            var tops = Enumerable.Range(0, 2).Select(i => UiSystem.ScreenToCanvas(camera.WorldToScreen(SiegeBattle.Active!.BuildingTop(i))));
+            return tops.Select((top, i) => (Distance: Vector2.Distance(top, point), i)).Min().i;
         }
     }
 }

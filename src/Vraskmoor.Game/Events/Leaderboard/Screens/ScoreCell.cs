@@ -26,11 +26,16 @@ public sealed class ProgressCell : ScoreCell
     private const float TweenSeconds = 0.25f;
 
     private readonly string _stepKey;
+    private readonly bool _zeroIsStart;
 
     /// <param name="stepKey">Takes the step number as its one argument.</param>
-    public ProgressCell(string stepKey, Color? barColor = null)
+    /// <param name="zeroIsStart">
+    /// A score of 0 is the start of the first step, shown as that step at 0% and grown from; otherwise it is no score
+    /// yet, shown as "-", and the first score jumps into place.
+    /// </param>
+    public ProgressCell(string stepKey, Color? barColor = null, bool zeroIsStart = false)
     {
-        _stepKey = stepKey;
+        (_stepKey, _zeroIsStart) = (stepKey, zeroIsStart);
         Add(new Column(4, Anchor.Center) { LevelText, Progress }.Fill());
         Progress.Fill.Color = barColor ?? Theme.Blue;
     }
@@ -47,9 +52,9 @@ public sealed class ProgressCell : ScoreCell
         double old = Shown;
         VraskScore.Split(old, out long oldStep, out _);
         VraskScore.Split(value, out long step, out int percent);
-        bool growing = animate && old > 0 && value > old;
+        bool growing = animate && (_zeroIsStart ? old >= 0 : old > 0) && value > old;
         Shown = value;
-        if (value > 0) Loc.Set(LevelText, _stepKey, step);
+        if (value > 0 || _zeroIsStart) Loc.Set(LevelText, _stepKey, step);
         else Loc.SetText(LevelText, "-");
         PercentText.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
         if (step == oldStep && growing) UiBar.To(ProgressFill, percent / 100f, TweenSeconds);

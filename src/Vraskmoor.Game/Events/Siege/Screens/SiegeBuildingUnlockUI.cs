@@ -35,7 +35,7 @@ public sealed class SiegeBuildingUnlockUI : ArmyRow
             int slots = SiegeUpgrades.Slots;
             if (_shownState == NoFreePlot && _shownSlots == slots) return;
             (_shownState, _shownSlots, _shownPrice, _shownMissing) = (NoFreePlot, slots, null, null);
-            Loc.Set(NextText, "Events.Siege.Unlock.PlotsFull", slots);
+            Loc.Set(NextText, "UI.Unlock.SlotsFullEvent", slots);
             NextText.Color = Theme.Muted;
             Loc.SetText(Button.Label, UiText.Caps("UI.Unlock.More"));
             SetButton(true, ButtonRole.Siege);

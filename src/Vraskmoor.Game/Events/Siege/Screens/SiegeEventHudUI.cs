@@ -64,6 +64,8 @@ public sealed class SiegeEventHudUI : Widget
         if (_coinsDirty && now >= _nextCoins)
         {
             (_coinsDirty, _nextCoins) = (false, now + CoinsEvery);
+
+            // The pills draw the coin and the ember beside their amounts, so the amounts go without the glyph.
             Loc.SetText(CoinsText, SiegeNumbers.Money(SiegeCoins.Balance));
         }
 

@@ -122,9 +122,12 @@ public sealed class SiegeScreens : IEventEntry, IBoardSource, IResultSource
 
     public void OpenRewards() => Popups?.ShowSiegeRewardsPopup();
 
-    /// <summary>The wave reached over the share of it killed, or the embers that prestiges paid.</summary>
+    /// <summary>
+    /// The wave reached over the share of it killed, or the embers that prestiges paid. A village at 0 stands in its first
+    /// wave.
+    /// </summary>
     public ScoreCell MakeCell() => SiegeEventSystem.WaveScoring
-        ? new ProgressCell("Events.Siege.Wave", ButtonColors.Frame(ButtonRole.Siege))
+        ? new ProgressCell("Events.Siege.Wave", ButtonColors.Frame(ButtonRole.Siege), zeroIsStart: true)
         : new TextScoreCell(static score => SiegeScore.Format(SiegeScore.PointsModel, score));
 
     // The result.

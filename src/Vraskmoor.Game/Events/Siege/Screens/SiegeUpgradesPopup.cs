@@ -32,6 +32,7 @@ public sealed class SiegeUpgradesPopup : Popup
         RefreshBalance();
     }
 
+    /// <summary>The amount alone: the pill draws the ember beside it.</summary>
     public void RefreshBalance()
     {
         if (!IsDestroyed) Loc.SetText(BalanceText, SiegeNumbers.Money(SiegeEmbers.Balance));
