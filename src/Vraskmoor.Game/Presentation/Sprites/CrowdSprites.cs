@@ -8,7 +8,7 @@ namespace Vraskmoor.Game.Presentation.Sprites;
 /// </summary>
 public sealed class CrowdSprites : Node, ISimulationView
 {
-    private const int QuadBatch = 64, FxBatch = 128, MostShining = 24;
+    private const int QuadBatch = 64, KeyBatch = 1024, FxBatch = 128, MostShining = 24;
     private const string Shining = "_Shining", SpriteLight = "_SpriteLight";
 
     /// <summary>Art that gives off light, which the night never darkens: fire, lightning and magic.</summary>
@@ -77,7 +77,8 @@ public sealed class CrowdSprites : Node, ISimulationView
         // Only the heroes who are present get written.
         Array.Clear(HeroLayer.Vertices);
 
-        var ordered = Workers.Schedule(new DrawOrderJob(frame.Units, _order), stepped);
+        var keyed = Workers.ScheduleParallel(new DrawKeysJob(frame.Units, _order), KeyBatch, stepped);
+        var ordered = Workers.Schedule(new DrawOrderJob(frame.Units, _order), keyed);
         var units = new UnitQuadsJob(frame, new UnitLook(config), _order.Indices, UnitLayer.Vertices, HeroLayer.Vertices);
         return JobHandle.Combine(
             Workers.ScheduleParallel(units, QuadBatch, ordered),

@@ -58,6 +58,8 @@ internal static class ContactKernel
                 var contact = touching * ConditionalSelect(isFriend, Create(p.PersonalSpace), Create(p.CrossSpace));
                 var isNear = isSolid & LessThan(distance, MaxNative(kernel, contact));
 
+                // In a heap, half the blocks read hold nobody near enough to feel, and would add only zeros to the sums.
+                if (isNear.ExtractMostSignificantBits() == 0) continue;
                 neighbours += BitOperations.PopCount(isNear.ExtractMostSignificantBits());
                 if (neighbours > MaxNeighbours)
                     (isNear, neighbours) = (DropLast(isNear, neighbours - MaxNeighbours), MaxNeighbours);
