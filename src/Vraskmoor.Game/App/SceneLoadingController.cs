@@ -40,7 +40,7 @@ public sealed class SceneLoadingController : Canvas
     private void BeginTransition(SceneTransition transition, string caption)
     {
         Cover.Color = transition == SceneTransition.Black ? Color.Black : Color.White;
-        (Cover.Alpha, Cover.Active) = (1, true);
+        (Cover.Alpha, Cover.Active, Cover.BlocksInput) = (1, true, true);
         Loc.SetText(_caption, caption);
         _caption.Active = caption.Length > 0;
         OnSceneTransitionStarted.Raise();
@@ -62,6 +62,9 @@ public sealed class SceneLoadingController : Canvas
         // Loading leaves much garbage, and a battle makes too little for a full collection ever to return it. While the
         // screen is still black, the pause goes unseen.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+        // The new screen shows through at once, and a tap on it must not be lost to the fading cover.
+        Cover.BlocksInput = false;
         Cover.FadeTo(0, FadeOutSeconds).OnComplete(EndTransition);
     }
 

@@ -3,12 +3,16 @@ using Vraskmoor.Game.App.Profile;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Screens.Main.Settings;
+using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.Services;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Popups.Account;
 using Vraskmoor.Game.UI.Popups.Settings;
+using Vraskmoor.Game.UI.Tabs;
 using Vraskmoor.Tests.Fakes;
 
 namespace Vraskmoor.Tests.Screens;
@@ -91,6 +95,31 @@ public sealed class SettingsTests
             Assert.Equal((code, code, 3), (Prefs.GetString(Loc.PreferenceKey), Loc.Language, run.Level));
             Assert.InRange(run.Gold, 5000, 5100);
             Assert.False(app.Popups.IsPopupActive());
+        }
+    }
+
+    [Fact]
+    public void AfterALanguageSwitchTheScreenTakesTapsAsSoonAsItShowsAndOffersWaitForIt()
+    {
+        using var app = TestApp.Boot(FinishTutorials, world: new() { ShowsOffers = true });
+        var cover = app.Registry.SceneLoadingController.Cover;
+        SwitchTo("English", "de");
+        app.WaitUntil(() => app.Popups.ActivePopup is OfferPopup);
+        Assert.False(cover.Active, "The session's offer opened under the cover, where the player's next tap would close it.");
+        app.Popups.CloseAllPopups();
+
+        SwitchTo("Deutsch", "en");
+        app.Run(0.5);
+        app.Click(VraskUI.Instance!.TabBar.FindTab(TabIds.Heroes)!.ScreenCenter);
+        Assert.True(cover.Active);
+        Assert.IsType<HeroesPageUI>(VraskUI.Instance.TabBar.GetActivePage());
+
+        void SwitchTo(string current, string code)
+        {
+            OpenSettings(app);
+            app.ClickText(current);
+            app.Click(app.Find<LanguageItemUI>(item => item.Code == code));
+            app.WaitUntil(() => app.IsInGame && cover.HasTweens());
         }
     }
 

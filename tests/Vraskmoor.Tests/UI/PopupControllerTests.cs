@@ -166,6 +166,28 @@ public sealed class PopupControllerTests : IDisposable
         Assert.Equal("next", Assert.Single(_app.FindAll<Popup>()).Name);
     }
 
+    [Fact]
+    public void APopupThatCameUnaskedTakesNoTapForAMoment()
+    {
+        int bought = 0;
+        Popups.ShowConfirmPopup("Asked", "For this.", "Buy", "Later", yes => bought += yes ? 1 : 0);
+        Tap();
+        Assert.Equal(1, bought);
+
+        Popups.EnqueuePopup(() => Popups.ShowConfirmPopup("Starter", "Unasked.", "Buy", "Later", yes => bought += yes ? 1 : 0));
+        _app.WaitUntil(() => Popups.ActivePopup is ConfirmPopup);
+        Tap();
+        _app.Run(0.3);
+        Tap();
+        Assert.Equal((1, true), (bought, Popups.ActivePopup is ConfirmPopup));
+        _app.Run(0.25);
+        Tap();
+        Assert.Equal(2, bought);
+
+        // By its point, as a finger would, in the very frame after the popup came up.
+        void Tap() => _app.Click(((ConfirmPopup)Popups.ActivePopup!).ConfirmButton.ScreenCenter);
+    }
+
     private Probe Open(string name, bool byInstanceOnly = false)
     {
         var probe = new Probe(_events, byInstanceOnly) { Name = name };

@@ -7,6 +7,12 @@ public partial class PopupController
 {
     private const float InterPopupGapSeconds = 0.5f;
 
+    /// <summary>
+    /// How long a popup that the player did not ask for takes no tap: long enough for a finger already on its way to
+    /// what lay below to land, too short to keep back a tap aimed at the popup.
+    /// </summary>
+    private const float UnaskedTapGuardSeconds = 0.5f;
+
     /// <summary>In the order of arrival.</summary>
     private readonly List<PendingPopup> _pendingPopupQueue = [];
 
@@ -30,14 +36,20 @@ public partial class PopupController
         float now = SimClock.UnscaledTime;
         if (_mainScreenWasCovered) _lastPopupClosedAt = now;
         _mainScreenWasCovered = VraskUI.IsMainScreenCovered;
-        if (_mainScreenWasCovered) return;
+        if (_mainScreenWasCovered || IsChangingScene) return;
 
         // An action may open nothing, and then the next one gets its turn at once.
         while (!IsPopupShowing && now - _lastPopupClosedAt >= InterPopupGapSeconds && TakeNextDue(now) is { } due)
         {
-            RunGuarded(due.ShowAction);
+            DropDeadEntries();
+            int below = _popupStack.Count;
+            if (!RunGuarded(due.ShowAction)) continue;
+            for (int i = below; i < _popupStack.Count; i++) _popupStack[i].HoldOffTaps(now + UnaskedTapGuardSeconds);
         }
     }
+
+    /// <summary>The screen is hidden, or still coming back, behind a scene change's cover.</summary>
+    private static bool IsChangingScene => App.ControllerManager.Instance?.SceneLoadingController.IsLoading == true;
 
     private PendingPopup? TakeNextDue(float now)
     {
