@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Vraskmoor.Backend.Leaderboard;
 using Vraskmoor.Leaderboard;
 
@@ -176,7 +177,38 @@ public sealed class SiegeFunctionsTests : TestBackend
 
         var lower = await Submit(players[1], 1, 12, buildings: 0);
         Assert.Equal(("11", "12", "1"), (Member(lower, "player", "progress"), Member(lower, "player", "wave"), Member(lower, "player", "buildings")));
-        Assert.Equal("false", (await Post("submitsiegescore", "{\"points\":\"NaN\"}", players[0]))["success"]);
+    }
+
+    [Theory]
+    [InlineData("progress", "1e999")]
+    [InlineData("points", "-1e999")]
+    [InlineData("points", "\"NaN\"")]
+    [InlineData("progress", "\"Infinity\"")]
+    public async Task AReportWithANumberNoDoubleHoldsIsRefusedAndTheBestKept(string member, string number)
+    {
+        SetTime(Tuesday);
+        string ann = (await Guest()).Token;
+        await Join(ann);
+        await Submit(ann, 2.5, 3);
+
+        string report = JsonSerializer.Serialize(Report(progress: 7, wave: 8, points: 5));
+        string damaged = report.Replace($"\"{member}\":{(member == "points" ? 5 : 7)}", $"\"{member}\":{number}", StringComparison.Ordinal);
+        Assert.NotEqual(report, damaged);
+        Assert.Equal("false", (await Post("submitsiegescore", damaged, ann))["success"]);
+
+        var kept = await Open(ann);
+        Assert.Equal(("0", "2.5", "3"), (Member(kept, "player", "points"), Member(kept, "player", "progress"), Member(kept, "player", "wave")));
+    }
+
+    [Fact]
+    public async Task TheHundredAndFirstPlayerBeginsANewBucket()
+    {
+        SetTime(Tuesday);
+        var joins = new List<Reply>();
+        for (int i = 0; i < SiegeFunctions.BucketSize + 1; i++) joins.Add(await Join((await Guest()).Token, $"P{i}"));
+
+        Assert.Equal(("100", "99"), (joins[^2]["memberCount"], Member(joins[^2], "player", "seat")));
+        Assert.Equal(("1", "0"), (joins[^1]["memberCount"], Member(joins[^1], "player", "seat")));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Services.Accounts;
 using Vraskmoor.Tests.Accounts;
 
 namespace Vraskmoor.Tests.Events;
@@ -68,23 +69,60 @@ public sealed class SiegeOnlineTests : TwoDevicesTest
     }
 
     [Fact]
-    public async Task WithTheBackendDownPlayGoesOnAndTheScoreGoesOutOnceItIsBack()
+    public async Task WithTheBackendDownInTheLastMinutesPlayGoesOnAndTheScoreGoesOutWithinOneIntervalOfItsReturn()
     {
         StartInWindow();
+        var api = new NotedApi(App.Registry.FunctionsController, () => App.Time.Seconds);
+        SiegeEventSystem.UseApi(api);
         JoinAndEnter();
         Reach(wave: 2);
+        PassBoth(TimeSpan.FromSeconds(SiegeEventSystem.Window.EndsAt - SiegeEventSchedule.Now - 200));
+        App.WaitForBackground(() => !api.InFlight && !SiegeEventSystem.ReportDue);
 
         await StopBackendAsync();
         SiegeEventState.SetWave(4);
+        api.Sent.Clear();
         SiegeEventSystem.FlushReport();
-        App.WaitForBackground(() => SiegeEventSystem.FailedReports >= 2);
-        Assert.True(SiegeEventSystem.InEvent);
-        Assert.True(SiegeEventSystem.ReportDue);
+        Play(api, seconds: 110);
 
+        double[] gaps = [.. api.Sent.Zip(api.Sent.Skip(1), (a, b) => b - a)];
+        // The first retry goes as soon as the failure is heard, a frame or two of waiting for the line later.
+        Assert.True(gaps[0] < 1, Sent(api));
+        Assert.Equal([3, 6, 9, 12], gaps[1..5].Select(gap => Math.Round(gap)));
+        // In the last five minutes the paced reports go every 20 s; the board's refresh, once a minute, may report sooner.
+        Assert.All(gaps[5..], gap => Assert.InRange(Math.Round(gap), 10, 20));
+        Assert.Contains(20, gaps[5..].Select(gap => Math.Round(gap)));
+        Assert.True(SiegeEventSystem.InEvent && SiegeEventSystem.ReportDue);
+
+        // Back just after a paced report failed, the longest wait for the next.
+        int failed = api.Sent.Count;
+        Play(api, until: () => api.Sent.Count > failed, seconds: 21);
         await StartBackendAsync();
-        App.WaitForBackground(() => !SiegeEventSystem.ReportDue);
+        double back = App.Time.Seconds;
+        api.Watch();
+        Play(api, until: () => api.ClearedAt is not null, seconds: 21);
+        Assert.True(api.ClearedAt is not null, $"Still due after the backend came back at {back:0.##}; sent {Sent(api)}.");
+        // The next paced report goes within the interval, and its answer clears the due score a frame or two later. The
+        // towers' kills make it due again soon after.
+        Assert.InRange(api.Sent[^1] - back, 0, 20);
+        Assert.InRange(api.ClearedAt.Value - api.Sent[^1], 0, 1);
         Assert.Equal((4, 0), (SiegeEventState.ReportedWave, SiegeEventSystem.FailedReports));
     }
+
+    /// <summary>Plays on the set clock in quarter seconds, holding it to real time while a report is out.</summary>
+    private void Play(NotedApi api, double seconds, Func<bool>? until = null)
+    {
+        var (end, step) = (App.Time.Seconds + seconds, App.Time.Step);
+        App.Time.Step = 0.25;
+        while (App.Time.Seconds < end && until?.Invoke() != true)
+        {
+            App.Step();
+            if (api.InFlight) App.WaitForBackground(() => !api.InFlight);
+        }
+        App.Time.Step = step;
+    }
+
+    private static string Sent(NotedApi api) => string.Join(", ", api.Sent.Select(at => at.ToString("0.##")));
 
     private void StartInWindow()
     {
@@ -175,4 +213,31 @@ public sealed class SiegeOnlineTests : TwoDevicesTest
         ["alwaysOn"] = false,
         ["towerTokens"] = true,
     };
+
+    /// <summary>The game's own client, noting when each report goes out and whether one is awaiting its answer.</summary>
+    private sealed class NotedApi(FunctionsController functions, Func<double> now) : SiegeEventApi(functions)
+    {
+        public List<double> Sent { get; } = [];
+        public bool InFlight { get; private set; }
+
+        private bool _watching;
+
+        /// <summary>When an answer first left nothing due since <see cref="Watch"/> was called.</summary>
+        public double? ClearedAt { get; private set; }
+
+        public void Watch() => (_watching, ClearedAt) = (true, null);
+
+        public override void Submit(double points, double progress, int buildings, int wave, string? playerName,
+            string? countryCode, string? contentVersion, bool includeBoard, Action<SiegeBoardResponseDTO>? onComplete)
+        {
+            Sent.Add(now());
+            InFlight = true;
+            base.Submit(points, progress, buildings, wave, playerName, countryCode, contentVersion, includeBoard, answer =>
+            {
+                InFlight = false;
+                onComplete?.Invoke(answer);
+                if (_watching && !SiegeEventSystem.ReportDue) ClearedAt ??= now();
+            });
+        }
+    }
 }

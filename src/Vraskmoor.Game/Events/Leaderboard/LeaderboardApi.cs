@@ -17,9 +17,23 @@ public sealed class LeaderboardApi(FunctionsController? functions, string logTag
     /// <summary>The body of a call without a record.</summary>
     public const string EmptyBody = "{}";
 
+    /// <summary>A request that cannot be written, such as one with an infinite number, is answered at once as a failure.</summary>
     public void Send<TAnswer>(string function, object? request, Action<TAnswer>? onComplete)
-        where TAnswer : class, ILeaderboardAnswer, new() =>
-        SendRaw(function, request is null ? EmptyBody : JsonSerializer.Serialize(request, request.GetType(), json), onComplete);
+        where TAnswer : class, ILeaderboardAnswer, new()
+    {
+        string body;
+        try
+        {
+            body = request is null ? EmptyBody : JsonSerializer.Serialize(request, request.GetType(), json);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or JsonException)
+        {
+            Log.Warning($"{logTag}{function} not sent: {exception.Message}");
+            onComplete?.Invoke(Failure<TAnswer>());
+            return;
+        }
+        SendRaw(function, body, onComplete);
+    }
 
     public void SendRaw<TAnswer>(string function, string body, Action<TAnswer>? onComplete)
         where TAnswer : class, ILeaderboardAnswer, new()

@@ -46,4 +46,22 @@ public sealed class SiegeApiTests : IDisposable
         _api.Claim(answer => claimed = answer);
         Assert.False(claimed!.Success);
     }
+
+    [Fact]
+    public void AScoreThatJsonCannotCarryIsAFailedReportAndTheNextOneStillGoesOut()
+    {
+        var answers = new List<SiegeBoardResponseDTO>();
+        _api.Submit(double.PositiveInfinity, 1, 1, 1, null, null, null, false, answers.Add);
+        Assert.Equal([(false, Loc.Get("Messages.Siege.ConnectionFailed"))], answers.Select(answer => (answer.Success, answer.Message)));
+        _app.Logged.Lines.Single(line => line.Message.StartsWith("[SiegeEventApi] submitsiegescore not sent"));
+
+        SiegeEventSystem.UseApi(_api);
+        _app.JoinHere();
+        SiegeEventState.ResetForPrestige(BigDouble.Normalize(1, 400), BigDouble.Normalize(1, 400));
+        SiegeEventState.SetWave(2);
+        Assert.True(double.IsPositiveInfinity(Math.Floor(SiegePrestige.Score)));
+        SiegeEventSystem.FlushReport();
+        SiegeEventSystem.FlushReport();
+        Assert.Equal(2, SiegeEventSystem.FailedReports);
+    }
 }

@@ -60,6 +60,53 @@ public sealed class SiegeEconomyTests : IDisposable
         Assert.Equal(2300, SiegePrestige.Score);
     }
 
+    [Theory]
+    [InlineData(SiegeUpgradeKind.NewBuilding, new[] { 2, 2, 45, 4800, 13200, 16940, 18634, 23424, 25768, 0 })]
+    [InlineData(SiegeUpgradeKind.NewTower, new[] { 5, 30, 150, 2500, 6500, 8500, 9500, 0 })]
+    [InlineData(SiegeUpgradeKind.TowerDamage, new[] { 100, 200, 300, 400 })]
+    [InlineData(SiegeUpgradeKind.Speed, new[] { 3, 4, 7, 12, 19, 31 })]
+    [InlineData(SiegeUpgradeKind.Storage, new[] { 1, 1, 1, 1, 1, 2 })]
+    public void EachLevelOfAnUpgradeCostsItsDefaultEmbers(SiegeUpgradeKind kind, int[] costs)
+    {
+        _app.JoinHere();
+        for (int level = 0; level < costs.Length; level++)
+        {
+            SiegeEventState.SetUpgradeLevel(kind, level);
+            Assert.Equal((level, (BigDouble)costs[level]), (level, SiegeUpgrades.Cost(kind)));
+        }
+    }
+
+    [Fact]
+    public void AMaxedUpgradeIsFreeYetSoldNeverAndANegativeStepAddsNothing()
+    {
+        _app.Config.Upgrade(SiegeUpgradeKind.TowerDamage)!.CostStep = -50;
+        _app.JoinHere();
+        SiegeEmbers.Add(1_000_000, "test");
+        SiegeEventState.SetUpgradeLevel(SiegeUpgradeKind.TowerDamage, 3);
+        Assert.Equal((BigDouble)100, SiegeUpgrades.Cost(SiegeUpgradeKind.TowerDamage));
+
+        SiegeEventState.SetUpgradeLevel(SiegeUpgradeKind.NewBuilding, SiegeBuildings.Count - 1);
+        SiegeEventState.SetUpgradeLevel(SiegeUpgradeKind.NewTower, SiegeUpgrades.TowerSlotCount - 1);
+        SiegeEventState.SetUpgradeLevel(SiegeUpgradeKind.Storage, 40);
+        foreach (var kind in new[] { SiegeUpgradeKind.NewBuilding, SiegeUpgradeKind.NewTower, SiegeUpgradeKind.Storage })
+        {
+            int level = SiegeUpgrades.Level(kind);
+            Assert.True(SiegeUpgrades.IsMaxed(kind));
+            Assert.False(SiegeUpgrades.TryBuy(kind));
+            Assert.Equal((level, (BigDouble)1_000_000), (SiegeUpgrades.Level(kind), SiegeEmbers.Balance));
+        }
+        Assert.Equal(
+            [BigDouble.Zero, BigDouble.Zero], [SiegeUpgrades.Cost(SiegeUpgradeKind.NewBuilding), SiegeUpgrades.Cost(SiegeUpgradeKind.NewTower)]);
+
+        // Speed has no top level.
+        SiegeEventState.SetUpgradeLevel(SiegeUpgradeKind.Speed, 1000);
+        Assert.False(SiegeUpgrades.IsMaxed(SiegeUpgradeKind.Speed));
+        SiegeEventState.SetUpgradeLevel(SiegeUpgradeKind.Speed, 2);
+        Assert.True(SiegeUpgrades.TryBuy(SiegeUpgradeKind.Speed));
+        Assert.Equal(3, SiegeUpgrades.Level(SiegeUpgradeKind.Speed));
+        Assert.Equal(1_000_000 - 7, SiegeEmbers.Balance.ToDouble(), 6);
+    }
+
     [Fact]
     public void AnHourOfUnevenFramesPaysEveryCycleOfTheSharedClock()
     {

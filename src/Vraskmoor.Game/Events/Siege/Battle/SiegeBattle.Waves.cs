@@ -111,7 +111,7 @@ public sealed partial class SiegeBattle
         }
 
         int wave = Wave;
-        SiegeAnalytics.WaveCleared(SiegeEventSystem.Window.Key, wave, _waveTime, _towers.Count);
+        SiegeAnalytics.WaveCleared(SiegeEventState.RunKey, wave, _waveTime, _towers.Count);
         SiegeEventState.SetWave(wave + 1);
         _gap = Math.Max(0.05f, config.WaveGap);
         _waveOrcs = config.OrcsInWave(wave + 1);

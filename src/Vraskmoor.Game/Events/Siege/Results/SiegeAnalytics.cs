@@ -44,7 +44,7 @@ public static class SiegeAnalytics
             ["prestiges"] = prestiges,
             ["embers_gained"] = gained,
             ["embers_base"] = baseGain,
-            ["multiplier"] = Math.Round(multiplier, 2, MidpointRounding.ToEven),
+            ["multiplier"] = Hundredths(multiplier),
         });
 
     /// <summary>Only every fifth wave.</summary>
@@ -66,7 +66,7 @@ public static class SiegeAnalytics
         {
             ["event_key"] = key ?? "",
             ["bundle"] = bundle,
-            ["multiplier_after"] = Math.Round(multiplierAfter, 2, MidpointRounding.ToEven),
+            ["multiplier_after"] = Hundredths(multiplierAfter),
         });
 
     public static void TimeWarpGranted(string? key, string pack, double hours, double coins) =>
@@ -81,6 +81,13 @@ public static class SiegeAnalytics
             ["final_score"] = finalScore,
             ["score_model"] = SiegeScore.IsWave(scoreModel) ? SiegeScore.WaveModel : SiegeScore.PointsModel,
         });
+
+    /// <summary>
+    /// To two decimals, halves to even, as the number reads: 2.345 gives 2.34. Rounding the double itself gives 2.35, since
+    /// it scales by 100 first; a value too large for a decimal has no hundredths to round.
+    /// </summary>
+    private static double Hundredths(double value) =>
+        double.IsFinite(value) && Math.Abs(value) < 1e15 ? (double)Math.Round((decimal)value, 2, MidpointRounding.ToEven) : value;
 
     /// <summary>Dropped when there is no analytics service.</summary>
     public static void Log(string eventName, EventParameters parameters) =>
