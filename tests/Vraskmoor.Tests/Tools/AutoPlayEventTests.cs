@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Warband;
@@ -133,11 +134,48 @@ public sealed class AutoPlayEventTests
         Assert.False(run.InEvent);
     }
 
-    [Theory]
-    [InlineData(0.8f, 2)]
-    [InlineData(0.81f, 1)]
-    public void ADeathIsATowersWithinItsBlastAndANarrowMarginAndCountsOnce(float distance, int byTowers) =>
+    [Fact]
+    public void TheTowersKillsAreTheirsTheBundlesArePaidAndTheGameEndsWhenTheWeekIsOver()
+    {
+        var host = new MemoryBotHost();
+        var request = new AutoPlayConfig
+        {
+            Event = true,
+            StartUtc = "2026-10-11T21:00:00Z", // Sunday evening: the window ends at midnight, within the first absence.
+            SessionMinutes = 4,
+            SessionsPerDay = 2,
+            Days = 2,
+            EventOfferA = true,
+            EventOfferB = true,
+        };
+        using var app = Start(request, host);
+        app.WaitUntil(() => host.Succeeded is not null, seconds: 300);
+
+        Assert.False(host.Succeeded);
+        Assert.Equal(["warband_offer", "deluxe_offer"], Read(host.Events("event_purchase"), "item"));
+        Assert.Single(host.Events("event_enter"));
         Assert.Equal(
-            byTowers,
-            DeathsByBlasts([new(distance, 0), new(5, 5), new(9, 9)], [(Vector2.Zero, 0.5f), (new(5, 5.2f), 0), (new(5, 4.9f), 0)]));
+            ["could not enter False False True True False"],
+            Read(host.Events("event_error"), "reason", "active", "joined", "enabled", "config", "in_event"));
+        var summary = host.Summary;
+        Assert.Equal(["event event over 1 warband deluxe "], Read([summary], "mode", "reason", "sessions", "offers"));
+        string bySource = summary.GetProperty("steak_by_source").GetString()!;
+        Assert.Contains("feast_a:900", bySource);
+        Assert.Contains("feast_b:2100", bySource);
+
+        // Levels without towers lose nothing to them; those with towers do, and the share is a real one.
+        JsonElement[] fought = [.. host.Events("level_clear"), .. host.Events("level_fail")];
+        Assert.All(
+            fought.Where(level => level.GetProperty("towers").GetInt32() == 0),
+            level => Assert.Equal(0, level.GetProperty("lost_towers").GetInt32()));
+        Assert.Contains(
+            fought,
+            level => level.GetProperty("towers").GetInt32() > 0 && level.GetProperty("lost_towers").GetInt32() > 0);
+        Assert.All(
+            fought, level => Assert.True(level.GetProperty("lost_towers").GetInt32() <= level.GetProperty("lost").GetInt32()));
+        Assert.InRange(summary.GetProperty("towers_share").GetDouble(), 0.0001, 0.9999);
+
+        // Calls to the server are not made on the bot's clock, and their unsent answers are not taken for broken ones.
+        Assert.DoesNotContain(app.Logged.Lines, line => line.Level >= LogLevel.Warning);
+    }
 }

@@ -51,7 +51,8 @@ public sealed class LeaderboardApi(FunctionsController? functions, string logTag
     public TAnswer Parse<TAnswer>(string function, bool transportOk, string? text)
         where TAnswer : class, ILeaderboardAnswer, new()
     {
-        if (string.IsNullOrEmpty(text)) return Failure<TAnswer>();
+        // A call that was never sent brings no server text to read.
+        if (string.IsNullOrEmpty(text) || (!transportOk && text == FunctionsController.SimAnswer)) return Failure<TAnswer>();
         try
         {
             if (JsonSerializer.Deserialize<TAnswer>(text, json) is not { } answer) return Failure<TAnswer>();

@@ -10,6 +10,9 @@ public sealed class FunctionsController(IHttpTransport http, FirebaseAuthControl
     private const int Ok = 200;
     private const int Unauthorized = 401;
 
+    /// <summary>The whole answer, unsuccessful, to every call made while the virtual clock runs: nothing was sent.</summary>
+    public const string SimAnswer = "sim";
+
     /// <summary>Posts a JSON text with the user's token, and once more with a fresh token if that one is refused.</summary>
     /// <param name="onComplete">Hears, exactly once, whether the status was 200, and the body if there was a response.</param>
     public void SendAuthedPost(
@@ -17,7 +20,7 @@ public sealed class FunctionsController(IHttpTransport http, FirebaseAuthControl
     {
         if (SimClock.Active)
         {
-            onComplete?.Invoke(false, "sim");
+            onComplete?.Invoke(false, SimAnswer);
             return;
         }
         var call = new HttpCall(FirebaseEndpointResolver.GetFunctionUrl(functionName), timeoutSeconds) { Body = jsonBody ?? "{}" };

@@ -3,53 +3,46 @@ using Vraskmoor.Game.Events.Warband;
 
 namespace Vraskmoor.Game.Tools.Autoplay;
 
-// The warband's dead, and those of them that an enemy tower's blast killed. A death is put down to a tower when a blast of
-// the same frame lands close enough to it.
+// The warband's dead, and those of them that enemy towers killed. The battle credits every kill to the kind of shot or
+// soldier that dealt it, and each tower's shot is a kind of its own, so the towers' kills are read from those credits. A
+// death is told only once the body has landed, well after the blast that threw it, and a ballista's bolt sticks in the
+// ground without a blast at all, so matching deaths to blasts would miss nearly all of them.
 public sealed partial class AutoPlayEvent
 {
-    /// <summary>How far past a blast's radius a death still counts as the blast's.</summary>
-    public const float BlastMargin = 0.3f;
-
     private readonly HashSet<int> _towerTypes = [];
-    private readonly List<Vector2> _frameDeaths = [];
-    private readonly List<(Vector2 At, float Radius)> _frameBlasts = [];
-    private int _frame = -1;
     private int _lost, _lostTowers, _lostAll, _lostTowersAll;
 
-    /// <summary>Counts a frame's deaths against its blasts; it is done when the next frame's events begin.</summary>
-    public static int DeathsByBlasts(IReadOnlyList<Vector2> deaths, IReadOnlyList<(Vector2 At, float Radius)> blasts) =>
-        deaths.Count(death => blasts.Any(blast =>
-            Vector2.DistanceSquared(death, blast.At) <= (blast.Radius + BlastMargin) * (blast.Radius + BlastMargin)));
+    /// <summary>The towers' kills as the battle counted them when they were last taken in.</summary>
+    private long _towerKillsSeen;
 
     private void OnSimEvent(SimEvent e)
     {
-        if (!_run.InEvent) return;
-        if (Clock.Frame != _frame)
-        {
-            ResolveFrame();
-            _frame = Clock.Frame;
-        }
-        if (e.Kind == SimEventKind.Death && e.Faction == Factions.Army) _frameDeaths.Add(e.Pos);
-        else if (e.Kind == SimEventKind.Explosion && _towerTypes.Contains(e.Type)) _frameBlasts.Add((e.Pos, e.Value));
+        if (!_run.InEvent || e.Kind != SimEventKind.Death || e.Faction != Factions.Army) return;
+        _lost++;
+        _lostAll++;
     }
 
+    /// <summary>Takes in the kills the towers' shots made since the last call.</summary>
     private void ResolveFrame()
     {
-        int byTowers = DeathsByBlasts(_frameDeaths, _frameBlasts);
-        _lost += _frameDeaths.Count;
-        _lostAll += _frameDeaths.Count;
-        _lostTowers += byTowers;
-        _lostTowersAll += byTowers;
-        _frameDeaths.Clear();
-        _frameBlasts.Clear();
+        long kills = TowerKills();
+        int since = (int)Math.Max(0, kills - _towerKillsSeen);
+        _towerKillsSeen = kills;
+        _lostTowers += since;
+        _lostTowersAll += since;
     }
 
+    private long TowerKills() => _towerTypes.Sum(type => (long)_run.Sim.KillsOfType(type));
+
+    /// <summary>Settles what the old shot kinds killed, then counts from here with the event's current ones.</summary>
     private void RefreshTowerTypes()
     {
+        ResolveFrame();
         _towerTypes.Clear();
         foreach (var tower in VraskEventSystem.Config?.Towers ?? [])
         {
             if (_run.EffectType(tower.Projectile) is >= 0 and var type) _towerTypes.Add(type);
         }
+        _towerKillsSeen = TowerKills();
     }
 }

@@ -101,9 +101,8 @@ public sealed partial class AutoPlayEvent : IDisposable
     /// <summary>The driver's call when a level of the event run begins.</summary>
     public void OnLevelStart()
     {
-        ResolveFrame();
-        (_lost, _lostTowers) = (0, 0);
         RefreshTowerTypes();
+        (_lost, _lostTowers) = (0, 0);
     }
 
     /// <summary>Where a level is fought, and what it cost: the tail of the driver's level events.</summary>
