@@ -132,7 +132,7 @@ public sealed class SiegeBuildingRowUI : ArmyRow
         else
         {
             payout = "+" + SiegeNumbers.Short(amount);
-            time = Loc.Duration(cycle, maxUnits: 2, padMinor: false, showZeroMinor: false);
+            time = SiegeText.Cycle(cycle);
         }
         if (_payout.Becomes(payout)) Loc.SetText(PayoutText, payout);
         if (_time.Becomes(time)) Loc.SetText(TimeText, time);
