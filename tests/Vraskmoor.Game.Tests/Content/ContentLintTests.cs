@@ -69,6 +69,30 @@ public class ContentLintTests
     }
 
     [Fact]
+    public void TheShopsBoostersKeepTheirSavedNamesAndLastWhatTheirCardsSay()
+    {
+        var boosters = Config.Store!.Boosters;
+        string[] sources = [.. boosters.Select(booster => booster.Source)];
+
+        // A running boost is saved under its booster's name: one renamed or dropped would be lost to whoever bought it.
+        Assert.Superset(new HashSet<string> { "gold_x2", "gold_x3", "gold_x5" }, sources.ToHashSet());
+        Assert.Equal(sources.Length, sources.Distinct().Count());
+        Assert.All(boosters, booster =>
+        {
+            Assert.NotNull(booster.Picture);
+            Assert.True(booster.Multiplier > 1 && booster.GemPrice > 0, $"{booster.Source} sells nothing, or for nothing.");
+
+            // The card tells whole minutes under an hour and whole hours from one.
+            int unit = booster.Seconds < 3600 ? 60 : 3600;
+            Assert.True(booster.Seconds >= 60 && booster.Seconds % unit == 0, $"{booster.Source} lasts {booster.Seconds} s, which its card cannot tell.");
+        });
+    }
+
+    [Fact]
+    public void EveryCrownMultiplierOfAnOfferIsAtLeastOne() =>
+        Assert.All([OfferKind.StarterPack, OfferKind.EpicPack, OfferKind.NoAds], kind => Assert.True(Config.Prestige!.CrownMultiplierOf(kind) >= 1));
+
+    [Fact]
     public void EveryQuestHasAnIcon() => Assert.All(Config.Quests!.DailyQuests, quest => Assert.NotNull(quest.Icon));
 
     [Theory]

@@ -79,6 +79,7 @@ public sealed partial class AudioController(AudioConfig config) : Component
         _drums = NewSource("MusicDrums", MusicPriority, isFiltered: false, loops: true);
         Listen(Stage.ActiveSceneChanged, OnSceneLoaded);
         Listen(PurchaseController.PurchaseSuccessful, OnPurchase);
+        ListenToTheRun();
     }
 
     protected override void Update()

@@ -1,8 +1,6 @@
-using Vraskmoor.Game.App.Sound;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
-using Vraskmoor.Game.Services.Analytics;
 
 namespace Vraskmoor.Game.Battle.Run;
 
@@ -49,7 +47,6 @@ public sealed partial class RunController
         SetPhase(RunPhase.LevelCleared);
         AddGold(Math.Floor(Balance.LevelClearGold(Config, level) * GoldMultiplier));
         ReportClear(level);
-        AudioController.Instance?.PlayLevelClear();
 
         Run.Level = level < int.MaxValue ? level + 1 : level;
         Run.BestLevel = BestLevel;
@@ -66,7 +63,7 @@ public sealed partial class RunController
         int zone = PlayerData.Zone;
         PlayerData.RecordZoneLevel(zone, Run.Level);
         bool opensNext = Config.WorldMap is { } map && cleared >= map.UnlockLevel && zone >= PlayerData.HighestZone;
-        if (opensNext && PlayerData.UnlockZone(zone + 1)) GameAnalytics.ZoneUnlocked(zone + 1);
+        if (opensNext && PlayerData.UnlockZone(zone + 1)) ZoneUnlocked.Raise(zone + 1);
     }
 
     private void OnLevelFailed()
@@ -74,7 +71,6 @@ public sealed partial class RunController
         if (Phase != RunPhase.Fighting) return;
         int level = Run.Level;
         TowerSystem.KillShare = TowerKillShare;
-        AudioController.Instance?.PlayDefeat();
         Mode.OnLevelFailed(this, level, _levelTime);
 
         LevelDropped = level > 1;

@@ -1,4 +1,3 @@
-using Vraskmoor.Game.App.Sound;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Warband;
@@ -80,7 +79,6 @@ public sealed partial class RunController
         BaseChanged.Raise();
         RowsChanged.Raise();
         Mode.OnLevelStarted(Run.Level);
-        AudioController.Instance?.PlayLevelStart();
     }
 
     private void BuildMap(int level)

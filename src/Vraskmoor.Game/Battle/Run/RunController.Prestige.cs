@@ -1,7 +1,5 @@
-using Vraskmoor.Game.App.Sound;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
-using Vraskmoor.Game.Services.Analytics;
 
 namespace Vraskmoor.Game.Battle.Run;
 
@@ -29,7 +27,7 @@ public sealed partial class RunController
         using (Prefs.SaveTogether())
         {
             bool adBoosted = adMultiplier > 1;
-            GameAnalytics.PrestigeCompleted(BestLevel, crowns, baseCrowns, adBoosted, Run.GoldEarned);
+            Prestiging.Raise((BestLevel, crowns, baseCrowns, adBoosted, Run.GoldEarned));
             PlayerData.AwardCrowns(crowns, "prestige");
             PlayerData.RecordPrestige();
             if (WorldMap.CanTravelTo(travelTo)) MoveToZone(travelTo, withCrowns: true);
@@ -38,7 +36,6 @@ public sealed partial class RunController
             LastResetWasAdBoosted = adBoosted;
             Prestiged.Raise();
             RunReset.Raise();
-            AudioController.Instance?.PlayPrestige();
             if (first) PlayerData.SetOnboardingFlag(OnboardingFlag.PrestigeChainStarted);
             BeginLevel();
             RateUs.OnPrestige(baseCrowns, first);
@@ -55,13 +52,12 @@ public sealed partial class RunController
 
         LastResetWasAdBoosted = false;
         RunReset.Raise();
-        AudioController.Instance?.PlayPrestige();
         BeginLevel();
     }
 
     private static void MoveToZone(int zone, bool withCrowns)
     {
-        GameAnalytics.ZoneTravel(PlayerData.Zone, zone, withCrowns);
+        ZoneTravel.Raise((PlayerData.Zone, zone, withCrowns));
         PlayerData.SetZone(zone);
     }
 

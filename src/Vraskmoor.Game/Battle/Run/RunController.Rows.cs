@@ -1,4 +1,3 @@
-using Vraskmoor.Game.App.Sound;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression.Saving;
 
@@ -42,8 +41,8 @@ public sealed partial class RunController
         // Short of a milestone only the spawn rate moves, and that is read every frame.
         int gained = Balance.Milestones(Config, data.Level) - milestonesBefore;
         if (gained > 0) OnMilestones(row, gained);
-        else AudioController.Instance?.PlayUpgrade();
 
+        UnitLevelled.Raise((row, gained));
         RowsChanged.Raise();
         Log.Info($"[Run] {data.UnitId} to level {data.Level} on level {Level}; {Run.GoldEarned:R} gold earned in the run.");
         return true;
@@ -64,7 +63,7 @@ public sealed partial class RunController
 
     private static bool Fail()
     {
-        AudioController.Instance?.PlayUpgradeFail();
+        GoldShort.Raise();
         return false;
     }
 
@@ -78,7 +77,6 @@ public sealed partial class RunController
             Mode.PayMilestones(gained, Config);
             SaveNow();
         }
-        AudioController.Instance?.PlayUnlock();
         MilestoneReached.Raise(row);
     }
 

@@ -1,6 +1,5 @@
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
-using Vraskmoor.Game.Progression.Quests;
 using Vraskmoor.Game.Progression.Saving;
 
 namespace Vraskmoor.Game.Battle.Run;
@@ -35,11 +34,11 @@ public sealed partial class RunController
         _saveDirty = false;
     }
 
-    /// <summary>Saves the run and the quest counters it has moved.</summary>
+    /// <summary>Saves the run, and has whoever keeps what it moves write that too.</summary>
     public void SaveLiveRun()
     {
         SaveNow();
-        QuestSystem.Flush();
+        LiveRunSaved.Raise();
     }
 
     /// <summary>Saves as if the app were about to end, and reports the running event's score.</summary>

@@ -1,6 +1,5 @@
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Progression.Quests;
 
 namespace Vraskmoor.Game.Battle.Run;
 
@@ -85,9 +84,7 @@ public sealed partial class RunController
         _goldCarry += gold;
         _goldMeter.Add(gold);
 
-        if (!Mode.MainProgress) return;
-        _questKills++;
-        if (QuestTracker.IsBigOrc(vrask)) _questBigKills++;
+        if (Mode.MainProgress) _progressKills.Add(vrask);
     }
 
     private void OnBaseHit(float damage)

@@ -1,5 +1,4 @@
 using Vraskmoor.Game.App;
-using Vraskmoor.Game.App.Sound;
 using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Battle.Run;
@@ -75,7 +74,7 @@ public sealed partial class RunController
         if (row < _spawnCarry.Length) _spawnCarry[row] = HeadStart;
         PushStrengthenedRow(row);
 
-        AudioController.Instance?.PlayUnlock();
+        UnitUnlocked.Raise(row);
         Mode.OnUnitUnlocked(RowDefinition(row).Id, data.Slot);
         SaveNow();
         RowsChanged.Raise();

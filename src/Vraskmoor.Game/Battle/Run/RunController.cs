@@ -26,8 +26,8 @@ public sealed partial class RunController : Component
     private VraskEventTowers _eventTowers = null!;
     private SiegeBattle _siege = null!;
 
+    private readonly List<UnitDefinition> _progressKills = [];
     private bool _baseDirty;
-    private int _questKills, _questBigKills;
 
     static RunController() => StaticState.OnReset(ResetStatics);
 
@@ -63,6 +63,34 @@ public sealed partial class RunController : Component
 
     /// <summary>The battle entered or left the Warband or the Siege mode.</summary>
     public static Signal ModeChanged { get; } = Signal.Static();
+
+    /// <summary>A row bought levels: the row, and how many of its milestones the levels passed.</summary>
+    public static Signal<(int Row, int Milestones)> UnitLevelled { get; } = Signal.Static<(int Row, int Milestones)>();
+
+    /// <summary>Carries the row that joined the army.</summary>
+    public static Signal<int> UnitUnlocked { get; } = Signal.Static<int>();
+
+    /// <summary>A level-up or an unlock was refused for want of gold.</summary>
+    public static Signal GoldShort { get; } = Signal.Static();
+
+    /// <summary>
+    /// Once a frame, the vrask killed since the last that count toward the main game's progress. The list is the run's
+    /// own and is emptied once it has been heard.
+    /// </summary>
+    public static Signal<IReadOnlyList<UnitDefinition>> VraskKilled { get; } = Signal.Static<IReadOnlyList<UnitDefinition>>();
+
+    /// <summary>A prestige is about to pay: raised before its crowns are awarded and it is counted.</summary>
+    public static Signal<(int BestLevel, long Crowns, long BaseCrowns, bool AdBoosted, double GoldEarned)> Prestiging { get; } =
+        Signal.Static<(int BestLevel, long Crowns, long BaseCrowns, bool AdBoosted, double GoldEarned)>();
+
+    /// <summary>The run moves to another zone, with the crowns of a prestige or without; raised before the zone changes.</summary>
+    public static Signal<(int From, int To, bool WithCrowns)> ZoneTravel { get; } = Signal.Static<(int From, int To, bool WithCrowns)>();
+
+    /// <summary>Carries the zone that a level cleared has opened.</summary>
+    public static Signal<int> ZoneUnlocked { get; } = Signal.Static<int>();
+
+    /// <summary>The run was saved for whoever reads the whole progress next, as before an upload or a sign-out.</summary>
+    public static Signal LiveRunSaved { get; } = Signal.Static();
 
     /// <summary>The config of the battle being fought. Rules outside the battle read <see cref="MainConfig"/>.</summary>
     public VraskConfig Config { get; private set; }
@@ -130,10 +158,10 @@ public sealed partial class RunController : Component
         if (TakeFlag(ref _goldDirty)) GoldChanged.Raise();
         if (TakeFlag(ref _baseDirty)) BaseChanged.Raise();
         if (TakeFlag(ref _zoneRampDirty) && Mode.FightsLevels && Sim.IsInitialized) PushEnemyStats();
-        if (_questKills > 0)
+        if (_progressKills.Count > 0)
         {
-            QuestTracker.ReportKills(_questKills, _questBigKills);
-            _questKills = _questBigKills = 0;
+            VraskKilled.Raise(_progressKills);
+            _progressKills.Clear();
         }
     }
 

@@ -60,6 +60,7 @@ public sealed class ContentLoader
         config.Quests ??= ReadIfPresent<QuestConfig>("config/quests.json");
         config.BattlePass ??= ReadIfPresent<BattlePassConfig>("config/battle-pass.json");
         config.PackOffers ??= ReadIfPresent<PackOfferConfig>("config/pack-offers.json");
+        config.Store ??= ReadIfPresent<StoreConfig>("config/store.json");
         config.WorldMap ??= ReadIfPresent<WorldMapConfig>("config/world-map.json");
 
         // The layout is kept as text, but a fault in it should stop the load rather than the map page.

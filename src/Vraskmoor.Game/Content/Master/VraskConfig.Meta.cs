@@ -77,6 +77,9 @@ public sealed partial class VraskConfig
     /// <summary>Hero and tower pack contents.</summary>
     public PackOfferConfig? PackOffers { get; set; }
 
+    /// <summary>What the shop sells for gems.</summary>
+    public StoreConfig? Store { get; set; }
+
     /// <summary>A prestige paying at least this many crowns asks for a rating; 0 = never.</summary>
     public int RateUsPrestigeCrowns { get; set; } = 40;
 

@@ -3,6 +3,9 @@ namespace Vraskmoor.Game.Content;
 /// <summary>The crown formula, and the upgrades that crowns buy.</summary>
 public sealed partial class PrestigeConfig
 {
+    /// <summary>The numbers of a content that has no prestige file. Not to be changed.</summary>
+    public static PrestigeConfig Defaults { get; } = new();
+
     /// <summary>Least crowns a prestige pays.</summary>
     public float RewardMin { get; set; } = 30;
 
@@ -21,11 +24,29 @@ public sealed partial class PrestigeConfig
     /// <summary>Units a run can unlock before any unit-slot upgrade.</summary>
     public int BaseUnitSlots { get; set; } = 3;
 
+    /// <summary>Owning the starter pack multiplies the crowns of every prestige by this.</summary>
+    public int StarterPackCrownMultiplier { get; set; } = 2;
+
+    /// <summary>Owning the epic pack multiplies the crowns of every prestige by this.</summary>
+    public int EpicPackCrownMultiplier { get; set; } = 3;
+
+    /// <summary>Owning No Ads multiplies the crowns of every prestige by this.</summary>
+    public int NoAdsCrownMultiplier { get; set; } = 2;
+
     /// <summary>General upgrades, revealed in this order.</summary>
     public List<GeneralUpgrade> General { get; set; } = [];
 
     /// <summary>Unit upgrade tracks, unlocked in this order.</summary>
     public List<UnitTrack> Units { get; set; } = [];
+
+    /// <summary>What owning the offer multiplies crowns by; 1 for an offer that does not.</summary>
+    public int CrownMultiplierOf(OfferKind kind) => kind switch
+    {
+        OfferKind.StarterPack => StarterPackCrownMultiplier,
+        OfferKind.EpicPack => EpicPackCrownMultiplier,
+        OfferKind.NoAds => NoAdsCrownMultiplier,
+        _ => 1,
+    };
 
     public static bool IsMultiplier(GeneralEffect effect) =>
         effect is GeneralEffect.OfflineIncome or GeneralEffect.MoveSpeed or GeneralEffect.AttackSpeed

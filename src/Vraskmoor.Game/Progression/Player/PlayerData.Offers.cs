@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Progression;
@@ -5,9 +6,6 @@ namespace Vraskmoor.Game.Progression;
 public static partial class PlayerData
 {
     public const int LifetimeGoldMultiplier = 2;
-    public const int StarterPackCrownMultiplier = 2;
-    public const int EpicPackCrownMultiplier = 3;
-    public const int NoAdsCrownMultiplier = 2;
 
     public static bool HasNoAds => Data.HasNoAds;
     public static bool HasStarterPack => Data.HasStarterPack;
@@ -37,10 +35,17 @@ public static partial class PlayerData
         }
     }
 
-    public static long CrownMultiplier =>
-        (HasEpicPack ? EpicPackCrownMultiplier : 1)
-        * (HasStarterPack ? StarterPackCrownMultiplier : 1)
-        * (HasNoAds ? NoAdsCrownMultiplier : 1);
+    /// <summary>What the owned packs and No Ads multiply the crowns of a prestige by, as the main game's content sets it.</summary>
+    public static long CrownMultiplier
+    {
+        get
+        {
+            var prestige = RunController.Instance?.MainConfig.Prestige ?? PrestigeConfig.Defaults;
+            return (HasEpicPack ? prestige.CrownMultiplierOf(OfferKind.EpicPack) : 1L)
+                * (HasStarterPack ? prestige.CrownMultiplierOf(OfferKind.StarterPack) : 1)
+                * (HasNoAds ? prestige.CrownMultiplierOf(OfferKind.NoAds) : 1);
+        }
+    }
 
     /// <summary>Adds to what is left of the boost, up to the cap from now (none when it is 0).</summary>
     public static void AddBoostTime(int seconds, int capSeconds, float cashMultiplier)

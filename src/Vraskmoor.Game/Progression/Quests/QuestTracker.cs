@@ -43,8 +43,6 @@ public static class QuestTracker
         QuestSystem.Tick(dt);
     }
 
-    public static bool IsBigOrc(UnitDefinition? unit) => unit is not null && BigOrcs.Contains(unit);
-
     public static void ReportKills(int kills, int bigKills)
     {
         QuestSystem.Add(DailyMetric.OrcsKilled, kills);
@@ -70,10 +68,19 @@ public static class QuestTracker
         RunController.PhaseChanged.Add(
             static phase => QuestSystem.Add(DailyMetric.LevelsCleared, phase == RunPhase.LevelCleared ? 1 : 0));
         RunController.Prestiged.Add(static () => QuestSystem.Add(DailyMetric.Prestiges, 1));
+        RunController.VraskKilled.Add(CountKills);
+        RunController.LiveRunSaved.Add(QuestSystem.Flush);
         SkillController.Cast.Add(static _ => QuestSystem.Add(DailyMetric.SkillsCast, 1));
         PlayerData.GemsSpent.Add(static gems => QuestSystem.Add(DailyMetric.GemsSpent, gems));
         PlayerData.SkillLevelsGained.Add(static levels => QuestSystem.Add(DailyMetric.SkillLevelUps, levels));
         LocalSave.Replaced.Add(QuestSystem.RaiseAllChanged);
+    }
+
+    private static void CountKills(IReadOnlyList<UnitDefinition> killed)
+    {
+        int big = 0;
+        foreach (var unit in killed) big += BigOrcs.Contains(unit) ? 1 : 0;
+        ReportKills(killed.Count, big);
     }
 
     private static void CountAd() => QuestSystem.Add(DailyMetric.AdsWatched, 1);

@@ -29,7 +29,7 @@ public sealed partial class VraskUI
     /// <summary>The flier, which shows in every mode.</summary>
     public RewardedOfferUI? RewardedOffer { get; private set; }
 
-    private static TabData ShopTab => new(TabIds.Shop) { PagePrefab = () => new StorePageUI() };
+    private TabData ShopTab => new(TabIds.Shop) { PagePrefab = () => new StorePageUI(Run.MainConfig.Store) };
 
     private TabData SkillsTab => new(TabIds.Skills) { PagePrefab = () => new SkillsPageUI(Run.Config) };
 

@@ -4,11 +4,12 @@ using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Roster.Rules;
+using Vraskmoor.Game.Services.Ads.Pacing;
 
 namespace Vraskmoor.Game.Screens.Roster;
 
 /// <summary>The heroes tab. Beside the collection it shows the medals, and what owning the heroes gives the army.</summary>
-public sealed class HeroesPageUI : RosterPage
+public sealed class HeroesPageUI : RosterPage, IBreakScreen
 {
     private readonly HeroConfig? _heroes;
     private readonly CurrencyPill _medals;

@@ -84,6 +84,7 @@ public sealed partial class AnalyticsController(IAnalyticsService service, IRemo
         Listen(TrackingController.AttributionUpdated, SyncAttribution);
         ListenToAds(Registry.AdvertisementController);
         Listen(PlayerData.NoAdsChanged, SyncNoAds);
+        ListenToTheRun();
         ScreenTracker.Init();
         WhenDestroyed(ScreenTracker.Shutdown);
     }

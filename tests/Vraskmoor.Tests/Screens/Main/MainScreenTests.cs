@@ -28,7 +28,7 @@ public sealed class MainScreenTests
         Assert.True(app.Shows(Onboarding.LockedMessage(OnboardingStage.BoostRevealed)));
         app.Click(Ui.TabBar.FindTab(TabIds.Skills)!);
         Assert.True(app.Shows(Onboarding.LockedMessage(OnboardingStage.SkillsRevealed)));
-        Assert.False(VraskUI.IsMainScreenCovered);
+        Assert.False(TabBarUI.IsMainScreenCovered);
         app.Run(0.4);
         app.Screenshot("main-fresh");
 
@@ -121,11 +121,11 @@ public sealed class MainScreenTests
         var run = Ui.Run;
         run.DebugSetLevel(run.Config.PrestigeMinLevel);
         Ui.TabBar.OpenPage(Ui.WorldMapPage);
-        Assert.True(VraskUI.IsMainScreenCovered);
+        Assert.True(TabBarUI.IsMainScreenCovered);
 
         OpenWarbandWeek.Enter(app);
         app.Run(0.5);
-        Assert.False(VraskUI.IsMainScreenCovered);
+        Assert.False(TabBarUI.IsMainScreenCovered);
         Assert.Equal((true, true, false, false, false, false), Shown());
         Assert.StartsWith(Theme.Glyph("bone"), Ui.Hud.GoldText.Text);
         Assert.StartsWith(Theme.Glyph("human"), Ui.Hud.LeftText.Text);

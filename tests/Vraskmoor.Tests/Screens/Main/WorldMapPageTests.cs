@@ -3,6 +3,7 @@ using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Map;
 using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.UI.Popups;
+using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Tests.Screens.Main;
 
@@ -100,7 +101,7 @@ public sealed class WorldMapPageTests
         app.Click(app.Find<ConfirmPopup>().ConfirmButton);
 
         Assert.Equal((2, 1, 0L), (PlayerData.Zone, Ui.Run.Run.Level, PlayerData.Crowns));
-        Assert.False(VraskUI.IsMainScreenCovered);
+        Assert.False(TabBarUI.IsMainScreenCovered);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
@@ -6,6 +7,7 @@ using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Tabs;
+using Vraskmoor.Tests.Fakes;
 using Vraskmoor.Tests.UI;
 
 namespace Vraskmoor.Tests.Screens.Roster;
@@ -92,19 +94,23 @@ public sealed class PrestigeTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ThePackOnThePopupCanBeBoughtAndDoublesTheReward(bool separateCard)
+    public void ThePackOnThePopupCanBeBoughtAndMultipliesTheRewardAsTheContentSays(bool separateCard)
     {
-        using var app = TestApp.Boot(ReachLevelTen, drawn: true);
+        var content = GameApp.LoadContent();
+        content.Prestige!.StarterPackCrownMultiplier = 5;
+        using var app = TestApp.Boot(ReachLevelTen, drawn: true, world: new FakeWorld { Content = content });
         OfferExperiment.SeparatePrestigeCard = separateCard;
         app.ClickTab(TabIds.Prestige);
         app.Click(app.Find<PrestigePageUI>().PrestigeButton);
         var popup = app.Find<PrestigeInfoPopup>();
         app.Run(0.5);
         app.Screenshot(separateCard ? "prestige-separate-card" : "prestige-card");
+        if (separateCard) Assert.Contains(popup.OfferCard.FindAll<Label>(), label => label.IsActiveInTree && label.Text.EndsWith(">x5"));
 
         app.Buy(popup.OfferCard.BuyButton);
 
-        Assert.EndsWith($">{2 * RunController.Instance!.PrestigeBaseReward}", popup.TotalValue.Text);
+        Assert.EndsWith($">{5 * RunController.Instance!.PrestigeBaseReward}", popup.TotalValue.Text);
+        Assert.Equal(2, popup.FindAll<Label>().Count(label => label.IsActiveInTree && label.Text == "x5"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main.Army;
 using Vraskmoor.Game.Services.Ads;
 using Vraskmoor.Game.Services.Ads.Pacing;
 using Vraskmoor.Game.Services.Store;
@@ -77,6 +78,23 @@ public sealed class InterstitialTests
 
         Pass(app, TimeSpan.FromSeconds(130));
         Assert.False(AdFollowsAVisit(app, TabIds.Heroes, seconds: 1.2));
+    }
+
+    [Fact]
+    public void AStayInTheUnitPickMakesTheReturnABreakToo()
+    {
+        using var app = BootOnDayTwo();
+        Pass(app, PastTheStartDelay);
+        Clock.TimeScale = 0;
+        var run = RunController.Instance!;
+        run.DebugAddGold(run.NextUnlockPrice);
+
+        Assert.True(run.TryOpenUnlock());
+        app.Run(1.2);
+        app.Click(app.Find<UnitPickPopup>().Cards[0].PickButton);
+
+        Assert.True(AdShows(app));
+        Assert.Equal("inter_screen_return", app.World.Ads.Last.Placement);
     }
 
     [Fact]

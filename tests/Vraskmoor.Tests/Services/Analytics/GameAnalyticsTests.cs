@@ -67,6 +67,28 @@ public class GameAnalyticsTests
     }
 
     [Fact]
+    public void AClearThatOpensAZoneAPrestigeThatTravelsAndATravelAreEachReportedInTurn()
+    {
+        using var app = TestApp.Boot(world: _world);
+        var run = RunController.Instance!;
+        int unlockLevel = run.MainConfig.WorldMap!.UnlockLevel;
+        run.DebugSetLevel(unlockLevel);
+        run.DebugWinLevel();
+        app.WaitUntil(() => run.Phase == RunPhase.LevelCleared);
+        run.Run.GoldEarned = 1e7;
+        long crowns = run.PrestigeReward;
+
+        run.Prestige(travelTo: 2);
+        run.TravelWithoutCrowns(1);
+
+        Assert.Equal(["2"], Sent.Values("zone_unlocked", "unlocked_zone"));
+        Assert.Equal([$"1 {unlockLevel + 1} {crowns} 1"], Sent.Values("prestige_completed", "prestige_number", "run_best_level", "crowns", "zone"));
+        Assert.Equal(["1 2 1", "2 1 0"], Sent.Values("zone_travel", "from_zone", "to_zone", "with_crowns"));
+        string[] order = [.. Sent.Events.Select(logged => logged.Name).Where(name => name is "zone_unlocked" or "prestige_completed" or "zone_travel")];
+        Assert.Equal(["zone_unlocked", "prestige_completed", "zone_travel", "zone_travel"], order);
+    }
+
+    [Fact]
     public void AShortfallIsReportedAtMostEveryTenSecondsForEachSink()
     {
         using var app = TestApp.Boot(world: _world);

@@ -5,12 +5,13 @@ using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Presentation.Previews;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Ads;
+using Vraskmoor.Game.Services.Ads.Pacing;
 using Vraskmoor.Game.UI.Popups;
 
 namespace Vraskmoor.Game.Screens.Main.Army;
 
 /// <summary>The choice of a new unit, with one reroll for an ad. The battle waits for its answer, so it gives exactly one.</summary>
-public sealed class UnitPickPopup : Popup
+public sealed class UnitPickPopup : Popup, IBreakScreen
 {
     private readonly VraskConfig _config;
     private readonly AdvertisementController _ads = ControllerManager.Current.AdvertisementController;

@@ -16,24 +16,20 @@ public sealed class StoreBoosterUI : StoreTile
     private readonly int _seconds;
     private int _shownSeconds = -1;
 
-    /// <param name="source">Names its boost in the save, so it never changes.</param>
-    /// <param name="multiplier">Of gold.</param>
-    /// <param name="seconds">How long it lasts.</param>
-    /// <param name="gemPrice">What it costs.</param>
-    /// <param name="picture">A sprite.</param>
-    public StoreBoosterUI(string source, float multiplier, int seconds, int gemPrice, string picture)
-        : base(picture, Theme.Gold)
+    /// <param name="booster">What it sells, from the content.</param>
+    public StoreBoosterUI(GoldBoosterDef booster)
+        : base(booster.Picture, Theme.Gold)
     {
-        (Source, _multiplier, _seconds, GemPrice) = (source, multiplier, seconds, gemPrice);
-        string times = $"x{multiplier:0.#}";
+        (Source, _multiplier, _seconds, GemPrice) = (booster.Source, booster.Multiplier, booster.Seconds, booster.GemPrice);
+        string times = $"x{_multiplier:0.#}";
         Loc.Set(TitleText, "UI.Store.BoosterTitle", times);
         Picture.Add(new Label(Theme.Amount, times).At(Anchor.BottomRight));
         Loc.SetText(
             Picture.Add(new Label(Theme.Value).At(Anchor.BottomLeft, 0, Theme.SmallGap / 2)),
-            seconds < SecondsPerHour
-                ? Loc.DurationUnit(seconds / SecondsPerMinute, Loc.TimeUnit.Minutes)
-                : Loc.DurationUnit(seconds / SecondsPerHour, Loc.TimeUnit.Hours));
-        BuyButton.SetPrice("gem", Balance.Short(gemPrice));
+            _seconds < SecondsPerHour
+                ? Loc.DurationUnit(_seconds / SecondsPerMinute, Loc.TimeUnit.Minutes)
+                : Loc.DurationUnit(_seconds / SecondsPerHour, Loc.TimeUnit.Hours));
+        BuyButton.SetPrice("gem", Balance.Short(GemPrice));
         Foot.Add(TimerText);
     }
 

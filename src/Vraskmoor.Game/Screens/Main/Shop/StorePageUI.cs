@@ -14,8 +14,10 @@ public sealed class StorePageUI : TabPageBase
 {
     private readonly CurrencyPill _gems = new("gem");
 
-    public StorePageUI()
+    /// <param name="store">What the shop sells for gems; none sells no boosters.</param>
+    public StorePageUI(StoreConfig? store)
     {
+        Boosters = [.. (store?.Boosters ?? []).Select(booster => new StoreBoosterUI(booster))];
         var sections = new Column(Theme.Gap)
         {
             (OffersSection = Section("UI.Store.Offers", "UI.Store.OffersSubtitle", new Column(Theme.Gap).With(Offers))),
@@ -31,12 +33,7 @@ public sealed class StorePageUI : TabPageBase
 
     public StoreOfferUI[] Offers { get; } = [.. OfferLook.Fixed.Select(look => new StoreOfferUI(look))];
 
-    public StoreBoosterUI[] Boosters { get; } =
-    [
-        new("gold_x2", multiplier: 2, seconds: 1200, gemPrice: 45, "shop/booster-1"),
-        new("gold_x3", multiplier: 3, seconds: 3600, gemPrice: 180, "shop/booster-2"),
-        new("gold_x5", multiplier: 5, seconds: 7200, gemPrice: 500, "shop/booster-3"),
-    ];
+    public StoreBoosterUI[] Boosters { get; }
 
     public StoreGemPackUI[] GemPacks { get; } =
     [

@@ -3,7 +3,14 @@ namespace Vraskmoor.Game.Screens.Main.Shop;
 /// <summary>A tile of the shop: a line of text, a picture in a pool of light, and a button.</summary>
 public abstract class StoreTile : Panel
 {
+    /// <param name="picture">A sprite of the art.</param>
+    /// <param name="glow">Of the light behind the picture.</param>
     protected StoreTile(string picture, Color glow)
+        : this(Art.Get(picture), glow)
+    {
+    }
+
+    protected StoreTile(Sprite? picture, Color glow)
         : base(Theme.Raised)
     {
         Padding = 16;

@@ -41,7 +41,7 @@ public sealed class PrestigeInfoPopup : Popup
         });
         if (travelTo > 0) Loc.SetText(_frame.Title, WorldMap.Name(run.MainConfig.WorldMap, travelTo));
 
-        OfferCard = _frame.Add(new PrestigeOfferCard(OfferExperiment.SeparatePrestigeCard));
+        OfferCard = _frame.Add(new PrestigeOfferCard(OfferExperiment.SeparatePrestigeCard, Prestige));
         if (OfferExperiment.SeparatePrestigeCard) OfferCard.DockBottom().Pivot = Anchor.Top;
     }
 
@@ -51,6 +51,8 @@ public sealed class PrestigeInfoPopup : Popup
     public TextButton PrestigeButton { get; }
     public TextButton AdButton { get; }
     public PrestigeOfferCard OfferCard { get; }
+
+    private PrestigeConfig Prestige => _run.MainConfig.Prestige ?? PrestigeConfig.Defaults;
 
     private static float PlainAdMultiplier => RunController.Instance?.MainConfig.Prestige?.AdRewardMultiplier ?? 1;
 
@@ -113,9 +115,9 @@ public sealed class PrestigeInfoPopup : Popup
         if (_done || _hidden) return;
         _earned.Text = Balance.Short(_run.Run.GoldEarned);
         _base.Text = Crowns.Text(_run.PrestigeBaseReward);
-        Mult(_starter, PlayerData.HasStarterPack, 2);
-        Mult(_epic, PlayerData.HasEpicPack, 3);
-        Mult(_noAds, PlayerData.HasNoAds, 2);
+        Mult(_starter, PlayerData.HasStarterPack, Prestige.CrownMultiplierOf(OfferKind.StarterPack));
+        Mult(_epic, PlayerData.HasEpicPack, Prestige.CrownMultiplierOf(OfferKind.EpicPack));
+        Mult(_noAds, PlayerData.HasNoAds, Prestige.CrownMultiplierOf(OfferKind.NoAds));
         _totalMult.Text = $"x{PlayerData.CrownMultiplier:0.##}";
         TotalValue.Text = Crowns.Text(_run.PrestigeReward);
 

@@ -15,13 +15,16 @@ public sealed class PrestigeOfferCard : Panel
     private readonly Label _title = new(Theme.Heading.Left), _description = new(Theme.Caption.Left.Wrapped.In(Color.White));
     private readonly Label _gems = new(Theme.Value.Left), _multiplier = new(Theme.Value.Left);
     private readonly Widget _emblem = new Widget().Sized(150);
+    private readonly PrestigeConfig _prestige;
     private OfferLook? _look;
     private OfferShowing? _showing;
 
     /// <param name="separate">It stands by itself under the popup, with a picture, and not inside it.</param>
-    public PrestigeOfferCard(bool separate)
+    /// <param name="prestige">Says what each pack multiplies crowns by.</param>
+    public PrestigeOfferCard(bool separate, PrestigeConfig prestige)
         : base(Theme.Raised)
     {
+        _prestige = prestige;
         _emblem.Active = _multiplier.Active = separate;
         Add(new Row(Theme.Gap)
         {
@@ -64,7 +67,7 @@ public sealed class PrestigeOfferCard : Panel
         Color = look.CardColor;
         _emblem.DestroyChildren();
         _emblem.Add(emblem);
-        _multiplier.Text = Theme.Glyph("crown") + look.Badge;
+        _multiplier.Text = $"{Theme.Glyph("crown")}x{_prestige.CrownMultiplierOf(look.Kind)}";
         Loc.SetText(_title, Loc.OfferName(look.Kind));
         Loc.SetText(_description, Loc.OfferDescription(look.Kind));
     }

@@ -1,7 +1,5 @@
 using Vraskmoor.Game.Battle.Run;
-using Vraskmoor.Game.Screens.Main;
-using Vraskmoor.Game.Screens.Main.Army;
-using Vraskmoor.Game.Screens.Roster;
+using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Game.Services.Ads.Pacing;
 
@@ -55,7 +53,7 @@ public sealed partial class InterstitialDirector
     private void TrackScreenReturns()
     {
         if (IsAway) _breakTrigger = null;
-        if (IsAway || VraskUI.IsMainScreenCovered || Popups.IsPopupShowing)
+        if (IsAway || TabBarUI.IsMainScreenCovered || Popups.IsPopupShowing)
         {
             _coveredSince ??= Now;
             NoteScreenOnTop();
@@ -70,8 +68,8 @@ public sealed partial class InterstitialDirector
     private void NoteScreenOnTop()
     {
         if (IsAway) _lastScreenIsBreak = true;
-        else if (Popups.ActivePopup is { } popup) _lastScreenIsBreak = popup is UnitPickPopup;
-        else if (!Popups.IsPopupShowing) _lastScreenIsBreak = VraskUI.Instance?.TabBar.GetActivePage() is HeroesPageUI;
+        else if (Popups.ActivePopup is { } popup) _lastScreenIsBreak = popup is IBreakScreen;
+        else if (!Popups.IsPopupShowing) _lastScreenIsBreak = TabBarUI.Main?.GetActivePage() is IBreakScreen;
     }
 
     private void OnScreenReturn(double secondsCovered)
