@@ -4,7 +4,6 @@ using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Tests.Events.Siege;
-using Vraskmoor.Game.UI.Popups;
 
 namespace Vraskmoor.Tests.Events.Siege;
 
@@ -40,12 +39,11 @@ public sealed class SiegeHourScreensTests(ITestOutputHelper output)
             Photograph(app, tabs.UpgradesButton, $"{shot}-upgrades");
             Photograph(app, tabs.PrestigeButton, $"{shot}-prestige");
             Photograph(app, tabs.ShopButton, $"{shot}-shop");
-            Photograph(app, tabs.BoardButton, $"{shot}-board", _ =>
+            Photograph(app, tabs.BoardButton, $"{shot}-board", () =>
             {
                 app.Click(app.Find<SiegeBoardPopup>().RewardsButton);
                 app.Run(0.5);
                 app.Screenshot($"{shot}-rewards");
-                app.Popups.CloseActivePopup(closeDark: false);
             });
             Photograph(app, panel.List.Pool[0].IconButton, $"{shot}-info");
             output.WriteLine($"{shot}: wave {SiegeEventState.Wave}, {SiegeBuildings.BuiltCount} buildings, " +
@@ -87,19 +85,14 @@ public sealed class SiegeHourScreensTests(ITestOutputHelper output)
         foreach (var (seconds, what) in player.Steps) output.WriteLine($"{SiegePacePlayer.Clock(seconds)}  {what}");
     }
 
-    /// <summary>Taps a button that opens a popup, saves the picture, does more there, and closes what it opened.</summary>
-    private static void Photograph(TestApp app, Widget opener, string name, Action<Popup>? then = null)
+    /// <summary>Taps a button that opens a popup, saves the picture, does more there, and closes what was opened.</summary>
+    private static void Photograph(TestApp app, Widget opener, string name, Action? then = null)
     {
         app.Click(opener);
         app.Run(0.5);
-        var popup = app.Popups.ActivePopup ?? throw new InvalidOperationException($"{name}: nothing opened.");
+        Assert.True(app.Popups.ActivePopup is not null, $"{name}: nothing opened.");
         app.Screenshot(name);
-        then?.Invoke(popup);
-        if (then is not null)
-        {
-            app.Run(0.3);
-            app.Screenshot($"{name}-then");
-        }
+        then?.Invoke();
         app.Popups.CloseAllPopups();
         app.Run(0.3);
     }
