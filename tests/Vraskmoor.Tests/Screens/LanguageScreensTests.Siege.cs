@@ -2,7 +2,10 @@ using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Testing;
+using Vraskmoor.Tests.Events;
+using Vraskmoor.Tests.Events.Siege;
 using Vraskmoor.Tests.Fakes;
 
 namespace Vraskmoor.Tests.Screens;
@@ -62,6 +65,51 @@ public sealed partial class LanguageScreensTests
                 faults.AddRange(Faults(app).Select(fault => $"{language.Code} siege {screen}: {fault}"));
                 return app.Capture();
             }
+        }
+
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>
+    /// Both events' buttons on the main screen in every language, at the window's own size and maximised on a wide desktop:
+    /// the Siege's counting down on a Wednesday, and on the Friday its "results" beside the Warband's countdown.
+    /// </summary>
+    [Fact]
+    public void EveryLanguageKeepsBothEventButtonsCaptionsOnTheScreenAtEveryWindowSize()
+    {
+        using var app = EventScreens.Boot(SiegeEntryScreensTests.Wednesday, cleared: 30);
+        app.Registry.UserController.SetNickname("Ulfgar");
+        SiegeBoardResponseDTO? joined = null;
+        SiegeEventSystem.Join(answer => joined = answer);
+        app.WaitForBackground(() => joined is not null);
+        Assert.True(joined!.Success, joined.Message);
+        var friday = SiegeEntryScreensTests.Wednesday.AddHours(36).AddMinutes(5);
+        var faults = new List<string>();
+        foreach (var language in Loc.Languages)
+        {
+            LanguageSwitch.Apply(language.Code);
+            app.WaitForGame();
+            List<Picture> tall = [], wide = [];
+            foreach (var when in (DateTime[])[SiegeEntryScreensTests.Wednesday, friday])
+            {
+                app.Time.UtcNow = when;
+                foreach (var (width, height) in ((int, int)[])[(540, 960), (1920, 1050)])
+                {
+                    app.Resize(width, height);
+                    app.Run(1.5);
+                    app.Popups.CloseAllPopups();
+                    app.Run(0.5);
+                    var ui = VraskUI.Instance!;
+                    string shot = $"{when:dddd} {width}x{height}";
+                    Assert.True(ui.SiegeButton.Shown, $"{language.Code} {shot}: no Siege button");
+                    Assert.True(when == friday == ui.EventButton.Shown, $"{language.Code} {shot}: the Warband's button");
+                    faults.AddRange(Faults(app).Select(fault => $"{language.Code} {shot}: {fault}"));
+                    (width < height ? tall : wide).Add(app.Capture());
+                }
+            }
+            app.Resize(540, 960);
+            PictureGrid.Save($"event-buttons-{language.Code}", tall, columns: 2);
+            PictureGrid.Save($"event-buttons-wide-{language.Code}", wide, columns: 1);
         }
 
         Assert.True(faults.Count == 0, string.Join('\n', faults));

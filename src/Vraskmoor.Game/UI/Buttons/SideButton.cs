@@ -4,7 +4,7 @@ namespace Vraskmoor.Game.UI.Buttons;
 public class SideButton : IconButton
 {
     /// <summary>How far the caption may reach past each side.</summary>
-    private const float CaptionReach = 16;
+    private const float CaptionReach = 20;
 
     public SideButton(string icon, string captionKey, ButtonRole role = ButtonRole.Secondary, Action? onClick = null)
         : base(icon, role, onClick)

@@ -34,6 +34,24 @@ public sealed class SiegeScreenTextTests : IDisposable
         Assert.Equal(SiegeUpgrades.IsMaxed(kind), row.BuyButton.Label.Text == "MAX");
     }
 
+    [Theory]
+    [InlineData(0, 0, "1s")]
+    [InlineData(0, 6, "0.6s")]
+    [InlineData(1, 3, "1.5s")]
+    [InlineData(2, 0, "4s")]
+    [InlineData(6, 0, "1m 4s")]
+    [InlineData(9, 0, "8m 32s")]
+    public void ACycleSpedUpBySpeedReadsInTenthsOfASecond(int building, int speed, string shown)
+    {
+        SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.NewBuilding, 9);
+        SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.Speed, speed);
+        SiegeCoins.Earn(1e12);
+        Assert.True(SiegeBuildings.TryBuy(building, Math.Max(1, 1 - SiegeBuildings.Level(building))));
+        var row = new SiegeBuildingRowUI();
+        row.Bind(building);
+        Assert.Equal(shown, row.TimeText.Text);
+    }
+
     [Fact]
     public void ANewTowerRowWhoseNextTowerHasNoNameCountsTheTowersInstead()
     {

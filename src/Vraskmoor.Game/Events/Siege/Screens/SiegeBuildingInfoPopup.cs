@@ -61,7 +61,7 @@ public sealed class SiegeBuildingInfoPopup : Popup
     {
         Loc.Set(LevelText, "Common.LevelLong", SiegeBuildings.Level(Index));
         Loc.SetText(PayoutText, SiegeCoins.Format(SiegeBuildings.Payout(Index)));
-        Loc.SetText(CycleText, Loc.Duration(SiegeBuildings.CycleSeconds(Index), maxUnits: 2, padMinor: false, showZeroMinor: false));
+        Loc.SetText(CycleText, SiegeText.Cycle(SiegeBuildings.CycleSeconds(Index)));
         Loc.Set(RateText, "Events.Siege.PerSecond", SiegeCoins.Format(SiegeBuildings.PerSecond(Index)));
         Loc.Set(DoublingText, "Common.LevelLong", SiegeBuildings.NextDoublingLevel(Index).ToString(CultureInfo.InvariantCulture));
         Loc.SetText(EarnedText, SiegeCoins.Format(SiegeEventState.BuildingEarned(Index)));

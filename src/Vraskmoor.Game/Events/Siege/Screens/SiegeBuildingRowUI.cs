@@ -127,7 +127,7 @@ public sealed class SiegeBuildingRowUI : ArmyRow
         else
         {
             payout = "+" + SiegeNumbers.Short(SiegeBuildings.Payout(Index));
-            time = Loc.Duration(SiegeBuildings.CycleSeconds(Index), maxUnits: 2, padMinor: false, showZeroMinor: false);
+            time = SiegeText.Cycle(SiegeBuildings.CycleSeconds(Index));
         }
         if (_payout.Becomes(payout)) Loc.SetText(PayoutText, payout);
         if (_time.Becomes(time)) Loc.SetText(TimeText, time);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 
@@ -18,6 +19,14 @@ public static class SiegeText
         string fallback = kinds is not null && kind >= 0 && kind < kinds.Count ? kinds[kind]?.Name ?? "" : "";
         return Loc.GetOr($"Events.Siege.Tower.{kind}", fallback);
     }
+
+    /// <summary>
+    /// A building's cycle, as "2m 8s"; under ten seconds in tenths ("0.6s", "2.5s"), since the Speed upgrade brings
+    /// cycles there, where whole seconds would read a 0.6-second cycle as none.
+    /// </summary>
+    public static string Cycle(double seconds) => seconds < 10
+        ? Loc.Get("Common.Time.Seconds", Math.Round(Math.Max(0, seconds), 1).ToString("0.#", CultureInfo.InvariantCulture))
+        : Loc.Duration(seconds, maxUnits: 2, padMinor: false, showZeroMinor: false);
 
     /// <summary>"+12%": the bonus rounded to a whole number, ties to even.</summary>
     public static string Percent(double value) => "+" + Balance.Short(Math.Round(value, MidpointRounding.ToEven)) + "%";

@@ -1,0 +1,99 @@
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Events.Leaderboard;
+using Vraskmoor.Game.Events.Leaderboard.Screens;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.Tests.Events.Siege;
+
+namespace Vraskmoor.Tests.Events.Siege;
+
+/// <summary>
+/// An hour of the Siege in the drawn window on a set clock, against the backend: the newcomer of
+/// <see cref="SiegePacePlayer"/> makes the choices, and at the hour's marks the pointer opens every screen, each saved as
+/// "siege-hour-&lt;minute&gt;-&lt;screen&gt;"; then a stretch away fills the storage and the window's end brings the result.
+/// Explicit: several minutes.
+/// </summary>
+public sealed class SiegeHourScreensTests(ITestOutputHelper output)
+{
+    [Fact(Explicit = true)]
+    public void AnHourOfTheSiegeThroughEveryScreen()
+    {
+        using var app = SiegeEntryScreensTests.Open(SiegeEntryScreensTests.Wednesday, cleared: 30);
+        var run = RunController.Instance!;
+        var button = VraskUI.Instance!.SiegeButton;
+        EventScreens.JoinByPointer<SiegeEntryPopup>(app, button, "Ulfgar", "siege-hour", () => run.InSiege);
+        var tabs = app.Find<SiegeEventTabBar>();
+        var panel = app.Find<SiegePanelUI>();
+        var player = new SiegePacePlayer(towers: true);
+
+        int played = 0;
+        foreach (int mark in (int[])[1, 10, 30, 60])
+        {
+            for (; played < mark * 60; played++)
+            {
+                app.Run(1);
+                player.Act(played + 1);
+            }
+            string shot = $"siege-hour-{mark:00}";
+            app.Screenshot($"{shot}-village");
+            Photograph(app, tabs.UpgradesButton, $"{shot}-upgrades");
+            Photograph(app, tabs.PrestigeButton, $"{shot}-prestige");
+            Photograph(app, tabs.ShopButton, $"{shot}-shop");
+            Photograph(app, tabs.BoardButton, $"{shot}-board", () =>
+            {
+                app.Click(app.Find<SiegeBoardPopup>().RewardsButton);
+                app.Run(0.5);
+                app.Screenshot($"{shot}-rewards");
+            });
+            Photograph(app, panel.List.Pool[0].IconButton, $"{shot}-info");
+            output.WriteLine($"{shot}: wave {SiegeEventState.Wave}, {SiegeBuildings.BuiltCount} buildings, " +
+                $"{SiegeEventState.PrestigeCount} prestiges, coins {SiegeNumbers.Short(SiegeCoins.Balance)}, " +
+                $"embers {SiegeNumbers.Short(SiegeEmbers.Balance)}");
+        }
+
+        // Twenty minutes away fill the storage, which greets the return through the button.
+        app.Click(app.Find<SiegeEventHudUI>().LeaveButton);
+        app.Step(2);
+        app.Time.Advance(TimeSpan.FromMinutes(20));
+        app.Run(1.5);
+        app.Screenshot("siege-hour-away-button");
+        app.Click(button);
+        var entry = app.Find<SiegeEntryPopup>();
+        app.Click(entry.PlayButton);
+        app.WaitUntil(() => run.InSiege);
+        var storage = app.Find<SiegeStoragePopup>();
+        app.Run(0.5);
+        app.Screenshot("siege-hour-storage");
+        app.Click(storage.CollectButton);
+        app.Run(0.5);
+
+        // The window's end leaves the village; the settled result pays and hides the button.
+        int end = SiegeEventSystem.Window.EndsAt;
+        app.Time.Advance(TimeSpan.FromSeconds(end + 1 - SiegeEventSchedule.Now));
+        app.Run(3);
+        Assert.False(run.InSiege);
+        app.Screenshot("siege-hour-results-button");
+        while (!app.Popups.HasPopupOfType<SiegeResultPopup>()) app.Run(0.5);
+        var result = app.Find<SiegeResultPopup>();
+        app.WaitUntil(() => result.Current == ResultPopup.State.Rewards);
+        app.Screenshot("siege-hour-result");
+        app.Click(result.ClaimButton);
+        app.WaitForBackground(() => result.IsDestroyed);
+        app.Run(2);
+        app.Screenshot("siege-hour-after");
+        Assert.False(button.Shown);
+        foreach (var (seconds, what) in player.Steps) output.WriteLine($"{SiegePacePlayer.Clock(seconds)}  {what}");
+    }
+
+    /// <summary>Taps a button that opens a popup, saves the picture, does more there, and closes what was opened.</summary>
+    private static void Photograph(TestApp app, Widget opener, string name, Action? then = null)
+    {
+        app.Click(opener);
+        app.Run(0.5);
+        Assert.True(app.Popups.ActivePopup is not null, $"{name}: nothing opened.");
+        app.Screenshot(name);
+        then?.Invoke();
+        app.Popups.CloseAllPopups();
+        app.Run(0.3);
+    }
+}
