@@ -202,6 +202,7 @@ public sealed class SiegeVillageScreensTests : IDisposable
         var otherPlace = then.ScreenCenter;
         _app.Click(first);
         _app.Click(otherPlace);
+        popup.CollectAndClose();
         Assert.True(popup.IsDestroyed);
         Assert.Equal(coins + stored, SiegeCoins.Balance);
         Assert.False(SiegeStoragePopup.IsOpen);
