@@ -9,8 +9,8 @@ namespace Vraskmoor.Game.Battle.Simulation.Jobs.Units;
 
 /// <summary>
 /// Sums the forces between a unit and its neighbours. This is where a big battle spends its time, so it takes eight
-/// bodies at once and has no branches but for rare cases: a condition is a mask, and "value &amp; mask" is the value
-/// where the condition holds and zero elsewhere.
+/// bodies at once, passes over eight with nobody near, and has no other branches but for rare cases: a condition is a
+/// mask, and "value &amp; mask" is the value where the condition holds and zero elsewhere.
 /// </summary>
 internal static class ContactKernel
 {
@@ -80,20 +80,27 @@ internal static class ContactKernel
                 var otherMass = Load(bodies.Mass, first);
                 var share = (otherMass / (otherMass + Create(mass))) & isNear;
 
+                // Among friends alone, masking by side would change nothing and the sums of foes would gain only zeros.
+                bool hasFoe = AndNot(isNear, isFriend).ExtractMostSignificantBits() != 0;
                 var overlap = MaxNative(contact - distance, Floats.Zero) * share;
-                Floats friendOverlap = overlap & isFriend, foeOverlap = AndNot(overlap, isFriend);
+                var friendOverlap = hasFoe ? overlap & isFriend : overlap;
                 pushX = MultiplyAddEstimate(normalX, friendOverlap, pushX);
                 pushY = MultiplyAddEstimate(normalY, friendOverlap, pushY);
-                crossPushX = MultiplyAddEstimate(normalX, foeOverlap, crossPushX);
-                crossPushY = MultiplyAddEstimate(normalY, foeOverlap, crossPushY);
+                if (hasFoe)
+                {
+                    var foeOverlap = AndNot(overlap, isFriend);
+                    crossPushX = MultiplyAddEstimate(normalX, foeOverlap, crossPushX);
+                    crossPushY = MultiplyAddEstimate(normalY, foeOverlap, crossPushY);
+                }
 
                 var closeness = MaxNative(Floats.One - distance / kernel, Floats.Zero) & isNear;
-                var pressure = share * closeness * (Create(crush) + Load(bodies.Crush, first))
-                    * ConditionalSelect(isFriend, Floats.One, Create(p.CrossPressure));
+                var pressure = share * closeness * (Create(crush) + Load(bodies.Crush, first));
+                if (hasFoe) pressure *= ConditionalSelect(isFriend, Floats.One, Create(p.CrossPressure));
                 pressureX = MultiplyAddEstimate(normalX, pressure, pressureX);
                 pressureY = MultiplyAddEstimate(normalY, pressure, pressureY);
 
-                Floats weight = closeness * closeness, friendWeight = weight & isFriend;
+                var weight = closeness * closeness;
+                var friendWeight = hasFoe ? weight & isFriend : weight;
                 density += weight;
                 flowWeight += friendWeight;
                 flowX = MultiplyAddEstimate(Load(bodies.VelX, first), friendWeight, flowX);
@@ -102,6 +109,7 @@ internal static class ContactKernel
                 leanY = MultiplyAddEstimate(normalY, friendWeight, leanY);
 
                 var isQueued = isNear & isFriend & Matches(state, Bodies.Held, Bodies.Held);
+                if (isQueued.ExtractMostSignificantBits() == 0) continue;
                 var block = MaxNative(Floats.One - distance / (contact * queueReach), Floats.Zero) & isQueued;
                 blockX = MultiplyAddEstimate(normalX, block, blockX);
                 blockY = MultiplyAddEstimate(normalY, block, blockY);
