@@ -44,9 +44,14 @@ internal static class ContactKernel
             for (; first < end && neighbours < MaxNeighbours; first += Floats.Count)
             {
                 var state = Load(bodies.State, first);
-                var index = Create(first) + Vector256<int>.Indices;
-                var isSolid = Matches(state, Bodies.Alive | Bodies.Grounded | Bodies.Large, Bodies.Alive | Bodies.Grounded)
-                    & AndNot(LessThan(index, Create(end)), Vector256.Equals(index, Create(self))).AsSingle();
+                var isSolid = Matches(state, Bodies.Alive | Bodies.Grounded | Bodies.Large, Bodies.Alive | Bodies.Grounded);
+
+                // Only a block that runs past the end or holds the unit itself has lanes to leave out.
+                if (first > end - Floats.Count || (uint)(self - first) < Floats.Count)
+                {
+                    var index = Create(first) + Vector256<int>.Indices;
+                    isSolid &= AndNot(LessThan(index, Create(end)), Vector256.Equals(index, Create(self))).AsSingle();
+                }
                 var isFriend = Matches(state, Bodies.Vrask, faction);
                 foes |= AndNot(isSolid, isFriend);
 
