@@ -35,6 +35,26 @@ internal sealed class Bodies(int capacity)
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool HasSolid(int side, int from, int end) => SolidBefore[2 * end + side] > SolidBefore[2 * from + side];
 
+    /// <summary>
+    /// The first solid body of a side from <paramref name="from"/> on, or <paramref name="end"/> when none stands before
+    /// it. It strides over the tally, doubling its steps and then halving them, so a few solid bodies among thousands
+    /// are found without reading the rest.
+    /// </summary>
+    public int NextSolid(int side, int from, int end)
+    {
+        int passed = SolidBefore[2 * from + side];
+        if (SolidBefore[2 * end + side] == passed) return end;
+        int low = from, high = from + 1;
+        for (int stride = 2; SolidBefore[2 * high + side] == passed; stride *= 2) (low, high) = (high, Math.Min(from + stride, end));
+        while (high - low > 1)
+        {
+            int middle = (low + high) >>> 1;
+            if (SolidBefore[2 * middle + side] == passed) low = middle;
+            else high = middle;
+        }
+        return low;
+    }
+
     /// <summary>Fills <see cref="SolidBefore"/> for the first <paramref name="count"/> bodies.</summary>
     public void TallySolid(int count)
     {

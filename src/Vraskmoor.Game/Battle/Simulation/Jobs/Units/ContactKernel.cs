@@ -9,8 +9,8 @@ namespace Vraskmoor.Game.Battle.Simulation.Jobs.Units;
 
 /// <summary>
 /// Sums the forces between a unit and its neighbours. This is where a big battle spends its time, so it takes eight
-/// bodies at once and has no branches but for rare cases: a condition is a mask, and "value &amp; mask" is the value
-/// where the condition holds and zero elsewhere.
+/// bodies at once, passes over eight with nobody near, and has no other branches but for rare cases: a condition is a
+/// mask, and "value &amp; mask" is the value where the condition holds and zero elsewhere.
 /// </summary>
 internal static class ContactKernel
 {
@@ -37,23 +37,34 @@ internal static class ContactKernel
         Floats leanX = default, leanY = default, blockX = default, blockY = default, density = default, foes = default;
         bool isFoeLeft = false;
 
+        // The columns, taken once: read through the object, each would be fetched and checked again for every block.
+        ref int states = ref Column(bodies.State);
+        ref float xs = ref Column(bodies.X), ys = ref Column(bodies.Y), radii = ref Column(bodies.Radius);
+        ref float masses = ref Column(bodies.Mass), crushes = ref Column(bodies.Crush);
+        ref float velocitiesX = ref Column(bodies.VelX), velocitiesY = ref Column(bodies.VelY);
+
         for (int run = 0; run < runs.Length && neighbours < MaxNeighbours; run++)
         {
             var (start, end) = runs[run];
             int first = start;
             for (; first < end && neighbours < MaxNeighbours; first += Floats.Count)
             {
-                var state = Load(bodies.State, first);
-                var index = Create(first) + Vector256<int>.Indices;
-                var isSolid = Matches(state, Bodies.Alive | Bodies.Grounded | Bodies.Large, Bodies.Alive | Bodies.Grounded)
-                    & AndNot(LessThan(index, Create(end)), Vector256.Equals(index, Create(self))).AsSingle();
+                var state = Load(ref states, first);
+                var isSolid = Matches(state, Bodies.Alive | Bodies.Grounded | Bodies.Large, Bodies.Alive | Bodies.Grounded);
+
+                // Only a block that runs past the end or holds the unit itself has lanes to leave out.
+                if (first > end - Floats.Count || (uint)(self - first) < Floats.Count)
+                {
+                    var index = Create(first) + Vector256<int>.Indices;
+                    isSolid &= AndNot(LessThan(index, Create(end)), Vector256.Equals(index, Create(self))).AsSingle();
+                }
                 var isFriend = Matches(state, Bodies.Vrask, faction);
                 foes |= AndNot(isSolid, isFriend);
 
-                var awayX = Create(unit.Pos.X) - Load(bodies.X, first);
-                var awayY = Create(unit.Pos.Y) - Load(bodies.Y, first);
+                var awayX = Create(unit.Pos.X) - Load(ref xs, first);
+                var awayY = Create(unit.Pos.Y) - Load(ref ys, first);
                 var distance = Sqrt(awayX * awayX + awayY * awayY);
-                var touching = Create(radius) + Load(bodies.Radius, first);
+                var touching = Create(radius) + Load(ref radii, first);
                 var kernel = MinNative(touching * p.KernelScale, Create(p.CellSize));
                 var contact = touching * ConditionalSelect(isFriend, Create(p.PersonalSpace), Create(p.CrossSpace));
                 var isNear = isSolid & LessThan(distance, MaxNative(kernel, contact));
@@ -77,31 +88,39 @@ internal static class ContactKernel
                 normalY &= isNear;
 
                 // The lighter body gives way more.
-                var otherMass = Load(bodies.Mass, first);
+                var otherMass = Load(ref masses, first);
                 var share = (otherMass / (otherMass + Create(mass))) & isNear;
 
+                // Among friends alone, masking by side would change nothing and the sums of foes would gain only zeros.
+                bool hasFoe = AndNot(isNear, isFriend).ExtractMostSignificantBits() != 0;
                 var overlap = MaxNative(contact - distance, Floats.Zero) * share;
-                Floats friendOverlap = overlap & isFriend, foeOverlap = AndNot(overlap, isFriend);
+                var friendOverlap = hasFoe ? overlap & isFriend : overlap;
                 pushX = MultiplyAddEstimate(normalX, friendOverlap, pushX);
                 pushY = MultiplyAddEstimate(normalY, friendOverlap, pushY);
-                crossPushX = MultiplyAddEstimate(normalX, foeOverlap, crossPushX);
-                crossPushY = MultiplyAddEstimate(normalY, foeOverlap, crossPushY);
+                if (hasFoe)
+                {
+                    var foeOverlap = AndNot(overlap, isFriend);
+                    crossPushX = MultiplyAddEstimate(normalX, foeOverlap, crossPushX);
+                    crossPushY = MultiplyAddEstimate(normalY, foeOverlap, crossPushY);
+                }
 
                 var closeness = MaxNative(Floats.One - distance / kernel, Floats.Zero) & isNear;
-                var pressure = share * closeness * (Create(crush) + Load(bodies.Crush, first))
-                    * ConditionalSelect(isFriend, Floats.One, Create(p.CrossPressure));
+                var pressure = share * closeness * (Create(crush) + Load(ref crushes, first));
+                if (hasFoe) pressure *= ConditionalSelect(isFriend, Floats.One, Create(p.CrossPressure));
                 pressureX = MultiplyAddEstimate(normalX, pressure, pressureX);
                 pressureY = MultiplyAddEstimate(normalY, pressure, pressureY);
 
-                Floats weight = closeness * closeness, friendWeight = weight & isFriend;
+                var weight = closeness * closeness;
+                var friendWeight = hasFoe ? weight & isFriend : weight;
                 density += weight;
                 flowWeight += friendWeight;
-                flowX = MultiplyAddEstimate(Load(bodies.VelX, first), friendWeight, flowX);
-                flowY = MultiplyAddEstimate(Load(bodies.VelY, first), friendWeight, flowY);
+                flowX = MultiplyAddEstimate(Load(ref velocitiesX, first), friendWeight, flowX);
+                flowY = MultiplyAddEstimate(Load(ref velocitiesY, first), friendWeight, flowY);
                 leanX = MultiplyAddEstimate(normalX, friendWeight, leanX);
                 leanY = MultiplyAddEstimate(normalY, friendWeight, leanY);
 
                 var isQueued = isNear & isFriend & Matches(state, Bodies.Held, Bodies.Held);
+                if (isQueued.ExtractMostSignificantBits() == 0) continue;
                 var block = MaxNative(Floats.One - distance / (contact * queueReach), Floats.Zero) & isQueued;
                 blockX = MultiplyAddEstimate(normalX, block, blockX);
                 blockY = MultiplyAddEstimate(normalY, block, blockY);
@@ -138,8 +157,10 @@ internal static class ContactKernel
 
     /// <summary>Unchecked: runs lie within the bodies, and the columns are padded by a block.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<T> Load<T>(T[] column, int first) =>
-        LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), (uint)first);
+    private static Vector256<T> Load<T>(ref T column, int first) => LoadUnsafe(ref column, (uint)first);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ref T Column<T>(T[] column) => ref MemoryMarshal.GetArrayDataReference(column);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Floats Matches(Vector256<int> state, int bits, int wanted) =>

@@ -34,18 +34,18 @@ internal ref partial struct UnitStep
         if (_stats.Kind == AttackKind.Heal) FindWounded(runs, self);
     }
 
+    /// <summary>Visits only the solid foes, which the sort's tally finds among however many friends.</summary>
     private void FindFoes(scoped ReadOnlySpan<BodyRun> runs)
     {
-        const int Asked = Bodies.Alive | Bodies.Grounded | Bodies.Large | Bodies.Vrask;
-        int wanted = Bodies.Alive | Bodies.Grounded | (Bodies.FactionBit(_unit.Faction) ^ Bodies.Vrask);
+        int side = IsVrask ? Factions.Army : Factions.Vrask;
         var grid = _state.Grid;
-        int[] states = grid.Bodies.State;
+        var bodies = grid.Bodies;
         var facing = Maths.Direction(_unit.Facing);
         foreach (var (start, end) in runs)
         {
-            for (int body = start; body < end; body++)
+            for (int body = bodies.NextSolid(side, start, end); body < end; body = bodies.NextSolid(side, body + 1, end))
             {
-                if ((states[body] & Asked) != wanted || !Notices(grid, body, out var toward, out float squared)) continue;
+                if (!Notices(grid, body, out var toward, out float squared)) continue;
                 _contacts.Foe.Offer(grid.UnitOf(body), squared);
                 if (squared < _contacts.FrontFoe.DistanceSquared
                     && Vector2.Dot(facing, toward) >= MathF.Sqrt(squared) * _p.AttackCone)
