@@ -166,6 +166,36 @@ public sealed class SignInTests : AccountTest
     }
 
     [Fact]
+    public void ALongAddressTypedInABurstIsTakenAtOnceAndAnswered()
+    {
+        App.Popups.ShowAccountPopup(AccountPopup.Mode.SignUp);
+        var popup = App.Find<AccountPopup>();
+        string email = new string('a', 150) + "@example.com";
+        TypeByKeys(popup.EmailInputField, email);
+        TypeByKeys(popup.PasswordInputField, Password);
+        InputQueue.MovePointer(popup.PrimaryButton.ScreenCenter);
+        InputQueue.PressPointer();
+        InputQueue.ReleasePointer();
+
+        for (int frame = 0; frame < 8; frame++) App.Step();
+        Assert.True(InputQueue.IsEmpty, "The tap still waits behind the typing.");
+        Assert.False(popup.PrimaryButton.IsActiveInTree && !Account.IsLinked, "The tap was taken but shows no wait.");
+        App.WaitForBackground(() => Account.IsLinked && App.Shows(Message("SignedUp")!));
+        Assert.Equal(email, Account.CurrentEmail);
+
+        void TypeByKeys(Widget field, string text)
+        {
+            App.Click(field);
+            foreach (char typed in text)
+            {
+                InputQueue.PressKey(Key.A);
+                InputQueue.Type($"{typed}");
+                InputQueue.ReleaseKey(Key.A);
+            }
+        }
+    }
+
+    [Fact]
     public void EachRefusalIsPutInThePlayersWords()
     {
         (string Kind, string SignUp, string SignIn, string? Reset)[] cases =
