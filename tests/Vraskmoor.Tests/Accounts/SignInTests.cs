@@ -1,3 +1,5 @@
+using Vraskmoor.Game.UI.Popups.Settings;
+using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Warband;
@@ -182,6 +184,10 @@ public sealed class SignInTests : AccountTest
         Assert.False(popup.PrimaryButton.IsActiveInTree && !Account.IsLinked, "The tap was taken but shows no wait.");
         App.WaitForBackground(() => Account.IsLinked && App.Shows(Message("SignedUp")!));
         Assert.Equal(email, Account.CurrentEmail);
+
+        App.Click(App.Find<SettingButtonUI>());
+        var shown = App.Find<GameSettingsPopup>().Account.AccountValueText;
+        Assert.Equal((email, shown.FontSize), (shown.Text, shown.FittedSize));
 
         void TypeByKeys(Widget field, string text)
         {
