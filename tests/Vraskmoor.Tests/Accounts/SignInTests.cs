@@ -1,13 +1,13 @@
-using Vraskmoor.Game.UI.Popups.Settings;
-using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.Services.Accounts;
 using Vraskmoor.Game.Services.CloudSave;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Popups.Account;
+using Vraskmoor.Game.UI.Popups.Settings;
 
 namespace Vraskmoor.Tests.Accounts;
 
