@@ -3,6 +3,8 @@ namespace Vraskmoor.Engine.Input;
 /// <summary>
 /// Input on its way in, from the window or a test; the next frame takes it. A frame stops taking at a click or a key
 /// stroke, so that whoever polls sees every one of them, in order and at its own position, even when frames are slow.
+/// Plain typing into a field is the exception: a burst of it arrives as one text, and what follows it is not kept
+/// waiting two frames a character.
 /// </summary>
 public static class InputQueue
 {
@@ -43,7 +45,13 @@ public static class InputQueue
     }
 
     private static bool MustWait(Entry entry) =>
-        Pointer.WentDown || Pointer.WentUp || Keyboard.AnyStruck || MouseButtons.AnyChanged || (entry.Kind == Kind.KeyDown && Keyboard.Text.Length > 0);
+        Pointer.WentDown || Pointer.WentUp || Keyboard.AnyStrokeToSeeAlone || MouseButtons.AnyChanged || (Keyboard.Text.Length > 0 && entry.Kind switch
+        {
+            // Text reaches a field before an editing key or a press that may take the field's focus away.
+            Kind.KeyDown => !(Keyboard.WantsText && Keyboard.Types(entry.Key)),
+            Kind.Press or Kind.ButtonDown => true,
+            _ => false,
+        });
 
     private static void Apply(Entry entry)
     {

@@ -15,7 +15,17 @@ public static class Keyboard
     /// </summary>
     public static bool WantsText { get; set; }
 
-    internal static bool AnyStruck => Struck.Count > 0;
+    /// <summary>
+    /// A key was struck that someone may want to see in a frame of its own. While a field takes text, plain typing is
+    /// not: what it means is in <see cref="Text"/>.
+    /// </summary>
+    internal static bool AnyStrokeToSeeAlone =>
+        Struck.Count > 0 && (!WantsText || IsDown(Key.Control) || IsDown(Key.Alt) || Struck.Any(static key => !Types(key)));
+
+    /// <summary>A key that only types, or lends its shift to one that does.</summary>
+    internal static bool Types(Key key) =>
+        key is (>= Key.A and <= Key.Digit9) or Key.Space or (>= Key.Minus and <= Key.Backquote) or Key.Shift
+            or Key.KeypadPlus or Key.KeypadMinus or Key.None;
 
     public static bool IsDown(Key key) => Held.Contains(key);
 

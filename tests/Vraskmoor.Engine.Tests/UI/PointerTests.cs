@@ -115,4 +115,53 @@ public sealed class PointerTests : IDisposable
         _app.Type("late");
         Assert.Equal(("", false), (field.Text, Keyboard.WantsText));
     }
+
+    [Fact]
+    public void SelectAllAndAClickedCaretEditWhereThePlayerMeans()
+    {
+        const string Long = "someone.with.a.rather.long.name@example.com";
+        var field = _canvas.Add(new InputField(new TextStyle(40, Color.White)).Sized(400, 80));
+        _app.Type(field, Long);
+        _app.Strike(Key.Control, Key.A);
+        Assert.Equal(Long, field.SelectedText);
+        _app.Type("ann@b.c");
+        Assert.Equal(("ann@b.c", ""), (field.Text, field.SelectedText));
+        _app.Strike(Key.Control, Key.A);
+        _app.Strike(Key.Backspace);
+        Assert.Equal("", field.Text);
+
+        // Focused, the long text has slid to show its end; unfocused, it shows its beginning.
+        field.Text = Long;
+        var nearTheLeft = field.ScreenCenter - new Vector2(field.CanvasRect.Width * UiSystem.PixelsPerUnit / 2 - 8, 0);
+        _app.Click(nearTheLeft);
+        _app.Type("X");
+        Assert.InRange(field.Text.IndexOf('X', StringComparison.Ordinal), 8, Long.Length - 8);
+        _app.Click(Vector2.Zero);
+        _app.Click(nearTheLeft);
+        _app.Type("Y");
+        Assert.StartsWith("Y", field.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ABurstOfTypingIsTakenAtOnceAndAClickAfterItWaitsOnlyForTheText()
+    {
+        var field = _canvas.Add(new InputField(new TextStyle(40, Color.White)).Sized(600, 80).At(Anchor.Top));
+        var button = _canvas.Add(new Button(() => _clicks++) { new Box(Color.White) }.Sized(200).At(Anchor.Bottom));
+        _app.Click(field.ScreenCenter);
+        foreach (char typed in new string('a', 150) + "b<c@example.com")
+        {
+            var key = typed == '<' ? Key.Backspace : Key.A;
+            InputQueue.PressKey(key);
+            if (key == Key.A) InputQueue.Type($"{typed}");
+            InputQueue.ReleaseKey(key);
+        }
+        InputQueue.MovePointer(button.ScreenCenter);
+        InputQueue.PressPointer();
+        InputQueue.ReleasePointer();
+
+        int frames = 0;
+        for (; !InputQueue.IsEmpty; frames++) _app.Step();
+        Assert.Equal((new string('a', 150) + "c@example.com", 1, false), (field.Text, _clicks, field.IsFocused));
+        Assert.InRange(frames, 1, 6);
+    }
 }

@@ -2,10 +2,12 @@ using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.Services.Accounts;
 using Vraskmoor.Game.Services.CloudSave;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Popups.Account;
+using Vraskmoor.Game.UI.Popups.Settings;
 
 namespace Vraskmoor.Tests.Accounts;
 
@@ -163,6 +165,40 @@ public sealed class SignInTests : AccountTest
 
         Assert.True(App.Shows(Message("ForeignLocal")!));
         Assert.Equal((false, false, popup), (Account.IsLinked, Backend.Calls.Contains("linkemail"), App.Popups.ActivePopup));
+    }
+
+    [Fact]
+    public void ALongAddressTypedInABurstIsTakenAtOnceAndAnswered()
+    {
+        App.Popups.ShowAccountPopup(AccountPopup.Mode.SignUp);
+        var popup = App.Find<AccountPopup>();
+        string email = new string('a', 150) + "@example.com";
+        TypeByKeys(popup.EmailInputField, email);
+        TypeByKeys(popup.PasswordInputField, Password);
+        InputQueue.MovePointer(popup.PrimaryButton.ScreenCenter);
+        InputQueue.PressPointer();
+        InputQueue.ReleasePointer();
+
+        for (int frame = 0; frame < 8; frame++) App.Step();
+        Assert.True(InputQueue.IsEmpty, "The tap still waits behind the typing.");
+        Assert.False(popup.PrimaryButton.IsActiveInTree && !Account.IsLinked, "The tap was taken but shows no wait.");
+        App.WaitForBackground(() => Account.IsLinked && App.Shows(Message("SignedUp")!));
+        Assert.Equal(email, Account.CurrentEmail);
+
+        App.Click(App.Find<SettingButtonUI>());
+        var shown = App.Find<GameSettingsPopup>().Account.AccountValueText;
+        Assert.Equal((email, shown.FontSize), (shown.Text, shown.FittedSize));
+
+        void TypeByKeys(Widget field, string text)
+        {
+            App.Click(field);
+            foreach (char typed in text)
+            {
+                InputQueue.PressKey(Key.A);
+                InputQueue.Type($"{typed}");
+                InputQueue.ReleaseKey(Key.A);
+            }
+        }
     }
 
     [Fact]

@@ -2,17 +2,22 @@ using System.Globalization;
 
 namespace Vraskmoor.Engine.UI.Controls;
 
-/// <summary>One line of text to type or paste into. A skin paints its background and sets its padding.</summary>
+/// <summary>
+/// One line of text to type or paste into. A click puts the caret where it lands, and Ctrl+A selects everything for the
+/// next keystroke to replace. A skin paints its background and sets its padding.
+/// </summary>
 public class InputField : Widget, IPointerListener
 {
     private const char MaskCharacter = '•';
     private const float CaretWidthInEms = 0.09f, BlinkSeconds = 1;
 
+    private static readonly Color SelectionColor = new(0.35f, 0.6f, 1, 0.45f);
+
     private readonly Label _label;
-    private readonly Box _caret;
+    private readonly Box _caret, _selection;
     private readonly Widget _window;
     private string _text = "";
-    private int _caretIndex;
+    private int _caretIndex, _anchorIndex;
     private float _caretMovedAt;
 
     static InputField() => StaticState.OnReset(static () => Focused = null);
@@ -24,7 +29,8 @@ public class InputField : Widget, IPointerListener
         Placeholder = new Label(style) { Alpha = 0.4f };
         _label = new Label(style) { IsLiteral = true }.DockLeft();
         _caret = new Box(style.Color).At(Anchor.Left).Sized(style.Size * CaretWidthInEms, style.Size).Hidden();
-        _window = Add(new Widget { Clips = true }.With(Placeholder, _label.With(_caret)));
+        _selection = new Box(SelectionColor).At(Anchor.Left).Sized(0, style.Size).Hidden();
+        _window = Add(new Widget { Clips = true }.With(Placeholder, _label.With(_selection, _caret)));
         Add(new Typing(this));
     }
 
@@ -53,6 +59,13 @@ public class InputField : Widget, IPointerListener
     }
 
     public bool IsFocused { get; private set => SetLook(ref field, value); }
+
+    /// <summary>The selected characters, empty when there is only a caret.</summary>
+    public string SelectedText => _text[SelectionStart..SelectionEnd];
+
+    private int SelectionStart => Math.Min(_anchorIndex, _caretIndex);
+
+    private int SelectionEnd => Math.Max(_anchorIndex, _caretIndex);
     public Signal<string> Changed { get; } = new();
 
     /// <summary>Enter was pressed in it.</summary>
@@ -79,7 +92,8 @@ public class InputField : Widget, IPointerListener
     {
         if (!IsFocused) return;
         Focused = null;
-        IsFocused = Keyboard.WantsText = _caret.Active = false;
+        IsFocused = Keyboard.WantsText = _caret.Active = _selection.Active = false;
+        MoveCaret(_caretIndex);
         _label.X = 0;
         EditEnded.Raise(_text);
     }
@@ -93,18 +107,32 @@ public class InputField : Widget, IPointerListener
         MoveCaret(index);
     }
 
+    /// <summary>Selects the whole text, the caret at its end.</summary>
+    public void SelectAll() => (_anchorIndex, _caretIndex, _caretMovedAt) = (0, _text.Length, Clock.UnscaledTime);
+
     private void ReadKeys()
     {
-        if (Keyboard.Text.Length > 0) Replace(_caretIndex, _caretIndex, Keyboard.Text);
-        if (Keyboard.IsDown(Key.Control) && Keyboard.WasStruck(Key.V)) Replace(_caretIndex, _caretIndex, Clipboard.Text);
-        if (Keyboard.WasStruck(Key.Backspace)) Replace(Before(_caretIndex), _caretIndex, "");
-        if (Keyboard.WasStruck(Key.Delete)) Replace(_caretIndex, After(_caretIndex), "");
-        if (Keyboard.WasStruck(Key.Left)) MoveCaret(Before(_caretIndex));
-        if (Keyboard.WasStruck(Key.Right)) MoveCaret(After(_caretIndex));
+        bool command = Keyboard.IsDown(Key.Control);
+        if (command && Keyboard.WasStruck(Key.A)) SelectAll();
+        if (Keyboard.Text.Length > 0) ReplaceSelection(Keyboard.Text);
+        if (command && Keyboard.WasStruck(Key.V)) ReplaceSelection(Clipboard.Text);
+        if (Keyboard.WasStruck(Key.Backspace)) Erase(Before(_caretIndex), _caretIndex);
+        if (Keyboard.WasStruck(Key.Delete)) Erase(_caretIndex, After(_caretIndex));
+        if (Keyboard.WasStruck(Key.Left)) MoveCaret(SelectionStart < SelectionEnd ? SelectionStart : Before(_caretIndex));
+        if (Keyboard.WasStruck(Key.Right)) MoveCaret(SelectionStart < SelectionEnd ? SelectionEnd : After(_caretIndex));
         if (Keyboard.WasStruck(Key.Home)) MoveCaret(0);
         if (Keyboard.WasStruck(Key.End)) MoveCaret(_text.Length);
         if (Keyboard.WentDown(Key.Enter)) Submitted.Raise(_text);
         if (Keyboard.WentDown(Key.Enter) || Keyboard.WentDown(Key.Escape)) Blur();
+    }
+
+    private void ReplaceSelection(string insert) => Replace(SelectionStart, SelectionEnd, insert);
+
+    /// <summary>The selection if there is one, else the range given.</summary>
+    private void Erase(int start, int end)
+    {
+        if (SelectionStart < SelectionEnd) ReplaceSelection("");
+        else Replace(start, end, "");
     }
 
     private int After(int index) => index + StringInfo.GetNextTextElementLength(_text, index);
@@ -130,13 +158,15 @@ public class InputField : Widget, IPointerListener
         Placeholder.Active = _text.Length == 0;
     }
 
-    private void MoveCaret(int index) => (_caretIndex, _caretMovedAt) = (index, Clock.UnscaledTime);
+    private void MoveCaret(int index) => (_caretIndex, _anchorIndex, _caretMovedAt) = (index, index, Clock.UnscaledTime);
 
     /// <summary>Blinks the caret, and slides a long text so that the caret stays in view.</summary>
     private void ShowCaret()
     {
         _caret.Active = (Clock.UnscaledTime - _caretMovedAt) % BlinkSeconds < BlinkSeconds / 2;
         _caret.X = _label.OffsetOf(_caretIndex);
+        (_selection.Active, _selection.X) = (SelectionStart < SelectionEnd, _label.OffsetOf(SelectionStart));
+        _selection.Width = _label.OffsetOf(SelectionEnd) - _selection.X;
         float room = _window.Width - _caret.PreferredWidth;
         _label.X = Maths.Clamp(MathF.Max(_label.X, room - _label.Width), -_caret.X, MathF.Min(0, room - _caret.X));
     }

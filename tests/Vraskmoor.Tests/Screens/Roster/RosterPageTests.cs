@@ -1,3 +1,4 @@
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Roster;
@@ -137,7 +138,7 @@ public class RosterPageTests
         app.Keep($"{roster}-page");
 
         app.Click(page.UpgradeAllButton);
-        Assert.True(app.Shows("Nothing to upgrade"));
+        Assert.True(app.Shows(Loc.Get("Messages.NothingToUpgrade")));
         Assert.False(app.OpenCard(page, items[2]).EquipButton.IsActiveInTree);
         app.Keep($"{roster}-popup-locked");
     }
@@ -184,6 +185,28 @@ public class RosterPageTests
         app.Run(0.5);
         Assert.Equal(3, RunController.Instance!.PlayerTowers.Towers.Count);
         app.Screenshot("battle-with-towers");
+    }
+
+    /// <summary>The card's badge also counts a level-up for medals; Upgrade all spends copies only, and says so.</summary>
+    [Fact]
+    public void UpgradeAllSaysWhatItSpendsWhileACardOffersALevelUp()
+    {
+        using var app = TestApp.Boot(Veteran);
+        var page = app.OpenRoster("hero");
+        var hero = (HeroItem)page.Rules.Items[1];
+        Give(hero);
+        PlayerData.AwardMedals(100_000, "test");
+        var card = page.Cards.First(card => card.Item == hero);
+        Assert.Equal((true, false), (Badge(card).IsOn, Badge(page.UpgradeAllButton).IsOn));
+
+        app.Click(page.UpgradeAllButton);
+        Assert.Contains(app.Texts, text => text == Loc.Get("Messages.NothingToUpgrade") && text.Contains("copies", StringComparison.Ordinal));
+        Assert.Equal((0, 1), (hero.Stars, hero.Level));
+
+        app.Click(((HeroPopup)app.OpenCard(page, hero)).LevelUpButton);
+        Assert.Equal(2, hero.Level);
+
+        static NotificationUI Badge(Widget widget) => widget.FindAll<NotificationUI>().Single();
     }
 
     [Fact]

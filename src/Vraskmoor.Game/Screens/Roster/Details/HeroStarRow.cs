@@ -4,7 +4,10 @@ using Vraskmoor.Game.Screens.Roster.Rules;
 
 namespace Vraskmoor.Game.Screens.Roster.Details;
 
-/// <summary>What one star gives a hero: the odd ones its ability and its improvements, the even ones a passive.</summary>
+/// <summary>
+/// What one star gives a hero: the odd ones its ability and its improvements, the even ones a passive. The star that
+/// brings it carries its number, so the row reads "at three stars".
+/// </summary>
 internal sealed class HeroStarRow : Panel
 {
     private static readonly Color RowUnlit = new(0.17f, 0.17f, 0.19f), UnlitText = Theme.Faint;
@@ -13,7 +16,7 @@ internal sealed class HeroStarRow : Panel
     private readonly HeroItem _item;
     private readonly int _star;
     private readonly Image _mark = new();
-    private readonly Label _number = new(Theme.Value), _head = new(Theme.Caption.Left), _body = new(Theme.Small.Left.Wrapped);
+    private readonly Label _number = new(Theme.Small with { Outline = 0 }), _head = new(Theme.Caption.Left), _body = new(Theme.Small.Left.Wrapped);
 
     /// <param name="item">The hero.</param>
     /// <param name="star">From 1.</param>
@@ -33,7 +36,7 @@ internal sealed class HeroStarRow : Panel
         }
 
         Padding = Insets.Axes(18, 12);
-        Add(new Row(Theme.SmallGap) { _mark.Sized(52), _number.Wide(36), new Column { _head, _body }.Flex() });
+        Add(new Row(Theme.Gap) { new Widget { _mark.Fill(), _number.At(Anchor.Center, 0, -3) }.Sized(60), new Column { _head, _body }.Flex() });
     }
 
     /// <summary>A hero not found yet shows off its ability alone, lit.</summary>
@@ -44,6 +47,6 @@ internal sealed class HeroStarRow : Panel
         Color = lit ? Theme.Raised : RowUnlit;
         _mark.Sprite = Art.Get(lit ? "glyphs/star" : "icons/star-empty");
         (_number.Color, _head.Color, _body.Color) =
-            lit ? (Color.White, HeadColor, Theme.Muted) : (UnlitText, UnlitText, UnlitText);
+            lit ? (Theme.Ink, HeadColor, Theme.Muted) : (UnlitText, UnlitText, UnlitText);
     }
 }

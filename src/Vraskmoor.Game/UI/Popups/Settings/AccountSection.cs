@@ -22,7 +22,8 @@ public sealed class AccountSection : Panel
         {
             new SettingRow("Popups.Settings.Account")
             {
-                AccountValueText.Flex(),
+                // A long address is cut off at the edge rather than shrunk out of sight.
+                new Widget { Clips = true }.Flex().With(AccountValueText.At(Anchor.Left)),
                 new Widget { (AccountButton = SettingRow.ButtonFor("", OnAccountClicked)), _spinner },
             },
             CloudStatusText,
