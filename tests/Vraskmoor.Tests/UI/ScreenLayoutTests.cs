@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Offers.Flier;
 using Vraskmoor.Game.Screens.Main.Settings;

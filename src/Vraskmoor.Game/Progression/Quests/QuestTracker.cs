@@ -78,8 +78,9 @@ public static class QuestTracker
 
     private static void CountKills(IReadOnlyList<UnitDefinition> killed)
     {
+        // By index: a foreach over the interface would allocate every frame that kills.
         int big = 0;
-        foreach (var unit in killed) big += BigOrcs.Contains(unit) ? 1 : 0;
+        for (int i = 0; i < killed.Count; i++) big += BigOrcs.Contains(killed[i]) ? 1 : 0;
         ReportKills(killed.Count, big);
     }
 

@@ -16,11 +16,6 @@ public sealed partial class GamePopupController
         return true;
     }
 
-    public void ShowUnitInfoPopup(int row)
-    {
-        if (RunController.Instance is { } run) Open(new UnitInfoPopup(run, row), GameDim);
-    }
-
     public void ShowOfflineEarningsPopup(double gold, float seconds, Action<float> onCollect)
     {
         if (RunController.Instance is { } run) Open(new OfflineEarningsPopup(run.Config, gold, seconds, onCollect), GameDim);

@@ -73,9 +73,12 @@ public partial class PopupController : Canvas
     // A transition stops every tween, which would leave the toast standing for good.
     protected override void OnCreate() => Listen(SceneLoadingController.OnSceneTransitionStarted, _toast.Dismiss);
 
-    /// <summary>Opens a popup over the others or, with <paramref name="closeExisting"/>, in place of the active one.</summary>
+    /// <summary>
+    /// Opens a popup over the others or, with <paramref name="closeExisting"/>, in place of the active one. Every show
+    /// method comes here, those of the screens' own popups too.
+    /// </summary>
     /// <param name="initFirst">Runs <see cref="Popup.Init"/> before the popup is on the stack instead of after.</param>
-    protected T Open<T>(T popup, float dim, Action? onComplete = null, bool closeExisting = false, bool initFirst = false)
+    public T Open<T>(T popup, float dim, Action? onComplete = null, bool closeExisting = false, bool initFirst = false)
         where T : Popup
     {
         if (closeExisting) CloseActivePopup(closeDark: false, OpenNow);

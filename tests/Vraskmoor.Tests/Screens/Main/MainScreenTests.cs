@@ -2,6 +2,7 @@ using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Hud;
 using Vraskmoor.Game.UI;

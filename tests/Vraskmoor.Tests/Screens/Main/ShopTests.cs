@@ -2,6 +2,7 @@ using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Quests;
+using Vraskmoor.Game.Screens;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Screens.Main.Offers.Flier;
