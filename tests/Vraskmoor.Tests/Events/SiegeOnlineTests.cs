@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Accounts;
@@ -41,6 +42,9 @@ public sealed class SiegeOnlineTests : TwoDevicesTest
         Assert.Equal(8, SiegeEventState.ReportedProgress);
         PassBoth(TimeSpan.FromSeconds(6));
         Assert.False(SiegeEventSystem.ScoringActive);
+        int reports = DeviceReports();
+        SiegeEventState.SetWave(10);
+        SiegeEventSystem.FlushReport();
         bo = (string)(await CallAsync("refreshsession", new { uid = (string)boSession["uid"]!, refreshToken = (string)boSession["refreshToken"]! }))["idToken"]!;
         var refused = await CallAsync("submitsiegescore", Report(progress: 20, wave: 21), bo);
         Assert.Equal("true", refused["notActive"]?.ToString());
@@ -49,6 +53,7 @@ public sealed class SiegeOnlineTests : TwoDevicesTest
         Assert.Equal(0, SiegeEventSystem.FailedReports);
 
         PassBoth(TimeSpan.FromSeconds(10));
+        Assert.Equal(reports, DeviceReports());
         PlayerData.UnlockTowers();
         var before = Purse();
         App.WaitForBackground(() => SiegeEventSystem.PendingResult is not null || OpenedWithResult());
@@ -94,16 +99,17 @@ public sealed class SiegeOnlineTests : TwoDevicesTest
         Assert.Contains(20, gaps[5..].Select(gap => Math.Round(gap)));
         Assert.True(SiegeEventSystem.InEvent && SiegeEventSystem.ReportDue);
 
-        // Back just after a paced report failed, the longest wait for the next.
+        // Back just after a paced report failed, the longest wait for the next. The battle holds still meanwhile, or a kill
+        // between the report and its answer would leave a higher score due.
         int failed = api.Sent.Count;
         Play(api, until: () => api.Sent.Count > failed, seconds: 21);
+        RunController.Instance!.Sim.Paused = true;
         await StartBackendAsync();
         double back = App.Time.Seconds;
         api.Watch();
         Play(api, until: () => api.ClearedAt is not null, seconds: 21);
         Assert.True(api.ClearedAt is not null, $"Still due after the backend came back at {back:0.##}; sent {Sent(api)}.");
-        // The next paced report goes within the interval, and its answer clears the due score a frame or two later. The
-        // towers' kills make it due again soon after.
+        // The next paced report goes within the interval, and its answer clears the due score a frame or two later.
         Assert.InRange(api.Sent[^1] - back, 0, 20);
         Assert.InRange(api.ClearedAt.Value - api.Sent[^1], 0, 1);
         Assert.Equal((4, 0), (SiegeEventState.ReportedWave, SiegeEventSystem.FailedReports));
@@ -183,6 +189,9 @@ public sealed class SiegeOnlineTests : TwoDevicesTest
         App.WaitForBackground(() => granted is not null);
         return granted!.Value;
     }
+
+    /// <summary>The reports the device has posted; the rivals call the backend straight.</summary>
+    private int DeviceReports() => Line.Calls.Count(call => call == SiegeEventApi.SubmitFunction);
 
     private static (int Gems, long Medals, long Tokens) Purse() => (PlayerData.Gems, PlayerData.Medals, PlayerData.TowerTokens);
 

@@ -33,6 +33,14 @@ public sealed class SiegeFixture : Driver
             new SiegePlayerDTO { Joined = true, ScoreModel = SiegeScore.WaveModel, Seat = seat, JoinedAt = window.StartsAt + 60 });
     }
 
+    /// <summary>What entering the village does to the economy, the battle aside: the run starts and carried purchases go in.</summary>
+    public static void EnterVillage()
+    {
+        SiegeEventSystem.StartRun();
+        SiegeShop.ApplyCarriedGrants();
+        SiegeBuildings.ResetToStart();
+    }
+
     /// <summary>Ends this app as a quit would, with its deferred writes made, and starts another on what it stored.</summary>
     public SiegeFixture Restart()
     {

@@ -7,6 +7,10 @@ public sealed class SiegeShopTests : IDisposable
 {
     private static readonly DateTime BetweenWindows = new(2026, 11, 21, 12, 0, 0, DateTimeKind.Utc);
 
+    private static readonly DateTime NextWindow = new(2026, 11, 24, 1, 0, 0, DateTimeKind.Utc);
+
+    private const string InTheRun = "in the run", BeforeJoining = "before joining", Between = "between windows";
+
     private SiegeFixture _app = new();
 
     public void Dispose() => _app.Dispose();
@@ -27,6 +31,56 @@ public sealed class SiegeShopTests : IDisposable
         _app = _app.Restart();
         Assert.Equal((800, 6.0), (PlayerData.Gems, SiegeShop.PrestigeMultiplier));
         Assert.Equal(income * 86 * 3600, SiegeCoins.Balance.ToDouble(), 3);
+    }
+
+    public static TheoryData<string, string> ProductsAndMoments()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string product in SiegeShop.Products)
+        {
+            foreach (string moment in new[] { InTheRun, BeforeJoining, Between }) data.Add(product, moment);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ProductsAndMoments))]
+    public void EachProductArrivesExactlyOnceWheneverItIsBought(string product, string bought)
+    {
+        var config = _app.Config;
+        foreach (var bundle in new[] { config.BundleA, config.BundleB }) (bundle.Embers, bundle.FreeBoostX2, bundle.FreeBoostX5) = (5, 1, 2);
+        if (bought == Between)
+        {
+            _app.Dispose();
+            _app = new SiegeFixture(config, now: BetweenWindows);
+        }
+        if (bought == InTheRun)
+        {
+            _app.JoinHere();
+            SiegeFixture.EnterVillage();
+        }
+
+        Assert.True(SiegeShop.Grant(product));
+        if (bought == Between)
+        {
+            _app.Time.UtcNow = NextWindow;
+            _app = _app.Restart();
+        }
+        if (!SiegeEventSystem.IsJoined) _app.JoinHere();
+        SiegeFixture.EnterVillage();
+
+        var arrived = Purse();
+        bool bundleB = product == SiegeShop.BundleBId;
+        double income = SiegeBuildings.IncomePerSecond(withBoosts: false).ToDouble();
+        Assert.True(income > 0);
+        var expected = SiegeShop.IsWarpProduct(product)
+            ? (0, 0.0, Math.Round(income * SiegeShop.WarpHours(product) * 3600, 3), 1.0, 0, 0, 0)
+            : (SiegeShop.Bundle(bundleB)!.Gems, 5.0, 0.0, SiegeShop.BundlePrestigeMultiplier(bundleB), 1, 2, 0);
+        Assert.Equal(expected, arrived);
+
+        _app = _app.Restart();
+        SiegeFixture.EnterVillage();
+        Assert.Equal(arrived, Purse());
     }
 
     [Fact]
@@ -93,4 +147,8 @@ public sealed class SiegeShopTests : IDisposable
         Assert.Equal((2, 2.0), (SiegeBoosts.FreeCount(x5: false), SiegeShop.PrestigeMultiplier));
         Assert.Equal((BigDouble)10, SiegeEmbers.Balance);
     }
+
+    private static (int Gems, double Embers, double Coins, double Multiplier, int FreeX2, int FreeX5, int Carried) Purse() =>
+        (PlayerData.Gems, SiegeEmbers.Balance.ToDouble(), Math.Round(SiegeCoins.Balance.ToDouble(), 3), SiegeShop.PrestigeMultiplier,
+            SiegeBoosts.FreeCount(x5: false), SiegeBoosts.FreeCount(x5: true), SiegeEventState.CarriedGrants.Count);
 }

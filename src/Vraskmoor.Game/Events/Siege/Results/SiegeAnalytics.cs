@@ -83,8 +83,8 @@ public static class SiegeAnalytics
         });
 
     /// <summary>
-    /// To two decimals, halves to even, as the number reads: 2.345 gives 2.34. Rounding the double itself gives 2.35, since
-    /// it scales by 100 first; a value too large for a decimal has no hundredths to round.
+    /// To two decimals, halves to even, as the number reads: 2.345 gives 2.34, where rounding the double gives 2.35. A value
+    /// too large for a decimal has no hundredths to round.
     /// </summary>
     private static double Hundredths(double value) =>
         double.IsFinite(value) && Math.Abs(value) < 1e15 ? (double)Math.Round((decimal)value, 2, MidpointRounding.ToEven) : value;
