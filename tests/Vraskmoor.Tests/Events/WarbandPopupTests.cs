@@ -145,7 +145,11 @@ public sealed class WarbandPopupTests
         app.WaitUntil(() => !RunController.Instance!.InEvent);
         Assert.Empty(app.FindAll<VraskTraderPopup>());
         var result = app.Find<VraskEventResultPopup>(seconds: 40);
-        Assert.InRange(app.Time.Seconds - ended, 25, 37 + 1);
+
+        // Each player's wait is 25 s and the uid's slot of 0 to 12 s; the queue then shows it within half a second.
+        int wait = 25 + VraskEventSystem.SettleSlotSeconds;
+        Assert.InRange(wait, 25, 37);
+        Assert.InRange(app.Time.Seconds - ended, wait, wait + 0.5);
         app.WaitUntil(() => result.Current == ResultPopup.State.Rewards);
         Assert.Equal("#1", result.RankText.Text);
 
@@ -166,10 +170,11 @@ public sealed class WarbandPopupTests
         using var app = WarbandScreenTests.Open(WarbandScreenTests.Saturday, ignoreUnlock: true);
         WarbandScreenTests.JoinAndEnter(app, "Gorbag");
         app.World.Backend.IsDown = true;
-        app.Time.UtcNow = End.AddSeconds(40);
+        app.Time.UtcNow = End;
         app.WaitUntil(() => !RunController.Instance!.InEvent);
-        app.Popups.ShowVraskEventResultPopup(null, null);
-        var result = app.Find<VraskEventResultPopup>();
+
+        // The game queues the result itself once the settle wait is over, and asks for it in vain.
+        var result = app.Find<VraskEventResultPopup>(seconds: 40);
         Assert.Equal(ResultPopup.State.Loading, result.Current);
 
         // Five retries, 2 to 11 seconds apart, and the sixth failure gives up.

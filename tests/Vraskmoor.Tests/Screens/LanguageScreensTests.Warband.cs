@@ -2,6 +2,7 @@ using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Events.Warband.Screens;
 using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.UI;
 using Vraskmoor.Testing;
 using Vraskmoor.Tests.Events;
 
@@ -24,6 +25,7 @@ public sealed partial class LanguageScreensTests
             Rewards = [new() { Type = "Gem", Amount = 300 }, new() { Type = "Medal", Amount = 150 }],
         };
         var faults = new List<string>();
+        var shots = new Dictionary<string, List<Picture>>();
         foreach (var language in Loc.Languages)
         {
             LanguageSwitch.Apply(language.Code);
@@ -61,7 +63,7 @@ public sealed partial class LanguageScreensTests
             Show("result", () => app.Popups.ShowVraskEventResultPopup(result, null));
             Show("result-none", () => ResultIn(popup => popup.ShowNoRewards()));
             Show("result-failed", () => ResultIn(popup => popup.Fail()));
-            PictureGrid.Save($"languages-warband-{language.Code}", screens, columns: 5);
+            shots[language.Code] = screens;
 
             void ResultIn(Action<VraskEventResultPopup> state)
             {
@@ -84,6 +86,27 @@ public sealed partial class LanguageScreensTests
                 faults.AddRange(Faults(app).Select(fault => $"{language.Code} {screen}: {fault}"));
                 return app.Capture();
             }
+        }
+
+        // Once the window is over, the button stands for the result that waits, in every language too.
+        app.Time.UtcNow = WarbandScreenTests.Saturday.AddDays(2).AddHours(1);
+        app.Run(2);
+        Assert.True(VraskEventSystem.ResultDue && !VraskEventSystem.Window.IsActive);
+        foreach (var language in Loc.Languages)
+        {
+            LanguageSwitch.Apply(language.Code);
+            app.WaitForGame();
+            app.Run(2);
+            app.Popups.CloseAllPopups();
+            app.Run(1);
+            var button = VraskUI.Instance!.EventButton;
+            Assert.True(button.Shown);
+            var results = new Label(Theme.Small) { UpperCase = button.TimerText.UpperCase };
+            Loc.Set(results, "Events.Warband.Button.Results");
+            Assert.Equal(results.Text, button.TimerText.Text);
+            faults.AddRange(Faults(app).Select(fault => $"{language.Code} button-results: {fault}"));
+            shots[language.Code].Add(app.Capture());
+            PictureGrid.Save($"languages-warband-{language.Code}", shots[language.Code], columns: 5);
         }
 
         Assert.True(faults.Count == 0, string.Join('\n', faults));
