@@ -11,7 +11,7 @@ namespace Vraskmoor.Tests.Events.Siege;
 /// An hour of the Siege in the drawn window on a set clock, against the backend: the newcomer of
 /// <see cref="SiegePacePlayer"/> makes the choices, and at the hour's marks the pointer opens every screen, each saved as
 /// "siege-hour-&lt;minute&gt;-&lt;screen&gt;"; then a stretch away fills the storage and the window's end brings the result.
-/// Explicit: several minutes.
+/// Explicit: about two minutes.
 /// </summary>
 public sealed class SiegeHourScreensTests(ITestOutputHelper output)
 {
