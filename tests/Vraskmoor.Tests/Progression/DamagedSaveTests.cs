@@ -169,7 +169,9 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
     {
         using var game = RunningProgram.Start(Folder["game"], Screen!, Backend!.Address);
         game.WaitFor(line => line.Text.StartsWith(GameplayIsUp, StringComparison.Ordinal));
-        Thread.Sleep(2500);
+
+        // The screen fades in over 2.5 s, and only then may the notice come up.
+        Thread.Sleep(4000);
         play(game);
         if (game.Lines.Any(line => line.Text.StartsWith(Told, StringComparison.Ordinal)))
         {

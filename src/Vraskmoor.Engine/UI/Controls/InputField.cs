@@ -66,6 +66,7 @@ public class InputField : Widget, IPointerListener
     private int SelectionStart => Math.Min(_anchorIndex, _caretIndex);
 
     private int SelectionEnd => Math.Max(_anchorIndex, _caretIndex);
+
     public Signal<string> Changed { get; } = new();
 
     /// <summary>Enter was pressed in it.</summary>
