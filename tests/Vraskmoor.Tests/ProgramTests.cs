@@ -156,7 +156,9 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains($"\"reason\": \"{reason}\",", summary);
         Assert.Contains("\"mode\": \"event\",", summary);
         Assert.Equal(save, File.ReadAllBytes(_folder["Data/preferences.db"]));
-        Assert.DoesNotContain(" Error: ", File.ReadAllText(_folder["Logs/game.log"]));
+        string log = File.ReadAllText(_folder["Logs/game.log"]);
+        Assert.DoesNotContain(" Error: ", log);
+        Assert.DoesNotContain(" Warning: ", log);
     }
 
     [Theory]

@@ -44,7 +44,7 @@ public sealed class WarbandBadgeTests
         // The collector's badge stands exactly while the hearth is full.
         var collector = bar.Collector;
         Assert.False(collector.Notification.IsOn);
-        app.Time.Advance(TimeSpan.FromHours(4));
+        app.Time.Advance(TimeSpan.FromSeconds(VraskHearth.SecondsUntilFull));
         app.Run(1);
         Assert.True(VraskHearth.IsFull && collector.Notification.IsOn);
         app.Click(collector);
@@ -66,7 +66,7 @@ public sealed class WarbandBadgeTests
 
         WarbandScreenTests.JoinAndEnter(app, "Gorbag");
         VraskEventSystem.Leave();
-        app.Time.Advance(TimeSpan.FromHours(4));
+        app.Time.Advance(TimeSpan.FromSeconds(VraskHearth.SecondsUntilFull));
         app.Run(1.5);
         Assert.True(VraskHearth.IsFull && button.Badge.IsOn);
 
@@ -80,7 +80,7 @@ public sealed class WarbandBadgeTests
         // After a collect, the next fill is news again.
         app.Click(hearth.CollectButton);
         app.Popups.CloseAllPopups();
-        app.Time.Advance(TimeSpan.FromHours(4));
+        app.Time.Advance(TimeSpan.FromSeconds(VraskHearth.SecondsUntilFull));
         app.Run(1.5);
         Assert.True(button.Badge.IsOn);
         app.Click(button);
