@@ -47,7 +47,7 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
             CopyFolder(baseline, Data);
             var kept = damage();
 
-            int notices = Play(_ => { });
+            int notices = Play(_ => { }, noticeDue: kept.Told);
             var after = Progress.Read(Data);
             if (name == "record version 999")
             {
@@ -62,7 +62,8 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
             Assert.True(notices == (kept.Told ? 1 : 0), $"{name}: the player was told {notices} times.");
 
             // A newer build's record is still there at every start, and still not this build's to save: that is said each time.
-            Assert.Equal(name == "record version 999" ? 1 : 0, Play(_ => { }));
+            bool newer = name == "record version 999";
+            Assert.Equal(newer ? 1 : 0, Play(_ => { }, noticeDue: newer));
             foreach (var (copy, held) in Progress.ReadCopies(Data))
             {
                 Assert.True(held.Covers(name == "record version 999" ? good with { Prestiges = 0, Crowns = 0, Purchases = 0, HasStarterPack = false } : good), $"{name}: {copy} holds {held}.");
@@ -164,11 +165,16 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
         return JsonNode.Parse((string)store.Load()[RunSave.Key])!["PlayTime"]!.GetValue<float>();
     }
 
-    /// <summary>Starts the program, lets it settle, and ends it as the system would. Returns the notices it showed.</summary>
-    private int Play(Action<RunningProgram> play)
+    /// <summary>
+    /// Starts the program, lets it settle, and ends it as the system would. Returns the notices it showed. A notice that is
+    /// due is waited for as long as the program is given to start, so a busy machine cannot make it late; then, as when none
+    /// is due, the game runs on a while for a second telling to show.
+    /// </summary>
+    private int Play(Action<RunningProgram> play, bool noticeDue = false)
     {
         using var game = RunningProgram.Start(Folder["game"], Screen!, Backend!.Address);
         game.WaitFor(line => line.Text.StartsWith(GameplayIsUp, StringComparison.Ordinal));
+        if (noticeDue) game.WaitFor(line => line.Text.StartsWith(Told, StringComparison.Ordinal));
 
         // The screen fades in over 2.5 s, and only then may the notice come up.
         Thread.Sleep(4000);
