@@ -1,3 +1,5 @@
+using Vraskmoor.Game.Battle.Simulation;
+
 namespace Vraskmoor.Game.Tools.Bench;
 
 /// <summary>
@@ -45,7 +47,8 @@ public sealed class CombatBenchOverlay : MeshView
         if (Mesh is null) return;
         _vertices.Clear();
         _triangles.Clear();
-        var uv = Dot?.Uv ?? new Vector4(0, 0, 1, 1);
+        // The dot is cut from its atlas as the battle's sprites are, half a texel in, so no neighbour bleeds into the marks.
+        var uv = Dot is null ? new Vector4(0, 0, 1, 1) : VraskSimulation.SpriteUv(Dot);
         int cells = Math.Min(w * h, Math.Min(dist.Length, Math.Min(open.Length, baseZone.Length)));
         for (int i = 0; i < cells; i++)
         {

@@ -281,6 +281,9 @@ public sealed class CombatBenchTests
         Assert.Equal(app.Sim.Nav.PathLength * 0.2f, app.Sim.ArmyHoldDistance, 3);
         Assert.Equal(app.Sim.Nav.PathLength * 0.2f, app.Bench.Now.HoldLine, 3);
         Assert.True(overlay.QuadCount > 0);
+        var inset = VraskSimulation.SpriteUv(overlay.Dot);
+        Assert.Equal(new Vector2(inset.X, inset.Y), overlay.Vertices[0].Uv);
+        Assert.Equal(new Vector2(inset.Z, inset.W), overlay.Vertices[2].Uv);
         app.Screenshot("bench-line");
 
         Vector2 Centre(Color color)
