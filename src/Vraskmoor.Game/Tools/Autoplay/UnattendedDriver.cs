@@ -32,6 +32,11 @@ public abstract class UnattendedDriver(AutoPlayConfig request, IAutoPlayHost hos
 
     protected abstract void Begin();
 
+    /// <summary>Readies the frame before its time is taken, so that what it sets (a pause lifted, a speed) counts already.</summary>
+    protected virtual void BeforeFrame()
+    {
+    }
+
     protected abstract void Step(float dt);
 
     /// <summary>Writes the results and logs the closing line.</summary>
@@ -100,6 +105,7 @@ public abstract class UnattendedDriver(AutoPlayConfig request, IAutoPlayHost hos
 
     private void Advance()
     {
+        BeforeFrame();
         float dt = FrameStep;
         if (Playing)
         {

@@ -44,10 +44,14 @@ public sealed class WallMeasureDriver(AutoPlayConfig request, IAutoPlayHost host
         Next();
     }
 
-    protected override void Step(float dt)
+    protected override void BeforeFrame()
     {
         if (ControllerManager.Instance?.PopupController is { ActivePopup: { } popup } popups) popups.ClosePopup(popup);
         (Run.Sim.Paused, Run.Sim.TimeScale) = (false, Request.Speed);
+    }
+
+    protected override void Step(float dt)
+    {
         _seconds += dt;
         for (int slot = 0; slot < _slots.Length; slot++)
         {
