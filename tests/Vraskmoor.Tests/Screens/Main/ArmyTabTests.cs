@@ -154,6 +154,24 @@ public sealed class ArmyTabTests
     }
 
     [Fact]
+    public void ARowRewritesItsColoursAndItsButtonOnlyWhenTheyChange()
+    {
+        using var app = TestApp.Boot();
+        Run.SpendGold(Run.Gold);
+        app.Run(0.3);
+        var marked = Color.Hex(0x123456);
+        (FirstRow.RateText.Color, FirstRow.Progress.Fill.Color, FirstRow.Button.Interactable) = (marked, marked, true);
+        app.Run(0.3);
+        Assert.Equal((marked, marked, true), (FirstRow.RateText.Color, FirstRow.Progress.Fill.Color, FirstRow.Button.Interactable));
+
+        Run.DebugAddGold(1e6);
+        app.Run(0.3);
+        Run.SpendGold(Run.Gold);
+        app.Run(0.3);
+        Assert.False(FirstRow.Button.Interactable);
+    }
+
+    [Fact]
     public void TheFooterSaysWhenEverySlotIsTaken()
     {
         using var app = TestApp.Boot();
@@ -172,7 +190,14 @@ public sealed class ArmyTabTests
         var popup = app.Find<UnitInfoPopup>();
         Assert.Equal("0", popup.KillsText.Text);
 
-        app.WaitUntil(() => popup.KillsText.Text != "0", seconds: 60);
+        // A record that stands still is not written again.
+        Run.Sim.Paused = true;
+        popup.KillsText.Text = "as shown";
+        app.Run(1.1);
+        Assert.Equal("as shown", popup.KillsText.Text);
+
+        Run.Sim.Paused = false;
+        app.WaitUntil(() => popup.KillsText.Text is not ("as shown" or "0"), seconds: 60);
         Assert.True(app.Shows("100%"));
         app.Screenshot("army-info");
     }

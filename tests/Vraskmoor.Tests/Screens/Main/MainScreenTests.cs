@@ -162,6 +162,27 @@ public sealed class MainScreenTests
     }
 
     [Fact]
+    public void TheLowColumnIsPlacedAgainOnlyWhenItsHeightOrItsButtonsChange()
+    {
+        using var app = TestApp.Boot();
+        app.Run(0.2);
+        float placed = Ui.Boost.Y;
+        Ui.Boost.Y = placed + 40;
+        app.Run(0.2);
+        Assert.Equal(placed + 40, Ui.Boost.Y);
+
+        // An entry that comes and goes places the column again, each time.
+        var entry = new SideButton("icons/swords", "UI.Tabs.Battle");
+        Ui.LowButtons.AddToStack(entry);
+        app.Step();
+        Assert.NotEqual(placed + 40, Ui.Boost.Y);
+        Ui.Boost.Y = placed + 40;
+        entry.Active = false;
+        app.Step();
+        Assert.Equal(placed, Ui.Boost.Y);
+    }
+
+    [Fact]
     public void TheHudMakesLittleGarbageWhileGoldPoursIn()
     {
         const int Frames = 240;
