@@ -3,7 +3,9 @@ using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Roster.Cards;
 using Vraskmoor.Game.Screens.Roster.Rules;
+using Vraskmoor.Game.Screens.Roster.Summons;
 
 namespace Vraskmoor.Game.Screens.Roster;
 
@@ -14,7 +16,7 @@ public sealed class HeroesPageUI : RosterPage
     private readonly CurrencyPill _medals;
 
     public HeroesPageUI(VraskConfig config)
-        : base(new HeroRoster(config, config.Heroes ?? new HeroConfig()))
+        : base(new HeroRoster(config, config.Heroes ?? new HeroConfig()), new HeroSummonPanelUI(), () => new HeroCardUI(), () => new HeroSlotUI())
     {
         _heroes = config.Heroes;
         _medals = Balances.Add(new CurrencyPill("medal"));
