@@ -1,7 +1,6 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Screens.Main;
-using Vraskmoor.Game.Screens.Main.Army;
 using Vraskmoor.Tests.Fakes;
 
 namespace Vraskmoor.Tests.Tools;
@@ -18,29 +17,17 @@ public sealed class OpeningPaceTests : IDisposable
     public void Dispose() => _app.Dispose();
 
     [Fact]
-    public void FollowingTheHandsWinsTheFirstLevelWithASecondUnit()
+    public void BuyingWhatTheHintShowsWinsTheFirstLevel()
     {
-        var panel = VraskUI.Instance!.BattlePanel;
-        var (row, unlock) = (panel.List.Pool[0], panel.UnlockRow);
+        var row = VraskUI.Instance!.BattlePanel.List.Pool[0];
         while (Run.Phase == RunPhase.Fighting)
         {
-            _app.WaitUntil(() => row.Arrow.IsShown || unlock.Arrow.IsShown || Run.Phase != RunPhase.Fighting, seconds: 180);
+            _app.WaitUntil(() => row.Arrow.IsShown || Run.Phase != RunPhase.Fighting, seconds: 180);
             if (row.Arrow.IsShown) _app.Click(row.Button);
-            if (unlock.Arrow.IsShown) Unlock(unlock);
             _app.Step();
         }
         Assert.Equal(RunPhase.LevelCleared, Run.Phase);
         Assert.True(Run.RowLevel(0) > 1);
-        Assert.Equal(2, Run.UnlockedCount);
-    }
-
-    private void Unlock(UnlockRowUI unlock)
-    {
-        _app.Click(unlock.Button);
-        var popup = _app.Find<UnitPickPopup>();
-        _app.Click(popup.Cards[0].PickButton);
-        _app.Click(popup.Cards[0].ScreenCenter);
-        _app.WaitUntil(() => popup.IsDestroyed);
     }
 
     [Fact]

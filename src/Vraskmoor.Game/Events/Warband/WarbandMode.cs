@@ -42,7 +42,9 @@ public sealed class WarbandMode(RunController host) : EventMode
 
     public override string LevelSubtitle(int level) => Config is { } route ? route.StopName(route.StopOfLevel(level)) : "";
 
-    public override (int Amount, string Glyph) MilestonePay(VraskConfig config) => (Config?.SteakPerStar ?? 0, "steak");
+    /// <summary>Steak for each star, or the main game's gems when the event pays none.</summary>
+    public override (int Amount, string Glyph) MilestonePay(VraskConfig config) =>
+        Config is { SteakPerStar: > 0 and var steak } ? (steak, "steak") : base.MilestonePay(config);
 
     /// <summary>The war totem sells them.</summary>
     public override bool SellsSlots => true;

@@ -3,8 +3,10 @@ using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Roster.Cards;
 using Vraskmoor.Game.Screens.Roster.Rules;
 using Vraskmoor.Game.Services.Ads.Pacing;
+using Vraskmoor.Game.Screens.Roster.Summons;
 
 namespace Vraskmoor.Game.Screens.Roster;
 
@@ -15,7 +17,7 @@ public sealed class HeroesPageUI : RosterPage, IBreakScreen
     private readonly CurrencyPill _medals;
 
     public HeroesPageUI(VraskConfig config)
-        : base(new HeroRoster(config, config.Heroes ?? new HeroConfig()))
+        : base(new HeroRoster(config, config.Heroes ?? new HeroConfig()), new HeroSummonPanelUI(), () => new HeroCardUI(), () => new HeroSlotUI())
     {
         _heroes = config.Heroes;
         _medals = Balances.Add(new CurrencyPill("medal"));

@@ -8,7 +8,7 @@ namespace Vraskmoor.Game.Screens.Roster;
 // Filling the slots. In pick mode a slot waits for a card, and in replace mode a card waits for a slot.
 public abstract partial class RosterPage
 {
-    private readonly RosterCardUI _replaceCard = new();
+    private readonly RosterCardUI _replaceCard;
     private readonly Label _replaceText = new(Theme.Heading.Wrapped);
     private RosterItem? _replacing;
     private int? _picking;
@@ -30,7 +30,7 @@ public abstract partial class RosterPage
         if (_picking is not null) SetMode();
     }
 
-    private void EndModes()
+    protected void EndModes()
     {
         EndReplace();
         EndPick();

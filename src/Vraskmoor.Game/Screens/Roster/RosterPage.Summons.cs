@@ -16,9 +16,9 @@ public abstract partial class RosterPage
 
     public SummonButton BigSummonButton { get; }
 
-    public SummonerBarUI Summoner { get; }
+    public SummonerBarUI Summoner { get; } = new();
 
-    public SummonPanelUI SummonPanel { get; } = new();
+    public SummonPanelUI SummonPanel { get; }
 
     protected Row SummonButtons { get; } = new(Theme.Gap);
 

@@ -24,15 +24,20 @@ public abstract partial class RosterPage : TabPageBase
     private readonly NotificationUI _quickEquipBadge = new(), _upgradeAllBadge = new();
     private readonly TutorialUI _quickEquipArrow = new() { HideWhilePageOpen = false };
     private readonly ScrollView _scroll;
+    private readonly Func<RosterCardUI> _newCard;
+    private readonly Func<RosterSlotUI> _newSlot;
 
-    protected RosterPage(RosterRules rules)
+    /// <param name="rules">The collection shown first.</param>
+    /// <param name="summonPanel">The page's own kind of summon panel.</param>
+    /// <param name="newCard">Makes a card of the page's own kind, for the collection and the replace prompt.</param>
+    /// <param name="newSlot">Makes a slot of the page's own kind.</param>
+    protected RosterPage(RosterRules rules, SummonPanelUI summonPanel, Func<RosterCardUI> newCard, Func<RosterSlotUI> newSlot)
     {
-        Rules = rules;
+        (Rules, SummonPanel, _newCard, _newSlot, _replaceCard) = (rules, summonPanel, newCard, newSlot, newCard());
         QuickEquipButton = ActionButton("Common.QuickEquip", OnQuickEquip).With(_quickEquipBadge, _quickEquipArrow);
         UpgradeAllButton = ActionButton("Common.UpgradeAll", OnUpgradeAll).With(_upgradeAllBadge);
         SummonButton = new SummonButton(() => OnSummon(big: false)).With(_summonArrow);
         BigSummonButton = new SummonButton(() => OnSummon(big: true));
-        Summoner = new SummonerBarUI(OnRates);
         _scroll = new ScrollView(_cardGrid.Padded(Theme.Padding));
 
         var team = new Canvas { TeamPanel() }.Margined(Insets.Axes(Theme.Padding, 0));
@@ -68,6 +73,7 @@ public abstract partial class RosterPage : TabPageBase
     public override void Init(GameController? gameController)
     {
         base.Init(gameController);
+        Summoner.SetInfoCallback(OnRates);
         Listen(PlayerData.GemsChanged, Refresh);
         Listen(Onboarding.Changed, Refresh);
     }
@@ -109,7 +115,6 @@ public abstract partial class RosterPage : TabPageBase
     {
         if (rules == Rules) return;
 
-        EndModes();
         SummonPanel.Close();
         Summoner.Forget();
         _scroll.ScrollTo(0);
@@ -155,7 +160,7 @@ public abstract partial class RosterPage : TabPageBase
 
     private void AddSlot(int index)
     {
-        var slot = _slotRow.Add(new RosterSlotUI().Sized(SlotWidth, SlotHeight));
+        var slot = _slotRow.Add(_newSlot().Sized(SlotWidth, SlotHeight));
         slot.Clicked.Add(() => OnSlot(index));
         _slots.Add(slot);
     }
@@ -176,7 +181,7 @@ public abstract partial class RosterPage : TabPageBase
 
     private void AddCard()
     {
-        var card = _cardGrid.Add(new RosterCardUI().Margined(new Insets(Bottom: RosterCardUI.BarRoom)));
+        var card = _cardGrid.Add(_newCard().Margined(new Insets(Bottom: RosterCardUI.BarRoom)));
         card.Clicked.Add(() => OnCard(card));
         _cards.Add(card);
     }

@@ -2,6 +2,7 @@ using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Roster.Cards;
 using Vraskmoor.Game.Screens.Roster.Rules;
 using Vraskmoor.Game.Screens.Roster.Summons;
 using Vraskmoor.Game.Services.Ads;
@@ -28,7 +29,7 @@ public sealed class SkillsPageUI : RosterPage
     }
 
     private SkillsPageUI(VraskConfig config, SkillRoster skills)
-        : base(skills)
+        : base(skills, new SkillSummonPanelUI(), () => new SkillCardUI(), () => new SkillSlotUI())
     {
         (_config, _skills, _towers) = (config, skills, new TowerRoster(config, config.Towers ?? new TowerConfig()));
         _tokens = Balances.Add(new CurrencyPill("token"));
@@ -92,9 +93,12 @@ public sealed class SkillsPageUI : RosterPage
 
     protected override void OnDestroy() => _adFlow.Dispose();
 
+    /// <summary>Leaves the pick and replace modes, as the page does before it turns to its other side.</summary>
+    public void EndSkillModes() => EndModes();
+
     private void Select(bool towers)
     {
-        SwitchTo(towers && TowerSystem.Unlocked ? _towers : _skills);
+        Turn(towers && TowerSystem.Unlocked ? _towers : _skills);
         _sidesSeen.Add(Rules);
         if (TowerSystem.Unlocked) PlayerData.TowersSideLast = TowerSide;
         if (TowerSide) GameAnalytics.TowerFlowStep("tower_side_opened");
@@ -115,8 +119,14 @@ public sealed class SkillsPageUI : RosterPage
 
     private void OnTowersChanged()
     {
-        if (!TowerSystem.Unlocked) SwitchTo(_skills);
+        if (!TowerSystem.Unlocked) Turn(_skills);
         Refresh();
+    }
+
+    private void Turn(RosterRules side)
+    {
+        if (side != Rules) EndSkillModes();
+        SwitchTo(side);
     }
 
     private void RefreshAdButton()

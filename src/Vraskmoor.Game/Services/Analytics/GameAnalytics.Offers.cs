@@ -93,7 +93,7 @@ public static partial class GameAnalytics
             ["gems"] = reward.Kind is OfferRewardKind.Gems or OfferRewardKind.Steak ? reward.Gems : 0,
             ["cash"] = Whole(reward.Kind is OfferRewardKind.Cash or OfferRewardKind.Bones ? reward.Cash : 0),
         };
-        if (reward.Kind == OfferRewardKind.Coins) parameters["coins"] = reward.Coins;
+        if (reward.Kind == OfferRewardKind.Coins) parameters["coins"] = reward.Coins.ToDouble();
         return parameters;
     }
 

@@ -1,9 +1,11 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Presentation.Previews;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Army;
+using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Tests.UI;
 
 namespace Vraskmoor.Tests.Screens.Main;
@@ -43,20 +45,23 @@ public sealed class ArmyTabTests
         app.AssertHandsHideNoText("army");
     }
 
+    [Theory]
+    [InlineData(2, 1, 2, "steak")]
+    [InlineData(0, 1, 1, "gem")]
+    [InlineData(0, 0, 0, "gem")]
+    public void AWarbandMilestoneShowsItsSteakOrFallsBackToTheGems(int steakPerStar, int gemsPerMilestone, int amount, string glyph)
+    {
+        var mode = new WarbandMode(null!) { Config = new VraskEventConfig { SteakPerStar = steakPerStar } };
+        Assert.Equal((amount, glyph), mode.MilestonePay(new VraskConfig { GemsPerMilestone = gemsPerMilestone }));
+    }
+
     [Fact]
-    public void AnAffordableNewUnitIsPointedAtBeforeAnyLevel()
+    public void AnAffordableNewUnitLeavesTheOneHandOnTheFirstRow()
     {
         using var app = TestApp.Boot(drawn: true);
         Run.DebugAddGold(Run.NextUnlockPrice);
-        app.Run(1.3);
-        Assert.False(Panel.UnlockRow.Arrow.IsShown);
-        app.Run(0.6);
-        Assert.Equal((true, false), (Panel.UnlockRow.Arrow.IsShown, FirstRow.Arrow.IsShown));
-        app.Screenshot("army-unlock-hint");
-
-        Run.SpendGold(Run.Gold);
-        app.Run(0.2);
-        Assert.False(Panel.UnlockRow.Arrow.IsShown);
+        app.Run(1.6);
+        Assert.Equal([FirstRow.Arrow], Panel.FindAll<TutorialUI>().Where(hand => hand.IsShown));
     }
 
     [Fact]
@@ -149,6 +154,24 @@ public sealed class ArmyTabTests
     }
 
     [Fact]
+    public void ARowRewritesItsColoursAndItsButtonOnlyWhenTheyChange()
+    {
+        using var app = TestApp.Boot();
+        Run.SpendGold(Run.Gold);
+        app.Run(0.3);
+        var marked = Color.Hex(0x123456);
+        (FirstRow.RateText.Color, FirstRow.Progress.Fill.Color, FirstRow.Button.Interactable) = (marked, marked, true);
+        app.Run(0.3);
+        Assert.Equal((marked, marked, true), (FirstRow.RateText.Color, FirstRow.Progress.Fill.Color, FirstRow.Button.Interactable));
+
+        Run.DebugAddGold(1e6);
+        app.Run(0.3);
+        Run.SpendGold(Run.Gold);
+        app.Run(0.3);
+        Assert.False(FirstRow.Button.Interactable);
+    }
+
+    [Fact]
     public void TheFooterSaysWhenEverySlotIsTaken()
     {
         using var app = TestApp.Boot();
@@ -167,7 +190,14 @@ public sealed class ArmyTabTests
         var popup = app.Find<UnitInfoPopup>();
         Assert.Equal("0", popup.KillsText.Text);
 
-        app.WaitUntil(() => popup.KillsText.Text != "0", seconds: 60);
+        // A record that stands still is not written again.
+        Run.Sim.Paused = true;
+        popup.KillsText.Text = "as shown";
+        app.Run(1.1);
+        Assert.Equal("as shown", popup.KillsText.Text);
+
+        Run.Sim.Paused = false;
+        app.WaitUntil(() => popup.KillsText.Text is not ("as shown" or "0"), seconds: 60);
         Assert.True(app.Shows("100%"));
         app.Screenshot("army-info");
     }

@@ -14,6 +14,14 @@ public sealed class FlierTests
     private const double OfflineGold = 1e6;
 
     [Fact]
+    public void AVillagesCoinRewardIsWorkedOutPastWhereADoubleEnds()
+    {
+        var coins = new RewardedOfferConfig().CoinReward(BigDouble.Normalize(1, 306));
+        Assert.True(coins.IsFinite);
+        Assert.Equal((308, 4.2), (coins.Exponent, Math.Round(coins.Mantissa, 12)));
+    }
+
+    [Fact]
     public void TheFlierComesOnItsOwnAndPaysRecentKillsNotGoldHandedToTheRun()
     {
         using var app = TestApp.Boot(drawn: true, seed: () =>

@@ -46,37 +46,40 @@ public sealed class MainScreenTests
     }
 
     [Fact]
-    public void TheBannerAnnouncesStartClearAndFallAndAFallSaysWhatWouldHelp()
+    public void TheBannerAnnouncesStartClearAndFallWithATitleAndASubtitleOnly()
     {
         using var app = TestApp.Boot(drawn: true);
-        Announces("Level 1", "", "", "main-banner-start");
+        Announces("Level 1", "", "main-banner-start");
 
         Ui.Run.DebugDamageBase(float.MaxValue);
-        Announces("The base fell!", "Try again", "A new unit would turn the tide!");
+        Announces("The base fell!", "Try again");
         Assert.False(Ui.BattlePanel.BaseBar.Fill.Active);
-        Announces("Level 1", "", "");
+        Announces("Level 1", "");
 
         Ui.Run.DebugWinLevel();
-        Announces("Level cleared!", "", "", "main-banner-cleared");
-        Announces("Level 2", "", "");
+        Announces("Level cleared!", "", "main-banner-cleared");
+        Announces("Level 2", "");
 
         Ui.Run.DebugDamageBase(float.MaxValue);
-        Announces("The base fell!", "Back to level 1", "A new unit would turn the tide!", "main-banner-fell");
+        Announces("The base fell!", "Back to level 1", "main-banner-fell");
 
         Ui.Run.DebugAddGold(1e30);
         for (int row = Ui.Run.RowCount - 1; !Ui.Run.SlotsFull; row--) Ui.Run.Unlock(row);
         app.WaitUntil(() => Ui.Run.Phase == RunPhase.Fighting);
         Ui.Run.DebugDamageBase(float.MaxValue);
-        Announces("The base fell!", "Try again", "Each new star makes a unit hit harder.");
+        Announces("The base fell!", "Try again");
 
         Ui.Run.DebugSetLevel(Ui.Run.Config.PrestigeMinLevel);
         Ui.Run.DebugDamageBase(float.MaxValue);
-        Announces("The base fell!", $"Back to level {Ui.Run.Config.PrestigeMinLevel - 1}", "Prestige, and come back stronger!");
+        Announces("The base fell!", $"Back to level {Ui.Run.Config.PrestigeMinLevel - 1}");
 
-        void Announces(string title, string subtitle, string tip, string? picture = null)
+        void Announces(string title, string subtitle, string? picture = null)
         {
             app.WaitUntil(() => Ui.Banner.TitleText.Text.Contains(title) && Ui.Banner.Alpha == 1);
-            Assert.Equal((subtitle, tip, tip.Length > 0), (Ui.Banner.SubtitleText.Text, Ui.Banner.TipText.Text, Ui.Banner.TipText.Active));
+            Assert.Equal(subtitle, Ui.Banner.SubtitleText.Text);
+            Assert.Equal(
+                subtitle.Length > 0 ? [Ui.Banner.TitleText, Ui.Banner.SubtitleText] : [Ui.Banner.TitleText],
+                Ui.Banner.FindAll<Label>().Where(line => line.IsActiveInTree && line.Text.Length > 0));
             if (picture is not null) app.Screenshot(picture);
         }
     }
@@ -157,6 +160,27 @@ public sealed class MainScreenTests
         static (bool Hud, bool Army, bool Tabs, bool Sides, bool Settings, bool Skills) Shown() =>
             (Ui.Hud.IsActiveInTree, Ui.BattlePanel.IsActiveInTree, Ui.TabBar.IsActiveInTree, Ui.LeftButtons.IsActiveInTree,
                 Ui.Hud.SettingsButton.IsActiveInTree, Ui.SkillBar.IsActiveInTree);
+    }
+
+    [Fact]
+    public void TheLowColumnIsPlacedAgainOnlyWhenItsHeightOrItsButtonsChange()
+    {
+        using var app = TestApp.Boot();
+        app.Run(0.2);
+        float placed = Ui.Boost.Y;
+        Ui.Boost.Y = placed + 40;
+        app.Run(0.2);
+        Assert.Equal(placed + 40, Ui.Boost.Y);
+
+        // An entry that comes and goes places the column again, each time.
+        var entry = new SideButton("icons/swords", "UI.Tabs.Battle");
+        Ui.LowButtons.AddToStack(entry);
+        app.Step();
+        Assert.NotEqual(placed + 40, Ui.Boost.Y);
+        Ui.Boost.Y = placed + 40;
+        entry.Active = false;
+        app.Step();
+        Assert.Equal(placed, Ui.Boost.Y);
     }
 
     [Fact]

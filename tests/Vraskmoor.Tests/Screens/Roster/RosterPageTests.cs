@@ -2,6 +2,7 @@ using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Roster;
+using Vraskmoor.Game.Screens.Roster.Cards;
 using Vraskmoor.Game.Screens.Roster.Details;
 using Vraskmoor.Game.Screens.Roster.Rules;
 using Vraskmoor.Game.Screens.Roster.Summons;
@@ -226,6 +227,32 @@ public class RosterPageTests
         app.Hold(levelUp, 2.5);
 
         Assert.Equal((hero.LevelCap, false, false), (hero.Level, levelUp.Interactable, hero.IsNew));
+    }
+
+    [Theory, MemberData(nameof(Rosters))]
+    public void EachPageDrawsItsOwnKindsOfCardSlotAndSummonPanel(string roster)
+    {
+        using var app = TestApp.Boot(Veteran);
+        var page = app.OpenRoster(roster);
+        var (card, slot, panel) = roster == "hero"
+            ? (typeof(HeroCardUI), typeof(HeroSlotUI), typeof(HeroSummonPanelUI))
+            : (typeof(SkillCardUI), typeof(SkillSlotUI), typeof(SkillSummonPanelUI));
+        Assert.All(page.Cards, shown => Assert.IsType(card, shown));
+        Assert.All(page.Slots, shown => Assert.IsType(slot, shown));
+        Assert.IsType(panel, page.SummonPanel);
+    }
+
+    [Fact]
+    public void TheSkillsPageEndsItsPickMode()
+    {
+        using var app = TestApp.Boot(Veteran);
+        var page = (SkillsPageUI)app.OpenRoster("skill");
+        Give(page.Rules.Items[0]);
+        app.Click(page.Slots[0]);
+        Assert.True(page.PickOverlay.Active);
+
+        page.EndSkillModes();
+        Assert.False(page.PickOverlay.Active);
     }
 
     [Fact]

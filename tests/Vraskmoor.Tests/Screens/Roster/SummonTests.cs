@@ -110,6 +110,21 @@ public class SummonTests
         }
     }
 
+    [Fact]
+    public void TheSummonersInfoButtonRunsOnlyTheCallbackItWasLastGiven()
+    {
+        using var app = TestApp.Boot(Veteran);
+        var page = app.OpenRoster("hero");
+        int asked = 0;
+        page.Summoner.SetInfoCallback(() => asked++);
+        app.Click(page.Summoner.InfoButton);
+        Assert.Equal((1, false), (asked, app.FindAll<SummonRatesPopup>().Any()));
+
+        page.Summoner.SetInfoCallback(null);
+        app.Click(page.Summoner.InfoButton);
+        Assert.Equal((1, false), (asked, app.FindAll<SummonRatesPopup>().Any()));
+    }
+
     private static void Fund(int amount)
     {
         PlayerData.AwardGems(amount, "test");

@@ -103,7 +103,7 @@ public sealed class BattlePanelUI : TabPageBase
 
     protected override void Update()
     {
-        _hint.Step(FirstRowView(), UnlockRowView());
+        _hint.Step(FirstRowView());
         if (Clock.UnscaledTime >= _nextRefresh) Refresh();
     }
 
@@ -123,8 +123,5 @@ public sealed class BattlePanelUI : TabPageBase
     }
 
     /// <summary>None while the first row is scrolled out of the list.</summary>
-    private UnlockRowUI? UnlockRowView() =>
-        UnlockRow.IsActiveInTree && List.CanvasRect.Contains(UnlockRow.Button.CanvasRect.Center) ? UnlockRow : null;
-
     private UnitRowUI? FirstRowView() => _rows is [var first, ..] && List.Pool is [var view, ..] && view.RowIndex == first ? view : null;
 }

@@ -14,6 +14,8 @@ public sealed class UnitInfoPopup : Popup
     private readonly int _row;
     private readonly Label _dealt = Figure(Theme.Gold), _taken = Figure(Theme.Gold);
     private float _recordTimer;
+    private Shown<long> _shownKills;
+    private Shown<float> _shownDealt, _shownTaken;
 
     public UnitInfoPopup(RunController run, int row)
     {
@@ -92,8 +94,8 @@ public sealed class UnitInfoPopup : Popup
     private void RefreshRecord()
     {
         _run.UnitRecord(_row, out long kills, out float dealtShare, out float takenShare);
-        KillsText.Text = Balance.Short(kills);
-        _dealt.Text = UnitTexts.Percentage(dealtShare);
-        _taken.Text = UnitTexts.Percentage(takenShare);
+        if (_shownKills.Becomes(kills)) KillsText.Text = Balance.Short(kills);
+        if (_shownDealt.Becomes(dealtShare)) _dealt.Text = UnitTexts.Percentage(dealtShare);
+        if (_shownTaken.Becomes(takenShare)) _taken.Text = UnitTexts.Percentage(takenShare);
     }
 }

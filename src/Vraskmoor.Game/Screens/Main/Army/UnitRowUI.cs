@@ -75,9 +75,12 @@ public sealed class UnitRowUI : ArmyRow
         if (_shown.Damage.Becomes(damage)) ShowDamage(_unit, damage);
         if (_shown.Price.Becomes((price, _run.Mode))) Button.Label.Text = _run.Money(price);
 
-        Progress.Fill.Color = _run.ActionRole == ButtonRole.Normal ? Theme.Blue : ButtonColors.Frame(_run.ActionRole);
-        RateText.Color = _run.BoostMultiplier > 1 ? Theme.Gold : Theme.Muted;
-        SetButton(price <= _run.Gold, _run.ActionRole);
+        var role = _run.ActionRole;
+        if (_shown.Role.Becomes(role)) Progress.Fill.Color = role == ButtonRole.Normal ? Theme.Blue : ButtonColors.Frame(role);
+        bool boosted = _run.BoostMultiplier > 1;
+        if (_shown.Boosted.Becomes(boosted)) RateText.Color = boosted ? Theme.Gold : Theme.Muted;
+        bool affordable = price <= _run.Gold;
+        if (_shown.Button.Becomes((affordable, role))) SetButton(affordable, role);
     }
 
     private void ShowLevel(int level)
@@ -110,5 +113,8 @@ public sealed class UnitRowUI : ArmyRow
         public Shown<int> Level;
         public Shown<float> Rate, Damage;
         public Shown<(double Amount, BattleMode Mode)> Price;
+        public Shown<ButtonRole> Role;
+        public Shown<bool> Boosted;
+        public Shown<(bool Affordable, ButtonRole Role)> Button;
     }
 }

@@ -16,13 +16,10 @@ public sealed class UnlockRowUI : ArmyRow
         (Color, Well.Color) = (Theme.Page, Theme.Raised);
         Well.Add(new Image("icons/recruit").Fill(Theme.SmallGap));
         Middle.Add(new Column(align: Anchor.Center) { new Heading("UI.Unlock.Title", Theme.Value.OfSize(39).Left), ToGoText });
-        Button.Add(Arrow);
         Button.Clicked.Add(OnClicked);
     }
 
     public Label ToGoText { get; } = new(Theme.Caption.Left.Wrapped);
-
-    public TutorialUI Arrow { get; } = new() { Across = ArmyRow.PointerAcross };
 
     public void Refresh()
     {

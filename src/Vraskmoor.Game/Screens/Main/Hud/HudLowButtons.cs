@@ -11,18 +11,30 @@ public sealed class HudLowButtons : Widget
     private readonly List<(Widget Button, float StartY)> _buttons = [];
     private readonly List<(Widget Entry, Widget Shown)> _stack = [];
 
+    /// <summary>The height, the buttons' span and the shown entries of the last placing.</summary>
+    private Shown<(float Height, float Span, ulong Mask)> _applied;
+
     /// <summary>Where the stack starts before any lift.</summary>
     public float StackTop { get; init; }
 
-    public void AddButton(Widget button, float y) => _buttons.Add((Add(button.At(Anchor.Top, y: y)), y));
+    public void AddButton(Widget button, float y)
+    {
+        _buttons.Add((Add(button.At(Anchor.Top, y: y)), y));
+        _applied.Forget();
+    }
 
     /// <param name="entry">Placed in the stack.</param>
     /// <param name="shown">What the entry shows or hides to come and go, when that is not the entry itself.</param>
-    public void AddToStack(Widget entry, Widget? shown = null) => _stack.Add((Add(entry.At(Anchor.Top, y: StackTop)), shown ?? entry));
+    public void AddToStack(Widget entry, Widget? shown = null)
+    {
+        _stack.Add((Add(entry.At(Anchor.Top, y: StackTop)), shown ?? entry));
+        _applied.Forget();
+    }
 
+    /// <summary>Places the column again when its height, its buttons' span or the entries shown have changed.</summary>
     public void Apply()
     {
-        if (Height <= 0) return;
+        if (Height <= 0 || !_applied.Becomes((Height, Span(), ShownMask()))) return;
         float lift = MathF.Max(0, Depth() - (Height - BottomMargin));
         foreach (var (button, startY) in _buttons) button.Y = startY + lift;
 
@@ -58,6 +70,22 @@ public sealed class HudLowButtons : Widget
     protected override void LateUpdate() => Apply();
 
     private static bool Shows(Widget entry, Widget shown) => entry.Active && shown.Active;
+
+    /// <summary>The buttons' heights, and those of the entries shown, since both move what hangs below.</summary>
+    private float Span()
+    {
+        float span = 0;
+        foreach (var (button, _) in _buttons) span += button.Height;
+        foreach (var (entry, shown) in _stack) span += Shows(entry, shown) ? entry.Height : 0;
+        return MathF.Round(span * 100) / 100;
+    }
+
+    private ulong ShownMask()
+    {
+        ulong mask = 0;
+        for (int i = 0; i < _stack.Count && i < 64; i++) mask |= Shows(_stack[i].Entry, _stack[i].Shown) ? 1UL << i : 0;
+        return mask;
+    }
 
     /// <summary>How far below the top edge the lowest thing would reach.</summary>
     private float Depth()

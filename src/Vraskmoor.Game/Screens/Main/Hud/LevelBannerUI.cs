@@ -3,13 +3,10 @@ using Vraskmoor.Game.Battle.Run;
 
 namespace Vraskmoor.Game.Screens.Main.Hud;
 
-/// <summary>
-/// Announces a level's start, its clearing and the base's fall across the field; a fall comes with a word on what would
-/// help, held long enough to be read.
-/// </summary>
+/// <summary>Announces a level's start, its clearing and the base's fall across the field.</summary>
 public sealed class LevelBannerUI : Widget
 {
-    private const float HoldSeconds = 1.2f, TipHoldSeconds = 3.2f, FadeInSeconds = 0.18f, LandSeconds = 0.25f, FadeOutSeconds = 0.3f, StartScale = 1.25f;
+    private const float HoldSeconds = 1.2f, FadeInSeconds = 0.18f, LandSeconds = 0.25f, FadeOutSeconds = 0.3f, StartScale = 1.25f;
 
     private static readonly Color FellColor = Color.Hex(0xFF5A6E), ClearedColor = Color.Hex(0x7CFF8A);
 
@@ -21,12 +18,11 @@ public sealed class LevelBannerUI : Widget
     {
         (_run, Alpha, BlocksInput) = (run, 0, false);
         var shade = new Box(Theme.Ink.WithAlpha(0.7f), Box.Round) { Softness = 90 }.Fill(Insets.Axes(-60, -70));
-        _content = Add(new Column { shade, TitleText, SubtitleText, TipText }.Wide(700).At(new Vector2(0.5f, 0.62f), Anchor.Center));
+        _content = Add(new Column { shade, TitleText, SubtitleText }.Wide(700).At(new Vector2(0.5f, 0.62f), Anchor.Center));
     }
 
     public Label TitleText { get; } = new(Theme.Banner);
     public Label SubtitleText { get; } = new(Theme.Heading);
-    public Label TipText { get; } = new Label(Theme.Body).Hidden();
 
     public void Init()
     {
@@ -35,20 +31,18 @@ public sealed class LevelBannerUI : Widget
         OnLevelStarted();
     }
 
-    public void Show(string title, string subtitle = "", string tip = "")
+    public void Show(string title, string subtitle = "")
     {
         Loc.SetText(TitleText, title);
         Loc.SetText(SubtitleText, subtitle);
-        Loc.SetText(TipText, tip);
         SubtitleText.Active = subtitle.Length > 0;
-        TipText.Active = tip.Length > 0;
 
         _sequence?.Kill();
         (Alpha, _content.Scale) = (0, new Vector2(StartScale));
         _sequence = new Timeline(this)
             .Then(this.FadeTo(1, FadeInSeconds))
             .With(_content.ScaleTo(1, LandSeconds).Eased(Ease.OutBack))
-            .Pause(TipText.Active ? TipHoldSeconds : HoldSeconds)
+            .Pause(HoldSeconds)
             .Then(this.FadeTo(0, FadeOutSeconds));
     }
 
@@ -64,15 +58,6 @@ public sealed class LevelBannerUI : Widget
         if (phase != RunPhase.LevelFailed) return;
         Show(
             Theme.Tinted(Loc.Get("UI.Banner.BaseFell"), FellColor),
-            _run.LevelDropped ? Loc.Get("UI.Banner.BackToLevel", _run.Level) : Loc.Get("UI.Banner.TryAgain"),
-            DefeatTip());
-    }
-
-    /// <summary>The cheapest way past the wall first: a free slot, then crowns, then the stars of the units.</summary>
-    private string DefeatTip()
-    {
-        if (!_run.Mode.MainProgress) return "";
-        if (_run.HasLockedUnits && !_run.SlotsFull) return Loc.Get("UI.Banner.TipNewUnit");
-        return Loc.Get(_run.CanPrestige ? "UI.Banner.TipPrestige" : "UI.Banner.TipStars");
+            _run.LevelDropped ? Loc.Get("UI.Banner.BackToLevel", _run.Level) : Loc.Get("UI.Banner.TryAgain"));
     }
 }

@@ -1,7 +1,7 @@
 namespace Vraskmoor.Game.Screens.Main.Offers;
 
 /// <summary>What a rewarded offer pays. <paramref name="Gems"/> also holds steak, and <paramref name="Cash"/> bones.</summary>
-public readonly record struct OfferReward(OfferRewardKind Kind, long Gems = 0, double Cash = 0, double Coins = 0)
+public readonly record struct OfferReward(OfferRewardKind Kind, long Gems = 0, double Cash = 0, BigDouble Coins = default)
 {
     public OfferChannel Channel => Kind switch
     {

@@ -3,8 +3,11 @@ using Vraskmoor.Game.Screens.Roster.Rules;
 
 namespace Vraskmoor.Game.Screens.Roster.Cards;
 
-/// <summary>The card of one hero, skill or tower: in the collection with its progress, or freshly summoned.</summary>
-public sealed class RosterCardUI : ItemCard
+/// <summary>
+/// The card of one hero, skill or tower: in the collection with its progress, or freshly summoned. Each page draws its own
+/// kind of it.
+/// </summary>
+public abstract class RosterCardUI : ItemCard
 {
     /// <summary>How far the copies bar hangs below the card.</summary>
     public const float BarRoom = 42;
@@ -27,7 +30,7 @@ public sealed class RosterCardUI : ItemCard
     /// <summary>How far the level stands below its corner, to keep out from under the tag.</summary>
     private float _cornerDrop;
 
-    public RosterCardUI()
+    protected RosterCardUI()
     {
         Caption.FontSize = Theme.Caption.Size;
         Well.Add(_namePlate.DockBottom(PlateHeight).Padded(Insets.Axes(2, 2)).With(_name));
@@ -39,7 +42,7 @@ public sealed class RosterCardUI : ItemCard
     }
 
     /// <summary>The face that it has in the collection.</summary>
-    public void Show(RosterItem item)
+    public virtual void Show(RosterItem item)
     {
         bool owned = item.IsOwned;
         ShowFace(item, owned);
@@ -56,7 +59,7 @@ public sealed class RosterCardUI : ItemCard
     }
 
     /// <summary>The face of a summoned card, or of one that waits for a slot.</summary>
-    public void ShowResult(RosterItem item, bool isNew)
+    public virtual void ShowResult(RosterItem item, bool isNew)
     {
         ShowFace(item, found: true);
         ShowName(item, hasProgress: false);

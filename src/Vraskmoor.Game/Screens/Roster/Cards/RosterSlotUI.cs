@@ -3,8 +3,8 @@ using Vraskmoor.Game.Screens.Roster.Rules;
 
 namespace Vraskmoor.Game.Screens.Roster.Cards;
 
-/// <summary>A place in the team: filled, empty, or locked behind a price in gems.</summary>
-public sealed class RosterSlotUI : ItemCard
+/// <summary>A place in the team: filled, empty, or locked behind a price in gems. Each page has its own kind of it.</summary>
+public abstract class RosterSlotUI : ItemCard
 {
     private static readonly Color EmptyColor = new(0.23f, 0.23f, 0.25f), LockedColor = new(0.16f, 0.16f, 0.18f);
     private static readonly Color MissingGems = new(1, 0.54f, 0.5f);
@@ -15,14 +15,14 @@ public sealed class RosterSlotUI : ItemCard
     // From beside, for above the slots stand the panel's heading and the army bonus.
     private readonly TutorialUI _arrow = new() { HideWhilePageOpen = false, From = PointFrom.Right };
 
-    public RosterSlotUI()
+    protected RosterSlotUI()
     {
         _lockRoot = new Column(Theme.SmallGap, Anchor.Center) { new Image("icons/lock").Sized(100), _price };
         this.With(_addMark.Sized(96).At(Anchor.Center), _lockRoot.Fill(Theme.Padding), _arrow);
     }
 
     /// <summary>An open slot; empty without an item.</summary>
-    public void Set(RosterItem? item)
+    public virtual void Set(RosterItem? item)
     {
         (_addMark.Active, _lockRoot.Active) = (item is null, false);
         if (item is null)

@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Screens.Roster.Cards;
 using Vraskmoor.Game.Screens.Roster.Rules;
 
 namespace Vraskmoor.Game.Screens.Roster.Summons;
@@ -13,16 +14,22 @@ internal sealed class GridReveal : Widget, ISummonReveal
     private readonly List<SummonedCard> _cards = [];
     private readonly Grid _grid = new(Columns, SummonedCard.CardHeight) { Gap = new Vector2(0, Gap), Align = Anchor.Center };
     private readonly ScrollView _scroll;
+    private readonly Func<RosterCardUI> _newFace;
     private int _count, _revealed;
     private bool _isRevealing;
     private float _scrollVelocity;
 
-    public GridReveal() => _scroll = Add(new ScrollView(_grid.Padded(Insets.Axes(Theme.Padding, EdgeRoom))).Fill());
+    /// <param name="newFace">Makes the face of a card, of the panel's own kind.</param>
+    public GridReveal(Func<RosterCardUI> newFace)
+    {
+        _newFace = newFace;
+        _scroll = Add(new ScrollView(_grid.Padded(Insets.Axes(Theme.Padding, EdgeRoom))).Fill());
+    }
 
     public IEnumerator<Wait> Deal(IReadOnlyList<Summoned> results)
     {
         (_count, _revealed, _scrollVelocity, _isRevealing) = (results.Count, 0, 0, true);
-        while (_cards.Count < _count) _cards.Add(_grid.Add(new SummonedCard()));
+        while (_cards.Count < _count) _cards.Add(_grid.Add(new SummonedCard(_newFace())));
         for (int i = 0; i < _cards.Count; i++)
         {
             _cards[i].Active = i < _count;

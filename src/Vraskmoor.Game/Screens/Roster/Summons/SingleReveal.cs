@@ -1,4 +1,5 @@
 using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Screens.Roster.Cards;
 using Vraskmoor.Game.Screens.Roster.Rules;
 
 namespace Vraskmoor.Game.Screens.Roster.Summons;
@@ -10,12 +11,14 @@ internal sealed class SingleReveal : Widget, ISummonReveal
     private const float BeatSeconds = 0.3f, FadeSeconds = 0.2f, FadeStagger = 0.06f, ReadSeconds = 0.25f;
 
     private readonly Image _rays = new("ui/summon-rays");
-    private readonly SummonedCard _card = new();
+    private readonly SummonedCard _card;
     private readonly Label _rarity = new(Theme.Heading), _name = new(Theme.Banner), _got = new(Theme.Heading.In(Theme.Gold));
     private readonly Label[] _lines;
 
-    public SingleReveal()
+    /// <param name="face">The large card's face, of the panel's own kind.</param>
+    public SingleReveal(RosterCardUI face)
     {
+        _card = new SummonedCard(face);
         _lines = [_rarity, _name, _got];
         Add(_rays.Sized(RaysSide).At(Anchor.Center, y: CardY));
         Add(new Widget { Scale = new Vector2(CardScale) }.At(Anchor.Center, y: CardY).With(_card));

@@ -1,21 +1,27 @@
+using Vraskmoor.Game.Screens.Roster.Cards;
 using Vraskmoor.Game.Screens.Roster.Rules;
 
 namespace Vraskmoor.Game.Screens.Roster.Summons;
 
-/// <summary>Covers the screen to reveal what was summoned. A tap skips to the end, and a tap at the end closes it.</summary>
-public sealed class SummonPanelUI : Canvas
+/// <summary>
+/// Covers the screen to reveal what was summoned. A tap skips to the end, and a tap at the end closes it. Each page has its
+/// own kind, which deals its own cards.
+/// </summary>
+public abstract class SummonPanelUI : Canvas
 {
     private const float HintFadeSeconds = 0.25f, TitleRoom = 300, HintRoom = 240;
 
-    private readonly SingleReveal _single = new();
-    private readonly GridReveal _grid = new();
+    private readonly SingleReveal _single;
+    private readonly GridReveal _grid;
     private readonly Label _hint = new Heading("UI.Summon.TapToContinue", Theme.Heading.In(Theme.Muted));
     private Routine? _reveal;
     private Action? _onClosed;
 
-    public SummonPanelUI()
+    /// <param name="newFace">Makes the face of a summoned card.</param>
+    protected SummonPanelUI(Func<RosterCardUI> newFace)
         : base(Layers.PageCover)
     {
+        (_single, _grid) = (new SingleReveal(newFace()), new GridReveal(newFace));
         this.Hidden().Add(new Button(OnTap) { Clips = true }).With(
             new Box(Color.Hex(0x2A2440)) { BottomColor = Theme.Ink }.Fill(),
             _single.Fill(),

@@ -12,14 +12,15 @@ public sealed class SummonedCard : Widget
     private const float GlowReach = 44, BackFrameWidth = 14;
 
     private readonly Box _glow = new(Color.Clear, Theme.Radius + GlowReach) { Softness = GlowReach * 1.5f };
-    private readonly RosterCardUI _face = new();
+    private readonly RosterCardUI _face;
     private readonly Box _back = new(Color.White, Theme.Radius, Theme.Outline);
     private readonly Box _backWell = new(Color.White, Theme.SmallRadius);
     private readonly Image _backMark = new();
     private readonly RevealBurst _burst = new();
 
-    public SummonedCard()
+    public SummonedCard(RosterCardUI face)
     {
+        _face = face;
         _back.Fill().With(_backWell.Fill(BackFrameWidth), _backMark.Fill(BackFrameWidth));
         this.Sized(CardWidth, CardHeight).ClickThrough().With(_glow.Fill(-GlowReach), _face.Fill(), _back, _burst.Fill());
     }

@@ -10,14 +10,21 @@ public sealed class SummonerBarUI : Row
     private int? _level;
     private float _target;
 
-    public SummonerBarUI(Action onInfo)
+    public SummonerBarUI()
         : base(Theme.Gap)
     {
-        InfoButton = new IconButton("icons/info", ButtonRole.Secondary, onInfo).Sized(88, 92);
+        InfoButton = new IconButton("icons/info", ButtonRole.Secondary).Sized(88, 92);
         this.With(_levelText, _bar, InfoButton);
     }
 
     public IconButton InfoButton { get; }
+
+    /// <summary>What the info button does: only this, or nothing without it.</summary>
+    public void SetInfoCallback(Action? onInfo)
+    {
+        InfoButton.Clicked.Clear();
+        if (onInfo is not null) InfoButton.Clicked.Add(onInfo);
+    }
 
     /// <summary>A need of 0 means the top level.</summary>
     public void Set(int level, int progress, int need, bool animate, string levelKey)

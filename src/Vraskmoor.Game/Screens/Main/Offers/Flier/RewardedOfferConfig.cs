@@ -74,7 +74,8 @@ public sealed class RewardedOfferConfig
 
     public double CashReward(double recentIncome) => Math.Floor(Math.Max(CashMinFlat, CashMultiplier * recentIncome));
 
-    public double CoinReward(double incomePerSecond) => incomePerSecond * (CashWindowSeconds * CashMultiplier);
+    /// <summary>Worked out in big numbers: a late village earns more in a window than a double can hold.</summary>
+    public BigDouble CoinReward(BigDouble incomePerSecond) => incomePerSecond * ((double)CashWindowSeconds * CashMultiplier);
 
     private static int Roll(int one, int other) => SharedRandom.Range(Math.Min(one, other), Math.Max(one, other) + 1);
 }

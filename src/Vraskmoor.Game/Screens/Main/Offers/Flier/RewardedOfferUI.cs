@@ -112,7 +112,7 @@ public sealed partial class RewardedOfferUI : Widget
     {
         if (_channel == OfferChannel.Siege)
         {
-            return new OfferReward(OfferRewardKind.Coins, Coins: Config.CoinReward(SiegeBuildings.IncomePerSecond(withBoosts: true).ToDouble()));
+            return new OfferReward(OfferRewardKind.Coins, Coins: Config.CoinReward(SiegeBuildings.IncomePerSecond(withBoosts: true)));
         }
 
         bool inWarband = _channel == OfferChannel.Warband;
