@@ -1,6 +1,7 @@
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Presentation.Sprites;
 
 namespace Vraskmoor.Game.Tests.Events.Siege;
 
@@ -142,6 +143,52 @@ public sealed class SiegeBattleTests
         game.Step();
         game.Enter();
         Assert.Equal((6, 0, 1050), (game.Battle.Wave, SiegeEventState.WaveKilled, game.Battle.WaveOrcs));
+    }
+
+    /// <summary>The wall's box is the siege's alone: back on the main field, a stain at its middle lands.</summary>
+    [Fact]
+    public void LeavingTheSiegeLetsStainsBackOntoTheMainField()
+    {
+        using var game = new SiegeBattleFixture();
+        var decals = Stage.Active.Add(new DecalLayer());
+        decals.Setup(game.Config.FieldSize);
+        game.Sim.Decals = decals;
+        var middle = game.Config.FieldSize / 2;
+        game.Enter();
+        Assert.True(decals.KeepOut.Contains(middle));
+
+        SiegeEventSystem.Leave();
+        game.Step(3);
+        Assert.False(game.Host.InSiege);
+        Assert.Equal(default, decals.KeepOut);
+        decals.Stamp(middle, 1, 0, Vector4.One, Rgba8.White);
+        game.Step();
+        Assert.Equal(1, decals.StampsLastFrame);
+    }
+
+    /// <summary>
+    /// However long the field is held full, the forest owes at most a second's release: when room opens, as when orcs fall, it
+    /// does not empty the backlog into one frame.
+    /// </summary>
+    [Fact]
+    public void AFieldHeldFullReleasesAtMostOneSecondsWorthWhenRoomOpens()
+    {
+        var loader = ContentLoader.FromAssets();
+        var siege = loader.Read<SiegeEventConfig>(SiegeEventConfig.File);
+        const int Rate = 10, Full = 20;
+        (siege.OrcsPerSecond, siege.OrcsPerSecondPerWave, siege.OrcsPerSecondMax) = (Rate, 0, Rate);
+        (siege.ThinFieldOrcs, siege.MaxOrcsAlive) = (0, Full);
+        foreach (var kind in siege.TowerKinds) kind.Damage = 0;
+        using var game = new SiegeBattleFixture(siege, loader.LoadConfig());
+        game.Enter();
+        game.WaitUntil(() => game.Alive >= Full, 30);
+        game.Run(5);
+        Assert.Equal(Full, game.Alive);
+
+        siege.MaxOrcsAlive = Full + 6 * Rate;
+        int toSpawn = game.Battle.ToSpawn;
+        game.Step();
+        Assert.InRange(toSpawn - game.Battle.ToSpawn, 1, Rate);
     }
 
     private static (float Settle, float Slide, float Wander) Crowd(SiegeBattleFixture game) =>

@@ -190,7 +190,7 @@ public sealed partial class SiegeBattle
         _sim.DespawnAll(true);
     }
 
-    /// <summary>Lets go of the simulation's settings and the events; the units are left to the host.</summary>
+    /// <summary>Lets go of the simulation's settings, the decals' box and the events; the units are left to the host.</summary>
     public void Detach()
     {
         Subscribe(false);
@@ -201,6 +201,8 @@ public sealed partial class SiegeBattle
             _entered = false;
         }
         _sim.QueueSettle = _sim.PileSlide = _sim.VraskWander = 0;
+        // The wall's box means nothing on the other fields: left set, their blood and bodies would vanish at its middle.
+        if (_sim.Decals is { } decals) decals.KeepOut = default;
         if (Active == this) Active = null;
     }
 
