@@ -74,10 +74,11 @@ public sealed partial class TabBarUI : Widget
     public void OpenPage(TabBarElementUI tab)
     {
         var tabId = tab.TabData.TabId;
+        ClosePage();
         if (PageOf(tab) is not { } page)
         {
+            // The page that was open stays closed, and the main button leads back.
             Log.Error($"PagePrefab is null for tab: {tabId}");
-            ClosePageAndActivateMain();
             return;
         }
         ShowPage(page);
