@@ -107,6 +107,7 @@ public sealed class ControllerManager : Node
         {
             Log.Error("ControllerManager already exist!");
         }
+        NetworkController.Init();
     }
 
     private static void ConfigureLoop(GameLoop loop)

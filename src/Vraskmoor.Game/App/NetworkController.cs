@@ -1,3 +1,5 @@
+using Vraskmoor.Game.App.Profile;
+using Vraskmoor.Game.Services.Analytics;
 using Vraskmoor.Game.Services.Http;
 
 namespace Vraskmoor.Game.App;
@@ -8,8 +10,24 @@ public sealed class NetworkController(IHttpTransport http, string checkUrl) : Co
     private const int TimeoutSeconds = 10;
     private const float PollSeconds = 5;
 
+    private UserController? _userController;
+    private AnalyticsController? _analyticsController;
+
+    /// <summary>Whether the internet came or went; nothing tells it yet.</summary>
+    public static Signal<bool> ConnectivityChanged { get; } = Signal.Static<bool>();
+
+    /// <summary>The backend does not know the signed-in player; nothing tells it yet.</summary>
+    public static Signal UserNotFound { get; } = Signal.Static();
+
     /// <summary>What <see cref="CheckConnection"/> last found; true until it has run.</summary>
     public bool IsConnected { get; private set; } = true;
+
+    /// <summary>Takes the user store and analytics from the registry it belongs to, once that exists.</summary>
+    public void Init()
+    {
+        var registry = (ControllerManager)Node;
+        (_userController, _analyticsController) = (registry.UserController, registry.AnalyticsController);
+    }
 
     /// <summary>A routine that checks again and again.</summary>
     public IEnumerator<Wait> CheckConnection()

@@ -65,16 +65,40 @@ public sealed class TabBarTests
     }
 
     [Fact]
-    public void ATabLockedWhileOpenIsStillDeselected()
+    public void ATabLockedWhileOpenStaysSelectedUntilItIsUnlocked()
     {
         using var app = TestApp.Boot();
         var bar = AddBar();
+        var shop = bar.FindTab(TabIds.Shop)!;
         bar.OpenTabByTabId(TabIds.Shop);
 
-        bar.FindTab(TabIds.Shop)!.SetLocked(true);
+        shop.SetLocked(true);
         bar.ClosePageAndActivateMain();
+        Assert.True(shop.IsActive && shop.IsLocked && shop.Label.Active == false);
+        shop.SetActive(false);
+        Assert.True(shop.IsActive);
 
+        shop.SetLocked(false);
+        shop.SetActive(false);
         Assert.Equal(TabIds.Battle, Assert.Single(bar.TabBarElements, tab => tab.IsActive).TabData.TabId);
+    }
+
+    [Fact]
+    public void ATabWithoutAPageSaysSoAndLeavesThePageBeforeItClosed()
+    {
+        using var app = TestApp.Boot();
+        var bar = AddBar(withoutPage: TabIds.Prestige);
+        bar.OpenTabByTabId(TabIds.Heroes);
+        _events.Clear();
+
+        app.Click(bar.FindTab(TabIds.Prestige)!);
+        app.ExpectError("PagePrefab is null for tab: Prestige");
+        Assert.Equal(["Heroes hidden"], _events);
+        Assert.Empty(app.FindAll<Page>());
+        Assert.DoesNotContain(bar.TabBarElements, tab => tab.IsActive);
+
+        app.Click(bar.FindTab(TabIds.Battle)!);
+        Assert.Equal("Battle", Assert.Single(app.FindAll<Page>()).Name);
     }
 
     [Fact]
@@ -114,7 +138,7 @@ public sealed class TabBarTests
     }
 
     /// <summary>A bar of plain pages, over whatever the game shows.</summary>
-    private TabBarUI AddBar(TabIds? comingSoon = null)
+    private TabBarUI AddBar(TabIds? comingSoon = null, TabIds? withoutPage = null)
     {
         var main = new Page("Battle", _events);
         TabIds[] order = [TabIds.Shop, TabIds.Skills, TabIds.Battle, TabIds.Heroes, TabIds.Prestige];
@@ -122,7 +146,7 @@ public sealed class TabBarTests
         {
             IsMainButton = tabId == TabIds.Battle,
             IsComingSoon = tabId == comingSoon,
-            PagePrefab = () => new Page(tabId.ToString(), _events),
+            PagePrefab = tabId == withoutPage ? null : () => new Page(tabId.ToString(), _events),
         });
         var bar = new TabBarUI(main, [.. tabs]);
         Stage.Active.Add(new Canvas(Layers.Pointers - 1) { new Widget { main }, bar });

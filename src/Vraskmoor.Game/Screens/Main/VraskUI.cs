@@ -31,7 +31,7 @@ public sealed partial class VraskUI : Canvas
         var aboveTabs = new Insets(Bottom: TabBarUI.BarHeight);
         var panelBackdrop = new Box(Theme.Page).DockBottom(0);
         BattlePanel = new BattlePanelUI(run).Between(Vector2.Zero, new Vector2(1, PanelShare), aboveTabs);
-        TabBar = new TabBarUI(BattlePanel, Tabs()) { PageTransform = Pages, IsMain = true };
+        TabBar = new TabBarUI(BattlePanel, Tabs()) { PageTransform = Pages };
 
         Viewport.With(
             Hud = new HudUI(run),
@@ -52,6 +52,9 @@ public sealed partial class VraskUI : Canvas
     }
 
     public static VraskUI? Instance { get; private set; }
+
+    /// <summary>A page other than the battle tab is open: a tab's page or the world map.</summary>
+    public static bool IsMainScreenCovered => Instance is { } ui && !ui.TabBar.IsOnMainTab();
 
     public RunController Run { get; }
     public GameController GameController { get; }

@@ -1,5 +1,5 @@
 using Vraskmoor.Game.Progression;
-using Vraskmoor.Game.UI.Tabs;
+using Vraskmoor.Game.Screens.Main;
 
 namespace Vraskmoor.Game.UI.Popups;
 
@@ -35,7 +35,7 @@ public partial class PopupController
     {
         float now = SimClock.UnscaledTime;
         if (_mainScreenWasCovered) _lastPopupClosedAt = now;
-        _mainScreenWasCovered = TabBarUI.IsMainScreenCovered;
+        _mainScreenWasCovered = VraskUI.IsMainScreenCovered;
         if (_mainScreenWasCovered || IsChangingScene) return;
 
         // An action may open nothing, and then the next one gets its turn at once.

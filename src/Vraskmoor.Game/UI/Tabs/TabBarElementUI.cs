@@ -50,10 +50,10 @@ public sealed class TabBarElementUI : Button
         UpdateUI();
     }
 
-    /// <summary>A locked tab cannot be selected.</summary>
+    /// <summary>Ignored while it is locked: a locked tab is neither selected nor let go.</summary>
     public void SetActive(bool isActive)
     {
-        if (isActive && IsLocked) return;
+        if (IsLocked) return;
         IsActive = isActive;
         if (isActive) TutorialUI.StopTutorial();
         UpdateUI();

@@ -5,11 +5,7 @@ public sealed partial class TabBarUI
     /// <summary>The tabs that have news and have not been opened since. Static, to survive a reload of the scene.</summary>
     private static readonly HashSet<TabIds> Unseen = [];
 
-    static TabBarUI() => StaticState.OnReset(static () =>
-    {
-        ResetAllNotifications();
-        Main = null;
-    });
+    static TabBarUI() => StaticState.OnReset(ResetAllNotifications);
 
     /// <summary>The badges follow when they are next redrawn.</summary>
     public static void ResetAllNotifications() => Unseen.Clear();

@@ -37,15 +37,6 @@ public sealed partial class TabBarUI : Widget
     /// <summary>The bar has returned to the main page.</summary>
     public static Signal PageClosed { get; } = Signal.Static();
 
-    /// <summary>The main screen's bar while it stands, for what must know whether a page covers the battle.</summary>
-    public static TabBarUI? Main { get; private set; }
-
-    /// <summary>A page other than the main one is open on the main screen.</summary>
-    public static bool IsMainScreenCovered => Main is { } bar && !bar.IsOnMainTab();
-
-    /// <summary>It is the main screen's bar.</summary>
-    public bool IsMain { get; init; }
-
     public IReadOnlyList<TabBarElementUI> TabBarElements => _tabs;
 
     /// <summary>Where pages are put when they are first opened; beside the main page unless set.</summary>
@@ -83,10 +74,11 @@ public sealed partial class TabBarUI : Widget
     public void OpenPage(TabBarElementUI tab)
     {
         var tabId = tab.TabData.TabId;
+        ClosePage();
         if (PageOf(tab) is not { } page)
         {
+            // The page that was open stays closed, and the main button leads back.
             Log.Error($"PagePrefab is null for tab: {tabId}");
-            ClosePageAndActivateMain();
             return;
         }
         ShowPage(page);
@@ -111,17 +103,8 @@ public sealed partial class TabBarUI : Widget
         PageClosed.Raise();
     }
 
-    protected override void OnCreate()
-    {
-        if (IsMain) Main = this;
-    }
-
     // The mixer and the pointers outlive the scene.
-    protected override void OnDestroy()
-    {
-        if (Main == this) Main = null;
-        SetMainScreenCovered(false);
-    }
+    protected override void OnDestroy() => SetMainScreenCovered(false);
 
     private static void SetMainScreenCovered(bool covered)
     {

@@ -17,7 +17,7 @@ public sealed class BattleButtonTests
         var bar = Ui.SkillBar;
         Assert.False(bar.AutoButton.Active);
         app.Click(bar.Buttons[0]);
-        Assert.True(TabBarUI.IsMainScreenCovered);
+        Assert.True(VraskUI.IsMainScreenCovered);
         app.Click(Ui.TabBar.FindTab(TabIds.Battle)!);
 
         var skill = Ui.Run.Config.Skills[0];

@@ -29,7 +29,7 @@ public sealed class MainScreenTests
         Assert.True(app.Shows(Onboarding.LockedMessage(OnboardingStage.BoostRevealed)));
         app.Click(Ui.TabBar.FindTab(TabIds.Skills)!);
         Assert.True(app.Shows(Onboarding.LockedMessage(OnboardingStage.SkillsRevealed)));
-        Assert.False(TabBarUI.IsMainScreenCovered);
+        Assert.False(VraskUI.IsMainScreenCovered);
         app.Run(0.4);
         app.Screenshot("main-fresh");
 
@@ -125,11 +125,11 @@ public sealed class MainScreenTests
         var run = Ui.Run;
         run.DebugSetLevel(run.Config.PrestigeMinLevel);
         Ui.TabBar.OpenPage(Ui.WorldMapPage);
-        Assert.True(TabBarUI.IsMainScreenCovered);
+        Assert.True(VraskUI.IsMainScreenCovered);
 
         OpenWarbandWeek.Enter(app);
         app.Run(0.5);
-        Assert.False(TabBarUI.IsMainScreenCovered);
+        Assert.False(VraskUI.IsMainScreenCovered);
         Assert.Equal((true, true, false, false, false, false), Shown());
         Assert.StartsWith(Theme.Glyph("bone"), Ui.Hud.GoldText.Text);
         Assert.StartsWith(Theme.Glyph("human"), Ui.Hud.LeftText.Text);

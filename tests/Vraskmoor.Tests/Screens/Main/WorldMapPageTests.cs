@@ -3,7 +3,6 @@ using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Map;
 using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.UI.Popups;
-using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Tests.Screens.Main;
 
@@ -101,7 +100,7 @@ public sealed class WorldMapPageTests
         app.Click(app.Find<ConfirmPopup>().ConfirmButton);
 
         Assert.Equal((2, 1, 0L), (PlayerData.Zone, Ui.Run.Run.Level, PlayerData.Crowns));
-        Assert.False(TabBarUI.IsMainScreenCovered);
+        Assert.False(VraskUI.IsMainScreenCovered);
     }
 
     [Fact]

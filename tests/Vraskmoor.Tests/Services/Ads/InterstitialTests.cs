@@ -145,6 +145,25 @@ public sealed class InterstitialTests
         }
     }
 
+    [Fact]
+    public void TheDevelopersShowNowSaysWhatStandsInItsWay()
+    {
+        using (var fresh = TestApp.Boot())
+        {
+            InterstitialDirector.Instance!.DebugShowNow();
+            Assert.Contains(fresh.Logged.Lines, line => line.Message
+                == "[Ads] debug interstitial: none loaded (turn Inter on / Force Eligible and wait for a load).");
+        }
+
+        using var app = BootOnDayTwo();
+        app.WaitUntil(() => app.Registry.AdvertisementController.IsInterstitialLoaded);
+        app.ClickTab(TabIds.Shop);
+        InterstitialDirector.Instance!.DebugShowNow();
+        Assert.Contains(app.Logged.Lines, line => line.Message
+            == "[Ads] debug interstitial: a popup / page / ad is in the way — close the debug panel first.");
+        Assert.Null(app.Popups.ActivePopup);
+    }
+
     /// <summary>Installed at 23:59 local time, and started again two minutes later.</summary>
     private static TestApp BootOnDayTwo((string Key, object Value)? remote = null, bool drawn = false)
     {

@@ -1,5 +1,5 @@
 using Vraskmoor.Game.Battle.Run;
-using Vraskmoor.Game.UI.Tabs;
+using Vraskmoor.Game.Screens.Main;
 
 namespace Vraskmoor.Game.Services.Ads.Pacing;
 
@@ -53,7 +53,7 @@ public sealed partial class InterstitialDirector
     private void TrackScreenReturns()
     {
         if (IsAway) _breakTrigger = null;
-        if (IsAway || TabBarUI.IsMainScreenCovered || Popups.IsPopupShowing)
+        if (IsAway || VraskUI.IsMainScreenCovered || Popups.IsPopupShowing)
         {
             _coveredSince ??= Now;
             NoteScreenOnTop();
@@ -69,7 +69,7 @@ public sealed partial class InterstitialDirector
     {
         if (IsAway) _lastScreenIsBreak = true;
         else if (Popups.ActivePopup is { } popup) _lastScreenIsBreak = popup is IBreakScreen;
-        else if (!Popups.IsPopupShowing) _lastScreenIsBreak = TabBarUI.Main?.GetActivePage() is IBreakScreen;
+        else if (!Popups.IsPopupShowing) _lastScreenIsBreak = VraskUI.Instance?.TabBar.GetActivePage() is IBreakScreen;
     }
 
     private void OnScreenReturn(double secondsCovered)

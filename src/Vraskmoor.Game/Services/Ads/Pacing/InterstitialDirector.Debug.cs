@@ -22,7 +22,7 @@ public sealed partial class InterstitialDirector
     {
         if (!Ads.IsInterstitialLoaded)
         {
-            Log.Warning("[Ads] debug interstitial: none is loaded yet; try again once one has loaded.");
+            Log.Warning("[Ads] debug interstitial: none loaded (turn Inter on / Force Eligible and wait for a load).");
         }
         else if (IsMomentFree)
         {
@@ -30,7 +30,7 @@ public sealed partial class InterstitialDirector
         }
         else
         {
-            Log.Warning("[Ads] debug interstitial: a popup, a page or an ad is in the way; close it first.");
+            Log.Warning("[Ads] debug interstitial: a popup / page / ad is in the way — close the debug panel first.");
         }
     }
 }

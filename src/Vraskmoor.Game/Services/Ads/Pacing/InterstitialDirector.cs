@@ -1,8 +1,8 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.UI.Popups;
-using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Game.Services.Ads.Pacing;
 
@@ -47,7 +47,7 @@ public sealed partial class InterstitialDirector : Component
         Ads.LastAdClosedRealtime < _debugIgnoreAdsBefore ? double.PositiveInfinity : Now - Ads.LastAdClosedRealtime;
 
     private static bool IsMomentFree =>
-        RunController.Instance is { HasRun: true } run && !IsAway && !TabBarUI.IsMainScreenCovered
+        RunController.Instance is { HasRun: true } run && !IsAway && !VraskUI.IsMainScreenCovered
         && !Popups.IsPopupActive() && !Ads.IsShowingAd
         && Onboarding.PrestigeStep(run.MainConfig.Prestige) == PrestigeTutorialStep.None && !Onboarding.HeroChainActive;
 

@@ -4,7 +4,6 @@ using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Ads;
 using Vraskmoor.Game.Services.Analytics;
-using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Game.Screens.Main.Offers.Flier;
 
@@ -38,7 +37,7 @@ public sealed partial class RewardedOfferUI : Widget
     private static bool PopupUp => ControllerManager.Current.PopupController.IsPopupActive();
     private OfferChannel CurrentChannel => _run.Mode.OfferChannel;
 
-    private bool CanLaunch => _run.HasRun && !TabBarUI.IsMainScreenCovered && !PopupUp && _channel switch
+    private bool CanLaunch => _run.HasRun && !VraskUI.IsMainScreenCovered && !PopupUp && _channel switch
     {
         OfferChannel.Main => Onboarding.BoostVisible,
         OfferChannel.Warband => AdRoasMode.IsActive,
