@@ -72,6 +72,20 @@ public sealed class OnboardingTests
         Assert.True(PlayerData.PrestigeChainDone);
     }
 
+    [Fact]
+    public void APrestigeConfigWithoutGeneralUpgradesGoesStraightToTheUnitTrack()
+    {
+        using var battle = new BattleFixture(_config);
+        var prestige = new PrestigeConfig { Units = [new() { Unit = _config.PlayerUnits[0], Steps = [new()] }] };
+
+        Onboarding.OnPrestiged(first: true);
+        Assert.Equal(PrestigeTutorialStep.UnlockUnit, Onboarding.PrestigeStep(prestige));
+        PlayerData.TryUnlockNextUnitTrack(prestige, free: true);
+        PlayerData.TryBuyUnitStep(prestige.Units[0]);
+        Assert.Equal(PrestigeTutorialStep.None, Onboarding.PrestigeStep(prestige));
+        Assert.True(PlayerData.PrestigeChainDone);
+    }
+
     [Theory]
     [InlineData(19, 1, false)]
     [InlineData(20, 1, true)]

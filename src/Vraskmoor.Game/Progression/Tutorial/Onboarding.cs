@@ -100,16 +100,19 @@ public static class Onboarding
         if (first) PlayerData.SetOnboardingFlag(OnboardingFlag.PrestigeChainStarted);
     }
 
-    /// <summary>The first step of the prestige tutorial not yet taken. Asking once all are taken ends the tutorial.</summary>
+    /// <summary>
+    /// The first step of the prestige tutorial not yet taken. Asking once all are taken ends the tutorial. A config that lists no
+    /// general upgrades, or no unit tracks, skips their steps: nothing could be revealed or unlocked to take them.
+    /// </summary>
     public static PrestigeTutorialStep PrestigeStep(PrestigeConfig? config)
     {
         if (config is null || !PlayerData.PrestigeChainStarted || PlayerData.PrestigeChainDone) return PrestigeTutorialStep.None;
-        if (PlayerData.GeneralRevealed <= 0) return PrestigeTutorialStep.RevealUpgrade;
+        if (config.General.Count > 0 && PlayerData.GeneralRevealed <= 0) return PrestigeTutorialStep.RevealUpgrade;
         if (config.General is [var upgrade, ..] && PlayerData.GeneralLevel(upgrade.Effect) == 0)
         {
             return PrestigeTutorialStep.BuyUpgrade;
         }
-        if (PlayerData.UnitTracksUnlocked == 0) return PrestigeTutorialStep.UnlockUnit;
+        if (config.Units.Count > 0 && PlayerData.UnitTracksUnlocked == 0) return PrestigeTutorialStep.UnlockUnit;
         if (config.Units is [var track, ..] && PlayerData.UnitStepsBought(track.Unit) == 0)
         {
             return PrestigeTutorialStep.BuyUnitStep;

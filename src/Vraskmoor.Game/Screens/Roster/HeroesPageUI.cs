@@ -5,8 +5,8 @@ using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Roster.Cards;
 using Vraskmoor.Game.Screens.Roster.Rules;
-using Vraskmoor.Game.Services.Ads.Pacing;
 using Vraskmoor.Game.Screens.Roster.Summons;
+using Vraskmoor.Game.Services.Ads.Pacing;
 
 namespace Vraskmoor.Game.Screens.Roster;
 
