@@ -167,25 +167,35 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void APopupThatCameUnaskedTakesNoTapForAMoment()
+    public void APopupThatCameUnaskedTakesNoPressBegunBeforeItOpenedButTheNextOneAtOnce()
     {
         int bought = 0;
         Popups.ShowConfirmPopup("Asked", "For this.", "Buy", "Later", yes => bought += yes ? 1 : 0);
-        Tap();
+        var buy = ((ConfirmPopup)Popups.ActivePopup!).ConfirmButton.ScreenCenter;
+        _app.Click(buy);
         Assert.Equal(1, bought);
 
-        Popups.EnqueuePopup(() => Popups.ShowConfirmPopup("Starter", "Unasked.", "Buy", "Later", yes => bought += yes ? 1 : 0));
+        // Held from before it opened, then let go on its button.
+        _app.Press(buy);
+        Popups.EnqueuePopup(Unasked);
         _app.WaitUntil(() => Popups.ActivePopup is ConfirmPopup);
-        Tap();
-        _app.Run(0.3);
-        Tap();
+        _app.Release();
         Assert.Equal((1, true), (bought, Popups.ActivePopup is ConfirmPopup));
-        _app.Run(0.25);
-        Tap();
-        Assert.Equal(2, bought);
+        Popups.CloseActivePopup();
+        _app.Run(0.6);
 
-        // By its point, as a finger would, in the very frame after the popup came up.
-        void Tap() => _app.Click(((ConfirmPopup)Popups.ActivePopup!).ConfirmButton.ScreenCenter);
+        // Pressed in the very frame that it opens in.
+        Popups.EnqueuePopup(Unasked);
+        _app.Press(buy);
+        Assert.IsType<ConfirmPopup>(Popups.ActivePopup);
+        _app.Release();
+        Assert.Equal(1, bought);
+
+        // A fresh tap, a frame after it came up, is the player's answer.
+        _app.Click(buy);
+        Assert.Equal((2, false), (bought, Popups.ActivePopup is ConfirmPopup));
+
+        void Unasked() => Popups.ShowConfirmPopup("Starter", "Unasked.", "Buy", "Later", yes => bought += yes ? 1 : 0);
     }
 
     private Probe Open(string name, bool byInstanceOnly = false)

@@ -1,5 +1,3 @@
-using Vraskmoor.Game.Progression;
-
 namespace Vraskmoor.Game.UI.Popups;
 
 /// <summary>The base of every popup. It covers the screen, but taps beside its frame reach the dimmer.</summary>
@@ -35,22 +33,8 @@ public abstract class Popup : Widget
     /// <summary>Destroys it without <see cref="OnHide"/> or any completion.</summary>
     public void Kill() => Destroy();
 
-    /// <summary>Until then, a press anywhere on it does nothing, and neither does its release.</summary>
-    internal void HoldOffTaps(float untilUnscaledTime) => Add(new TapShield(untilUnscaledTime).Fill());
-
     /// <summary>Closes this popup and runs its <see cref="Callback"/>.</summary>
     protected void Close() => Popups.ClosePopup(this, Callback);
 
     protected virtual void OnHide() { }
-
-    /// <summary>Over everything in the popup, it catches the pointer and passes nothing on, until its time is up.</summary>
-    private sealed class TapShield(float until) : Widget("TapShield")
-    {
-        protected override void OnCreate() => CatchesPointer = true;
-
-        protected override void Update()
-        {
-            if (SimClock.UnscaledTime >= until) Destroy();
-        }
-    }
 }

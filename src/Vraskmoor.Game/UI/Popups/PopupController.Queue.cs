@@ -7,12 +7,6 @@ public partial class PopupController
 {
     private const float InterPopupGapSeconds = 0.5f;
 
-    /// <summary>
-    /// How long a popup that the player did not ask for takes no tap: long enough for a finger already on its way to
-    /// what lay below to land, too short to keep back a tap aimed at the popup.
-    /// </summary>
-    private const float UnaskedTapGuardSeconds = 0.5f;
-
     /// <summary>In the order of arrival.</summary>
     private readonly List<PendingPopup> _pendingPopupQueue = [];
 
@@ -38,13 +32,11 @@ public partial class PopupController
         _mainScreenWasCovered = VraskUI.IsMainScreenCovered;
         if (_mainScreenWasCovered || IsChangingScene) return;
 
-        // An action may open nothing, and then the next one gets its turn at once.
+        // An action may open nothing, and then the next one gets its turn at once. A press already under way, even one
+        // begun in this frame, stays with what it was pressed on, so it cannot land on what opens here.
         while (!IsPopupShowing && now - _lastPopupClosedAt >= InterPopupGapSeconds && TakeNextDue(now) is { } due)
         {
-            DropDeadEntries();
-            int below = _popupStack.Count;
-            if (!RunGuarded(due.ShowAction)) continue;
-            for (int i = below; i < _popupStack.Count; i++) _popupStack[i].HoldOffTaps(now + UnaskedTapGuardSeconds);
+            RunGuarded(due.ShowAction);
         }
     }
 
