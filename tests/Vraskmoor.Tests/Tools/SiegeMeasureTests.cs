@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Tools.Autoplay;
@@ -82,6 +83,48 @@ public sealed class SiegeMeasureTests
         Assert.True(host.Summary.TryGetProperty("checks", out _));
         Assert.Single(host.Lines("siege_measure.csv"));
         Assert.Equal(Path.Join("Logs", "AutoPlay", "idle"), new OutputFolder(request, host).Dir);
+    }
+
+    /// <summary>
+    /// Cut off in the checks, a run writes what it has and no checks line; destroyed before its end, the driver still gives
+    /// the tower slots back their own kinds.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARunCutOffHasNoChecksAndTheTowerSlotsGetTheirKindsBackHoweverItEnds(bool destroyed)
+    {
+        var configured = ContentLoader.FromAssets().Read<SiegeEventConfig>(SiegeEventConfig.File).TowerSlots.Select(s => s.Kind);
+        var host = new MemoryBotHost();
+        SiegeScenario[] scenarios = [new() { Name = "short", TowerKind = 1, Seconds = 1, WarmUp = 0 }];
+        var request = new AutoPlayConfig
+        {
+            SiegeMeasure = true,
+            SiegeScenarios = scenarios,
+            StartUtc = InWindow,
+            WallTimeoutMinutes = 1,
+        };
+        using var app = AutoPlayTests.Start(request, host);
+        var slots = SiegeEventSystem.Config!.TowerSlots;
+
+        // The checks have begun: three towers at wave 7, every slot still on the scenario's kind.
+        app.WaitUntil(() => SiegeEventState.Wave == 7 && SiegeUpgrades.Towers == 3);
+        Assert.All(slots, slot => Assert.Equal(1, slot.Kind));
+        if (destroyed) Stage.FindAll<SiegeMeasureDriver>().Single().Destroy();
+        else host.RealSeconds = 61;
+        app.Step(2);
+
+        Assert.Equal(configured, slots.Select(slot => slot.Kind));
+        if (destroyed)
+        {
+            Assert.Null(host.Succeeded);
+            return;
+        }
+        Assert.False(host.Succeeded);
+        Assert.Equal("wall timeout", host.Summary.GetProperty("reason").GetString());
+        Assert.False(host.Summary.TryGetProperty("checks", out _));
+        var entries = host.Summary.GetProperty("scenarios").EnumerateArray();
+        Assert.Equal(["short"], entries.Select(entry => entry.GetProperty("name").GetString()));
     }
 
     private static int Int(JsonElement element, string key) => element.GetProperty(key).GetInt32();
