@@ -1,3 +1,5 @@
+using Vraskmoor.Engine;
+using Vraskmoor.Engine.Time;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Events.Siege;
 
@@ -34,10 +36,20 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
         Assert.InRange(player.FirstBuilt.Count, 6, 8);
     }
 
-    [Fact(Explicit = true)]
-    public void AnHourOfTheShippedSiege()
+    /// <summary>
+    /// A wave still at the wall after this long is lost: its orcs hold the wall, the wave bar crawls, and the score and the
+    /// minute of income its kills pay wait on the towers.
+    /// </summary>
+    public const double LostAfter = 300;
+
+    [Theory(Explicit = true)]
+    [InlineData(20270104)]
+    [InlineData(7)]
+    [InlineData(90210)]
+    public void AnHourOfTheShippedSiege(int seed)
     {
-        using var game = new SiegeBattleFixture();
+        using var game = new SiegeBattleFixture(options: new LoopOptions { Time = new ManualTime { TickCount = seed }, RandomSeed = seed });
+        game.Time.UtcNow = SiegeFixture.InWindow;
         game.Enter();
         var player = new SiegePacePlayer(towers: true);
         var waves = new List<(int Wave, double Seconds)>();
@@ -54,11 +66,17 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
         }
         Print(player);
         double last = start;
+        var lengths = new List<double>();
         foreach (var (wave, at) in waves)
         {
-            output.WriteLine($"wave {wave} cleared at {SiegePacePlayer.Clock(at - start)}, in {at - last:0} s");
+            lengths.Add(at - last);
+            output.WriteLine($"wave {wave} cleared at {SiegePacePlayer.Clock(at - start)}, in {at - last:0} s" +
+                (at - last > LostAfter ? ", lost" : ""));
             last = at;
         }
+        double standing = game.Time.Seconds - last;
+        output.WriteLine($"wave {SiegeEventState.Wave} at the wall for {standing:0} s at the hour" +
+            (standing > LostAfter ? ", lost" : ""));
         for (int m = 9; m < minutes.Count; m += 10)
         {
             var (buildings, all) = minutes[m];
@@ -66,8 +84,16 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
             output.WriteLine($"minutes {m - 8}-{m + 1}: {SiegeNumbers.Short((all - a0) / 10)} coins a minute, " +
                 $"{100 * (1 - ((buildings - b0) / (all - a0)).ToDouble()):0} % of them from kills");
         }
-        output.WriteLine($"at the hour: wave {SiegeEventState.Wave}, {SiegeUpgrades.Towers} towers, Tower Damage " +
-            $"{SiegeUpgrades.Level(SiegeUpgradeKind.TowerDamage)}, {game.Alive} orcs alive");
+        int lost = lengths.Count(length => length > LostAfter);
+        output.WriteLine($"at the hour: wave {SiegeEventState.Wave}, {waves.Count - lost} held and {lost} lost, " +
+            $"{SiegeUpgrades.Towers} towers, Tower Damage {SiegeUpgrades.Level(SiegeUpgradeKind.TowerDamage)}, {game.Alive} orcs alive");
+
+        // The first waves fall to the first tower; later ones outgrow what the newcomer has bought, and their next buys
+        // win the wall back.
+        Assert.True(lengths.Count >= 3 && lengths.Take(3).All(length => length <= LostAfter), "the first three waves are held");
+        int firstLost = lengths.FindIndex(length => length > LostAfter);
+        Assert.True(firstLost >= 0, "some wave is lost in the hour");
+        Assert.True(lengths.Skip(firstLost).Any(length => length <= LostAfter), "a wave is held again after the first lost one");
     }
 
     private void Print(SiegePacePlayer player)
