@@ -1,3 +1,4 @@
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Tests.Content;
@@ -58,5 +59,20 @@ public class DefinitionRulesTests
         skill.Effect = new UnitDefinition { Freeze = 2.5f };
 
         Assert.Equal($"{text} 7 1 2.5", skill.DescriptionAt(3, "{0} {1} {2} {4}"));
+    }
+
+    [Theory]
+    [InlineData(0.08f, "an 8%")]
+    [InlineData(0.18f, "an 18%")]
+    [InlineData(0.11f, "an 11%")]
+    [InlineData(0.8f, "an 80%")]
+    [InlineData(0.25f, "a 25%")]
+    [InlineData(0.1f, "a 10%")]
+    public void AChanceTakesTheArticleItsEnglishNumberIsReadWith(float boost, string text)
+    {
+        var english = LocTable.Read("en")!;
+        Loc.Use("en", english, english);
+
+        Assert.Equal(text, new SkillDefinition { Boost = boost }.DescriptionAt(1, "{3}"));
     }
 }

@@ -241,6 +241,28 @@ public sealed class MainScreenTests
         Assert.Matches(@"\nUNITS \d\d?$", Ui.Benchmark.StatsText.Text);
     }
 
+    [Fact]
+    public void TheOverlaysRunButtonsPayHurtWinAndReset()
+    {
+        using var app = TestApp.Boot(seed: () => Prefs.SetString(PlayerData.Key, """{"BenchmarkOn":true}"""));
+        var run = Ui.Run;
+
+        double gold = run.Gold, price = run.NextUnlockPrice;
+        app.ClickText("+ Gold");
+        Assert.Equal(gold + price, run.Gold);
+
+        app.ClickText("Hit base");
+        Assert.Equal(run.BaseMaxHp * 0.75f, run.BaseHp, tolerance: 0.001f);
+
+        app.ClickText("Win");
+        app.WaitUntil(() => run.Phase == RunPhase.LevelCleared);
+        Assert.Equal((2, 2), (run.Level, run.BestLevel));
+
+        app.ClickText("Reset");
+        Assert.Equal((1, 1, (double)run.Config.StartingGold, RunPhase.Fighting), (run.Level, run.BestLevel, run.Gold, run.Phase));
+        Assert.Equal(run.BaseMaxHp, run.BaseHp);
+    }
+
     [Theory]
     [InlineData(100, 99)]
     [InlineData(300, 297)]

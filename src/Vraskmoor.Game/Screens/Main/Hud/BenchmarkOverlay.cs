@@ -5,16 +5,19 @@ using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Screens.Main.Hud;
 
-/// <summary>A developer's readout of the frame and the simulation, with buttons that load the field. The saved state switches it on.</summary>
+/// <summary>A developer's readout of the frame and the simulation, with buttons that load the field and move the run along. The saved state switches it on.</summary>
 public sealed class BenchmarkOverlay : Widget
 {
     private const int FrameWindow = 300, MainThreadWindow = 15;
     private const float RefreshInterval = 0.25f, AssumedFrame = 0.016f, ShortestFrame = 0.0001f;
 
+    /// <summary>Share of the base's full health that one tap of "Hit base" takes.</summary>
+    private const float BaseHitShare = 0.25f;
+
     private readonly RunController _run;
     private readonly FrameTimes _frames = new(FrameWindow), _mainThreadMs = new(MainThreadWindow);
     private readonly StringBuilder _text = new(512);
-    private readonly Row _buttonsRow;
+    private readonly Column _buttons;
     private string _deviceLine = "";
     private bool _collapsed;
     private float _nextRefresh, _rateTimer, _hitsPerSecond, _shotsPerSecond;
@@ -24,15 +27,25 @@ public sealed class BenchmarkOverlay : Widget
     {
         _run = run;
         CollapseButton = Tool("–", ToggleCollapsed).Sized(72).At(Anchor.TopRight, -8, -8);
-        _buttonsRow = new Row(Theme.SmallGap)
+        _buttons = new Column(Theme.SmallGap)
         {
-            Tool("+ Vrask", () => run.BenchmarkSpawn(Factions.Vrask, run.Config.BenchmarkBatch)),
-            Tool("+ Army", () => run.BenchmarkSpawn(Factions.Army, run.Config.BenchmarkBatch)),
-            Tool("Clear", run.BenchmarkClear),
+            new Row(Theme.SmallGap)
+            {
+                Tool("+ Vrask", () => run.BenchmarkSpawn(Factions.Vrask, run.Config.BenchmarkBatch)),
+                Tool("+ Army", () => run.BenchmarkSpawn(Factions.Army, run.Config.BenchmarkBatch)),
+                Tool("Clear", run.BenchmarkClear),
+            },
+            new Row(Theme.SmallGap)
+            {
+                Tool("Win", run.DebugWinLevel),
+                Tool("Hit base", () => run.DebugDamageBase(run.BaseMaxHp * BaseHitShare)),
+                Tool("+ Gold", () => run.DebugAddGold(run.NextUnlockPrice)),
+                Tool("Reset", run.DebugResetProgress),
+            },
         };
         Panel = Add(new Panel(Theme.Ink.WithAlpha(0.85f)).Hidden()
             .DockTop(margin: new Insets(Theme.Gap, 0, Theme.Gap, 160))
-            .With(new Column(Theme.SmallGap) { StatsText, _buttonsRow }, CollapseButton));
+            .With(new Column(Theme.SmallGap) { StatsText, _buttons }, CollapseButton));
     }
 
     public Panel Panel { get; }
@@ -58,7 +71,7 @@ public sealed class BenchmarkOverlay : Widget
     public void ToggleCollapsed()
     {
         _collapsed = !_collapsed;
-        _buttonsRow.Active = !_collapsed;
+        _buttons.Active = !_collapsed;
         CollapseButton.Label.Text = _collapsed ? "+" : "–";
         _nextRefresh = 0;
     }
