@@ -7,7 +7,7 @@ namespace Vraskmoor.Game.Tests.Events.Siege;
 
 /// <summary>
 /// How fast the shipped village grows for the newcomer of <see cref="SiegePacePlayer"/>: the village alone on its
-/// production clock, and (explicit, about a minute and a half) the whole Siege with its waves, headless.
+/// production clock, and (explicit, about a minute and a half a seed) the whole Siege with its waves, headless.
 /// </summary>
 public sealed class SiegePaceTests(ITestOutputHelper output)
 {
