@@ -75,18 +75,14 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
         {
             var tower = _towers[i];
             var kind = _config.Towers[tower.Def];
-            tower.Cooldown -= dt;
-            tower.Since += dt;
-            tower.Search -= dt;
-            if (tower.Search <= 0)
+            if (tower.Turret.Pass(dt))
             {
-                while (tower.Search <= 0) tower.Search += SearchSeconds;
-                tower.HasTarget = sim.FindGroupNear(Factions.Army, tower.Pos, kind.Range, out var target);
-                tower.Target = target;
+                tower.Turret.HasTarget = sim.FindGroupNear(Factions.Army, tower.Pos, kind.Range, out var target);
+                tower.Turret.Target = target;
             }
 
             var pivot = Pivot(tower, kind);
-            if (ReadyToFire(tower.HasTarget, tower.Target, ref tower.Angle, ref tower.Cooldown, pivot, kind, dt)) Fire(ref tower, kind, pivot, typeOf);
+            if (ReadyToFire(ref tower.Turret, pivot, kind, dt)) Fire(ref tower, kind, pivot, typeOf);
 
             _towers[i] = tower;
             DrawTurret(i, tower, kind, pivot);
@@ -122,10 +118,10 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
     public static Vector2 Pivot(Vector2 foot, VraskTowerDef kind) => new(foot.X, foot.Y + kind.ArtHeight * kind.TurretAt);
 
     /// <summary>Turns a turret toward its target; true once it faces it with its shot ready. An idle turret banks no shot.</summary>
-    public static bool ReadyToFire(bool hasTarget, Vector2 target, ref float angle, ref float cooldown, Vector2 pivot, VraskTowerDef kind, float dt)
+    public static bool ReadyToFire(ref Turret turret, Vector2 pivot, VraskTowerDef kind, float dt)
     {
-        if (hasTarget && TurnToward(ref angle, pivot, target, kind, dt) && cooldown <= 0) return true;
-        if (cooldown < 0) cooldown = 0;
+        if (turret.HasTarget && TurnToward(ref turret.Angle, pivot, turret.Target, kind, dt) && turret.Cooldown <= 0) return true;
+        if (turret.Cooldown < 0) turret.Cooldown = 0;
         return false;
     }
 
@@ -221,10 +217,13 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
                 {
                     Pos = foot,
                     Def = kind,
-                    Cooldown = _rng.NextFloat(0.8f, 2.4f),
-                    Angle = MathF.Atan2(gradient.Y, gradient.X),
-                    Since = config.Towers[kind].FiredSeconds,
-                    Search = placed * SearchSeconds / count,
+                    Turret = new()
+                    {
+                        Cooldown = _rng.NextFloat(0.8f, 2.4f),
+                        Angle = MathF.Atan2(gradient.Y, gradient.X),
+                        Since = config.Towers[kind].FiredSeconds,
+                        Search = placed * SearchSeconds / count,
+                    },
                 });
                 PaintList.Add(new Vector4(foot.X, foot.Y, kind, PaintRadius));
             }
@@ -274,13 +273,13 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
     private void Fire(ref Tower tower, VraskTowerDef kind, Vector2 pivot, Func<UnitDefinition?, int> typeOf)
     {
         float interval = Math.Max(kind.MinInterval, kind.Interval / (1 + kind.FasterPerLevel * (_level - 1)));
-        tower.Cooldown += interval * _rng.NextFloat(0.85f, 1.15f);
-        tower.Since = 0;
+        tower.Turret.Cooldown += interval * _rng.NextFloat(0.85f, 1.15f);
+        tower.Turret.Since = 0;
 
         int type = typeOf(kind.Projectile);
         if (type < 0) return;
         float damage = kind.Damage * MathF.Pow(1 + kind.DamagePerLevel, _level - 1);
-        Volley(sim, _rng, kind, type, pivot, tower.Angle, tower.Target, damage);
+        Volley(sim, _rng, kind, type, pivot, tower.Turret.Angle, tower.Turret.Target, damage);
     }
 
     /// <summary>
@@ -317,7 +316,7 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
     }
 
     private void DrawTurret(int index, Tower tower, VraskTowerDef kind, Vector2 pivot) =>
-        DrawTurret(sim, FirstProp + index, kind, pivot, tower.Angle, tower.Since, lightAt(pivot));
+        DrawTurret(sim, FirstProp + index, kind, pivot, tower.Turret.Angle, tower.Turret.Since, lightAt(pivot));
 
     private static Vector2 Direction(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));
 
@@ -330,15 +329,36 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
         /// <summary>Its kind's index among the config's towers.</summary>
         public int Def;
 
+        public Turret Turret;
+    }
+
+    /// <summary>What every event tower's turret keeps between frames: its shot, its aim and its target.</summary>
+    public record struct Turret
+    {
         /// <summary>Ready at 0 or less.</summary>
         public float Cooldown;
 
         /// <summary>The turret's direction in radians, 0 along +x.</summary>
         public float Angle;
 
+        /// <summary>Since its last shot.</summary>
         public float Since;
+
+        /// <summary>Until its next look for a target.</summary>
         public float Search;
+
         public bool HasTarget;
         public Vector2 Target;
+
+        /// <summary>Lets a frame pass; true when it is time to look for a target again, every <see cref="SearchSeconds"/>.</summary>
+        public bool Pass(float dt)
+        {
+            Cooldown -= dt;
+            Since += dt;
+            Search -= dt;
+            if (Search > 0) return false;
+            while (Search <= 0) Search += SearchSeconds;
+            return true;
+        }
     }
 }

@@ -22,19 +22,19 @@ public sealed class SiegeTowersTests
         field.Add(SimFixture.Dummy, new Vector2(2, 5));
         field.Step(2);
 
-        float before = towers[0].Angle, step = kind.TurnSpeed * Dt * Maths.RadiansPerDegree;
+        float before = towers[0].Turret.Angle, step = kind.TurnSpeed * Dt * Maths.RadiansPerDegree;
         var turns = new List<float>();
         for (int frame = 0; frame < 150; frame++)
         {
             towers.Tick(Dt, typeOf, 1, 1);
-            turns.Add(towers[0].Angle - before);
-            before = towers[0].Angle;
+            turns.Add(towers[0].Turret.Angle - before);
+            before = towers[0].Turret.Angle;
             field.Step();
         }
 
         Assert.All(turns, turn => Assert.InRange(turn, -1e-5f, step + 1e-5f));
         Assert.Equal(step, turns[0], 1e-5f);
-        Assert.Equal(MathF.PI, towers[0].Angle, 0.01f);
+        Assert.Equal(MathF.PI, towers[0].Turret.Angle, 0.01f);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class SiegeTowersTests
         for (int frame = 0; frame < 300; frame++)
         {
             towers.Tick(Dt, typeOf, 1, 1);
-            Assert.True(towers[0].Cooldown >= 0);
+            Assert.True(towers[0].Turret.Cooldown >= 0);
             field.Step();
         }
         Assert.Equal(0, field.Sim.ProjectileCount);
@@ -68,7 +68,7 @@ public sealed class SiegeTowersTests
             most = Math.Max(most, field.Sim.ProjectileCount);
         }
         Assert.Equal(1, most);
-        Assert.True(towers[0].Cooldown > 0.5f);
+        Assert.True(towers[0].Turret.Cooldown > 0.5f);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class SiegeTowersTests
         towers.Build(config, Plan, 2);
         towers.Build(config, Plan, 6);
         Assert.Equal(3, towers.Count);
-        Assert.NotEqual(firstThree.Cooldown, towers[2].Cooldown);
+        Assert.NotEqual(firstThree.Turret.Cooldown, towers[2].Turret.Cooldown);
 
         // A kind whose shot was never registered spends its cooldown and sends nothing.
         towers.Build(config, Plan, 1);
@@ -102,7 +102,7 @@ public sealed class SiegeTowersTests
             towers.Tick(Dt, _ => -1, 1, 1);
             field.Step();
         }
-        Assert.True(towers[0].Since < 2 * config.TowerKinds[0].Interval);
+        Assert.True(towers[0].Turret.Since < 2 * config.TowerKinds[0].Interval);
         Assert.Equal(0, field.Sim.ProjectileCount);
     }
 
@@ -123,7 +123,7 @@ public sealed class SiegeTowersTests
         var config = new SiegeEventConfig { TowerKinds = [kind], TowerSlots = [new SiegeTowerSlot { Kind = 0 }] };
         var towers = new SiegeTowers(field.Sim, _ => Color.White);
         towers.Build(config, Plan, 1);
-        Assert.Equal(0, towers[0].Angle, 1e-6f);
+        Assert.Equal(0, towers[0].Turret.Angle, 1e-6f);
         return (towers, kind, _ => type);
     }
 }

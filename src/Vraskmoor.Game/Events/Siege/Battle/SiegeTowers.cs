@@ -12,7 +12,7 @@ namespace Vraskmoor.Game.Events.Siege;
 /// </summary>
 public sealed class SiegeTowers(VraskSimulation sim, Func<Vector2, Color> lightAt)
 {
-    public const float SearchSeconds = 0.2f;
+    public const float SearchSeconds = VraskEventTowers.SearchSeconds;
     public const int MaxCount = VraskSimulation.TowerPropSlots;
     public const int FirstProp = VraskSimulation.TowerPropBase;
     public const uint Seed = 3671686858;
@@ -52,10 +52,13 @@ public sealed class SiegeTowers(VraskSimulation sim, Func<Vector2, Color> lightA
             {
                 Pos = pos,
                 Slot = index,
-                Cooldown = 0.3f + 0.9f * r,
-                Angle = MathF.Atan2(pos.Y - centre.Y, pos.X - centre.X),
-                Since = kind.FiredSeconds,
-                Search = index * SearchSeconds / Math.Max(1, count),
+                Turret = new()
+                {
+                    Cooldown = 0.3f + 0.9f * r,
+                    Angle = MathF.Atan2(pos.Y - centre.Y, pos.X - centre.X),
+                    Since = kind.FiredSeconds,
+                    Search = index * SearchSeconds / Math.Max(1, count),
+                },
             });
         }
     }
@@ -70,17 +73,13 @@ public sealed class SiegeTowers(VraskSimulation sim, Func<Vector2, Color> lightA
         {
             var tower = _towers[i];
             if (_config.TowerKindOfSlot(tower.Slot) is not { } kind) continue;
-            tower.Cooldown -= dt;
-            tower.Since += dt;
-            tower.Search -= dt;
-            if (tower.Search <= 0)
+            if (tower.Turret.Pass(dt))
             {
-                while (tower.Search <= 0) tower.Search += SearchSeconds;
-                tower.HasTarget = sim.FindNearestGroup(Factions.Vrask, tower.Pos, kind.Range, out tower.Target);
+                tower.Turret.HasTarget = sim.FindNearestGroup(Factions.Vrask, tower.Pos, kind.Range, out tower.Turret.Target);
             }
 
             var pivot = Pivot(tower, kind);
-            if (VraskEventTowers.ReadyToFire(tower.HasTarget, tower.Target, ref tower.Angle, ref tower.Cooldown, pivot, kind, dt))
+            if (VraskEventTowers.ReadyToFire(ref tower.Turret, pivot, kind, dt))
             {
                 Fire(ref tower, kind, pivot, typeOf, damage, speed);
             }
@@ -105,15 +104,15 @@ public sealed class SiegeTowers(VraskSimulation sim, Func<Vector2, Color> lightA
     private void Fire(ref Tower tower, VraskTowerDef kind, Vector2 pivot, Func<UnitDefinition?, int> typeOf, float damage, float speed)
     {
         float interval = kind.Interval / Math.Max(speed, 0.1f);
-        tower.Cooldown += Math.Max(kind.MinInterval, interval) * (0.9f + 0.2f * _rng.NextFloat());
-        tower.Since = 0;
+        tower.Turret.Cooldown += Math.Max(kind.MinInterval, interval) * (0.9f + 0.2f * _rng.NextFloat());
+        tower.Turret.Since = 0;
 
         int type = typeOf(kind.Projectile);
-        if (type >= 0) VraskEventTowers.Volley(sim, _rng, kind, type, pivot, tower.Angle, tower.Target, kind.Damage * damage);
+        if (type >= 0) VraskEventTowers.Volley(sim, _rng, kind, type, pivot, tower.Turret.Angle, tower.Turret.Target, kind.Damage * damage);
     }
 
     private void DrawTurret(int index, Tower tower, VraskTowerDef kind, Vector2 pivot) =>
-        VraskEventTowers.DrawTurret(sim, FirstProp + index, kind, pivot, tower.Angle, tower.Since, lightAt(pivot));
+        VraskEventTowers.DrawTurret(sim, FirstProp + index, kind, pivot, tower.Turret.Angle, tower.Turret.Since, lightAt(pivot));
 
     /// <summary>One tower as it stands.</summary>
     public record struct Tower
@@ -124,19 +123,6 @@ public sealed class SiegeTowers(VraskSimulation sim, Func<Vector2, Color> lightA
         /// <summary>The tower slot it stands for.</summary>
         public int Slot;
 
-        /// <summary>Ready at 0 or less.</summary>
-        public float Cooldown;
-
-        /// <summary>The turret's direction in radians, 0 along +x.</summary>
-        public float Angle;
-
-        /// <summary>Since its last shot.</summary>
-        public float Since;
-
-        /// <summary>Until its next look for a target.</summary>
-        public float Search;
-
-        public bool HasTarget;
-        public Vector2 Target;
+        public VraskEventTowers.Turret Turret;
     }
 }
