@@ -12,8 +12,7 @@ public static partial class PlayerData
 {
     public const string Key = "vrask.player";
 
-    private static Blob? _blob;
-    private static bool _pendingWrite;
+    private static readonly SavedRecord<Blob> _saved = new(Key, Read);
 
     static PlayerData() => StaticState.OnReset(DropCache);
 
@@ -48,7 +47,7 @@ public static partial class PlayerData
     public static Signal ZonesChanged { get; } = Signal.Static();
     public static Signal BenchmarkVisibilityChanged { get; } = Signal.Static();
 
-    public static Blob Data => _blob ??= Read();
+    public static Blob Data => _saved.Value;
 
     /// <summary>
     /// False while the stored record is a newer build's, held back untouched: what this session's record gains is not kept,
@@ -71,38 +70,25 @@ public static partial class PlayerData
         CanSave || !SavedJson.TryParse<Blob>(Prefs.GetString(Key), out var stored, out _) || stored is null ? Data : stored;
 
     /// <summary>Writes nothing: a repaired or fresh record reaches the store with the next change.</summary>
-    public static void Load() => _blob = Read();
+    public static void Load() => _saved.Reload();
 
     public static void Save()
     {
-        if (_blob is null) return;
-        _pendingWrite = false;
-        SavedJson.Store(Key, _blob);
+        if (!_saved.IsLoaded) return;
+        _saved.Store();
         Prefs.Save();
     }
 
     /// <summary>For changes that come several times a second: they share one write a few seconds later.</summary>
-    public static void SaveSoon()
-    {
-        if (_blob is null) return;
-        _pendingWrite = true;
-        SaveScheduler.MarkDirty();
-    }
+    public static void SaveSoon() => _saved.StoreSoon();
 
     /// <summary>Hands a deferred change to the preferences, without saving them. False when there was none.</summary>
-    public static bool WritePendingToPrefs()
-    {
-        if (!_pendingWrite || _blob is null) return false;
-        _pendingWrite = false;
-        SavedJson.Store(Key, _blob);
-        return true;
-    }
+    public static bool WritePendingToPrefs() => _saved.StorePending();
 
     /// <summary>Forgets the record, and with it a deferred change not yet written.</summary>
     public static void DropCache()
     {
-        _blob = null;
-        _pendingWrite = false;
+        _saved.Drop();
         PrestigeEffects.Invalidate();
     }
 

@@ -149,7 +149,6 @@ public static partial class SiegeEventState
         var data = Data;
         data.StorageStored = BigDouble.Zero;
         data.StorageAnchor = anchor;
-        _pendingWrite = false;
         EarnCoinsUnsaved(paid);
         Saved();
     }

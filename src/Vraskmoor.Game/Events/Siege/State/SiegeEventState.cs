@@ -12,8 +12,7 @@ public static partial class SiegeEventState
 {
     public const string Key = "vrask.siege";
 
-    private static SiegeStateRecord? _record;
-    private static bool _pendingWrite;
+    private static readonly SavedRecord<SiegeStateRecord> _saved = new(Key, Read);
 
     static SiegeEventState() => StaticState.OnReset(DropCache);
 
@@ -28,40 +27,29 @@ public static partial class SiegeEventState
                 PartName = "Messages.Save.Part.Siege",
             });
 
-    private static SiegeStateRecord Data => _record ??= Read();
+    private static SiegeStateRecord Data => _saved.Value;
 
     public static void EnsureLoaded() => _ = Data;
 
     /// <summary>Writes the record now, and saves the preferences to disk when asked.</summary>
     public static void Save(bool flush)
     {
-        _pendingWrite = false;
-        SavedJson.Store(Key, Data);
+        _ = Data;
+        _saved.Store();
         if (flush) Prefs.Save();
     }
 
     public static void MarkDirty()
     {
         EnsureLoaded();
-        _pendingWrite = true;
-        SaveScheduler.MarkDirty();
+        _saved.StoreSoon();
     }
 
     /// <summary>Hands a deferred change to the preferences without saving them. False when there was none.</summary>
-    public static bool WritePendingToPrefs()
-    {
-        if (!_pendingWrite || _record is null) return false;
-        _pendingWrite = false;
-        SavedJson.Store(Key, _record);
-        return true;
-    }
+    public static bool WritePendingToPrefs() => _saved.StorePending();
 
     /// <summary>Forgets the record and a deferred change, so that the next use reads the store again.</summary>
-    public static void DropCache()
-    {
-        _record = null;
-        _pendingWrite = false;
-    }
+    public static void DropCache() => _saved.Drop();
 
     /// <summary>The text, for the tests of what reaches the store.</summary>
     internal static string Write() => SavedJson.Write(Data);
