@@ -62,7 +62,7 @@ public sealed partial class LanguageScreensTests
             Picture Look(string screen)
             {
                 app.Run(0.2);
-                faults.AddRange(Faults(app).Select(fault => $"{language.Code} siege {screen}: {fault}"));
+                faults.AddRange(ScreenFaults.Of(app).Select(fault => $"{language.Code} siege {screen}: {fault}"));
                 return app.Capture();
             }
         }
@@ -103,7 +103,7 @@ public sealed partial class LanguageScreensTests
                     string shot = $"{when:dddd} {width}x{height}";
                     Assert.True(ui.SiegeButton.Shown, $"{language.Code} {shot}: no Siege button");
                     Assert.True(when == friday == ui.EventButton.Shown, $"{language.Code} {shot}: the Warband's button");
-                    faults.AddRange(Faults(app).Select(fault => $"{language.Code} {shot}: {fault}"));
+                    faults.AddRange(ScreenFaults.Of(app).Select(fault => $"{language.Code} {shot}: {fault}"));
                     (width < height ? tall : wide).Add(app.Capture());
                 }
             }

@@ -83,7 +83,7 @@ public sealed partial class LanguageScreensTests
             Picture Look(string screen)
             {
                 app.Run(1);
-                faults.AddRange(Faults(app).Select(fault => $"{language.Code} {screen}: {fault}"));
+                faults.AddRange(ScreenFaults.Of(app).Select(fault => $"{language.Code} {screen}: {fault}"));
                 return app.Capture();
             }
         }
@@ -104,7 +104,7 @@ public sealed partial class LanguageScreensTests
             var results = new Label(Theme.Small) { UpperCase = button.TimerText.UpperCase };
             Loc.Set(results, "Events.Warband.Button.Results");
             Assert.Equal(results.Text, button.TimerText.Text);
-            faults.AddRange(Faults(app).Select(fault => $"{language.Code} button-results: {fault}"));
+            faults.AddRange(ScreenFaults.Of(app).Select(fault => $"{language.Code} button-results: {fault}"));
             shots[language.Code].Add(app.Capture());
             PictureGrid.Save($"languages-warband-{language.Code}", shots[language.Code], columns: 5);
         }

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
@@ -18,11 +17,6 @@ namespace Vraskmoor.Tests.Screens;
 /// </summary>
 public sealed partial class LanguageScreensTests
 {
-    /// <summary>Canvas units. The kit shrinks text to fit its room; below this it is no longer read at a glance.</summary>
-    private const float SmallestReadable = 20;
-
-    private static readonly HashSet<string> Keys = [.. LocTable.Read("en")!.Keys];
-
     [Fact]
     public void EveryLanguageShowsItsScreensWholeAndWithoutKeys()
     {
@@ -54,7 +48,7 @@ public sealed partial class LanguageScreensTests
             Picture Look(string screen)
             {
                 app.Run(1);
-                faults.AddRange(Faults(app).Select(fault => $"{language.Code} {screen}: {fault}"));
+                faults.AddRange(ScreenFaults.Of(app).Select(fault => $"{language.Code} {screen}: {fault}"));
                 return app.Capture();
             }
         }
@@ -76,62 +70,4 @@ public sealed partial class LanguageScreensTests
         PlayerData.AwardGems(2500, "test");
         app.ClickTab(TabIds.Battle);
     }
-
-    /// <summary>
-    /// What is wrong with the labels showing: a key instead of a text, a missing glyph, text cut short, or two texts of one
-    /// button or card on one another.
-    /// </summary>
-    private static IEnumerable<string> Faults(TestApp app)
-    {
-        var labels = app.FindAll<Label>().Where(label => label.Text.Length > 0 && label.IsActiveInTree).ToList();
-        foreach (var group in labels.GroupBy(ButtonOf).Where(group => group.Key is not null))
-        {
-            var (inside, inks) = (group.ToList(), group.Select(label => label.InkRect).ToList());
-            for (int i = 0; i < inside.Count; i++)
-            {
-                for (int j = i + 1; j < inside.Count; j++)
-                {
-                    if (inks[i].Overlaps(inks[j])) yield return $"\"{inside[i].Text}\" runs into \"{inside[j].Text}\" at {inks[i]}";
-                }
-            }
-        }
-        foreach (var label in labels)
-        {
-            string text = label.Text;
-            if (Keys.Contains(text) || KeyShape().IsMatch(text)) yield return $"a key, \"{text}\"";
-            if (label.HasMissingGlyph) yield return $"a glyph missing in \"{text}\"";
-            var rect = label.CanvasRect;
-            var screen = Insets.Axes(-1, -1).Shrink(UiSystem.CanvasRect);
-            if (!IsScrolled(label) && rect.Width > 0 && !(screen.Contains(rect.Min) && screen.Contains(rect.Max)))
-            {
-                yield return $"\"{text}\" reaches off the screen, to {rect}";
-            }
-            float fitted = label.FittedSize;
-            if (fitted < MathF.Min(SmallestReadable, label.FontSize) || fitted < label.FontSize / 2)
-            {
-                yield return $"\"{text}\" shrunk from {label.FontSize:0} to {fitted:0.#} in {label.Rect.Width:0} x {label.Rect.Height:0}";
-            }
-        }
-    }
-
-    private static Button? ButtonOf(Widget widget)
-    {
-        for (var above = widget.Parent as Widget; above is not null; above = above.Parent as Widget)
-        {
-            if (above is Button button) return button;
-        }
-        return null;
-    }
-
-    private static bool IsScrolled(Widget widget)
-    {
-        for (var above = widget.Parent as Widget; above is not null; above = above.Parent as Widget)
-        {
-            if (above is ScrollView) return true;
-        }
-        return false;
-    }
-
-    [GeneratedRegex(@"^[A-Z][A-Za-z]+\.[A-Z{][\w.{}]*$")]
-    private static partial Regex KeyShape();
 }

@@ -1,0 +1,76 @@
+using System.Text.RegularExpressions;
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Testing;
+
+namespace Vraskmoor.Tests.Screens;
+
+/// <summary>
+/// What a player would see wrong on the screen showing: a label with a key in place of its text, a missing glyph, text cut
+/// short, or two texts of one button on one another. The kit keeps text inside its label by shrinking it, so a label is cut
+/// short when it shrinks out of reading or reaches off the screen.
+/// </summary>
+internal static partial class ScreenFaults
+{
+    /// <summary>Canvas units. The kit shrinks text to fit its room; below this it is no longer read at a glance.</summary>
+    private const float SmallestReadable = 20;
+
+    private static readonly HashSet<string> Keys = [.. LocTable.Read("en")!.Keys];
+
+    /// <summary>
+    /// What is wrong with the labels showing: a key instead of a text, a missing glyph, text cut short, or two texts of one
+    /// button or card on one another.
+    /// </summary>
+    public static IEnumerable<string> Of(TestApp app)
+    {
+        var labels = app.FindAll<Label>().Where(label => label.Text.Length > 0 && label.IsActiveInTree).ToList();
+        foreach (var group in labels.GroupBy(ButtonOf).Where(group => group.Key is not null))
+        {
+            var (inside, inks) = (group.ToList(), group.Select(label => label.InkRect).ToList());
+            for (int i = 0; i < inside.Count; i++)
+            {
+                for (int j = i + 1; j < inside.Count; j++)
+                {
+                    if (inks[i].Overlaps(inks[j])) yield return $"\"{inside[i].Text}\" runs into \"{inside[j].Text}\" at {inks[i]}";
+                }
+            }
+        }
+        foreach (var label in labels)
+        {
+            string text = label.Text;
+            if (Keys.Contains(text) || KeyShape().IsMatch(text)) yield return $"a key, \"{text}\"";
+            if (label.HasMissingGlyph) yield return $"a glyph missing in \"{text}\"";
+            var rect = label.CanvasRect;
+            var screen = Insets.Axes(-1, -1).Shrink(UiSystem.CanvasRect);
+            if (!IsScrolled(label) && rect.Width > 0 && !(screen.Contains(rect.Min) && screen.Contains(rect.Max)))
+            {
+                yield return $"\"{text}\" reaches off the screen, to {rect}";
+            }
+            float fitted = label.FittedSize;
+            if (fitted < MathF.Min(SmallestReadable, label.FontSize) || fitted < label.FontSize / 2)
+            {
+                yield return $"\"{text}\" shrunk from {label.FontSize:0} to {fitted:0.#} in {label.Rect.Width:0} x {label.Rect.Height:0}";
+            }
+        }
+    }
+
+    private static Button? ButtonOf(Widget widget)
+    {
+        for (var above = widget.Parent as Widget; above is not null; above = above.Parent as Widget)
+        {
+            if (above is Button button) return button;
+        }
+        return null;
+    }
+
+    private static bool IsScrolled(Widget widget)
+    {
+        for (var above = widget.Parent as Widget; above is not null; above = above.Parent as Widget)
+        {
+            if (above is ScrollView) return true;
+        }
+        return false;
+    }
+
+    [GeneratedRegex(@"^[A-Z][A-Za-z]+\.[A-Z{][\w.{}]*$")]
+    private static partial Regex KeyShape();
+}
