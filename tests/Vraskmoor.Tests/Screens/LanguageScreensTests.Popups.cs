@@ -135,11 +135,11 @@ public sealed partial class LanguageScreensTests
             void Show(string screen, Action open)
             {
                 open();
-                app.Run(0.5);
+                app.Run(0.3);
                 Assert.True(popups.ActivePopup is not null, $"{language.Code} {screen}: nothing opened.");
                 screens.Add(Look(screen));
                 popups.CloseAllPopups();
-                app.Run(0.2);
+                app.Run(0.1);
             }
 
             // Till the last wave has come, the field is cleared again each frame.
