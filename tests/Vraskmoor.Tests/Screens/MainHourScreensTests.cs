@@ -46,7 +46,7 @@ public sealed class MainHourScreensTests(ITestOutputHelper output)
                 output.WriteLine($"{shot}: level {run().Level} (best {run().BestLevel}), {PlayerData.Prestiges} prestiges, " +
                     $"{run().UnlockedCount} units, {Owned(run().MainConfig.Heroes?.Heroes, PlayerData.OwnsHero)} heroes, " +
                     $"{Owned(run().MainConfig.Towers?.Towers, PlayerData.OwnsTower)} towers, " +
-                    $"{player.Taps} taps, popups met: {string.Join(", ", player.PopupsMet)}");
+                    $"{player.Taps} taps, {player.FlierTries} taps on the flier, popups met: {string.Join(", ", player.PopupsMet)}");
 
                 // No dead end: since the last mark the player has found something to tap, and the army still earns.
                 Assert.True(player.Taps > taps, $"{shot}: nothing to tap since the last mark.");

@@ -5,6 +5,7 @@ using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Army;
 using Vraskmoor.Game.Screens.Main.Map;
 using Vraskmoor.Game.Screens.Main.Offers;
+using Vraskmoor.Game.Screens.Main.Offers.Flier;
 using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.Screens.Roster.Rules;
@@ -20,19 +21,22 @@ namespace Vraskmoor.Tests.Screens;
 
 /// <summary>
 /// A newcomer who plays by the pointer alone and spends no money: they tap whatever a hand points at, level the army with
-/// every coin, unlock new units and take the first of the pick, and every couple of minutes look in on the heroes, the
-/// skills and the towers, to summon what their gems and tokens pay for, upgrade all and equip the best. Once a level has
-/// beaten them three times and a prestige is open, they buy what the crowns pay for and prestige. A popup is answered as a
-/// newcomer would: the pick, the offline gold and a new zone are taken, and the rest closed unbought. It fails on a popup that
-/// cannot be closed.
+/// every coin, unlock new units and take the first of the pick, tap the flier as it passes, and every couple of minutes look
+/// in on the heroes, the skills and the towers, to summon what their gems and tokens pay for, upgrade all and equip the best.
+/// Once a level has beaten them three times and a prestige is open, they buy what the crowns pay for and prestige. A popup is
+/// answered as a newcomer would: the pick, the offline gold and a new zone are taken, and the rest closed unbought. It fails
+/// on a popup that cannot be closed and on a hand that stays where it is however often its target is tapped.
 /// </summary>
 internal sealed class NewcomerPlayer(TestApp app)
 {
     private const double RosterEvery = 120, StuckLosses = 3;
+    private const int HandTapsAllowed = 5;
 
     private double _nextRosterVisit = 60;
     private int _best, _lossesAtBest;
     private RunPhase _phase;
+    private Widget? _lastHand;
+    private int _handTaps;
 
     public List<(double Seconds, string What)> Steps { get; } = [];
 
@@ -40,6 +44,8 @@ internal sealed class NewcomerPlayer(TestApp app)
     public SortedSet<string> PopupsMet { get; } = [];
 
     public int Taps { get; private set; }
+
+    public int FlierTries { get; private set; }
 
     private static RunController Run => RunController.Instance!;
     private static VraskUI Ui => VraskUI.Instance!;
@@ -74,6 +80,14 @@ internal sealed class NewcomerPlayer(TestApp app)
             VisitRosters(seconds);
             return;
         }
+        if (app.FindAll<RewardedOfferUI>().FirstOrDefault(flier => flier.IsFlying) is { } flier && app.CanReach(flier.FlyRoot))
+        {
+            // It does not wait to be tapped: the tap goes where it is now.
+            app.Click(flier.FlyRoot.ScreenCenter);
+            FlierTries++;
+            Steps.Add((seconds, "taps the flier"));
+            return;
+        }
         if (_lossesAtBest >= StuckLosses && Run.CanPrestige && Onboarding.PrestigeVisible)
         {
             Prestige(seconds);
@@ -99,6 +113,11 @@ internal sealed class NewcomerPlayer(TestApp app)
             .Select(hand => (Widget)hand.Parent!)
             .FirstOrDefault(target => target is not ArmyRow and not TextButton { Interactable: false });
         if (hand is null) return false;
+
+        // A hand that stays where it was after the taps it asked for leads nowhere.
+        _handTaps = hand == _lastHand ? _handTaps + 1 : 1;
+        _lastHand = hand;
+        Assert.True(_handTaps <= HandTapsAllowed, $"{Clock(seconds)}: the hand on {Name(hand)} stays after {HandTapsAllowed} taps.");
         Tap(hand, seconds, $"follows the hand to {Name(hand)}");
         return true;
     }
