@@ -85,6 +85,15 @@ public sealed class Mesh(VertexLayout layout) : GraphicsResource
         IndicesChanged = true;
     }
 
+    /// <summary>Leaves the mesh with nothing to draw, keeping its stores for the next fill.</summary>
+    public void Clear()
+    {
+        if (VertexCount == 0 && _indicesHeld == 0) return;
+        VertexCount = 0;
+        IndexCount = _indicesHeld = 0;
+        VerticesChanged = IndicesChanged = true;
+    }
+
     /// <summary>Indices for quads of four consecutive vertices: 0, 1, 2, 2, 3, 0 and so on.</summary>
     public void SetQuadIndices(int quadCount)
     {

@@ -108,7 +108,7 @@ public sealed partial class TowerWorld
     public void Pop(Vector2 at, float radius = 0.12f, float damage = 3.5f)
     {
         Spend(at, radius, damage, push: 1.1f, lift: 1, shove: 0.7f, stagger: 0.2f);
-        Particle(PartKind.Fire, at, size: 0.13f, life: 0.22f);
+        P(PartKind.Fire, at, size: 0.13f, life: 0.22f);
         Embers(at, 7, 3.2f);
         Smoke(at, 1, size: 0.09f, grow: 0.2f, life: 0.8f, speed: 0.2f, alpha: 0.3f);
         Decal(DecalKind.Scorch, at, radius: 0.15f, alpha: 0.7f);

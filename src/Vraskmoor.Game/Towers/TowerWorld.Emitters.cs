@@ -13,7 +13,7 @@ public sealed partial class TowerWorld
     internal int ParticleCount => _particles.Count;
 
     /// <summary>Adds one particle. A negative age delays it.</summary>
-    public void Particle(
+    public void P(
         PartKind kind, Vector2 at, Vector2 velocity = default, float size = 0.1f, float life = 0.6f, float grow = 0,
         float alpha = 0, float tone = 0, float age = 0, float drag = -1, float rotation = 0, Rgba8 color = default)
     {
@@ -39,7 +39,7 @@ public sealed partial class TowerWorld
     {
         for (int i = Shown(count); i > 0; i--)
         {
-            Particle(PartKind.Dust, at + InSquare(spread), Outward(0.3f, 1.5f), R(0.05f, 0.13f), R(0.5f, 0.95f), R(0.12f, 0.28f));
+            P(PartKind.Dust, at + InSquare(spread), Outward(0.3f, 1.5f), R(0.05f, 0.13f), R(0.5f, 0.95f), R(0.12f, 0.28f));
         }
     }
 
@@ -51,7 +51,7 @@ public sealed partial class TowerWorld
         {
             var direction = Maths.Direction(i * MathF.Tau / puffs + R(-0.15f, 0.15f));
             var velocity = direction * (R(5, 6.4f) * radius);
-            Particle(PartKind.Puff, at + 0.08f * direction, velocity, R(0.08f, 0.13f), R(0.45f, 0.7f), R(0.16f, 0.26f));
+            P(PartKind.Puff, at + 0.08f * direction, velocity, R(0.08f, 0.13f), R(0.45f, 0.7f), R(0.16f, 0.26f));
         }
     }
 
@@ -59,7 +59,7 @@ public sealed partial class TowerWorld
     {
         for (int i = Shown(count); i > 0; i--)
         {
-            Particle(PartKind.Debris, at, Outward(1, speed), R(0.022f, 0.045f), R(0.35f, 0.7f));
+            P(PartKind.Debris, at, Outward(1, speed), R(0.022f, 0.045f), R(0.35f, 0.7f));
         }
     }
 
@@ -70,7 +70,7 @@ public sealed partial class TowerWorld
         for (int i = Shown(count); i > 0; i--)
         {
             var drift = velocity + Outward(0.1f * speed, speed) - Vector2.UnitY * R(0.1f, 0.3f);
-            Particle(
+            P(
                 PartKind.Smoke, at + InSquare(spread), drift, R(0.7f, 1.2f) * size, R(0.7f, 1.3f) * life, R(0.7f, 1.3f) * grow,
                 alpha, tone, age: -R(0, delay));
         }
@@ -86,7 +86,7 @@ public sealed partial class TowerWorld
         {
             var velocity = Outward(0.3f * speed, speed);
             velocity = new Vector2(setVx ?? velocity.X, setVy ?? velocity.Y);
-            Particle(PartKind.Ember, at, velocity, R(0.016f, 0.034f), R(0.25f, 0.55f));
+            P(PartKind.Ember, at, velocity, R(0.016f, 0.034f), R(0.25f, 0.55f));
         }
     }
 
@@ -94,7 +94,7 @@ public sealed partial class TowerWorld
     {
         for (int i = Shown(count); i > 0; i--)
         {
-            Particle(PartKind.Zap, at, Outward(0.3f * speed, speed), R(0.014f, 0.03f), R(0.15f, 0.4f), color: color);
+            P(PartKind.Zap, at, Outward(0.3f * speed, speed), R(0.014f, 0.03f), R(0.15f, 0.4f), color: color);
         }
     }
 
@@ -118,7 +118,7 @@ public sealed partial class TowerWorld
         {
             var outward = RandomDirection() * size;
             var velocity = outward * new Vector2(R(0.2f, 1.3f), R(0.2f, 1.3f)) - new Vector2(0, 0.3f);
-            Particle(PartKind.Fire, at + outward * R(0, 0.32f), velocity, size * R(0.17f, 0.32f), R(0.28f, 0.5f));
+            P(PartKind.Fire, at + outward * R(0, 0.32f), velocity, size * R(0.17f, 0.32f), R(0.28f, 0.5f));
         }
         Smoke(at, 9, spread: 0.4f * size, size: 0.2f * size, grow: 0.42f * size, life: 1.6f, speed: 0.5f, delay: 0.22f);
         Embers(at, 16, 5.5f * size);

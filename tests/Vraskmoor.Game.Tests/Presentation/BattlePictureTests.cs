@@ -136,6 +136,10 @@ public sealed class BattlePictureTests
         battle.Step();
         Stage.Active.Add(new AudioController());
         var light = BattleLight();
+
+        // The white pixel that a draw with no texture samples is made for the whole process by the first such draw, which
+        // may fall in this test; it is made here, so that the count holds only what the previews make and give back.
+        _ = Texture.White;
         int textures = GraphicsStats.LiveTextures;
         var config = battle.Host.Config;
         var stages = config.PlayerUnits.Where(unit => unit.Id is "warrior" or "grenadier").Select(unit =>

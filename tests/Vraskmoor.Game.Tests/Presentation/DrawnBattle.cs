@@ -9,12 +9,16 @@ using Vraskmoor.Testing;
 
 namespace Vraskmoor.Game.Tests.Presentation;
 
-/// <summary>The shipped battle on its real field, filling the screen, with every kind of soldier unlocked.</summary>
+/// <summary>
+/// The shipped battle on its real field, filling the screen, with every kind of soldier unlocked. The crowd takes up its
+/// new ways in the frame they are worked out, so that a fight of so many seconds ends the same however busy the machine is.
+/// </summary>
 internal sealed class DrawnBattle : Driver
 {
     public DrawnBattle(Func<VraskConfig, LevelLayout>? map = null, int zone = 1)
         : base(drawn: true, size: new Int2(810, 1140))
     {
+        VraskSimulation.SyncFlowFields = true;
         var config = BattleFixture.ShippedConfig();
         if (map is not null) config.Layouts = [map(config)];
         config.WorldMap!.Themes = [config.WorldMap.Themes[zone - 1]];

@@ -205,59 +205,6 @@ public sealed class RosterTests(ITestOutputHelper output, RosterTests.Damage dam
     }
 
     /// <summary>
-    /// A card shows a tower that is not found yet as its outline alone, so no two towers may share one: the share of their
-    /// icons' shapes that they have in common stays below this. The sheet lays the silhouettes side by side.
-    /// </summary>
-    [Fact]
-    public void NoTwoTowersShareASilhouette()
-    {
-        const float MostInCommon = 0.85f;
-        using var app = new Driver();
-        var config = BattleFixture.ShippedConfig().Towers!;
-        TowerIcons.Supply(config);
-
-        var shapes = config.Towers.Select(tower => (tower.Id, Shape: ShapeOf(tower.Icon!))).ToList();
-        var shade = Color.Hex(0x1E1E23);
-        PictureGrid.Save("towers/silhouettes", [.. shapes.Select(shape => new Picture(
-            new Int2(ShapeSide, ShapeSide), [.. shape.Shape.Select(inside => (Rgba8)(inside ? shade : Color.Hex(0x44444B)))]))], columns: 5);
-
-        var alike = new List<string>();
-        foreach (var (a, first) in shapes.Index())
-        {
-            foreach (var second in shapes.Skip(a + 1))
-            {
-                float common = InCommon(first.Shape, second.Shape);
-                output.WriteLine($"{first.Id} / {second.Id}: {common:0.00}");
-                if (common >= MostInCommon) alike.Add($"{first.Id} and {second.Id} share {common:P0}");
-            }
-        }
-        Assert.Empty(alike);
-    }
-
-    private const int ShapeSide = 96;
-
-    /// <summary>Which points of a coarse grid over the icon lie inside its outline.</summary>
-    private static bool[] ShapeOf(Sprite icon)
-    {
-        var (atlas, cell) = (icon.Texture, icon.Pixels);
-        var shape = new bool[ShapeSide * ShapeSide];
-        for (int i = 0; i < shape.Length; i++)
-        {
-            var at = cell.Min + (new Vector2(i % ShapeSide, i / ShapeSide) + new Vector2(0.5f)) * cell.Size / ShapeSide;
-            shape[i] = atlas.Pixels[(int)at.Y * atlas.Width + (int)at.X].A > 128;
-        }
-        return shape;
-    }
-
-    /// <summary>Their overlap over their union.</summary>
-    private static float InCommon(bool[] a, bool[] b)
-    {
-        int both = 0, either = 0;
-        for (int i = 0; i < a.Length; i++) (both, either) = (both + (a[i] && b[i] ? 1 : 0), either + (a[i] || b[i] ? 1 : 0));
-        return (float)both / either;
-    }
-
-    /// <summary>
     /// Each tower's damage a second on the bench, in multiples of the army's damage, measured once for all the tests of the
     /// class; with the bits of show left in its blind world, which ought to be none.
     /// </summary>

@@ -1,3 +1,5 @@
+using Vraskmoor.Game.Towers.Drawing;
+
 namespace Vraskmoor.Game.Tests.Towers;
 
 public sealed class TowerFieldTests
@@ -39,7 +41,17 @@ public sealed class TowerFieldTests
         Assert.Equal(first, StonePixelAt(4));
         Assert.Equal(1.5f * first, StonePixelAt(4.5f), 1e-6f);
 
+        var layers = bench.Field.Layers!;
+        TowerMeshLayer[] meshes = [layers.Ground, layers.Stone, layers.Weapons, layers.Shots];
+        Assert.Contains(meshes, layer => layer.Mesh!.VertexCount > 0);
         bench.Field.Clear();
-        Assert.True(bench.Field.Layers is { Stone.Visible: false, Weapons.Visible: false, Archers.Visible: false });
+        Assert.True(layers is { Archers.Visible: false });
+        Assert.All(meshes, layer => Assert.True(layer is { Visible: false, Mesh.VertexCount: 0, Mesh.IndexCount: 0 }));
+
+        // A layer that went with the field can be destroyed again, to no effect.
+        bench.Field.Destroy();
+        Assert.Null(bench.Field.Layers);
+        layers.Stone.Destroy();
+        Assert.All(meshes, layer => Assert.True(layer is { IsDestroyed: true, Mesh.IsDisposed: true }));
     }
 }

@@ -1,3 +1,4 @@
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
@@ -28,23 +29,26 @@ internal static class EventScreens
     /// <summary>
     /// Taps the event's button, finds its entry popup offering to join, types <paramref name="name"/> into the nickname popup
     /// and waits until the event's run has begun. The button and the entry popup are saved as "<paramref name="shots"/>-button"
-    /// and "-entry".
+    /// and "-entry", through <paramref name="shoot"/> when given.
     /// </summary>
-    public static void JoinByPointer<TEntry>(TestApp app, EventButtonUI button, string name, string shots, Func<bool> entered)
+    public static void JoinByPointer<TEntry>(TestApp app, EventButtonUI button, string name, string shots, Func<bool> entered,
+        Action<string>? shoot = null)
         where TEntry : EventEntryPopup
     {
         Assert.True(button.Shown);
         Assert.True(button.Badge.IsOn);
         app.Run(1);
-        app.Screenshot($"{shots}-button");
+        shoot ??= app.Screenshot;
+        shoot($"{shots}-button");
 
         app.Click(button);
         var entry = app.Find<TEntry>();
         Assert.False(button.Badge.IsOn);
-        Assert.Equal("Join", entry.PlayButtonText.Text);
-        Assert.StartsWith("Ends in 1d 12h", entry.TimerText.Text);
+        string join = Loc.Get("Common.Join");
+        Assert.Equal(LocArabic.ContainsArabic(join) ? LocArabic.Prepare(join) : join, entry.PlayButtonText.Text);
+        if (Loc.Language == "en") Assert.StartsWith("Ends in 1d 12h", entry.TimerText.Text);
         app.Run(0.5);
-        app.Screenshot($"{shots}-entry");
+        shoot($"{shots}-entry");
 
         app.Click(entry.PlayButton);
         var nickname = app.Find<NicknamePopup>();

@@ -12,11 +12,16 @@ namespace Vraskmoor.Tests.Screens;
 
 public sealed partial class LanguageScreensTests
 {
-    /// <summary>The village with its HUD, panel and tab bar, and each of the Siege's nine popups, in every language.</summary>
+    /// <summary>
+    /// The village with its HUD, panel and tab bar as the wave begins and in the fight, the panel's rows quick and slow, its
+    /// footer short of coins and with every plot taken, the view moved away, each of the Siege's nine popups, and the main
+    /// screen with the storehouse full, in every language.
+    /// </summary>
     [Fact]
     public void EveryLanguageShowsTheSiegesScreensWholeAndWithoutKeys()
     {
         using var app = TestApp.Boot(drawn: true);
+        for (int level = 1; level <= 30; level++) PlayerData.RecordLevelCleared(level);
         SandboxSiegeWeek.Enter(app);
         SiegeCoins.Earn(5e7);
         SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.NewBuilding, 3);
@@ -38,6 +43,9 @@ public sealed partial class LanguageScreensTests
             app.Popups.CloseAllPopups();
 
             List<Picture> screens = [Look("village")];
+            app.Run(6);
+            screens.Add(Look("fight"));
+            screens.AddRange(Panels());
             var popups = app.Popups;
             Show("entry", popups.ShowSiegeEntryPopup);
             Show("board", popups.ShowSiegeBoardPopup);
@@ -48,7 +56,49 @@ public sealed partial class LanguageScreensTests
             Show("building", () => popups.ShowSiegeBuildingInfoPopup(2));
             Show("storage", popups.ShowSiegeStoragePopup);
             Show("result", () => popups.ShowSiegeEventResultPopup(FinishedWindow(), null));
+            screens.Add(StorageFull());
             PictureGrid.Save($"siege-languages-{language.Code}", screens, columns: 5);
+
+            // The panel's rows with the first two halls so quick that they show a rate; scrolled to its footer with a free
+            // plot short of coins; then with every plot taken and the view zoomed, which offers the way back.
+            IEnumerable<Picture> Panels()
+            {
+                var panel = app.Find<SiegePanelUI>();
+                SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.Speed, 40);
+                Assert.True(SiegeBuildings.IsFast(0) && SiegeBuildings.IsFast(1) && !SiegeBuildings.IsFast(2));
+                yield return Look("quick halls");
+                SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.Speed, 0);
+
+                SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.NewBuilding, 4);
+                var spare = SiegeCoins.Balance - SiegeBuildings.CostOf(SiegeBuildings.NextToBuild, 1) * 0.5;
+                Assert.True(SiegeCoins.TrySpend(spare));
+                app.Step();
+                panel.List.ScrollRect.ScrollTo(float.MaxValue);
+                yield return Look("short of coins");
+                SiegeCoins.Earn(spare);
+                SiegeUpgrades.DebugSetLevel(SiegeUpgradeKind.NewBuilding, 3);
+
+                var view = RunController.Instance!.BattleCamera!;
+                view.SetZoom(2);
+                app.Step(2);
+                Assert.True(panel.ReturnButton.IsActiveInTree && !SiegeBuildings.IsUnlocked(SiegeBuildings.NextToBuild));
+                yield return Look("moved, every plot taken", onTheField: app.Find<SiegeEventHudUI>().PayTexts);
+                view.ResetView();
+                app.Run(0.5);
+            }
+
+            // Away from the village until the storehouse fills: the Siege's button on the main screen wears its badge.
+            Picture StorageFull()
+            {
+                SiegeEventSystem.Leave();
+                app.Step(2);
+                SiegeEventState.SetStorage(away: true, SiegeStorage.Cap, SiegeStorage.Now, SiegeStorage.FillRate);
+                app.Run(1.5);
+                Assert.True(SiegeStorage.IsFull, $"{SiegeStorage.Stored} of {SiegeStorage.Cap}, away {SiegeStorage.Away}");
+                var button = VraskUI.Instance!.SiegeButton;
+                Assert.True(button.Shown && button.Badge.IsOn);
+                return Look("storage full");
+            }
 
             void Show(string screen, Action open)
             {
@@ -59,10 +109,10 @@ public sealed partial class LanguageScreensTests
                 app.Step();
             }
 
-            Picture Look(string screen)
+            Picture Look(string screen, IReadOnlyCollection<Label>? onTheField = null)
             {
                 app.Run(0.2);
-                faults.AddRange(ScreenFaults.Of(app).Select(fault => $"{language.Code} siege {screen}: {fault}"));
+                faults.AddRange(ScreenFaults.Of(app, onTheField).Select(fault => $"{language.Code} siege {screen}: {fault}"));
                 return app.Capture();
             }
         }

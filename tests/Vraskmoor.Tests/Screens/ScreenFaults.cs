@@ -22,9 +22,10 @@ internal static partial class ScreenFaults
 
     /// <summary>
     /// What is wrong with the labels showing: a key instead of a text, a missing glyph, text cut short, or two texts of one
-    /// button or card on one another.
+    /// button or card on one another. Labels in <paramref name="onTheField"/> stand over the battlefield and follow what they
+    /// name there, off the screen with it.
     /// </summary>
-    public static IEnumerable<string> Of(TestApp app)
+    public static IEnumerable<string> Of(Driver app, IReadOnlyCollection<Label>? onTheField = null)
     {
         var labels = app.FindAll<Label>().Where(label => label.Text.Length > 0 && label.IsActiveInTree).ToList();
         foreach (var group in labels.GroupBy(ButtonOf).Where(group => group.Key is not null))
@@ -52,7 +53,7 @@ internal static partial class ScreenFaults
             if (label.HasMissingGlyph) yield return $"a glyph missing in \"{text}\"";
             var rect = label.CanvasRect;
             var screen = Insets.Axes(-1, -1).Shrink(UiSystem.CanvasRect);
-            if (!IsScrolled(label) && rect.Width > 0 && !(screen.Contains(rect.Min) && screen.Contains(rect.Max)))
+            if (!IsScrolled(label) && onTheField?.Contains(label) != true && rect.Width > 0 && !(screen.Contains(rect.Min) && screen.Contains(rect.Max)))
             {
                 yield return $"\"{text}\" reaches off the screen, to {rect}";
             }

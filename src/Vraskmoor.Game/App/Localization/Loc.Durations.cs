@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Vraskmoor.Game.App.Localization;
 
@@ -16,7 +15,7 @@ public static partial class Loc
         Seconds,
     }
 
-    /// <summary>A time span such as "1h 5m", from its largest unit that is not zero.</summary>
+    /// <summary>A time span such as "1h 5m" ("1時間5分" in Japanese), from its largest unit that is not zero.</summary>
     /// <param name="padMinor">Writes every unit after the first with two digits.</param>
     /// <param name="showZeroMinor">Keeps trailing units whose amount is zero.</param>
     public static string Duration(double seconds, int maxUnits = 2, bool padMinor = false, bool showZeroMinor = true)
@@ -29,13 +28,14 @@ public static partial class Loc
         int last = Math.Min(first + Math.Clamp(maxUnits, 1, amounts.Length) - 1, smallestUnit);
         while (!showZeroMinor && last > first && amounts[last] == 0) last--;
 
-        var text = new StringBuilder(DurationUnit(amounts[first], (TimeUnit)first));
+        // The language says how its units follow one another: most with a space, some with none.
+        string text = DurationUnit(amounts[first], (TimeUnit)first);
         for (int unit = first + 1; unit <= last; unit++)
         {
             string amount = amounts[unit].ToString(padMinor ? "00" : "0", CultureInfo.InvariantCulture);
-            text.Append(' ').Append(Get(UnitKeys[unit], amount));
+            text = Get("Common.Time.Then", text, Get(UnitKeys[unit], amount));
         }
-        return text.ToString();
+        return text;
     }
 
     public static string DurationUnit(long amount, TimeUnit unit) =>

@@ -13,7 +13,7 @@ public sealed partial class TowerCanvas
     {
         for (int i = 0; i < _subPaths.Count; i++)
         {
-            var polygon = Clipped(LoadSub(i));
+            var polygon = ClipTo(LoadSub(i));
             if (Survey(polygon) is { } shape) FillPolygon(polygon, shape, color, 0);
         }
     }
@@ -24,7 +24,7 @@ public sealed partial class TowerCanvas
         for (int i = 0; i < _subPaths.Count; i++)
         {
             // The ink and the fill are the same polygon, grown by different amounts: it is surveyed once for both.
-            var polygon = Clipped(LoadSub(i));
+            var polygon = ClipTo(LoadSub(i));
             if (Survey(polygon) is not { } shape) continue;
             if (line > 0) FillPolygon(polygon, shape, TowerKit.Ink, Stretch * line);
             FillPolygon(polygon, shape, fill, 0);
@@ -55,7 +55,7 @@ public sealed partial class TowerCanvas
     }
 
     /// <summary>The cutter must be convex, so under a concave clip the two swap roles. Two concave shapes go uncut.</summary>
-    private ReadOnlySpan<Vector2> Clipped(ReadOnlySpan<Vector2> polygon)
+    private ReadOnlySpan<Vector2> ClipTo(ReadOnlySpan<Vector2> polygon)
     {
         if (_state.ClipCount < 3 || polygon.Length < 3) return polygon;
         var clip = _clips.AsSpan(_state.ClipStart, _state.ClipCount);

@@ -24,12 +24,12 @@ public sealed partial class TowerCanvas
     public void MoveTo(float x, float y)
     {
         _subPaths.Add((_pointCount, false));
-        AddPoint(ToWorld(x, y));
+        Point(Tx(x, y));
     }
 
     public void LineTo(float x, float y)
     {
-        if (HasOpenSubPath) AddPoint(ToWorld(x, y));
+        if (HasOpenSubPath) Point(Tx(x, y));
         else MoveTo(x, y);
     }
 
@@ -65,7 +65,7 @@ public sealed partial class TowerCanvas
         int steps = ArcSteps(MathF.Max(radiusX, radiusY), sweep);
         bool full = MathF.Abs(sweep) >= MathF.Tau - Tiny;
         var axis = rotation == 0 ? Vector2.UnitX : Maths.Direction(rotation);
-        var centre = ToWorld(x, y);
+        var centre = Tx(x, y);
         var alongX = Vector2.TransformNormal(axis * radiusX, _state.Transform);
         var alongY = Vector2.TransformNormal(axis.Perpendicular() * radiusY, _state.Transform);
 
@@ -74,7 +74,7 @@ public sealed partial class TowerCanvas
         var turn = Maths.Direction(sweep / steps);
         for (int i = full ? 1 : 0; i <= steps; i++)
         {
-            AddPoint(centre + alongX * spoke.X + alongY * spoke.Y);
+            Point(centre + alongX * spoke.X + alongY * spoke.Y);
             spoke = Turned(spoke, turn);
         }
         if (full) Close();
@@ -83,10 +83,10 @@ public sealed partial class TowerCanvas
     public void QuadTo(float controlX, float controlY, float x, float y)
     {
         if (_subPaths.Count == 0) MoveTo(controlX, controlY);
-        Vector2 start = _points[_pointCount - 1], control = ToWorld(controlX, controlY), end = ToWorld(x, y);
+        Vector2 start = _points[_pointCount - 1], control = Tx(controlX, controlY), end = Tx(x, y);
         var span = Vector2.Abs(end - control) + Vector2.Abs(control - start);
         int steps = Maths.Clamp(Maths.CeilToInt(1.1f * MathF.Sqrt((span.X + span.Y) / MathF.Max(Px, Tiny))), 2, 20);
-        for (int i = 1; i <= steps; i++) AddPoint(Curves.Bezier(start, control, end, (float)i / steps));
+        for (int i = 1; i <= steps; i++) Point(Curves.Bezier(start, control, end, (float)i / steps));
     }
 
     public void Rect(float x, float y, float width, float height)
@@ -137,7 +137,8 @@ public sealed partial class TowerCanvas
         return Maths.Clamp(steps, MathF.Abs(sweep) > 4 ? 6 : 2, MostArcSteps);
     }
 
-    private void AddPoint(Vector2 point)
+    /// <summary>Appends a point already transformed to the path.</summary>
+    private void Point(Vector2 point)
     {
         if (_pointCount == _points.Length) Reserve(ref _points, _pointCount + 1);
         _points[_pointCount++] = point;

@@ -70,7 +70,7 @@ public sealed partial class TowerCanvas
         int first = VertexCount;
         var toned = Tone(color);
         Vector2 spoke = new(radius, 0), turn = Maths.Direction(MathF.Tau / count);
-        for (int i = 0; i < count; i++, spoke = Turned(spoke, turn)) AddVertex(ToWorld(x + spoke.X, y + spoke.Y), toned);
+        for (int i = 0; i < count; i++, spoke = Turned(spoke, turn)) V(Tx(x + spoke.X, y + spoke.Y), toned);
         return first;
     }
 

@@ -30,7 +30,7 @@ public sealed partial class TowerCanvas
     /// <summary>A straight band with square ends whose colour runs from one end to the other.</summary>
     public void GradLine(float x0, float y0, float x1, float y1, float width, Rgba8 from, Rgba8 to)
     {
-        Vector2 start = ToWorld(x0, y0), end = ToWorld(x1, y1);
+        Vector2 start = Tx(x0, y0), end = Tx(x1, y1);
         float length = Vector2.Distance(start, end);
         if (length < 1e-6f || !TakePen(from, width)) return;
         var normal = (end - start).Perpendicular() / length;
@@ -52,10 +52,10 @@ public sealed partial class TowerCanvas
     private void Dot(Vector2 point)
     {
         int count = Maths.Clamp(Maths.CeilToInt(MathF.Sqrt(_strokeHalfWidth / Px) * MathF.Tau * 0.9f), 6, 24);
-        int centre = AddVertex(point, _strokeColor);
+        int centre = V(point, _strokeColor);
         for (int i = 0; i < count; i++)
         {
-            AddVertex(point + Maths.Direction(i * MathF.Tau / count) * (_strokeHalfWidth + Px / 2), Faded(_strokeColor));
+            V(point + Maths.Direction(i * MathF.Tau / count) * (_strokeHalfWidth + Px / 2), Faded(_strokeColor));
         }
         Fan(centre, centre + 1, count);
     }
@@ -123,10 +123,10 @@ public sealed partial class TowerCanvas
     {
         float outer = halfWidth + Px / 2, inner = float.MaxNative(halfWidth - Px / 2, 0);
         var color = _strokeColor with { A = (byte)(_strokeColor.A * Maths.Clamp01(2 * halfWidth / Px) * fade) };
-        int section = AddVertex(centre + firstSide * outer, Faded(color));
-        AddVertex(centre + firstSide * inner, color);
-        AddVertex(centre - secondSide * inner, color);
-        AddVertex(centre - secondSide * outer, Faded(color));
+        int section = V(centre + firstSide * outer, Faded(color));
+        V(centre + firstSide * inner, color);
+        V(centre - secondSide * inner, color);
+        V(centre - secondSide * outer, Faded(color));
         if (_lastSection >= 0)
         {
             for (int i = 0; i < 3; i++) Quad(_lastSection + i, section + i, section + i + 1, _lastSection + i + 1);

@@ -125,7 +125,7 @@ public sealed partial class TowerCanvas
     public void Scale(float x, float y) => _state.Transform = Matrix3x2.CreateScale(x, y) * _state.Transform;
 
     /// <summary>Appends a raw vertex and gives its index.</summary>
-    public int Vertex(float x, float y, Rgba8 color) => AddVertex(ToWorld(x, y), Tone(color));
+    public int Vertex(float x, float y, Rgba8 color) => V(Tx(x, y), Tone(color));
 
     public void Triangle(int a, int b, int c)
     {
@@ -161,12 +161,14 @@ public sealed partial class TowerCanvas
         if (array.Length < length) Array.Resize(ref array, (int)BitOperations.RoundUpToPowerOf2((uint)length));
     }
 
-    private Vector2 ToWorld(float x, float y) => Vector2.Transform(new Vector2(x, y), _state.Transform);
+    /// <summary>A point of the canvas under the current transform.</summary>
+    private Vector2 Tx(float x, float y) => Vector2.Transform(new Vector2(x, y), _state.Transform);
 
     private Rgba8 Tone(Rgba8 color, float cover = 1) => color with { A = Channel(MathF.Round(_state.Alpha * color.A * cover)) };
 
+    /// <summary>Appends a vertex at a point already transformed; answers its index.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int AddVertex(Vector2 point, Rgba8 color)
+    private int V(Vector2 point, Rgba8 color)
     {
         if (VertexCount == _vertices.Length) Reserve(ref _vertices, VertexCount + 1);
         _vertices[VertexCount] = Flipped(point, color);

@@ -49,7 +49,7 @@ internal sealed class TowerLayers : Node
 
     public void Hide()
     {
-        Ground.Visible = Stone.Visible = Weapons.Visible = Shots.Visible = false;
+        foreach (var layer in (ReadOnlySpan<TowerMeshLayer>)[Ground, Stone, Weapons, Shots]) layer.Hide();
         Archers?.Visible = false;
         TowersChanged();
     }

@@ -32,5 +32,19 @@ public sealed class TowerMeshLayer : MeshView
         Canvas.Upload(_mesh);
     }
 
+    /// <summary>Empties the mesh and stops drawing it, while no tower stands.</summary>
+    public void Hide()
+    {
+        _mesh.Clear();
+        Visible = false;
+    }
+
+    /// <summary>Takes the layer out of the scene and frees its mesh; either may be gone already.</summary>
+    public override void Destroy()
+    {
+        base.Destroy();
+        _mesh.Dispose();
+    }
+
     protected override void OnDestroy() => _mesh.Dispose();
 }

@@ -1,15 +1,20 @@
 namespace Vraskmoor.Game.Towers.Kinds;
 
 /// <summary>A tower whose machine lines up with where the thickest group will be, throws, and is wound back and loaded.</summary>
-public abstract class ThrowingTower : Tower
+/// <typeparam name="TPhase">The steps of the kind's cycle.</typeparam>
+/// <param name="ready">The step in which the machine waits, loaded, for a throw.</param>
+/// <param name="throwing">The step that a throw begins.</param>
+/// <param name="swinging">The step after it, while the arm still swings free of its rope.</param>
+public abstract class ThrowingTower<TPhase>(TPhase ready, TPhase throwing, TPhase swinging) : Tower
+    where TPhase : struct, Enum
 {
+    private readonly TPhase _ready = ready, _throwing = throwing, _swinging = swinging;
+
     private PackWatch _watch = null!;
     private float _every, _sinceThrow, _turnRate, _aimTolerance, _flightBase, _flightPerUnit, _wallPad;
     private Aim _latest;
 
-    protected enum Stroke : byte { Ready, Throw, Settle, Wind, Load }
-
-    protected Stroke Phase { get; private set; }
+    protected TPhase CurrentPhase { get; private set; } = ready;
     protected float PhaseTime { get; private set; }
     protected float Facing { get; private set; }
 
@@ -17,7 +22,7 @@ public abstract class ThrowingTower : Tower
     protected Aim Target { get; private set; }
 
     /// <summary>The arm is off its rope, and the machine cannot turn.</summary>
-    protected bool IsLoose => Phase is Stroke.Throw or Stroke.Settle;
+    protected bool IsLoose => IsIn(_throwing) || IsIn(_swinging);
 
     /// <summary>Reads the tunables of aiming, with these fallbacks.</summary>
     protected void SetUpAiming(
@@ -37,7 +42,7 @@ public abstract class ThrowingTower : Tower
 
     protected float Flight(float distance) => _flightBase + _flightPerUnit * distance;
 
-    protected void Enter(Stroke phase) => (Phase, PhaseTime) = (phase, 0);
+    protected void Enter(TPhase phase) => (CurrentPhase, PhaseTime) = (phase, 0);
 
     /// <summary>Advances the clocks, looks and turns. True when a throw begins.</summary>
     protected bool Track(float dt)
@@ -54,11 +59,13 @@ public abstract class ThrowingTower : Tower
 
         float bearing = (_latest.Led - Position).Angle();
         Facing = Aiming.Turn(Facing, bearing, _turnRate * dt);
-        if (Phase != Stroke.Ready || _sinceThrow < _every || Aiming.Off(bearing, Facing) >= _aimTolerance) return false;
+        if (!IsIn(_ready) || _sinceThrow < _every || Aiming.Off(bearing, Facing) >= _aimTolerance) return false;
         (Target, _sinceThrow) = (_latest, 0);
-        Enter(Stroke.Throw);
+        Enter(_throwing);
         return true;
     }
+
+    private bool IsIn(TPhase phase) => EqualityComparer<TPhase>.Default.Equals(CurrentPhase, phase);
 
     /// <summary>Where a group was seen, and where it will be after a flight of so many seconds.</summary>
     protected readonly record struct Aim(Vector2 Seen, Vector2 Led, float Seconds);

@@ -14,22 +14,6 @@ public sealed partial class TowerArcher
     {
         using var frame = g.Frame(Position);
         SquareTower(g, Shape);
-        DrawTurrets(g);
-    }
-
-    /// <summary>A roofed turret on each corner, the back ones first; those in front overhang the walls on corbels.</summary>
-    private static void DrawTurrets(TowerCanvas g)
-    {
-        const float Inset = 0.47f, Radius = 0.12f, Wall = 0.1f, Roof = 0.26f;
-        foreach (float depth in Sides)
-        {
-            foreach (float across in Sides)
-            {
-                var floor = new Vector2(across, Tilt * depth) * Inset;
-                if (depth > 0) Corbel(g, floor.X, floor.Y + Tilt * Radius - 0.01f, 0.85f * Radius, 0.17f);
-                Turret(g, floor.X, floor.Y, Radius, Wall, Roof);
-            }
-        }
     }
 
     public override void DrawTop(TowerCanvas g)

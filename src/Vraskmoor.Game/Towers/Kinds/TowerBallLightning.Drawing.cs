@@ -18,15 +18,6 @@ public sealed partial class TowerBallLightning
         using var frame = g.Frame(Position);
         SquareTower(g, Shape);
         Bands(g, Shape, 0.2f, 0.4f, 0.6f);
-
-        // Two lightning rods on the back corners, bridged by a copper arch.
-        const float Corner = 0.43f, Rod = 0.4f;
-        float foot = -Tilt * Corner, head = foot - Rod;
-        g.Begin();
-        g.MoveTo(-Corner, head);
-        g.QuadTo(0, head - 0.36f, Corner, head);
-        g.Limb(0.045f, Copper);
-        foreach (float across in Sides) Post(g, Corner * across, foot, Rod);
     }
 
     public override void DrawTop(TowerCanvas g)

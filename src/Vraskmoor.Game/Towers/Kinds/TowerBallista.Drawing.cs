@@ -11,23 +11,6 @@ public sealed partial class TowerBallista
     {
         using var frame = g.Frame(Position);
         RoundTower(g, Shape);
-        DrawCrown(g);
-    }
-
-    /// <summary>Tall battlements round the rim, the back ones first.</summary>
-    private static void DrawCrown(TowerCanvas g)
-    {
-        const float Rise = 0.13f;
-        float top = Shape.Bottom;
-        foreach (bool behind in new[] { true, false })
-        {
-            for (int i = 0; i < 8; i++)
-            {
-                float angle = (i + 0.5f) * MathF.Tau / 8;
-                if (IsBehind(angle) != behind) continue;
-                RadialSlab(g, angle, Shape.Radius - 0.08f, Shape.Radius + 0.01f, 0.13f, top, top + Rise, top + Rise, StoneSlab, top);
-            }
-        }
     }
 
     public override void DrawTop(TowerCanvas g)

@@ -14,26 +14,7 @@ public sealed partial class TowerCannon
     public override void DrawBody(TowerCanvas g)
     {
         using var frame = g.Frame(Position);
-        DrawBastions(g, front: false);
         SquareTower(g, Shape);
-        DrawBastions(g, front: true);
-    }
-
-    /// <summary>A low arrowhead bastion on each corner of the plinth, which makes a star of the fort.</summary>
-    private static void DrawBastions(TowerCanvas g, bool front)
-    {
-        const float Corner = 0.485f, Reach = 0.2f, Shoulder = 1.25f, Height = 0.12f;
-        foreach (float across in Sides)
-        {
-            var centre = new Vector2(across, front ? 1 : -1) * Corner;
-            float angle = MathF.Atan2(centre.Y, centre.X);
-            ReadOnlySpan<Vector2> plan =
-            [
-                centre - PlanAt(angle, 0.1f), centre + PlanAt(angle - Shoulder, Reach), centre + PlanAt(angle, 1.9f * Reach),
-                centre + PlanAt(angle + Shoulder, Reach),
-            ];
-            Slab(g, plan, [Height], Shape.Bottom, StoneSlab);
-        }
     }
 
     public override void DrawTop(TowerCanvas g)

@@ -50,7 +50,7 @@ public sealed partial class TowerDragonRoost
             tail[i] = Vector2.Lerp(Curves.Bezier(root, back, round, share), Curves.Bezier(back, round, end, share), share);
         }
         Tube(g, tail, 0.1f, 0.022f, Hide);
-        Spikes(g, tail, first: 3, last: 29, step: 5, 0.05f, 0.02f);
+        Plates(g, tail, first: 3, last: 29, step: 5, 0.05f, 0.02f);
 
         using var tip = g.Frame(end, (end - tail[^4]).Angle());
         g.Polygon([0.12f, 0, 0, 0.07f, -0.03f, 0, 0, -0.07f]);
@@ -111,15 +111,15 @@ public sealed partial class TowerDragonRoost
         Blob(g, new Lump(-0.16f, 0, 0.2f, 0.17f), new Lump(0.08f, 0, 0.25f, 0.205f * breathing));
         foreach (float side in Sides) g.FillOval(0.06f, 0.115f * side, 0.15f, 0.045f, 0.12f * side, HideLight);
         g.Line(-0.28f, 0, 0.26f, 0, 0.05f, HideDark);
-        var spine = Trace(stackalloc Vector2[12], new Vector2(-0.3f, 0), Vector2.Zero, new Vector2(NeckRoot, 0));
-        Spikes(g, spine, first: 1, last: 10, step: 2, 0.055f, 0.05f);
+        var spine = Curve(stackalloc Vector2[12], new Vector2(-0.3f, 0), Vector2.Zero, new Vector2(NeckRoot, 0));
+        Plates(g, spine, first: 1, last: 10, step: 2, 0.055f, 0.05f);
     }
 
     private void DrawNeck(TowerCanvas g, float fire)
     {
-        var neck = Trace(stackalloc Vector2[16], new Vector2(NeckRoot, 0), new Vector2(0.48f, 0), Head);
+        var neck = Curve(stackalloc Vector2[16], new Vector2(NeckRoot, 0), new Vector2(0.48f, 0), Head);
         Tube(g, neck, 0.105f, 0.075f, Hide);
-        Spikes(g, neck, first: 2, last: 13, step: 3, 0.045f, 0.03f);
+        Plates(g, neck, first: 2, last: 13, step: 3, 0.045f, 0.03f);
         if (fire <= 0.05f) return;
 
         using var glowing = g.Unlit();
@@ -156,7 +156,7 @@ public sealed partial class TowerDragonRoost
     private static void DrawHorn(TowerCanvas g, float side)
     {
         using var mirror = Mirrored(g, side);
-        var horn = Trace(stackalloc Vector2[30], new Vector2(-0.07f, 0.065f), new Vector2(-0.27f, 0.2f), new Vector2(-0.44f, 0.11f));
+        var horn = Curve(stackalloc Vector2[30], new Vector2(-0.07f, 0.065f), new Vector2(-0.27f, 0.2f), new Vector2(-0.44f, 0.11f));
         Tube(g, horn, 0.03f, 0.007f, Horn);
         g.Polygon([-0.03f, 0.085f, -0.13f, 0.15f, -0.08f, 0.07f]);
         g.Part(Horn, 0.0105f);
@@ -171,7 +171,8 @@ public sealed partial class TowerDragonRoost
         g.Disc(0.262f, 0.026f, 0.017f, HideDark, 0.007f);
     }
 
-    private static Span<Vector2> Trace(Span<Vector2> points, Vector2 start, Vector2 control, Vector2 end)
+    /// <summary>Fills the points with a quadratic curve, end to end.</summary>
+    private static Span<Vector2> Curve(Span<Vector2> points, Vector2 start, Vector2 control, Vector2 end)
     {
         for (int i = 0; i < points.Length; i++) points[i] = Curves.Bezier(start, control, end, i / (points.Length - 1f));
         return points;
@@ -196,7 +197,8 @@ public sealed partial class TowerDragonRoost
         foreach (var lump in lumps) g.FillOval(lump.X, lump.Y, lump.RadiusX, lump.RadiusY, lump.Rotation, Hide);
     }
 
-    private static void Spikes(TowerCanvas g, ReadOnlySpan<Vector2> points, int first, int last, int step, float firstSize, float lastSize)
+    /// <summary>Kite-shaped plates on every so many points of a line, from one size to another.</summary>
+    private static void Plates(TowerCanvas g, ReadOnlySpan<Vector2> points, int first, int last, int step, float firstSize, float lastSize)
     {
         for (int i = first; i <= last; i += step)
         {

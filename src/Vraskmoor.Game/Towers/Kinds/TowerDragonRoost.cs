@@ -130,7 +130,7 @@ public sealed partial class TowerDragonRoost : Tower
         float reach = Range / StandardRange;
         for (int flames = (int)(130 * dt + Rnd()); flames > 0; flames--)
         {
-            World.Particle(
+            World.P(
                 PartKind.Fire, mouth + 0.04f * direction, reach * R(4.6f, 7.8f) * WithinFan(), R(0.08f, 0.14f), R(0.42f, 0.7f), drag: 1);
         }
         if (Chance(30 * dt)) World.Embers(mouth + reach * direction * new Vector2(R(0.5f, 3.5f), R(0.5f, 3.5f)), 1, 1.6f);

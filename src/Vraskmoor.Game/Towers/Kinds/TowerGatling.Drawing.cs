@@ -11,30 +11,7 @@ public sealed partial class TowerGatling
     public override void DrawBody(TowerCanvas g)
     {
         using var frame = g.Frame(Position);
-        DrawPlatform(g);
         RoundTower(g, Shape);
-    }
-
-    /// <summary>The riveted iron platform that the gun's drum stands on, raised on four splayed legs.</summary>
-    private static void DrawPlatform(TowerCanvas g)
-    {
-        const float Half = 0.5f, Depth = 0.1f, Legs = 0.2f;
-        foreach (float depth in Sides)
-        {
-            foreach (float across in Sides)
-            {
-                var top = Elevated(new Vector2(across, depth) * (Half - 0.07f), -Depth, Shape.Bottom);
-                var foot = Elevated(new Vector2(across, depth) * (Half + 0.04f), -Depth - Legs, Shape.Bottom);
-                g.Bar(top, foot, 0.075f, Iron);
-                g.Disc(foot.X, foot.Y, 0.05f, IronLight, 0.0105f);
-            }
-        }
-        Slab(g, [new(-Half, -Half), new(Half, -Half), new(Half, Half), new(-Half, Half)], [0], Shape.Bottom, IronSlab, -Depth);
-        for (int i = 0; i < 7; i++)
-        {
-            var rivet = Elevated(new Vector2(Maths.Mix(-Half, Half, (i + 0.5f) / 7), Half), -Depth / 2, Shape.Bottom);
-            g.FillDisc(rivet.X, rivet.Y, 0.013f, IronLight);
-        }
     }
 
     public override void DrawTop(TowerCanvas g)

@@ -101,7 +101,7 @@ public sealed partial class TowerGatling : Tower
 
         var thrown = side * new Vector2(R(1.4f, 2.6f), R(1.4f, 2.6f)) - forward * new Vector2(R(0, 0.8f), R(0, 0.8f));
         var ejector = Position - 0.2f * forward + 0.16f * side;
-        World.Particle(PartKind.Casing, ejector, thrown, 0.028f, R(0.4f, 0.6f), rotation: R(0, MathF.Tau));
+        World.P(PartKind.Casing, ejector, thrown, 0.028f, R(0.4f, 0.6f), rotation: R(0, MathF.Tau));
         _flash = FlashSeconds;
     }
 }

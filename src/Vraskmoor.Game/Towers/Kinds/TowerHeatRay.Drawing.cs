@@ -18,23 +18,8 @@ public sealed partial class TowerHeatRay
     public override void DrawBody(TowerCanvas g)
     {
         using var frame = g.Frame(Position);
-        DrawStones(g, behind: true);
         RoundTower(g, Shape);
         Windings(g, Shape, 3);
-        DrawStones(g, behind: false);
-    }
-
-    /// <summary>A ring of standing stones round its foot, the sun's old circle.</summary>
-    private static void DrawStones(TowerCanvas g, bool behind)
-    {
-        ReadOnlySpan<float> angles = [3.75f, 5.65f, 0.1f, 0.85f, 2.3f, 3.05f];
-        for (int i = 0; i < angles.Length; i++)
-        {
-            float angle = angles[i];
-            if (IsBehind(angle) != behind) continue;
-            var foot = Elevated(PlanAt(angle, 0.64f), 0, Shape.Bottom);
-            StandingStone(g, foot.X, foot.Y, 0.08f, 0.5f + 0.07f * (i % 3), 0.03f * MathF.Cos(angle));
-        }
     }
 
     public override void DrawTop(TowerCanvas g)

@@ -15,35 +15,7 @@ public sealed partial class TowerMortar
     public override void DrawBody(TowerCanvas g)
     {
         using var frame = g.Frame(Position);
-        DrawGlacis(g, front: false);
         RoundTower(g, Body);
-        DrawGlacis(g, front: true);
-    }
-
-    /// <summary>
-    /// The sloping bank of stone that the squat bastion sits in: all of it behind the walls, then the part in front of them.
-    /// </summary>
-    private static void DrawGlacis(TowerCanvas g, bool front)
-    {
-        const float Rise = 0.12f;
-        float top = Body.Bottom - Rise, bottom = Body.Bottom, inner = 0.95f * Body.Radius, outer = 1.5f * Body.Radius;
-        g.Begin();
-        g.MoveTo(-inner, top);
-        g.LineTo(-outer, bottom);
-        g.Ellipse(0, bottom, outer, Tilt * outer, 0, MathF.PI, 0, ccw: true);
-        g.LineTo(inner, top);
-        g.Ellipse(0, top, inner, Tilt * inner, 0, 0, MathF.PI, ccw: !front);
-        g.Close();
-        g.Part(StoneFace);
-        using (g.Saved())
-        {
-            g.Clip();
-            g.FillRect(0.42f * outer, -4, outer, 8, StoneSide);
-        }
-        if (!front) return;
-        g.Begin();
-        g.Ellipse(0, top + 0.02f, inner + 0.03f, Tilt * (inner + 0.03f), 0, MathF.PI, 0, ccw: true);
-        g.Stroke(StoneTop, 0.025f);
     }
 
     public override void DrawTop(TowerCanvas g)

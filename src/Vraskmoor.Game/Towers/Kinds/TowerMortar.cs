@@ -61,9 +61,9 @@ public sealed partial class TowerMortar : Tower
         {
             var outward = Maths.Direction(i * MathF.Tau / SmokeRingPuffs);
             var at = muzzle + outward * new Vector2(0.12f, 0.1f);
-            World.Particle(PartKind.Smoke, at, outward * new Vector2(2.2f, 1.9f), life: R(0.8f, 1.3f), grow: 0.3f, alpha: 0.4f);
+            World.P(PartKind.Smoke, at, outward * new Vector2(2.2f, 1.9f), life: R(0.8f, 1.3f), grow: 0.3f, alpha: 0.4f);
         }
-        World.Particle(PartKind.Fire, muzzle, size: 0.2f, life: 0.2f);
+        World.P(PartKind.Fire, muzzle, size: 0.2f, life: 0.2f);
         World.Embers(muzzle, 10, 2.8f);
         World.Glow(muzzle, 2.6f, life: 0.3f, strength: 0.6f);
         World.Shake(0.6f);

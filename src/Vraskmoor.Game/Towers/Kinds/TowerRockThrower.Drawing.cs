@@ -9,33 +9,10 @@ public sealed partial class TowerRockThrower
 
     private static readonly TowerShape Body = new(0.52f, 0.09f, 0.24f, 0.06f, 0.1f);
 
-    /// <summary>The boulders heaped at its foot, mostly on the left: direction, distance from the axis, size and height.</summary>
-    private static readonly (float Angle, float Distance, float Radius, float Height)[] Stock =
-    [
-        (3.4f, 0.62f, 0.16f, 0), (2.95f, 0.7f, 0.2f, 0), (2.5f, 0.66f, 0.18f, 0), (2.75f, 0.9f, 0.14f, 0),
-        (2.05f, 0.72f, 0.14f, 0), (3.1f, 0.62f, 0.15f, 0.25f), (2.6f, 0.64f, 0.13f, 0.24f), (2.9f, 0.6f, 0.11f, 0.44f),
-        (0.35f, 0.62f, 0.11f, 0), (0.8f, 0.66f, 0.08f, 0),
-    ];
-
     public override void DrawBody(TowerCanvas g)
     {
         using var frame = g.Frame(Position);
-        float half = 0.56f;
-        Slab(g, [new(-half, -half), new(half, -half), new(half, half), new(-half, half)], [0], Body.Bottom, StoneSlab, low: -0.07f);
-        DrawRocks(g, behind: true);
         SquareTower(g, Body);
-        DrawRocks(g, behind: false);
-    }
-
-    /// <summary>Its stock of boulders, heaped against the foot of the walls.</summary>
-    private static void DrawRocks(TowerCanvas g, bool behind)
-    {
-        foreach (var (angle, distance, radius, height) in Stock)
-        {
-            if (IsBehind(angle) != behind) continue;
-            var at = Elevated(PlanAt(angle, distance), 0.75f * radius + height, Body.Bottom);
-            DrawRock(g, at.X, at.Y, radius, 2.1f * angle, 1);
-        }
     }
 
     public override void DrawTop(TowerCanvas g)

@@ -3,8 +3,11 @@ using static Vraskmoor.Game.Towers.Drawing.TowerKit;
 namespace Vraskmoor.Game.Towers.Kinds;
 
 /// <summary>A torsion catapult that smashes one boulder into the thickest group. Its power is one boulder's.</summary>
-public sealed partial class TowerRockThrower : ThrowingTower
+public sealed partial class TowerRockThrower() : ThrowingTower<TowerRockThrower.Phase>(Phase.Ready, Phase.Throw, Phase.Thud)
 {
+    /// <summary>The steps of one throw: the thud of the arm on its stop, then the winding back and the loading.</summary>
+    public enum Phase : byte { Ready, Throw, Thud, Wind, Load }
+
     private const float Scale = 0.86f, ArmLength = 0.5f, RockRadius = 0.086f;
     private const float StopDegrees = 112, ReleaseDegrees = 64;
     private const int RatchetClicks = 8, WinchTurns = 3;
@@ -38,23 +41,23 @@ public sealed partial class TowerRockThrower : ThrowingTower
     {
         _jolt = MathF.Max(0, _jolt - 0.35f * dt);
         if (Track(dt)) return;
-        switch (Phase)
+        switch (CurrentPhase)
         {
-            case Stroke.Throw:
+            case Phase.Throw:
                 Swing(MathF.Min(PhaseTime / _throwSeconds, 1));
                 break;
-            case Stroke.Settle:
+            case Phase.Thud:
                 _armDegrees = StopDegrees - 16 * MathF.Abs(MathF.Sin(21 * PhaseTime)) * MathF.Exp(-PhaseTime / 0.12f);
-                if (PhaseTime >= _thudSeconds) Enter(Stroke.Wind);
+                if (PhaseTime >= _thudSeconds) Enter(Phase.Wind);
                 break;
-            case Stroke.Wind:
+            case Phase.Wind:
                 float wound = Ratchet(PhaseTime / _windSeconds, RatchetClicks);
                 (_armDegrees, _crank) = (StopDegrees * (1 - wound), WinchTurns * MathF.Tau * wound);
-                if (PhaseTime >= _windSeconds) Enter(Stroke.Load);
+                if (PhaseTime >= _windSeconds) Enter(Phase.Load);
                 break;
-            case Stroke.Load:
+            case Phase.Load:
                 _loaded = MathF.Min(PhaseTime / (0.625f * _loadSeconds), 1);
-                if (PhaseTime >= _loadSeconds) Enter(Stroke.Ready);
+                if (PhaseTime >= _loadSeconds) Enter(Phase.Ready);
                 break;
         }
     }
@@ -64,7 +67,7 @@ public sealed partial class TowerRockThrower : ThrowingTower
         _armDegrees = StopDegrees * share * share;
         if (_loaded > 0 && _armDegrees >= ReleaseDegrees) Release();
         if (share < 1) return;
-        Enter(Stroke.Settle);
+        Enter(Phase.Thud);
         _jolt = 0.05f;
         World.Dust(Position + 0.26f * Maths.Direction(Facing), 3);
     }

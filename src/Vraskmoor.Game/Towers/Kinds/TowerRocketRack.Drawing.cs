@@ -7,9 +7,6 @@ public sealed partial class TowerRocketRack
 {
     private const float FuseSeconds = 0.5f;
 
-    /// <summary>Where the hoarding's struts stand along its front.</summary>
-    private static readonly float[] Struts = [-0.5f, -0.17f, 0.17f, 0.5f];
-
     private static readonly TowerShape Body = new(0.5f, 0.1f, 0.36f, 0.06f, 0.1f, Iron: true);
     private static readonly Rgba8 RocketPaper = TowerCanvas.Hex(0xC2A276), RocketNose = TowerCanvas.Hex(0xF3F3F1);
 
@@ -18,35 +15,7 @@ public sealed partial class TowerRocketRack
     public override void DrawBody(TowerCanvas g)
     {
         using var frame = g.Frame(Position);
-        DrawHoarding(g, front: false);
         SquareTower(g, Body);
-        DrawHoarding(g, front: true);
-    }
-
-    /// <summary>
-    /// A timber gallery that overhangs the parapet on struts: all of it behind the walls first, then its front strip over
-    /// them.
-    /// </summary>
-    private static void DrawHoarding(TowerCanvas g, bool front)
-    {
-        const float Half = 0.65f, Inner = 0.5f, Rise = 0.02f, Drop = 0.2f;
-        float top = Body.Bottom, near = front ? Inner : -Half;
-        if (front)
-        {
-            foreach (float x in Struts)
-            {
-                var under = Elevated(new Vector2(x, Half - 0.04f), top - Drop, Body.Bottom);
-                g.Bar(under, Elevated(new Vector2(0.85f * x, Inner), top - Drop - 0.16f, Body.Bottom), 0.04f, PlankLine, 0.0105f);
-            }
-        }
-        Slab(g, [new(-Half, near), new(Half, near), new(Half, Half), new(-Half, Half)], [top + Rise], Body.Bottom, WoodSlab,
-            top - Drop);
-        if (!front) return;
-        foreach (float x in Struts)
-        {
-            var high = Elevated(new Vector2(x, Half), top + Rise, Body.Bottom);
-            Groove(g, high.X, high.Y + 0.025f, high.X, high.Y + Drop - 0.005f, PlankLine, 0.012f);
-        }
     }
 
     public override void DrawTop(TowerCanvas g)

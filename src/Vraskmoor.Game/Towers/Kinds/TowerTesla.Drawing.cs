@@ -17,20 +17,8 @@ public sealed partial class TowerTesla
     public override void DrawBody(TowerCanvas g)
     {
         using var frame = g.Frame(Position);
-        DrawFins(g, behind: true);
         RoundTower(g, Shape);
         Windings(g, Shape, 4);
-        DrawFins(g, behind: false);
-    }
-
-    /// <summary>Six copper fins that fan out from the foot, where the coil sheds its charge into the ground.</summary>
-    private static void DrawFins(TowerCanvas g, bool behind)
-    {
-        for (int i = 0; i < 6; i++)
-        {
-            float angle = i * MathF.Tau / 6;
-            if (IsBehind(angle) == behind) RadialSlab(g, angle, 0.38f, 0.72f, 0.07f, Shape.Bottom, 0.3f, 0.04f, CopperSlab);
-        }
     }
 
     public override void DrawTop(TowerCanvas g)

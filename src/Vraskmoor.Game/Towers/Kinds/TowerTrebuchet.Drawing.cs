@@ -23,19 +23,7 @@ public sealed partial class TowerTrebuchet
     public override void DrawBody(TowerCanvas g)
     {
         using var frame = g.Frame(Position);
-        DrawButtresses(g, behind: true);
         RoundTower(g, Body);
-        DrawButtresses(g, behind: false);
-    }
-
-    /// <summary>Four sloping buttresses that brace the tower against the swing.</summary>
-    private static void DrawButtresses(TowerCanvas g, bool behind)
-    {
-        ReadOnlySpan<float> angles = [0.6f, MathF.PI - 0.6f, MathF.PI + 0.6f, -0.6f];
-        foreach (float angle in angles)
-        {
-            if (IsBehind(angle) == behind) RadialSlab(g, angle, 0.42f, 0.78f, 0.15f, Body.Bottom, 0.4f, 0.05f, StoneSlab);
-        }
     }
 
     public override void DrawTop(TowerCanvas g)

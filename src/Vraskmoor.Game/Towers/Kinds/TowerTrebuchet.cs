@@ -4,8 +4,11 @@ using static Vraskmoor.Game.Towers.TowerWorld;
 namespace Vraskmoor.Game.Towers.Kinds;
 
 /// <summary>Slings a netful of stones over a stretch of road, shared out by need. Its power is one stone's.</summary>
-public sealed partial class TowerTrebuchet : ThrowingTower
+public sealed partial class TowerTrebuchet() : ThrowingTower<TowerTrebuchet.Phase>(Phase.Ready, Phase.Throw, Phase.Settle)
 {
+    /// <summary>The steps of one throw: the arm settling after its swing, then the hauling down and the loading.</summary>
+    public enum Phase : byte { Ready, Throw, Settle, Haul, Load }
+
     private const float CockedDegrees = -20, ReleaseDegrees = 72, ThrownDegrees = 126;
     private const float AxleHeight = 0.3f, LongArm = 0.75f, ShortArm = 0.26f, SlackSling = 0.12f, TautSling = 0.32f;
     private const int WinchTurns = 4;
@@ -45,23 +48,23 @@ public sealed partial class TowerTrebuchet : ThrowingTower
             _weightSpin -= 3;
             return;
         }
-        switch (Phase)
+        switch (CurrentPhase)
         {
-            case Stroke.Throw:
+            case Phase.Throw:
                 Swing(MathF.Min(PhaseTime / _throwSeconds, 1));
                 break;
-            case Stroke.Settle:
+            case Phase.Settle:
                 _armDegrees = ThrownDegrees - 7 * MathF.Sin(9 * PhaseTime) * MathF.Exp(-PhaseTime / 0.3f);
-                if (PhaseTime >= _settleSeconds) Enter(Stroke.Wind);
+                if (PhaseTime >= _settleSeconds) Enter(Phase.Haul);
                 break;
-            case Stroke.Wind:
+            case Phase.Haul:
                 float hauled = Maths.SmoothStep(0, 1, PhaseTime / _haulSeconds);
                 (_armDegrees, _crank) = (Maths.Mix(ThrownDegrees, CockedDegrees, hauled), WinchTurns * MathF.Tau * hauled);
-                if (PhaseTime >= _haulSeconds) Enter(Stroke.Load);
+                if (PhaseTime >= _haulSeconds) Enter(Phase.Load);
                 break;
-            case Stroke.Load:
+            case Phase.Load:
                 _loaded = MathF.Min(PhaseTime / _loadSeconds, 1);
-                if (PhaseTime >= _loadSeconds + 0.1f) Enter(Stroke.Ready);
+                if (PhaseTime >= _loadSeconds + 0.1f) Enter(Phase.Ready);
                 break;
         }
     }
@@ -75,7 +78,7 @@ public sealed partial class TowerTrebuchet : ThrowingTower
     {
         _weightSpin -= (34 * _weightAngle + 1.5f * _weightSpin) * dt;
         _weightAngle += _weightSpin * dt;
-        if (Phase != Stroke.Throw || _loaded <= 0) _sling = Maths.Lerp(_sling, SlackSling, 4 * dt);
+        if (CurrentPhase != Phase.Throw || _loaded <= 0) _sling = Maths.Lerp(_sling, SlackSling, 4 * dt);
         _bulge = Maths.Lerp(_bulge, _loaded, 12 * dt);
     }
 
@@ -89,7 +92,7 @@ public sealed partial class TowerTrebuchet : ThrowingTower
             if (_armDegrees >= ReleaseDegrees) Release();
         }
         if (share < 1) return;
-        Enter(Stroke.Settle);
+        Enter(Phase.Settle);
         _weightSpin += 7;
         World.Shake(0.3f);
         World.Dust(Position, 4, 0.3f);

@@ -121,7 +121,7 @@ public sealed partial class TowerVoidRift : Tower
     private void DrawInSpark()
     {
         var outward = RandomDirection();
-        World.Particle(
+        World.P(
             PartKind.Zap, _rift + R(1.1f, _pull) * outward, -2.6f * outward - 1.6f * outward.Perpendicular(),
             size: R(0.016f, 0.03f), life: R(0.35f, 0.55f), drag: 0, color: Violet);
     }

@@ -21,23 +21,7 @@ public sealed partial class TowerWreckingBall
     public override void DrawBody(TowerCanvas g)
     {
         using var frame = g.Frame(Position);
-        DrawOutriggers(g, behind: true);
         RoundTower(g, Body);
-        DrawOutriggers(g, behind: false);
-    }
-
-    /// <summary>The crane's four iron outriggers, each on a foot plate, that keep it from tipping.</summary>
-    private static void DrawOutriggers(TowerCanvas g, bool behind)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            float angle = (i + 0.5f) * MathF.PI / 2;
-            if (IsBehind(angle) != behind) continue;
-            var foot = PlanAt(angle, 0.74f);
-            Slab(g, [foot + new Vector2(-0.09f, -0.08f), foot + new Vector2(0.09f, -0.08f), foot + new Vector2(0.09f, 0.08f),
-                foot + new Vector2(-0.09f, 0.08f)], [0.04f], Body.Bottom, IronSlab);
-            RadialSlab(g, angle, 0.4f, 0.74f, 0.08f, Body.Bottom, 0.2f, 0.12f, IronSlab, low: 0.04f);
-        }
     }
 
     public override void DrawTop(TowerCanvas g)

@@ -64,7 +64,7 @@ public sealed class ArrowEnt : TowerEnt
 
     private void Strike(TowerWorld world, TowerOrc orc, Vector2 at)
     {
-        if (Load.Tracer) world.Particle(PartKind.Spark, at, size: 0.04f, life: 0.09f);
+        if (Load.Tracer) world.P(PartKind.Spark, at, size: 0.04f, life: 0.09f);
         else world.Struck(orc, _angle, 0.28f);
 
         var direction = Maths.Direction(_angle);
@@ -84,7 +84,7 @@ public sealed class ArrowEnt : TowerEnt
     private void Miss(TowerWorld world)
     {
         var drift = new Vector2(R(-0.3f, 0.3f), R(-0.5f, -0.1f));
-        if (Load.Tracer) world.Particle(PartKind.Dust, _flight.To, drift, 0.035f, R(0.25f, 0.4f), 0.12f);
+        if (Load.Tracer) world.P(PartKind.Dust, _flight.To, drift, 0.035f, R(0.25f, 0.4f), 0.12f);
         else StickInGround(world, _flight.To, life: 3.4f);
     }
 

@@ -169,7 +169,7 @@ public sealed class BoltEnt : TowerEnt
         {
             _sincePuff -= PuffSpacing;
             var drift = new Vector2(R(-0.2f, 0.2f), R(-0.2f, 0.2f));
-            world.Particle(PartKind.Dust, Position - _direction * _sincePuff, drift, 0.05f, R(0.4f, 0.6f), 0.16f);
+            world.P(PartKind.Dust, Position - _direction * _sincePuff, drift, 0.05f, R(0.4f, 0.6f), 0.16f);
         }
     }
 

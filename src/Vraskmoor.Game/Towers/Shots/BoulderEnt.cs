@@ -18,7 +18,7 @@ public sealed class BoulderEnt : TowerEnt
         if (_isShell && Chance(40 * dt))
         {
             var at = Raised(_flight.Position, _flight.Height) + new Vector2(R(-0.02f, 0.02f), 0);
-            world.Particle(PartKind.Ember, at, new Vector2(R(-0.3f, 0.3f), R(-0.1f, 0.5f)), R(0.014f, 0.028f), R(0.2f, 0.45f));
+            world.P(PartKind.Ember, at, new Vector2(R(-0.3f, 0.3f), R(-0.1f, 0.5f)), R(0.014f, 0.028f), R(0.2f, 0.45f));
         }
         if (_flight.HasLanded) _onLand?.Invoke(_flight.To);
         return _flight.HasLanded;

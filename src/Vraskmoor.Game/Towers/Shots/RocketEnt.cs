@@ -54,9 +54,9 @@ public sealed class RocketEnt : TowerEnt
         {
             if (!Chance(60 * dt)) continue;
             var velocity = new Vector2(R(-0.4f, 0.4f), R(-0.4f, 0.4f)) + back * new Vector2(R(0.2f, 1.2f), R(0.2f, 1.2f));
-            world.Particle(PartKind.Ember, tail, velocity, R(0.014f, 0.03f), R(0.2f, 0.45f));
+            world.P(PartKind.Ember, tail, velocity, R(0.014f, 0.03f), R(0.2f, 0.45f));
         }
         if (!Chance(22 * dt)) return;
-        world.Particle(PartKind.Smoke, tail, new Vector2(R(-0.1f, 0.1f), R(-0.2f, 0)), 0.04f, R(0.5f, 0.9f), 0.12f, alpha: 0.26f);
+        world.P(PartKind.Smoke, tail, new Vector2(R(-0.1f, 0.1f), R(-0.2f, 0)), 0.04f, R(0.5f, 0.9f), 0.12f, alpha: 0.26f);
     }
 }

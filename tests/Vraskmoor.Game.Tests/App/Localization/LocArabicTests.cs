@@ -28,6 +28,19 @@ public sealed class LocArabicTests
         Assert.Equal(prepared, LocArabic.Prepare(text));
 
     /// <summary>
+    /// The Warband's progress, "Level 13 · 40%", as the label lays it out from the right: the word rightmost, and the two
+    /// numbers read from the left with the percent sign on the second, so that it never reads as level 40 at 13 percent.
+    /// </summary>
+    [Fact]
+    public void TheRaidsProgressKeepsItsPercentSignWithItsNumber()
+    {
+        using var app = new Driver();
+        Loc.Use("ar", LocTable.Read("ar")!, LocTable.Read("en")!);
+        string shown = new([.. LocArabic.Prepare(Loc.Get("Events.Warband.Progress", 13, 40)).Reverse()]);
+        Assert.StartsWith("13 · 40% ", shown);
+    }
+
+    /// <summary>
     /// "Prestige bonus +25% for good": as the label lays it out from the right, the first words stand rightmost and joined,
     /// and the number reads "+25%" between them and the last word.
     /// </summary>

@@ -75,6 +75,18 @@ public sealed class LocTests : IDisposable
     public void DurationsStartAtTheirLargestUnit(double seconds, int units, bool pad, bool showZero, string text) =>
         Assert.Equal(text, Loc.Duration(seconds, units, pad, showZero));
 
+    /// <summary>A countdown on a button's lip has room for three units only when they follow as the language writes them.</summary>
+    [Theory]
+    [InlineData("ja", "1日01時間01分")]
+    [InlineData("zh-TW", "1天01小時01分")]
+    [InlineData("ko", "1일 01시간 01분")]
+    [InlineData("de", "1T 01h 01min")]
+    public void EachLanguageJoinsADurationsUnitsItsOwnWay(string language, string text)
+    {
+        Loc.SetLanguage(language);
+        Assert.Equal(text, Loc.Duration(90061, 3, padMinor: true));
+    }
+
     [Theory]
     [InlineData("\uFF044.99", "USD", "$4.99")]
     [InlineData("₩5,900", "KRW", "KRW\u00A05,900")]

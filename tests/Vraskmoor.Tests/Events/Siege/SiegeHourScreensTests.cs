@@ -1,27 +1,38 @@
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Tests.Events.Siege;
+using Vraskmoor.Tests.Screens;
 
 namespace Vraskmoor.Tests.Events.Siege;
 
 /// <summary>
 /// An hour of the Siege in the drawn window on a set clock, against the backend: the newcomer of
 /// <see cref="SiegePacePlayer"/> makes the choices, and at the hour's marks the pointer opens every screen, each saved as
-/// "siege-hour-&lt;minute&gt;-&lt;screen&gt;"; then a stretch away fills the storage and the window's end brings the result.
-/// Explicit: about two minutes.
+/// "siege-hour-&lt;language&gt;-&lt;minute&gt;-&lt;screen&gt;"; then a stretch away fills the storage and the window's end brings
+/// the result. Every shot is checked for keys, missing glyphs, cut text and overlaps. Explicit: about two minutes a language.
 /// </summary>
 public sealed class SiegeHourScreensTests(ITestOutputHelper output)
 {
-    [Fact(Explicit = true)]
-    public void AnHourOfTheSiegeThroughEveryScreen()
+    [Theory(Explicit = true)]
+    [InlineData("en")]
+    [InlineData("ar")]
+    [InlineData("ja")]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void AnHourOfTheSiegeThroughEveryScreen(string language)
     {
         using var app = SiegeEntryScreensTests.Open(SiegeEntryScreensTests.Wednesday, cleared: 30);
+        LanguageSwitch.Apply(language);
+        app.WaitForGame();
+        Assert.Equal(language, Loc.Language);
+        var faults = new List<string>();
         var run = RunController.Instance!;
         var button = VraskUI.Instance!.SiegeButton;
-        EventScreens.JoinByPointer<SiegeEntryPopup>(app, button, "Ulfgar", "siege-hour", () => run.InSiege);
+        EventScreens.JoinByPointer<SiegeEntryPopup>(app, button, "Ulfgar", $"siege-hour-{language}", () => run.InSiege, Shoot);
         var tabs = app.Find<SiegeEventTabBar>();
         var panel = app.Find<SiegePanelUI>();
         var player = new SiegePacePlayer(towers: true);
@@ -34,18 +45,18 @@ public sealed class SiegeHourScreensTests(ITestOutputHelper output)
                 app.Run(1);
                 player.Act(played + 1);
             }
-            string shot = $"siege-hour-{mark:00}";
-            app.Screenshot($"{shot}-village");
-            Photograph(app, tabs.UpgradesButton, $"{shot}-upgrades");
-            Photograph(app, tabs.PrestigeButton, $"{shot}-prestige");
-            Photograph(app, tabs.ShopButton, $"{shot}-shop");
-            Photograph(app, tabs.BoardButton, $"{shot}-board", () =>
+            string shot = $"siege-hour-{language}-{mark:00}";
+            Shoot($"{shot}-village");
+            Photograph(tabs.UpgradesButton, $"{shot}-upgrades");
+            Photograph(tabs.PrestigeButton, $"{shot}-prestige");
+            Photograph(tabs.ShopButton, $"{shot}-shop");
+            Photograph(tabs.BoardButton, $"{shot}-board", () =>
             {
                 app.Click(app.Find<SiegeBoardPopup>().RewardsButton);
                 app.Run(0.5);
-                app.Screenshot($"{shot}-rewards");
+                Shoot($"{shot}-rewards");
             });
-            Photograph(app, panel.List.Pool[0].IconButton, $"{shot}-info");
+            Photograph(panel.List.Pool[0].IconButton, $"{shot}-info");
             output.WriteLine($"{shot}: wave {SiegeEventState.Wave}, {SiegeBuildings.BuiltCount} buildings, " +
                 $"{SiegeEventState.PrestigeCount} prestiges, coins {SiegeNumbers.Short(SiegeCoins.Balance)}, " +
                 $"embers {SiegeNumbers.Short(SiegeEmbers.Balance)}");
@@ -56,14 +67,14 @@ public sealed class SiegeHourScreensTests(ITestOutputHelper output)
         app.Step(2);
         app.Time.Advance(TimeSpan.FromMinutes(20));
         app.Run(1.5);
-        app.Screenshot("siege-hour-away-button");
+        Shoot($"siege-hour-{language}-away-button");
         app.Click(button);
         var entry = app.Find<SiegeEntryPopup>();
         app.Click(entry.PlayButton);
         app.WaitUntil(() => run.InSiege);
         var storage = app.Find<SiegeStoragePopup>();
         app.Run(0.5);
-        app.Screenshot("siege-hour-storage");
+        Shoot($"siege-hour-{language}-storage");
         app.Click(storage.CollectButton);
         app.Run(0.5);
 
@@ -72,28 +83,36 @@ public sealed class SiegeHourScreensTests(ITestOutputHelper output)
         app.Time.Advance(TimeSpan.FromSeconds(end + 1 - SiegeEventSchedule.Now));
         app.Run(3);
         Assert.False(run.InSiege);
-        app.Screenshot("siege-hour-results-button");
+        Shoot($"siege-hour-{language}-results-button");
         while (!app.Popups.HasPopupOfType<SiegeResultPopup>()) app.Run(0.5);
         var result = app.Find<SiegeResultPopup>();
         app.WaitUntil(() => result.Current == ResultPopup.State.Rewards);
-        app.Screenshot("siege-hour-result");
+        Shoot($"siege-hour-{language}-result");
         app.Click(result.ClaimButton);
         app.WaitForBackground(() => result.IsDestroyed);
         app.Run(2);
-        app.Screenshot("siege-hour-after");
+        Shoot($"siege-hour-{language}-after");
         Assert.False(button.Shown);
         foreach (var (seconds, what) in player.Steps) output.WriteLine($"{SiegePacePlayer.Clock(seconds)}  {what}");
-    }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
 
-    /// <summary>Taps a button that opens a popup, saves the picture, does more there, and closes what was opened.</summary>
-    private static void Photograph(TestApp app, Widget opener, string name, Action? then = null)
-    {
-        app.Click(opener);
-        app.Run(0.5);
-        Assert.True(app.Popups.ActivePopup is not null, $"{name}: nothing opened.");
-        app.Screenshot(name);
-        then?.Invoke();
-        app.Popups.CloseAllPopups();
-        app.Run(0.3);
+        // Saves the picture and notes what is wrong on it.
+        void Shoot(string name)
+        {
+            app.Screenshot(name);
+            faults.AddRange(ScreenFaults.Of(app).Select(fault => $"{name}: {fault}"));
+        }
+
+        // Taps a button that opens a popup, shoots it, does more there, and closes what was opened.
+        void Photograph(Widget opener, string name, Action? then = null)
+        {
+            app.Click(opener);
+            app.Run(0.5);
+            Assert.True(app.Popups.ActivePopup is not null, $"{name}: nothing opened.");
+            Shoot(name);
+            then?.Invoke();
+            app.Popups.CloseAllPopups();
+            app.Run(0.3);
+        }
     }
 }

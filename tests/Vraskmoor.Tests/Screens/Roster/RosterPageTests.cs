@@ -304,6 +304,30 @@ public class RosterPageTests
         Assert.Equal((true, true, true, true), News());
     }
 
+    [Fact]
+    public void WhatIsNotFoundYetShowsAsASilhouetteAndSoDoesALockedTab()
+    {
+        using (var fresh = TestApp.Boot())
+        {
+            var heroesTab = VraskUI.Instance!.TabBar.FindTab(TabIds.Heroes)!;
+            Assert.True(heroesTab.IsLocked);
+            Assert.Contains(heroesTab.FindAll<Image>(), image => image.Silhouette);
+        }
+
+        using var app = TestApp.Boot(Veteran);
+        var page = app.OpenRoster("tower");
+        var tower = page.Rules.Items[0];
+        bool Shadowed() => page.Cards.First(card => card.Item == tower).Picture.Silhouette;
+        Assert.True(Shadowed());
+        Assert.DoesNotContain(VraskUI.Instance!.TabBar.FindTab(TabIds.Heroes)!.FindAll<Image>(), image => image.Silhouette);
+
+        Give(tower);
+        app.ClickTab(TabIds.Battle);
+        app.OpenRoster("tower");
+
+        Assert.False(Shadowed());
+    }
+
     private static void ReachTutorial(string roster)
     {
         Onboarding.Advance(roster == "skill" ? OnboardingStage.SkillsRevealed : OnboardingStage.HeroesRevealed);

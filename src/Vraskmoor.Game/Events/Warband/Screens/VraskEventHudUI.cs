@@ -9,13 +9,16 @@ public sealed class VraskEventHudUI : Widget
 {
     public const float RankRefreshSeconds = 0.5f;
 
+    /// <summary>Room for the longest way a language says how long the raid has left.</summary>
+    private const float PillWidth = 470;
+
     private long _lastMinutes = -1;
     private int _lastRank = int.MinValue;
     private float _nextRankRefresh;
 
     public VraskEventHudUI()
     {
-        LeaveButton = new TextButton("Events.Warband.Leave", ButtonRole.Danger, VraskEventSystem.Leave).Sized(210, 104);
+        LeaveButton = new TextButton("Events.Warband.Leave", ButtonRole.Danger, VraskEventSystem.Leave).Sized(240, 104);
         this.Fill().With(
             Pill(new Row(Theme.SmallGap / 2) { new Image("icons/clock").Sized(44), TimerText }).At(Anchor.TopLeft, 28, -166),
             Pill(RankText.Fill()).At(Anchor.TopLeft, 28, -242),
@@ -53,7 +56,7 @@ public sealed class VraskEventHudUI : Widget
     public void OnBoardData(VraskBoardResponseDTO answer) => RefreshRank();
 
     private static Box Pill(Widget content) =>
-        new Box(Theme.Sunken.WithAlpha(0.85f), Box.Round, Theme.ThinOutline) { content }.Sized(390, 66).Padded(Insets.Axes(Theme.SmallGap, 4));
+        new Box(Theme.Sunken.WithAlpha(0.85f), Box.Round, Theme.ThinOutline) { content }.Sized(PillWidth, 66).Padded(Insets.Axes(Theme.SmallGap, 4));
 
     protected override void OnCreate() => Listen(VraskEventSystem.BoardDataReceived, OnBoardData);
 

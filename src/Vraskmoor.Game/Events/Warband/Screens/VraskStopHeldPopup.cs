@@ -13,7 +13,7 @@ public sealed class VraskStopHeldPopup : Popup
 {
     public const float IconStartScale = 1.6f, IconSeconds = 0.35f, RankSeconds = 0.8f;
 
-    private const float FrameWidth = 820, IconSide = 230;
+    private const float FrameWidth = 960, IconSide = 230;
 
     private int _shownRank;
     private Tween? _rankTween;

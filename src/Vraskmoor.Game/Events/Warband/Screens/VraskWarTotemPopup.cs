@@ -73,10 +73,11 @@ public sealed class VraskTotemRowUI : Box
     {
         BuyButton = new PriceButton(OnBuy, role: ButtonRole.Event).Wide(BuyWidth);
         DisabledButtonTap.On(BuyButton).Tapped.Add(OnShortTap);
+        // The level stands beside the effect, so that the name has the whole line: some languages call an upgrade at length.
         var texts = new Column(2, Anchor.Left)
         {
-            new Row(Theme.SmallGap, Anchor.Left) { NameText.Flex(), LevelText },
-            EffectText,
+            NameText,
+            new Row(Theme.SmallGap, Anchor.Left) { EffectText.Flex(), LevelText },
         }.Flex();
         this.Tall(RowHeight).Padded(Insets.Axes(Theme.Padding, Theme.SmallGap)).Add(new Row(Theme.Gap)
         {
@@ -88,7 +89,7 @@ public sealed class VraskTotemRowUI : Box
 
     public Image Icon { get; } = new();
     public Label NameText { get; } = new Label(Theme.Heading.Left).Tall(56);
-    public Label LevelText { get; } = new Label(Theme.Value.In(Theme.Gold)).Tall(56);
+    public Label LevelText { get; } = new Label(Theme.Value.In(Theme.Gold)).Tall(52);
     public Label EffectText { get; } = new Label(Theme.Value.Left).Tall(52);
     public PriceButton BuyButton { get; }
     public ButtonFace BuyFrame => BuyButton.Frame;
