@@ -132,7 +132,9 @@ public sealed class QuestTests : IDisposable
 
         Assert.Equal(Enum.GetValues<DailyMetric>(), quests.DailyQuests.Select(quest => quest.Metric).Order());
         Assert.All(quests.FixedDailyTaskIds, id => Assert.NotNull(quests.FindDaily(id)));
-        Assert.All(quests.DailyQuests, quest => Assert.Equal(quest.Description, Loc.Get($"Quests.Daily.{quest.TaskId}.Desc")));
+        // The shipped descriptions are the English table's, whatever language an earlier test left set.
+        var english = LocTable.Read("en")!;
+        Assert.All(quests.DailyQuests, quest => Assert.Equal(quest.Description, english[$"Quests.Daily.{quest.TaskId}.Desc"]));
     }
 
     /// <summary>Starts the app at noon, as after a kill if it was running.</summary>
