@@ -8,6 +8,7 @@ public class PopupFrame : Column
     public const float DefaultWidth = 920;
 
     private const float BandHeight = 132, BandLip = 10, Corner = 44, Inset = 44, CloseSide = 96, ShadowReach = 70;
+    private const float TitleSide = CloseSide + Theme.Gap + Theme.SmallGap;
 
     /// <summary>A frame too tall for the screen shrinks until this much is left around it.</summary>
     private const float ScreenMargin = 80;
@@ -25,7 +26,9 @@ public class PopupFrame : Column
     {
         CatchesPointer = true;
         this.At(Anchor.Center).Wide(width).Padded(new Insets(Inset, Inset, Inset, BandHeight + Inset - BandLip));
-        Title = new Heading(titleKey, Theme.Title).Fill(new Insets(CloseSide + Theme.Gap, BandLip, CloseSide + Theme.Gap));
+        // Centred, with the close button's room and a gap kept on both sides, so that a long title's outlined letters stop
+        // short of the button.
+        Title = new Heading(titleKey, Theme.Title).Fill(new Insets(TitleSide, BandLip, TitleSide));
         _band = Add(new ButtonFace { Color = Theme.Slate, Radius = Corner, Lip = BandLip }.DockTop(BandHeight).With(Title));
         CloseButton = new IconButton("icons/close", ButtonRole.Danger, onClose) { Active = onClose is not null };
         _band.Add(CloseButton.Sized(CloseSide).At(Anchor.Right, -Theme.Gap, BandLip / 2).Named(nameof(CloseButton)));

@@ -2,7 +2,10 @@ using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.Screens.Main.Map;
 using Vraskmoor.Game.Screens.Main.Settings;
+using Vraskmoor.Game.Screens.Roster;
+using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.UI.Popups.Settings;
 using Vraskmoor.Game.UI.Tabs;
 using Vraskmoor.Testing;
@@ -11,7 +14,7 @@ using static Vraskmoor.Tests.Screens.Roster.RosterScene;
 namespace Vraskmoor.Tests.Screens;
 
 /// <summary>
-/// The main screen, the heroes, the shop and the settings in every language, kept side by side in
+/// Every page of the main game, with the skills' towers side, the map and the settings, in every language, kept side by side in
 /// <c>artifacts/screens/languages-&lt;code&gt;.png</c>. No label may show a key, lack a glyph, or be cut short: the kit keeps
 /// text inside its label by shrinking it, so a label is cut short when it shrinks out of reading or reaches off the screen.
 /// </summary>
@@ -20,7 +23,7 @@ public sealed partial class LanguageScreensTests
     [Fact]
     public void EveryLanguageShowsItsScreensWholeAndWithoutKeys()
     {
-        using var app = TestApp.Boot(Veteran, drawn: true);
+        using var app = TestApp.Boot(Traveller, drawn: true);
         GoIntoBattle(app);
         var faults = new List<string>();
         foreach (var language in Loc.Languages)
@@ -36,14 +39,26 @@ public sealed partial class LanguageScreensTests
             List<Picture> screens = [Look("main")];
             app.OpenRoster("hero");
             screens.Add(Look("heroes"));
+            var skills = (SkillsPageUI)app.OpenRoster("skill");
+            app.Click(skills.Towers.SkillsTab);
+            screens.Add(Look("skills"));
+            app.Click(skills.Towers.TowersTab);
+            screens.Add(Look("towers"));
+            app.ClickTab(TabIds.Prestige);
+            screens.Add(Look("prestige"));
+            app.Click(app.Find<PrestigePageUI>().UnitsTab);
+            screens.Add(Look("prestige-units"));
             app.ClickTab(TabIds.Shop);
             screens.Add(Look("shop"));
             app.ClickTab(TabIds.Battle);
+            app.Click(app.Find<WorldMapButtonUI>());
+            screens.Add(Look("map"));
+            app.Click(VraskUI.Instance!.WorldMapPage.CloseButton);
             app.Click(app.Find<SettingButtonUI>());
             app.Find<GameSettingsPopup>();
             screens.Add(Look("settings"));
             app.Popups.CloseAllPopups();
-            PictureGrid.Save($"languages-{language.Code}", screens, columns: screens.Count);
+            PictureGrid.Save($"languages-{language.Code}", screens, columns: 5);
 
             Picture Look(string screen)
             {

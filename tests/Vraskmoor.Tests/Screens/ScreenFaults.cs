@@ -1,18 +1,22 @@
 using System.Text.RegularExpressions;
 using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.UI;
 using Vraskmoor.Testing;
 
 namespace Vraskmoor.Tests.Screens;
 
 /// <summary>
 /// What a player would see wrong on the screen showing: a label with a key in place of its text, a missing glyph, text cut
-/// short, or two texts of one button on one another. The kit keeps text inside its label by shrinking it, so a label is cut
-/// short when it shrinks out of reading or reaches off the screen.
+/// short, two texts of one button on one another, or a popup's title run into its close button. The kit keeps text inside
+/// its label by shrinking it, so a label is cut short when it shrinks out of reading or reaches off the screen.
 /// </summary>
 internal static partial class ScreenFaults
 {
     /// <summary>Canvas units. The kit shrinks text to fit its room; below this it is no longer read at a glance.</summary>
     private const float SmallestReadable = 20;
+
+    /// <summary>Canvas units between a title's outlined letters and the button beside it, below which the two read as one.</summary>
+    private const float LetterClearance = 4;
 
     private static readonly HashSet<string> Keys = [.. LocTable.Read("en")!.Keys];
 
@@ -34,6 +38,13 @@ internal static partial class ScreenFaults
                     if (inks[i].Overlaps(inks[j])) yield return $"\"{inside[i].Text}\" runs into \"{inside[j].Text}\" at {inks[i]}";
                 }
             }
+        }
+        foreach (var frame in app.FindAll<PopupFrame>().Where(frame => frame.IsActiveInTree && frame.CloseButton.IsActiveInTree))
+        {
+            // The title's letters and their outline keep clear of the close button beside them.
+            var (title, close) = (frame.Title, frame.CloseButton.CanvasRect);
+            var reach = Insets.Axes(-title.Outline * title.FittedSize - LetterClearance, 0).Shrink(title.InkRect);
+            if (title.Text.Length > 0 && reach.Overlaps(close)) yield return $"the title \"{title.Text}\" runs into its close button at {close}";
         }
         foreach (var label in labels)
         {

@@ -42,7 +42,7 @@ internal static class RosterScene
         public RosterPage OpenRoster(string roster)
         {
             app.ClickTab(roster == "hero" ? TabIds.Heroes : TabIds.Skills);
-            var page = app.Find<RosterPage>();
+            var page = app.Find<RosterPage>(page => page is HeroesPageUI == (roster == "hero"));
             if (roster == "tower") app.Click(((SkillsPageUI)page).Towers.TowersTab);
             return page;
         }

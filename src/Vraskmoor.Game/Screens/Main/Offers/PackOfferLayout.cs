@@ -55,7 +55,8 @@ public sealed class PackOfferLayout : Column
         return label;
     }
 
-    private static Column Reward(Widget picture, string caption) => new(Theme.SmallGap / 2) { picture.Tall(270), Text(caption, Theme.Value) };
+    /// <summary>A picture over its caption, with room under it for a long name to take a second line.</summary>
+    private static Column Reward(Widget picture, string caption) => new(Theme.SmallGap / 2) { picture.Tall(225), Text(caption, Theme.Value.Wrapped) };
 
     private static Panel Amount(string icon, int amount) => new(Theme.Page)
     {

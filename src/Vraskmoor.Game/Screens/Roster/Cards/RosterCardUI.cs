@@ -64,9 +64,9 @@ public abstract class RosterCardUI : ItemCard
         ShowFace(item, found: true);
         ShowName(item, hasProgress: false);
 
-        // With no stars to keep, the strip holds the name and the picture is seen whole.
-        (_namePlate.Active, Foot) = (false, 0);
-        Loc.SetText(Caption, item.Name);
+        // The name keeps its plate, where a long one has a second line, rather than shrinking into the strip.
+        (_namePlate.Active, Foot) = (true, PlateHeight);
+        _name.Color = Color.White;
         _newTag.Active = isNew;
         _equippedMark.Active = false;
         _badge.EnableNotification(false);

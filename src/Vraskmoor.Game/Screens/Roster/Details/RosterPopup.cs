@@ -13,7 +13,8 @@ public abstract class RosterPopup : Popup
     private readonly RosterItem _item;
     private readonly RosterRules _rules;
     private readonly Action? _onReplace;
-    private readonly ItemCard _card = new() { Caption = { FontSize = Theme.Caption.Size } };
+    // The title names the item; the card holds its picture alone.
+    private readonly ItemCard _card = new();
     private readonly Image[] _stars;
     private readonly Label _copiesLabel = new(Theme.Caption.Left), _lockedText;
     private readonly Column _progress;
@@ -67,7 +68,6 @@ public abstract class RosterPopup : Popup
         Loc.SetText(RarityText, Theme.Tinted(Loc.RarityName(_item.Rarity), _item.Color));
         Frame.BandColor = owned ? _item.Color : Theme.Slate;
         _card.ShowFace(_item, owned);
-        Loc.SetText(_card.Caption, _item.Name);
         (_progress.Active, Buttons.Active, _lockedText.Active) = (owned, owned, !owned);
         if (!owned) return;
 
