@@ -1,6 +1,5 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
-using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Events.Warband.Screens;
@@ -9,6 +8,7 @@ using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Army;
 using Vraskmoor.Game.Tools.Autoplay;
 using Vraskmoor.Game.UI;
+using Vraskmoor.Game.UI.Popups.Account;
 using Vraskmoor.Tests.Fakes;
 using Vraskmoor.Tests.Screens;
 
@@ -54,7 +54,7 @@ public sealed class WarbandHourScreensTests(ITestOutputHelper output)
         var entry = app.Find<VraskEventEntryPopup>();
         hour.Shoot("entry");
         app.Click(entry.PlayButton);
-        var nickname = app.Find<Game.UI.Popups.Account.NicknamePopup>();
+        var nickname = app.Find<NicknamePopup>();
         hour.Shoot("nickname");
         app.Type(nickname.NicknameInputField, "Gorbag");
         app.Click(nickname.EnterButton);
