@@ -40,12 +40,15 @@ public static partial class PlayerData
     {
         get
         {
-            var prestige = RunController.Instance?.MainConfig.Prestige ?? PrestigeConfig.Defaults;
+            var prestige = CrownPrestige;
             return (HasEpicPack ? prestige.CrownMultiplierOf(OfferKind.EpicPack) : 1L)
                 * (HasStarterPack ? prestige.CrownMultiplierOf(OfferKind.StarterPack) : 1)
                 * (HasNoAds ? prestige.CrownMultiplierOf(OfferKind.NoAds) : 1);
         }
     }
+
+    /// <summary>The main game's prestige content, whose numbers the packs and No Ads multiply the crowns by.</summary>
+    public static PrestigeConfig CrownPrestige => RunController.Instance?.MainConfig.Prestige ?? PrestigeConfig.Defaults;
 
     /// <summary>Adds to what is left of the boost, up to the cap from now (none when it is 0).</summary>
     public static void AddBoostTime(int seconds, int capSeconds, float cashMultiplier)

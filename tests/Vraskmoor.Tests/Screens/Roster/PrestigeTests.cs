@@ -105,7 +105,12 @@ public sealed class PrestigeTests
         var popup = app.Find<PrestigeInfoPopup>();
         app.Run(0.5);
         app.Screenshot(separateCard ? "prestige-separate-card" : "prestige-card");
-        if (separateCard) Assert.Contains(popup.OfferCard.FindAll<Label>(), label => label.IsActiveInTree && label.Text.EndsWith(">x5"));
+        if (separateCard)
+        {
+            // The crown figure and the emblem's corner both follow the content.
+            Assert.Contains(popup.OfferCard.FindAll<Label>(), label => label.IsActiveInTree && label.Text.EndsWith(">x5"));
+            Assert.Contains(popup.OfferCard.FindAll<Label>(), label => label.IsActiveInTree && label.Text == "x5");
+        }
 
         app.Buy(popup.OfferCard.BuyButton);
 

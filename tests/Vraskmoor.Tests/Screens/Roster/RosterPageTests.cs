@@ -1,6 +1,7 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.Screens.Roster.Cards;
 using Vraskmoor.Game.Screens.Roster.Details;
@@ -281,6 +282,26 @@ public class RosterPageTests
         app.ClickTab(TabIds.Battle);
 
         Assert.Equal((false, true), (page.Rules.HasNewStar, TowerSystem.AnyNew()));
+    }
+
+    [Fact]
+    public void EachRosterPageHasNewsWhenItsTabWearsABadge()
+    {
+        using var app = TestApp.Boot(Veteran);
+        var heroes = (HeroesPageUI)app.OpenRoster("hero");
+        var skills = (SkillsPageUI)app.OpenRoster("skill");
+        app.ClickTab(TabIds.Battle);
+        app.Step();
+        var bar = VraskUI.Instance!.TabBar;
+        (bool, bool, bool, bool) News() => (heroes.HasNotification(), bar.FindTab(TabIds.Heroes)!.NotificationUI.IsOn,
+            skills.HasNotification(), bar.FindTab(TabIds.Skills)!.NotificationUI.IsOn);
+        Assert.Equal((false, false, false, false), News());
+
+        Give(heroes.Rules.Items[0], spareCopies: 1);
+        PlayerData.GiveTower(TowerSystem.Config!.Towers[0], stars: 0, copiesIfOwned: 0);
+        app.Step();
+
+        Assert.Equal((true, true, true, true), News());
     }
 
     private static void ReachTutorial(string roster)
