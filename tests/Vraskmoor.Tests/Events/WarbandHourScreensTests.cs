@@ -1,6 +1,5 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
-using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Events.Warband.Screens;
@@ -9,6 +8,7 @@ using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Army;
 using Vraskmoor.Game.Tools.Autoplay;
 using Vraskmoor.Game.UI;
+using Vraskmoor.Game.UI.Popups.Account;
 using Vraskmoor.Tests.Fakes;
 using Vraskmoor.Tests.Screens;
 
@@ -16,10 +16,11 @@ namespace Vraskmoor.Tests.Events;
 
 /// <summary>
 /// An hour of the Warband in the drawn window on a set clock, against the backend, as a player who has never seen it: the
-/// bot's event player spends the bones and the steak, and the pointer meets every popup the run opens, takes each new unit
-/// from the pick, and at the hour's marks opens every screen, each saved as "warband-hour-&lt;language&gt;-&lt;minute&gt;-&lt;screen&gt;"
-/// and checked for faults; what the run opens by itself is saved the first time, under the minute it came in. Between sittings the player leaves, and the hearth greets the return; the window's end brings
-/// the result and its reward. Explicit: a few minutes a language.
+/// bot's pilot spends the bones and its event player the steak, and the pointer meets every popup the run opens, takes
+/// each new unit from the pick, and at the hour's marks opens every screen, each saved as
+/// "warband-hour-&lt;language&gt;-&lt;minute&gt;-&lt;screen&gt;" and checked for faults; what the run opens by itself is saved the
+/// first time, under the minute it came in. Between sittings the player leaves, and the hearth greets the return; the
+/// window's end brings the result and its reward. Explicit: one to two minutes a language.
 /// </summary>
 public sealed class WarbandHourScreensTests(ITestOutputHelper output)
 {
@@ -53,7 +54,7 @@ public sealed class WarbandHourScreensTests(ITestOutputHelper output)
         var entry = app.Find<VraskEventEntryPopup>();
         hour.Shoot("entry");
         app.Click(entry.PlayButton);
-        var nickname = app.Find<Game.UI.Popups.Account.NicknamePopup>();
+        var nickname = app.Find<NicknamePopup>();
         hour.Shoot("nickname");
         app.Type(nickname.NicknameInputField, "Gorbag");
         app.Click(nickname.EnterButton);
@@ -65,7 +66,7 @@ public sealed class WarbandHourScreensTests(ITestOutputHelper output)
         using var recorder = new AutoPlayRecorder(request, new OutputFolder(request, new MemoryBotHost()));
         var pilot = new AutoPlayPilot(request, run, recorder);
         using var player = new AutoPlayEvent(request, run, recorder, pilot);
-        int played = 0;
+        int played = 0, best = 0;
         for (int sitting = 0; sitting < Marks.Length; sitting++)
         {
             for (; played < Marks[sitting] * 60; played++)
@@ -79,6 +80,8 @@ public sealed class WarbandHourScreensTests(ITestOutputHelper output)
                 if (played % 5 == 0) player.SpendSteak(played);
             }
             hour.Mark = $"{Marks[sitting]:00}";
+            Assert.True(VraskEventState.BestLevel > best, $"{hour.Mark}: the warband has got no further since the last mark");
+            best = VraskEventState.BestLevel;
             hour.EveryScreen(run);
             output.WriteLine(
                 $"{hour.Mark}: level {run.Level}, best {VraskEventState.BestLevel}, stops held {VraskEventState.StopsPaidThrough}, " +
@@ -217,7 +220,20 @@ public sealed class WarbandHourScreensTests(ITestOutputHelper output)
                 app.Run(0.5);
                 Shoot("hearth-collected");
             });
-            Open(bar.TotemButton, "totem");
+            Open(bar.TotemButton, "totem", () =>
+            {
+                // An upgrade the steak pays for is bought by its own button.
+                var totem = app.Find<VraskWarTotemPopup>();
+                var list = totem.List.CanvasRect;
+                if (totem.List.Pool.FirstOrDefault(row => row.IsActiveInTree && row.BuyButton.Interactable
+                    && list.Contains(row.BuyButton.CanvasRect.Center)) is not { } row) return;
+                int level = VraskWarTotem.Level(row.Kind);
+                app.Click(row.BuyButton);
+                app.Run(0.5);
+                Assert.True(VraskWarTotem.Level(row.Kind) == level + 1, $"{Mark}: buying {row.Kind} did nothing");
+                Log.Add($"{Mark}: bought {row.Kind} {level + 1} by its button");
+                Shoot("totem-bought");
+            });
             Open(bar.TraderButton, "trader");
         }
 

@@ -8,6 +8,7 @@ public sealed partial class Gui
 
     private readonly Dictionary<(string Text, float Size, bool Literal), (TextLayout Layout, int Used)> _texts = [];
     private readonly List<(string Text, Rect Rect)> _drawnTexts = [];
+    private readonly List<string> _cutTexts = [];
     private readonly Dictionary<string, Rect> _namedRects = [];
     private Painter? _painter;
     private Matrix3x2 _toScreen, _toLocal;
@@ -25,6 +26,7 @@ public sealed partial class Gui
         Pass(onGui, GuiEventType.Layout, mouse);
         Arrange();
         _drawnTexts.Clear();
+        _cutTexts.Clear();
         _namedRects.Clear();
         Pass(onGui, GuiEventType.Repaint, mouse);
         _painter = null;
@@ -48,6 +50,9 @@ public sealed partial class Gui
     /// <summary>Each text that the last drawing pass showed, with the part of its control that could be seen.</summary>
     public IReadOnlyList<(string Text, Rect Rect)> DrawnTexts => _drawnTexts;
 
+    /// <summary>Each text of the last drawing pass that runs on one line past the edges of its control, which cut it off.</summary>
+    public IReadOnlyList<string> CutTexts => _cutTexts;
+
     /// <summary>Where each named control stood in the last drawing pass.</summary>
     public IReadOnlyDictionary<string, Rect> NamedRects => _namedRects;
 
@@ -57,8 +62,9 @@ public sealed partial class Gui
         var seen = rect.Intersect(_clip);
         if (seen is { Width: > 0, Height: > 0 }) _drawnTexts.Add((text, seen));
         var ink = TextInk(rect, text, style, literal);
-        if (_painter is null || text.Length == 0) return ink;
         var area = style.Padding.Shrink(rect);
+        if (!style.WordWrap && ink.Width > rect.Width + 0.5f) _cutTexts.Add(text);
+        if (_painter is null || text.Length == 0) return ink;
         var layout = LayoutOf(text, style, literal);
 
         // Text keeps its size: a wrapping style breaks its lines at the control's width, and a line too long for its

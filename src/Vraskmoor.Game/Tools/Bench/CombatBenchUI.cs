@@ -23,8 +23,8 @@ public sealed class CombatBenchUI : Component
 
     public CombatBench Bench { get; }
 
-    /// <summary>Panel width in points before zoom.</summary>
-    public float Width { get; set; } = 480;
+    /// <summary>Panel width in points before zoom: room for the header's row of pause, restart, speeds, time and frame rate.</summary>
+    public float Width { get; set; } = 520;
 
     public float MinZoom { get; set; } = 0.95f;
 

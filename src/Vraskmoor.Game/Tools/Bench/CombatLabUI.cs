@@ -12,7 +12,7 @@ namespace Vraskmoor.Game.Tools.Bench;
 public sealed class CombatLabUI(CombatLab lab, CombatBench? bench = null) : LabDisplay
 {
     public const int FrameWindow = 240;
-    private const float ControlsWidth = 270, ReadOutWidth = 300;
+    private const float ControlsWidth = 270, ReadOutWidth = 360;
 
     private static readonly string[] ToolNames = ["Shell", "Meteor", "Nuke", "Squad"];
     private static readonly Key[] ToolKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];

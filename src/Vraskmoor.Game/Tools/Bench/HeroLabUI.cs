@@ -7,7 +7,8 @@ namespace Vraskmoor.Game.Tools.Bench;
 /// <summary>The hero lab's display: the team's places, the heroes to pick, stars, level and a hero card; and the battle.</summary>
 public sealed class HeroLabUI(HeroLab heroes) : LabHud(heroes.Lab)
 {
-    private const int HeroesPerRow = 3;
+    /// <summary>Two to a row leave room for the longest name with its place and rarity at full size.</summary>
+    private const int HeroesPerRow = 2;
 
     private readonly List<(LabChip Chip, Image Portrait, LabChip Clear)> _places = [];
     private readonly List<LabChip> _heroChips = [], _starChips = [];

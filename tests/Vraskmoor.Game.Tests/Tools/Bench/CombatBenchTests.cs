@@ -7,16 +7,18 @@ namespace Vraskmoor.Game.Tests.Tools.Bench;
 public sealed class CombatBenchTests
 {
     [Fact]
-    public void The_panel_shows_the_fight_and_every_tab()
+    public void The_panel_shows_the_fight_and_every_tab_with_no_text_cut_off()
     {
         using var app = new BenchDriver();
         app.Run(8);
         app.Screenshot("bench-fight");
+        Assert.Empty(app.Gui.CutTexts);
         foreach (string tab in CombatBenchPanel.TabNames[1..])
         {
             app.ClickOn(tab);
             Assert.Equal(tab, app.Host.Panel.OpenTab.ToString());
             app.Screenshot("bench-" + tab.ToLowerInvariant());
+            Assert.Empty(app.Gui.CutTexts);
         }
     }
 

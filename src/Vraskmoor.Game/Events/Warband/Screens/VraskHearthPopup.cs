@@ -17,6 +17,9 @@ public sealed class VraskHearthPopup : Popup
 
     private const float FrameWidth = 960, PictureSide = 250;
 
+    /// <summary>How a fact's line is shared when its label, or its value, is the long one: "Warchief's Feast", "1 every 3 min".</summary>
+    private static readonly (float Label, float Value) WordyLabel = (3, 2), WordyValue = (2, 3);
+
     private int _lastSecond = -1;
     private float _animTime;
 
@@ -27,17 +30,17 @@ public sealed class VraskHearthPopup : Popup
         var facts = new Column(Theme.SmallGap)
         {
             Fact(CapacityLabelText, StoredText),
-            Fact(FullInLabelText, FullInText),
-            Fact(RateLabelText, RateText),
+            Fact(FullInLabelText, FullInText, WordyLabel),
+            Fact(RateLabelText, RateText, WordyValue),
         }.Flex();
         Panel = new Panel(Theme.Raised) { new Column(Theme.Gap) { new Row(Theme.Gap) { picture, facts }, CollectButton } };
         OfferPanel = new Panel(Theme.Raised)
         {
             new Column(Theme.SmallGap)
             {
-                Fact(OfferALabelText, OfferAMultText),
-                Fact(OfferBLabelText, OfferBMultText),
-                Fact(TotalMultLabelText, TotalMultText),
+                Fact(OfferALabelText, OfferAMultText, WordyLabel),
+                Fact(OfferBLabelText, OfferBMultText, WordyLabel),
+                Fact(TotalMultLabelText, TotalMultText, WordyLabel),
                 OfferA,
                 OfferB,
             },
@@ -152,11 +155,16 @@ public sealed class VraskHearthPopup : Popup
     private static List<Sprite> Frames(string name) =>
         [.. Enumerable.Range(1, 3).Select(frame => Art.Find($"icons/warband/hearth/{name}-{frame}")).OfType<Sprite>()];
 
-    private static Label Value() => new Label(Theme.Value.Right).Tall(48).Flex();
+    private static Label Value() => new Label(Theme.Value.Right).Tall(48);
 
-    private static Heading Caption(string key) => new Heading(key, Theme.Value.Left.In(Theme.Muted)).Tall(48).Flex();
+    private static Heading Caption(string key) => new Heading(key, Theme.Value.Left.In(Theme.Muted)).Tall(48);
 
-    private static Row Fact(Label label, Label value) => new(Theme.SmallGap) { label, value };
+    /// <summary>A fact's line, shared between its label and its value by the room each tends to need in every language.</summary>
+    private static Row Fact(Label label, Label value, (float Label, float Value)? shares = null)
+    {
+        var (labelShare, valueShare) = shares ?? (1, 1);
+        return new(Theme.SmallGap) { label.Flex(labelShare), value.Flex(valueShare) };
+    }
 
     private void Flip(Image image, List<Sprite> frames, float fps)
     {
