@@ -31,11 +31,7 @@ public sealed class WarbandHourScreensTests(ITestOutputHelper output)
     private static readonly TimeSpan Away = TimeSpan.FromHours(5);
 
     [Theory(Explicit = true)]
-    [InlineData("en")]
-    [InlineData("ar")]
-    [InlineData("ja")]
-    [InlineData("de")]
-    [InlineData("ru")]
+    [MemberData(nameof(ScreenFaults.HourLanguages), MemberType = typeof(ScreenFaults))]
     public void AnHourOfTheWarbandThroughEveryScreen(string language)
     {
         var started = DateTime.UtcNow;

@@ -22,7 +22,7 @@ namespace Vraskmoor.Tests.Screens;
 public sealed class MainHourScreensTests(ITestOutputHelper output)
 {
     [Theory(Explicit = true)]
-    [InlineData("en"), InlineData("ar"), InlineData("ja"), InlineData("de"), InlineData("ru")]
+    [MemberData(nameof(ScreenFaults.HourLanguages), MemberType = typeof(ScreenFaults))]
     public void ANewcomersHourThroughEveryScreen(string language)
     {
         var world = new FakeWorld { ShowsOffers = true, Time = { Step = 0.05 } };

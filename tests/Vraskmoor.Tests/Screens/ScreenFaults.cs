@@ -12,6 +12,12 @@ namespace Vraskmoor.Tests.Screens;
 /// </summary>
 internal static partial class ScreenFaults
 {
+    /// <summary>
+    /// The languages an hour of play is shot in: English, the right-to-left one, the one with the shortest words and the two
+    /// with the longest.
+    /// </summary>
+    public static TheoryData<string> HourLanguages => ["en", "ar", "ja", "de", "ru"];
+
     /// <summary>Canvas units. The kit shrinks text to fit its room; below this it is no longer read at a glance.</summary>
     private const float SmallestReadable = 20;
 

@@ -18,11 +18,7 @@ namespace Vraskmoor.Tests.Events.Siege;
 public sealed class SiegeHourScreensTests(ITestOutputHelper output)
 {
     [Theory(Explicit = true)]
-    [InlineData("en")]
-    [InlineData("ar")]
-    [InlineData("ja")]
-    [InlineData("de")]
-    [InlineData("ru")]
+    [MemberData(nameof(ScreenFaults.HourLanguages), MemberType = typeof(ScreenFaults))]
     public void AnHourOfTheSiegeThroughEveryScreen(string language)
     {
         using var app = SiegeEntryScreensTests.Open(SiegeEntryScreensTests.Wednesday, cleared: 30);
