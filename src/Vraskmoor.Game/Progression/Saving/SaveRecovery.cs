@@ -4,8 +4,8 @@ namespace Vraskmoor.Game.Progression.Saving;
 
 /// <summary>
 /// Mends what the store hands over at start before any holder reads it, remembers what could not be mended, and words
-/// it once for the player. A value this build cannot read is kept, with the file that held it, and replaced by the newest
-/// copy that holds a readable one.
+/// it once for the player. A value this build cannot read, or one that no play can make, is kept, with the file that held
+/// it, and replaced by the newest copy that holds a sound one.
 /// </summary>
 public static class SaveRecovery
 {
@@ -15,6 +15,9 @@ public static class SaveRecovery
     /// <summary>Each key taken from a copy, with the time that copy was taken.</summary>
     private static readonly SortedDictionary<string, DateTime> Restored = new(StringComparer.Ordinal);
     private static readonly SortedSet<string> StartedAfresh = new(StringComparer.Ordinal);
+
+    /// <summary>Keys whose value no play can make and no copy holds better: read as they are and set right by their holder.</summary>
+    private static readonly SortedSet<string> Mended = new(StringComparer.Ordinal);
     private static readonly SortedSet<string> Newer = new(StringComparer.Ordinal);
 
     static SaveRecovery() => StaticState.OnReset(Forget);
@@ -39,7 +42,7 @@ public static class SaveRecovery
 
     /// <summary>Something the player had was replaced or set aside, and they have not been told.</summary>
     public static bool HasNotice =>
-        !_told && (StoreRestoredFrom is not null || Prefs.StartedAnew || Prefs.LostRecentWrites || Restored.Count + StartedAfresh.Count + Newer.Count > 0);
+        !_told && (StoreRestoredFrom is not null || Prefs.StartedAnew || Prefs.LostRecentWrites || Restored.Count + StartedAfresh.Count + Newer.Count + Mended.Count > 0);
 
     private static bool _told;
 
@@ -55,6 +58,7 @@ public static class SaveRecovery
             if (sound is null)
             {
                 Log.Warning($"[SaveRecovery] \"{holder.Key}\" cannot be read, and no copy holds it readable.");
+                Mended.Add(holder.Key);
                 continue;
             }
             if (sound is int number) Prefs.SetInt(holder.Key, number);
@@ -97,6 +101,7 @@ public static class SaveRecovery
         if (Restored.Count > 0) lines.Add(Loc.Get("Messages.Save.Restored", Ago(Restored.Values.Min()), Parts(Restored.Keys)));
         if (Prefs.StartedAnew) lines.Add(Loc.Get("Messages.Save.StoreStartedAnew"));
         if (StartedAfresh.Count > 0) lines.Add(Loc.Get("Messages.Save.StartedAfresh", Parts(StartedAfresh)));
+        if (Mended.Except(StartedAfresh).ToArray() is { Length: > 0 } mended) lines.Add(Loc.Get("Messages.Save.Mended", Parts(mended)));
         if (Prefs.LostRecentWrites) lines.Add(Loc.Get("Messages.Save.LostRecent"));
         if (Newer.Count > 0) lines.Add(Loc.Get("Messages.Save.Newer"));
         return string.Join("\n", lines);
@@ -117,6 +122,7 @@ public static class SaveRecovery
     public static void ForgetStartedAfresh()
     {
         StartedAfresh.Clear();
+        Mended.Clear();
         Newer.Clear();
     }
 
@@ -124,6 +130,7 @@ public static class SaveRecovery
     {
         Restored.Clear();
         StartedAfresh.Clear();
+        Mended.Clear();
         Newer.Clear();
         _told = false;
     }
