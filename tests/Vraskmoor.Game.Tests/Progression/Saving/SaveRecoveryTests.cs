@@ -178,6 +178,22 @@ public sealed class SaveRecoveryTests : IDisposable
         Assert.True(_log.Contains("version 999"));
     }
 
+    /// <summary>A first session that ends before the battle screen tells the player at the next one, and only then forgets it.</summary>
+    [Fact]
+    public void ANoticeOutlivesASessionThatEndedBeforeItShowed()
+    {
+        Start(() => Prefs.SetString(PlayerData.Key, Rich));
+        File.WriteAllBytes(_folder[SqlitePreferenceStore.FileName], new byte[8192]);
+
+        Start(() => Assert.Equal(900, PlayerData.Gems));
+        Start(() =>
+        {
+            string notice = Assert.IsType<string>(SaveRecovery.TakeNotice());
+            Assert.StartsWith(Loc.Get("Messages.Save.StoreRestored", "")[..20], notice, StringComparison.Ordinal);
+        });
+        Start(() => Assert.Null(SaveRecovery.TakeNotice()));
+    }
+
     /// <summary>Without a copy to fall back on, the damaged store is set aside, the game starts anew, and the player hears it.</summary>
     [Fact]
     public void ADamagedStoreWithNoCopyLeftStartsAnewWithANotice()
