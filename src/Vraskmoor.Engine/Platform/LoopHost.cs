@@ -19,24 +19,35 @@ public abstract class LoopHost : IDisposable
     /// <summary>Ends the process with a code, from whatever thread.</summary>
     internal Action<int> EndProcess { get; init; } = Environment.Exit;
 
+    /// <summary>The program's own, heard since it started; without them the host listens for the signals while it runs.</summary>
+    public StopSignals? Signals { get; init; }
+
     /// <summary>Returns the exit code.</summary>
     /// <param name="loop">A new loop.</param>
     /// <param name="launch">Starts the app, once the screen and the GPU are there.</param>
     public int Run(GameLoop loop, Action launch)
     {
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        Attach(loop);
-        launch();
-        while (!loop.IsQuitting)
+        using var own = Signals is null ? new StopSignals() : null;
+        var signals = Signals ?? own!;
+        signals.Listen(AskToStop);
+        try
         {
-            if (_askedToStop) loop.Quit();
-            else Frame(loop);
+            Attach(loop);
+            launch();
+            while (!loop.IsQuitting)
+            {
+                if (_askedToStop) loop.Quit();
+                else Frame(loop);
+            }
+            OnQuit();
+            FinishUp(loop);
+            _hasStopped = true;
+            return loop.ExitCode;
         }
-        OnQuit();
-        FinishUp(loop);
-        _hasStopped = true;
-        return loop.ExitCode;
+        finally
+        {
+            signals.StopListening();
+        }
     }
 
     public abstract void Dispose();
@@ -59,13 +70,6 @@ public abstract class LoopHost : IDisposable
             loop.Step();
             Thread.Sleep(10);
         }
-    }
-
-    private void Stop(PosixSignalContext signal)
-    {
-        // A second signal is left to end a process that no longer listens.
-        signal.Cancel = !_askedToStop;
-        AskToStop(signal.Signal);
     }
 
     internal void AskToStop(PosixSignal signal)
