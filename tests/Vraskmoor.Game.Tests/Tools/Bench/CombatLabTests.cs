@@ -81,6 +81,31 @@ public sealed class CombatLabTests
         lab.Screenshot("lab-combat-timings");
     }
 
+    /// <summary>Every lab asks before Escape closes it; the question goes at a click or by itself, and the lab stays.</summary>
+    [Theory]
+    [InlineData(LabKind.Combat)]
+    [InlineData(LabKind.Hero)]
+    [InlineData(LabKind.Skill)]
+    [InlineData(LabKind.Tower)]
+    public void EscapeAsksBeforeTheLabCloses(LabKind kind)
+    {
+        using var lab = new LabDriver(kind);
+        var question = lab.FindAll<LabCloseQuestion>().Single();
+
+        lab.Strike(Key.Escape);
+        Assert.True(question.IsAsking && lab.Shows(LabCloseQuestion.Question));
+        lab.Click(lab.ScreenOf(lab.Road));
+        Assert.False(question.IsAsking);
+
+        lab.Strike(Key.Escape);
+        lab.Run(LabCloseQuestion.StandsSeconds + 0.1);
+        Assert.False(question.IsAsking || lab.Loop.IsQuitting);
+
+        lab.Strike(Key.Escape);
+        lab.Strike(Key.Escape);
+        Assert.True(lab.Loop.IsQuitting);
+    }
+
     [Fact]
     public void TheMousePlacesSquadsFiresToolsZoomsAndPansButNotThroughTheDisplay()
     {
