@@ -76,7 +76,9 @@ internal static class Launcher
                 ? new LocalServices(options.Folder, options.Backend, machine)
                 : new LocalServices(sandbox.Folder, backend: null, machine);
             if (signals.IsAsked) return StoppedEarly(signals, log);
-            using LoopHost host = options.IsHeadless ? new HeadlessHost { Signals = signals } : new WindowHost(Title, Icon) { Signals = signals };
+            using LoopHost host = options.IsHeadless
+                ? new HeadlessHost { Signals = signals }
+                : new WindowHost(Title, Icon) { Signals = signals };
             if (signals.IsAsked) return StoppedEarly(signals, log);
             var loopOptions = new LoopOptions
             {
