@@ -1,7 +1,9 @@
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.Screens.Roster.Rules;
 using Vraskmoor.Game.Screens.Roster.Summons;
+using Vraskmoor.Game.UI.Buttons;
 using static Vraskmoor.Tests.Screens.Roster.RosterScene;
 
 namespace Vraskmoor.Tests.Screens.Roster;
@@ -72,6 +74,37 @@ public class SummonTests
         app.Click(page.BigSummonButton);
 
         Assert.Equal((sold, false), (page.Rules.OwnsAny, app.Popups.IsWarningActive));
+    }
+
+    [Theory, InlineData("tower", "en"), InlineData("tower", "de")]
+    public void WhileTheFreeSummonWaitsTheGreyBigButtonSaysSoAndOpensOnceItIsTaken(string roster, string language)
+    {
+        using var app = TestApp.Boot(
+            () =>
+            {
+                Loc.SetLanguage(language);
+                MonkeyTests.SeedLateSave();
+            },
+            drawn: true);
+        PlayerData.AwardTowerTokens(5_000, "test");
+        var page = app.OpenRoster(roster);
+        var (big, currency) = (page.Rules.BigSummon, page.Rules.SummonCurrency);
+        Assert.True(currency.Owned() > big.Cost);
+        app.Keep($"{roster}-free-first-{language}");
+
+        string waiting = page.BigSummonButton.Label.Text;
+        Assert.Contains(Loc.Get("UI.Summon.FreeFirst"), waiting);
+        Assert.DoesNotContain(Loc.Get("UI.Summon.Count", big.Count), waiting);
+        Assert.Equal(ButtonColors.Frame(ButtonRole.Disabled), page.BigSummonButton.Frame.Color);
+
+        app.Click(page.SummonButton);
+        app.Click(page.SummonPanel);
+        app.Click(page.SummonPanel);
+        Assert.Contains(Loc.Get("UI.Summon.Count", big.Count), page.BigSummonButton.Label.Text);
+        Assert.Equal(ButtonColors.Frame(ButtonRole.Normal), page.BigSummonButton.Frame.Color);
+        long before = currency.Owned();
+        app.Click(page.BigSummonButton);
+        Assert.Equal(before - big.Cost, currency.Owned());
     }
 
     [Fact]

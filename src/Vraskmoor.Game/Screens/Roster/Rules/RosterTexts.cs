@@ -17,6 +17,9 @@ public sealed record RosterTexts(
         return isShort ? Theme.Tinted(price, shortColor) : price;
     }
 
-    /// <summary>The second line of a summon button.</summary>
-    public static string CountLine(int count) => $"\n<size=80%>{Loc.Get("UI.Summon.Count", count)}</size>";
+    /// <summary>The second line of a summon button: how many it summons.</summary>
+    public static string CountLine(int count) => SecondLine(Loc.Get("UI.Summon.Count", count));
+
+    /// <summary>A smaller line under a summon button's price.</summary>
+    public static string SecondLine(string text) => $"\n<size=80%>{text}</size>";
 }
