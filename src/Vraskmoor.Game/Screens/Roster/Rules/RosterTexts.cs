@@ -4,9 +4,10 @@ using Vraskmoor.Game.Content;
 namespace Vraskmoor.Game.Screens.Roster.Rules;
 
 /// <summary>The text keys in which one roster's page differs from another's.</summary>
+/// <param name="UpgradeAll">The upgrade-all button, which says what it does.</param>
 public sealed record RosterTexts(
     string Title, string AllItems, string AllEquipped, string SummonFirst,
-    string ReplaceHint, string RatesTitle, string SummonerLevel)
+    string ReplaceHint, string RatesTitle, string SummonerLevel, string UpgradeAll = "Common.UpgradeAll")
 {
     public const string Separator = "  ·  ";
 
