@@ -1,9 +1,12 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.Screens.Roster.Rules;
 using Vraskmoor.Game.Screens.Roster.Summons;
 using Vraskmoor.Game.UI.Buttons;
+using Vraskmoor.Game.UI.Hints;
+using Vraskmoor.Game.UI.Tabs;
 using static Vraskmoor.Tests.Screens.Roster.RosterScene;
 
 namespace Vraskmoor.Tests.Screens.Roster;
@@ -105,6 +108,32 @@ public class SummonTests
         long before = currency.Owned();
         app.Click(page.BigSummonButton);
         Assert.Equal(before - big.Cost, currency.Owned());
+    }
+
+    /// <summary>The reveal covers the tab bar, and the hand on a tab waits under it rather than over its hint; the hands come back after.</summary>
+    [Theory, InlineData("en"), InlineData("de")]
+    public void NoHandShowsOverTheRevealAndTheHandsComeBackAfter(string language)
+    {
+        using var app = TestApp.Boot(
+            () =>
+            {
+                Loc.SetLanguage(language);
+                Onboarding.Advance(OnboardingStage.HeroesRevealed);
+                PlayerData.MarkTabOpened((int)TabIds.Prestige);
+            },
+            drawn: true);
+        var page = app.OpenRoster("skill");
+        var heroesTab = VraskUI.Instance!.TabBar.FindTab(TabIds.Heroes)!.TutorialUI;
+
+        app.Click(page.SummonButton);
+        app.WaitUntil(() => !page.SummonPanel.IsRevealing);
+        app.Keep($"skill-reveal-{language}", after: 1);
+        Assert.True(heroesTab.WantsPlay);
+        Assert.Empty(app.FindAll<TutorialUI>().Where(hand => hand.IsShown).Select(hand => hand.Parent!.ToString()));
+
+        app.Click(page.SummonPanel);
+        app.Run(0.5);
+        Assert.Contains(app.FindAll<TutorialUI>(), hand => hand.IsShown);
     }
 
     [Fact]
