@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Warband;
@@ -89,6 +91,33 @@ public sealed class ArmyTabTests
         app.Screenshot("army-milestone");
         app.Run(2);
         Assert.False(Panel.MilestoneToast.Active);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void ThePickCardsRateAndTheRowsSayWhatEachCounts(string language)
+    {
+        using var app = TestApp.Boot(() => Loc.SetLanguage(language), drawn: true);
+        var card = OpenPick(app).Cards[0];
+        app.Run(0.5);
+        app.Screenshot($"army-pick-{language}");
+        Assert.Empty(ScreenFaults.Of(app));
+        string attacks = string.Concat(card.RateText.Parent!.FindAll<Label>().Select(label => Unit(label.Text)));
+        app.Click(card.PickButton);
+        app.WaitUntil(() => !app.Popups.IsPopupActive());
+        app.Run(0.5);
+        app.Screenshot($"army-rows-{language}");
+        Assert.Empty(ScreenFaults.Of(app));
+
+        // Soldiers that join a second and attacks a soldier makes a second: each names its own.
+        var rows = Panel.List.Pool.Where(row => row.IsActiveInTree).Select(row => Unit(row.RateText.Text)).Distinct().ToList();
+        string soldiers = Assert.Single(rows);
+        Assert.NotEqual(attacks, soldiers);
+        Assert.All([attacks, soldiers], unit => Assert.Matches(@"\p{L}{3,}", unit));
+
+        static string Unit(string figure) => Regex.Replace(figure, @"<[^>]*>|[\d.,\s]", "");
     }
 
     [Fact]
