@@ -4,20 +4,28 @@ using System.Runtime.InteropServices;
 namespace Vraskmoor.Engine.Platform;
 
 /// <summary>
-/// Steps a loop until it quits. Ctrl+C and a polite kill quit it properly, so progress is saved; a loop that does not come
-/// round to quitting in time, stuck in a frame, is left, and the process ends on what the store last wrote.
+/// Steps a loop until it quits. Ctrl+C, a polite kill and a closed terminal or console window quit it properly, so progress
+/// is saved; a loop that does not come round to quitting in time, stuck in a frame, is left, and the process ends on what
+/// the store last wrote.
 /// </summary>
 public abstract class LoopHost : IDisposable
 {
     private static readonly TimeSpan LongestExitWait = TimeSpan.FromSeconds(3);
 
     private volatile bool _askedToStop, _hasStopped;
+    private readonly TaskCompletionSource _stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>From a signal to the process's end at the latest: a frame, the quit and the exit's own wait fit well within.</summary>
     internal TimeSpan LongestStopWait { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Ends the process with a code, from whatever thread.</summary>
     internal Action<int> EndProcess { get; init; } = Environment.Exit;
+
+    /// <summary>
+    /// Windows ends the process as soon as the handler of a closed console window, a log-off or a shut-down returns, so that
+    /// handler holds on until the loop has quit and saved.
+    /// </summary>
+    internal bool EndsWhenCloseIsHandled { get; init; } = OperatingSystem.IsWindows();
 
     /// <summary>Returns the exit code.</summary>
     /// <param name="loop">A new loop.</param>
@@ -26,6 +34,8 @@ public abstract class LoopHost : IDisposable
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        // On Windows, the console window closed.
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         Attach(loop);
         launch();
         while (!loop.IsQuitting)
@@ -36,6 +46,7 @@ public abstract class LoopHost : IDisposable
         OnQuit();
         FinishUp(loop);
         _hasStopped = true;
+        _stopped.TrySetResult();
         return loop.ExitCode;
     }
 
@@ -61,11 +72,13 @@ public abstract class LoopHost : IDisposable
         }
     }
 
-    private void Stop(PosixSignalContext signal)
+    internal void Stop(PosixSignalContext signal)
     {
         // A second signal is left to end a process that no longer listens.
         signal.Cancel = !_askedToStop;
         AskToStop(signal.Signal);
+        if (EndsWhenCloseIsHandled && signal.Signal is PosixSignal.SIGHUP or PosixSignal.SIGTERM)
+            _stopped.Task.Wait(LongestStopWait);
     }
 
     internal void AskToStop(PosixSignal signal)
@@ -74,7 +87,7 @@ public abstract class LoopHost : IDisposable
         _askedToStop = true;
 
         // The shell's codes for a process ended by the signal.
-        int code = signal == PosixSignal.SIGINT ? 130 : 143;
+        int code = signal switch { PosixSignal.SIGHUP => 129, PosixSignal.SIGINT => 130, _ => 143 };
         _ = Task.Delay(LongestStopWait).ContinueWith(_ =>
         {
             if (!_hasStopped) EndProcess(code);
