@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 namespace Vraskmoor.Engine.Platform;
 
 /// <summary>
-/// Steps a loop until it quits. Ctrl+C and a polite kill quit it properly, so progress is saved; a loop that does not come
-/// round to quitting in time, stuck in a frame, is left, and the process ends on what the store last wrote.
+/// Steps a loop until it quits. Ctrl+C, a polite kill and a closed terminal or console window quit it properly, so progress
+/// is saved; a loop that does not come round to quitting in time, stuck in a frame, is left, and the process ends on what
+/// the store last wrote.
 /// </summary>
 public abstract class LoopHost : IDisposable
 {
@@ -47,6 +48,7 @@ public abstract class LoopHost : IDisposable
         finally
         {
             signals.StopListening();
+            signals.MarkStopped();
         }
     }
 
@@ -78,7 +80,7 @@ public abstract class LoopHost : IDisposable
         _askedToStop = true;
 
         // The shell's codes for a process ended by the signal.
-        int code = signal == PosixSignal.SIGINT ? 130 : 143;
+        int code = signal switch { PosixSignal.SIGHUP => 129, PosixSignal.SIGINT => 130, _ => 143 };
         _ = Task.Delay(LongestStopWait).ContinueWith(_ =>
         {
             if (!_hasStopped) EndProcess(code);
