@@ -7,7 +7,7 @@ namespace Vraskmoor.Game.Battle.Simulation;
 
 public sealed partial class VraskSimulation
 {
-    private const int SortBatch = 1024, UnitBatch = 32, ProjectileBatch = 64;
+    private const int SortBatch = NeighbourGrid.Block, UnitBatch = 32, ProjectileBatch = 16;
     private const float ShortestSubstep = 0.005f;
 
     private readonly StageTimer _stages = new();
@@ -162,15 +162,19 @@ public sealed partial class VraskSimulation
     }
 
     /// <summary>
-    /// On one thread the sort would take as long as all the rest of a big step, so only the counting is done there: the
-    /// two passes over whole units run in parallel, and the census runs beside them.
+    /// On one thread the sort would take as long as all the rest of a big step, so every pass over the units runs in
+    /// parallel. Only the cells' starts and the few units that are not plain fighters are done on one thread; the census
+    /// runs beside the passes.
     /// </summary>
     private JobHandle ScheduleSort(SimState state, JobHandle previous)
     {
         var located = Workers.ScheduleParallel(new LocateUnitsJob(state, _params), SortBatch, previous);
-        var ordered = Workers.Schedule(new SortUnitsJob(state), located);
+        var started = Workers.Schedule(new StartCellsJob(state), located);
+        var filled = Workers.ScheduleParallel(new FillCellsJob(state), SortBatch, started);
+        var ordered = Workers.ScheduleParallel(new OrderCellsJob(state), OrderCellsJob.Batch, filled);
+        var noted = Workers.Schedule(new SortUnitsJob(state), ordered);
         var counted = Workers.Schedule(new CensusJob(state), located);
-        var gathered = Workers.ScheduleParallel(new GatherUnitsJob(state, _params), SortBatch, ordered);
+        var gathered = Workers.ScheduleParallel(new GatherUnitsJob(state, _params), SortBatch, noted);
         var tallied = Workers.Schedule(new TallySolidJob(state), gathered);
         return JobHandle.Combine(tallied, counted);
     }

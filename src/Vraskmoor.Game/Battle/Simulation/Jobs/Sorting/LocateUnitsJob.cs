@@ -2,7 +2,7 @@ using Vraskmoor.Game.Battle.Navigation;
 
 namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
-/// <summary>The sort's first pass: finds every unit's cells.</summary>
+/// <summary>The sort's first pass: finds every unit's cells, decides who stays on the field, and counts each cell.</summary>
 internal readonly struct LocateUnitsJob(SimState state, SimParams p) : IParallelJob
 {
     public int Length => state.Units.Count;
@@ -12,6 +12,8 @@ internal readonly struct LocateUnitsJob(SimState state, SimParams p) : IParallel
         var units = state.Units.Span[start..end];
         var places = state.Whereabouts.AsSpan(start, units.Length);
         float[] distanceToBase = state.Nav.DistEnemy;
+        int[] counts = state.Grid.CellCounts;
+        int notPlain = 0;
         for (int i = 0; i < units.Length; i++)
         {
             ref readonly var unit = ref units[i];
@@ -24,6 +26,12 @@ internal readonly struct LocateUnitsJob(SimState state, SimParams p) : IParallel
             place.Type = unit.Type;
             place.IsFighting = unit.IsAlive && !unit.IsLeaving;
             place.IsPlain = place.IsFighting && stats.Hero == 0 && !stats.Large;
+            if (!place.IsPlain) notPlain++;
+
+            // Counted from many threads, so the order of counting does not show: only the totals are read.
+            if (place.IsFighting || Fates.Stays(Fates.Of(unit), stats)) Interlocked.Increment(ref counts[place.Cell]);
+            else place.Cell = Whereabouts.Removed;
         }
+        state.Grid.NotPlainInBlock[start / NeighbourGrid.Block] = notPlain;
     }
 }

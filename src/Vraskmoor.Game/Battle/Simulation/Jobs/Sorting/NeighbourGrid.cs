@@ -21,15 +21,29 @@ internal sealed class NeighbourGrid
         _largeBeforeRow = new int[layout.GridH + 1];
         CellStart = new int[layout.GridW * layout.GridH + 1];
         Cursors = new int[CellStart.Length];
+        CellCounts = new int[CellStart.Length];
+        NotPlainInBlock = new int[maxUnits / Block + 1];
         Sources = new int[maxUnits];
         Bodies = new Bodies(2 * maxUnits);
     }
+
+    /// <summary>Units are sorted, and bodies written and tallied, in blocks of this many.</summary>
+    public const int Block = Bodies.TallyBlock;
 
     /// <summary>The first sorted index of each cell; the last entry is the unit count.</summary>
     public int[] CellStart { get; }
 
     /// <summary>While filling, the next free index of each cell.</summary>
     public int[] Cursors { get; }
+
+    /// <summary>The units that stay in each cell, counted by many threads at once; all zero outside the sort.</summary>
+    public int[] CellCounts { get; }
+
+    /// <summary>
+    /// For each block of units in their order before the sort, how many are heroes, large, dead or leaving: the serial
+    /// pass that handles those reads only the blocks that hold any.
+    /// </summary>
+    public int[] NotPlainInBlock { get; }
 
     /// <summary>For each sorted index, where the unit was before the sort.</summary>
     public int[] Sources { get; }
@@ -41,14 +55,47 @@ internal sealed class NeighbourGrid
     /// <summary>The radius of the widest large unit; 0 when there is none.</summary>
     public float LargestRadius { get; private set; }
 
-    /// <summary>Turns the counts in <see cref="CellStart"/>, each one entry past its cell, into starts.</summary>
+    /// <summary>Turns <see cref="CellCounts"/> into starts, and clears them for the next sort.</summary>
     public void BeginFilling()
     {
+        int[] counts = CellCounts, starts = CellStart, cursors = Cursors;
         int total = 0;
-        foreach (ref int start in CellStart.AsSpan()) start = total += start;
-        CellStart.CopyTo(Cursors, 0);
+        for (int cell = 0; cell < counts.Length; cell++)
+        {
+            starts[cell] = cursors[cell] = total;
+            total += counts[cell];
+            counts[cell] = 0;
+        }
         (UnitCount, LargestRadius) = (total, 0);
         _large.Clear();
+    }
+
+    /// <summary>Claims the next place in a cell. Threads claim in any order, so <see cref="OrderCells"/> follows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Place(int unit, int cell) => Sources[Interlocked.Increment(ref Cursors[cell]) - 1] = unit;
+
+    /// <summary>Puts the units of each of a stretch of cells back in the order they had before the sort.</summary>
+    public void OrderCells(int firstCell, int endCell)
+    {
+        int[] sources = Sources, starts = CellStart;
+        for (int cell = firstCell; cell < endCell; cell++)
+        {
+            // A cell holds a few units, mostly in order already.
+            for (int slot = starts[cell] + 1, end = starts[cell + 1]; slot < end; slot++)
+            {
+                int unit = sources[slot], before = slot - 1;
+                for (; before >= starts[cell] && sources[before] > unit; before--) sources[before + 1] = sources[before];
+                sources[before + 1] = unit;
+            }
+        }
+    }
+
+    /// <summary>The sorted index of a unit in its cell.</summary>
+    public int SlotOf(int unit, int cell)
+    {
+        int slot = CellStart[cell];
+        while (Sources[slot] != unit) slot++;
+        return slot;
     }
 
     public void AddLarge(int unit, float radius)
