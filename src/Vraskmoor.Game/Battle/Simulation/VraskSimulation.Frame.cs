@@ -162,19 +162,15 @@ public sealed partial class VraskSimulation
     }
 
     /// <summary>
-    /// On one thread the sort would take as long as all the rest of a big step, so every pass over the units runs in
-    /// parallel. Only the cells' starts and the few units that are not plain fighters are done on one thread; the census
-    /// runs beside the passes.
+    /// On one thread the sort would take as long as all the rest of a big step, so the passes over whole units run in
+    /// parallel and the serial one in between reads only their cells; the census runs beside it.
     /// </summary>
     private JobHandle ScheduleSort(SimState state, JobHandle previous)
     {
         var located = Workers.ScheduleParallel(new LocateUnitsJob(state, _params), SortBatch, previous);
-        var started = Workers.Schedule(new StartCellsJob(state), located);
-        var filled = Workers.ScheduleParallel(new FillCellsJob(state), SortBatch, started);
-        var ordered = Workers.ScheduleParallel(new OrderCellsJob(state), OrderCellsJob.Batch, filled);
-        var noted = Workers.Schedule(new SortUnitsJob(state), ordered);
+        var ordered = Workers.Schedule(new SortUnitsJob(state), located);
         var counted = Workers.Schedule(new CensusJob(state), located);
-        var gathered = Workers.ScheduleParallel(new GatherUnitsJob(state, _params), SortBatch, noted);
+        var gathered = Workers.ScheduleParallel(new GatherUnitsJob(state, _params), SortBatch, ordered);
         var tallied = Workers.Schedule(new TallySolidJob(state), gathered);
         return JobHandle.Combine(tallied, counted);
     }

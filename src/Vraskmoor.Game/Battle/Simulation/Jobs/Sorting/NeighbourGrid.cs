@@ -12,6 +12,9 @@ internal sealed class NeighbourGrid
     private readonly SimParams _layout;
     private readonly JobList<int> _large = new(256);
 
+    /// <summary>The units that stay in each cell, all zero outside the sort; and while filling, each cell's next place.</summary>
+    private readonly int[] _cellCounts, _cursors;
+
     /// <summary>For each stored row, top first, the large units in the rows before it.</summary>
     private readonly int[] _largeBeforeRow;
 
@@ -20,8 +23,9 @@ internal sealed class NeighbourGrid
         _layout = layout;
         _largeBeforeRow = new int[layout.GridH + 1];
         CellStart = new int[layout.GridW * layout.GridH + 1];
-        Cursors = new int[CellStart.Length];
-        CellCounts = new int[CellStart.Length];
+        _cursors = new int[CellStart.Length];
+        _cellCounts = new int[CellStart.Length];
+        UnitCells = new int[maxUnits];
         NotPlainInBlock = new int[maxUnits / Block + 1];
         Sources = new int[maxUnits];
         Bodies = new Bodies(2 * maxUnits);
@@ -33,11 +37,11 @@ internal sealed class NeighbourGrid
     /// <summary>The first sorted index of each cell; the last entry is the unit count.</summary>
     public int[] CellStart { get; }
 
-    /// <summary>While filling, the next free index of each cell.</summary>
-    public int[] Cursors { get; }
-
-    /// <summary>The units that stay in each cell, counted by many threads at once; all zero outside the sort.</summary>
-    public int[] CellCounts { get; }
+    /// <summary>
+    /// For each unit in its order before the sort, its cell or <see cref="Whereabouts.Removed"/>: the serial count reads
+    /// these few bytes a unit and not the units.
+    /// </summary>
+    public int[] UnitCells { get; }
 
     /// <summary>
     /// For each block of units in their order before the sort, how many are heroes, large, dead or leaving: the serial
@@ -55,10 +59,15 @@ internal sealed class NeighbourGrid
     /// <summary>The radius of the widest large unit; 0 when there is none.</summary>
     public float LargestRadius { get; private set; }
 
-    /// <summary>Turns <see cref="CellCounts"/> into starts, and clears them for the next sort.</summary>
-    public void BeginFilling()
+    /// <summary>Orders the units by cell, and within a cell as they were before, the dead and the leaving left out.</summary>
+    public void Fill(int unitCount)
     {
-        int[] counts = CellCounts, starts = CellStart, cursors = Cursors;
+        int[] counts = _cellCounts, starts = CellStart, cursors = _cursors, sources = Sources;
+        var cells = UnitCells.AsSpan(0, unitCount);
+        foreach (int cell in cells)
+        {
+            if (cell != Whereabouts.Removed) counts[cell]++;
+        }
         int total = 0;
         for (int cell = 0; cell < counts.Length; cell++)
         {
@@ -66,28 +75,12 @@ internal sealed class NeighbourGrid
             total += counts[cell];
             counts[cell] = 0;
         }
+        for (int unit = 0; unit < cells.Length; unit++)
+        {
+            if (cells[unit] != Whereabouts.Removed) sources[cursors[cells[unit]]++] = unit;
+        }
         (UnitCount, LargestRadius) = (total, 0);
         _large.Clear();
-    }
-
-    /// <summary>Claims the next place in a cell. Threads claim in any order, so <see cref="OrderCells"/> follows.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Place(int unit, int cell) => Sources[Interlocked.Increment(ref Cursors[cell]) - 1] = unit;
-
-    /// <summary>Puts the units of each of a stretch of cells back in the order they had before the sort.</summary>
-    public void OrderCells(int firstCell, int endCell)
-    {
-        int[] sources = Sources, starts = CellStart;
-        for (int cell = firstCell; cell < endCell; cell++)
-        {
-            // A cell holds a few units, mostly in order already.
-            for (int slot = starts[cell] + 1, end = starts[cell + 1]; slot < end; slot++)
-            {
-                int unit = sources[slot], before = slot - 1;
-                for (; before >= starts[cell] && sources[before] > unit; before--) sources[before + 1] = sources[before];
-                sources[before + 1] = unit;
-            }
-        }
     }
 
     /// <summary>The sorted index of a unit in its cell.</summary>

@@ -1,44 +1,10 @@
 namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
-// A stable counting sort by cell, run as passes that are each parallel but for two short serial ones. The units are
-// counted into cells in any order, placed in any order, and each cell is then put back in the order of the units before
-// the sort, which is what makes it stable. It only decides the order; GatherUnitsJob moves the units.
-
-/// <summary>Turns the cell counts into starts: one serial pass over the cells, which are cheap beside the units.</summary>
-internal readonly struct StartCellsJob(SimState state) : IJob
-{
-    public void Execute() => state.Grid.BeginFilling();
-}
-
-/// <summary>Places every unit that stays in its cell.</summary>
-internal readonly struct FillCellsJob(SimState state) : IParallelJob
-{
-    public int Length => state.Units.Count;
-
-    public void Execute(int start, int end)
-    {
-        var grid = state.Grid;
-        var places = state.Whereabouts.AsSpan(start, end - start);
-        for (int i = 0; i < places.Length; i++)
-        {
-            if (places[i].Cell != Whereabouts.Removed) grid.Place(start + i, places[i].Cell);
-        }
-    }
-}
-
-/// <summary>Restores each cell's order.</summary>
-internal readonly struct OrderCellsJob(SimState state) : IParallelJob
-{
-    public const int Batch = 1024;
-
-    public int Length => state.Grid.CellStart.Length - 1;
-
-    public void Execute(int start, int end) => state.Grid.OrderCells(start, end);
-}
-
 /// <summary>
-/// Takes the units that have finished off the field, with their events in the order of the units, and notes the heroes
-/// and the large units. It visits only the blocks that hold such units.
+/// Orders the units by cell with a stable counting sort, takes the units that have finished off the field with their
+/// events, and notes the heroes and the large units. It is the sort's one serial pass, so it reads a number a unit and a
+/// number a cell, and visits the units themselves only in the blocks that hold any that are not plain fighters. It only
+/// decides the order; <see cref="GatherUnitsJob"/> moves the units.
 /// </summary>
 internal readonly struct SortUnitsJob(SimState state) : IJob
 {
@@ -46,6 +12,7 @@ internal readonly struct SortUnitsJob(SimState state) : IJob
     {
         var grid = state.Grid;
         var places = state.Whereabouts.AsSpan(0, state.Units.Count);
+        grid.Fill(places.Length);
         Array.Clear(state.HeroStates);
         for (int block = 0, first = 0; first < places.Length; block++, first += NeighbourGrid.Block)
         {
