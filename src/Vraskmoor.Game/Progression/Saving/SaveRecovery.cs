@@ -139,8 +139,9 @@ public static class SaveRecovery
     {
         if (_told) return;
         var untold = Untold();
-        if (untold.IsEmpty) return;
-        Prefs.SetString(UntoldKey, SavedJson.Write(untold));
+        if (untold.IsEmpty && !Prefs.Has(UntoldKey)) return;
+        if (untold.IsEmpty) Prefs.Delete(UntoldKey);
+        else Prefs.SetString(UntoldKey, SavedJson.Write(untold));
         Prefs.Save();
     }
 
@@ -162,6 +163,7 @@ public static class SaveRecovery
         Mended.Clear();
         Newer.Clear();
         if (_earlier is { } earlier) _earlier = earlier with { StartedAfresh = [], Mended = [] };
+        KeepUntold();
     }
 
     private static void Forget()

@@ -37,6 +37,8 @@ public sealed class LabCloseQuestion(CombatLab lab) : Component
             GameLoop.Current.Quit();
             return;
         }
+        // In the middle of the field's part of the screen, clear of the bench's panel.
+        _box.Position = new Vector2(-lab.CoveredRight / 2 / UiSystem.PixelsPerUnit, 0);
         _box.Active = true;
         _box.BringToFront();
         _goesAt = Clock.PreciseUnscaledTime + StandsSeconds;
