@@ -12,7 +12,7 @@ public static partial class VraskEventSystem
         if (!Enabled) return false;
         var window = Window;
         if (!window.IsActive || !IsJoined) return false;
-        if (RunController.Instance is not { InEvent: false, InSiege: false } host) return false;
+        if (RunController.Instance is not { } host || host.Mode != BattleMode.Main) return false;
 
         EnsureRun(window.Key);
         VraskEventShop.ApplyCarriedGrants();

@@ -1,4 +1,5 @@
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Events.Siege;
 
@@ -133,7 +134,7 @@ public static partial class VraskEventSystem
     private static void ShowQueuedResult()
     {
         if (!ResultDue) return;
-        if (InEvent || SiegeEventSystem.InEvent)
+        if (BattleMode.Current is EventMode)
         {
             _results.Forget();
             return;

@@ -1,3 +1,5 @@
+using Vraskmoor.Game.Battle.Run;
+
 namespace Vraskmoor.Game.Events.Warband;
 
 /// <summary>
@@ -17,7 +19,7 @@ public static class VraskWarTotem
 
     public static VraskEventConfig? Config => VraskEventSystem.Config;
 
-    public static bool Live => VraskEventSystem.InEvent;
+    public static bool Live => BattleMode.Current is WarbandMode;
 
     public static WarTotemUpgradeDef? Def(WarTotemKind kind) => Config?.TotemUpgrade(kind);
 

@@ -197,7 +197,7 @@ public static partial class SiegeEventSystem
     public static void PresentResult() => Presenter.Present(DueResultKey, SecondsUntilResults, () =>
     {
         if (!ResultDue) return;
-        if (InEvent || RunController.Instance is { InEvent: true })
+        if (BattleMode.Current is EventMode)
         {
             Presenter.Forget();
             return;

@@ -70,7 +70,7 @@ public static partial class SiegeEventSystem
     public static bool TryEnter()
     {
         if (!Enabled || !Window.IsActive || !IsJoined) return false;
-        if (RunController.Instance is not { InSiege: false, InEvent: false } run) return false;
+        if (RunController.Instance is not { } run || run.Mode != BattleMode.Main) return false;
 
         StartRun();
         // Before the carried products: a warp is priced on the income of the buildings that stand.

@@ -43,7 +43,7 @@ public sealed partial class AutoPlayEvent : IDisposable
 
     public string ScoreText => VraskScore.FormatProgress(Score);
 
-    public bool InEvent => _run.InEvent;
+    public bool InEvent => _run.Mode is WarbandMode;
 
     public void Tick(double t) => _t = t;
 
@@ -68,7 +68,7 @@ public sealed partial class AutoPlayEvent : IDisposable
             Record(
                 "event_error", ("reason", "could not enter"), ("active", VraskEventSystem.Window.IsActive),
                 ("joined", VraskEventSystem.IsJoined), ("enabled", VraskEventSystem.Enabled),
-                ("config", VraskEventSystem.Config is not null), ("in_event", _run.InEvent));
+                ("config", VraskEventSystem.Config is not null), ("in_event", _run.Mode is WarbandMode));
             return false;
         }
 
@@ -87,7 +87,7 @@ public sealed partial class AutoPlayEvent : IDisposable
     public void Leave(double t)
     {
         _t = t;
-        if (!_run.InEvent) return;
+        if (_run.Mode is not WarbandMode) return;
         long hearth = VraskHearth.Collect();
         SpendSteak(t);
         ResolveFrame();
