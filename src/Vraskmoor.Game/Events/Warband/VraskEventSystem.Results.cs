@@ -33,7 +33,7 @@ public static partial class VraskEventSystem
 
     public static bool ResultDue => Enabled && (VraskEventState.RewardPending || PendingResult is not null);
 
-    public static string DueResultKey => PendingResult?.Key is { Length: > 0 } key ? key : VraskEventState.RunKey;
+    public static string DueResultKey => ResultPresenter.DueKey(PendingResult?.Key, VraskEventState.RunKey);
 
     /// <summary>Queues the result popup once per key, to show when the results have settled.</summary>
     public static void PresentResult() => _results.Present(DueResultKey, SecondsUntilResults, ShowQueuedResult);

@@ -68,4 +68,16 @@ public sealed class SiegeResultsTests : IDisposable
         Assert.Same(other, SiegeEventSystem.PendingResult);
         Assert.True(SiegeEventState.RewardPending);
     }
+
+    /// <summary>A result that names no window is due under the run's key, as the Warband's is, not under an empty one.</summary>
+    [Fact]
+    public void AResultWithoutAKeyIsDueUnderTheRunsKey()
+    {
+        SiegeEventState.EnsureRunFor("2026-11-10");
+        SiegeEventSystem.ApplyBoardResponse(
+            new SiegeBoardResponseDTO { Success = true, PendingResult = new SiegeResultDTO { Key = "" } }, carriesResult: true);
+
+        Assert.NotNull(SiegeEventSystem.PendingResult);
+        Assert.Equal("2026-11-10", SiegeEventSystem.DueResultKey);
+    }
 }

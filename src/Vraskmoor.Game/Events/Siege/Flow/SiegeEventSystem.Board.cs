@@ -89,7 +89,7 @@ public static partial class SiegeEventSystem
 
     public static bool ResultDue => Enabled && (SiegeEventState.RewardPending || PendingResult is not null);
 
-    public static string DueResultKey => PendingResult?.Key ?? SiegeEventState.RunKey;
+    public static string DueResultKey => ResultPresenter.DueKey(PendingResult?.Key, SiegeEventState.RunKey);
 
     public static void SetBoardOwner(object owner, bool open)
     {
