@@ -16,8 +16,8 @@ public static partial class VraskEventSystem
 
         EnsureRun(window.Key);
         VraskEventShop.ApplyCarriedGrants();
-        _endHandledKey = null;
-        host.EnterEvent(_config);
+        Session.EndHandledKey = null;
+        host.EnterEvent(Event.Config);
         VraskEventAnalytics.Entered(window.Key, VraskEventState.Level);
         VraskHearth.StartIfNeeded();
         if (VraskEventState.CountEntry() >= 2) ControllerManager.Instance?.PopupController.ShowVraskHearthPopup();

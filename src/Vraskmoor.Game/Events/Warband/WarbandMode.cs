@@ -113,7 +113,7 @@ public sealed class WarbandMode(RunController host) : EventMode
     /// <summary>A run that is left never stays held, however it is left.</summary>
     public override void OnLeft()
     {
-        VraskEventSystem.HoldsNextLevel = false;
+        VraskEventSystem.Event.HoldsNextLevel = false;
         Config = null;
     }
 

@@ -32,7 +32,7 @@ public sealed partial class AutoPlayEvent : IDisposable
     public AutoPlayEvent(AutoPlayConfig request, RunController run, AutoPlayRecorder recorder, AutoPlayPilot pilot)
     {
         (_request, _run, _recorder, _pilot) = (request, run, recorder, pilot);
-        VraskEventTowers.Disabled = request.EventNoTowers;
+        VraskEventSystem.Event.TowersDisabled = request.EventNoTowers;
         Steak.Earned.Add(OnSteak);
         VraskEventSystem.StopHeld.Add(OnStopHeld);
         run.Sim.EventRaised.Add(OnSimEvent);
@@ -53,7 +53,7 @@ public sealed partial class AutoPlayEvent : IDisposable
         _t = t;
         if (_entries == 0)
         {
-            VraskEventSystem.DebugIgnoreUnlock = true;
+            VraskEventSystem.SetDebugIgnoreUnlock(true);
             var window = VraskEventSystem.Window;
             if (!window.IsActive)
             {
@@ -153,7 +153,7 @@ public sealed partial class AutoPlayEvent : IDisposable
         Steak.Earned.Remove(OnSteak);
         VraskEventSystem.StopHeld.Remove(OnStopHeld);
         if (RunController.Instance == _run && _run.Sim is { } sim) sim.EventRaised.Remove(OnSimEvent);
-        VraskEventTowers.Disabled = false;
+        VraskEventSystem.Event.TowersDisabled = false;
     }
 
     private string BestArea =>
