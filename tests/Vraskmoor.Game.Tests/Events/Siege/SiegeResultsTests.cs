@@ -6,7 +6,7 @@ namespace Vraskmoor.Game.Tests.Events.Siege;
 
 public sealed class SiegeResultsTests : IDisposable
 {
-    private readonly SiegeFixture _app = new();
+    private SiegeFixture _app = new();
 
     public void Dispose() => _app.Dispose();
 
@@ -79,5 +79,17 @@ public sealed class SiegeResultsTests : IDisposable
 
         Assert.NotNull(SiegeEventSystem.PendingResult);
         Assert.Equal("2026-11-10", SiegeEventSystem.DueResultKey);
+    }
+
+    /// <summary>As the Warband's: a new game begins with no board on screen, whatever the last one left open.</summary>
+    [Fact]
+    public void ABoardLeftOpenIsNotOpenInTheNextGame()
+    {
+        SiegeEventSystem.SetBoardOwner(this, open: true);
+        Assert.True(SiegeEventSystem.IsBoardOpen);
+
+        _app.Dispose();
+        _app = new SiegeFixture();
+        Assert.False(SiegeEventSystem.IsBoardOpen);
     }
 }
