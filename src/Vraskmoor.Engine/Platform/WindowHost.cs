@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SDL;
 using Vraskmoor.Engine.Platform.OpenGL;
 using static SDL.SDL3;
@@ -12,11 +13,15 @@ public sealed unsafe class WindowHost : LoopHost
     /// <summary>Stands in for vsync when that is asked for but has nothing to wait on.</summary>
     private const int FallbackFrameCap = 60;
 
+    /// <summary>How often a developer's run logs where its memory goes.</summary>
+    private static readonly TimeSpan CensusEvery = TimeSpan.FromSeconds(5);
+
     private readonly SdlWindow _window;
     private readonly FramePacer _pacer = new();
     private SdlAudioOutput? _audio;
     private bool _isMinimised, _takesText, _syncs;
     private bool? _vsyncAskedFor;
+    private long _lastCensus = Stopwatch.GetTimestamp();
 
     /// <exception cref="NoGraphicsException">There is no display or no OpenGL.</exception>
     /// <param name="landscape">Wider than tall, for tools; the game itself is portrait.</param>
@@ -62,6 +67,13 @@ public sealed unsafe class WindowHost : LoopHost
         if (!_isMinimised) SDL_GL_SwapWindow(_window.Handle);
         bool lacksSync = loop.VSync && (_isMinimised || !_syncs);
         _pacer.Wait(loop.FrameCap == 0 && lacksSync ? FallbackFrameCap : loop.FrameCap);
+        if (loop.Options.IsDevelopment && Stopwatch.GetElapsedTime(_lastCensus) >= CensusEvery) LogCensus();
+    }
+
+    private void LogCensus()
+    {
+        _lastCensus = Stopwatch.GetTimestamp();
+        Log.Info($"[Memory] {MemoryCensus.Take()}");
     }
 
     private protected override void OnQuit() => SDL_HideWindow(_window.Handle);

@@ -4,7 +4,7 @@ namespace Vraskmoor.Engine.Tests.UI;
 
 public sealed class UiDrawingTests
 {
-    private static readonly Rgba8 Red = new(255, 0, 0), Black = new(0, 0, 0);
+    private static readonly Rgba8 Red = new(255, 0, 0), Green = new(0, 255, 0), Black = new(0, 0, 0);
 
     [Fact]
     public void BoxesAreRoundedOutlinedClippedFadedAndRedrawnWhenMoved()
@@ -48,6 +48,28 @@ public sealed class UiDrawingTests
         var (nearRed, nearGreen) = (At(fan, picture, 0.05f, 0.05f), At(fan, picture, 0.05f, 0.9f));
         Assert.True(nearRed is { R: > 200, G: < 50 } && nearGreen is { R: < 50, G: > 200 }, $"{nearRed} {nearGreen}");
         Assert.Equal((new Rgba8(0, 0, 255), Black), (At(fan, picture, 0.9f, 0.9f), At(fan, picture, 1.1f, 0.05f)));
+    }
+
+    [Fact]
+    public void APictureThatCanShrinkGoesUpAtTheSizeShownAndGrowsBackAtOnceWhenShownLarger()
+    {
+        using var app = new Driver(drawn: true);
+        using var picture = new HalvesPicture(64) { Name = "halves" };
+        var image = Stage.Active.Add(new Canvas()).Add(new TextureImage(picture).At(Anchor.BottomLeft));
+        float onScreen = UiSystem.PixelsPerUnit;
+
+        (int Bytes, Rgba8 Left, Rgba8 Right) Shown(float pixels)
+        {
+            image.Sized(pixels / onScreen);
+            var shot = app.Capture();
+            var held = MemoryCensus.Take().Parts.Single(part => part is { Kind: MemoryKind.Textures, Name: "halves" });
+            var (left, right) = (At(image, shot, 0.25f, 0.5f), At(image, shot, 0.75f, 0.5f));
+            return ((int)held.Bytes, left, right);
+        }
+
+        Assert.Equal((16 * 16 * 4, Red, Green), Shown(16));
+        Assert.Equal((64 * 64 * 4, Red, Green), Shown(60));
+        Assert.Equal((64 * 64 * 4, Red, Green), Shown(16));
     }
 
     [Theory]
@@ -146,6 +168,15 @@ public sealed class UiDrawingTests
     {
         var point = UiSystem.CanvasToScreen(widget.CanvasRect.Min + widget.CanvasRect.Size * new Vector2(x, y));
         return picture[(int)point.X, (int)point.Y];
+    }
+
+    /// <summary>Red on the left, green on the right; it can be sent to the GPU smaller.</summary>
+    private sealed class HalvesPicture(int side) : Texture(side, side, pixels =>
+    {
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = i % side < side / 2 ? Red : Green;
+    })
+    {
+        internal override bool CanShrink => true;
     }
 
     /// <summary>Its lower left half in colours, its upper right half in its texture.</summary>

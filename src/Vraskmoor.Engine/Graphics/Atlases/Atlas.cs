@@ -34,6 +34,8 @@ internal sealed class Atlas
     /// <summary>It holds one big picture, which leaves the GPU when it is no longer drawn.</summary>
     public bool IsPicture => Blocks[0].Drawing.IsBig;
 
+    public bool IsBattle => Blocks[0].Drawing.Folder.IsBattle;
+
     /// <summary>How often this process has had to rasterise it.</summary>
     public int Bakes { get; private set; }
 
@@ -63,6 +65,17 @@ internal sealed class Atlas
         {
             _packed ??= Cache()?.Read();
             return (_packed is null ? null : BakeCache.Expand(_packed, Size.X * Size.Y)) ?? Bake();
+        }
+    }
+
+    /// <summary>Its pixels written into memory of the caller's, so that none is left for the collector.</summary>
+    public void ReadPixels(Span<Rgba8> into)
+    {
+        lock (_gate)
+        {
+            _packed ??= Cache()?.Read();
+            if (_packed is not null && BakeCache.Expand(_packed, into)) return;
+            Bake().CopyTo(into);
         }
     }
 

@@ -18,18 +18,24 @@ internal sealed class BakeCache(string folder, string atlasName, string contentH
     /// <returns>The pixels, or null when the data is damaged or of another length.</returns>
     public static Rgba8[]? Expand(byte[] packed, int length)
     {
+        var pixels = GC.AllocateUninitializedArray<Rgba8>(length);
+        return Expand(packed, pixels) ? pixels : null;
+    }
+
+    /// <returns>Whether the data filled them exactly; false when it is damaged or of another length.</returns>
+    public static bool Expand(byte[] packed, Span<Rgba8> pixels)
+    {
         try
         {
             using var zip = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
-            var pixels = GC.AllocateUninitializedArray<Rgba8>(length);
-            zip.ReadExactly(MemoryMarshal.AsBytes(pixels.AsSpan()));
+            zip.ReadExactly(MemoryMarshal.AsBytes(pixels));
 
             // Reading on to the end is what checks the checksum.
-            return zip.ReadByte() < 0 ? pixels : null;
+            return zip.ReadByte() < 0;
         }
         catch (Exception error) when (error is InvalidDataException or EndOfStreamException)
         {
-            return null;
+            return false;
         }
     }
 
