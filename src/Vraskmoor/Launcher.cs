@@ -13,6 +13,8 @@ internal static class Launcher
 
     public static int Run(LaunchOptions options)
     {
+        StartupPhases.Add("runtime", StartupPhases.SinceStart);
+        StartupPhases.Mark("main");
         if (options.Lab is { } lab) return LabLauncher.Run(options.Folder, lab);
         try
         {
@@ -43,8 +45,16 @@ internal static class Launcher
     {
         try
         {
-            var content = Task.Run(GameApp.LoadContent);
-            var warband = Task.Run(GameApp.LoadEventContent);
+            var content = Task.Run(() =>
+            {
+                using var phase = StartupPhases.Measure("content");
+                return GameApp.LoadContent();
+            });
+            var warband = Task.Run(() =>
+            {
+                using var phase = StartupPhases.Measure("event_content");
+                return GameApp.LoadEventContent();
+            });
             var machine = Machine.Detect();
             var bot = new AutoPlayHost(options);
             var request = options.IsDevelopment
@@ -62,7 +72,10 @@ internal static class Launcher
             using var services = sandbox is null
                 ? new LocalServices(options.Folder, options.Backend, machine)
                 : new LocalServices(sandbox.Folder, backend: null, machine);
+            StartupPhases.AddSince("prepare", "main");
+            var opening = StartupPhases.Measure("window");
             using LoopHost host = options.IsHeadless ? new HeadlessHost() : new WindowHost(Title, Icon);
+            opening.Dispose();
             var loopOptions = new LoopOptions
             {
                 Time = new SystemTime(),
@@ -76,6 +89,7 @@ internal static class Launcher
             using var loop = new GameLoop(sandbox?.Isolate(loopOptions, options.IsHeadless) ?? loopOptions);
             return host.Run(loop, () =>
             {
+                StartupPhases.Mark("launch");
                 Log.Info($"[Launcher] Started on {Machine.Current.OperatingSystem}, graphics: {Renderer.ApiName}.");
                 AutoPlayBoot.BeforeSceneLoad(request);
                 GameApp.Launch(services.Outside, content.GetAwaiter().GetResult(), warband.GetAwaiter().GetResult());

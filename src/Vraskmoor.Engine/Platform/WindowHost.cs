@@ -22,13 +22,16 @@ public sealed unsafe class WindowHost : LoopHost
     private bool _isMinimised, _takesText, _syncs;
     private bool? _vsyncAskedFor;
     private long _lastCensus = Stopwatch.GetTimestamp();
+    private Task<byte[]?>? _icon;
 
     /// <exception cref="NoGraphicsException">There is no display or no OpenGL.</exception>
     /// <param name="landscape">Wider than tall, for tools; the game itself is portrait.</param>
     public WindowHost(string title, string iconAsset, bool landscape = false)
     {
         _window = new SdlWindow(title, landscape);
-        WindowIcon.Set(_window, iconAsset);
+
+        // Painting it takes longer than opening the window, and the first frame has no need of it.
+        _icon = Task.Run(() => WindowIcon.Paint(iconAsset));
     }
 
     public override void Dispose()
@@ -39,6 +42,7 @@ public sealed unsafe class WindowHost : LoopHost
 
     private protected override void Attach(GameLoop loop)
     {
+        using var phase = StartupPhases.Measure("window");
         Art.Prepare();
         Renderer.Device = new GlDevice(_window);
         Clipboard.Desktop = (static () => SDL_GetClipboardText() ?? "", static text => SDL_SetClipboardText(text));
@@ -51,6 +55,12 @@ public sealed unsafe class WindowHost : LoopHost
     {
         SDL_Event next;
         while (SDL_PollEvent(&next)) Handle(next, loop);
+        if (_icon is { IsCompleted: true } painted)
+        {
+            if (painted.IsCompletedSuccessfully && painted.Result is { } icon) WindowIcon.Set(_window, icon);
+            else if (painted.Exception is { } failure) Log.Exception(failure.InnerException ?? failure);
+            _icon = null;
+        }
         if (loop.IsQuitting) return;
 
         loop.SetPaused(_isMinimised && !loop.RunInBackground);
