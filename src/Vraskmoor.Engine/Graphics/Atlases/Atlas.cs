@@ -13,8 +13,10 @@ internal sealed class Atlas
     private readonly Func<string?> _cacheFolder;
     private readonly Lock _gate = new();
 
-    // Kept compressed, at about a tenth of the size, for when the texture has to be filled again.
+    // Kept compressed, at about a tenth of the size, for when the texture has to be filled again, unless the cache on disk
+    // holds the same.
     private byte[]? _packed;
+    private bool _onDisk;
 
     public Atlas(string name, List<Block> blocks, Func<string?> cacheFolder)
     {
@@ -53,7 +55,7 @@ internal sealed class Atlas
     {
         lock (_gate)
         {
-            _packed ??= Cache()?.Read();
+            _packed ??= ReadCache();
             if (_packed is null) Bake();
         }
     }
@@ -63,8 +65,10 @@ internal sealed class Atlas
     {
         lock (_gate)
         {
-            _packed ??= Cache()?.Read();
-            return (_packed is null ? null : BakeCache.Expand(_packed, Size.X * Size.Y)) ?? Bake();
+            _packed ??= ReadCache();
+            var pixels = (_packed is null ? null : BakeCache.Expand(_packed, Size.X * Size.Y)) ?? Bake();
+            LetGoOfPacked();
+            return pixels;
         }
     }
 
@@ -73,9 +77,9 @@ internal sealed class Atlas
     {
         lock (_gate)
         {
-            _packed ??= Cache()?.Read();
-            if (_packed is not null && BakeCache.Expand(_packed, into)) return;
-            Bake().CopyTo(into);
+            _packed ??= ReadCache();
+            if (_packed is null || !BakeCache.Expand(_packed, into)) Bake().CopyTo(into);
+            LetGoOfPacked();
         }
     }
 
@@ -84,8 +88,20 @@ internal sealed class Atlas
         Bakes++;
         var pixels = AtlasPainter.Paint(Size, Blocks);
         _packed = BakeCache.Compress(pixels);
-        Cache()?.Write(_packed);
+        _onDisk = Cache()?.Write(_packed) ?? false;
         return pixels;
+    }
+
+    private byte[]? ReadCache()
+    {
+        var packed = Cache()?.Read();
+        _onDisk = packed is not null;
+        return packed;
+    }
+
+    private void LetGoOfPacked()
+    {
+        if (_onDisk) _packed = null;
     }
 
     private BakeCache? Cache() => _cacheFolder() is { } folder ? new BakeCache(folder, _name, ContentHash()) : null;

@@ -52,16 +52,19 @@ internal sealed class BakeCache(string folder, string atlasName, string contentH
     }
 
     /// <summary>Replaces every earlier bake of the atlas.</summary>
-    public void Write(byte[] packed)
+    /// <returns>Whether the file now holds it.</returns>
+    public bool Write(byte[] packed)
     {
         try
         {
             foreach (var stale in Directory.CreateDirectory(Path.GetDirectoryName(_path)!).GetFiles()) stale.Delete();
             File.WriteAllBytes(_path, packed);
+            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[BakeCache] Could not keep '{atlasName}': {error.Message}");
+            return false;
         }
     }
 }
