@@ -1,3 +1,4 @@
+using Vraskmoor.Engine.Platform.OpenGL;
 using Vraskmoor.Testing;
 
 namespace Vraskmoor.Engine.Tests.UI;
@@ -51,25 +52,35 @@ public sealed class UiDrawingTests
     }
 
     [Fact]
-    public void APictureThatCanShrinkGoesUpAtTheSizeShownAndGrowsBackAtOnceWhenShownLarger()
+    public void APictureThatCanShrinkGoesUpAtTheSizeShownAndChangesSizeOnlyWhenShownSoForAWhile()
     {
         using var app = new Driver(drawn: true);
-        using var picture = new HalvesPicture(64) { Name = "halves" };
-        var image = Stage.Active.Add(new Canvas()).Add(new TextureImage(picture).At(Anchor.BottomLeft));
-        float onScreen = UiSystem.PixelsPerUnit;
-
-        (int Bytes, Rgba8 Left, Rgba8 Right) Shown(float pixels)
+        var patience = GlDevice.Patience;
+        GlDevice.Patience = new DetailPatience(GrowFrames: 2, TimeSpan.Zero, ShrinkFrames: 4, TimeSpan.Zero);
+        try
         {
-            image.Sized(pixels / onScreen);
-            var shot = app.Capture();
-            var held = MemoryCensus.Take().Parts.Single(part => part is { Kind: MemoryKind.Textures, Name: "halves" });
-            var (left, right) = (At(image, shot, 0.25f, 0.5f), At(image, shot, 0.75f, 0.5f));
-            return ((int)held.Bytes, left, right);
-        }
+            using var picture = new HalvesPicture(64) { Name = "halves" };
+            var image = Stage.Active.Add(new Canvas()).Add(new TextureImage(picture).At(Anchor.BottomLeft));
 
-        Assert.Equal((16 * 16 * 4, Red, Green), Shown(16));
-        Assert.Equal((64 * 64 * 4, Red, Green), Shown(60));
-        Assert.Equal((64 * 64 * 4, Red, Green), Shown(16));
+            (int Bytes, Rgba8 Left, Rgba8 Right) ShownFor(int frames, float pixels)
+            {
+                image.Sized(pixels / UiSystem.PixelsPerUnit);
+                for (int frame = 1; frame < frames; frame++) app.Draw();
+                var shot = app.Capture();
+                var held = MemoryCensus.Take().Parts.Single(part => part is { Kind: MemoryKind.Textures, Name: "halves" });
+                return ((int)held.Bytes, At(image, shot, 0.25f, 0.5f), At(image, shot, 0.75f, 0.5f));
+            }
+
+            Assert.Equal((16 * 16 * 4, Red, Green), ShownFor(1, 16));
+            Assert.Equal((16 * 16 * 4, Red, Green), ShownFor(2, 60));
+            Assert.Equal((64 * 64 * 4, Red, Green), ShownFor(2, 60));
+            Assert.Equal((64 * 64 * 4, Red, Green), ShownFor(4, 16));
+            Assert.Equal((16 * 16 * 4, Red, Green), ShownFor(3, 16));
+        }
+        finally
+        {
+            GlDevice.Patience = patience;
+        }
     }
 
     [Theory]

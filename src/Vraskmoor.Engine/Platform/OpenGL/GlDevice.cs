@@ -8,10 +8,8 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
     /// <summary>Drawn frames without use after which an evictable texture goes.</summary>
     public const int IdleFrames = 600;
 
-    /// <summary>Drawn frames, and time, that a texture must be shown smaller before it is sent again smaller.</summary>
-    public const int ShrinkFrames = 30;
-
-    public static readonly TimeSpan ShrinkTime = TimeSpan.FromSeconds(2);
+    /// <summary>How long a texture that can shrink must be shown larger, or smaller, before it is sent again at that size.</summary>
+    internal static DetailPatience Patience { get; set; } = DetailPatience.Default;
 
     private const int OneTriangle = 3;
 
@@ -65,7 +63,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
     {
         foreach (var twin in _live)
         {
-            if (twin is GlTexture texture) texture.FollowDetail(Frame, ShrinkFrames, ShrinkTime);
+            if (twin is GlTexture texture) texture.FollowDetail(Frame, Patience);
         }
         Frame++;
         for (int i = _evictable.Count - 1; i >= 0; i--)

@@ -13,7 +13,7 @@ internal sealed unsafe class GlTexture : GlTwin
     private readonly Graphics.Texture _source;
     private uint _handle;
     private int _halvings = -1, _wantedHalvings;
-    private long _wantedFewerSince, _wantedFewerFrame;
+    private long _wantedFewerSince, _wantedFewerFrame, _wantedMoreSince, _wantedMoreFrame = -1;
 
     public GlTexture(GlDevice device, Graphics.Texture source)
         : base(device)
@@ -59,19 +59,16 @@ internal sealed unsafe class GlTexture : GlTwin
     {
         Gl.BindTexture(TextureTarget.Texture2D, _handle);
         LastUse = Device.Frame;
-
-        // Shown larger in this very frame: it grows before it is drawn.
-        if (_source.CanShrink && _source.DetailShown > 0) _wantedHalvings = Math.Min(_wantedHalvings, HalvingsFor(_source.DetailShown));
         if (Framebuffer == 0) UploadChanges();
         if (MipmapsAreStale && _source.Mipmaps) Gl.GenerateMipmap(TextureTarget.Texture2D);
         MipmapsAreStale = false;
     }
 
     /// <summary>
-    /// Follows how large the last frame showed it: it grows back at once when drawn larger, and shrinks only once it has
-    /// been drawn small for a while, so that a passing zoom does not upload it again and again.
+    /// Follows how large the last frames showed it. It grows once it has been shown larger for a moment, so that a widget
+    /// that pops for a few frames does not send it up again whole, and shrinks once it has been shown smaller for longer.
     /// </summary>
-    public void FollowDetail(long frame, int patienceFrames, TimeSpan patience)
+    public void FollowDetail(long frame, in DetailPatience patience)
     {
         if (!_source.CanShrink) return;
         float shown = _source.TakeDetailShown();
@@ -79,11 +76,19 @@ internal sealed unsafe class GlTexture : GlTwin
 
         // Drawn by something that did not say how large: it keeps every pixel.
         int wanted = shown > 0 ? HalvingsFor(shown) : 0;
-        if (wanted <= _wantedHalvings || _halvings < 0)
+        long now = Stopwatch.GetTimestamp();
+        if (wanted >= _wantedHalvings) _wantedMoreFrame = -1;
+        if (wanted <= _wantedHalvings) (_wantedFewerSince, _wantedFewerFrame) = (now, frame);
+        if (wanted < _wantedHalvings)
         {
-            (_wantedHalvings, _wantedFewerSince, _wantedFewerFrame) = (wanted, Stopwatch.GetTimestamp(), frame);
+            if (_wantedMoreFrame < 0) (_wantedMoreSince, _wantedMoreFrame) = (now, frame);
+            if (frame - _wantedMoreFrame >= patience.GrowFrames && Stopwatch.GetElapsedTime(_wantedMoreSince, now) >= patience.Grow)
+            {
+                (_wantedHalvings, _wantedMoreFrame) = (wanted, -1);
+            }
         }
-        else if (frame - _wantedFewerFrame > patienceFrames && Stopwatch.GetElapsedTime(_wantedFewerSince) > patience)
+        else if (wanted > _wantedHalvings && frame - _wantedFewerFrame > patience.ShrinkFrames
+            && Stopwatch.GetElapsedTime(_wantedFewerSince, now) > patience.Shrink)
         {
             _wantedHalvings = wanted;
         }

@@ -60,7 +60,7 @@ public sealed partial class Painter
         {
             var texels = Vector2.Abs(uv.Size) * texture.Size.ToVector2();
             var shown = rect.Size * _pixelsPerUnit / Vector2.Max(texels, Vector2.One);
-            texture.NoteDrawn(MathF.Max(shown.X, shown.Y));
+            Batch.NoteDrawn(texture, MathF.Max(shown.X, shown.Y));
         }
         Emit(ref quad, texture);
     }
@@ -95,7 +95,7 @@ public sealed partial class Painter
     {
         var texels = UvOf(sprite).Size * sprite.Texture.Size.ToVector2() / sprite.Size;
         var shown = scale * _pixelsPerUnit / Vector2.Max(texels, new Vector2(float.Epsilon));
-        sprite.Texture.NoteDrawn(MathF.Max(shown.X, shown.Y));
+        Batch.NoteDrawn(sprite.Texture, MathF.Max(shown.X, shown.Y));
     }
 
     private void NineSliceParts(Rect rect, Sprite sprite, Color color, ReadOnlySpan<Vector2> cuts, ReadOnlySpan<Vector2> uvCuts)
@@ -176,7 +176,7 @@ public sealed partial class Painter
             float pixels = Vector2.TransformNormal(to.Position - from.Position, _toScreen).Length();
             if (texels > 0.5f) most = MathF.Max(most, pixels / texels);
         }
-        texture.NoteDrawn(most);
+        Batch.NoteDrawn(texture, most);
     }
 
     /// <summary>
