@@ -1,5 +1,7 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Tabs;
@@ -51,12 +53,12 @@ public sealed class EscapeKeyTests
         app.Strike(Key.Escape);
         Assert.True(app.Shows(Loc.Get("Popups.LeaveEvent.Title")));
         app.Click(((ConfirmPopup)app.Popups.ActivePopup!).CancelButton);
-        Assert.True(siege ? run.InSiege : run.InEvent);
+        Assert.True(siege ? run.Mode is SiegeMode : run.Mode is WarbandMode);
 
         app.Strike(Key.Escape);
         app.Click(((ConfirmPopup)app.Popups.ActivePopup!).ConfirmButton);
         app.Run(1);
-        Assert.False(run.InSiege || run.InEvent);
+        Assert.False(run.Mode is EventMode);
     }
 
     private sealed class BlankPage : TabPageBase;
