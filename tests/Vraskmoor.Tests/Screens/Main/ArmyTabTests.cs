@@ -169,6 +169,38 @@ public sealed class ArmyTabTests
         Assert.Empty(Stage.Active.FindAll<UnitPreviewStage>());
     }
 
+    /// <summary>
+    /// A quick double tap on a slow frame: both taps wait in the queue before the first opens the pick, and the second lands
+    /// where its Pick button comes up. No popup takes a tap begun before it opened; one made once the pick is up picks.
+    /// </summary>
+    [Fact]
+    public void ATapQueuedBeforeThePickOpenedPicksNothing()
+    {
+        using var app = TestApp.Boot();
+        var pick = OpenPick(app);
+        var pickPoint = pick.Cards[0].PickButton.ScreenCenter;
+        app.Popups.ClosePopup(pick);
+        Run.DebugAddGold(Run.NextUnlockPrice);
+        app.Run(0.6);
+        int rows = Panel.List.Count;
+
+        foreach (var point in (Vector2[])[Panel.UnlockRow.Button.ScreenCenter, pickPoint])
+        {
+            InputQueue.MovePointer(point);
+            InputQueue.PressPointer();
+            InputQueue.ReleasePointer();
+        }
+        while (!InputQueue.IsEmpty) app.Step();
+
+        pick = app.Find<UnitPickPopup>();
+        app.Run(1);
+        Assert.False(pick.IsDestroyed || app.Texts.Any(static text => text.EndsWith("joins your army!", StringComparison.Ordinal)));
+        app.Click(pick.Cards[0].PickButton);
+        app.Click(pick.Cards[0].ScreenCenter);
+        app.WaitUntil(() => pick.IsDestroyed);
+        Assert.Equal(rows + 1, Panel.List.Count);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
