@@ -152,7 +152,9 @@ internal sealed class SqliteEngine : StorageEngine
                 check.CommandText = "PRAGMA quick_check";
                 if (check.ExecuteScalar() is not "ok") throw new SqliteException("the integrity check failed", CorruptCode);
             }
-            RunAll(connection, "PRAGMA foreign_keys = ON; PRAGMA secure_delete = ON; PRAGMA journal_mode = WAL;");
+            // Written ahead, a commit needs no wait for the disk; the log is flushed when it is folded into the file. A crash
+            // of the program loses nothing, and the loss of power at most the last commits, never the file.
+            RunAll(connection, "PRAGMA foreign_keys = ON; PRAGMA secure_delete = ON; PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
             using var transaction = connection.BeginTransaction();
             long version = (long)Run(connection, "PRAGMA user_version")!;
             for (long next = version; next < Versions.Length; next++) RunAll(connection, Versions[next]);

@@ -60,7 +60,8 @@ public class WarbandFunctionsTests : TestBackend
         await RestartAsync(options => options with { AlwaysOnWindows = true });
         var token = await LastingPlayer();
         var random = new Random(7);
-        for (int i = 0; i < 1000; i++)
+        // The calendar is the same on either engine; the server needs only to be seen to answer it.
+        for (int i = 0; i < (OnServer ? 100 : 1000); i++)
         {
             int now = 1_790_000_000 + random.Next(0, 120_000_000);
             SetTime(DateTimeOffset.FromUnixTimeSeconds(now));
