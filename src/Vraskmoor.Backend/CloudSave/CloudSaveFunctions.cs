@@ -17,6 +17,9 @@ internal sealed class CloudSaveFunctions(Database database, Users users, TimePro
     /// </summary>
     public const int MostVersionStep = 100_000;
 
+    /// <summary>Likewise for the save's format, which a new build of the game raises by one.</summary>
+    public const int MostSchemaStep = 100;
+
     private const int LongestName = 128;
 
     public void AddTo(FunctionTable table)
@@ -49,14 +52,17 @@ internal sealed class CloudSaveFunctions(Database database, Users users, TimePro
     private const string VersionTooFar = "VERSION_TOO_FAR";
 
     private static FunctionReply? RefuseFirst(SaveRequest request) =>
-        request.SaveVersion > MostVersionStep ? FunctionReply.Refusal(VersionTooFar) : null;
+        request.SaveVersion > MostVersionStep || request.SchemaVersion > MostSchemaStep ? FunctionReply.Refusal(VersionTooFar) : null;
 
     /// <summary>The rate limit comes last: a device that is behind should learn it now, not after waiting.</summary>
     private FunctionReply? Refuse(SaveRequest request, StoredSave stored)
     {
         if (request.SchemaVersion < stored.SchemaVersion) return FunctionReply.Refusal("SCHEMA_TOO_OLD");
         if (request.SaveVersion <= stored.SaveVersion) return FunctionReply.Refusal("VERSION_NOT_ADVANCING");
-        if (request.SaveVersion - stored.SaveVersion > MostVersionStep) return FunctionReply.Refusal(VersionTooFar);
+        if (request.SaveVersion - stored.SaveVersion > MostVersionStep || request.SchemaVersion - stored.SchemaVersion > MostSchemaStep)
+        {
+            return FunctionReply.Refusal(VersionTooFar);
+        }
         if (request.Summary.IsFresh && !stored.Summary.IsFresh) return FunctionReply.Refusal("FRESH_OVER_RICH");
 
         // A last save in the future means that the clock was set back, which must not lock the account out.

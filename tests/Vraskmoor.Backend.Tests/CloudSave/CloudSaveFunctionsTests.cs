@@ -54,10 +54,12 @@ public class CloudSaveFunctionsTests : TestBackend
     {
         string token = await SignUp();
         Assert.Equal("VERSION_TOO_FAR", (await Save(token, Body(int.MaxValue))).Error);
+        Assert.Equal("VERSION_TOO_FAR", (await Save(token, Body(1, schema: int.MaxValue))).Error);
         Assert.True((await Save(token, Body(CloudSaveFunctions.MostVersionStep))).IsSuccess);
         Pass(Breather);
         Assert.Equal("VERSION_TOO_FAR", (await Save(token, Body(int.MaxValue))).Error);
         Assert.Equal("VERSION_TOO_FAR", (await Save(token, Body((2 * CloudSaveFunctions.MostVersionStep) + 1))).Error);
+        Assert.Equal("VERSION_TOO_FAR", (await Save(token, Body(CloudSaveFunctions.MostVersionStep + 1, schema: 2 + CloudSaveFunctions.MostSchemaStep))).Error);
         Assert.True((await Save(token, Body(CloudSaveFunctions.MostVersionStep + 1))).IsSuccess);
         Assert.Equal($"{CloudSaveFunctions.MostVersionStep + 1}", (await Load(token))["saveVersion"]);
     }
