@@ -29,7 +29,7 @@ public static class EventPace
     public const double Margin = 4;
 
     /// <summary>Levels or waves allowed at once on joining, for a run that began just before the join was answered.</summary>
-    public const int HeadStart = 10;
+    public const int HeadStart = 20;
 
     /// <summary>The embers a Siege run is ever credited with: they grow as a small root of the coins, so no run comes near.</summary>
     public const double MostSiegePoints = 1e15;

@@ -204,7 +204,7 @@ public class SiegeFunctionsTests : TestBackend
     [Theory]
     [InlineData(1e308, 1e308, 1_000_000_000, "The points are out of range.")]
     [InlineData(0, 1e6, 1_000_000, BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>.BeyondReach)]
-    [InlineData(0, 40, 41, BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>.BeyondReach)]
+    [InlineData(0, 60, 61, BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>.BeyondReach)]
     [InlineData(0, 2, -3, "The wave is out of range.")]
     [InlineData(-1, 2, 3, "The points are out of range.")]
     [InlineData(0, 9, 3, "The wave is out of range.")]
