@@ -48,16 +48,8 @@ internal static class Program
     /// <summary>The certificate's password comes from the environment, so it stays off the command line.</summary>
     private const string CertificatePasswordVariable = "VRASKMOOR_CERTIFICATE_PASSWORD";
 
-    /// <summary>
-    /// Threads that the pool keeps ready: each call holds one while it waits for the database, and a pool that grows only as
-    /// it sees them all busy would keep a crowd's calls queued for seconds.
-    /// </summary>
-    private const int ReadyThreads = 256;
-
     private static Task<int> Main(string[] args)
     {
-        ThreadPool.GetMinThreads(out _, out int ports);
-        ThreadPool.SetMinThreads(Math.Max(ReadyThreads, Environment.ProcessorCount), ports);
         var command = new RootCommand("The server functions of Vraskmoor.") { Listen, DataDir, DatabaseOption, Certificate };
         command.SetAction((parsed, stop) => RunAsync(
             parsed.GetRequiredValue(Listen), parsed.GetRequiredValue(DataDir),
