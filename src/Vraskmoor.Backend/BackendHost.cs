@@ -26,12 +26,6 @@ public sealed class BackendHost : IAsyncDisposable
 
     private static int PasswordsAtOnce => Math.Clamp(Environment.ProcessorCount / 4, 2, 4);
 
-    /// <summary>
-    /// Threads that the pool keeps ready: each call holds one while it waits for the database, and a pool that grows only as
-    /// it sees them all busy would keep a crowd's calls queued for seconds.
-    /// </summary>
-    private const int ReadyThreads = 256;
-
     private BackendHost(BackendOptions options)
     {
         _functions = new ServerFunctions(options);
@@ -53,8 +47,6 @@ public sealed class BackendHost : IAsyncDisposable
                 $"Without --certificate the backend listens on this machine only (127.0.0.1 or ::1), not on {options.Endpoint.Address}: "
                 + "tokens and passwords would cross the network in the clear.");
         }
-        ThreadPool.GetMinThreads(out int ready, out int ports);
-        if (ready < ReadyThreads) ThreadPool.SetMinThreads(ReadyThreads, ports);
         var host = new BackendHost(options);
         try
         {

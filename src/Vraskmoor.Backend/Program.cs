@@ -45,17 +45,31 @@ internal static class Program
 
     private const string DatabaseVariable = "VRASKMOOR_DATABASE";
 
+    /// <summary>
+    /// Threads that the pool keeps ready: each call holds one while it waits for the database, and a pool that grows only as
+    /// it sees them all busy would keep a crowd's calls queued for seconds. The game's own backend serves one device.
+    /// </summary>
+    public const int ReadyThreads = 256;
+
     /// <summary>The certificate's password comes from the environment, so it stays off the command line.</summary>
     private const string CertificatePasswordVariable = "VRASKMOOR_CERTIFICATE_PASSWORD";
 
     private static Task<int> Main(string[] args)
     {
+        KeepThreadsReady();
         var command = new RootCommand("The server functions of Vraskmoor.") { Listen, DataDir, DatabaseOption, Certificate };
         command.SetAction((parsed, stop) => RunAsync(
             parsed.GetRequiredValue(Listen), parsed.GetRequiredValue(DataDir),
             parsed.GetValue(DatabaseOption) ?? NullIfEmpty(Environment.GetEnvironmentVariable(DatabaseVariable)),
             parsed.GetValue(Certificate), stop));
         return command.Parse(args).InvokeAsync();
+    }
+
+    /// <summary>Raises the pool's ready threads to <see cref="ReadyThreads"/>, never lowering them.</summary>
+    internal static void KeepThreadsReady()
+    {
+        ThreadPool.GetMinThreads(out int ready, out int ports);
+        if (ready < ReadyThreads) ThreadPool.SetMinThreads(ReadyThreads, ports);
     }
 
     private static string? NullIfEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;

@@ -22,6 +22,9 @@ public abstract class TestBackend : IAsyncLifetime
 
     private string? _schema;
 
+    /// <summary>Many calls at once wait on the database here as on a hosted backend.</summary>
+    static TestBackend() => Program.KeepThreadsReady();
+
     protected const string Email = "ann@example.com";
     protected const string Password = "correct horse";
 
