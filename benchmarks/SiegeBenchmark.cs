@@ -45,7 +45,7 @@ internal static class SiegeBenchmark
     /// <summary>Joins the window at hand as the server would answer, and goes in with every tower slot open.</summary>
     private static void Enter(LateBattle game)
     {
-        SiegeEventSystem.DebugIgnoreUnlock = true;
+        SiegeEventSystem.SetDebugIgnoreUnlock(true);
         game.Step();
         var window = SiegeEventSystem.Window;
         if (!window.IsActive) throw new BenchmarkException("No Siege window is open, even with everything shown.");

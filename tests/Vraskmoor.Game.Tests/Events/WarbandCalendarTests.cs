@@ -59,7 +59,7 @@ public sealed class WarbandCalendarTests : IDisposable
     {
         Assert.Equal((5, 0, 259200, 1800), (VraskEventSchedule.StartWeekday(), VraskEventSchedule.StartHour(),
             VraskEventSchedule.DurationSeconds(), VraskEventSchedule.JoinCutoffSeconds()));
-        VraskEventSchedule.Config = new VraskEventConfig { StartIsoWeekdayUtc = 9, StartHourUtc = -4, DurationHours = 0, JoinCutoffMinutes = 10 };
+        VraskEventSchedule.Bind(new VraskEventConfig { StartIsoWeekdayUtc = 9, StartHourUtc = -4, DurationHours = 0, JoinCutoffMinutes = 10 });
         Assert.Equal((7, 0, 3600, 600), (VraskEventSchedule.StartWeekday(), VraskEventSchedule.StartHour(),
             VraskEventSchedule.DurationSeconds(), VraskEventSchedule.JoinCutoffSeconds()));
 
@@ -95,7 +95,7 @@ public sealed class WarbandCalendarTests : IDisposable
     {
         _app.Time.UtcNow = new DateTime(2026, 12, 19, 12, 0, 0, DateTimeKind.Utc);
         var first = VraskEventSchedule.Current;
-        VraskEventSchedule.Config = new VraskEventConfig { StartIsoWeekdayUtc = 6 };
+        VraskEventSchedule.Bind(new VraskEventConfig { StartIsoWeekdayUtc = 6 });
         Assert.Equal(first, VraskEventSchedule.Current);
         _app.Time.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal("2026-12-19", VraskEventSchedule.Current.Key);

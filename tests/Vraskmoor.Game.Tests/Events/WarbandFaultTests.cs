@@ -103,12 +103,12 @@ public sealed class WarbandFaultTests : IDisposable
     public void AReplacedSaveOrALeftRunLetsAHeldLevelGo()
     {
         WarbandWindow.Enter(_warband);
-        VraskEventSystem.HoldsNextLevel = true;
+        VraskEventSystem.Event.HoldsNextLevel = true;
         LocalSave.Replaced.Raise();
         Assert.False(VraskEventSystem.HoldsNextLevel);
 
         WarbandWindow.Enter(_warband);
-        VraskEventSystem.HoldsNextLevel = true;
+        VraskEventSystem.Event.HoldsNextLevel = true;
         VraskEventSystem.Leave();
         Assert.False(VraskEventSystem.HoldsNextLevel);
     }

@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens;
 using Vraskmoor.Game.Screens.Main;

@@ -1,10 +1,11 @@
+using Vraskmoor.Game.Battle.Navigation;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Presentation;
+using Vraskmoor.Game.Presentation.Terrain;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Quests;
 using Vraskmoor.Game.Progression.Saving;
-using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Services.Analytics;
 using Vraskmoor.Game.Services.Analytics.ScreenTime;
 using Vraskmoor.Game.UI.Buttons;
@@ -63,9 +64,6 @@ public class BattleMode
 
     /// <summary>The main screen's tab bar, side buttons, skill bar and settings button show.</summary>
     public virtual bool MainMenus => true;
-
-    /// <summary>The event whose enemy towers stand beside the road; none in the main game.</summary>
-    public virtual VraskEventConfig? EnemyTowers => null;
 
     /// <summary>The ground of every level, whatever its map says; none keeps the map's.</summary>
     public virtual Biome? Biome => null;
@@ -144,6 +142,40 @@ public class BattleMode
     /// <summary>Base health this mode adds to the config's.</summary>
     public virtual float BaseHealthBonus => 0;
 
+    /// <summary>What this mode multiplies the army's health, damage, attack speed and spawn rate by.</summary>
+    public virtual ArmyFactors ArmyFactors => ArmyFactors.None;
+
+    /// <summary>The battle host starts, before its simulation does: an event takes its content here.</summary>
+    public virtual void OnHostStarting() { }
+
+    /// <summary>The host's simulation and effects are ready: a mode makes what it puts on the field.</summary>
+    public virtual void OnHostStarted(BattleFx fx) { }
+
+    /// <summary>The host is gone.</summary>
+    public virtual void OnHostDestroyed() { }
+
+    /// <summary>A mode that fights no levels registers the types of its own battle, once the host's are cleared.</summary>
+    public virtual void RegisterTypes(VraskConfig physics, Func<UnitDefinition, int> addType) { }
+
+    /// <summary>A mode that fights no levels was handed the simulation, its types registered.</summary>
+    public virtual void OnEntered(VraskConfig physics) { }
+
+    /// <summary>The battle goes back to the main game: what this mode put on the field goes. Not when the host is destroyed.</summary>
+    public virtual void GiveBack() { }
+
+    /// <summary>A level's map is built and in sight: what the mode stands beside the road is placed.</summary>
+    public virtual void PlaceLevel(int level, Rect visible) { }
+
+    /// <summary>After the level's ground is painted.</summary>
+    public virtual void DrawLevel() { }
+
+    /// <summary>Each frame of a level's fight, after the spawns.</summary>
+    public virtual void TickFight(float dt, Func<UnitDefinition?, int> effectType) { }
+
+    /// <summary>Paints the level's ground, with the marks of what stands on it.</summary>
+    public virtual void BuildGround(TerrainView terrain, GroundPlan plan) =>
+        terrain.Build(plan.Nav, plan.Biome, plan.Seed, plan.VisibleTop, plan.VisibleBottom, plan.Towers, null, plan.Palette, plan.Night);
+
     /// <summary>A battle of the mode's own takes the simulation's events; true when it took this one.</summary>
     public virtual bool TakeSimEvent(SimEvent e, UnitDefinition? unit) => false;
 
@@ -198,3 +230,20 @@ public class BattleMode
     public virtual void OnLevelFailed(RunController run, int level, float seconds) =>
         GameAnalytics.RunDefeated(level, run.LevelKills, seconds, run.LevelProgress);
 }
+
+/// <summary>What a mode multiplies the army's stats by; one leaves a stat as it is.</summary>
+public readonly record struct ArmyFactors(float Health, float Damage, float AttackSpeed, float SpawnRate)
+{
+    public static ArmyFactors None => new(1, 1, 1, 1);
+}
+
+/// <summary>What a level's ground is painted from: the player's towers' marks, and the zone's colours when it has a theme.</summary>
+public readonly record struct GroundPlan(
+    NavGrid Nav,
+    Biome Biome,
+    uint Seed,
+    float VisibleTop,
+    float VisibleBottom,
+    IReadOnlyList<Vector4> Towers,
+    Palette? Palette,
+    Mood? Night);

@@ -1,5 +1,4 @@
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Battle.Run;
@@ -46,6 +45,7 @@ public sealed partial class RunController
         int milestones = Balance.Milestones(Config, level);
         float owned = Mode.PlayerRoster ? _ownedMultiplier : 1;
         var test = StatTestOf(unit);
+        var factors = Mode.ArmyFactors;
 
         float rowHealth = SlotValue(Config.SlotHealth, slot) * MathF.Pow(Config.MilestoneHealth, milestones);
         float rowDamage = SlotValue(Config.SlotDamage, slot) * MathF.Pow(Config.MilestoneDamage, milestones);
@@ -53,9 +53,9 @@ public sealed partial class RunController
         float damage = Effect(GeneralEffect.DamageMultiplier) * Track(UnitParam.Damage) * rowDamage;
 
         return new UnitMods(
-            Hp: health * owned * test.Health * VraskWarTotem.HealthMult,
-            Damage: damage * owned * test.Damage * VraskWarTotem.DamageMult,
-            AttackSpeed: Effect(GeneralEffect.AttackSpeed) * Track(UnitParam.AttackSpeed) * VraskWarTotem.AttackSpeedMult,
+            Hp: health * owned * test.Health * factors.Health,
+            Damage: damage * owned * test.Damage * factors.Damage,
+            AttackSpeed: Effect(GeneralEffect.AttackSpeed) * Track(UnitParam.AttackSpeed) * factors.AttackSpeed,
             Speed: Effect(GeneralEffect.MoveSpeed) * Track(UnitParam.MoveSpeed),
             Range: Track(UnitParam.Range),
             Knockback: Track(UnitParam.Knockback),

@@ -1,6 +1,5 @@
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Presentation;
 using Vraskmoor.Game.Presentation.Terrain;
 using Vraskmoor.Game.Progression;
@@ -29,7 +28,6 @@ public sealed partial class RunController
     public VraskPour Pour { get; } = new();
     public float BaseHp { get; private set; }
     public float BaseMaxHp { get; private set; } = 1;
-    public int EventTowerCount => HasRun ? _eventTowers.Count : 0;
 
     /// <summary>The level is also won by marching enough soldiers out through the gates.</summary>
     public bool IsBreakthroughLevel { get; private set; }
@@ -94,12 +92,11 @@ public sealed partial class RunController
         Sim.BaseLine = visible.Y;
         Sim.ExitLine = visible.YMax;
 
-        if (Mode.EnemyTowers is { } warband) _eventTowers.Place(warband, Sim.Nav, level, Config.HiddenBottom, visible);
-        else _eventTowers.Clear();
+        Mode.PlaceLevel(level, visible);
         PlaceTowers();
 
         if (Terrain is not null && !VraskSimulation.Headless) PaintGround(Terrain, level);
-        _eventTowers.Draw();
+        Mode.DrawLevel();
         PlayerTowers.Draw();
     }
 
@@ -115,16 +112,17 @@ public sealed partial class RunController
     {
         var biome = Mode.Biome ?? CurrentLayout?.Biome ?? Biome.Meadow;
         var theme = WorldMap.BattleTheme(ZoneMap, PlayerData.Zone);
-        terrain.Build(
-            Sim.Nav,
-            biome,
-            seed: unchecked((uint)level * GroundSeedFactor),
-            visibleTop: Config.FieldSize.Y - Config.HiddenTop,
-            visibleBottom: Config.HiddenBottom,
-            Mode.EnemyTowers is not null ? _eventTowers.PaintList : PlayerTowers.PaintList,
-            Mode.EnemyTowers?.Towers,
-            theme?.Ground(terrain.PaletteOf(biome)),
-            theme?.Night(terrain.MoodOf(biome)));
+        Mode.BuildGround(
+            terrain,
+            new GroundPlan(
+                Sim.Nav,
+                biome,
+                Seed: unchecked((uint)level * GroundSeedFactor),
+                VisibleTop: Config.FieldSize.Y - Config.HiddenTop,
+                VisibleBottom: Config.HiddenBottom,
+                PlayerTowers.PaintList,
+                theme?.Ground(terrain.PaletteOf(biome)),
+                theme?.Night(terrain.MoodOf(biome))));
     }
 
     private void PlaceTowers()

@@ -1,6 +1,4 @@
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Siege;
-using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Skills;
@@ -8,25 +6,18 @@ using Vraskmoor.Game.UI.Buttons;
 
 namespace Vraskmoor.Game.Battle.Run;
 
-// Switching the whole battle to the Warband or the Siege event and back. What each mode changes is its mode object's.
+// Switching the whole battle to an event's mode and back. What each mode changes is its mode object's; the host knows
+// the modes only as they registered themselves.
 public sealed partial class RunController
 {
-    /// <summary>Kept aside while the Warband mode plays the event's own run.</summary>
+    /// <summary>Kept aside while a mode that fights levels plays its own run.</summary>
     private RunData? _mainRun;
 
-    private readonly WarbandMode _warbandMode;
-    private readonly SiegeMode _siegeMode;
-
-    /// <summary>What the battle is playing: the main game, the Warband or the Siege.</summary>
+    /// <summary>What the battle is playing: the main game, or the event whose mode is entered.</summary>
     public BattleMode Mode { get; private set; } = BattleMode.Main;
 
-    /// <summary>The main game's mode and the events', in the order their ticks run.</summary>
+    /// <summary>The main game's mode and the registered events', in the order their ticks run.</summary>
     public IReadOnlyList<BattleMode> Modes { get; }
-
-    /// <summary>The battle is in the Warband mode.</summary>
-    public bool InEvent => Mode == _warbandMode;
-
-    public bool InSiege => Mode == _siegeMode;
 
     /// <summary>The main game's config, in every mode.</summary>
     public VraskConfig MainConfig { get; private set; }
@@ -34,62 +25,66 @@ public sealed partial class RunController
     /// <summary>The main run's level, in every mode.</summary>
     public int MainLevel => (_mainRun ?? Run).Level;
 
-    public SiegeBattle? Siege => InSiege ? _siege : null;
-
     public ButtonRole ActionRole => Mode.Role;
 
     private bool InMainMode => Mode == BattleMode.Main;
 
-    public void EnterEvent(VraskEventConfig? eventConfig)
+    /// <summary>This battle's mode of that kind; none when no such mode is registered.</summary>
+    public T? ModeOf<T>()
+        where T : BattleMode
     {
-        if (!InMainMode || eventConfig is null) return;
-        StopPending();
-        SaveNow();
-        _mainRun = Run;
-        _warbandMode.Config = eventConfig;
-        Mode = _warbandMode;
-        UseConfig(Mode.BattleConfig(MainConfig));
-        LoadProgress();
-        ModeChanged.Raise();
-        BeginLevel();
+        for (int i = 0; i < Modes.Count; i++)
+        {
+            if (Modes[i] is T mode) return mode;
+        }
+        return null;
     }
 
-    public void ExitEvent()
+    /// <summary>
+    /// The one way into a mode, from the main game only. A mode that fights levels plays its own run on its own config;
+    /// one that does not is handed the simulation, and the main run stays loaded, but idle.
+    /// </summary>
+    public void Enter(BattleMode mode)
     {
-        if (!InEvent) return;
+        if (!InMainMode || mode == BattleMode.Main || !Modes.Contains(mode)) return;
         StopPending();
         SaveNow();
-        Mode.OnLeaving();
-        LeaveMode();
-        LoadProgress();
-        ModeChanged.Raise();
-        BeginLevel();
-    }
+        if (mode.FightsLevels)
+        {
+            _mainRun = Run;
+            Mode = mode;
+            UseConfig(Mode.BattleConfig(MainConfig));
+            LoadProgress();
+            ModeChanged.Raise();
+            BeginLevel();
+            return;
+        }
 
-    /// <summary>Hands the simulation to the siege battle. The main run stays loaded, but idle.</summary>
-    public void EnterSiege(SiegeEventConfig? siegeConfig)
-    {
-        if (!InMainMode || siegeConfig is null) return;
-        StopPending();
-        SaveNow();
         SkillController.Instance?.ResetEffects();
         HeroController.Instance?.ResetEffects();
         PlayerTowers.Clear();
-
-        Mode = _siegeMode;
+        Mode = mode;
         ClearTypes();
         RebaseUnitStats();
-        _siege.Register(siegeConfig, Config, AddType);
+        mode.RegisterTypes(Config, AddType);
         Audio?.Retype(_typeDefs, []);
-        _siege.Enter(Config);
+        mode.OnEntered(Config);
         ModeChanged.Raise();
     }
 
-    public void ExitSiege()
+    /// <summary>The one way back to the main game, which begins its level afresh.</summary>
+    public void Exit()
     {
-        if (!InSiege) return;
+        if (InMainMode) return;
+        bool ownRun = Mode.FightsLevels;
+        if (ownRun)
+        {
+            StopPending();
+            SaveNow();
+        }
         Mode.OnLeaving();
         LeaveMode();
+        if (ownRun) LoadProgress();
         ModeChanged.Raise();
         BeginLevel();
     }
@@ -113,9 +108,9 @@ public sealed partial class RunController
     /// <summary>Back to the main game and its own run, without saving: the caller has saved, or must not.</summary>
     private void LeaveMode()
     {
-        Mode.OnLeft();
-        Siege?.Exit();
-        _eventTowers.Clear();
+        var left = Mode;
+        left.OnLeft();
+        left.GiveBack();
         Mode = BattleMode.Main;
         _mainRun = null;
         UseConfig(MainConfig);

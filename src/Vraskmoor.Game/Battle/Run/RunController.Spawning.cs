@@ -1,6 +1,5 @@
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Progression;
 
@@ -52,7 +51,7 @@ public sealed partial class RunController
                 * SlotValue(Config.SlotSpawnRate, data.Slot)
                 * Effect(GeneralEffect.SpawnRate)
                 * BoostMultiplier
-                * VraskWarTotem.SpawnRateMult
+                * Mode.ArmyFactors.SpawnRate
             : 0;
 
     /// <summary>Takes the player's team for this level and returns how many heroes walked out.</summary>

@@ -1,6 +1,5 @@
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Heroes;
 using Vraskmoor.Game.Progression;
 
@@ -22,7 +21,7 @@ public sealed partial class RunController
     private bool _zoneRampDirty;
     private float _vraskSize = 1;
 
-    /// <summary>The Warband event lies outside the zones.</summary>
+    /// <summary>An event's mode may lie outside the zones.</summary>
     private WorldMapConfig? ZoneMap => Mode.Zones ? Config.WorldMap : null;
 
     public int PlayerTypeOfRow(int row) => _playerTypes[row];

@@ -1,8 +1,6 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Siege;
-using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Presentation;
 using Vraskmoor.Game.Presentation.Sound;
 using Vraskmoor.Game.Presentation.Terrain;
@@ -22,10 +20,6 @@ public sealed partial class RunController : Component
     private readonly Xorshift _rng = Xorshift.FromTickCount();
     private readonly Func<UnitDefinition?, int> _effectTypeOf;
 
-    // These need an initialised simulation, so they are made at the start.
-    private VraskEventTowers _eventTowers = null!;
-    private SiegeBattle _siege = null!;
-
     private readonly List<UnitDefinition> _progressKills = [];
     private bool _baseDirty;
 
@@ -40,7 +34,7 @@ public sealed partial class RunController : Component
         BattleCamera = battleCamera;
         _rowLedger = new RowLedger(sim);
         _effectTypeOf = EffectType;
-        Modes = [BattleMode.Main, _warbandMode = new WarbandMode(this), _siegeMode = new SiegeMode(this)];
+        Modes = BattleModes.MakeFor(this);
     }
 
     public static RunController? Instance { get; private set; }
@@ -98,8 +92,6 @@ public sealed partial class RunController : Component
     public VraskSimulation Sim { get; }
     public TerrainView? Terrain { get; }
     public BattleCamera? BattleCamera { get; }
-    public VraskEventConfig? EventConfig { get; init; }
-    public SiegeEventConfig? SiegeConfig { get; init; }
 
     public BattleFx? Fx { get; private set; }
     public BattleAudio? Audio { get; private set; }
@@ -117,15 +109,13 @@ public sealed partial class RunController : Component
     protected override void OnStart()
     {
         ApplyRemoteConfig();
-        VraskEventSystem.Init(EventConfig);
-        SiegeEventSystem.Init(SiegeConfig);
+        foreach (var mode in Modes) mode.OnHostStarting();
         QuestTracker.Init(Config.Quests);
         Sim.Initialize();
 
         Fx = new BattleFx(Sim, Config, Terrain, Shake);
-        _eventTowers = new VraskEventTowers(Sim, Fx.LightAt);
         PlayerTowers = new TowerField(Sim, BattleCamera, Terrain);
-        _siege = new SiegeBattle(Sim, Terrain, BattleCamera, Fx);
+        foreach (var mode in Modes) mode.OnHostStarted(Fx);
         Subscribe();
 
         RegisterTypes();
@@ -177,7 +167,7 @@ public sealed partial class RunController : Component
     {
         if (Instance == this) Instance = null;
         Mode.OnLeft();
-        _siege?.Detach();
+        foreach (var mode in Modes) mode.OnHostDestroyed();
         Audio?.Silence();
     }
 
@@ -242,7 +232,7 @@ public sealed partial class RunController : Component
         FlushGoldCarry();
         if (_levelTime >= _armyDelay) SpawnArmy(dt);
         SpawnVrask(dt);
-        _eventTowers.Tick(dt, _effectTypeOf);
+        Mode.TickFight(dt, _effectTypeOf);
         Sim.ArmyAdvance = AllSpawned || IsBreakthroughLevel;
         CheckLevelEnd();
     }

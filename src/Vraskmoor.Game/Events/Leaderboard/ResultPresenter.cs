@@ -12,6 +12,12 @@ public sealed class ResultPresenter(string queueKey)
 
     public string? PresentedKey { get; private set; }
 
+    /// <summary>
+    /// The key a due result is presented under: the owed result's, or the run's when none is owed or the owed one names no
+    /// window. An empty key is never presented as shown, so it would be queued again every second.
+    /// </summary>
+    public static string DueKey(string? owedKey, string runKey) => owedKey is { Length: > 0 } key ? key : runKey;
+
     public bool Present(string dueKey, int secondsUntilResults, Action show)
     {
         if (dueKey.Length > 0 && dueKey == PresentedKey) return false;

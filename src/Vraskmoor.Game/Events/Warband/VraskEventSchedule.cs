@@ -10,14 +10,16 @@ public static class VraskEventSchedule
 
     static VraskEventSchedule() => StaticState.OnReset(static () =>
     {
-        Config = null;
+        Bind(null);
         Schedule.Forget();
     });
 
     public static DateTime Epoch => EventCalendar.Epoch;
 
     /// <summary>Bound by <see cref="VraskEventSystem.Init"/>.</summary>
-    public static VraskEventConfig? Config { get; set; }
+    public static VraskEventConfig? Config => VraskEventSystem.Event.ScheduleConfig;
+
+    public static void Bind(VraskEventConfig? config) => VraskEventSystem.Event.ScheduleConfig = config;
 
     public static int Now => LeaderboardSchedule.Now;
 

@@ -1,4 +1,5 @@
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Store;
 
@@ -103,18 +104,7 @@ public static class VraskEventShop
         var window = VraskEventSystem.Window;
         if (!window.IsActive || window.Key != VraskEventState.RunKey) return;
 
-        List<string> kept = [];
-        using (Prefs.SaveTogether())
-        {
-            var carried = VraskEventState.TakeCarriedGrants();
-            if (carried.Count == 0) return;
-            foreach (string productId in carried)
-            {
-                if (!GrantToRun(productId)) kept.Add(productId);
-            }
-            kept.ForEach(VraskEventState.CarryGrant);
-        }
-        Changed.Raise();
+        if (CarriedGrants.Apply(VraskEventState.TakeCarriedGrants, GrantToRun, VraskEventState.CarryGrant)) Changed.Raise();
     }
 
     private static void Carry(string productId) => VraskEventState.CarryGrant(productId);

@@ -14,8 +14,6 @@ public static class VraskEventState
     private const string CorruptMessage = "[VraskEvent] Corrupt save, starting fresh: ";
     private const float BoostSaveSeconds = 5;
 
-    private static Dto? _data;
-    private static float _boostSaveTimer;
 
     [ModuleInitializer]
     internal static void RegisterSaved() =>
@@ -25,7 +23,7 @@ public static class VraskEventState
     static VraskEventState() => StaticState.OnReset(static () =>
     {
         DropCache();
-        _boostSaveTimer = 0;
+        VraskEventSystem.Event.BoostSaveTimer = 0;
     });
 
     private static Dto Data
@@ -33,19 +31,19 @@ public static class VraskEventState
         get
         {
             EnsureLoaded();
-            return _data!;
+            return VraskEventSystem.Event.Data!;
         }
     }
 
     public static void EnsureLoaded()
     {
-        if (_data is not null) return;
-        _data = SavedJson.Load<Dto>(Key, CorruptMessage) ?? new Dto();
-        _data.Repair();
+        if (VraskEventSystem.Event.Data is not null) return;
+        VraskEventSystem.Event.Data = SavedJson.Load<Dto>(Key, CorruptMessage) ?? new Dto();
+        VraskEventSystem.Event.Data.Repair();
     }
 
     /// <summary>The next access reads the preference again.</summary>
-    public static void DropCache() => _data = null;
+    public static void DropCache() => VraskEventSystem.Event.Data = null;
 
     /// <param name="flush">Also write the preferences to storage now.</param>
     public static void Save(bool flush)
@@ -304,16 +302,16 @@ public static class VraskEventState
     {
         var data = Data;
         bool ranOut = RunDown(ref data.BoostX2Seconds, dt) | RunDown(ref data.BoostX5Seconds, dt);
-        _boostSaveTimer -= dt;
+        VraskEventSystem.Event.BoostSaveTimer -= dt;
         if (ranOut)
         {
-            _boostSaveTimer = BoostSaveSeconds;
+            VraskEventSystem.Event.BoostSaveTimer = BoostSaveSeconds;
             Save(flush: true);
             return true;
         }
-        if (_boostSaveTimer <= 0)
+        if (VraskEventSystem.Event.BoostSaveTimer <= 0)
         {
-            _boostSaveTimer = BoostSaveSeconds;
+            VraskEventSystem.Event.BoostSaveTimer = BoostSaveSeconds;
             Save(flush: false);
         }
         return false;

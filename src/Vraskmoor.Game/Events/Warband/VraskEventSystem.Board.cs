@@ -8,26 +8,18 @@ namespace Vraskmoor.Game.Events.Warband;
 // The board: asking the server for the player's standing, applying every board answer, the live rank, and the bands.
 public static partial class VraskEventSystem
 {
-    private static readonly List<VraskRowDTO> _bucket = [];
-    private static bool _bucketLoaded;
-    private static object? _boardOwner;
-    private static VraskServerConfigDTO? _serverConfig;
 
-    public static bool BucketLoaded => _bucketLoaded;
+    public static bool BucketLoaded => Session.BucketLoaded;
 
-    public static int MemberCount => _bucketLoaded ? Math.Max(VraskEventState.MemberCount, _bucket.Count) : VraskEventState.MemberCount;
+    public static int MemberCount => Session.MemberCount(VraskEventState.MemberCount);
 
     /// <summary>A board screen is open, so live sends ask for the bucket too.</summary>
-    public static bool IsBoardOpen => _boardOwner is not null;
+    public static bool IsBoardOpen => Session.IsBoardOpen;
 
     /// <summary>The bucket's rows as the server sent them.</summary>
-    public static IReadOnlyList<VraskRowDTO> Bucket => _bucket;
+    public static IReadOnlyList<VraskRowDTO> Bucket => Session.Bucket;
 
-    public static void SetBoardOwner(object owner, bool open)
-    {
-        if (open) _boardOwner = owner;
-        else if (ReferenceEquals(_boardOwner, owner)) _boardOwner = null;
-    }
+    public static void SetBoardOwner(object owner, bool open) => Session.SetBoardOwner(owner, open);
 
     public static string OwedCheckStamp(string windowKey) => OwedResultCheck.StampOf(Uid, windowKey);
 
@@ -43,7 +35,7 @@ public static partial class VraskEventSystem
             onComplete?.Invoke(new VraskBoardResponseDTO { Success = false, Message = VraskEventApi.NotReady });
             return;
         }
-        if (ScoringActive && !_submitInFlight && LiveScoreBeatsServer && SinceLastSubmit >= BoardSubmitSeconds)
+        if (ScoringActive && !Session.SubmitInFlight && LiveScoreBeatsServer && SinceLastSubmit >= BoardSubmitSeconds)
         {
             Submit(ScoringKey!, LiveScore, VraskEventState.BestLevel, includeBoard, onComplete);
             return;
@@ -61,7 +53,7 @@ public static partial class VraskEventSystem
         ArgumentNullException.ThrowIfNull(response);
         if (response.Config is { } config)
         {
-            _serverConfig = config;
+            Event.ServerConfig = config;
             VraskEventState.SetConfig(response.ContentVersion, JsonSerializer.Serialize(config, VraskEventApi.Json));
         }
         string currentKey = Window.Key;
@@ -72,9 +64,7 @@ public static partial class VraskEventSystem
         }
         if (response.BucketIncluded)
         {
-            _bucket.Clear();
-            foreach (var row in response.Bucket ?? []) if (row is not null) _bucket.Add(row);
-            _bucketLoaded = true;
+            Session.LoadBucket(response.Bucket);
         }
         if (response.MemberCount > 0) VraskEventState.SetBucketShape(response.MemberCount, response.Player?.Rank ?? 0);
         if (carriesResult) ApplyResultBookkeeping(response, currentKey);
@@ -85,10 +75,10 @@ public static partial class VraskEventSystem
     /// <summary>The player's rank for a progress score: a tie ranks the player behind, and 0 scores last among those who scored.</summary>
     public static int RankFor(double score)
     {
-        if (!_bucketLoaded) return score > 0 ? VraskEventState.LastRank : 0;
+        if (!Session.BucketLoaded) return score > 0 ? VraskEventState.LastRank : 0;
         string uid = Uid;
         return LeaderboardRanks.RankFor(
-            score, _bucket,
+            score, Session.Bucket,
             row => LeaderboardRanks.IsOther(row.UserId, uid) && row.Best is { Sm: > 0 },
             static row => row.Best!.ToDouble(),
             static _ => true);
@@ -100,7 +90,7 @@ public static partial class VraskEventSystem
     public static List<VraskRowDTO> Others()
     {
         string uid = Uid;
-        return [.. _bucket.Where(row => row.UserId != uid)];
+        return [.. Session.Bucket.Where(row => row.UserId != uid)];
     }
 
     public static string FormatRank(int rank) => rank.ToString(CultureInfo.InvariantCulture);
@@ -112,12 +102,12 @@ public static partial class VraskEventSystem
     {
         get
         {
-            if (_serverConfig is not null) return _serverConfig;
+            if (Event.ServerConfig is not null) return Event.ServerConfig;
             string json = VraskEventState.ConfigJson;
             if (json.Length == 0) return null;
             try
             {
-                return _serverConfig = JsonSerializer.Deserialize<VraskServerConfigDTO>(json, VraskEventApi.Json);
+                return Event.ServerConfig = JsonSerializer.Deserialize<VraskServerConfigDTO>(json, VraskEventApi.Json);
             }
             catch (JsonException exception)
             {
@@ -134,7 +124,7 @@ public static partial class VraskEventSystem
         {
             if (ServerConfig?.RankRewards is { Count: > 0 } served) return served;
             var bands = new List<VraskRankBandDTO?>();
-            foreach (var band in _config?.RankRewardsPreview ?? [])
+            foreach (var band in Event.Config?.RankRewardsPreview ?? [])
             {
                 if (band is null) continue;
                 bands.Add(new VraskRankBandDTO

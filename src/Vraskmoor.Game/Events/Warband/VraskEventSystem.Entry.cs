@@ -12,12 +12,12 @@ public static partial class VraskEventSystem
         if (!Enabled) return false;
         var window = Window;
         if (!window.IsActive || !IsJoined) return false;
-        if (RunController.Instance is not { InEvent: false, InSiege: false } host) return false;
+        if (RunController.Instance is not { } host || host.Mode != BattleMode.Main) return false;
 
         EnsureRun(window.Key);
         VraskEventShop.ApplyCarriedGrants();
-        _endHandledKey = null;
-        host.EnterEvent(_config);
+        Session.EndHandledKey = null;
+        host.EnterEvent(Event.Config);
         VraskEventAnalytics.Entered(window.Key, VraskEventState.Level);
         VraskHearth.StartIfNeeded();
         if (VraskEventState.CountEntry() >= 2) ControllerManager.Instance?.PopupController.ShowVraskHearthPopup();

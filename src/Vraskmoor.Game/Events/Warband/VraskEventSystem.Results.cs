@@ -1,4 +1,5 @@
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Events.Siege;
 
@@ -9,13 +10,12 @@ public static partial class VraskEventSystem
 {
     public const string ResultQueueKey = "vrask_event_result";
 
-    private static readonly ResultPresenter _results = new(ResultQueueKey);
-    private static readonly OwedResultCheck _owedCheck = new();
+    private static LeaderboardSession<VraskRowDTO, VraskResultDTO> Session => Event.Session;
 
     /// <summary>A finished window's result that the server says is owed to the player.</summary>
-    public static VraskResultDTO? PendingResult { get; private set; }
+    public static VraskResultDTO? PendingResult => Session.PendingResult;
 
-    public static VraskResultDTO? LastResult { get; private set; }
+    public static VraskResultDTO? LastResult => Session.LastResult;
 
     /// <summary>0 to 12, fixed by the uid.</summary>
     public static int SettleSlotSeconds => ResultSettling.SettleSlotSeconds(Uid);
@@ -32,10 +32,10 @@ public static partial class VraskEventSystem
 
     public static bool ResultDue => Enabled && (VraskEventState.RewardPending || PendingResult is not null);
 
-    public static string DueResultKey => PendingResult?.Key is { Length: > 0 } key ? key : VraskEventState.RunKey;
+    public static string DueResultKey => Session.DueResultKey(static result => result.Key, VraskEventState.RunKey);
 
     /// <summary>Queues the result popup once per key, to show when the results have settled.</summary>
-    public static void PresentResult() => _results.Present(DueResultKey, SecondsUntilResults, ShowQueuedResult);
+    public static void PresentResult() => Session.Results.Present(DueResultKey, SecondsUntilResults, ShowQueuedResult);
 
     /// <summary>The event button's action.</summary>
     public static void ShowResult()
@@ -51,7 +51,7 @@ public static partial class VraskEventSystem
     {
         string windowKey = Window.Key;
         bool justBegan = VraskEventSchedule.WindowAt(VraskEventSchedule.Now - OwedResultCheck.FreshWindowSeconds).Key != windowKey;
-        _owedCheck.Tick(Uid, windowKey, VraskEventState.ResultCheckedFor, ResultDue, justBegan, answered =>
+        Session.OwedCheck.Tick(Uid, windowKey, VraskEventState.ResultCheckedFor, ResultDue, justBegan, answered =>
         {
             if (Api is not { } api) return false;
             string stamp = OwedCheckStamp(windowKey);
@@ -111,7 +111,7 @@ public static partial class VraskEventSystem
             }
         }
         if (result is not null) VraskEventAnalytics.ResultClaimed(result.Key, result.FinalRank, result.Level, result.Rewards);
-        PendingResult = null;
+        Session.PendingResult = null;
         VraskEventState.SetRewardPending(false);
         StateChanged.Raise();
         if (result is not null && VraskEventState.GrantedResultKey == result.Key) AcknowledgeGrant();
@@ -121,8 +121,8 @@ public static partial class VraskEventSystem
     private static void ApplyResultBookkeeping(VraskBoardResponseDTO response, string currentKey)
     {
         string granted = VraskEventState.GrantedResultKey;
-        PendingResult = response.PendingResult is { } owed && RewardClaim.StillOwed(owed.Key, owed.Claimed, granted) ? owed : null;
-        if (response.LastResult is { } last) LastResult = last;
+        Session.PendingResult = response.PendingResult is { } owed && RewardClaim.StillOwed(owed.Key, owed.Claimed, granted) ? owed : null;
+        if (response.LastResult is { } last) Session.LastResult = last;
 
         if (PendingResult is not null || response.Unsettled) VraskEventState.SetRewardPending(true);
         else if (SecondsUntilResults == 0) VraskEventState.SetRewardPending(false);
@@ -133,9 +133,9 @@ public static partial class VraskEventSystem
     private static void ShowQueuedResult()
     {
         if (!ResultDue) return;
-        if (InEvent || SiegeEventSystem.InEvent)
+        if (BattleMode.Current is EventMode)
         {
-            _results.Forget();
+            Session.Results.Forget();
             return;
         }
         ControllerManager.Instance?.PopupController.ShowVraskEventResultPopup(PendingResult, null);

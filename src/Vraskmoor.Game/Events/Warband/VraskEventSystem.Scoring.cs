@@ -14,11 +14,6 @@ public static partial class VraskEventSystem
     public const float PendingRetrySeconds = 3;
     public const int MostSendAttempts = 6;
 
-    private static bool _submitInFlight;
-    private static bool _flushOwed;
-    private static double _lastSubmitAt = double.NegativeInfinity;
-    private static float _nextPendingRetry;
-
     /// <summary>Levels cleared plus the share of the best level's enemies killed in the best try, which never reaches 1.</summary>
     public static double ProgressScore(int level, double tryShare) =>
         Math.Max(0, level - 1) + Math.Clamp(tryShare, 0, RunController.MaxTryShare);
@@ -80,11 +75,11 @@ public static partial class VraskEventSystem
     }
 
     /// <summary>A submission awaits its answer.</summary>
-    internal static bool SubmitInFlight => _submitInFlight;
+    internal static bool SubmitInFlight => Session.SubmitInFlight;
 
     private static double RealNow => Clock.RealTime;
 
-    private static double SinceLastSubmit => RealNow - _lastSubmitAt;
+    private static double SinceLastSubmit => RealNow - Session.LastSubmitAt;
 
     private static bool LiveScoreBeatsServer => VraskScore.Compare(LiveScore, VraskEventState.Best) > 0;
 
@@ -108,9 +103,9 @@ public static partial class VraskEventSystem
     /// <param name="force">Skips the heartbeat's wait; while a send is in flight, one forced send follows its answer.</param>
     public static void TrySubmitLive(bool force)
     {
-        if (_submitInFlight)
+        if (Session.SubmitInFlight)
         {
-            if (force) _flushOwed = true;
+            if (force) Session.FlushOwed = true;
             return;
         }
         if (!force && SinceLastSubmit < HeartbeatInterval) return;
@@ -129,15 +124,15 @@ public static partial class VraskEventSystem
             onComplete?.Invoke(new VraskBoardResponseDTO { Success = false, Message = VraskEventApi.NotReady });
             return;
         }
-        _submitInFlight = true;
-        _lastSubmitAt = RealNow;
+        Session.SubmitInFlight = true;
+        Session.LastSubmitAt = RealNow;
         var sent = score.Copy();
         api.Submit(sent, level, PlayerName(), CountryCode(), VraskEventState.ConfigVersion, includeBoard, answer =>
         {
             OnSubmitAnswered(key, sent, level, answer);
             onComplete?.Invoke(answer);
-            if (!_flushOwed) return;
-            _flushOwed = false;
+            if (!Session.FlushOwed) return;
+            Session.FlushOwed = false;
             TrySubmitLive(true);
         });
     }
@@ -145,7 +140,7 @@ public static partial class VraskEventSystem
     /// <summary>Re-sends a staged score while its window, or its grace, lasts; gives it up after six failed sends.</summary>
     public static void FlushPendingSubmit()
     {
-        if (!Enabled || _submitInFlight || !VraskEventState.HasPendingSubmit) return;
+        if (!Enabled || Session.SubmitInFlight || !VraskEventState.HasPendingSubmit) return;
         string key = VraskEventState.PendingSubmitKey;
         if (!ScoringGrace.MaySend(key, Window, VraskEventSchedule.EndsAtForKey(key), VraskEventSchedule.Now))
         {
@@ -163,7 +158,7 @@ public static partial class VraskEventSystem
 
     private static void OnSubmitAnswered(string key, VraskScore score, int level, VraskBoardResponseDTO answer)
     {
-        _submitInFlight = false;
+        Session.SubmitInFlight = false;
         if (answer.Success)
         {
             VraskEventState.ClearPendingSubmit();

@@ -10,19 +10,19 @@ public static partial class VraskEventSystem
     /// <summary>Raised with what a stop just held brought.</summary>
     public static Signal<VraskStopCompletion> StopHeld { get; } = Signal.Static<VraskStopCompletion>();
 
-    public static string StopName(int stop) => _config?.StopName(stop) ?? Loc.Get("Events.Warband.AreaNumbered", stop);
+    public static string StopName(int stop) => Event.Config?.StopName(stop) ?? Loc.Get("Events.Warband.AreaNumbered", stop);
 
-    public static Sprite? StopIcon(int stop) => _config?.StopDef(stop)?.Icon;
+    public static Sprite? StopIcon(int stop) => Event.Config?.StopDef(stop)?.Icon;
 
     /// <summary>Called by the battle host after it cleared a level of the event run and saved the run.</summary>
     public static void OnLevelCleared(int level)
     {
-        if (_config is not { } config) return;
+        if (Event.Config is not { } config) return;
         int stop = config.StopOfLevel(Math.Max(level, 1));
         bool lastOfStop = config.FirstLevelOf(stop) + config.LevelsOf(stop) == level + 1;
         if (!lastOfStop || VraskEventState.StopsPaidThrough >= stop)
         {
-            if (ScoringActive && !_submitInFlight && LiveScoreBeatsServer && SinceLastSubmit >= HeartbeatInterval / 2)
+            if (ScoringActive && !Session.SubmitInFlight && LiveScoreBeatsServer && SinceLastSubmit >= HeartbeatInterval / 2)
             {
                 Submit(ScoringKey!, LiveScore, VraskEventState.BestLevel, includeBoard: false, onComplete: null);
             }
@@ -57,7 +57,7 @@ public static partial class VraskEventSystem
         VraskEventAnalytics.StopHeld(Window.Key, stop, VraskEventState.PurchaseCount);
         StopHeld.Raise(completion);
 
-        if (ScoringActive && !_submitInFlight && LiveScoreBeatsServer)
+        if (ScoringActive && !Session.SubmitInFlight && LiveScoreBeatsServer)
         {
             Submit(ScoringKey!, LiveScore, VraskEventState.BestLevel, includeBoard: true, onComplete: null);
         }

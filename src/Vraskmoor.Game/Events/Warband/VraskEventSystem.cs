@@ -15,17 +15,13 @@ public static partial class VraskEventSystem
     public const string DebugIgnoreUnlockKey = "vrask.event.debug.ignoreunlock";
     private const int DefaultLevelsToUnlock = 30;
 
-    private static VraskEventConfig? _config;
-    private static VraskEventApi? _api;
-    private static string? _endHandledKey;
-    private static float _nextResultCheck;
-    private static float _nextExitAttempt;
 
     static VraskEventSystem() => StaticState.OnReset(static () =>
     {
         PlayerData.RecordsChanged.Remove(LatchUnlock);
-        (_config, _api, _boardOwner, HoldsNextLevel) = (null, null, null, false);
+        (Event.Config, Event.Api, Event.HoldsNextLevel) = (null, null, false);
         ResetMemory();
+        Session.End();
     });
 
     /// <summary>Something the event screens show has changed.</summary>
@@ -37,25 +33,26 @@ public static partial class VraskEventSystem
     /// <summary>The back-off of the owed-result check.</summary>
     public static float[] OwedCheckRetrySeconds => OwedResultCheck.RetrySeconds;
 
+    /// <summary>What the event keeps while the app runs.</summary>
+    public static WarbandEvent Event { get; } = new();
+
     /// <summary>While set, the battle host does not begin the next event level.</summary>
-    public static bool HoldsNextLevel { get; set; }
+    public static bool HoldsNextLevel => Event.HoldsNextLevel;
 
-    public static VraskEventConfig? Config => _config;
+    public static VraskEventConfig? Config => Event.Config;
 
-    public static bool Enabled => _config is { Enabled: true };
+    public static bool Enabled => Event.Config is { Enabled: true };
 
-    public static int LevelsToUnlock => _config?.LevelsToUnlock ?? DefaultLevelsToUnlock;
+    public static int LevelsToUnlock => Event.Config?.LevelsToUnlock ?? DefaultLevelsToUnlock;
 
     /// <summary>A developer's switch that opens the event whatever the player's progress.</summary>
-    public static bool DebugIgnoreUnlock
+    public static bool DebugIgnoreUnlock => Event.DebugIgnoreUnlock;
+
+    public static void SetDebugIgnoreUnlock(bool on)
     {
-        get => Prefs.GetInt(DebugIgnoreUnlockKey) != 0;
-        set
-        {
-            Prefs.SetInt(DebugIgnoreUnlockKey, value ? 1 : 0);
-            Prefs.Save();
-            StateChanged.Raise();
-        }
+        Event.SetDebugIgnoreUnlock(on);
+        Prefs.Save();
+        StateChanged.Raise();
     }
 
     public static bool IsUnlocked =>
@@ -88,21 +85,21 @@ public static partial class VraskEventSystem
     {
         get
         {
-            if (_api is null && ControllerManager.Instance?.FunctionsController is { } functions) _api = new VraskEventApi(functions);
-            return _api;
+            if (Event.Api is null && ControllerManager.Instance?.FunctionsController is { } functions) Event.Api = new VraskEventApi(functions);
+            return Event.Api;
         }
     }
 
     /// <summary>The gameplay scene binds the event's config before any other call.</summary>
     public static void Init(VraskEventConfig? eventConfig)
     {
-        _config = eventConfig;
-        VraskEventSchedule.Config = eventConfig;
+        Event.Config = eventConfig;
+        VraskEventSchedule.Bind(eventConfig);
         VraskWarTotem.Invalidate();
         PlayerData.RecordsChanged.Remove(LatchUnlock);
         PlayerData.RecordsChanged.Add(LatchUnlock);
         LatchUnlock();
-        _results.Forget();
+        Session.Results.Forget();
         RefreshLocalState();
         FlushPendingSubmit();
         StateChanged.Raise();
@@ -111,14 +108,14 @@ public static partial class VraskEventSystem
     /// <summary>Once the lifetime count reaches the threshold the event stays unlocked, whatever the count says later.</summary>
     public static void LatchUnlock()
     {
-        if (!PlayerData.WarbandUnlocked && _config is not null && PlayerData.LifetimeLevelsCleared >= LevelsToUnlock)
+        if (!PlayerData.WarbandUnlocked && Event.Config is not null && PlayerData.LifetimeLevelsCleared >= LevelsToUnlock)
         {
             PlayerData.UnlockWarband();
         }
     }
 
     /// <summary>True when a fresh event run was started for a new window key.</summary>
-    public static bool EnsureRun(string? key) => VraskEventState.EnsureRunFor(key, _config?.Balance.StartingBones ?? 0);
+    public static bool EnsureRun(string? key) => VraskEventState.EnsureRunFor(key, Event.Config?.Balance.StartingBones ?? 0);
 
     public static void Leave()
     {
@@ -157,16 +154,16 @@ public static partial class VraskEventSystem
         string runKey = VraskEventState.RunKey;
         if (window.IsActive && window.Key == runKey) return;
 
-        if (_endHandledKey != runKey)
+        if (Session.EndHandledKey != runKey)
         {
-            _endHandledKey = runKey;
+            Session.EndHandledKey = runKey;
             VraskEventAnalytics.Left(runKey, VraskEventState.Level, "time_up");
             FlushLiveScore();
         }
 
         float now = SimClock.UnscaledTime;
-        if (now < _nextExitAttempt) return;
-        _nextExitAttempt = now + 1;
+        if (now < Session.NextExitAttempt) return;
+        Session.NextExitAttempt = now + 1;
         if (ControllerManager.Instance?.PopupController is { IsPopupShowing: true } popups)
         {
             popups.CloseAllPopups();
@@ -183,23 +180,23 @@ public static partial class VraskEventSystem
     {
         if (!Enabled) return;
         float now = SimClock.UnscaledTime;
-        if (now < _nextResultCheck) return;
-        _nextResultCheck = now + 1;
+        if (now < Session.NextResultCheck) return;
+        Session.NextResultCheck = now + 1;
 
-        if (VraskEventState.HasPendingSubmit && !_submitInFlight && now >= _nextPendingRetry)
+        if (VraskEventState.HasPendingSubmit && !Session.SubmitInFlight && now >= Session.NextPendingRetry)
         {
-            _nextPendingRetry = now + PendingRetrySeconds;
+            Session.NextPendingRetry = now + PendingRetrySeconds;
             FlushPendingSubmit();
         }
         RefreshLocalState();
         TickOwedCheck();
         if (ResultDue)
         {
-            if (DueResultKey != _results.PresentedKey) PresentResult();
+            if (DueResultKey != Session.Results.PresentedKey) PresentResult();
         }
         else
         {
-            _results.Forget();
+            Session.Results.Forget();
         }
     }
 
@@ -211,8 +208,7 @@ public static partial class VraskEventSystem
         if (VraskEventState.JoinedKey is { Length: > 0 } joined && joined != windowKey)
         {
             VraskEventState.MarkEventEnded();
-            _bucket.Clear();
-            _bucketLoaded = false;
+            Session.ForgetBucket();
             StateChanged.Raise();
         }
         if (VraskEventState.HasPendingSubmit && VraskEventState.PendingSubmitKey != windowKey
@@ -227,20 +223,15 @@ public static partial class VraskEventSystem
     {
         ResetMemory();
         // The stop-held screen that set it went with the old session.
-        HoldsNextLevel = false;
+        Event.HoldsNextLevel = false;
         VraskWarTotem.Invalidate();
         StateChanged.Raise();
     }
 
     private static void ResetMemory()
     {
-        (PendingResult, LastResult, _serverConfig, _endHandledKey) = (null, null, null, null);
-        _bucket.Clear();
-        _bucketLoaded = false;
-        _results.Forget();
-        _owedCheck.Reset();
-        (_submitInFlight, _flushOwed, _lastSubmitAt) = (false, false, double.NegativeInfinity);
-        (_nextResultCheck, _nextPendingRetry, _nextExitAttempt) = (0, 0, 0);
+        Event.ServerConfig = null;
+        Session.Forget();
     }
 
     private static void OnJoinAnswered(VraskBoardResponseDTO answer)
@@ -266,7 +257,7 @@ public static partial class VraskEventSystem
     private static void BlockedByOwedResult(VraskBoardResponseDTO answer)
     {
         VraskEventState.SetRewardPending(true);
-        if (answer.PendingResult is { } result) PendingResult = result;
+        if (answer.PendingResult is { } result) Session.PendingResult = result;
         StateChanged.Raise();
     }
 }

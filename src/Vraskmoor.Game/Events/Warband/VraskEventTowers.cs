@@ -29,10 +29,10 @@ public sealed class VraskEventTowers(VraskSimulation sim, Func<Vector2, Color> l
     private int _stop = 1;
     private Xorshift _rng = new(1);
 
-    static VraskEventTowers() => StaticState.OnReset(() => Disabled = false);
+    static VraskEventTowers() => StaticState.OnReset(() => VraskEventSystem.Event.TowersDisabled = false);
 
     /// <summary>Stops towers being placed; the autoplay bot's switch.</summary>
-    public static bool Disabled { get; set; }
+    public static bool Disabled => VraskEventSystem.Event.TowersDisabled;
 
     public int Count => _towers.Count;
 

@@ -1,3 +1,5 @@
+using Vraskmoor.Game.Battle.Run;
+
 namespace Vraskmoor.Game.Events.Warband;
 
 /// <summary>
@@ -8,8 +10,6 @@ public static class VraskWarTotem
 {
     private const int DefaultStartingSlots = 3;
     private static readonly double[] Values = new double[Enum.GetValues<WarTotemKind>().Length];
-    private static string? _builtFor;
-    private static bool _dirty = true;
 
     static VraskWarTotem() => StaticState.OnReset(Invalidate);
 
@@ -17,7 +17,7 @@ public static class VraskWarTotem
 
     public static VraskEventConfig? Config => VraskEventSystem.Config;
 
-    public static bool Live => VraskEventSystem.InEvent;
+    public static bool Live => BattleMode.Current is WarbandMode;
 
     public static WarTotemUpgradeDef? Def(WarTotemKind kind) => Config?.TotemUpgrade(kind);
 
@@ -40,7 +40,7 @@ public static class VraskWarTotem
             if (!Steak.TrySpend(cost, "totem_" + kind.ToString().ToLowerInvariant())) return false;
             VraskEventState.SetTotemLevel((int)kind, level);
         }
-        _dirty = true;
+        VraskEventSystem.Event.TotemDirty = true;
         VraskEventAnalytics.TotemCarved(kind, level, cost);
         Changed.Raise();
         return true;
@@ -52,16 +52,16 @@ public static class VraskWarTotem
     public static double Value(WarTotemKind kind)
     {
         if ((int)kind < 0 || (int)kind >= Values.Length) return 1;
-        if (_dirty || _builtFor != VraskEventState.RunKey)
+        if (VraskEventSystem.Event.TotemDirty || VraskEventSystem.Event.TotemBuiltFor != VraskEventState.RunKey)
         {
-            _dirty = false;
-            _builtFor = VraskEventState.RunKey;
+            VraskEventSystem.Event.TotemDirty = false;
+            VraskEventSystem.Event.TotemBuiltFor = VraskEventState.RunKey;
             foreach (var each in Enum.GetValues<WarTotemKind>()) Values[(int)each] = ValueAt(each, Level(each));
         }
         return Values[(int)kind];
     }
 
-    public static void Invalidate() => _dirty = true;
+    public static void Invalidate() => VraskEventSystem.Event.TotemDirty = true;
 
     public static float DamageMult => LiveValue(WarTotemKind.Damage);
     public static float AttackSpeedMult => LiveValue(WarTotemKind.Frenzy);

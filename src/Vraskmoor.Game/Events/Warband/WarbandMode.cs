@@ -1,9 +1,11 @@
+using System.Runtime.CompilerServices;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Warband.Screens;
+using Vraskmoor.Game.Presentation;
+using Vraskmoor.Game.Presentation.Terrain;
 using Vraskmoor.Game.Progression.Saving;
-using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Services.Analytics.ScreenTime;
 using Vraskmoor.Game.UI.Buttons;
 
@@ -15,13 +17,58 @@ namespace Vraskmoor.Game.Events.Warband;
 /// </summary>
 public sealed class WarbandMode(RunController host) : EventMode
 {
+    /// <summary>The Warband ticks before the Siege.</summary>
+    public const int TickOrder = 1;
+
+    private VraskEventTowers? _towers;
+
     /// <summary>The event whose run is being played; none outside it.</summary>
     public VraskEventConfig? Config { get; internal set; }
+
+    /// <summary>The event's content as the game ships it, handed to the event system when the host starts.</summary>
+    public VraskEventConfig? Content { get; set; }
+
+    /// <summary>The enemy towers beside the road; made when the host's simulation is.</summary>
+    public int TowerCount => _towers?.Count ?? 0;
+
+    [ModuleInitializer]
+    internal static void Register() => BattleModes.Register(TickOrder, host => new WarbandMode(host));
+
+    /// <summary>From the main game only, and only with an event to play.</summary>
+    public void Enter(VraskEventConfig? eventConfig)
+    {
+        if (host.Mode != Main || eventConfig is null) return;
+        Config = eventConfig;
+        host.Enter(this);
+    }
+
+    public override string LeaveKey => "Events.Warband.Leave";
+
+    public override void Leave() => VraskEventSystem.Leave();
+
+    public override void OnHostStarting() => VraskEventSystem.Init(Content);
+
+    public override void OnHostStarted(BattleFx fx) => _towers = new VraskEventTowers(host.Sim, fx.LightAt);
+
+    public override void GiveBack() => _towers?.Clear();
+
+    public override void PlaceLevel(int level, Rect visible) =>
+        _towers?.Place(Config, host.Sim.Nav, level, host.Config.HiddenBottom, visible);
+
+    public override void DrawLevel() => _towers?.Draw();
+
+    public override void TickFight(float dt, Func<UnitDefinition?, int> effectType) => _towers?.Tick(dt, effectType);
+
+    /// <summary>The enemy towers mark the ground in place of the player's.</summary>
+    public override void BuildGround(TerrainView terrain, GroundPlan plan) => terrain.Build(
+        plan.Nav, plan.Biome, plan.Seed, plan.VisibleTop, plan.VisibleBottom, _towers?.PaintList, Config?.Towers, plan.Palette, plan.Night);
+
+    public override ArmyFactors ArmyFactors =>
+        new(VraskWarTotem.HealthMult, VraskWarTotem.DamageMult, VraskWarTotem.AttackSpeedMult, VraskWarTotem.SpawnRateMult);
 
     public override ButtonRole Role => ButtonRole.Event;
     public override OfferChannel OfferChannel => OfferChannel.Warband;
     public override TrackedScreen Screen => TrackedScreen.Warband;
-    public override VraskEventConfig? EnemyTowers => Config;
     public override Biome? Biome => Config?.MapBiome;
     public override bool HoldsNextLevel => VraskEventSystem.HoldsNextLevel;
 
@@ -70,7 +117,7 @@ public sealed class WarbandMode(RunController host) : EventMode
     /// <summary>A run that is left never stays held, however it is left.</summary>
     public override void OnLeft()
     {
-        VraskEventSystem.HoldsNextLevel = false;
+        VraskEventSystem.Event.HoldsNextLevel = false;
         Config = null;
     }
 
@@ -106,5 +153,32 @@ public sealed class WarbandMode(RunController host) : EventMode
     {
         VraskEventAnalytics.LevelFailed(level, seconds, run.LevelProgress);
         VraskEventSystem.OnTryEnded(level, run.TryShare);
+    }
+}
+
+/// <summary>The battle host's Warband members, as reads of its Warband mode.</summary>
+public static class WarbandHost
+{
+    extension(RunController run)
+    {
+        /// <summary>The battle is in the Warband mode.</summary>
+        public bool InEvent => run.Mode is WarbandMode;
+
+        /// <summary>The event's content, handed to the event system when the host starts.</summary>
+        public VraskEventConfig? EventConfig
+        {
+            get => run.ModeOf<WarbandMode>()?.Content;
+            set => run.ModeOf<WarbandMode>()!.Content = value;
+        }
+
+        /// <summary>The enemy towers standing on the level.</summary>
+        public int EventTowerCount => run.HasRun ? run.ModeOf<WarbandMode>()?.TowerCount ?? 0 : 0;
+
+        public void EnterEvent(VraskEventConfig? eventConfig) => run.ModeOf<WarbandMode>()?.Enter(eventConfig);
+
+        public void ExitEvent()
+        {
+            if (run.InEvent) run.Exit();
+        }
     }
 }

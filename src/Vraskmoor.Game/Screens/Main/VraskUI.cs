@@ -3,6 +3,7 @@ using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main.Army;
 using Vraskmoor.Game.Screens.Main.Hud;
+using Vraskmoor.Game.Services;
 using Vraskmoor.Game.Skills;
 using Vraskmoor.Game.UI.Tabs;
 
@@ -54,7 +55,7 @@ public sealed partial class VraskUI : Canvas
     public static VraskUI? Instance { get; private set; }
 
     /// <summary>A page other than the battle tab is open: a tab's page or the world map.</summary>
-    public static bool IsMainScreenCovered => Instance is { } ui && !ui.TabBar.IsOnMainTab();
+    public static bool IsMainScreenCovered => MainScreen.IsCovered;
 
     public RunController Run { get; }
     public GameController GameController { get; }
@@ -87,7 +88,11 @@ public sealed partial class VraskUI : Canvas
         if (TabBar.GetActivePage() == WorldMapPage) TabBar.ClosePageAndActivateMain();
     }
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        Instance = this;
+        MainScreen.Show(TabBar);
+    }
 
     protected override void OnStart()
     {
@@ -111,6 +116,7 @@ public sealed partial class VraskUI : Canvas
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        MainScreen.Hide(TabBar);
     }
 
     private void InitWorldMap()

@@ -1,6 +1,5 @@
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Services.Ads;
 
 namespace Vraskmoor.Game.Services.Analytics;

@@ -1,6 +1,7 @@
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
-using Vraskmoor.Game.Screens.Main.Offers;
+using Vraskmoor.Game.Services.RemoteConfig;
 
 namespace Vraskmoor.Game.Services.Analytics;
 
@@ -22,7 +23,7 @@ public static partial class GameAnalytics
 
         var parameters = OfferParameters(offerId, productId, trigger, showCount);
         parameters["session_show_count"] = _offerSessionShows;
-        parameters["session_offer_count"] = OfferPopupDirector.SessionOfferCount;
+        parameters["session_offer_count"] = RemoteConfigController.SessionOfferCount;
         AddOfferPrice(parameters, productId);
         Log("offer_shown", parameters);
         return showCount;

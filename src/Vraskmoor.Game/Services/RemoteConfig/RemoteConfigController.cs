@@ -1,7 +1,6 @@
 using System.Globalization;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
-using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Services.Ads;
 using Vraskmoor.Game.Services.Analytics;
 
@@ -13,6 +12,11 @@ public sealed partial class RemoteConfigController(IRemoteConfigService service,
     private int? _startingGold, _sessionOfferCount;
     private double? _passiveGold;
     private bool _sessionLatched;
+
+    static RemoteConfigController() => StaticState.OnReset(static () => SessionOfferCount = 1);
+
+    /// <summary>Served for the session; above 1, the first sessions also offer lifetime gold.</summary>
+    public static int SessionOfferCount { get; private set; } = 1;
 
     public string AbTestGroup { get; set; } = "";
     public long ConfigVersion { get; set; }
@@ -55,7 +59,7 @@ public sealed partial class RemoteConfigController(IRemoteConfigService service,
         _passiveGold = Served<double>(KeyPassiveGold, analytics.GetDouble, 0, MostPassiveGold);
         _sessionOfferCount = ServedInteger(KeySessionOfferCount, minimum: 1);
         ConfigVersion = analytics.GetLong(KeyRemoteConfigVersion, 0);
-        if (_sessionOfferCount is { } count) OfferPopupDirector.SessionOfferCount = count;
+        if (_sessionOfferCount is { } count) SessionOfferCount = count;
         ShowEverythingMode.Enabled = ServedFlag(KeySkipOnboardingShowEverything) ?? false;
         OfferExperiment.SeparatePrestigeCard = ServedFlag(KeyPrestigeCardSeparate) ?? false;
         OfferExperiment.Monochrome = ServedFlag(KeyOffersMonochrome) ?? false;

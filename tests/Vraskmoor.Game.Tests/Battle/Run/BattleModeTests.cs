@@ -61,13 +61,13 @@ public class BattleModeTests
     {
         using var battle = new BattleFixture(options: new LoopOptions { Time = WarbandWindow.Clock() });
         WarbandWindow.Enter(new VraskEventConfig());
-        VraskEventSystem.HoldsNextLevel = true;
+        VraskEventSystem.Event.HoldsNextLevel = true;
         battle.Host.DebugWinLevel();
 
         battle.Run(5);
         Assert.Equal(RunPhase.LevelCleared, battle.Host.Phase);
 
-        VraskEventSystem.HoldsNextLevel = false;
+        VraskEventSystem.Event.HoldsNextLevel = false;
         battle.Step(2);
         Assert.Equal(RunPhase.Fighting, battle.Host.Phase);
     }

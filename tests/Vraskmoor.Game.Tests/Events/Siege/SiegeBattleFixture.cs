@@ -61,7 +61,7 @@ public sealed class SiegeBattleFixture : Driver
             SiegeEventState.ApplyServerState(window.Key,
                 new SiegePlayerDTO { Joined = true, ScoreModel = SiegeScore.WaveModel, Seat = 1, JoinedAt = window.StartsAt + 60 });
         }
-        SiegeEventSystem.DebugIgnoreUnlock = true;
+        SiegeEventSystem.SetDebugIgnoreUnlock(true);
         Assert.True(SiegeEventSystem.TryEnter());
         Step();
     }

@@ -6,7 +6,7 @@ namespace Vraskmoor.Game.Tests.Events.Siege;
 
 public sealed class SiegeResultsTests : IDisposable
 {
-    private readonly SiegeFixture _app = new();
+    private SiegeFixture _app = new();
 
     public void Dispose() => _app.Dispose();
 
@@ -67,5 +67,29 @@ public sealed class SiegeResultsTests : IDisposable
         SiegeEventSystem.ApplyBoardResponse(new SiegeBoardResponseDTO { Success = true, PendingResult = other }, carriesResult: true);
         Assert.Same(other, SiegeEventSystem.PendingResult);
         Assert.True(SiegeEventState.RewardPending);
+    }
+
+    /// <summary>A result that names no window is due under the run's key, as the Warband's is, not under an empty one.</summary>
+    [Fact]
+    public void AResultWithoutAKeyIsDueUnderTheRunsKey()
+    {
+        SiegeEventState.EnsureRunFor("2026-11-10");
+        SiegeEventSystem.ApplyBoardResponse(
+            new SiegeBoardResponseDTO { Success = true, PendingResult = new SiegeResultDTO { Key = "" } }, carriesResult: true);
+
+        Assert.NotNull(SiegeEventSystem.PendingResult);
+        Assert.Equal("2026-11-10", SiegeEventSystem.DueResultKey);
+    }
+
+    /// <summary>As the Warband's: a new game begins with no board on screen, whatever the last one left open.</summary>
+    [Fact]
+    public void ABoardLeftOpenIsNotOpenInTheNextGame()
+    {
+        SiegeEventSystem.SetBoardOwner(this, open: true);
+        Assert.True(SiegeEventSystem.IsBoardOpen);
+
+        _app.Dispose();
+        _app = new SiegeFixture();
+        Assert.False(SiegeEventSystem.IsBoardOpen);
     }
 }

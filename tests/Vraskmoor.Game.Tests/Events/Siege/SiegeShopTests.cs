@@ -107,6 +107,42 @@ public sealed class SiegeShopTests : IDisposable
         Assert.Empty(SiegeEventState.CarriedGrants);
     }
 
+    /// <summary>As the Warband's do: a kill between emptying the list and paying would lose what was bought.</summary>
+    [Fact]
+    public void CarriedProductsAndTheirLeavingTheListReachTheDiskInOneWrite()
+    {
+        var disk = new SiegeWrites();
+        _app.Dispose();
+        _app = new SiegeFixture(options: new LoopOptions { Preferences = disk }, now: BetweenWindows);
+        Assert.True(SiegeShop.Grant(SiegeShop.BundleAId));
+        Assert.True(SiegeShop.Grant(SiegeShop.WarpMediumId));
+
+        _app.Time.UtcNow = NextWindow;
+        _app.JoinHere();
+        int before = disk.Count;
+        SiegeShop.ApplyCarriedGrants();
+
+        Assert.Equal(1, disk.Count - before);
+        Assert.True(SiegeShop.OwnsBundle(bundleB: false));
+        Assert.Empty(SiegeEventState.CarriedGrants);
+    }
+
+    /// <summary>Counts the writes that carry the Siege's record.</summary>
+    private sealed class SiegeWrites : IPreferenceStore
+    {
+        private readonly MemoryPreferenceStore _inner = new();
+
+        public int Count { get; private set; }
+
+        public Dictionary<string, object> Load() => _inner.Load();
+
+        public void Write(IReadOnlyDictionary<string, object?> changes)
+        {
+            if (changes.ContainsKey(SiegeEventState.Key)) Count++;
+            _inner.Write(changes);
+        }
+    }
+
     [Fact]
     public void AWarpCarriedIntoARunThatABundleBeganPaysOnTheFirstBuilding()
     {

@@ -62,7 +62,7 @@ public sealed class SiegeVillagePictureTests
             Step(2);
 
             SiegeFixture.Join(seat: 1);
-            SiegeEventSystem.DebugIgnoreUnlock = true;
+            SiegeEventSystem.SetDebugIgnoreUnlock(true);
             Assert.True(SiegeEventSystem.TryEnter());
             Step();
         }

@@ -56,7 +56,7 @@ public sealed class SiegeAnalyticsTests
         (siege.WaveOrcs, siege.WaveOrcsPerWave) = (1, 0);
         SiegeEventSystem.Init(siege);
         app.Time.Advance(TimeSpan.FromSeconds(1));
-        SiegeEventSystem.DebugIgnoreUnlock = true;
+        SiegeEventSystem.SetDebugIgnoreUnlock(true);
         SiegeEventSystem.StartRun();
         SiegeEventState.ApplyServerState(SiegeEventSystem.Window.Key, new SiegePlayerDTO { Joined = true, ScoreModel = "wave" });
         Assert.True(SiegeEventSystem.TryEnter());

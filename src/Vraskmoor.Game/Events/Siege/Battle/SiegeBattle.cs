@@ -58,10 +58,10 @@ public sealed partial class SiegeBattle
         _shotTypeOf = ShotType;
     }
 
-    static SiegeBattle() => StaticState.OnReset(() => Active = null);
+    static SiegeBattle() => StaticState.OnReset(() => SiegeEventSystem.Event.Battle = null);
 
     /// <summary>The battle that is entered, none otherwise.</summary>
-    public static SiegeBattle? Active { get; private set; }
+    public static SiegeBattle? Active => SiegeEventSystem.Event.Battle;
 
     /// <summary>The wave, its kills or the village changed.</summary>
     public static Signal Changed { get; } = Signal.Static();
@@ -141,7 +141,7 @@ public sealed partial class SiegeBattle
     public void Enter(VraskConfig physics)
     {
         if (_config is not { } config) return;
-        Active = this;
+        SiegeEventSystem.Event.Battle = this;
         if (_layoutSource is null || !string.Equals(_layoutSource, config.Layout, StringComparison.Ordinal))
         {
             _layout = SiegeLayout.Load(config.Layout);
@@ -203,7 +203,7 @@ public sealed partial class SiegeBattle
         _sim.QueueSettle = _sim.PileSlide = _sim.VraskWander = 0;
         // The wall's box means nothing on the other fields: left set, their blood and bodies would vanish at its middle.
         if (_sim.Decals is { } decals) decals.KeepOut = default;
-        if (Active == this) Active = null;
+        if (Active == this) SiegeEventSystem.Event.Battle = null;
     }
 
     /// <summary>One frame of the siege.</summary>

@@ -1,4 +1,5 @@
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Events.Siege;
@@ -123,14 +124,17 @@ public static class SiegeShop
         if (coins > 0) TimeWarpPaid.Raise(coins);
     }
 
-    /// <summary>On entry: the products kept while no run could take them go into this one.</summary>
+    /// <summary>On entry: the products kept while no run could take them go into this one, in the write that empties the list.</summary>
     public static void ApplyCarriedGrants()
     {
         var window = SiegeEventSchedule.Current;
         if (!window.IsActive || SiegeEventState.RunKey != window.Key) return;
-        var carried = SiegeEventState.TakeCarriedGrants();
-        if (carried.Count == 0) return;
-        foreach (string productId in carried) GrantToRun(productId);
-        Changed.Raise();
+        if (CarriedGrants.Apply(SiegeEventState.TakeCarriedGrants, Granted, SiegeEventState.CarryGrant)) Changed.Raise();
+
+        static bool Granted(string productId)
+        {
+            GrantToRun(productId);
+            return true;
+        }
     }
 }

@@ -8,9 +8,8 @@ public static class SiegeStorage
 {
     private const double SecondsPerHour = 3600;
 
-    private static long _carriedAwaySeconds;
 
-    static SiegeStorage() => StaticState.OnReset(() => (AwaySeconds, _carriedAwaySeconds) = (0, 0));
+    static SiegeStorage() => StaticState.OnReset(() => (Event.AwaySeconds, Event.CarriedAwaySeconds) = (0, 0));
 
     public static Signal Changed { get; } = Signal.Static();
 
@@ -21,7 +20,9 @@ public static class SiegeStorage
     public static bool Away => SiegeEventState.Away;
 
     /// <summary>The length of the last away stretch, with the one before while its coins were still uncollected.</summary>
-    public static long AwaySeconds { get; set; }
+    public static long AwaySeconds => Event.AwaySeconds;
+
+    private static SiegeEvent Event => SiegeEventSystem.Event;
 
     public static BigDouble FillRate => SiegeEventState.StorageRate;
 
@@ -48,7 +49,7 @@ public static class SiegeStorage
     {
         if (Away) return;
         var held = Stored;
-        _carriedAwaySeconds = held > 0 ? AwaySeconds : 0;
+        Event.CarriedAwaySeconds = held > 0 ? AwaySeconds : 0;
         SiegeEventState.SetStorage(away: true, held, Now, SiegeBuildings.IncomePerSecond(withBoosts: false));
         Changed.Raise();
     }
@@ -56,8 +57,8 @@ public static class SiegeStorage
     public static void EndAway()
     {
         if (!Away) return;
-        AwaySeconds = _carriedAwaySeconds + Math.Max(0, Now - SiegeEventState.StorageAnchor);
-        _carriedAwaySeconds = 0;
+        Event.AwaySeconds = Event.CarriedAwaySeconds + Math.Max(0, Now - SiegeEventState.StorageAnchor);
+        Event.CarriedAwaySeconds = 0;
         SiegeEventState.SetStorage(away: false, Stored, Now, SiegeEventState.StorageRate);
         Changed.Raise();
     }
@@ -67,7 +68,7 @@ public static class SiegeStorage
     {
         var held = Stored;
         if (!(held > 0)) return BigDouble.Zero;
-        AwaySeconds = 0;
+        Event.AwaySeconds = 0;
         SiegeEventState.CollectStorage(held, Now);
         SiegeCoins.RaiseChanged();
         SiegeAnalytics.StorageCollected(SiegeEventState.RunKey, held.ToDouble());

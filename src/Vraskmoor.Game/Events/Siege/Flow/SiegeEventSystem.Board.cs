@@ -10,47 +10,41 @@ namespace Vraskmoor.Game.Events.Siege;
 // The board, the player's rank in the bucket, the settle time of results, the owed-result check and claims.
 public static partial class SiegeEventSystem
 {
-    private const string ResultPopupKey = "siege_event_result";
+    internal const string ResultPopupKey = "siege_event_result";
     private const float ReportBeforeBoardSeconds = 10;
 
-    private static readonly ResultPresenter Presenter = new(ResultPopupKey);
-    private static readonly OwedResultCheck OwedCheck = new();
-
-    private static SiegeServerConfigDTO? _serverConfig;
-    private static List<SiegeRowDTO> _bucket = [];
-    private static bool _bucketLoaded;
-    private static object? _boardOwner;
-    private static float _nextResultCheck;
 
     /// <summary>The waits after a failed owed-result check; after as many failures the check gives up until the next stamp.</summary>
     public static float[] OwedCheckRetrySeconds => OwedResultCheck.RetrySeconds;
 
-    public static SiegeResultDTO? PendingResult { get; private set; }
-    public static SiegeResultDTO? LastResult { get; private set; }
+    private static LeaderboardSession<SiegeRowDTO, SiegeResultDTO> Session => Event.Session;
 
-    public static bool BucketLoaded => _bucketLoaded;
+    public static SiegeResultDTO? PendingResult => Session.PendingResult;
+    public static SiegeResultDTO? LastResult => Session.LastResult;
 
-    public static IReadOnlyList<SiegeRowDTO> Bucket => _bucket;
+    public static bool BucketLoaded => Session.BucketLoaded;
+
+    public static IReadOnlyList<SiegeRowDTO> Bucket => Session.Bucket;
 
     public static int MemberCount =>
-        _bucketLoaded ? Math.Max(SiegeEventState.MemberCount, _bucket.Count) : SiegeEventState.MemberCount;
+        Session.MemberCount(SiegeEventState.MemberCount);
 
-    public static bool IsBoardOpen => _boardOwner is not null;
+    public static bool IsBoardOpen => Session.IsBoardOpen;
 
     public static SiegeServerConfigDTO? ServerConfig
     {
         get
         {
-            if (_serverConfig is not null || SiegeEventState.ConfigJson.Length == 0) return _serverConfig;
+            if (Event.ServerConfig is not null || SiegeEventState.ConfigJson.Length == 0) return Event.ServerConfig;
             try
             {
-                _serverConfig = SiegeWire.Read<SiegeServerConfigDTO>(SiegeEventState.ConfigJson);
+                Event.ServerConfig = SiegeWire.Read<SiegeServerConfigDTO>(SiegeEventState.ConfigJson);
             }
             catch (Exception fault) when (fault is System.Text.Json.JsonException or InvalidOperationException)
             {
                 Log.Warning("[SiegeEvent] Cached config parse failed: " + fault.Message);
             }
-            return _serverConfig;
+            return Event.ServerConfig;
         }
     }
 
@@ -89,13 +83,9 @@ public static partial class SiegeEventSystem
 
     public static bool ResultDue => Enabled && (SiegeEventState.RewardPending || PendingResult is not null);
 
-    public static string DueResultKey => PendingResult?.Key ?? SiegeEventState.RunKey;
+    public static string DueResultKey => Session.DueResultKey(static result => result.Key, SiegeEventState.RunKey);
 
-    public static void SetBoardOwner(object owner, bool open)
-    {
-        if (open) _boardOwner = owner;
-        else if (ReferenceEquals(_boardOwner, owner)) _boardOwner = null;
-    }
+    public static void SetBoardOwner(object owner, bool open) => Session.SetBoardOwner(owner, open);
 
     /// <summary>Reads the board, or sends a due report instead, whose answer carries the board as well.</summary>
     public static void OpenBoard(Action<SiegeBoardResponseDTO>? onComplete, bool includeBoard)
@@ -105,7 +95,7 @@ public static partial class SiegeEventSystem
             onComplete?.Invoke(new SiegeBoardResponseDTO { Success = false, Message = NotReady });
             return;
         }
-        if (ScoringActive && !_submitInFlight && ReportDue && Clock.RealTime - _lastSubmitAt >= ReportBeforeBoardSeconds)
+        if (ScoringActive && !Session.SubmitInFlight && ReportDue && Clock.RealTime - Session.LastSubmitAt >= ReportBeforeBoardSeconds)
         {
             Submit(includeBoard, onComplete);
             return;
@@ -122,7 +112,7 @@ public static partial class SiegeEventSystem
     {
         if (answer.Config is { } config)
         {
-            _serverConfig = config;
+            Event.ServerConfig = config;
             SiegeEventState.SetConfig(answer.ContentVersion, SiegeWire.Write(config));
         }
 
@@ -133,18 +123,17 @@ public static partial class SiegeEventSystem
         }
         if (answer.BucketIncluded)
         {
-            _bucket = [.. (answer.Bucket ?? []).Where(row => row is not null)];
-            _bucketLoaded = true;
+            Session.LoadBucket(answer.Bucket);
         }
         if (answer.MemberCount > 0) SiegeEventState.SetBucketShape(answer.MemberCount, answer.Player?.Rank ?? 0);
 
         if (carriesResult)
         {
             var pending = answer.PendingResult;
-            PendingResult = pending is null || RewardClaim.StillOwed(pending.Key, pending.Claimed, SiegeEventState.GrantedResultKey)
+            Session.PendingResult = pending is null || RewardClaim.StillOwed(pending.Key, pending.Claimed, SiegeEventState.GrantedResultKey)
                 ? pending
                 : null;
-            if (answer.LastResult is { } last) LastResult = last;
+            if (answer.LastResult is { } last) Session.LastResult = last;
             bool stillPending = PendingResult is not null || answer.Unsettled || (SiegeEventState.RewardPending && SecondsUntilResults > 0);
             SiegeEventState.SetRewardPending(stillPending);
             if (!answer.Unsettled && key == Window.Key) SiegeEventState.MarkResultChecked(OwedResultCheck.StampOf(Uid, Window.Key));
@@ -156,10 +145,10 @@ public static partial class SiegeEventSystem
     /// <summary>The rank a score would have in the loaded bucket; ties go to whoever joined first.</summary>
     public static int RankFor(double score)
     {
-        if (!_bucketLoaded) return SiegeEventState.LastRank;
+        if (!Session.BucketLoaded) return SiegeEventState.LastRank;
         int joinedAt = SiegeEventState.JoinedAt;
         string uid = Uid;
-        return LeaderboardRanks.RankFor(score, _bucket, row => LeaderboardRanks.IsOther(row.UserId, uid), ScoreOf,
+        return LeaderboardRanks.RankFor(score, Session.Bucket, row => LeaderboardRanks.IsOther(row.UserId, uid), ScoreOf,
             row => joinedAt <= 0 || row.JoinedAt < joinedAt);
     }
 
@@ -168,7 +157,7 @@ public static partial class SiegeEventSystem
     public static List<SiegeRowDTO> Others()
     {
         string uid = Uid;
-        return [.. _bucket.Where(row => row is not null && row.UserId != uid)
+        return [.. Session.Bucket.Where(row => row is not null && row.UserId != uid)
             .OrderByDescending(ScoreOf).ThenBy(row => row.JoinedAt).ThenBy(row => row.UserId, StringComparer.Ordinal)];
     }
 
@@ -183,23 +172,23 @@ public static partial class SiegeEventSystem
     {
         if (!Enabled) return;
         float now = SimClock.UnscaledTime;
-        if (now < _nextResultCheck) return;
-        _nextResultCheck = now + 1;
-        if (!_submitInFlight) RetryFailedReport(now);
+        if (now < Session.NextResultCheck) return;
+        Session.NextResultCheck = now + 1;
+        if (!Session.SubmitInFlight) RetryFailedReport(now);
         TryReport(force: false);
         RefreshLocalState();
         TickOwedCheck();
-        if (!ResultDue) Presenter.Forget();
-        else if (DueResultKey != Presenter.PresentedKey) PresentResult();
+        if (!ResultDue) Session.Results.Forget();
+        else if (DueResultKey != Session.Results.PresentedKey) PresentResult();
     }
 
     /// <summary>Queues the result popup once for its key, after the results are settled.</summary>
-    public static void PresentResult() => Presenter.Present(DueResultKey, SecondsUntilResults, () =>
+    public static void PresentResult() => Session.Results.Present(DueResultKey, SecondsUntilResults, () =>
     {
         if (!ResultDue) return;
-        if (InEvent || RunController.Instance is { InEvent: true })
+        if (BattleMode.Current is EventMode)
         {
-            Presenter.Forget();
+            Session.Results.Forget();
             return;
         }
         ControllerManager.Instance?.PopupController.ShowSiegeEventResultPopup(PendingResult, null);
@@ -238,7 +227,7 @@ public static partial class SiegeEventSystem
                 {
                     SiegeAnalytics.ResultClaimed(result.Key, result.FinalRank, result.Wave, result.Score, result.ScoreModel);
                 }
-                PendingResult = null;
+                Session.PendingResult = null;
                 SiegeEventState.SetRewardPending(false);
                 StateChanged.Raise();
                 if (result is not null && SiegeEventState.GrantedResultKey == result.Key) AcknowledgeGrant();
@@ -262,7 +251,7 @@ public static partial class SiegeEventSystem
     {
         string windowKey = Window.Key ?? "";
         bool justBegan = SiegeEventSchedule.WindowAt(SiegeEventSchedule.Now - OwedResultCheck.FreshWindowSeconds).Key != windowKey;
-        OwedCheck.Tick(Uid, windowKey, SiegeEventState.ResultCheckedFor, ResultDue, justBegan, answered =>
+        Session.OwedCheck.Tick(Uid, windowKey, SiegeEventState.ResultCheckedFor, ResultDue, justBegan, answered =>
         {
             if (Api is not { } api) return false;
             string stamp = OwedResultCheck.StampOf(Uid, windowKey);

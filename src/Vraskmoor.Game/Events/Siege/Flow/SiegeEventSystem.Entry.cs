@@ -14,14 +14,14 @@ public static partial class SiegeEventSystem
 
     public static void Init(SiegeEventConfig? config)
     {
-        Config = config;
-        SiegeEventSchedule.Config = config;
+        Event.Config = config;
+        SiegeEventSchedule.Bind(config);
         SiegeBuildings.Changed.Remove(OnVillageChanged);
         SiegeBuildings.Changed.Add(OnVillageChanged);
         PlayerData.RecordsChanged.Remove(LatchUnlock);
         PlayerData.RecordsChanged.Add(LatchUnlock);
         LatchUnlock();
-        Presenter.Forget();
+        Session.Results.Forget();
         RefreshLocalState();
         if (SiegeStorage.Started && !SiegeStorage.Away) SiegeStorage.BeginAway();
         StateChanged.Raise();
@@ -46,8 +46,7 @@ public static partial class SiegeEventSystem
         {
             if (answer.Success)
             {
-                _bucket = [];
-                _bucketLoaded = false;
+                Session.ForgetBucket();
                 StartRun();
                 ApplyBoardResponse(answer, carriesResult: false);
                 SiegeAnalytics.Joined(Window.Key, SiegeEventState.Seat, WaveScoring ? SiegeScore.WaveModel : SiegeScore.PointsModel);
@@ -70,18 +69,18 @@ public static partial class SiegeEventSystem
     public static bool TryEnter()
     {
         if (!Enabled || !Window.IsActive || !IsJoined) return false;
-        if (RunController.Instance is not { InSiege: false, InEvent: false } run) return false;
+        if (RunController.Instance is not { } run || run.Mode != BattleMode.Main) return false;
 
         StartRun();
         // Before the carried products: a warp is priced on the income of the buildings that stand.
         SiegeBuildings.ResetToStart();
         SiegeShop.ApplyCarriedGrants();
-        _endHandledKey = null;
+        Session.EndHandledKey = null;
         run.EnterSiege(Config);
-        _enteredRun = true;
+        Event.EnteredRun = true;
         CollectStorageOnReturn(allowPopup: SiegeEventState.CountEntry() > 1);
         SiegeAnalytics.Entered(Window.Key, Slots, Wave);
-        _nextBoardRefresh = SimClock.UnscaledTime + FirstBoardRefreshSeconds;
+        Event.NextBoardRefresh = SimClock.UnscaledTime + FirstBoardRefreshSeconds;
         StateChanged.Raise();
         return true;
     }
@@ -111,7 +110,7 @@ public static partial class SiegeEventSystem
             return;
         }
         CollectStorageOnReturn(allowPopup: true);
-        _nextBoardRefresh = 0;
+        Event.NextBoardRefresh = 0;
     }
 
     /// <summary>Once a frame inside the Siege run.</summary>
@@ -126,36 +125,36 @@ public static partial class SiegeEventSystem
         if (SiegeSandbox.Active) SiegeSandbox.Tick();
 
         // The flow closes only a run that it opened, for a window of a bound config.
-        if (!Enabled || !_enteredRun) return;
+        if (!Enabled || !Event.EnteredRun) return;
         var window = Window;
         float now = SimClock.UnscaledTime;
         if (window.IsActive && window.Key == SiegeEventState.RunKey)
         {
             TryReport(force: false);
             RetryFailedReport(now);
-            if (now >= _nextBoardRefresh && !_submitInFlight)
+            if (now >= Event.NextBoardRefresh && !Session.SubmitInFlight)
             {
-                _nextBoardRefresh = now + BoardRefreshInterval;
+                Event.NextBoardRefresh = now + BoardRefreshInterval;
                 OpenBoard(null, includeBoard: true);
             }
             return;
         }
 
         string runKey = SiegeEventState.RunKey;
-        if (_endHandledKey != runKey)
+        if (Session.EndHandledKey != runKey)
         {
-            _endHandledKey = runKey;
+            Session.EndHandledKey = runKey;
             SiegeAnalytics.Left(runKey, Wave, "time_up");
             FlushReport();
         }
-        if (now < _nextExitAttempt) return;
-        _nextExitAttempt = now + 1;
+        if (now < Session.NextExitAttempt) return;
+        Session.NextExitAttempt = now + 1;
         if (ControllerManager.Instance?.PopupController is { IsPopupShowing: true } popups)
         {
             popups.CloseAllPopups();
             return;
         }
-        _enteredRun = false;
+        Event.EnteredRun = false;
         RunController.Instance?.ExitSiege();
         RefreshLocalState();
         StateChanged.Raise();
@@ -168,8 +167,7 @@ public static partial class SiegeEventSystem
         string joined = SiegeEventState.JoinedKey;
         if (!Enabled || joined.Length == 0 || joined == Window.Key) return;
         SiegeEventState.MarkEventEnded();
-        _bucket = [];
-        _bucketLoaded = false;
+        Session.ForgetBucket();
         StateChanged.Raise();
     }
 
@@ -180,8 +178,8 @@ public static partial class SiegeEventSystem
 
     private static void RetryFailedReport(float now)
     {
-        if (_failedReports is < 1 or > QuickRetries || now < _nextPendingRetry) return;
-        _nextPendingRetry = now + _failedReports * RetryStepSeconds;
+        if (Event.FailedReports is < 1 or > QuickRetries || now < Session.NextPendingRetry) return;
+        Session.NextPendingRetry = now + Event.FailedReports * RetryStepSeconds;
         TryReport(force: true);
     }
 
@@ -216,7 +214,7 @@ public static partial class SiegeEventSystem
     private static void HoldPendingResult(SiegeBoardResponseDTO answer)
     {
         SiegeEventState.SetRewardPending(true);
-        if (answer.PendingResult is { } result) PendingResult = result;
+        if (answer.PendingResult is { } result) Session.PendingResult = result;
         StateChanged.Raise();
     }
 }

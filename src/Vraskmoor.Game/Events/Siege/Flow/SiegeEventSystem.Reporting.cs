@@ -6,14 +6,14 @@ public static partial class SiegeEventSystem
 {
     public static void TryReport(bool force)
     {
-        if (_submitInFlight)
+        if (Session.SubmitInFlight)
         {
-            if (force) _flushOwed = true;
+            if (force) Session.FlushOwed = true;
             return;
         }
         if (!force)
         {
-            double since = Clock.RealTime - _lastSubmitAt;
+            double since = Clock.RealTime - Session.LastSubmitAt;
             if (since < QuickReportSeconds || since < ReportInterval) return;
         }
         if (ScoringActive && ReportDue) Submit(includeBoard: IsBoardOpen || InEvent, null);
@@ -30,28 +30,28 @@ public static partial class SiegeEventSystem
             return;
         }
 
-        _submitInFlight = true;
-        _lastSubmitAt = Clock.RealTime;
+        Session.SubmitInFlight = true;
+        Session.LastSubmitAt = Clock.RealTime;
         api.Submit(Math.Floor(SiegePrestige.Score), Progress, Slots, Wave, PlayerName(), CountryCode(), SiegeEventState.ConfigVersion,
             includeBoard, answer =>
             {
-                _submitInFlight = false;
+                Session.SubmitInFlight = false;
                 if (answer.Success)
                 {
-                    _failedReports = 0;
-                    if (answer.BucketIncluded) _nextBoardRefresh = SimClock.UnscaledTime + BoardRefreshInterval;
+                    Event.FailedReports = 0;
+                    if (answer.BucketIncluded) Event.NextBoardRefresh = SimClock.UnscaledTime + BoardRefreshInterval;
                     ApplyBoardResponse(answer, carriesResult: false);
                 }
                 else if (answer.PendingRewardBlocked) HoldPendingResult(answer);
-                else if (!answer.NotActive && !answer.Disabled && !answer.Throttled && !answer.NotJoined) _failedReports++;
+                else if (!answer.NotActive && !answer.Disabled && !answer.Throttled && !answer.NotJoined) Event.FailedReports++;
 
                 onComplete?.Invoke(answer);
-                if (!_flushOwed) return;
-                _flushOwed = false;
+                if (!Session.FlushOwed) return;
+                Session.FlushOwed = false;
                 TryReport(force: true);
             });
     }
 
     /// <summary>Reports that failed in a row; kept in memory only.</summary>
-    internal static int FailedReports => _failedReports;
+    internal static int FailedReports => Event.FailedReports;
 }

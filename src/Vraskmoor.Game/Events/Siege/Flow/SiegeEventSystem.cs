@@ -21,23 +21,14 @@ public static partial class SiegeEventSystem
     private const int LastMinutesSeconds = 300;
     private const float BoardRefreshSeconds = 60;
 
-    private static SiegeEventApi? _api;
-    private static bool _submitInFlight;
-    private static bool _flushOwed;
-    private static double _lastSubmitAt = double.NegativeInfinity;
-    private static int _failedReports;
-    private static float _nextPendingRetry;
-    private static float _nextBoardRefresh;
-    private static string? _endHandledKey;
-    private static float _nextExitAttempt;
-    private static bool _enteredRun;
 
     static SiegeEventSystem() => StaticState.OnReset(() =>
     {
-        Config = null;
-        _api = null;
-        _serverConfig = null;
+        Event.Config = null;
+        Event.Api = null;
+        Event.ServerConfig = null;
         ResetSession();
+        Session.End();
     });
 
     /// <summary>What the Siege's screens show may have changed.</summary>
@@ -45,7 +36,10 @@ public static partial class SiegeEventSystem
 
     public static Signal<SiegeBoardResponseDTO> BoardDataReceived { get; } = Signal.Static<SiegeBoardResponseDTO>();
 
-    public static SiegeEventConfig? Config { get; private set; }
+    /// <summary>What the event keeps while the app runs.</summary>
+    public static SiegeEvent Event { get; } = new();
+
+    public static SiegeEventConfig? Config => Event.Config;
 
     public static bool Enabled => Config is { Enabled: true };
 
@@ -56,14 +50,12 @@ public static partial class SiegeEventSystem
     public static bool IsUnlocked =>
         DebugIgnoreUnlock || ShowEverythingMode.Enabled || PlayerData.SiegeUnlocked || PlayerData.LifetimeLevelsCleared >= LevelsToUnlock;
 
-    public static bool DebugIgnoreUnlock
+    public static bool DebugIgnoreUnlock => Event.DebugIgnoreUnlock;
+
+    public static void SetDebugIgnoreUnlock(bool on)
     {
-        get => Prefs.GetInt(DebugIgnoreUnlockKey) != 0;
-        set
-        {
-            Prefs.SetInt(DebugIgnoreUnlockKey, value ? 1 : 0);
-            StateChanged.Raise();
-        }
+        Event.SetDebugIgnoreUnlock(on);
+        StateChanged.Raise();
     }
 
     public static bool IsButtonVisible => Enabled && IsUnlocked && (Window.IsActive || InEvent);
@@ -129,14 +121,14 @@ public static partial class SiegeEventSystem
         get
         {
             if (SiegeSandbox.Active) return SiegeSandbox.Api;
-            if (_api is not null) return _api;
-            if (ControllerManager.Instance?.FunctionsController is { } functions) _api = new SiegeEventApi(functions);
-            return _api;
+            if (Event.Api is not null) return Event.Api;
+            if (ControllerManager.Instance?.FunctionsController is { } functions) Event.Api = new SiegeEventApi(functions);
+            return Event.Api;
         }
     }
 
     /// <summary>For a test's stand-in server; none again goes back to the one over the server functions.</summary>
-    internal static void UseApi(SiegeEventApi? api) => _api = api;
+    internal static void UseApi(SiegeEventApi? api) => Event.Api = api;
 
     public static string? PlayerName() => LeaderboardIdentity.PlayerName();
 
@@ -145,15 +137,9 @@ public static partial class SiegeEventSystem
     /// <summary>Forgets what the flow holds in memory when the saved game was replaced. The config and clients stay.</summary>
     public static void ResetSession()
     {
-        PendingResult = LastResult = null;
-        _endHandledKey = null;
-        _enteredRun = false;
-        Presenter.Forget();
-        OwedCheck.Reset();
-        _bucket = [];
-        _bucketLoaded = _submitInFlight = _flushOwed = false;
-        _lastSubmitAt = double.NegativeInfinity;
-        _failedReports = 0;
-        _nextResultCheck = _nextPendingRetry = _nextBoardRefresh = _nextExitAttempt = 0;
+        Session.Forget();
+        Event.EnteredRun = false;
+        Event.FailedReports = 0;
+        Event.NextBoardRefresh = 0;
     }
 }

@@ -14,14 +14,16 @@ public static class SiegeEventSchedule
 
     static SiegeEventSchedule() => StaticState.OnReset(static () =>
     {
-        Config = null;
+        Bind(null);
         Schedule.Forget();
     });
 
     public static DateTime Epoch => EventCalendar.Epoch;
 
     /// <summary>Bound by <see cref="SiegeEventSystem.Init"/>.</summary>
-    public static SiegeEventConfig? Config { get; set; }
+    public static SiegeEventConfig? Config => SiegeEventSystem.Event.ScheduleConfig;
+
+    public static void Bind(SiegeEventConfig? config) => SiegeEventSystem.Event.ScheduleConfig = config;
 
     public static WindowSettings Settings => Schedule.Settings;
 

@@ -3,11 +3,12 @@ using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.App.Sound;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Leaderboard.Screens;
 
 namespace Vraskmoor.Game.Events.Siege;
 
 /// <summary>The x2 or x5 income boost, for gems or a free charge, with the time it has left while it runs.</summary>
-public sealed class SiegeBoosterCardUI : Panel
+public sealed class SiegeBoosterCardUI : Panel, ITraderCard
 {
     private int _lastSecond = -1;
 

@@ -1,12 +1,13 @@
 using System.Globalization;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Screens.Main.Shop;
 
 namespace Vraskmoor.Game.Events.Siege;
 
 /// <summary>One of the Siege's two bundles: what it gives, its price, or its mark once the run owns it.</summary>
-public sealed class SiegeBundleCardUI : Panel
+public sealed class SiegeBundleCardUI : Panel, IPricedCard
 {
     private const float PictureSide = 210;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Warband;
@@ -56,7 +57,7 @@ public sealed class SiegeScreens : IEventEntry, IBoardSource, IResultSource
         SiegeEventSystem.IsJoined && !SiegeEventSystem.WaveScoring ? "Events.Siege.Entry.Description" : "Events.Siege.Entry.DescriptionWave";
 
     public bool ButtonVisible =>
-        (SiegeEventSystem.IsButtonVisible || SiegeEventSystem.ResultDue) && !SiegeEventSystem.InEvent && !VraskEventSystem.InEvent;
+        (SiegeEventSystem.IsButtonVisible || SiegeEventSystem.ResultDue) && BattleMode.Current is not EventMode;
 
     public bool Badge => SiegeEventState.RewardPending || EventUnseen || StorageFullUnseen;
 

@@ -1,11 +1,11 @@
+using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Progression;
-using Vraskmoor.Game.Services.Store;
 using Vraskmoor.Game.UI.Popups;
 
 namespace Vraskmoor.Game.Events.Siege;
 
 /// <summary>The Siege's shop on three shelves: the two bundles, the two gem boosts and the three time warps.</summary>
-public sealed class SiegeShopPopup : Popup
+public sealed class SiegeShopPopup : TraderPopup
 {
     private const float FrameWidth = 1000, BundleHeight = 300, CardHeight = 380;
 
@@ -33,43 +33,16 @@ public sealed class SiegeShopPopup : Popup
     public SiegeTimeWarpCardUI WarpMedium { get; } = new(1);
     public SiegeTimeWarpCardUI WarpLarge { get; } = new(2);
 
+    protected override IEnumerable<ITraderCard> Cards => [BundleA, BundleB, BoostX2, BoostX5, WarpSmall, WarpMedium, WarpLarge];
+
+    protected override IEnumerable<Signal> Changes => [SiegeShop.Changed, SiegeBoosts.Changed, PlayerData.GemsChanged];
+
+    /// <summary>The buildings change the warps' payouts often, so they refresh the cards at most once a frame.</summary>
     public override void Init(Action? onComplete)
     {
         base.Init(onComplete);
-        BundleA.Bind();
-        BundleB.Bind();
-        BoostX2.Bind();
-        BoostX5.Bind();
-        WarpSmall.Bind();
-        WarpMedium.Bind();
-        WarpLarge.Bind();
-        Listen(SiegeShop.Changed, Refresh);
-        Listen(SiegeBoosts.Changed, Refresh);
-        Listen(PlayerData.GemsChanged, Refresh);
         Listen(SiegeBuildings.Changed, MarkDirty);
         Listen(SiegeShop.TimeWarpPaid, OnTimeWarpPaid);
-        Listen(PurchaseController.ProductsReady, RefreshPrices);
-        Refresh();
-    }
-
-    public void Refresh()
-    {
-        BundleA.Refresh();
-        BundleB.Refresh();
-        BoostX2.Refresh();
-        BoostX5.Refresh();
-        WarpSmall.Refresh();
-        WarpMedium.Refresh();
-        WarpLarge.Refresh();
-    }
-
-    public void RefreshPrices()
-    {
-        BundleA.RefreshPrice();
-        BundleB.RefreshPrice();
-        WarpSmall.RefreshPrice();
-        WarpMedium.RefreshPrice();
-        WarpLarge.RefreshPrice();
     }
 
     public void MarkDirty() => _dirty = true;

@@ -17,7 +17,7 @@ public sealed class SiegeStoragePopup : Popup
     private readonly PopupFrame _frame;
     private bool _closing;
 
-    static SiegeStoragePopup() => StaticState.OnReset(() => IsOpen = false);
+    static SiegeStoragePopup() => StaticState.OnReset(() => SiegeEventSystem.Event.StoragePopupOpen = false);
 
     public SiegeStoragePopup()
     {
@@ -32,7 +32,7 @@ public sealed class SiegeStoragePopup : Popup
     }
 
     /// <summary>A storage popup exists, so the flow opens no second one.</summary>
-    public static bool IsOpen { get; private set; }
+    public static bool IsOpen => SiegeEventSystem.Event.StoragePopupOpen;
 
     public Label DescriptionText { get; } = new(Theme.Body);
     public TextButton CollectButton { get; }
@@ -42,7 +42,7 @@ public sealed class SiegeStoragePopup : Popup
     public override void Init(Action? onComplete)
     {
         base.Init(onComplete);
-        IsOpen = true;
+        SiegeEventSystem.Event.StoragePopupOpen = true;
         CloseOnClickDark = false;
         Offers.Bind(this);
         Listen(SiegeStorage.Changed, Refresh);
@@ -78,5 +78,5 @@ public sealed class SiegeStoragePopup : Popup
         Close();
     }
 
-    protected override void OnDestroy() => IsOpen = false;
+    protected override void OnDestroy() => SiegeEventSystem.Event.StoragePopupOpen = false;
 }

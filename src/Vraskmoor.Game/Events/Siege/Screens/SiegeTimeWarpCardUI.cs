@@ -1,10 +1,11 @@
 using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Screens.Main.Shop;
 
 namespace Vraskmoor.Game.Events.Siege;
 
 /// <summary>A time warp: hours of the village's income, paid at once, and what that comes to now.</summary>
-public sealed class SiegeTimeWarpCardUI : Panel
+public sealed class SiegeTimeWarpCardUI : Panel, IPricedCard
 {
     private const double SecondsPerHour = 3600;
 

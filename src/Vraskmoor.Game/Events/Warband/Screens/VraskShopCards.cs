@@ -2,13 +2,14 @@ using System.Globalization;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Screens.Main.Shop;
 using Vraskmoor.Game.Services.Analytics;
 
 namespace Vraskmoor.Game.Events.Warband.Screens;
 
 /// <summary>A feast bundle for sale: what it multiplies and gives, and its price, or the owned mark once bought.</summary>
-public sealed class VraskFeastCardUI : Panel
+public sealed class VraskFeastCardUI : Panel, IPricedCard
 {
     public const string DefaultPrice = "$2.99";
 
@@ -86,7 +87,7 @@ public sealed class VraskFeastCardUI : Panel
 }
 
 /// <summary>A pack of steak for sale.</summary>
-public sealed class VraskSteakPackCardUI : StoreTile
+public sealed class VraskSteakPackCardUI : StoreTile, IPricedCard
 {
     public const string DefaultPrice = "$1.99";
 
@@ -121,7 +122,7 @@ public sealed class VraskSteakPackCardUI : StoreTile
 }
 
 /// <summary>A bone boost bought with steak: its multiplier and minutes, then its countdown while it runs.</summary>
-public sealed class VraskBoosterCardUI : Panel
+public sealed class VraskBoosterCardUI : Panel, ITraderCard
 {
     private int _lastSecond = -1;
 

@@ -40,7 +40,7 @@ public sealed class VraskStopHeldPopup : Popup
     public override void Init(Action? onComplete)
     {
         base.Init(onComplete);
-        VraskEventSystem.HoldsNextLevel = true;
+        VraskEventSystem.Event.HoldsNextLevel = true;
         Loc.Set(TitleText, "Events.Warband.Cleared.Title", Completion.StopName);
         StopIcon.Active = Completion.StopIcon is not null;
         if (Completion.StopIcon is { } icon) StopIcon.Sprite = icon;
@@ -75,11 +75,11 @@ public sealed class VraskStopHeldPopup : Popup
 
     public new void Close() => Popups.CloseActivePopup(closeDark: true, Callback);
 
-    protected override void OnHide() => VraskEventSystem.HoldsNextLevel = false;
+    protected override void OnHide() => VraskEventSystem.Event.HoldsNextLevel = false;
 
     protected override void OnDestroy()
     {
-        VraskEventSystem.HoldsNextLevel = false;
+        VraskEventSystem.Event.HoldsNextLevel = false;
         _rankTween?.Kill();
         IconRoot.KillTweens();
     }

@@ -1,11 +1,11 @@
 using Vraskmoor.Game.App.Localization;
-using Vraskmoor.Game.Services.Store;
+using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.UI.Popups;
 
 namespace Vraskmoor.Game.Events.Warband.Screens;
 
 /// <summary>The Warband's trader: the steak balance, the two feasts, three packs of steak and the two bone boosts.</summary>
-public sealed class VraskTraderPopup : Popup
+public sealed class VraskTraderPopup : TraderPopup
 {
     private const float FrameWidth = 1000;
 
@@ -40,42 +40,14 @@ public sealed class VraskTraderPopup : Popup
     public VraskBoosterCardUI BoostX5 { get; } = new(isX5: true);
     public Button CloseButton => Frame.CloseButton;
 
-    public override void Init(Action? onComplete)
-    {
-        base.Init(onComplete);
-        FeastA.Bind();
-        FeastB.Bind();
-        PackSmall.Bind();
-        PackMedium.Bind();
-        PackLarge.Bind();
-        BoostX2.Bind();
-        BoostX5.Bind();
-        Listen(Steak.Changed, Refresh);
-        Listen(VraskEventShop.Changed, Refresh);
-        Listen(VraskEventBoosts.Changed, Refresh);
-        Listen(PurchaseController.ProductsReady, RefreshPrices);
-        Refresh();
-    }
+    protected override IEnumerable<ITraderCard> Cards => [FeastA, FeastB, PackSmall, PackMedium, PackLarge, BoostX2, BoostX5];
 
-    public void Refresh()
+    protected override IEnumerable<Signal> Changes => [Steak.Changed, VraskEventShop.Changed, VraskEventBoosts.Changed];
+
+    public override void Refresh()
     {
         SteakBalanceText.Text = Content.Balance.Short(Steak.Balance);
-        FeastA.Refresh();
-        FeastB.Refresh();
-        PackSmall.Refresh();
-        PackMedium.Refresh();
-        PackLarge.Refresh();
-        BoostX2.Refresh();
-        BoostX5.Refresh();
-    }
-
-    public void RefreshPrices()
-    {
-        FeastA.RefreshPrice();
-        FeastB.RefreshPrice();
-        PackSmall.RefreshPrice();
-        PackMedium.RefreshPrice();
-        PackLarge.RefreshPrice();
+        base.Refresh();
     }
 
     public new void Close() => Popups.CloseActivePopup(closeDark: true, Callback);

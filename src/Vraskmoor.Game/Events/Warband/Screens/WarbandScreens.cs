@@ -1,8 +1,8 @@
 using System.Globalization;
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Events.Leaderboard.Screens;
-using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.UI.Popups;
 
@@ -55,7 +55,7 @@ public sealed class WarbandScreens : IEventEntry, IBoardSource, IResultSource
     public string DescriptionKey => "Events.Warband.Entry.Description";
 
     public bool ButtonVisible =>
-        (VraskEventSystem.IsButtonVisible || VraskEventSystem.ResultDue) && !VraskEventSystem.InEvent && !SiegeEventSystem.InEvent;
+        (VraskEventSystem.IsButtonVisible || VraskEventSystem.ResultDue) && BattleMode.Current is not EventMode;
 
     public bool Badge => VraskEventState.RewardPending || EventUnseen || HearthFullUnseen;
 
@@ -65,7 +65,7 @@ public sealed class WarbandScreens : IEventEntry, IBoardSource, IResultSource
     public static bool EventUnseen => Window.IsActive && Prefs.GetString(SeenKeyPrefs) != Window.Key;
 
     /// <summary>Outside the run, joined to this window's run, with the hearth full.</summary>
-    public static bool HearthFull => !VraskEventSystem.InEvent && VraskEventSystem.IsJoined && SameRun && VraskHearth.IsFull;
+    public static bool HearthFull => BattleMode.Current is not WarbandMode && VraskEventSystem.IsJoined && SameRun && VraskHearth.IsFull;
 
     /// <summary>The run and how often its hearth was collected: a new fill after a collect is news again.</summary>
     public static string HearthFillKey => VraskEventState.RunKey + ":" + VraskEventState.CollectCount.ToString(CultureInfo.InvariantCulture);

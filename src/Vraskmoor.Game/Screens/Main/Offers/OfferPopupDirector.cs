@@ -2,6 +2,7 @@ using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Services.RemoteConfig;
 using Vraskmoor.Game.Services.Store;
 using Vraskmoor.Game.UI.Popups;
 
@@ -24,10 +25,8 @@ public sealed class OfferPopupDirector : Component
     private double _lastNoAdsOfferRealtime = double.NegativeInfinity;
     private Routine? _purchaseChain;
 
-    static OfferPopupDirector() => StaticState.OnReset(static () => SessionOfferCount = 1);
-
     /// <summary>Set remotely; above 1, the first sessions also offer lifetime gold.</summary>
-    public static int SessionOfferCount { get; set; } = 1;
+    public static int SessionOfferCount => RemoteConfigController.SessionOfferCount;
 
     /// <summary>How long after a session starts its offers come.</summary>
     public float SessionStartDelaySeconds { get; set; } = 2;

@@ -1,5 +1,4 @@
 using Vraskmoor.Game.Battle.Run;
-using Vraskmoor.Game.Screens.Main;
 
 namespace Vraskmoor.Game.Services.Ads.Pacing;
 
@@ -53,7 +52,7 @@ public sealed partial class InterstitialDirector
     private void TrackScreenReturns()
     {
         if (IsAway) _breakTrigger = null;
-        if (IsAway || VraskUI.IsMainScreenCovered || Popups.IsPopupShowing)
+        if (IsAway || MainScreen.IsCovered || Popups.IsPopupShowing)
         {
             _coveredSince ??= Now;
             NoteScreenOnTop();
@@ -69,7 +68,7 @@ public sealed partial class InterstitialDirector
     {
         if (IsAway) _lastScreenIsBreak = true;
         else if (Popups.ActivePopup is { } popup) _lastScreenIsBreak = popup is IBreakScreen;
-        else if (!Popups.IsPopupShowing) _lastScreenIsBreak = VraskUI.Instance?.TabBar.GetActivePage() is IBreakScreen;
+        else if (!Popups.IsPopupShowing) _lastScreenIsBreak = MainScreen.Tabs?.GetActivePage() is IBreakScreen;
     }
 
     private void OnScreenReturn(double secondsCovered)

@@ -1,7 +1,6 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
-using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.UI.Popups;
 
 namespace Vraskmoor.Game.Services.Ads.Pacing;
@@ -47,7 +46,7 @@ public sealed partial class InterstitialDirector : Component
         Ads.LastAdClosedRealtime < _debugIgnoreAdsBefore ? double.PositiveInfinity : Now - Ads.LastAdClosedRealtime;
 
     private static bool IsMomentFree =>
-        RunController.Instance is { HasRun: true } run && !IsAway && !VraskUI.IsMainScreenCovered
+        RunController.Instance is { HasRun: true } run && !IsAway && !MainScreen.IsCovered
         && !Popups.IsPopupActive() && !Ads.IsShowingAd
         && Onboarding.PrestigeStep(run.MainConfig.Prestige) == PrestigeTutorialStep.None && !Onboarding.HeroChainActive;
 

@@ -1,7 +1,7 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
-using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.UI;
+using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Game.Services.Analytics.ScreenTime;
 
@@ -59,7 +59,7 @@ public sealed class ScreenTracker : Node
         // A tap that reaches the game shows that the ad has gone, even if its close is never reported. One on the ad does not.
         if (Pointer.WentDown && Clock.Frame > _adStartFrame && OutsideOverlay.LetsThrough(Pointer.Position)) OnAdEnded();
         if (_adStartFrame is not null || IsInBackground) return;
-        if (VraskUI.Instance is not { } mainScreen)
+        if (MainScreen.Tabs is not { } mainScreen)
         {
             _visits.Suspend();
             return;
@@ -100,10 +100,10 @@ public sealed class ScreenTracker : Node
         Resume();
     }
 
-    private TrackedScreen Resolve(VraskUI mainScreen)
+    private TrackedScreen Resolve(TabBarUI mainScreen)
     {
         if (_registry.PopupController.ActivePopup is { } popup) return ScreenOf(popup.GetType(), ScreenKind.Popup);
-        if (mainScreen.TabBar.GetActivePage() is { } page) return ScreenOf(page.GetType(), ScreenKind.Base);
+        if (mainScreen.GetActivePage() is { } page) return ScreenOf(page.GetType(), ScreenKind.Base);
         return BattleMode.Current.Screen;
     }
 

@@ -119,7 +119,7 @@ public sealed partial class SiegeMeasureDriver(AutoPlayConfig request, IAutoPlay
         _booting = false;
         _siege = siege;
         ShowEverythingMode.Enabled = true;
-        SiegeEventSystem.DebugIgnoreUnlock = true;
+        SiegeEventSystem.SetDebugIgnoreUnlock(true);
         SiegeSandbox.Active = true;
 
         // The window is worked out once a second: a second on, it is read with the switches above in force.

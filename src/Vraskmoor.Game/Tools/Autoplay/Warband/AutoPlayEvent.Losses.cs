@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Events.Warband;
 
@@ -17,7 +18,7 @@ public sealed partial class AutoPlayEvent
 
     private void OnSimEvent(SimEvent e)
     {
-        if (!_run.InEvent || e.Kind != SimEventKind.Death || e.Faction != Factions.Army) return;
+        if (_run.Mode is not WarbandMode || e.Kind != SimEventKind.Death || e.Faction != Factions.Army) return;
         _lost++;
         _lostAll++;
     }

@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Warband;
 using static Vraskmoor.Game.Tools.Autoplay.OutputText;
 
@@ -28,7 +29,7 @@ public sealed partial class AutoPlayEvent
     public void SpendSteak(double t)
     {
         _t = t;
-        if (!_run.InEvent) return;
+        if (_run.Mode is not WarbandMode) return;
         for (int bought = 0; bought < MostPurchasesAtOnce; bought++)
         {
             _armyAt.Clear();

@@ -32,7 +32,7 @@ public sealed partial class AutoPlayEvent : IDisposable
     public AutoPlayEvent(AutoPlayConfig request, RunController run, AutoPlayRecorder recorder, AutoPlayPilot pilot)
     {
         (_request, _run, _recorder, _pilot) = (request, run, recorder, pilot);
-        VraskEventTowers.Disabled = request.EventNoTowers;
+        VraskEventSystem.Event.TowersDisabled = request.EventNoTowers;
         Steak.Earned.Add(OnSteak);
         VraskEventSystem.StopHeld.Add(OnStopHeld);
         run.Sim.EventRaised.Add(OnSimEvent);
@@ -43,7 +43,7 @@ public sealed partial class AutoPlayEvent : IDisposable
 
     public string ScoreText => VraskScore.FormatProgress(Score);
 
-    public bool InEvent => _run.InEvent;
+    public bool InEvent => _run.Mode is WarbandMode;
 
     public void Tick(double t) => _t = t;
 
@@ -53,7 +53,7 @@ public sealed partial class AutoPlayEvent : IDisposable
         _t = t;
         if (_entries == 0)
         {
-            VraskEventSystem.DebugIgnoreUnlock = true;
+            VraskEventSystem.SetDebugIgnoreUnlock(true);
             var window = VraskEventSystem.Window;
             if (!window.IsActive)
             {
@@ -68,7 +68,7 @@ public sealed partial class AutoPlayEvent : IDisposable
             Record(
                 "event_error", ("reason", "could not enter"), ("active", VraskEventSystem.Window.IsActive),
                 ("joined", VraskEventSystem.IsJoined), ("enabled", VraskEventSystem.Enabled),
-                ("config", VraskEventSystem.Config is not null), ("in_event", _run.InEvent));
+                ("config", VraskEventSystem.Config is not null), ("in_event", _run.Mode is WarbandMode));
             return false;
         }
 
@@ -87,7 +87,7 @@ public sealed partial class AutoPlayEvent : IDisposable
     public void Leave(double t)
     {
         _t = t;
-        if (!_run.InEvent) return;
+        if (_run.Mode is not WarbandMode) return;
         long hearth = VraskHearth.Collect();
         SpendSteak(t);
         ResolveFrame();
@@ -153,7 +153,7 @@ public sealed partial class AutoPlayEvent : IDisposable
         Steak.Earned.Remove(OnSteak);
         VraskEventSystem.StopHeld.Remove(OnStopHeld);
         if (RunController.Instance == _run && _run.Sim is { } sim) sim.EventRaised.Remove(OnSimEvent);
-        VraskEventTowers.Disabled = false;
+        VraskEventSystem.Event.TowersDisabled = false;
     }
 
     private string BestArea =>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Screens.Main.Offers.Flier;
 

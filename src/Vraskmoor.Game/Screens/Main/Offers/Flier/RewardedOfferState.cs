@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
 

@@ -1,5 +1,6 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Ads;

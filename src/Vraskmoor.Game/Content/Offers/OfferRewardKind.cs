@@ -1,4 +1,4 @@
-namespace Vraskmoor.Game.Screens.Main.Offers;
+namespace Vraskmoor.Game.Content;
 
 /// <summary>What a rewarded offer pays in.</summary>
 public enum OfferRewardKind

@@ -1,4 +1,4 @@
-namespace Vraskmoor.Game.Screens.Main.Offers;
+namespace Vraskmoor.Game.Content;
 
 /// <summary>The mode in which a rewarded offer flies.</summary>
 public enum OfferChannel

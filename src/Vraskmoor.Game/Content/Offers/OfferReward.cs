@@ -1,4 +1,4 @@
-namespace Vraskmoor.Game.Screens.Main.Offers;
+namespace Vraskmoor.Game.Content;
 
 /// <summary>What a rewarded offer pays. <paramref name="Gems"/> also holds steak, and <paramref name="Cash"/> bones.</summary>
 public readonly record struct OfferReward(OfferRewardKind Kind, long Gems = 0, double Cash = 0, BigDouble Coins = default)
