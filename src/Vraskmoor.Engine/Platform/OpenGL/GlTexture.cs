@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
 
@@ -13,7 +12,8 @@ internal sealed unsafe class GlTexture : GlTwin
     private readonly Graphics.Texture _source;
     private uint _handle;
     private int _halvings = -1, _wantedHalvings;
-    private long _wantedFewerSince, _wantedFewerFrame, _wantedMoreSince, _wantedMoreFrame = -1;
+    private long _wantedFewerFrame, _wantedMoreFrame = -1;
+    private double _wantedFewerSince, _wantedMoreSince;
 
     public GlTexture(GlDevice device, Graphics.Texture source)
         : base(device)
@@ -80,19 +80,23 @@ internal sealed unsafe class GlTexture : GlTwin
 
         // Drawn by something that did not say how large: it keeps every pixel.
         int wanted = shown > 0 ? HalvingsFor(shown) : 0;
-        long now = Stopwatch.GetTimestamp();
+        // The loop's own clock, so that a run on a set clock, as the tests are, sizes its textures the same however busy
+        // the machine; a new loop starts its clock again, which restarts a wait rather than ending it.
+        double now = Clock.RealTime;
+        if (now < _wantedFewerSince) _wantedFewerSince = now;
+        if (now < _wantedMoreSince) _wantedMoreSince = now;
         if (wanted >= _wantedHalvings) _wantedMoreFrame = -1;
         if (wanted <= _wantedHalvings) (_wantedFewerSince, _wantedFewerFrame) = (now, frame);
         if (wanted < _wantedHalvings)
         {
             if (_wantedMoreFrame < 0) (_wantedMoreSince, _wantedMoreFrame) = (now, frame);
-            if (frame - _wantedMoreFrame >= patience.GrowFrames && Stopwatch.GetElapsedTime(_wantedMoreSince, now) >= patience.Grow)
+            if (frame - _wantedMoreFrame >= patience.GrowFrames && now - _wantedMoreSince >= patience.Grow.TotalSeconds)
             {
                 (_wantedHalvings, _wantedMoreFrame) = (wanted, -1);
             }
         }
         else if (wanted > _wantedHalvings && frame - _wantedFewerFrame > patience.ShrinkFrames
-            && Stopwatch.GetElapsedTime(_wantedFewerSince, now) > patience.Shrink)
+            && now - _wantedFewerSince > patience.Shrink.TotalSeconds)
         {
             _wantedHalvings = wanted;
         }
