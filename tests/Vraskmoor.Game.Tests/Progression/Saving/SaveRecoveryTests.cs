@@ -82,6 +82,45 @@ public sealed class SaveRecoveryTests : IDisposable
         Assert.Equal(damaged, Stored(SavedJson.UnreadableKey(key)));
     }
 
+    /// <summary>The events' records hold numbers that no play can make as well; the whole record comes back from its copy.</summary>
+    [Theory]
+    [InlineData(VraskEventState.Key, "Run.Gold", "NaN")]
+    [InlineData(VraskEventState.Key, "Run.GoldEarned", "Infinity")]
+    [InlineData(VraskEventState.Key, "Steak", -1)]
+    [InlineData(VraskEventState.Key, "HearthStored", "NaN")]
+    [InlineData(VraskEventState.Key, "BoostX5Seconds", "Infinity")]
+    [InlineData(VraskEventState.Key, "PurchaseCount", -2)]
+    [InlineData(SiegeEventState.Key, "Kills", "NaN")]
+    [InlineData(SiegeEventState.Key, "BuildingClock", -5)]
+    [InlineData(SiegeEventState.Key, "BoostX2Seconds", "Infinity")]
+    [InlineData(SiegeEventState.Key, "FreeBoostX5", -1)]
+    public void AnEventValueNoPlayCanMakeComesBackFromTheNewestCopy(string key, string path, object value)
+    {
+        Start(() =>
+        {
+            VraskEventState.EnsureRunFor("window-1", 123_456);
+            SiegeEventState.SetBundleOwned(bundleB: true);
+        });
+        Start(() => { });
+        string text = Assert.IsType<string>(Stored(key));
+        var record = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
+        string[] steps = path.Split('.');
+        var holder = steps[..^1].Aggregate(record, static (node, step) => node[step]!.AsObject());
+        holder[steps[^1]] = value is string word ? System.Text.Json.Nodes.JsonValue.Create(word) : System.Text.Json.Nodes.JsonValue.Create((int)value);
+        string damaged = record.ToJsonString();
+        Damage(key, damaged);
+
+        Start(() =>
+        {
+            Assert.Equal([key], SaveRecovery.RestoredKeys);
+            Assert.Equal(123_456, VraskEventState.Run.Gold);
+            Assert.True(SiegeEventState.HasBundle(bundleB: true));
+            Assert.Contains(Loc.Get(SavedHolders.Of(key)!.PartName), Assert.IsType<string>(SaveRecovery.TakeNotice()), StringComparison.Ordinal);
+        });
+        Assert.Equal(damaged, Stored(SavedJson.UnreadableKey(key)));
+        Assert.Equal(text, Stored(key));
+    }
+
     /// <summary>With no copy to take them from, such values are set right in place, the rest of the record kept, and the player told.</summary>
     [Fact]
     public void AValueNoPlayCanMakeWithNoCopyToMendItIsSetRightAndTold()
