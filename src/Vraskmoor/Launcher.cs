@@ -1,6 +1,7 @@
 using System.Runtime;
 using Microsoft.Extensions.Logging;
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Tools.Autoplay;
 
 namespace Vraskmoor;
@@ -24,6 +25,7 @@ internal static class Launcher
 
             // The store comes first: its lock keeps a second launch away from the first one's log.
             using var preferences = new SqlitePreferenceStore(options.Folder.Data);
+            SaveRecovery.KeepStoreRepairs(preferences);
             using var log = new FileLog(options.Folder.Logs, echo: options.IsDevelopment ? Console.Out : null);
             PrecompileFromLastRun(options.Folder);
             return Play(options, preferences, log, signals);

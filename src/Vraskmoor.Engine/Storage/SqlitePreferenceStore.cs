@@ -88,6 +88,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return ReadAll(_connection);
     }
 
+    public object? Get(string key)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "SELECT value FROM preferences WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar() switch
+        {
+            long number => (int)number,
+            string text => text,
+            _ => null,
+        };
+    }
+
     public void Write(IReadOnlyDictionary<string, object?> changes)
     {
         int generation = _generation == int.MaxValue ? 1 : _generation + 1;

@@ -72,6 +72,19 @@ public static class SaveRecovery
         KeepUntold();
     }
 
+    /// <summary>
+    /// Writes down what the store did as it opened (restored from a copy, started anew, lost its last writes) into the
+    /// record of what is still to be told, at once, so that a game stopped before it ever runs tells it next time.
+    /// </summary>
+    public static void KeepStoreRepairs(IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var now = new UntoldRepairs { StoreRestoredFrom = store.RestoredFromCopyOf, StartedAnew = store.StartedAnew, LostRecent = store.LostRecentWrites };
+        if (now.IsEmpty) return;
+        var earlier = UntoldRepairs.Parse(store.Get(UntoldKey) as string);
+        store.Write(new Dictionary<string, object?> { [UntoldKey] = SavedJson.Write(earlier is null ? now : earlier.With(now)) });
+    }
+
     /// <summary>A holder noted a repair, which the player is still to hear of.</summary>
     public static Signal Noted { get; } = Signal.Static();
 
@@ -190,9 +203,11 @@ internal sealed record UntoldRepairs
     public bool IsEmpty => StoreRestoredFrom is null && !StartedAnew && !LostRecent && Restored.Count + StartedAfresh.Count + Mended.Count == 0;
 
     /// <summary>What the store holds under <see cref="SaveRecovery.UntoldKey"/>; null when nothing, or nothing readable.</summary>
-    public static UntoldRepairs? Read()
+    public static UntoldRepairs? Read() => Parse(Prefs.GetString(SaveRecovery.UntoldKey));
+
+    public static UntoldRepairs? Parse(string? text)
     {
-        if (!SavedJson.TryParse<UntoldRepairs>(Prefs.GetString(SaveRecovery.UntoldKey), out var untold, out _) || untold is null) return null;
+        if (!SavedJson.TryParse<UntoldRepairs>(text, out var untold, out _) || untold is null) return null;
         untold.Restored ??= [];
         untold.StartedAfresh ??= [];
         untold.Mended ??= [];

@@ -233,6 +233,28 @@ public sealed class SaveRecoveryTests : IDisposable
         Start(() => Assert.Null(SaveRecovery.TakeNotice()));
     }
 
+    /// <summary>What the store itself mended as it opened is written down at once: a game stopped before anything ran, twice over, still tells it.</summary>
+    [Fact]
+    public void WhatTheStoreMendedAsItOpenedOutlivesAStopBeforeTheGameRan()
+    {
+        Start(() => Prefs.SetString(PlayerData.Key, Rich));
+        File.WriteAllBytes(_folder[SqlitePreferenceStore.FileName], new byte[8192]);
+
+        for (int stop = 0; stop < 2; stop++)
+        {
+            using var store = new SqlitePreferenceStore(_folder.Path);
+            SaveRecovery.KeepStoreRepairs(store);
+        }
+
+        Start(() =>
+        {
+            Assert.Equal(900, PlayerData.Gems);
+            string notice = Assert.IsType<string>(SaveRecovery.TakeNotice());
+            Assert.StartsWith(Loc.Get("Messages.Save.StoreRestored", "")[..20], notice, StringComparison.Ordinal);
+        });
+        Start(() => Assert.Null(SaveRecovery.TakeNotice()));
+    }
+
     /// <summary>Without a copy to fall back on, the damaged store is set aside, the game starts anew, and the player hears it.</summary>
     [Fact]
     public void ADamagedStoreWithNoCopyLeftStartsAnewWithANotice()
