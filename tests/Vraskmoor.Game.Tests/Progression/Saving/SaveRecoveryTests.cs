@@ -55,6 +55,18 @@ public sealed class SaveRecoveryTests : IDisposable
     [InlineData(PlayerData.Key, "\"PurchaseCount\":-1")]
     [InlineData(PlayerData.Key, "\"TotalSummons\":-5")]
     [InlineData(PlayerData.Key, "\"HeroSummons\":-5")]
+    [InlineData(PlayerData.Key, "\"LifetimeScrap\":-1")]
+    [InlineData(PlayerData.Key, "\"OfflinePendingSeconds\":\"NaN\"")]
+    [InlineData(PlayerData.Key, "\"BoostCashMultiplier\":\"Infinity\"")]
+    [InlineData(PlayerData.Key, "\"GoldBoosts\":[{\"Source\":\"store\",\"Multiplier\":\"NaN\",\"EndsUnix\":0}]")]
+    [InlineData(PlayerData.Key, "\"Heroes\":[{\"Id\":\"h\",\"Stars\":1,\"Level\":-2,\"Copies\":0}]")]
+    [InlineData(PlayerData.Key, "\"Heroes\":[{\"Id\":\"h\",\"Stars\":1,\"Level\":2,\"Copies\":-1}]")]
+    [InlineData(PlayerData.Key, "\"Towers\":[{\"Id\":\"t\",\"Stars\":-1,\"Copies\":0}]")]
+    [InlineData(RunSave.Key, "\"Kills\":-4")]
+    [InlineData(RunSave.Key, "\"PlayTime\":\"NaN\"")]
+    [InlineData(RunSave.Key, "\"Rows\":[{\"UnitId\":\"u\",\"Unlocked\":true,\"Level\":-1}]")]
+    [InlineData(RunSave.Key, "\"Rows\":[{\"UnitId\":\"u\",\"Unlocked\":true,\"Level\":1,\"Kills\":-9}]")]
+    [InlineData(RunSave.Key, "\"Rows\":[{\"UnitId\":\"u\",\"Unlocked\":true,\"Level\":1,\"DamageDealt\":\"NaN\"}]")]
     public void AValueNoPlayCanMakeComesBackFromTheNewestCopyThatHoldsItSound(string key, string damage)
     {
         Start(() =>
@@ -125,9 +137,10 @@ public sealed class SaveRecoveryTests : IDisposable
     [Fact]
     public void AValueNoPlayCanMakeWithNoCopyToMendItIsSetRightAndTold()
     {
-        const string damaged = """{"Level":7,"Gold":"Infinity","GoldEarned":500}""";
+        const string damaged = """{"Level":7,"Gold":"Infinity","GoldEarned":500,"Kills":-4,"Rows":[{"UnitId":"u","Level":2,"DamageDealt":"NaN"}]}""";
+        const string boost = ""","GoldBoosts":[{"Source":"store","Multiplier":"NaN","EndsUnix":0}]}""";
         Start(() => Prefs.SetString("marker", "a good state"));
-        Damage(PlayerData.Key, Rich.Replace("\"Prestiges\":3", "\"Prestiges\":-3", StringComparison.Ordinal));
+        Damage(PlayerData.Key, Rich.Replace("\"Prestiges\":3", "\"Prestiges\":-3", StringComparison.Ordinal)[..^1] + boost);
         Damage(RunSave.Key, damaged);
 
         Start(() =>
@@ -135,7 +148,8 @@ public sealed class SaveRecoveryTests : IDisposable
             Assert.Equal((900, 0), (PlayerData.Gems, PlayerData.Prestiges));
             var run = Assert.IsType<RunData>(RunSave.Load());
             run.RepairGold();
-            Assert.Equal((7, 0.0), (run.Level, run.Gold));
+            Assert.Equal((7, 0.0, 0L, 0.0), (run.Level, run.Gold, run.Kills, run.Rows[0].DamageDealt));
+            Assert.Equal(0, PlayerData.Data.GoldBoosts[0].Multiplier);
             string parts = $"{Loc.Get("Messages.Save.Part.Player")}, {Loc.Get("Messages.Save.Part.Run")}";
             Assert.Equal(Loc.Get("Messages.Save.Mended", parts), SaveRecovery.TakeNotice());
         });
