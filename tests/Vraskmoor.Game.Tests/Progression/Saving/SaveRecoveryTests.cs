@@ -269,6 +269,25 @@ public sealed class SaveRecoveryTests : IDisposable
         Start(() => Assert.Null(SaveRecovery.TakeNotice()));
     }
 
+    /// <summary>A store restored from a copy does not tell again what was waiting to be told when that copy was taken.</summary>
+    [Fact]
+    public void AStoreRestoredFromACopyTellsOnlyItsOwnRestore()
+    {
+        Start(() => Prefs.SetString(PlayerData.Key, Rich));
+        Damage(SaveRecovery.UntoldKey, """{"Mended":["retired.record"]}""");
+        Start(() => { });
+        Assert.Contains("retired.record", Assert.IsType<string>(CopiesOf(SaveRecovery.UntoldKey).First()), StringComparison.Ordinal);
+        File.WriteAllBytes(_folder[SqlitePreferenceStore.FileName], new byte[8192]);
+
+        Start(() =>
+        {
+            Assert.Equal(900, PlayerData.Gems);
+            string notice = Assert.IsType<string>(SaveRecovery.TakeNotice());
+            Assert.StartsWith(Loc.Get("Messages.Save.StoreRestored", "")[..20], notice, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', notice);
+        });
+    }
+
     /// <summary>Without a copy to fall back on, the damaged store is set aside, the game starts anew, and the player hears it.</summary>
     [Fact]
     public void ADamagedStoreWithNoCopyLeftStartsAnewWithANotice()
