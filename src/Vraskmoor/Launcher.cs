@@ -17,12 +17,12 @@ internal static class Launcher
     {
         StartupPhases.Add("runtime", StartupPhases.SinceStart);
         StartupPhases.Mark("main");
-        if (options.Lab is { } lab) return LabLauncher.Run(options.Folder, lab);
+
+        // Heard before anything opens, in a lab as in the game: a signal at any moment of start-up closes what has opened and quits.
+        using var signals = new StopSignals();
+        if (options.Lab is { } lab) return LabLauncher.Run(options.Folder, lab, signals);
         try
         {
-            // Heard before anything opens: a signal at any moment of start-up closes what has opened and quits.
-            using var signals = new StopSignals();
-
             // The store comes first: its lock keeps a second launch away from the first one's log.
             using var preferences = new SqlitePreferenceStore(options.Folder.Data);
             SaveRecovery.KeepStoreRepairs(preferences);
