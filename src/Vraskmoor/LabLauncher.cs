@@ -11,13 +11,16 @@ internal static class LabLauncher
 {
     private const string Icon = "art/ui/app-icon.svg";
 
-    public static int Run(DataFolder folder, LabKind kind)
+    /// <param name="signals">The program's own, heard from its start: one that comes before the lab runs closes what has opened.</param>
+    public static int Run(DataFolder folder, LabKind kind, StopSignals signals)
     {
         try
         {
             using var log = new FileLog(Path.Combine(folder.Logs, "Lab"), echo: Console.Out);
             var content = Task.Run(GameApp.LoadContent);
-            using var host = new WindowHost($"{Launcher.Title} · {kind} lab", Icon, landscape: true);
+            if (signals.IsAsked) return 0;
+            using var host = new WindowHost($"{Launcher.Title} · {kind} lab", Icon, landscape: true) { Signals = signals };
+            if (signals.IsAsked) return 0;
             var options = new LoopOptions
             {
                 Time = new SystemTime(),

@@ -1,6 +1,7 @@
 using System.Runtime;
 using Microsoft.Extensions.Logging;
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Tools.Autoplay;
 
 namespace Vraskmoor;
@@ -16,14 +17,15 @@ internal static class Launcher
     {
         StartupPhases.Add("runtime", StartupPhases.SinceStart);
         StartupPhases.Mark("main");
-        if (options.Lab is { } lab) return LabLauncher.Run(options.Folder, lab);
+
+        // Heard before anything opens, in a lab as in the game: a signal at any moment of start-up closes what has opened and quits.
+        using var signals = new StopSignals();
+        if (options.Lab is { } lab) return LabLauncher.Run(options.Folder, lab, signals);
         try
         {
-            // Heard before anything opens: a signal at any moment of start-up closes what has opened and quits.
-            using var signals = new StopSignals();
-
             // The store comes first: its lock keeps a second launch away from the first one's log.
             using var preferences = new SqlitePreferenceStore(options.Folder.Data);
+            SaveRecovery.KeepStoreRepairs(preferences);
             using var log = new FileLog(options.Folder.Logs, echo: options.IsDevelopment ? Console.Out : null);
             PrecompileFromLastRun(options.Folder);
             return Play(options, preferences, log, signals);

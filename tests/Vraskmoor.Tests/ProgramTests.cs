@@ -121,8 +121,8 @@ public sealed class ProgramTests : IDisposable
     }
 
     /// <summary>
-    /// A signal in any moment of start-up, from the store's opening on: the program quits of itself, closing the store with
-    /// its log folded in, however far it got.
+    /// A signal in any moment of start-up, from the store's opening on, or once the loop runs (-1): the program quits of
+    /// itself, closing the store with its log folded in, however far it got, and the player's own save is as it was.
     /// </summary>
     [Theory]
     [InlineData(0)]
@@ -130,24 +130,35 @@ public sealed class ProgramTests : IDisposable
     [InlineData(400)]
     [InlineData(900)]
     [InlineData(2000)]
+    [InlineData(-1)]
     public void ASignalAtAnyMomentOfStartUpQuitsInGoodOrder(int afterStoreOpensMs)
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "It sends a POSIX signal.");
-        PlayerSave();
+        byte[] save = PlayerSave();
         Request(new AutoPlayConfig { Minutes = 600 });
         string lockFile = _folder["Data/preferences.lock"];
         File.Delete(lockFile);
         using var program = Start(Headless);
-        _ = program.StandardOutput.ReadToEndAsync();
+        var output = afterStoreOpensMs < 0 ? null : program.StandardOutput.ReadToEndAsync();
         try
         {
             for (var watch = Stopwatch.StartNew(); !File.Exists(lockFile) && watch.Elapsed < Patience; Thread.Sleep(2)) { }
-            Thread.Sleep(afterStoreOpensMs);
+            if (output is null)
+            {
+                Assert.Contains("[Launcher] Started", program.StandardOutput.ReadLine());
+                _ = program.StandardOutput.ReadToEndAsync();
+                Thread.Sleep(500);
+            }
+            else
+            {
+                Thread.Sleep(afterStoreOpensMs);
+            }
             using var signal = Process.Start("sh", ["-c", $"kill -TERM {program.Id}"]);
             Assert.True(program.WaitForExit(Patience));
             Assert.Equal(0, program.ExitCode);
             Assert.Equal(
                 ["preferences.db", "preferences.lock"], Directory.GetFiles(_folder["Data"]).Select(Path.GetFileName).Order());
+            Assert.Equal(save, File.ReadAllBytes(_folder["Data/preferences.db"]));
             Assert.DoesNotContain(" Error: ", File.ReadAllText(_folder["Logs/game.log"]));
         }
         finally

@@ -14,6 +14,9 @@ public interface IPreferenceStore
 
     Dictionary<string, object> Load();
 
+    /// <summary>What is stored under one key, or null; read before the game runs, it reports nothing.</summary>
+    object? Get(string key) => Load().GetValueOrDefault(key);
+
     /// <summary>Stores all of the changes or, throwing, none. A null value deletes its key.</summary>
     void Write(IReadOnlyDictionary<string, object?> changes);
 

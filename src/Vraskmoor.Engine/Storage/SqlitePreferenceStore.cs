@@ -88,6 +88,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return ReadAll(_connection);
     }
 
+    public object? Get(string key)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "SELECT value FROM preferences WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar() switch
+        {
+            long number => (int)number,
+            string text => text,
+            _ => null,
+        };
+    }
+
     public void Write(IReadOnlyDictionary<string, object?> changes)
     {
         int generation = _generation == int.MaxValue ? 1 : _generation + 1;
@@ -257,7 +270,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>When a copy was taken, by its stamp; by the file's date for a copy made before copies were stamped.</summary>
-    private static DateTime TakenAt(string path)
+    private static DateTime TakenAt(string path) => StampOf(path).Taken;
+
+    /// <summary>When a copy was taken, and whether its own stamp says so rather than its file's date.</summary>
+    private static (DateTime Taken, bool Stamped) StampOf(string path)
     {
         try
         {
@@ -268,27 +284,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 && Run(connection, $"SELECT max(taken) FROM {StampTable}") is long ticks
                 && ticks > 0 && ticks <= DateTime.MaxValue.Ticks)
             {
-                return new DateTime(ticks, DateTimeKind.Utc);
+                return (new DateTime(ticks, DateTimeKind.Utc), true);
             }
         }
         catch (SqliteException)
         {
             // A damaged copy has no stamp to read; it is tried in its file's place and found damaged then.
         }
-        return File.GetLastWriteTimeUtc(path);
+        return (File.GetLastWriteTimeUtc(path), false);
     }
 
     private string CopyPath(int copy) => Path.Combine(_folder, Copies[copy].Name);
 
     private string RipeningPath(int copy) => Path.ChangeExtension(CopyPath(copy), ".ripening.db");
 
-    /// <summary>Every copy there is, the ripening ones among them, by the time each was taken.</summary>
+    /// <summary>
+    /// Every copy there is, the ripening ones among them, by the time each was taken. A copy without a stamp is an older
+    /// build's, older than any stamped one whatever its file's date says, since copying a folder redates its files.
+    /// </summary>
     private IEnumerable<(string Path, DateTime Taken)> CopiesNewestFirst() =>
         Enumerable.Range(0, Copies.Length)
             .SelectMany(copy => copy == 0 ? [CopyPath(0)] : (string[])[RipeningPath(copy), CopyPath(copy)])
             .Where(File.Exists)
-            .Select(static path => (path, TakenAt(path)))
-            .OrderByDescending(static copy => copy.Item2)
+            .Select(static path => (Path: path, Stamp: StampOf(path)))
+            .OrderByDescending(static copy => copy.Stamp.Stamped)
+            .ThenByDescending(static copy => copy.Stamp.Taken)
+            .Select(static copy => (copy.Path, copy.Stamp.Taken))
             .ToArray();
 
     private SqliteConnection OpenOrRecover()

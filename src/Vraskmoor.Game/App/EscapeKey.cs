@@ -6,7 +6,7 @@ using Vraskmoor.Game.UI.Popups;
 namespace Vraskmoor.Game.App;
 
 /// <summary>
-/// Escape, as on any desktop: it closes the top popup as a tap beside it would, then an open page, and on the battle
+/// Escape, as on any desktop: it closes the top popup as a tap beside it would, or as its own way out does where the dimmer is off, then an open page, and on the battle
 /// screen asks before leaving it: an event for the main game, the main game for the desktop. A field that has the
 /// keyboard keeps Escape for itself.
 /// </summary>
@@ -19,7 +19,7 @@ public sealed class EscapeKey(GamePopupController popups) : Component
         if (!Keyboard.WentDown(Key.Escape) || Keyboard.WantsText) return;
         if (popups.IsPopupShowing)
         {
-            popups.OnDarkImageClicked();
+            popups.OnEscape();
             return;
         }
         if (Stage.Active.Name != GameScenes.Gameplay || RunController.Instance is not { } run) return;

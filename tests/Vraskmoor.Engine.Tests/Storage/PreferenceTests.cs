@@ -94,9 +94,14 @@ public sealed class PreferenceTests : IDisposable
         DateTime Taken(string name) => File.GetLastWriteTimeUtc(_folder[name]);
     }
 
-    /// <summary>A folder copied by a tool that gives every file the time it wrote it, here the oldest copy last.</summary>
-    [Fact]
-    public void CopiesAreChosenByTheirOwnStampWhateverTheirFilesDatesSay()
+    /// <summary>
+    /// A folder copied by a tool that gives every file the time it wrote it, here the oldest copy last; an older build's
+    /// copy, which has no stamp and is dated by its file, comes after every stamped one.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CopiesAreChosenByTheirOwnStampWhateverTheirFilesDatesSay(bool oldestUnstamped)
     {
         var taken = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         var now = taken;
@@ -110,6 +115,12 @@ public sealed class PreferenceTests : IDisposable
             }
         }
         var copies = Directory.GetFiles(_folder.Path, "*good*.db").OrderBy(File.GetLastWriteTimeUtc).ToArray();
+        if (oldestUnstamped)
+        {
+            using var older = new TempFolder();
+            using (var store = new SqlitePreferenceStore(older.Path)) store.Write(new Dictionary<string, object?> { ["level"] = 1 });
+            File.Copy(older[SqlitePreferenceStore.FileName], copies[0], overwrite: true);
+        }
         foreach (var (copy, index) in copies.Reverse().Select(static (copy, index) => (copy, index)))
         {
             File.SetLastWriteTimeUtc(copy, DateTime.UtcNow.AddSeconds(index));

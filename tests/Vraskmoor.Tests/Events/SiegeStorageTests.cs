@@ -11,8 +11,11 @@ public sealed class SiegeStorageTests : IDisposable
 
     public void Dispose() => _app.Dispose();
 
-    [Fact]
-    public void AReturnAfterHoursFillsToTheCapAndWaitsForThePopupWhileAShortOneIsPaidSilently()
+    /// <summary>Escape on the popup, whose dimmer does nothing, collects as its close button does.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReturnAfterHoursFillsToTheCapAndWaitsForThePopupWhileAShortOneIsPaidSilently(bool byEscape)
     {
         _app.Time.Advance(TimeSpan.FromHours(13));
         _app.Step();
@@ -34,7 +37,10 @@ public sealed class SiegeStorageTests : IDisposable
 
         Assert.Equal((BigDouble)720_000, SiegeStorage.Stored);
         Assert.Equal(coins, SiegeCoins.Balance);
-        _app.Click(_app.Find<SiegeStoragePopup>().CollectButton);
+        var popup = _app.Find<SiegeStoragePopup>();
+        if (byEscape) _app.Strike(Key.Escape);
+        else _app.Click(popup.CollectButton);
+        _app.Step();
         Assert.Equal(coins + 720_000, SiegeCoins.Balance);
         Assert.False(SiegeStoragePopup.IsOpen);
 

@@ -14,8 +14,11 @@ public sealed class WarbandPopupTests
     /// <summary>The end of the window that <see cref="WarbandScreenTests.Saturday"/> is in.</summary>
     private static readonly DateTime End = new(2027, 1, 11, 0, 0, 0, DateTimeKind.Utc);
 
-    [Fact]
-    public void AHeldStopHoldsTheNextLevelUntilContinueAndTheDimmerDoesNothing()
+    /// <summary>Escape does what Continue does, since the dimmer does nothing.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHeldStopHoldsTheNextLevelUntilContinueAndTheDimmerDoesNothing(bool byEscape)
     {
         using var app = WarbandScreenTests.Open(WarbandScreenTests.Saturday, ignoreUnlock: true);
         WarbandScreenTests.JoinAndEnter(app, "Gorbag");
@@ -36,7 +39,8 @@ public sealed class WarbandPopupTests
         Assert.Same(held, app.Popups.ActivePopup);
         app.Screenshot("warband-stop-held");
 
-        app.Click(held.ContinueButton);
+        if (byEscape) app.Strike(Key.Escape);
+        else app.Click(held.ContinueButton);
         app.Run(1);
         Assert.Null(app.Popups.ActivePopup);
         Assert.Equal((RunPhase.Fighting, 4, false), (run.Phase, run.Level, VraskEventSystem.HoldsNextLevel));

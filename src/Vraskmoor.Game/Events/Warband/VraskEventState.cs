@@ -18,7 +18,7 @@ public static class VraskEventState
     [ModuleInitializer]
     internal static void RegisterSaved() =>
         SavedHolders.Register(
-            new(Key) { DropCache = DropCache, IsSound = static stored => SavedJson.IsReadable<Dto>(stored), PartName = "Messages.Save.Part.Warband" });
+            new(Key) { DropCache = DropCache, IsSound = static stored => SavedJson.IsReadable<Dto>(stored, static data => data.IsPlausible()), PartName = "Messages.Save.Part.Warband" });
 
     static VraskEventState() => StaticState.OnReset(static () =>
     {
@@ -393,6 +393,18 @@ public static class VraskEventState
             Run.Rows ??= [];
             Run.Rows.RemoveAll(static row => row is null);
         }
+
+        /// <summary>
+        /// False for a value that no play can make: gold, steak, hearth storage or boost time that is not a number, or below
+        /// zero, or a count below zero. Such a record is damage, restored from the newest copy that holds a sound one.
+        /// </summary>
+        public bool IsPlausible() =>
+            (Run is null || Run.IsPlausible())
+            && Steak >= 0 && IsAmount(SteakFraction) && IsAmount(HearthStored)
+            && IsAmount(BoostX2Seconds) && IsAmount(BoostX5Seconds)
+            && PurchaseCount >= 0 && CollectCount >= 0 && Entries >= 0;
+
+        private static bool IsAmount(double value) => double.IsFinite(value) && value >= 0;
 
         /// <summary>A new window's run owns none of the old run's steak, boosts, bundles, totem, hearth or bucket.</summary>
         public void ResetRun()

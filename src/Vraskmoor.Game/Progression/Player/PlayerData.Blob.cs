@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vraskmoor.Game.Progression.Saving;
 
 namespace Vraskmoor.Game.Progression;
@@ -111,12 +112,21 @@ public static partial class PlayerData
         public int PackUnpaidMask;
 
         /// <summary>
-        /// False when a balance or a count is one that no play can make: below zero, or gold that is not a number. Such a
+        /// False when a balance, a count or a multiplier is one that no play can make: below zero, or not a number. Such a
         /// record is damage, and is mended from a copy before it is read.
         /// </summary>
         internal bool IsPlausible() =>
             Gems >= 0 && Crowns >= 0 && LifetimeCrowns >= 0 && Medals >= 0 && TowerTokens >= 0 && Prestiges >= 0 && PurchaseCount >= 0
-            && TotalSummons >= 0 && HeroSummons >= 0 && TowerSummons >= 0 && double.IsFinite(OfflinePendingGold) && OfflinePendingGold >= 0;
+            && TotalSummons >= 0 && HeroSummons >= 0 && TowerSummons >= 0 && LifetimeScrap >= 0
+            && IsAmount(OfflinePendingGold) && IsAmount(OfflinePendingSeconds) && IsAmount(BoostCashMultiplier)
+            && (GoldBoosts ?? []).TrueForAll(static boost => boost is null || IsAmount(boost.Multiplier))
+            && (Heroes ?? []).TrueForAll(static hero => hero is null || hero is { Level: >= 0, Stars: >= 0, Copies: >= 0 })
+            && (Towers ?? []).TrueForAll(static tower => tower is null || tower is { Stars: >= 0, Copies: >= 0 });
+
+        private static bool IsAmount(double value) => double.IsFinite(value) && value >= 0;
+
+        private static T AmountOrZero<T>(T value)
+            where T : IFloatingPoint<T> => T.IsFinite(value) && value >= T.Zero ? value : T.Zero;
 
         /// <summary>Fills in what an older or damaged text left out.</summary>
         internal void Repair()
@@ -153,7 +163,22 @@ public static partial class PlayerData
             TotalSummons = Math.Max(0, TotalSummons);
             HeroSummons = Math.Max(0, HeroSummons);
             TowerSummons = Math.Max(0, TowerSummons);
-            if (!double.IsFinite(OfflinePendingGold) || OfflinePendingGold < 0) OfflinePendingGold = 0;
+            LifetimeScrap = Math.Max(0, LifetimeScrap);
+            OfflinePendingGold = AmountOrZero(OfflinePendingGold);
+            OfflinePendingSeconds = AmountOrZero(OfflinePendingSeconds);
+            BoostCashMultiplier = AmountOrZero(BoostCashMultiplier);
+            foreach (var boost in GoldBoosts ?? [])
+            {
+                if (boost is not null) boost.Multiplier = AmountOrZero(boost.Multiplier);
+            }
+            foreach (var hero in Heroes ?? [])
+            {
+                if (hero is not null) (hero.Level, hero.Stars, hero.Copies) = (Math.Max(0, hero.Level), Math.Max(0, hero.Stars), Math.Max(0, hero.Copies));
+            }
+            foreach (var tower in Towers ?? [])
+            {
+                if (tower is not null) (tower.Stars, tower.Copies) = (Math.Max(0, tower.Stars), Math.Max(0, tower.Copies));
+            }
         }
 
         private void RepairLists()

@@ -30,18 +30,33 @@ public sealed class RunData
     }
 
     /// <summary>
-    /// Gold that is not a number is damage, mended from a copy when one holds the run whole. A negative amount is not: it is
-    /// what an older build's wrapped count left, and is unwrapped as it is read.
+    /// Gold that is not a number is damage, mended from a copy when one holds the run whole, as are kills, play time and a
+    /// row's level, kills or damage below zero or not a number. Negative gold is not: it is what an older build's wrapped
+    /// count left, and is unwrapped as it is read.
     /// </summary>
-    public bool IsPlausible() => double.IsFinite(Gold) && double.IsFinite(GoldEarned);
+    public bool IsPlausible() =>
+        double.IsFinite(Gold) && double.IsFinite(GoldEarned) && Kills >= 0 && IsAmount(PlayTime)
+        && (Rows ?? []).TrueForAll(static row => row is null || row is { Level: >= 0, Kills: >= 0 } && IsAmount(row.DamageDealt) && IsAmount(row.DamageTaken));
 
+    /// <summary>Sets right in place what no copy could mend: gold unwrapped, and counts and amounts that no play can make at 0.</summary>
     public void RepairGold()
     {
+        Kills = Math.Max(0, Kills);
+        PlayTime = IsAmount(PlayTime) ? PlayTime : 0;
+        foreach (var row in Rows ?? [])
+        {
+            if (row is null) continue;
+            (row.Level, row.Kills) = (Math.Max(0, row.Level), Math.Max(0, row.Kills));
+            if (!IsAmount(row.DamageDealt)) row.DamageDealt = 0;
+            if (!IsAmount(row.DamageTaken)) row.DamageTaken = 0;
+        }
         bool broken = Gold < 0 || GoldEarned < 0;
         Gold = Unwrapped(Gold);
         GoldEarned = Unwrapped(GoldEarned);
         if (broken || Gold - GoldEarned > ImplausibleSurplus) GoldEarned = Math.Max(GoldEarned, Gold);
     }
+
+    private static bool IsAmount(double value) => double.IsFinite(value) && value >= 0;
 
     private static double Unwrapped(double gold) => !double.IsFinite(gold) ? 0 : gold < 0 ? Math.Max(0, gold + WrapAround) : gold;
 }

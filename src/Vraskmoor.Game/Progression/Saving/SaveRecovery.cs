@@ -51,7 +51,7 @@ public static class SaveRecovery
     /// <summary>Replaces every unreadable value from the newest copy that holds a readable one. Before any holder loads.</summary>
     public static void RepairAll()
     {
-        _earlier = UntoldRepairs.Read();
+        _earlier = EarlierUntold(Prefs.GetString(UntoldKey), StoreRestoredFrom);
         if (StoreRestoredFrom is { } copy) Log.Warning($"[SaveRecovery] The store was replaced by its copy of {copy:u}.");
         foreach (var holder in SavedHolders.Unsound())
         {
@@ -71,6 +71,25 @@ public static class SaveRecovery
         }
         KeepUntold();
     }
+
+    /// <summary>
+    /// Writes down what the store did as it opened (restored from a copy, started anew, lost its last writes) into the
+    /// record of what is still to be told, at once, so that a game stopped before it ever runs tells it next time.
+    /// </summary>
+    public static void KeepStoreRepairs(IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var now = new UntoldRepairs { StoreRestoredFrom = store.RestoredFromCopyOf, StartedAnew = store.StartedAnew, LostRecent = store.LostRecentWrites };
+        if (now.IsEmpty) return;
+        var earlier = EarlierUntold(store.Get(UntoldKey) as string, store.RestoredFromCopyOf);
+        store.Write(new Dictionary<string, object?> { [UntoldKey] = SavedJson.Write(earlier is null ? now : earlier.With(now)) });
+    }
+
+    /// <summary>
+    /// What earlier starts left untold. A store restored from a copy holds what was untold when that copy was taken, which
+    /// may have been told since: it is dropped rather than told again, and this start's own findings stand alone.
+    /// </summary>
+    private static UntoldRepairs? EarlierUntold(string? stored, DateTime? restoredFrom) => restoredFrom is null ? UntoldRepairs.Parse(stored) : null;
 
     /// <summary>A holder noted a repair, which the player is still to hear of.</summary>
     public static Signal Noted { get; } = Signal.Static();
@@ -190,9 +209,9 @@ internal sealed record UntoldRepairs
     public bool IsEmpty => StoreRestoredFrom is null && !StartedAnew && !LostRecent && Restored.Count + StartedAfresh.Count + Mended.Count == 0;
 
     /// <summary>What the store holds under <see cref="SaveRecovery.UntoldKey"/>; null when nothing, or nothing readable.</summary>
-    public static UntoldRepairs? Read()
+    public static UntoldRepairs? Parse(string? text)
     {
-        if (!SavedJson.TryParse<UntoldRepairs>(Prefs.GetString(SaveRecovery.UntoldKey), out var untold, out _) || untold is null) return null;
+        if (!SavedJson.TryParse<UntoldRepairs>(text, out var untold, out _) || untold is null) return null;
         untold.Restored ??= [];
         untold.StartedAfresh ??= [];
         untold.Mended ??= [];

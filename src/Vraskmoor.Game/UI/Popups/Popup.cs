@@ -19,6 +19,12 @@ public abstract class Popup : Widget
     /// <summary>Whether a tap on the dimmer closes it.</summary>
     public virtual bool OnDarkImageClicked() => CloseOnClickDark;
 
+    /// <summary>
+    /// Does what Escape asks of it where that is more than a tap on the dimmer, as for a popup whose own way out does
+    /// something; true when it did. Otherwise Escape does what the dimmer does.
+    /// </summary>
+    public virtual bool OnEscape() => false;
+
     public void Show() => (Alpha, Scale) = (1, Vector2.One);
 
     /// <summary>Hides it within the call: <see cref="OnHide"/>, then the completion, then its destruction.</summary>

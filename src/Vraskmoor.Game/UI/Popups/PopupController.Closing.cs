@@ -49,6 +49,13 @@ public partial class PopupController
         else onComplete?.Invoke();
     }
 
+    /// <summary>Escape on the top popup: what the popup says it does, or else what a tap on the dimmer does.</summary>
+    public void OnEscape()
+    {
+        if (ActivePopup is { } popup && popup.OnEscape()) return;
+        OnDarkImageClicked();
+    }
+
     public void OnDarkImageClicked()
     {
         if (ActivePopup is not { } popup || !popup.OnDarkImageClicked()) return;

@@ -55,6 +55,18 @@ public sealed class SaveRecoveryTests : IDisposable
     [InlineData(PlayerData.Key, "\"PurchaseCount\":-1")]
     [InlineData(PlayerData.Key, "\"TotalSummons\":-5")]
     [InlineData(PlayerData.Key, "\"HeroSummons\":-5")]
+    [InlineData(PlayerData.Key, "\"LifetimeScrap\":-1")]
+    [InlineData(PlayerData.Key, "\"OfflinePendingSeconds\":\"NaN\"")]
+    [InlineData(PlayerData.Key, "\"BoostCashMultiplier\":\"Infinity\"")]
+    [InlineData(PlayerData.Key, "\"GoldBoosts\":[{\"Source\":\"store\",\"Multiplier\":\"NaN\",\"EndsUnix\":0}]")]
+    [InlineData(PlayerData.Key, "\"Heroes\":[{\"Id\":\"h\",\"Stars\":1,\"Level\":-2,\"Copies\":0}]")]
+    [InlineData(PlayerData.Key, "\"Heroes\":[{\"Id\":\"h\",\"Stars\":1,\"Level\":2,\"Copies\":-1}]")]
+    [InlineData(PlayerData.Key, "\"Towers\":[{\"Id\":\"t\",\"Stars\":-1,\"Copies\":0}]")]
+    [InlineData(RunSave.Key, "\"Kills\":-4")]
+    [InlineData(RunSave.Key, "\"PlayTime\":\"NaN\"")]
+    [InlineData(RunSave.Key, "\"Rows\":[{\"UnitId\":\"u\",\"Unlocked\":true,\"Level\":-1}]")]
+    [InlineData(RunSave.Key, "\"Rows\":[{\"UnitId\":\"u\",\"Unlocked\":true,\"Level\":1,\"Kills\":-9}]")]
+    [InlineData(RunSave.Key, "\"Rows\":[{\"UnitId\":\"u\",\"Unlocked\":true,\"Level\":1,\"DamageDealt\":\"NaN\"}]")]
     public void AValueNoPlayCanMakeComesBackFromTheNewestCopyThatHoldsItSound(string key, string damage)
     {
         Start(() =>
@@ -82,13 +94,53 @@ public sealed class SaveRecoveryTests : IDisposable
         Assert.Equal(damaged, Stored(SavedJson.UnreadableKey(key)));
     }
 
+    /// <summary>The events' records hold numbers that no play can make as well; the whole record comes back from its copy.</summary>
+    [Theory]
+    [InlineData(VraskEventState.Key, "Run.Gold", "NaN")]
+    [InlineData(VraskEventState.Key, "Run.GoldEarned", "Infinity")]
+    [InlineData(VraskEventState.Key, "Steak", -1)]
+    [InlineData(VraskEventState.Key, "HearthStored", "NaN")]
+    [InlineData(VraskEventState.Key, "BoostX5Seconds", "Infinity")]
+    [InlineData(VraskEventState.Key, "PurchaseCount", -2)]
+    [InlineData(SiegeEventState.Key, "Kills", "NaN")]
+    [InlineData(SiegeEventState.Key, "BuildingClock", -5)]
+    [InlineData(SiegeEventState.Key, "BoostX2Seconds", "Infinity")]
+    [InlineData(SiegeEventState.Key, "FreeBoostX5", -1)]
+    public void AnEventValueNoPlayCanMakeComesBackFromTheNewestCopy(string key, string path, object value)
+    {
+        Start(() =>
+        {
+            VraskEventState.EnsureRunFor("window-1", 123_456);
+            SiegeEventState.SetBundleOwned(bundleB: true);
+        });
+        Start(() => { });
+        string text = Assert.IsType<string>(Stored(key));
+        var record = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
+        string[] steps = path.Split('.');
+        var holder = steps[..^1].Aggregate(record, static (node, step) => node[step]!.AsObject());
+        holder[steps[^1]] = value is string word ? System.Text.Json.Nodes.JsonValue.Create(word) : System.Text.Json.Nodes.JsonValue.Create((int)value);
+        string damaged = record.ToJsonString();
+        Damage(key, damaged);
+
+        Start(() =>
+        {
+            Assert.Equal([key], SaveRecovery.RestoredKeys);
+            Assert.Equal(123_456, VraskEventState.Run.Gold);
+            Assert.True(SiegeEventState.HasBundle(bundleB: true));
+            Assert.Contains(Loc.Get(SavedHolders.Of(key)!.PartName), Assert.IsType<string>(SaveRecovery.TakeNotice()), StringComparison.Ordinal);
+        });
+        Assert.Equal(damaged, Stored(SavedJson.UnreadableKey(key)));
+        Assert.Equal(text, Stored(key));
+    }
+
     /// <summary>With no copy to take them from, such values are set right in place, the rest of the record kept, and the player told.</summary>
     [Fact]
     public void AValueNoPlayCanMakeWithNoCopyToMendItIsSetRightAndTold()
     {
-        const string damaged = """{"Level":7,"Gold":"Infinity","GoldEarned":500}""";
+        const string damaged = """{"Level":7,"Gold":"Infinity","GoldEarned":500,"Kills":-4,"Rows":[{"UnitId":"u","Level":2,"DamageDealt":"NaN"}]}""";
+        const string boost = ""","GoldBoosts":[{"Source":"store","Multiplier":"NaN","EndsUnix":0}]}""";
         Start(() => Prefs.SetString("marker", "a good state"));
-        Damage(PlayerData.Key, Rich.Replace("\"Prestiges\":3", "\"Prestiges\":-3", StringComparison.Ordinal));
+        Damage(PlayerData.Key, Rich.Replace("\"Prestiges\":3", "\"Prestiges\":-3", StringComparison.Ordinal)[..^1] + boost);
         Damage(RunSave.Key, damaged);
 
         Start(() =>
@@ -96,7 +148,8 @@ public sealed class SaveRecoveryTests : IDisposable
             Assert.Equal((900, 0), (PlayerData.Gems, PlayerData.Prestiges));
             var run = Assert.IsType<RunData>(RunSave.Load());
             run.RepairGold();
-            Assert.Equal((7, 0.0), (run.Level, run.Gold));
+            Assert.Equal((7, 0.0, 0L, 0.0), (run.Level, run.Gold, run.Kills, run.Rows[0].DamageDealt));
+            Assert.Equal(0, PlayerData.Data.GoldBoosts[0].Multiplier);
             string parts = $"{Loc.Get("Messages.Save.Part.Player")}, {Loc.Get("Messages.Save.Part.Run")}";
             Assert.Equal(Loc.Get("Messages.Save.Mended", parts), SaveRecovery.TakeNotice());
         });
@@ -192,6 +245,47 @@ public sealed class SaveRecoveryTests : IDisposable
             Assert.StartsWith(Loc.Get("Messages.Save.StoreRestored", "")[..20], notice, StringComparison.Ordinal);
         });
         Start(() => Assert.Null(SaveRecovery.TakeNotice()));
+    }
+
+    /// <summary>What the store itself mended as it opened is written down at once: a game stopped before anything ran, twice over, still tells it.</summary>
+    [Fact]
+    public void WhatTheStoreMendedAsItOpenedOutlivesAStopBeforeTheGameRan()
+    {
+        Start(() => Prefs.SetString(PlayerData.Key, Rich));
+        File.WriteAllBytes(_folder[SqlitePreferenceStore.FileName], new byte[8192]);
+
+        for (int stop = 0; stop < 2; stop++)
+        {
+            using var store = new SqlitePreferenceStore(_folder.Path);
+            SaveRecovery.KeepStoreRepairs(store);
+        }
+
+        Start(() =>
+        {
+            Assert.Equal(900, PlayerData.Gems);
+            string notice = Assert.IsType<string>(SaveRecovery.TakeNotice());
+            Assert.StartsWith(Loc.Get("Messages.Save.StoreRestored", "")[..20], notice, StringComparison.Ordinal);
+        });
+        Start(() => Assert.Null(SaveRecovery.TakeNotice()));
+    }
+
+    /// <summary>A store restored from a copy does not tell again what was waiting to be told when that copy was taken.</summary>
+    [Fact]
+    public void AStoreRestoredFromACopyTellsOnlyItsOwnRestore()
+    {
+        Start(() => Prefs.SetString(PlayerData.Key, Rich));
+        Damage(SaveRecovery.UntoldKey, """{"Mended":["retired.record"]}""");
+        Start(() => { });
+        Assert.Contains("retired.record", Assert.IsType<string>(CopiesOf(SaveRecovery.UntoldKey).First()), StringComparison.Ordinal);
+        File.WriteAllBytes(_folder[SqlitePreferenceStore.FileName], new byte[8192]);
+
+        Start(() =>
+        {
+            Assert.Equal(900, PlayerData.Gems);
+            string notice = Assert.IsType<string>(SaveRecovery.TakeNotice());
+            Assert.StartsWith(Loc.Get("Messages.Save.StoreRestored", "")[..20], notice, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', notice);
+        });
     }
 
     /// <summary>Without a copy to fall back on, the damaged store is set aside, the game starts anew, and the player hears it.</summary>

@@ -78,5 +78,12 @@ public sealed class SiegeStoragePopup : Popup
         Close();
     }
 
+    /// <summary>Escape is the close button, which collects.</summary>
+    public override bool OnEscape()
+    {
+        CollectAndClose();
+        return true;
+    }
+
     protected override void OnDestroy() => SiegeEventSystem.Event.StoragePopupOpen = false;
 }

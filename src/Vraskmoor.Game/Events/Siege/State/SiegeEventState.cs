@@ -23,7 +23,7 @@ public static partial class SiegeEventState
             {
                 DropCache = DropCache,
                 WritePending = WritePendingToPrefs,
-                IsSound = static stored => SavedJson.IsReadable<SiegeStateRecord>(stored),
+                IsSound = static stored => SavedJson.IsReadable<SiegeStateRecord>(stored, static record => record.IsPlausible()),
                 PartName = "Messages.Save.Part.Siege",
             });
 

@@ -81,6 +81,16 @@ public sealed class SiegeStateRecord
         }
     }
 
+    /// <summary>
+    /// False for a value that no play can make: kills, the production clock or boost time that is not a number or below zero,
+    /// or a count below zero. Such a record is damage, restored from the newest copy that holds a sound one.
+    /// </summary>
+    public bool IsPlausible() =>
+        IsAmount(Kills) && IsAmount(BuildingClock) && IsAmount(BoostX2Seconds) && IsAmount(BoostX5Seconds)
+        && PurchaseCount >= 0 && FreeBoostX2 >= 0 && FreeBoostX5 >= 0;
+
+    private static bool IsAmount(double value) => double.IsFinite(value) && value >= 0;
+
     /// <summary>Gives what a stored text left out, or wrote as null, the value a new record has.</summary>
     public void Repair(Func<string, bool> isStored)
     {

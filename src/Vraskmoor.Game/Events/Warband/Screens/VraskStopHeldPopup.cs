@@ -73,6 +73,13 @@ public sealed class VraskStopHeldPopup : Popup
             .Eased(Ease.OutCubic);
     }
 
+    /// <summary>Escape is Continue.</summary>
+    public override bool OnEscape()
+    {
+        Close();
+        return true;
+    }
+
     public new void Close() => Popups.CloseActivePopup(closeDark: true, Callback);
 
     protected override void OnHide() => VraskEventSystem.Event.HoldsNextLevel = false;
