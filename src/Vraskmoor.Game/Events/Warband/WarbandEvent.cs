@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Events.Leaderboard;
 
@@ -70,10 +71,24 @@ public sealed class WarbandEvent()
     protected override (VraskResultDTO? Result, bool NothingToClaim, bool AlreadyClaimed) ReadClaim(VraskClaimResponseDTO answer) =>
         (answer.Result, answer.NothingToClaim, answer.AlreadyClaimed);
 
-    protected override bool Unsettled(VraskBoardResponseDTO answer) => answer.Unsettled;
+    protected override BoardAnswer<VraskRowDTO, VraskResultDTO> Read(VraskBoardResponseDTO answer) => new(
+        answer.Window?.Key, answer.Player?.Joined, answer.Player?.Rank ?? 0, answer.BucketIncluded, answer.Bucket, answer.MemberCount,
+        answer.PendingResult, answer.LastResult, answer.Unsettled);
 
-    public override void ApplyBoardResponse(VraskBoardResponseDTO answer, bool carriesResult) =>
-        VraskEventSystem.ApplyBoardResponse(answer, carriesResult);
+    protected override void TakeServerConfig(VraskBoardResponseDTO answer)
+    {
+        if (answer.Config is not { } config) return;
+        ServerConfig = config;
+        VraskEventState.SetConfig(answer.ContentVersion, JsonSerializer.Serialize(config, VraskEventApi.Json));
+    }
+
+    protected override void ApplyServerState(string key, VraskBoardResponseDTO answer) =>
+        VraskEventState.ApplyServerState(key, answer.Player!.Joined, answer.Player.Best);
+
+    protected override string JoinedKey => VraskEventState.JoinedKey;
+    protected override void SetBucketShape(int memberCount, int rank) => VraskEventState.SetBucketShape(memberCount, rank);
+    protected override bool ClaimedOnServer(VraskResultDTO result) => result.Claimed;
+    protected override void RaiseBoardData(VraskBoardResponseDTO answer) => VraskEventSystem.BoardDataReceived.Raise(answer);
 
     protected override void ShowResultPopup(VraskResultDTO? pending) =>
         ControllerManager.Instance?.PopupController.ShowVraskEventResultPopup(pending, null);

@@ -70,10 +70,22 @@ public sealed class SiegeEvent()
     protected override (SiegeResultDTO? Result, bool NothingToClaim, bool AlreadyClaimed) ReadClaim(SiegeClaimResponseDTO answer) =>
         (answer.Result, answer.NothingToClaim, answer.AlreadyClaimed);
 
-    protected override bool Unsettled(SiegeBoardResponseDTO answer) => answer.Unsettled;
+    protected override BoardAnswer<SiegeRowDTO, SiegeResultDTO> Read(SiegeBoardResponseDTO answer) => new(
+        answer.Window?.Key, answer.Player?.Joined, answer.Player?.Rank ?? 0, answer.BucketIncluded, answer.Bucket, answer.MemberCount,
+        answer.PendingResult, answer.LastResult, answer.Unsettled);
 
-    public override void ApplyBoardResponse(SiegeBoardResponseDTO answer, bool carriesResult) =>
-        SiegeEventSystem.ApplyBoardResponse(answer, carriesResult);
+    protected override void TakeServerConfig(SiegeBoardResponseDTO answer)
+    {
+        if (answer.Config is not { } config) return;
+        ServerConfig = config;
+        SiegeEventState.SetConfig(answer.ContentVersion, SiegeWire.Write(config));
+    }
+
+    protected override void ApplyServerState(string key, SiegeBoardResponseDTO answer) => SiegeEventState.ApplyServerState(key, answer.Player!);
+    protected override string JoinedKey => SiegeEventState.JoinedKey;
+    protected override void SetBucketShape(int memberCount, int rank) => SiegeEventState.SetBucketShape(memberCount, rank);
+    protected override bool ClaimedOnServer(SiegeResultDTO result) => result.Claimed;
+    protected override void RaiseBoardData(SiegeBoardResponseDTO answer) => SiegeEventSystem.BoardDataReceived.Raise(answer);
 
     protected override void ShowResultPopup(SiegeResultDTO? pending) =>
         ControllerManager.Instance?.PopupController.ShowSiegeEventResultPopup(pending, null);
