@@ -167,7 +167,7 @@ public static partial class VraskEventSystem
         else if (answer.PendingRewardBlocked)
         {
             VraskEventState.ClearPendingSubmit();
-            BlockedByOwedResult(answer);
+            Event.HoldOwedResult(answer);
         }
         else if (answer.NotActive || answer.Disabled || answer.Throttled || answer.NotJoined)
         {

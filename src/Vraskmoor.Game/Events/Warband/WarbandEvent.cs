@@ -95,4 +95,26 @@ public sealed class WarbandEvent()
 
     protected override void RaiseStateChanged() => VraskEventSystem.StateChanged.Raise();
     protected override string NotReady => VraskEventApi.NotReady;
+
+    protected override bool SendJoin(Action<VraskBoardResponseDTO> answered)
+    {
+        if (VraskEventSystem.Api is not { } api) return false;
+        api.Join(LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), VraskEventState.ConfigVersion, answered);
+        return true;
+    }
+
+    protected override void BeginJoinedRun(string windowKey) => VraskEventSystem.EnsureRun(windowKey);
+    protected override void Joined(string windowKey) => VraskEventAnalytics.Joined(windowKey);
+
+    protected override void JoinFailed(string windowKey, string reason, string? message) =>
+        VraskEventAnalytics.JoinFailed(windowKey, reason, message);
+
+    protected override string JoinRefusal(VraskBoardResponseDTO answer) =>
+        answer.PendingRewardBlocked ? "pending_reward"
+        : answer.JoinClosed ? "join_closed"
+        : answer.Busy ? "busy"
+        : answer.Disabled ? "disabled"
+        : "error";
+
+    protected override bool BlockedByOwedResult(VraskBoardResponseDTO answer) => answer.PendingRewardBlocked;
 }

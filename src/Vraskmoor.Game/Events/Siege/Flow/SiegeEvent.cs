@@ -92,4 +92,34 @@ public sealed class SiegeEvent()
 
     protected override void RaiseStateChanged() => SiegeEventSystem.StateChanged.Raise();
     protected override string NotReady => SiegeEventSystem.NotReady;
+
+    protected override bool SendJoin(Action<SiegeBoardResponseDTO> answered)
+    {
+        if (SiegeEventSystem.Api is not { } api) return false;
+        api.Join(LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), SiegeEventState.ConfigVersion, answered);
+        return true;
+    }
+
+    /// <summary>The bucket of the window before is dropped, and a new window's key begins a new run.</summary>
+    protected override void BeginJoinedRun(string windowKey)
+    {
+        Session.ForgetBucket();
+        SiegeEventSystem.StartRun();
+    }
+
+    protected override void Joined(string windowKey) => SiegeAnalytics.Joined(
+        windowKey, SiegeEventState.Seat, SiegeEventSystem.WaveScoring ? SiegeScore.WaveModel : SiegeScore.PointsModel);
+
+    protected override void JoinFailed(string windowKey, string reason, string? message) =>
+        SiegeAnalytics.JoinFailed(windowKey, reason, message);
+
+    protected override string JoinRefusal(SiegeBoardResponseDTO answer) =>
+        answer.PendingRewardBlocked ? "pending_reward"
+        : answer.JoinClosed ? "join_closed"
+        : answer.Busy ? "busy"
+        : answer.Disabled ? "disabled"
+        : answer.UpdateRequired ? "update_required"
+        : "error";
+
+    protected override bool BlockedByOwedResult(SiegeBoardResponseDTO answer) => answer.PendingRewardBlocked;
 }

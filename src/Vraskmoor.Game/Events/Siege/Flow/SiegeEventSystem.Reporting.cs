@@ -42,7 +42,7 @@ public static partial class SiegeEventSystem
                     if (answer.BucketIncluded) Event.NextBoardRefresh = SimClock.UnscaledTime + BoardRefreshInterval;
                     ApplyBoardResponse(answer, carriesResult: false);
                 }
-                else if (answer.PendingRewardBlocked) HoldPendingResult(answer);
+                else if (answer.PendingRewardBlocked) Event.HoldOwedResult(answer);
                 else if (!answer.NotActive && !answer.Disabled && !answer.Throttled && !answer.NotJoined) Event.FailedReports++;
 
                 onComplete?.Invoke(answer);
