@@ -117,4 +117,39 @@ public sealed class WarbandEvent()
         : "error";
 
     protected override bool BlockedByOwedResult(VraskBoardResponseDTO answer) => answer.PendingRewardBlocked;
+
+    protected override double ScoreWaitSeconds => VraskEventSystem.HeartbeatInterval;
+    protected override bool LiveScoreDue => VraskEventSystem.ScoringActive && VraskEventSystem.LiveScoreBeatsServer;
+
+    protected override void SendLiveScore() => SendScore(
+        VraskEventSystem.ScoringKey!, VraskEventSystem.LiveScore, VraskEventState.BestLevel, Session.IsBoardOpen, null);
+
+    protected override bool RefusedForGood(VraskBoardResponseDTO answer) =>
+        answer.NotActive || answer.Disabled || answer.Throttled || answer.NotJoined;
+
+    /// <summary>Sends a score of the window of the key; one that fails is staged to be sent again, as is one with no server.</summary>
+    public void SendScore(string key, VraskScore score, int level, bool includeBoard, Action<VraskBoardResponseDTO>? onComplete)
+    {
+        var sent = score.Copy();
+        SendScore(
+            answered =>
+            {
+                if (VraskEventSystem.Api is not { } api) return false;
+                api.Submit(sent, level, LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), VraskEventState.ConfigVersion,
+                    includeBoard, answered);
+                return true;
+            },
+            (_, kind) =>
+            {
+                if (kind != ScoreAnswer.Failed)
+                {
+                    VraskEventState.ClearPendingSubmit();
+                    return;
+                }
+                VraskEventState.StagePendingSubmit(key, sent, level);
+                VraskEventState.MarkPendingSubmitFailed();
+            },
+            () => VraskEventState.StagePendingSubmit(key, score, level),
+            onComplete);
+    }
 }

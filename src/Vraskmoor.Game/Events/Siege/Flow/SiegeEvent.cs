@@ -1,5 +1,6 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Events.Leaderboard;
+using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Events.Siege;
 
@@ -122,4 +123,32 @@ public sealed class SiegeEvent()
         : "error";
 
     protected override bool BlockedByOwedResult(SiegeBoardResponseDTO answer) => answer.PendingRewardBlocked;
+
+    protected override double ScoreWaitSeconds => SiegeEventSystem.ReportWaitSeconds;
+    protected override bool LiveScoreDue => SiegeEventSystem.ScoringActive && SiegeEventSystem.ReportDue;
+    protected override void SendLiveScore() => SendReport(includeBoard: Session.IsBoardOpen || SiegeEventSystem.InEvent, null);
+
+    protected override bool RefusedForGood(SiegeBoardResponseDTO answer) =>
+        answer.NotActive || answer.Disabled || answer.Throttled || answer.NotJoined;
+
+    /// <summary>Sends the live score; both numbers go whatever the score model. A failure counts toward the quick retries.</summary>
+    public void SendReport(bool includeBoard, Action<SiegeBoardResponseDTO>? onComplete) => SendScore(
+        answered =>
+        {
+            if (SiegeEventSystem.Api is not { } api) return false;
+            api.Submit(Math.Floor(SiegePrestige.Score), SiegeEventSystem.Progress, SiegeEventSystem.Slots, SiegeEventSystem.Wave,
+                LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), SiegeEventState.ConfigVersion, includeBoard, answered);
+            return true;
+        },
+        (answer, kind) =>
+        {
+            if (kind == ScoreAnswer.Taken)
+            {
+                FailedReports = 0;
+                if (answer.BucketIncluded) NextBoardRefresh = SimClock.UnscaledTime + SiegeEventSystem.BoardRefreshInterval;
+            }
+            else if (kind == ScoreAnswer.Failed) FailedReports++;
+        },
+        static () => { },
+        onComplete);
 }
