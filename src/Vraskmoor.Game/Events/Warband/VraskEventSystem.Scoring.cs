@@ -19,10 +19,7 @@ public static partial class VraskEventSystem
         Math.Max(0, level - 1) + Math.Clamp(tryShare, 0, RunController.MaxTryShare);
 
     /// <summary>The share of the live try, while it is fought on the run's best level.</summary>
-    public static double LiveTry => RunController.Instance is { InEvent: true, Phase: RunPhase.Fighting } run
-        && run.Level == VraskEventState.BestLevel
-            ? run.TryShare
-            : 0;
+    public static double LiveTry => BattleMode.Current is WarbandMode mode ? mode.LiveTry : 0;
 
     public static double Score => ProgressScore(VraskEventState.BestLevel, Math.Max(VraskEventState.BestTry, LiveTry));
 
