@@ -28,6 +28,32 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
 
     protected abstract void RaiseBoardData(TBoard answer);
 
+    /// <summary>A score worth sending has waited long enough that the board's ask should send it instead.</summary>
+    protected abstract bool ScoreBeforeBoard { get; }
+
+    /// <summary>Sends the live score, whose answer carries the board as well.</summary>
+    protected abstract void SendScoreForBoard(bool includeBoard, Action<TBoard>? onComplete);
+
+    /// <summary>Reads the board, or sends a due score instead, whose answer carries the board as well.</summary>
+    /// <param name="onComplete">Hears the answer, successful or not.</param>
+    public void OpenBoard(Action<TBoard>? onComplete, bool includeBoard)
+    {
+        if (!Session.SubmitInFlight && ScoreBeforeBoard && CanAsk)
+        {
+            SendScoreForBoard(includeBoard, onComplete);
+            return;
+        }
+        bool sent = Open(includeBoard, answer =>
+        {
+            if (answer.Success) ApplyBoardResponse(answer, carriesResult: true);
+            onComplete?.Invoke(answer);
+        });
+        if (!sent) onComplete?.Invoke(new TBoard { Success = false, Message = NotReady });
+    }
+
+    /// <summary>A server can be asked now.</summary>
+    protected abstract bool CanAsk { get; }
+
     /// <summary>A "not joined" answer about a window other than the one the player has joined.</summary>
     public bool AnswersAnotherWindow(string? key, bool joined) => !joined && JoinedKey.Length > 0 && JoinedKey != key;
 

@@ -27,24 +27,7 @@ public static partial class VraskEventSystem
     public static bool AnswersAnotherWindow(string? key, bool joined) => Event.AnswersAnotherWindow(key, joined);
 
     /// <param name="onComplete">Hears the answer, successful or not.</param>
-    public static void OpenBoard(Action<VraskBoardResponseDTO>? onComplete, bool includeBoard)
-    {
-        if (Api is not { } api)
-        {
-            onComplete?.Invoke(new VraskBoardResponseDTO { Success = false, Message = VraskEventApi.NotReady });
-            return;
-        }
-        if (ScoringActive && !Session.SubmitInFlight && LiveScoreBeatsServer && SinceLastSubmit >= BoardSubmitSeconds)
-        {
-            Submit(ScoringKey!, LiveScore, VraskEventState.BestLevel, includeBoard, onComplete);
-            return;
-        }
-        api.Open(PlayerName(), CountryCode(), VraskEventState.ConfigVersion, includeBoard, VraskEventState.GrantedResultKey, answer =>
-        {
-            if (answer.Success) ApplyBoardResponse(answer, carriesResult: true);
-            onComplete?.Invoke(answer);
-        });
-    }
+    public static void OpenBoard(Action<VraskBoardResponseDTO>? onComplete, bool includeBoard) => Event.OpenBoard(onComplete, includeBoard);
 
     /// <param name="carriesResult">True for open answers, which speak of results; false for join and submit answers.</param>
     public static void ApplyBoardResponse(VraskBoardResponseDTO response, bool carriesResult) =>

@@ -152,4 +152,12 @@ public sealed class WarbandEvent()
             () => VraskEventState.StagePendingSubmit(key, score, level),
             onComplete);
     }
+
+    protected override bool CanAsk => VraskEventSystem.Api is not null;
+
+    protected override bool ScoreBeforeBoard => VraskEventSystem.ScoringActive && VraskEventSystem.LiveScoreBeatsServer
+        && SinceLastSubmit >= VraskEventSystem.BoardSubmitSeconds;
+
+    protected override void SendScoreForBoard(bool includeBoard, Action<VraskBoardResponseDTO>? onComplete) =>
+        SendScore(VraskEventSystem.ScoringKey!, VraskEventSystem.LiveScore, VraskEventState.BestLevel, includeBoard, onComplete);
 }

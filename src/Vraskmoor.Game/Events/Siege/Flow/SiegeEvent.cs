@@ -151,4 +151,12 @@ public sealed class SiegeEvent()
         },
         static () => { },
         onComplete);
+
+    protected override bool CanAsk => SiegeEventSystem.Api is not null;
+
+    protected override bool ScoreBeforeBoard => SiegeEventSystem.ScoringActive && SiegeEventSystem.ReportDue
+        && SinceLastSubmit >= SiegeEventSystem.ReportBeforeBoardSeconds;
+
+    protected override void SendScoreForBoard(bool includeBoard, Action<SiegeBoardResponseDTO>? onComplete) =>
+        SendReport(includeBoard, onComplete);
 }

@@ -11,7 +11,7 @@ namespace Vraskmoor.Game.Events.Siege;
 public static partial class SiegeEventSystem
 {
     internal const string ResultPopupKey = "siege_event_result";
-    private const float ReportBeforeBoardSeconds = 10;
+    internal const float ReportBeforeBoardSeconds = 10;
 
 
     /// <summary>The waits after a failed owed-result check; after as many failures the check gives up until the next stamp.</summary>
@@ -79,24 +79,7 @@ public static partial class SiegeEventSystem
     public static void SetBoardOwner(object owner, bool open) => Session.SetBoardOwner(owner, open);
 
     /// <summary>Reads the board, or sends a due report instead, whose answer carries the board as well.</summary>
-    public static void OpenBoard(Action<SiegeBoardResponseDTO>? onComplete, bool includeBoard)
-    {
-        if (Api is not { } api)
-        {
-            onComplete?.Invoke(new SiegeBoardResponseDTO { Success = false, Message = NotReady });
-            return;
-        }
-        if (ScoringActive && !Session.SubmitInFlight && ReportDue && Clock.RealTime - Session.LastSubmitAt >= ReportBeforeBoardSeconds)
-        {
-            Submit(includeBoard, onComplete);
-            return;
-        }
-        api.Open(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, includeBoard, SiegeEventState.GrantedResultKey, answer =>
-        {
-            if (answer.Success) ApplyBoardResponse(answer, carriesResult: true);
-            onComplete?.Invoke(answer);
-        });
-    }
+    public static void OpenBoard(Action<SiegeBoardResponseDTO>? onComplete, bool includeBoard) => Event.OpenBoard(onComplete, includeBoard);
 
     /// <param name="carriesResult">True for open answers; join and report answers speak of the window being played only.</param>
     public static void ApplyBoardResponse(SiegeBoardResponseDTO answer, bool carriesResult) => Event.ApplyBoardResponse(answer, carriesResult);
