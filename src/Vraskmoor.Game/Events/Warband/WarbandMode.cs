@@ -60,7 +60,8 @@ public sealed class WarbandMode(RunController host) : EventMode
 
     /// <summary>The enemy towers mark the ground in place of the player's.</summary>
     public override void BuildGround(TerrainView terrain, GroundPlan plan) => terrain.Build(
-        plan.Nav, plan.Biome, plan.Seed, plan.VisibleTop, plan.VisibleBottom, _towers?.PaintList, Config?.Towers, plan.Palette, plan.Night);
+        plan.Nav, plan.Biome, plan.Seed, plan.VisibleTop, plan.VisibleBottom, _towers?.PaintList,
+        Config?.Towers?.Select(static tower => new TowerArt(tower.Art, tower.ArtHeight, tower.ArtFoot)).ToList(), plan.Palette, plan.Night);
 
     public override ArmyFactors ArmyFactors =>
         new(VraskWarTotem.HealthMult, VraskWarTotem.DamageMult, VraskWarTotem.AttackSpeedMult, VraskWarTotem.SpawnRateMult);
