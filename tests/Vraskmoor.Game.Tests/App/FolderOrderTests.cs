@@ -13,6 +13,7 @@ public sealed partial class FolderOrderTests
     [
         ("Battle", ["Events", "Screens"]),
         ("Services", ["Screens"]),
+        ("Presentation", ["Events", "Screens"]),
     ];
 
     [Fact]

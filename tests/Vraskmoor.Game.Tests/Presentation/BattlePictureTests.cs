@@ -234,7 +234,7 @@ public sealed class BattlePictureTests
         var (spot, heart, middle) = (nav.FieldSize / 2, Art.Get("glyphs/heart"), new Vector2(0.5f));
         Assert.False(IsRedAtTheSpot());
 
-        var tower = new VraskTowerDef { Art = heart, ArtHeight = 2, ArtFoot = middle };
+        var tower = new TowerArt(heart, ArtHeight: 2, ArtFoot: middle);
         terrain.Build(nav, Biome.Meadow, seed: 1, towers: [new Vector4(spot, 0, 0), new Vector4(2, 2, 7, 0)], towerDefs: [tower]);
         Assert.True(IsRedAtTheSpot());
 

@@ -31,6 +31,9 @@ public sealed class WarbandMode(RunController host) : EventMode
     /// <summary>The enemy towers beside the road; made when the host's simulation is.</summary>
     public int TowerCount => _towers?.Count ?? 0;
 
+    /// <summary>The share of the live try's enemies killed, while it is fought on the run's best level.</summary>
+    public double LiveTry => host.Phase == RunPhase.Fighting && host.Level == VraskEventState.BestLevel ? host.TryShare : 0;
+
     [ModuleInitializer]
     internal static void Register() => BattleModes.Register(TickOrder, host => new WarbandMode(host));
 
@@ -61,7 +64,8 @@ public sealed class WarbandMode(RunController host) : EventMode
 
     /// <summary>The enemy towers mark the ground in place of the player's.</summary>
     public override void BuildGround(TerrainView terrain, GroundPlan plan) => terrain.Build(
-        plan.Nav, plan.Biome, plan.Seed, plan.VisibleTop, plan.VisibleBottom, _towers?.PaintList, Config?.Towers, plan.Palette, plan.Night);
+        plan.Nav, plan.Biome, plan.Seed, plan.VisibleTop, plan.VisibleBottom, _towers?.PaintList,
+        Config?.Towers?.Select(static tower => new TowerArt(tower.Art, tower.ArtHeight, tower.ArtFoot)).ToList(), plan.Palette, plan.Night);
 
     public override ArmyFactors ArmyFactors =>
         new(VraskWarTotem.HealthMult, VraskWarTotem.DamageMult, VraskWarTotem.AttackSpeedMult, VraskWarTotem.SpawnRateMult);

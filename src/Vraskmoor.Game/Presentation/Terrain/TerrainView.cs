@@ -1,6 +1,5 @@
 using Vraskmoor.Game.Battle.Navigation;
 using Vraskmoor.Game.Content;
-using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Presentation.Terrain.Painting;
 
 namespace Vraskmoor.Game.Presentation.Terrain;
@@ -53,7 +52,7 @@ public sealed partial class TerrainView : Node
         float visibleTop = -1,
         float visibleBottom = 0,
         IReadOnlyList<Vector4>? towers = null,
-        IReadOnlyList<VraskTowerDef>? towerDefs = null,
+        IReadOnlyList<TowerArt>? towerDefs = null,
         Palette? palette = null,
         Mood? night = null)
     {
@@ -218,5 +217,8 @@ public sealed partial class TerrainView : Node
     private sealed record LightBake(Land Land, GroundLight[] Lights, float MoonShadow, Darkening Darkening, int Towers);
 
     /// <summary>An enemy tower, with its foot in painted space.</summary>
-    private sealed record TowerSpot(Vector2 Foot, VraskTowerDef? Definition);
+    private sealed record TowerSpot(Vector2 Foot, TowerArt? Definition);
 }
+
+/// <summary>How a tower that stands on the ground is drawn: its art, the art's height, and its foot as a share of the art.</summary>
+public sealed record TowerArt(Sprite? Art, float ArtHeight, Vector2 ArtFoot);

@@ -11,7 +11,7 @@ namespace Vraskmoor.Game.Events.Siege;
 public static partial class SiegeEventSystem
 {
     internal const string ResultPopupKey = "siege_event_result";
-    private const float ReportBeforeBoardSeconds = 10;
+    internal const float ReportBeforeBoardSeconds = 10;
 
 
     /// <summary>The waits after a failed owed-result check; after as many failures the check gives up until the next stamp.</summary>
@@ -67,80 +67,22 @@ public static partial class SiegeEventSystem
     }
 
     /// <summary>0 to 12 seconds by the account, so that the players' result fetches spread out.</summary>
-    public static int SettleSlotSeconds => ResultSettling.SettleSlotSeconds(Uid);
+    public static int SettleSlotSeconds => Event.SettleSlotSeconds;
 
     /// <summary>How long until the last run's results are settled; 0 when nothing waits.</summary>
-    public static int SecondsUntilResults
-    {
-        get
-        {
-            string run = SiegeEventState.RunKey;
-            return ResultSettling.SecondsUntilResults(
-                run, Window.Key, SiegeEventSchedule.EndsAtForKey(run), SiegeEventSchedule.Now, SettleSlotSeconds);
-        }
-    }
+    public static int SecondsUntilResults => Event.SecondsUntilResults;
 
+    public static bool ResultDue => Event.ResultDue;
 
-    public static bool ResultDue => Enabled && (SiegeEventState.RewardPending || PendingResult is not null);
-
-    public static string DueResultKey => Session.DueResultKey(static result => result.Key, SiegeEventState.RunKey);
+    public static string DueResultKey => Event.DueResultKey;
 
     public static void SetBoardOwner(object owner, bool open) => Session.SetBoardOwner(owner, open);
 
     /// <summary>Reads the board, or sends a due report instead, whose answer carries the board as well.</summary>
-    public static void OpenBoard(Action<SiegeBoardResponseDTO>? onComplete, bool includeBoard)
-    {
-        if (Api is not { } api)
-        {
-            onComplete?.Invoke(new SiegeBoardResponseDTO { Success = false, Message = NotReady });
-            return;
-        }
-        if (ScoringActive && !Session.SubmitInFlight && ReportDue && Clock.RealTime - Session.LastSubmitAt >= ReportBeforeBoardSeconds)
-        {
-            Submit(includeBoard, onComplete);
-            return;
-        }
-        api.Open(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, includeBoard, SiegeEventState.GrantedResultKey, answer =>
-        {
-            if (answer.Success) ApplyBoardResponse(answer, carriesResult: true);
-            onComplete?.Invoke(answer);
-        });
-    }
+    public static void OpenBoard(Action<SiegeBoardResponseDTO>? onComplete, bool includeBoard) => Event.OpenBoard(onComplete, includeBoard);
 
     /// <param name="carriesResult">True for open answers; join and report answers speak of the window being played only.</param>
-    public static void ApplyBoardResponse(SiegeBoardResponseDTO answer, bool carriesResult)
-    {
-        if (answer.Config is { } config)
-        {
-            Event.ServerConfig = config;
-            SiegeEventState.SetConfig(answer.ContentVersion, SiegeWire.Write(config));
-        }
-
-        string key = answer.Window?.Key ?? Window.Key;
-        if (answer.Player is { } player && (carriesResult || !AnswersAnotherWindow(key, player.Joined)))
-        {
-            SiegeEventState.ApplyServerState(key, player);
-        }
-        if (answer.BucketIncluded)
-        {
-            Session.LoadBucket(answer.Bucket);
-        }
-        if (answer.MemberCount > 0) SiegeEventState.SetBucketShape(answer.MemberCount, answer.Player?.Rank ?? 0);
-
-        if (carriesResult)
-        {
-            var pending = answer.PendingResult;
-            Session.PendingResult = pending is null || RewardClaim.StillOwed(pending.Key, pending.Claimed, SiegeEventState.GrantedResultKey)
-                ? pending
-                : null;
-            if (answer.LastResult is { } last) Session.LastResult = last;
-            bool stillPending = PendingResult is not null || answer.Unsettled || (SiegeEventState.RewardPending && SecondsUntilResults > 0);
-            SiegeEventState.SetRewardPending(stillPending);
-            if (!answer.Unsettled && key == Window.Key) SiegeEventState.MarkResultChecked(OwedResultCheck.StampOf(Uid, Window.Key));
-        }
-        BoardDataReceived.Raise(answer);
-        StateChanged.Raise();
-    }
+    public static void ApplyBoardResponse(SiegeBoardResponseDTO answer, bool carriesResult) => Event.ApplyBoardResponse(answer, carriesResult);
 
     /// <summary>The rank a score would have in the loaded bucket; ties go to whoever joined first.</summary>
     public static int RankFor(double score)
@@ -177,95 +119,18 @@ public static partial class SiegeEventSystem
         if (!Session.SubmitInFlight) RetryFailedReport(now);
         TryReport(force: false);
         RefreshLocalState();
-        TickOwedCheck();
-        if (!ResultDue) Session.Results.Forget();
-        else if (DueResultKey != Session.Results.PresentedKey) PresentResult();
+        Event.TickOwedCheck();
+        Event.TickPresent();
     }
 
     /// <summary>Queues the result popup once for its key, after the results are settled.</summary>
-    public static void PresentResult() => Session.Results.Present(DueResultKey, SecondsUntilResults, () =>
-    {
-        if (!ResultDue) return;
-        if (BattleMode.Current is EventMode)
-        {
-            Session.Results.Forget();
-            return;
-        }
-        ControllerManager.Instance?.PopupController.ShowSiegeEventResultPopup(PendingResult, null);
-    });
+    public static void PresentResult() => Event.PresentResult();
 
-    public static void ShowResult()
-    {
-        if (ControllerManager.Instance?.PopupController is { IsPopupShowing: false } popups && ResultDue)
-        {
-            popups.ShowSiegeEventResultPopup(PendingResult, null);
-        }
-    }
+    public static void ShowResult() => Event.ShowResult();
 
     /// <summary>Claims the owed result, and grants its rewards once per result key on this device.</summary>
-    public static void Claim(Action<SiegeClaimResponseDTO, bool>? onComplete)
-    {
-        if (Api is not { } api)
-        {
-            onComplete?.Invoke(new SiegeClaimResponseDTO { Success = false, Message = NotReady }, false);
-            return;
-        }
-        api.Claim(answer =>
-        {
-            bool granted = false;
-            if (answer.Success)
-            {
-                var result = answer.Result;
-                if (result is not null
-                    && RewardClaim.ShouldGrant(result.Key, answer.NothingToClaim, answer.AlreadyClaimed, SiegeEventState.GrantedResultKey))
-                {
-                    SiegeEventRewards.Grant(result.Rewards);
-                    SiegeEventState.MarkResultGranted(result.Key);
-                    granted = true;
-                }
-                if (result is not null)
-                {
-                    SiegeAnalytics.ResultClaimed(result.Key, result.FinalRank, result.Wave, result.Score, result.ScoreModel);
-                }
-                Session.PendingResult = null;
-                SiegeEventState.SetRewardPending(false);
-                StateChanged.Raise();
-                if (result is not null && SiegeEventState.GrantedResultKey == result.Key) AcknowledgeGrant();
-            }
-            onComplete?.Invoke(answer, granted);
-        });
-    }
+    public static void Claim(Action<SiegeClaimResponseDTO, bool>? onComplete) => Event.Claim(onComplete);
 
     /// <summary>Tells the server which result was granted; a failure is left to the next open, which says the same.</summary>
-    public static void AcknowledgeGrant() =>
-        Api?.Open(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, false, SiegeEventState.GrantedResultKey, answer =>
-        {
-            if (answer.Success) ApplyBoardResponse(answer, carriesResult: true);
-        });
-
-    private static bool AnswersAnotherWindow(string key, bool joined) =>
-        !joined && SiegeEventState.JoinedKey.Length > 0 && key != SiegeEventState.JoinedKey;
-
-    /// <summary>Once per account and window: whether the server holds a result for the player, from any device.</summary>
-    private static void TickOwedCheck()
-    {
-        string windowKey = Window.Key ?? "";
-        bool justBegan = SiegeEventSchedule.WindowAt(SiegeEventSchedule.Now - OwedResultCheck.FreshWindowSeconds).Key != windowKey;
-        Session.OwedCheck.Tick(Uid, windowKey, SiegeEventState.ResultCheckedFor, ResultDue, justBegan, answered =>
-        {
-            if (Api is not { } api) return false;
-            string stamp = OwedResultCheck.StampOf(Uid, windowKey);
-            api.Open(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, false, SiegeEventState.GrantedResultKey, answer =>
-            {
-                if (answer.Success)
-                {
-                    ApplyBoardResponse(answer, carriesResult: true);
-                    if (!answer.Unsettled) SiegeEventState.MarkResultChecked(stamp);
-                }
-                answered(answer.Success ? answer.Unsettled ? OwedCheckAnswer.Unsettled : OwedCheckAnswer.Settled
-                    : answer.Disabled ? OwedCheckAnswer.Disabled : OwedCheckAnswer.Failed);
-            });
-            return true;
-        });
-    }
+    public static void AcknowledgeGrant() => Event.AcknowledgeGrant();
 }
