@@ -11,7 +11,7 @@ internal sealed class CrowdBenchmark
 {
     private const int Grunt = 0, Warrior = 1, Archer = 2;
     private const float SoldierShare = 0.04f, Cover = 2f / 3, FieldAspect = 0.75f;
-    private const int SettlingSteps = 300, TimedSteps = 900, ProfiledSteps = 60;
+    private const int SettlingSteps = 300, TimedSteps = 900, ProfiledSteps = 240;
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
 
     /// <summary>The depth of the strips in which reinforcements appear, as shares of the field's height.</summary>
@@ -97,14 +97,16 @@ internal sealed class CrowdBenchmark
     private Vector2 RandomPoint(float bottom, float top) =>
         new Vector2(_random.NextFloat(), _random.NextFloat(bottom, top)) * _field;
 
-    /// <summary>Where the time goes, with the stages run one after another.</summary>
+    /// <summary>Where the time goes, with the stages run one after another, read as the lab reads them.</summary>
     private void ReportStages()
     {
         _sim.ProfileStages = true;
-        for (int step = 0; step < ProfiledSteps; step++) Step();
-        foreach (var (name, milliseconds) in VraskSimulation.StageNames.Zip(_sim.StageMs))
+        var stages = new StageTimes(_sim);
+        for (int step = 0; step < ProfiledSteps; step++)
         {
-            if (milliseconds > 0) Report.Value($"stage_{name}_ms", milliseconds);
+            Step();
+            stages.Sample();
         }
+        stages.Print();
     }
 }

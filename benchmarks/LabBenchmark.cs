@@ -44,7 +44,7 @@ internal static class LabBenchmark
 
             var stages = new List<double>();
             var frames = new List<double>();
-            var byStage = VraskSimulation.StageNames.Select(_ => new List<double>()).ToArray();
+            var byStage = new StageTimes(lab.Sim);
             var ramp = new SortedDictionary<int, (double Total, int Frames)>();
             int most = 0;
             long alive = 0;
@@ -66,7 +66,7 @@ internal static class LabBenchmark
                 alive += vrask;
                 stages.Add(lab.Sim.StageTotalMs);
                 frames.Add(took);
-                for (int stage = 0; stage < byStage.Length; stage++) byStage[stage].Add(lab.Sim.StageMs[stage]);
+                byStage.Sample();
             }
             if (stages.Count == 0) throw new BenchmarkException($"At most {most} vrask were alive at once, fewer than {Heavy}.");
             stages.Sort();
@@ -79,11 +79,7 @@ internal static class LabBenchmark
             Report.Time("stages", Median(stages));
             Report.Time("stages_p99", stages[Math.Min(stages.Count * 99 / 100, stages.Count - 1)]);
             Report.Time("frame", Median(frames));
-            for (int stage = 0; stage < byStage.Length; stage++)
-            {
-                byStage[stage].Sort();
-                Report.Time($"stage_{VraskSimulation.StageNames[stage]}", Median(byStage[stage]));
-            }
+            byStage.Print();
             foreach (var (band, (sum, count)) in ramp) Report.Time($"stages_at_{band}", sum / count);
         }
         if (log.Errors.FirstOrDefault() is { } error) throw new BenchmarkException($"{error.Message} {error.Exception}");

@@ -1,4 +1,5 @@
 using System.Runtime;
+using Microsoft.Extensions.Logging;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Tools.Autoplay;
 
@@ -16,11 +17,14 @@ internal static class Launcher
         if (options.Lab is { } lab) return LabLauncher.Run(options.Folder, lab);
         try
         {
+            // Heard before anything opens: a signal at any moment of start-up closes what has opened and quits.
+            using var signals = new StopSignals();
+
             // The store comes first: its lock keeps a second launch away from the first one's log.
             using var preferences = new SqlitePreferenceStore(options.Folder.Data);
             using var log = new FileLog(options.Folder.Logs, echo: options.IsDevelopment ? Console.Out : null);
             PrecompileFromLastRun(options.Folder);
-            return Play(options, preferences, log);
+            return Play(options, preferences, log, signals);
         }
         catch (FolderInUseException)
         {
@@ -32,6 +36,13 @@ internal static class Launcher
         }
     }
 
+    /// <summary>Nothing has been played yet, so nothing is lost: what has opened closes in good order as the caller unwinds.</summary>
+    private static int StoppedEarly(StopSignals signals, FileLog log)
+    {
+        log.LogInformation("[Launcher] {Signal} came before the game began; closing what has opened.", signals.Asked);
+        return 0;
+    }
+
     /// <summary>Start-up is mostly compiling. The runtime notes what it compiles, and next time uses a spare core.</summary>
     private static void PrecompileFromLastRun(DataFolder folder)
     {
@@ -39,10 +50,11 @@ internal static class Launcher
         ProfileOptimization.StartProfile("startup.profile");
     }
 
-    private static int Play(LaunchOptions options, IPreferenceStore preferences, FileLog log)
+    private static int Play(LaunchOptions options, IPreferenceStore preferences, FileLog log, StopSignals signals)
     {
         try
         {
+            if (signals.IsAsked) return StoppedEarly(signals, log);
             var content = Task.Run(GameApp.LoadContent);
             var warband = Task.Run(GameApp.LoadEventContent);
             var machine = Machine.Detect();
@@ -58,11 +70,16 @@ internal static class Launcher
                 return ExitCodes.Fail(ExitCodes.BotFailed, $"[AutoPlay] {refusal}");
             }
 
+            if (signals.IsAsked) return StoppedEarly(signals, log);
             using var sandbox = request.Config is { } config ? new BotSandbox(config) : null;
             using var services = sandbox is null
                 ? new LocalServices(options.Folder, options.Backend, machine)
                 : new LocalServices(sandbox.Folder, backend: null, machine);
-            using LoopHost host = options.IsHeadless ? new HeadlessHost() : new WindowHost(Title, Icon);
+            if (signals.IsAsked) return StoppedEarly(signals, log);
+            using LoopHost host = options.IsHeadless
+                ? new HeadlessHost { Signals = signals }
+                : new WindowHost(Title, Icon) { Signals = signals };
+            if (signals.IsAsked) return StoppedEarly(signals, log);
             var loopOptions = new LoopOptions
             {
                 Time = new SystemTime(),

@@ -120,6 +120,42 @@ public sealed class ProgramTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A signal in any moment of start-up, from the store's opening on: the program quits of itself, closing the store with
+    /// its log folded in, however far it got.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(150)]
+    [InlineData(400)]
+    [InlineData(900)]
+    [InlineData(2000)]
+    public void ASignalAtAnyMomentOfStartUpQuitsInGoodOrder(int afterStoreOpensMs)
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "It sends a POSIX signal.");
+        PlayerSave();
+        Request(new AutoPlayConfig { Minutes = 600 });
+        string lockFile = _folder["Data/preferences.lock"];
+        File.Delete(lockFile);
+        using var program = Start(Headless);
+        _ = program.StandardOutput.ReadToEndAsync();
+        try
+        {
+            for (var watch = Stopwatch.StartNew(); !File.Exists(lockFile) && watch.Elapsed < Patience; Thread.Sleep(2)) { }
+            Thread.Sleep(afterStoreOpensMs);
+            using var signal = Process.Start("sh", ["-c", $"kill -TERM {program.Id}"]);
+            Assert.True(program.WaitForExit(Patience));
+            Assert.Equal(0, program.ExitCode);
+            Assert.Equal(
+                ["preferences.db", "preferences.lock"], Directory.GetFiles(_folder["Data"]).Select(Path.GetFileName).Order());
+            Assert.DoesNotContain(" Error: ", File.ReadAllText(_folder["Logs/game.log"]));
+        }
+        finally
+        {
+            program.Kill();
+        }
+    }
+
     [Theory]
     [InlineData(false, 77)]
     [InlineData(true, 0)]

@@ -18,7 +18,8 @@ public static class InputQueue
 
     public static void MovePointer(Vector2 position) => Entries.Enqueue(new Entry(Kind.Move, position));
 
-    public static void PressPointer() => Entries.Enqueue(new Entry(Kind.Press));
+    /// <summary>The press is stamped with the frame it arrived in, so that what opened since can tell it came before.</summary>
+    public static void PressPointer() => Entries.Enqueue(new Entry(Kind.Press, Frame: Clock.Frame));
 
     public static void ReleasePointer() => Entries.Enqueue(new Entry(Kind.Release));
 
@@ -58,7 +59,7 @@ public static class InputQueue
         switch (entry.Kind)
         {
             case Kind.Move: Pointer.MoveTo(entry.Amount); break;
-            case Kind.Press: Pointer.SetDown(true); break;
+            case Kind.Press: Pointer.SetDown(true, entry.Frame); break;
             case Kind.Release: Pointer.SetDown(false); break;
             case Kind.Wheel:
                 Pointer.Wheel += entry.Amount.Y;
@@ -72,5 +73,6 @@ public static class InputQueue
         }
     }
 
-    private readonly record struct Entry(Kind Kind, Vector2 Amount = default, Key Key = Key.None, string? Text = null, MouseButton Button = default);
+    private readonly record struct Entry(
+        Kind Kind, Vector2 Amount = default, Key Key = Key.None, string? Text = null, MouseButton Button = default, int Frame = 0);
 }

@@ -27,6 +27,12 @@ public static class Pointer
 
     public static bool WentUp { get; private set; }
 
+    /// <summary>
+    /// The frame in which the press that is down, or was last, reached the queue: before the frame that takes it when
+    /// frames are slow or taps quick.
+    /// </summary>
+    public static int PressArrivedInFrame { get; private set; }
+
     /// <summary>Notches turned this frame; positive is away from the user.</summary>
     public static float Wheel { get; internal set; }
 
@@ -46,9 +52,10 @@ public static class Pointer
         Position = position;
     }
 
-    internal static void SetDown(bool down)
+    internal static void SetDown(bool down, int arrivedInFrame = 0)
     {
         if (down == IsDown) return;
+        if (down) PressArrivedInFrame = arrivedInFrame;
         IsDown = WentDown = down;
         WentUp = !down;
         if (down) Delta = default;
@@ -59,6 +66,7 @@ public static class Pointer
         BeginFrame();
         Position = default;
         IsDown = false;
+        PressArrivedInFrame = 0;
         MultiTouch = false;
     }
 }

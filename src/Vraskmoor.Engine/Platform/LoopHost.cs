@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 namespace Vraskmoor.Engine.Platform;
 
 /// <summary>
-/// Steps a loop until it quits. Ctrl+C and a polite kill quit it properly, so progress is saved; a loop that does not come
-/// round to quitting in time, stuck in a frame, is left, and the process ends on what the store last wrote.
+/// Steps a loop until it quits. Ctrl+C, a polite kill and a closed terminal or console window quit it properly, so progress
+/// is saved; a loop that does not come round to quitting in time, stuck in a frame, is left, and the process ends on what
+/// the store last wrote.
 /// </summary>
 public abstract class LoopHost : IDisposable
 {
@@ -19,24 +20,36 @@ public abstract class LoopHost : IDisposable
     /// <summary>Ends the process with a code, from whatever thread.</summary>
     internal Action<int> EndProcess { get; init; } = Environment.Exit;
 
+    /// <summary>The program's own, heard since it started; without them the host listens for the signals while it runs.</summary>
+    public StopSignals? Signals { get; init; }
+
     /// <summary>Returns the exit code.</summary>
     /// <param name="loop">A new loop.</param>
     /// <param name="launch">Starts the app, once the screen and the GPU are there.</param>
     public int Run(GameLoop loop, Action launch)
     {
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        Attach(loop);
-        launch();
-        while (!loop.IsQuitting)
+        using var own = Signals is null ? new StopSignals() : null;
+        var signals = Signals ?? own!;
+        signals.Listen(AskToStop);
+        try
         {
-            if (_askedToStop) loop.Quit();
-            else Frame(loop);
+            Attach(loop);
+            launch();
+            while (!loop.IsQuitting)
+            {
+                if (_askedToStop) loop.Quit();
+                else Frame(loop);
+            }
+            OnQuit();
+            FinishUp(loop);
+            _hasStopped = true;
+            return loop.ExitCode;
         }
-        OnQuit();
-        FinishUp(loop);
-        _hasStopped = true;
-        return loop.ExitCode;
+        finally
+        {
+            signals.StopListening();
+            signals.MarkStopped();
+        }
     }
 
     public abstract void Dispose();
@@ -61,20 +74,13 @@ public abstract class LoopHost : IDisposable
         }
     }
 
-    private void Stop(PosixSignalContext signal)
-    {
-        // A second signal is left to end a process that no longer listens.
-        signal.Cancel = !_askedToStop;
-        AskToStop(signal.Signal);
-    }
-
     internal void AskToStop(PosixSignal signal)
     {
         if (_askedToStop) return;
         _askedToStop = true;
 
         // The shell's codes for a process ended by the signal.
-        int code = signal == PosixSignal.SIGINT ? 130 : 143;
+        int code = signal switch { PosixSignal.SIGHUP => 129, PosixSignal.SIGINT => 130, _ => 143 };
         _ = Task.Delay(LongestStopWait).ContinueWith(_ =>
         {
             if (!_hasStopped) EndProcess(code);

@@ -7,12 +7,16 @@ namespace Vraskmoor.Engine.Storage;
 /// or the new. The game has copies taken whenever it knows every record in the store to be readable, newest first and
 /// spaced in time; a damaged or missing file is replaced by the newest copy that opens, and a damaged one is set aside.
 /// Each write is numbered in the file and the number noted in the lock file beside it, so a log lost or cut after a kill,
-/// which takes its last writes with it unseen, is found at the next opening.
+/// which takes its last writes with it unseen, is found at the next opening. Each copy carries the time it was taken inside
+/// itself, since a folder copied elsewhere seldom keeps its files' dates.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "preferences.db";
     public const string BackupName = "preferences.last-good.db";
+
+    /// <summary>The one-row table in which a copy notes when it was taken.</summary>
+    private const string StampTable = "copy_taken";
 
     private const int ErrorCode = 1, CorruptCode = 11, NotADatabaseCode = 26;
 
@@ -161,17 +165,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Run(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
             File.Delete(draft);
             File.Delete(draft + "-journal");
+            DateTime now = _utcNow();
             using (var copy = Connect(draft))
             {
                 _connection.BackupDatabase(copy);
                 Run(copy, "PRAGMA journal_mode = DELETE");
+                Stamp(copy, now);
             }
-            DateTime now = _utcNow();
             File.SetLastWriteTimeUtc(draft, now);
             for (int older = 1; older < Copies.Length; older++)
             {
                 string ripening = RipeningPath(older);
-                if (File.Exists(ripening) && now - File.GetLastWriteTimeUtc(ripening) >= Copies[older].Age)
+                if (File.Exists(ripening) && now - TakenAt(ripening) >= Copies[older].Age)
                 {
                     File.Move(ripening, CopyPath(older), overwrite: true);
                 }
@@ -240,6 +245,39 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>The copy's own note of when it was taken; a store restored from a copy carries it on, and the next copy rewrites it.</summary>
+    private static void Stamp(SqliteConnection copy, DateTime taken)
+    {
+        Run(copy, $"CREATE TABLE IF NOT EXISTS {StampTable} (taken INTEGER NOT NULL) STRICT");
+        Run(copy, $"DELETE FROM {StampTable}");
+        using var command = copy.CreateCommand();
+        command.CommandText = $"INSERT INTO {StampTable} VALUES ($taken)";
+        command.Parameters.AddWithValue("$taken", taken.ToUniversalTime().Ticks);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>When a copy was taken, by its stamp; by the file's date for a copy made before copies were stamped.</summary>
+    private static DateTime TakenAt(string path)
+    {
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadOnly };
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            if (Run(connection, $"SELECT name FROM sqlite_master WHERE type = 'table' AND name = '{StampTable}'") is not null
+                && Run(connection, $"SELECT max(taken) FROM {StampTable}") is long ticks
+                && ticks > 0 && ticks <= DateTime.MaxValue.Ticks)
+            {
+                return new DateTime(ticks, DateTimeKind.Utc);
+            }
+        }
+        catch (SqliteException)
+        {
+            // A damaged copy has no stamp to read; it is tried in its file's place and found damaged then.
+        }
+        return File.GetLastWriteTimeUtc(path);
+    }
+
     private string CopyPath(int copy) => Path.Combine(_folder, Copies[copy].Name);
 
     private string RipeningPath(int copy) => Path.ChangeExtension(CopyPath(copy), ".ripening.db");
@@ -249,7 +287,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Enumerable.Range(0, Copies.Length)
             .SelectMany(copy => copy == 0 ? [CopyPath(0)] : (string[])[RipeningPath(copy), CopyPath(copy)])
             .Where(File.Exists)
-            .Select(static path => (path, File.GetLastWriteTimeUtc(path)))
+            .Select(static path => (path, TakenAt(path)))
             .OrderByDescending(static copy => copy.Item2)
             .ToArray();
 

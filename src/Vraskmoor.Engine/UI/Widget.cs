@@ -20,6 +20,12 @@ public partial class Widget(string? name = null) : Node(name)
     /// </summary>
     public bool CatchesPointer { get; set; }
 
+    /// <summary>
+    /// A press that reached the input queue before this frame is taken neither by it nor by anything in it, and goes
+    /// nowhere: for what opens over the screen, which no press begun before it opened was aimed at.
+    /// </summary>
+    public int TakesPressesFromFrame { get; set; } = int.MinValue;
+
     /// <summary>Its children are neither seen nor hit outside its rectangle.</summary>
     public bool Clips { get; set => SetLook(ref field, value); }
 

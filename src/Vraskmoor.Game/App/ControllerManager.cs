@@ -41,6 +41,7 @@ public sealed class ControllerManager : Node
         GameServicesController = Add(new GameServicesController(outside.GameServices));
         PurchaseController = Add(new PurchaseController(outside.Billing));
         PopupController = Add(new GamePopupController(AudioController));
+        Add(new EscapeKey(PopupController));
         TimeController = Add(new TimeController(outside.Http, UserController, PopupController));
         SessionController = Add(new SessionController(UserController, TimeController));
         PerformanceController = Add(new PerformanceController());

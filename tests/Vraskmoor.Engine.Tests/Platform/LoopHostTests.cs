@@ -8,6 +8,7 @@ public sealed class LoopHostTests
     [InlineData(false, PosixSignal.SIGTERM, 0)]
     [InlineData(true, PosixSignal.SIGTERM, 143)]
     [InlineData(true, PosixSignal.SIGINT, 130)]
+    [InlineData(true, PosixSignal.SIGHUP, 129)]
     public void ASignalQuitsTheLoopOrEndsTheProcessWhenAFrameNeverEnds(bool stuck, PosixSignal signal, int ended)
     {
         using var frameEnds = new ManualResetEventSlim(!stuck);
@@ -41,6 +42,37 @@ public sealed class LoopHostTests
         Assert.True(quit);
         Thread.Sleep(stuck ? 0 : 300);
         Assert.Equal(ended, code);
+    }
+
+    /// <summary>Where the process ends once the handler returns, as on Windows, a close waits for the quit; Ctrl+C does not.</summary>
+    [Theory]
+    [InlineData(true, PosixSignal.SIGHUP, true)]
+    [InlineData(true, PosixSignal.SIGTERM, true)]
+    [InlineData(true, PosixSignal.SIGINT, false)]
+    [InlineData(false, PosixSignal.SIGHUP, false)]
+    public void AHandledCloseReturnsOnlyOnceTheLoopHasQuitWhereTheProcessEndsOnReturn(bool endsOnReturn, PosixSignal signal,
+        bool waits)
+    {
+        using var frameEnds = new ManualResetEventSlim();
+        using var entered = new ManualResetEventSlim();
+        using var signals = new StopSignals { EndsWhenCloseIsHandled = endsOnReturn };
+        var host = new HeadlessHost { Signals = signals, EndProcess = _ => { } };
+        GameLoop? running = null;
+        var game = new Thread(() =>
+        {
+            using var loop = running = new GameLoop();
+            host.Run(loop, () => Stage.Active.Add(new Node("stuck")).Add(new Stuck(entered, frameEnds)));
+        });
+        game.Start();
+        Assert.True(entered.Wait(TimeSpan.FromSeconds(10)));
+
+        var handler = new Thread(() => signals.Hear(new PosixSignalContext(signal)));
+        handler.Start();
+        Assert.Equal(!waits, handler.Join(TimeSpan.FromMilliseconds(300)));
+        frameEnds.Set();
+        Assert.True(handler.Join(TimeSpan.FromSeconds(10)));
+        if (waits) Assert.True(running!.IsQuitting);
+        Assert.True(game.Join(TimeSpan.FromSeconds(10)));
     }
 
     private sealed class Stuck(ManualResetEventSlim entered, ManualResetEventSlim frameEnds) : Component

@@ -94,6 +94,33 @@ public sealed class PreferenceTests : IDisposable
         DateTime Taken(string name) => File.GetLastWriteTimeUtc(_folder[name]);
     }
 
+    /// <summary>A folder copied by a tool that gives every file the time it wrote it, here the oldest copy last.</summary>
+    [Fact]
+    public void CopiesAreChosenByTheirOwnStampWhateverTheirFilesDatesSay()
+    {
+        var taken = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        var now = taken;
+        using (var store = new SqlitePreferenceStore(_folder.Path, () => now))
+        {
+            foreach (int level in (int[])[1, 2, 3])
+            {
+                store.Write(new Dictionary<string, object?> { ["level"] = level });
+                store.KeepCopy();
+                now = now.AddMinutes(15);
+            }
+        }
+        var copies = Directory.GetFiles(_folder.Path, "*good*.db").OrderBy(File.GetLastWriteTimeUtc).ToArray();
+        foreach (var (copy, index) in copies.Reverse().Select(static (copy, index) => (copy, index)))
+        {
+            File.SetLastWriteTimeUtc(copy, DateTime.UtcNow.AddSeconds(index));
+        }
+        File.Delete(_folder[SqlitePreferenceStore.FileName]);
+
+        using var restored = new SqlitePreferenceStore(_folder.Path);
+        Assert.Equal((3, taken.AddMinutes(30)), (restored.Load()["level"], restored.RestoredFromCopyOf));
+        Assert.Equal([3, 2, 1], restored.CopiesOf("level").Select(static copy => copy.Value).Distinct());
+    }
+
     [Fact]
     public void ALogLeftWithoutItsStoreIsSetAsideBeforeACopyTakesOver()
     {

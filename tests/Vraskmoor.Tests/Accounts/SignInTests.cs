@@ -5,6 +5,7 @@ using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main.Settings;
 using Vraskmoor.Game.Services.Accounts;
 using Vraskmoor.Game.Services.CloudSave;
+using Vraskmoor.Game.UI.Fitting;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Popups.Account;
 using Vraskmoor.Game.UI.Popups.Settings;
@@ -187,7 +188,9 @@ public sealed class SignInTests : AccountTest
 
         App.Click(App.Find<SettingButtonUI>());
         var shown = App.Find<GameSettingsPopup>().Account.AccountValueText;
-        Assert.Equal((email, shown.FontSize), (shown.Text, shown.FittedSize));
+        App.Step(2);
+        Assert.Equal((email, shown.FontSize), (shown.Get<FitWithEllipsis>()!.FullText, shown.FittedSize));
+        Assert.EndsWith("…@example.com", shown.Text);
 
         void TypeByKeys(Widget field, string text)
         {

@@ -91,6 +91,8 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
         }
         string[] records = [PlayerData.Key, RunSave.Key, "vrask.quests", BattlePassSystem.Key, VraskEventState.Key, SiegeEventState.Key, "current_user"];
         foreach (string key in records) yield return ($"record {key}", () => ChangeOneCharacter(key));
+        yield return ("prestiges below zero", () => ChangeMember(PlayerData.Key, "Prestiges", -3));
+        yield return ("gold not a number", () => ChangeMember(RunSave.Key, "Gold", "NaN"));
         yield return ("store deleted", DeleteStore);
         yield return ("log deleted after a kill", () => AfterAKill(8, log => File.Delete(log)));
         yield return ("log halved after a kill", () => AfterAKill(8, log => File.WriteAllBytes(log, File.ReadAllBytes(log)[..(int)(new FileInfo(log).Length / 2)])));
@@ -131,6 +133,16 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
     {
         string text = (string)Stored(key)!;
         string damaged = "#" + text[1..];
+        Write(key, damaged);
+        return new Kept(key, damaged, File: true, Told: true);
+    }
+
+    /// <summary>A record that still reads, holding a value that no play can make.</summary>
+    private Kept ChangeMember(string key, string member, JsonNode value)
+    {
+        var record = JsonNode.Parse((string)Stored(key)!)!.AsObject();
+        record[member] = value;
+        string damaged = record.ToJsonString();
         Write(key, damaged);
         return new Kept(key, damaged, File: true, Told: true);
     }

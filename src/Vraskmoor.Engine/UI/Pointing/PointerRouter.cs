@@ -40,6 +40,16 @@ internal sealed class PointerRouter
 
     private static Widget? Hit() => UiSystem.TakesInput ? UiSystem.HitTest(Pointer.Position) : null;
 
+    /// <summary>Whether the press reached the queue before what it landed on, or anything that holds it, opened.</summary>
+    private static bool CameBefore(Widget? hit)
+    {
+        for (var widget = hit; widget is not null; widget = widget.Parent as Widget)
+        {
+            if (Pointer.PressArrivedInFrame < widget.TakesPressesFromFrame) return true;
+        }
+        return false;
+    }
+
     private static Widget? ListenerAbove(Widget? widget)
     {
         while (widget is not null && widget.Get<IPointerListener>() is null) widget = widget.Parent as Widget;
@@ -58,6 +68,11 @@ internal sealed class PointerRouter
     private void Press(Vector2 point)
     {
         _hit = Hit();
+        if (CameBefore(_hit))
+        {
+            _hit = null;
+            return;
+        }
         _pressed = ListenerAbove(_hit);
         _pressPoint = point;
         _mayDrag = _isInside = true;

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Vraskmoor.Game.Battle.Navigation;
 
 /// <summary>Finds every cell's cheapest path to a goal, crowds making a cell dearer, and the direction to walk from it.</summary>
-internal readonly struct FlowFieldJob(NavGrid grid, PriorityQueue<int, float> frontier, bool[] goal, float[] dist, Vector2[] dir)
+internal readonly struct FlowFieldJob(NavGrid grid, CostQueue frontier, bool[] goal, float[] dist, Vector2[] dir)
     : IJob
 {
     private const float Diagonal = 1.4142135f;
@@ -48,6 +48,7 @@ internal readonly struct FlowFieldJob(NavGrid grid, PriorityQueue<int, float> fr
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Seed()
     {
+        frontier.Clear();
         Array.Fill(dist, NavGrid.Unreachable);
         for (int cell = 0; cell < dist.Length; cell++)
         {

@@ -9,7 +9,7 @@ public sealed partial class NavGrid
     /// <summary>The army hunts cells that hold at least this many vrask.</summary>
     private const float HuntedCrowd = 0.3f;
 
-    private readonly PriorityQueue<int, float> _vraskFrontier, _armyFrontier, _huntFrontier;
+    private readonly CostQueue _vraskFrontier, _armyFrontier, _huntFrontier;
 
     /// <summary>The smoothed number of units, at cell * 2 + faction.</summary>
     public float[] Crowd { get; }

@@ -7,7 +7,7 @@ namespace Vraskmoor.Game.Battle.Simulation;
 
 public sealed partial class VraskSimulation
 {
-    private const int SortBatch = 1024, UnitBatch = 32, ProjectileBatch = 64;
+    private const int SortBatch = NeighbourGrid.Block, UnitBatch = 32, ProjectileBatch = 16;
     private const float ShortestSubstep = 0.005f;
 
     private readonly StageTimer _stages = new();
@@ -162,8 +162,8 @@ public sealed partial class VraskSimulation
     }
 
     /// <summary>
-    /// On one thread the sort would take as long as all the rest of a big step, so only the counting is done there: the
-    /// two passes over whole units run in parallel, and the census runs beside them.
+    /// On one thread the sort would take as long as all the rest of a big step, so the passes over whole units run in
+    /// parallel and the serial one in between reads only their cells; the census runs beside it.
     /// </summary>
     private JobHandle ScheduleSort(SimState state, JobHandle previous)
     {

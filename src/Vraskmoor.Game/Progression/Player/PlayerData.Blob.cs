@@ -110,9 +110,18 @@ public static partial class PlayerData
         /// </summary>
         public int PackUnpaidMask;
 
+        /// <summary>
+        /// False when a balance or a count is one that no play can make: below zero, or gold that is not a number. Such a
+        /// record is damage, and is mended from a copy before it is read.
+        /// </summary>
+        internal bool IsPlausible() =>
+            Gems >= 0 && Crowns >= 0 && LifetimeCrowns >= 0 && Medals >= 0 && TowerTokens >= 0 && Prestiges >= 0 && PurchaseCount >= 0
+            && TotalSummons >= 0 && HeroSummons >= 0 && TowerSummons >= 0 && double.IsFinite(OfflinePendingGold) && OfflinePendingGold >= 0;
+
         /// <summary>Fills in what an older or damaged text left out.</summary>
         internal void Repair()
         {
+            RepairCounts();
             if (EventsRule <= 0)
             {
                 if (LifetimeLevelsCleared >= OldEventUnlockLevels) WarbandUnlocked = SiegeUnlocked = true;
@@ -129,6 +138,22 @@ public static partial class PlayerData
 
             // Skills without a slot count date from when every slot was open.
             if (SkillSlotsOpen <= 0) SkillSlotsOpen = SkillIds.Count > 0 ? MaxSkillSlots : 1;
+        }
+
+        /// <summary>What no copy could mend starts from nothing rather than below it.</summary>
+        private void RepairCounts()
+        {
+            Gems = Math.Max(0, Gems);
+            Crowns = Math.Max(0, Crowns);
+            LifetimeCrowns = Math.Max(0, LifetimeCrowns);
+            Medals = Math.Max(0, Medals);
+            TowerTokens = Math.Max(0, TowerTokens);
+            Prestiges = Math.Max(0, Prestiges);
+            PurchaseCount = Math.Max(0, PurchaseCount);
+            TotalSummons = Math.Max(0, TotalSummons);
+            HeroSummons = Math.Max(0, HeroSummons);
+            TowerSummons = Math.Max(0, TowerSummons);
+            if (!double.IsFinite(OfflinePendingGold) || OfflinePendingGold < 0) OfflinePendingGold = 0;
         }
 
         private void RepairLists()

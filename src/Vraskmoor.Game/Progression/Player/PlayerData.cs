@@ -23,7 +23,7 @@ public static partial class PlayerData
             {
                 DropCache = DropCache,
                 WritePending = WritePendingToPrefs,
-                IsSound = static stored => SavedJson.IsReadable<Blob>(stored),
+                IsSound = static stored => SavedJson.IsReadable<Blob>(stored, static blob => blob.Version > Blob.CurrentVersion || blob.IsPlausible()),
                 PartName = "Messages.Save.Part.Player",
             });
 

@@ -29,6 +29,12 @@ public sealed class RunData
         return null;
     }
 
+    /// <summary>
+    /// Gold that is not a number is damage, mended from a copy when one holds the run whole. A negative amount is not: it is
+    /// what an older build's wrapped count left, and is unwrapped as it is read.
+    /// </summary>
+    public bool IsPlausible() => double.IsFinite(Gold) && double.IsFinite(GoldEarned);
+
     public void RepairGold()
     {
         bool broken = Gold < 0 || GoldEarned < 0;

@@ -10,7 +10,11 @@ public static class RunSave
     [ModuleInitializer]
     internal static void RegisterSaved() =>
         SavedHolders.Register(
-            new(Key) { IsSound = static stored => SavedJson.IsReadable<RunData>(stored, IsPlayable), PartName = "Messages.Save.Part.Run" });
+            new(Key)
+            {
+                IsSound = static stored => SavedJson.IsReadable<RunData>(stored, static run => IsPlayable(run) && run.IsPlausible()),
+                PartName = "Messages.Save.Part.Run",
+            });
 
     public static RunData? Load()
     {

@@ -4,8 +4,8 @@ namespace Vraskmoor.Game.Progression.Saving;
 
 /// <summary>
 /// Mends what the store hands over at start before any holder reads it, remembers what could not be mended, and words
-/// it once for the player. A value this build cannot read is kept, with the file that held it, and replaced by the newest
-/// copy that holds a readable one.
+/// it once for the player. A value this build cannot read, or one that no play can make, is kept, with the file that held
+/// it, and replaced by the newest copy that holds a sound one.
 /// </summary>
 public static class SaveRecovery
 {
@@ -15,6 +15,9 @@ public static class SaveRecovery
     /// <summary>Each key taken from a copy, with the time that copy was taken.</summary>
     private static readonly SortedDictionary<string, DateTime> Restored = new(StringComparer.Ordinal);
     private static readonly SortedSet<string> StartedAfresh = new(StringComparer.Ordinal);
+
+    /// <summary>Keys whose value no play can make and no copy holds better: read as they are and set right by their holder.</summary>
+    private static readonly SortedSet<string> Mended = new(StringComparer.Ordinal);
     private static readonly SortedSet<string> Newer = new(StringComparer.Ordinal);
 
     static SaveRecovery() => StaticState.OnReset(Forget);
@@ -38,14 +41,17 @@ public static class SaveRecovery
     public static bool AllowsCopies => StartedAfresh.Count == 0 && !SavedHolders.Unsound().Any();
 
     /// <summary>Something the player had was replaced or set aside, and they have not been told.</summary>
-    public static bool HasNotice =>
-        !_told && (StoreRestoredFrom is not null || Prefs.StartedAnew || Prefs.LostRecentWrites || Restored.Count + StartedAfresh.Count + Newer.Count > 0);
+    public static bool HasNotice => !_told && (Newer.Count > 0 || !Untold().IsEmpty);
 
     private static bool _told;
+
+    /// <summary>What earlier starts found and never told, for want of a battle screen before the game ended.</summary>
+    private static UntoldRepairs? _earlier;
 
     /// <summary>Replaces every unreadable value from the newest copy that holds a readable one. Before any holder loads.</summary>
     public static void RepairAll()
     {
+        _earlier = UntoldRepairs.Read();
         if (StoreRestoredFrom is { } copy) Log.Warning($"[SaveRecovery] The store was replaced by its copy of {copy:u}.");
         foreach (var holder in SavedHolders.Unsound())
         {
@@ -55,6 +61,7 @@ public static class SaveRecovery
             if (sound is null)
             {
                 Log.Warning($"[SaveRecovery] \"{holder.Key}\" cannot be read, and no copy holds it readable.");
+                Mended.Add(holder.Key);
                 continue;
             }
             if (sound is int number) Prefs.SetInt(holder.Key, number);
@@ -62,7 +69,7 @@ public static class SaveRecovery
             Restored[holder.Key] = taken;
             Log.Warning($"[SaveRecovery] \"{holder.Key}\" could not be read; restored from a copy, the damaged value kept aside.");
         }
-        Prefs.Save();
+        KeepUntold();
     }
 
     /// <summary>A holder noted a repair, which the player is still to hear of.</summary>
@@ -71,6 +78,7 @@ public static class SaveRecovery
     public static void NoteStartedAfresh(string key)
     {
         StartedAfresh.Add(key);
+        KeepUntold();
         Noted.Raise();
     }
 
@@ -78,6 +86,7 @@ public static class SaveRecovery
     public static void NoteRestored(string key, DateTime taken)
     {
         Restored[key] = taken;
+        KeepUntold();
         Noted.Raise();
     }
 
@@ -92,14 +101,48 @@ public static class SaveRecovery
     {
         if (!HasNotice) return null;
         _told = true;
+        var untold = Untold();
+        _earlier = null;
+        Prefs.Delete(UntoldKey);
+        Prefs.Save();
         List<string> lines = [];
-        if (StoreRestoredFrom is { } storeCopy) lines.Add(Loc.Get("Messages.Save.StoreRestored", Ago(storeCopy)));
-        if (Restored.Count > 0) lines.Add(Loc.Get("Messages.Save.Restored", Ago(Restored.Values.Min()), Parts(Restored.Keys)));
-        if (Prefs.StartedAnew) lines.Add(Loc.Get("Messages.Save.StoreStartedAnew"));
-        if (StartedAfresh.Count > 0) lines.Add(Loc.Get("Messages.Save.StartedAfresh", Parts(StartedAfresh)));
-        if (Prefs.LostRecentWrites) lines.Add(Loc.Get("Messages.Save.LostRecent"));
+        if (untold.StoreRestoredFrom is { } storeCopy) lines.Add(Loc.Get("Messages.Save.StoreRestored", Ago(storeCopy)));
+        if (untold.Restored.Count > 0) lines.Add(Loc.Get("Messages.Save.Restored", Ago(untold.Restored.Values.Min()), Parts(untold.Restored.Keys)));
+        if (untold.StartedAnew) lines.Add(Loc.Get("Messages.Save.StoreStartedAnew"));
+        if (untold.StartedAfresh.Count > 0) lines.Add(Loc.Get("Messages.Save.StartedAfresh", Parts(untold.StartedAfresh)));
+        if (untold.Mended.Except(untold.StartedAfresh).ToArray() is { Length: > 0 } mended) lines.Add(Loc.Get("Messages.Save.Mended", Parts(mended)));
+        if (untold.LostRecent) lines.Add(Loc.Get("Messages.Save.LostRecent"));
         if (Newer.Count > 0) lines.Add(Loc.Get("Messages.Save.Newer"));
         return string.Join("\n", lines);
+    }
+
+    /// <summary>Where what is still to be told waits between starts. It stays on this device.</summary>
+    public const string UntoldKey = "save.untold";
+
+    /// <summary>What this start and any earlier one found, not yet told. A newer build's record is found anew at each start.</summary>
+    private static UntoldRepairs Untold()
+    {
+        var now = new UntoldRepairs
+        {
+            StoreRestoredFrom = StoreRestoredFrom,
+            StartedAnew = Prefs.StartedAnew,
+            LostRecent = Prefs.LostRecentWrites,
+            Restored = new(Restored, StringComparer.Ordinal),
+            StartedAfresh = [.. StartedAfresh],
+            Mended = [.. Mended],
+        };
+        return _earlier is { } earlier ? earlier.With(now) : now;
+    }
+
+    /// <summary>Writes down what is to be told at once, so that a game ended before the battle screen still tells it next time.</summary>
+    private static void KeepUntold()
+    {
+        if (_told) return;
+        var untold = Untold();
+        if (untold.IsEmpty && !Prefs.Has(UntoldKey)) return;
+        if (untold.IsEmpty) Prefs.Delete(UntoldKey);
+        else Prefs.SetString(UntoldKey, SavedJson.Write(untold));
+        Prefs.Save();
     }
 
     /// <summary>The player's names of the parts the keys hold, each named once.</summary>
@@ -117,14 +160,60 @@ public static class SaveRecovery
     public static void ForgetStartedAfresh()
     {
         StartedAfresh.Clear();
+        Mended.Clear();
         Newer.Clear();
+        if (_earlier is { } earlier) _earlier = earlier with { StartedAfresh = [], Mended = [] };
+        KeepUntold();
     }
 
     private static void Forget()
     {
         Restored.Clear();
         StartedAfresh.Clear();
+        Mended.Clear();
         Newer.Clear();
         _told = false;
+        _earlier = null;
+    }
+}
+
+/// <summary>What the player is still to be told of their save.</summary>
+internal sealed record UntoldRepairs
+{
+    public DateTime? StoreRestoredFrom;
+    public bool StartedAnew;
+    public bool LostRecent;
+    public Dictionary<string, DateTime> Restored = [];
+    public List<string> StartedAfresh = [];
+    public List<string> Mended = [];
+
+    public bool IsEmpty => StoreRestoredFrom is null && !StartedAnew && !LostRecent && Restored.Count + StartedAfresh.Count + Mended.Count == 0;
+
+    /// <summary>What the store holds under <see cref="SaveRecovery.UntoldKey"/>; null when nothing, or nothing readable.</summary>
+    public static UntoldRepairs? Read()
+    {
+        if (!SavedJson.TryParse<UntoldRepairs>(Prefs.GetString(SaveRecovery.UntoldKey), out var untold, out _) || untold is null) return null;
+        untold.Restored ??= [];
+        untold.StartedAfresh ??= [];
+        untold.Mended ??= [];
+        return untold;
+    }
+
+    /// <summary>Both together; the older copy's time where both name one, since that is how far back the player was taken.</summary>
+    public UntoldRepairs With(UntoldRepairs later)
+    {
+        var restored = new Dictionary<string, DateTime>(Restored, StringComparer.Ordinal);
+        foreach (var (key, taken) in later.Restored) restored[key] = restored.TryGetValue(key, out var earlier) && earlier < taken ? earlier : taken;
+        return new UntoldRepairs
+        {
+            StoreRestoredFrom = StoreRestoredFrom is { } mine && later.StoreRestoredFrom is { } theirs
+                ? (mine < theirs ? mine : theirs)
+                : StoreRestoredFrom ?? later.StoreRestoredFrom,
+            StartedAnew = StartedAnew || later.StartedAnew,
+            LostRecent = LostRecent || later.LostRecent,
+            Restored = restored,
+            StartedAfresh = [.. StartedAfresh.Union(later.StartedAfresh, StringComparer.Ordinal).Order(StringComparer.Ordinal)],
+            Mended = [.. Mended.Union(later.Mended, StringComparer.Ordinal).Order(StringComparer.Ordinal)],
+        };
     }
 }

@@ -133,6 +133,6 @@ public abstract partial class RosterPage
     private void OnUpgradeAll()
     {
         EndReplace();
-        if (!Rules.TryUpgradeAll()) Feedback.Refuse("Messages.NothingToUpgrade");
+        if (!Rules.TryUpgradeAll()) Feedback.Refuse(Rules.NothingToUpgrade);
     }
 }

@@ -36,7 +36,8 @@ public abstract partial class RosterPage
         if (Rules.FirstIsFree) SummonButton.ShowFree();
         else SummonButton.ShowPrice(Rules.SmallSummon, Rules.SummonCurrency);
 
-        BigSummonButton.ShowPrice(Rules.BigSummon, Rules.SummonCurrency, enabled: !Rules.BigSummonWaits);
+        if (Rules.BigSummonWaits) BigSummonButton.ShowWaitingForFree(Rules.BigSummon, Rules.SummonCurrency);
+        else BigSummonButton.ShowPrice(Rules.BigSummon, Rules.SummonCurrency);
         PlaceSummonArrow();
         Arrows.Show(_summonArrow, Rules.PointsAtSummon && !SummonPanel.IsOpen);
         int level = Rules.SummonerLevel(out int progress, out int need);

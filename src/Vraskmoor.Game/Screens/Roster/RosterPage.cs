@@ -97,6 +97,7 @@ public abstract partial class RosterPage : TabPageBase
 
         Loc.Set(_title, Rules.Texts.Title);
         Loc.Set(_allItems, Rules.Texts.AllItems);
+        Loc.Set(UpgradeAllButton.Label, Rules.Texts.UpgradeAll);
         _gems.Amount.Text = Balance.Short(PlayerData.Gems);
         RefreshSlots();
         RefreshCards();

@@ -36,6 +36,7 @@ public sealed partial class CombatBenchPanel
     private UnitDefinition? _selected;
     private bool _confirmReset;
     private float _styledZoom = -1;
+    private readonly GuiStyle[] _lines = new GuiStyle[SummaryLines];
     private GuiStyle _panel = null!, _label = null!, _small = null!, _tag = null!, _head = null!, _big = null!, _btn = null!,
         _btnBig = null!, _btnBigOn = null!, _btnOn = null!, _field = null!, _toggle = null!, _hint = null!, _slider = null!, _thumb = null!;
     private Texture? _bgTex, _chipTex, _chipHoverTex, _chipOnTex, _fieldTex;
@@ -153,6 +154,11 @@ public sealed partial class CombatBenchPanel
         };
         _small = new GuiStyle(_label) { FontSize = Font(11.5f), Normal = new GuiStyleState(null, Dim), Hover = new GuiStyleState(null, Dim) };
         _tag = new GuiStyle(_small) { WordWrap = false, Alignment = Anchor.Left };
+        for (int line = 0; line < SummaryLines; line++)
+        {
+            var style = line == PourLine ? _small : _label;
+            _lines[line] = new GuiStyle(style) { MinHeight = TwoLines(style) };
+        }
         _hint = new GuiStyle(_small) { Italic = true, MinHeight = Z(34) };
         _head = new GuiStyle(_label) { FontSize = Font(11.5f), Bold = true, WordWrap = false, Normal = new GuiStyleState(null, Accent) };
         _big = new GuiStyle(_label) { FontSize = Font(15), WordWrap = false };
@@ -187,6 +193,15 @@ public sealed partial class CombatBenchPanel
         _slider = new GuiStyle(skin.HorizontalSlider) { FixedHeight = Z(10), Margin = new GuiOffset(Z(4), Z(4), Z(9), Z(4)) };
         _thumb = new GuiStyle(skin.HorizontalSliderThumb) { FixedHeight = Z(14), FixedWidth = Z(12) };
     }
+
+    /// <summary>The summary's lines of figures, which wrap as the figures change; the pour's is the small one.</summary>
+    private const int SummaryLines = 5, PourLine = 3;
+
+    /// <summary>
+    /// A summary line that wrapped to one line or two as its figures changed would move the tabs and buttons below it under
+    /// the pointer: each keeps room for two lines, and only a panel too narrow for that lets one grow.
+    /// </summary>
+    private float TwoLines(GuiStyle style) => MathF.Ceiling(_gui.TextSize("0\n0", style, float.PositiveInfinity).Y + style.Padding.Vertical);
 
     /// <summary>A number to type: a text that is no finite number leaves the value as it was, and stays until the focus leaves.</summary>
     private float Field(string key, float value, string format, float width)
@@ -239,6 +254,9 @@ public sealed partial class CombatBenchPanel
     {
         _gui.BeginHorizontal();
         _gui.Label("<b>BALANCE BENCH</b>", _big);
+
+        // Up here, where there is room to spare, so that the row of pause, restart and speeds below fits whole.
+        _gui.Label(string.Format(CultureInfo.CurrentCulture, "<color={0}>{1:0}s · {2:0} fps</color>", DimHex, Lab.Elapsed, fps), _tag);
         _gui.FlexibleSpace();
         _gui.Label("text", _tag, tooltip: "Text and control size.");
         if (Button("−", Z(26), "Smaller.")) UserScale = MathF.Max(UserScale - 0.1f, 0.6f);
@@ -257,7 +275,7 @@ public sealed partial class CombatBenchPanel
 
         _gui.BeginHorizontal();
         bool paused = Lab.Sim.Paused;
-        if (Button(paused ? "<b>RESUME</b>  (Space)" : "<b>PAUSE</b>  (Space)", Z(120),
+        if (Button(paused ? ResumeText : PauseText, PauseWidth(),
             "Freeze the battle (Space). Everything can still be changed while paused.", paused, big: true)) Lab.TogglePause();
         if (Button("Restart", Z(72), "Clear the field: the same level / stream from the start (R).", big: true)) _bench.Restart();
         _gui.Label("speed", _tag, tooltip: "Battle speed (the simulation runs a few short steps a frame: same fight, sooner).");
@@ -266,9 +284,16 @@ public sealed partial class CombatBenchPanel
             string title = factor == 0.5f ? "½" : "×" + factor.ToString("0", Invariant);
             if (Button(title, Z(30), lit: Approx(Lab.SpeedUp, factor) && !Lab.SlowMotion)) Lab.SpeedUp = factor;
         }
-        _gui.FlexibleSpace();
-        _gui.Label(string.Format(CultureInfo.CurrentCulture, "<color={0}>{1:0}s · {2:0} fps</color>", DimHex, Lab.Elapsed, fps), _tag);
         _gui.EndHorizontal();
+    }
+
+    private const string PauseText = "<b>PAUSE</b>  (Space)", ResumeText = "<b>RESUME</b>  (Space)";
+
+    /// <summary>Wide enough for either word whole, so the button keeps its size as it turns from one to the other.</summary>
+    private float PauseWidth()
+    {
+        float text = MathF.Max(_gui.TextSize(PauseText, _btnBig, float.PositiveInfinity).X, _gui.TextSize(ResumeText, _btnBig, float.PositiveInfinity).X);
+        return MathF.Ceiling(text + _btnBig.Padding.Horizontal);
     }
 
     /// <summary>The headline of the fight and its colour.</summary>
@@ -292,8 +317,9 @@ public sealed partial class CombatBenchPanel
         var (status, color) = Status(r);
         bool pausedMark = Lab.Sim.Paused && _bench.ClearedAt < 0 && _bench.BaseFellAt < 0;
         _gui.Label("<b>" + (pausedMark ? "<color=#FFA040>PAUSED</color> · " : "") + "<color=" + color + ">" + status + "</color></b>", _big);
-        _gui.Label(string.Format(c, "front <b>{0:0.0}u</b> = <b>{1}</b> up the path · <color={2}>line {3}</color> · moving <b>{4:+0.00;-0.00}u/s</b> · width there {5:0.0}u",
-            r.Front, _bench.Pct(r.Front), LineHex, _bench.Pct(r.HoldLine), r.FrontSpeed, r.FrontWidth), _label);
+        string front = string.Format(c, "front <b>{0:0.0}u</b> = <b>{1}</b> up the path · <color={2}>line {3}</color> · moving <b>{4:+0.00;-0.00}u/s</b> · width there {5:0.0}u",
+            r.Front, _bench.Pct(r.Front), LineHex, _bench.Pct(r.HoldLine), r.FrontSpeed, r.FrontWidth);
+        _gui.Label(front, _lines[0]);
         Picture(_strip, Z(46), "The path from the base (left) to the gates (right). Grey: how wide it is there (a narrow spot is a chokepoint). Cyan below the middle: the army. Green above: the vrask. Blue: the hold line. Orange: the front.");
         _gui.BeginHorizontal();
         _gui.Label("<color=#9EA8B5>base</color>", _tag);
@@ -305,16 +331,20 @@ public sealed partial class CombatBenchPanel
         string trend = MathF.Abs(d) <= MathF.Max(0.1f * r.ArmyInRate, 0.1f) ? "ranks steady"
             : d > 0 ? string.Format(c, "ranks growing {0:+0.0}/s", d)
             : string.Format(c, "<color={0}>ranks shrinking {1:0.0}/s</color>", RedHex, d);
-        _gui.Label(string.Format(c, "<color={0}><b>Army</b></color> {1} (~{2:0.0} ranks) · in {3:0.0}/s · lost {4:0.0}/s · {5}",
-            ArmyHex, r.ArmyAlive, r.ArmyRanks, r.ArmyInRate, r.ArmyOutRate, trend), _label,
+        string army = string.Format(c, "<color={0}><b>Army</b></color> {1} (~{2:0.0} ranks) · in {3:0.0}/s · lost {4:0.0}/s · {5}",
+            ArmyHex, r.ArmyAlive, r.ArmyRanks, r.ArmyInRate, r.ArmyOutRate, trend);
+        _gui.Label(army, _lines[1],
             tooltip: "Ranks: how deep the army stands, its soldiers over how many fit shoulder to shoulder across the road where they are.");
         float pile = r.VraskInRate - r.VraskKillRate - r.VraskLeakRate;
-        _gui.Label(string.Format(c, "<color={0}><b>Vrask</b></color> {1} · in {2:0.0}/s · killed {3:0.0}/s · <color={4}>reached the base {5:0.0}/s</color> · {6}",
+        string vrask = string.Format(c, "<color={0}><b>Vrask</b></color> {1} · in {2:0.0}/s · killed {3:0.0}/s · <color={4}>reached the base {5:0.0}/s</color> · {6}",
             VraskHex, r.VraskAlive, r.VraskInRate, r.VraskKillRate, r.VraskLeakRate > 0 ? RedHex : DimHex, r.VraskLeakRate,
-            pile > 0.5f ? "piling up" : pile < -0.5f ? "thinning" : "even"), _label);
-        _gui.Label(PourStatus(), _small);
-        _gui.Label(string.Format(c, "orc pile ~<b>{0:0.0}</b> ranks · base <b>{1:0}/{2:0}</b> · a soldier lives <b>{3}</b> · <b>{4}</b> kills per loss",
-            r.PileRanks, r.BaseHp, r.BaseMaxHp, CombatBench.Life(r.SoldierLife), CombatBench.Ratio(r.KillsPerLoss)), _label,
+            pile > 0.5f ? "piling up" : pile < -0.5f ? "thinning" : "even");
+        _gui.Label(vrask, _lines[2]);
+        string pour = PourStatus();
+        _gui.Label(pour, _lines[PourLine]);
+        string ranks = string.Format(c, "orc pile ~<b>{0:0.0}</b> ranks · base <b>{1:0}/{2:0}</b> · a soldier lives <b>{3}</b> · <b>{4}</b> kills per loss",
+            r.PileRanks, r.BaseHp, r.BaseMaxHp, CombatBench.Life(r.SoldierLife), CombatBench.Ratio(r.KillsPerLoss));
+        _gui.Label(ranks, _lines[4],
             tooltip: "Orc pile: how deep the vrask stands from the front up the path, in ranks: the vrask's buffer, as the army's ranks are the army's.");
     }
 

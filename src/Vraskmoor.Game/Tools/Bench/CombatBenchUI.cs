@@ -66,12 +66,14 @@ public sealed class CombatBenchUI : Component
         if (!Bench.IsRunning || !Bench.ShowPanel || !Bench.Lab.Sim.IsInitialized)
         {
             (Bench.PointerOverPanel, Bench.WantsKeyboard) = (false, false);
+            Bench.Lab.CoveredRight = 0;
             if (gui.HasKeyboardFocus) _panel.DropFocus();
             return;
         }
         var (zoom, area) = Place(gui.ScreenSize);
         _panel.Zoom = zoom;
         PanelRect = area;
+        Bench.Lab.CoveredRight = gui.ScreenSize.X - area.X;
         var mouse = gui.Event.MousePosition;
         Bench.PointerOverPanel = mouse.X >= area.X && mouse.X < area.XMax && mouse.Y >= 8 && mouse.Y < area.Height + 8;
         if (gui.Event.Type == GuiEventType.MouseDown && !Bench.PointerOverPanel) _panel.DropFocus();

@@ -12,6 +12,13 @@ public sealed partial class CombatLab
     private float _shake;
     private bool _fitted;
     private Int2 _screen;
+    private float _fittedBeside;
+
+    /// <summary>
+    /// How many pixels of the screen's right side a panel covers: a fitted field stands in the rest, beside it, and is
+    /// fitted again when the panel comes, goes or changes width.
+    /// </summary>
+    public float CoveredRight { get; set; }
 
     public void SpawnSoldier(int unit, Vector2 at) => SpawnSoldier(unit, at, new Vector2(0, 0.8f));
 
@@ -60,16 +67,24 @@ public sealed partial class CombatLab
         }
     }
 
+    /// <summary>The field's size in world units, from its lower-left corner at the origin.</summary>
+    public Vector2 FieldSize => _runtime.FieldSize;
+
     public Vector2 MouseWorld() => Camera.ScreenToWorld(Pointer.Position);
 
     public void Fit()
     {
         var half = _runtime.FieldSize / 2;
-        float aspect = (float)Camera.PixelSize.X / Math.Max(Camera.PixelSize.Y, 1);
+        var pixels = Camera.PixelSize;
+        float height = Math.Max(pixels.Y, 1);
+        float beside = Math.Clamp(CoveredRight, 0, pixels.X / 2f);
+        float aspect = (pixels.X - beside) / height;
         Camera.HalfHeight = MathF.Max(half.Y, half.X / MathF.Max(aspect, 0.1f)) * FitMargin;
-        _center = half;
+
+        // The camera looks at the screen's middle; the field's middle stands half the covered width to its left.
+        _center = half + new Vector2(beside * Camera.HalfHeight / height, 0);
         _fitted = true;
-        _screen = Camera.PixelSize;
+        (_screen, _fittedBeside) = (pixels, CoveredRight);
         Camera.Position = _center;
     }
 
@@ -164,7 +179,7 @@ public sealed partial class CombatLab
 
     private void MoveCamera()
     {
-        if (_fitted && Camera.PixelSize != _screen) Fit();
+        if (_fitted && (Camera.PixelSize != _screen || CoveredRight != _fittedBeside)) Fit();
         var offset = Vector2.Zero;
         if (_shake > StillShake)
         {

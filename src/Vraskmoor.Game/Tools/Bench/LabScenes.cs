@@ -86,6 +86,7 @@ public static class LabScenes
                 canvas.Add(new TowerLabUI(towers));
                 break;
         }
+        canvas.Add(new LabCloseQuestion(lab));
         return lab;
     }
 }

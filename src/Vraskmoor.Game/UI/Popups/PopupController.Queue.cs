@@ -7,10 +7,17 @@ public partial class PopupController
 {
     private const float InterPopupGapSeconds = 0.5f;
 
+    /// <summary>
+    /// How long the pointer must have been still, with no move and no release, before a waiting popup opens: one that opened
+    /// as the player reached for a tab or a button would take the tap meant for it.
+    /// </summary>
+    private const float PointerRestSeconds = 0.5f;
+
     /// <summary>In the order of arrival.</summary>
     private readonly List<PendingPopup> _pendingPopupQueue = [];
 
     private float _lastPopupClosedAt = float.NegativeInfinity;
+    private float _pointerBusyAt = float.NegativeInfinity;
     private bool _mainScreenWasCovered;
 
     /// <summary>Runs the action once the delay is over and the player is on the main screen with no popup open.</summary>
@@ -29,12 +36,14 @@ public partial class PopupController
     {
         float now = SimClock.UnscaledTime;
         if (_mainScreenWasCovered) _lastPopupClosedAt = now;
+        if (Pointer.WentUp || Pointer.Delta != Vector2.Zero) _pointerBusyAt = now;
         _mainScreenWasCovered = VraskUI.IsMainScreenCovered;
         if (_mainScreenWasCovered || IsChangingScene) return;
 
         // An action may open nothing, and then the next one gets its turn at once. A press already under way, even one
         // begun in this frame, stays with what it was pressed on, so it cannot land on what opens here.
-        while (!IsPopupShowing && now - _lastPopupClosedAt >= InterPopupGapSeconds && TakeNextDue(now) is { } due)
+        bool playerIsIdle = now - _lastPopupClosedAt >= InterPopupGapSeconds && now - _pointerBusyAt >= PointerRestSeconds;
+        while (!IsPopupShowing && playerIsIdle && TakeNextDue(now) is { } due)
         {
             RunGuarded(due.ShowAction);
         }

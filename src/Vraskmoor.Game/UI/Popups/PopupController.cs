@@ -50,6 +50,7 @@ public partial class PopupController : Canvas
     {
         ActivateDarkImage(darkAlpha);
         if (popup.Parent != this) Add(popup);
+        popup.TakesPressesFromFrame = Clock.Frame;
         _popupStack.Add(popup);
         UpdateDarkImageOrder();
     }
@@ -89,6 +90,7 @@ public partial class PopupController : Canvas
         {
             ActivateDarkImage(dim);
             Add(popup);
+            popup.TakesPressesFromFrame = Clock.Frame;
             try
             {
                 if (initFirst) popup.Init(onComplete);
@@ -138,8 +140,10 @@ public partial class PopupController : Canvas
 
     private void DropDeadEntries() => _popupStack.RemoveAll(static popup => popup.IsDestroyed);
 
+    /// <summary>A tap queued before a popup opened was aimed at what lay there before, never at the popup or its dimmer.</summary>
     private void ActivateDarkImage(float alpha)
     {
+        DarkImage.TakesPressesFromFrame = Clock.Frame;
         _audio.PlayPopupOpen();
         _audio.SetPopupOpen(true);
         (DarkImage.Active, DarkImage.Alpha) = (true, alpha);

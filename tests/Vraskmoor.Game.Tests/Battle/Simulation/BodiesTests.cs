@@ -5,17 +5,20 @@ namespace Vraskmoor.Game.Tests.Battle.Simulation;
 
 public class BodiesTests
 {
-    /// <summary>Sparse and thick runs of each side, airborne, dead and large bodies among them.</summary>
+    /// <summary>
+    /// Sparse and thick runs of each side, airborne, dead and large bodies among them, over blocks of the tally: the last
+    /// ends within a block, or where the next would begin.
+    /// </summary>
     [Theory]
-    [InlineData(1, 0.02f)]
-    [InlineData(2, 0.5f)]
-    [InlineData(3, 1f)]
-    public void TheNextSolidBodyIsTheOneAReadingWouldMeetFirst(uint seed, float solidShare)
+    [InlineData(1, 0.02f, 300)]
+    [InlineData(2, 0.5f, 300)]
+    [InlineData(3, 1f, 300)]
+    [InlineData(4, 0.5f, 2 * Bodies.TallyBlock)]
+    public void TheNextSolidBodyIsTheOneAReadingWouldMeetFirst(uint seed, float solidShare, int count)
     {
-        const int Count = 300;
         var random = new Xorshift(seed);
-        var bodies = new Bodies(Count);
-        for (int body = 0; body < Count; body++)
+        var bodies = new Bodies(count);
+        for (int body = 0; body < count; body++)
         {
             bodies.State[body] = random.NextFloat() >= solidShare ? random.NextInt(4) switch
             {
@@ -26,13 +29,13 @@ public class BodiesTests
             }
             : Bodies.Alive | Bodies.Grounded | (random.NextInt(2) == 0 ? Bodies.Vrask : 0) | (random.NextInt(2) == 0 ? Bodies.Held : 0);
         }
-        bodies.TallySolid(Count);
+        bodies.TallySolid(count);
 
         foreach (byte side in new[] { Factions.Army, Factions.Vrask })
         {
-            for (int from = 0; from <= Count; from++)
+            for (int from = 0; from <= count; from++)
             {
-                for (int end = from; end <= Count; end += 7)
+                for (int end = from; end <= count; end += 7)
                 {
                     int expected = from;
                     while (expected < end && !IsSolid(bodies.State[expected], side)) expected++;

@@ -44,6 +44,65 @@ public sealed class SaveRecoveryTests : IDisposable
         Start(() => Assert.Empty(SaveRecovery.RestoredKeys));
     }
 
+    /// <summary>Values that read as a record but that no play can make: the newest copy that holds sound ones takes over.</summary>
+    [Theory]
+    [InlineData(RunSave.Key, "\"Gold\":\"NaN\"")]
+    [InlineData(RunSave.Key, "\"Gold\":\"Infinity\"")]
+    [InlineData(RunSave.Key, "\"GoldEarned\":\"-Infinity\"")]
+    [InlineData(PlayerData.Key, "\"Prestiges\":-3")]
+    [InlineData(PlayerData.Key, "\"Crowns\":-77")]
+    [InlineData(PlayerData.Key, "\"Gems\":-900")]
+    [InlineData(PlayerData.Key, "\"PurchaseCount\":-1")]
+    [InlineData(PlayerData.Key, "\"TotalSummons\":-5")]
+    [InlineData(PlayerData.Key, "\"HeroSummons\":-5")]
+    public void AValueNoPlayCanMakeComesBackFromTheNewestCopyThatHoldsItSound(string key, string damage)
+    {
+        Start(() =>
+        {
+            Prefs.SetString(PlayerData.Key, Rich);
+            RunSave.Save(new RunData { Level = 7, Gold = 123_456, GoldEarned = 200_000 });
+        });
+        Start(() => { });
+        string text = Assert.IsType<string>(Stored(key));
+        string member = damage[..(damage.IndexOf(':', StringComparison.Ordinal) + 1)];
+        int start = text.IndexOf(member, StringComparison.Ordinal);
+        string damaged = start < 0
+            ? text[..^1] + "," + damage + "}"
+            : text[..start] + damage + text[text.IndexOfAny([',', '}'], start)..];
+        Damage(key, damaged);
+
+        Start(() =>
+        {
+            Assert.Equal((900, 77L, 3, 3), (PlayerData.Gems, PlayerData.Crowns, PlayerData.Prestiges, PlayerData.Data.PurchaseCount));
+            Assert.Equal((0L, 0L), (PlayerData.Data.TotalSummons, PlayerData.Data.HeroSummons));
+            Assert.Equal((7, 123_456.0, 200_000.0), RunSave.Load() is { } run ? (run.Level, run.Gold, run.GoldEarned) : default);
+            Assert.Equal([key], SaveRecovery.RestoredKeys);
+            Assert.Contains(Loc.Get(SavedHolders.Of(key)!.PartName), Assert.IsType<string>(SaveRecovery.TakeNotice()), StringComparison.Ordinal);
+        });
+        Assert.Equal(damaged, Stored(SavedJson.UnreadableKey(key)));
+    }
+
+    /// <summary>With no copy to take them from, such values are set right in place, the rest of the record kept, and the player told.</summary>
+    [Fact]
+    public void AValueNoPlayCanMakeWithNoCopyToMendItIsSetRightAndTold()
+    {
+        const string damaged = """{"Level":7,"Gold":"Infinity","GoldEarned":500}""";
+        Start(() => Prefs.SetString("marker", "a good state"));
+        Damage(PlayerData.Key, Rich.Replace("\"Prestiges\":3", "\"Prestiges\":-3", StringComparison.Ordinal));
+        Damage(RunSave.Key, damaged);
+
+        Start(() =>
+        {
+            Assert.Equal((900, 0), (PlayerData.Gems, PlayerData.Prestiges));
+            var run = Assert.IsType<RunData>(RunSave.Load());
+            run.RepairGold();
+            Assert.Equal((7, 0.0), (run.Level, run.Gold));
+            string parts = $"{Loc.Get("Messages.Save.Part.Player")}, {Loc.Get("Messages.Save.Part.Run")}";
+            Assert.Equal(Loc.Get("Messages.Save.Mended", parts), SaveRecovery.TakeNotice());
+        });
+        Assert.Equal(damaged, Stored(SavedJson.UnreadableKey(RunSave.Key)));
+    }
+
     /// <summary>The events' records hold paid bundles: a damaged one must not pass for sound and be copied over the good copies.</summary>
     [Theory]
     [InlineData(VraskEventState.Key)]
@@ -117,6 +176,22 @@ public sealed class SaveRecoveryTests : IDisposable
 
         Assert.Equal(newer, Stored(PlayerData.Key));
         Assert.True(_log.Contains("version 999"));
+    }
+
+    /// <summary>A first session that ends before the battle screen tells the player at the next one, and only then forgets it.</summary>
+    [Fact]
+    public void ANoticeOutlivesASessionThatEndedBeforeItShowed()
+    {
+        Start(() => Prefs.SetString(PlayerData.Key, Rich));
+        File.WriteAllBytes(_folder[SqlitePreferenceStore.FileName], new byte[8192]);
+
+        Start(() => Assert.Equal(900, PlayerData.Gems));
+        Start(() =>
+        {
+            string notice = Assert.IsType<string>(SaveRecovery.TakeNotice());
+            Assert.StartsWith(Loc.Get("Messages.Save.StoreRestored", "")[..20], notice, StringComparison.Ordinal);
+        });
+        Start(() => Assert.Null(SaveRecovery.TakeNotice()));
     }
 
     /// <summary>Without a copy to fall back on, the damaged store is set aside, the game starts anew, and the player hears it.</summary>

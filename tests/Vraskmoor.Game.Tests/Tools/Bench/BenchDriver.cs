@@ -10,8 +10,8 @@ namespace Vraskmoor.Game.Tests.Tools.Bench;
 /// <summary>The combat lab with its balance bench on the shipped content, in a landscape window, on files in memory.</summary>
 internal sealed class BenchDriver : Driver
 {
-    public BenchDriver(MemoryBenchFiles? files = null, bool drawn = true, Action<VraskConfig>? tune = null)
-        : base(drawn, size: new Int2(1600, 900))
+    public BenchDriver(MemoryBenchFiles? files = null, bool drawn = true, Action<VraskConfig>? tune = null, Int2? size = null)
+        : base(drawn, size: size ?? new Int2(1600, 900))
     {
         Files = files ?? new MemoryBenchFiles();
         Config = BattleFixture.ShippedConfig();

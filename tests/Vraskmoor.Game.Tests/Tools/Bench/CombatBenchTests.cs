@@ -22,6 +22,38 @@ public sealed class CombatBenchTests
         }
     }
 
+    /// <summary>In the windows a designer uses: the header's pause button whole either way, the tabs still under the pointer
+    /// as the fight's figures change, and a fitted field beside the panel rather than under it.</summary>
+    [Theory]
+    [InlineData(1600, 1000)]
+    [InlineData(1280, 720)]
+    public void The_panel_keeps_its_controls_in_place_and_whole_and_fit_keeps_the_field_beside_it(int width, int height)
+    {
+        using var app = new BenchDriver(size: new Int2(width, height));
+        app.Strike(Key.Space);
+        app.Draw();
+        Assert.True(app.Lab.Sim.Paused);
+        Assert.Empty(app.Gui.CutTexts);
+        app.Strike(Key.Space);
+
+        var tabs = app.Find("Fight");
+        for (int sample = 0; sample < 60; sample++)
+        {
+            app.Run(0.5);
+            Assert.Equal(tabs.Y, app.Find("Fight").Y);
+        }
+
+        app.Strike(Key.F);
+        app.Step(2);
+        var camera = app.Lab.Camera;
+        var (low, high) = (camera.WorldToScreen(Vector2.Zero), camera.WorldToScreen(app.Lab.FieldSize));
+        Assert.InRange(MathF.Max(low.X, high.X), 0, app.Host.PanelRect.X + 1);
+        Assert.InRange(MathF.Min(low.X, high.X), -1, width);
+        Assert.InRange(MathF.Min(low.Y, high.Y), -1, height);
+        Assert.InRange(MathF.Max(low.Y, high.Y), 0, height + 1);
+        app.Screenshot($"bench-fitted-{width}x{height}");
+    }
+
     [Fact]
     public void B_hides_the_panel_and_a_focused_field_takes_the_keys_but_keeps_only_finite_numbers()
     {
@@ -52,9 +84,10 @@ public sealed class CombatBenchTests
             foreach (char c in typed) app.Type(c.ToString());
             Assert.Equal(2, app.Bench.ArmySetup(0).Rate);
         }
-        // Escape drops the half-typed text: the field shows the value again.
+        // Escape drops the half-typed text: the field shows the value again, and the lab does not ask to close.
         app.Strike(Key.Escape);
         Assert.False(app.Bench.WantsKeyboard);
+        Assert.False(app.FindAll<LabCloseQuestion>().Single().IsAsking);
         Assert.Equal(shown, ShownIn(app, "rate0"));
 
         app.Strike(Key.Escape);
@@ -270,6 +303,8 @@ public sealed class CombatBenchTests
 
         var baseZone = Centre(overlay.BaseColor);
         float before = Vector2.Distance(Centre(overlay.LineColor), baseZone);
+        // Back up to the top of the tab, where the hold line's field is.
+        app.Scroll(new Vector2(Screen.Width - 200, Screen.Height * 0.3f), 30);
         app.Click(app.FieldPixel("hold"));
         app.Type("0");
         app.Type(".");

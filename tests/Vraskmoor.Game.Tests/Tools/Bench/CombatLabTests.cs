@@ -73,12 +73,38 @@ public sealed class CombatLabTests
         lab.Run(0.6);
         Assert.Contains("SIMULATION", hud.StatsText);
         foreach (string stage in VraskSimulation.StageNames) Assert.Contains($"{stage} ", hud.StatsText);
+        Assert.Contains("flow rebuild ", hud.StatsText);
         Assert.True(combat.Sim.StageTotalMs > 0, "The stage timings are not measured.");
         // The main thread's own time sits on the frame line, before the simulation's wait.
         var main = Regex.Match(hud.StatsText, @"frame [\d.]+ ms .*  main (?<ms>[\d.]+) ms\n.*sim wait ");
         Assert.True(main.Success, hud.StatsText);
         Assert.True(double.Parse(main.Groups["ms"].Value, CultureInfo.InvariantCulture) > 0, "The main thread's time is not measured.");
         lab.Screenshot("lab-combat-timings");
+    }
+
+    /// <summary>Every lab asks before Escape closes it; the question goes at a click or by itself, and the lab stays.</summary>
+    [Theory]
+    [InlineData(LabKind.Combat)]
+    [InlineData(LabKind.Hero)]
+    [InlineData(LabKind.Skill)]
+    [InlineData(LabKind.Tower)]
+    public void EscapeAsksBeforeTheLabCloses(LabKind kind)
+    {
+        using var lab = new LabDriver(kind);
+        var question = lab.FindAll<LabCloseQuestion>().Single();
+
+        lab.Strike(Key.Escape);
+        Assert.True(question.IsAsking && lab.Shows(LabCloseQuestion.Question));
+        lab.Click(lab.ScreenOf(lab.Road));
+        Assert.False(question.IsAsking);
+
+        lab.Strike(Key.Escape);
+        lab.Run(LabCloseQuestion.StandsSeconds + 0.1);
+        Assert.False(question.IsAsking || lab.Loop.IsQuitting);
+
+        lab.Strike(Key.Escape);
+        lab.Strike(Key.Escape);
+        Assert.True(lab.Loop.IsQuitting);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Warband;
@@ -91,6 +93,33 @@ public sealed class ArmyTabTests
         Assert.False(Panel.MilestoneToast.Active);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void ThePickCardsRateAndTheRowsSayWhatEachCounts(string language)
+    {
+        using var app = TestApp.Boot(() => Loc.SetLanguage(language), drawn: true);
+        var card = OpenPick(app).Cards[0];
+        app.Run(0.5);
+        app.Screenshot($"army-pick-{language}");
+        Assert.Empty(ScreenFaults.Of(app));
+        string attacks = string.Concat(card.RateText.Parent!.FindAll<Label>().Select(label => Unit(label.Text)));
+        app.Click(card.PickButton);
+        app.WaitUntil(() => !app.Popups.IsPopupActive());
+        app.Run(0.5);
+        app.Screenshot($"army-rows-{language}");
+        Assert.Empty(ScreenFaults.Of(app));
+
+        // Soldiers that join a second and attacks a soldier makes a second: each names its own.
+        var rows = Panel.List.Pool.Where(row => row.IsActiveInTree).Select(row => Unit(row.RateText.Text)).Distinct().ToList();
+        string soldiers = Assert.Single(rows);
+        Assert.NotEqual(attacks, soldiers);
+        Assert.All([attacks, soldiers], unit => Assert.Matches(@"\p{L}{3,}", unit));
+
+        static string Unit(string figure) => Regex.Replace(figure, @"<[^>]*>|[\d.,\s]", "");
+    }
+
     [Fact]
     public void UnlockingPausesTheBattleBehindLivePreviewsAndAddsThePickedRow()
     {
@@ -120,6 +149,38 @@ public sealed class ArmyTabTests
         Assert.Contains(power, Panel.List.Pool[1].DamageText.Text);
         Assert.NotEqual(UnitTexts.Damage(Run.RowDefinition(Panel.List.Pool[1].RowIndex).Damage), power);
         Assert.Empty(Stage.Active.FindAll<UnitPreviewStage>());
+    }
+
+    /// <summary>
+    /// A quick double tap on a slow frame: both taps wait in the queue before the first opens the pick, and the second lands
+    /// where its Pick button comes up. No popup takes a tap begun before it opened; one made once the pick is up picks.
+    /// </summary>
+    [Fact]
+    public void ATapQueuedBeforeThePickOpenedPicksNothing()
+    {
+        using var app = TestApp.Boot();
+        var pick = OpenPick(app);
+        var pickPoint = pick.Cards[0].PickButton.ScreenCenter;
+        app.Popups.ClosePopup(pick);
+        Run.DebugAddGold(Run.NextUnlockPrice);
+        app.Run(0.6);
+        int rows = Panel.List.Count;
+
+        foreach (var point in (Vector2[])[Panel.UnlockRow.Button.ScreenCenter, pickPoint])
+        {
+            InputQueue.MovePointer(point);
+            InputQueue.PressPointer();
+            InputQueue.ReleasePointer();
+        }
+        while (!InputQueue.IsEmpty) app.Step();
+
+        pick = app.Find<UnitPickPopup>();
+        app.Run(1);
+        Assert.False(pick.IsDestroyed || app.Texts.Any(static text => text.EndsWith("joins your army!", StringComparison.Ordinal)));
+        app.Click(pick.Cards[0].PickButton);
+        app.Click(pick.Cards[0].ScreenCenter);
+        app.WaitUntil(() => pick.IsDestroyed);
+        Assert.Equal(rows + 1, Panel.List.Count);
     }
 
     [Theory]

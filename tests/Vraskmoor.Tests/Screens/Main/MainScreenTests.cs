@@ -1,3 +1,4 @@
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
@@ -5,6 +6,8 @@ using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Hud;
+using Vraskmoor.Game.Screens.Main.Offers;
+using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Buttons;
 using Vraskmoor.Game.UI.Tabs;
@@ -43,6 +46,35 @@ public sealed class MainScreenTests
         Onboarding.Advance(OnboardingStage.HeroesRevealed);
         Assert.Equal(Enum.GetValues<TabIds>(), OpenTabs);
         Assert.True(Ui.SkillBar.Active);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void APopupThatComesDueAsThePlayerReachesForATabWaitsForThePageToClose(string language)
+    {
+        using var app = TestApp.Boot(
+            () =>
+            {
+                MonkeyTests.SeedLateSave();
+                Loc.SetLanguage(language);
+            },
+            world: new() { ShowsOffers = true });
+        app.WaitUntil(() => app.Popups.ActivePopup is OfferPopup);
+        app.Click(app.Popups.ActivePopup!.FindAll<PopupFrame>().Single().CloseButton);
+        Assert.True(app.Popups.IsPopupActive(), "Another popup should wait in the queue.");
+
+        // Half a second towards the tab, as a hand moves, and a tap on it: the next offer must not open under it.
+        var heroes = Ui.TabBar.FindTab(TabIds.Heroes)!;
+        var from = app.Popups.DarkImage.ScreenCenter;
+        for (int frame = 1; frame <= 30; frame++) app.MoveTo(Vector2.Lerp(from, heroes.ScreenCenter, frame / 30f));
+        app.Click(heroes.ScreenCenter);
+
+        Assert.IsType<HeroesPageUI>(Ui.TabBar.GetActivePage());
+        Assert.Null(app.Popups.ActivePopup);
+        app.Click(heroes);
+        app.Run(2);
+        Assert.IsType<OfferPopup>(app.Popups.ActivePopup);
     }
 
     [Fact]

@@ -1,10 +1,12 @@
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.UI;
+using Vraskmoor.Game.UI.Buttons;
 using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Game.UI.Tabs;
 using Vraskmoor.Tests.Fakes;
@@ -35,11 +37,13 @@ public sealed class PrestigeTests
         Assert.Equal((1, 1), (PlayerData.Prestiges, run.Level));
         Assert.EndsWith($">{PlayerData.Crowns}", shown);
         app.Step();
-        // The button stands on at level 1 with no words against it; the popup it opens says which level is needed.
-        Assert.Equal((false, true), (page.Requirement.IsActiveInTree, page.PrestigeButton.Interactable));
+        // Back at level 1 the button still opens the popup, and both say alike that the level is too low.
+        Assert.True(page.Requirement.IsActiveInTree && page.PrestigeButton.Interactable);
+        Assert.Equal(ButtonColors.Frame(ButtonRole.Disabled), page.PrestigeButton.Frame.Color);
         app.Click(page.PrestigeButton);
         var again = app.Find<PrestigeInfoPopup>();
         Assert.False(again.PrestigeButton.Interactable);
+        Assert.Equal(again.PrestigeButton.Frame.Color, page.PrestigeButton.Frame.Color);
         Assert.Contains(again.FindAll<Label>(), label => label.IsActiveInTree && label.Text == page.Requirement.Text);
         app.Click(again.FindAll<PopupFrame>().Single().CloseButton);
         app.Step();
@@ -58,6 +62,41 @@ public sealed class PrestigeTests
 
         // The first general upgrade and the warrior's first step each multiply by 1.5.
         Assert.Equal(2.25f, WarriorDamage(run) / damage, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void AfterAPrestigeThePagesButtonIsGreyWhileThePopupsIsAndSaysWhatItWaitsFor(string language)
+    {
+        using var app = TestApp.Boot(
+            () =>
+            {
+                Loc.SetLanguage(language);
+                ReachLevelTen();
+                PlayerData.Data.Prestiges = 1;
+                PlayerData.Save();
+                RunSave.Save(new RunData { Level = 3, BestLevel = 3 });
+            },
+            drawn: true);
+        app.ClickTab(TabIds.Prestige);
+        var page = app.Find<PrestigePageUI>();
+        app.Run(0.6);
+        app.Screenshot($"prestige-after-{language}");
+
+        Assert.True(page.Requirement.IsActiveInTree && page.PrestigeButton.Interactable);
+        Assert.Equal(Loc.Get("UI.Prestige.Requirement", RunController.Instance!.MainConfig.PrestigeMinLevel), page.Requirement.Text);
+        app.Click(page.PrestigeButton);
+        var popup = app.Find<PrestigeInfoPopup>();
+        Assert.False(popup.PrestigeButton.Interactable);
+        Assert.Equal(popup.PrestigeButton.Frame.Color, page.PrestigeButton.Frame.Color);
+        Assert.Equal(popup.PrestigeButton.Label.Color, page.PrestigeButton.Label.Color);
+        app.Click(popup.FindAll<PopupFrame>().Single().CloseButton);
+
+        RunController.Instance.DebugSetLevel(RunController.Instance.MainConfig.PrestigeMinLevel);
+        app.Run(0.6);
+        Assert.False(page.Requirement.IsActiveInTree);
+        Assert.Equal(ButtonColors.Frame(ButtonRole.Normal), page.PrestigeButton.Frame.Color);
     }
 
     [Fact]

@@ -140,7 +140,7 @@ public class RosterPageTests
         app.Keep($"{roster}-page");
 
         app.Click(page.UpgradeAllButton);
-        Assert.True(app.Shows(Loc.Get("Messages.NothingToUpgrade")));
+        Assert.True(app.Shows(Loc.Get(page.Rules.NothingToUpgrade)));
         Assert.False(app.OpenCard(page, items[2]).EquipButton.IsActiveInTree);
         app.Keep($"{roster}-popup-locked");
     }
@@ -189,20 +189,39 @@ public class RosterPageTests
         app.Screenshot("battle-with-towers");
     }
 
-    /// <summary>The card's badge also counts a level-up for medals; Upgrade all spends copies only, and says so.</summary>
-    [Fact]
-    public void UpgradeAllSaysWhatItSpendsWhileACardOffersALevelUp()
+    /// <summary>
+    /// The card's badge also counts a level-up for medals; the heroes' upgrade-all button stars up with copies only, says so
+    /// before it is pressed, and when it has nothing to do points at the level-up in reach.
+    /// </summary>
+    [Theory, InlineData("en"), InlineData("de")]
+    public void UpgradeAllSaysWhatItSpendsWhileACardOffersALevelUp(string language)
     {
-        using var app = TestApp.Boot(Veteran);
+        using var app = TestApp.Boot(
+            () =>
+            {
+                Loc.SetLanguage(language);
+                Veteran();
+            },
+            drawn: true);
         var page = app.OpenRoster("hero");
         var hero = (HeroItem)page.Rules.Items[1];
         Give(hero);
-        PlayerData.AwardMedals(100_000, "test");
         var card = page.Cards.First(card => card.Item == hero);
-        Assert.Equal((true, false), (Badge(card).IsOn, Badge(page.UpgradeAllButton).IsOn));
+        Assert.Equal(Loc.Get("UI.Heroes.StarUpAll"), page.UpgradeAllButton.Label.Text);
+        Assert.NotEqual(Loc.Get("Common.UpgradeAll"), page.UpgradeAllButton.Label.Text);
+        app.Keep($"hero-star-up-all-{language}");
 
         app.Click(page.UpgradeAllButton);
-        Assert.Contains(app.Texts, text => text == Loc.Get("Messages.NothingToUpgrade") && text.Contains("copies", StringComparison.Ordinal));
+        Assert.True(app.Shows(Loc.Get("Messages.NothingToStarUp")));
+        app.WaitUntil(() => !app.Popups.IsWarningActive);
+
+        PlayerData.AwardMedals(100_000, "test");
+        Assert.Equal((true, false), (Badge(card).IsOn, Badge(page.UpgradeAllButton).IsOn));
+        app.Click(page.UpgradeAllButton);
+        app.Run(0.3);
+        app.Screenshot($"roster-hero-upgrade-all-{language}");
+        Assert.Empty(ScreenFaults.Of(app));
+        Assert.True(app.Shows(Loc.Get("Messages.NothingToStarUpButLevels")));
         Assert.Equal((0, 1), (hero.Stars, hero.Level));
 
         app.Click(((HeroPopup)app.OpenCard(page, hero)).LevelUpButton);

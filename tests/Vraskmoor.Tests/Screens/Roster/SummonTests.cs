@@ -1,7 +1,12 @@
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.Screens.Roster.Rules;
 using Vraskmoor.Game.Screens.Roster.Summons;
+using Vraskmoor.Game.UI.Buttons;
+using Vraskmoor.Game.UI.Hints;
+using Vraskmoor.Game.UI.Tabs;
 using static Vraskmoor.Tests.Screens.Roster.RosterScene;
 
 namespace Vraskmoor.Tests.Screens.Roster;
@@ -72,6 +77,63 @@ public class SummonTests
         app.Click(page.BigSummonButton);
 
         Assert.Equal((sold, false), (page.Rules.OwnsAny, app.Popups.IsWarningActive));
+    }
+
+    [Theory, InlineData("tower", "en"), InlineData("tower", "de")]
+    public void WhileTheFreeSummonWaitsTheGreyBigButtonSaysSoAndOpensOnceItIsTaken(string roster, string language)
+    {
+        using var app = TestApp.Boot(
+            () =>
+            {
+                Loc.SetLanguage(language);
+                MonkeyTests.SeedLateSave();
+            },
+            drawn: true);
+        PlayerData.AwardTowerTokens(5_000, "test");
+        var page = app.OpenRoster(roster);
+        var (big, currency) = (page.Rules.BigSummon, page.Rules.SummonCurrency);
+        Assert.True(currency.Owned() > big.Cost);
+        app.Keep($"{roster}-free-first-{language}");
+
+        string waiting = page.BigSummonButton.Label.Text;
+        Assert.Contains(Loc.Get("UI.Summon.FreeFirst"), waiting);
+        Assert.DoesNotContain(Loc.Get("UI.Summon.Count", big.Count), waiting);
+        Assert.Equal(ButtonColors.Frame(ButtonRole.Disabled), page.BigSummonButton.Frame.Color);
+
+        app.Click(page.SummonButton);
+        app.Click(page.SummonPanel);
+        app.Click(page.SummonPanel);
+        Assert.Contains(Loc.Get("UI.Summon.Count", big.Count), page.BigSummonButton.Label.Text);
+        Assert.Equal(ButtonColors.Frame(ButtonRole.Normal), page.BigSummonButton.Frame.Color);
+        long before = currency.Owned();
+        app.Click(page.BigSummonButton);
+        Assert.Equal(before - big.Cost, currency.Owned());
+    }
+
+    /// <summary>The reveal covers the tab bar, and the hand on a tab waits under it rather than over its hint; the hands come back after.</summary>
+    [Theory, InlineData("en"), InlineData("de")]
+    public void NoHandShowsOverTheRevealAndTheHandsComeBackAfter(string language)
+    {
+        using var app = TestApp.Boot(
+            () =>
+            {
+                Loc.SetLanguage(language);
+                Onboarding.Advance(OnboardingStage.HeroesRevealed);
+                PlayerData.MarkTabOpened((int)TabIds.Prestige);
+            },
+            drawn: true);
+        var page = app.OpenRoster("skill");
+        var heroesTab = VraskUI.Instance!.TabBar.FindTab(TabIds.Heroes)!.TutorialUI;
+
+        app.Click(page.SummonButton);
+        app.WaitUntil(() => !page.SummonPanel.IsRevealing);
+        app.Keep($"skill-reveal-{language}", after: 1);
+        Assert.True(heroesTab.WantsPlay);
+        Assert.Empty(app.FindAll<TutorialUI>().Where(hand => hand.IsShown).Select(hand => hand.Parent!.ToString()));
+
+        app.Click(page.SummonPanel);
+        app.Run(0.5);
+        Assert.Contains(app.FindAll<TutorialUI>(), hand => hand.IsShown);
     }
 
     [Fact]

@@ -46,6 +46,9 @@ public sealed class UnitCardUI : Button
     /// <summary>The damage or healing figure.</summary>
     public Label PowerText => _power;
 
+    /// <summary>How often one soldier of it attacks.</summary>
+    public Label RateText => _rate;
+
     /// <param name="damage">What one soldier deals (or heals) in the row the pick unlocks.</param>
     public void Bind(UnitDefinition unit, Texture? preview, float damage)
     {

@@ -71,7 +71,7 @@ public sealed class UnitRowUI : ArmyRow
         double price = _run.LevelUpPrice(RowIndex, 1);
 
         if (_shown.Level.Becomes(level)) ShowLevel(level);
-        if (_shown.Rate.Becomes(rate)) Loc.Set(RateText, "UI.Army.Rate", rate < 10 ? $"{rate:0.00}" : $"{rate:0.0}");
+        if (_shown.Rate.Becomes(rate)) Loc.Set(RateText, "UI.ArmyRow.Rate", rate < 10 ? $"{rate:0.00}" : $"{rate:0.0}");
         if (_shown.Damage.Becomes(damage)) ShowDamage(_unit, damage);
         if (_shown.Price.Becomes((price, _run.Mode))) Button.Label.Text = _run.Money(price);
 

@@ -57,12 +57,12 @@ public sealed class PrestigePageUI : TabPageBase
         Loc.SetText(PrestigeButton.Label, UiText.Caps("Common.Prestige"));
     }
 
-    /// <summary>After a first prestige the popup always opens, and itself says when the level is too low.</summary>
+    /// <summary>After a first prestige the popup always opens, and itself says too when the level is too low.</summary>
     public static bool OpensPopup => RunController.Instance?.CanPrestige == true || PlayerData.Prestiges > 0;
 
     public TextButton PrestigeButton { get; }
 
-    /// <summary>Says which level a prestige needs while the button cannot be pressed; once it opens the popup, the popup says it.</summary>
+    /// <summary>Says which level a prestige needs while the run cannot prestige, as the popup does.</summary>
     public Label Requirement { get; } = new(Theme.Value.Left.In(Theme.Gold));
     public TextButton GeneralTab { get; }
     public TextButton UnitsTab { get; }
@@ -102,9 +102,12 @@ public sealed class PrestigePageUI : TabPageBase
     {
         _nextRefresh = Clock.UnscaledTime + RefreshSeconds;
         _crowns.Amount.Text = Balance.Short(PlayerData.Crowns);
-        bool on = OpensPopup;
-        PrestigeButton.SetOn(on);
-        Requirement.Active = !on;
+        // After a first prestige the button still opens the popup, which tells what the next one will pay, but it looks as
+        // the popup's own button does: grey, with the level it waits for, until the run can prestige.
+        bool canPrestige = RunController.Instance?.CanPrestige == true;
+        PrestigeButton.SetOn(OpensPopup);
+        if (!canPrestige) PrestigeButton.ShowAs(ButtonRole.Disabled);
+        Requirement.Active = !canPrestige;
         Loc.Set(Requirement, "UI.Prestige.Requirement", _main.PrestigeMinLevel);
 
         Arrows.Show(_revealArrow, !_unitsTab && RevealIsFree);

@@ -11,7 +11,7 @@ public sealed class HeroRoster(VraskConfig config, HeroConfig heroes) : RosterRu
 
     public override RosterTexts Texts { get; } = new(
         "UI.Heroes.Title", "UI.Heroes.AllHeroes", "Messages.AllHeroesEquipped", "Messages.SummonHeroesFirst",
-        "UI.Heroes.ReplaceHint", "Popups.SummonRates.HeroTitle", "UI.Summon.SummonerLevel");
+        "UI.Heroes.ReplaceHint", "Popups.SummonRates.HeroTitle", "UI.Summon.SummonerLevel", "UI.Heroes.StarUpAll");
 
     public override IReadOnlyList<RosterItem> Items { get; } =
     [
@@ -69,6 +69,10 @@ public sealed class HeroRoster(VraskConfig config, HeroConfig heroes) : RosterRu
         Feedback.Unlocked();
         return true;
     }
+
+    /// <summary>Levels are bought with medals on each hero's card, never by this button: a level in reach is pointed at.</summary>
+    public override string NothingToUpgrade =>
+        heroes.Heroes.Exists(hero => PlayerData.CanLevelUpHero(heroes, hero)) ? "Messages.NothingToStarUpButLevels" : "Messages.NothingToStarUp";
 
     public override void MarkSeen() => HeroSystem.MarkSeen(heroes);
 

@@ -68,5 +68,8 @@ public abstract class RosterRules
     /// <summary>Gives every star that the copies pay for, and plays the roster's cue if there was one.</summary>
     public abstract bool TryUpgradeAll();
 
+    /// <summary>Why upgrade-all did nothing, and where else the player may turn.</summary>
+    public virtual string NothingToUpgrade => "Messages.NothingToUpgrade";
+
     public abstract void MarkSeen();
 }

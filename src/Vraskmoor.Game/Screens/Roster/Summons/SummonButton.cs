@@ -13,11 +13,18 @@ public sealed class SummonButton : TextButton
 
     public void ShowFree() => Show(Loc.Get("Common.FreeBadge") + RosterTexts.CountLine(1), ButtonRole.Normal);
 
-    public void ShowPrice(SummonOffer offer, RosterCurrency currency, bool enabled = true)
+    public void ShowPrice(SummonOffer offer, RosterCurrency currency)
     {
         bool affordable = currency.Owned() >= offer.Cost;
-        string price = RosterTexts.Price(currency.Glyph, offer.Cost, isShort: enabled && !affordable, currency.ShortColor);
-        Show(price + RosterTexts.CountLine(offer.Count), enabled && affordable ? ButtonRole.Normal : ButtonRole.Disabled);
+        string price = RosterTexts.Price(currency.Glyph, offer.Cost, isShort: !affordable, currency.ShortColor);
+        Show(price + RosterTexts.CountLine(offer.Count), affordable ? ButtonRole.Normal : ButtonRole.Disabled);
+    }
+
+    /// <summary>Grey with its plain price, and in place of its count what it waits for: the free summon beside it.</summary>
+    public void ShowWaitingForFree(SummonOffer offer, RosterCurrency currency)
+    {
+        string price = RosterTexts.Price(currency.Glyph, offer.Cost, isShort: false, currency.ShortColor);
+        Show(price + RosterTexts.SecondLine(Loc.Get("UI.Summon.FreeFirst")), ButtonRole.Disabled);
     }
 
     public void Show(string text, ButtonRole role)

@@ -40,6 +40,9 @@ public abstract class SummonPanelUI : Canvas
     public void Show(IReadOnlyList<Summoned> results, Action? onClosed)
     {
         StopReveal();
+
+        // It covers the tab bar too, whose hands would otherwise point through it, over its hint.
+        if (!IsOpen) TutorialUI.PushFullScreenOverlay();
         (_onClosed, Active) = (onClosed, true);
         (_single.Active, _grid.Active) = (results.Count == 1, results.Count != 1);
         _hint.KillTweens();
@@ -54,7 +57,13 @@ public abstract class SummonPanelUI : Canvas
         StopReveal();
         var onClosed = _onClosed;
         (_onClosed, Active) = (null, false);
+        TutorialUI.PopFullScreenOverlay();
         onClosed?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsOpen) TutorialUI.PopFullScreenOverlay();
     }
 
     private IEnumerator<Wait> RevealThenHint(IEnumerator<Wait> steps)

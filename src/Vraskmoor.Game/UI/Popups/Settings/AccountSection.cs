@@ -10,6 +10,8 @@ namespace Vraskmoor.Game.UI.Popups.Settings;
 /// <summary>Who is signed in and how the cloud save stands, with what can be done about either.</summary>
 public sealed class AccountSection : Panel
 {
+    private const float AccountLineHeight = 52;
+
     private readonly Image _spinner = LoadingSpinner.Create();
     private readonly Row _linkedActions;
     private Tween? _spin;
@@ -22,10 +24,13 @@ public sealed class AccountSection : Panel
         {
             new SettingRow("Popups.Settings.Account")
             {
-                // A long address is cut off at the edge rather than shrunk out of sight.
-                new Widget { Clips = true }.Flex().With(AccountValueText.At(Anchor.Left)),
+                new Spacer(),
                 new Widget { (AccountButton = SettingRow.ButtonFor("", OnAccountClicked)), _spinner },
             },
+
+            // The address has a line of its own, the section's width: beside the button few would fit. One longer still
+            // keeps its domain and ends its name in an ellipsis, rather than shrinking out of sight or being cut off.
+            new Widget { Clips = true }.Tall(AccountLineHeight).With(AccountValueText.At(Anchor.Left).With(new FitWithEllipsis())),
             CloudStatusText,
             (_linkedActions = new Row(Theme.Gap)
             {

@@ -1,6 +1,9 @@
 namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
-/// <summary>Copies the units into their sorted order, and writes the bodies that their neighbours will feel.</summary>
+/// <summary>
+/// Copies the units into their sorted order, writes the bodies that their neighbours will feel, and tallies the solid
+/// ones. It runs in blocks of <see cref="NeighbourGrid.Block"/>, which the tally takes as its own.
+/// </summary>
 internal readonly struct GatherUnitsJob(SimState state, SimParams p) : IParallelJob
 {
     public int Length => state.Grid.BodyCount;
@@ -19,11 +22,12 @@ internal readonly struct GatherUnitsJob(SimState state, SimParams p) : IParallel
             sorted[body] = unit;
             sorted[body].Swept = unit.Swept & ~p.SweepClear;
         }
+        grid.Bodies.TallyBlockOf(start, end, grid.BodyCount);
     }
 }
 
-/// <summary>Counts the solid bodies of each side, once all are written.</summary>
+/// <summary>Adds up the blocks' tallies of solid bodies, once all are written.</summary>
 internal readonly struct TallySolidJob(SimState state) : IJob
 {
-    public void Execute() => state.Grid.Bodies.TallySolid(state.Grid.BodyCount);
+    public void Execute() => state.Grid.Bodies.SumBlocks(state.Grid.BodyCount);
 }

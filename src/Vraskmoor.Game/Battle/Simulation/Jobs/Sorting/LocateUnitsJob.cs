@@ -2,7 +2,7 @@ using Vraskmoor.Game.Battle.Navigation;
 
 namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
-/// <summary>The sort's first pass: finds every unit's cells.</summary>
+/// <summary>The sort's first pass: finds every unit's cells, and decides who stays on the field.</summary>
 internal readonly struct LocateUnitsJob(SimState state, SimParams p) : IParallelJob
 {
     public int Length => state.Units.Count;
@@ -12,6 +12,8 @@ internal readonly struct LocateUnitsJob(SimState state, SimParams p) : IParallel
         var units = state.Units.Span[start..end];
         var places = state.Whereabouts.AsSpan(start, units.Length);
         float[] distanceToBase = state.Nav.DistEnemy;
+        var cells = state.Grid.UnitCells.AsSpan(start, units.Length);
+        int notPlain = 0;
         for (int i = 0; i < units.Length; i++)
         {
             ref readonly var unit = ref units[i];
@@ -24,6 +26,11 @@ internal readonly struct LocateUnitsJob(SimState state, SimParams p) : IParallel
             place.Type = unit.Type;
             place.IsFighting = unit.IsAlive && !unit.IsLeaving;
             place.IsPlain = place.IsFighting && stats.Hero == 0 && !stats.Large;
+            if (!place.IsPlain) notPlain++;
+
+            if (!place.IsFighting && !Fates.Stays(Fates.Of(unit), stats)) place.Cell = Whereabouts.Removed;
+            cells[i] = place.Cell;
         }
+        state.Grid.NotPlainInBlock[start / NeighbourGrid.Block] = notPlain;
     }
 }

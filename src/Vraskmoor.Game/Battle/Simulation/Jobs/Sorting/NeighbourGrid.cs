@@ -12,6 +12,9 @@ internal sealed class NeighbourGrid
     private readonly SimParams _layout;
     private readonly JobList<int> _large = new(256);
 
+    /// <summary>The units that stay in each cell, all zero outside the sort; and while filling, each cell's next place.</summary>
+    private readonly int[] _cellCounts, _cursors;
+
     /// <summary>For each stored row, top first, the large units in the rows before it.</summary>
     private readonly int[] _largeBeforeRow;
 
@@ -20,16 +23,31 @@ internal sealed class NeighbourGrid
         _layout = layout;
         _largeBeforeRow = new int[layout.GridH + 1];
         CellStart = new int[layout.GridW * layout.GridH + 1];
-        Cursors = new int[CellStart.Length];
+        _cursors = new int[CellStart.Length];
+        _cellCounts = new int[CellStart.Length];
+        UnitCells = new int[maxUnits];
+        NotPlainInBlock = new int[maxUnits / Block + 1];
         Sources = new int[maxUnits];
         Bodies = new Bodies(2 * maxUnits);
     }
 
+    /// <summary>Units are sorted, and bodies written and tallied, in blocks of this many.</summary>
+    public const int Block = Bodies.TallyBlock;
+
     /// <summary>The first sorted index of each cell; the last entry is the unit count.</summary>
     public int[] CellStart { get; }
 
-    /// <summary>While filling, the next free index of each cell.</summary>
-    public int[] Cursors { get; }
+    /// <summary>
+    /// For each unit in its order before the sort, its cell or <see cref="Whereabouts.Removed"/>: the serial count reads
+    /// these few bytes a unit and not the units.
+    /// </summary>
+    public int[] UnitCells { get; }
+
+    /// <summary>
+    /// For each block of units in their order before the sort, how many are heroes, large, dead or leaving: the serial
+    /// pass that handles those reads only the blocks that hold any.
+    /// </summary>
+    public int[] NotPlainInBlock { get; }
 
     /// <summary>For each sorted index, where the unit was before the sort.</summary>
     public int[] Sources { get; }
@@ -41,14 +59,36 @@ internal sealed class NeighbourGrid
     /// <summary>The radius of the widest large unit; 0 when there is none.</summary>
     public float LargestRadius { get; private set; }
 
-    /// <summary>Turns the counts in <see cref="CellStart"/>, each one entry past its cell, into starts.</summary>
-    public void BeginFilling()
+    /// <summary>Orders the units by cell, and within a cell as they were before, the dead and the leaving left out.</summary>
+    public void Fill(int unitCount)
     {
+        int[] counts = _cellCounts, starts = CellStart, cursors = _cursors, sources = Sources;
+        var cells = UnitCells.AsSpan(0, unitCount);
+        foreach (int cell in cells)
+        {
+            if (cell != Whereabouts.Removed) counts[cell]++;
+        }
         int total = 0;
-        foreach (ref int start in CellStart.AsSpan()) start = total += start;
-        CellStart.CopyTo(Cursors, 0);
+        for (int cell = 0; cell < counts.Length; cell++)
+        {
+            starts[cell] = cursors[cell] = total;
+            total += counts[cell];
+            counts[cell] = 0;
+        }
+        for (int unit = 0; unit < cells.Length; unit++)
+        {
+            if (cells[unit] != Whereabouts.Removed) sources[cursors[cells[unit]]++] = unit;
+        }
         (UnitCount, LargestRadius) = (total, 0);
         _large.Clear();
+    }
+
+    /// <summary>The sorted index of a unit in its cell.</summary>
+    public int SlotOf(int unit, int cell)
+    {
+        int slot = CellStart[cell];
+        while (Sources[slot] != unit) slot++;
+        return slot;
     }
 
     public void AddLarge(int unit, float radius)

@@ -1,8 +1,10 @@
 namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
 /// <summary>
-/// Takes the units that have finished off the field, with their events, and orders the rest by cell with a stable
-/// counting sort. It only decides the order; <see cref="GatherUnitsJob"/> moves the units.
+/// Orders the units by cell with a stable counting sort, takes the units that have finished off the field with their
+/// events, and notes the heroes and the large units. It is the sort's one serial pass, so it reads a number a unit and a
+/// number a cell, and visits the units themselves only in the blocks that hold any that are not plain fighters. It only
+/// decides the order; <see cref="GatherUnitsJob"/> moves the units.
 /// </summary>
 internal readonly struct SortUnitsJob(SimState state) : IJob
 {
@@ -10,54 +12,41 @@ internal readonly struct SortUnitsJob(SimState state) : IJob
     {
         var grid = state.Grid;
         var places = state.Whereabouts.AsSpan(0, state.Units.Count);
+        grid.Fill(places.Length);
         Array.Clear(state.HeroStates);
-
-        CountCells(places, grid.CellStart);
-        grid.BeginFilling();
-        int[] cursors = grid.Cursors, sources = grid.Sources;
-        for (int index = 0; index < places.Length; index++)
+        for (int block = 0, first = 0; first < places.Length; block++, first += NeighbourGrid.Block)
         {
-            ref readonly var place = ref places[index];
-            if (place.Cell == Whereabouts.Removed) continue;
-            int slot = cursors[place.Cell]++;
-            sources[slot] = index;
-            if (!place.IsPlain) Note(state.Units[index], slot);
+            if (grid.NotPlainInBlock[block] == 0) continue;
+            for (int index = first; index < Math.Min(first + NeighbourGrid.Block, places.Length); index++)
+            {
+                ref readonly var place = ref places[index];
+                if (place.IsPlain) continue;
+                ref var unit = ref state.Units[index];
+                if (!place.IsFighting) Report(ref unit);
+                if (place.Cell != Whereabouts.Removed) Note(unit, grid.SlotOf(index, place.Cell));
+            }
         }
         grid.FinishFilling();
         state.Sorted.Resize(grid.UnitCount);
     }
 
-    private void CountCells(Span<Whereabouts> places, int[] cellStart)
+    /// <summary>Reports a unit that is dead or leaving.</summary>
+    private void Report(ref SimUnit unit)
     {
-        Array.Clear(cellStart);
-        for (int index = 0; index < places.Length; index++)
-        {
-            ref var place = ref places[index];
-            if (place.IsFighting || Stays(ref state.Units[index])) cellStart[place.Cell + 1]++;
-            else place.Cell = Whereabouts.Removed;
-        }
-    }
-
-    /// <summary>Decides the fate of a unit that is dead or leaving, and reports it.</summary>
-    private bool Stays(ref SimUnit unit)
-    {
-        if (unit.Has(UnitFlags.Despawn)) return false;
         ref readonly var stats = ref state.Stats[unit.Type];
-        if (unit.Has(UnitFlags.AtGoal))
+        switch (Fates.Of(unit))
         {
-            state.Events.Add(unit.Faction == Factions.Vrask
-                ? SimEvent.Of(SimEventKind.BaseHit, unit, stats.BaseDamage)
-                : SimEvent.Of(SimEventKind.Breakthrough, unit, 0));
-            return false;
+            case Fate.AtGoal:
+                state.Events.Add(unit.Faction == Factions.Vrask
+                    ? SimEvent.Of(SimEventKind.BaseHit, unit, stats.BaseDamage)
+                    : SimEvent.Of(SimEventKind.Breakthrough, unit, 0));
+                break;
+            case Fate.JustDied:
+                bool isHero = stats.Hero != 0;
+                if (isHero) unit.Flags |= UnitFlags.HeroDown;
+                state.Events.Add(SimEvent.Of(SimEventKind.Death, unit, !isHero && unit.Has(UnitFlags.Ghost) ? 1 : 0));
+                break;
         }
-
-        bool isFadingOrFalling = unit.Has(UnitFlags.Dying) && (unit.Cooldown > 0 || unit.Z > 0);
-        if (isFadingOrFalling || unit.Has(UnitFlags.HeroDown)) return true;
-
-        bool isHero = stats.Hero != 0;
-        if (isHero) unit.Flags |= UnitFlags.HeroDown;
-        state.Events.Add(SimEvent.Of(SimEventKind.Death, unit, !isHero && unit.Has(UnitFlags.Ghost) ? 1 : 0));
-        return isHero;
     }
 
     private void Note(in SimUnit unit, int slot)

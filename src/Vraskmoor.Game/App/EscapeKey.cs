@@ -1,0 +1,59 @@
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.UI.Popups;
+
+namespace Vraskmoor.Game.App;
+
+/// <summary>
+/// Escape, as on any desktop: it closes the top popup as a tap beside it would, then an open page, and on the battle
+/// screen asks before leaving it: an event for the main game, the main game for the desktop. A field that has the
+/// keyboard keeps Escape for itself.
+/// </summary>
+public sealed class EscapeKey(GamePopupController popups) : Component
+{
+    protected override void OnCreate() => Listen(GameLoop.Current.At(FramePhase.Input), OnInput);
+
+    private void OnInput()
+    {
+        if (!Keyboard.WentDown(Key.Escape) || Keyboard.WantsText) return;
+        if (popups.IsPopupShowing)
+        {
+            popups.OnDarkImageClicked();
+            return;
+        }
+        if (Stage.Active.Name != GameScenes.Gameplay || RunController.Instance is not { } run) return;
+        if (VraskUI.Instance?.TabBar is { } bar && !bar.IsOnMainTab())
+        {
+            bar.ClosePageAndActivateMain();
+            return;
+        }
+        if (run.InEvent) AskToLeave("Events.Warband.Leave", VraskEventSystem.Leave);
+        else if (run.InSiege) AskToLeave("Events.Siege.Leave", SiegeEventSystem.Leave);
+        else AskToQuit();
+    }
+
+    private void AskToLeave(string leaveKey, Action leave) =>
+        popups.ShowConfirmPopup(
+            Loc.Get("Popups.LeaveEvent.Title"),
+            Loc.Get("Popups.LeaveEvent.Body"),
+            Loc.Get(leaveKey),
+            Loc.Get("Common.Cancel"),
+            confirmed =>
+            {
+                if (confirmed) leave();
+            });
+
+    private void AskToQuit() =>
+        popups.ShowConfirmPopup(
+            Loc.Get("Popups.Quit.Title"),
+            Loc.Get("Popups.Quit.Body"),
+            Loc.Get("Popups.Quit.Confirm"),
+            Loc.Get("Common.Cancel"),
+            confirmed =>
+            {
+                if (confirmed) GameLoop.Current.Quit();
+            });
+}

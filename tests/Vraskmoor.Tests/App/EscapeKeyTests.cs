@@ -1,0 +1,63 @@
+using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.UI.Popups;
+using Vraskmoor.Game.UI.Tabs;
+using Vraskmoor.Tests.Fakes;
+
+namespace Vraskmoor.Tests.App;
+
+/// <summary>Escape, pressed as a desktop player would, on the battle screen of the main game and of each event.</summary>
+public sealed class EscapeKeyTests
+{
+    [Fact]
+    public void EscapeClosesThePopupThenThePageThenAsksBeforeQuitting()
+    {
+        using var app = TestApp.Boot();
+        List<bool> answers = [];
+        app.Popups.ShowConfirmPopup("Travel?", "It is far.", "Yes", "No", answers.Add);
+        app.Strike(Key.Escape);
+        Assert.Equal([false], answers);
+        Assert.False(app.Popups.IsPopupShowing);
+
+        var bar = VraskUI.Instance!.TabBar;
+        bar.OpenPage(bar.Parent!.Add(new BlankPage()));
+        app.Strike(Key.Escape);
+        Assert.True(bar.IsOnMainTab());
+        Assert.False(app.Popups.IsPopupShowing);
+
+        app.Strike(Key.Escape);
+        Assert.True(app.Shows(Loc.Get("Popups.Quit.Title")));
+        app.Strike(Key.Escape);
+        app.Run(0.5);
+        Assert.False(app.Popups.IsPopupShowing || app.Loop.IsQuitting);
+
+        app.Strike(Key.Escape);
+        app.Click(((ConfirmPopup)app.Popups.ActivePopup!).ConfirmButton);
+        Assert.True(app.Loop.IsQuitting);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InAnEventEscapeAsksBeforeLeavingIt(bool siege)
+    {
+        using var app = TestApp.Boot();
+        if (siege) OpenSiegeWeek.Enter(app);
+        else OpenWarbandWeek.Enter(app);
+        app.Run(1);
+        var run = RunController.Instance!;
+
+        app.Strike(Key.Escape);
+        Assert.True(app.Shows(Loc.Get("Popups.LeaveEvent.Title")));
+        app.Click(((ConfirmPopup)app.Popups.ActivePopup!).CancelButton);
+        Assert.True(siege ? run.InSiege : run.InEvent);
+
+        app.Strike(Key.Escape);
+        app.Click(((ConfirmPopup)app.Popups.ActivePopup!).ConfirmButton);
+        app.Run(1);
+        Assert.False(run.InSiege || run.InEvent);
+    }
+
+    private sealed class BlankPage : TabPageBase;
+}
