@@ -115,6 +115,36 @@ public sealed class SiegeOnlineTests : TwoDevicesTest
         Assert.Equal((4, 0), (SiegeEventState.ReportedWave, SiegeEventSystem.FailedReports));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKillAtTheGrantsWriteNeitherPaysTwiceNorLosesThePayment(bool writeLands)
+    {
+        StartInWindow();
+        JoinAndEnter();
+        Reach(wave: 4);
+        PassBoth(TimeSpan.FromSeconds(SiegeEventSystem.Window.EndsAt + 40 - SiegeEventSchedule.Now));
+        App.Run(2);
+        PlayerData.UnlockTowers();
+        App.WaitForBackground(() => SiegeEventSystem.PendingResult is not null || OpenedWithResult());
+        string key = SiegeEventSystem.PendingResult!.Key!;
+        var before = Purse();
+
+        // The program dies at the first write of the purse or of the mark that it was paid, that write landing or not.
+        Disk.StopAt(writeLands, changes => changes.ContainsKey(PlayerData.Key)
+            || changes.GetValueOrDefault(SiegeEventState.Key) is string state
+                && state.Contains("GrantedResultKey\":\"" + key, StringComparison.OrdinalIgnoreCase));
+        Assert.True(ClaimNow());
+        Assert.Equal([PlayerData.Key, SiegeEventState.Key], Disk.StoppedWith.Where(k => k is PlayerData.Key or SiegeEventState.Key).Order());
+        Kill();
+
+        Start("desk");
+        var paid = (before.Gems + 1600, before.Medals + 550, before.Tokens + 400);
+        Assert.Equal(writeLands ? paid : before, Purse());
+        Assert.Equal(!writeLands, ClaimNow());
+        Assert.Equal((paid, key), (Purse(), SiegeEventState.GrantedResultKey));
+    }
+
     /// <summary>Plays on the set clock in quarter seconds, holding it to real time while a report is out.</summary>
     private void Play(NotedApi api, double seconds, Func<bool>? until = null)
     {

@@ -5,10 +5,12 @@ namespace Vraskmoor.Game.Events.Leaderboard;
 /// its server since the start, and the developer's switch that opens it whatever the player's progress. The Warband and the
 /// Siege are each an instance of it; their static systems are facades that read it.
 /// </summary>
-public abstract class LeaderboardEvent<TConfig, TRow, TResult>(string resultQueueKey, string debugUnlockKey)
+public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, TClaim>(string resultQueueKey, string debugUnlockKey)
     where TConfig : class
     where TRow : class
     where TResult : class
+    where TBoard : class, ILeaderboardAnswer, new()
+    where TClaim : class, ILeaderboardAnswer, new()
 {
     /// <summary>The event's content, bound when the battle starts; none before, or when the game ships none.</summary>
     public TConfig? Config { get; set; }

@@ -190,14 +190,7 @@ public static partial class VraskEventSystem
         }
         RefreshLocalState();
         TickOwedCheck();
-        if (ResultDue)
-        {
-            if (DueResultKey != Session.Results.PresentedKey) PresentResult();
-        }
-        else
-        {
-            Session.Results.Forget();
-        }
+        Event.TickPresent();
     }
 
     /// <summary>Marks a joined window that has ended, and drops a staged score whose window is past its grace.</summary>

@@ -67,23 +67,14 @@ public static partial class SiegeEventSystem
     }
 
     /// <summary>0 to 12 seconds by the account, so that the players' result fetches spread out.</summary>
-    public static int SettleSlotSeconds => ResultSettling.SettleSlotSeconds(Uid);
+    public static int SettleSlotSeconds => Event.SettleSlotSeconds;
 
     /// <summary>How long until the last run's results are settled; 0 when nothing waits.</summary>
-    public static int SecondsUntilResults
-    {
-        get
-        {
-            string run = SiegeEventState.RunKey;
-            return ResultSettling.SecondsUntilResults(
-                run, Window.Key, SiegeEventSchedule.EndsAtForKey(run), SiegeEventSchedule.Now, SettleSlotSeconds);
-        }
-    }
+    public static int SecondsUntilResults => Event.SecondsUntilResults;
 
+    public static bool ResultDue => Event.ResultDue;
 
-    public static bool ResultDue => Enabled && (SiegeEventState.RewardPending || PendingResult is not null);
-
-    public static string DueResultKey => Session.DueResultKey(static result => result.Key, SiegeEventState.RunKey);
+    public static string DueResultKey => Event.DueResultKey;
 
     public static void SetBoardOwner(object owner, bool open) => Session.SetBoardOwner(owner, open);
 
@@ -177,95 +168,21 @@ public static partial class SiegeEventSystem
         if (!Session.SubmitInFlight) RetryFailedReport(now);
         TryReport(force: false);
         RefreshLocalState();
-        TickOwedCheck();
-        if (!ResultDue) Session.Results.Forget();
-        else if (DueResultKey != Session.Results.PresentedKey) PresentResult();
+        Event.TickOwedCheck();
+        Event.TickPresent();
     }
 
     /// <summary>Queues the result popup once for its key, after the results are settled.</summary>
-    public static void PresentResult() => Session.Results.Present(DueResultKey, SecondsUntilResults, () =>
-    {
-        if (!ResultDue) return;
-        if (BattleMode.Current is EventMode)
-        {
-            Session.Results.Forget();
-            return;
-        }
-        ControllerManager.Instance?.PopupController.ShowSiegeEventResultPopup(PendingResult, null);
-    });
+    public static void PresentResult() => Event.PresentResult();
 
-    public static void ShowResult()
-    {
-        if (ControllerManager.Instance?.PopupController is { IsPopupShowing: false } popups && ResultDue)
-        {
-            popups.ShowSiegeEventResultPopup(PendingResult, null);
-        }
-    }
+    public static void ShowResult() => Event.ShowResult();
 
     /// <summary>Claims the owed result, and grants its rewards once per result key on this device.</summary>
-    public static void Claim(Action<SiegeClaimResponseDTO, bool>? onComplete)
-    {
-        if (Api is not { } api)
-        {
-            onComplete?.Invoke(new SiegeClaimResponseDTO { Success = false, Message = NotReady }, false);
-            return;
-        }
-        api.Claim(answer =>
-        {
-            bool granted = false;
-            if (answer.Success)
-            {
-                var result = answer.Result;
-                if (result is not null
-                    && RewardClaim.ShouldGrant(result.Key, answer.NothingToClaim, answer.AlreadyClaimed, SiegeEventState.GrantedResultKey))
-                {
-                    SiegeEventRewards.Grant(result.Rewards);
-                    SiegeEventState.MarkResultGranted(result.Key);
-                    granted = true;
-                }
-                if (result is not null)
-                {
-                    SiegeAnalytics.ResultClaimed(result.Key, result.FinalRank, result.Wave, result.Score, result.ScoreModel);
-                }
-                Session.PendingResult = null;
-                SiegeEventState.SetRewardPending(false);
-                StateChanged.Raise();
-                if (result is not null && SiegeEventState.GrantedResultKey == result.Key) AcknowledgeGrant();
-            }
-            onComplete?.Invoke(answer, granted);
-        });
-    }
+    public static void Claim(Action<SiegeClaimResponseDTO, bool>? onComplete) => Event.Claim(onComplete);
 
     /// <summary>Tells the server which result was granted; a failure is left to the next open, which says the same.</summary>
-    public static void AcknowledgeGrant() =>
-        Api?.Open(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, false, SiegeEventState.GrantedResultKey, answer =>
-        {
-            if (answer.Success) ApplyBoardResponse(answer, carriesResult: true);
-        });
+    public static void AcknowledgeGrant() => Event.AcknowledgeGrant();
 
     private static bool AnswersAnotherWindow(string key, bool joined) =>
         !joined && SiegeEventState.JoinedKey.Length > 0 && key != SiegeEventState.JoinedKey;
-
-    /// <summary>Once per account and window: whether the server holds a result for the player, from any device.</summary>
-    private static void TickOwedCheck()
-    {
-        string windowKey = Window.Key ?? "";
-        bool justBegan = SiegeEventSchedule.WindowAt(SiegeEventSchedule.Now - OwedResultCheck.FreshWindowSeconds).Key != windowKey;
-        Session.OwedCheck.Tick(Uid, windowKey, SiegeEventState.ResultCheckedFor, ResultDue, justBegan, answered =>
-        {
-            if (Api is not { } api) return false;
-            string stamp = OwedResultCheck.StampOf(Uid, windowKey);
-            api.Open(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, false, SiegeEventState.GrantedResultKey, answer =>
-            {
-                if (answer.Success)
-                {
-                    ApplyBoardResponse(answer, carriesResult: true);
-                    if (!answer.Unsettled) SiegeEventState.MarkResultChecked(stamp);
-                }
-                answered(answer.Success ? answer.Unsettled ? OwedCheckAnswer.Unsettled : OwedCheckAnswer.Settled
-                    : answer.Disabled ? OwedCheckAnswer.Disabled : OwedCheckAnswer.Failed);
-            });
-            return true;
-        });
-    }
 }

@@ -70,10 +70,11 @@ public static partial class SiegeEventState
         Saved();
     }
 
-    public static void MarkResultGranted(string? key)
+    /// <param name="flush">False inside a group of saves that the caller writes as one.</param>
+    public static void MarkResultGranted(string? key, bool flush = true)
     {
         Data.GrantedResultKey = key ?? "";
-        Saved();
+        Save(flush);
     }
 
     public static void MarkResultChecked(string? stamp)
