@@ -9,7 +9,7 @@ Command[] commands =
     new("towers", "", "What a tower of each kind adds to that frame.", _ => TowerBenchmark.Run()),
     new("siege", "", "The Siege's scene with its most orcs at the wall and every turret firing.", _ => SiegeBenchmark.Run()),
     new("lab", "", "The combat lab with tens of thousands of vrask alive at once, by its own stage timings.", _ => LabBenchmark.Run()),
-    new("startup", "", "The real program, from its start until the battle is drawn.", _ => StartupBenchmark.Run()),
+    new("startup", "[published folder]", "The real program, from its start until the battle is drawn, and its phases.", _ => StartupBenchmark.Run(args.ElementAtOrDefault(1))),
     new("window", "", "The real program in software: memory in a busy battle, the processor minimised.", _ => WindowBenchmark.Run()),
 ];
 

@@ -1,28 +1,39 @@
 using System.Diagnostics;
+using System.Globalization;
 using Vraskmoor.Game.App;
 
 namespace Vraskmoor.Benchmarks;
 
-/// <summary>Times the real program from the start of its process until the gameplay scene has been drawn.</summary>
+/// <summary>
+/// Times the real program from the start of its process until the gameplay scene has been drawn, and passes on how long
+/// each part of the launch took by the program's own account.
+/// </summary>
 internal static class StartupBenchmark
 {
     private const int WarmLaunches = 5;
     private const string UpLine = $"{GameScenes.Gameplay} is up";
+    private const string PhasesMark = "[Startup] ";
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     /// <summary>Time for the caches that fill in the background to be written.</summary>
     private static readonly TimeSpan FirstPlay = TimeSpan.FromSeconds(5);
 
-    public static void Run()
+    /// <param name="published">A folder that <c>dotnet publish</c> made, to time instead of this build's program.</param>
+    public static void Run(string? published)
     {
         var folder = Directory.CreateTempSubdirectory("vraskmoor-startup");
         try
         {
-            double first = Launch(folder.FullName, FirstPlay);
-            double[] warm = [.. Enumerable.Range(0, WarmLaunches).Select(_ => Launch(folder.FullName, TimeSpan.Zero)).Order()];
-            Report.Value("first_launch_ms", Math.Round(first));
-            Report.Value("startup_ms", Math.Round(warm[WarmLaunches / 2]));
+            var first = Launch(published, folder.FullName, FirstPlay);
+            var warm = Enumerable.Range(0, WarmLaunches).Select(_ => Launch(published, folder.FullName, TimeSpan.Zero)).ToArray();
+            Report.Value("first_launch_ms", Math.Round(first.Milliseconds));
+            Report.Value("startup_ms", Math.Round(Median(warm.Select(launch => launch.Milliseconds))));
+            foreach (var (phase, milliseconds) in first.Phases) Report.Value($"first_{phase}", milliseconds);
+            foreach (string phase in warm.SelectMany(launch => launch.Phases.Keys).Distinct().Order(StringComparer.Ordinal))
+            {
+                Report.Value(phase, Median(warm.Select(launch => launch.Phases.GetValueOrDefault(phase))));
+            }
         }
         finally
         {
@@ -30,16 +41,23 @@ internal static class StartupBenchmark
         }
     }
 
-    private static double Launch(string dataFolder, TimeSpan play)
+    private static double Median(IEnumerable<double> values)
+    {
+        double[] sorted = [.. values.Order()];
+        return sorted[sorted.Length / 2];
+    }
+
+    private static (double Milliseconds, Dictionary<string, double> Phases) Launch(string? published, string dataFolder, TimeSpan play)
     {
         long start = Stopwatch.GetTimestamp();
-        using var game = Process.Start(Command(dataFolder))!;
+        using var game = Process.Start(Command(published, dataFolder))!;
         try
         {
             double milliseconds = WaitUntilUpAsync(game, start).WaitAsync(Patience).GetAwaiter().GetResult();
+            var phases = ReadPhasesAsync(game).WaitAsync(Patience).GetAwaiter().GetResult();
             _ = game.StandardOutput.ReadToEndAsync();
             Thread.Sleep(play);
-            return milliseconds;
+            return (milliseconds, phases);
         }
         finally
         {
@@ -64,13 +82,28 @@ internal static class StartupBenchmark
         throw new InvalidOperationException("The game ended before its gameplay scene was up.");
     }
 
-    private static ProcessStartInfo Command(string dataFolder)
+    /// <summary>The line that follows the one that says the scene is up: <c>total_ms=... runtime_ms=...</c>.</summary>
+    private static async Task<Dictionary<string, double>> ReadPhasesAsync(Process game)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "Vraskmoor.dll");
-        var command = new ProcessStartInfo("dotnet", [program, "--dev", "--data-dir", dataFolder])
+        while (await game.StandardOutput.ReadLineAsync() is { } line)
         {
-            RedirectStandardOutput = true,
-        };
+            int mark = line.IndexOf(PhasesMark, StringComparison.Ordinal);
+            if (mark < 0) continue;
+            return line[(mark + PhasesMark.Length)..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                .Select(word => word.Split('='))
+                .Where(pair => pair.Length == 2)
+                .ToDictionary(pair => pair[0], pair => double.Parse(pair[1], CultureInfo.InvariantCulture));
+        }
+        throw new BenchmarkException("The game did not say how long the parts of its launch took.");
+    }
+
+    private static ProcessStartInfo Command(string? published, string dataFolder)
+    {
+        string[] options = ["--dev", "--data-dir", dataFolder];
+        var command = published is null
+            ? new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Vraskmoor.dll"), .. options])
+            : new ProcessStartInfo(Path.Combine(Path.GetFullPath(published), OperatingSystem.IsWindows() ? "Vraskmoor.exe" : "Vraskmoor"), options);
+        command.RedirectStandardOutput = true;
         bool hasDisplay = !OperatingSystem.IsLinux()
             || command.Environment.ContainsKey("DISPLAY") || command.Environment.ContainsKey("WAYLAND_DISPLAY");
         if (!hasDisplay) command.Environment["SDL_VIDEO_DRIVER"] = "offscreen";

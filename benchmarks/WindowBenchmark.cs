@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Vraskmoor.Game.App;
 
@@ -11,6 +13,7 @@ namespace Vraskmoor.Benchmarks;
 internal static class WindowBenchmark
 {
     private const string UpLine = $"{GameScenes.Gameplay} is up";
+    private const string CensusMark = "[Memory] ";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90), Busy = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(10), Idle = TimeSpan.FromSeconds(30);
 
@@ -27,7 +30,9 @@ internal static class WindowBenchmark
         try
         {
             // The first launch also fills the caches, which a fresh data folder would otherwise fill while minimised.
-            Report.Value("rss_mb", Math.Round(BusyMemory(folder.FullName), 1));
+            var (most, census) = BusyMemory(folder.FullName);
+            Report.Value("rss_mb", Math.Round(most, 1));
+            ReportCensus(census);
             Report.Value("idle_cpu_pct", Math.Round(IdleProcessor(folder.FullName), 2));
         }
         finally
@@ -37,8 +42,11 @@ internal static class WindowBenchmark
         }
     }
 
-    /// <summary>The most memory the program holds while a late level is fought by a strong army with three towers.</summary>
-    private static double BusyMemory(string folder)
+    /// <summary>
+    /// The most memory the program holds while a late level is fought by a strong army with three towers, and the last
+    /// account that it gave of where that memory goes.
+    /// </summary>
+    private static (double Most, string? Census) BusyMemory(string folder)
     {
         var battle = new
         {
@@ -49,16 +57,39 @@ internal static class WindowBenchmark
             MaxSeconds = 600,
         };
         var request = new { RequestedUnix = DateTimeOffset.UtcNow.ToUnixTimeSeconds(), Headless = false, WallMeasure = true, WallScenarios = new[] { battle } };
-        return WithGame(folder, JsonSerializer.Serialize(request), game =>
+        string? census = null;
+        double most = WithGame(folder, JsonSerializer.Serialize(request), (game, lines) =>
         {
             double most = 0;
             for (var watch = Stopwatch.StartNew(); watch.Elapsed < Busy; Thread.Sleep(250)) most = Math.Max(most, ResidentMegabytes(game));
+            census = lines.LastOrDefault(line => line.Contains(CensusMark, StringComparison.Ordinal));
             return most;
         });
+        return (most, census);
+    }
+
+    /// <summary>Passes on the program's own figures, such as <c>heap_mb</c> and the largest textures as <c>texture_..._mb</c>.</summary>
+    private static void ReportCensus(string? census)
+    {
+        if (census is null) throw new BenchmarkException("The game logged no account of its memory.");
+        string[] words = census[(census.IndexOf(CensusMark, StringComparison.Ordinal) + CensusMark.Length)..]
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        bool largest = false;
+        foreach (string word in words)
+        {
+            if (word == "largest:")
+            {
+                largest = true;
+                continue;
+            }
+            if (word.Split('=') is not [var key, var value] || !double.TryParse(value, CultureInfo.InvariantCulture, out double megabytes)) continue;
+            if (key == "resident_mb") continue;
+            Report.Value(largest ? $"texture_{key}_mb" : key, megabytes);
+        }
     }
 
     /// <summary>The share of one core that the program uses while minimised.</summary>
-    private static double IdleProcessor(string folder) => WithGame(folder, request: null, game =>
+    private static double IdleProcessor(string folder) => WithGame(folder, request: null, (game, _) =>
     {
         string window = Xdotool($"search --sync --onlyvisible --pid {game.Id}").Output.Split('\n')[0];
         if (Xdotool($"windowminimize --sync {window}").Code != 0) throw new BenchmarkException("The window could not be minimised.");
@@ -70,7 +101,8 @@ internal static class WindowBenchmark
         return 100 * (game.TotalProcessorTime - before).TotalSeconds / watch.Elapsed.TotalSeconds;
     });
 
-    private static double WithGame(string folder, string? request, Func<Process, double> measure)
+    /// <param name="measure">Is given the program and the lines it has logged so far.</param>
+    private static double WithGame(string folder, string? request, Func<Process, ConcurrentQueue<string>, double> measure)
     {
         string requestFile = Path.Join(folder, "Logs", "autoplay_request.json");
         Directory.CreateDirectory(Path.GetDirectoryName(requestFile)!);
@@ -84,9 +116,13 @@ internal static class WindowBenchmark
         try
         {
             WaitUntilUp(game);
-            _ = game.StandardOutput.ReadToEndAsync();
+            var lines = new ConcurrentQueue<string>();
+            _ = Task.Run(() =>
+            {
+                while (game.StandardOutput.ReadLine() is { } line) lines.Enqueue(line);
+            });
             Thread.Sleep(Settling);
-            return measure(game);
+            return measure(game, lines);
         }
         finally
         {

@@ -14,6 +14,8 @@ internal static class Launcher
 
     public static int Run(LaunchOptions options)
     {
+        StartupPhases.Add("runtime", StartupPhases.SinceStart);
+        StartupPhases.Mark("main");
         if (options.Lab is { } lab) return LabLauncher.Run(options.Folder, lab);
         try
         {
@@ -55,8 +57,16 @@ internal static class Launcher
         try
         {
             if (signals.IsAsked) return StoppedEarly(signals, log);
-            var content = Task.Run(GameApp.LoadContent);
-            var warband = Task.Run(GameApp.LoadEventContent);
+            var content = Task.Run(() =>
+            {
+                using var phase = StartupPhases.Measure("content");
+                return GameApp.LoadContent();
+            });
+            var warband = Task.Run(() =>
+            {
+                using var phase = StartupPhases.Measure("event_content");
+                return GameApp.LoadEventContent();
+            });
             var machine = Machine.Detect();
             var bot = new AutoPlayHost(options);
             var request = options.IsDevelopment
@@ -76,9 +86,12 @@ internal static class Launcher
                 ? new LocalServices(options.Folder, options.Backend, machine)
                 : new LocalServices(sandbox.Folder, backend: null, machine);
             if (signals.IsAsked) return StoppedEarly(signals, log);
+            StartupPhases.AddSince("prepare", "main");
+            var opening = StartupPhases.Measure("window");
             using LoopHost host = options.IsHeadless
                 ? new HeadlessHost { Signals = signals }
                 : new WindowHost(Title, Icon) { Signals = signals };
+            opening.Dispose();
             if (signals.IsAsked) return StoppedEarly(signals, log);
             var loopOptions = new LoopOptions
             {
@@ -93,6 +106,7 @@ internal static class Launcher
             using var loop = new GameLoop(sandbox?.Isolate(loopOptions, options.IsHeadless) ?? loopOptions);
             return host.Run(loop, () =>
             {
+                StartupPhases.Mark("launch");
                 Log.Info($"[Launcher] Started on {Machine.Current.OperatingSystem}, graphics: {Renderer.ApiName}.");
                 AutoPlayBoot.BeforeSceneLoad(request);
                 GameApp.Launch(services.Outside, content.GetAwaiter().GetResult(), warband.GetAwaiter().GetResult());

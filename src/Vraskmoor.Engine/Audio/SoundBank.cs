@@ -24,6 +24,9 @@ public sealed class SoundBank
 
     public bool IsLoop(string name) => Recipe(name).Loops;
 
+    /// <summary>What the rendered samples take in memory.</summary>
+    public long SampleBytes => _recipes.Values.Sum(recipe => recipe.Clips.Sum(clip => 2L * (clip.Samples?.Length ?? 0)));
+
     /// <summary>Gives every clip its samples. Takes seconds without a filled cache, so keep it off the main thread.</summary>
     public void Render(string? cacheFolder)
     {

@@ -25,5 +25,9 @@ public static class Art
         Catalogue.Value.FindSheet(id) ?? throw new KeyNotFoundException($"There is no drawing '{id}'.");
 
     /// <summary>Readies the shared atlases in the background, so that the first frame to draw them waits less.</summary>
-    public static Task Prepare() => Task.Run(() => Log.Guard(() => Catalogue.Value.Prepare()));
+    public static Task Prepare() => Task.Run(() => Log.Guard(() =>
+    {
+        using var phase = StartupPhases.Measure("art");
+        Catalogue.Value.Prepare();
+    }));
 }

@@ -13,4 +13,7 @@ internal interface IGraphicsDevice
 
     /// <summary>The pixels of a target, or of the screen for null, bottom row first.</summary>
     Rgba8[] Read(RenderTexture? target, Int2 size);
+
+    /// <summary>What it holds for the textures and meshes drawn so far, each under its kind and name.</summary>
+    IEnumerable<MemoryPart> Holdings();
 }

@@ -8,6 +8,7 @@ public class Texture(int width, int height, Action<Rgba8[]>? fill = null) : Grap
 {
     private Rgba8[]? _pixels;
     private (int First, int End) _changedRows;
+    private float _detailShown;
 
     /// <summary>One white pixel, shared by all: what a shader samples when it is given no texture.</summary>
     public static Texture White { get; } = new(1, 1, static pixels => pixels[0] = Rgba8.White) { Name = nameof(White) };
@@ -23,6 +24,37 @@ public class Texture(int width, int height, Action<Rgba8[]>? fill = null) : Grap
 
     /// <summary>Pixel (x, y) is at y * Width + x. Jobs may write the array; call <see cref="MarkChanged()"/> afterwards.</summary>
     public virtual Rgba8[] Pixels => _pixels ??= CreatePixels();
+
+    /// <summary>Its pixels stay in memory between reads; otherwise each read of <see cref="Pixels"/> makes them anew.</summary>
+    internal virtual bool KeepsPixels => true;
+
+    /// <summary>Writes its pixels, bottom row first, into memory of the caller's.</summary>
+    internal virtual void CopyPixels(Span<Rgba8> into) => Pixels.CopyTo(into);
+
+    /// <summary>What its pixels take in memory while it keeps them there.</summary>
+    internal long HeldPixelBytes => _pixels is null ? 0 : 4L * _pixels.Length;
+
+    /// <summary>
+    /// It can go to the GPU at half or a quarter of its size when it is drawn that small, since its pixels can be asked
+    /// for again whole; whoever draws it notes how large with <see cref="NoteDrawn"/>.
+    /// </summary>
+    internal virtual bool CanShrink => false;
+
+    /// <summary>Notes a draw of it on the main thread: screen pixels to one of its pixels, along the larger side.</summary>
+    internal void NoteDrawn(float screenPixelsPerTexel)
+    {
+        if (screenPixelsPerTexel > _detailShown) _detailShown = screenPixelsPerTexel;
+    }
+
+    /// <summary>The largest noted since the last call, or 0 when none was.</summary>
+    internal float TakeDetailShown()
+    {
+        float shown = _detailShown;
+        _detailShown = 0;
+        return shown;
+    }
+
+    internal float DetailShown => _detailShown;
 
     /// <summary>It is big and can be filled again, so it leaves the GPU when it has not been drawn for a while.</summary>
     internal virtual bool IsEvictable => false;

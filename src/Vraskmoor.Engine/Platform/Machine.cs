@@ -21,6 +21,18 @@ public sealed record Machine
     public string OperatingSystem { get; init; } = "Unknown";
     public int ProcessorCount { get; init; } = 4;
 
+    /// <summary>
+    /// Hands back to the system what the process's native allocator holds free, such as a driver's copy of a texture
+    /// that has just been replaced: the allocator keeps such memory for later unless asked.
+    /// </summary>
+    public static void ReturnFreedMemory()
+    {
+        if (System.OperatingSystem.IsLinux()) _ = TrimAllocator(0);
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int TrimAllocator(nuint keep);
+
     /// <summary>Asks the real computer.</summary>
     public static Machine Detect()
     {

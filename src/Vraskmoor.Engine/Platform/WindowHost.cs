@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SDL;
 using Vraskmoor.Engine.Platform.OpenGL;
 using static SDL.SDL3;
@@ -12,18 +13,25 @@ public sealed unsafe class WindowHost : LoopHost
     /// <summary>Stands in for vsync when that is asked for but has nothing to wait on.</summary>
     private const int FallbackFrameCap = 60;
 
+    /// <summary>How often a developer's run logs where its memory goes.</summary>
+    private static readonly TimeSpan CensusEvery = TimeSpan.FromSeconds(5);
+
     private readonly SdlWindow _window;
     private readonly FramePacer _pacer = new();
     private SdlAudioOutput? _audio;
     private bool _isMinimised, _takesText, _syncs;
     private bool? _vsyncAskedFor;
+    private long _lastCensus = Stopwatch.GetTimestamp();
+    private Task<byte[]?>? _icon;
 
     /// <exception cref="NoGraphicsException">There is no display or no OpenGL.</exception>
     /// <param name="landscape">Wider than tall, for tools; the game itself is portrait.</param>
     public WindowHost(string title, string iconAsset, bool landscape = false)
     {
         _window = new SdlWindow(title, landscape);
-        WindowIcon.Set(_window, iconAsset);
+
+        // Painting it takes longer than opening the window, and the first frame has no need of it.
+        _icon = Task.Run(() => WindowIcon.Paint(iconAsset));
     }
 
     public override void Dispose()
@@ -34,6 +42,7 @@ public sealed unsafe class WindowHost : LoopHost
 
     private protected override void Attach(GameLoop loop)
     {
+        using var phase = StartupPhases.Measure("window");
         Art.Prepare();
         Renderer.Device = new GlDevice(_window);
         Clipboard.Desktop = (static () => SDL_GetClipboardText() ?? "", static text => SDL_SetClipboardText(text));
@@ -46,6 +55,12 @@ public sealed unsafe class WindowHost : LoopHost
     {
         SDL_Event next;
         while (SDL_PollEvent(&next)) Handle(next, loop);
+        if (_icon is { IsCompleted: true } painted)
+        {
+            if (painted.IsCompletedSuccessfully && painted.Result is { } icon) WindowIcon.Set(_window, icon);
+            else if (painted.Exception is { } failure) Log.Exception(failure.InnerException ?? failure);
+            _icon = null;
+        }
         if (loop.IsQuitting) return;
 
         loop.SetPaused(_isMinimised && !loop.RunInBackground);
@@ -62,6 +77,13 @@ public sealed unsafe class WindowHost : LoopHost
         if (!_isMinimised) SDL_GL_SwapWindow(_window.Handle);
         bool lacksSync = loop.VSync && (_isMinimised || !_syncs);
         _pacer.Wait(loop.FrameCap == 0 && lacksSync ? FallbackFrameCap : loop.FrameCap);
+        if (loop.Options.IsDevelopment && Stopwatch.GetElapsedTime(_lastCensus) >= CensusEvery) LogCensus();
+    }
+
+    private void LogCensus()
+    {
+        _lastCensus = Stopwatch.GetTimestamp();
+        Log.Info($"[Memory] {MemoryCensus.Take()}");
     }
 
     private protected override void OnQuit() => SDL_HideWindow(_window.Handle);

@@ -27,6 +27,7 @@ internal static class GlyphAtlas
 
     public static GlyphImage Bake(Glyph glyph)
     {
+        using var phase = StartupPhases.Measure("fonts");
         using var font = new SKFont(glyph.Font.Typeface, TexelsPerEm) { Hinting = SKFontHinting.None };
         using var path = font.GetGlyphPath(glyph.Id);
         if (path is null || path.IsEmpty) return new GlyphImage(_page, 0, default, default);

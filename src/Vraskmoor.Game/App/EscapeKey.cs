@@ -1,7 +1,5 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
-using Vraskmoor.Game.Events.Siege;
-using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.UI.Popups;
 
@@ -30,8 +28,7 @@ public sealed class EscapeKey(GamePopupController popups) : Component
             bar.ClosePageAndActivateMain();
             return;
         }
-        if (run.InEvent) AskToLeave("Events.Warband.Leave", VraskEventSystem.Leave);
-        else if (run.InSiege) AskToLeave("Events.Siege.Leave", SiegeEventSystem.Leave);
+        if (run.Mode is EventMode mode) AskToLeave(mode.LeaveKey, mode.Leave);
         else AskToQuit();
     }
 

@@ -49,6 +49,8 @@ public sealed class SceneLoadingController : Canvas
 
     private IEnumerator<Wait> Load(string sceneName)
     {
+        StartupPhases.AddSince("start_scene", "launch");
+        StartupPhases.Mark("scene");
         var load = Stage.Load(sceneName, allowActivation: false);
         yield return Wait.Until(() => load.Progress >= SceneLoad.Ready);
         load.AllowActivation = true;
@@ -58,6 +60,8 @@ public sealed class SceneLoadingController : Canvas
         yield return Wait.EndOfFrame;
         yield return Wait.EndOfFrame;
         Log.Info($"[SceneLoadingController] {sceneName} is up.");
+        StartupPhases.AddSince("first_frame", "scene");
+        if (StartupPhases.TellOnce() is { } phases) Log.Info($"[Startup] {phases}");
 
         // Loading leaves much garbage, and a battle makes too little for a full collection ever to return it. While the
         // screen is still black, the pause goes unseen.

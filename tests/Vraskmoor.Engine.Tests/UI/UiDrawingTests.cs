@@ -1,10 +1,11 @@
+using Vraskmoor.Engine.Platform.OpenGL;
 using Vraskmoor.Testing;
 
 namespace Vraskmoor.Engine.Tests.UI;
 
 public sealed class UiDrawingTests
 {
-    private static readonly Rgba8 Red = new(255, 0, 0), Black = new(0, 0, 0);
+    private static readonly Rgba8 Red = new(255, 0, 0), Green = new(0, 255, 0), Black = new(0, 0, 0);
 
     [Fact]
     public void BoxesAreRoundedOutlinedClippedFadedAndRedrawnWhenMoved()
@@ -48,6 +49,38 @@ public sealed class UiDrawingTests
         var (nearRed, nearGreen) = (At(fan, picture, 0.05f, 0.05f), At(fan, picture, 0.05f, 0.9f));
         Assert.True(nearRed is { R: > 200, G: < 50 } && nearGreen is { R: < 50, G: > 200 }, $"{nearRed} {nearGreen}");
         Assert.Equal((new Rgba8(0, 0, 255), Black), (At(fan, picture, 0.9f, 0.9f), At(fan, picture, 1.1f, 0.05f)));
+    }
+
+    [Fact]
+    public void APictureThatCanShrinkGoesUpAtTheSizeShownAndChangesSizeOnlyWhenShownSoForAWhile()
+    {
+        using var app = new Driver(drawn: true);
+        var patience = GlDevice.Patience;
+        GlDevice.Patience = new DetailPatience(GrowFrames: 2, TimeSpan.Zero, ShrinkFrames: 4, TimeSpan.Zero);
+        try
+        {
+            using var picture = new HalvesPicture(64) { Name = "halves" };
+            var image = Stage.Active.Add(new Canvas()).Add(new TextureImage(picture).At(Anchor.BottomLeft));
+
+            (int Bytes, Rgba8 Left, Rgba8 Right) ShownFor(int frames, float pixels)
+            {
+                image.Sized(pixels / UiSystem.PixelsPerUnit);
+                for (int frame = 1; frame < frames; frame++) app.Draw();
+                var shot = app.Capture();
+                var held = MemoryCensus.Take().Parts.Single(part => part is { Kind: MemoryKind.Textures, Name: "halves" });
+                return ((int)held.Bytes, At(image, shot, 0.25f, 0.5f), At(image, shot, 0.75f, 0.5f));
+            }
+
+            Assert.Equal((16 * 16 * 4, Red, Green), ShownFor(1, 16));
+            Assert.Equal((16 * 16 * 4, Red, Green), ShownFor(2, 60));
+            Assert.Equal((64 * 64 * 4, Red, Green), ShownFor(2, 60));
+            Assert.Equal((64 * 64 * 4, Red, Green), ShownFor(4, 16));
+            Assert.Equal((16 * 16 * 4, Red, Green), ShownFor(3, 16));
+        }
+        finally
+        {
+            GlDevice.Patience = patience;
+        }
     }
 
     [Theory]
@@ -146,6 +179,15 @@ public sealed class UiDrawingTests
     {
         var point = UiSystem.CanvasToScreen(widget.CanvasRect.Min + widget.CanvasRect.Size * new Vector2(x, y));
         return picture[(int)point.X, (int)point.Y];
+    }
+
+    /// <summary>Red on the left, green on the right; it can be sent to the GPU smaller.</summary>
+    private sealed class HalvesPicture(int side) : Texture(side, side, pixels =>
+    {
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = i % side < side / 2 ? Red : Green;
+    })
+    {
+        internal override bool CanShrink => true;
     }
 
     /// <summary>Its lower left half in colours, its upper right half in its texture.</summary>

@@ -53,12 +53,12 @@ public sealed class EscapeKeyTests
         app.Strike(Key.Escape);
         Assert.True(app.Shows(Loc.Get("Popups.LeaveEvent.Title")));
         app.Click(((ConfirmPopup)app.Popups.ActivePopup!).CancelButton);
-        Assert.True(siege ? run.InSiege : run.InEvent);
+        Assert.True(siege ? run.Mode is SiegeMode : run.Mode is WarbandMode);
 
         app.Strike(Key.Escape);
         app.Click(((ConfirmPopup)app.Popups.ActivePopup!).ConfirmButton);
         app.Run(1);
-        Assert.False(run.InSiege || run.InEvent);
+        Assert.False(run.Mode is EventMode);
     }
 
     private sealed class BlankPage : TabPageBase;

@@ -182,7 +182,9 @@ public sealed class PopupControllerTests : IDisposable
         _app.Release();
         Assert.Equal((1, true), (bought, Popups.ActivePopup is ConfirmPopup));
         Popups.CloseActivePopup();
-        _app.Run(0.6);
+
+        // Long enough after the last release for the queue to open the next one at once.
+        _app.Run(1.1);
 
         // Pressed in the very frame that it opens in.
         Popups.EnqueuePopup(Unasked);

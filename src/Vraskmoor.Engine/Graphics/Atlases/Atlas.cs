@@ -13,8 +13,10 @@ internal sealed class Atlas
     private readonly Func<string?> _cacheFolder;
     private readonly Lock _gate = new();
 
-    // Kept compressed, at about a tenth of the size, for when the texture has to be filled again.
+    // Kept compressed, at about a tenth of the size, for when the texture has to be filled again, unless the cache on disk
+    // holds the same.
     private byte[]? _packed;
+    private bool _onDisk;
 
     public Atlas(string name, List<Block> blocks, Func<string?> cacheFolder)
     {
@@ -34,6 +36,8 @@ internal sealed class Atlas
     /// <summary>It holds one big picture, which leaves the GPU when it is no longer drawn.</summary>
     public bool IsPicture => Blocks[0].Drawing.IsBig;
 
+    public bool IsBattle => Blocks[0].Drawing.Folder.IsBattle;
+
     /// <summary>How often this process has had to rasterise it.</summary>
     public int Bakes { get; private set; }
 
@@ -51,7 +55,7 @@ internal sealed class Atlas
     {
         lock (_gate)
         {
-            _packed ??= Cache()?.Read();
+            _packed ??= ReadCache();
             if (_packed is null) Bake();
         }
     }
@@ -61,8 +65,21 @@ internal sealed class Atlas
     {
         lock (_gate)
         {
-            _packed ??= Cache()?.Read();
-            return (_packed is null ? null : BakeCache.Expand(_packed, Size.X * Size.Y)) ?? Bake();
+            _packed ??= ReadCache();
+            var pixels = (_packed is null ? null : BakeCache.Expand(_packed, Size.X * Size.Y)) ?? Bake();
+            LetGoOfPacked();
+            return pixels;
+        }
+    }
+
+    /// <summary>Its pixels written into memory of the caller's, so that none is left for the collector.</summary>
+    public void ReadPixels(Span<Rgba8> into)
+    {
+        lock (_gate)
+        {
+            _packed ??= ReadCache();
+            if (_packed is null || !BakeCache.Expand(_packed, into)) Bake().CopyTo(into);
+            LetGoOfPacked();
         }
     }
 
@@ -71,8 +88,20 @@ internal sealed class Atlas
         Bakes++;
         var pixels = AtlasPainter.Paint(Size, Blocks);
         _packed = BakeCache.Compress(pixels);
-        Cache()?.Write(_packed);
+        _onDisk = Cache()?.Write(_packed) ?? false;
         return pixels;
+    }
+
+    private byte[]? ReadCache()
+    {
+        var packed = Cache()?.Read();
+        _onDisk = packed is not null;
+        return packed;
+    }
+
+    private void LetGoOfPacked()
+    {
+        if (_onDisk) _packed = null;
     }
 
     private BakeCache? Cache() => _cacheFolder() is { } folder ? new BakeCache(folder, _name, ContentHash()) : null;

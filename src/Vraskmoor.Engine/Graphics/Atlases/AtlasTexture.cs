@@ -6,5 +6,12 @@ internal sealed class AtlasTexture(Atlas atlas) : Texture(atlas.Size.X, atlas.Si
     /// <summary>A new copy each time: hold on to it rather than asking twice.</summary>
     public override Rgba8[] Pixels => atlas.ReadPixels();
 
+    internal override bool KeepsPixels => false;
+
+    internal override void CopyPixels(Span<Rgba8> into) => atlas.ReadPixels(into);
+
     internal override bool IsEvictable => atlas.IsPicture;
+
+    // The battle's sprites are drawn at many sizes by jobs that do not say, so they keep every pixel.
+    internal override bool CanShrink => !atlas.IsBattle;
 }

@@ -18,18 +18,24 @@ internal sealed class BakeCache(string folder, string atlasName, string contentH
     /// <returns>The pixels, or null when the data is damaged or of another length.</returns>
     public static Rgba8[]? Expand(byte[] packed, int length)
     {
+        var pixels = GC.AllocateUninitializedArray<Rgba8>(length);
+        return Expand(packed, pixels) ? pixels : null;
+    }
+
+    /// <returns>Whether the data filled them exactly; false when it is damaged or of another length.</returns>
+    public static bool Expand(byte[] packed, Span<Rgba8> pixels)
+    {
         try
         {
             using var zip = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
-            var pixels = GC.AllocateUninitializedArray<Rgba8>(length);
-            zip.ReadExactly(MemoryMarshal.AsBytes(pixels.AsSpan()));
+            zip.ReadExactly(MemoryMarshal.AsBytes(pixels));
 
             // Reading on to the end is what checks the checksum.
-            return zip.ReadByte() < 0 ? pixels : null;
+            return zip.ReadByte() < 0;
         }
         catch (Exception error) when (error is InvalidDataException or EndOfStreamException)
         {
-            return null;
+            return false;
         }
     }
 
@@ -46,16 +52,19 @@ internal sealed class BakeCache(string folder, string atlasName, string contentH
     }
 
     /// <summary>Replaces every earlier bake of the atlas.</summary>
-    public void Write(byte[] packed)
+    /// <returns>Whether the file now holds it.</returns>
+    public bool Write(byte[] packed)
     {
         try
         {
             foreach (var stale in Directory.CreateDirectory(Path.GetDirectoryName(_path)!).GetFiles()) stale.Delete();
             File.WriteAllBytes(_path, packed);
+            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[BakeCache] Could not keep '{atlasName}': {error.Message}");
+            return false;
         }
     }
 }

@@ -8,12 +8,16 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
     /// <summary>Drawn frames without use after which an evictable texture goes.</summary>
     public const int IdleFrames = 600;
 
+    /// <summary>How long a texture that can shrink must be shown larger, or smaller, before it is sent again at that size.</summary>
+    internal static DetailPatience Patience { get; set; } = DetailPatience.Default;
+
     private const int OneTriangle = 3;
 
     private readonly SdlWindow _window;
     private readonly Dictionary<(string, string?), GlProgram?> _programs = [];
     private readonly Queue<GlTwin> _doomed = new();
     private readonly List<Graphics.Texture> _evictable = [];
+    private readonly HashSet<GlTwin> _live = [];
 
     public GlDevice(SdlWindow window)
     {
@@ -57,6 +61,10 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
 
     public void EndFrame()
     {
+        foreach (var twin in _live)
+        {
+            if (twin is GlTexture texture) texture.FollowDetail(Frame, Patience);
+        }
         Frame++;
         for (int i = _evictable.Count - 1; i >= 0; i--)
         {
@@ -78,19 +86,32 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
         return pixels;
     }
 
+    public IEnumerable<MemoryPart> Holdings()
+    {
+        var parts = _live.Select(twin => twin.Holding).ToList();
+        foreach (var twin in _live.OfType<GlTexture>())
+        {
+            if (twin.Source.HeldPixelBytes > 0) parts.Add(new(MemoryKind.TexturePixels, twin.Source.Name, twin.Source.HeldPixelBytes));
+        }
+        return parts;
+    }
+
     public void DeleteSoon(GlTwin twin) => _doomed.Enqueue(twin);
 
     public GlTexture TwinOf(Graphics.Texture texture)
     {
         if (texture.Twin is GlTexture twin && twin.Device == this) return twin;
         texture.Twin = twin = new GlTexture(this, texture);
+        _live.Add(twin);
         if (texture.IsEvictable) _evictable.Add(texture);
         return twin;
     }
 
     private GlMesh TwinOf(Mesh mesh)
     {
-        if (mesh.Twin is not GlMesh twin || twin.Device != this) mesh.Twin = twin = new GlMesh(this, mesh);
+        if (mesh.Twin is GlMesh twin && twin.Device == this) return twin;
+        mesh.Twin = twin = new GlMesh(this, mesh);
+        _live.Add(twin);
         return twin;
     }
 
@@ -106,7 +127,11 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
     private void Prepare()
     {
         _window.TakeContext();
-        while (_doomed.TryDequeue(out var twin)) twin.Delete();
+        while (_doomed.TryDequeue(out var twin))
+        {
+            twin.Delete();
+            _live.Remove(twin);
+        }
     }
 
     private void Aim(DrawPass pass)

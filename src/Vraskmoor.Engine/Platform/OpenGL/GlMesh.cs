@@ -8,6 +8,7 @@ internal sealed unsafe class GlMesh : GlTwin
 {
     private readonly Mesh _source;
     private readonly uint _array, _vertices, _indices;
+    private long _vertexBytes, _indexBytes;
 
     public GlMesh(GlDevice device, Mesh source)
         : base(device)
@@ -21,12 +22,14 @@ internal sealed unsafe class GlMesh : GlTwin
         source.VerticesChanged = source.IndicesChanged = true;
     }
 
+    public override MemoryPart Holding => new(MemoryKind.Meshes, _source.Name, _vertexBytes + _indexBytes);
+
     /// <summary>Binds it, bringing it up to date.</summary>
     public void Bind()
     {
         Gl.BindVertexArray(_array);
-        if (_source.VerticesChanged) Upload(BufferTargetARB.ArrayBuffer, _vertices, _source.VertexBytes);
-        if (_source.IndicesChanged) Upload(BufferTargetARB.ElementArrayBuffer, _indices, MemoryMarshal.AsBytes(_source.Indices));
+        if (_source.VerticesChanged) _vertexBytes = Upload(BufferTargetARB.ArrayBuffer, _vertices, _source.VertexBytes);
+        if (_source.IndicesChanged) _indexBytes = Upload(BufferTargetARB.ElementArrayBuffer, _indices, MemoryMarshal.AsBytes(_source.Indices));
         _source.VerticesChanged = _source.IndicesChanged = false;
     }
 
@@ -38,10 +41,11 @@ internal sealed unsafe class GlMesh : GlTwin
     }
 
     /// <summary>Replaces the whole store, so that the driver need not wait for draws that still read the old one.</summary>
-    private void Upload(BufferTargetARB target, uint buffer, ReadOnlySpan<byte> bytes)
+    private int Upload(BufferTargetARB target, uint buffer, ReadOnlySpan<byte> bytes)
     {
         Gl.BindBuffer(target, buffer);
         fixed (byte* start = bytes) Gl.BufferData(target, (nuint)bytes.Length, start, BufferUsageARB.DynamicDraw);
+        return bytes.Length;
     }
 
     private void DescribeLayout(VertexLayout layout)

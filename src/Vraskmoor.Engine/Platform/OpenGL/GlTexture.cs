@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Silk.NET.OpenGL;
 
 namespace Vraskmoor.Engine.Platform.OpenGL;
@@ -5,8 +7,13 @@ namespace Vraskmoor.Engine.Platform.OpenGL;
 /// <summary>A texture's twin, with a framebuffer when it is drawn into.</summary>
 internal sealed unsafe class GlTexture : GlTwin
 {
+    /// <summary>A texture that may shrink goes to the GPU at most this many halvings smaller.</summary>
+    public const int MostHalvings = 2;
+
     private readonly Graphics.Texture _source;
-    private readonly uint _handle;
+    private uint _handle;
+    private int _halvings = -1, _wantedHalvings;
+    private long _wantedFewerSince, _wantedFewerFrame, _wantedMoreSince, _wantedMoreFrame = -1;
 
     public GlTexture(GlDevice device, Graphics.Texture source)
         : base(device)
@@ -15,17 +22,37 @@ internal sealed unsafe class GlTexture : GlTwin
         _handle = Gl.GenTexture();
         Gl.BindTexture(TextureTarget.Texture2D, _handle);
         SetSampling();
-        Gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)source.Width, (uint)source.Height, 0,
-            PixelFormat.Rgba, PixelType.UnsignedByte, null);
-        if (source is RenderTexture) CreateFramebuffer();
-        else source.MarkChanged();
+        if (source is RenderTexture)
+        {
+            Allocate(0);
+            CreateFramebuffer();
+        }
+        else
+        {
+            _wantedHalvings = source.CanShrink ? HalvingsFor(source.DetailShown) : 0;
+        }
     }
 
+    public Graphics.Texture Source => _source;
     public uint Framebuffer { get; private set; }
     public bool MipmapsAreStale { get; set; } = true;
 
     /// <summary>The device's frame in which it was last sampled.</summary>
     public long LastUse { get; private set; }
+
+    /// <summary>Four bytes a pixel, and a third more for the smaller copies.</summary>
+    public override MemoryPart Holding
+    {
+        get
+        {
+            int halvings = Math.Max(_halvings, 0);
+            long bytes = 4L * (_source.Width >> halvings) * (_source.Height >> halvings);
+            return new(MemoryKind.Textures, _source.Name, _source.Mipmaps ? bytes * 4 / 3 : bytes);
+        }
+    }
+
+    /// <summary>How many times the picture is halved on its way up.</summary>
+    public int Halvings => Math.Max(_halvings, 0);
 
     /// <summary>Binds it to the active unit, bringing it up to date.</summary>
     public void Bind()
@@ -37,22 +64,142 @@ internal sealed unsafe class GlTexture : GlTwin
         MipmapsAreStale = false;
     }
 
+    /// <summary>
+    /// Follows how large the last frames showed it. It grows once it has been shown larger for a moment, so that a widget
+    /// that pops for a few frames does not send it up again whole, and shrinks once it has been shown smaller for longer.
+    /// </summary>
+    public void FollowDetail(long frame, in DetailPatience patience)
+    {
+        if (!_source.CanShrink) return;
+        float shown = _source.TakeDetailShown();
+        if (LastUse != frame) return;
+
+        // Drawn by something that did not say how large: it keeps every pixel.
+        int wanted = shown > 0 ? HalvingsFor(shown) : 0;
+        long now = Stopwatch.GetTimestamp();
+        if (wanted >= _wantedHalvings) _wantedMoreFrame = -1;
+        if (wanted <= _wantedHalvings) (_wantedFewerSince, _wantedFewerFrame) = (now, frame);
+        if (wanted < _wantedHalvings)
+        {
+            if (_wantedMoreFrame < 0) (_wantedMoreSince, _wantedMoreFrame) = (now, frame);
+            if (frame - _wantedMoreFrame >= patience.GrowFrames && Stopwatch.GetElapsedTime(_wantedMoreSince, now) >= patience.Grow)
+            {
+                (_wantedHalvings, _wantedMoreFrame) = (wanted, -1);
+            }
+        }
+        else if (wanted > _wantedHalvings && frame - _wantedFewerFrame > patience.ShrinkFrames
+            && Stopwatch.GetElapsedTime(_wantedFewerSince, now) > patience.Shrink)
+        {
+            _wantedHalvings = wanted;
+        }
+    }
+
     public override void Delete()
     {
         Gl.DeleteFramebuffer(Framebuffer);
         Gl.DeleteTexture(_handle);
     }
 
+    /// <summary>As many halvings as leave at least one pixel for each pixel of the screen that shows it.</summary>
+    private static int HalvingsFor(float screenPixelsPerTexel)
+    {
+        int halvings = 0;
+        while (halvings < MostHalvings && screenPixelsPerTexel > 0 && screenPixelsPerTexel * (2 << halvings) <= 1) halvings++;
+        return halvings;
+    }
+
+    private void Allocate(int halvings)
+    {
+        // A new name for the new size, so that the driver lets go of the old one's memory at once.
+        if (_halvings >= 0)
+        {
+            Gl.DeleteTexture(_handle);
+            _handle = Gl.GenTexture();
+            Gl.BindTexture(TextureTarget.Texture2D, _handle);
+            SetSampling();
+        }
+        _halvings = halvings;
+        Gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)Math.Max(_source.Width >> halvings, 1),
+            (uint)Math.Max(_source.Height >> halvings, 1), 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
+    }
+
     private void UploadChanges()
     {
         var (first, end) = _source.TakeChangedRows();
-        if (end == first) return;
-        fixed (Rgba8* rows = &_source.Pixels[first * _source.Width])
+        bool resized = _halvings >= 0 && _wantedHalvings != _halvings;
+        if (_wantedHalvings != _halvings)
         {
-            Gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, first, (uint)_source.Width, (uint)(end - first),
-                PixelFormat.Rgba, PixelType.UnsignedByte, rows);
+            Allocate(_wantedHalvings);
+            (first, end) = (0, _source.Height);
+        }
+        if (end == first) return;
+        if (_halvings > 0 || !_source.KeepsPixels) UploadCopy(_halvings);
+        else
+        {
+            fixed (Rgba8* rows = &_source.Pixels[first * _source.Width])
+            {
+                Gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, first, (uint)_source.Width, (uint)(end - first),
+                    PixelFormat.Rgba, PixelType.UnsignedByte, rows);
+            }
         }
         MipmapsAreStale = true;
+
+        // The driver has let go of the old size's memory; the system may have it back.
+        if (resized) Machine.ReturnFreedMemory();
+    }
+
+    /// <summary>Sends the whole picture, halved as asked, through memory that is freed at once.</summary>
+    private void UploadCopy(int halvings)
+    {
+        var size = _source.Size;
+        Rgba8* whole = (Rgba8*)NativeMemory.Alloc((nuint)size.X * (nuint)size.Y, (nuint)sizeof(Rgba8));
+        Rgba8* halved = halvings > 0 ? (Rgba8*)NativeMemory.Alloc((nuint)(size.X * size.Y / 4 + 1), (nuint)sizeof(Rgba8)) : null;
+        try
+        {
+            _source.CopyPixels(new Span<Rgba8>(whole, size.X * size.Y));
+            Rgba8* from = whole, to = halved;
+            for (int i = 0; i < halvings; i++)
+            {
+                size = Halve(new ReadOnlySpan<Rgba8>(from, size.X * size.Y), size, to);
+                var swap = from;
+                from = to;
+                to = swap;
+            }
+            Gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)size.X, (uint)size.Y, PixelFormat.Rgba, PixelType.UnsignedByte, from);
+        }
+        finally
+        {
+            NativeMemory.Free(whole);
+            NativeMemory.Free(halved);
+        }
+    }
+
+    /// <summary>
+    /// Each pixel the mean of the two by two under it, as the GPU makes its smaller copies. The result may be written over
+    /// memory at least a quarter the size of the source.
+    /// </summary>
+    internal static Int2 Halve(ReadOnlySpan<Rgba8> pixels, Int2 size, Rgba8* into)
+    {
+        var half = new Int2(Math.Max(size.X >> 1, 1), Math.Max(size.Y >> 1, 1));
+        fixed (Rgba8* source = pixels)
+        {
+            var (from, width, height) = ((nint)source, size.X, size.Y);
+            var to = (nint)into;
+            Parallel.For(0, half.Y, y =>
+            {
+                Rgba8* read = (Rgba8*)from, write = (Rgba8*)to;
+                int below = Math.Min(2 * y, height - 1) * width, above = Math.Min(2 * y + 1, height - 1) * width;
+                for (int x = 0; x < half.X; x++)
+                {
+                    int left = Math.Min(2 * x, width - 1), right = Math.Min(2 * x + 1, width - 1);
+                    var (a, b, c, d) = (read[below + left], read[below + right], read[above + left], read[above + right]);
+                    write[y * half.X + x] = new Rgba8(
+                        (byte)((a.R + b.R + c.R + d.R + 2) >> 2), (byte)((a.G + b.G + c.G + d.G + 2) >> 2),
+                        (byte)((a.B + b.B + c.B + d.B + 2) >> 2), (byte)((a.A + b.A + c.A + d.A + 2) >> 2));
+                }
+            });
+        }
+        return half;
     }
 
     private void SetSampling()

@@ -7,6 +7,9 @@ internal abstract class GlTwin(GlDevice device) : IDisposable
 {
     public GlDevice Device { get; } = device;
 
+    /// <summary>What the driver keeps for it, as far as this side can tell.</summary>
+    public abstract MemoryPart Holding { get; }
+
     protected GL Gl => Device.Gl;
 
     public void Dispose() => Device.DeleteSoon(this);

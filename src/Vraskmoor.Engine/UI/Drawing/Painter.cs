@@ -9,6 +9,9 @@ public sealed partial class Painter
     private float _alpha;
     private bool _shapesOnly;
 
+    // The slices of a nine-slice stretch by design: only its corners say how large its texture is shown.
+    private bool _inSlices;
+
     internal Painter()
     {
     }
@@ -53,6 +56,12 @@ public sealed partial class Painter
     {
         var quad = Quad(PictureKind, rect, color, radius);
         quad.Uv = uv;
+        if (texture.CanShrink && !_inSlices)
+        {
+            var texels = Vector2.Abs(uv.Size) * texture.Size.ToVector2();
+            var shown = rect.Size * _pixelsPerUnit / Vector2.Max(texels, Vector2.One);
+            Batch.NoteDrawn(texture, MathF.Max(shown.X, shown.Y));
+        }
         Emit(ref quad, texture);
     }
 
@@ -69,6 +78,28 @@ public sealed partial class Painter
         ReadOnlySpan<Vector2> uvCuts =
             [uv.Min, uv.Min + uv.Size * low / sprite.Size, uv.Max - uv.Size * high / sprite.Size, uv.Max];
         if (_fillAmount <= 0) return;
+        if (sprite.Texture.CanShrink) NoteCorners(sprite, scale);
+        _inSlices = true;
+        try
+        {
+            NineSliceParts(rect, sprite, color, cuts, uvCuts);
+        }
+        finally
+        {
+            _inSlices = false;
+        }
+    }
+
+    /// <summary>The corners are drawn at the border's scale, in units of the sprite's size.</summary>
+    private void NoteCorners(Sprite sprite, Vector2 scale)
+    {
+        var texels = UvOf(sprite).Size * sprite.Texture.Size.ToVector2() / sprite.Size;
+        var shown = scale * _pixelsPerUnit / Vector2.Max(texels, new Vector2(float.Epsilon));
+        Batch.NoteDrawn(sprite.Texture, MathF.Max(shown.X, shown.Y));
+    }
+
+    private void NineSliceParts(Rect rect, Sprite sprite, Color color, ReadOnlySpan<Vector2> cuts, ReadOnlySpan<Vector2> uvCuts)
+    {
         if (FilledShare() is not var (shareMin, shareMax))
         {
             NineSliceSwept(rect, cuts, uvCuts, sprite.Texture, color);
@@ -117,6 +148,7 @@ public sealed partial class Painter
             Clip = new Vector4(_clip.X, _clip.Y, _clip.XMax, _clip.YMax),
         };
         if (texture is not null && corners.Length > 0) pattern.TextureSlot = Batch.SlotOf(texture);
+        if (texture is { CanShrink: true } && !_inSlices) NoteDrawn(corners, texture);
         for (int first = 0; first < corners.Length; first += 3)
         {
             // A quad whose last two corners meet, so that its second half covers nothing.
@@ -130,6 +162,21 @@ public sealed partial class Painter
                 vertices[i].Color = Faded(corner.Color);
             }
         }
+    }
+
+    /// <summary>How large the triangles show the texture: the longest stretch of any edge, screen pixels to texels.</summary>
+    private void NoteDrawn(ReadOnlySpan<PaintVertex> corners, Texture texture)
+    {
+        var size = texture.Size.ToVector2();
+        float most = 0;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var (from, to) = (corners[i], corners[i - i % 3 + (i + 1) % 3]);
+            float texels = ((to.Uv - from.Uv) * size).Length();
+            float pixels = Vector2.TransformNormal(to.Position - from.Position, _toScreen).Length();
+            if (texels > 0.5f) most = MathF.Max(most, pixels / texels);
+        }
+        Batch.NoteDrawn(texture, most);
     }
 
     /// <summary>

@@ -11,6 +11,9 @@ internal sealed class UiBatch
     private readonly Material _material = new("ui") { Blend = Blend.Premultiplied };
     private readonly List<int> _runStarts = [];
 
+    /// <summary>How large the quads show each texture that can shrink, told again each time they are drawn.</summary>
+    private readonly Dictionary<Texture, float> _detail = [];
+
     /// <summary>One entry for each sampler of each run.</summary>
     private readonly List<Texture?> _textures = [];
 
@@ -24,7 +27,14 @@ internal sealed class UiBatch
         _isUploaded = false;
         _runStarts.Clear();
         _textures.Clear();
+        _detail.Clear();
         BeginRun();
+    }
+
+    /// <summary>Notes that a quad shows the texture this many screen pixels to one of its pixels.</summary>
+    public void NoteDrawn(Texture texture, float screenPixelsPerTexel)
+    {
+        if (!_detail.TryGetValue(texture, out float most) || screenPixelsPerTexel > most) _detail[texture] = screenPixelsPerTexel;
     }
 
     /// <summary>The sampler that the next quads will find the texture in.</summary>
@@ -48,6 +58,7 @@ internal sealed class UiBatch
     public void Draw(DrawPass pass)
     {
         if (!_isUploaded) Upload();
+        foreach (var (texture, shown) in _detail) texture.NoteDrawn(shown);
         for (int run = 0; run < _runStarts.Count; run++)
         {
             for (int slot = 0; slot < Samplers.Length; slot++)

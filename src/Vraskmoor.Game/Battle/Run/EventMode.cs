@@ -13,4 +13,10 @@ public abstract class EventMode : BattleMode
     public override bool Offers => false;
     public override bool AdBreaks => false;
     public override bool MainMenus => false;
+
+    /// <summary>The text of the button that confirms leaving this event for the main game.</summary>
+    public abstract string LeaveKey { get; }
+
+    /// <summary>Leaves the event for the main game, as its own Leave button does.</summary>
+    public abstract void Leave();
 }

@@ -40,6 +40,10 @@ public sealed class SiegeMode(RunController host) : EventMode
         _entering = null;
     }
 
+    public override string LeaveKey => "Events.Siege.Leave";
+
+    public override void Leave() => SiegeEventSystem.Leave();
+
     public override void OnHostStarting() => SiegeEventSystem.Init(Content);
 
     public override void OnHostStarted(BattleFx fx) => _battle = new SiegeBattle(host.Sim, host.Terrain, host.BattleCamera, fx);

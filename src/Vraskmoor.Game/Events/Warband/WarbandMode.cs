@@ -42,6 +42,10 @@ public sealed class WarbandMode(RunController host) : EventMode
         host.Enter(this);
     }
 
+    public override string LeaveKey => "Events.Warband.Leave";
+
+    public override void Leave() => VraskEventSystem.Leave();
+
     public override void OnHostStarting() => VraskEventSystem.Init(Content);
 
     public override void OnHostStarted(BattleFx fx) => _towers = new VraskEventTowers(host.Sim, fx.LightAt);

@@ -9,9 +9,9 @@ public partial class PopupController
 
     /// <summary>
     /// How long the pointer must have been still, with no move and no release, before a waiting popup opens: one that opened
-    /// as the player reached for a tab or a button would take the tap meant for it.
+    /// as the player reached for a tab or a button, just after closing the popup before it, would take the tap meant for it.
     /// </summary>
-    private const float PointerRestSeconds = 0.5f;
+    private const float PointerRestSeconds = 1;
 
     /// <summary>In the order of arrival.</summary>
     private readonly List<PendingPopup> _pendingPopupQueue = [];

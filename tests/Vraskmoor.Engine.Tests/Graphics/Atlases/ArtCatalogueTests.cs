@@ -124,6 +124,22 @@ public sealed class ArtCatalogueTests
     }
 
     [Fact]
+    public void AnAtlasWhoseBakeIsOnDiskRefillsFromThereAndBakesAgainWhenTheCacheIsDeleted()
+    {
+        using var folder = new TempFolder();
+        var art = new ArtCatalogue([new Drawing("ui/tile", Tile(8), PoseTable.ParseAll([]))], () => folder.Path);
+        var atlas = art.Atlases[0];
+
+        Assert.Equal(Red, PixelOf(art.Find("ui/tile")!, 0, 0));
+        Assert.Equal(Red, PixelOf(art.Find("ui/tile")!, 7, 7));
+        Assert.Equal(1, atlas.Bakes);
+
+        Directory.Delete(folder.Path, recursive: true);
+        Assert.Equal(Red, PixelOf(art.Find("ui/tile")!, 0, 0));
+        Assert.Equal(2, atlas.Bakes);
+    }
+
+    [Fact]
     public void AnUnwritableCacheStillBakesOnlyOnce()
     {
         using var folder = new TempFolder();

@@ -7,6 +7,7 @@ using Vraskmoor.Game.Presentation.Previews;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Army;
+using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Hints;
 using Vraskmoor.Tests.UI;
 
@@ -118,6 +119,23 @@ public sealed class ArmyTabTests
         Assert.All([attacks, soldiers], unit => Assert.Matches(@"\p{L}{3,}", unit));
 
         static string Unit(string figure) => Regex.Replace(figure, @"<[^>]*>|[\d.,\s]", "");
+    }
+
+    /// <summary>Beside a late figure in hundreds of thousands, a long caption stays readable.</summary>
+    [Theory]
+    [InlineData("uk")]
+    [InlineData("de")]
+    public void ACardsCaptionWrapsBesideAWideFigure(string language)
+    {
+        using var app = TestApp.Boot(() => Loc.SetLanguage(language));
+        var splash = Enumerable.Range(0, Run.RowCount).Select(Run.RowDefinition).First(unit => unit.Splash > 0);
+        var card = new UnitCardUI(() => { });
+        Stage.Active.Add(new Canvas(Layers.Popups) { card.At(Anchor.Center) });
+        card.Bind(splash, preview: null, damage: 444_444);
+        app.Step(2);
+
+        string[] captions = [Loc.Get("Popups.UnitPick.AreaDamage"), Loc.Get("Popups.UnitPick.AttacksPerSec")];
+        Assert.DoesNotContain(ScreenFaults.Of(app), fault => captions.Any(caption => fault.Contains(caption, StringComparison.Ordinal)));
     }
 
     [Fact]

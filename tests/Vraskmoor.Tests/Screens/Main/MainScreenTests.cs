@@ -48,10 +48,12 @@ public sealed class MainScreenTests
         Assert.True(Ui.SkillBar.Active);
     }
 
+    /// <summary>A hand on its way to the tab, or a tap that comes with no move before it, as a tool's does.</summary>
     [Theory]
-    [InlineData("en")]
-    [InlineData("de")]
-    public void APopupThatComesDueAsThePlayerReachesForATabWaitsForThePageToClose(string language)
+    [InlineData("en", true)]
+    [InlineData("de", true)]
+    [InlineData("de", false)]
+    public void APopupThatComesDueAsThePlayerReachesForATabWaitsForThePageToClose(string language, bool moves)
     {
         using var app = TestApp.Boot(
             () =>
@@ -64,10 +66,14 @@ public sealed class MainScreenTests
         app.Click(app.Popups.ActivePopup!.FindAll<PopupFrame>().Single().CloseButton);
         Assert.True(app.Popups.IsPopupActive(), "Another popup should wait in the queue.");
 
-        // Half a second towards the tab, as a hand moves, and a tap on it: the next offer must not open under it.
+        // Over half a second after the close, a tap on the tab: the next offer must not open under it.
         var heroes = Ui.TabBar.FindTab(TabIds.Heroes)!;
         var from = app.Popups.DarkImage.ScreenCenter;
-        for (int frame = 1; frame <= 30; frame++) app.MoveTo(Vector2.Lerp(from, heroes.ScreenCenter, frame / 30f));
+        for (int frame = 1; frame <= 40; frame++)
+        {
+            if (moves) app.MoveTo(Vector2.Lerp(from, heroes.ScreenCenter, frame / 40f));
+            else app.Step();
+        }
         app.Click(heroes.ScreenCenter);
 
         Assert.IsType<HeroesPageUI>(Ui.TabBar.GetActivePage());

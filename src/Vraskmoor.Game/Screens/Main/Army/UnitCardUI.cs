@@ -9,7 +9,7 @@ public sealed class UnitCardUI : Button
     public const float SelectSeconds = 0.18f;
     public const float CardWidth = 492;
 
-    private const float Inset = 24, PreviewHeight = 408, SelectedScale = 1.04f, SelectedLift = 7, DimAlpha = 0.45f;
+    private const float Inset = 24, PreviewHeight = 408, SelectedScale = 1.04f, SelectedLift = 7, DimAlpha = 0.45f, FigureWidth = 150;
 
     private static readonly Color DamageTint = new(0.79f, 0.8f, 0.82f), HealTint = new(0.56f, 0.83f, 0.41f);
 
@@ -18,7 +18,7 @@ public sealed class UnitCardUI : Button
     private readonly Image _badge = new Image("icons/check").Sized(104).At(Anchor.TopRight, 14, 24).Hidden();
     private readonly Image _portrait = new(), _powerIcon = new Image().Sized(56);
     private readonly Label _name = new(Theme.Title.OfSize(52)), _description = new(Theme.Body.OfSize(31));
-    private readonly Label _power = new(Theme.Heading.Right), _powerLabel = new(Theme.Caption.Left), _rate = new(Theme.Heading.Right);
+    private readonly Label _power = new(Theme.Heading.Right), _powerLabel = new(Theme.Caption.Left.Wrapped), _rate = new(Theme.Heading.Right);
 
     public UnitCardUI(Action onClick)
         : base(onClick)
@@ -34,7 +34,7 @@ public sealed class UnitCardUI : Button
             _name.Tall(66),
             _description.Tall(118),
             StatLine(_powerIcon, _powerLabel, _power),
-            StatLine(new Image("icons/clock").Sized(56), new Heading("Popups.UnitPick.AttacksPerSec", Theme.Caption.Left), _rate),
+            StatLine(new Image("icons/clock").Sized(56), new Heading("Popups.UnitPick.AttacksPerSec", Theme.Caption.Left.Wrapped), _rate),
             PickButton.Margined(new Insets(Top: Theme.SmallGap)),
         };
         Add(_body.With(content, _selectedRim.ClickThrough(), _badge));
@@ -61,6 +61,8 @@ public sealed class UnitCardUI : Button
         _power.Text = UnitTexts.Damage(damage);
         Loc.Set(_powerLabel, heals ? "Popups.UnitPick.Healing" : unit.Splash > 0 ? "Popups.UnitPick.AreaDamage" : "Popups.UnitPick.Damage");
         Loc.Set(_rate, "Popups.UnitPick.Rate", UnitTexts.AttacksPerSecond(unit));
+        Limit(_power);
+        Limit(_rate);
         Loc.Set(PickButton.Label, "Popups.UnitPick.Pick");
         _selectedRim.Active = _badge.Active = false;
     }
@@ -77,7 +79,15 @@ public sealed class UnitCardUI : Button
 
     public void Dim() => (Interactable, Alpha) = (false, DimAlpha);
 
+    /// <summary>A figure with its caption, which takes a second line when it is long.</summary>
     private static Box StatLine(Image icon, Label label, Label value) =>
         new Box(Theme.Sunken, Theme.SmallRadius).Tall(72).Padded(Insets.Axes(16, 0))
             .With(new Row(Theme.SmallGap) { icon, label.Flex(), value });
+
+    /// <summary>A figure wider than its share shrinks a little within it, so that its caption keeps room to be read.</summary>
+    private static void Limit(Label figure)
+    {
+        figure.Width = float.NaN;
+        if (figure.PreferredWidth > FigureWidth) figure.Width = FigureWidth;
+    }
 }
