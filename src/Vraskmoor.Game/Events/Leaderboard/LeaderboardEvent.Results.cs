@@ -51,12 +51,6 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
     /// <summary>A claim's answer as the claim reads it.</summary>
     protected abstract (TResult? Result, bool NothingToClaim, bool AlreadyClaimed) ReadClaim(TClaim answer);
 
-    protected abstract bool Unsettled(TBoard answer);
-
-    /// <summary>Takes in what an open, join or report answer says.</summary>
-    /// <param name="carriesResult">True for open answers; join and report answers speak of the window being played only.</param>
-    public abstract void ApplyBoardResponse(TBoard answer, bool carriesResult);
-
     protected abstract void ShowResultPopup(TResult? pending);
 
     protected abstract void RaiseStateChanged();
@@ -114,7 +108,7 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
                     answered(answer.Disabled ? OwedCheckAnswer.Disabled : OwedCheckAnswer.Failed);
                     return;
                 }
-                bool unsettled = Unsettled(answer);
+                bool unsettled = Read(answer).Unsettled;
                 answered(unsettled ? OwedCheckAnswer.Unsettled : OwedCheckAnswer.Settled);
                 ApplyBoardResponse(answer, carriesResult: true);
                 if (!unsettled) MarkResultChecked(stamp);

@@ -21,56 +21,17 @@ public static partial class VraskEventSystem
 
     public static void SetBoardOwner(object owner, bool open) => Session.SetBoardOwner(owner, open);
 
-    public static string OwedCheckStamp(string windowKey) => OwedResultCheck.StampOf(Uid, windowKey);
+    public static string OwedCheckStamp(string windowKey) => Event.OwedCheckStamp(windowKey);
 
     /// <summary>A "not joined" answer about a window other than the one the player has joined.</summary>
-    public static bool AnswersAnotherWindow(string? key, bool joined) =>
-        !joined && VraskEventState.JoinedKey.Length > 0 && VraskEventState.JoinedKey != key;
+    public static bool AnswersAnotherWindow(string? key, bool joined) => Event.AnswersAnotherWindow(key, joined);
 
     /// <param name="onComplete">Hears the answer, successful or not.</param>
-    public static void OpenBoard(Action<VraskBoardResponseDTO>? onComplete, bool includeBoard)
-    {
-        if (Api is not { } api)
-        {
-            onComplete?.Invoke(new VraskBoardResponseDTO { Success = false, Message = VraskEventApi.NotReady });
-            return;
-        }
-        if (ScoringActive && !Session.SubmitInFlight && LiveScoreBeatsServer && SinceLastSubmit >= BoardSubmitSeconds)
-        {
-            Submit(ScoringKey!, LiveScore, VraskEventState.BestLevel, includeBoard, onComplete);
-            return;
-        }
-        api.Open(PlayerName(), CountryCode(), VraskEventState.ConfigVersion, includeBoard, VraskEventState.GrantedResultKey, answer =>
-        {
-            if (answer.Success) ApplyBoardResponse(answer, carriesResult: true);
-            onComplete?.Invoke(answer);
-        });
-    }
+    public static void OpenBoard(Action<VraskBoardResponseDTO>? onComplete, bool includeBoard) => Event.OpenBoard(onComplete, includeBoard);
 
     /// <param name="carriesResult">True for open answers, which speak of results; false for join and submit answers.</param>
-    public static void ApplyBoardResponse(VraskBoardResponseDTO response, bool carriesResult)
-    {
-        ArgumentNullException.ThrowIfNull(response);
-        if (response.Config is { } config)
-        {
-            Event.ServerConfig = config;
-            VraskEventState.SetConfig(response.ContentVersion, JsonSerializer.Serialize(config, VraskEventApi.Json));
-        }
-        string currentKey = Window.Key;
-        string key = response.Window?.Key is { Length: > 0 } answered ? answered : currentKey;
-        if (response.Player is { } player && (carriesResult || !AnswersAnotherWindow(key, player.Joined)))
-        {
-            VraskEventState.ApplyServerState(key, player.Joined, player.Best);
-        }
-        if (response.BucketIncluded)
-        {
-            Session.LoadBucket(response.Bucket);
-        }
-        if (response.MemberCount > 0) VraskEventState.SetBucketShape(response.MemberCount, response.Player?.Rank ?? 0);
-        if (carriesResult) ApplyResultBookkeeping(response, currentKey);
-        BoardDataReceived.Raise(response);
-        StateChanged.Raise();
-    }
+    public static void ApplyBoardResponse(VraskBoardResponseDTO response, bool carriesResult) =>
+        Event.ApplyBoardResponse(response, carriesResult);
 
     /// <summary>The player's rank for a progress score: a tie ranks the player behind, and 0 scores last among those who scored.</summary>
     public static int RankFor(double score)

@@ -41,16 +41,4 @@ public static partial class VraskEventSystem
 
     /// <summary>Tells the server which result was granted here, so that it stops serving it.</summary>
     public static void AcknowledgeGrant() => Event.AcknowledgeGrant();
-
-    private static void ApplyResultBookkeeping(VraskBoardResponseDTO response, string currentKey)
-    {
-        string granted = VraskEventState.GrantedResultKey;
-        Session.PendingResult = response.PendingResult is { } owed && RewardClaim.StillOwed(owed.Key, owed.Claimed, granted) ? owed : null;
-        if (response.LastResult is { } last) Session.LastResult = last;
-
-        if (PendingResult is not null || response.Unsettled) VraskEventState.SetRewardPending(true);
-        else if (SecondsUntilResults == 0) VraskEventState.SetRewardPending(false);
-
-        if (!response.Unsettled && response.Window?.Key == currentKey) VraskEventState.MarkResultChecked(OwedCheckStamp(currentKey));
-    }
 }

@@ -19,10 +19,7 @@ public static partial class VraskEventSystem
         Math.Max(0, level - 1) + Math.Clamp(tryShare, 0, RunController.MaxTryShare);
 
     /// <summary>The share of the live try, while it is fought on the run's best level.</summary>
-    public static double LiveTry => RunController.Instance is { InEvent: true, Phase: RunPhase.Fighting } run
-        && run.Level == VraskEventState.BestLevel
-            ? run.TryShare
-            : 0;
+    public static double LiveTry => BattleMode.Current is WarbandMode mode ? mode.LiveTry : 0;
 
     public static double Score => ProgressScore(VraskEventState.BestLevel, Math.Max(VraskEventState.BestTry, LiveTry));
 
@@ -81,7 +78,7 @@ public static partial class VraskEventSystem
 
     private static double SinceLastSubmit => RealNow - Session.LastSubmitAt;
 
-    private static bool LiveScoreBeatsServer => VraskScore.Compare(LiveScore, VraskEventState.Best) > 0;
+    internal static bool LiveScoreBeatsServer => VraskScore.Compare(LiveScore, VraskEventState.Best) > 0;
 
     /// <summary>Bones come many times a second: this costs one comparison until a heartbeat is due.</summary>
     public static void OnBonesEarned() => TrySubmitLive(false);
@@ -101,41 +98,11 @@ public static partial class VraskEventSystem
     }
 
     /// <param name="force">Skips the heartbeat's wait; while a send is in flight, one forced send follows its answer.</param>
-    public static void TrySubmitLive(bool force)
-    {
-        if (Session.SubmitInFlight)
-        {
-            if (force) Session.FlushOwed = true;
-            return;
-        }
-        if (!force && SinceLastSubmit < HeartbeatInterval) return;
-        if (ScoringActive && LiveScoreBeatsServer)
-        {
-            Submit(ScoringKey!, LiveScore, VraskEventState.BestLevel, IsBoardOpen, null);
-        }
-    }
+    public static void TrySubmitLive(bool force) => Event.TrySendScore(force);
 
     /// <summary>Without server access the score is staged and the caller told "Not ready yet".</summary>
-    public static void Submit(string key, VraskScore score, int level, bool includeBoard, Action<VraskBoardResponseDTO>? onComplete)
-    {
-        if (Api is not { } api)
-        {
-            VraskEventState.StagePendingSubmit(key, score, level);
-            onComplete?.Invoke(new VraskBoardResponseDTO { Success = false, Message = VraskEventApi.NotReady });
-            return;
-        }
-        Session.SubmitInFlight = true;
-        Session.LastSubmitAt = RealNow;
-        var sent = score.Copy();
-        api.Submit(sent, level, PlayerName(), CountryCode(), VraskEventState.ConfigVersion, includeBoard, answer =>
-        {
-            OnSubmitAnswered(key, sent, level, answer);
-            onComplete?.Invoke(answer);
-            if (!Session.FlushOwed) return;
-            Session.FlushOwed = false;
-            TrySubmitLive(true);
-        });
-    }
+    public static void Submit(string key, VraskScore score, int level, bool includeBoard, Action<VraskBoardResponseDTO>? onComplete) =>
+        Event.SendScore(key, score, level, includeBoard, onComplete);
 
     /// <summary>Re-sends a staged score while its window, or its grace, lasts; gives it up after six failed sends.</summary>
     public static void FlushPendingSubmit()
@@ -154,29 +121,5 @@ public static partial class VraskEventSystem
             return;
         }
         Submit(key, VraskEventState.PendingSubmitScore, VraskEventState.PendingSubmitLevel, includeBoard: false, null);
-    }
-
-    private static void OnSubmitAnswered(string key, VraskScore score, int level, VraskBoardResponseDTO answer)
-    {
-        Session.SubmitInFlight = false;
-        if (answer.Success)
-        {
-            VraskEventState.ClearPendingSubmit();
-            ApplyBoardResponse(answer, carriesResult: false);
-        }
-        else if (answer.PendingRewardBlocked)
-        {
-            VraskEventState.ClearPendingSubmit();
-            BlockedByOwedResult(answer);
-        }
-        else if (answer.NotActive || answer.Disabled || answer.Throttled || answer.NotJoined)
-        {
-            VraskEventState.ClearPendingSubmit();
-        }
-        else
-        {
-            VraskEventState.StagePendingSubmit(key, score, level);
-            VraskEventState.MarkPendingSubmitFailed();
-        }
     }
 }

@@ -126,20 +126,7 @@ public static partial class VraskEventSystem
         StateChanged.Raise();
     }
 
-    public static void Join(Action<VraskBoardResponseDTO>? onComplete)
-    {
-        if (Api is not { } api)
-        {
-            VraskEventAnalytics.JoinFailed(Window.Key, "not_ready", null);
-            onComplete?.Invoke(new VraskBoardResponseDTO { Success = false, Message = VraskEventApi.NotReady });
-            return;
-        }
-        api.Join(PlayerName(), CountryCode(), VraskEventState.ConfigVersion, answer =>
-        {
-            OnJoinAnswered(answer);
-            onComplete?.Invoke(answer);
-        });
-    }
+    public static void Join(Action<VraskBoardResponseDTO>? onComplete) => Event.Join(onComplete);
 
     /// <summary>
     /// Every frame while in the event run. When the run's window is over, it leaves the run itself, also when the event was
@@ -225,32 +212,5 @@ public static partial class VraskEventSystem
     {
         Event.ServerConfig = null;
         Session.Forget();
-    }
-
-    private static void OnJoinAnswered(VraskBoardResponseDTO answer)
-    {
-        string key = Window.Key;
-        if (answer.Success)
-        {
-            EnsureRun(key);
-            ApplyBoardResponse(answer, carriesResult: false);
-            VraskEventAnalytics.Joined(key);
-            return;
-        }
-        string reason = answer.PendingRewardBlocked ? "pending_reward"
-            : answer.JoinClosed ? "join_closed"
-            : answer.Busy ? "busy"
-            : answer.Disabled ? "disabled"
-            : "error";
-        VraskEventAnalytics.JoinFailed(key, reason, answer.Message);
-        if (answer.PendingRewardBlocked) BlockedByOwedResult(answer);
-    }
-
-    /// <summary>The server holds a result the player has not claimed: it is due now.</summary>
-    private static void BlockedByOwedResult(VraskBoardResponseDTO answer)
-    {
-        VraskEventState.SetRewardPending(true);
-        if (answer.PendingResult is { } result) Session.PendingResult = result;
-        StateChanged.Raise();
     }
 }

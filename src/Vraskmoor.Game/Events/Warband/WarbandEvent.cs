@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Events.Leaderboard;
 
@@ -70,14 +71,93 @@ public sealed class WarbandEvent()
     protected override (VraskResultDTO? Result, bool NothingToClaim, bool AlreadyClaimed) ReadClaim(VraskClaimResponseDTO answer) =>
         (answer.Result, answer.NothingToClaim, answer.AlreadyClaimed);
 
-    protected override bool Unsettled(VraskBoardResponseDTO answer) => answer.Unsettled;
+    protected override BoardAnswer<VraskRowDTO, VraskResultDTO> Read(VraskBoardResponseDTO answer) => new(
+        answer.Window?.Key, answer.Player?.Joined, answer.Player?.Rank ?? 0, answer.BucketIncluded, answer.Bucket, answer.MemberCount,
+        answer.PendingResult, answer.LastResult, answer.Unsettled);
 
-    public override void ApplyBoardResponse(VraskBoardResponseDTO answer, bool carriesResult) =>
-        VraskEventSystem.ApplyBoardResponse(answer, carriesResult);
+    protected override void TakeServerConfig(VraskBoardResponseDTO answer)
+    {
+        if (answer.Config is not { } config) return;
+        ServerConfig = config;
+        VraskEventState.SetConfig(answer.ContentVersion, JsonSerializer.Serialize(config, VraskEventApi.Json));
+    }
+
+    protected override void ApplyServerState(string key, VraskBoardResponseDTO answer) =>
+        VraskEventState.ApplyServerState(key, answer.Player!.Joined, answer.Player.Best);
+
+    protected override string JoinedKey => VraskEventState.JoinedKey;
+    protected override void SetBucketShape(int memberCount, int rank) => VraskEventState.SetBucketShape(memberCount, rank);
+    protected override bool ClaimedOnServer(VraskResultDTO result) => result.Claimed;
+    protected override void RaiseBoardData(VraskBoardResponseDTO answer) => VraskEventSystem.BoardDataReceived.Raise(answer);
 
     protected override void ShowResultPopup(VraskResultDTO? pending) =>
         ControllerManager.Instance?.PopupController.ShowVraskEventResultPopup(pending, null);
 
     protected override void RaiseStateChanged() => VraskEventSystem.StateChanged.Raise();
     protected override string NotReady => VraskEventApi.NotReady;
+
+    protected override bool SendJoin(Action<VraskBoardResponseDTO> answered)
+    {
+        if (VraskEventSystem.Api is not { } api) return false;
+        api.Join(LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), VraskEventState.ConfigVersion, answered);
+        return true;
+    }
+
+    protected override void BeginJoinedRun(string windowKey) => VraskEventSystem.EnsureRun(windowKey);
+    protected override void Joined(string windowKey) => VraskEventAnalytics.Joined(windowKey);
+
+    protected override void JoinFailed(string windowKey, string reason, string? message) =>
+        VraskEventAnalytics.JoinFailed(windowKey, reason, message);
+
+    protected override string JoinRefusal(VraskBoardResponseDTO answer) =>
+        answer.PendingRewardBlocked ? "pending_reward"
+        : answer.JoinClosed ? "join_closed"
+        : answer.Busy ? "busy"
+        : answer.Disabled ? "disabled"
+        : "error";
+
+    protected override bool BlockedByOwedResult(VraskBoardResponseDTO answer) => answer.PendingRewardBlocked;
+
+    protected override double ScoreWaitSeconds => VraskEventSystem.HeartbeatInterval;
+    protected override bool LiveScoreDue => VraskEventSystem.ScoringActive && VraskEventSystem.LiveScoreBeatsServer;
+
+    protected override void SendLiveScore() => SendScore(
+        VraskEventSystem.ScoringKey!, VraskEventSystem.LiveScore, VraskEventState.BestLevel, Session.IsBoardOpen, null);
+
+    protected override bool RefusedForGood(VraskBoardResponseDTO answer) =>
+        answer.NotActive || answer.Disabled || answer.Throttled || answer.NotJoined;
+
+    /// <summary>Sends a score of the window of the key; one that fails is staged to be sent again, as is one with no server.</summary>
+    public void SendScore(string key, VraskScore score, int level, bool includeBoard, Action<VraskBoardResponseDTO>? onComplete)
+    {
+        var sent = score.Copy();
+        SendScore(
+            answered =>
+            {
+                if (VraskEventSystem.Api is not { } api) return false;
+                api.Submit(sent, level, LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), VraskEventState.ConfigVersion,
+                    includeBoard, answered);
+                return true;
+            },
+            (_, kind) =>
+            {
+                if (kind != ScoreAnswer.Failed)
+                {
+                    VraskEventState.ClearPendingSubmit();
+                    return;
+                }
+                VraskEventState.StagePendingSubmit(key, sent, level);
+                VraskEventState.MarkPendingSubmitFailed();
+            },
+            () => VraskEventState.StagePendingSubmit(key, score, level),
+            onComplete);
+    }
+
+    protected override bool CanAsk => VraskEventSystem.Api is not null;
+
+    protected override bool ScoreBeforeBoard => VraskEventSystem.ScoringActive && VraskEventSystem.LiveScoreBeatsServer
+        && SinceLastSubmit >= VraskEventSystem.BoardSubmitSeconds;
+
+    protected override void SendScoreForBoard(bool includeBoard, Action<VraskBoardResponseDTO>? onComplete) =>
+        SendScore(VraskEventSystem.ScoringKey!, VraskEventSystem.LiveScore, VraskEventState.BestLevel, includeBoard, onComplete);
 }

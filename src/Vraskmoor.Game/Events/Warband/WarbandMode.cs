@@ -31,6 +31,9 @@ public sealed class WarbandMode(RunController host) : EventMode
     /// <summary>The enemy towers beside the road; made when the host's simulation is.</summary>
     public int TowerCount => _towers?.Count ?? 0;
 
+    /// <summary>The share of the live try's enemies killed, while it is fought on the run's best level.</summary>
+    public double LiveTry => host.Phase == RunPhase.Fighting && host.Level == VraskEventState.BestLevel ? host.TryShare : 0;
+
     [ModuleInitializer]
     internal static void Register() => BattleModes.Register(TickOrder, host => new WarbandMode(host));
 

@@ -69,6 +69,19 @@ public sealed class SiegeResultsTests : IDisposable
         Assert.True(SiegeEventState.RewardPending);
     }
 
+    /// <summary>An open answer marks the window's owed check as made only when it names that window, as the Warband's does.</summary>
+    [Fact]
+    public void OnlyAnAnswerNamingTheWindowMarksItsOwedCheckMade()
+    {
+        string current = SiegeEventSystem.Window.Key;
+        SiegeEventSystem.ApplyBoardResponse(new SiegeBoardResponseDTO { Success = true }, carriesResult: true);
+        Assert.Equal("", SiegeEventState.ResultCheckedFor);
+
+        SiegeEventSystem.ApplyBoardResponse(
+            new SiegeBoardResponseDTO { Success = true, Window = new SiegeWindowDTO { Key = current } }, carriesResult: true);
+        Assert.Equal(SiegeEventSystem.Event.OwedCheckStamp(current), SiegeEventState.ResultCheckedFor);
+    }
+
     /// <summary>A result that names no window is due under the run's key, as the Warband's is, not under an empty one.</summary>
     [Fact]
     public void AResultWithoutAKeyIsDueUnderTheRunsKey()

@@ -1,5 +1,6 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Events.Leaderboard;
+using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.Events.Siege;
 
@@ -70,14 +71,92 @@ public sealed class SiegeEvent()
     protected override (SiegeResultDTO? Result, bool NothingToClaim, bool AlreadyClaimed) ReadClaim(SiegeClaimResponseDTO answer) =>
         (answer.Result, answer.NothingToClaim, answer.AlreadyClaimed);
 
-    protected override bool Unsettled(SiegeBoardResponseDTO answer) => answer.Unsettled;
+    protected override BoardAnswer<SiegeRowDTO, SiegeResultDTO> Read(SiegeBoardResponseDTO answer) => new(
+        answer.Window?.Key, answer.Player?.Joined, answer.Player?.Rank ?? 0, answer.BucketIncluded, answer.Bucket, answer.MemberCount,
+        answer.PendingResult, answer.LastResult, answer.Unsettled);
 
-    public override void ApplyBoardResponse(SiegeBoardResponseDTO answer, bool carriesResult) =>
-        SiegeEventSystem.ApplyBoardResponse(answer, carriesResult);
+    protected override void TakeServerConfig(SiegeBoardResponseDTO answer)
+    {
+        if (answer.Config is not { } config) return;
+        ServerConfig = config;
+        SiegeEventState.SetConfig(answer.ContentVersion, SiegeWire.Write(config));
+    }
+
+    protected override void ApplyServerState(string key, SiegeBoardResponseDTO answer) => SiegeEventState.ApplyServerState(key, answer.Player!);
+    protected override string JoinedKey => SiegeEventState.JoinedKey;
+    protected override void SetBucketShape(int memberCount, int rank) => SiegeEventState.SetBucketShape(memberCount, rank);
+    protected override bool ClaimedOnServer(SiegeResultDTO result) => result.Claimed;
+    protected override void RaiseBoardData(SiegeBoardResponseDTO answer) => SiegeEventSystem.BoardDataReceived.Raise(answer);
 
     protected override void ShowResultPopup(SiegeResultDTO? pending) =>
         ControllerManager.Instance?.PopupController.ShowSiegeEventResultPopup(pending, null);
 
     protected override void RaiseStateChanged() => SiegeEventSystem.StateChanged.Raise();
     protected override string NotReady => SiegeEventSystem.NotReady;
+
+    protected override bool SendJoin(Action<SiegeBoardResponseDTO> answered)
+    {
+        if (SiegeEventSystem.Api is not { } api) return false;
+        api.Join(LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), SiegeEventState.ConfigVersion, answered);
+        return true;
+    }
+
+    /// <summary>The bucket of the window before is dropped, and a new window's key begins a new run.</summary>
+    protected override void BeginJoinedRun(string windowKey)
+    {
+        Session.ForgetBucket();
+        SiegeEventSystem.StartRun();
+    }
+
+    protected override void Joined(string windowKey) => SiegeAnalytics.Joined(
+        windowKey, SiegeEventState.Seat, SiegeEventSystem.WaveScoring ? SiegeScore.WaveModel : SiegeScore.PointsModel);
+
+    protected override void JoinFailed(string windowKey, string reason, string? message) =>
+        SiegeAnalytics.JoinFailed(windowKey, reason, message);
+
+    protected override string JoinRefusal(SiegeBoardResponseDTO answer) =>
+        answer.PendingRewardBlocked ? "pending_reward"
+        : answer.JoinClosed ? "join_closed"
+        : answer.Busy ? "busy"
+        : answer.Disabled ? "disabled"
+        : answer.UpdateRequired ? "update_required"
+        : "error";
+
+    protected override bool BlockedByOwedResult(SiegeBoardResponseDTO answer) => answer.PendingRewardBlocked;
+
+    protected override double ScoreWaitSeconds => SiegeEventSystem.ReportWaitSeconds;
+    protected override bool LiveScoreDue => SiegeEventSystem.ScoringActive && SiegeEventSystem.ReportDue;
+    protected override void SendLiveScore() => SendReport(includeBoard: Session.IsBoardOpen || SiegeEventSystem.InEvent, null);
+
+    protected override bool RefusedForGood(SiegeBoardResponseDTO answer) =>
+        answer.NotActive || answer.Disabled || answer.Throttled || answer.NotJoined;
+
+    /// <summary>Sends the live score; both numbers go whatever the score model. A failure counts toward the quick retries.</summary>
+    public void SendReport(bool includeBoard, Action<SiegeBoardResponseDTO>? onComplete) => SendScore(
+        answered =>
+        {
+            if (SiegeEventSystem.Api is not { } api) return false;
+            api.Submit(Math.Floor(SiegePrestige.Score), SiegeEventSystem.Progress, SiegeEventSystem.Slots, SiegeEventSystem.Wave,
+                LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), SiegeEventState.ConfigVersion, includeBoard, answered);
+            return true;
+        },
+        (answer, kind) =>
+        {
+            if (kind == ScoreAnswer.Taken)
+            {
+                FailedReports = 0;
+                if (answer.BucketIncluded) NextBoardRefresh = SimClock.UnscaledTime + SiegeEventSystem.BoardRefreshInterval;
+            }
+            else if (kind == ScoreAnswer.Failed) FailedReports++;
+        },
+        static () => { },
+        onComplete);
+
+    protected override bool CanAsk => SiegeEventSystem.Api is not null;
+
+    protected override bool ScoreBeforeBoard => SiegeEventSystem.ScoringActive && SiegeEventSystem.ReportDue
+        && SinceLastSubmit >= SiegeEventSystem.ReportBeforeBoardSeconds;
+
+    protected override void SendScoreForBoard(bool includeBoard, Action<SiegeBoardResponseDTO>? onComplete) =>
+        SendReport(includeBoard, onComplete);
 }

@@ -11,7 +11,7 @@ namespace Vraskmoor.Game.Events.Siege;
 public static partial class SiegeEventSystem
 {
     internal const string ResultPopupKey = "siege_event_result";
-    private const float ReportBeforeBoardSeconds = 10;
+    internal const float ReportBeforeBoardSeconds = 10;
 
 
     /// <summary>The waits after a failed owed-result check; after as many failures the check gives up until the next stamp.</summary>
@@ -79,59 +79,10 @@ public static partial class SiegeEventSystem
     public static void SetBoardOwner(object owner, bool open) => Session.SetBoardOwner(owner, open);
 
     /// <summary>Reads the board, or sends a due report instead, whose answer carries the board as well.</summary>
-    public static void OpenBoard(Action<SiegeBoardResponseDTO>? onComplete, bool includeBoard)
-    {
-        if (Api is not { } api)
-        {
-            onComplete?.Invoke(new SiegeBoardResponseDTO { Success = false, Message = NotReady });
-            return;
-        }
-        if (ScoringActive && !Session.SubmitInFlight && ReportDue && Clock.RealTime - Session.LastSubmitAt >= ReportBeforeBoardSeconds)
-        {
-            Submit(includeBoard, onComplete);
-            return;
-        }
-        api.Open(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, includeBoard, SiegeEventState.GrantedResultKey, answer =>
-        {
-            if (answer.Success) ApplyBoardResponse(answer, carriesResult: true);
-            onComplete?.Invoke(answer);
-        });
-    }
+    public static void OpenBoard(Action<SiegeBoardResponseDTO>? onComplete, bool includeBoard) => Event.OpenBoard(onComplete, includeBoard);
 
     /// <param name="carriesResult">True for open answers; join and report answers speak of the window being played only.</param>
-    public static void ApplyBoardResponse(SiegeBoardResponseDTO answer, bool carriesResult)
-    {
-        if (answer.Config is { } config)
-        {
-            Event.ServerConfig = config;
-            SiegeEventState.SetConfig(answer.ContentVersion, SiegeWire.Write(config));
-        }
-
-        string key = answer.Window?.Key ?? Window.Key;
-        if (answer.Player is { } player && (carriesResult || !AnswersAnotherWindow(key, player.Joined)))
-        {
-            SiegeEventState.ApplyServerState(key, player);
-        }
-        if (answer.BucketIncluded)
-        {
-            Session.LoadBucket(answer.Bucket);
-        }
-        if (answer.MemberCount > 0) SiegeEventState.SetBucketShape(answer.MemberCount, answer.Player?.Rank ?? 0);
-
-        if (carriesResult)
-        {
-            var pending = answer.PendingResult;
-            Session.PendingResult = pending is null || RewardClaim.StillOwed(pending.Key, pending.Claimed, SiegeEventState.GrantedResultKey)
-                ? pending
-                : null;
-            if (answer.LastResult is { } last) Session.LastResult = last;
-            bool stillPending = PendingResult is not null || answer.Unsettled || (SiegeEventState.RewardPending && SecondsUntilResults > 0);
-            SiegeEventState.SetRewardPending(stillPending);
-            if (!answer.Unsettled && key == Window.Key) SiegeEventState.MarkResultChecked(OwedResultCheck.StampOf(Uid, Window.Key));
-        }
-        BoardDataReceived.Raise(answer);
-        StateChanged.Raise();
-    }
+    public static void ApplyBoardResponse(SiegeBoardResponseDTO answer, bool carriesResult) => Event.ApplyBoardResponse(answer, carriesResult);
 
     /// <summary>The rank a score would have in the loaded bucket; ties go to whoever joined first.</summary>
     public static int RankFor(double score)
@@ -182,7 +133,4 @@ public static partial class SiegeEventSystem
 
     /// <summary>Tells the server which result was granted; a failure is left to the next open, which says the same.</summary>
     public static void AcknowledgeGrant() => Event.AcknowledgeGrant();
-
-    private static bool AnswersAnotherWindow(string key, bool joined) =>
-        !joined && SiegeEventState.JoinedKey.Length > 0 && key != SiegeEventState.JoinedKey;
 }

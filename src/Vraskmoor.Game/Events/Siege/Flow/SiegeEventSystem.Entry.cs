@@ -33,32 +33,7 @@ public static partial class SiegeEventSystem
         if (!PlayerData.SiegeUnlocked && Config is not null && PlayerData.LifetimeLevelsCleared >= LevelsToUnlock) PlayerData.UnlockSiege();
     }
 
-    public static void Join(Action<SiegeBoardResponseDTO>? onComplete)
-    {
-        if (Api is not { } api)
-        {
-            SiegeAnalytics.JoinFailed(Window.Key, "not_ready", null);
-            onComplete?.Invoke(new SiegeBoardResponseDTO { Success = false, Message = NotReady });
-            return;
-        }
-
-        api.Join(PlayerName(), CountryCode(), SiegeEventState.ConfigVersion, answer =>
-        {
-            if (answer.Success)
-            {
-                Session.ForgetBucket();
-                StartRun();
-                ApplyBoardResponse(answer, carriesResult: false);
-                SiegeAnalytics.Joined(Window.Key, SiegeEventState.Seat, WaveScoring ? SiegeScore.WaveModel : SiegeScore.PointsModel);
-            }
-            else
-            {
-                SiegeAnalytics.JoinFailed(Window.Key, JoinRefusal(answer), answer.Message);
-                if (answer.PendingRewardBlocked) HoldPendingResult(answer);
-            }
-            onComplete?.Invoke(answer);
-        });
-    }
+    public static void Join(Action<SiegeBoardResponseDTO>? onComplete) => Event.Join(onComplete);
 
     /// <summary>A new window's key begins a new run, with its first building standing.</summary>
     public static void StartRun()
@@ -201,20 +176,5 @@ public static partial class SiegeEventSystem
             return;
         }
         SiegeStorage.Collect();
-    }
-
-    private static string JoinRefusal(SiegeBoardResponseDTO answer) =>
-        answer.PendingRewardBlocked ? "pending_reward"
-        : answer.JoinClosed ? "join_closed"
-        : answer.Busy ? "busy"
-        : answer.Disabled ? "disabled"
-        : answer.UpdateRequired ? "update_required"
-        : "error";
-
-    private static void HoldPendingResult(SiegeBoardResponseDTO answer)
-    {
-        SiegeEventState.SetRewardPending(true);
-        if (answer.PendingResult is { } result) Session.PendingResult = result;
-        StateChanged.Raise();
     }
 }

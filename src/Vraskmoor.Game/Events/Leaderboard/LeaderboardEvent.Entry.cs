@@ -1,0 +1,56 @@
+namespace Vraskmoor.Game.Events.Leaderboard;
+
+// Joining the window being played.
+public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, TClaim>
+{
+    /// <summary>Asks the server to seat the player in the window; false when no server can be asked now.</summary>
+    protected abstract bool SendJoin(Action<TBoard> answered);
+
+    /// <summary>The player was seated: the window's run begins, before the answer's standing is taken in.</summary>
+    protected abstract void BeginJoinedRun(string windowKey);
+
+    protected abstract void Joined(string windowKey);
+
+    protected abstract void JoinFailed(string windowKey, string reason, string? message);
+
+    /// <summary>Why the server refused the seat, as the analytics name it.</summary>
+    protected abstract string JoinRefusal(TBoard answer);
+
+    /// <summary>The refusal was for a result the player has not claimed.</summary>
+    protected abstract bool BlockedByOwedResult(TBoard answer);
+
+    /// <param name="onComplete">Hears the answer, successful or not.</param>
+    public void Join(Action<TBoard>? onComplete)
+    {
+        bool sent = SendJoin(answer =>
+        {
+            OnJoinAnswered(answer);
+            onComplete?.Invoke(answer);
+        });
+        if (sent) return;
+        JoinFailed(CurrentWindowKey, "not_ready", null);
+        onComplete?.Invoke(new TBoard { Success = false, Message = NotReady });
+    }
+
+    private void OnJoinAnswered(TBoard answer)
+    {
+        string key = CurrentWindowKey;
+        if (answer.Success)
+        {
+            BeginJoinedRun(key);
+            ApplyBoardResponse(answer, carriesResult: false);
+            Joined(key);
+            return;
+        }
+        JoinFailed(key, JoinRefusal(answer), answer.Message);
+        if (BlockedByOwedResult(answer)) HoldOwedResult(answer);
+    }
+
+    /// <summary>The server refused for a result the player has not claimed: it is due now.</summary>
+    public void HoldOwedResult(TBoard answer)
+    {
+        SetRewardPending(true);
+        if (Read(answer).PendingResult is { } result) Session.PendingResult = result;
+        RaiseStateChanged();
+    }
+}
