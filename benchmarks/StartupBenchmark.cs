@@ -16,6 +16,9 @@ internal static class StartupBenchmark
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
+    /// <summary>A build from before the phases were told says nothing after its scene is up.</summary>
+    private static readonly TimeSpan PhasesPatience = TimeSpan.FromSeconds(3);
+
     /// <summary>Time for the caches that fill in the background to be written.</summary>
     private static readonly TimeSpan FirstPlay = TimeSpan.FromSeconds(5);
 
@@ -54,8 +57,11 @@ internal static class StartupBenchmark
         try
         {
             double milliseconds = WaitUntilUpAsync(game, start).WaitAsync(Patience).GetAwaiter().GetResult();
-            var phases = ReadPhasesAsync(game).WaitAsync(Patience).GetAwaiter().GetResult();
-            _ = game.StandardOutput.ReadToEndAsync();
+            // A reading that waits in vain goes on reading to the end, which keeps the program's output flowing.
+            var reading = ReadPhasesAsync(game);
+            bool told = reading.Wait(PhasesPatience);
+            if (told) _ = game.StandardOutput.ReadToEndAsync();
+            var phases = told ? reading.Result : [];
             Thread.Sleep(play);
             return (milliseconds, phases);
         }
@@ -94,7 +100,7 @@ internal static class StartupBenchmark
                 .Where(pair => pair.Length == 2)
                 .ToDictionary(pair => pair[0], pair => double.Parse(pair[1], CultureInfo.InvariantCulture));
         }
-        throw new BenchmarkException("The game did not say how long the parts of its launch took.");
+        return [];
     }
 
     private static ProcessStartInfo Command(string? published, string dataFolder)

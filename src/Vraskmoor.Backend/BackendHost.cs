@@ -17,6 +17,15 @@ public sealed class BackendHost : IAsyncDisposable
     private readonly WebApplication _app;
     private readonly ServerFunctions _functions;
 
+    /// <summary>
+    /// Each function that hashes passwords takes turns of its own, a few at once, so that a flood of one kind of them keeps
+    /// the cores for everything else and slows only its own kind.
+    /// </summary>
+    private readonly Dictionary<string, SemaphoreSlim> _hashing = ServerFunctions.Hashing.ToDictionary(
+        static name => name, static _ => new SemaphoreSlim(PasswordsAtOnce), StringComparer.OrdinalIgnoreCase);
+
+    private static int PasswordsAtOnce => Math.Clamp(Environment.ProcessorCount / 4, 2, 4);
+
     private BackendHost(BackendOptions options)
     {
         _functions = new ServerFunctions(options);
@@ -56,6 +65,7 @@ public sealed class BackendHost : IAsyncDisposable
         await _app.StopAsync();
         await _app.DisposeAsync();
         _functions.Dispose();
+        foreach (var turn in _hashing.Values) turn.Dispose();
     }
 
     private static WebApplication Build(BackendOptions options)
@@ -79,7 +89,17 @@ public sealed class BackendHost : IAsyncDisposable
     {
         using var reader = new StreamReader(context.Request.Body);
         string body = await reader.ReadToEndAsync(context.RequestAborted);
-        var reply = _functions.Call(function, context.Request.Headers.Authorization, body);
+        var turn = _hashing.GetValueOrDefault(function);
+        if (turn is not null) await turn.WaitAsync(context.RequestAborted);
+        FunctionReply reply;
+        try
+        {
+            reply = _functions.Call(function, context.Request.Headers.Authorization, body);
+        }
+        finally
+        {
+            turn?.Release();
+        }
 
         context.Response.StatusCode = reply.Status;
         context.Response.ContentType = "application/json; charset=utf-8";

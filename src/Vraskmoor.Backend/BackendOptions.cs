@@ -13,6 +13,12 @@ public sealed record BackendOptions
     /// <summary>Holds the database and the outbox. With none, the data lasts as long as the backend and no mail is kept.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>
+    /// A connection string of a database server, which several backends may share; with none, the database is a file in the
+    /// data folder. The outbox then lives in the database too.
+    /// </summary>
+    public string? Database { get; init; }
+
     /// <summary>With one, it speaks only HTTPS, which devices on other machines need; without, plain HTTP.</summary>
     public X509Certificate2? Certificate { get; init; }
 

@@ -35,18 +35,47 @@ internal static class Program
         HelpName = "FILE",
     }.AcceptExistingOnly();
 
+    private static readonly Option<string> DatabaseOption = new("--database")
+    {
+        Description = $"A connection string of a PostgreSQL database to keep everything in, which several backends may share; "
+            + $"also read from {DatabaseVariable}, which keeps its password off the command line. Without one, a file in the "
+            + "data folder.",
+        HelpName = "CONNECTION",
+    };
+
+    private const string DatabaseVariable = "VRASKMOOR_DATABASE";
+
+    /// <summary>
+    /// Threads that the pool keeps ready: each call holds one while it waits for the database, and a pool that grows only as
+    /// it sees them all busy would keep a crowd's calls queued for seconds. The game's own backend serves one device.
+    /// </summary>
+    public const int ReadyThreads = 256;
+
     /// <summary>The certificate's password comes from the environment, so it stays off the command line.</summary>
     private const string CertificatePasswordVariable = "VRASKMOOR_CERTIFICATE_PASSWORD";
 
     private static Task<int> Main(string[] args)
     {
-        var command = new RootCommand("The server functions of Vraskmoor.") { Listen, DataDir, Certificate };
+        KeepThreadsReady();
+        var command = new RootCommand("The server functions of Vraskmoor.") { Listen, DataDir, DatabaseOption, Certificate };
         command.SetAction((parsed, stop) => RunAsync(
-            parsed.GetRequiredValue(Listen), parsed.GetRequiredValue(DataDir), parsed.GetValue(Certificate), stop));
+            parsed.GetRequiredValue(Listen), parsed.GetRequiredValue(DataDir),
+            parsed.GetValue(DatabaseOption) ?? NullIfEmpty(Environment.GetEnvironmentVariable(DatabaseVariable)),
+            parsed.GetValue(Certificate), stop));
         return command.Parse(args).InvokeAsync();
     }
 
-    private static async Task<int> RunAsync(string listen, string dataFolder, FileInfo? certificateFile, CancellationToken stop)
+    /// <summary>Raises the pool's ready threads to <see cref="ReadyThreads"/>, never lowering them.</summary>
+    internal static void KeepThreadsReady()
+    {
+        ThreadPool.GetMinThreads(out int ready, out int ports);
+        if (ready < ReadyThreads) ThreadPool.SetMinThreads(ReadyThreads, ports);
+    }
+
+    private static string? NullIfEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
+
+    private static async Task<int> RunAsync(
+        string listen, string dataFolder, string? database, FileInfo? certificateFile, CancellationToken stop)
     {
         if (!IPEndPoint.TryParse(listen, out var endpoint)) return Fail(BadOption, $"'{listen}' is not an IP:PORT.");
         try
@@ -54,7 +83,7 @@ internal static class Program
             using var certificate = certificateFile is null ? null : X509CertificateLoader.LoadPkcs12FromFile(
                 certificateFile.FullName, Environment.GetEnvironmentVariable(CertificatePasswordVariable));
             await using var host = await BackendHost.StartAsync(
-                new BackendOptions { Endpoint = endpoint, DataFolder = dataFolder, Certificate = certificate });
+                new BackendOptions { Endpoint = endpoint, DataFolder = dataFolder, Database = database, Certificate = certificate });
             Console.WriteLine($"Listening on {host.Address}");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;

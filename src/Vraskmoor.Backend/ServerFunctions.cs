@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Vraskmoor.Backend.Accounts;
 using Vraskmoor.Backend.CloudSave;
 using Vraskmoor.Backend.Functions;
@@ -18,7 +17,7 @@ public sealed class ServerFunctions : IDisposable
     {
         if (options.DataFolder is { } folder) PrivateFolder.Create(folder);
         _console = options.Console;
-        Database = new Database(options.DataFolder, options.Console);
+        Database = options.Database is { } hosted ? Database.Hosted(hosted) : new Database(options.DataFolder, options.Console);
         var users = new Users(Database);
         var sessions = new Sessions(Database, options.Time);
         var throttle = new Throttle(Database, options.Time);
@@ -28,12 +27,15 @@ public sealed class ServerFunctions : IDisposable
         new PasswordResetFunctions(Database, users, sessions, throttle, options).AddTo(_table);
         new CloudSaveFunctions(Database, users, options.Time).AddTo(_table);
         var warband = new LeaderboardService(Database, options.Time, WarbandFunctions.Rules(options.WarbandWindow, options.AlwaysOnWindows));
-        new WarbandFunctions(Database, warband).AddTo(_table);
+        new WarbandFunctions(Database, warband, options.Console).AddTo(_table);
         var siege = new LeaderboardService(Database, options.Time, SiegeFunctions.Rules(options.SiegeWindow, options.AlwaysOnWindows));
-        new SiegeFunctions(Database, siege, options.SiegeEnabled).AddTo(_table);
+        new SiegeFunctions(Database, siege, options.SiegeEnabled, options.Console).AddTo(_table);
     }
 
     public IReadOnlyCollection<string> Names => _table.Names;
+
+    /// <summary>The functions that hash or check a password, which costs a core for a good while.</summary>
+    public static IReadOnlyList<string> Hashing { get; } = ["signInEmail", "linkEmail", "confirmPasswordReset"];
 
     internal Database Database { get; }
 
@@ -45,7 +47,7 @@ public sealed class ServerFunctions : IDisposable
         {
             return _table.Call(name, authorization, body);
         }
-        catch (SqliteException exception)
+        catch (Exception exception) when (Database.IsFailure(exception))
         {
             _console.WriteLine($"{name}: the database failed: {exception.Message}");
             return FunctionReply.Unavailable;

@@ -3,6 +3,7 @@ using Vraskmoor.Backend;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services;
 using Vraskmoor.StandIns;
 using Vraskmoor.StandIns.Ads;
@@ -25,7 +26,7 @@ internal sealed class LocalServices : IDisposable
 
         // On the pool, so that it comes up while the window opens. Its events' windows are the shipped content's, so that the
         // game and its backend name every window alike.
-        var options = new BackendOptions { CountryCode = machine.Country, DataFolder = folder.Backend };
+        var options = new BackendOptions { CountryCode = machine.Country, DataFolder = folder.Backend, Time = new GameClockTime() };
         if (backend is null) _embedded = Task.Run(() => BackendHost.StartAsync(options with
         {
             WarbandWindow = VraskEventSchedule.SettingsOf(GameApp.LoadEventContent()),
@@ -73,4 +74,14 @@ internal sealed class LocalServices : IDisposable
     }
 
     private async Task<Uri> AddressAsync(Uri? named) => named ?? (await _embedded!).Address;
+
+    /// <summary>
+    /// The wall clock, or the virtual one while a bot drives it, so that the embedded backend judges a bot's fast games by the
+    /// time that passed in them.
+    /// </summary>
+    private sealed class GameClockTime : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() =>
+            SimClock.Active ? DateTimeOffset.FromUnixTimeSeconds(SimClock.UnixSeconds) : base.GetUtcNow();
+    }
 }

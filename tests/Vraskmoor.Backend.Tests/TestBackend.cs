@@ -1,11 +1,30 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Npgsql;
+using Vraskmoor.Backend.Accounts;
+using Vraskmoor.Backend.Storage;
 
 namespace Vraskmoor.Backend.Tests;
 
-/// <summary>A backend in a folder of its own, on a set clock, reached over HTTP.</summary>
+/// <summary>
+/// A backend in a folder of its own, on a set clock, reached over HTTP. A class that says it runs on the server keeps its
+/// data in a schema of its own on the PostgreSQL server that <see cref="ServerVariable"/> names; without one it fails under
+/// CI and is skipped elsewhere.
+/// </summary>
 public abstract class TestBackend : IAsyncLifetime
 {
+    public const string ServerVariable = "VRASKMOOR_TEST_POSTGRES";
+
+    /// <summary>The tables whose rows <see cref="StoredText"/> reads on the server.</summary>
+    private static readonly string[] Tables =
+        ["users", "sessions", "id_tokens", "reset_codes", "attempts", "cloud_saves", "board_members", "board_results", "outbox"];
+
+    private string? _schema;
+
+    /// <summary>Many calls at once wait on the database here as on a hosted backend.</summary>
+    static TestBackend() => Program.KeepThreadsReady();
+
     protected const string Email = "ann@example.com";
     protected const string Password = "correct horse";
 
@@ -23,14 +42,101 @@ public abstract class TestBackend : IAsyncLifetime
 
     protected long NowMs => _clock.Now.ToUnixTimeMilliseconds();
 
-    public async ValueTask InitializeAsync() => _host = await BackendHost.StartAsync(
-        _configure(new BackendOptions { Time = _clock, DataFolder = Folder, Console = TextWriter.Synchronized(Console) }));
+    /// <summary>Whether the class keeps its data on a PostgreSQL server rather than in a file.</summary>
+    protected virtual bool OnServer => false;
+
+    /// <summary>The connection string of this test's own schema on the server; null on the embedded engine.</summary>
+    protected string? ServerDatabase { get; private set; }
+
+    public async ValueTask InitializeAsync()
+    {
+        if (OnServer && ServerDatabase is null) ServerDatabase = await CreateSchemaAsync();
+        _host = await BackendHost.StartAsync(_configure(Options()));
+    }
 
     public async ValueTask DisposeAsync()
     {
         _client.Dispose();
         await _host.DisposeAsync();
         Directory.Delete(Folder, recursive: true);
+        if (_schema is not null)
+        {
+            await using var connection = new NpgsqlConnection(ServerConnection());
+            await connection.OpenAsync();
+            await using var drop = new NpgsqlCommand($"DROP SCHEMA {_schema} CASCADE", connection);
+            await drop.ExecuteNonQueryAsync();
+        }
+    }
+
+    /// <summary>What the backend is started with, before the test's own changes.</summary>
+    protected BackendOptions Options() => new()
+    {
+        Time = _clock,
+        DataFolder = Folder,
+        Database = ServerDatabase,
+        Console = TextWriter.Synchronized(Console),
+    };
+
+    /// <summary>Runs a statement on the backend's database from outside, as an operator would.</summary>
+    protected int Sql(string sql, params object[] arguments)
+    {
+        using var database = ServerDatabase is null ? new Database(Folder, TextWriter.Null) : Database.Hosted(ServerDatabase);
+        return database.Execute(sql, arguments);
+    }
+
+    /// <summary>Everything the database keeps, as text: the file's bytes, or every row on the server.</summary>
+    protected string StoredText()
+    {
+        if (ServerDatabase is null)
+        {
+            string file = Path.Combine(Folder, Database.FileName);
+            return string.Concat(((string[])[file, file + "-wal"]).Where(File.Exists).Select(path => Encoding.Latin1.GetString(File.ReadAllBytes(path))));
+        }
+        using var database = Database.Hosted(ServerDatabase);
+        return string.Join('\n', Tables.SelectMany(table => database.FindAll(row => row.Text("text"), $"SELECT CAST(t AS TEXT) AS text FROM {table} t")));
+    }
+
+    /// <summary>The mails written since the last call, oldest first, taken out of the outbox.</summary>
+    protected List<string> TakeMail()
+    {
+        if (ServerDatabase is not null)
+        {
+            using var database = Database.Hosted(ServerDatabase);
+            return database.InTransaction(() =>
+            {
+                var mails = database.FindAll(row => row.Text("mail"), "SELECT mail FROM outbox ORDER BY id");
+                database.Execute("DELETE FROM outbox");
+                return mails;
+            });
+        }
+        string outbox = Path.Combine(Folder, PasswordResetFunctions.OutboxFolder);
+        if (!Directory.Exists(outbox)) return [];
+        var files = Directory.GetFiles(outbox).Order(StringComparer.Ordinal).ToList();
+        var texts = files.Select(File.ReadAllText).ToList();
+        files.ForEach(File.Delete);
+        return texts;
+    }
+
+    /// <summary>The server to test on, or a failure under CI and a skip elsewhere when there is none.</summary>
+    protected static string ServerConnection()
+    {
+        string? server = Environment.GetEnvironmentVariable(ServerVariable);
+        if (!string.IsNullOrEmpty(server)) return server;
+        string missing = $"No PostgreSQL server to test on: {ServerVariable} names none.";
+        if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(missing);
+        Assert.Skip(missing);
+        return "";
+    }
+
+    private async Task<string> CreateSchemaAsync()
+    {
+        string server = ServerConnection();
+        _schema = $"test_{Guid.NewGuid():N}";
+        await using var connection = new NpgsqlConnection(server);
+        await connection.OpenAsync();
+        await using var create = new NpgsqlCommand($"CREATE SCHEMA {_schema}", connection);
+        await create.ExecuteNonQueryAsync();
+        return new NpgsqlConnectionStringBuilder(server) { SearchPath = _schema, MaxPoolSize = 20 }.ToString();
     }
 
     protected async Task RestartAsync()
@@ -57,9 +163,12 @@ public abstract class TestBackend : IAsyncLifetime
     protected DateTimeOffset Now => _clock.Now;
 
     /// <param name="body">A text is sent as it is, anything else as JSON.</param>
-    protected async Task<Reply> Post(string function, object body, string? token = null)
+    protected Task<Reply> Post(string function, object body, string? token = null) => PostTo(_host.Address, function, body, token);
+
+    /// <inheritdoc cref="Post"/>
+    protected async Task<Reply> PostTo(Uri backend, string function, object body, string? token = null)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(_host.Address, function));
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(backend, function));
         request.Content = new StringContent(body as string ?? JsonSerializer.Serialize(body));
         request.Headers.ExpectContinue = true;
         if (token is not null) request.Headers.Add("Authorization", $"Bearer {token}");

@@ -26,7 +26,10 @@ internal sealed class PasswordResetFunctions(
 
         string code = Secrets.Create();
         database.Execute(
-            "REPLACE INTO reset_codes SELECT uid, ?2, ?3 FROM users WHERE uid = ?1",
+            """
+            INSERT INTO reset_codes SELECT uid, ?2, ?3 FROM users WHERE uid = ?1
+            ON CONFLICT (uid) DO UPDATE SET code_hash = excluded.code_hash, expires_at = excluded.expires_at
+            """,
             user.Uid, Secrets.Hash(code), options.Time.MsAfter(CodeLife));
         PutInOutbox(email, code);
         return FunctionReply.Success;
@@ -58,12 +61,25 @@ internal sealed class PasswordResetFunctions(
         return uid is null ? null : users.ByUid(uid);
     }
 
+    /// <summary>
+    /// A shared database keeps the mail itself, so that whichever backend wrote it, the operator finds it in one place; the
+    /// embedded one writes it to the data folder.
+    /// </summary>
     private void PutInOutbox(string email, string code)
     {
+        string mail = Mail(email, code);
+        if (database.IsHosted)
+        {
+            database.Execute("INSERT INTO outbox (written_at, mail) VALUES (?1, ?2)", options.Time.NowMs(), mail);
+            return;
+        }
         if (options.DataFolder is null) return;
         string outbox = Path.Combine(options.DataFolder, OutboxFolder);
         PrivateFolder.Create(outbox);
-        File.WriteAllText(Path.Combine(outbox, $"{options.Time.NowMs()}-{Guid.NewGuid():N}.eml"), $"""
+        File.WriteAllText(Path.Combine(outbox, $"{options.Time.NowMs()}-{Guid.NewGuid():N}.eml"), mail);
+    }
+
+    private static string Mail(string email, string code) => $"""
             To: {email}
             Subject: Your Vraskmoor password
             Content-Type: text/plain; charset=utf-8
@@ -74,8 +90,7 @@ internal sealed class PasswordResetFunctions(
 
             If you did not ask for it, nothing needs doing.
 
-            """);
-    }
+            """;
 
     private sealed record SendRequest(string Email);
 

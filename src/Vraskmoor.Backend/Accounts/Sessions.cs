@@ -32,7 +32,7 @@ internal sealed class Sessions(Database database, TimeProvider time)
         row => new Caller(row.Text("uid"), row.Flag("is_guest")),
         """
         SELECT uid, is_guest FROM id_tokens LEFT JOIN users USING (uid)
-        WHERE token_hash = ?1 AND expires_at > ?2 AND disabled IS NOT 1
+        WHERE token_hash = ?1 AND expires_at > ?2 AND COALESCE(disabled, 0) <> 1
         """,
         Secrets.Hash(idToken),
         time.NowMs());

@@ -22,7 +22,7 @@ internal sealed class Throttle(Database database, TimeProvider time)
         return 0 < database.Execute(
             """
             INSERT INTO attempts SELECT uid, ?2, 1, ?3 FROM users WHERE uid = ?1
-            ON CONFLICT DO UPDATE SET count = count + 1 WHERE count < ?4
+            ON CONFLICT (uid, kind) DO UPDATE SET count = attempts.count + 1 WHERE attempts.count < ?4
             """,
             user.Uid, kind.ToString(), time.MsAfter(Window), MostAttempts);
     });

@@ -11,6 +11,15 @@ internal sealed class CloudSaveFunctions(Database database, Users users, TimePro
     public const int MostPayloadChars = 819_200;
     public const int LeastMsBetweenSaves = 2000;
 
+    /// <summary>
+    /// How far one save may take the version past the stored one (or past 0, for the first): a device sends one more than
+    /// the last it knows of, so no single save can use up the versions that every later one needs to be higher.
+    /// </summary>
+    public const int MostVersionStep = 100_000;
+
+    /// <summary>Likewise for the save's format, which a new build of the game raises by one.</summary>
+    public const int MostSchemaStep = 100;
+
     private const int LongestName = 128;
 
     public void AddTo(FunctionTable table)
@@ -37,14 +46,23 @@ internal sealed class CloudSaveFunctions(Database database, Users users, TimePro
     {
         if (request.Payload.Length > MostPayloadChars) return FunctionReply.TooLarge;
         if (!request.IsWellFormed) return FunctionReply.Malformed;
-        return ForAccount(caller, stored => (stored is null ? null : Refuse(request, stored)) ?? Write(caller, request));
+        return ForAccount(caller, stored => (stored is null ? RefuseFirst(request) : Refuse(request, stored)) ?? Write(caller, request));
     }
+
+    private const string VersionTooFar = "VERSION_TOO_FAR";
+
+    private static FunctionReply? RefuseFirst(SaveRequest request) =>
+        request.SaveVersion > MostVersionStep || request.SchemaVersion > MostSchemaStep ? FunctionReply.Refusal(VersionTooFar) : null;
 
     /// <summary>The rate limit comes last: a device that is behind should learn it now, not after waiting.</summary>
     private FunctionReply? Refuse(SaveRequest request, StoredSave stored)
     {
         if (request.SchemaVersion < stored.SchemaVersion) return FunctionReply.Refusal("SCHEMA_TOO_OLD");
         if (request.SaveVersion <= stored.SaveVersion) return FunctionReply.Refusal("VERSION_NOT_ADVANCING");
+        if (request.SaveVersion - stored.SaveVersion > MostVersionStep || request.SchemaVersion - stored.SchemaVersion > MostSchemaStep)
+        {
+            return FunctionReply.Refusal(VersionTooFar);
+        }
         if (request.Summary.IsFresh && !stored.Summary.IsFresh) return FunctionReply.Refusal("FRESH_OVER_RICH");
 
         // A last save in the future means that the clock was set back, which must not lock the account out.
@@ -57,7 +75,12 @@ internal sealed class CloudSaveFunctions(Database database, Users users, TimePro
     {
         long now = time.NowMs();
         database.Execute(
-            "REPLACE INTO cloud_saves VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7)",
+            """
+            INSERT INTO cloud_saves VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7)
+            ON CONFLICT (uid) DO UPDATE SET payload = excluded.payload, save_version = excluded.save_version,
+              schema_version = excluded.schema_version, updated_at = excluded.updated_at, device_id = excluded.device_id,
+              summary = excluded.summary
+            """,
             caller.Uid, request.Payload, request.SaveVersion, request.SchemaVersion, now, request.DeviceId,
             JsonSerializer.Serialize(request.Summary, Wire.Options));
         return FunctionReply.Ok(new { Success = true, request.SaveVersion, ServerUpdatedAtMs = now });
@@ -68,6 +91,7 @@ internal sealed class CloudSaveFunctions(Database database, Users users, TimePro
     {
         if (users.ByUid(caller.Uid) is null) return FunctionReply.Refusal("ACCOUNT_DELETED");
         if (caller.IsGuest) return FunctionReply.Refusal("ANONYMOUS_NOT_ALLOWED");
+        database.Hold($"save {caller.Uid}");
         return work(database.Find(Read, "SELECT * FROM cloud_saves WHERE uid = ?1", caller.Uid));
     });
 

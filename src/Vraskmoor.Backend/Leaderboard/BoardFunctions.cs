@@ -39,10 +39,14 @@ internal interface IOpenRequest : IBoardRequest
 /// device says that it granted it. Every answer names the window and the caller. The event says what differs: how its
 /// scores are checked and kept, and the records it answers in.
 /// </summary>
-internal abstract class BoardFunctions<TOpen, TSubmit>(Database database, LeaderboardService board, BoardFunctionNames names)
+internal abstract class BoardFunctions<TOpen, TSubmit>(
+    Database database, LeaderboardService board, BoardFunctionNames names, TextWriter console)
     where TOpen : class, IOpenRequest
     where TSubmit : class, IBoardRequest
 {
+    /// <summary>What a player is told of a score that no play could have reached.</summary>
+    public const string BeyondReach = "The score is more than play could reach since joining, and was not kept.";
+
     protected LeaderboardService Board => board;
 
     /// <summary>What the texts call the event, such as "Siege".</summary>
@@ -73,6 +77,12 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(Database database, Leader
 
     /// <summary>Null for a submission the board can take, else what is wrong with it.</summary>
     protected abstract string? Invalid(TSubmit request);
+
+    /// <summary>
+    /// Null for a submission that play could have reached this long after the member joined the window, else what it claims
+    /// and what was within reach, for the operator.
+    /// </summary>
+    protected abstract string? Unreachable(TSubmit request, double secondsSinceJoin);
 
     /// <summary>Keeps what the submission raises of the member's best; answers the members the answer adds.</summary>
     protected abstract Dictionary<string, object?> Keep(CalendarWindow window, Member member, TSubmit request);
@@ -152,6 +162,15 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(Database database, Leader
         if (member is null) return Refusal(caller, $"Join the {Noun} first.", "notJoined", window);
         if (board.Unclaimed(caller.Uid) is { } unclaimed) return ClaimFirst(caller, window, unclaimed);
 
+        double sinceJoin = board.Now - member.JoinedAt;
+        if (Unreachable(request, sinceJoin) is { } claim)
+        {
+            console.WriteLine($"{names.Submit}: refused {caller.Uid} in {window.Key}: {claim}");
+            return Refusal(caller, BeyondReach, null, window);
+        }
+
+        board.HoldMember(caller.Uid);
+        member = board.MemberOf(window.Key, caller.Uid)!;
         Rename(window, caller, request);
         var extra = Keep(window, member, request);
         member = board.MemberOf(window.Key, caller.Uid)!;

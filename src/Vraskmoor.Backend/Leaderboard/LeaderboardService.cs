@@ -12,7 +12,7 @@ namespace Vraskmoor.Backend.Leaderboard;
 /// </summary>
 internal sealed class LeaderboardService(Database database, TimeProvider time, BoardRules rules)
 {
-    private const string MemberColumns = "uid, bucket, name, country, score, best, level, best_at, joined_at, rowid AS join_order";
+    private readonly string _memberColumns = $"uid, bucket, name, country, score, best, level, best_at, joined_at, {database.AddedOrder} AS join_order";
 
     public BoardRules Rules => rules;
 
@@ -44,14 +44,14 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
     }
 
     public Member? MemberOf(string window, string uid) => database.Find(
-        ReadMember, $"SELECT {MemberColumns} FROM board_members WHERE event = ?1 AND window = ?2 AND uid = ?3",
+        ReadMember, $"SELECT {_memberColumns} FROM board_members WHERE event = ?1 AND \"window\" = ?2 AND uid = ?3",
         rules.Event, window, uid);
 
     /// <summary>Everyone in the member's bucket, best first, ranked from 1.</summary>
     public List<Member> BucketOf(string window, int bucket)
     {
         var members = database.FindAll(
-            ReadMember, $"SELECT {MemberColumns} FROM board_members WHERE event = ?1 AND window = ?2 AND bucket = ?3",
+            ReadMember, $"SELECT {_memberColumns} FROM board_members WHERE event = ?1 AND \"window\" = ?2 AND bucket = ?3",
             rules.Event, window, bucket);
         members.Sort(rules.Order);
         return [.. members.Select((member, index) => member with { Rank = index + 1 })];
@@ -60,6 +60,8 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
     /// <summary>Joins once; a second join changes nothing but the name. A new player fills the newest bucket that has room.</summary>
     public Member Join(string window, string uid, string name, string country)
     {
+        // Joins to one window take turns, so that two at once never overfill a bucket.
+        database.Hold($"join {rules.Event} {window}");
         if (MemberOf(window, uid) is not null)
         {
             Rename(window, uid, name, country);
@@ -67,11 +69,14 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         }
         var newest = database.Find(
             static row => new[] { row.Number("bucket"), row.Number("members") },
-            "SELECT bucket, COUNT(*) AS members FROM board_members WHERE event = ?1 AND window = ?2 GROUP BY bucket ORDER BY bucket DESC LIMIT 1",
+            "SELECT bucket, COUNT(*) AS members FROM board_members WHERE event = ?1 AND \"window\" = ?2 GROUP BY bucket ORDER BY bucket DESC LIMIT 1",
             rules.Event, window);
         int bucket = newest is null ? 0 : newest[1] < rules.BucketSize ? (int)newest[0] : (int)newest[0] + 1;
         database.Execute(
-            "INSERT INTO board_members VALUES (?1, ?2, ?3, ?4, ?5, ?6, 0, ?7, 0, 0, ?8)",
+            """
+            INSERT INTO board_members (event, "window", uid, bucket, name, country, score, best, level, best_at, joined_at)
+            VALUES (?1, ?2, ?3, ?4, ?5, ?6, 0, ?7, 0, 0, ?8)
+            """,
             rules.Event, window, uid, bucket, name, country, "", Now);
         return MemberOf(window, uid)!;
     }
@@ -80,27 +85,40 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
     public void Rename(string window, string uid, string name, string country) => database.Execute(
         """
         UPDATE board_members SET name = CASE WHEN ?4 = '' THEN name ELSE ?4 END, country = CASE WHEN ?5 = '' THEN country ELSE ?5 END
-        WHERE event = ?1 AND window = ?2 AND uid = ?3
+        WHERE event = ?1 AND "window" = ?2 AND uid = ?3
         """,
         rules.Event, window, uid, name, country);
 
     /// <summary>Keeps the new best; the caller has decided that it beats the old one.</summary>
     public void SetBest(string window, string uid, double score, string best, int level) => database.Execute(
-        "UPDATE board_members SET score = ?4, best = ?5, level = ?6, best_at = ?7 WHERE event = ?1 AND window = ?2 AND uid = ?3",
+        "UPDATE board_members SET score = ?4, best = ?5, level = ?6, best_at = ?7 WHERE event = ?1 AND \"window\" = ?2 AND uid = ?3",
         rules.Event, window, uid, score, best, level, Now);
 
-    /// <summary>Settles, once, every window whose grace is over: ranks each bucket and keeps a result for each member.</summary>
+    /// <summary>
+    /// Makes every other submission of the member wait until this transaction ends, so that a best read here is still the
+    /// best when the new one is written.
+    /// </summary>
+    public void HoldMember(string uid) => database.Hold($"member {rules.Event} {uid}");
+
+    /// <summary>
+    /// Settles, once, every window whose grace is over: ranks each bucket and keeps a result for each member. Of several
+    /// backends settling one window at once, the first to mark it settles it; the others wait for it and find it done.
+    /// </summary>
     public void SettleDue()
     {
         int now = Now;
         var windows = database.FindAll(
             static row => row.Text("window"),
-            "SELECT DISTINCT window FROM board_members WHERE event = ?1 AND window NOT IN (SELECT window FROM board_settled WHERE event = ?1)",
+            "SELECT DISTINCT \"window\" FROM board_members WHERE event = ?1 AND \"window\" NOT IN (SELECT \"window\" FROM board_settled WHERE event = ?1)",
             rules.Event);
         foreach (string window in windows)
         {
             int endsAt = EndsAtOf(window);
-            if (endsAt > 0 && now >= endsAt + EventCalendar.ScoringGraceSeconds) Settle(window, endsAt);
+            if (endsAt > 0 && now >= endsAt + EventCalendar.ScoringGraceSeconds
+                && database.Execute("INSERT INTO board_settled VALUES (?1, ?2) ON CONFLICT DO NOTHING", rules.Event, window) == 1)
+            {
+                Settle(window, endsAt);
+            }
         }
     }
 
@@ -110,7 +128,7 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         int now = Now;
         var windows = database.FindAll(
             static row => row.Text("window"),
-            "SELECT window FROM board_members WHERE event = ?1 AND uid = ?2 AND window NOT IN (SELECT window FROM board_settled WHERE event = ?1)",
+            "SELECT \"window\" FROM board_members WHERE event = ?1 AND uid = ?2 AND \"window\" NOT IN (SELECT \"window\" FROM board_settled WHERE event = ?1)",
             rules.Event, uid);
         return windows.Exists(window => EndsAtOf(window) is var endsAt && endsAt > 0 && now >= endsAt);
     }
@@ -124,7 +142,7 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         if (!string.IsNullOrEmpty(grantedKey))
         {
             database.Execute(
-                "UPDATE board_results SET acknowledged = 1 WHERE event = ?1 AND uid = ?2 AND window = ?3 AND claimed = 1",
+                "UPDATE board_results SET acknowledged = 1 WHERE event = ?1 AND uid = ?2 AND \"window\" = ?3 AND claimed = 1",
                 rules.Event, uid, grantedKey);
         }
         return database.Find(
@@ -143,21 +161,25 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
     public BoardResult? Last(string uid) => database.Find(
         ReadResult, "SELECT * FROM board_results WHERE event = ?1 AND uid = ?2 ORDER BY ends_at DESC LIMIT 1", rules.Event, uid);
 
-    /// <summary>The first claim marks the result; until the device acknowledges it, claims answer it again.</summary>
+    /// <summary>
+    /// The first claim marks the result; until the device acknowledges it, claims answer it again. Of two claims at once,
+    /// only the one that marked it is told that it claimed.
+    /// </summary>
     public (ClaimOutcome Outcome, BoardResult? Result) Claim(string uid)
     {
         if (Owed(uid, null) is not { } result) return (ClaimOutcome.NothingToClaim, null);
         if (result.Claimed) return (ClaimOutcome.AlreadyClaimed, result);
-        database.Execute(
-            "UPDATE board_results SET claimed = 1 WHERE event = ?1 AND uid = ?2 AND window = ?3", rules.Event, uid, result.Window);
-        return (ClaimOutcome.Claimed, result with { Claimed = true });
+        bool marked = 1 == database.Execute(
+            "UPDATE board_results SET claimed = 1 WHERE event = ?1 AND uid = ?2 AND \"window\" = ?3 AND claimed = 0",
+            rules.Event, uid, result.Window);
+        return (marked ? ClaimOutcome.Claimed : ClaimOutcome.AlreadyClaimed, result with { Claimed = true });
     }
 
     private void Settle(string window, int endsAt)
     {
         var buckets = database.FindAll(
             static row => (int)row.Number("bucket"),
-            "SELECT DISTINCT bucket FROM board_members WHERE event = ?1 AND window = ?2", rules.Event, window);
+            "SELECT DISTINCT bucket FROM board_members WHERE event = ?1 AND \"window\" = ?2", rules.Event, window);
         long now = Now;
         foreach (int bucket in buckets)
         {
@@ -170,12 +192,11 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
                     ? bands.Find(band => band.Min <= member.Rank && member.Rank <= band.Max).Rewards ?? []
                     : [];
                 database.Execute(
-                    "INSERT OR IGNORE INTO board_results VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7, ?8, ?9, 0, 0, ?10, ?11)",
+                    "INSERT INTO board_results VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7, ?8, ?9, 0, 0, ?10, ?11) ON CONFLICT DO NOTHING",
                     rules.Event, window, member.Uid, endsAt, member.Rank, members.Count, member.Best, member.Level,
                     JsonSerializer.Serialize(rewards, Wire.Options), now, endsAt + BoardRules.ResultLifeSeconds);
             }
         }
-        database.Execute("INSERT OR IGNORE INTO board_settled VALUES (?1, ?2)", rules.Event, window);
     }
 
     private List<(int Min, int Max, IReadOnlyList<Reward>? Rewards)> Bands(int memberCount)

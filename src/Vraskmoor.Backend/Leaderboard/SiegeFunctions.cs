@@ -9,8 +9,8 @@ namespace Vraskmoor.Backend.Leaderboard;
 /// The Siege's four functions, answered in the records the game reads. A bucket is ranked by wave progress, ties to the
 /// earlier join; what a player sends never makes their row fall.
 /// </summary>
-internal sealed class SiegeFunctions(Storage.Database database, LeaderboardService board, bool enabled)
-    : BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>(database, board, Names)
+internal sealed class SiegeFunctions(Storage.Database database, LeaderboardService board, bool enabled, TextWriter console)
+    : BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>(database, board, Names, console)
 {
     public const string Event = "siege";
     public const string ContentVersion = "siege-1";
@@ -18,7 +18,6 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
     public const string WaveModel = "wave";
 
     private const int MostBuildings = 32;
-    private const int HighestWave = 1_000_000;
     private const string Closed = "The Siege is closed for now.";
 
     private static readonly BoardFunctionNames Names = new("opensiegeevent", "joinsiegeevent", "submitsiegescore", "claimsiegereward");
@@ -57,8 +56,21 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
     protected override FunctionReply? RefuseSubmit(Caller caller, CalendarWindow window) =>
         enabled ? null : Refusal(caller, Closed, "disabled", window);
 
-    protected override string? Invalid(SubmitRequest request) =>
-        double.IsFinite(request.Points) && double.IsFinite(request.Progress) ? null : "The score is not a number.";
+    /// <summary>
+    /// Every number is finite and within its own bounds; progress is the waves cleared and a share of the current one. The
+    /// buildings are held to what a village can have when kept.
+    /// </summary>
+    protected override string? Invalid(SubmitRequest request)
+    {
+        if (!double.IsFinite(request.Points) || !double.IsFinite(request.Progress)) return "The score is not a number.";
+        if (request.Points is < 0 or > EventPace.MostSiegePoints) return "The points are out of range.";
+        return request.Wave < 0 || request.Progress < 0 || request.Progress > Math.Max(1, request.Wave) ? "The wave is out of range." : null;
+    }
+
+    protected override string? Unreachable(SubmitRequest request, double secondsSinceJoin) =>
+        EventPace.MostSiegeWave(secondsSinceJoin) is var most && request.Wave > most
+            ? $"wave {request.Wave} {secondsSinceJoin:0} s after joining, where {most} was within reach"
+            : null;
 
     protected override Dictionary<string, object?> Keep(CalendarWindow window, Member member, SubmitRequest request)
     {
@@ -111,17 +123,13 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
 
     protected override object ResultRecord(BoardResult result) => ResultOf(result);
 
-    /// <summary>
-    /// Points, progress and buildings never fall; buildings are 1 to 32; the wave and progress at most 1,000,000, and progress
-    /// at least the waves cleared.
-    /// </summary>
+    /// <summary>Nothing that was kept ever falls; buildings are 1 to 32, and progress at least the waves cleared.</summary>
     private static Standing Raise(Standing old, SubmitRequest sent)
     {
-        int wave = Math.Clamp(sent.Wave, 0, HighestWave);
-        double progress = Math.Min(HighestWave, Math.Max(Math.Max(old.Progress, Math.Max(0, sent.Progress)), wave - 1));
+        int wave = Math.Max(old.Wave, sent.Wave);
+        double progress = Math.Max(Math.Max(old.Progress, sent.Progress), wave - 1);
         return new Standing(
-            Math.Max(Math.Floor(Math.Max(0, sent.Points)), old.Points), progress,
-            Math.Max(old.Buildings, Math.Clamp(sent.Buildings, 1, MostBuildings)), wave);
+            Math.Max(Math.Floor(sent.Points), old.Points), progress, Math.Max(old.Buildings, Math.Clamp(sent.Buildings, 1, MostBuildings)), wave);
     }
 
     /// <summary>A seat is the member's place in the order the bucket filled, so a later joiner never moves it.</summary>

@@ -10,8 +10,8 @@ namespace Vraskmoor.Backend.Leaderboard;
 /// The Warband's four functions, answered in the records the game reads. A bucket is ranked by the best score, an earlier
 /// best first; the best is kept by the scores' order and handed back exactly as it came.
 /// </summary>
-internal sealed class WarbandFunctions(Storage.Database database, LeaderboardService board)
-    : BoardFunctions<WarbandFunctions.OpenRequest, WarbandFunctions.SubmitRequest>(database, board, Names)
+internal sealed class WarbandFunctions(Storage.Database database, LeaderboardService board, TextWriter console)
+    : BoardFunctions<WarbandFunctions.OpenRequest, WarbandFunctions.SubmitRequest>(database, board, Names, console)
 {
     public const string Event = "vrask";
     public const string ContentVersion = "warband-1";
@@ -44,6 +44,11 @@ internal sealed class WarbandFunctions(Storage.Database database, LeaderboardSer
         if (!noScore && new Score(request.Sm, request.Se).Value >= request.Level) return "The score is beyond its level.";
         return null;
     }
+
+    protected override string? Unreachable(SubmitRequest request, double secondsSinceJoin) =>
+        EventPace.MostWarbandLevel(secondsSinceJoin) is var most && request.Level > most
+            ? $"level {request.Level} {secondsSinceJoin:0} s after joining, where {most} was within reach"
+            : null;
 
     protected override Dictionary<string, object?> Keep(CalendarWindow window, Member member, SubmitRequest request)
     {

@@ -1,167 +1,126 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Vraskmoor.Backend.Storage;
 
-/// <summary>The backend's SQLite database. Statements name their arguments ?1, ?2 and so on. Safe on any thread.</summary>
+/// <summary>
+/// The backend's database, on the embedded engine or on a hosted server. Statements name their arguments ?1, ?2 and so on, and
+/// are written once in the SQL that both engines speak; the few places where they differ ask the engine. Safe on any thread.
+/// </summary>
 internal sealed class Database : IDisposable
 {
-    public const string FileName = "backend.db";
+    public const string FileName = SqliteEngine.FileName;
 
-    // Times are Unix milliseconds. Tokens and codes are kept only as hashes. ID tokens outlive their account on purpose:
-    // the holder of one is told that the account was deleted.
-    private const string Schema = """
-        PRAGMA foreign_keys = ON;
-        PRAGMA secure_delete = ON;
-        CREATE TABLE IF NOT EXISTS users (
-            uid TEXT PRIMARY KEY, email TEXT UNIQUE, password_hash TEXT, disabled INTEGER NOT NULL DEFAULT 0);
-        CREATE TABLE IF NOT EXISTS sessions (
-            token_hash TEXT PRIMARY KEY, uid TEXT NOT NULL REFERENCES users ON DELETE CASCADE);
-        CREATE INDEX IF NOT EXISTS sessions_by_user ON sessions (uid);
-        CREATE TABLE IF NOT EXISTS id_tokens (
-            token_hash TEXT PRIMARY KEY, uid TEXT NOT NULL, is_guest INTEGER NOT NULL, expires_at INTEGER NOT NULL);
-        CREATE INDEX IF NOT EXISTS id_tokens_by_expiry ON id_tokens (expires_at);
-        CREATE TABLE IF NOT EXISTS reset_codes (
-            uid TEXT PRIMARY KEY REFERENCES users ON DELETE CASCADE, code_hash TEXT NOT NULL UNIQUE, expires_at INTEGER NOT NULL);
-        CREATE TABLE IF NOT EXISTS attempts (
-            uid TEXT NOT NULL REFERENCES users ON DELETE CASCADE, kind TEXT NOT NULL, count INTEGER NOT NULL,
-            ends_at INTEGER NOT NULL, PRIMARY KEY (uid, kind));
-        CREATE TABLE IF NOT EXISTS cloud_saves (
-            uid TEXT PRIMARY KEY REFERENCES users ON DELETE CASCADE, payload TEXT NOT NULL, save_version INTEGER NOT NULL,
-            schema_version INTEGER NOT NULL, updated_at INTEGER NOT NULL, device_id TEXT NOT NULL, summary TEXT NOT NULL);
-        CREATE TABLE IF NOT EXISTS board_members (
-            event TEXT NOT NULL, window TEXT NOT NULL, uid TEXT NOT NULL, bucket INTEGER NOT NULL, name TEXT NOT NULL,
-            country TEXT NOT NULL, score REAL NOT NULL, best TEXT NOT NULL, level INTEGER NOT NULL, best_at INTEGER NOT NULL,
-            joined_at INTEGER NOT NULL, PRIMARY KEY (event, window, uid));
-        CREATE INDEX IF NOT EXISTS board_members_by_bucket ON board_members (event, window, bucket);
-        CREATE TABLE IF NOT EXISTS board_results (
-            event TEXT NOT NULL, window TEXT NOT NULL, uid TEXT NOT NULL, ends_at INTEGER NOT NULL, final_rank INTEGER NOT NULL,
-            member_count INTEGER NOT NULL, best TEXT NOT NULL, level INTEGER NOT NULL, rewards TEXT NOT NULL,
-            claimed INTEGER NOT NULL, acknowledged INTEGER NOT NULL, created_at INTEGER NOT NULL, expires_at INTEGER NOT NULL,
-            PRIMARY KEY (event, window, uid));
-        CREATE INDEX IF NOT EXISTS board_results_by_user ON board_results (event, uid, ends_at);
-        CREATE TABLE IF NOT EXISTS board_settled (event TEXT NOT NULL, window TEXT NOT NULL, PRIMARY KEY (event, window));
-        """;
+    /// <summary>How often a transaction that the server turned away for another's sake is tried again.</summary>
+    private const int MostTries = 8;
 
-    private readonly Lock _inUse = new();
-    private readonly SqliteConnection _connection;
+    [ThreadStatic]
+    private static Open? _current;
 
-    private const int CorruptCode = 11, NotADatabaseCode = 26;
+    private readonly StorageEngine _engine;
 
+    /// <summary>The embedded engine.</summary>
     /// <param name="folder">Null keeps it in memory.</param>
     /// <param name="console">Told when a damaged file is set aside.</param>
     /// <exception cref="IOException">The file cannot be opened or created.</exception>
-    public Database(string? folder, TextWriter console)
+    public Database(string? folder, TextWriter console) => _engine = new SqliteEngine(folder, console);
+
+    private Database(StorageEngine engine) => _engine = engine;
+
+    /// <summary>A database server that several backends may share, its schema created or brought up to date.</summary>
+    /// <exception cref="IOException">The server cannot be reached, or refuses the login.</exception>
+    public static Database Hosted(string connectionString) => new(new PostgresEngine(connectionString));
+
+    /// <summary>Whether the database lives on a server of its own rather than in the data folder.</summary>
+    public bool IsHosted => _engine is PostgresEngine;
+
+    /// <summary>The column that orders a board's rows as they were added.</summary>
+    public string AddedOrder => _engine.AddedOrder;
+
+    /// <summary>A failure of the database, as opposed to a fault of the caller.</summary>
+    public static bool IsFailure(Exception exception) => exception is DbException or TimeoutException or InvalidOperationException { InnerException: DbException };
+
+    /// <summary>
+    /// Runs the work alone as far as its writes go, and keeps all of its changes or none. On a shared server the work may run
+    /// again when it lost a race with another transaction, so it must do nothing outside the database.
+    /// </summary>
+    public T InTransaction<T>(Func<T> work)
     {
-        string source = folder is null ? ":memory:" : Path.Combine(folder, FileName);
-        try
+        if (_current is { } open && open.Owner == this) return work();
+        for (int tried = 1; ; tried++)
         {
-            _connection = Open(source);
-        }
-        catch (SqliteException exception) when (folder is not null && IsDamage(exception))
-        {
-            // Answering every call with a failure helps nobody: what the file held is kept for mending, and play goes on.
-            string aside = SetAside(source);
-            console.WriteLine(
-                $"{source} cannot be read ({exception.Message}); it was set aside as {Path.GetFileName(aside)}, and a fresh database begins.");
-            _connection = Open(source);
+            using var opened = _engine.Begin();
+            _current = new Open(this, opened);
+            try
+            {
+                var result = work();
+                opened.Commit();
+                return result;
+            }
+            catch (DbException exception) when (tried < MostTries && _engine.IsLostRace(exception))
+            {
+                Thread.Sleep(Random.Shared.Next(1, 5 * tried));
+            }
+            finally
+            {
+                _current = null;
+            }
         }
     }
 
-    /// <summary>Damage to the file, as opposed to a disk that refuses to be written.</summary>
-    public static bool IsDamage(SqliteException exception) => exception.SqliteErrorCode is CorruptCode or NotADatabaseCode;
-
-    /// <summary>Runs the work alone, and keeps all of its changes or none.</summary>
-    public T InTransaction<T>(Func<T> work)
+    /// <summary>
+    /// Within a transaction, makes every other transaction that takes the same key wait until this one ends, so that a read
+    /// and the write that depends on it stay together.
+    /// </summary>
+    public void Hold(string key)
     {
-        lock (_inUse)
-        {
-            using var transaction = _connection.BeginTransaction();
-            var result = work();
-            transaction.Commit();
-            return result;
-        }
+        var open = Within() ?? throw new InvalidOperationException("Hold needs a transaction.");
+        _engine.Hold(open, key);
     }
 
     /// <returns>The number of rows changed.</returns>
     public int Execute(string sql, params ReadOnlySpan<object> arguments)
     {
-        lock (_inUse)
-        {
-            using var command = Prepare(sql, arguments);
-            return command.ExecuteNonQuery();
-        }
+        if (Within() is { } open) return Run(open, sql, arguments, static command => command.ExecuteNonQuery());
+        using var alone = _engine.Begin();
+        int changed = Run(alone, sql, arguments, static command => command.ExecuteNonQuery());
+        alone.Commit();
+        return changed;
     }
 
     /// <summary>The first row, or null when there is none.</summary>
     public T? Find<T>(Func<Row, T> read, string sql, params ReadOnlySpan<object> arguments)
-        where T : class
-    {
-        lock (_inUse)
-        {
-            using var command = Prepare(sql, arguments);
-            using var reader = command.ExecuteReader();
-            return reader.Read() ? read(new Row(reader)) : null;
-        }
-    }
+        where T : class => Read(sql, arguments, reader => reader.Read() ? read(new Row(reader)) : null);
 
     /// <summary>Every row, in the order the statement gives.</summary>
-    public List<T> FindAll<T>(Func<Row, T> read, string sql, params ReadOnlySpan<object> arguments)
+    public List<T> FindAll<T>(Func<Row, T> read, string sql, params ReadOnlySpan<object> arguments) => Read(sql, arguments, reader =>
     {
-        lock (_inUse)
-        {
-            using var command = Prepare(sql, arguments);
-            using var reader = command.ExecuteReader();
-            var rows = new List<T>();
-            while (reader.Read()) rows.Add(read(new Row(reader)));
-            return rows;
-        }
+        var rows = new List<T>();
+        while (reader.Read()) rows.Add(read(new Row(reader)));
+        return rows;
+    });
+
+    public void Dispose() => _engine.Dispose();
+
+    private Opened? Within() => _current is { } open && open.Owner == this ? open.Connection : null;
+
+    private T Read<T>(string sql, ReadOnlySpan<object> arguments, Func<DbDataReader, T> read)
+    {
+        if (Within() is { } open) return Run(open, sql, arguments, command => Reading(command, read));
+        using var reader = _engine.Reader();
+        return Run(reader, sql, arguments, command => Reading(command, read));
     }
 
-    public void Dispose()
+    private static T Reading<T>(DbCommand command, Func<DbDataReader, T> read)
     {
-        lock (_inUse) _connection.Dispose();
+        using var reader = command.ExecuteReader();
+        return read(reader);
     }
 
-    /// <exception cref="SqliteException">The file is damaged, or cannot be opened.</exception>
-    private static SqliteConnection Open(string source)
+    private T Run<T>(Opened opened, string sql, ReadOnlySpan<object> arguments, Func<DbCommand, T> run)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Pooling = false }.ToString());
-        try
-        {
-            connection.Open();
-            using (var check = connection.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check";
-                if (check.ExecuteScalar() is not "ok") throw new SqliteException("the integrity check failed", CorruptCode);
-            }
-            using var schema = connection.CreateCommand();
-            schema.CommandText = Schema;
-            schema.ExecuteNonQuery();
-            return connection;
-        }
-        catch (SqliteException exception)
-        {
-            connection.Dispose();
-            if (IsDamage(exception)) throw;
-            throw new IOException($"{source}: {exception.Message}", exception);
-        }
+        using var command = _engine.Prepare(opened, sql, arguments);
+        return run(command);
     }
 
-    private static string SetAside(string source)
-    {
-        string aside = Enumerable.Range(1, int.MaxValue - 1).Select(number => $"{source}.damaged-{number}").First(name => !File.Exists(name));
-        foreach (string suffix in (string[])["-wal", "-shm", "-journal", ""])
-        {
-            if (File.Exists(source + suffix)) File.Move(source + suffix, aside + suffix);
-        }
-        return aside;
-    }
-
-    private SqliteCommand Prepare(string sql, ReadOnlySpan<object> arguments)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        for (int i = 0; i < arguments.Length; i++) command.Parameters.AddWithValue($"?{i + 1}", arguments[i]);
-        return command;
-    }
+    private sealed record Open(Database Owner, Opened Connection);
 }

@@ -21,7 +21,12 @@ internal readonly struct Row(DbDataReader reader)
         _ => throw Damaged(column, "a text"),
     };
 
-    public long Number(string column) => reader[column] is long number ? number : throw Damaged(column, "a whole number");
+    public long Number(string column) => reader[column] switch
+    {
+        long number => number,
+        int number => number,
+        _ => throw Damaged(column, "a whole number"),
+    };
 
     public bool Flag(string column) => Number(column) != 0;
 

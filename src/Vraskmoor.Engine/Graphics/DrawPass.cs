@@ -19,6 +19,9 @@ public sealed class DrawPass
     public Rect? Clip { get; set; }
 
     internal RenderTexture? Target { get; private set; }
+
+    /// <summary>The interface's pass, whose painter notes how large it shows each texture; other passes do not say.</summary>
+    internal bool IsOverlay { get; set; }
     internal ShaderValues? ScopeValues { get; set; }
 
     internal Matrix3x2 WorldToClip =>
@@ -51,6 +54,7 @@ public sealed class DrawPass
     {
         ObjectDisposedException.ThrowIf(target is { IsDisposed: true }, typeof(RenderTexture));
         Target = target;
+        IsOverlay = false;
         Size = target?.Size ?? Screen.Size;
         View = new Rect(0, 0, Size.X, Size.Y);
         Clip = null;

@@ -39,7 +39,9 @@ public static class Renderer
             Sort(Drawables, static (a, b) => (a.SortingOrder, b.Depth, a.Age).CompareTo((b.SortingOrder, a.Depth, b.Age)));
             foreach (var camera in Cameras) Draw(camera);
         }
-        Overlay.Raise(Pass.Begin(null));
+        var overlay = Pass.Begin(null);
+        overlay.IsOverlay = true;
+        Overlay.Raise(overlay);
         Device?.EndFrame();
     }
 

@@ -46,11 +46,21 @@ public class Texture(int width, int height, Action<Rgba8[]>? fill = null) : Grap
         if (screenPixelsPerTexel > _detailShown) _detailShown = screenPixelsPerTexel;
     }
 
+    /// <summary>Notes a draw by something that does not say how large: the texture is needed whole, from this draw on.</summary>
+    internal void NoteDrawnWhole()
+    {
+        NoteDrawn(1);
+        WantsWhole = true;
+    }
+
+    /// <summary>A draw that did not say how large has been noted since <see cref="TakeDetailShown"/>.</summary>
+    internal bool WantsWhole { get; private set; }
+
     /// <summary>The largest noted since the last call, or 0 when none was.</summary>
     internal float TakeDetailShown()
     {
         float shown = _detailShown;
-        _detailShown = 0;
+        (_detailShown, WantsWhole) = (0, false);
         return shown;
     }
 

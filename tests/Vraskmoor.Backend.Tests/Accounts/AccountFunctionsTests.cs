@@ -4,7 +4,7 @@ using Vraskmoor.Backend.Storage;
 
 namespace Vraskmoor.Backend.Tests.Accounts;
 
-public sealed class AccountFunctionsTests : TestBackend
+public class AccountFunctionsTests : TestBackend
 {
     [Fact]
     public async Task AGuestKeepsItsUidThroughLinkingAndARestart()
@@ -41,7 +41,7 @@ public sealed class AccountFunctionsTests : TestBackend
         var borrowed = new { uid = ann["uid"], refreshToken = bob["refreshToken"] };
         Assert.Equal("SessionExpired", (await Post("refreshsession", borrowed)).Error);
 
-        using (var database = new Database(Folder, TextWriter.Null)) database.Execute("UPDATE users SET disabled = 1 WHERE email = ?1", Email);
+        Sql("UPDATE users SET disabled = 1 WHERE email = ?1", Email);
         Assert.Equal("UserDisabled", (await SignIn()).Error);
         Assert.Equal("UserDisabled", (await Refresh(ann)).Error);
         Assert.Equal(401, (await Post("loadcloudsave", "{}", ann.Token)).Status);
@@ -81,7 +81,7 @@ public sealed class AccountFunctionsTests : TestBackend
         Assert.Equal("SessionExpired", (await Refresh(session)).Error);
         Assert.Equal(401, (await Post("loadcloudsave", "{}", token)).Status);
 
-        string stored = Encoding.Latin1.GetString(File.ReadAllBytes(Path.Combine(Folder, Database.FileName)));
+        string stored = StoredText();
         Assert.Contains(Email, stored);
         Assert.All(
             [Password, "new password", code, token, session["refreshToken"]!], secret => Assert.DoesNotContain(secret, stored));
@@ -101,10 +101,13 @@ public sealed class AccountFunctionsTests : TestBackend
     private async Task<string> MailedCode()
     {
         Assert.True((await Post("sendpasswordreset", new { email = Email })).IsSuccess);
-        string mail = Assert.Single(Directory.GetFiles(Path.Combine(Folder, PasswordResetFunctions.OutboxFolder)));
-        string[] lines = File.ReadAllLines(mail);
-        File.Delete(mail);
+        string[] lines = Assert.Single(TakeMail()).Split('\n');
         Assert.Equal($"To: {Email}", lines[0]);
         return lines.Single(line => line.StartsWith("Code: ", StringComparison.Ordinal))["Code: ".Length..];
     }
+}
+
+public sealed class AccountFunctionsOnServerTests : AccountFunctionsTests
+{
+    protected override bool OnServer => true;
 }

@@ -4,7 +4,7 @@ using Vraskmoor.Backend.CloudSave;
 
 namespace Vraskmoor.Backend.Tests.CloudSave;
 
-public sealed class CloudSaveFunctionsTests : TestBackend
+public class CloudSaveFunctionsTests : TestBackend
 {
     private static readonly TimeSpan Breather = TimeSpan.FromMilliseconds(CloudSaveFunctions.LeastMsBetweenSaves);
 
@@ -47,6 +47,21 @@ public sealed class CloudSaveFunctionsTests : TestBackend
 
         Pass(TimeSpan.FromMilliseconds(1500));
         Assert.True((await Save(token, Body(6, schema: 2))).IsSuccess);
+    }
+
+    [Fact]
+    public async Task NoSingleSaveTakesTheVersionSoFarThatLaterOnesCannotFollow()
+    {
+        string token = await SignUp();
+        Assert.Equal("VERSION_TOO_FAR", (await Save(token, Body(int.MaxValue))).Error);
+        Assert.Equal("VERSION_TOO_FAR", (await Save(token, Body(1, schema: int.MaxValue))).Error);
+        Assert.True((await Save(token, Body(CloudSaveFunctions.MostVersionStep))).IsSuccess);
+        Pass(Breather);
+        Assert.Equal("VERSION_TOO_FAR", (await Save(token, Body(int.MaxValue))).Error);
+        Assert.Equal("VERSION_TOO_FAR", (await Save(token, Body((2 * CloudSaveFunctions.MostVersionStep) + 1))).Error);
+        Assert.Equal("VERSION_TOO_FAR", (await Save(token, Body(CloudSaveFunctions.MostVersionStep + 1, schema: 2 + CloudSaveFunctions.MostSchemaStep))).Error);
+        Assert.True((await Save(token, Body(CloudSaveFunctions.MostVersionStep + 1))).IsSuccess);
+        Assert.Equal($"{CloudSaveFunctions.MostVersionStep + 1}", (await Load(token))["saveVersion"]);
     }
 
     [Fact]
@@ -125,4 +140,9 @@ public sealed class CloudSaveFunctionsTests : TestBackend
         "summary":{"galaxy":1,"planet":{{{level}}},"highestGalaxy":1,"planetsCleared":{{{level - 1}}},
         "lifetimePlanets":{{{level - 1}}},"prestiges":0,"playtimeSec":60,"gems":12,"hasPurchases":false,"nickname":"Ann"}}
         """.ReplaceLineEndings("");
+}
+
+public sealed class CloudSaveFunctionsOnServerTests : CloudSaveFunctionsTests
+{
+    protected override bool OnServer => true;
 }

@@ -4,7 +4,7 @@ using Vraskmoor.Leaderboard;
 
 namespace Vraskmoor.Backend.Tests.Leaderboard;
 
-public sealed class SiegeFunctionsTests : TestBackend
+public class SiegeFunctionsTests : TestBackend
 {
     /// <summary>The first day of the window that runs from Tuesday 2026-11-17 00:00 to Friday 2026-11-20 00:00 UTC.</summary>
     private static readonly DateTimeOffset Tuesday = new(2026, 11, 17, 12, 0, 0, TimeSpan.Zero);
@@ -70,7 +70,8 @@ public sealed class SiegeFunctionsTests : TestBackend
         await RestartAsync(options => options with { AlwaysOnWindows = true, SiegeWindow = windows });
         var token = await LastingPlayer();
         var random = new Random(11);
-        for (int i = 0; i < 1000; i++)
+        // The calendar is the same on either engine; the server needs only to be seen to answer it.
+        for (int i = 0; i < (OnServer ? 100 : 1000); i++)
         {
             int now = 1_790_000_000 + random.Next(0, 120_000_000);
             SetTime(DateTimeOffset.FromUnixTimeSeconds(now));
@@ -200,6 +201,49 @@ public sealed class SiegeFunctionsTests : TestBackend
         Assert.Equal(("0", "2.5", "3"), (Member(kept, "player", "points"), Member(kept, "player", "progress"), Member(kept, "player", "wave")));
     }
 
+    [Theory]
+    [InlineData(1e308, 1e308, 1_000_000_000, "The points are out of range.")]
+    [InlineData(0, 1e6, 1_000_000, BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>.BeyondReach)]
+    [InlineData(0, 60, 61, BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>.BeyondReach)]
+    [InlineData(0, 2, -3, "The wave is out of range.")]
+    [InlineData(-1, 2, 3, "The points are out of range.")]
+    [InlineData(0, 9, 3, "The wave is out of range.")]
+    public async Task ANumberNoPlayCouldReachIsRefusedLoggedAndNeverShownNorLowersTheKeptOnes(
+        double points, double progress, int wave, string message)
+    {
+        SetTime(Tuesday);
+        string ann = (await Guest()).Token, bob = (await Guest()).Token;
+        await Join(ann);
+        await Join(bob);
+        Pass(TimeSpan.FromSeconds(20));
+        Assert.True((await Submit(ann, 4.5, 5)).IsSuccess);
+
+        var refused = await Post("submitsiegescore", Report(progress, wave, points: points), ann);
+        var lower = await Submit(ann, 1, 2);
+
+        Assert.Equal(("false", message), (refused["success"], refused["message"]));
+        Assert.Equal(("4.5", "5"), (Member(lower, "player", "progress"), Member(lower, "player", "wave")));
+        var board = (await Open(bob, includeBoard: true)).Json!["bucket"]!.AsArray();
+        Assert.Equal(["4.5:5:0", "0:0:0"], board.Select(row => $"{row!["progress"]}:{row["wave"]}:{row["points"]}"));
+        Assert.Equal(message == BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>.BeyondReach,
+            Console.ToString().Contains($"submitsiegescore: refused ", StringComparison.Ordinal));
+    }
+
+    /// <summary>A run at the fastest pace the content allows, reported every hour of the window.</summary>
+    [Fact]
+    public async Task PlayAtTheContentsFastestPaceIsNeverRefused()
+    {
+        SetTime(Tuesday.Date);
+        var ann = await LastingPlayer();
+        await Join(await ann());
+        for (int hour = 0; hour < 72; hour++, Pass(TimeSpan.FromHours(1)))
+        {
+            int wave = 1 + (int)(hour * 3600 / EventPace.SiegeWaveSeconds);
+            var reply = await Post("submitsiegescore", Report(wave - 0.5, wave, points: 1e12), await ann());
+            Assert.True(reply.IsSuccess, $"hour {hour}: {reply["message"]}");
+        }
+    }
+
     [Fact]
     public async Task TheHundredAndFirstPlayerBeginsANewBucket()
     {
@@ -278,4 +322,9 @@ public sealed class SiegeFunctionsTests : TestBackend
         var reply = await Post("joinsiegeevent", Opening(scoreModel: "points"), (await Guest()).Token);
         Assert.Equal(("false", "true"), (reply["success"], reply["updateRequired"]));
     }
+}
+
+public sealed class SiegeFunctionsOnServerTests : SiegeFunctionsTests
+{
+    protected override bool OnServer => true;
 }

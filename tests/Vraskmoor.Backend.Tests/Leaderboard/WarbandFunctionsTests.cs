@@ -4,7 +4,7 @@ using Vraskmoor.Leaderboard;
 
 namespace Vraskmoor.Backend.Tests.Leaderboard;
 
-public sealed class WarbandFunctionsTests : TestBackend
+public class WarbandFunctionsTests : TestBackend
 {
     /// <summary>Saturday of a window that runs from Friday 2026-12-18 00:00 to Monday 2026-12-21 00:00 UTC.</summary>
     private static readonly DateTimeOffset Saturday = new(2026, 12, 19, 12, 0, 0, TimeSpan.Zero);
@@ -40,7 +40,7 @@ public sealed class WarbandFunctionsTests : TestBackend
 
     private Task<Reply> Join(string token) => Post("joinvraskevent", Opening(), token);
 
-    private Task<Reply> Submit(string token, double sm, long se = 0, int level = 20, bool includeBoard = false) =>
+    private Task<Reply> Submit(string token, double sm, long se = 0, int level = 10, bool includeBoard = false) =>
         Post("submitvraskscore", Scoring(sm, se, level, includeBoard), token);
 
     private Task<Reply> Claim(string token) => Post("claimvraskreward", "{}", token);
@@ -60,7 +60,8 @@ public sealed class WarbandFunctionsTests : TestBackend
         await RestartAsync(options => options with { AlwaysOnWindows = true });
         var token = await LastingPlayer();
         var random = new Random(7);
-        for (int i = 0; i < 1000; i++)
+        // The calendar is the same on either engine; the server needs only to be seen to answer it.
+        for (int i = 0; i < (OnServer ? 100 : 1000); i++)
         {
             int now = 1_790_000_000 + random.Next(0, 120_000_000);
             SetTime(DateTimeOffset.FromUnixTimeSeconds(now));
@@ -200,6 +201,7 @@ public sealed class WarbandFunctionsTests : TestBackend
         var player = await LastingPlayer();
         string ann = await player();
         await Join(ann);
+        Pass(TimeSpan.FromMinutes(1));
         await Submit(ann, 1.5, 1, level: 20);
         SetTime(End.AddDays(5));
         ann = await player();
@@ -276,6 +278,41 @@ public sealed class WarbandFunctionsTests : TestBackend
         if (refused.Status != 200) return;
         Assert.Equal("2026-12-18", Member(refused, "window", "key"));
         Assert.False(string.IsNullOrEmpty(Member(refused, "player", "userId")));
+    }
+
+    [Fact]
+    public async Task ALevelNoPlayCouldReachIsRefusedLoggedAndNeverShown()
+    {
+        SetTime(Saturday);
+        string ann = await Player();
+        await Join(ann);
+        Assert.True((await Submit(ann, 2)).IsSuccess);
+
+        var refused = await Submit(ann, 9.9, se: 5, level: 1_000_000);
+        Pass(TimeSpan.FromMinutes(1));
+        var later = await Submit(ann, 9.9, se: 5, level: 1_000_000);
+
+        Assert.Equal([("false", WarbandFunctions.BeyondReach)], new[] { refused, later }.Select(reply => (reply["success"], reply["message"])).Distinct());
+        var board = await Open(ann, includeBoard: true);
+        Assert.Equal(("2", "0"), (Member(board, "player", "best", "sm"), Member(board, "player", "best", "se")));
+        Assert.Contains("submitvraskscore: refused ", Console.ToString());
+    }
+
+    /// <summary>A run at the fastest pace the content allows, reported every hour of the window.</summary>
+    [Fact]
+    public async Task PlayAtTheContentsFastestPaceIsNeverRefused()
+    {
+        SetTime(Saturday.Date.AddDays(-1));
+        var ann = await LastingPlayer();
+        await Join(await ann());
+        for (int hour = 0; hour < 72; hour++, Pass(TimeSpan.FromHours(1)))
+        {
+            int level = 1 + (int)(hour * 3600 / EventPace.WarbandLevelSeconds);
+            double cleared = level - 0.5;
+            long se = (long)Math.Floor(Math.Log10(cleared));
+            var reply = await Post("submitvraskscore", Scoring(Math.Floor(cleared / Math.Pow(10, se) * 1e6) / 1e6, se, level), await ann());
+            Assert.True(reply.IsSuccess, $"hour {hour}: {reply["message"]}");
+        }
     }
 
     [Fact]
@@ -379,7 +416,7 @@ public sealed class WarbandFunctionsTests : TestBackend
             {
                 Assert.True((await Join(player)).IsSuccess);
                 double sm = Math.Round(1 + random.NextDouble() * 8.9, 6);
-                var reply = await Submit(player, sm, level: 10);
+                var reply = await Submit(player, sm);
                 Assert.True(reply.IsSuccess);
                 best[i] = Math.Max(best[i], sm);
                 Assert.Equal(best[i], (double)reply.Json!["player"]!["best"]!["sm"]!);
@@ -396,4 +433,9 @@ public sealed class WarbandFunctionsTests : TestBackend
         foreach (string name in path) node = node?[name];
         return node?.ToString();
     }
+}
+
+public sealed class WarbandFunctionsOnServerTests : WarbandFunctionsTests
+{
+    protected override bool OnServer => true;
 }

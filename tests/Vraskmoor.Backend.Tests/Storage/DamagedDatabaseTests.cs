@@ -45,6 +45,24 @@ public sealed class DamagedDatabaseTests : TestBackend
         Assert.Contains("the column disabled holds String", Console.ToString());
     }
 
+    [Fact]
+    public async Task AFileFromBeforeItsVersionWasCountedKeepsItsAccountsAndIsCountedFromThen()
+    {
+        await SignUp();
+        await StopAsync();
+        Assert.Equal(0, Sql("PRAGMA user_version = 0"));
+
+        await StartAsync();
+
+        Assert.True((await SignIn()).IsSuccess);
+        await StopAsync();
+        using (var database = new Database(Folder, TextWriter.Null))
+        {
+            Assert.Equal(1, Assert.Single(database.FindAll(row => row.Number("user_version"), "PRAGMA user_version")));
+        }
+        await StartAsync();
+    }
+
     /// <summary>Each function's status and error for a body that names nobody, which a fresh database answers as well.</summary>
     private async Task<string[]> AnswersToEmptyCalls()
     {

@@ -52,7 +52,7 @@ public sealed class UiDrawingTests
     }
 
     [Fact]
-    public void APictureThatCanShrinkGoesUpAtTheSizeShownAndChangesSizeOnlyWhenShownSoForAWhile()
+    public void APictureThatCanShrinkGoesUpAtTheSizeShownAndChangesSizeWhenShownSoForAWhileOrByACamera()
     {
         using var app = new Driver(drawn: true);
         var patience = GlDevice.Patience;
@@ -76,6 +76,11 @@ public sealed class UiDrawingTests
             Assert.Equal((64 * 64 * 4, Red, Green), ShownFor(2, 60));
             Assert.Equal((64 * 64 * 4, Red, Green), ShownFor(4, 16));
             Assert.Equal((16 * 16 * 4, Red, Green), ShownFor(3, 16));
+
+            // A camera's sprites do not say how large they show it, so it goes whole from their first frame.
+            Stage.Active.Add(new Camera());
+            Stage.Active.Add(new SpriteView(new Sprite("halves", picture, new Rect(0, 0, 64, 64), pixelsPerUnit: 64)));
+            Assert.Equal(64 * 64 * 4, ShownFor(1, 16).Bytes);
         }
         finally
         {

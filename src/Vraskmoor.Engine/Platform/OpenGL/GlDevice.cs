@@ -26,6 +26,9 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
     }
 
     public GL Gl { get; }
+
+    /// <summary>The draw under way is the interface's, which has noted how large it shows its textures.</summary>
+    public bool DrawsOverlay { get; private set; } = true;
     public string Name => "OpenGL 3.3";
     public long Frame { get; private set; }
 
@@ -50,6 +53,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
 
         // In this order, since making the twin of a render texture disturbs the bindings.
         if ((pass.Target ?? ScreenStandIn) is { } target) TwinOf(target);
+        DrawsOverlay = pass.IsOverlay;
         program.Use(this, call, pass.WorldToClip);
         Aim(pass);
         SetBlend(call.Material.Blend);

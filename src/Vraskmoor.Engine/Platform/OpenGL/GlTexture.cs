@@ -59,6 +59,10 @@ internal sealed unsafe class GlTexture : GlTwin
     {
         Gl.BindTexture(TextureTarget.Texture2D, _handle);
         LastUse = Device.Frame;
+        if (_source.CanShrink && !Device.DrawsOverlay) _source.NoteDrawnWhole();
+
+        // Drawn by something that cannot say how large, such as a camera's sprites: whole, before it is drawn.
+        if (_source.WantsWhole) _wantedHalvings = 0;
         if (Framebuffer == 0) UploadChanges();
         if (MipmapsAreStale && _source.Mipmaps) Gl.GenerateMipmap(TextureTarget.Texture2D);
         MipmapsAreStale = false;
