@@ -30,6 +30,21 @@ public sealed class WarbandRunTests : IDisposable
         (Host.RowDamage(0), Host.BaseMaxHp, Host.UnitSlots, Host.RowMods(0).AttackSpeed, Host.SpawnRate(0));
 
     [Fact]
+    public void AtTenFramesASecondABoostRunsOnTheClockAndStopsOnlyWhilePaused()
+    {
+        WarbandWindow.Enter(_warband);
+        VraskEventState.AddBoostSeconds(x5: false, 1800);
+
+        _time.Step = 0.1;
+        _battle.Run(60);
+        Assert.Equal(1740, VraskEventState.BoostX2Seconds, 0.5);
+
+        Host.Sim.Paused = true;
+        _battle.Run(30);
+        Assert.Equal(1740, VraskEventState.BoostX2Seconds, 0.5);
+    }
+
+    [Fact]
     public void TheEventPlaysOrcsAgainstHumansAndLeavingGivesTheMainRunBackUntouchedByTheTotem()
     {
         Host.DebugSetLevel(4);

@@ -17,11 +17,14 @@ namespace Vraskmoor.Game.Battle.Run;
 /// </summary>
 public sealed partial class RunController : Component
 {
+    /// <summary>The longest frame that counts as play on the clock; see <see cref="ClockDt"/>.</summary>
+    private const float LongestClockStep = 1;
+
     private readonly Xorshift _rng = Xorshift.FromTickCount();
     private readonly Func<UnitDefinition?, int> _effectTypeOf;
 
     private readonly List<UnitDefinition> _progressKills = [];
-    private bool _baseDirty;
+    private bool _baseDirty, _backFromPause;
 
     static RunController() => StaticState.OnReset(ResetStatics);
 
@@ -127,8 +130,19 @@ public sealed partial class RunController : Component
 
     protected override void EarlyUpdate() => KillsThisFrame = 0;
 
+    /// <summary>
+    /// This frame's step of all that a player reads in minutes (income, boosts, storage, timers): the game's unscaled
+    /// clock, which the bots' virtual clock follows, whole however slow the frames; the battle itself keeps its capped step.
+    /// It is 0 while the battle is paused, and for a gap rather than a frame (the one back from the background, or one
+    /// longer than <see cref="LongestClockStep"/>), whose time the away payments count if anything does.
+    /// </summary>
+    public float ClockDt { get; private set; }
+
     protected override void Update()
     {
+        float step = SimClock.Active ? Clock.Delta * Sim.TimeScale : Clock.UnscaledDelta;
+        ClockDt = _backFromPause || Sim.Paused || step > LongestClockStep ? 0 : step;
+        _backFromPause = false;
         QuestTracker.Tick(Clock.UnscaledDelta);
         Audio?.Tick(Clock.UnscaledDelta, Phase == RunPhase.Fighting && !Sim.Paused, BaseHp / BaseMaxHp);
 
@@ -157,6 +171,7 @@ public sealed partial class RunController : Component
 
     protected override void OnPause(bool paused)
     {
+        _backFromPause = !paused;
         if (paused) PersistLiveRun();
         Mode.OnAppPause(paused);
     }
@@ -214,7 +229,7 @@ public sealed partial class RunController : Component
     private void TickRun(float dt)
     {
         Run.PlayTime += dt;
-        if (Phase == RunPhase.Fighting) _goldMeter.Tick(dt);
+        if (Phase == RunPhase.Fighting) _goldMeter.Tick(ClockDt);
         FlushGoldCarry();
         if (Phase == RunPhase.Fighting) TickFight(dt);
 
@@ -228,7 +243,7 @@ public sealed partial class RunController : Component
     private void TickFight(float dt)
     {
         _levelTime += dt;
-        _goldCarry += dt * Config.PassiveGoldPerSecond;
+        _goldCarry += ClockDt * Config.PassiveGoldPerSecond;
         FlushGoldCarry();
         if (_levelTime >= _armyDelay) SpawnArmy(dt);
         SpawnVrask(dt);

@@ -82,7 +82,7 @@ public sealed class SiegeMode(RunController host) : EventMode
     /// <summary>The event's own tick may end the mode, and then the battle does not run.</summary>
     public override void Tick()
     {
-        SiegeEventSystem.Tick(host.Sim.FrameDt, host.Sim.Paused);
+        SiegeEventSystem.Tick(host.ClockDt, host.Sim.Paused);
         if (Battle is { } battle && host.Sim.IsInitialized && !host.Sim.Paused) battle.Tick(host.Sim.FrameDt, host.Config);
     }
 

@@ -45,7 +45,7 @@ public static class VraskEventBoosts
         return true;
     }
 
-    /// <param name="dt">Battle time: 0 while the battle is paused.</param>
+    /// <param name="dt">The run's clock step: 0 while the battle is paused.</param>
     public static void Tick(float dt)
     {
         if (dt <= 0 || (!X2Active && !X5Active)) return;

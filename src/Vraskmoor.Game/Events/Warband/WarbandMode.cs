@@ -112,7 +112,7 @@ public sealed class WarbandMode(RunController host) : EventMode
 
     public override void OnPersisted() => VraskEventSystem.FlushLiveScore();
 
-    public override void Tick() => VraskEventSystem.Tick(host.Sim.FrameDt, host.Sim.Paused);
+    public override void Tick() => VraskEventSystem.Tick(host.ClockDt, host.Sim.Paused);
 
     public override void TickOutside() => VraskEventSystem.TickOutside();
 

@@ -44,6 +44,23 @@ public class RunProgressTests
     }
 
     [Fact]
+    public void PassiveGoldPaysBySecondsOfTheClockAtTenFramesASecondAndNothingWhilePaused()
+    {
+        _config.PassiveGoldPerSecond = 1;
+        using var battle = new BattleFixture(_config);
+        var host = battle.Host;
+        battle.Time.Step = 0.1;
+        double before = host.Run.GoldEarned;
+        battle.Run(60);
+        Assert.Equal(60, host.Run.GoldEarned - before, 1.0);
+
+        battle.Sim.Paused = true;
+        before = host.Run.GoldEarned;
+        battle.Run(30);
+        Assert.Equal(before, host.Run.GoldEarned);
+    }
+
+    [Fact]
     public void ASavedRunIsFittedToTheRoster()
     {
         List<RowData> rows =

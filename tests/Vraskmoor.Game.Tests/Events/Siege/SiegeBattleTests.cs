@@ -8,6 +8,25 @@ namespace Vraskmoor.Game.Tests.Events.Siege;
 public sealed class SiegeBattleTests
 {
     [Fact]
+    public void AtTenFramesASecondBoostsAndIncomeRunOnTheClockAndStopOnlyWhilePaused()
+    {
+        using var game = new SiegeBattleFixture();
+        game.Enter();
+        SiegeEventState.AddBoostSeconds(x5: false, 1800);
+        double clock = SiegeEventState.BuildingClock;
+
+        // The battle's step is cut to 0.05 s a frame; what a player reads in minutes is not.
+        game.Time.Step = 0.1;
+        game.Run(60);
+        Assert.Equal(1740, SiegeEventState.BoostX2Seconds, 0.5);
+        Assert.Equal(60 * SiegeUpgrades.SpeedMultiplier, SiegeEventState.BuildingClock - clock, 0.5);
+
+        game.Sim.Paused = true;
+        game.Run(30);
+        Assert.Equal(1740, SiegeEventState.BoostX2Seconds, 0.5);
+    }
+
+    [Fact]
     public void OneTowerClearsTheFirstWaveWithEveryKillBookedAndTheNextReleasesFiftyMoreWhateverLeavingDoes()
     {
         using var game = new SiegeBattleFixture();

@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.Saving;
 
 namespace Vraskmoor.Game.Tests.Events.Siege;
 
@@ -58,6 +59,32 @@ public sealed class SiegeEconomyTests : IDisposable
         Assert.Equal([1, 0], [SiegeBuildings.Level(0), SiegeBuildings.Level(1)]);
         Assert.Equal((BigDouble)2300, SiegeEventState.PrestigeEmbersPaid);
         Assert.Equal(2300, SiegePrestige.Score);
+    }
+
+    [Fact]
+    public void EmbersStayWholeThroughSpendsAndPrestigesAndASavedFractionIsMended()
+    {
+        _app.JoinHere();
+
+        // 12 - 10 comes back from the mantissas as 1.9999999999999996, which a floored figure shows as 1.
+        SiegeEmbers.Add(12, "test");
+        Assert.True(SiegeEmbers.TrySpend(10));
+        Assert.Equal(((BigDouble)2, SiegeEmbers.Format(2)), (SiegeEmbers.Balance, SiegeEmbers.Format(SiegeEmbers.Balance)));
+
+        // What a prestige would pay before the bundles is the figure it pays at x1.0.
+        SiegeCoins.Earn(1_000_000);
+        Assert.Equal((BigDouble)138, SiegePrestige.Total);
+        Assert.True(SiegePrestige.TryPerform());
+        SiegeCoins.Earn(2_000_000);
+        Assert.Equal(SiegeEmbers.Format(SiegePrestige.Gain), SiegeEmbers.Format(SiegePrestige.BaseGain));
+        Assert.Equal(SiegePrestige.Gain, SiegePrestige.BaseGain);
+
+        // A wallet saved as 139.99999999999997 is read as the 140 it stands for.
+        Prefs.SetString(SiegeEventState.Key, SiegeEventState.Write()
+            .Replace("\"Embers\":{\"mantissa\":1.4,", "\"Embers\":{\"mantissa\":1.3999999999999997,", StringComparison.Ordinal));
+        Assert.Contains("1.3999999999999997", Prefs.GetString(SiegeEventState.Key));
+        SiegeEventState.DropCache();
+        Assert.Equal((BigDouble)140, SiegeEmbers.Balance);
     }
 
     [Theory]

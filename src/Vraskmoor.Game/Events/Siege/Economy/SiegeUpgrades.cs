@@ -114,7 +114,7 @@ public static class SiegePrestige
         }
     }
 
-    public static BigDouble BaseGain => BigDouble.Max(BigDouble.Zero, Total - SiegeEventState.PrestigeEmbersClaimed);
+    public static BigDouble BaseGain => BigDouble.Max(BigDouble.Zero, BigDouble.Floor(Total - SiegeEventState.PrestigeEmbersClaimed));
 
     public static BigDouble Gain => BigDouble.Floor(BaseGain * SiegeShop.PrestigeMultiplier);
 

@@ -47,9 +47,10 @@ public static partial class SiegeEventState
         Saved();
     }
 
+    /// <summary>Embers are whole: a sum that comes back a hair under or over one is kept as that whole number.</summary>
     public static void SetEmbers(BigDouble amount)
     {
-        Data.Embers = PositiveOrZero(amount);
+        Data.Embers = BigDouble.Floor(PositiveOrZero(amount));
         Saved();
     }
 
@@ -60,8 +61,8 @@ public static partial class SiegeEventState
         data.Coins = data.CoinsThisRun = BigDouble.Zero;
         data.BuildingLevels = [];
         data.BuildingClock = 0;
-        data.PrestigeEmbersClaimed += claimed;
-        data.PrestigeEmbersPaid += paid;
+        data.PrestigeEmbersClaimed = BigDouble.Floor(data.PrestigeEmbersClaimed + claimed);
+        data.PrestigeEmbersPaid = BigDouble.Floor(data.PrestigeEmbersPaid + paid);
         data.PrestigeCount++;
         data.PrestigeBadgeSeen = false;
         Saved();

@@ -109,5 +109,10 @@ public sealed class SiegeStateRecord
         UpgradeLevels ??= [];
         if (!isStored(nameof(Seat))) Seat = NoSeat;
         if (!isStored(nameof(Wave))) Wave = 1;
+
+        // Ember sums once drifted off whole numbers, and a wallet was saved as 1.999999999999996.
+        Embers = BigDouble.Floor(Embers);
+        PrestigeEmbersClaimed = BigDouble.Floor(PrestigeEmbersClaimed);
+        PrestigeEmbersPaid = BigDouble.Floor(PrestigeEmbersPaid);
     }
 }
