@@ -21,12 +21,15 @@ internal static class Launcher
         {
             // Heard before anything opens: a signal at any moment of start-up closes what has opened and quits.
             using var signals = new StopSignals();
-
-            // The store comes first: its lock keeps a second launch away from the first one's log.
-            using var preferences = new SqlitePreferenceStore(options.Folder.Data);
-            using var log = new FileLog(options.Folder.Logs, echo: options.IsDevelopment ? Console.Out : null);
-            PrecompileFromLastRun(options.Folder);
-            return Play(options, preferences, log, signals);
+            try
+            {
+                return Open(options, signals);
+            }
+            finally
+            {
+                // Only now is everything saved and closed, so a held close on Windows may let the process end.
+                signals.MarkStopped();
+            }
         }
         catch (FolderInUseException)
         {
@@ -36,6 +39,15 @@ internal static class Launcher
         {
             return ExitCodes.Fail(ExitCodes.CannotRun, $"Cannot write to {options.Folder.Root}: {exception.Message}");
         }
+    }
+
+    private static int Open(LaunchOptions options, StopSignals signals)
+    {
+        // The store comes first: its lock keeps a second launch away from the first one's log.
+        using var preferences = new SqlitePreferenceStore(options.Folder.Data);
+        using var log = new FileLog(options.Folder.Logs, echo: options.IsDevelopment ? Console.Out : null);
+        PrecompileFromLastRun(options.Folder);
+        return Play(options, preferences, log, signals);
     }
 
     /// <summary>Nothing has been played yet, so nothing is lost: what has opened closes in good order as the caller unwinds.</summary>

@@ -33,8 +33,11 @@ public sealed class StopSignals : IDisposable
     /// </summary>
     internal bool EndsWhenCloseIsHandled { get; init; } = OperatingSystem.IsWindows();
 
-    /// <summary>How long a held close waits for the program to stop, at most.</summary>
-    internal TimeSpan LongestHold { get; init; } = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// How long a held close waits for the program to stop, at most: Windows ends a closed console's process after about
+    /// five seconds whatever the handler does.
+    /// </summary>
+    internal TimeSpan LongestHold { get; init; } = TimeSpan.FromSeconds(4.5);
 
     /// <summary>The first signal heard, or null while none has come.</summary>
     public PosixSignal? Asked
