@@ -28,8 +28,9 @@ public sealed class StopSignals : IDisposable
     }
 
     /// <summary>
-    /// Windows ends the process as soon as the handler of a closed console window, a log-off or a shut-down returns, so that
-    /// handler holds on until the program says it has stopped, its progress saved.
+    /// Windows ends the process as soon as the handler of a closed console window returns, so that handler holds on until
+    /// the program says it has stopped, its progress saved. A log-off or a shut-down is held the same way where Windows
+    /// sends it as a signal, which it does only to a program with no window; the window hears it as its own event.
     /// </summary>
     internal bool EndsWhenCloseIsHandled { get; init; } = OperatingSystem.IsWindows();
 
