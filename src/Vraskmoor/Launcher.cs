@@ -17,6 +17,7 @@ internal static class Launcher
         StartupPhases.Add("runtime", StartupPhases.SinceStart);
         StartupPhases.Mark("main");
         if (options.Lab is { } lab) return LabLauncher.Run(options.Folder, lab);
+        ExitCodes.MayShowBox = !options.IsHeadless;
         try
         {
             // Heard before anything opens: a signal at any moment of start-up closes what has opened and quits.
