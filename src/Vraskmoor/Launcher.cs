@@ -20,15 +20,11 @@ internal static class Launcher
 
         // Heard before anything opens, in a lab as in the game: a signal at any moment of start-up closes what has opened and quits.
         using var signals = new StopSignals();
-        if (options.Lab is { } lab) return LabLauncher.Run(options.Folder, lab, signals);
         try
         {
-            // The store comes first: its lock keeps a second launch away from the first one's log.
-            using var preferences = new SqlitePreferenceStore(options.Folder.Data);
-            SaveRecovery.KeepStoreRepairs(preferences);
-            using var log = new FileLog(options.Folder.Logs, echo: options.IsDevelopment ? Console.Out : null);
-            PrecompileFromLastRun(options.Folder);
-            return Play(options, preferences, log, signals);
+            if (options.Lab is { } lab) return LabLauncher.Run(options.Folder, lab, signals);
+            ExitCodes.MayShowBox = !options.IsHeadless;
+            return Open(options, signals);
         }
         catch (FolderInUseException)
         {
@@ -38,6 +34,21 @@ internal static class Launcher
         {
             return ExitCodes.Fail(ExitCodes.CannotRun, $"Cannot write to {options.Folder.Root}: {exception.Message}");
         }
+        finally
+        {
+            // Only now is everything saved and closed, so a held close on Windows may let the process end.
+            signals.MarkStopped();
+        }
+    }
+
+    private static int Open(LaunchOptions options, StopSignals signals)
+    {
+        // The store comes first: its lock keeps a second launch away from the first one's log.
+        using var preferences = new SqlitePreferenceStore(options.Folder.Data);
+        SaveRecovery.KeepStoreRepairs(preferences);
+        using var log = new FileLog(options.Folder.Logs, echo: options.IsDevelopment ? Console.Out : null);
+        PrecompileFromLastRun(options.Folder);
+        return Play(options, preferences, log, signals);
     }
 
     /// <summary>Nothing has been played yet, so nothing is lost: what has opened closes in good order as the caller unwinds.</summary>

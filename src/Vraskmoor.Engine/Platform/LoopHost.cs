@@ -20,7 +20,10 @@ public abstract class LoopHost : IDisposable
     /// <summary>Ends the process with a code, from whatever thread.</summary>
     internal Action<int> EndProcess { get; init; } = Environment.Exit;
 
-    /// <summary>The program's own, heard since it started; without them the host listens for the signals while it runs.</summary>
+    /// <summary>
+    /// The program's own, heard since it started; without them the host listens for the signals while it runs. The program
+    /// marks them stopped once everything has closed: a held close on Windows ends the process when it returns.
+    /// </summary>
     public StopSignals? Signals { get; init; }
 
     /// <summary>Returns the exit code.</summary>
@@ -48,7 +51,8 @@ public abstract class LoopHost : IDisposable
         finally
         {
             signals.StopListening();
-            signals.MarkStopped();
+            // Signals of the program's own are marked stopped by the program, once it has closed the loop and the rest.
+            own?.MarkStopped();
         }
     }
 

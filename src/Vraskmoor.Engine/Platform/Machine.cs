@@ -1,4 +1,7 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
+using System.Text.RegularExpressions;
 using static SDL.SDL3;
 
 namespace Vraskmoor.Engine.Platform;
@@ -48,9 +51,14 @@ public sealed record Machine
         };
     }
 
-    /// <summary>Linux keeps an id of the installation; elsewhere the computer's name has to do.</summary>
+    /// <summary>
+    /// Each system keeps an id of the installation or the computer, which outlives a change of the computer's name: Linux
+    /// in a file, Windows in its registry, macOS in the platform's description. The name is the last resort.
+    /// </summary>
     private static string ReadUniqueId()
     {
+        if (System.OperatingSystem.IsWindows()) return Kept(WindowsMachineGuid);
+        if (System.OperatingSystem.IsMacOS()) return Kept(MacPlatformUuid);
         try
         {
             return File.ReadAllText("/etc/machine-id").Trim();
@@ -59,6 +67,51 @@ public sealed record Machine
         {
             return Environment.MachineName;
         }
+
+        static string Kept(Func<string?> read)
+        {
+            try
+            {
+                return read() is { Length: > 0 } id ? id : Environment.MachineName;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException
+                or System.Security.SecurityException or System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                return Environment.MachineName;
+            }
+        }
+    }
+
+    [SupportedOSPlatform("windows")]
+    private static string? WindowsMachineGuid()
+    {
+        using var key = Microsoft.Win32.Registry.LocalMachine.OpenSubKey(@"SOFTWARE\Microsoft\Cryptography");
+        return (key?.GetValue("MachineGuid") as string)?.Trim();
+    }
+
+    private static string? MacPlatformUuid()
+    {
+        var start = new ProcessStartInfo("/usr/sbin/ioreg", ["-rd1", "-c", "IOPlatformExpertDevice"])
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        using var ioreg = Process.Start(start);
+        if (ioreg is null) return null;
+        var output = ioreg.StandardOutput.ReadToEndAsync();
+        if (!ioreg.WaitForExit(TimeSpan.FromSeconds(2)) || !output.Wait(TimeSpan.FromSeconds(1)))
+        {
+            ioreg.Kill();
+            return null;
+        }
+        return PlatformUuid(output.Result);
+    }
+
+    /// <summary>The computer's id in what ioreg says of the platform, or null when it says none.</summary>
+    internal static string? PlatformUuid(string description)
+    {
+        var found = Regex.Match(description, "\"IOPlatformUUID\"\\s*=\\s*\"([^\"]+)\"");
+        return found.Success ? found.Groups[1].Value : null;
     }
 
     private static unsafe (string Language, string Country) PreferredLocale()

@@ -28,13 +28,17 @@ public sealed class StopSignals : IDisposable
     }
 
     /// <summary>
-    /// Windows ends the process as soon as the handler of a closed console window, a log-off or a shut-down returns, so that
-    /// handler holds on until the program says it has stopped, its progress saved.
+    /// Windows ends the process as soon as the handler of a closed console window returns, so that handler holds on until
+    /// the program says it has stopped, its progress saved. A log-off or a shut-down is held the same way where Windows
+    /// sends it as a signal, which it does only to a program with no window; the window hears it as its own event.
     /// </summary>
     internal bool EndsWhenCloseIsHandled { get; init; } = OperatingSystem.IsWindows();
 
-    /// <summary>How long a held close waits for the program to stop, at most.</summary>
-    internal TimeSpan LongestHold { get; init; } = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// How long a held close waits for the program to stop, at most: Windows ends a closed console's process after about
+    /// five seconds whatever the handler does.
+    /// </summary>
+    internal TimeSpan LongestHold { get; init; } = TimeSpan.FromSeconds(4.5);
 
     /// <summary>The first signal heard, or null while none has come.</summary>
     public PosixSignal? Asked

@@ -103,7 +103,9 @@ public sealed unsafe class WindowHost : LoopHost
     {
         switch (e.Type)
         {
-            case SDL_EventType.SDL_EVENT_QUIT: loop.Quit(); break;
+            // A closed window, and the system ending the program: on Windows a log-off or a shut-down comes only as this,
+            // never as a signal, to a program that has a window.
+            case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_TERMINATING: loop.Quit(); break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED: _isMinimised = true; break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED: _isMinimised = false; break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED: loop.SetFocused(true); break;

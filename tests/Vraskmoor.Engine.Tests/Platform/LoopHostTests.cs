@@ -44,34 +44,50 @@ public sealed class LoopHostTests
         Assert.Equal(ended, code);
     }
 
-    /// <summary>Where the process ends once the handler returns, as on Windows, a close waits for the quit; Ctrl+C does not.</summary>
+    /// <summary>
+    /// Where the process ends once the handler returns, as on Windows, a close waits until the program has closed the loop
+    /// and marked its signals stopped, and returns soon after however long it may hold; Ctrl+C does not wait.
+    /// </summary>
     [Theory]
     [InlineData(true, PosixSignal.SIGHUP, true)]
     [InlineData(true, PosixSignal.SIGTERM, true)]
     [InlineData(true, PosixSignal.SIGINT, false)]
     [InlineData(false, PosixSignal.SIGHUP, false)]
-    public void AHandledCloseReturnsOnlyOnceTheLoopHasQuitWhereTheProcessEndsOnReturn(bool endsOnReturn, PosixSignal signal,
-        bool waits)
+    public void AHandledCloseReturnsOnlyOnceTheProgramHasClosedWhereTheProcessEndsOnReturn(bool endsOnReturn,
+        PosixSignal signal, bool waits)
     {
         using var frameEnds = new ManualResetEventSlim();
         using var entered = new ManualResetEventSlim();
-        using var signals = new StopSignals { EndsWhenCloseIsHandled = endsOnReturn };
+        using var closed = new ManualResetEventSlim();
+        using var marked = new ManualResetEventSlim();
+        using var signals = new StopSignals { EndsWhenCloseIsHandled = endsOnReturn, LongestHold = TimeSpan.FromMinutes(1) };
         var host = new HeadlessHost { Signals = signals, EndProcess = _ => { } };
-        GameLoop? running = null;
+        bool quitBeforeClosing = false;
         var game = new Thread(() =>
         {
-            using var loop = running = new GameLoop();
-            host.Run(loop, () => Stage.Active.Add(new Node("stuck")).Add(new Stuck(entered, frameEnds)));
-        });
+            using (var loop = new GameLoop())
+            {
+                host.Run(loop, () => Stage.Active.Add(new Node("stuck")).Add(new Stuck(entered, frameEnds)));
+                quitBeforeClosing = loop.IsQuitting;
+            }
+            // As the program does, once the loop and all else have closed.
+            closed.Set();
+            marked.Wait();
+            signals.MarkStopped();
+        })
+        { IsBackground = true };
         game.Start();
         Assert.True(entered.Wait(TimeSpan.FromSeconds(10)));
 
-        var handler = new Thread(() => signals.Hear(new PosixSignalContext(signal)));
+        var handler = new Thread(() => signals.Hear(new PosixSignalContext(signal))) { IsBackground = true };
         handler.Start();
         Assert.Equal(!waits, handler.Join(TimeSpan.FromMilliseconds(300)));
         frameEnds.Set();
-        Assert.True(handler.Join(TimeSpan.FromSeconds(10)));
-        if (waits) Assert.True(running!.IsQuitting);
+        Assert.True(closed.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(quitBeforeClosing);
+        Assert.Equal(!waits, handler.Join(TimeSpan.FromMilliseconds(300)));
+        marked.Set();
+        Assert.True(handler.Join(TimeSpan.FromSeconds(2)));
         Assert.True(game.Join(TimeSpan.FromSeconds(10)));
     }
 
