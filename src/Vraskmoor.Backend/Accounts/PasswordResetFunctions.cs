@@ -63,20 +63,31 @@ internal sealed class PasswordResetFunctions(
 
     /// <summary>
     /// A shared database keeps the mail itself, so that whichever backend wrote it, the operator finds it in one place; the
-    /// embedded one writes it to the data folder.
+    /// embedded one writes it to the data folder. Mail older than a code's life holds only dead codes, and goes as each new
+    /// one is written, so the outbox never grows without end.
     /// </summary>
     private void PutInOutbox(string email, string code)
     {
         string mail = Mail(email, code);
+        long now = options.Time.NowMs(), dead = now - (long)CodeLife.TotalMilliseconds;
         if (database.IsHosted)
         {
-            database.Execute("INSERT INTO outbox (written_at, mail) VALUES (?1, ?2)", options.Time.NowMs(), mail);
+            database.InTransaction(() =>
+            {
+                database.Execute("DELETE FROM outbox WHERE written_at <= ?1", dead);
+                return database.Execute("INSERT INTO outbox (written_at, mail) VALUES (?1, ?2)", now, mail);
+            });
             return;
         }
         if (options.DataFolder is null) return;
         string outbox = Path.Combine(options.DataFolder, OutboxFolder);
         PrivateFolder.Create(outbox);
-        File.WriteAllText(Path.Combine(outbox, $"{options.Time.NowMs()}-{Guid.NewGuid():N}.eml"), mail);
+        foreach (string file in Directory.EnumerateFiles(outbox, "*.eml"))
+        {
+            string name = Path.GetFileName(file);
+            if (long.TryParse(name.AsSpan(0, Math.Max(0, name.IndexOf('-'))), out long written) && written <= dead) File.Delete(file);
+        }
+        File.WriteAllText(Path.Combine(outbox, $"{now}-{Guid.NewGuid():N}.eml"), mail);
     }
 
     private static string Mail(string email, string code) => $"""

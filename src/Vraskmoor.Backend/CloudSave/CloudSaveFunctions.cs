@@ -107,7 +107,7 @@ internal sealed class CloudSaveFunctions(Database database, Users users, TimePro
     {
         public bool IsWellFormed =>
             Payload.Length > 0 && SaveVersion > 0 && SchemaVersion > 0
-            && DeviceId.Length <= LongestName && (Summary.Nickname?.Length ?? 0) <= LongestName;
+            && DeviceId.Length <= LongestName && (Summary.Nickname?.Length ?? 0) <= LongestName && Summary.IsInRange;
     }
 
     private sealed record StoredSave(

@@ -15,6 +15,18 @@ internal sealed record SaveSummary(
     bool HasPurchases,
     string? Nickname = null)
 {
+    /// <summary>A century of play: more than any device can have counted.</summary>
+    public const long MostPlaytimeSec = 100L * 366 * 24 * 3600;
+
+    /// <summary>Far more gems than play and every purchase could give, yet exact in any reader's numbers.</summary>
+    public const long MostGems = 1_000_000_000_000_000;
+
+    /// <summary>Every count is at least nothing and within what play can reach, so other devices are never shown nonsense.</summary>
+    [JsonIgnore]
+    public bool IsInRange =>
+        Galaxy >= 0 && Planet >= 0 && HighestGalaxy >= 0 && PlanetsCleared >= 0 && LifetimePlanets >= 0 && Prestiges >= 0
+        && PlaytimeSec is >= 0 and <= MostPlaytimeSec && Gems is >= 0 and <= MostGems;
+
     [JsonIgnore]
     public bool IsFresh => Planet <= 1 && LifetimePlanets == 0 && Prestiges == 0 && !HasPurchases;
 }

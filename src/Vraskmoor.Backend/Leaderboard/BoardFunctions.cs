@@ -156,18 +156,14 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(
     private FunctionReply Submit(Caller caller, TSubmit request)
     {
         var (window, member, open) = board.ScoringWindow(caller.Uid, request.AlwaysOn, ScoresLatestJoin);
-        if (RefuseSubmit(caller, window) is { } refused) return refused;
-        if (Invalid(request) is { } problem) return Refusal(caller, problem, null, window);
-        if (!open) return Refusal(caller, $"The {Noun} is not running.", "notActive", window);
-        if (member is null) return Refusal(caller, $"Join the {Noun} first.", "notJoined", window);
+        if (RefuseSubmit(caller, window) is { } refused) return Logged(refused, caller, window, "the event is off");
+        if (Invalid(request) is { } problem) return Logged(Refusal(caller, problem, null, window), caller, window, problem);
+        if (!open) return Logged(Refusal(caller, $"The {Noun} is not running.", "notActive", window), caller, window, "not running");
+        if (member is null) return Logged(Refusal(caller, $"Join the {Noun} first.", "notJoined", window), caller, window, "not joined");
         if (board.Unclaimed(caller.Uid) is { } unclaimed) return ClaimFirst(caller, window, unclaimed);
 
         double sinceJoin = board.Now - member.JoinedAt;
-        if (Unreachable(request, sinceJoin) is { } claim)
-        {
-            console.WriteLine($"{names.Submit}: refused {caller.Uid} in {window.Key}: {claim}");
-            return Refusal(caller, BeyondReach, null, window);
-        }
+        if (Unreachable(request, sinceJoin) is { } claim) return Logged(Refusal(caller, BeyondReach, null, window), caller, window, claim);
 
         board.HoldMember(caller.Uid);
         member = board.MemberOf(window.Key, caller.Uid)!;
@@ -176,6 +172,13 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(
         member = board.MemberOf(window.Key, caller.Uid)!;
         var bucket = board.BucketOf(window.Key, member.Bucket);
         return Answer(caller, window, member, bucket, request, request.IncludeBoard, extra);
+    }
+
+    /// <summary>Every refused score goes to the console with its caller and why, so an operator sees who sends what.</summary>
+    private FunctionReply Logged(FunctionReply refusal, Caller caller, CalendarWindow window, string reason)
+    {
+        console.WriteLine($"{names.Submit}: refused {caller.Uid} in {window.Key}: {reason}");
+        return refusal;
     }
 
     private FunctionReply Claim(Caller caller)

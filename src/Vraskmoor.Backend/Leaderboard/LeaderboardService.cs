@@ -89,9 +89,15 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         """,
         rules.Event, window, uid, name, country);
 
-    /// <summary>Keeps the new best; the caller has decided that it beats the old one.</summary>
+    /// <summary>
+    /// Keeps the new best; the caller has decided that it beats the old one. The level never falls: a better score from a
+    /// lower level keeps the highest level reached.
+    /// </summary>
     public void SetBest(string window, string uid, double score, string best, int level) => database.Execute(
-        "UPDATE board_members SET score = ?4, best = ?5, level = ?6, best_at = ?7 WHERE event = ?1 AND \"window\" = ?2 AND uid = ?3",
+        """
+        UPDATE board_members SET score = ?4, best = ?5, level = CASE WHEN ?6 > level THEN ?6 ELSE level END, best_at = ?7
+        WHERE event = ?1 AND "window" = ?2 AND uid = ?3
+        """,
         rules.Event, window, uid, score, best, level, Now);
 
     /// <summary>

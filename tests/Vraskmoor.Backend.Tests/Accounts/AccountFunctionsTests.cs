@@ -98,6 +98,17 @@ public class AccountFunctionsTests : TestBackend
         Assert.Equal("TooManyRequests", (await Post("sendpasswordreset", new { email = Email })).Error);
     }
 
+    [Fact]
+    public async Task MailWhoseCodeHasDiedLeavesTheOutboxAsTheNextIsWritten()
+    {
+        await SignUp();
+        for (int i = 0; i < 3; i++, Pass(PasswordResetFunctions.CodeLife * 0.6))
+        {
+            Assert.True((await Post("sendpasswordreset", new { email = Email })).IsSuccess);
+        }
+        Assert.Equal(2, TakeMail().Count);
+    }
+
     private async Task<string> MailedCode()
     {
         Assert.True((await Post("sendpasswordreset", new { email = Email })).IsSuccess);

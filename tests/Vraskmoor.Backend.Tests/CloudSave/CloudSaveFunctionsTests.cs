@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Vraskmoor.Backend.Accounts;
 using Vraskmoor.Backend.CloudSave;
 
@@ -121,6 +122,9 @@ public class CloudSaveFunctionsTests : TestBackend
             ("", 400), ("{", 400), ("null", 400), ("[]", 400), ("{}", 400), (Body(0), 400), (Body(1, payload: ""), 400),
             (Body(1, payload: null), 400), (Body(1).Replace("\"desk\"", "7"), 400), (Body(1).Replace("desk", "\\ud800"), 400),
             (Body(1, payload: largest + "A"), 413), (Body(1, payload: largest + largest), 413),
+            .. new[] { "galaxy", "planet", "highestGalaxy", "planetsCleared", "lifetimePlanets", "prestiges", "playtimeSec", "gems" }
+                .Select(field => (Body(1, summary: (field, -1)), 400)),
+            (Body(1, summary: ("playtimeSec", SaveSummary.MostPlaytimeSec + 1)), 400), (Body(1, summary: ("gems", long.MaxValue)), 400),
         ];
 
         foreach (var (body, status) in bad) Assert.Equal(status, (await Save(token, body)).Status);
@@ -134,12 +138,17 @@ public class CloudSaveFunctionsTests : TestBackend
 
     private Task<Reply> Load(string token) => Post("loadcloudsave", "{}", token);
 
-    private static string Body(int version, int schema = 1, int level = 7, string? payload = "save") => $$$"""
-        {"payload":{{{JsonSerializer.Serialize(payload)}}},"saveVersion":{{{version}}},"schemaVersion":{{{schema}}},
-        "deviceId":"desk",
-        "summary":{"galaxy":1,"planet":{{{level}}},"highestGalaxy":1,"planetsCleared":{{{level - 1}}},
-        "lifetimePlanets":{{{level - 1}}},"prestiges":0,"playtimeSec":60,"gems":12,"hasPurchases":false,"nickname":"Ann"}}
-        """.ReplaceLineEndings("");
+    /// <summary>A save's request; <paramref name="summary"/> sets one number of its summary.</summary>
+    private static string Body(int version, int schema = 1, int level = 7, string? payload = "save", (string Field, long Value)? summary = null)
+    {
+        string body = $$$"""
+            {"payload":{{{JsonSerializer.Serialize(payload)}}},"saveVersion":{{{version}}},"schemaVersion":{{{schema}}},
+            "deviceId":"desk",
+            "summary":{"galaxy":1,"planet":{{{level}}},"highestGalaxy":1,"planetsCleared":{{{level - 1}}},
+            "lifetimePlanets":{{{level - 1}}},"prestiges":0,"playtimeSec":60,"gems":12,"hasPurchases":false,"nickname":"Ann"}}
+            """.ReplaceLineEndings("");
+        return summary is var (field, value) ? Regex.Replace(body, $"\"{field}\":\\d+", $"\"{field}\":{value}") : body;
+    }
 }
 
 public sealed class CloudSaveFunctionsOnServerTests : CloudSaveFunctionsTests

@@ -225,8 +225,8 @@ public class SiegeFunctionsTests : TestBackend
         Assert.Equal(("4.5", "5"), (Member(lower, "player", "progress"), Member(lower, "player", "wave")));
         var board = (await Open(bob, includeBoard: true)).Json!["bucket"]!.AsArray();
         Assert.Equal(["4.5:5:0", "0:0:0"], board.Select(row => $"{row!["progress"]}:{row["wave"]}:{row["points"]}"));
-        Assert.Equal(message == BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>.BeyondReach,
-            Console.ToString().Contains($"submitsiegescore: refused ", StringComparison.Ordinal));
+        string uid = Member(lower, "player", "userId")!;
+        Assert.Contains($"submitsiegescore: refused {uid} in ", Console.ToString());
     }
 
     /// <summary>A run at the fastest pace the content allows, reported every hour of the window.</summary>

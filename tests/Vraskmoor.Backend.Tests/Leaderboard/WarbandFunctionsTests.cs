@@ -133,6 +133,18 @@ public class WarbandFunctionsTests : TestBackend
     }
 
     [Fact]
+    public async Task ABetterScoreFromALowerLevelKeepsTheHigherLevel()
+    {
+        SetTime(Saturday);
+        string ann = await Player();
+        await Join(ann);
+        Pass(TimeSpan.FromMinutes(5));
+        await Submit(ann, 5, level: 50);
+        var better = await Submit(ann, 9, level: 10, includeBoard: true);
+        Assert.Equal(("true", "9", "50"), (better["improved"], Member(better, "player", "best", "sm"), better.Json!["bucket"]![0]!["level"]!.ToString()));
+    }
+
+    [Fact]
     public async Task TheBucketComesBestFirstAndAnEarlierBestWinsATie()
     {
         SetTime(Saturday);

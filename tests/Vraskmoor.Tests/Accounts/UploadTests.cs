@@ -78,6 +78,19 @@ public sealed class UploadTests : AccountTest
     }
 
     [Fact]
+    public void AVersionTooFarPastTheCloudsIsPushedAgainFromTheClouds()
+    {
+        Assert.Equal((true, null), Flush());
+        OutlastRateLimit();
+        EarnGems();
+        int cloud = Cloud.LastUploadedSaveVersion;
+        Prefs.SetInt(CloudSaveKeys.Version, 400_000);
+
+        Assert.Equal((true, null), Flush());
+        Assert.Equal((cloud + 1, false), (Cloud.LastUploadedSaveVersion, IsAsking));
+    }
+
+    [Fact]
     public void AnExpiredTokenCostsOneMoreCallAndIsNotRetriedForEver()
     {
         Backend.ClockAhead += TimeSpan.FromHours(2);

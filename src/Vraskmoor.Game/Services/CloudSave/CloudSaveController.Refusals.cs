@@ -16,6 +16,11 @@ public sealed partial class CloudSaveController
             ResolveRefusedPush(callback, freshOverRich: code == SyncCodes.FreshOverRich);
             return;
         }
+        if (code == SyncCodes.VersionTooFar)
+        {
+            ResolveTooFar(callback);
+            return;
+        }
 
         IsUploading = false;
         switch (code)
@@ -61,6 +66,35 @@ public sealed partial class CloudSaveController
             IsUploading = false;
             if (remote is null) FailWithBackoff(callback, "Refused push; could not load cloud");
             else CarryOut(Compare(remote).DecideRefusedPush(freshOverRich), remote, callback);
+        });
+    }
+
+    /// <summary>
+    /// The version sent is too far past the cloud's: the push goes again from the cloud's own version plus one. A floor that
+    /// is already the cloud's cannot be the cause, and waits as any other failure does, so the push never loops.
+    /// </summary>
+    private void ResolveTooFar(Action<bool, string?> callback)
+    {
+        _nextAllowedRetryAt = Now + MinRetrySeconds;
+        int generation = _syncGeneration;
+        DownloadRemoteAsync((ok, remote, _) =>
+        {
+            if (generation != _syncGeneration)
+            {
+                callback(false, Stale);
+                return;
+            }
+            IsUploading = false;
+            int cloudVersion = Math.Max(0, remote?.SaveVersion ?? 0);
+            if (!ok) FailWithBackoff(callback, "Refused push; could not load cloud");
+            else if (remote is not null && Compare(remote).DecideRefusedPush(freshOverRich: false) == RefusedPushChoice.ApplyCloud) TakeCloudSave(remote, callback);
+            else if (cloudVersion >= LastUploadedSaveVersion) FailWithBackoff(callback, SyncCodes.VersionTooFar);
+            else
+            {
+                LastUploadedSaveVersion = cloudVersion;
+                _nextAllowedRetryAt = 0;
+                FlushAsync(callback);
+            }
         });
     }
 

@@ -4,6 +4,7 @@ namespace Vraskmoor.Game.Services.CloudSave;
 public static class SyncCodes
 {
     public const string VersionNotAdvancing = "VERSION_NOT_ADVANCING";
+    public const string VersionTooFar = "VERSION_TOO_FAR";
     public const string FreshOverRich = "FRESH_OVER_RICH";
     public const string RateLimited = "RATE_LIMITED";
     public const string SchemaTooOld = "SCHEMA_TOO_OLD";
