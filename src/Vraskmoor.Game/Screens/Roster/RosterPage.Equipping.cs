@@ -1,3 +1,4 @@
+using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Screens.Roster.Cards;
 using Vraskmoor.Game.Screens.Roster.Rules;
@@ -133,6 +134,9 @@ public abstract partial class RosterPage
     private void OnUpgradeAll()
     {
         EndReplace();
-        if (!Rules.TryUpgradeAll()) Feedback.Refuse(Rules.NothingToUpgrade);
+        if (Rules.TryUpgradeAll()) return;
+
+        Feedback.Failed();
+        ControllerManager.Current.PopupController.ShowWarning(Rules.NothingToUpgrade);
     }
 }

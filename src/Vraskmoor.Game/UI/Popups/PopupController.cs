@@ -66,6 +66,7 @@ public partial class PopupController : Canvas
     public void ResetForSceneReload()
     {
         _pendingPopupQueue.Clear();
+        (_arrival, BlocksInput) = (null, true);
         KillAbove(0);
         _isClosingPopup = false;
         _toast.Dismiss();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Progression;
@@ -140,9 +141,70 @@ public class RosterPageTests
         app.Keep($"{roster}-page");
 
         app.Click(page.UpgradeAllButton);
-        Assert.True(app.Shows(Loc.Get(page.Rules.NothingToUpgrade)));
+        Assert.True(app.Shows(page.Rules.NothingToUpgrade));
+        Assert.False(app.Shows("none yet"), "A spare copy is held.");
         Assert.False(app.OpenCard(page, items[2]).EquipButton.IsActiveInTree);
         app.Keep($"{roster}-popup-locked");
+    }
+
+    /// <summary>What upgrade-all answers when it buys nothing: no spare copies, too few for the nearest star, or every star had.</summary>
+    [Theory]
+    [InlineData(
+        "hero",
+        "en",
+        "Star up all spends spare copies, and you have none yet.",
+        "Star up all spends spare copies, and the nearest star needs {0} more.",
+        "Every hero you own already has all its stars."
+    )]
+    [InlineData(
+        "hero",
+        "de",
+        "Sterne für alle braucht übrige Kopien, und du hast noch keine.",
+        "Sterne für alle braucht übrige Kopien, und für den nächsten Stern fehlen noch {0}.",
+        "Jeder deiner Helden hat schon alle Sterne."
+    )]
+    [InlineData(
+        "tower",
+        "en",
+        "Upgrade all spends spare copies, and you have none yet.",
+        "Upgrade all spends spare copies, and the nearest star needs {0} more.",
+        "Every one you own already has all its stars."
+    )]
+    [InlineData(
+        "tower",
+        "de",
+        "Alle verbessern braucht übrige Kopien, und du hast noch keine.",
+        "Alle verbessern braucht übrige Kopien, und für den nächsten Stern fehlen noch {0}.",
+        "Alles, was du besitzt, hat schon alle Sterne."
+    )]
+    public void AnUpgradeAllThatBuysNothingSaysWhatIsMissing(string roster, string language, string none, string few, string maxed)
+    {
+        using var app = TestApp.Boot(() =>
+        {
+            Veteran();
+            Loc.SetLanguage(language);
+        });
+        var page = app.OpenRoster(roster);
+        var item = page.Rules.Items[0];
+        Give(item);
+        Assert.True(UpgradeAllSays(none));
+
+        Give(item, spareCopies: 6);
+        app.Click(page.UpgradeAllButton);
+        Assert.Equal((3, 1), (item.Stars, item.Copies));
+        Assert.True(UpgradeAllSays(string.Format(CultureInfo.InvariantCulture, few, item.CopiesNeeded - 1)));
+
+        Give(item, spareCopies: 60);
+        app.Click(page.UpgradeAllButton);
+        Assert.True(item.IsMaxed);
+        Give(item);
+        Assert.True(UpgradeAllSays(maxed));
+
+        bool UpgradeAllSays(string text)
+        {
+            app.Click(page.UpgradeAllButton);
+            return app.Shows(text);
+        }
     }
 
     [Fact]

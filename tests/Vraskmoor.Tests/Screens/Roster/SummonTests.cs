@@ -79,21 +79,23 @@ public class SummonTests
         Assert.Equal((sold, false), (page.Rules.OwnsAny, app.Popups.IsWarningActive));
     }
 
-    [Theory, InlineData("tower", "en"), InlineData("tower", "de")]
+    [Theory, InlineData("hero", "en"), InlineData("hero", "de"), InlineData("tower", "en"), InlineData("tower", "de")]
     public void WhileTheFreeSummonWaitsTheGreyBigButtonSaysSoAndOpensOnceItIsTaken(string roster, string language)
     {
         using var app = TestApp.Boot(
             () =>
             {
                 Loc.SetLanguage(language);
-                MonkeyTests.SeedLateSave();
+                if (roster == "tower") MonkeyTests.SeedLateSave();
+                else Onboarding.Advance(OnboardingStage.HeroesRevealed);
             },
             drawn: true);
-        PlayerData.AwardTowerTokens(5_000, "test");
+        Fund(5_000);
         var page = app.OpenRoster(roster);
         var (big, currency) = (page.Rules.BigSummon, page.Rules.SummonCurrency);
         Assert.True(currency.Owned() > big.Cost);
         app.Keep($"{roster}-free-first-{language}");
+        Assert.Empty(ScreenFaults.Of(app));
 
         string waiting = page.BigSummonButton.Label.Text;
         Assert.Contains(Loc.Get("UI.Summon.FreeFirst"), waiting);

@@ -72,7 +72,12 @@ public sealed class HeroRoster(VraskConfig config, HeroConfig heroes) : RosterRu
 
     /// <summary>Levels are bought with medals on each hero's card, never by this button: a level in reach is pointed at.</summary>
     public override string NothingToUpgrade =>
-        heroes.Heroes.Exists(hero => PlayerData.CanLevelUpHero(heroes, hero)) ? "Messages.NothingToStarUpButLevels" : "Messages.NothingToStarUp";
+        heroes.Heroes.Exists(hero => PlayerData.CanLevelUpHero(heroes, hero))
+            ? WhyNoStar(
+                "Messages.NothingToStarUpButLevels",
+                "Messages.NothingToStarUpButLevelsMore",
+                "Messages.NothingToStarUpButLevelsMaxed")
+            : WhyNoStar("Messages.NothingToStarUp", "Messages.NothingToStarUpMore", "Messages.NothingToStarUpMaxed");
 
     public override void MarkSeen() => HeroSystem.MarkSeen(heroes);
 

@@ -1,3 +1,4 @@
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Screens.Roster.Rules;
@@ -68,8 +69,25 @@ public abstract class RosterRules
     /// <summary>Gives every star that the copies pay for, and plays the roster's cue if there was one.</summary>
     public abstract bool TryUpgradeAll();
 
-    /// <summary>Why upgrade-all did nothing, and where else the player may turn.</summary>
-    public virtual string NothingToUpgrade => "Messages.NothingToUpgrade";
+    /// <summary>Why upgrade-all did nothing, and where else the player may turn, as the player reads it.</summary>
+    public virtual string NothingToUpgrade =>
+        WhyNoStar("Messages.NothingToUpgrade", "Messages.NothingToUpgradeMore", "Messages.NothingToUpgradeMaxed");
 
     public abstract void MarkSeen();
+
+    /// <summary>
+    /// Everything owned has all its stars; or the copies held fall short, by so many for the star nearest to be paid; or
+    /// there are no spare copies at all.
+    /// </summary>
+    protected string WhyNoStar(string none, string more, string maxed)
+    {
+        var owned = Items.Where(static item => item.IsOwned).ToList();
+        if (owned.Count > 0 && owned.TrueForAll(static item => item.IsMaxed)) return Loc.Get(maxed);
+
+        int? missing = owned
+            .Where(static item => !item.IsMaxed && item.Copies > 0 && item.Copies < item.CopiesNeeded)
+            .Select(static item => (int?)(item.CopiesNeeded - item.Copies))
+            .Min();
+        return missing is { } count ? Loc.Get(more, count) : Loc.Get(none);
+    }
 }
