@@ -167,7 +167,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void APopupThatCameUnaskedTakesNoPressBegunBeforeItOpenedNorOneWhileItComesIn()
+    public void APopupThatCameUnaskedTakesNoPressBegunBeforeItOpenedButTheNextOneAtOnce()
     {
         int bought = 0;
         Popups.ShowConfirmPopup("Asked", "For this.", "Buy", "Later", yes => bought += yes ? 1 : 0);
@@ -193,14 +193,7 @@ public sealed class PopupControllerTests : IDisposable
         _app.Release();
         Assert.Equal(1, bought);
 
-        // A fresh tap while it still comes in was meant for what lay beneath: it goes there, and the popup waits again.
-        _app.Click(buy);
-        Assert.Equal((1, false), (bought, Popups.IsPopupShowing));
-        _app.Run(1.1);
-        Assert.IsType<ConfirmPopup>(Popups.ActivePopup);
-
-        // Once it is in, a tap is the player's answer.
-        _app.Run(0.4);
+        // A fresh tap, a frame after it came up, is the player's answer.
         _app.Click(buy);
         Assert.Equal((2, false), (bought, Popups.ActivePopup is ConfirmPopup));
 

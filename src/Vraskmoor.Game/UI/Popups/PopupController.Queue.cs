@@ -13,19 +13,12 @@ public partial class PopupController
     /// </summary>
     private const float PointerRestSeconds = 1;
 
-    /// <summary>
-    /// How long a popup that came unasked lets a press pass to what lies beneath it while it comes in: a tap already on its
-    /// way was meant for that, and it sends the popup back to wait its turn.
-    /// </summary>
-    private const float ComeInSeconds = 0.4f;
-
     /// <summary>In the order of arrival.</summary>
     private readonly List<PendingPopup> _pendingPopupQueue = [];
 
     private float _lastPopupClosedAt = float.NegativeInfinity;
     private float _pointerBusyAt = float.NegativeInfinity;
     private bool _mainScreenWasCovered;
-    private Arrival? _arrival;
 
     /// <summary>Runs the action once the delay is over and the player is on the main screen with no popup open.</summary>
     /// <param name="priority">Lower goes first; equals go in the order they came.</param>
@@ -44,7 +37,6 @@ public partial class PopupController
         float now = SimClock.UnscaledTime;
         if (_mainScreenWasCovered) _lastPopupClosedAt = now;
         if (Pointer.WentUp || Pointer.Delta != Vector2.Zero) _pointerBusyAt = now;
-        if (_arrival is not null) FollowArrival(now);
         _mainScreenWasCovered = VraskUI.IsMainScreenCovered;
         if (_mainScreenWasCovered || IsChangingScene) return;
 
@@ -53,30 +45,8 @@ public partial class PopupController
         bool playerIsIdle = now - _lastPopupClosedAt >= InterPopupGapSeconds && now - _pointerBusyAt >= PointerRestSeconds;
         while (!IsPopupShowing && playerIsIdle && TakeNextDue(now) is { } due)
         {
-            DropDeadEntries();
-            int below = _popupStack.Count;
-            if (RunGuarded(due.ShowAction) && _popupStack.Count > below)
-            {
-                _arrival = new Arrival(due, below, now);
-                BlocksInput = false;
-            }
+            RunGuarded(due.ShowAction);
         }
-    }
-
-    /// <summary>
-    /// A press while the popup comes in went to what lay beneath it, so the popup goes back to the head of the queue,
-    /// unseen and with no callback; once it is in, it takes presses as any other.
-    /// </summary>
-    private void FollowArrival(float now)
-    {
-        var arrival = _arrival!;
-        bool stillComingIn = now - arrival.OpenedAt < ComeInSeconds && _popupStack.Count > arrival.StackBelow;
-        if (stillComingIn && !Pointer.WentDown) return;
-        (_arrival, BlocksInput) = (null, true);
-        if (!stillComingIn) return;
-        KillAbove(arrival.StackBelow);
-        _pendingPopupQueue.Insert(0, arrival.Entry);
-        _pointerBusyAt = now;
     }
 
     /// <summary>The screen is hidden, or still coming back, behind a scene change's cover.</summary>
@@ -92,8 +62,6 @@ public partial class PopupController
         if (next is not null) _pendingPopupQueue.Remove(next);
         return next;
     }
-
-    private sealed record Arrival(PendingPopup Entry, int StackBelow, float OpenedAt);
 
     private sealed record PendingPopup(Action ShowAction, float ReadyAt, int Priority, string? Key);
 }

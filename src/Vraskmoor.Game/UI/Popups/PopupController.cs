@@ -66,7 +66,6 @@ public partial class PopupController : Canvas
     public void ResetForSceneReload()
     {
         _pendingPopupQueue.Clear();
-        (_arrival, BlocksInput) = (null, true);
         KillAbove(0);
         _isClosingPopup = false;
         _toast.Dismiss();

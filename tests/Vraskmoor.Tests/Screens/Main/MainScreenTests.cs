@@ -48,19 +48,12 @@ public sealed class MainScreenTests
         Assert.True(Ui.SkillBar.Active);
     }
 
-    /// <summary>
-    /// A hand on its way to the tab, or a tap that comes with no move before it, as a tool's does; the later taps land
-    /// just after the next popup has begun to come in, having waited for the pointer to rest.
-    /// </summary>
+    /// <summary>A hand on its way to the tab, or a tap that comes with no move before it, as a tool's does.</summary>
     [Theory]
-    [InlineData("en", true, 40)]
-    [InlineData("de", true, 40)]
-    [InlineData("de", false, 40)]
-    [InlineData("en", false, 63)]
-    [InlineData("de", false, 63)]
-    [InlineData("de", false, 72)]
-    [InlineData("de", false, 78)]
-    public void APopupThatComesDueAsThePlayerReachesForATabWaitsForThePageToClose(string language, bool moves, int frames)
+    [InlineData("en", true)]
+    [InlineData("de", true)]
+    [InlineData("de", false)]
+    public void APopupThatComesDueAsThePlayerReachesForATabWaitsForThePageToClose(string language, bool moves)
     {
         using var app = TestApp.Boot(
             () =>
@@ -73,12 +66,12 @@ public sealed class MainScreenTests
         app.Click(app.Popups.ActivePopup!.FindAll<PopupFrame>().Single().CloseButton);
         Assert.True(app.Popups.IsPopupActive(), "Another popup should wait in the queue.");
 
-        // Over half a second after the close, a tap on the tab: the next offer must not take it.
+        // Over half a second after the close, a tap on the tab: the next offer must not open under it.
         var heroes = Ui.TabBar.FindTab(TabIds.Heroes)!;
         var from = app.Popups.DarkImage.ScreenCenter;
-        for (int frame = 1; frame <= frames; frame++)
+        for (int frame = 1; frame <= 40; frame++)
         {
-            if (moves) app.MoveTo(Vector2.Lerp(from, heroes.ScreenCenter, frame / (float)frames));
+            if (moves) app.MoveTo(Vector2.Lerp(from, heroes.ScreenCenter, frame / 40f));
             else app.Step();
         }
         app.Click(heroes.ScreenCenter);
