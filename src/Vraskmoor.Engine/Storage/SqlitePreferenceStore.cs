@@ -88,9 +88,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return ReadAll(_connection);
     }
 
-    public object? Get(string key)
+    public object? Get(string key) => ReadValue(_connection, key);
+
+    /// <summary>One key's value as the store hands it out: a whole number, a text, or null.</summary>
+    private static object? ReadValue(SqliteConnection connection, string key)
     {
-        using var command = _connection.CreateCommand();
+        using var command = connection.CreateCommand();
         command.CommandText = "SELECT value FROM preferences WHERE key = $key";
         command.Parameters.AddWithValue("$key", key);
         return command.ExecuteScalar() switch
@@ -242,15 +245,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             var builder = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadOnly };
             using var connection = new SqliteConnection(builder.ToString());
             connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "SELECT value FROM preferences WHERE key = $key";
-            command.Parameters.AddWithValue("$key", key);
-            return command.ExecuteScalar() switch
-            {
-                long number => (int)number,
-                string text => text,
-                _ => null,
-            };
+            return ReadValue(connection, key);
         }
         catch (SqliteException)
         {

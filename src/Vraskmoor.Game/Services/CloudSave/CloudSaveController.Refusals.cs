@@ -52,28 +52,37 @@ public sealed partial class CloudSaveController
     }
 
     /// <summary>The upload stays in flight while the record that stood in its way is fetched.</summary>
-    private void ResolveRefusedPush(Action<bool, string?> callback, bool freshOverRich)
-    {
-        _nextAllowedRetryAt = Now + MinRetrySeconds;
-        int generation = _syncGeneration;
-        DownloadRemoteAsync((_, remote, _) =>
+    private void ResolveRefusedPush(Action<bool, string?> callback, bool freshOverRich) =>
+        FetchWhatStoodInTheWay(callback, (_, remote) =>
         {
-            if (generation != _syncGeneration)
-            {
-                callback(false, Stale);
-                return;
-            }
-            IsUploading = false;
             if (remote is null) FailWithBackoff(callback, "Refused push; could not load cloud");
             else CarryOut(Compare(remote).DecideRefusedPush(freshOverRich), remote, callback);
         });
-    }
 
     /// <summary>
     /// The version sent is too far past the cloud's: the push goes again from the cloud's own version plus one. A floor that
     /// is already the cloud's cannot be the cause, and waits as any other failure does, so the push never loops.
     /// </summary>
-    private void ResolveTooFar(Action<bool, string?> callback)
+    private void ResolveTooFar(Action<bool, string?> callback) =>
+        FetchWhatStoodInTheWay(callback, (ok, remote) =>
+        {
+            int cloudVersion = Math.Max(0, remote?.SaveVersion ?? 0);
+            if (!ok) FailWithBackoff(callback, "Refused push; could not load cloud");
+            else if (remote is not null && Compare(remote).DecideRefusedPush(freshOverRich: false) == RefusedPushChoice.ApplyCloud) TakeCloudSave(remote, callback);
+            else if (cloudVersion >= LastUploadedSaveVersion) FailWithBackoff(callback, SyncCodes.VersionTooFar);
+            else
+            {
+                LastUploadedSaveVersion = cloudVersion;
+                _nextAllowedRetryAt = 0;
+                FlushAsync(callback);
+            }
+        });
+
+    /// <summary>
+    /// Fetches the cloud's record and hands it on, unless the sync moved on meanwhile (a sign-out, a switch), which ends the
+    /// upload as stale.
+    /// </summary>
+    private void FetchWhatStoodInTheWay(Action<bool, string?> callback, Action<bool, CloudSaveRemote?> then)
     {
         _nextAllowedRetryAt = Now + MinRetrySeconds;
         int generation = _syncGeneration;
@@ -85,16 +94,7 @@ public sealed partial class CloudSaveController
                 return;
             }
             IsUploading = false;
-            int cloudVersion = Math.Max(0, remote?.SaveVersion ?? 0);
-            if (!ok) FailWithBackoff(callback, "Refused push; could not load cloud");
-            else if (remote is not null && Compare(remote).DecideRefusedPush(freshOverRich: false) == RefusedPushChoice.ApplyCloud) TakeCloudSave(remote, callback);
-            else if (cloudVersion >= LastUploadedSaveVersion) FailWithBackoff(callback, SyncCodes.VersionTooFar);
-            else
-            {
-                LastUploadedSaveVersion = cloudVersion;
-                _nextAllowedRetryAt = 0;
-                FlushAsync(callback);
-            }
+            then(ok, remote);
         });
     }
 
