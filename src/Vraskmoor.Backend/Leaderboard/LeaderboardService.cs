@@ -78,6 +78,7 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
             VALUES (?1, ?2, ?3, ?4, ?5, ?6, 0, ?7, 0, 0, ?8)
             """,
             rules.Event, window, uid, bucket, name, country, "", Now);
+        database.Execute("INSERT INTO board_open VALUES (?1, ?2) ON CONFLICT DO NOTHING", rules.Event, window);
         return MemberOf(window, uid)!;
     }
 
@@ -107,26 +108,43 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
     public void HoldMember(string uid) => database.Hold($"member {rules.Event} {uid}");
 
     /// <summary>
-    /// Settles, once, every window whose grace is over: ranks each bucket and keeps a result for each member. Of several
-    /// backends settling one window at once, the first to mark it settles it; the others wait for it and find it done.
+    /// Settles, once, every window whose grace is over: ranks each bucket and keeps a result for each member. Only windows
+    /// that someone joined and that are not settled yet are looked at, so a call costs the same however many windows lie
+    /// behind. Of several backends settling one window at once, the first to take it off the open windows settles it; the
+    /// others wait for it and find it gone.
     /// </summary>
-    public void SettleDue()
+    /// <returns>What was settled, for the operator: a line a window, with the results kept.</returns>
+    public List<string> SettleDue()
     {
         int now = Now;
-        var windows = database.FindAll(
-            static row => row.Text("window"),
-            "SELECT DISTINCT \"window\" FROM board_members WHERE event = ?1 AND \"window\" NOT IN (SELECT \"window\" FROM board_settled WHERE event = ?1)",
-            rules.Event);
+        var settled = new List<string>();
+        var windows = database.FindAll(static row => row.Text("window"), "SELECT \"window\" FROM board_open WHERE event = ?1", rules.Event);
         foreach (string window in windows)
         {
             int endsAt = EndsAtOf(window);
             if (endsAt > 0 && now >= endsAt + EventCalendar.ScoringGraceSeconds
+                && database.Execute("DELETE FROM board_open WHERE event = ?1 AND \"window\" = ?2", rules.Event, window) == 1
                 && database.Execute("INSERT INTO board_settled VALUES (?1, ?2) ON CONFLICT DO NOTHING", rules.Event, window) == 1)
             {
-                Settle(window, endsAt);
+                settled.Add($"{rules.Event} {window} settled: {Settle(window, endsAt)} results kept");
             }
         }
+        return settled;
     }
+
+    /// <summary>Whether a window waits to be settled, so that a call which would only read must write after all.</summary>
+    public bool AnyDue()
+    {
+        int now = Now;
+        return database.FindAll(static row => row.Text("window"), "SELECT \"window\" FROM board_open WHERE event = ?1", rules.Event)
+            .Exists(window => EndsAtOf(window) is var endsAt && endsAt > 0 && now >= endsAt + EventCalendar.ScoringGraceSeconds);
+    }
+
+    /// <summary>Whether the device's word that it granted this result is news to the board.</summary>
+    public bool Unacknowledged(string uid, string? grantedKey) => !string.IsNullOrEmpty(grantedKey) && database.Find(
+        static row => row.Text("window"),
+        "SELECT \"window\" FROM board_results WHERE event = ?1 AND uid = ?2 AND \"window\" = ?3 AND claimed = 1 AND acknowledged = 0",
+        rules.Event, uid, grantedKey) is not null;
 
     /// <summary>The player is in a window that has ended and is not settled yet.</summary>
     public bool AwaitsSettling(string uid)
@@ -134,7 +152,10 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         int now = Now;
         var windows = database.FindAll(
             static row => row.Text("window"),
-            "SELECT \"window\" FROM board_members WHERE event = ?1 AND uid = ?2 AND \"window\" NOT IN (SELECT \"window\" FROM board_settled WHERE event = ?1)",
+            """
+            SELECT o."window" FROM board_open o JOIN board_members m ON m.event = o.event AND m."window" = o."window"
+            WHERE o.event = ?1 AND m.uid = ?2
+            """,
             rules.Event, uid);
         return windows.Exists(window => EndsAtOf(window) is var endsAt && endsAt > 0 && now >= endsAt);
     }
@@ -148,7 +169,7 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         if (!string.IsNullOrEmpty(grantedKey))
         {
             database.Execute(
-                "UPDATE board_results SET acknowledged = 1 WHERE event = ?1 AND uid = ?2 AND \"window\" = ?3 AND claimed = 1",
+                "UPDATE board_results SET acknowledged = 1 WHERE event = ?1 AND uid = ?2 AND \"window\" = ?3 AND claimed = 1 AND acknowledged = 0",
                 rules.Event, uid, grantedKey);
         }
         return database.Find(
@@ -181,8 +202,10 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         return (marked ? ClaimOutcome.Claimed : ClaimOutcome.AlreadyClaimed, result with { Claimed = true });
     }
 
-    private void Settle(string window, int endsAt)
+    /// <returns>The results kept.</returns>
+    private int Settle(string window, int endsAt)
     {
+        int kept = 0;
         var buckets = database.FindAll(
             static row => (int)row.Number("bucket"),
             "SELECT DISTINCT bucket FROM board_members WHERE event = ?1 AND \"window\" = ?2", rules.Event, window);
@@ -197,12 +220,13 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
                 IReadOnlyList<Reward> rewards = member.BestAt > 0
                     ? bands.Find(band => band.Min <= member.Rank && member.Rank <= band.Max).Rewards ?? []
                     : [];
-                database.Execute(
+                kept += database.Execute(
                     "INSERT INTO board_results VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7, ?8, ?9, 0, 0, ?10, ?11) ON CONFLICT DO NOTHING",
                     rules.Event, window, member.Uid, endsAt, member.Rank, members.Count, member.Best, member.Level,
                     JsonSerializer.Serialize(rewards, Wire.Options), now, endsAt + BoardRules.ResultLifeSeconds);
             }
         }
+        return kept;
     }
 
     private List<(int Min, int Max, IReadOnlyList<Reward>? Rewards)> Bands(int memberCount)
