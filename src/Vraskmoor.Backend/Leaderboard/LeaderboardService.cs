@@ -10,7 +10,8 @@ namespace Vraskmoor.Backend.Leaderboard;
 /// the game's, buckets that fill in the order players join, results settled once after each window, and claims. Callers
 /// work inside one transaction per request; nothing here starts one.
 /// </summary>
-internal sealed class LeaderboardService(Database database, TimeProvider time, BoardRules rules)
+/// <param name="rivals">Made-up players who fill every bucket beside the real ones; none on a backend whose operator wants none.</param>
+internal sealed class LeaderboardService(Database database, TimeProvider time, BoardRules rules, Rivals? rivals = null)
 {
     private readonly string _memberColumns = $"uid, bucket, name, country, score, best, level, best_at, joined_at, {database.AddedOrder} AS join_order";
 
@@ -50,9 +51,8 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
     /// <summary>Everyone in the member's bucket, best first, ranked from 1.</summary>
     public List<Member> BucketOf(string window, int bucket)
     {
-        var members = database.FindAll(
-            ReadMember, $"SELECT {_memberColumns} FROM board_members WHERE event = ?1 AND \"window\" = ?2 AND bucket = ?3",
-            rules.Event, window, bucket);
+        var members = RealMembers(window, bucket);
+        if (rivals is not null) members = rivals.With(window, bucket, members, RivalsAt(window));
         members.Sort(rules.Order);
         return [.. members.Select((member, index) => member with { Rank = index + 1 })];
     }
@@ -71,7 +71,7 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
             static row => new[] { row.Number("bucket"), row.Number("members") },
             "SELECT bucket, COUNT(*) AS members FROM board_members WHERE event = ?1 AND \"window\" = ?2 GROUP BY bucket ORDER BY bucket DESC LIMIT 1",
             rules.Event, window);
-        int bucket = newest is null ? 0 : newest[1] < rules.BucketSize ? (int)newest[0] : (int)newest[0] + 1;
+        int bucket = newest is null ? 0 : Seated(window, (int)newest[0], (int)newest[1]) < rules.BucketSize ? (int)newest[0] : (int)newest[0] + 1;
         database.Execute(
             """
             INSERT INTO board_members (event, "window", uid, bucket, name, country, score, best, level, best_at, joined_at)
@@ -214,7 +214,8 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         {
             var members = BucketOf(window, bucket);
             var bands = Bands(members.Count);
-            foreach (var member in members)
+            // Rivals take their places in the ranks, but keep no result and are paid nothing.
+            foreach (var member in members.Where(static member => !Rivals.IsRival(member.Uid)))
             {
                 // A member who never scored keeps a rank but earns nothing.
                 IReadOnlyList<Reward> rewards = member.BestAt > 0
@@ -228,6 +229,17 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         }
         return kept;
     }
+
+    private List<Member> RealMembers(string window, int bucket) => database.FindAll(
+        ReadMember, $"SELECT {_memberColumns} FROM board_members WHERE event = ?1 AND \"window\" = ?2 AND bucket = ?3",
+        rules.Event, window, bucket);
+
+    /// <summary>The members of a bucket, rivals included, who have come by now.</summary>
+    private int Seated(string window, int bucket, int real) =>
+        rivals is null ? real : real + rivals.Seated(window, bucket, RealMembers(window, bucket), Now);
+
+    /// <summary>Rivals play on until their window ends, and stand as they were then from that moment on.</summary>
+    private int RivalsAt(string window) => EndsAtOf(window) is > 0 and var endsAt ? Math.Min(Now, endsAt) : Now;
 
     private List<(int Min, int Max, IReadOnlyList<Reward>? Rewards)> Bands(int memberCount)
     {
