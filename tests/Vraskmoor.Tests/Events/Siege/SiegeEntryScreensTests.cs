@@ -1,3 +1,4 @@
+using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Events.Leaderboard.Screens;
@@ -41,6 +42,63 @@ public sealed class SiegeEntryScreensTests
         Assert.All<Widget>([ui.TabBar, ui.BattlePanel, ui.Hud, button], widget => Assert.True(widget.IsActiveInTree));
         app.Click(button);
         Assert.Equal("Play", app.Find<SiegeEntryPopup>().PlayButtonText.Text);
+    }
+
+    /// <summary>
+    /// A newcomer with no name taps join, types one and saves it, by the button or by Enter, at sixty frames a second or at
+    /// a slow machine's eleven: the entry popup stays under the nickname popup, the join goes out at once, and the village
+    /// opens; back on the main screen the entry says the player has joined. An Escape beforehand (which closes the nickname
+    /// popup alone) changes nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("en", false, false, false)]
+    [InlineData("en", true, false, false)]
+    [InlineData("en", false, true, false)]
+    [InlineData("en", true, true, true)]
+    [InlineData("de", false, true, true)]
+    [InlineData("de", true, false, false)]
+    public void SavingANameInTheNicknamePopupJoinsAtOnceAndEntersTheVillage(string language, bool byEnter, bool slow, bool escapeFirst)
+    {
+        using var app = Open(Wednesday, cleared: 30);
+        if (language != "en")
+        {
+            LanguageSwitch.Apply(language);
+            app.WaitForGame();
+        }
+        if (slow) app.Time.Step = 1.0 / 11;
+        var run = RunController.Instance!;
+        var button = VraskUI.Instance!.SiegeButton;
+        app.Run(1.5);
+        Assert.False(VraskEventSystem.HasChosenName);
+        app.Click(button);
+        var entry = app.Find<SiegeEntryPopup>();
+        if (escapeFirst)
+        {
+            app.Click(entry.PlayButton);
+            app.Run(0.5);
+            app.Strike(Key.Escape);
+            app.Run(0.5);
+            Assert.Same(entry, app.Popups.ActivePopup);
+            Assert.False(app.Popups.HasPopupOfType<NicknamePopup>());
+        }
+
+        app.Click(entry.PlayButton);
+        var nickname = app.Find<NicknamePopup>();
+        Assert.True(app.Popups.HasPopupOfType<SiegeEntryPopup>());
+        app.Type(nickname.NicknameInputField, "Ulfgar");
+        if (byEnter) app.Strike(Key.Enter);
+        else app.Click(nickname.EnterButton);
+        Assert.True(nickname.IsDestroyed);
+        Assert.True(run.InSiege || (entry.IsBusy && !entry.IsDestroyed), "the entry popup waits on the join it sent at once");
+        app.WaitUntil(() => run.InSiege, 10);
+        Assert.True(SiegeEventSystem.IsJoined);
+        Assert.Equal("Ulfgar", VraskEventSystem.DisplayName);
+        Assert.Null(app.Popups.ActivePopup);
+
+        app.Click(app.Find<SiegeEventHudUI>().LeaveButton);
+        app.Step(2);
+        app.Click(button);
+        Assert.Equal(Loc.Get("Events.Siege.Entry.Play"), app.Find<SiegeEntryPopup>().PlayButtonText.Text);
     }
 
     [Fact]
@@ -178,6 +236,21 @@ public sealed class SiegeEntryScreensTests
             PlayerData.RecordLevelCleared(30);
             app.Run(2);
             Assert.True(VraskUI.Instance!.SiegeButton.Shown);
+        }
+    }
+
+    /// <summary>The first wave pressed against the wall at the village's first zoom, upright and wide, kept as pictures.</summary>
+    [Fact(Explicit = true)]
+    public void TheFirstWaveAtTheWallInAnUprightAndAWideWindow()
+    {
+        using var app = Open(Wednesday, cleared: 30);
+        JoinAndEnter(app);
+        app.Run(100);
+        foreach (var (width, height) in ((int, int)[])[(540, 960), (1280, 720)])
+        {
+            app.Resize(width, height);
+            app.Run(1);
+            app.Screenshot($"siege-horde-{width}x{height}");
         }
     }
 
