@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vraskmoor.Leaderboard;
 
 namespace Vraskmoor.Benchmarks;
 
@@ -11,7 +13,7 @@ namespace Vraskmoor.Benchmarks;
 /// The online services under a crowd of devices: each signs in, saves and loads its cloud save, and sends and reads its score
 /// in the event whose window is open, one call every two seconds, one call in fifty a sign-in with its password. Every read is
 /// checked against what that device last wrote. The backends are the real program, one or several on one database, and each
-/// call goes to any of them, as a load balancer would send it.
+/// call goes to any of them, as a load balancer would send it. Their clock stands inside a window, so it runs on any day.
 /// </summary>
 internal static class BackendBenchmark
 {
@@ -22,7 +24,7 @@ internal static class BackendBenchmark
     private static readonly TimeSpan Every = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    /// <param name="words">--database CONNECTION, --processes N, --clients N, --seconds N, --link-senders N.</param>
+    /// <param name="words">--database CONNECTION, --processes N, --clients N, --seconds N, --link-senders N, --at TIME.</param>
     public static void Run(string[] words)
     {
         var options = Options.Parse(words);
@@ -30,7 +32,11 @@ internal static class BackendBenchmark
         var backends = new List<Process>();
         try
         {
-            var addresses = Enumerable.Range(0, options.Processes).Select(i => Start(options, Path.Combine(folder.FullName, $"{i}"), backends))
+            var at = options.At ?? InAWindow(DateTimeOffset.UtcNow);
+            Console.Error.WriteLine($"The backends' clock starts at {at:u}.");
+            var begun = Stopwatch.GetTimestamp();
+            var addresses = Enumerable.Range(0, options.Processes)
+                .Select(i => Start(options, at + Stopwatch.GetElapsedTime(begun), Path.Combine(folder.FullName, $"{i}"), backends))
                 .ToArray();
             RunAsync(options, addresses).GetAwaiter().GetResult();
         }
@@ -102,7 +108,20 @@ internal static class BackendBenchmark
         if (stats.FirstProblem is { } problem) Console.Error.WriteLine($"first problem: {problem}");
     }
 
-    /// <summary>The event whose window is open now; the Siege runs Tuesday to Friday and the Warband Friday to Monday.</summary>
+    /// <summary>
+    /// Now, while either event's window runs long enough for the benchmark; else the next Saturday noon, in the Warband's.
+    /// </summary>
+    private static DateTimeOffset InAWindow(DateTimeOffset now)
+    {
+        int unix = (int)now.ToUnixTimeSeconds();
+        bool open = ((WindowSettings[])[WarbandCalendar.Default, SiegeCalendar.Default])
+            .Any(settings => EventCalendar.WindowAt(unix, settings, false) is { IsActive: true } window && window.JoinClosesAt - unix > 3600);
+        if (open) return now;
+        var saturday = EventCalendar.NextStartAfter(now.UtcDateTime, WarbandCalendar.StartIsoWeekday, WarbandCalendar.StartHour).AddHours(36);
+        return new DateTimeOffset(saturday, TimeSpan.Zero);
+    }
+
+    /// <summary>The event whose window is open; the Siege runs Tuesday to Friday and the Warband Friday to Monday.</summary>
     private static async Task<string> OpenEventAsync(Line line)
     {
         var guest = await line.PostAsync("signinguest", "{}") ?? throw new BenchmarkException("The backend does not answer.");
@@ -112,7 +131,7 @@ internal static class BackendBenchmark
             var open = await line.PostAsync($"open{name}event", Device.Opening(), token);
             if (open?["window"]?["isActive"]?.GetValue<bool>() == true || (name == "vrask" && await WarbandOpenAsync(line, token))) return name;
         }
-        throw new BenchmarkException("Neither event has a window open now (none does on Mondays, UTC).");
+        throw new BenchmarkException("Neither event has a window open at the backends' clock (none does on Mondays, UTC).");
     }
 
     /// <summary>The Warband's window record carries only its key: a join tells whether it runs.</summary>
@@ -124,11 +143,12 @@ internal static class BackendBenchmark
     private static double Percentile(double[] sorted, double share) =>
         sorted.Length == 0 ? 0 : Math.Round(sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))], 1);
 
-    private static Uri Start(Options options, string dataFolder, List<Process> started)
+    private static Uri Start(Options options, DateTimeOffset at, string dataFolder, List<Process> started)
     {
         int port = FreePort();
         var command = new ProcessStartInfo("dotnet", [
             Path.Combine(AppContext.BaseDirectory, "Vraskmoor.Backend.dll"), "--listen", $"127.0.0.1:{port}", "--data-dir", dataFolder,
+            "--at", at.ToString("O", CultureInfo.InvariantCulture),
         ])
         {
             RedirectStandardOutput = true,
@@ -165,7 +185,7 @@ internal static class BackendBenchmark
         return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
-    private sealed record Options(string? Database, int Processes, int Clients, int Seconds, int LinkSenders)
+    private sealed record Options(string? Database, int Processes, int Clients, int Seconds, int LinkSenders, DateTimeOffset? At = null)
     {
         public static Options Parse(string[] words)
         {
@@ -180,6 +200,7 @@ internal static class BackendBenchmark
                     "--clients" => options with { Clients = Count(value) },
                     "--seconds" => options with { Seconds = Count(value) },
                     "--link-senders" => options with { LinkSenders = int.TryParse(value, out int n) && n >= 0 ? n : Count(value) },
+                    "--at" => options with { At = Moment(value) },
                     _ => throw new BenchmarkException($"'{words[i]}' is not an option of this benchmark."),
                 };
             }
@@ -189,6 +210,11 @@ internal static class BackendBenchmark
             }
             return options;
         }
+
+        private static DateTimeOffset Moment(string text) =>
+            DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at)
+                ? at.ToUniversalTime()
+                : throw new BenchmarkException($"'{text}' is not a moment such as 2026-10-09T12:00:00Z.");
 
         private static int Count(string text) =>
             int.TryParse(text, out int count) && count > 0 ? count : throw new BenchmarkException($"'{text}' is not a whole number above zero.");

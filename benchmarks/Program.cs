@@ -11,7 +11,7 @@ Command[] commands =
     new("lab", "", "The combat lab with tens of thousands of vrask alive at once, by its own stage timings.", _ => LabBenchmark.Run()),
     new("startup", "[published folder]", "The real program, from its start until the battle is drawn, and its phases.", _ => StartupBenchmark.Run(args.ElementAtOrDefault(1))),
     new("window", "", "The real program in software: memory in a busy battle, the processor minimised.", _ => WindowBenchmark.Run()),
-    new("backend", "[--database C] [--processes N] [--clients N] [--seconds N] [--link-senders N]",
+    new("backend", "[--database C] [--processes N] [--clients N] [--seconds N] [--link-senders N] [--at TIME]",
         "The online services under a crowd of devices, on SQLite or PostgreSQL.", _ => BackendBenchmark.Run(args[1..])),
 ];
 

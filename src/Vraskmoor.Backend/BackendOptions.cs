@@ -47,4 +47,10 @@ public sealed record BackendOptions
 
     /// <summary>False turns new joins and reports of the Siege away as switched off; boards and claims still answer.</summary>
     public bool SiegeEnabled { get; init; } = true;
+
+    /// <summary>
+    /// Whether every bucket of both events is filled with made-up players beside the real ones, as the game's own backend
+    /// fills them for a player alone on one machine. They rank as players do but are never paid. Off unless asked for.
+    /// </summary>
+    public bool Rivals { get; init; }
 }

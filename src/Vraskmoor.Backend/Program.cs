@@ -45,6 +45,19 @@ internal static class Program
 
     private const string DatabaseVariable = "VRASKMOOR_DATABASE";
 
+    private static readonly Option<DateTimeOffset?> At = new("--at")
+    {
+        Description = "Starts the clock at this moment, such as 2026-10-09T12:00:00Z, and runs it on from there, so that a trial "
+            + "of the backend meets an event's window on any day. Never for a backend that players use.",
+        HelpName = "TIME",
+    };
+
+    private static readonly Option<bool> RivalsOption = new("--rivals")
+    {
+        Description = "Fills every bucket of both events with made-up players beside the real ones, who rank as players do "
+            + "but are never paid. Without it the boards hold real players only.",
+    };
+
     /// <summary>
     /// Threads that the pool keeps ready: each call holds one while it waits for the database, and a pool that grows only as
     /// it sees them all busy would keep a crowd's calls queued for seconds. The game's own backend serves one device.
@@ -57,11 +70,15 @@ internal static class Program
     private static Task<int> Main(string[] args)
     {
         KeepThreadsReady();
-        var command = new RootCommand("The server functions of Vraskmoor.") { Listen, DataDir, DatabaseOption, Certificate };
+        var command = new RootCommand("The server functions of Vraskmoor.")
+        {
+            Listen, DataDir, DatabaseOption, Certificate, At, RivalsOption,
+        };
         command.SetAction((parsed, stop) => RunAsync(
             parsed.GetRequiredValue(Listen), parsed.GetRequiredValue(DataDir),
             parsed.GetValue(DatabaseOption) ?? NullIfEmpty(Environment.GetEnvironmentVariable(DatabaseVariable)),
-            parsed.GetValue(Certificate), stop));
+            parsed.GetValue(Certificate), parsed.GetValue(At) is { } at ? new ShiftedTime(at) : TimeProvider.System,
+            parsed.GetValue(RivalsOption), stop));
         return command.Parse(args).InvokeAsync();
     }
 
@@ -75,7 +92,8 @@ internal static class Program
     private static string? NullIfEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
 
     private static async Task<int> RunAsync(
-        string listen, string dataFolder, string? database, FileInfo? certificateFile, CancellationToken stop)
+        string listen, string dataFolder, string? database, FileInfo? certificateFile, TimeProvider time, bool rivals,
+        CancellationToken stop)
     {
         if (!IPEndPoint.TryParse(listen, out var endpoint)) return Fail(BadOption, $"'{listen}' is not an IP:PORT.");
         try
@@ -83,7 +101,15 @@ internal static class Program
             using var certificate = certificateFile is null ? null : X509CertificateLoader.LoadPkcs12FromFile(
                 certificateFile.FullName, Environment.GetEnvironmentVariable(CertificatePasswordVariable));
             await using var host = await BackendHost.StartAsync(
-                new BackendOptions { Endpoint = endpoint, DataFolder = dataFolder, Database = database, Certificate = certificate });
+                new BackendOptions
+                {
+                    Endpoint = endpoint,
+                    DataFolder = dataFolder,
+                    Database = database,
+                    Certificate = certificate,
+                    Time = time,
+                    Rivals = rivals,
+                });
             Console.WriteLine($"Listening on {host.Address}");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;

@@ -26,9 +26,9 @@ public sealed class ServerFunctions : IDisposable
         new AccountFunctions(Database, users, sessions, throttle).AddTo(_table);
         new PasswordResetFunctions(Database, users, sessions, throttle, options).AddTo(_table);
         new CloudSaveFunctions(Database, users, options.Time).AddTo(_table);
-        var warband = new LeaderboardService(Database, options.Time, WarbandFunctions.Rules(options.WarbandWindow, options.AlwaysOnWindows));
+        var warband = Board(options, WarbandFunctions.Rules(options.WarbandWindow, options.AlwaysOnWindows), RivalStandings.Warband);
         new WarbandFunctions(Database, warband, options.Console).AddTo(_table);
-        var siege = new LeaderboardService(Database, options.Time, SiegeFunctions.Rules(options.SiegeWindow, options.AlwaysOnWindows));
+        var siege = Board(options, SiegeFunctions.Rules(options.SiegeWindow, options.AlwaysOnWindows), RivalStandings.Siege);
         new SiegeFunctions(Database, siege, options.SiegeEnabled, options.Console).AddTo(_table);
     }
 
@@ -55,4 +55,7 @@ public sealed class ServerFunctions : IDisposable
     }
 
     public void Dispose() => Database.Dispose();
+
+    private LeaderboardService Board(BackendOptions options, BoardRules rules, RivalStanding rivals) =>
+        new(Database, options.Time, rules, options.Rivals ? new Rivals(rules, rivals) : null);
 }

@@ -5,7 +5,7 @@ namespace Vraskmoor.Leaderboard;
 /// content allows, with room to spare: a board keeps no number beyond it. The content is held to these figures, so a change
 /// that lets play go faster must change them too.
 /// </summary>
-public static class EventPace
+public static partial class EventPace
 {
     /// <summary>
     /// The Warband's run waits this long after each cleared level before the next begins, and the next ends no sooner than its
@@ -31,7 +31,10 @@ public static class EventPace
     /// <summary>Levels or waves allowed at once on joining, for a run that began just before the join was answered.</summary>
     public const int HeadStart = 20;
 
-    /// <summary>The embers a Siege run is ever credited with: they grow as a small root of the coins, so no run comes near.</summary>
+    /// <summary>
+    /// The embers a Siege report may ever name, whatever the time: they grow as a small root of the coins, so no run comes near.
+    /// Within that, <see cref="MostSiegePointsAfter"/> bounds them by the time played.
+    /// </summary>
     public const double MostSiegePoints = 1e15;
 
     public const double WarbandLevelSeconds = WarbandLevelEndDelaySeconds + WarbandShortestFightSeconds;

@@ -25,12 +25,13 @@ internal sealed class LocalServices : IDisposable
         var settings = ReadSettings(Path.Combine(folder.Root, InstallSettings.FileName));
 
         // On the pool, so that it comes up while the window opens. Its events' windows are the shipped content's, so that the
-        // game and its backend name every window alike.
+        // game and its backend name every window alike; and it fills the boards with rivals, since nobody else joins here.
         var options = new BackendOptions { CountryCode = machine.Country, DataFolder = folder.Backend, Time = new GameClockTime() };
         if (backend is null) _embedded = Task.Run(() => BackendHost.StartAsync(options with
         {
             WarbandWindow = VraskEventSchedule.SettingsOf(GameApp.LoadEventContent()),
             SiegeWindow = SiegeEventSchedule.SettingsOf(GameApp.SiegeContent),
+            Rivals = true,
         }));
         _transport = new BackendTransport(AddressAsync(backend));
         string installId = InstallId.Read(folder);

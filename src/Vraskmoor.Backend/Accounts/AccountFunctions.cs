@@ -81,6 +81,10 @@ internal sealed class AccountFunctions(Database database, Users users, Sessions 
         return FunctionReply.Success;
     }
 
+    /// <summary>
+    /// The session's check and what the work writes stay in one transaction: a renewal writes the ID token it issues, and a
+    /// sign-out on every device between a check on its own and that write would leave the new token alive.
+    /// </summary>
     private FunctionReply InSession(string uid, string refreshToken, Func<User, FunctionReply> work) => database.InTransaction(() =>
         RefusedSession(uid, refreshToken, out var user) ?? work(user!));
 

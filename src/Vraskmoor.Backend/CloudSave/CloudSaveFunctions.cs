@@ -24,11 +24,14 @@ internal sealed class CloudSaveFunctions(Database database, Users users, TimePro
 
     public void AddTo(FunctionTable table)
     {
-        table.AddSignedIn<EmptyRequest>("loadCloudSave", (caller, _) => ForAccount(caller, Load));
+        table.AddSignedIn<EmptyRequest>("loadCloudSave", (caller, _) => Load(caller));
         table.AddSignedIn<SaveRequest>("saveCloudSave", Save);
     }
 
-    private static FunctionReply Load(StoredSave? stored) => stored is null
+    /// <summary>A load only reads, beside any write; a save written meanwhile is either wholly in it or not at all.</summary>
+    private FunctionReply Load(Caller caller) => Refused(caller) ?? Loaded(Stored(caller));
+
+    private static FunctionReply Loaded(StoredSave? stored) => stored is null
         ? FunctionReply.Ok(new { Success = true, Exists = false })
         : FunctionReply.Ok(new
         {
@@ -89,11 +92,18 @@ internal sealed class CloudSaveFunctions(Database database, Users users, TimePro
     /// <summary>Hands the caller's save to the work, in one transaction with whatever the work writes.</summary>
     private FunctionReply ForAccount(Caller caller, Func<StoredSave?, FunctionReply> work) => database.InTransaction(() =>
     {
-        if (users.ByUid(caller.Uid) is null) return FunctionReply.Refusal("ACCOUNT_DELETED");
-        if (caller.IsGuest) return FunctionReply.Refusal("ANONYMOUS_NOT_ALLOWED");
+        if (Refused(caller) is { } refused) return refused;
         database.Hold($"save {caller.Uid}");
-        return work(database.Find(Read, "SELECT * FROM cloud_saves WHERE uid = ?1", caller.Uid));
+        return work(Stored(caller));
     });
+
+    private FunctionReply? Refused(Caller caller)
+    {
+        if (users.ByUid(caller.Uid) is null) return FunctionReply.Refusal("ACCOUNT_DELETED");
+        return caller.IsGuest ? FunctionReply.Refusal("ANONYMOUS_NOT_ALLOWED") : null;
+    }
+
+    private StoredSave? Stored(Caller caller) => database.Find(Read, "SELECT * FROM cloud_saves WHERE uid = ?1", caller.Uid);
 
     private static StoredSave Read(Row row) => new(
         row.Text("payload"),

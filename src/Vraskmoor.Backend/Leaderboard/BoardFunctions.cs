@@ -60,7 +60,7 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(
 
     public void AddTo(FunctionTable table)
     {
-        table.AddSignedIn<TOpen>(names.Open, (caller, request) => InTransaction(() => Open(caller, request)));
+        table.AddSignedIn<TOpen>(names.Open, OpenBoard);
         table.AddSignedIn<TOpen>(names.Join, (caller, request) => InTransaction(() => Join(caller, request)));
         table.AddSignedIn<TSubmit>(names.Submit, (caller, request) => InTransaction(() => Submit(caller, request)));
         table.AddSignedIn<EmptyRequest>(names.Claim, (caller, _) => InTransaction(() => Claim(caller)));
@@ -117,16 +117,35 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(
         return FunctionReply.Ok(answer);
     }
 
-    private FunctionReply InTransaction(Func<FunctionReply> work) => database.InTransaction(() =>
+    /// <summary>What was settled is told once the transaction has kept it, so a transaction tried again tells it once.</summary>
+    private FunctionReply InTransaction(Func<FunctionReply> work)
     {
-        board.SettleDue();
-        return work();
-    });
+        List<string> settled = [];
+        var reply = database.InTransaction(() =>
+        {
+            settled = board.SettleDue();
+            return work();
+        });
+        foreach (string line in settled) console.WriteLine(line);
+        return reply;
+    }
+
+    /// <summary>
+    /// Most opens only read, and those read beside any write, each read on its own; an open that has something to write (a
+    /// window to settle, a new name, a granted result) takes a transaction like the other calls.
+    /// </summary>
+    private FunctionReply OpenBoard(Caller caller, TOpen request)
+    {
+        var window = board.WindowAt(board.Now, request.AlwaysOn);
+        bool writes = board.AnyDue() || board.Unacknowledged(caller.Uid, request.GrantedKey)
+            || (board.MemberOf(window.Key, caller.Uid) is { } member && Renames(member, request));
+        return writes ? InTransaction(() => Open(caller, request)) : Open(caller, request);
+    }
 
     private FunctionReply Open(Caller caller, TOpen request)
     {
         var window = board.WindowAt(board.Now, request.AlwaysOn);
-        if (board.MemberOf(window.Key, caller.Uid) is not null) Rename(window, caller, request);
+        if (board.MemberOf(window.Key, caller.Uid) is { } known && Renames(known, request)) Rename(window, caller, request);
         var member = board.MemberOf(window.Key, caller.Uid);
         var bucket = member is null ? [] : board.BucketOf(window.Key, member.Bucket);
         var owed = board.Owed(caller.Uid, request.GrantedKey);
@@ -196,6 +215,11 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(
 
     private FunctionReply ClaimFirst(Caller caller, CalendarWindow window, BoardResult unclaimed) =>
         Refusal(caller, $"Claim the last {Noun}'s rewards first.", "pendingRewardBlocked", window, ResultRecord(unclaimed));
+
+    /// <summary>Whether the request names the member otherwise than the board does; an empty name or country names nothing.</summary>
+    private static bool Renames(Member member, IBoardRequest request) =>
+        PlayerText.Name(request.PlayerName) is var name && PlayerText.Country(request.CountryCode) is var country
+        && ((name.Length > 0 && name != member.Name) || (country.Length > 0 && country != member.Country));
 
     private void Rename(CalendarWindow window, Caller caller, IBoardRequest request) =>
         board.Rename(window.Key, caller.Uid, PlayerText.Name(request.PlayerName), PlayerText.Country(request.CountryCode));

@@ -10,7 +10,8 @@ namespace Vraskmoor.Backend.Leaderboard;
 /// the game's, buckets that fill in the order players join, results settled once after each window, and claims. Callers
 /// work inside one transaction per request; nothing here starts one.
 /// </summary>
-internal sealed class LeaderboardService(Database database, TimeProvider time, BoardRules rules)
+/// <param name="rivals">Made-up players who fill every bucket beside the real ones; none on a backend whose operator wants none.</param>
+internal sealed class LeaderboardService(Database database, TimeProvider time, BoardRules rules, Rivals? rivals = null)
 {
     private readonly string _memberColumns = $"uid, bucket, name, country, score, best, level, best_at, joined_at, {database.AddedOrder} AS join_order";
 
@@ -50,9 +51,8 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
     /// <summary>Everyone in the member's bucket, best first, ranked from 1.</summary>
     public List<Member> BucketOf(string window, int bucket)
     {
-        var members = database.FindAll(
-            ReadMember, $"SELECT {_memberColumns} FROM board_members WHERE event = ?1 AND \"window\" = ?2 AND bucket = ?3",
-            rules.Event, window, bucket);
+        var members = RealMembers(window, bucket);
+        if (rivals is not null) members = rivals.With(window, bucket, members, RivalsAt(window));
         members.Sort(rules.Order);
         return [.. members.Select((member, index) => member with { Rank = index + 1 })];
     }
@@ -71,13 +71,14 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
             static row => new[] { row.Number("bucket"), row.Number("members") },
             "SELECT bucket, COUNT(*) AS members FROM board_members WHERE event = ?1 AND \"window\" = ?2 GROUP BY bucket ORDER BY bucket DESC LIMIT 1",
             rules.Event, window);
-        int bucket = newest is null ? 0 : newest[1] < rules.BucketSize ? (int)newest[0] : (int)newest[0] + 1;
+        int bucket = newest is null ? 0 : Seated(window, (int)newest[0], (int)newest[1]) < rules.BucketSize ? (int)newest[0] : (int)newest[0] + 1;
         database.Execute(
             """
             INSERT INTO board_members (event, "window", uid, bucket, name, country, score, best, level, best_at, joined_at)
             VALUES (?1, ?2, ?3, ?4, ?5, ?6, 0, ?7, 0, 0, ?8)
             """,
             rules.Event, window, uid, bucket, name, country, "", Now);
+        database.Execute("INSERT INTO board_open VALUES (?1, ?2) ON CONFLICT DO NOTHING", rules.Event, window);
         return MemberOf(window, uid)!;
     }
 
@@ -107,26 +108,43 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
     public void HoldMember(string uid) => database.Hold($"member {rules.Event} {uid}");
 
     /// <summary>
-    /// Settles, once, every window whose grace is over: ranks each bucket and keeps a result for each member. Of several
-    /// backends settling one window at once, the first to mark it settles it; the others wait for it and find it done.
+    /// Settles, once, every window whose grace is over: ranks each bucket and keeps a result for each member. Only windows
+    /// that someone joined and that are not settled yet are looked at, so a call costs the same however many windows lie
+    /// behind. Of several backends settling one window at once, the first to take it off the open windows settles it; the
+    /// others wait for it and find it gone.
     /// </summary>
-    public void SettleDue()
+    /// <returns>What was settled, for the operator: a line a window, with the results kept.</returns>
+    public List<string> SettleDue()
     {
         int now = Now;
-        var windows = database.FindAll(
-            static row => row.Text("window"),
-            "SELECT DISTINCT \"window\" FROM board_members WHERE event = ?1 AND \"window\" NOT IN (SELECT \"window\" FROM board_settled WHERE event = ?1)",
-            rules.Event);
+        var settled = new List<string>();
+        var windows = database.FindAll(static row => row.Text("window"), "SELECT \"window\" FROM board_open WHERE event = ?1", rules.Event);
         foreach (string window in windows)
         {
             int endsAt = EndsAtOf(window);
             if (endsAt > 0 && now >= endsAt + EventCalendar.ScoringGraceSeconds
+                && database.Execute("DELETE FROM board_open WHERE event = ?1 AND \"window\" = ?2", rules.Event, window) == 1
                 && database.Execute("INSERT INTO board_settled VALUES (?1, ?2) ON CONFLICT DO NOTHING", rules.Event, window) == 1)
             {
-                Settle(window, endsAt);
+                settled.Add($"{rules.Event} {window} settled: {Settle(window, endsAt)} results kept");
             }
         }
+        return settled;
     }
+
+    /// <summary>Whether a window waits to be settled, so that a call which would only read must write after all.</summary>
+    public bool AnyDue()
+    {
+        int now = Now;
+        return database.FindAll(static row => row.Text("window"), "SELECT \"window\" FROM board_open WHERE event = ?1", rules.Event)
+            .Exists(window => EndsAtOf(window) is var endsAt && endsAt > 0 && now >= endsAt + EventCalendar.ScoringGraceSeconds);
+    }
+
+    /// <summary>Whether the device's word that it granted this result is news to the board.</summary>
+    public bool Unacknowledged(string uid, string? grantedKey) => !string.IsNullOrEmpty(grantedKey) && database.Find(
+        static row => row.Text("window"),
+        "SELECT \"window\" FROM board_results WHERE event = ?1 AND uid = ?2 AND \"window\" = ?3 AND claimed = 1 AND acknowledged = 0",
+        rules.Event, uid, grantedKey) is not null;
 
     /// <summary>The player is in a window that has ended and is not settled yet.</summary>
     public bool AwaitsSettling(string uid)
@@ -134,7 +152,10 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         int now = Now;
         var windows = database.FindAll(
             static row => row.Text("window"),
-            "SELECT \"window\" FROM board_members WHERE event = ?1 AND uid = ?2 AND \"window\" NOT IN (SELECT \"window\" FROM board_settled WHERE event = ?1)",
+            """
+            SELECT o."window" FROM board_open o JOIN board_members m ON m.event = o.event AND m."window" = o."window"
+            WHERE o.event = ?1 AND m.uid = ?2
+            """,
             rules.Event, uid);
         return windows.Exists(window => EndsAtOf(window) is var endsAt && endsAt > 0 && now >= endsAt);
     }
@@ -148,7 +169,7 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         if (!string.IsNullOrEmpty(grantedKey))
         {
             database.Execute(
-                "UPDATE board_results SET acknowledged = 1 WHERE event = ?1 AND uid = ?2 AND \"window\" = ?3 AND claimed = 1",
+                "UPDATE board_results SET acknowledged = 1 WHERE event = ?1 AND uid = ?2 AND \"window\" = ?3 AND claimed = 1 AND acknowledged = 0",
                 rules.Event, uid, grantedKey);
         }
         return database.Find(
@@ -181,8 +202,10 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         return (marked ? ClaimOutcome.Claimed : ClaimOutcome.AlreadyClaimed, result with { Claimed = true });
     }
 
-    private void Settle(string window, int endsAt)
+    /// <returns>The results kept.</returns>
+    private int Settle(string window, int endsAt)
     {
+        int kept = 0;
         var buckets = database.FindAll(
             static row => (int)row.Number("bucket"),
             "SELECT DISTINCT bucket FROM board_members WHERE event = ?1 AND \"window\" = ?2", rules.Event, window);
@@ -191,19 +214,32 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
         {
             var members = BucketOf(window, bucket);
             var bands = Bands(members.Count);
-            foreach (var member in members)
+            // Rivals take their places in the ranks, but keep no result and are paid nothing.
+            foreach (var member in members.Where(static member => !Rivals.IsRival(member.Uid)))
             {
                 // A member who never scored keeps a rank but earns nothing.
                 IReadOnlyList<Reward> rewards = member.BestAt > 0
                     ? bands.Find(band => band.Min <= member.Rank && member.Rank <= band.Max).Rewards ?? []
                     : [];
-                database.Execute(
+                kept += database.Execute(
                     "INSERT INTO board_results VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7, ?8, ?9, 0, 0, ?10, ?11) ON CONFLICT DO NOTHING",
                     rules.Event, window, member.Uid, endsAt, member.Rank, members.Count, member.Best, member.Level,
                     JsonSerializer.Serialize(rewards, Wire.Options), now, endsAt + BoardRules.ResultLifeSeconds);
             }
         }
+        return kept;
     }
+
+    private List<Member> RealMembers(string window, int bucket) => database.FindAll(
+        ReadMember, $"SELECT {_memberColumns} FROM board_members WHERE event = ?1 AND \"window\" = ?2 AND bucket = ?3",
+        rules.Event, window, bucket);
+
+    /// <summary>The members of a bucket, rivals included, who have come by now.</summary>
+    private int Seated(string window, int bucket, int real) =>
+        rivals is null ? real : real + rivals.Seated(window, bucket, RealMembers(window, bucket), Now);
+
+    /// <summary>Rivals play on until their window ends, and stand as they were then from that moment on.</summary>
+    private int RivalsAt(string window) => EndsAtOf(window) is > 0 and var endsAt ? Math.Min(Now, endsAt) : Now;
 
     private List<(int Min, int Max, IReadOnlyList<Reward>? Rewards)> Bands(int memberCount)
     {

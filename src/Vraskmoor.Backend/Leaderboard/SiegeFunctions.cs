@@ -67,10 +67,16 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
         return request.Wave < 0 || request.Progress < 0 || request.Progress > Math.Max(1, request.Wave) ? "The wave is out of range." : null;
     }
 
-    protected override string? Unreachable(SubmitRequest request, double secondsSinceJoin) =>
-        EventPace.MostSiegeWave(secondsSinceJoin) is var most && request.Wave > most
-            ? $"wave {request.Wave} {secondsSinceJoin:0} s after joining, where {most} was within reach"
+    /// <summary>Progress is held to its wave, so the wave's bound holds it too; the points have a bound of their own.</summary>
+    protected override string? Unreachable(SubmitRequest request, double secondsSinceJoin)
+    {
+        int most = EventPace.MostSiegeWave(secondsSinceJoin);
+        if (request.Wave > most) return $"wave {request.Wave} {secondsSinceJoin:0} s after joining, where {most} was within reach";
+        double mostPoints = EventPace.MostSiegePointsAfter(secondsSinceJoin);
+        return request.Points > mostPoints
+            ? $"{request.Points:0} points {secondsSinceJoin:0} s after joining, where {mostPoints:0} were within reach"
             : null;
+    }
 
     protected override Dictionary<string, object?> Keep(CalendarWindow window, Member member, SubmitRequest request)
     {

@@ -54,6 +54,7 @@ internal sealed partial class PostgresEngine : StorageEngine
         CREATE TABLE board_settled (event TEXT NOT NULL, "window" TEXT NOT NULL, PRIMARY KEY (event, "window"));
         CREATE TABLE outbox (id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, written_at BIGINT NOT NULL, mail TEXT NOT NULL);
         """,
+        OpenWindows,
     ];
 
     private static readonly ConcurrentDictionary<string, string> Translated = new();

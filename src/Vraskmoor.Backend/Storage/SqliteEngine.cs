@@ -52,6 +52,7 @@ internal sealed class SqliteEngine : StorageEngine
         CREATE INDEX IF NOT EXISTS board_results_by_user ON board_results (event, uid, ends_at);
         CREATE TABLE IF NOT EXISTS board_settled (event TEXT NOT NULL, window TEXT NOT NULL, PRIMARY KEY (event, window));
         """,
+        OpenWindows,
     ];
 
     private readonly Lock _writing = new();

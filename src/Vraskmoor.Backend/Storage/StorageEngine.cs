@@ -5,6 +5,17 @@ namespace Vraskmoor.Backend.Storage;
 /// <summary>What differs between the database engines: connections, arguments, locks and the few words of SQL they disagree on.</summary>
 internal abstract class StorageEngine : IDisposable
 {
+    /// <summary>
+    /// The second version of either engine's schema: the windows that members joined and that are not settled yet, so that
+    /// settling looks at those alone. Filled from what was there; a file that had it before its version was counted keeps it.
+    /// </summary>
+    protected const string OpenWindows = """
+        CREATE TABLE IF NOT EXISTS board_open (event TEXT NOT NULL, "window" TEXT NOT NULL, PRIMARY KEY (event, "window"));
+        INSERT INTO board_open SELECT DISTINCT event, "window" FROM board_members m
+        WHERE NOT EXISTS (SELECT 1 FROM board_settled s WHERE s.event = m.event AND s."window" = m."window")
+        ON CONFLICT DO NOTHING;
+        """;
+
     /// <summary>The column that orders a board's rows as they were added.</summary>
     public abstract string AddedOrder { get; }
 

@@ -205,6 +205,7 @@ public class SiegeFunctionsTests : TestBackend
     [InlineData(1e308, 1e308, 1_000_000_000, "The points are out of range.")]
     [InlineData(0, 1e6, 1_000_000, BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>.BeyondReach)]
     [InlineData(0, 60, 61, BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>.BeyondReach)]
+    [InlineData(1e15, 2, 3, BoardFunctions<SiegeFunctions.OpenRequest, SiegeFunctions.SubmitRequest>.BeyondReach)]
     [InlineData(0, 2, -3, "The wave is out of range.")]
     [InlineData(-1, 2, 3, "The points are out of range.")]
     [InlineData(0, 9, 3, "The wave is out of range.")]
@@ -229,7 +230,7 @@ public class SiegeFunctionsTests : TestBackend
         Assert.Contains($"submitsiegescore: refused {uid} in ", Console.ToString());
     }
 
-    /// <summary>A run at the fastest pace the content allows, reported every hour of the window.</summary>
+    /// <summary>A run at the fastest pace the content allows, reported every hour of the window, on the backend's own clock.</summary>
     [Fact]
     public async Task PlayAtTheContentsFastestPaceIsNeverRefused()
     {
@@ -239,7 +240,8 @@ public class SiegeFunctionsTests : TestBackend
         for (int hour = 0; hour < 72; hour++, Pass(TimeSpan.FromHours(1)))
         {
             int wave = 1 + (int)(hour * 3600 / EventPace.SiegeWaveSeconds);
-            var reply = await Post("submitsiegescore", Report(wave - 0.5, wave, points: 1e12), await ann());
+            double points = EventPace.MostSiegePointsAfter(hour * 3600);
+            var reply = await Post("submitsiegescore", Report(wave - 0.5, wave, points: points), await ann());
             Assert.True(reply.IsSuccess, $"hour {hour}: {reply["message"]}");
         }
     }

@@ -439,6 +439,54 @@ public class WarbandFunctionsTests : TestBackend
         Assert.All(board, reply => Assert.Equal("100", reply["memberCount"]));
     }
 
+    /// <summary>
+    /// A year of weekly windows, two players in each: every window is settled once, when the next week's first call comes,
+    /// and the windows a call looks at stay the running one however many lie behind.
+    /// </summary>
+    [Fact]
+    public async Task AYearOfWindowsIsSettledOnceEachWithOnlyTheRunningOneLeftToLookAt()
+    {
+        Func<Task<string>>[] players = [await LastingPlayer(), await LastingPlayer()];
+        const int Weeks = 52;
+        for (int week = 0; week < Weeks; week++)
+        {
+            SetTime(Saturday.AddDays(7 * week));
+            foreach (var player in players)
+            {
+                string token = await player();
+                Assert.Equal(week > 0, Member(await Open(token), "pendingResult", "key") is not null);
+                await Claim(token);
+                Assert.True((await Join(token)).IsSuccess);
+                Assert.True((await Submit(token, 2 + (week % 7))).IsSuccess);
+            }
+            Assert.Equal(1, Sql("UPDATE board_open SET event = event"));
+        }
+
+        var settled = Console.ToString().Split('\n').Where(line => line.StartsWith("vrask ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Weeks - 1, settled.Count);
+        Assert.All(settled, line => Assert.EndsWith(" settled: 2 results kept", line));
+        Assert.Equal(Weeks - 1, settled.Distinct().Count());
+        Assert.Equal(2 * (Weeks - 1), Sql("UPDATE board_results SET claimed = claimed WHERE claimed = 1"));
+    }
+
+    /// <summary>A database from before the open windows were listed still settles the windows it was playing.</summary>
+    [Fact]
+    public async Task AWindowJoinedBeforeTheUpgradeIsStillSettled()
+    {
+        SetTime(Saturday);
+        var ann = await LastingPlayer();
+        await Join(await ann());
+        await Submit(await ann(), 3);
+        await StopAsync();
+        Sql("DELETE FROM board_open");
+        Sql(OnServer ? "UPDATE schema_version SET version = 1" : "PRAGMA user_version = 1");
+        await StartAsync();
+
+        SetTime(End.AddMinutes(1));
+        var open = await Open(await ann());
+        Assert.Equal(("2026-12-18", "1"), (Member(open, "pendingResult", "key"), Member(open, "pendingResult", "finalRank")));
+    }
+
     private static string? Member(Reply reply, params string[] path)
     {
         JsonNode? node = reply.Json;

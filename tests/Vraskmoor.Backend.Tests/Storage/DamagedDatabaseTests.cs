@@ -58,7 +58,7 @@ public sealed class DamagedDatabaseTests : TestBackend
         await StopAsync();
         using (var database = new Database(Folder, TextWriter.Null))
         {
-            Assert.Equal(1, Assert.Single(database.FindAll(row => row.Number("user_version"), "PRAGMA user_version")));
+            Assert.Equal(2, Assert.Single(database.FindAll(row => row.Number("user_version"), "PRAGMA user_version")));
         }
         await StartAsync();
     }

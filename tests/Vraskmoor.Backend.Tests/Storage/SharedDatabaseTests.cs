@@ -31,6 +31,9 @@ public sealed class SharedDatabaseTests : TestBackend
         var claims = await Task.WhenAll(tokens.SelectMany(token => backends.Select(backend => PostTo(backend, "claimvraskreward", "{}", token))));
 
         Assert.All(opened, reply => Assert.NotNull(reply.Json!["pendingResult"]));
+        // The results' key would hide a second settling; what each backend says it kept does not.
+        var settled = Console.ToString().Split('\n').Where(line => line.StartsWith("vrask 2026-12-18 settled", StringComparison.Ordinal));
+        Assert.Equal(["vrask 2026-12-18 settled: 40 results kept"], settled);
         Assert.Equal(40, Sql("UPDATE board_results SET created_at = created_at WHERE event = 'vrask'"));
         Assert.Equal(1, Sql("UPDATE board_settled SET event = event WHERE event = 'vrask'"));
         var paid = claims.Chunk(2).Select(pair => pair.Count(reply => reply["alreadyClaimed"] == "false" && reply.Json!["result"] is JsonObject));

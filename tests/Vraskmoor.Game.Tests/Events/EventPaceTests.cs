@@ -1,5 +1,7 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Content.Loading;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Tests.Events.Siege;
 using Vraskmoor.Leaderboard;
 
 namespace Vraskmoor.Game.Tests.Events;
@@ -26,5 +28,69 @@ public sealed class EventPaceTests
         Assert.All(Enumerable.Range(1, 500), wave => Assert.True(siege.OrcsInWave(wave) >= EventPace.SiegeFewestWaveOrcs, $"wave {wave}"));
         Assert.True(Math.Max(1, siege.OrcsPerSecondMax) * Math.Max(1, siege.ThinFieldSpawnBoost) <= EventPace.SiegeMostOrcsPerSecond);
         Assert.True(siege.WaveGap >= EventPace.SiegeWaveGapSeconds, $"the gap is {siege.WaveGap} s");
+    }
+
+    [Fact]
+    public void NoSiegeVillageEarnsFasterThanTheBoardsAllow()
+    {
+        var siege = GameApp.SiegeContent;
+
+        Assert.InRange(siege.Buildings.Count, 1, EventPace.SiegeBuildings.Count);
+        Assert.All(siege.Buildings.Zip(EventPace.SiegeBuildings), pair =>
+        {
+            var (building, pace) = pair;
+            Assert.True(building.BaseCost >= pace.FirstCost && building.CostGrowth >= pace.CostGrowth, $"{building.Id} is cheaper");
+            Assert.True(building.BasePayout <= pace.Payout && building.CycleSeconds >= pace.CycleSeconds, $"{building.Id} pays more");
+        });
+        Assert.True(siege.PayoutDoublingEvery >= EventPace.SiegeFewestLevelsPerDoubling);
+        var output = siege.Upgrades.Single(row => row.Kind == SiegeUpgradeKind.Output);
+        var speed = siege.Upgrades.Single(row => row.Kind == SiegeUpgradeKind.Speed);
+        Assert.True(output.Step <= EventPace.SiegeOutputStep && output.BaseCost >= EventPace.SiegeOutputFirstCost
+            && output.CostGrowth >= EventPace.SiegeOutputCostGrowth, "Output gives more for less");
+        Assert.True(speed.Step <= EventPace.SiegeSpeedStep && speed.BaseCost >= EventPace.SiegeSpeedFirstCost
+            && speed.CostGrowth >= EventPace.SiegeSpeedCostGrowth, "Speed gives more for less");
+        Assert.True(siege.BoostX2Multiplier * siege.BoostX5Multiplier <= EventPace.SiegeMostBoost);
+        Assert.True(siege.BundleA.PrestigeMultiplier * siege.BundleB.PrestigeMultiplier <= EventPace.SiegeMostPrestigeMultiplier);
+        Assert.Equal((0, 0), (siege.BundleA.Embers, siege.BundleB.Embers));
+        Assert.True(siege.GainScaler >= EventPace.SiegeLeastGainScaler && siege.GainExponent <= EventPace.SiegeMostGainExponent
+            && siege.GainMultiplier <= EventPace.SiegeMostGainMultiplier, "a prestige pays more");
+        Assert.True(siege.WaveRewardSeconds <= EventPace.SiegeMostWaveRewardSeconds);
+        Assert.True(Math.Max(siege.TimeWarpLargeHours, Math.Max(siege.TimeWarpMediumHours, siege.TimeWarpSmallHours)) * 10
+            <= EventPace.SiegeMostTimeWarpHours);
+    }
+
+    /// <summary>
+    /// The shipped village played as fast as it goes: a player who buys whatever pays, with both bundles owned, both boosts
+    /// running throughout, a large time warp bought every eight hours and the kill reward of a wave as often as waves can
+    /// fall. Its points stay a tenth or less of what the boards allow at every hour of a whole window.
+    /// </summary>
+    [Fact]
+    public void TheSiegesFastestRealPointsStayWellWithinTheBoardsBound()
+    {
+        using var app = new SiegeFixture(GameApp.SiegeContent);
+        app.JoinHere();
+        SiegeShop.GrantToRun(SiegeShop.BundleAId);
+        SiegeShop.GrantToRun(SiegeShop.BundleBId);
+        SiegeEventState.AddBoostSeconds(false, 4 * 86400);
+        SiegeEventState.AddBoostSeconds(true, 4 * 86400);
+        var player = new SiegePacePlayer(towers: false);
+        const float Step = 4;
+        double nextWave = EventPace.SiegeWaveSeconds;
+        var hours = new List<(int Hour, double Points, double Bound)>();
+        for (double t = Step; t <= 72 * 3600; t += Step)
+        {
+            SiegeFixture.Play([Step]);
+            for (; nextWave <= t; nextWave += EventPace.SiegeWaveSeconds)
+            {
+                SiegeCoins.Earn(SiegeBuildings.IncomePerSecond(true) * GameApp.SiegeContent.WaveRewardSeconds);
+            }
+            if (t % (8 * 3600) == Step) SiegeShop.PayWarp(SiegeShop.WarpLargeId);
+            player.Act(t);
+            if (t % 3600 == 0) hours.Add(((int)(t / 3600), Math.Floor(SiegePrestige.Score), EventPace.MostSiegePointsAfter(t)));
+        }
+
+        Assert.Equal(10, SiegeBoosts.Multiplier);
+        Assert.True(hours[^1].Points > 0, "nothing was earned");
+        Assert.All(hours, hour => Assert.True(hour.Points * 10 <= hour.Bound, $"{hour.Points} points at hour {hour.Hour}, {hour.Bound} allowed"));
     }
 }

@@ -11,9 +11,9 @@ namespace Vraskmoor.Tests.Events;
 internal static class EventScreens
 {
     /// <summary>Boots the drawn game at <paramref name="at"/>, signed in, with <paramref name="cleared"/> levels behind it.</summary>
-    public static TestApp Boot(DateTime at, int cleared, bool? ignoreUnlock = null)
+    public static TestApp Boot(DateTime at, int cleared, bool? ignoreUnlock = null, bool rivals = false)
     {
-        var world = new FakeWorld();
+        var world = new FakeWorld(rivals);
         world.Time.UtcNow = at;
         var app = TestApp.Boot(() =>
         {

@@ -8,9 +8,10 @@ public sealed class FakeBackend : IHttpTransport
 {
     private readonly Lazy<ServerFunctions> _real;
 
-    public FakeBackend(ManualTime time)
+    /// <param name="rivals">Fills the events' buckets with made-up players, as the game's own backend does.</param>
+    public FakeBackend(ManualTime time, bool rivals = false)
     {
-        _real = new(() => new ServerFunctions(new BackendOptions { Time = new ServerTime(() => time.UtcNow + ClockAhead) }));
+        _real = new(() => new ServerFunctions(new BackendOptions { Time = new ServerTime(() => time.UtcNow + ClockAhead), Rivals = rivals }));
         Functions["ping"] = _ => new HttpReply(204, "");
         Functions["getTime"] = _ =>
         {

@@ -9,9 +9,10 @@ public sealed class FakeWorld
     /// <summary>Lets offers pop up unasked, as they do for a player. Off, they cannot get in the way of a test of something else.</summary>
     public bool ShowsOffers { get; init; }
 
-    public FakeWorld()
+    /// <param name="rivals">The backend fills the events' buckets with made-up players, as the game's own does.</param>
+    public FakeWorld(bool rivals = false)
     {
-        Backend = new FakeBackend(Time);
+        Backend = new FakeBackend(Time, rivals);
         Services = new OutsideServices
         {
             Settings = InstallSettings.Load(),

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Vraskmoor.Game.Battle.Navigation;
 
@@ -39,16 +40,16 @@ internal readonly struct FlowFieldJob(NavGrid grid, CostQueue frontier, bool[] g
         {
             if (cost <= dist[cell]) Expand(cell, cost);
         }
-        for (int y = 0, cell = 0; y < _height; y++)
-        {
-            for (int x = 0; x < _width; x++, cell++) dir[cell] = dist[cell] < NavGrid.Unreachable ? Downhill(x, y) : default;
-        }
+        Directions();
     }
+
+    /// <summary>Keeps the frontier in a heap whatever the steps cost, as a measure for the bands.</summary>
+    internal bool KeepsHeap { get; init; }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Seed()
     {
-        frontier.Clear();
+        frontier.Clear(KeepsHeap ? float.NaN : DearestStep());
         Array.Fill(dist, NavGrid.Unreachable);
         for (int cell = 0; cell < dist.Length; cell++)
         {
@@ -57,6 +58,22 @@ internal readonly struct FlowFieldJob(NavGrid grid, CostQueue frontier, bool[] g
             dist[cell] = 0;
             frontier.Enqueue(cell, 0);
         }
+    }
+
+    /// <summary>The dearest step of the search, or not a number when some step may cost less than one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float DearestStep()
+    {
+        if (!(CrowdPlayer >= 0 && CrowdEnemy >= 0)) return float.NaN;
+        float dearest = 1;
+        for (int cell = 0; cell < dist.Length; cell++)
+        {
+            // As a step reckons it, so that the bound holds to the bit; a negative or missing crowd fails the test.
+            float factor = 1 + Crowd[cell * 2] * CrowdPlayer + Crowd[cell * 2 + 1] * CrowdEnemy;
+            if (!(factor >= 1)) return float.NaN;
+            dearest = MathF.Max(dearest, factor);
+        }
+        return Diagonal * dearest;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -76,6 +93,48 @@ internal readonly struct FlowFieldJob(NavGrid grid, CostQueue frontier, bool[] g
             dist[next] = total;
             frontier.Enqueue(next, total);
         }
+    }
+
+    /// <summary>Every cell's way downhill; the cells within the grid's edge have every neighbour on it, and go faster.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Directions()
+    {
+        Span<int> offsets = stackalloc int[Steps.Length];
+        for (int i = 0; i < Steps.Length; i++) offsets[i] = Steps[i].X + Steps[i].Y * _width;
+        for (int y = 0, cell = 0; y < _height; y++)
+        {
+            bool isInnerRow = y > 0 && y < _height - 1;
+            for (int x = 0; x < _width; x++, cell++)
+            {
+                if (dist[cell] >= NavGrid.Unreachable) dir[cell] = default;
+                else if (isInnerRow && x > 0 && x < _width - 1) dir[cell] = DownhillInside(cell, offsets);
+                else dir[cell] = Downhill(x, y);
+            }
+        }
+    }
+
+    /// <summary><see cref="Downhill"/> for a cell whose neighbours all lie on the grid, step for step the same.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Vector2 DownhillInside(int cell, ReadOnlySpan<int> offsets)
+    {
+        float wallDrop = IntoWalls && GoalCrowd <= 0 && goal[cell] ? WallPull : -WallPush;
+        float here = dist[cell];
+        ref float distances = ref MemoryMarshal.GetArrayDataReference(dist);
+        ref bool blocked = ref MemoryMarshal.GetArrayDataReference(_blocked);
+        var steps = Steps;
+        Vector2 sum = default, steepest = default;
+        float steepestDrop = 0;
+        for (int i = 0; i < offsets.Length && i < steps.Length; i++)
+        {
+            int next = cell + offsets[i];
+            float there = Unsafe.Add(ref distances, next);
+            float drop = Unsafe.Add(ref blocked, next) ? wallDrop : there < NavGrid.Unreachable ? here - there : -WallPush;
+            var direction = steps[i].Direction;
+            sum += direction * drop;
+            if (drop > steepestDrop) (steepestDrop, steepest) = (drop, direction);
+        }
+        float length = sum.Length();
+        return length > 0.001f ? sum / length : steepest;
     }
 
     /// <summary>A smoothed gradient, so that crowds walk at any angle; on a ridge, where it cancels out, the best step.</summary>

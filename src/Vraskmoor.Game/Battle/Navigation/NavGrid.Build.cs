@@ -91,11 +91,14 @@ public sealed partial class NavGrid
         }
     }
 
-    private void BuildStaticFields() =>
+    private void BuildStaticFields()
+    {
+        var walls = Workers.Schedule(new WallSdfJob(Mask, MaskWidth, MaskHeight, MaskPerUnit, WallSdf, _toWall, _toOpen));
         JobHandle.Combine(
             Workers.Schedule(new FlowFieldJob(this, _vraskFrontier, GoalEnemy, DistEnemy, FlowEnemy) { IntoWalls = Siege }),
             Workers.Schedule(new FlowFieldJob(this, _armyFrontier, GoalPlayer, DistPlayer, FlowPlayer)),
-            Workers.Schedule(new WallSdfJob(Mask, MaskWidth, MaskHeight, MaskPerUnit, WallSdf, _toWall, _toOpen))).Wait();
+            Workers.Schedule(new WallClearanceJob(this, _toWall.Length >= MaskHeight * Width ? _toWall : new float[MaskHeight * Width]), walls)).Wait();
+    }
 
     /// <summary>A gate is a group of spawn cells that touch, listed from its middle outward.</summary>
     private void GroupGates()

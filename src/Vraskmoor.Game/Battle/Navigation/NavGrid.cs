@@ -36,7 +36,7 @@ public sealed partial class NavGrid
         (Crowd, Jam) = (new float[2 * CellCount], new float[2 * CellCount]);
         (Mask, WallSdf) = (new byte[MaskWidth * MaskHeight], new float[MaskWidth * MaskHeight]);
         (_toWall, _toOpen) = (new float[Mask.Length], new float[Mask.Length]);
-        (_gateOf, _spawnLoad) = (PerCell<int>(), PerCell<float>());
+        (_gateOf, _spawnLoad, WallClearance) = (PerCell<int>(), PerCell<float>(), PerCell<float>());
         (_vraskFrontier, _armyFrontier, _huntFrontier) = (new(CellCount), new(CellCount), new(CellCount));
     }
 
@@ -77,6 +77,12 @@ public sealed partial class NavGrid
 
     /// <summary>Each texel's distance to the nearest wall in world units, negative inside one.</summary>
     public float[] WallSdf { get; }
+
+    /// <summary>
+    /// For each cell, a wall distance that every sample of <see cref="WallSdf"/> in the cell reaches, give or take the
+    /// rounding of the sample.
+    /// </summary>
+    public float[] WallClearance { get; }
 
     /// <summary>The way to the base on an empty field.</summary>
     public Vector2[] FlowEnemy { get; }

@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Battle.Navigation;
+using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Content.Loading;
 
@@ -94,6 +95,64 @@ public sealed class NavGridTests : IDisposable
             Assert.Empty(_log.Errors);
             Assert.All(nav.SpawnCells, cell => Assert.True(NavGrid.IsReachable(nav.DistEnemy[cell])));
         });
+    }
+
+    [Fact]
+    public void CrowdedFieldsCostTheSameToTheBitWhateverKeepsTheirFrontier()
+    {
+        var config = ContentLoader.FromAssets().LoadConfig();
+        var nav = new NavGrid(config.FieldSize.X, config.FieldSize.Y, config.NavCellSize);
+        nav.Build(config.Layouts[0], mirror: true, config.DeployDepth);
+        var random = new Xorshift(3);
+        for (int i = 0; i < nav.Crowd.Length; i++) nav.Crowd[i] = random.NextInt(3) == 0 ? 9 * random.NextFloat() : 0;
+
+        // The vrask's way, the army's, its hunt for crowds, and a cost below one that only a heap may search.
+        (float Vrask, float Army, float Hunted, bool IsBanded)[] searches =
+            [(0.6f, 0.3f, 0, true), (0, 0.45f, 0, true), (0, 0.45f, 0.3f, true), (-0.05f, 0.2f, 0, false)];
+        foreach (var (vrask, army, hunted, isBanded) in searches)
+        {
+            var (banded, heaped) = (Search(keepsHeap: false), Search(keepsHeap: true));
+            Assert.Equal(isBanded, banded.Frontier.IsBanded);
+            Assert.False(heaped.Frontier.IsBanded);
+            Assert.Contains(banded.Dist, NavGrid.IsReachable);
+            Assert.Equal(heaped.Dist.Select(BitConverter.SingleToInt32Bits), banded.Dist.Select(BitConverter.SingleToInt32Bits));
+            Assert.Equal(heaped.Dir, banded.Dir);
+
+            (CostQueue Frontier, float[] Dist, Vector2[] Dir) Search(bool keepsHeap)
+            {
+                var found = (new CostQueue(16), new float[nav.CellCount], new Vector2[nav.CellCount]);
+                new FlowFieldJob(nav, found.Item1, nav.GoalEnemy, found.Item2, found.Item3)
+                {
+                    CrowdEnemy = vrask,
+                    CrowdPlayer = army,
+                    GoalCrowd = hunted,
+                    KeepsHeap = keepsHeap,
+                }.Execute();
+                return found;
+            }
+        }
+    }
+
+    [Fact]
+    public void NoSampleOfTheWallDistanceFallsBelowItsCellsClearance()
+    {
+        var config = ContentLoader.FromAssets().LoadConfig();
+        var nav = new NavGrid(config.FieldSize.X, config.FieldSize.Y, config.NavCellSize);
+        var p = new SimParams();
+        p.SetBattlefield(config, nav);
+        var random = new Xorshift(9);
+
+        foreach (var layout in config.Layouts.Take(3))
+        {
+            nav.Build(layout, mirror: false, config.DeployDepth);
+            Assert.Contains(nav.WallClearance, clearance => clearance < 0);
+            for (int sample = 0; sample < 20_000; sample++)
+            {
+                var point = new Vector2(random.NextFloat(), random.NextFloat()) * config.FieldSize;
+                float distance = SimMath.WallDistance(p, nav.WallSdf, point);
+                Assert.True(distance >= nav.WallClearance[SimMath.NavCell(p, point)] - 0.001f, $"At {point}: {distance}.");
+            }
+        }
     }
 
     private static NavGrid Build(string map)

@@ -14,6 +14,9 @@ internal ref partial struct UnitStep
     /// <summary>The top and bottom edges are all but open, so that units can walk on and off the field.</summary>
     private const float OpenEdge = 0.01f;
 
+    /// <summary>More than a sample of the wall distance can lose to rounding.</summary>
+    private const float ClearanceMargin = 0.01f;
+
     private readonly bool IsThrown => _unit.Z > 0 || _unit.VZ > 0;
 
     /// <summary>The side that the unit favours when nothing else decides.</summary>
@@ -104,6 +107,9 @@ internal ref partial struct UnitStep
         for (; parts > 0; parts--)
         {
             _unit.Pos = Vector2.ClampNative(_unit.Pos + displacement, margin, _p.FieldSize - margin);
+
+            // Most of a field lies far from any wall, and a table says so at a fraction of a sample's price.
+            if (_nav.WallClearance[NavCell(_p, _unit.Pos)] > radius + ClearanceMargin) continue;
             float clearance = WallDistance(_p, _nav.WallSdf, _unit.Pos) - radius;
             if (clearance < 0) displacement = MeetWall(clearance, displacement);
         }
