@@ -104,6 +104,15 @@ public record struct UnitStats
 
     public Rgba8 ProjectileTint;
 
+    /// <summary>How much wider, and as much darker, than the config's shadow this type's is drawn; 0 draws it as set.</summary>
+    public float ShadowGrow;
+
+    /// <summary>
+    /// The share of its size by which the whole body lunges at each blow over its attack frames, for bodies drawn too small
+    /// for their frames to show; 0 for none. A type without attack frames always lunges a little.
+    /// </summary>
+    public float Lunge;
+
     /// <summary>No two units of a type are quite the same size.</summary>
     public readonly float DrawnSize(byte variant) => VisualSize * (0.94f + 0.12f * variant / 255);
 

@@ -29,7 +29,8 @@ internal readonly struct ShadowQuadsJob(SimFrame frame, VraskConfig config, Quad
             QuadWriter.WriteEmpty(verts, quad);
             return;
         }
-        float radius = frame.Stats[unit.Type].Radius;
+        ref readonly var stats = ref frame.Stats[unit.Type];
+        float radius = stats.Radius;
         float diameter = 2 * radius * _scale, opacity = unit.IsAlive ? 1 : _look.FadeLeft(unit.Cooldown);
         if (unit is { Root: > 0, IsAlive: true, IsAirborne: false } && !unit.Has(UnitFlags.Frozen))
         {
@@ -42,8 +43,9 @@ internal readonly struct ShadowQuadsJob(SimFrame frame, VraskConfig config, Quad
         }
         else
         {
-            diameter /= 1 + ShrinkWithHeight * unit.Z;
-            var color = unit.Z > 0 ? _color : QuadWriter.Faded(_color, opacity);
+            diameter *= (1 + stats.ShadowGrow) / (1 + ShrinkWithHeight * unit.Z);
+            var shade = stats.ShadowGrow > 0 ? _color with { A = (byte)Math.Min(255, _color.A * (1 + stats.ShadowGrow)) } : _color;
+            var color = unit.Z > 0 ? shade : QuadWriter.Faded(shade, opacity);
             QuadWriter.Write(verts, quad, unit.Draw + _offset * diameter, new Vector2(diameter / 2), 0, _uv, color);
         }
     }

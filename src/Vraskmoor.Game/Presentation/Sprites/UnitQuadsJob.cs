@@ -79,9 +79,10 @@ internal readonly partial struct UnitQuadsJob(
             : QuadWriter.FrameUv(stats, unit.Variant, (int)unit.Anim);
 
         if (isAttacking && stats.Spin) angle += MathF.Tau * Maths.Clamp01(unit.Swing / MathF.Max(attackDuration, 0.01f));
-        if (stats.AttackFrames == 0 && unit.Swing < LungeTime)
+        float lunge = stats.AttackFrames == 0 ? stats.Kind == AttackKind.Melee ? Lunge : Recoil : stats.Lunge;
+        if (lunge != 0 && unit.Swing < LungeTime)
         {
-            float reach = (stats.Kind == AttackKind.Melee ? Lunge : Recoil) * stats.VisualSize;
+            float reach = lunge * stats.VisualSize;
             center += Maths.Direction(unit.Facing) * (reach * MathF.Sin(unit.Swing * MathF.PI / LungeTime));
         }
         Flinch(unit, 0.06f * stats.VisualSize, 0.025f, ref center, ref half);

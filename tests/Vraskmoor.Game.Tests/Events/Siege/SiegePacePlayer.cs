@@ -4,10 +4,11 @@ using Vraskmoor.Game.Events.Siege;
 namespace Vraskmoor.Game.Tests.Events.Siege;
 
 /// <summary>
-/// A newcomer who spends as soon as something is affordable: the next plot first; of the other upgrades the cheapest,
-/// keeping back half of the embers in hand toward the next plot; then every building level the coins pay for, the last
-/// building first. They prestige once the gain with the embers in hand opens the next plot (and is at least a quarter of
-/// what prestiges have paid), or once it is at least half of what prestiges have paid.
+/// A newcomer who spends as soon as something is affordable: the next plot first (the next tower once every plot is
+/// open); of the other upgrades the cheapest, keeping back half of the embers in hand toward that next plot or tower; then every building level the coins pay for, the last
+/// building first. They prestige once the gain with the embers in hand opens the next plot, or the next tower once every
+/// plot is open (and is at least a quarter of what prestiges have paid), or once it is at least half of what prestiges
+/// have paid; but not in a sitting's last minutes.
 /// </summary>
 internal sealed class SiegePacePlayer(bool towers)
 {
@@ -17,8 +18,18 @@ internal sealed class SiegePacePlayer(bool towers)
 
     public List<double> Prestiges { get; } = [];
 
+    /// <summary>
+    /// The sitting ends within minutes: a prestige now would leave the village reset, and the away storage fills at the
+    /// income of the moment the player leaves, so it waits for the next sitting.
+    /// </summary>
+    public bool Leaving { get; set; }
+
     /// <summary>When each building was first built, in seconds; missing ones never were.</summary>
     public Dictionary<string, double> FirstBuilt { get; } = [];
+
+    /// <summary>The next plot, or the next tower once every plot is open.</summary>
+    private static SiegeUpgradeKind Goal =>
+        SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewBuilding) ? SiegeUpgradeKind.NewTower : SiegeUpgradeKind.NewBuilding;
 
     public void Act(double seconds)
     {
@@ -31,9 +42,12 @@ internal sealed class SiegePacePlayer(bool towers)
     {
         if (SiegeUpgrades.CanAfford(SiegeUpgradeKind.NewBuilding) && SiegeUpgrades.TryBuy(SiegeUpgradeKind.NewBuilding))
             Steps.Add((seconds, $"plot {SiegeUpgrades.Slots}"));
-        var keep = SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewBuilding)
+        var goal = Goal;
+        if (towers && goal is SiegeUpgradeKind.NewTower && SiegeUpgrades.CanAfford(goal) && SiegeUpgrades.TryBuy(goal))
+            Steps.Add((seconds, $"{goal} {SiegeUpgrades.Level(goal)}"));
+        var keep = SiegeUpgrades.IsMaxed(goal) || (!towers && goal is SiegeUpgradeKind.NewTower)
             ? BigDouble.Zero
-            : BigDouble.Min(SiegeUpgrades.Cost(SiegeUpgradeKind.NewBuilding), SiegeEmbers.Balance * 0.5);
+            : BigDouble.Min(SiegeUpgrades.Cost(goal), SiegeEmbers.Balance * 0.5);
         var others = Kinds
             .Where(kind => kind is not SiegeUpgradeKind.NewBuilding && !SiegeUpgrades.IsMaxed(kind))
             .Where(kind => towers || kind is not (SiegeUpgradeKind.NewTower or SiegeUpgradeKind.TowerDamage))
@@ -62,10 +76,10 @@ internal sealed class SiegePacePlayer(bool towers)
     {
         var gain = SiegePrestige.Gain;
         var paid = SiegeEventState.PrestigeEmbersPaid;
-        bool opensPlot = !SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewBuilding)
-            && gain + SiegeEmbers.Balance >= SiegeUpgrades.Cost(SiegeUpgradeKind.NewBuilding) && gain >= paid * 0.25;
+        var goal = Goal;
+        bool opensPlot = !SiegeUpgrades.IsMaxed(goal) && gain + SiegeEmbers.Balance >= SiegeUpgrades.Cost(goal) && gain >= paid * 0.25;
         bool worthIt = paid > 0 && gain >= paid * 0.5;
-        if (gain < 1 || !(opensPlot || worthIt) || !SiegePrestige.TryPerform()) return;
+        if (Leaving || gain < 1 || !(opensPlot || worthIt) || !SiegePrestige.TryPerform()) return;
         Prestiges.Add(seconds);
         Steps.Add((seconds, $"prestige for {SiegeNumbers.Short(gain)} embers"));
     }

@@ -96,6 +96,100 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
         Assert.True(lengths.Skip(firstLost).Any(length => length <= LostAfter), "a wave is held again after the first lost one");
     }
 
+    /// <summary>Midnight UTC of the Tuesday on which the window of <see cref="SiegeFixture.InWindow"/> opens.</summary>
+    private static readonly DateTime WindowStart = SiegeFixture.InWindow.Date;
+
+    /// <summary>
+    /// A newcomer's three days in sittings of <paramref name="minutes"/>, three a day, the village alone on its production
+    /// clock: every day opens a plot or a tower, and every sitting a plot, a tower or a level of Tower Damage, or ends with the
+    /// next of them in reach of the embers in hand and a prestige.
+    /// </summary>
+    [Theory]
+    [InlineData(15)]
+    [InlineData(20)]
+    public void InShortSittingsEverySittingBringsThePlotsAndTowersWithinReach(int minutes)
+    {
+        using var app = new SiegeFixture(GameApp.SiegeContent, now: WindowStart.AddHours(SiegeSittings.Starts[0]));
+        app.JoinHere();
+        var player = new SiegePacePlayer(towers: true);
+        var sittings = new SiegeSittings(player);
+        sittings.Play(WindowStart, () => app.Time.UtcNow, minutes,
+            enter: () =>
+            {
+                SiegeFixture.EnterVillage();
+                SiegeStorage.EndAway();
+                SiegeStorage.Collect();
+            },
+            second: _ =>
+            {
+                app.Time.Advance(TimeSpan.FromSeconds(1));
+                SiegeFixture.Play([1f]);
+            },
+            leave: SiegeStorage.BeginAway,
+            away: app.Time.Advance);
+        Report(player, sittings);
+        AssertWithinReach(sittings);
+    }
+
+    /// <summary>The same days with the waves, headless; a sitting of 20 minutes takes about half a minute.</summary>
+    [Theory(Explicit = true)]
+    [InlineData(15, 20270104)]
+    [InlineData(20, 20270104)]
+    [InlineData(15, 7)]
+    [InlineData(20, 7)]
+    [InlineData(15, 90210)]
+    [InlineData(20, 90210)]
+    public void ANewcomersSittingsOfTheShippedSiege(int minutes, int seed)
+    {
+        using var game = new SiegeBattleFixture(options: new LoopOptions { Time = new ManualTime { TickCount = seed }, RandomSeed = seed });
+        game.Time.UtcNow = WindowStart.AddHours(SiegeSittings.Starts[0]);
+        var player = new SiegePacePlayer(towers: true);
+        var waves = new List<(int Wave, double Seconds)>();
+        SiegeBattle.WaveCleared.Add(wave => waves.Add((wave, game.Time.Seconds)));
+        var sittings = new SiegeSittings(player);
+        sittings.Play(WindowStart, () => game.Time.UtcNow, minutes,
+            enter: game.Enter,
+            second: _ => game.Run(1),
+            leave: () =>
+            {
+                SiegeEventSystem.Leave();
+                game.Step();
+            },
+            away: span =>
+            {
+                game.Time.Advance(span);
+                game.Step();
+            });
+        Report(player, sittings);
+        output.WriteLine($"waves held: {waves.Count}, at wave {SiegeEventState.Wave}, {SiegeUpgrades.Towers} towers, " +
+            $"Tower Damage {SiegeUpgrades.Level(SiegeUpgradeKind.TowerDamage)}");
+        AssertWithinReach(sittings);
+    }
+
+    private static bool IsPlotOrTower(string goal) => !goal.StartsWith(nameof(SiegeUpgradeKind.TowerDamage), StringComparison.Ordinal);
+
+    private void Report(SiegePacePlayer player, SiegeSittings sittings)
+    {
+        Print(player);
+        foreach (string line in sittings.Lines()) output.WriteLine(line);
+    }
+
+    private static void AssertWithinReach(SiegeSittings sittings)
+    {
+        foreach (var day in sittings.Played.GroupBy(sitting => sitting.Day))
+        {
+            Assert.True(day.Any(sitting => sitting.Goals.Any(IsPlotOrTower)), $"day {day.Key} opened no plot and no tower");
+        }
+        foreach (var sitting in sittings.Played)
+        {
+            bool opened = sitting.Goals.Count > 0;
+            bool near = sitting.Embers + sitting.Gain >= sitting.Next.Cost;
+            Assert.True(opened || near, $"day {sitting.Day} sitting {sitting.Number} opened nothing, and the next goal " +
+                $"({sitting.Next.What}, {SiegeNumbers.Short(sitting.Next.Cost)}) is beyond {SiegeNumbers.Short(sitting.Embers)} " +
+                $"in hand and the {SiegeNumbers.Short(sitting.Gain)} a prestige would pay at its end");
+        }
+    }
+
     private void Print(SiegePacePlayer player)
     {
         foreach (var (seconds, what) in player.Steps) output.WriteLine($"{SiegePacePlayer.Clock(seconds)}  {what}");

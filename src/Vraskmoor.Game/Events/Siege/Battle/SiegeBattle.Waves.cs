@@ -18,7 +18,12 @@ public sealed partial class SiegeBattle
         {
             if (_orcTypes[i] >= 0 && config.Orcs[i]?.Unit is { } unit)
             {
-                _sim.SetType(_orcTypes[i], RunController.BuildStats(physics, unit, hp, config.OrcSpeed, 1));
+                var stats = RunController.BuildStats(physics, unit, hp, config.OrcSpeed, 1);
+                stats.Tint = stats.Tint.ToColor() * config.OrcTint;
+                stats.VisualSize *= config.OrcDrawScale;
+                stats.ShadowGrow = config.OrcShadowGrow;
+                stats.Lunge = config.OrcLunge;
+                _sim.SetType(_orcTypes[i], stats);
             }
         }
     }

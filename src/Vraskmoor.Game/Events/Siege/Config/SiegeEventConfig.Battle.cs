@@ -60,6 +60,16 @@ public sealed partial class SiegeEventConfig
     public double OrcHp { get; set; } = 5;
     public double OrcHpGrowth { get; set; } = 1.2;
     public float OrcSpeed { get; set; } = 1;
+
+    /// <summary>
+    /// How the orcs are drawn at the village's zoom, far smaller than in the main battle: a tint over their art, a size over
+    /// their own, a shadow this much wider and darker, and the share of its size by which the whole body lunges at each blow.
+    /// </summary>
+    public Color OrcTint { get; set; } = Color.White;
+
+    public float OrcDrawScale { get; set; } = 1;
+    public float OrcShadowGrow { get; set; }
+    public float OrcLunge { get; set; }
     public float GateCapacity { get; set; } = 3;
     public int MaxOrcsAlive { get; set; } = 3000;
 
