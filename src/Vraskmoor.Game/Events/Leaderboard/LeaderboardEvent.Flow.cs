@@ -101,6 +101,12 @@ public abstract partial class LeaderboardEvent<TConfig, TServerConfig, TRow, TRe
         protected set => _serverConfig = value;
     }
 
+    /// <summary>The server's reward bands when it has sent some, else the designer's preview as the server would send it.</summary>
+    protected static List<TBand> ServedOrPreview<TBand, TPreview>(
+        List<TBand>? served, IEnumerable<TPreview?>? preview, Func<TPreview, TBand> asServed)
+        where TPreview : class =>
+        served is { Count: > 0 } ? served : [.. (preview ?? []).OfType<TPreview>().Select(asServed)];
+
     /// <summary>The event's name in the log.</summary>
     protected abstract string Name { get; }
 

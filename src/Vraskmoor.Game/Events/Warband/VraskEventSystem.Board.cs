@@ -46,24 +46,5 @@ public static partial class VraskEventSystem
     public static VraskServerConfigDTO? ServerConfig => Event.ServerConfig;
 
     /// <summary>The server's bands when it has sent some, else the designer's preview.</summary>
-    public static List<VraskRankBandDTO?> RankBands
-    {
-        get
-        {
-            if (ServerConfig?.RankRewards is { Count: > 0 } served) return served;
-            var bands = new List<VraskRankBandDTO?>();
-            foreach (var band in Event.Config?.RankRewardsPreview ?? [])
-            {
-                if (band is null) continue;
-                bands.Add(new VraskRankBandDTO
-                {
-                    Id = band.Id,
-                    Rank = band.Rank,
-                    ToPercent = band.ToPercent,
-                    Rewards = VraskEventRewards.ToDTO(band.Rewards),
-                });
-            }
-            return bands;
-        }
-    }
+    public static List<VraskRankBandDTO?> RankBands => Event.RankBands;
 }

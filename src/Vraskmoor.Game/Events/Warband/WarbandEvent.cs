@@ -204,6 +204,16 @@ public sealed class WarbandEvent()
     /// <summary>A tie ranks the player behind.</summary>
     protected override bool AheadOnTie(VraskRowDTO row) => true;
 
+    /// <summary>The server's bands when it has sent some, else the designer's preview.</summary>
+    public List<VraskRankBandDTO?> RankBands => ServedOrPreview(ServerConfig?.RankRewards, Config?.RankRewardsPreview,
+        static band => (VraskRankBandDTO?)new VraskRankBandDTO
+        {
+            Id = band.Id,
+            Rank = band.Rank,
+            ToPercent = band.ToPercent,
+            Rewards = VraskEventRewards.ToDTO(band.Rewards),
+        });
+
     protected override int SavedMemberCount => VraskEventState.MemberCount;
     protected override string RankLabelKey => "Events.Warband.RankLabel";
 }

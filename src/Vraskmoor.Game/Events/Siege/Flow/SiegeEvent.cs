@@ -238,6 +238,16 @@ public sealed class SiegeEvent()
     protected override IEnumerable<SiegeRowDTO> InOrder(IEnumerable<SiegeRowDTO> others) =>
         others.OrderByDescending(ScoreOf).ThenBy(row => row.JoinedAt).ThenBy(row => row.UserId, StringComparer.Ordinal);
 
+    /// <summary>The server's bands when it has sent some, else the designer's preview.</summary>
+    public List<SiegeRankBandDTO> RankBands => ServedOrPreview(ServerConfig?.RankRewards, Config?.RankRewardsPreview,
+        static band => new SiegeRankBandDTO
+        {
+            Id = band.Id,
+            Rank = band.Rank,
+            ToPercent = band.ToPercent,
+            Rewards = SiegeEventRewards.ToDTO(band.Rewards),
+        });
+
     protected override int SavedMemberCount => SiegeEventState.MemberCount;
     protected override string RankLabelKey => "Events.Siege.RankLabel";
 }

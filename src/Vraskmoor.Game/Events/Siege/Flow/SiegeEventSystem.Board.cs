@@ -35,20 +35,7 @@ public static partial class SiegeEventSystem
     public static int BucketSize =>
         ServerConfig is { BucketSize: > 1 } server ? server.BucketSize : Config is { } config ? Math.Max(2, config.BucketSize) : 100;
 
-    public static List<SiegeRankBandDTO> RankBands
-    {
-        get
-        {
-            if (ServerConfig?.RankRewards is { Count: > 0 } served) return served;
-            return [.. (Config?.RankRewardsPreview ?? []).Where(band => band is not null).Select(band => new SiegeRankBandDTO
-            {
-                Id = band.Id,
-                Rank = band.Rank,
-                ToPercent = band.ToPercent,
-                Rewards = SiegeEventRewards.ToDTO(band.Rewards),
-            })];
-        }
-    }
+    public static List<SiegeRankBandDTO> RankBands => Event.RankBands;
 
     /// <summary>0 to 12 seconds by the account, so that the players' result fetches spread out.</summary>
     public static int SettleSlotSeconds => Event.SettleSlotSeconds;
