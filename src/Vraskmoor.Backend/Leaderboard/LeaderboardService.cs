@@ -166,7 +166,8 @@ internal sealed class LeaderboardService(Database database, TimeProvider time, B
     /// </summary>
     public BoardResult? Owed(string uid, string? grantedKey)
     {
-        if (!string.IsNullOrEmpty(grantedKey))
+        // Only news is written, so that an open of a device that granted its last result long ago stays a read.
+        if (grantedKey is not null && Unacknowledged(uid, grantedKey))
         {
             database.Execute(
                 "UPDATE board_results SET acknowledged = 1 WHERE event = ?1 AND uid = ?2 AND \"window\" = ?3 AND claimed = 1 AND acknowledged = 0",

@@ -25,9 +25,12 @@ public sealed class SoundBank
     public bool IsLoop(string name) => Recipe(name).Loops;
 
     /// <summary>What the rendered samples take in memory.</summary>
-    public long SampleBytes => _recipes.Values.Sum(recipe => recipe.Clips.Sum(clip => 2L * (clip.Samples?.Length ?? 0)));
+    public long SampleBytes => _recipes.Values.Sum(recipe => recipe.Clips.Sum(clip => 2L * (clip.Resident?.Length ?? 0)));
 
-    /// <summary>Gives every clip its samples. Takes seconds without a filled cache, so keep it off the main thread.</summary>
+    /// <summary>
+    /// Gives every clip its samples. Takes seconds without a filled cache, so keep it off the main thread. With a cache, a
+    /// clip that has not been played yet keeps them there, and reads them when it is played.
+    /// </summary>
     public void Render(string? cacheFolder)
     {
         var cache = cacheFolder is null ? null : new SampleCache(Path.Combine(cacheFolder, "sounds"));
@@ -39,8 +42,18 @@ public sealed class SoundBank
         {
             foreach (var (variant, clip) in recipe.Clips.Index())
             {
-                if (cache is not null) clip.Samples = cache.GetOrRender(recipe, variant);
-                else clip.Samples ??= recipe.Render(variant);
+                if (cache is null)
+                {
+                    clip.Samples ??= recipe.Render(variant);
+                    continue;
+                }
+
+                // In this order, so that a clip started meanwhile either reads its samples itself or is given them here.
+                var rendered = cache.Ensure(recipe, variant, out var reread);
+                clip.Store = reread;
+                if (clip.LastPlayed == 0) continue;
+                clip.Samples ??= rendered ?? reread();
+                SampleKeeper.Keep(clip);
             }
         });
         cache?.DropUnused();

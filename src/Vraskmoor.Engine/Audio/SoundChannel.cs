@@ -52,7 +52,7 @@ public sealed class SoundChannel : IDisposable
             {
                 if (Clip is not { } clip) return;
                 _position = Math.Clamp((double)value * Mixer.SampleRate, 0, Math.Max(clip.Frames - 1, 0));
-                if (!IsPlaying || clip.Samples is not { } samples || _lastOutput == Vector2.Zero) return;
+                if (!IsPlaying || clip.Resident is not { } samples || _lastOutput == Vector2.Zero) return;
                 var next = Read(clip, samples) * _gain;
                 _tail += _lastOutput - next;
                 _lastOutput = next;
@@ -60,11 +60,13 @@ public sealed class SoundChannel : IDisposable
         }
     }
 
-    internal bool IsAudible => IsPlaying && Clip!.Samples is not null && (Volume > 0 || _gain != Vector2.Zero);
+    internal bool IsAudible => IsPlaying && Clip!.Resident is not null && (Volume > 0 || _gain != Vector2.Zero);
 
     /// <summary>Starts the clip <paramref name="from"/> seconds in: now, or at a later <see cref="Mixer.Time"/>.</summary>
     public void Play(SoundClip clip, float from = 0, double at = 0)
     {
+        // Outside the gate, so that a clip read back from the cache does not hold up the mix.
+        SampleKeeper.Fetch(clip);
         lock (_mixer.Gate)
         {
             Cut();
@@ -73,6 +75,7 @@ public sealed class SoundChannel : IDisposable
             _startFrame = (long)Math.Round(at * Mixer.SampleRate);
             _startsAtFullGain = from <= 0;
             IsPlaying = clip.Frames > 0;
+            SampleKeeper.Trim(_mixer);
         }
     }
 
@@ -107,7 +110,7 @@ public sealed class SoundChannel : IDisposable
         block = block[FramesToWait(now, block.Length)..];
         if (block.IsEmpty) return;
         var clip = Clip!;
-        short[] samples = clip.Samples!;
+        short[] samples = clip.Resident!;
         var target = TargetGain();
         if (_startsAtFullGain) _gain = target;
         _startsAtFullGain = false;

@@ -4,6 +4,8 @@ namespace Vraskmoor.Engine.Audio;
 public sealed class SoundClip(string name, float length, bool isStereo = false)
 {
     private volatile short[]? _samples;
+    private volatile Func<short[]?>? _store;
+    private long _lastPlayed;
 
     public string Name => name;
     public bool IsStereo => isStereo;
@@ -14,12 +16,44 @@ public sealed class SoundClip(string name, float length, bool isStereo = false)
 
     public int SampleCount => isStereo ? 2 * Frames : Frames;
 
-    /// <summary>Left and right take turns in a stereo clip. May be set from any thread.</summary>
+    /// <summary>
+    /// Left and right take turns in a stereo clip. May be set from any thread. Reading it brings them back from where they
+    /// are kept while unplayed.
+    /// </summary>
     public short[]? Samples
     {
-        get => _samples;
+        get => _samples ?? Fetch();
         set => _samples = value is null || value.Length == SampleCount
             ? value
             : throw new ArgumentException($"{name} takes {SampleCount} samples, not {value.Length}.");
+    }
+
+    /// <summary>What the mixer plays: the samples in memory now, without fetching them.</summary>
+    internal short[]? Resident => _samples;
+
+    /// <summary>Where its samples are read again from once they have left memory; null keeps them in memory for good.</summary>
+    internal Func<short[]?>? Store
+    {
+        get => _store;
+        set => _store = value;
+    }
+
+    /// <summary>When it was last started, in the order of <see cref="SampleKeeper"/>; 0 when never.</summary>
+    internal long LastPlayed
+    {
+        get => Interlocked.Read(ref _lastPlayed);
+        set => Interlocked.Exchange(ref _lastPlayed, value);
+    }
+
+    /// <summary>Lets go of its samples, if they can be read again.</summary>
+    internal void Drop()
+    {
+        if (_store is not null) _samples = null;
+    }
+
+    private short[]? Fetch()
+    {
+        if (_store?.Invoke() is { } samples && samples.Length == SampleCount) _samples ??= samples;
+        return _samples;
     }
 }

@@ -9,6 +9,9 @@ namespace Vraskmoor.Engine.Graphics;
 /// </summary>
 public sealed class Mesh(VertexLayout layout) : GraphicsResource
 {
+    /// <summary>The <see cref="TexelExtent"/> of a mesh that shows none of its texture's pixels, such as empty quads.</summary>
+    public const float NoTexelShown = 1e-6f;
+
     /// <summary>Of any element type: its bytes are the vertices.</summary>
     private Array _vertices = Array.Empty<byte>();
 
@@ -33,6 +36,12 @@ public sealed class Mesh(VertexLayout layout) : GraphicsResource
     }
 
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indicesHeld);
+
+    /// <summary>
+    /// The largest that one pixel of its main texture is drawn, in the mesh's own units, as whoever fills it measured; 0
+    /// when it does not say. A texture that can go to the GPU smaller is sent whole for a mesh that does not say.
+    /// </summary>
+    public float TexelExtent { get; set; }
 
     internal ReadOnlySpan<byte> VertexBytes => VertexStore[..(VertexCount * Layout.Stride)];
     internal bool VerticesChanged { get; set; }

@@ -14,6 +14,9 @@ public sealed class Sprite(string id, Texture texture, Rect pixels, float pixels
     /// <summary>Its natural size, in world or canvas units.</summary>
     public Vector2 Size { get; } = pixels.Size / pixelsPerUnit;
 
+    /// <summary>The side of one of its texture's pixels at its natural size, in world or canvas units.</summary>
+    public float TexelExtent { get; } = 1 / pixelsPerUnit;
+
     /// <summary>(uMin, vMin, uMax, vMax), v up.</summary>
     public Vector4 Uv { get; } =
         new(pixels.X / texture.Width, pixels.Y / texture.Height, pixels.XMax / texture.Width, pixels.YMax / texture.Height);

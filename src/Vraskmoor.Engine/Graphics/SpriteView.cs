@@ -19,6 +19,7 @@ public class SpriteView(Sprite? sprite = null) : Drawable(sprite?.Id)
 
     private static SpriteVertex[] _runCorners = new SpriteVertex[64];
     private static int _runQuads;
+    private static float _runTexelExtent;
 
     public Sprite? Sprite { get; set; } = sprite;
 
@@ -41,6 +42,7 @@ public class SpriteView(Sprite? sprite = null) : Drawable(sprite?.Id)
     {
         if (Sprite is not { } sprite) return;
         Corners.SetVertices([Corner(sprite, 0, 0), Corner(sprite, 0, 1), Corner(sprite, 1, 1), Corner(sprite, 1, 0)]);
+        Corners.TexelExtent = sprite.TexelExtent;
         Submit(pass, Corners, LocalToWorld, 0, Corners.IndexCount);
     }
 
@@ -52,7 +54,7 @@ public class SpriteView(Sprite? sprite = null) : Drawable(sprite?.Id)
     {
         var first = (SpriteView)drawables[start];
         int end = start + 1;
-        _runQuads = 0;
+        (_runQuads, _runTexelExtent) = (0, 0);
         if (first.Sprite is { } picture)
         {
             first.AddToRun(picture);
@@ -68,6 +70,7 @@ public class SpriteView(Sprite? sprite = null) : Drawable(sprite?.Id)
         {
             if (_runQuads == 0) return end - start;
             Run.SetVertices<SpriteVertex>(_runCorners.AsSpan(0, _runQuads * 4));
+            Run.TexelExtent = _runTexelExtent;
             if (Run.IndexCount < _runQuads * 6) Run.SetQuadIndices(Math.Max(_runQuads, _runCorners.Length / 4));
             first.Submit(pass, Run, Matrix3x2.Identity, 0, _runQuads * 6);
         }
@@ -86,6 +89,8 @@ public class SpriteView(Sprite? sprite = null) : Drawable(sprite?.Id)
     {
         if (_runCorners.Length < (_runQuads + 1) * 4) Array.Resize(ref _runCorners, _runCorners.Length * 2);
         var toWorld = LocalToWorld;
+        float stretch = MathF.Max(new Vector2(toWorld.M11, toWorld.M12).Length(), new Vector2(toWorld.M21, toWorld.M22).Length());
+        _runTexelExtent = MathF.Max(_runTexelExtent, stretch * sprite.TexelExtent);
         int at = _runQuads++ * 4;
         ReadOnlySpan<(int Right, int Up)> corners = [(0, 0), (0, 1), (1, 1), (1, 0)];
         for (int i = 0; i < 4; i++)

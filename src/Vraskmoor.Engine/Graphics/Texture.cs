@@ -8,7 +8,7 @@ public class Texture(int width, int height, Action<Rgba8[]>? fill = null) : Grap
 {
     private Rgba8[]? _pixels;
     private (int First, int End) _changedRows;
-    private float _detailShown;
+    private float _detailShown, _detailSeen, _detailSeenLastFrame;
 
     /// <summary>One white pixel, shared by all: what a shader samples when it is given no texture.</summary>
     public static Texture White { get; } = new(1, 1, static pixels => pixels[0] = Rgba8.White) { Name = nameof(White) };
@@ -65,6 +65,20 @@ public class Texture(int width, int height, Action<Rgba8[]>? fill = null) : Grap
     }
 
     internal float DetailShown => _detailShown;
+
+    /// <summary>
+    /// Screen pixels to one of its pixels, at most, in the last frame that drew it, as the meshes that drew it said; 0 when
+    /// none said. Whoever paints into it can paint no finer than that shows.
+    /// </summary>
+    public float DetailSeen => _detailSeenLastFrame;
+
+    internal void NoteSeen(float screenPixelsPerTexel)
+    {
+        if (screenPixelsPerTexel > _detailSeen) _detailSeen = screenPixelsPerTexel;
+    }
+
+    /// <summary>Ends a frame that drew it.</summary>
+    internal void TakeDetailSeen() => (_detailSeenLastFrame, _detailSeen) = (_detailSeen, 0);
 
     /// <summary>It is big and can be filled again, so it leaves the GPU when it has not been drawn for a while.</summary>
     internal virtual bool IsEvictable => false;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Vraskmoor.Backend.Leaderboard;
 using Vraskmoor.Leaderboard;
@@ -125,6 +126,35 @@ public class RivalsTests : TestBackend
         }
         Assert.Equal(players.Length, Sql("UPDATE board_results SET created_at = created_at WHERE event = ?1", board.Event));
         Assert.Equal(0, Sql("UPDATE board_members SET name = name WHERE uid LIKE 'rival-%'"));
+    }
+
+    [Fact]
+    public async Task RealPlayersTakeTheSeatsOfRivalsStillToComeAndEveryBucketEndsFull()
+    {
+        var board = Boards["warband"];
+        await WithRivals();
+        var players = new List<Func<Task<string>>>();
+        for (int i = 0; i < 120; i++)
+        {
+            SetTime(board.Start.AddMinutes(10 * i));
+            players.Add(await LastingPlayer());
+            Assert.True((await Post(board.Join, board.Opening(false), await players[^1]())).IsSuccess);
+        }
+
+        SetTime(board.End.AddHours(-1));
+        var buckets = new List<HashSet<string>>();
+        foreach (var player in players)
+        {
+            var open = await Post(board.Open, board.Opening(true), await player());
+            Assert.Equal(WarbandFunctions.BucketSize.ToString(CultureInfo.InvariantCulture), open["memberCount"]);
+            var real = Rows(open).Select(row => row["userId"]!.ToString()).Where(uid => !Rivals.IsRival(uid)).ToHashSet();
+            Assert.Contains(open.Json!["player"]!["userId"]!.ToString(), real);
+            if (!buckets.Exists(bucket => bucket.SetEquals(real))) buckets.Add(real);
+        }
+        Assert.Equal(players.Count, buckets.Sum(bucket => bucket.Count));
+        // Rivals who came before them keep their seats, so no bucket is real players alone.
+        Assert.InRange(buckets.Count, 2, 4);
+        Assert.All(buckets, bucket => Assert.InRange(bucket.Count, 1, WarbandFunctions.BucketSize - 1));
     }
 
     private static readonly Dictionary<string, Board> Boards = new()

@@ -59,6 +59,42 @@ public sealed class SoundBankTests
     }
 
     [Fact]
+    public void With_a_cache_a_clip_is_read_into_memory_when_played_and_the_least_lately_played_leave_it_first()
+    {
+        using var folder = new TempFolder();
+        string[] names = ["s1", "s2", "s3", "s4"];
+        var bank = Bank(string.Concat(names.Select(name => $"sound {name} length=0.2\n sine\n")));
+        bank.Render(folder.Path);
+        Assert.Equal(0, bank.SampleBytes);
+
+        var budget = SampleKeeper.Budget;
+        SampleKeeper.Budget = 2L * 2 * bank.Variants("s1")[0].SampleCount;
+        try
+        {
+            var mixer = new Mixer();
+            var (looping, oneShots) = (mixer.AddChannel("loop", 0, isFiltered: false), mixer.AddChannel("shots", 1, isFiltered: false));
+            looping.Loops = true;
+            looping.Play(bank.Variants("s1")[0]);
+            foreach (string name in names[1..]) oneShots.Play(bank.Variants(name)[0]);
+
+            // Two clips fit: the one that plays on and the one played last.
+            Assert.Equal([true, false, false, true], names.Select(name => bank.Variants(name)[0].Resident is not null));
+            Assert.Equal(Render(), bank.Variants("s2")[0].Samples);
+        }
+        finally
+        {
+            SampleKeeper.Budget = budget;
+        }
+
+        static short[] Render()
+        {
+            var alone = Bank("sound s2 length=0.2\n sine\n");
+            alone.Render(cacheFolder: null);
+            return alone.Variants("s2")[0].Samples!;
+        }
+    }
+
+    [Fact]
     public void Every_clip_of_the_game_is_audible_with_headroom_and_without_a_click()
     {
         var bank = SoundBank.Shared;

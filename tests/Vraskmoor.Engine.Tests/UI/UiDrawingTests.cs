@@ -52,7 +52,7 @@ public sealed class UiDrawingTests
     }
 
     [Fact]
-    public void APictureThatCanShrinkGoesUpAtTheSizeShownAndChangesSizeWhenShownSoForAWhileOrByACamera()
+    public void APictureThatCanShrinkGoesUpAtTheSizeShownAndChangesSizeWhenShownSoForAWhileOrByACameraThatSays()
     {
         using var app = new Driver(drawn: true);
         var patience = GlDevice.Patience;
@@ -77,9 +77,16 @@ public sealed class UiDrawingTests
             Assert.Equal((64 * 64 * 4, Red, Green), ShownFor(4, 16));
             Assert.Equal((16 * 16 * 4, Red, Green), ShownFor(3, 16));
 
-            // A camera's sprites do not say how large they show it, so it goes whole from their first frame.
-            Stage.Active.Add(new Camera());
-            Stage.Active.Add(new SpriteView(new Sprite("halves", picture, new Rect(0, 0, 64, 64), pixelsPerUnit: 64)));
+            // A camera's sprite says how large it shows it: here 0.4 screen pixels to one of the picture's, so half of them.
+            var camera = Stage.Active.Add(new Camera());
+            float pixelsPerTexel = Screen.Size.Y / (2 * camera.HalfHeight) / 64;
+            var sprite = new Sprite("halves", picture, new Rect(0, 0, 64, 64), pixelsPerUnit: 64);
+            Stage.Active.Add(new SpriteView(sprite) { Scale = new Vector2(0.4f / pixelsPerTexel) });
+            Assert.Equal(32 * 32 * 4, ShownFor(6, 16).Bytes);
+
+            // A mesh that does not say has it whole from its first frame.
+            var unsaid = Stage.Active.Add(new MeshView { Mesh = Mesh.Quad });
+            unsaid.Values.Set(ShaderValues.MainTexture, picture);
             Assert.Equal(64 * 64 * 4, ShownFor(1, 16).Bytes);
         }
         finally

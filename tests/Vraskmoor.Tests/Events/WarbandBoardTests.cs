@@ -30,6 +30,10 @@ public sealed class WarbandBoardTests : WarbandBoardTest
         Assert.Equal((desk, VraskScore.From(5.4).Sm, 0L), (row.UserId, row.Best!.Sm, row.Best.Se));
         Assert.Equal((2, 2), (board.MemberCount, VraskEventSystem.RankFor(0)));
         Assert.Equal(1, VraskEventSystem.RankFor(5.5));
+
+        // A join answer carries no bucket, and the Warband's keeps the one it holds until its window ends.
+        Assert.True(JoinNow().Success);
+        Assert.Equal(desk, Assert.Single(VraskEventSystem.Others()).UserId);
     }
 
     [Fact]

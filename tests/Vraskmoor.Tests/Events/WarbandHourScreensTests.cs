@@ -178,12 +178,15 @@ public sealed class WarbandHourScreensTests(ITestOutputHelper output)
             }
         }
 
-        /// <summary>A newcomer takes each new unit as soon as the bones pay for it, from the pick, by the pointer.</summary>
+        /// <summary>
+        /// A newcomer takes each new unit as soon as the row offers it, from the pick, by the pointer. The row is read as the
+        /// player sees it: its button lights a moment after the bones suffice, and a tap on it before then does nothing.
+        /// </summary>
         public void TakeNewUnit(RunController run)
         {
             if (app.Popups.ActivePopup is not null || run.SlotsFull || !run.HasLockedUnits || run.Gold < run.NextUnlockPrice) return;
             var row = VraskUI.Instance!.BattlePanel.UnlockRow;
-            if (!row.IsActiveInTree || !UiSystem.CanvasRect.Contains(row.Button.CanvasRect.Center)) return;
+            if (!row.IsActiveInTree || !row.Button.Interactable || !UiSystem.CanvasRect.Contains(row.Button.CanvasRect.Center)) return;
             int units = run.UnlockedCount;
             app.Click(row.Button);
             var pick = app.Find<UnitPickPopup>();

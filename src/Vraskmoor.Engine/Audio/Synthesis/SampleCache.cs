@@ -10,16 +10,27 @@ internal sealed class SampleCache(string folder)
 {
     private readonly ConcurrentDictionary<string, bool> _inUse = [];
 
-    public short[] GetOrRender(SoundRecipe recipe, int variant)
+    /// <summary>
+    /// Makes sure that the cache holds the clip, rendering it if it does not, and answers how to read it from there;
+    /// a file that is gone by then is rendered again.
+    /// </summary>
+    /// <returns>The samples when they had to be rendered now; null when the cache held them already.</returns>
+    public short[]? Ensure(SoundRecipe recipe, int variant, out Func<short[]?> reread)
     {
         var clip = recipe.Clips[variant];
         string path = Path.Combine(folder, $"{clip.Name}-{Fingerprint(recipe)}.pcm");
         _inUse[path] = true;
-        short[]? samples = null;
-        Try(() => samples = Read(path, clip.SampleCount));
-        if (samples is not null) return samples;
+        reread = () =>
+        {
+            short[]? again = null;
+            Try(() => again = Read(path, clip.SampleCount));
+            return again ?? recipe.Render(variant);
+        };
+        bool held = false;
+        Try(() => held = IsHeld(path, clip.SampleCount));
+        if (held) return null;
 
-        samples = recipe.Render(variant);
+        short[] samples = recipe.Render(variant);
         Try(() => Write(path, samples));
         return samples;
     }
@@ -36,6 +47,8 @@ internal sealed class SampleCache(string folder)
         byte[] text = Encoding.UTF8.GetBytes(typeof(SampleCache).Module.ModuleVersionId + recipe.Source);
         return Convert.ToHexStringLower(SHA256.HashData(text), 0, 8);
     }
+
+    private static bool IsHeld(string path, int count) => File.Exists(path) && new FileInfo(path).Length == count * sizeof(short);
 
     private static short[]? Read(string path, int count)
     {

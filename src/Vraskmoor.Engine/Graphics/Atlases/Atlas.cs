@@ -36,8 +36,6 @@ internal sealed class Atlas
     /// <summary>It holds one big picture, which leaves the GPU when it is no longer drawn.</summary>
     public bool IsPicture => Blocks[0].Drawing.IsBig;
 
-    public bool IsBattle => Blocks[0].Drawing.Folder.IsBattle;
-
     /// <summary>How often this process has had to rasterise it.</summary>
     public int Bakes { get; private set; }
 

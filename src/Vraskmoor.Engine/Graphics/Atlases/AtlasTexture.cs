@@ -12,6 +12,6 @@ internal sealed class AtlasTexture(Atlas atlas) : Texture(atlas.Size.X, atlas.Si
 
     internal override bool IsEvictable => atlas.IsPicture;
 
-    // The battle's sprites are drawn at many sizes by jobs that do not say, so they keep every pixel.
-    internal override bool CanShrink => !atlas.IsBattle;
+    // Whatever draws it says how large, or it goes up whole.
+    internal override bool CanShrink => true;
 }

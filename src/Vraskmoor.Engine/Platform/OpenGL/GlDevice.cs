@@ -29,6 +29,9 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
 
     /// <summary>The draw under way is the interface's, which has noted how large it shows its textures.</summary>
     public bool DrawsOverlay { get; private set; } = true;
+
+    /// <summary>Screen pixels to one pixel of the main texture, at most, in the draw under way; 0 when its mesh does not say.</summary>
+    public float DrawnDetail { get; private set; }
     public string Name => "OpenGL 3.3";
     public long Frame { get; private set; }
 
@@ -54,6 +57,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
         // In this order, since making the twin of a render texture disturbs the bindings.
         if ((pass.Target ?? ScreenStandIn) is { } target) TwinOf(target);
         DrawsOverlay = pass.IsOverlay;
+        DrawnDetail = pass.IsOverlay ? 0 : DetailOf(pass, call);
         program.Use(this, call, pass.WorldToClip);
         Aim(pass);
         SetBlend(call.Material.Blend);
@@ -61,6 +65,16 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
         int indexCount = Rasterises ? call.IndexCount : Math.Min(call.IndexCount, OneTriangle);
         int byteOffset = call.FirstIndex * sizeof(int);
         Gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, (void*)byteOffset);
+    }
+
+    /// <summary>How many of the target's pixels the mesh gives one pixel of its texture, from what the mesh measured.</summary>
+    private static float DetailOf(DrawPass pass, in DrawCall call)
+    {
+        if (call.Mesh.TexelExtent <= 0 || pass.View.Width <= 0 || pass.View.Height <= 0) return 0;
+        var toWorld = call.LocalToWorld;
+        float stretch = MathF.Max(new Vector2(toWorld.M11, toWorld.M12).Length(), new Vector2(toWorld.M21, toWorld.M22).Length());
+        float pixelsPerUnit = MathF.Max(pass.Size.X / pass.View.Width, pass.Size.Y / pass.View.Height);
+        return call.Mesh.TexelExtent * stretch * pixelsPerUnit;
     }
 
     public void EndFrame()

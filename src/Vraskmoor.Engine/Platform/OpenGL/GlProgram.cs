@@ -48,7 +48,7 @@ internal sealed unsafe class GlProgram
             if (uniform.Type == UniformType.Sampler2D)
             {
                 _gl.ActiveTexture(TextureUnit.Texture0 + textureUnit);
-                device.TwinOf(call.FindTexture(uniform.Name)).Bind();
+                device.TwinOf(call.FindTexture(uniform.Name)).Bind(uniform.Name == ShaderValues.MainTexture);
                 _gl.Uniform1(uniform.Location, textureUnit++);
             }
             else if (uniform.Name is LocalToWorld or LocalToClip)

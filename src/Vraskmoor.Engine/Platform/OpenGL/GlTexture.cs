@@ -55,13 +55,19 @@ internal sealed unsafe class GlTexture : GlTwin
     public int Halvings => Math.Max(_halvings, 0);
 
     /// <summary>Binds it to the active unit, bringing it up to date.</summary>
-    public void Bind()
+    /// <param name="isMain">It is the draw's main texture, of which its mesh may say how large it shows a pixel.</param>
+    public void Bind(bool isMain = false)
     {
         Gl.BindTexture(TextureTarget.Texture2D, _handle);
         LastUse = Device.Frame;
-        if (_source.CanShrink && !Device.DrawsOverlay) _source.NoteDrawnWhole();
+        if (isMain && Device.DrawnDetail > 0) _source.NoteSeen(Device.DrawnDetail);
+        if (_source.CanShrink && !Device.DrawsOverlay)
+        {
+            if (isMain && Device.DrawnDetail > 0) _source.NoteDrawn(Device.DrawnDetail);
+            else _source.NoteDrawnWhole();
+        }
 
-        // Drawn by something that cannot say how large, such as a camera's sprites: whole, before it is drawn.
+        // Drawn by a mesh that does not say how large: whole, before it is drawn.
         if (_source.WantsWhole) _wantedHalvings = 0;
         if (Framebuffer == 0) UploadChanges();
         if (MipmapsAreStale && _source.Mipmaps) Gl.GenerateMipmap(TextureTarget.Texture2D);
@@ -74,6 +80,7 @@ internal sealed unsafe class GlTexture : GlTwin
     /// </summary>
     public void FollowDetail(long frame, in DetailPatience patience)
     {
+        if (LastUse == frame) _source.TakeDetailSeen();
         if (!_source.CanShrink) return;
         float shown = _source.TakeDetailShown();
         if (LastUse != frame) return;

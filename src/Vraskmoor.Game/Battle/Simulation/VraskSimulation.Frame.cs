@@ -171,8 +171,7 @@ public sealed partial class VraskSimulation
         var ordered = Workers.Schedule(new SortUnitsJob(state), located);
         var counted = Workers.Schedule(new CensusJob(state), located);
         var gathered = Workers.ScheduleParallel(new GatherUnitsJob(state, _params), SortBatch, ordered);
-        var tallied = Workers.Schedule(new TallySolidJob(state), gathered);
-        return JobHandle.Combine(tallied, counted);
+        return JobHandle.Combine(gathered, counted);
     }
 
     /// <summary>Returns the crowd count, which reads the sorted units; the fields themselves may run on across frames.</summary>

@@ -1,19 +1,8 @@
 namespace Vraskmoor.Game.Events.Leaderboard;
 
-/// <summary>What the board's bookkeeping reads of an open, join or report answer, whatever the event's wire.</summary>
-/// <param name="WindowKey">The window the answer speaks of; none or empty when it names none.</param>
-/// <param name="PlayerJoined">Whether the player's own row says joined; none when the answer has no row.</param>
-public readonly record struct BoardAnswer<TRow, TResult>(
-    string? WindowKey, bool? PlayerJoined, int PlayerRank, bool BucketIncluded, IEnumerable<TRow?>? Bucket, int MemberCount,
-    TResult? PendingResult, TResult? LastResult, bool Unsettled)
-    where TRow : class
-    where TResult : class;
-
 // Every board answer, taken in once: the server's config, the player's standing, the bucket and the owed result.
-public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, TClaim>
+public abstract partial class LeaderboardEvent<TConfig, TServerConfig, TRow, TResult, TBoard, TClaim, TApi>
 {
-    protected abstract BoardAnswer<TRow, TResult> Read(TBoard answer);
-
     /// <summary>Keeps the config the answer carries, if any.</summary>
     protected abstract void TakeServerConfig(TBoard answer);
 
@@ -23,8 +12,6 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
     protected abstract string JoinedKey { get; }
 
     protected abstract void SetBucketShape(int memberCount, int rank);
-
-    protected abstract bool ClaimedOnServer(TResult result);
 
     protected abstract void RaiseBoardData(TBoard answer);
 
@@ -52,7 +39,7 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
     }
 
     /// <summary>A server can be asked now.</summary>
-    protected abstract bool CanAsk { get; }
+    private bool CanAsk => Api is not null;
 
     /// <summary>A "not joined" answer about a window other than the one the player has joined.</summary>
     public bool AnswersAnotherWindow(string? key, bool joined) => !joined && JoinedKey.Length > 0 && JoinedKey != key;
@@ -62,21 +49,20 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
     public void ApplyBoardResponse(TBoard answer, bool carriesResult)
     {
         ArgumentNullException.ThrowIfNull(answer);
-        var read = Read(answer);
         TakeServerConfig(answer);
         string currentKey = CurrentWindowKey;
-        string key = read.WindowKey is { Length: > 0 } named ? named : currentKey;
-        if (read.PlayerJoined is { } joined && (carriesResult || !AnswersAnotherWindow(key, joined))) ApplyServerState(key, answer);
-        if (read.BucketIncluded) Session.LoadBucket(read.Bucket);
-        if (read.MemberCount > 0) SetBucketShape(read.MemberCount, read.PlayerRank);
-        if (carriesResult) ApplyResultBookkeeping(read, currentKey);
+        string key = answer.WindowKey is { Length: > 0 } named ? named : currentKey;
+        if (answer.PlayerJoined is { } joined && (carriesResult || !AnswersAnotherWindow(key, joined))) ApplyServerState(key, answer);
+        if (answer.BucketIncluded) Session.LoadBucket(answer.Rows);
+        if (answer.MemberCount > 0) SetBucketShape(answer.MemberCount, answer.PlayerRank);
+        if (carriesResult) ApplyResultBookkeeping(answer, currentKey);
         RaiseBoardData(answer);
         RaiseStateChanged();
     }
 
-    private void ApplyResultBookkeeping(BoardAnswer<TRow, TResult> read, string currentKey)
+    private void ApplyResultBookkeeping(TBoard read, string currentKey)
     {
-        Session.PendingResult = read.PendingResult is { } owed && RewardClaim.StillOwed(KeyOf(owed), ClaimedOnServer(owed), GrantedResultKey)
+        Session.PendingResult = read.PendingResult is { } owed && RewardClaim.StillOwed(owed.Key, owed.Claimed, GrantedResultKey)
             ? owed
             : null;
         if (read.LastResult is { } last) Session.LastResult = last;

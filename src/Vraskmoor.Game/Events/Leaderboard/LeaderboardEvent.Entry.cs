@@ -1,11 +1,8 @@
 namespace Vraskmoor.Game.Events.Leaderboard;
 
 // Joining the window being played.
-public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, TClaim>
+public abstract partial class LeaderboardEvent<TConfig, TServerConfig, TRow, TResult, TBoard, TClaim, TApi>
 {
-    /// <summary>Asks the server to seat the player in the window; false when no server can be asked now.</summary>
-    protected abstract bool SendJoin(Action<TBoard> answered);
-
     /// <summary>The player was seated: the window's run begins, before the answer's standing is taken in.</summary>
     protected abstract void BeginJoinedRun(string windowKey);
 
@@ -14,10 +11,25 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
     protected abstract void JoinFailed(string windowKey, string reason, string? message);
 
     /// <summary>Why the server refused the seat, as the analytics name it.</summary>
-    protected abstract string JoinRefusal(TBoard answer);
+    private string JoinRefusal(TBoard answer) =>
+        answer.PendingRewardBlocked ? "pending_reward"
+        : answer.JoinClosed ? "join_closed"
+        : answer.Busy ? "busy"
+        : answer.Disabled ? "disabled"
+        : OwnJoinRefusal(answer) ?? "error";
+
+    /// <summary>A refusal of the event's own, after those every event shares; none when it has none.</summary>
+    protected virtual string? OwnJoinRefusal(TBoard answer) => null;
 
     /// <summary>The refusal was for a result the player has not claimed.</summary>
-    protected abstract bool BlockedByOwedResult(TBoard answer);
+    private static bool BlockedByOwedResult(TBoard answer) => answer.PendingRewardBlocked;
+
+    private bool SendJoin(Action<TBoard> answered)
+    {
+        if (Api is not { } api) return false;
+        api.Join(LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), ConfigVersion, answered);
+        return true;
+    }
 
     /// <param name="onComplete">Hears the answer, successful or not.</param>
     public void Join(Action<TBoard>? onComplete)
@@ -50,7 +62,7 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
     public void HoldOwedResult(TBoard answer)
     {
         SetRewardPending(true);
-        if (Read(answer).PendingResult is { } result) Session.PendingResult = result;
+        if (answer.PendingResult is { } result) Session.PendingResult = result;
         RaiseStateChanged();
     }
 }

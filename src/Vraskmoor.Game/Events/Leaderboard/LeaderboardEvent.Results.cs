@@ -5,13 +5,13 @@ namespace Vraskmoor.Game.Events.Leaderboard;
 
 // A finished window's result: when it settles, the once-per-window owed check, the result popup, and the claim that grants
 // its rewards once on this device.
-public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, TClaim>
+public abstract partial class LeaderboardEvent<TConfig, TServerConfig, TRow, TResult, TBoard, TClaim, TApi>
 {
     /// <summary>The content is bound and switched on.</summary>
-    public abstract bool Enabled { get; }
+    public bool Enabled => Config is { Enabled: true };
 
     /// <summary>The key of the window being played now, and of the window that held a moment.</summary>
-    protected abstract string CurrentWindowKey { get; }
+    protected string CurrentWindowKey => Window.Key ?? "";
 
     protected abstract string WindowKeyAt(int time);
 
@@ -36,20 +36,29 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
     /// <param name="flush">False inside a group of saves that the caller writes as one.</param>
     protected abstract void MarkResultGranted(string key, bool flush);
 
-    protected abstract string? KeyOf(TResult result);
-
     protected abstract void GrantRewards(TResult result);
 
     protected abstract void ResultClaimed(TResult result);
 
+    /// <summary>The version of the server's config last saved, sent back with every call.</summary>
+    protected abstract string ConfigVersion { get; }
+
     /// <summary>Opens the event on the server; false when no server can be asked now.</summary>
-    protected abstract bool Open(bool includeBoard, Action<TBoard> answered);
+    private bool Open(bool includeBoard, Action<TBoard> answered)
+    {
+        if (Api is not { } api) return false;
+        api.Open(LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), ConfigVersion, includeBoard, GrantedResultKey,
+            answered);
+        return true;
+    }
 
     /// <summary>Claims the owed result; false when no server can be asked now.</summary>
-    protected abstract bool SendClaim(Action<TClaim> answered);
-
-    /// <summary>A claim's answer as the claim reads it.</summary>
-    protected abstract (TResult? Result, bool NothingToClaim, bool AlreadyClaimed) ReadClaim(TClaim answer);
+    private bool SendClaim(Action<TClaim> answered)
+    {
+        if (Api is not { } api) return false;
+        api.Claim(answered);
+        return true;
+    }
 
     protected abstract void ShowResultPopup(TResult? pending);
 
@@ -73,7 +82,7 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
 
     public bool ResultDue => Enabled && (RewardPending || Session.PendingResult is not null);
 
-    public string DueResultKey => Session.DueResultKey(KeyOf, RunKey);
+    public string DueResultKey => Session.DueResultKey(static result => result.Key, RunKey);
 
     public string OwedCheckStamp(string windowKey) => OwedResultCheck.StampOf(LeaderboardIdentity.Uid, windowKey);
 
@@ -108,7 +117,7 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
                     answered(answer.Disabled ? OwedCheckAnswer.Disabled : OwedCheckAnswer.Failed);
                     return;
                 }
-                bool unsettled = Read(answer).Unsettled;
+                bool unsettled = answer.Unsettled;
                 answered(unsettled ? OwedCheckAnswer.Unsettled : OwedCheckAnswer.Settled);
                 ApplyBoardResponse(answer, carriesResult: true);
                 if (!unsettled) MarkResultChecked(stamp);
@@ -139,9 +148,9 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
 
     private bool OnClaimAnswered(TClaim answer)
     {
-        var (result, nothingToClaim, alreadyClaimed) = ReadClaim(answer);
-        string? key = result is null ? null : KeyOf(result);
-        bool grant = result is not null && RewardClaim.ShouldGrant(key, nothingToClaim, alreadyClaimed, GrantedResultKey);
+        var result = answer.Result;
+        string? key = result?.Key;
+        bool grant = result is not null && RewardClaim.ShouldGrant(key, answer.NothingToClaim, answer.AlreadyClaimed, GrantedResultKey);
         if (grant)
         {
             using (Prefs.SaveTogether())

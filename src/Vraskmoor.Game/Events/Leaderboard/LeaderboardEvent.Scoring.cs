@@ -17,7 +17,7 @@ public enum ScoreAnswer
 }
 
 // Keeping the server told of the score: one send at a time, and a forced send that comes meanwhile goes when it ends.
-public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, TClaim>
+public abstract partial class LeaderboardEvent<TConfig, TServerConfig, TRow, TResult, TBoard, TClaim, TApi>
 {
     /// <summary>The least real seconds between two sends that are not forced.</summary>
     protected abstract double ScoreWaitSeconds { get; }
@@ -28,7 +28,7 @@ public abstract partial class LeaderboardEvent<TConfig, TRow, TResult, TBoard, T
     protected abstract void SendLiveScore();
 
     /// <summary>A refusal that sending again would not change.</summary>
-    protected abstract bool RefusedForGood(TBoard answer);
+    private static bool RefusedForGood(TBoard answer) => answer.NotActive || answer.Disabled || answer.Throttled || answer.NotJoined;
 
     public double SinceLastSubmit => Clock.RealTime - Session.LastSubmitAt;
 

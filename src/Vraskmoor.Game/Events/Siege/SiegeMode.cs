@@ -28,6 +28,9 @@ public sealed class SiegeMode(RunController host) : EventMode
     /// <summary>The siege battle while this mode plays; none otherwise.</summary>
     public SiegeBattle? Battle => host.Mode == this ? _battle : null;
 
+    /// <summary>The event this mode plays: one for the app, made with the mode's registration before any battle host.</summary>
+    public static SiegeEvent Event { get; } = new();
+
     [ModuleInitializer]
     internal static void Register() => BattleModes.Register(TickOrder, host => new SiegeMode(host));
 

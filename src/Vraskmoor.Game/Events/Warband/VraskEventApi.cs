@@ -7,7 +7,7 @@ using Vraskmoor.Game.Services.Accounts;
 namespace Vraskmoor.Game.Events.Warband;
 
 /// <summary>The Warband's four server functions: open, join, submit score and claim reward. Calls never throw.</summary>
-public sealed class VraskEventApi(FunctionsController? functions)
+public sealed class VraskEventApi(FunctionsController? functions) : ILeaderboardClient<VraskBoardResponseDTO, VraskClaimResponseDTO>
 {
     public const string OpenFunction = "openvraskevent";
     public const string JoinFunction = "joinvraskevent";

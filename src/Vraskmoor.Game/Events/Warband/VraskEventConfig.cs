@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Leaderboard;
 
 namespace Vraskmoor.Game.Events.Warband;
@@ -7,7 +8,7 @@ namespace Vraskmoor.Game.Events.Warband;
 /// The tuning of the Warband event: its week, its route of stops, the orc warband and the humans it fights, the enemy
 /// towers and the event's economy. A field left out of the asset keeps the default written here.
 /// </summary>
-public sealed partial class VraskEventConfig
+public sealed partial class VraskEventConfig : ILeaderboardContent
 {
     public bool Enabled { get; set; } = true;
 

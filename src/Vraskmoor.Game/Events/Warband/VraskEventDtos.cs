@@ -22,7 +22,7 @@ public class VraskResponseDTO : ILeaderboardAnswer
 }
 
 /// <summary>The answer of open, join and submit.</summary>
-public sealed class VraskBoardResponseDTO : VraskResponseDTO
+public sealed class VraskBoardResponseDTO : VraskResponseDTO, IBoardWire<VraskRowDTO, VraskResultDTO>
 {
     public VraskWindowDTO? Window { get; set; }
     public VraskPlayerDTO? Player { get; set; }
@@ -42,6 +42,11 @@ public sealed class VraskBoardResponseDTO : VraskResponseDTO
     public bool Throttled { get; set; }
     public bool PendingRewardBlocked { get; set; }
 
+    string? IBoardWire<VraskRowDTO, VraskResultDTO>.WindowKey => Window?.Key;
+    bool? IBoardWire<VraskRowDTO, VraskResultDTO>.PlayerJoined => Player?.Joined;
+    int IBoardWire<VraskRowDTO, VraskResultDTO>.PlayerRank => Player?.Rank ?? 0;
+    IEnumerable<VraskRowDTO?>? IBoardWire<VraskRowDTO, VraskResultDTO>.Rows => Bucket;
+
     public override void Normalize()
     {
         Window = Present(Window, static window => !string.IsNullOrEmpty(window.Key));
@@ -53,7 +58,7 @@ public sealed class VraskBoardResponseDTO : VraskResponseDTO
 }
 
 /// <summary>The answer of claim.</summary>
-public sealed class VraskClaimResponseDTO : VraskResponseDTO
+public sealed class VraskClaimResponseDTO : VraskResponseDTO, IClaimWire<VraskResultDTO>
 {
     public bool AlreadyClaimed { get; set; }
     public bool NothingToClaim { get; set; }
@@ -95,7 +100,7 @@ public sealed class VraskRowDTO
 }
 
 /// <summary>The outcome of a finished window for the player.</summary>
-public sealed class VraskResultDTO
+public sealed class VraskResultDTO : IResultWire
 {
     public string? Key { get; set; } = "";
     public int FinalRank { get; set; }

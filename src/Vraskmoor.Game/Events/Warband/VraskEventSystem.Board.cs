@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Events.Leaderboard;
 
 namespace Vraskmoor.Game.Events.Warband;
@@ -11,7 +8,7 @@ public static partial class VraskEventSystem
 
     public static bool BucketLoaded => Session.BucketLoaded;
 
-    public static int MemberCount => Session.MemberCount(VraskEventState.MemberCount);
+    public static int MemberCount => Event.MemberCount;
 
     /// <summary>A board screen is open, so live sends ask for the bucket too.</summary>
     public static bool IsBoardOpen => Session.IsBoardOpen;
@@ -34,49 +31,19 @@ public static partial class VraskEventSystem
         Event.ApplyBoardResponse(response, carriesResult);
 
     /// <summary>The player's rank for a progress score: a tie ranks the player behind, and 0 scores last among those who scored.</summary>
-    public static int RankFor(double score)
-    {
-        if (!Session.BucketLoaded) return score > 0 ? VraskEventState.LastRank : 0;
-        string uid = Uid;
-        return LeaderboardRanks.RankFor(
-            score, Session.Bucket,
-            row => LeaderboardRanks.IsOther(row.UserId, uid) && row.Best is { Sm: > 0 },
-            static row => row.Best!.ToDouble(),
-            static _ => true);
-    }
+    public static int RankFor(double score) => Event.RankFor(score);
 
     public static int CurrentRank() => RankFor(Score);
 
     /// <summary>The other players' rows, in the server's order.</summary>
-    public static List<VraskRowDTO> Others()
-    {
-        string uid = Uid;
-        return [.. Session.Bucket.Where(row => row.UserId != uid)];
-    }
+    public static List<VraskRowDTO> Others() => Event.Others();
 
-    public static string FormatRank(int rank) => rank.ToString(CultureInfo.InvariantCulture);
+    public static string FormatRank(int rank) => WarbandEvent.FormatRank(rank);
 
-    public static string FormatRankLabel(int rank) => Loc.Get("Events.Warband.RankLabel", rank <= 0 ? "-" : FormatRank(rank));
+    public static string FormatRankLabel(int rank) => Event.FormatRankLabel(rank);
 
     /// <summary>The server's event config: in memory, else as last saved; null when there is none or it is unreadable.</summary>
-    public static VraskServerConfigDTO? ServerConfig
-    {
-        get
-        {
-            if (Event.ServerConfig is not null) return Event.ServerConfig;
-            string json = VraskEventState.ConfigJson;
-            if (json.Length == 0) return null;
-            try
-            {
-                return Event.ServerConfig = JsonSerializer.Deserialize<VraskServerConfigDTO>(json, VraskEventApi.Json);
-            }
-            catch (JsonException exception)
-            {
-                Log.Warning("[VraskEvent] Cached config parse failed: " + exception.Message);
-                return null;
-            }
-        }
-    }
+    public static VraskServerConfigDTO? ServerConfig => Event.ServerConfig;
 
     /// <summary>The server's bands when it has sent some, else the designer's preview.</summary>
     public static List<VraskRankBandDTO?> RankBands

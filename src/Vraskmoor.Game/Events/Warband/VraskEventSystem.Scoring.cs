@@ -24,18 +24,9 @@ public static partial class VraskEventSystem
     public static double Score => ProgressScore(VraskEventState.BestLevel, Math.Max(VraskEventState.BestTry, LiveTry));
 
     /// <summary>The key under which scores count now: the joined run's window, and for 15 seconds after it ends.</summary>
-    public static string? ScoringKey
-    {
-        get
-        {
-            string runKey = VraskEventState.RunKey;
-            return ScoringGrace.ScoringKey(
-                runKey, VraskEventState.LastJoinedKey, Window, VraskEventSchedule.EndsAtForKey(runKey),
-                VraskEventSchedule.Now);
-        }
-    }
+    public static string? ScoringKey => Event.ScoringKey;
 
-    public static bool ScoringActive => Enabled && ScoringKey is not null;
+    public static bool ScoringActive => Event.ScoringActive;
 
     /// <summary>The server's best, or a better score staged for the scoring window.</summary>
     public static VraskScore BestKnown
@@ -74,9 +65,7 @@ public static partial class VraskEventSystem
     /// <summary>A submission awaits its answer.</summary>
     internal static bool SubmitInFlight => Session.SubmitInFlight;
 
-    private static double RealNow => Clock.RealTime;
-
-    private static double SinceLastSubmit => RealNow - Session.LastSubmitAt;
+    private static double SinceLastSubmit => Event.SinceLastSubmit;
 
     internal static bool LiveScoreBeatsServer => VraskScore.Compare(LiveScore, VraskEventState.Best) > 0;
 

@@ -34,6 +34,9 @@ public sealed class WarbandMode(RunController host) : EventMode
     /// <summary>The share of the live try's enemies killed, while it is fought on the run's best level.</summary>
     public double LiveTry => host.Phase == RunPhase.Fighting && host.Level == VraskEventState.BestLevel ? host.TryShare : 0;
 
+    /// <summary>The event this mode plays: one for the app, made with the mode's registration before any battle host.</summary>
+    public static WarbandEvent Event { get; } = new();
+
     [ModuleInitializer]
     internal static void Register() => BattleModes.Register(TickOrder, host => new WarbandMode(host));
 
@@ -121,7 +124,7 @@ public sealed class WarbandMode(RunController host) : EventMode
     /// <summary>A run that is left never stays held, however it is left.</summary>
     public override void OnLeft()
     {
-        VraskEventSystem.Event.HoldsNextLevel = false;
+        Event.HoldsNextLevel = false;
         Config = null;
     }
 

@@ -47,10 +47,11 @@ public sealed class CrowdSprites : Node, ISimulationView
         // All of the battle's art shares one atlas, so any of its sprites names it.
         _bodies.Texture = _sprites.Texture = config.ShadowSprite?.Texture;
         _order = new DrawOrder(config.MaxUnits, config.FieldSize.Y);
-        ShadowLayer.Allocate(config.MaxUnits + VraskSimulation.GroundPropSlots);
-        UnitLayer.Allocate(config.MaxUnits);
+        // The crowd's layers grow with the crowd, instead of holding room for the most units a battle allows.
+        ShadowLayer.AllocateGrowing(config.MaxUnits + VraskSimulation.GroundPropSlots);
+        UnitLayer.AllocateGrowing(config.MaxUnits);
         HeroLayer.Allocate(VraskSimulation.MaxHeroSlots);
-        ProjectileLayer.Allocate(ProjectileQuadsJob.QuadsEach * config.MaxProjectiles);
+        ProjectileLayer.AllocateGrowing(ProjectileQuadsJob.QuadsEach * config.MaxProjectiles);
         FxLayer.Allocate(config.MaxFx);
 
         // Shadows are shade and a ghost's glow shines, so under the bodies only a bola takes the light.
@@ -60,7 +61,7 @@ public sealed class CrowdSprites : Node, ISimulationView
             ? []
             : [config.FlashSprite, config.GlowSprite, .. config.PlayerUnits.Concat(config.EnemyUnits).Concat(config.SkillEffects)
                 .Select(unit => unit.BlastSprite), .. ShiningArt.Select(Art.Find)];
-        SetLight(ProjectileLayer, shining, litQuads: ProjectileLayer.Capacity);
+        SetLight(ProjectileLayer, shining, litQuads: ProjectileLayer.MostQuads);
         SetLight(FxLayer, shining, litQuads: config.MaxFx - VraskSimulation.PropSlots);
 
         void SetLight(SpriteBatchLayer layer, Sprite?[] shines, int litQuads)
@@ -76,6 +77,11 @@ public sealed class CrowdSprites : Node, ISimulationView
     {
         // Only the heroes who are present get written.
         Array.Clear(HeroLayer.Vertices);
+
+        // Units and shots join only between frames, so the counts now are the most these jobs write.
+        ShadowLayer.Reserve(frame.Units.Count + VraskSimulation.GroundPropSlots);
+        UnitLayer.Reserve(frame.Units.Count);
+        ProjectileLayer.Reserve(ProjectileQuadsJob.QuadsEach * frame.Projectiles.Count);
 
         var keyed = Workers.ScheduleParallel(new DrawKeysJob(frame.Units, _order), KeyBatch, stepped);
         var ordered = Workers.Schedule(new DrawOrderJob(frame.Units, _order), keyed);

@@ -10,9 +10,9 @@ public sealed class DecalLayer : Node, IDecalSurface
     private readonly Material _stamp = new("sprite", "decal-stamp");
     private readonly Material _dim = new("decal-fade") { Blend = Blend.Multiply };
     private readonly Material _drain = new("decal-fade") { Blend = Blend.Subtract };
+    private readonly Mesh _ground = new(SpriteVertex.Layout) { Name = "Decals" };
     private readonly MeshView _view = new("Decals")
     {
-        Mesh = Mesh.Quad,
         Material = new Material("decal-composite"),
         SortingOrder = BattleLayers.Decals,
         Visible = false,
@@ -22,10 +22,13 @@ public sealed class DecalLayer : Node, IDecalSurface
     private QuadVertex[] _verts = [];
     private int _count;
     private bool _clear;
-    private float _fadeClock;
+    private float _fadeClock, _largestTexel;
 
     public DecalLayer()
     {
+        _ground.SetVertices(Mesh.Quad.GetVertices<SpriteVertex>());
+        _ground.SetQuadIndices(1);
+        _view.Mesh = _ground;
         Add(_view);
         _drain.Values.Set("_Subtract", 1f / 255);
     }
@@ -73,6 +76,7 @@ public sealed class DecalLayer : Node, IDecalSurface
         }
 
         (_view.Position, _view.Scale, _view.Visible) = (field / 2, field, true);
+        _ground.TexelExtent = 1f / Math.Min(size.X, size.Y);
         _view.Values.Set(ShaderValues.MainTexture, Texture);
         _stamp.Values.Set("_DecalField", Vector2.One / field);
         Clear();
@@ -85,6 +89,11 @@ public sealed class DecalLayer : Node, IDecalSurface
     {
         if (_mesh is null || _count >= MaxStampsPerFrame || KeepOut.Contains(pos)) return;
         QuadWriter.Write(_verts, _count++, pos, new Vector2(size / 2), angle, uv, color, 0);
+        if (Atlas is { } atlas)
+        {
+            float texels = MathF.Min(MathF.Abs(uv.Z - uv.X) * atlas.Width, MathF.Abs(uv.W - uv.Y) * atlas.Height);
+            if (texels > 0) _largestTexel = MathF.Max(_largestTexel, size / texels);
+        }
     }
 
     protected override void LateUpdate()
@@ -103,14 +112,19 @@ public sealed class DecalLayer : Node, IDecalSurface
         {
             _mesh.SetVertices<QuadVertex>(_verts.AsSpan(0, 4 * _count));
             _mesh.IndexCount = 6 * _count;
+
+            // The stamps' shader places them on the ground's pixels, which are the pass's own units; and where the screen
+            // shows the ground smaller than its pixels, the stamps need no finer pixels of the atlas than the screen shows.
+            float seen = Texture.DetailSeen > 0 ? MathF.Min(Texture.DetailSeen, 1) : 1;
+            _mesh.TexelExtent = MathF.Max(_largestTexel * PixelsPerUnit * seen, Mesh.NoTexelShown);
             pass.Draw(_mesh, _stamp);
         }
-        (StampsLastFrame, _count, _clear) = (_count, 0, false);
+        (StampsLastFrame, _count, _clear, _largestTexel) = (_count, 0, false, 0);
     }
 
     protected override void OnDestroy()
     {
-        foreach (var resource in (GraphicsResource?[])[Texture, _mesh, _stamp, _dim, _drain, _view.Material]) resource?.Dispose();
+        foreach (var resource in (GraphicsResource?[])[Texture, _mesh, _ground, _stamp, _dim, _drain, _view.Material]) resource?.Dispose();
         (Texture, _mesh) = (null, null);
     }
 

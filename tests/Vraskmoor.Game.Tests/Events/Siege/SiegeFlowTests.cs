@@ -116,6 +116,25 @@ public sealed class SiegeFlowTests : IDisposable
         Assert.Equal(1, SiegeEventSystem.RankFor(6));
     }
 
+    /// <summary>A join seats the player in a bucket of the new window, so the rows of the one before are not shown as its own.</summary>
+    [Fact]
+    public void AJoinDropsTheBucketOfTheWindowBefore()
+    {
+        SiegeEventSystem.ApplyBoardResponse(new SiegeBoardResponseDTO
+        {
+            Success = true,
+            BucketIncluded = true,
+            Bucket = [new() { UserId = "last-week", Progress = 9 }],
+        }, carriesResult: false);
+        Assert.True(SiegeEventSystem.BucketLoaded);
+
+        SiegeBoardResponseDTO? answer = null;
+        SiegeEventSystem.Join(reply => answer = reply);
+
+        Assert.True(answer is { Success: true });
+        Assert.Equal((false, 0), (SiegeEventSystem.BucketLoaded, SiegeEventSystem.Others().Count));
+    }
+
     [Fact]
     public void ResultsAreAwaitedForTheSettleSlotAfterTheEnd()
     {
@@ -169,5 +188,14 @@ public sealed class SiegeFlowTests : IDisposable
         public override void Open(string? playerName, string? countryCode, string? contentVersion, bool includeBoard,
             string? grantedKey, Action<SiegeBoardResponseDTO>? onComplete) =>
             onComplete?.Invoke(new SiegeBoardResponseDTO { Success = false });
+
+        public override void Join(string? playerName, string? countryCode, string? contentVersion,
+            Action<SiegeBoardResponseDTO>? onComplete) =>
+            onComplete?.Invoke(new SiegeBoardResponseDTO
+            {
+                Success = true,
+                Window = new SiegeWindowDTO { Key = SiegeEventSchedule.Current.Key },
+                Player = new SiegePlayerDTO { UserId = "abc", Joined = true, ScoreModel = SiegeScore.WaveModel, Seat = SiegeEventState.Seat },
+            });
     }
 }

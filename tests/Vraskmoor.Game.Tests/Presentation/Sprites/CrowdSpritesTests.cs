@@ -100,6 +100,23 @@ public sealed class CrowdSpritesTests : IDisposable
         Assert.Equal(128, colors[2].A);
     }
 
+    [Fact]
+    public void ALayerGrowsWithItsQuadsUpToItsMostAndSaysHowLargeItShowsAPixelOfItsAtlas()
+    {
+        var layer = new SpriteBatchLayer { Material = new Material("battle-sprite") { Texture = new Texture(256, 128) } };
+        layer.AllocateGrowing(3000);
+        Assert.Equal(1024, layer.Capacity);
+        layer.Reserve(2500);
+        Assert.Equal(3000, layer.Capacity);
+
+        // A cell of 64 by 32 pixels drawn 2 units square and turned, and the same cell mirrored and half as large.
+        QuadWriter.Write(layer.Vertices, 0, new Vector2(5), new Vector2(1), 0.7f, new Vector4(0, 0, 0.25f, 0.25f), Rgba8.White);
+        QuadWriter.Write(layer.Vertices, 1, new Vector2(9), new Vector2(0.5f), 0, new Vector4(0.25f, 0, 0, 0.25f), Rgba8.White);
+        layer.Upload(2500);
+        Assert.Equal(2 / 32f, layer.Mesh!.TexelExtent, 0.001f);
+        layer.Release();
+    }
+
     [Theory]
     [InlineData(0.225f, 243, 145, 67, 175)]
     [InlineData(2f, 70, 52, 50, 0)]

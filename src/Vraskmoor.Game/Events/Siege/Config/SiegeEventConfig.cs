@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Content;
+using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Leaderboard;
 
@@ -9,7 +10,7 @@ namespace Vraskmoor.Game.Events.Siege;
 /// shop, the fallback rank bands, and the battlefield, waves, towers and ambient life. Read from config/siege.json; a field
 /// the file leaves out keeps the default given here.
 /// </summary>
-public sealed partial class SiegeEventConfig
+public sealed partial class SiegeEventConfig : ILeaderboardContent
 {
     public const string File = "config/siege.json";
 

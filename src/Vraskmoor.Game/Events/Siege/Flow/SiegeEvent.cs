@@ -1,19 +1,18 @@
 using Vraskmoor.Game.App;
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Services.Accounts;
 
 namespace Vraskmoor.Game.Events.Siege;
 
 /// <summary>The Siege as one leaderboard event: what its systems keep while the app runs.</summary>
 public sealed class SiegeEvent()
-    : LeaderboardEvent<SiegeEventConfig, SiegeRowDTO, SiegeResultDTO, SiegeBoardResponseDTO, SiegeClaimResponseDTO>(
-        SiegeEventSystem.ResultPopupKey, SiegeEventSystem.DebugIgnoreUnlockKey)
+    : LeaderboardEvent<SiegeEventConfig, SiegeServerConfigDTO, SiegeRowDTO, SiegeResultDTO, SiegeBoardResponseDTO,
+        SiegeClaimResponseDTO, SiegeEventApi>(SiegeEventSystem.ResultPopupKey, SiegeEventSystem.DebugIgnoreUnlockKey)
 {
-    /// <summary>Made on first use, over the registry's server-function controller, unless a test or the sandbox hands one in.</summary>
-    public SiegeEventApi? Api { get; set; }
-
-    /// <summary>The config the server last sent, read once from the saved state.</summary>
-    public SiegeServerConfigDTO? ServerConfig { get; set; }
+    private const int QuickRetries = 5;
+    private const float RetryStepSeconds = 3;
 
     public int FailedReports { get; set; }
     public float NextBoardRefresh { get; set; }
@@ -35,8 +34,6 @@ public sealed class SiegeEvent()
     /// <summary>The storage popup is showing.</summary>
     public bool StoragePopupOpen { get; set; }
 
-    public override bool Enabled => Config is { Enabled: true };
-    protected override string CurrentWindowKey => SiegeEventSchedule.Current.Key ?? "";
     protected override string WindowKeyAt(int time) => SiegeEventSchedule.WindowAt(time).Key ?? "";
     protected override int Now => SiegeEventSchedule.Now;
     protected override int EndsAtForKey(string key) => SiegeEventSchedule.EndsAtForKey(key);
@@ -47,33 +44,10 @@ public sealed class SiegeEvent()
     protected override string ResultCheckedFor => SiegeEventState.ResultCheckedFor;
     protected override void MarkResultChecked(string stamp) => SiegeEventState.MarkResultChecked(stamp);
     protected override void MarkResultGranted(string key, bool flush) => SiegeEventState.MarkResultGranted(key, flush);
-    protected override string? KeyOf(SiegeResultDTO result) => result.Key;
     protected override void GrantRewards(SiegeResultDTO result) => SiegeEventRewards.Grant(result.Rewards);
 
     protected override void ResultClaimed(SiegeResultDTO result) =>
         SiegeAnalytics.ResultClaimed(result.Key, result.FinalRank, result.Wave, result.Score, result.ScoreModel);
-
-    protected override bool Open(bool includeBoard, Action<SiegeBoardResponseDTO> answered)
-    {
-        if (SiegeEventSystem.Api is not { } api) return false;
-        api.Open(LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), SiegeEventState.ConfigVersion, includeBoard,
-            SiegeEventState.GrantedResultKey, answered);
-        return true;
-    }
-
-    protected override bool SendClaim(Action<SiegeClaimResponseDTO> answered)
-    {
-        if (SiegeEventSystem.Api is not { } api) return false;
-        api.Claim(answered);
-        return true;
-    }
-
-    protected override (SiegeResultDTO? Result, bool NothingToClaim, bool AlreadyClaimed) ReadClaim(SiegeClaimResponseDTO answer) =>
-        (answer.Result, answer.NothingToClaim, answer.AlreadyClaimed);
-
-    protected override BoardAnswer<SiegeRowDTO, SiegeResultDTO> Read(SiegeBoardResponseDTO answer) => new(
-        answer.Window?.Key, answer.Player?.Joined, answer.Player?.Rank ?? 0, answer.BucketIncluded, answer.Bucket, answer.MemberCount,
-        answer.PendingResult, answer.LastResult, answer.Unsettled);
 
     protected override void TakeServerConfig(SiegeBoardResponseDTO answer)
     {
@@ -85,7 +59,6 @@ public sealed class SiegeEvent()
     protected override void ApplyServerState(string key, SiegeBoardResponseDTO answer) => SiegeEventState.ApplyServerState(key, answer.Player!);
     protected override string JoinedKey => SiegeEventState.JoinedKey;
     protected override void SetBucketShape(int memberCount, int rank) => SiegeEventState.SetBucketShape(memberCount, rank);
-    protected override bool ClaimedOnServer(SiegeResultDTO result) => result.Claimed;
     protected override void RaiseBoardData(SiegeBoardResponseDTO answer) => SiegeEventSystem.BoardDataReceived.Raise(answer);
 
     protected override void ShowResultPopup(SiegeResultDTO? pending) =>
@@ -93,13 +66,6 @@ public sealed class SiegeEvent()
 
     protected override void RaiseStateChanged() => SiegeEventSystem.StateChanged.Raise();
     protected override string NotReady => SiegeEventSystem.NotReady;
-
-    protected override bool SendJoin(Action<SiegeBoardResponseDTO> answered)
-    {
-        if (SiegeEventSystem.Api is not { } api) return false;
-        api.Join(LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), SiegeEventState.ConfigVersion, answered);
-        return true;
-    }
 
     /// <summary>The bucket of the window before is dropped, and a new window's key begins a new run.</summary>
     protected override void BeginJoinedRun(string windowKey)
@@ -114,28 +80,17 @@ public sealed class SiegeEvent()
     protected override void JoinFailed(string windowKey, string reason, string? message) =>
         SiegeAnalytics.JoinFailed(windowKey, reason, message);
 
-    protected override string JoinRefusal(SiegeBoardResponseDTO answer) =>
-        answer.PendingRewardBlocked ? "pending_reward"
-        : answer.JoinClosed ? "join_closed"
-        : answer.Busy ? "busy"
-        : answer.Disabled ? "disabled"
-        : answer.UpdateRequired ? "update_required"
-        : "error";
-
-    protected override bool BlockedByOwedResult(SiegeBoardResponseDTO answer) => answer.PendingRewardBlocked;
+    protected override string? OwnJoinRefusal(SiegeBoardResponseDTO answer) => answer.UpdateRequired ? "update_required" : null;
 
     protected override double ScoreWaitSeconds => SiegeEventSystem.ReportWaitSeconds;
     protected override bool LiveScoreDue => SiegeEventSystem.ScoringActive && SiegeEventSystem.ReportDue;
-    protected override void SendLiveScore() => SendReport(includeBoard: Session.IsBoardOpen || SiegeEventSystem.InEvent, null);
-
-    protected override bool RefusedForGood(SiegeBoardResponseDTO answer) =>
-        answer.NotActive || answer.Disabled || answer.Throttled || answer.NotJoined;
+    protected override void SendLiveScore() => SendReport(includeBoard: Session.IsBoardOpen || InRun, null);
 
     /// <summary>Sends the live score; both numbers go whatever the score model. A failure counts toward the quick retries.</summary>
     public void SendReport(bool includeBoard, Action<SiegeBoardResponseDTO>? onComplete) => SendScore(
         answered =>
         {
-            if (SiegeEventSystem.Api is not { } api) return false;
+            if (Api is not { } api) return false;
             api.Submit(Math.Floor(SiegePrestige.Score), SiegeEventSystem.Progress, SiegeEventSystem.Slots, SiegeEventSystem.Wave,
                 LeaderboardIdentity.PlayerName(), LeaderboardIdentity.CountryCode(), SiegeEventState.ConfigVersion, includeBoard, answered);
             return true;
@@ -152,11 +107,137 @@ public sealed class SiegeEvent()
         static () => { },
         onComplete);
 
-    protected override bool CanAsk => SiegeEventSystem.Api is not null;
-
     protected override bool ScoreBeforeBoard => SiegeEventSystem.ScoringActive && SiegeEventSystem.ReportDue
         && SinceLastSubmit >= SiegeEventSystem.ReportBeforeBoardSeconds;
 
     protected override void SendScoreForBoard(bool includeBoard, Action<SiegeBoardResponseDTO>? onComplete) =>
         SendReport(includeBoard, onComplete);
+
+    protected override string ConfigVersion => SiegeEventState.ConfigVersion;
+    protected override SiegeEventApi MakeApi(FunctionsController functions) => new(functions);
+
+    /// <summary>The sandbox's client while it stands in.</summary>
+    protected override SiegeEventApi? StandIn => SiegeSandbox.Active ? SiegeSandbox.Api : null;
+
+    protected override string Name => "SiegeEvent";
+    protected override string SavedServerConfig => SiegeEventState.ConfigJson;
+    protected override SiegeServerConfigDTO? ReadServerConfig(string text) => SiegeWire.Read<SiegeServerConfigDTO>(text);
+
+    public override SiegeEventWindow Window => SiegeEventSchedule.Current;
+    public override bool InRun => RunController.Instance?.Mode is SiegeMode;
+    protected override bool UnlockedForGood => PlayerData.SiegeUnlocked;
+    protected override void UnlockForGood() => PlayerData.UnlockSiege();
+    protected override bool IsJoinedTo(string windowKey) => SiegeEventState.IsJoined(windowKey);
+    protected override string LastJoinedKey => SiegeEventState.LastJoinedKey;
+    protected override void BindSchedule(SiegeEventConfig? config) => SiegeEventSchedule.Bind(config);
+
+    /// <summary>A building's change is worth a report.</summary>
+    protected override void OnBinding()
+    {
+        SiegeBuildings.Changed.Remove(OnVillageChanged);
+        SiegeBuildings.Changed.Add(OnVillageChanged);
+    }
+
+    /// <summary>A village left with its storage started goes on filling it.</summary>
+    protected override void OnBound()
+    {
+        if (SiegeStorage.Started && !SiegeStorage.Away) SiegeStorage.BeginAway();
+    }
+
+    private void OnVillageChanged()
+    {
+        if (InRun) TrySendScore(force: false);
+    }
+
+    protected override void MarkEventEnded() => SiegeEventState.MarkEventEnded();
+
+    protected override void TickScoreOutside(float now)
+    {
+        if (!Session.SubmitInFlight) RetryFailedReport(now);
+        TrySendScore(force: false);
+    }
+
+    /// <summary>The quick retries after a failed report: at once, then 3, 6, 9 and 12 seconds apart.</summary>
+    private void RetryFailedReport(float now)
+    {
+        if (FailedReports is < 1 or > QuickRetries || now < Session.NextPendingRetry) return;
+        Session.NextPendingRetry = now + FailedReports * RetryStepSeconds;
+        TrySendScore(force: true);
+    }
+
+    protected override void TickRun(float dt, bool paused)
+    {
+        if (!paused)
+        {
+            SiegeBoosts.Tick(dt);
+            SiegeBuildings.Tick(dt);
+        }
+        if (SiegeSandbox.Active) SiegeSandbox.Tick();
+    }
+
+    /// <summary>The flow closes only a run that it opened, for a window of a bound config; a lab or a test may fight one alone.</summary>
+    protected override bool ClosesEndedRun => Enabled && EnteredRun;
+
+    protected override void TickPlaying(float now)
+    {
+        TrySendScore(force: false);
+        RetryFailedReport(now);
+        if (now < NextBoardRefresh || Session.SubmitInFlight) return;
+        NextBoardRefresh = now + SiegeEventSystem.BoardRefreshInterval;
+        OpenBoard(null, includeBoard: true);
+    }
+
+    protected override void RunTimedOut(string runKey)
+    {
+        SiegeAnalytics.Left(runKey, SiegeEventSystem.Wave, "time_up");
+        TrySendScore(force: true);
+    }
+
+    protected override void ExitRun()
+    {
+        EnteredRun = false;
+        RunController.Instance?.ExitSiege();
+    }
+
+    /// <summary>A new window begins a new run; a warp is priced on the income of the buildings that stand, so they stand first.</summary>
+    protected override void BeforeEntering()
+    {
+        SiegeEventSystem.StartRun();
+        SiegeBuildings.ResetToStart();
+        SiegeShop.ApplyCarriedGrants();
+    }
+
+    protected override void EnterRun(RunController host) => host.EnterSiege(Config);
+
+    /// <summary>The storage pays out, by its popup after the run's first entry, and the board is read two seconds in.</summary>
+    protected override void Entered()
+    {
+        EnteredRun = true;
+        SiegeEventSystem.CollectStorageOnReturn(allowPopup: SiegeEventState.CountEntry() > 1);
+        SiegeAnalytics.Entered(Window.Key, SiegeEventSystem.Slots, SiegeEventSystem.Wave);
+        NextBoardRefresh = SimClock.UnscaledTime + SiegeEventSystem.FirstBoardRefreshSeconds;
+    }
+
+    protected override void Leaving() => SiegeAnalytics.Left(Window.Key, SiegeEventSystem.Wave, "leave");
+
+    /// <summary>The server's config stays: it is the server's, not the saved game's.</summary>
+    protected override void ForgetOwnSession()
+    {
+        EnteredRun = false;
+        FailedReports = 0;
+        NextBoardRefresh = 0;
+    }
+
+    protected override int RankWithoutBucket(double score) => SiegeEventState.LastRank;
+    protected override string? UserIdOf(SiegeRowDTO row) => row.UserId;
+    public override double ScoreOf(SiegeRowDTO row) => SiegeEventSystem.WaveScoring ? row.Progress : row.Points;
+
+    /// <summary>Ties go to whoever joined first.</summary>
+    protected override bool AheadOnTie(SiegeRowDTO row) => SiegeEventState.JoinedAt is var joinedAt && (joinedAt <= 0 || row.JoinedAt < joinedAt);
+
+    protected override IEnumerable<SiegeRowDTO> InOrder(IEnumerable<SiegeRowDTO> others) =>
+        others.OrderByDescending(ScoreOf).ThenBy(row => row.JoinedAt).ThenBy(row => row.UserId, StringComparer.Ordinal);
+
+    protected override int SavedMemberCount => SiegeEventState.MemberCount;
+    protected override string RankLabelKey => "Events.Siege.RankLabel";
 }

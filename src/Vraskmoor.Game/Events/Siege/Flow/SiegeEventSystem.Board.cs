@@ -26,27 +26,11 @@ public static partial class SiegeEventSystem
 
     public static IReadOnlyList<SiegeRowDTO> Bucket => Session.Bucket;
 
-    public static int MemberCount =>
-        Session.MemberCount(SiegeEventState.MemberCount);
+    public static int MemberCount => Event.MemberCount;
 
     public static bool IsBoardOpen => Session.IsBoardOpen;
 
-    public static SiegeServerConfigDTO? ServerConfig
-    {
-        get
-        {
-            if (Event.ServerConfig is not null || SiegeEventState.ConfigJson.Length == 0) return Event.ServerConfig;
-            try
-            {
-                Event.ServerConfig = SiegeWire.Read<SiegeServerConfigDTO>(SiegeEventState.ConfigJson);
-            }
-            catch (Exception fault) when (fault is System.Text.Json.JsonException or InvalidOperationException)
-            {
-                Log.Warning("[SiegeEvent] Cached config parse failed: " + fault.Message);
-            }
-            return Event.ServerConfig;
-        }
-    }
+    public static SiegeServerConfigDTO? ServerConfig => Event.ServerConfig;
 
     public static int BucketSize =>
         ServerConfig is { BucketSize: > 1 } server ? server.BucketSize : Config is { } config ? Math.Max(2, config.BucketSize) : 100;
@@ -85,43 +69,21 @@ public static partial class SiegeEventSystem
     public static void ApplyBoardResponse(SiegeBoardResponseDTO answer, bool carriesResult) => Event.ApplyBoardResponse(answer, carriesResult);
 
     /// <summary>The rank a score would have in the loaded bucket; ties go to whoever joined first.</summary>
-    public static int RankFor(double score)
-    {
-        if (!Session.BucketLoaded) return SiegeEventState.LastRank;
-        int joinedAt = SiegeEventState.JoinedAt;
-        string uid = Uid;
-        return LeaderboardRanks.RankFor(score, Session.Bucket, row => LeaderboardRanks.IsOther(row.UserId, uid), ScoreOf,
-            row => joinedAt <= 0 || row.JoinedAt < joinedAt);
-    }
+    public static int RankFor(double score) => Event.RankFor(score);
 
     public static int CurrentRank() => RankFor(Score);
 
-    public static List<SiegeRowDTO> Others()
-    {
-        string uid = Uid;
-        return [.. Session.Bucket.Where(row => row is not null && row.UserId != uid)
-            .OrderByDescending(ScoreOf).ThenBy(row => row.JoinedAt).ThenBy(row => row.UserId, StringComparer.Ordinal)];
-    }
+    /// <summary>The other players' rows, by score, then the earlier join, then the uid.</summary>
+    public static List<SiegeRowDTO> Others() => Event.Others();
 
-    public static double ScoreOf(SiegeRowDTO row) => WaveScoring ? row.Progress : row.Points;
+    public static double ScoreOf(SiegeRowDTO row) => Event.ScoreOf(row);
 
-    public static string FormatRank(int rank) => rank.ToString(CultureInfo.InvariantCulture);
+    public static string FormatRank(int rank) => SiegeEvent.FormatRank(rank);
 
-    public static string FormatRankLabel(int rank) => Loc.Get("Events.Siege.RankLabel", rank <= 0 ? "-" : FormatRank(rank));
+    public static string FormatRankLabel(int rank) => Event.FormatRankLabel(rank);
 
     /// <summary>Every frame outside the Siege run.</summary>
-    public static void TickOutside()
-    {
-        if (!Enabled) return;
-        float now = SimClock.UnscaledTime;
-        if (now < Session.NextResultCheck) return;
-        Session.NextResultCheck = now + 1;
-        if (!Session.SubmitInFlight) RetryFailedReport(now);
-        TryReport(force: false);
-        RefreshLocalState();
-        Event.TickOwedCheck();
-        Event.TickPresent();
-    }
+    public static void TickOutside() => Event.TickOutside();
 
     /// <summary>Queues the result popup once for its key, after the results are settled.</summary>
     public static void PresentResult() => Event.PresentResult();

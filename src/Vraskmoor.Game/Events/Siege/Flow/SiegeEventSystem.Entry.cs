@@ -8,30 +8,12 @@ namespace Vraskmoor.Game.Events.Siege;
 public static partial class SiegeEventSystem
 {
     private const string StoragePopupKey = "siege_storage";
-    private const float FirstBoardRefreshSeconds = 2;
-    private const int QuickRetries = 5;
-    private const float RetryStepSeconds = 3;
+    internal const float FirstBoardRefreshSeconds = 2;
 
-    public static void Init(SiegeEventConfig? config)
-    {
-        Event.Config = config;
-        SiegeEventSchedule.Bind(config);
-        SiegeBuildings.Changed.Remove(OnVillageChanged);
-        SiegeBuildings.Changed.Add(OnVillageChanged);
-        PlayerData.RecordsChanged.Remove(LatchUnlock);
-        PlayerData.RecordsChanged.Add(LatchUnlock);
-        LatchUnlock();
-        Session.Results.Forget();
-        RefreshLocalState();
-        if (SiegeStorage.Started && !SiegeStorage.Away) SiegeStorage.BeginAway();
-        StateChanged.Raise();
-    }
+    public static void Init(SiegeEventConfig? config) => Event.Init(config);
 
     /// <summary>Unlocks the event for good once enough levels are cleared.</summary>
-    public static void LatchUnlock()
-    {
-        if (!PlayerData.SiegeUnlocked && Config is not null && PlayerData.LifetimeLevelsCleared >= LevelsToUnlock) PlayerData.UnlockSiege();
-    }
+    public static void LatchUnlock() => Event.LatchUnlock();
 
     public static void Join(Action<SiegeBoardResponseDTO>? onComplete) => Event.Join(onComplete);
 
@@ -41,32 +23,9 @@ public static partial class SiegeEventSystem
         if (SiegeEventState.EnsureRunFor(Window.Key)) SiegeBuildings.ResetToStart();
     }
 
-    public static bool TryEnter()
-    {
-        if (!Enabled || !Window.IsActive || !IsJoined) return false;
-        if (RunController.Instance is not { } run || run.Mode != BattleMode.Main) return false;
+    public static bool TryEnter() => Event.TryEnter();
 
-        StartRun();
-        // Before the carried products: a warp is priced on the income of the buildings that stand.
-        SiegeBuildings.ResetToStart();
-        SiegeShop.ApplyCarriedGrants();
-        Session.EndHandledKey = null;
-        run.EnterSiege(Config);
-        Event.EnteredRun = true;
-        CollectStorageOnReturn(allowPopup: SiegeEventState.CountEntry() > 1);
-        SiegeAnalytics.Entered(Window.Key, Slots, Wave);
-        Event.NextBoardRefresh = SimClock.UnscaledTime + FirstBoardRefreshSeconds;
-        StateChanged.Raise();
-        return true;
-    }
-
-    public static void Leave()
-    {
-        if (!InEvent) return;
-        SiegeAnalytics.Left(Window.Key, Wave, "leave");
-        RunController.Instance!.ExitSiege();
-        StateChanged.Raise();
-    }
+    public static void Leave() => Event.Leave();
 
     /// <summary>The run's screen is going: the storage starts filling, the score goes out, the state is written.</summary>
     public static void OnScreenClosing()
@@ -89,76 +48,12 @@ public static partial class SiegeEventSystem
     }
 
     /// <summary>Once a frame inside the Siege run.</summary>
-    public static void Tick(float dt, bool paused)
-    {
-        if (!InEvent) return;
-        if (!paused)
-        {
-            SiegeBoosts.Tick(dt);
-            SiegeBuildings.Tick(dt);
-        }
-        if (SiegeSandbox.Active) SiegeSandbox.Tick();
-
-        // The flow closes only a run that it opened, for a window of a bound config.
-        if (!Enabled || !Event.EnteredRun) return;
-        var window = Window;
-        float now = SimClock.UnscaledTime;
-        if (window.IsActive && window.Key == SiegeEventState.RunKey)
-        {
-            TryReport(force: false);
-            RetryFailedReport(now);
-            if (now >= Event.NextBoardRefresh && !Session.SubmitInFlight)
-            {
-                Event.NextBoardRefresh = now + BoardRefreshInterval;
-                OpenBoard(null, includeBoard: true);
-            }
-            return;
-        }
-
-        string runKey = SiegeEventState.RunKey;
-        if (Session.EndHandledKey != runKey)
-        {
-            Session.EndHandledKey = runKey;
-            SiegeAnalytics.Left(runKey, Wave, "time_up");
-            FlushReport();
-        }
-        if (now < Session.NextExitAttempt) return;
-        Session.NextExitAttempt = now + 1;
-        if (ControllerManager.Instance?.PopupController is { IsPopupShowing: true } popups)
-        {
-            popups.CloseAllPopups();
-            return;
-        }
-        Event.EnteredRun = false;
-        RunController.Instance?.ExitSiege();
-        RefreshLocalState();
-        StateChanged.Raise();
-        PresentResult();
-    }
+    public static void Tick(float dt, bool paused) => Event.Tick(dt, paused);
 
     /// <summary>The joined window is over once the window's key moves on: its reward is owed.</summary>
-    public static void RefreshLocalState()
-    {
-        string joined = SiegeEventState.JoinedKey;
-        if (!Enabled || joined.Length == 0 || joined == Window.Key) return;
-        SiegeEventState.MarkEventEnded();
-        Session.ForgetBucket();
-        StateChanged.Raise();
-    }
+    public static void RefreshLocalState() => Event.RefreshLocalState();
 
-    private static void OnVillageChanged()
-    {
-        if (InEvent) TryReport(force: false);
-    }
-
-    private static void RetryFailedReport(float now)
-    {
-        if (Event.FailedReports is < 1 or > QuickRetries || now < Session.NextPendingRetry) return;
-        Session.NextPendingRetry = now + Event.FailedReports * RetryStepSeconds;
-        TryReport(force: true);
-    }
-
-    private static void CollectStorageOnReturn(bool allowPopup)
+    internal static void CollectStorageOnReturn(bool allowPopup)
     {
         SiegeStorage.EndAway();
         if (!(SiegeStorage.Stored > 0) || SiegeStoragePopup.IsOpen) return;

@@ -14,7 +14,6 @@ public static partial class SiegeEventSystem
 {
     public const string DebugIgnoreUnlockKey = "vrask.siege.debug.ignoreunlock";
 
-    private const int DefaultLevelsToUnlock = 30;
     private const int DefaultStoragePopupSeconds = 180;
     private const float QuickReportSeconds = 20;
     private const float SlowReportSeconds = 60;
@@ -22,49 +21,37 @@ public static partial class SiegeEventSystem
     private const float BoardRefreshSeconds = 60;
 
 
-    static SiegeEventSystem() => StaticState.OnReset(() =>
-    {
-        Event.Config = null;
-        Event.Api = null;
-        Event.ServerConfig = null;
-        ResetSession();
-        Session.End();
-    });
+    static SiegeEventSystem() => StaticState.OnReset(static () => Event.End());
 
     /// <summary>What the Siege's screens show may have changed.</summary>
     public static Signal StateChanged { get; } = Signal.Static();
 
     public static Signal<SiegeBoardResponseDTO> BoardDataReceived { get; } = Signal.Static<SiegeBoardResponseDTO>();
 
-    /// <summary>What the event keeps while the app runs.</summary>
-    public static SiegeEvent Event { get; } = new();
+    /// <summary>What the event keeps while the app runs: its mode's.</summary>
+    public static SiegeEvent Event => SiegeMode.Event;
 
     public static SiegeEventConfig? Config => Event.Config;
 
-    public static bool Enabled => Config is { Enabled: true };
+    public static bool Enabled => Event.Enabled;
 
-    public static SiegeEventWindow Window => SiegeEventSchedule.Current;
+    public static SiegeEventWindow Window => Event.Window;
 
-    public static int LevelsToUnlock => Config?.LevelsToUnlock ?? DefaultLevelsToUnlock;
+    public static int LevelsToUnlock => Event.LevelsToUnlock;
 
-    public static bool IsUnlocked =>
-        DebugIgnoreUnlock || ShowEverythingMode.Enabled || PlayerData.SiegeUnlocked || PlayerData.LifetimeLevelsCleared >= LevelsToUnlock;
+    public static bool IsUnlocked => Event.IsUnlocked;
 
     public static bool DebugIgnoreUnlock => Event.DebugIgnoreUnlock;
 
-    public static void SetDebugIgnoreUnlock(bool on)
-    {
-        Event.SetDebugIgnoreUnlock(on);
-        StateChanged.Raise();
-    }
+    public static void SetDebugIgnoreUnlock(bool on) => Event.SetDebugIgnoreUnlock(on);
 
-    public static bool IsButtonVisible => Enabled && IsUnlocked && (Window.IsActive || InEvent);
+    public static bool IsButtonVisible => Event.IsButtonVisible;
 
-    public static bool InEvent => RunController.Instance is { InSiege: true };
+    public static bool InEvent => Event.InRun;
 
-    public static bool IsJoined => SiegeEventState.IsJoined(Window.Key);
+    public static bool IsJoined => Event.IsJoined;
 
-    public static bool JoinOpen => Enabled && IsUnlocked && Window.IsActive && SiegeEventSchedule.Now < Window.JoinClosesAt;
+    public static bool JoinOpen => Event.JoinOpen;
 
     public static bool WaveScoring => SiegeScore.IsWave(SiegeEventState.ScoreModel);
 
@@ -88,17 +75,9 @@ public static partial class SiegeEventSystem
     public static string NotReady => Loc.Get("Messages.Siege.ConnectionFailed");
 
     /// <summary>The run a report may still score for: its window while open, and for a few seconds after it ended.</summary>
-    public static string? ScoringKey
-    {
-        get
-        {
-            string run = SiegeEventState.RunKey;
-            return ScoringGrace.ScoringKey(run, SiegeEventState.LastJoinedKey, Window, SiegeEventSchedule.EndsAtForKey(run),
-                SiegeEventSchedule.Now);
-        }
-    }
+    public static string? ScoringKey => Event.ScoringKey;
 
-    public static bool ScoringActive => Enabled && ScoringKey is not null;
+    public static bool ScoringActive => Event.ScoringActive;
 
     /// <summary>The server has not yet confirmed the live score, in the record it last sent back.</summary>
     public static bool ReportDue =>
@@ -116,30 +95,15 @@ public static partial class SiegeEventSystem
     public static float BoardRefreshInterval => BoardRefreshSeconds;
 
     /// <summary>The sandbox's client while it stands in; else one over the server functions, or none without them.</summary>
-    public static SiegeEventApi? Api
-    {
-        get
-        {
-            if (SiegeSandbox.Active) return SiegeSandbox.Api;
-            if (Event.Api is not null) return Event.Api;
-            if (ControllerManager.Instance?.FunctionsController is { } functions) Event.Api = new SiegeEventApi(functions);
-            return Event.Api;
-        }
-    }
+    public static SiegeEventApi? Api => Event.Api;
 
     /// <summary>For a test's stand-in server; none again goes back to the one over the server functions.</summary>
-    internal static void UseApi(SiegeEventApi? api) => Event.Api = api;
+    internal static void UseApi(SiegeEventApi? api) => Event.UseApi(api);
 
     public static string? PlayerName() => LeaderboardIdentity.PlayerName();
 
     public static string? CountryCode() => LeaderboardIdentity.CountryCode();
 
     /// <summary>Forgets what the flow holds in memory when the saved game was replaced. The config and clients stay.</summary>
-    public static void ResetSession()
-    {
-        Session.Forget();
-        Event.EnteredRun = false;
-        Event.FailedReports = 0;
-        Event.NextBoardRefresh = 0;
-    }
+    public static void ResetSession() => Event.ResetSession();
 }

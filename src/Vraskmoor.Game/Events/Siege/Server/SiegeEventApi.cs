@@ -8,7 +8,7 @@ namespace Vraskmoor.Game.Events.Siege;
 /// The client of the Siege's four server functions. Every call hands its callback exactly one answer: a failure record when
 /// the network, the service or the answer fails. Nothing is retried here. The sandbox stands in by overriding the four calls.
 /// </summary>
-public class SiegeEventApi(FunctionsController? functions)
+public class SiegeEventApi(FunctionsController? functions) : ILeaderboardClient<SiegeBoardResponseDTO, SiegeClaimResponseDTO>
 {
     public const string OpenFunction = "opensiegeevent";
     public const string JoinFunction = "joinsiegeevent";

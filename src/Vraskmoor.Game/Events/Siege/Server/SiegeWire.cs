@@ -66,7 +66,7 @@ public class SiegeResponseDTO : ILeaderboardAnswer
 }
 
 /// <summary>The answer of open, join and submit.</summary>
-public sealed class SiegeBoardResponseDTO : SiegeResponseDTO
+public sealed class SiegeBoardResponseDTO : SiegeResponseDTO, IBoardWire<SiegeRowDTO, SiegeResultDTO>
 {
     public int ServerTime;
     public int Clock;
@@ -89,13 +89,33 @@ public sealed class SiegeBoardResponseDTO : SiegeResponseDTO
     public bool NotActive;
     public bool Throttled;
     public bool PendingRewardBlocked;
+
+    string? IBoardWire<SiegeRowDTO, SiegeResultDTO>.WindowKey => Window?.Key;
+    bool? IBoardWire<SiegeRowDTO, SiegeResultDTO>.PlayerJoined => Player?.Joined;
+    int IBoardWire<SiegeRowDTO, SiegeResultDTO>.PlayerRank => Player?.Rank ?? 0;
+    bool IBoardWire<SiegeRowDTO, SiegeResultDTO>.BucketIncluded => BucketIncluded;
+    IEnumerable<SiegeRowDTO?>? IBoardWire<SiegeRowDTO, SiegeResultDTO>.Rows => Bucket;
+    int IBoardWire<SiegeRowDTO, SiegeResultDTO>.MemberCount => MemberCount;
+    SiegeResultDTO? IBoardWire<SiegeRowDTO, SiegeResultDTO>.PendingResult => PendingResult;
+    SiegeResultDTO? IBoardWire<SiegeRowDTO, SiegeResultDTO>.LastResult => LastResult;
+    bool IBoardWire<SiegeRowDTO, SiegeResultDTO>.Unsettled => Unsettled;
+    bool IBoardWire<SiegeRowDTO, SiegeResultDTO>.PendingRewardBlocked => PendingRewardBlocked;
+    bool IBoardWire<SiegeRowDTO, SiegeResultDTO>.JoinClosed => JoinClosed;
+    bool IBoardWire<SiegeRowDTO, SiegeResultDTO>.Busy => Busy;
+    bool IBoardWire<SiegeRowDTO, SiegeResultDTO>.NotJoined => NotJoined;
+    bool IBoardWire<SiegeRowDTO, SiegeResultDTO>.NotActive => NotActive;
+    bool IBoardWire<SiegeRowDTO, SiegeResultDTO>.Throttled => Throttled;
 }
 
-public sealed class SiegeClaimResponseDTO : SiegeResponseDTO
+public sealed class SiegeClaimResponseDTO : SiegeResponseDTO, IClaimWire<SiegeResultDTO>
 {
     public bool AlreadyClaimed;
     public bool NothingToClaim;
     public SiegeResultDTO? Result;
+
+    bool IClaimWire<SiegeResultDTO>.AlreadyClaimed => AlreadyClaimed;
+    bool IClaimWire<SiegeResultDTO>.NothingToClaim => NothingToClaim;
+    SiegeResultDTO? IClaimWire<SiegeResultDTO>.Result => Result;
 }
 
 public sealed class SiegeWindowDTO
@@ -132,7 +152,7 @@ public sealed class SiegePlayerDTO : SiegeRowDTO
 }
 
 /// <summary>How a finished window ended for the player, and what it pays.</summary>
-public sealed class SiegeResultDTO
+public sealed class SiegeResultDTO : IResultWire
 {
     public string? Key;
     public int FinalRank;
@@ -145,6 +165,9 @@ public sealed class SiegeResultDTO
     public bool Claimed;
     public int CreatedAt;
     public int ExpiresAt;
+
+    string? IResultWire.Key => Key;
+    bool IResultWire.Claimed => Claimed;
 }
 
 public sealed class SiegeRewardDTO

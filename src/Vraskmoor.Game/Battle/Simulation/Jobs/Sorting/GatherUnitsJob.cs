@@ -2,7 +2,8 @@ namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
 /// <summary>
 /// Copies the units into their sorted order, writes the bodies that their neighbours will feel, and tallies the solid
-/// ones. It runs in blocks of <see cref="NeighbourGrid.Block"/>, which the tally takes as its own.
+/// ones. It runs in blocks of <see cref="NeighbourGrid.Block"/>, which the tally takes as its own, and the last block
+/// to finish adds up the tally.
 /// </summary>
 internal readonly struct GatherUnitsJob(SimState state, SimParams p) : IParallelJob
 {
@@ -23,11 +24,8 @@ internal readonly struct GatherUnitsJob(SimState state, SimParams p) : IParallel
             sorted[body].Swept = unit.Swept & ~p.SweepClear;
         }
         grid.Bodies.TallyBlockOf(start, end, grid.BodyCount);
-    }
-}
 
-/// <summary>Adds up the blocks' tallies of solid bodies, once all are written.</summary>
-internal readonly struct TallySolidJob(SimState state) : IJob
-{
-    public void Execute() => state.Grid.Bodies.SumBlocks(state.Grid.BodyCount);
+        // The block that finishes last adds up all the blocks' tallies, which a job of its own would wait in line to do.
+        if (grid.FinishTallyingBlock()) grid.Bodies.SumBlocks(grid.BodyCount);
+    }
 }

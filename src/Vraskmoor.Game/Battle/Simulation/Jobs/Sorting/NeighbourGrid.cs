@@ -15,6 +15,9 @@ internal sealed class NeighbourGrid
     /// <summary>The units that stay in each cell, all zero outside the sort; and while filling, each cell's next place.</summary>
     private readonly int[] _cellCounts, _cursors;
 
+    /// <summary>The blocks of bodies whose tally is still being written in this sort.</summary>
+    private int _blocksToTally;
+
     /// <summary>For each stored row, top first, the large units in the rows before it.</summary>
     private readonly int[] _largeBeforeRow;
 
@@ -100,12 +103,17 @@ internal sealed class NeighbourGrid
     public void FinishFilling()
     {
         _large.Span.Sort();
+        _blocksToTally = (BodyCount + Block - 1) / Block;
+        if (_blocksToTally == 0) Bodies.SumBlocks(0);
         for (int row = 0, passed = 0; row <= _layout.GridH; row++)
         {
             while (passed < _large.Count && _large[passed] < CellStart[row * _layout.GridW]) passed++;
             _largeBeforeRow[row] = passed;
         }
     }
+
+    /// <summary>Counts a block of bodies as tallied. Returns whether it was the last, once all are written and seen.</summary>
+    public bool FinishTallyingBlock() => Interlocked.Decrement(ref _blocksToTally) == 0;
 
     /// <summary>The sorted index of the unit that a body belongs to.</summary>
     public int UnitOf(int body) => body < UnitCount ? body : _large[body - UnitCount];
