@@ -131,7 +131,7 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
         AssertWithinReach(sittings);
     }
 
-    /// <summary>The same days with the waves, headless; a sitting of 20 minutes takes about half a minute.</summary>
+    /// <summary>The same days with the waves, headless: three to six minutes a row on a busy machine.</summary>
     [Theory(Explicit = true)]
     [InlineData(15, 20270104)]
     [InlineData(20, 20270104)]

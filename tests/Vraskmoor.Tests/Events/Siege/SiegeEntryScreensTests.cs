@@ -201,6 +201,30 @@ public sealed class SiegeEntryScreensTests
         }
     }
 
+    /// <summary>A window closed inside the village is a stretch away: on the next day's return the storage pays its hours.</summary>
+    [Fact]
+    public void QuittingInsideTheVillageFillsTheStorageUntilTheReturn()
+    {
+        var app = Open(Wednesday, cleared: 30);
+        JoinAndEnter(app);
+        SiegeCoins.Earn(1e6);
+        SiegeBuildings.TryBuy(0, 30);
+        app.Run(1);
+        var rate = SiegeBuildings.IncomePerSecond(withBoosts: false);
+        using var back = app.Restart(TimeSpan.FromHours(5));
+        back.Run(1.5);
+        back.Popups.CloseAllPopups();
+        back.Step();
+        back.Click(VraskUI.Instance!.SiegeButton);
+        back.Click(back.Find<SiegeEntryPopup>().PlayButton);
+        back.WaitUntil(() => RunController.Instance!.InSiege);
+        var storage = back.Find<SiegeStoragePopup>();
+        var cap = rate * (SiegeUpgrades.StorageHours * 3600);
+        Assert.Equal(cap.ToDouble(), SiegeStorage.Stored.ToDouble(), cap.ToDouble() * 1e-6);
+        Assert.True(SiegeStorage.AwaySeconds >= 5 * 3600, $"away {SiegeStorage.AwaySeconds} s");
+        back.Click(storage.CollectButton);
+    }
+
     [Theory]
     [InlineData("Monday, between windows", 2027, 1, 4, 30, false)]
     [InlineData("Wednesday, before the unlock", 2027, 1, 6, 29, false)]
