@@ -76,7 +76,8 @@ public sealed class DecalLayer : Node, IDecalSurface
         }
 
         (_view.Position, _view.Scale, _view.Visible) = (field / 2, field, true);
-        _ground.TexelExtent = 1f / Math.Min(size.X, size.Y);
+        // The quad is stretched to the field, and the device reads its longer stretch: a ground pixel is this much of it.
+        _ground.TexelExtent = 1f / (PixelsPerUnit * MathF.Max(field.X, field.Y));
         _view.Values.Set(ShaderValues.MainTexture, Texture);
         _stamp.Values.Set("_DecalField", Vector2.One / field);
         Clear();
