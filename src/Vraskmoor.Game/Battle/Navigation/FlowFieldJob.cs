@@ -9,6 +9,9 @@ internal readonly struct FlowFieldJob(NavGrid grid, CostQueue frontier, bool[] g
 {
     private const float Diagonal = 1.4142135f;
 
+    /// <summary>Up to here a float holds every whole number and half of each.</summary>
+    private const float ExactIntegers = 1 << 22;
+
     /// <summary>Walls push as if they were this many cells farther from the goal; a besieged wall pulls instead.</summary>
     private const float WallPush = 1.5f, WallPull = 2;
 
@@ -60,7 +63,10 @@ internal readonly struct FlowFieldJob(NavGrid grid, CostQueue frontier, bool[] g
         }
     }
 
-    /// <summary>The dearest step of the search, or not a number when some step may cost less than one.</summary>
+    /// <summary>
+    /// The dearest step of the search, or not a number when some step may cost less than one or a path so much that
+    /// costs lose their fractions.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float DearestStep()
     {
@@ -73,7 +79,10 @@ internal readonly struct FlowFieldJob(NavGrid grid, CostQueue frontier, bool[] g
             if (!(factor >= 1)) return float.NaN;
             dearest = MathF.Max(dearest, factor);
         }
-        return Diagonal * dearest;
+
+        // No path is dearer than a step into every cell; below this, a step always moves a cost to a later band.
+        float step = Diagonal * dearest;
+        return step * dist.Length < ExactIntegers ? step : float.NaN;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -106,7 +115,7 @@ internal readonly struct FlowFieldJob(NavGrid grid, CostQueue frontier, bool[] g
             bool isInnerRow = y > 0 && y < _height - 1;
             for (int x = 0; x < _width; x++, cell++)
             {
-                if (dist[cell] >= NavGrid.Unreachable) dir[cell] = default;
+                if (!(dist[cell] < NavGrid.Unreachable)) dir[cell] = default;
                 else if (isInnerRow && x > 0 && x < _width - 1) dir[cell] = DownhillInside(cell, offsets);
                 else dir[cell] = Downhill(x, y);
             }

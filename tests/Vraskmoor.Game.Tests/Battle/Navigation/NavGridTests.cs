@@ -106,9 +106,13 @@ public sealed class NavGridTests : IDisposable
         var random = new Xorshift(3);
         for (int i = 0; i < nav.Crowd.Length; i++) nav.Crowd[i] = random.NextInt(3) == 0 ? 9 * random.NextFloat() : 0;
 
-        // The vrask's way, the army's, its hunt for crowds, and a cost below one that only a heap may search.
+        // The vrask's way, the army's, its hunt for crowds; then a cost below one, and costs so dear that a long path's
+        // would lose its fractions, which only a heap may search.
         (float Vrask, float Army, float Hunted, bool IsBanded)[] searches =
-            [(0.6f, 0.3f, 0, true), (0, 0.45f, 0, true), (0, 0.45f, 0.3f, true), (-0.05f, 0.2f, 0, false)];
+        [
+            (0.6f, 0.3f, 0, true), (0, 0.45f, 0, true), (0, 0.45f, 0.3f, true), (-0.05f, 0.2f, 0, false),
+            (100, 0.3f, 0, false),
+        ];
         foreach (var (vrask, army, hunted, isBanded) in searches)
         {
             var (banded, heaped) = (Search(keepsHeap: false), Search(keepsHeap: true));
