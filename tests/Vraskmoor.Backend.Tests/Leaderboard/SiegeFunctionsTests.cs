@@ -305,6 +305,44 @@ public class SiegeFunctionsTests : TestBackend
         Assert.Equal("true", (await Claim(first))["nothingToClaim"]);
     }
 
+    /// <summary>
+    /// The server makes the first commit that settles a window lose its race, as a busy server may; the refusal in that
+    /// transaction is told once, when the try that was kept ends.
+    /// </summary>
+    [Fact]
+    public async Task ARefusalInATransactionTriedAgainIsToldOnce()
+    {
+        Assert.SkipUnless(OnServer, "Only the server has transactions that lose a race and are tried again.");
+        SetTime(Tuesday);
+        var ann = await LastingPlayer();
+        await Join(await ann());
+        await Submit(await ann(), 2.5, 3);
+        Sql("CREATE SEQUENCE lost_races");
+        Sql("""
+            CREATE FUNCTION lose_first_race() RETURNS trigger LANGUAGE plpgsql AS $$
+            BEGIN
+                IF nextval('lost_races') = 1 THEN RAISE EXCEPTION 'lost' USING ERRCODE = '40001'; END IF;
+                RETURN NULL;
+            END $$
+            """);
+        Sql("""
+            CREATE CONSTRAINT TRIGGER lose_first_race AFTER INSERT ON board_settled DEFERRABLE INITIALLY DEFERRED
+                FOR EACH ROW EXECUTE FUNCTION lose_first_race()
+            """);
+
+        SetTime(End.AddSeconds(25));
+        var refused = await Submit(await ann(), 2.5, 3, buildings: 0);
+
+        Assert.Equal("false", refused["success"]);
+        using (var database = Vraskmoor.Backend.Storage.Database.Hosted(ServerDatabase!))
+        {
+            Assert.Equal("2", database.Find(static row => row.Text("tries"), "SELECT CAST(last_value AS TEXT) AS tries FROM lost_races"));
+        }
+        string[] lines = Console.ToString().Split('\n');
+        Assert.Single(lines, line => line.Contains("submitsiegescore: refused", StringComparison.Ordinal));
+        Assert.Single(lines, line => line.Contains("settled:", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task AnUnclaimedResultBlocksTheNextJoin()
     {
