@@ -28,5 +28,5 @@ internal sealed class FunctionTable(Sessions sessions)
             : null;
 
     private static FunctionReply WithRequest<TRequest>(string body, Func<TRequest, FunctionReply> function)
-        where TRequest : class => Wire.Parse<TRequest>(body) is { } request ? function(request) : FunctionReply.Malformed;
+        where TRequest : class => Wire.ParseRequest<TRequest>(body) is { } request ? function(request) : FunctionReply.Malformed;
 }

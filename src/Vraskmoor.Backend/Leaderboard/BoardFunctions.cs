@@ -61,9 +61,9 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(
     public void AddTo(FunctionTable table)
     {
         table.AddSignedIn<TOpen>(names.Open, OpenBoard);
-        table.AddSignedIn<TOpen>(names.Join, (caller, request) => InTransaction(() => Join(caller, request)));
-        table.AddSignedIn<TSubmit>(names.Submit, (caller, request) => InTransaction(() => Submit(caller, request)));
-        table.AddSignedIn<EmptyRequest>(names.Claim, (caller, _) => InTransaction(() => Claim(caller)));
+        table.AddSignedIn<TOpen>(names.Join, (caller, request) => InTransaction(_ => Join(caller, request)));
+        table.AddSignedIn<TSubmit>(names.Submit, (caller, request) => InTransaction(told => Submit(caller, request, told)));
+        table.AddSignedIn<EmptyRequest>(names.Claim, (caller, _) => InTransaction(_ => Claim(caller)));
     }
 
     /// <summary>A refusal that comes before a join's own checks, such as an event switched off; none by default.</summary>
@@ -117,16 +117,19 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(
         return FunctionReply.Ok(answer);
     }
 
-    /// <summary>What was settled is told once the transaction has kept it, so a transaction tried again tells it once.</summary>
-    private FunctionReply InTransaction(Func<FunctionReply> work)
+    /// <summary>
+    /// What was settled or refused is told once the transaction has kept it: <paramref name="work"/> adds its lines to the
+    /// list it is given, which each try begins afresh, so a transaction tried again tells each line once.
+    /// </summary>
+    private FunctionReply InTransaction(Func<List<string>, FunctionReply> work)
     {
-        List<string> settled = [];
+        List<string> told = [];
         var reply = database.InTransaction(() =>
         {
-            settled = board.SettleDue();
-            return work();
+            told = board.SettleDue();
+            return work(told);
         });
-        foreach (string line in settled) console.WriteLine(line);
+        foreach (string line in told) console.WriteLine(line);
         return reply;
     }
 
@@ -139,7 +142,7 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(
         var window = board.WindowAt(board.Now, request.AlwaysOn);
         bool writes = board.AnyDue() || board.Unacknowledged(caller.Uid, request.GrantedKey)
             || (board.MemberOf(window.Key, caller.Uid) is { } member && Renames(member, request));
-        return writes ? InTransaction(() => Open(caller, request)) : Open(caller, request);
+        return writes ? InTransaction(_ => Open(caller, request)) : Open(caller, request);
     }
 
     private FunctionReply Open(Caller caller, TOpen request)
@@ -172,17 +175,24 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(
         return Answer(caller, window, member, bucket, request, includeBoard: false, Joined);
     }
 
-    private FunctionReply Submit(Caller caller, TSubmit request)
+    /// <summary>Every refused score goes to the console with its caller and why, so an operator sees who sends what.</summary>
+    private FunctionReply Submit(Caller caller, TSubmit request, List<string> told)
     {
         var (window, member, open) = board.ScoringWindow(caller.Uid, request.AlwaysOn, ScoresLatestJoin);
-        if (RefuseSubmit(caller, window) is { } refused) return Logged(refused, caller, window, "the event is off");
-        if (Invalid(request) is { } problem) return Logged(Refusal(caller, problem, null, window), caller, window, problem);
-        if (!open) return Logged(Refusal(caller, $"The {Noun} is not running.", "notActive", window), caller, window, "not running");
-        if (member is null) return Logged(Refusal(caller, $"Join the {Noun} first.", "notJoined", window), caller, window, "not joined");
+        FunctionReply Logged(FunctionReply refusal, string reason)
+        {
+            told.Add($"{names.Submit}: refused {caller.Uid} in {window.Key}: {reason}");
+            return refusal;
+        }
+
+        if (RefuseSubmit(caller, window) is { } refused) return Logged(refused, "the event is off");
+        if (Invalid(request) is { } problem) return Logged(Refusal(caller, problem, null, window), problem);
+        if (!open) return Logged(Refusal(caller, $"The {Noun} is not running.", "notActive", window), "not running");
+        if (member is null) return Logged(Refusal(caller, $"Join the {Noun} first.", "notJoined", window), "not joined");
         if (board.Unclaimed(caller.Uid) is { } unclaimed) return ClaimFirst(caller, window, unclaimed);
 
         double sinceJoin = board.Now - member.JoinedAt;
-        if (Unreachable(request, sinceJoin) is { } claim) return Logged(Refusal(caller, BeyondReach, null, window), caller, window, claim);
+        if (Unreachable(request, sinceJoin) is { } claim) return Logged(Refusal(caller, BeyondReach, null, window), claim);
 
         board.HoldMember(caller.Uid);
         member = board.MemberOf(window.Key, caller.Uid)!;
@@ -191,13 +201,6 @@ internal abstract class BoardFunctions<TOpen, TSubmit>(
         member = board.MemberOf(window.Key, caller.Uid)!;
         var bucket = board.BucketOf(window.Key, member.Bucket);
         return Answer(caller, window, member, bucket, request, request.IncludeBoard, extra);
-    }
-
-    /// <summary>Every refused score goes to the console with its caller and why, so an operator sees who sends what.</summary>
-    private FunctionReply Logged(FunctionReply refusal, Caller caller, CalendarWindow window, string reason)
-    {
-        console.WriteLine($"{names.Submit}: refused {caller.Uid} in {window.Key}: {reason}");
-        return refusal;
     }
 
     private FunctionReply Claim(Caller caller)

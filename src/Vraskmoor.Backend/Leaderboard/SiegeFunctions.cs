@@ -17,7 +17,6 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
     public const int BucketSize = 100;
     public const string WaveModel = "wave";
 
-    private const int MostBuildings = 32;
     private const string Closed = "The Siege is closed for now.";
 
     private static readonly BoardFunctionNames Names = new("opensiegeevent", "joinsiegeevent", "submitsiegescore", "claimsiegereward");
@@ -57,13 +56,14 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
         enabled ? null : Refusal(caller, Closed, "disabled", window);
 
     /// <summary>
-    /// Every number is finite and within its own bounds; progress is the waves cleared and a share of the current one. The
-    /// buildings are held to what a village can have when kept.
+    /// Every number is finite and within its own bounds; progress is the waves cleared and a share of the current one, and a
+    /// village has from one building to as many as the content has plots.
     /// </summary>
     protected override string? Invalid(SubmitRequest request)
     {
         if (!double.IsFinite(request.Points) || !double.IsFinite(request.Progress)) return "The score is not a number.";
         if (request.Points is < 0 or > EventPace.MostSiegePoints) return "The points are out of range.";
+        if (request.Buildings < 1 || request.Buildings > EventPace.SiegeBuildings.Count) return "The buildings are out of range.";
         return request.Wave < 0 || request.Progress < 0 || request.Progress > Math.Max(1, request.Wave) ? "The wave is out of range." : null;
     }
 
@@ -129,13 +129,13 @@ internal sealed class SiegeFunctions(Storage.Database database, LeaderboardServi
 
     protected override object ResultRecord(BoardResult result) => ResultOf(result);
 
-    /// <summary>Nothing that was kept ever falls; buildings are 1 to 32, and progress at least the waves cleared.</summary>
+    /// <summary>Nothing that was kept ever falls, and progress is at least the waves cleared.</summary>
     private static Standing Raise(Standing old, SubmitRequest sent)
     {
         int wave = Math.Max(old.Wave, sent.Wave);
         double progress = Math.Max(Math.Max(old.Progress, sent.Progress), wave - 1);
         return new Standing(
-            Math.Max(Math.Floor(sent.Points), old.Points), progress, Math.Max(old.Buildings, Math.Clamp(sent.Buildings, 1, MostBuildings)), wave);
+            Math.Max(Math.Floor(sent.Points), old.Points), progress, Math.Max(old.Buildings, sent.Buildings), wave);
     }
 
     /// <summary>A seat is the member's place in the order the bucket filled, so a later joiner never moves it.</summary>

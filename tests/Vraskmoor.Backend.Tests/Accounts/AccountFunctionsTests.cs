@@ -109,6 +109,28 @@ public class AccountFunctionsTests : TestBackend
         Assert.Equal(2, TakeMail().Count);
     }
 
+    /// <summary>No engine keeps U+0000, so any text holding it is malformed, whichever function and member it reaches.</summary>
+    [Fact]
+    public async Task ATextHoldingUPlus0000IsMalformedAndNoFailureOfTheDatabase()
+    {
+        var guest = await Guest();
+        object[] bodies =
+        [
+            new { uid = "a\0b", refreshToken = guest["refreshToken"] },
+            new { uid = guest["uid"], refreshToken = guest["refreshToken"], email = "a\0@example.com", password = Password },
+            new { email = "a\0@example.com", password = Password },
+        ];
+        string[] functions = ["refreshsession", "linkemail", "signinemail"];
+
+        foreach (var (function, body) in functions.Zip(bodies))
+        {
+            var reply = await Post(function, body);
+            Assert.Equal((400, "MALFORMED"), (reply.Status, reply.Error));
+        }
+        Assert.True((await Refresh(guest)).IsSuccess);
+        Assert.DoesNotContain("the database failed", Console.ToString());
+    }
+
     private async Task<string> MailedCode()
     {
         Assert.True((await Post("sendpasswordreset", new { email = Email })).IsSuccess);

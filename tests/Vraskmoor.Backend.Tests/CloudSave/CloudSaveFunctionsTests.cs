@@ -122,8 +122,11 @@ public class CloudSaveFunctionsTests : TestBackend
             ("", 400), ("{", 400), ("null", 400), ("[]", 400), ("{}", 400), (Body(0), 400), (Body(1, payload: ""), 400),
             (Body(1, payload: null), 400), (Body(1).Replace("\"desk\"", "7"), 400), (Body(1).Replace("desk", "\\ud800"), 400),
             (Body(1, payload: largest + "A"), 413), (Body(1, payload: largest + largest), 413),
+            (Body(1, payload: "a\u0000b"), 400), (Body(1).Replace("\"Ann\"", "\"A\\u0000\""), 400),
             .. new[] { "galaxy", "planet", "highestGalaxy", "planetsCleared", "lifetimePlanets", "prestiges", "playtimeSec", "gems" }
                 .Select(field => (Body(1, summary: (field, -1)), 400)),
+            .. new[] { "galaxy", "planet", "highestGalaxy", "planetsCleared", "lifetimePlanets", "prestiges" }
+                .Select(field => (Body(1, summary: (field, SaveSummary.MostLevels + 1L)), 400)),
             (Body(1, summary: ("playtimeSec", SaveSummary.MostPlaytimeSec + 1)), 400), (Body(1, summary: ("gems", long.MaxValue)), 400),
         ];
 

@@ -171,12 +171,13 @@ public class SiegeFunctionsTests : TestBackend
         }
         await Submit(players[0], 2.5, 3);
         await Submit(players[1], 4.25, 5);
-        var tie = await Submit(players[2], 2.5, 3, buildings: 40, includeBoard: true);
+        int most = EventPace.SiegeBuildings.Count;
+        var tie = await Submit(players[2], 2.5, 3, buildings: most, includeBoard: true);
 
         Assert.Equal(["4.25", "2.5", "2.5"], tie.Json!["bucket"]!.AsArray().Select(row => row!["progress"]!.ToString()));
-        Assert.Equal(("3", "32"), (Member(tie, "player", "rank"), Member(tie, "player", "buildings")));
+        Assert.Equal(("3", $"{most}"), (Member(tie, "player", "rank"), Member(tie, "player", "buildings")));
 
-        var lower = await Submit(players[1], 1, 12, buildings: 0);
+        var lower = await Submit(players[1], 1, 12);
         Assert.Equal(("11", "12", "1"), (Member(lower, "player", "progress"), Member(lower, "player", "wave"), Member(lower, "player", "buildings")));
     }
 
@@ -209,8 +210,10 @@ public class SiegeFunctionsTests : TestBackend
     [InlineData(0, 2, -3, "The wave is out of range.")]
     [InlineData(-1, 2, 3, "The points are out of range.")]
     [InlineData(0, 9, 3, "The wave is out of range.")]
+    [InlineData(0, 2, 3, "The buildings are out of range.", 0)]
+    [InlineData(0, 2, 3, "The buildings are out of range.", 999_999_999)]
     public async Task ANumberNoPlayCouldReachIsRefusedLoggedAndNeverShownNorLowersTheKeptOnes(
-        double points, double progress, int wave, string message)
+        double points, double progress, int wave, string message, int buildings = 1)
     {
         SetTime(Tuesday);
         string ann = (await Guest()).Token, bob = (await Guest()).Token;
@@ -219,7 +222,7 @@ public class SiegeFunctionsTests : TestBackend
         Pass(TimeSpan.FromSeconds(20));
         Assert.True((await Submit(ann, 4.5, 5)).IsSuccess);
 
-        var refused = await Post("submitsiegescore", Report(progress, wave, points: points), ann);
+        var refused = await Post("submitsiegescore", Report(progress, wave, buildings, points), ann);
         var lower = await Submit(ann, 1, 2);
 
         Assert.Equal(("false", message), (refused["success"], refused["message"]));
@@ -300,6 +303,44 @@ public class SiegeFunctionsTests : TestBackend
         Assert.Equal(("true", "2026-11-17"), (again["alreadyClaimed"], Member(again, "result", "key")));
         Assert.Null((await Open(first, grantedKey: "2026-11-17")).Json!["pendingResult"]);
         Assert.Equal("true", (await Claim(first))["nothingToClaim"]);
+    }
+
+    /// <summary>
+    /// The server makes the first commit that settles a window lose its race, as a busy server may; the refusal in that
+    /// transaction is told once, when the try that was kept ends.
+    /// </summary>
+    [Fact]
+    public async Task ARefusalInATransactionTriedAgainIsToldOnce()
+    {
+        Assert.SkipUnless(OnServer, "Only the server has transactions that lose a race and are tried again.");
+        SetTime(Tuesday);
+        var ann = await LastingPlayer();
+        await Join(await ann());
+        await Submit(await ann(), 2.5, 3);
+        Sql("CREATE SEQUENCE lost_races");
+        Sql("""
+            CREATE FUNCTION lose_first_race() RETURNS trigger LANGUAGE plpgsql AS $$
+            BEGIN
+                IF nextval('lost_races') = 1 THEN RAISE EXCEPTION 'lost' USING ERRCODE = '40001'; END IF;
+                RETURN NULL;
+            END $$
+            """);
+        Sql("""
+            CREATE CONSTRAINT TRIGGER lose_first_race AFTER INSERT ON board_settled DEFERRABLE INITIALLY DEFERRED
+                FOR EACH ROW EXECUTE FUNCTION lose_first_race()
+            """);
+
+        SetTime(End.AddSeconds(25));
+        var refused = await Submit(await ann(), 2.5, 3, buildings: 0);
+
+        Assert.Equal("false", refused["success"]);
+        using (var database = Vraskmoor.Backend.Storage.Database.Hosted(ServerDatabase!))
+        {
+            Assert.Equal("2", database.Find(static row => row.Text("tries"), "SELECT CAST(last_value AS TEXT) AS tries FROM lost_races"));
+        }
+        string[] lines = Console.ToString().Split('\n');
+        Assert.Single(lines, line => line.Contains("submitsiegescore: refused", StringComparison.Ordinal));
+        Assert.Single(lines, line => line.Contains("settled:", StringComparison.Ordinal));
     }
 
     [Fact]
