@@ -40,6 +40,23 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void APressGoesOnToWhatIsBeneathOnceTheWidgetItLandedOnHasMadeWay()
+    {
+        var under = _canvas.Add(new Button(() => _clicks++) { new Box(Color.White) }.Sized(200));
+        var cover = _canvas.Add(new Cover { new Box(Color.White).ClickThrough() }.Sized(400));
+        int covered = 0;
+        cover.Clicked.Add(() => covered++);
+
+        _app.Click(under.ScreenCenter);
+        Assert.Equal((1, 0, false), (_clicks, covered, cover.Active));
+
+        // One that answers so but stays where it is takes the press after all.
+        (cover.Active, cover.Steps) = (true, false);
+        _app.Click(under.ScreenCenter);
+        Assert.Equal((1, 1), (_clicks, covered));
+    }
+
+    [Fact]
     public void ADragThatStartsOnAButtonScrollsCoastsAndSpringsBack()
     {
         var view = _canvas.Add(new ScrollView(new Button(() => _clicks++).Tall(6000)));
@@ -163,5 +180,16 @@ public sealed class PointerTests : IDisposable
         for (; !InputQueue.IsEmpty; frames++) _app.Step();
         Assert.Equal((new string('a', 150) + "c@example.com", 1, false), (field.Text, _clicks, field.IsFocused));
         Assert.InRange(frames, 1, 6);
+    }
+
+    private sealed class Cover : Button, IPointerListener
+    {
+        public bool Steps { get; set; } = true;
+
+        bool IPointerListener.MakesWayForPress()
+        {
+            if (Steps) Active = false;
+            return true;
+        }
     }
 }

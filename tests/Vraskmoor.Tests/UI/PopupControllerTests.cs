@@ -200,6 +200,50 @@ public sealed class PopupControllerTests : IDisposable
         void Unasked() => Popups.ShowConfirmPopup("Starter", "Unasked.", "Buy", "Later", yes => bought += yes ? 1 : 0);
     }
 
+    /// <summary>
+    /// Just after it came unasked, a tap beside it over a control beneath goes to the control, and the popup comes back as
+    /// it was in its turn; over bare ground, or once it has been seen, the same tap closes it.
+    /// </summary>
+    [Fact]
+    public void APopupThatCameUnaskedStepsAsideForATapMeantForAControlBeneathWhileItComesIn()
+    {
+        var lockedTab = VraskUI.Instance!.TabBar.FindTab(TabIds.Skills)!.ScreenCenter;
+        var bare = Popups.DarkImage.ScreenCenter * new Vector2(1, 1.5f);
+        Assert.Null(UiSystem.HitTest(bare)?.FindAbove<Button>());
+
+        var offer = Unasked("offer");
+        _app.Click(lockedTab);
+        Assert.True(Popups.IsWarningActive, "The locked tab should say why it is locked.");
+        Assert.Equal((false, false), (offer.IsDestroyed, Popups.IsPopupShowing));
+        _app.WaitUntil(() => Popups.ActivePopup is not null);
+        Assert.Same(offer, Popups.ActivePopup);
+        Assert.Empty(_events);
+
+        _app.Run(0.6);
+        _app.Click(lockedTab);
+        Unasked("bare");
+        _app.Click(bare);
+        Assert.Equal(["offer hidden", "bare hidden"], _events);
+
+        // One with nothing left to say by its turn is dropped unseen, and a reload drops one that waits.
+        var done = Unasked("done");
+        _app.Click(lockedTab);
+        done.Wanted = false;
+        var waiting = Unasked("waiting");
+        _app.Click(lockedTab);
+        Popups.ResetForSceneReload();
+        Assert.Equal((true, true, false), (done.IsDestroyed, waiting.IsDestroyed, Popups.IsPopupActive()));
+        Assert.Equal(2, _events.Count);
+
+        Probe Unasked(string name)
+        {
+            Probe? opened = null;
+            Popups.EnqueuePopup(() => opened = Open(name));
+            _app.WaitUntil(() => opened is not null && Popups.ActivePopup == opened);
+            return opened!;
+        }
+    }
+
     private Probe Open(string name, bool byInstanceOnly = false)
     {
         var probe = new Probe(_events, byInstanceOnly) { Name = name };
@@ -214,6 +258,10 @@ public sealed class PopupControllerTests : IDisposable
         public Action? WhenHidden { get; set; }
 
         public override bool ClosesOnlyByInstance => byInstanceOnly;
+
+        public bool Wanted { get; set; } = true;
+
+        public override bool MayComeBack => Wanted;
 
         protected override void OnHide()
         {

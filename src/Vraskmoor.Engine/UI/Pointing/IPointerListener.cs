@@ -6,6 +6,12 @@ namespace Vraskmoor.Engine.UI.Pointing;
 /// </summary>
 public interface IPointerListener
 {
+    /// <summary>
+    /// Asked as a press lands, before <see cref="OnPointerDown"/>: one that answers true has stepped out of the way, and the
+    /// press goes to whatever is under the pointer then.
+    /// </summary>
+    bool MakesWayForPress() => false;
+
     /// <param name="point">In canvas units.</param>
     void OnPointerDown(Vector2 point) { }
 

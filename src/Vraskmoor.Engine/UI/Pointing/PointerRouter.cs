@@ -50,6 +50,13 @@ internal sealed class PointerRouter
         return false;
     }
 
+    private static bool MakesWay(Widget? widget)
+    {
+        bool madeWay = false;
+        Tell(widget, listener => madeWay |= listener.MakesWayForPress());
+        return madeWay;
+    }
+
     private static Widget? ListenerAbove(Widget? widget)
     {
         while (widget is not null && widget.Get<IPointerListener>() is null) widget = widget.Parent as Widget;
@@ -68,6 +75,7 @@ internal sealed class PointerRouter
     private void Press(Vector2 point)
     {
         _hit = Hit();
+        if (!CameBefore(_hit) && MakesWay(ListenerAbove(_hit))) _hit = Hit();
         if (CameBefore(_hit))
         {
             _hit = null;

@@ -25,6 +25,12 @@ public abstract class Popup : Widget
     /// </summary>
     public virtual bool OnEscape() => false;
 
+    /// <summary>
+    /// Asked of one that stepped aside for a tap meant for what lay beneath it, as it comes back: false when it has
+    /// nothing left to say, and then it is dropped unseen.
+    /// </summary>
+    public virtual bool MayComeBack => true;
+
     public void Show() => (Alpha, Scale) = (1, Vector2.One);
 
     /// <summary>Hides it within the call: <see cref="OnHide"/>, then the completion, then its destruction.</summary>

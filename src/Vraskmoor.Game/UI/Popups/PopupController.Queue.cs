@@ -13,12 +13,19 @@ public partial class PopupController
     /// </summary>
     private const float PointerRestSeconds = 1;
 
+    /// <summary>
+    /// How long after a popup that came unasked is first drawn a tap beside it may still be one that the player had begun
+    /// before it was there: one that lands on a control beneath goes to that control.
+    /// </summary>
+    private const float NoticeSeconds = 0.5f;
+
     /// <summary>In the order of arrival.</summary>
     private readonly List<PendingPopup> _pendingPopupQueue = [];
 
     private float _lastPopupClosedAt = float.NegativeInfinity;
     private float _pointerBusyAt = float.NegativeInfinity;
     private bool _mainScreenWasCovered;
+    private Arrival? _arrival;
 
     /// <summary>Runs the action once the delay is over and the player is on the main screen with no popup open.</summary>
     /// <param name="priority">Lower goes first; equals go in the order they came.</param>
@@ -45,8 +52,56 @@ public partial class PopupController
         bool playerIsIdle = now - _lastPopupClosedAt >= InterPopupGapSeconds && now - _pointerBusyAt >= PointerRestSeconds;
         while (!IsPopupShowing && playerIsIdle && TakeNextDue(now) is { } due)
         {
-            RunGuarded(due.ShowAction);
+            if (RunGuarded(due.ShowAction) && ActivePopup is { } opened) _arrival = new Arrival(opened, due, now);
         }
+    }
+
+    /// <summary>
+    /// A press on the dimmer just after a popup came unasked, over a control that would have taken it: the player was
+    /// already on the way there. The popup steps aside, as it was, to the head of the queue, and the press goes on to the
+    /// control.
+    /// </summary>
+    private bool StepsAsideForPress()
+    {
+        float now = SimClock.UnscaledTime;
+        if (_arrival is not { } arrival || _popupStack is not [var only] || only != arrival.Popup) return false;
+        if (now - arrival.OpenedAt >= NoticeSeconds || ControlBeneath(Pointer.Position) is null) return false;
+
+        var (popup, dim) = (arrival.Popup, DarkImage.Alpha);
+        _arrival = null;
+        _popupStack.Remove(popup);
+        popup.Active = false;
+        _pendingPopupQueue.Insert(0, arrival.Entry with { ShowAction = () => BringBack(popup, dim), ReadyAt = now, SetAside = popup });
+        DeactivateDarkImageIfUnused();
+        _pointerBusyAt = now;
+        return true;
+    }
+
+    /// <summary>The control that a press at this pixel would reach if no popup were open.</summary>
+    private Button? ControlBeneath(Vector2 pixel)
+    {
+        BlocksInput = false;
+        try
+        {
+            return UiSystem.HitTest(pixel)?.FindAbove<Button>() is { IsInteractableInTree: true } control ? control : null;
+        }
+        finally
+        {
+            BlocksInput = true;
+        }
+    }
+
+    /// <summary>A popup that stepped aside comes back as it was, unless it has no more to say.</summary>
+    private void BringBack(Popup popup, float dim)
+    {
+        if (popup.IsDestroyed) return;
+        if (!popup.MayComeBack)
+        {
+            popup.Kill();
+            return;
+        }
+        popup.Active = true;
+        PresentPopup(popup, dim);
     }
 
     /// <summary>The screen is hidden, or still coming back, behind a scene change's cover.</summary>
@@ -63,5 +118,8 @@ public partial class PopupController
         return next;
     }
 
-    private sealed record PendingPopup(Action ShowAction, float ReadyAt, int Priority, string? Key);
+    private sealed record Arrival(Popup Popup, PendingPopup Entry, float OpenedAt);
+
+    /// <param name="SetAside">The popup that the action brings back, kept hidden while it waits.</param>
+    private sealed record PendingPopup(Action ShowAction, float ReadyAt, int Priority, string? Key, Popup? SetAside = null);
 }

@@ -17,7 +17,7 @@ public partial class PopupController : Canvas
         : base(Layers.Popups)
     {
         _audio = audio;
-        DarkImage = Add(new Button(OnDarkImageClicked) { new Box(Color.Black).ClickThrough() }.Named("Dimmer").Hidden());
+        DarkImage = Add(new Dimmer(this) { new Box(Color.Black).ClickThrough() }.Named("Dimmer").Hidden());
         _toast = Add(new WarningUI());
     }
 
@@ -65,7 +65,9 @@ public partial class PopupController : Canvas
     /// <summary>Drops the queue, the stack and the toast at once, with no callbacks.</summary>
     public void ResetForSceneReload()
     {
+        foreach (var entry in _pendingPopupQueue) entry.SetAside?.Kill();
         _pendingPopupQueue.Clear();
+        _arrival = null;
         KillAbove(0);
         _isClosingPopup = false;
         _toast.Dismiss();
@@ -164,6 +166,12 @@ public partial class PopupController : Canvas
         DarkImage.BringToFront();
         top.BringToFront();
         _toast.BringToFront();
+    }
+
+    /// <summary>A tap on it closes the popup above, unless that popup has just come and the tap was meant for beneath.</summary>
+    private sealed class Dimmer(PopupController owner) : Button(owner.OnDarkImageClicked), IPointerListener
+    {
+        bool IPointerListener.MakesWayForPress() => owner.StepsAsideForPress();
     }
 
     private void Toast(string? message, WarningUI.AnimationType animationType, bool isLiteral)

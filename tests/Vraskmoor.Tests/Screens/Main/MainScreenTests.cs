@@ -10,6 +10,7 @@ using Vraskmoor.Game.Screens.Main.Offers;
 using Vraskmoor.Game.Screens.Roster;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Buttons;
+using Vraskmoor.Game.UI.Popups.Settings;
 using Vraskmoor.Game.UI.Tabs;
 using Vraskmoor.Tests.Fakes;
 
@@ -81,6 +82,63 @@ public sealed class MainScreenTests
         app.Click(heroes);
         app.Run(2);
         Assert.IsType<OfferPopup>(app.Popups.ActivePopup);
+    }
+
+    /// <summary>
+    /// The player taps, then rests for over a second, long enough for the next offer to open, and taps a tab a moment after
+    /// it has: the tab opens, and the offer comes back as it was once the player is back on the battle. Seen long enough,
+    /// a tap beside it closes it.
+    /// </summary>
+    [Theory]
+    [InlineData("en", 1.05, false)]
+    [InlineData("en", 1.2, false)]
+    [InlineData("en", 1.4, false)]
+    [InlineData("de", 1.05, false)]
+    [InlineData("de", 1.2, false)]
+    [InlineData("de", 1.4, false)]
+    [InlineData("de", 1.2, true)]
+    [InlineData("en", 1.2, true)]
+    public void ATabTappedJustAfterAnOfferOpensOpensAndTheOfferWaits(string language, double sinceLastTap, bool afterSwitch)
+    {
+        using var app = TestApp.Boot(
+            () =>
+            {
+                MonkeyTests.SeedLateSave();
+                Loc.SetLanguage(afterSwitch ? (language == "en" ? "de" : "en") : language);
+            },
+            world: new() { ShowsOffers = true });
+        app.WaitUntil(() => app.Popups.ActivePopup is OfferPopup);
+        app.Click(app.Popups.ActivePopup!.FindAll<PopupFrame>().Single().CloseButton);
+        if (afterSwitch)
+        {
+            app.Click(app.Find<SettingButtonUI>());
+            app.ClickText(language == "en" ? "Deutsch" : "English");
+            app.Click(app.Find<LanguageItemUI>(item => item.Code == language));
+        }
+        double tappedAt = app.Time.Seconds;
+        if (afterSwitch) app.WaitForGame();
+        app.WaitUntil(() => app.Popups.ActivePopup is OfferPopup);
+        var offer = app.Popups.ActivePopup!;
+        Assert.True(app.Time.Seconds - tappedAt < sinceLastTap, "The next offer should open before the tap on the tab.");
+        app.Run(tappedAt + sinceLastTap - app.Time.Seconds);
+
+        var heroes = Ui.TabBar.FindTab(TabIds.Heroes)!;
+        app.Click(heroes.ScreenCenter);
+        Assert.IsType<HeroesPageUI>(Ui.TabBar.GetActivePage());
+        Assert.False(app.Popups.IsPopupShowing);
+
+        // Back on the battle it comes again in its turn, behind any offer that came due meanwhile.
+        app.Click(heroes);
+        for (int other = 0; other < 3 && app.Popups.ActivePopup != offer; other++)
+        {
+            app.WaitUntil(() => app.Popups.ActivePopup is not null);
+            if (app.Popups.ActivePopup != offer) app.Click(app.Popups.ActivePopup!.FindAll<PopupFrame>().Single().CloseButton);
+        }
+        Assert.Same(offer, app.Popups.ActivePopup);
+        app.Run(1);
+        app.Click(heroes.ScreenCenter);
+        Assert.True(offer.IsDestroyed);
+        Assert.IsNotType<HeroesPageUI>(Ui.TabBar.GetActivePage());
     }
 
     [Fact]

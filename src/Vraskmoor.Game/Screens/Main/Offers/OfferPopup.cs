@@ -1,4 +1,5 @@
 using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main.Shop;
@@ -29,6 +30,9 @@ public sealed class OfferPopup : Popup
     public OfferKind Kind { get; }
     public string Trigger { get; }
     public TextButton BuyButton { get; }
+
+    /// <summary>Not once it is owned, closing, or in a mode that shows no offers.</summary>
+    public override bool MayComeBack => !_closing && !IsOwned(Kind) && RunController.Instance is { Mode.Offers: true };
 
     public static string? ProductIdFor(OfferKind kind) => kind switch
     {
