@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Vraskmoor.Backend.Accounts;
 using Vraskmoor.Backend.Functions;
 
 namespace Vraskmoor.Backend;
@@ -17,14 +18,8 @@ public sealed class BackendHost : IAsyncDisposable
     private readonly WebApplication _app;
     private readonly ServerFunctions _functions;
 
-    /// <summary>
-    /// Each function that hashes passwords takes turns of its own, a few at once, so that a flood of one kind of them keeps
-    /// the cores for everything else and slows only its own kind.
-    /// </summary>
-    private readonly Dictionary<string, SemaphoreSlim> _hashing = ServerFunctions.Hashing.ToDictionary(
-        static name => name, static _ => new SemaphoreSlim(PasswordsAtOnce), StringComparer.OrdinalIgnoreCase);
-
-    private static int PasswordsAtOnce => Math.Clamp(Environment.ProcessorCount / 4, 2, 4);
+    /// <summary>Hashing passwords is shared out among every backend of the process; see <see cref="HashingTurns"/>.</summary>
+    internal static HashingTurns Hashing { get; } = new(Math.Clamp(Environment.ProcessorCount / 4, 2, 4));
 
     private BackendHost(BackendOptions options)
     {
@@ -65,7 +60,6 @@ public sealed class BackendHost : IAsyncDisposable
         await _app.StopAsync();
         await _app.DisposeAsync();
         _functions.Dispose();
-        foreach (var turn in _hashing.Values) turn.Dispose();
     }
 
     private static WebApplication Build(BackendOptions options)
@@ -89,8 +83,9 @@ public sealed class BackendHost : IAsyncDisposable
     {
         using var reader = new StreamReader(context.Request.Body);
         string body = await reader.ReadToEndAsync(context.RequestAborted);
-        var turn = _hashing.GetValueOrDefault(function);
-        if (turn is not null) await turn.WaitAsync(context.RequestAborted);
+        var turn = ServerFunctions.Hashing.Contains(function, StringComparer.OrdinalIgnoreCase)
+            ? await Hashing.TakeAsync(string.Equals(function, ServerFunctions.SignIn, StringComparison.OrdinalIgnoreCase), context.RequestAborted)
+            : null;
         FunctionReply reply;
         try
         {

@@ -19,6 +19,12 @@ public sealed record BackendOptions
     /// </summary>
     public string? Database { get; init; }
 
+    /// <summary>
+    /// The key of 32 bytes that seals the codes in a shared database's outbox. A backend on a database server without one
+    /// keeps no reset mail and answers a reset as unavailable.
+    /// </summary>
+    public byte[]? MailKey { get; init; }
+
     /// <summary>With one, it speaks only HTTPS, which devices on other machines need; without, plain HTTP.</summary>
     public X509Certificate2? Certificate { get; init; }
 

@@ -45,6 +45,15 @@ internal static class Program
 
     private const string DatabaseVariable = "VRASKMOOR_DATABASE";
 
+    /// <summary>The key that seals the reset codes in a shared database's outbox: 32 bytes in base64.</summary>
+    private const string MailKeyVariable = "VRASKMOOR_MAIL_KEY";
+
+    private static readonly Option<bool> TakeMailOption = new("--take-mail")
+    {
+        Description = $"Prints every reset mail waiting in the database's outbox, its code opened with the key in {MailKeyVariable}, "
+            + "takes them out of it, and ends, so that a mail sender can deliver them.",
+    };
+
     private static readonly Option<DateTimeOffset?> At = new("--at")
     {
         Description = "Starts the clock at this moment, such as 2026-10-09T12:00:00Z, and runs it on from there, so that a trial "
@@ -72,9 +81,11 @@ internal static class Program
         KeepThreadsReady();
         var command = new RootCommand("The server functions of Vraskmoor.")
         {
-            Listen, DataDir, DatabaseOption, Certificate, At, RivalsOption,
+            Listen, DataDir, DatabaseOption, Certificate, At, RivalsOption, TakeMailOption,
         };
-        command.SetAction((parsed, stop) => RunAsync(
+        command.SetAction((parsed, stop) => parsed.GetValue(TakeMailOption)
+            ? Task.FromResult(TakeMail(parsed.GetValue(DatabaseOption) ?? NullIfEmpty(Environment.GetEnvironmentVariable(DatabaseVariable))))
+            : RunAsync(
             parsed.GetRequiredValue(Listen), parsed.GetRequiredValue(DataDir),
             parsed.GetValue(DatabaseOption) ?? NullIfEmpty(Environment.GetEnvironmentVariable(DatabaseVariable)),
             parsed.GetValue(Certificate), parsed.GetValue(At) is { } at ? new ShiftedTime(at) : TimeProvider.System,
@@ -90,6 +101,32 @@ internal static class Program
     }
 
     private static string? NullIfEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
+
+    /// <summary>The mail key from the environment; an empty one is none, and one that is not 32 bytes in base64 is refused.</summary>
+    private static byte[]? MailKey()
+    {
+        if (NullIfEmpty(Environment.GetEnvironmentVariable(MailKeyVariable)) is not { } text) return null;
+        byte[] key = new byte[text.Length];
+        return Convert.TryFromBase64String(text, key, out int length) && length == Accounts.MailSeal.KeyBytes
+            ? key[..length]
+            : throw new ArgumentException($"{MailKeyVariable} is not {Accounts.MailSeal.KeyBytes} bytes in base64.");
+    }
+
+    private static int TakeMail(string? database)
+    {
+        try
+        {
+            if (database is null) return Fail(BadOption, $"--take-mail needs --database or {DatabaseVariable}.");
+            if (MailKey() is not { } key) return Fail(BadOption, $"--take-mail needs the key in {MailKeyVariable}.");
+            using var opened = Storage.Database.Hosted(database);
+            foreach (string mail in Accounts.PasswordResetFunctions.TakeMail(opened, key)) Console.WriteLine(mail + "\n");
+            return 0;
+        }
+        catch (ArgumentException exception)
+        {
+            return Fail(BadOption, exception.Message);
+        }
+    }
 
     private static async Task<int> RunAsync(
         string listen, string dataFolder, string? database, FileInfo? certificateFile, TimeProvider time, bool rivals,
@@ -109,6 +146,7 @@ internal static class Program
                     Certificate = certificate,
                     Time = time,
                     Rivals = rivals,
+                    MailKey = MailKey(),
                 });
             Console.WriteLine($"Listening on {host.Address}");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);

@@ -35,7 +35,10 @@ public sealed class ServerFunctions : IDisposable
     public IReadOnlyCollection<string> Names => _table.Names;
 
     /// <summary>The functions that hash or check a password, which costs a core for a good while.</summary>
-    public static IReadOnlyList<string> Hashing { get; } = ["signInEmail", "linkEmail", "confirmPasswordReset"];
+    public static IReadOnlyList<string> Hashing { get; } = [SignIn, "linkEmail", "confirmPasswordReset"];
+
+    /// <summary>The hashing function that a player waits on to play, which keeps a turn of its own.</summary>
+    public const string SignIn = "signInEmail";
 
     internal Database Database { get; }
 

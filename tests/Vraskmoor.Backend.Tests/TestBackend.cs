@@ -22,6 +22,9 @@ public abstract class TestBackend : IAsyncLifetime
 
     private string? _schema;
 
+    /// <summary>The operator's key to the codes in a shared database's outbox.</summary>
+    private static readonly byte[] MailKey = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
+
     /// <summary>Many calls at once wait on the database here as on a hosted backend.</summary>
     static TestBackend() => Program.KeepThreadsReady();
 
@@ -74,6 +77,7 @@ public abstract class TestBackend : IAsyncLifetime
         Time = _clock,
         DataFolder = Folder,
         Database = ServerDatabase,
+        MailKey = MailKey,
         Console = TextWriter.Synchronized(Console),
     };
 
@@ -102,12 +106,7 @@ public abstract class TestBackend : IAsyncLifetime
         if (ServerDatabase is not null)
         {
             using var database = Database.Hosted(ServerDatabase);
-            return database.InTransaction(() =>
-            {
-                var mails = database.FindAll(row => row.Text("mail"), "SELECT mail FROM outbox ORDER BY id");
-                database.Execute("DELETE FROM outbox");
-                return mails;
-            });
+            return PasswordResetFunctions.TakeMail(database, MailKey);
         }
         string outbox = Path.Combine(Folder, PasswordResetFunctions.OutboxFolder);
         if (!Directory.Exists(outbox)) return [];

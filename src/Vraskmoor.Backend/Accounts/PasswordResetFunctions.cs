@@ -31,8 +31,9 @@ internal sealed class PasswordResetFunctions(
             ON CONFLICT (uid) DO UPDATE SET code_hash = excluded.code_hash, expires_at = excluded.expires_at
             """,
             user.Uid, Secrets.Hash(code), options.Time.MsAfter(CodeLife));
-        PutInOutbox(email, code);
-        return FunctionReply.Success;
+        if (PutInOutbox(email, code)) return FunctionReply.Success;
+        options.Console.WriteLine($"sendPasswordReset: no mail kept for {user.Uid}: the backend has no mail key");
+        return FunctionReply.Unavailable;
     }
 
     private FunctionReply Confirm(ConfirmRequest request)
@@ -62,24 +63,27 @@ internal sealed class PasswordResetFunctions(
     }
 
     /// <summary>
-    /// A shared database keeps the mail itself, so that whichever backend wrote it, the operator finds it in one place; the
-    /// embedded one writes it to the data folder. Mail older than a code's life holds only dead codes, and goes as each new
-    /// one is written, so the outbox never grows without end.
+    /// A shared database keeps the mail itself, so that whichever backend wrote it, the operator finds it in one place, with
+    /// its code sealed by the operator's mail key and opened only as the operator takes the mail out; without a key no mail is
+    /// kept there. The embedded one writes it to the data folder. Mail older than a code's life holds only dead codes, and
+    /// goes as each new one is written, so the outbox never grows without end.
     /// </summary>
-    private void PutInOutbox(string email, string code)
+    private bool PutInOutbox(string email, string code)
     {
-        string mail = Mail(email, code);
         long now = options.Time.NowMs(), dead = now - (long)CodeLife.TotalMilliseconds;
         if (database.IsHosted)
         {
+            if (options.MailKey is not { } key) return false;
+            string sealedMail = Mail(email, MailSeal.Seal(key, code));
             database.InTransaction(() =>
             {
                 database.Execute("DELETE FROM outbox WHERE written_at <= ?1", dead);
-                return database.Execute("INSERT INTO outbox (written_at, mail) VALUES (?1, ?2)", now, mail);
+                return database.Execute("INSERT INTO outbox (written_at, mail) VALUES (?1, ?2)", now, sealedMail);
             });
-            return;
+            return true;
         }
-        if (options.DataFolder is null) return;
+        string mail = Mail(email, code);
+        if (options.DataFolder is null) return true;
         string outbox = Path.Combine(options.DataFolder, OutboxFolder);
         PrivateFolder.Create(outbox);
         foreach (string file in Directory.EnumerateFiles(outbox, "*.eml"))
@@ -88,7 +92,16 @@ internal sealed class PasswordResetFunctions(
             if (long.TryParse(name.AsSpan(0, Math.Max(0, name.IndexOf('-'))), out long written) && written <= dead) File.Delete(file);
         }
         File.WriteAllText(Path.Combine(outbox, $"{now}-{Guid.NewGuid():N}.eml"), mail);
+        return true;
     }
+
+    /// <summary>Every mail waiting in a shared database's outbox, oldest first, its code opened, and taken out of the table.</summary>
+    public static List<string> TakeMail(Database database, byte[] key) => database.InTransaction(() =>
+    {
+        var mails = database.FindAll(static row => row.Text("mail"), "SELECT mail FROM outbox ORDER BY id");
+        database.Execute("DELETE FROM outbox");
+        return mails.ConvertAll(mail => MailSeal.Open(key, mail));
+    });
 
     private static string Mail(string email, string code) => $"""
             To: {email}

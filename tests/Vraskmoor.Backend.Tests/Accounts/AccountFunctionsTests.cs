@@ -109,6 +109,19 @@ public class AccountFunctionsTests : TestBackend
         Assert.Equal(2, TakeMail().Count);
     }
 
+    [Fact]
+    public async Task ASharedDatabaseWithoutAMailKeyKeepsNoResetMail()
+    {
+        Assert.SkipUnless(OnServer, "Only a shared database keeps its mail in a table.");
+        await SignUp();
+        await RestartAsync(options => options with { MailKey = null });
+
+        var reply = await Post("sendpasswordreset", new { email = Email });
+        Assert.Equal((503, "UNAVAILABLE"), (reply.Status, reply.Error));
+        Assert.Empty(TakeMail());
+        Assert.Contains("no mail key", Console.ToString());
+    }
+
     /// <summary>No engine keeps U+0000, so any text holding it is malformed, whichever function and member it reaches.</summary>
     [Fact]
     public async Task ATextHoldingUPlus0000IsMalformedAndNoFailureOfTheDatabase()
@@ -134,9 +147,12 @@ public class AccountFunctionsTests : TestBackend
     private async Task<string> MailedCode()
     {
         Assert.True((await Post("sendpasswordreset", new { email = Email })).IsSuccess);
+        string stored = StoredText();
         string[] lines = Assert.Single(TakeMail()).Split('\n');
         Assert.Equal($"To: {Email}", lines[0]);
-        return lines.Single(line => line.StartsWith("Code: ", StringComparison.Ordinal))["Code: ".Length..];
+        string code = lines.Single(line => line.StartsWith("Code: ", StringComparison.Ordinal))["Code: ".Length..];
+        Assert.DoesNotContain(code, stored);
+        return code;
     }
 }
 

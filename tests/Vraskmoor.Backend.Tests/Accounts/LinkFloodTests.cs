@@ -49,6 +49,34 @@ public sealed class LinkFloodTests(ITestOutputHelper output) : TestBackend
     }
 
     /// <summary>
+    /// Real guests linking fresh addresses, each link hashing a password, from many senders at once: all the hashing
+    /// functions share one budget, so no more passwords are ever hashed at once than it allows, and a sign-in still gets its
+    /// turn while the flood lasts.
+    /// </summary>
+    [Fact]
+    public async Task AFloodOfRealLinksKeepsTheHashingWithinItsBudgetAndLetsASignInThrough()
+    {
+        await SignUp();
+        long hashedBefore = Credentials.Hashings;
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+        var floods = Enumerable.Range(0, Senders).Select(sender => Task.Run(async () =>
+        {
+            for (int call = 0; !stop.IsCancellationRequested; call++)
+            {
+                var reply = await Link(await Guest(), $"real{sender}.{call}@example.com", "a strong enough password");
+                Assert.True(reply.IsSuccess, reply.Error);
+            }
+        })).ToArray();
+
+        await Task.Delay(TimeSpan.FromMilliseconds(300));
+        Assert.True((await SignIn()).IsSuccess);
+        await Task.WhenAll(floods);
+
+        Assert.True(Credentials.Hashings - hashedBefore > BackendHost.Hashing.Turns, $"only {Credentials.Hashings - hashedBefore} passwords were hashed");
+        Assert.InRange(Credentials.MostAtOnce, 1, BackendHost.Hashing.Turns);
+    }
+
+    /// <summary>
     /// A linked account's own session can no more make the server hash than a made-up one: a new address is refused before
     /// any hashing, and the same link again counts as a guess at the password.
     /// </summary>
