@@ -34,6 +34,51 @@ public sealed partial class FolderOrderTests
         Assert.True(breaches.Count == 0, "A folder names one above it:\n" + string.Join("\n", breaches));
     }
 
+    /// <summary>
+    /// A global using reaches every file, Battle's too, without any of them naming the folder: none in the game's sources or
+    /// its build files may bring in a folder that some lower one must not name.
+    /// </summary>
+    [Fact]
+    public void NoGlobalUsingBringsAnUpperFolderIntoEveryFile()
+    {
+        string game = Path.GetFullPath(Path.Combine(Assets.Root, "..", "src", "Vraskmoor.Game"));
+        string root = Path.GetFullPath(Path.Combine(game, "..", ".."));
+        string[] builds =
+        [
+            .. Directory.EnumerateFiles(game, "*.*", SearchOption.AllDirectories)
+                .Where(file => Path.GetExtension(file) is ".csproj" or ".props" or ".targets")
+                .Where(file => !file.Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj")),
+            .. new[] { game, Path.GetDirectoryName(game)!, root }
+                .SelectMany(folder => new[] { "Directory.Build.props", "Directory.Build.targets" }.Select(name => Path.Combine(folder, name)))
+                .Where(File.Exists),
+        ];
+        var breaches = new List<string>();
+        foreach (string file in Sources(game).Concat(builds.Distinct()))
+        {
+            string name = Path.GetRelativePath(root, file).Replace('\\', '/');
+            breaches.AddRange(GlobalBreaches(File.ReadAllText(file), file.EndsWith(".cs")).Select(found => $"{name}:{found.Line} {found.Text}"));
+        }
+        Assert.True(breaches.Count == 0, "A global using brings in an upper folder:\n" + string.Join("\n", breaches));
+    }
+
+    [Theory]
+    [InlineData("global using Vraskmoor.Game.Events.Warband;\n", true, 1)]
+    [InlineData("using System;\nglobal using static Vraskmoor.Game.Screens.Main.VraskUI;\n", true, 2)]
+    [InlineData("global using Shown = global::Vraskmoor.Game.Events.Siege.SiegeBattle;\n", true, 1)]
+    [InlineData("<ItemGroup>\n  <Using Include=\"Vraskmoor.Game.Events.Warband\" />\n</ItemGroup>\n", false, 2)]
+    [InlineData("<ItemGroup>\n  <Using Include='Vraskmoor.Game.Screens.Main' Static='true' />\n</ItemGroup>\n", false, 2)]
+    public void AGlobalUsingOfAnUpperFolderIsNamedByItsLine(string text, bool csharp, int line) =>
+        Assert.Equal([line], GlobalBreaches(text, csharp).Select(found => found.Line));
+
+    /// <summary>Global usings of the game's other folders and of other assemblies, and plain usings, are let through.</summary>
+    [Theory]
+    [InlineData("global using SiegeEventWindow = Vraskmoor.Leaderboard.CalendarWindow;\n", true)]
+    [InlineData("global using Vraskmoor.Game.Battle.Run;\nusing Vraskmoor.Game.Events.Warband;\n", true)]
+    [InlineData("// global using Vraskmoor.Game.Events.Warband;\n", true)]
+    [InlineData("<Using Include=\"Vraskmoor.Game.UI.Buttons\" />\n<!-- <Using Include=\"Vraskmoor.Game.Events\" /> -->\n", false)]
+    public void OtherGlobalUsingsAreLetThrough(string text, bool csharp) =>
+        Assert.Empty(GlobalBreaches(text, csharp));
+
     /// <summary>A using, an alias, a fully written name and a name written from a namespace's parent all count.</summary>
     [Theory]
     [InlineData("using Vraskmoor.Game.Events.Warband;\n", 1)]
@@ -88,9 +133,27 @@ public sealed partial class FolderOrderTests
         }
     }
 
+    private static IEnumerable<(int Line, string Text)> GlobalBreaches(string text, bool csharp)
+    {
+        string upper = string.Join("|", Rules.SelectMany(rule => rule.Above).Distinct().Select(Regex.Escape));
+        var found = csharp
+            ? new Regex($@"^\s*global\s+using\b[^;]*\bVraskmoor\.Game\.(?:{upper})\b", RegexOptions.Multiline)
+            : new Regex($@"<Using\s[^>]*\bInclude\s*=\s*[""']Vraskmoor\.Game\.(?:{upper})\b");
+        string code = csharp ? WithoutCommentsAndTexts(text) : XmlComment().Replace(text, Blank);
+        string[] lines = code.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (found.IsMatch(lines[i])) yield return (i + 1, text.Split('\n')[i].Trim());
+        }
+    }
+
+    [GeneratedRegex("<!--.*?-->", RegexOptions.Singleline)]
+    private static partial Regex XmlComment();
+
     /// <summary>Blanks comments, strings and characters, keeping every line where it was.</summary>
-    private static string WithoutCommentsAndTexts(string source) =>
-        Blanked().Replace(source, match => new string(match.Value.Select(c => c == '\n' ? '\n' : ' ').ToArray()));
+    private static string WithoutCommentsAndTexts(string source) => Blanked().Replace(source, Blank);
+
+    private static string Blank(Match match) => new(match.Value.Select(c => c == '\n' ? '\n' : ' ').ToArray());
 
     [GeneratedRegex("""//[^\n]*|/\*.*?\*/|@"(?:[^"]|"")*"|\$?"(?:[^"\\\n]|\\.)*"|'(?:[^'\\\n]|\\.)+'""", RegexOptions.Singleline)]
     private static partial Regex Blanked();

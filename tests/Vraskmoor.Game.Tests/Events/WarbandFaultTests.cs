@@ -125,38 +125,4 @@ public sealed class WarbandFaultTests : IDisposable
         _battle.Run(3);
         Assert.False(_battle.Host.InEvent);
     }
-
-    /// <summary>Remembers what it is given, and counts the writes.</summary>
-    private sealed class CountingStore : IPreferenceStore
-    {
-        private readonly MemoryPreferenceStore _inner = new();
-        private int _writes;
-        private int _eventWrites;
-
-        public Dictionary<string, object> Load() => _inner.Load();
-
-        public void Write(IReadOnlyDictionary<string, object?> changes)
-        {
-            _writes++;
-            if (changes.ContainsKey(VraskEventState.Key)) _eventWrites++;
-            _inner.Write(changes);
-        }
-
-        public int WritesDuring(Func<bool> action)
-        {
-            int before = _writes;
-            Assert.True(action());
-            return _writes - before;
-        }
-
-        /// <summary>Counts only the writes of the event's state, for actions that play frames in which other records save.</summary>
-        public int EventWritesDuring(Func<bool> action)
-        {
-            int before = _eventWrites;
-            Assert.True(action());
-            return _eventWrites - before;
-        }
-
-        public int WritesDuring(Func<long> action) => WritesDuring(() => action() > 0);
-    }
 }

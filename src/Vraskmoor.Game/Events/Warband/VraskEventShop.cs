@@ -11,6 +11,8 @@ namespace Vraskmoor.Game.Events.Warband;
 /// </summary>
 public static class VraskEventShop
 {
+    private static readonly WarbandShop Shop = new();
+
     public static Signal Changed { get; } = Signal.Static();
 
     public static VraskEventConfig? Config => VraskEventSystem.Config ?? ControllerManager.Instance?.GameResources.EventConfig;
@@ -49,34 +51,8 @@ public static class VraskEventShop
 
     public static double IncomeMultiplier => BundleIncomeMultiplier(false) * BundleIncomeMultiplier(true);
 
-    /// <summary>Grants a completed purchase; false for a product that is not the event's.</summary>
-    public static bool Grant(string productId)
-    {
-        if (!IsShopProduct(productId)) return false;
-
-        // The gems, the steak, the bundle and the carried list reach storage together.
-        using var together = Prefs.SaveTogether();
-        if (IsBundle(productId) && Bundle(IsBundleB(productId)) is { Gems: > 0 } bundle)
-        {
-            PlayerData.AwardGems(bundle.Gems, "iap_purchase");
-        }
-
-        // Joining has closed, or the player never joined: a run that cannot be entered would swallow the purchase.
-        var window = VraskEventSystem.Window;
-        if (window.IsActive && (VraskEventSystem.IsJoined || VraskEventSystem.JoinOpen))
-        {
-            VraskEventSystem.EnsureRun(window.Key);
-            if (!GrantToRun(productId)) Carry(productId);
-        }
-        else
-        {
-            Carry(productId);
-            Log.Info($"[VraskEvent] {productId} arrived with no event running — kept for the next one.");
-        }
-        VraskEventAnalytics.ShopPurchase(productId);
-        Changed.Raise();
-        return true;
-    }
+    /// <inheritdoc cref="LeaderboardShop.Grant"/>
+    public static bool Grant(string productId) => Shop.Grant(productId);
 
     /// <summary>Puts a product's contents into the current run; false when it has nothing to give yet.</summary>
     public static bool GrantToRun(string productId)
@@ -98,19 +74,44 @@ public static class VraskEventShop
         return true;
     }
 
-    /// <summary>Hands out what was bought while no window was open; a grant and its leaving the list are one write.</summary>
-    public static void ApplyCarriedGrants()
-    {
-        var window = VraskEventSystem.Window;
-        if (!window.IsActive || window.Key != VraskEventState.RunKey) return;
-
-        if (CarriedGrants.Apply(VraskEventState.TakeCarriedGrants, GrantToRun, VraskEventState.CarryGrant)) Changed.Raise();
-    }
-
-    private static void Carry(string productId) => VraskEventState.CarryGrant(productId);
+    /// <inheritdoc cref="LeaderboardShop.ApplyCarriedGrants"/>
+    public static void ApplyCarriedGrants() => Shop.ApplyCarriedGrants();
 
     private static bool IsBundleB(string productId) => productId == PurchaseController.STORE_ID_EVENT_WARCHIEF_FEAST;
 
     private static int PackIndex(string? productId) =>
         productId is null ? -1 : Array.IndexOf([.. PurchaseController.STORE_ID_STEAK], productId);
+
+    /// <summary>The Warband's rule: a run takes a purchase while the window is open and the player has joined or may still join.</summary>
+    private sealed class WarbandShop : LeaderboardShop
+    {
+        protected override Signal Changed => VraskEventShop.Changed;
+
+        protected override string LogTag => "VraskEvent";
+
+        public override bool IsShopProduct(string? productId) => VraskEventShop.IsShopProduct(productId);
+
+        protected override int GemsAtOnce(string productId) =>
+            IsBundle(productId) && Bundle(IsBundleB(productId)) is { } bundle ? bundle.Gems : 0;
+
+        // Joining has closed, or the player never joined: a run that cannot be entered would swallow the purchase.
+        protected override bool OpenRunFor(string productId)
+        {
+            var window = VraskEventSystem.Window;
+            if (!window.IsActive || !(VraskEventSystem.IsJoined || VraskEventSystem.JoinOpen)) return false;
+            VraskEventSystem.EnsureRun(window.Key);
+            return true;
+        }
+
+        public override bool GrantToRun(string productId) => VraskEventShop.GrantToRun(productId);
+
+        protected override bool CarriedCanGoIn =>
+            VraskEventSystem.Window is { IsActive: true } window && window.Key == VraskEventState.RunKey;
+
+        protected override List<string> TakeCarried() => VraskEventState.TakeCarriedGrants();
+
+        protected override void Carry(string productId) => VraskEventState.CarryGrant(productId);
+
+        protected override void Purchased(string productId) => VraskEventAnalytics.ShopPurchase(productId);
+    }
 }

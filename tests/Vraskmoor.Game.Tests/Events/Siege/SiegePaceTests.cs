@@ -147,11 +147,13 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
         var waves = new List<(int Wave, double Seconds)>();
         SiegeBattle.WaveCleared.Add(wave => waves.Add((wave, game.Time.Seconds)));
         var sittings = new SiegeSittings(player);
+        var ends = new List<int>();
         sittings.Play(WindowStart, () => game.Time.UtcNow, minutes,
             enter: game.Enter,
             second: _ => game.Run(1),
             leave: () =>
             {
+                ends.Add(SiegeEventState.Wave);
                 SiegeEventSystem.Leave();
                 game.Step();
             },
@@ -161,6 +163,7 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
                 game.Step();
             });
         Report(player, sittings);
+        output.WriteLine($"the sittings end at waves {string.Join(", ", ends)}");
         output.WriteLine($"waves held: {waves.Count}, at wave {SiegeEventState.Wave}, {SiegeUpgrades.Towers} towers, " +
             $"Tower Damage {SiegeUpgrades.Level(SiegeUpgradeKind.TowerDamage)}");
         AssertWithinReach(sittings);

@@ -1,5 +1,6 @@
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.Saving;
 
 namespace Vraskmoor.Game.Tests.Events.Siege;
 
@@ -107,11 +108,30 @@ public sealed class SiegeShopTests : IDisposable
         Assert.Empty(SiegeEventState.CarriedGrants);
     }
 
+    /// <summary>A kill between paying the gems and granting the rest would leave the bundle unowned, and a store that hands
+    /// the purchase over again would pay the gems twice.</summary>
+    [Theory]
+    [MemberData(nameof(ProductsAndMoments))]
+    public void APurchaseReachesTheDiskInOneWrite(string product, string bought)
+    {
+        var disk = new CountingStore(SiegeEventState.Key);
+        _app.Dispose();
+        _app = new SiegeFixture(options: new LoopOptions { Preferences = disk }, now: bought == Between ? BetweenWindows : SiegeFixture.InWindow);
+        if (bought == InTheRun)
+        {
+            _app.JoinHere();
+            SiegeFixture.EnterVillage();
+        }
+        SaveScheduler.Flush();
+
+        Assert.Equal(1, disk.WritesDuring(() => SiegeShop.Grant(product)));
+    }
+
     /// <summary>As the Warband's do: a kill between emptying the list and paying would lose what was bought.</summary>
     [Fact]
     public void CarriedProductsAndTheirLeavingTheListReachTheDiskInOneWrite()
     {
-        var disk = new SiegeWrites();
+        var disk = new CountingStore(SiegeEventState.Key);
         _app.Dispose();
         _app = new SiegeFixture(options: new LoopOptions { Preferences = disk }, now: BetweenWindows);
         Assert.True(SiegeShop.Grant(SiegeShop.BundleAId));
@@ -119,28 +139,13 @@ public sealed class SiegeShopTests : IDisposable
 
         _app.Time.UtcNow = NextWindow;
         _app.JoinHere();
-        int before = disk.Count;
-        SiegeShop.ApplyCarriedGrants();
-
-        Assert.Equal(1, disk.Count - before);
+        Assert.Equal(1, disk.EventWritesDuring(() =>
+        {
+            SiegeShop.ApplyCarriedGrants();
+            return true;
+        }));
         Assert.True(SiegeShop.OwnsBundle(bundleB: false));
         Assert.Empty(SiegeEventState.CarriedGrants);
-    }
-
-    /// <summary>Counts the writes that carry the Siege's record.</summary>
-    private sealed class SiegeWrites : IPreferenceStore
-    {
-        private readonly MemoryPreferenceStore _inner = new();
-
-        public int Count { get; private set; }
-
-        public Dictionary<string, object> Load() => _inner.Load();
-
-        public void Write(IReadOnlyDictionary<string, object?> changes)
-        {
-            if (changes.ContainsKey(SiegeEventState.Key)) Count++;
-            _inner.Write(changes);
-        }
     }
 
     [Fact]

@@ -208,6 +208,46 @@ public sealed class SiegeVillageScreensTests : IDisposable
         Assert.False(SiegeStoragePopup.IsOpen);
     }
 
+    /// <summary>
+    /// At ten frames a second a quick click's press and release both reach the queue within one frame: each still clicks,
+    /// the one that opens a popup and the one on a button of the popup it opened.
+    /// </summary>
+    [Fact]
+    public void AtTenFramesASecondAPressAndReleaseWithinOneFrameStillClick()
+    {
+        SandboxSiegeWeek.Enter(_app);
+        _app.Step();
+        _app.Time.Step = 0.1;
+        var tabs = _app.Find<SiegeEventTabBar>();
+
+        QuickTap(tabs.PrestigeButton.ScreenCenter);
+        var prestige = _app.Find<SiegePrestigePopup>();
+        Assert.False(prestige.IsDestroyed);
+
+        _app.Popups.CloseAllPopups();
+        _app.Run(1);
+
+        SiegeCoins.Earn(1e6);
+        SiegeBuildings.TryBuy(0, 30);
+        SiegeEventSystem.Leave();
+        _app.Time.Advance(TimeSpan.FromHours(5));
+        Assert.True(SiegeEventSystem.TryEnter());
+        _app.Step();
+        var storage = _app.Find<SiegeStoragePopup>();
+        var (stored, coins) = (SiegeStorage.Stored, SiegeCoins.Balance);
+        QuickTap(storage.CollectButton.ScreenCenter);
+        Assert.True(stored > 0);
+        Assert.Equal(coins + stored, SiegeCoins.Balance);
+
+        void QuickTap(Vector2 point)
+        {
+            InputQueue.MovePointer(point);
+            InputQueue.PressPointer();
+            InputQueue.ReleasePointer();
+            for (int frame = 0; frame < 3; frame++) _app.Step();
+        }
+    }
+
     [Fact]
     public void PayoutLabelsRiseAtMostOnceABuildingEachIntervalAndNeverShowBelowTheBattle()
     {

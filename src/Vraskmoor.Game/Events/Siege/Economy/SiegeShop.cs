@@ -20,6 +20,8 @@ public static class SiegeShop
 
     public static IReadOnlyList<string> Products { get; } = [BundleAId, BundleBId, WarpSmallId, WarpMediumId, WarpLargeId];
 
+    private static readonly SiegeStoreShop Shop = new();
+
     public static Signal Changed { get; } = Signal.Static();
 
     public static Signal<BigDouble> TimeWarpPaid { get; } = Signal.Static<BigDouble>();
@@ -61,36 +63,8 @@ public static class SiegeShop
     public static double PrestigeMultiplier =>
         (OwnsBundle(false) ? BundlePrestigeMultiplier(false) : 1) * (OwnsBundle(true) ? BundlePrestigeMultiplier(true) : 1);
 
-    /// <summary>Grants a paid purchase. False for a product that is not the Siege's.</summary>
-    public static bool Grant(string productId)
-    {
-        if (!IsShopProduct(productId)) return false;
-        if (IsWarpProduct(productId))
-        {
-            if (CanPayWarpNow) PayWarp(productId);
-            else
-            {
-                SiegeEventState.CarryGrant(productId);
-                Log.Info("[SiegeEvent] " + productId + " arrived before the run could price it — kept for the next entry.");
-            }
-            return true;
-        }
-
-        if (Bundle(productId == BundleBId) is { Gems: > 0 } bundle) PlayerData.AwardGems(bundle.Gems, "iap_purchase");
-        var window = SiegeEventSchedule.Current;
-        if (window.IsActive)
-        {
-            SiegeEventSystem.StartRun();
-            GrantToRun(productId);
-        }
-        else
-        {
-            SiegeEventState.CarryGrant(productId);
-            Log.Info("[SiegeEvent] " + productId + " arrived with no event running — kept for the next one.");
-        }
-        Changed.Raise();
-        return true;
-    }
+    /// <inheritdoc cref="LeaderboardShop.Grant"/>
+    public static bool Grant(string productId) => Shop.Grant(productId);
 
     public static void GrantToRun(string productId)
     {
@@ -125,16 +99,46 @@ public static class SiegeShop
     }
 
     /// <summary>On entry: the products kept while no run could take them go into this one, in the write that empties the list.</summary>
-    public static void ApplyCarriedGrants()
-    {
-        var window = SiegeEventSchedule.Current;
-        if (!window.IsActive || SiegeEventState.RunKey != window.Key) return;
-        if (CarriedGrants.Apply(SiegeEventState.TakeCarriedGrants, Granted, SiegeEventState.CarryGrant)) Changed.Raise();
+    public static void ApplyCarriedGrants() => Shop.ApplyCarriedGrants();
 
-        static bool Granted(string productId)
+    /// <summary>
+    /// The Siege's rule: a bundle goes into the run while the window is open, the run started for it; a warp is paid when the
+    /// run can price it.
+    /// </summary>
+    private sealed class SiegeStoreShop : LeaderboardShop
+    {
+        protected override Signal Changed => SiegeShop.Changed;
+
+        protected override string LogTag => "SiegeEvent";
+
+        public override bool IsShopProduct(string? productId) => SiegeShop.IsShopProduct(productId);
+
+        protected override int GemsAtOnce(string productId) =>
+            !IsWarpProduct(productId) && Bundle(productId == BundleBId) is { } bundle ? bundle.Gems : 0;
+
+        protected override bool OpenRunFor(string productId)
         {
-            GrantToRun(productId);
+            if (IsWarpProduct(productId)) return CanPayWarpNow;
+            if (!SiegeEventSchedule.Current.IsActive) return false;
+            SiegeEventSystem.StartRun();
             return true;
         }
+
+        public override bool GrantToRun(string productId)
+        {
+            SiegeShop.GrantToRun(productId);
+            return true;
+        }
+
+        protected override bool CarriedCanGoIn =>
+            SiegeEventSchedule.Current is { IsActive: true } window && SiegeEventState.RunKey == window.Key;
+
+        protected override List<string> TakeCarried() => SiegeEventState.TakeCarriedGrants();
+
+        protected override void Carry(string productId) => SiegeEventState.CarryGrant(productId);
+
+        protected override string WhyCarried(string productId) => IsWarpProduct(productId)
+            ? "arrived before the run could price it — kept for the next entry."
+            : base.WhyCarried(productId);
     }
 }
