@@ -45,6 +45,8 @@ public partial class PopupController
         if (_mainScreenWasCovered) _lastPopupClosedAt = now;
         if (Pointer.WentUp || Pointer.Delta != Vector2.Zero) _pointerBusyAt = now;
         _mainScreenWasCovered = VraskUI.IsMainScreenCovered;
+        // The frame after a popup opened is the first in which the player could have seen it, however long its drawing took.
+        if (_arrival is { ShownAt: null } arriving) _arrival = arriving with { ShownAt = now };
         if (_mainScreenWasCovered || IsChangingScene) return;
 
         // An action may open nothing, and then the next one gets its turn at once. A press already under way, even one
@@ -52,7 +54,7 @@ public partial class PopupController
         bool playerIsIdle = now - _lastPopupClosedAt >= InterPopupGapSeconds && now - _pointerBusyAt >= PointerRestSeconds;
         while (!IsPopupShowing && playerIsIdle && TakeNextDue(now) is { } due)
         {
-            if (RunGuarded(due.ShowAction) && ActivePopup is { } opened) _arrival = new Arrival(opened, due, now);
+            if (RunGuarded(due.ShowAction) && ActivePopup is { } opened) _arrival = new Arrival(opened, due, null);
         }
     }
 
@@ -65,7 +67,7 @@ public partial class PopupController
     {
         float now = SimClock.UnscaledTime;
         if (_arrival is not { } arrival || _popupStack is not [var only] || only != arrival.Popup) return false;
-        if (now - arrival.OpenedAt >= NoticeSeconds || ControlBeneath(Pointer.Position) is null) return false;
+        if (now - arrival.ShownAt >= NoticeSeconds || ControlBeneath(Pointer.Position) is null) return false;
 
         var (popup, dim) = (arrival.Popup, DarkImage.Alpha);
         _arrival = null;
@@ -118,7 +120,8 @@ public partial class PopupController
         return next;
     }
 
-    private sealed record Arrival(Popup Popup, PendingPopup Entry, float OpenedAt);
+    /// <param name="ShownAt">When the player could first see it: null until the frame after it opened.</param>
+    private sealed record Arrival(Popup Popup, PendingPopup Entry, float? ShownAt);
 
     /// <param name="SetAside">The popup that the action brings back, kept hidden while it waits.</param>
     private sealed record PendingPopup(Action ShowAction, float ReadyAt, int Priority, string? Key, Popup? SetAside = null);

@@ -141,6 +141,36 @@ public sealed class MainScreenTests
         Assert.IsNotType<HeroesPageUI>(Ui.TabBar.GetActivePage());
     }
 
+    /// <summary>
+    /// The half second in which a tap beside an offer that came unasked still goes to the tab beneath counts from when the
+    /// offer could first be seen: on a slow machine its first frame can take longer than that.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void AnOfferWhoseFirstFrameIsSlowStillLetsATabTakeTheTap(string language)
+    {
+        using var app = TestApp.Boot(
+            () =>
+            {
+                MonkeyTests.SeedLateSave();
+                Loc.SetLanguage(language);
+            },
+            world: new() { ShowsOffers = true });
+        app.WaitUntil(() => app.Popups.ActivePopup is OfferPopup);
+        app.Click(app.Popups.ActivePopup!.FindAll<PopupFrame>().Single().CloseButton);
+        app.WaitUntil(() => app.Popups.ActivePopup is OfferPopup);
+
+        double step = app.Time.Step;
+        app.Time.Step = 0.6;
+        app.Step();
+        app.Time.Step = step;
+        var heroes = Ui.TabBar.FindTab(TabIds.Heroes)!;
+        app.Click(heroes.ScreenCenter);
+        Assert.IsType<HeroesPageUI>(Ui.TabBar.GetActivePage());
+        Assert.False(app.Popups.IsPopupShowing);
+    }
+
     [Fact]
     public void TheBannerAnnouncesStartClearAndFallWithATitleAndASubtitleOnly()
     {
