@@ -45,11 +45,35 @@ public sealed class LeaderboardEventTests : IDisposable
         Assert.True(told > 0, $"{name}: the screens still show the replaced game");
     }
 
+    /// <summary>
+    /// The Warband reads the server's config again from the record the replacement brought; the Siege keeps the one it
+    /// learnt, since it is the server's and not the saved game's.
+    /// </summary>
+    [Theory]
+    [InlineData("warband", 70)]
+    [InlineData("siege", 50)]
+    public void AReplacedGameLeavesTheServerConfigAsEachEventKeepsIt(string name, int bucketSize)
+    {
+        var instance = Of(name);
+        instance.SaveConfig(50);
+        Assert.Equal(50, instance.BucketSize());
+
+        instance.SaveConfig(70);
+        Assert.Equal(50, instance.BucketSize());
+        instance.Reset();
+
+        Assert.Equal(bucketSize, instance.BucketSize());
+    }
+
     private static Instance Of(string name) => name == "warband"
         ? new(VraskEventSystem.SetDebugIgnoreUnlock, VraskEventSystem.DebugIgnoreUnlockKey, VraskEventSystem.StateChanged,
-            VraskEventSystem.ResetSession)
+            VraskEventSystem.ResetSession,
+            size => VraskEventState.SetConfig("v" + size, $"{{\"bucketSize\":{size}}}"), () => VraskEventSystem.ServerConfig?.BucketSize)
         : new(SiegeEventSystem.SetDebugIgnoreUnlock, SiegeEventSystem.DebugIgnoreUnlockKey, SiegeEventSystem.StateChanged,
-            SiegeEventSystem.ResetSession);
+            SiegeEventSystem.ResetSession,
+            size => SiegeEventState.SetConfig("v" + size, $"{{\"bucketSize\":{size}}}"), () => SiegeEventSystem.ServerConfig?.BucketSize);
 
-    private sealed record Instance(Action<bool> SetSwitch, string SwitchKey, Signal Changed, Action Reset);
+    /// <summary>One event as the cases see it; its server config is written as the saved record holds it.</summary>
+    private sealed record Instance(
+        Action<bool> SetSwitch, string SwitchKey, Signal Changed, Action Reset, Action<int> SaveConfig, Func<int?> BucketSize);
 }

@@ -262,9 +262,16 @@ public abstract partial class LeaderboardEvent<TConfig, TServerConfig, TRow, TRe
     public void ResetSession()
     {
         Session.Forget();
+        if (!KeepsServerConfigOnReset) _serverConfig = null;
         ForgetOwnSession();
         RaiseStateChanged();
     }
+
+    /// <summary>
+    /// Whether the server's config learnt this session outlives a replaced saved game, or is read again from the record the
+    /// replacement brought.
+    /// </summary>
+    protected abstract bool KeepsServerConfigOnReset { get; }
 
     /// <summary>What else the event forgets with the session.</summary>
     protected abstract void ForgetOwnSession();

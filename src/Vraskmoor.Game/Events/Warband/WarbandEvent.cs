@@ -186,10 +186,12 @@ public sealed class WarbandEvent()
         VraskEventSystem.FlushLiveScore();
     }
 
-    /// <summary>The server's config is read again from the saved state, and the stop-held screen that held a level is gone.</summary>
+    /// <summary>The server's config is read again from the saved state the replacement brought.</summary>
+    protected override bool KeepsServerConfigOnReset => false;
+
+    /// <summary>The stop-held screen that held a level is gone.</summary>
     protected override void ForgetOwnSession()
     {
-        ServerConfig = null;
         HoldsNextLevel = false;
         VraskWarTotem.Invalidate();
     }

@@ -221,6 +221,8 @@ public sealed class SiegeEvent()
     protected override void Leaving() => SiegeAnalytics.Left(Window.Key, SiegeEventSystem.Wave, "leave");
 
     /// <summary>The server's config stays: it is the server's, not the saved game's.</summary>
+    protected override bool KeepsServerConfigOnReset => true;
+
     protected override void ForgetOwnSession()
     {
         EnteredRun = false;

@@ -43,7 +43,7 @@ public sealed partial class AutoPlayEvent : IDisposable
 
     public string ScoreText => VraskScore.FormatProgress(Score);
 
-    public bool InEvent => _run.Mode is WarbandMode;
+    public bool InEvent => VraskEventSystem.InEvent;
 
     public void Tick(double t) => _t = t;
 
@@ -68,7 +68,7 @@ public sealed partial class AutoPlayEvent : IDisposable
             Record(
                 "event_error", ("reason", "could not enter"), ("active", VraskEventSystem.Window.IsActive),
                 ("joined", VraskEventSystem.IsJoined), ("enabled", VraskEventSystem.Enabled),
-                ("config", VraskEventSystem.Config is not null), ("in_event", _run.Mode is WarbandMode));
+                ("config", VraskEventSystem.Config is not null), ("in_event", InEvent));
             return false;
         }
 
@@ -87,7 +87,7 @@ public sealed partial class AutoPlayEvent : IDisposable
     public void Leave(double t)
     {
         _t = t;
-        if (_run.Mode is not WarbandMode) return;
+        if (!InEvent) return;
         long hearth = VraskHearth.Collect();
         SpendSteak(t);
         ResolveFrame();
