@@ -19,11 +19,15 @@ public static class SteadyPace
         [(0, 0), (1 / 6.0, 6.5), (0.5, 9), (1, 10.5), (1.5, 12.5), (2.25, 15.5), (3, 18.5), (4.5, 25), (9, 34)];
 
     /// <summary>
-    /// The Siege's wave progress after so many hours of play: wave 4 at ten minutes, 8 at half an hour and 13 at the hour;
-    /// from there the waves stand longer, each lost one five to seven minutes, until more towers win the wall back.
+    /// The Siege's wave progress after so many hours of play in three sittings of twenty minutes a day, the battle played
+    /// headless on three seeds: a sitting's end at waves 6, 12 and 18 on the first day, 22, 24 and 28 on the second and
+    /// 30, 37 and 41 on the third (the slowest seed 32 by the end); wave 4 at ten minutes as the first hour measures it.
     /// </summary>
     private static readonly (double Hours, double Progress)[] Siege =
-        [(0, 0), (1 / 6.0, 3.5), (0.5, 7.5), (1, 12.5), (2, 18), (4.5, 28), (9, 40)];
+    [
+        (0, 0), (1 / 6.0, 3.5), (1 / 3.0, 5.5), (2 / 3.0, 11.5), (1, 17.5),
+        (4 / 3.0, 21), (5 / 3.0, 23.5), (2, 27), (7 / 3.0, 29), (8 / 3.0, 34), (3, 38),
+    ];
 
     /// <summary>The hours of play at which the Siege's plots open (the lumberjack first), for the buildings a row shows.</summary>
     private static readonly double[] SiegePlotHours = [0.011, 0.075, 0.149, 0.253, 0.391, 0.636, 1.48, 3.15, 7.24];

@@ -37,6 +37,29 @@ public sealed class SceneLoadingController : Canvas
     public void OpenSceneThroughBridge(string sceneName, Action? betweenScenes = null) =>
         StartRoutine(LoadThroughBridge(sceneName, betweenScenes));
 
+    /// <summary>
+    /// Covers the screen at once while a change within the scene runs, such as entering an event's run behind the popups
+    /// that close first, and takes the cover away in the frame the change ends, so what it made shows from its first frame.
+    /// </summary>
+    public void CoverWhile(IEnumerator<Wait> change)
+    {
+        if (IsLoading)
+        {
+            StartRoutine(change);
+            return;
+        }
+        Cover.Color = Color.Black;
+        (Cover.Alpha, Cover.Active, Cover.BlocksInput) = (1, true, true);
+        _caption.Active = false;
+        StartRoutine(Uncovered(change));
+    }
+
+    private IEnumerator<Wait> Uncovered(IEnumerator<Wait> change)
+    {
+        yield return Wait.For(change);
+        Cover.Active = false;
+    }
+
     private void BeginTransition(SceneTransition transition, string caption)
     {
         Cover.Color = transition == SceneTransition.Black ? Color.Black : Color.White;

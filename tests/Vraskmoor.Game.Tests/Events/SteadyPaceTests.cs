@@ -19,4 +19,26 @@ public sealed class SteadyPaceTests
         Assert.Equal(3, days);
         Assert.All(held.Zip(held.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"stops held each evening: {string.Join(", ", held)}"));
     }
+
+    /// <summary>
+    /// The waves at which each of the window's nine sittings of twenty minutes ended, the whole Siege played headless on
+    /// seeds 20270104, 7 and 90210 (docs/balance.md, the Siege in short sittings).
+    /// </summary>
+    private static readonly int[][] SiegeSittingEnds =
+    [
+        [6, 12, 18, 21, 23, 26, 27, 30, 32],
+        [6, 12, 18, 22, 25, 28, 30, 37, 41],
+        [6, 12, 18, 22, 24, 28, 30, 37, 41],
+    ];
+
+    [Fact]
+    public void ASteadyPlayersSiegeWaveStaysWithinWhatTheMeasuredSittingsReached()
+    {
+        Assert.All(Enumerable.Range(0, SiegeSittingEnds[0].Length), sitting =>
+        {
+            double hours = (sitting + 1) * SteadyPace.HoursPerDay / 3;
+            var waves = SiegeSittingEnds.Select(seed => seed[sitting]).ToList();
+            Assert.InRange(SteadyPace.SiegeProgress(hours), waves.Min() - 1, waves.Max());
+        });
+    }
 }

@@ -2,6 +2,7 @@ using Vraskmoor.Engine;
 using Vraskmoor.Engine.Time;
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Leaderboard;
 
 namespace Vraskmoor.Game.Tests.Events.Siege;
 
@@ -166,6 +167,12 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
         output.WriteLine($"the sittings end at waves {string.Join(", ", ends)}");
         output.WriteLine($"waves held: {waves.Count}, at wave {SiegeEventState.Wave}, {SiegeUpgrades.Towers} towers, " +
             $"Tower Damage {SiegeUpgrades.Level(SiegeUpgradeKind.TowerDamage)}");
+        // The boards' rivals are paced around a player of three sittings of twenty minutes a day: the waves must keep to it.
+        if (minutes == 20)
+        {
+            Assert.All(ends.Select((wave, sitting) => (wave, SteadyPace.SiegeProgress((sitting + 1) * minutes / 60.0))),
+                pair => Assert.InRange(pair.wave - 0.5, pair.Item2 * 0.75, pair.Item2 * 1.25));
+        }
         AssertWithinReach(sittings);
     }
 

@@ -1,3 +1,4 @@
+using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Events.Leaderboard;
@@ -90,7 +91,16 @@ public sealed class SiegeEntryScreensTests
         else app.Click(nickname.EnterButton);
         Assert.True(nickname.IsDestroyed);
         Assert.True(run.InSiege || (entry.IsBusy && !entry.IsDestroyed), "the entry popup waits on the join it sent at once");
-        app.WaitUntil(() => run.InSiege, 10);
+
+        // From the tap to the village's first frame the loading cover stands wherever no popup does: never the bare main screen.
+        var cover = ControllerManager.Instance!.SceneLoadingController.Cover;
+        for (int frame = 0; !run.InSiege; frame++)
+        {
+            Assert.True(frame < 600, "the village came");
+            Assert.True(app.Popups.ActivePopup is not null || cover.Active, $"frame {frame} shows the main screen bare");
+            app.Step();
+        }
+        Assert.False(cover.Active);
         Assert.True(SiegeEventSystem.IsJoined);
         Assert.Equal("Ulfgar", VraskEventSystem.DisplayName);
         Assert.Null(app.Popups.ActivePopup);

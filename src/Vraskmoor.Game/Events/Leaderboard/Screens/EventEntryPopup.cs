@@ -139,12 +139,28 @@ public class EventEntryPopup : Popup
         if (!IsDestroyed) Refresh();
     });
 
-    /// <summary>Closes every popup, then enters the run a frame later, from the catalogue, which outlives them.</summary>
+    /// <summary>
+    /// Closes every popup, then enters the run a frame later, from the catalogue, which outlives them; the loading cover
+    /// stands from the tap to the run's first frame, so the main screen never shows between them.
+    /// </summary>
     public void Enter()
     {
         var popups = Popups;
         var entry = Entry;
+        if (ControllerManager.Instance?.SceneLoadingController is { } loading)
+        {
+            loading.CoverWhile(CloseAllThenEnter(popups, entry));
+            return;
+        }
         popups.CloseAllPopups(() => popups.StartRoutine(EnterNextFrame(entry)));
+    }
+
+    private static IEnumerator<Wait> CloseAllThenEnter(PopupController popups, IEventEntry entry)
+    {
+        bool closed = false;
+        popups.CloseAllPopups(() => closed = true);
+        yield return Wait.Until(() => closed);
+        yield return Wait.For(EnterNextFrame(entry));
     }
 
     public new void Close() => Popups.CloseActivePopup(closeDark: true, Callback);
