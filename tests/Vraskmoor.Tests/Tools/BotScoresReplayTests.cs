@@ -77,10 +77,7 @@ public sealed class BotScoresReplayTests
         Assert.Equal((last.Sm, last.Se), (best["sm"]!.GetValue<double>(), best["se"]!.GetValue<long>()));
     }
 
-    /// <summary>
-    /// The shipped village played as fast as it goes (both bundles, both boosts throughout, a large time warp every eight
-    /// hours and a wave's kill reward as often as waves can fall), its points, wave and plots sent every quarter hour.
-    /// </summary>
+    /// <summary>The fastest village, its points, wave and plots sent every quarter hour of a window.</summary>
     [Fact]
     public async Task TheFastestVillagesEveryReportIsKeptByTheBackend()
     {
@@ -90,25 +87,10 @@ public sealed class BotScoresReplayTests
         using (var app = new SiegeFixture(GameApp.SiegeContent))
         {
             app.JoinHere();
-            SiegeShop.GrantToRun(SiegeShop.BundleAId);
-            SiegeShop.GrantToRun(SiegeShop.BundleBId);
-            SiegeEventState.AddBoostSeconds(false, 4 * 86400);
-            SiegeEventState.AddBoostSeconds(true, 4 * 86400);
-            var player = new SiegePacePlayer(towers: false);
-            const float Step = 4;
-            double nextWave = EventPace.SiegeWaveSeconds;
-            int wave = 0;
-            for (double t = Step; t <= Hours * 3600; t += Step)
+            SiegeFastestVillage.Play(Hours, (t, wave) =>
             {
-                SiegeFixture.Play([Step]);
-                for (; nextWave <= t; nextWave += EventPace.SiegeWaveSeconds, wave++)
-                {
-                    SiegeCoins.Earn(SiegeBuildings.IncomePerSecond(true) * GameApp.SiegeContent.WaveRewardSeconds);
-                }
-                if (t % (8 * 3600) == Step) SiegeShop.PayWarp(SiegeShop.WarpLargeId);
-                player.Act(t);
                 if (t % 900 == 0) reports.Add((t, Math.Floor(SiegePrestige.Score), wave, Math.Max(1, SiegeUpgrades.Slots)));
-            }
+            });
         }
         Assert.True(reports[^1].Points > 0, "nothing was earned");
 
