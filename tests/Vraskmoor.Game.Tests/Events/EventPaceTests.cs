@@ -60,34 +60,18 @@ public sealed class EventPaceTests
     }
 
     /// <summary>
-    /// The shipped village played as fast as it goes: a player who buys whatever pays, with both bundles owned, both boosts
-    /// running throughout, a large time warp bought every eight hours and the kill reward of a wave as often as waves can
-    /// fall. Its points stay a tenth or less of what the boards allow at every hour of a whole window.
+    /// The fastest village's points stay a tenth or less of what the boards allow at every hour of a whole window.
     /// </summary>
     [Fact]
     public void TheSiegesFastestRealPointsStayWellWithinTheBoardsBound()
     {
         using var app = new SiegeFixture(GameApp.SiegeContent);
         app.JoinHere();
-        SiegeShop.GrantToRun(SiegeShop.BundleAId);
-        SiegeShop.GrantToRun(SiegeShop.BundleBId);
-        SiegeEventState.AddBoostSeconds(false, 4 * 86400);
-        SiegeEventState.AddBoostSeconds(true, 4 * 86400);
-        var player = new SiegePacePlayer(towers: false);
-        const float Step = 4;
-        double nextWave = EventPace.SiegeWaveSeconds;
         var hours = new List<(int Hour, double Points, double Bound)>();
-        for (double t = Step; t <= 72 * 3600; t += Step)
+        SiegeFastestVillage.Play(72, (t, _) =>
         {
-            SiegeFixture.Play([Step]);
-            for (; nextWave <= t; nextWave += EventPace.SiegeWaveSeconds)
-            {
-                SiegeCoins.Earn(SiegeBuildings.IncomePerSecond(true) * GameApp.SiegeContent.WaveRewardSeconds);
-            }
-            if (t % (8 * 3600) == Step) SiegeShop.PayWarp(SiegeShop.WarpLargeId);
-            player.Act(t);
             if (t % 3600 == 0) hours.Add(((int)(t / 3600), Math.Floor(SiegePrestige.Score), EventPace.MostSiegePointsAfter(t)));
-        }
+        });
 
         Assert.Equal(10, SiegeBoosts.Multiplier);
         Assert.True(hours[^1].Points > 0, "nothing was earned");

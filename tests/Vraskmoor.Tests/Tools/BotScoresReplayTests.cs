@@ -3,7 +3,11 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vraskmoor.Backend;
+using Vraskmoor.Game.App;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Tests.Events.Siege;
 using Vraskmoor.Game.Tools.Autoplay;
+using Vraskmoor.Leaderboard;
 using Vraskmoor.Tests.Fakes;
 using static Vraskmoor.Tests.Tools.AutoPlayTests;
 
@@ -73,6 +77,69 @@ public sealed class BotScoresReplayTests
         Assert.Equal((last.Sm, last.Se), (best["sm"]!.GetValue<double>(), best["se"]!.GetValue<long>()));
     }
 
+    /// <summary>The fastest village, its points, wave and plots sent every quarter hour of a window.</summary>
+    [Fact]
+    public async Task TheFastestVillagesEveryReportIsKeptByTheBackend()
+    {
+        // All of a window but its last hour, from a join in its first minute.
+        const int Hours = 71;
+        var reports = new List<(double Seconds, double Points, int Wave, int Buildings)>();
+        using (var app = new SiegeFixture(GameApp.SiegeContent))
+        {
+            app.JoinHere();
+            SiegeFastestVillage.Play(Hours, (t, wave) =>
+            {
+                if (t % 900 == 0) reports.Add((t, Math.Floor(SiegePrestige.Score), wave, Math.Max(1, SiegeUpgrades.Slots)));
+            });
+        }
+        Assert.True(reports[^1].Points > 0, "nothing was earned");
+
+        var joinedAt = new DateTimeOffset(SiegeFixture.InWindow.Date.AddMinutes(1));
+        await using var backend = await ReplayBackend.StartAsync(joinedAt);
+        string token = await backend.GuestAsync();
+        var joinReply = await backend.PostAsync("joinsiegeevent", SiegeOpening(), token);
+        Assert.True(IsSuccess(joinReply), joinReply.ToJsonString());
+        foreach (var (seconds, points, wave, buildings) in reports)
+        {
+            backend.Clock.Now = joinedAt.AddSeconds(seconds);
+            if (seconds % 3600 == 0) token = await backend.RefreshAsync();
+            var reply = await backend.PostAsync("submitsiegescore", new
+            {
+                points,
+                progress = (double)wave,
+                buildings,
+                wave,
+                playerName = (string?)null,
+                countryCode = (string?)null,
+                contentVersion = SiegeFunctionsVersion,
+                includeBoard = false,
+                alwaysOn = false,
+                towerTokens = true,
+            }, token);
+            Assert.True(IsSuccess(reply), $"{points} points at wave {wave}, {seconds / 3600:0.00} h after joining, was refused: {reply["message"]}");
+        }
+
+        var board = await backend.PostAsync("opensiegeevent", SiegeOpening(includeBoard: true), token);
+        var shown = board["player"]!;
+        Assert.Equal((reports.Max(report => report.Points), reports[^1].Wave),
+            (shown["points"]!.GetValue<double>(), shown["wave"]!.GetValue<int>()));
+    }
+
+    /// <summary>The Siege content the backend serves.</summary>
+    private const string SiegeFunctionsVersion = "siege-1";
+
+    private static object SiegeOpening(bool includeBoard = false) => new
+    {
+        playerName = "Bot",
+        countryCode = "nz",
+        contentVersion = SiegeFunctionsVersion,
+        includeBoard,
+        grantedKey = "",
+        scoreModel = "wave",
+        alwaysOn = false,
+        towerTokens = true,
+    };
+
     private static object Opening(bool includeBoard = false) => new
     {
         playerName = "Bot",
@@ -115,7 +182,20 @@ public sealed class BotScoresReplayTests
             return backend;
         }
 
-        public async Task<string> GuestAsync() => (await PostAsync("signinguest", new { }))["idToken"]!.GetValue<string>();
+        private JsonNode? _session;
+
+        public async Task<string> GuestAsync()
+        {
+            _session = await PostAsync("signinguest", new { });
+            return _session["idToken"]!.GetValue<string>();
+        }
+
+        /// <summary>A fresh ID token of the guest, for a clock moved past the last one's life.</summary>
+        public async Task<string> RefreshAsync()
+        {
+            var reply = await PostAsync("refreshsession", new { uid = _session!["uid"]!.ToString(), refreshToken = _session["refreshToken"]!.ToString() });
+            return reply["idToken"]!.GetValue<string>();
+        }
 
         public async Task<JsonNode> PostAsync(string function, object body, string? token = null)
         {
