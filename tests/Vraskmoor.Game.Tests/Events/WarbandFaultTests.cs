@@ -103,12 +103,12 @@ public sealed class WarbandFaultTests : IDisposable
     public void AReplacedSaveOrALeftRunLetsAHeldLevelGo()
     {
         WarbandWindow.Enter(_warband);
-        VraskEventSystem.Event.HoldsNextLevel = true;
+        VraskEventSystem.Event.HoldNextLevel();
         LocalSave.Replaced.Raise();
         Assert.False(VraskEventSystem.HoldsNextLevel);
 
         WarbandWindow.Enter(_warband);
-        VraskEventSystem.Event.HoldsNextLevel = true;
+        VraskEventSystem.Event.HoldNextLevel();
         VraskEventSystem.Leave();
         Assert.False(VraskEventSystem.HoldsNextLevel);
     }

@@ -13,7 +13,13 @@ public sealed class WarbandEvent()
         VraskClaimResponseDTO, VraskEventApi>(VraskEventSystem.ResultQueueKey, VraskEventSystem.DebugIgnoreUnlockKey)
 {
     /// <summary>While set, the battle host does not begin the next event level.</summary>
-    public bool HoldsNextLevel { get; set; }
+    public bool HoldsNextLevel { get; private set; }
+
+    /// <summary>The stop-held screen keeps the next level from starting while it shows.</summary>
+    public void HoldNextLevel() => HoldsNextLevel = true;
+
+    /// <summary>The held level may start: the screen closed, the run was left or the saved game replaced.</summary>
+    public void ReleaseNextLevel() => HoldsNextLevel = false;
 
     /// <summary>The bot's switch that keeps the enemy towers off the road.</summary>
     public bool TowersDisabled { get; set; }

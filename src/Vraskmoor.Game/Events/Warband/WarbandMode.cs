@@ -124,7 +124,7 @@ public sealed class WarbandMode(RunController host) : EventMode
     /// <summary>A run that is left never stays held, however it is left.</summary>
     public override void OnLeft()
     {
-        Event.HoldsNextLevel = false;
+        Event.ReleaseNextLevel();
         Config = null;
     }
 

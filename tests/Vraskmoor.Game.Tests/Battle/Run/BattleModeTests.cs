@@ -61,13 +61,13 @@ public class BattleModeTests
     {
         using var battle = new BattleFixture(options: new LoopOptions { Time = WarbandWindow.Clock() });
         WarbandWindow.Enter(new VraskEventConfig());
-        VraskEventSystem.Event.HoldsNextLevel = true;
+        VraskEventSystem.Event.HoldNextLevel();
         battle.Host.DebugWinLevel();
 
         battle.Run(5);
         Assert.Equal(RunPhase.LevelCleared, battle.Host.Phase);
 
-        VraskEventSystem.Event.HoldsNextLevel = false;
+        VraskEventSystem.Event.ReleaseNextLevel();
         battle.Step(2);
         Assert.Equal(RunPhase.Fighting, battle.Host.Phase);
     }

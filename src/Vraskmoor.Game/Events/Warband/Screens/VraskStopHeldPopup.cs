@@ -40,7 +40,7 @@ public sealed class VraskStopHeldPopup : Popup
     public override void Init(Action? onComplete)
     {
         base.Init(onComplete);
-        VraskEventSystem.Event.HoldsNextLevel = true;
+        VraskEventSystem.Event.HoldNextLevel();
         Loc.Set(TitleText, "Events.Warband.Cleared.Title", Completion.StopName);
         StopIcon.Active = Completion.StopIcon is not null;
         if (Completion.StopIcon is { } icon) StopIcon.Sprite = icon;
@@ -82,11 +82,11 @@ public sealed class VraskStopHeldPopup : Popup
 
     public new void Close() => Popups.CloseActivePopup(closeDark: true, Callback);
 
-    protected override void OnHide() => VraskEventSystem.Event.HoldsNextLevel = false;
+    protected override void OnHide() => VraskEventSystem.Event.ReleaseNextLevel();
 
     protected override void OnDestroy()
     {
-        VraskEventSystem.Event.HoldsNextLevel = false;
+        VraskEventSystem.Event.ReleaseNextLevel();
         _rankTween?.Kill();
         IconRoot.KillTweens();
     }
