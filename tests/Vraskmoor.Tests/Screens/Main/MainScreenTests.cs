@@ -56,15 +56,7 @@ public sealed class MainScreenTests
     [InlineData("de", false)]
     public void APopupThatComesDueAsThePlayerReachesForATabWaitsForThePageToClose(string language, bool moves)
     {
-        using var app = TestApp.Boot(
-            () =>
-            {
-                MonkeyTests.SeedLateSave();
-                Loc.SetLanguage(language);
-            },
-            world: new() { ShowsOffers = true });
-        app.WaitUntil(() => app.Popups.ActivePopup is OfferPopup);
-        app.Click(app.Popups.ActivePopup!.FindAll<PopupFrame>().Single().CloseButton);
+        using var app = BootPastTheFirstOffer(language);
         Assert.True(app.Popups.IsPopupActive(), "Another popup should wait in the queue.");
 
         // Over half a second after the close, a tap on the tab: the next offer must not open under it.
@@ -100,15 +92,7 @@ public sealed class MainScreenTests
     [InlineData("en", 1.2, true)]
     public void ATabTappedJustAfterAnOfferOpensOpensAndTheOfferWaits(string language, double sinceLastTap, bool afterSwitch)
     {
-        using var app = TestApp.Boot(
-            () =>
-            {
-                MonkeyTests.SeedLateSave();
-                Loc.SetLanguage(afterSwitch ? (language == "en" ? "de" : "en") : language);
-            },
-            world: new() { ShowsOffers = true });
-        app.WaitUntil(() => app.Popups.ActivePopup is OfferPopup);
-        app.Click(app.Popups.ActivePopup!.FindAll<PopupFrame>().Single().CloseButton);
+        using var app = BootPastTheFirstOffer(afterSwitch ? (language == "en" ? "de" : "en") : language);
         if (afterSwitch)
         {
             app.Click(app.Find<SettingButtonUI>());
@@ -150,15 +134,7 @@ public sealed class MainScreenTests
     [InlineData("de")]
     public void AnOfferWhoseFirstFrameIsSlowStillLetsATabTakeTheTap(string language)
     {
-        using var app = TestApp.Boot(
-            () =>
-            {
-                MonkeyTests.SeedLateSave();
-                Loc.SetLanguage(language);
-            },
-            world: new() { ShowsOffers = true });
-        app.WaitUntil(() => app.Popups.ActivePopup is OfferPopup);
-        app.Click(app.Popups.ActivePopup!.FindAll<PopupFrame>().Single().CloseButton);
+        using var app = BootPastTheFirstOffer(language);
         app.WaitUntil(() => app.Popups.ActivePopup is OfferPopup);
 
         double step = app.Time.Step;
@@ -169,6 +145,29 @@ public sealed class MainScreenTests
         app.Click(heroes.ScreenCenter);
         Assert.IsType<HeroesPageUI>(Ui.TabBar.GetActivePage());
         Assert.False(app.Popups.IsPopupShowing);
+    }
+
+    /// <summary>A late save in this language with the session's offers on, the first of them closed by its button.</summary>
+    private static TestApp BootPastTheFirstOffer(string language)
+    {
+        var app = TestApp.Boot(
+            () =>
+            {
+                MonkeyTests.SeedLateSave();
+                Loc.SetLanguage(language);
+            },
+            world: new() { ShowsOffers = true });
+        try
+        {
+            app.WaitUntil(() => app.Popups.ActivePopup is OfferPopup);
+            app.Click(app.Popups.ActivePopup!.FindAll<PopupFrame>().Single().CloseButton);
+            return app;
+        }
+        catch
+        {
+            app.Dispose();
+            throw;
+        }
     }
 
     [Fact]
