@@ -47,6 +47,7 @@ public sealed unsafe class WindowHost : LoopHost
         Renderer.Device = new GlDevice(_window);
         Clipboard.Desktop = (static () => SDL_GetClipboardText() ?? "", static text => SDL_SetClipboardText(text));
         _audio = SdlAudioOutput.Open(loop);
+        WindowsSessionEnd.Watch(_window.Handle, () => loop.Quit());
         SDL_ShowWindow(_window.Handle);
         Screen.Resize(_window.PixelSize);
     }
@@ -103,8 +104,8 @@ public sealed unsafe class WindowHost : LoopHost
     {
         switch (e.Type)
         {
-            // A closed window, and the system ending the program: on Windows a log-off or a shut-down comes only as this,
-            // never as a signal, to a program that has a window.
+            // A closed window, and the system ending the program (on Windows a log-off or a shut-down comes to the window
+            // itself, as WindowsSessionEnd hears it).
             case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_TERMINATING: loop.Quit(); break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED: _isMinimised = true; break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED: _isMinimised = false; break;
