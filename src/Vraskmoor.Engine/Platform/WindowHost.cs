@@ -75,7 +75,11 @@ public sealed unsafe class WindowHost : LoopHost
         Renderer.DrawsFrames = !_isMinimised;
         loop.Step();
         FollowSettings(loop);
-        if (!_isMinimised) SDL_GL_SwapWindow(_window.Handle);
+        if (!_isMinimised)
+        {
+            SDL_GL_SwapWindow(_window.Handle);
+            InputQueue.FrameShown(SDL_GetTicksNS());
+        }
         bool lacksSync = loop.VSync && (_isMinimised || !_syncs);
         _pacer.Wait(loop.FrameCap == 0 && lacksSync ? FallbackFrameCap : loop.FrameCap);
         if (loop.Options.IsDevelopment && Stopwatch.GetElapsedTime(_lastCensus) >= CensusEvery) LogCensus();
@@ -132,7 +136,7 @@ public sealed unsafe class WindowHost : LoopHost
         }
         if (click.Button != SDLButton.SDL_BUTTON_LEFT) return;
         InputQueue.MovePointer(_window.ToScreen(click.x, click.y));
-        if (click.down) InputQueue.PressPointer();
+        if (click.down) InputQueue.PressPointerMadeAt(click.timestamp);
         else InputQueue.ReleasePointer();
     }
 }
