@@ -39,6 +39,21 @@ public sealed class EscapeKeyTests
         Assert.True(app.Loop.IsQuitting);
     }
 
+    [Fact]
+    public void EscapeOnTheGoldEarnedAwayTakesItAsItIs()
+    {
+        using var app = TestApp.Boot();
+        List<float> factors = [];
+        app.Popups.ShowOfflineEarningsPopup(48_500, 3 * 3600, factors.Add);
+        app.Step();
+        app.Strike(Key.Escape);
+        app.Run(0.5);
+        Assert.Equal([1f], factors);
+        Assert.False(app.Popups.IsPopupShowing);
+        app.Strike(Key.Escape);
+        Assert.Equal([1f], factors);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
