@@ -132,6 +132,31 @@ public sealed class UiDrawingTests
         }
     }
 
+    [Fact]
+    public void APictureThatRepaintsKeepsNoPixelsOnceSentAndPaintsThemAgainWhenSentAgain()
+    {
+        using var app = new Driver(drawn: true);
+        var patience = GlDevice.Patience;
+        GlDevice.Patience = new DetailPatience(GrowFrames: 1, TimeSpan.Zero, ShrinkFrames: 1, TimeSpan.Zero);
+        try
+        {
+            using var picture = new HalvesPicture(64) { Name = "repainted", Repaints = true };
+            var image = Stage.Active.Add(new Canvas()).Add(new TextureImage(picture).At(Anchor.BottomLeft));
+            foreach (float pixels in (float[])[64, 16, 64])
+            {
+                image.Sized(pixels / UiSystem.PixelsPerUnit);
+                for (int frame = 0; frame < 3; frame++) app.Draw();
+                var shot = app.Capture();
+                Assert.Equal((Red, Green), (At(image, shot, 0.25f, 0.5f), At(image, shot, 0.75f, 0.5f)));
+                Assert.DoesNotContain(MemoryCensus.Take().Parts, part => part is { Kind: MemoryKind.TexturePixels, Name: "repainted" });
+            }
+        }
+        finally
+        {
+            GlDevice.Patience = patience;
+        }
+    }
+
     [Theory]
     [InlineData(FillMethod.LeftToRight, 0.5f, 0.3f, 0.5f, 0.7f, 0.5f)]
     [InlineData(FillMethod.RightToLeft, 0.5f, 0.7f, 0.5f, 0.3f, 0.5f)]

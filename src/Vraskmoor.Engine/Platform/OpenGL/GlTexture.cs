@@ -153,7 +153,11 @@ internal sealed unsafe class GlTexture : GlTwin
             (first, end) = (0, _source.Height);
         }
         if (end == first) return;
-        if (_halvings > 0 || !_source.KeepsPixels) UploadCopy(_halvings);
+        if (_halvings > 0 || !_source.KeepsPixels)
+        {
+            UploadCopy(_halvings);
+            _source.ForgetPixels();
+        }
         else
         {
             fixed (Rgba8* rows = &_source.Pixels[first * _source.Width])
