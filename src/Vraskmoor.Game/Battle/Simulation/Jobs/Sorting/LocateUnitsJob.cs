@@ -12,6 +12,12 @@ internal readonly struct LocateUnitsJob(SimState state, SimParams p) : IParallel
 
     public void Execute(int start, int end)
     {
+        for (int first = start; first < end; first += NeighbourGrid.Block)
+            Locate(first, Math.Min(first + NeighbourGrid.Block, end));
+    }
+
+    private void Locate(int start, int end)
+    {
         var units = state.Units.Span[start..end];
         var places = state.Whereabouts.AsSpan(start, units.Length);
         float[] distanceToBase = state.Nav.DistEnemy;

@@ -171,8 +171,8 @@ internal sealed class NeighbourGrid
         }
     }
 
-    /// <summary>Counts a block of bodies as tallied. Returns whether it was the last, once all are written and seen.</summary>
-    public bool FinishTallyingBlock() => Interlocked.Decrement(ref _blocksToTally) == 0;
+    /// <summary>Counts blocks of bodies as tallied. Returns whether they were the last, once all are written and seen.</summary>
+    public bool FinishTallying(int blocks) => Interlocked.Add(ref _blocksToTally, -blocks) == 0;
 
     /// <summary>The sorted index of the unit that a body belongs to.</summary>
     public int UnitOf(int body) => body < UnitCount ? body : _large[body - UnitCount];
