@@ -7,7 +7,7 @@ namespace Vraskmoor.Game.Battle.Simulation;
 
 public sealed partial class VraskSimulation
 {
-    private const int SortBatch = NeighbourGrid.Block, UnitBatch = 32, ProjectileBatch = 16;
+    private const int SortBatch = 4 * NeighbourGrid.Block, UnitBatch = 32, ProjectileBatch = 16;
     private const float ShortestSubstep = 0.005f;
 
     private readonly StageTimer _stages = new();
