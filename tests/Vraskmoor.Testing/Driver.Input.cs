@@ -24,6 +24,19 @@ public partial class Driver
 
     public void Click(Vector2 point) => Hold(point, 0);
 
+    /// <summary>
+    /// A quick tap made while the last frame was still being drawn, so before the player saw it: a window reads it only as
+    /// the next frame begins.
+    /// </summary>
+    public void ClickUnseen(Vector2 point)
+    {
+        InputQueue.MovePointer(point);
+        InputQueue.FrameShown(at: 2);
+        InputQueue.PressPointerMadeAt(1);
+        InputQueue.ReleasePointer();
+        Deliver();
+    }
+
     /// <summary>Presses and lets go of the right or middle button over a point.</summary>
     public void Click(MouseButton button, Vector2 point)
     {

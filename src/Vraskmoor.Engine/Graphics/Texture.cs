@@ -25,8 +25,20 @@ public class Texture(int width, int height, Action<Rgba8[]>? fill = null) : Grap
     /// <summary>Pixel (x, y) is at y * Width + x. Jobs may write the array; call <see cref="MarkChanged()"/> afterwards.</summary>
     public virtual Rgba8[] Pixels => _pixels ??= CreatePixels();
 
+    /// <summary>
+    /// Its fill paints the same pixels whenever it is asked again, so they leave memory once the GPU has them, and are
+    /// painted again if the GPU needs them again.
+    /// </summary>
+    public bool Repaints { get; init; }
+
     /// <summary>Its pixels stay in memory between reads; otherwise each read of <see cref="Pixels"/> makes them anew.</summary>
-    internal virtual bool KeepsPixels => true;
+    internal virtual bool KeepsPixels => !Repaints;
+
+    /// <summary>Lets go of the pixels of one that <see cref="Repaints"/>, now that the GPU has them.</summary>
+    internal void ForgetPixels()
+    {
+        if (Repaints && fill is not null) _pixels = null;
+    }
 
     /// <summary>Writes its pixels, bottom row first, into memory of the caller's.</summary>
     internal virtual void CopyPixels(Span<Rgba8> into) => Pixels.CopyTo(into);

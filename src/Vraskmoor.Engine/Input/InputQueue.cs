@@ -10,7 +10,15 @@ public static class InputQueue
 {
     private static readonly Queue<Entry> Entries = new();
 
-    static InputQueue() => StaticState.OnReset(Entries.Clear);
+    /// <summary>The last frame put on screen, and when, on the clock that stamps a window's events.</summary>
+    private static int _shownFrame;
+    private static ulong _shownAt;
+
+    static InputQueue() => StaticState.OnReset(static () =>
+    {
+        Entries.Clear();
+        (_shownFrame, _shownAt) = (0, 0);
+    });
 
     private enum Kind { Move, Press, Release, Wheel, KeyDown, KeyUp, Text, ButtonDown, ButtonUp }
 
@@ -18,8 +26,22 @@ public static class InputQueue
 
     public static void MovePointer(Vector2 position) => Entries.Enqueue(new Entry(Kind.Move, position));
 
-    /// <summary>The press is stamped with the frame it arrived in, so that what opened since can tell it came before.</summary>
-    public static void PressPointer() => Entries.Enqueue(new Entry(Kind.Press, Frame: Clock.Frame));
+    /// <summary>
+    /// The press is stamped with the last frame the player had seen when making it, so that what opened in a frame not yet
+    /// shown can tell it came before. Queued between frames, as a test does, it was made after the frame just run.
+    /// </summary>
+    public static void PressPointer() => Press(seenFrame: Clock.Frame);
+
+    /// <summary>A window calls this as each frame goes on screen, with the time on the clock that stamps its events.</summary>
+    public static void FrameShown(ulong at) => (_shownFrame, _shownAt) = (Clock.Frame, at);
+
+    /// <summary>
+    /// A press from a window, which reads its events only as the next frame begins: one made while the last frame was
+    /// still being drawn was made before the player saw it.
+    /// </summary>
+    public static void PressPointerMadeAt(ulong madeAt) => Press(madeAt >= _shownAt ? _shownFrame : _shownFrame - 1);
+
+    private static void Press(int seenFrame) => Entries.Enqueue(new Entry(Kind.Press, Frame: seenFrame));
 
     public static void ReleasePointer() => Entries.Enqueue(new Entry(Kind.Release));
 

@@ -28,8 +28,8 @@ public static class Pointer
     public static bool WentUp { get; private set; }
 
     /// <summary>
-    /// The frame in which the press that is down, or was last, reached the queue: before the frame that takes it when
-    /// frames are slow or taps quick.
+    /// The last frame shown when the press that is down, or was last, was made: before the frame that takes it, since a
+    /// window's input is read only as the next frame begins.
     /// </summary>
     public static int PressArrivedInFrame { get; private set; }
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using System.Text;
 
 namespace Vraskmoor.Engine.Platform;
@@ -35,7 +36,8 @@ public static class StartupPhases
 
     /// <summary>
     /// <c>total_ms=... runtime_ms=... content_ms=...</c>, the first time it is asked in the process, since only the first
-    /// scene that comes up ends the launch; null after.
+    /// scene that comes up ends the launch; null after. It ends with the time spent compiling methods on every thread so
+    /// far and how many were compiled, which code compiled ahead spares.
     /// </summary>
     public static string? TellOnce()
     {
@@ -45,6 +47,8 @@ public static class StartupPhases
         {
             line.Append(CultureInfo.InvariantCulture, $" {phase}_ms={milliseconds:0}");
         }
+        line.Append(CultureInfo.InvariantCulture, $" jit_ms={JitInfo.GetCompilationTime().TotalMilliseconds:0}");
+        line.Append(CultureInfo.InvariantCulture, $" jit_methods={JitInfo.GetCompiledMethodCount()}");
         return line.ToString();
     }
 

@@ -24,6 +24,8 @@ public sealed class StopSignals : IDisposable
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, Hear),
             // On Windows, the console window closed.
             PosixSignalRegistration.Create(PosixSignal.SIGHUP, Hear),
+            // On Windows, the console's Ctrl+Break; elsewhere the signal keeps its own meaning.
+            .. (PosixSignalRegistration[])(OperatingSystem.IsWindows() ? [PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Hear)] : []),
         ];
     }
 

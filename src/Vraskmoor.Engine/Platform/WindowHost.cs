@@ -47,6 +47,7 @@ public sealed unsafe class WindowHost : LoopHost
         Renderer.Device = new GlDevice(_window);
         Clipboard.Desktop = (static () => SDL_GetClipboardText() ?? "", static text => SDL_SetClipboardText(text));
         _audio = SdlAudioOutput.Open(loop);
+        WindowsSessionEnd.Watch(_window.Handle, () => loop.Quit());
         SDL_ShowWindow(_window.Handle);
         Screen.Resize(_window.PixelSize);
     }
@@ -74,7 +75,11 @@ public sealed unsafe class WindowHost : LoopHost
         Renderer.DrawsFrames = !_isMinimised;
         loop.Step();
         FollowSettings(loop);
-        if (!_isMinimised) SDL_GL_SwapWindow(_window.Handle);
+        if (!_isMinimised)
+        {
+            SDL_GL_SwapWindow(_window.Handle);
+            InputQueue.FrameShown(SDL_GetTicksNS());
+        }
         bool lacksSync = loop.VSync && (_isMinimised || !_syncs);
         _pacer.Wait(loop.FrameCap == 0 && lacksSync ? FallbackFrameCap : loop.FrameCap);
         if (loop.Options.IsDevelopment && Stopwatch.GetElapsedTime(_lastCensus) >= CensusEvery) LogCensus();
@@ -103,8 +108,8 @@ public sealed unsafe class WindowHost : LoopHost
     {
         switch (e.Type)
         {
-            // A closed window, and the system ending the program: on Windows a log-off or a shut-down comes only as this,
-            // never as a signal, to a program that has a window.
+            // A closed window, and the system ending the program (on Windows a log-off or a shut-down comes to the window
+            // itself, as WindowsSessionEnd hears it).
             case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_TERMINATING: loop.Quit(); break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED: _isMinimised = true; break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED: _isMinimised = false; break;
@@ -131,7 +136,7 @@ public sealed unsafe class WindowHost : LoopHost
         }
         if (click.Button != SDLButton.SDL_BUTTON_LEFT) return;
         InputQueue.MovePointer(_window.ToScreen(click.x, click.y));
-        if (click.down) InputQueue.PressPointer();
+        if (click.down) InputQueue.PressPointerMadeAt(click.timestamp);
         else InputQueue.ReleasePointer();
     }
 }

@@ -158,6 +158,17 @@ public class RivalsTests : TestBackend
         Assert.All(buckets, bucket => Assert.InRange(bucket.Count, 1, WarbandFunctions.BucketSize - 1));
     }
 
+    /// <summary>
+    /// A rival's name is one the game's name popup would have taken from a player: three to fifteen Latin letters, digits
+    /// and spaces. A player refused a name in his own letters should not find one in them on the board.
+    /// </summary>
+    [Fact]
+    public void EveryRivalBearsANameAPlayerCouldHavePicked()
+    {
+        Assert.All(RivalNames.All, static rival => Assert.Matches("^[a-zA-Z0-9 ]{3,15}$", rival.Name));
+        Assert.Equal(RivalNames.All.Count, RivalNames.All.Select(static rival => rival.Name).Distinct(StringComparer.OrdinalIgnoreCase).Count());
+    }
+
     private static readonly Dictionary<string, Board> Boards = new()
     {
         ["warband"] = new(

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Vraskmoor.Engine.Audio.Synthesis;
 using Vraskmoor.Testing;
 
 namespace Vraskmoor.Engine.Tests.Audio;
@@ -91,6 +93,28 @@ public sealed class SoundBankTests
             var alone = Bank("sound s2 length=0.2\n sine\n");
             alone.Render(cacheFolder: null);
             return alone.Variants("s2")[0].Samples!;
+        }
+    }
+
+    [Fact]
+    public void A_clip_rendered_into_the_cache_leaves_memory_and_is_read_again_from_there()
+    {
+        using var folder = new TempFolder();
+        var recipe = new RecipeReader("test.sounds", "sound s length=0.2\n sine\n").Read().Single();
+        var (rendered, reread) = RenderAndLetGo(new SampleCache(folder.Path), recipe);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(rendered.IsAlive);
+        Assert.Equal(recipe.Render(0), reread());
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static (WeakReference, Func<short[]?>) RenderAndLetGo(SampleCache cache, SoundRecipe recipe)
+        {
+            var samples = cache.Ensure(recipe, 0, out var reread);
+            Assert.NotNull(samples);
+            return (new WeakReference(samples), reread);
         }
     }
 

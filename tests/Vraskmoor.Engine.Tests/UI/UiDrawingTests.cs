@@ -95,6 +95,68 @@ public sealed class UiDrawingTests
         }
     }
 
+    [Fact]
+    public void APictureACameraDrawsFirstGoesUpAtTheSizeThatDrawShowsAndGrowsAtOnceWhileThatIsAGuess()
+    {
+        using var app = new Driver(drawn: true);
+        var patience = GlDevice.Patience;
+        GlDevice.Patience = new DetailPatience(GrowFrames: 2, TimeSpan.FromHours(1), ShrinkFrames: 4, TimeSpan.FromHours(1));
+        try
+        {
+            using var picture = new HalvesPicture(64) { Name = "halves" };
+            var camera = Stage.Active.Add(new Camera());
+            float pixelsPerTexel = Screen.Size.Y / (2 * camera.HalfHeight) / 64;
+            var sprite = new Sprite("halves", picture, new Rect(0, 0, 64, 64), pixelsPerUnit: 64);
+            var view = Stage.Active.Add(new SpriteView(sprite) { Scale = new Vector2(0.2f / pixelsPerTexel) });
+            int Held() => (int)MemoryCensus.Take().Parts.Single(part => part is { Kind: MemoryKind.Textures, Name: "halves" }).Bytes;
+
+            // A fifth of a screen pixel to one of the picture's: a quarter of its pixels from the first frame.
+            app.Draw();
+            Assert.Equal(16 * 16 * 4, Held());
+
+            // Shown larger in the frames that follow its first, it grows at once, however long the patience.
+            view.Scale = new Vector2(0.4f / pixelsPerTexel);
+            app.Draw();
+            app.Draw();
+            Assert.Equal(32 * 32 * 4, Held());
+
+            // Once those frames are over, it waits as any other texture does.
+            for (int frame = 0; frame < 4; frame++) app.Draw();
+            view.Scale = new Vector2(0.9f / pixelsPerTexel);
+            for (int frame = 0; frame < 4; frame++) app.Draw();
+            Assert.Equal(32 * 32 * 4, Held());
+        }
+        finally
+        {
+            GlDevice.Patience = patience;
+        }
+    }
+
+    [Fact]
+    public void APictureThatRepaintsKeepsNoPixelsOnceSentAndPaintsThemAgainWhenSentAgain()
+    {
+        using var app = new Driver(drawn: true);
+        var patience = GlDevice.Patience;
+        GlDevice.Patience = new DetailPatience(GrowFrames: 1, TimeSpan.Zero, ShrinkFrames: 1, TimeSpan.Zero);
+        try
+        {
+            using var picture = new HalvesPicture(64) { Name = "repainted", Repaints = true };
+            var image = Stage.Active.Add(new Canvas()).Add(new TextureImage(picture).At(Anchor.BottomLeft));
+            foreach (float pixels in (float[])[64, 16, 64])
+            {
+                image.Sized(pixels / UiSystem.PixelsPerUnit);
+                for (int frame = 0; frame < 3; frame++) app.Draw();
+                var shot = app.Capture();
+                Assert.Equal((Red, Green), (At(image, shot, 0.25f, 0.5f), At(image, shot, 0.75f, 0.5f)));
+                Assert.DoesNotContain(MemoryCensus.Take().Parts, part => part is { Kind: MemoryKind.TexturePixels, Name: "repainted" });
+            }
+        }
+        finally
+        {
+            GlDevice.Patience = patience;
+        }
+    }
+
     [Theory]
     [InlineData(FillMethod.LeftToRight, 0.5f, 0.3f, 0.5f, 0.7f, 0.5f)]
     [InlineData(FillMethod.RightToLeft, 0.5f, 0.7f, 0.5f, 0.3f, 0.5f)]

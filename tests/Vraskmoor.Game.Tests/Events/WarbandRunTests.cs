@@ -29,13 +29,17 @@ public sealed class WarbandRunTests : IDisposable
     private (float Damage, float BaseHp, int Slots, float AttackSpeed, float SpawnRate) Army() =>
         (Host.RowDamage(0), Host.BaseMaxHp, Host.UnitSlots, Host.RowMods(0).AttackSpeed, Host.SpawnRate(0));
 
-    [Fact]
-    public void AtTenFramesASecondABoostRunsOnTheClockAndStopsOnlyWhilePaused()
+    /// <summary>A stall of seconds while the game runs counts whole: it never went away, so no away payment covers it.</summary>
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(1.5)]
+    [InlineData(5)]
+    public void AtSlowFramesABoostRunsOnTheClockAndStopsOnlyWhilePaused(double step)
     {
         WarbandWindow.Enter(_warband);
         VraskEventState.AddBoostSeconds(x5: false, 1800);
 
-        _time.Step = 0.1;
+        _time.Step = step;
         _battle.Run(60);
         Assert.Equal(1740, VraskEventState.BoostX2Seconds, 0.5);
 

@@ -1,7 +1,9 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Events.Warband.Screens;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Tabs;
@@ -37,6 +39,44 @@ public sealed class EscapeKeyTests
         app.Strike(Key.Escape);
         app.Click(((ConfirmPopup)app.Popups.ActivePopup!).ConfirmButton);
         Assert.True(app.Loop.IsQuitting);
+    }
+
+    [Fact]
+    public void EscapeOnTheGoldEarnedAwayTakesItAsItIs()
+    {
+        using var app = TestApp.Boot();
+        List<float> factors = [];
+        app.Popups.ShowOfflineEarningsPopup(48_500, 3 * 3600, factors.Add);
+        app.Step();
+        app.Strike(Key.Escape);
+        app.Run(0.5);
+        Assert.Equal([1f], factors);
+        Assert.False(app.Popups.IsPopupShowing);
+        app.Strike(Key.Escape);
+        Assert.Equal([1f], factors);
+    }
+
+    [Fact]
+    public void EscapeOnAnEventsRewardsClaimsThemAndOnceAClaimFailedClosesThePopup()
+    {
+        using var app = TestApp.Boot();
+        var owed = new VraskResultDTO { Key = "2027-01-01", FinalRank = 2, Best = VraskScore.From(3.5), Rewards = [new() { Type = "Gem", Amount = 50 }] };
+        app.Popups.ShowVraskEventResultPopup(owed, null);
+        var result = app.Find<VraskEventResultPopup>();
+        Assert.Equal(ResultPopup.State.Rewards, result.Current);
+        app.World.Backend.IsDown = true;
+        int Claims() => app.World.Backend.Calls.Count(call => call == VraskEventApi.ClaimFunction);
+        int before = Claims();
+
+        app.Strike(Key.Escape);
+        app.Step(2);
+        Assert.Equal(before + 1, Claims());
+        Assert.False(result.IsDestroyed);
+
+        app.Strike(Key.Escape);
+        app.Run(0.5);
+        Assert.True(result.IsDestroyed);
+        Assert.Equal(before + 1, Claims());
     }
 
     [Theory]

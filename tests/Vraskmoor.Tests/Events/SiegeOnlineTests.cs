@@ -74,6 +74,25 @@ public sealed class SiegeOnlineTests : TwoDevicesTest
     }
 
     [Fact]
+    public void TheScoreSentAsThePlayerQuitsIsAnsweredBeforeTheGameEnds()
+    {
+        StartInWindow();
+        var api = new NotedApi(App.Registry.FunctionsController, () => App.Time.Seconds);
+        SiegeEventSystem.UseApi(api);
+        JoinAndEnter();
+        App.WaitForBackground(() => !api.InFlight);
+        SiegeEventState.SetWave(7);
+        App.WaitForBackground(() => SiegeEventSystem.ReportDue);
+
+        App.Loop.Quit();
+        Assert.True(api.InFlight);
+        Assert.False(App.Loop.CanExit);
+        App.WaitForBackground(() => App.Loop.CanExit);
+        Assert.False(api.InFlight);
+        Assert.Equal(7, SiegeEventState.ReportedWave);
+    }
+
+    [Fact]
     public async Task WithTheBackendDownInTheLastMinutesPlayGoesOnAndTheScoreGoesOutWithinOneIntervalOfItsReturn()
     {
         StartInWindow();

@@ -18,6 +18,7 @@ namespace Vraskmoor.Tests.Progression;
 public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
 {
     private const string GameplayIsUp = "[SceneLoadingController] GameplayScene is up", Told = "[SaveRecovery] Told the player";
+    private const string Closed = "[SaveRecovery] The player closed the notice.";
 
     private const string NewerRecord = """{"Version":999,"Gems":12345,"FromTheFuture":[1]}""";
 
@@ -194,6 +195,11 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
         if (game.Lines.Any(line => line.Text.StartsWith(Told, StringComparison.Ordinal)))
         {
             Screen!.Shoot(Artifacts.PathOf("screens/damaged-save-notice.png"));
+
+            // Told is not yet heard: only a tap that closes it, here on the dimmer above it, lets the next start forget it.
+            var window = game.WaitForWindow(Screen);
+            Screen.Click(window.X + window.Width / 2, window.Y + window.Height / 16);
+            game.WaitFor(line => line.Text == Closed);
         }
         game.Stop();
         Assert.DoesNotContain(game.Lines, line => line.Level == "Error" && !line.Text.Contains("Corrupt", StringComparison.Ordinal));

@@ -1,5 +1,8 @@
 using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.Screens.Main.Settings;
+using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Popups;
+using Vraskmoor.Game.UI.Popups.Settings;
 using Vraskmoor.Game.UI.Tabs;
 
 namespace Vraskmoor.Tests.UI;
@@ -198,6 +201,25 @@ public sealed class PopupControllerTests : IDisposable
         Assert.Equal((2, false), (bought, Popups.ActivePopup is ConfirmPopup));
 
         void Unasked() => Popups.ShowConfirmPopup("Starter", "Unasked.", "Buy", "Later", yes => bought += yes ? 1 : 0);
+    }
+
+    /// <summary>A tap made while the frame that opens the settings was still drawn does not close them; one after does.</summary>
+    [Fact]
+    public void APopupTakesNoTapMadeBeforeItsFirstFrameWasShown()
+    {
+        var gear = _app.Find<SettingButtonUI>();
+        _app.Click(gear);
+        var close = _app.Find<PopupFrame>().CloseButton.ScreenCenter;
+        Popups.CloseActivePopup();
+        _app.Run(1);
+
+        _app.Click(gear);
+        while (Popups.ActivePopup is not GameSettingsPopup) _app.Step();
+        _app.ClickUnseen(close);
+        _app.Run(0.6);
+        Assert.IsType<GameSettingsPopup>(Popups.ActivePopup);
+        _app.Click(close);
+        _app.WaitUntil(() => !Popups.IsPopupShowing);
     }
 
     /// <summary>

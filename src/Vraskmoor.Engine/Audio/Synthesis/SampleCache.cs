@@ -20,12 +20,7 @@ internal sealed class SampleCache(string folder)
         var clip = recipe.Clips[variant];
         string path = Path.Combine(folder, $"{clip.Name}-{Fingerprint(recipe)}.pcm");
         _inUse[path] = true;
-        reread = () =>
-        {
-            short[]? again = null;
-            Try(() => again = Read(path, clip.SampleCount));
-            return again ?? recipe.Render(variant);
-        };
+        reread = ReaderOf(path, recipe, variant);
         bool held = false;
         Try(() => held = IsHeld(path, clip.SampleCount));
         if (held) return null;
@@ -34,6 +29,17 @@ internal sealed class SampleCache(string folder)
         Try(() => Write(path, samples));
         return samples;
     }
+
+    /// <summary>
+    /// Made apart from <see cref="Ensure"/>, since the clip keeps it for good: a lambda made beside the one that writes the
+    /// samples would share its closure, and so keep every rendered clip's samples in memory.
+    /// </summary>
+    private static Func<short[]?> ReaderOf(string path, SoundRecipe recipe, int variant) => () =>
+    {
+        short[]? again = null;
+        Try(() => again = Read(path, recipe.Clips[variant].SampleCount));
+        return again ?? recipe.Render(variant);
+    };
 
     /// <summary>Deletes what earlier recipes left behind.</summary>
     public void DropUnused() => Try(() =>

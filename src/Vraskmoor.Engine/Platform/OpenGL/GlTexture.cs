@@ -12,7 +12,7 @@ internal sealed unsafe class GlTexture : GlTwin
     private readonly Graphics.Texture _source;
     private uint _handle;
     private int _halvings = -1, _wantedHalvings;
-    private long _wantedFewerFrame, _wantedMoreFrame = -1;
+    private long _wantedFewerFrame, _wantedMoreFrame = -1, _guessedUntil = -1;
     private double _wantedFewerSince, _wantedMoreSince;
 
     public GlTexture(GlDevice device, Graphics.Texture source)
@@ -26,10 +26,6 @@ internal sealed unsafe class GlTexture : GlTwin
         {
             Allocate(0);
             CreateFramebuffer();
-        }
-        else
-        {
-            _wantedHalvings = source.CanShrink ? HalvingsFor(source.DetailShown) : 0;
         }
     }
 
@@ -67,8 +63,16 @@ internal sealed unsafe class GlTexture : GlTwin
             else _source.NoteDrawnWhole();
         }
 
-        // Drawn by a mesh that does not say how large: whole, before it is drawn.
+        // Drawn by a mesh that does not say how large: whole, before it is drawn. Otherwise its first upload is at the size
+        // its first draw shows, rather than whole until it has been shown smaller for a while.
         if (_source.WantsWhole) _wantedHalvings = 0;
+        else if (_halvings < 0 && _source.CanShrink)
+        {
+            _wantedHalvings = HalvingsFor(_source.DetailShown);
+            // One mesh of the frame has spoken so far, so the others may show it larger: until the frames that follow have
+            // all been seen, it grows without waiting.
+            if (!Device.DrawsOverlay) _guessedUntil = Device.Frame + GlDevice.Patience.GrowFrames;
+        }
         if (Framebuffer == 0) UploadChanges();
         if (MipmapsAreStale && _source.Mipmaps) Gl.GenerateMipmap(TextureTarget.Texture2D);
         MipmapsAreStale = false;
@@ -97,7 +101,8 @@ internal sealed unsafe class GlTexture : GlTwin
         if (wanted < _wantedHalvings)
         {
             if (_wantedMoreFrame < 0) (_wantedMoreSince, _wantedMoreFrame) = (now, frame);
-            if (frame - _wantedMoreFrame >= patience.GrowFrames && now - _wantedMoreSince >= patience.Grow.TotalSeconds)
+            if (frame <= _guessedUntil
+                || (frame - _wantedMoreFrame >= patience.GrowFrames && now - _wantedMoreSince >= patience.Grow.TotalSeconds))
             {
                 (_wantedHalvings, _wantedMoreFrame) = (wanted, -1);
             }
@@ -148,7 +153,11 @@ internal sealed unsafe class GlTexture : GlTwin
             (first, end) = (0, _source.Height);
         }
         if (end == first) return;
-        if (_halvings > 0 || !_source.KeepsPixels) UploadCopy(_halvings);
+        if (_halvings > 0 || !_source.KeepsPixels)
+        {
+            UploadCopy(_halvings);
+            _source.ForgetPixels();
+        }
         else
         {
             fixed (Rgba8* rows = &_source.Pixels[first * _source.Width])

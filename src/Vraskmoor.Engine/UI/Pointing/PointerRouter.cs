@@ -40,7 +40,7 @@ internal sealed class PointerRouter
 
     private static Widget? Hit() => UiSystem.TakesInput ? UiSystem.HitTest(Pointer.Position) : null;
 
-    /// <summary>Whether the press reached the queue before what it landed on, or anything that holds it, opened.</summary>
+    /// <summary>Whether the press was made before what it landed on, or anything that holds it, was first shown.</summary>
     private static bool CameBefore(Widget? hit)
     {
         for (var widget = hit; widget is not null; widget = widget.Parent as Widget)

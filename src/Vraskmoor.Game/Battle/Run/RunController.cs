@@ -17,9 +17,6 @@ namespace Vraskmoor.Game.Battle.Run;
 /// </summary>
 public sealed partial class RunController : Component
 {
-    /// <summary>The longest frame that counts as play on the clock; see <see cref="ClockDt"/>.</summary>
-    private const float LongestClockStep = 1;
-
     private readonly Xorshift _rng = Xorshift.FromTickCount();
     private readonly Func<UnitDefinition?, int> _effectTypeOf;
 
@@ -132,16 +129,16 @@ public sealed partial class RunController : Component
 
     /// <summary>
     /// This frame's step of all that a player reads in minutes (income, boosts, storage, timers): the game's unscaled
-    /// clock, which the bots' virtual clock follows, whole however slow the frames; the battle itself keeps its capped step.
-    /// It is 0 while the battle is paused, and for a gap rather than a frame (the one back from the background, or one
-    /// longer than <see cref="LongestClockStep"/>), whose time the away payments count if anything does.
+    /// clock, which the bots' virtual clock follows, whole however slow the frames, a stall of many seconds too: the game
+    /// never went away, so nothing else pays that time. The battle itself keeps its capped step. It is 0 while the battle
+    /// is paused, and for the frame back from the background, whose time the away payments count.
     /// </summary>
     public float ClockDt { get; private set; }
 
     protected override void Update()
     {
         float step = SimClock.Active ? Clock.Delta * Sim.TimeScale : Clock.UnscaledDelta;
-        ClockDt = _backFromPause || Sim.Paused || step > LongestClockStep ? 0 : step;
+        ClockDt = _backFromPause || Sim.Paused ? 0 : step;
         _backFromPause = false;
         QuestTracker.Tick(Clock.UnscaledDelta);
         Audio?.Tick(Clock.UnscaledDelta, Phase == RunPhase.Fighting && !Sim.Paused, BaseHp / BaseMaxHp);

@@ -113,6 +113,18 @@ public record struct UnitStats
     /// </summary>
     public float Lunge;
 
+    /// <summary>
+    /// The width in screen pixels of a dark ink line drawn around the living body, the same at every zoom, so that a body
+    /// drawn a few pixels across stands apart from those behind it; 0 for none.
+    /// </summary>
+    public float Ink;
+
+    /// <summary>How far each body's colour is lightened or darkened from the next, as a share of it; 0 for none.</summary>
+    public float ShadeSpread;
+
+    /// <summary>The share of the hit flash held back, 0 to 1; 0 shows it whole.</summary>
+    public float FlashDim;
+
     /// <summary>No two units of a type are quite the same size.</summary>
     public readonly float DrawnSize(byte variant) => VisualSize * (0.94f + 0.12f * variant / 255);
 

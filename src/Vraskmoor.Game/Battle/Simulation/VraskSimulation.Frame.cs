@@ -7,7 +7,7 @@ namespace Vraskmoor.Game.Battle.Simulation;
 
 public sealed partial class VraskSimulation
 {
-    private const int SortBatch = NeighbourGrid.Block, UnitBatch = 32, ProjectileBatch = 16;
+    private const int SortBatch = 4 * NeighbourGrid.Block, UnitBatch = 32, ProjectileBatch = 16;
     private const float ShortestSubstep = 0.005f;
 
     private readonly StageTimer _stages = new();
@@ -163,12 +163,14 @@ public sealed partial class VraskSimulation
 
     /// <summary>
     /// On one thread the sort would take as long as all the rest of a big step, so the passes over whole units run in
-    /// parallel and the serial one in between reads only their cells; the census runs beside it.
+    /// parallel, the counting and placing in parallel by ranges of cells, and the serial one visits only the units that
+    /// are not plain fighters; the census runs beside them.
     /// </summary>
     private JobHandle ScheduleSort(SimState state, JobHandle previous)
     {
         var located = Workers.ScheduleParallel(new LocateUnitsJob(state, _params), SortBatch, previous);
-        var ordered = Workers.Schedule(new SortUnitsJob(state), located);
+        var placed = Workers.ScheduleParallel(new PlaceUnitsJob(state), 1, located);
+        var ordered = Workers.Schedule(new SortUnitsJob(state), placed);
         var counted = Workers.Schedule(new CensusJob(state), located);
         var gathered = Workers.ScheduleParallel(new GatherUnitsJob(state, _params), SortBatch, ordered);
         return JobHandle.Combine(gathered, counted);

@@ -15,6 +15,7 @@ public sealed class ContentLoader
     private const string WarbandFile = "config/warband.json";
 
     private readonly IReadOnlyDictionary<string, string> _files;
+    private readonly IJsonTypeInfoResolver _types;
     private readonly List<JsonConverter> _converters =
     [
         new ColorConverter(),
@@ -28,8 +29,15 @@ public sealed class ContentLoader
 
     /// <summary>Loads every definition among the files, which are given as texts by their asset paths.</summary>
     public ContentLoader(IReadOnlyDictionary<string, string> files)
+        : this(files, ContentJson.Default)
+    {
+    }
+
+    /// <param name="types">Where the readers of each kind of file come from: those built with the game, or others.</param>
+    internal ContentLoader(IReadOnlyDictionary<string, string> files, IJsonTypeInfoResolver types)
     {
         _files = files;
+        _types = types;
         _options = CreateOptions();
 
         // Each kind may refer to the kinds before it.
@@ -146,7 +154,7 @@ public sealed class ContentLoader
             RespectNullableAnnotations = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { DropComputedMembers } },
+            TypeInfoResolver = _types.WithAddedModifier(DropComputedMembers),
         };
         _converters.ForEach(options.Converters.Add);
         return options;

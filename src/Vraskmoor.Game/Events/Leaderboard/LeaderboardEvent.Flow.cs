@@ -16,6 +16,7 @@ public abstract partial class LeaderboardEvent<TConfig, TServerConfig, TRow, TRe
 
     private TApi? _api;
     private TServerConfig? _serverConfig;
+    private GameLoop? _quitWaitsIn;
 
     /// <summary>The window the calendar gives for now.</summary>
     public abstract CalendarWindow Window { get; }
@@ -119,6 +120,7 @@ public abstract partial class LeaderboardEvent<TConfig, TServerConfig, TRow, TRe
     public void Init(TConfig? config)
     {
         Config = config;
+        HoldQuitForScore();
         BindSchedule(config);
         OnBinding();
         PlayerData.RecordsChanged.Remove(LatchUnlock);
@@ -128,6 +130,19 @@ public abstract partial class LeaderboardEvent<TConfig, TServerConfig, TRow, TRe
         RefreshLocalState();
         OnBound();
         RaiseStateChanged();
+    }
+
+    /// <summary>
+    /// The score sent as the game quits goes out over the network, and the process ending before its answer would lose it
+    /// on the way; the last sitting of a window could not send it again. The quit waits for the answer, as long as the
+    /// host lets it.
+    /// </summary>
+    private void HoldQuitForScore()
+    {
+        var loop = GameLoop.Current;
+        if (loop == _quitWaitsIn) return;
+        _quitWaitsIn = loop;
+        loop.HoldExitWhile(() => Session.SubmitInFlight);
     }
 
     protected abstract void BindSchedule(TConfig? config);

@@ -89,8 +89,22 @@ internal readonly partial struct UnitQuadsJob(
         if (isGhost) center.Y += 0.03f * stats.VisualSize * MathF.Sin(3 * frame.Time + 0.31f * unit.Variant);
         if (unit.Faction == Factions.Army) half *= Maths.Mix(1, frame.RageScale, RageShown(unit));
 
-        var color = StatusColor(unit, stats) with { A = QuadWriter.FlashAlpha(unit.Flash, isGhost, stats.TintBright) };
-        QuadWriter.Write(verts, quad, center, half, angle, uv, color);
+        var color = StatusColor(unit, stats);
+        if (stats.ShadeSpread > 0) color = Shaded(color, unit.Variant, stats.ShadeSpread);
+        color.A = QuadWriter.FlashAlpha(unit.Flash * (1 - stats.FlashDim), isGhost, stats.TintBright);
+        QuadWriter.Write(verts, quad, center, half, angle, uv, color, isGhost ? 0 : stats.Ink);
+    }
+
+    /// <summary>
+    /// Lighter or darker by up to the spread, by a share of the variant that runs apart from its skin and size, so that
+    /// neighbours of one skin and size still differ.
+    /// </summary>
+    private static Rgba8 Shaded(Rgba8 color, byte variant, float spread)
+    {
+        float shade = 1 + spread * ((variant * 97 & 255) / 127.5f - 1);
+        return new Rgba8(Scaled(color.R), Scaled(color.G), Scaled(color.B), color.A);
+
+        byte Scaled(byte channel) => (byte)Math.Clamp((int)(channel * shade + 0.5f), 0, 255);
     }
 
     private void DrawHero(in SimUnit hero, in UnitStats stats, int slot)

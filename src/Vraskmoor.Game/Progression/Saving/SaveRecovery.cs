@@ -115,15 +115,15 @@ public static class SaveRecovery
         Noted.Raise();
     }
 
-    /// <summary>The player's words for what happened, once: null when there is nothing to tell or it was told.</summary>
+    /// <summary>
+    /// The player's words for what happened, once a start: null when there is nothing to tell or it is being told. The store
+    /// keeps it until <see cref="NoticeDismissed"/>, so a game ended while it shows tells it again at the next start.
+    /// </summary>
     public static string? TakeNotice()
     {
         if (!HasNotice) return null;
         _told = true;
         var untold = Untold();
-        _earlier = null;
-        Prefs.Delete(UntoldKey);
-        Prefs.Save();
         List<string> lines = [];
         if (untold.StoreRestoredFrom is { } storeCopy) lines.Add(Loc.Get("Messages.Save.StoreRestored", Ago(storeCopy)));
         if (untold.Restored.Count > 0) lines.Add(Loc.Get("Messages.Save.Restored", Ago(untold.Restored.Values.Min()), Parts(untold.Restored.Keys)));
@@ -133,6 +133,15 @@ public static class SaveRecovery
         if (untold.LostRecent) lines.Add(Loc.Get("Messages.Save.LostRecent"));
         if (Newer.Count > 0) lines.Add(Loc.Get("Messages.Save.Newer"));
         return string.Join("\n", lines);
+    }
+
+    /// <summary>The player has closed the notice: what it told is forgotten.</summary>
+    public static void NoticeDismissed()
+    {
+        Log.Info("[SaveRecovery] The player closed the notice.");
+        _earlier = null;
+        Prefs.Delete(UntoldKey);
+        Prefs.Save();
     }
 
     /// <summary>Where what is still to be told waits between starts. It stays on this device.</summary>

@@ -42,6 +42,13 @@ public sealed class OfflineEarningsPopup : Popup
 
     protected override void OnDestroy() => _adFlow.Dispose();
 
+    /// <summary>Escape takes the gold as it is, as the plain button does; while an ad for more plays, it waits for it.</summary>
+    public override bool OnEscape()
+    {
+        if (!_adFlow.Pending) Collect(1);
+        return true;
+    }
+
     private void OnDoubleTapped()
     {
         if (_adFlow.Pending) return;

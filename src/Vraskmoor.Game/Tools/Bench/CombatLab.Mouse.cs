@@ -12,13 +12,19 @@ public sealed partial class CombatLab
     private float _shake;
     private bool _fitted;
     private Int2 _screen;
-    private float _fittedBeside;
+    private (float Left, float Right, float ReadOut) _fittedBeside;
 
     /// <summary>
     /// How many pixels of the screen's right side a panel covers: a fitted field stands in the rest, beside it, and is
     /// fitted again when the panel comes, goes or changes width.
     /// </summary>
     public float CoveredRight { get; set; }
+
+    /// <summary>How many pixels of the screen's left side the lab's own controls cover, kept clear as the right side is.</summary>
+    public float CoveredLeft { get; set; }
+
+    /// <summary>How many pixels of the right side the lab's own read-out covers, while no panel stands there.</summary>
+    public float CoveredRightByReadOut { get; set; }
 
     public void SpawnSoldier(int unit, Vector2 at) => SpawnSoldier(unit, at, new Vector2(0, 0.8f));
 
@@ -72,19 +78,22 @@ public sealed partial class CombatLab
 
     public Vector2 MouseWorld() => Camera.ScreenToWorld(Pointer.Position);
 
+    private (float, float, float) Covers => (CoveredLeft, CoveredRight, CoveredRightByReadOut);
+
     public void Fit()
     {
         var half = _runtime.FieldSize / 2;
         var pixels = Camera.PixelSize;
         float height = Math.Max(pixels.Y, 1);
-        float beside = Math.Clamp(CoveredRight, 0, pixels.X / 2f);
-        float aspect = (pixels.X - beside) / height;
+        float right = Math.Clamp(MathF.Max(CoveredRight, CoveredRightByReadOut), 0, pixels.X / 2f);
+        float left = Math.Clamp(CoveredLeft, 0, pixels.X / 3f);
+        float aspect = (pixels.X - left - right) / height;
         Camera.HalfHeight = MathF.Max(half.Y, half.X / MathF.Max(aspect, 0.1f)) * FitMargin;
 
-        // The camera looks at the screen's middle; the field's middle stands half the covered width to its left.
-        _center = half + new Vector2(beside * Camera.HalfHeight / height, 0);
+        // The camera looks at the screen's middle; the field's middle stands in the middle of the strip left uncovered.
+        _center = half + new Vector2((right - left) * Camera.HalfHeight / height, 0);
         _fitted = true;
-        (_screen, _fittedBeside) = (pixels, CoveredRight);
+        (_screen, _fittedBeside) = (pixels, Covers);
         Camera.Position = _center;
     }
 
@@ -179,7 +188,7 @@ public sealed partial class CombatLab
 
     private void MoveCamera()
     {
-        if (_fitted && (Camera.PixelSize != _screen || CoveredRight != _fittedBeside)) Fit();
+        if (_fitted && (Camera.PixelSize != _screen || Covers != _fittedBeside)) Fit();
         var offset = Vector2.Zero;
         if (_shake > StillShake)
         {

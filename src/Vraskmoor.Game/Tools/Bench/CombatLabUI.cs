@@ -89,6 +89,8 @@ public sealed class CombatLabUI(CombatLab lab, CombatBench? bench = null) : LabD
         if (_panels.Active != lab.ShowOverlay) _panels.Active = lab.ShowOverlay;
         bool readOut = bench is not { IsRunning: true, ShowPanel: true };
         if (_readOut.Active != readOut) _readOut.Active = readOut;
+        lab.CoveredLeft = _controls.IsActiveInTree ? UiSystem.CanvasToScreen(new Vector2(_controls.CanvasRect.XMax, 0)).X : 0;
+        lab.CoveredRightByReadOut = _readOut.IsActiveInTree ? Screen.Width - UiSystem.CanvasToScreen(new Vector2(_readOut.CanvasRect.X, 0)).X : 0;
         if (!lab.ShowOverlay || !lab.Sim.IsInitialized) return;
 
         RefreshControls();

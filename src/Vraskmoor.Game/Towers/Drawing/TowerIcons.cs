@@ -20,6 +20,7 @@ public static class TowerIcons
         {
             Name = nameof(TowerIcons),
             Mipmaps = true,
+            Repaints = true,
         };
         foreach (var (index, tower) in towers.Index()) tower.Icon = new Sprite($"towers/{tower.Id}", atlas, CellOf(index), 1);
     }

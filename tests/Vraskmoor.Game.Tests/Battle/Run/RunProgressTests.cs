@@ -43,13 +43,17 @@ public class RunProgressTests
         Assert.Equal((1, 2), (host.Gold, host.Run.GoldEarned));
     }
 
-    [Fact]
-    public void PassiveGoldPaysBySecondsOfTheClockAtTenFramesASecondAndNothingWhilePaused()
+    /// <summary>A stall of seconds while the game runs counts whole: it never went away, so no away payment covers it.</summary>
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(1.5)]
+    [InlineData(5)]
+    public void PassiveGoldPaysBySecondsOfTheClockAtSlowFramesAndNothingWhilePaused(double step)
     {
         _config.PassiveGoldPerSecond = 1;
         using var battle = new BattleFixture(_config);
         var host = battle.Host;
-        battle.Time.Step = 0.1;
+        battle.Time.Step = step;
         double before = host.Run.GoldEarned;
         battle.Run(60);
         Assert.Equal(60, host.Run.GoldEarned - before, 1.0);

@@ -7,8 +7,12 @@ namespace Vraskmoor.Game.Tests.Events.Siege;
 
 public sealed class SiegeBattleTests
 {
-    [Fact]
-    public void AtTenFramesASecondBoostsAndIncomeRunOnTheClockAndStopOnlyWhilePaused()
+    /// <summary>A stall of seconds while the game runs counts whole: it never went away, so no away payment covers it.</summary>
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(1.5)]
+    [InlineData(5)]
+    public void AtSlowFramesBoostsAndIncomeRunOnTheClockAndStopOnlyWhilePaused(double step)
     {
         using var game = new SiegeBattleFixture();
         game.Enter();
@@ -16,7 +20,7 @@ public sealed class SiegeBattleTests
         double clock = SiegeEventState.BuildingClock;
 
         // The battle's step is cut to 0.05 s a frame; what a player reads in minutes is not.
-        game.Time.Step = 0.1;
+        game.Time.Step = step;
         game.Run(60);
         Assert.Equal(1740, SiegeEventState.BoostX2Seconds, 0.5);
         Assert.Equal(60 * SiegeUpgrades.SpeedMultiplier, SiegeEventState.BuildingClock - clock, 0.5);

@@ -100,6 +100,34 @@ public sealed class CrowdSpritesTests : IDisposable
         Assert.Equal(128, colors[2].A);
     }
 
+    /// <summary>
+    /// A kind drawn small carries its ink's width to the shader in each corner, each body a shade of its own and a smaller
+    /// flash; a plain kind carries none of it.
+    /// </summary>
+    [Fact]
+    public void AnInkedKindCarriesItsInkEachBodyItsOwnShadeAndAHeldBackFlash()
+    {
+        var row = Enumerable.Range(0, 12).Select(at => new Vector2(2 + at, 12)).ToArray();
+        _battle.Add(Dummy, new Vector2(7, 4));
+        _battle.Add(Dummy with { Ink = 1.5f, ShadeSpread = 0.25f, FlashDim = 0.6f }, row);
+        Sim.AreaHit(new AreaHit { A = new Vector2(7, 8), Radius = 20, Damage = 1, Faction = Factions.Vrask });
+
+        _battle.Step(2);
+
+        var quads = Shown(_sprites.UnitLayer);
+        var plain = Assert.Single(quads, quad => Center(quad).Y < 8);
+        var inked = quads.Where(quad => Center(quad).Y > 8).ToArray();
+        Assert.Equal(row.Length, inked.Length);
+        Assert.Equal((0, new Rgba8(255, 255, 255)), (plain[0].Pos.Z, plain[0].Color with { A = 255 }));
+        Assert.All(inked.SelectMany(quad => quad), corner => Assert.Equal(1.5f, corner.Pos.Z));
+        int flash = plain[0].Color.A;
+        Assert.True(flash > 20, $"The plain body flashes only {flash} in 63.");
+        Assert.All(inked, quad => Assert.InRange(quad[0].Color.A, (int)(0.4f * flash) - 1, (int)(0.4f * flash) + 1));
+        var shades = inked.Select(quad => (int)quad[0].Color.G).ToArray();
+        Assert.All(shades, shade => Assert.InRange(shade, 191, 255));
+        Assert.True(shades.Max() - shades.Min() > 30, $"The shades run only from {shades.Min()} to {shades.Max()}.");
+    }
+
     [Fact]
     public void ALayerGrowsWithItsQuadsUpToItsMostAndSaysHowLargeItShowsAPixelOfItsAtlas()
     {

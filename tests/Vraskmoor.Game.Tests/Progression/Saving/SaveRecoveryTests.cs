@@ -231,18 +231,30 @@ public sealed class SaveRecoveryTests : IDisposable
         Assert.True(_log.Contains("version 999"));
     }
 
-    /// <summary>A first session that ends before the battle screen tells the player at the next one, and only then forgets it.</summary>
+    /// <summary>
+    /// A first session that ends before the battle screen, or while the notice is on it, tells the player at the next one;
+    /// only the player's closing it forgets it.
+    /// </summary>
     [Fact]
-    public void ANoticeOutlivesASessionThatEndedBeforeItShowed()
+    public void ANoticeOutlivesASessionThatEndedBeforeItWasClosed()
     {
         Start(() => Prefs.SetString(PlayerData.Key, Rich));
         File.WriteAllBytes(_folder[SqlitePreferenceStore.FileName], new byte[8192]);
 
         Start(() => Assert.Equal(900, PlayerData.Gems));
+        for (int start = 0; start < 2; start++)
+        {
+            Start(() =>
+            {
+                string notice = Assert.IsType<string>(SaveRecovery.TakeNotice());
+                Assert.StartsWith(Loc.Get("Messages.Save.StoreRestored", "")[..20], notice, StringComparison.Ordinal);
+                Assert.Null(SaveRecovery.TakeNotice());
+            });
+        }
         Start(() =>
         {
-            string notice = Assert.IsType<string>(SaveRecovery.TakeNotice());
-            Assert.StartsWith(Loc.Get("Messages.Save.StoreRestored", "")[..20], notice, StringComparison.Ordinal);
+            Assert.NotNull(SaveRecovery.TakeNotice());
+            SaveRecovery.NoticeDismissed();
         });
         Start(() => Assert.Null(SaveRecovery.TakeNotice()));
     }
@@ -265,6 +277,7 @@ public sealed class SaveRecoveryTests : IDisposable
             Assert.Equal(900, PlayerData.Gems);
             string notice = Assert.IsType<string>(SaveRecovery.TakeNotice());
             Assert.StartsWith(Loc.Get("Messages.Save.StoreRestored", "")[..20], notice, StringComparison.Ordinal);
+            SaveRecovery.NoticeDismissed();
         });
         Start(() => Assert.Null(SaveRecovery.TakeNotice()));
     }
@@ -296,7 +309,11 @@ public sealed class SaveRecoveryTests : IDisposable
         foreach (string copy in Directory.GetFiles(_folder.Path, "*good*.db")) File.Delete(copy);
         File.WriteAllBytes(_folder[SqlitePreferenceStore.FileName], new byte[8192]);
 
-        Start(() => Assert.Equal(Loc.Get("Messages.Save.StoreStartedAnew"), SaveRecovery.TakeNotice()));
+        Start(() =>
+        {
+            Assert.Equal(Loc.Get("Messages.Save.StoreStartedAnew"), SaveRecovery.TakeNotice());
+            SaveRecovery.NoticeDismissed();
+        });
         Start(() => Assert.Null(SaveRecovery.TakeNotice()));
     }
 

@@ -43,12 +43,19 @@ public sealed class CombatBenchTests
             Assert.Equal(tabs.Y, app.Find("Fight").Y);
         }
 
+        // The widest map, between the lab's own controls on the left and the panel on the right.
+        app.Lab.LoadMap(app.Lab.Maps.FindIndex(static map => map.DisplayName == "Split Mesa"));
+        app.Step(2);
         app.Strike(Key.F);
         app.Step(2);
         var camera = app.Lab.Camera;
         var (low, high) = (camera.WorldToScreen(Vector2.Zero), camera.WorldToScreen(app.Lab.FieldSize));
+        Node controls = app.FindAll<LabChip>().First(static chip => chip.Label.Text.StartsWith("Restart", StringComparison.Ordinal));
+        while (controls.Parent?.Name != "Panels") controls = controls.Parent!;
+        float controlsEdge = UiSystem.CanvasToScreen(new Vector2(((Widget)controls).CanvasRect.XMax, 0)).X;
+        Assert.InRange(controlsEdge, 100, width / 2);
         Assert.InRange(MathF.Max(low.X, high.X), 0, app.Host.PanelRect.X + 1);
-        Assert.InRange(MathF.Min(low.X, high.X), -1, width);
+        Assert.InRange(MathF.Min(low.X, high.X), controlsEdge - 1, width);
         Assert.InRange(MathF.Min(low.Y, high.Y), -1, height);
         Assert.InRange(MathF.Max(low.Y, high.Y), 0, height + 1);
         app.Screenshot($"bench-fitted-{width}x{height}");

@@ -175,9 +175,14 @@ public sealed class CombatLabTests
         lab.Step();
         AssertNear(from, combat.Camera.ScreenToWorld(new Vector2(600, 400)));
 
+        // Fitted, the whole field stands clear of the controls and the read-out.
         lab.Strike(Key.F);
         Assert.Equal(fitted, combat.Camera.HalfHeight, 4);
-        AssertNear(sim.Config.FieldSize / 2, combat.Camera.Position);
+        foreach (var corner in (Vector2[])[new(0.02f, 0.02f), new(0.98f, 0.02f), new(0.02f, 0.98f), new(0.98f, 0.98f)])
+        {
+            var seen = lab.ScreenOf(corner * combat.FieldSize);
+            Assert.True(seen.X >= 0 && seen.X <= Screen.Width && UiSystem.HitTest(seen) is null, $"The field's corner at {seen} is hidden.");
+        }
     }
 
     [Fact]

@@ -288,6 +288,65 @@ public sealed class SiegeEntryScreensTests
         }
     }
 
+    /// <summary>
+    /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd only where each
+    /// body is ringed in ink that parts it from its neighbours: sampled over the orcs, in an upright and a wide window,
+    /// enough of the picture is near black (about two fifths; drawn as a flat mass, under three tenths).
+    /// </summary>
+    [Fact]
+    public void TheOrcsAtTheWallAreRingedInInkAndStandApartAtTheFirstZoom()
+    {
+        using var app = Open(Wednesday, cleared: 30);
+        JoinAndEnter(app);
+        app.Run(100);
+        foreach (var (width, height) in ((int, int)[])[(540, 960), (1280, 720)])
+        {
+            app.Resize(width, height);
+            app.Run(1);
+            var (sampled, ink) = OverTheOrcs(app);
+            string seen = $"at {width}x{height}, over {sampled} pixels of orcs";
+            Assert.True(sampled > 5000, $"Too few orcs are in view {seen}.");
+            Assert.True(ink > 0.35f, $"Only {ink:P0} is ink {seen}.");
+        }
+    }
+
+    /// <summary>
+    /// Over the pixels within a body's reach of a living orc's centre and in the battle's part of the window: the share
+    /// that is near black.
+    /// </summary>
+    private static (int Sampled, float Ink) OverTheOrcs(TestApp app)
+    {
+        const float Reach = 1.5f, InkBrightness = 30;
+        var camera = RunController.Instance!.BattleCamera!;
+        var shown = app.Capture();
+        var (across, view) = (shown.Size.X, camera.ViewportRect);
+        float perUnit = shown.Size.Y / camera.Camera.View.Height;
+        var sampled = new List<int>();
+        var counted = new bool[shown.Pixels.Length];
+        foreach (var orc in RunController.Instance.Sim.ReadVrask())
+        {
+            var at = camera.Camera.WorldToScreen(orc.Pos);
+            float reach = Reach * orc.Radius * perUnit;
+            for (int y = (int)(at.Y - reach); y <= at.Y + reach; y++)
+            {
+                for (int x = (int)(at.X - reach); x <= at.X + reach; x++)
+                {
+                    var pixel = new Vector2(x + 0.5f, y + 0.5f);
+                    if (!view.Contains(pixel) || x + 1 >= across || y + 1 >= shown.Size.Y || Vector2.Distance(pixel, at) > reach) continue;
+                    if (counted[y * across + x]) continue;
+                    counted[y * across + x] = true;
+                    sampled.Add(y * across + x);
+                }
+            }
+        }
+        if (sampled.Count == 0) return (0, 0);
+
+        int ink = sampled.Count(index => Brightness(index) < InkBrightness);
+        return (sampled.Count, (float)ink / sampled.Count);
+
+        float Brightness(int index) => shown.Pixels[index] is var pixel ? 0.299f * pixel.R + 0.587f * pixel.G + 0.114f * pixel.B : 0;
+    }
+
     internal static TestApp Open(DateTime at, int cleared) => EventScreens.Boot(at, cleared);
 
     /// <summary>Joins against the backend under a chosen name and enters the village.</summary>

@@ -201,6 +201,31 @@ public sealed class ArmyTabTests
         Assert.Equal(rows + 1, Panel.List.Count);
     }
 
+    /// <summary>A second tap made while the frame that opens the pick was still drawn was never aimed at the pick.</summary>
+    [Fact]
+    public void ATapMadeBeforeThePicksFirstFrameWasShownPicksNothing()
+    {
+        using var app = TestApp.Boot();
+        var pick = OpenPick(app);
+        var pickPoint = pick.Cards[0].PickButton.ScreenCenter;
+        app.Popups.ClosePopup(pick);
+        Run.DebugAddGold(Run.NextUnlockPrice);
+        app.Run(0.6);
+        int rows = Panel.List.Count;
+
+        app.Click(Panel.UnlockRow.Button);
+        while (app.Popups.ActivePopup is not UnitPickPopup) app.Step();
+        app.ClickUnseen(pickPoint);
+        pick = app.Find<UnitPickPopup>();
+        app.Run(1);
+        Assert.False(pick.IsDestroyed || app.Texts.Any(static text => text.EndsWith("joins your army!", StringComparison.Ordinal)));
+
+        app.Click(pick.Cards[0].PickButton);
+        app.Click(pick.Cards[0].ScreenCenter);
+        app.WaitUntil(() => pick.IsDestroyed);
+        Assert.Equal(rows + 1, Panel.List.Count);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -154,6 +154,17 @@ public class ResultPopup : Popup
 
     public new void Close() => Popups.CloseActivePopup(closeDark: true, Callback);
 
+    /// <summary>
+    /// Escape on rewards to claim is the claim button, the popup's one way out; once a claim has failed, or where there is
+    /// nothing to claim, it does what the dimmer does.
+    /// </summary>
+    public override bool OnEscape()
+    {
+        if (Current != State.Rewards || CloseOnClickDark) return false;
+        OnClaimClicked();
+        return true;
+    }
+
     protected override void OnDestroy()
     {
         LoadingSpinner.Stop(ref _loadingTween);

@@ -19,10 +19,16 @@ public sealed partial class SiegeBattle
             if (_orcTypes[i] >= 0 && config.Orcs[i]?.Unit is { } unit)
             {
                 var stats = RunController.BuildStats(physics, unit, hp, config.OrcSpeed, 1);
-                stats.Tint = stats.Tint.ToColor() * config.OrcTint;
+                // The tint may brighten up to twofold, so it is stored halved and drawn in the bright mode.
+                var halved = stats.TintBright ? Color.White : new Color(0.5f, 0.5f, 0.5f);
+                stats.Tint = stats.Tint.ToColor() * config.OrcTint * halved;
+                stats.TintBright = true;
                 stats.VisualSize *= config.OrcDrawScale;
                 stats.ShadowGrow = config.OrcShadowGrow;
                 stats.Lunge = config.OrcLunge;
+                stats.Ink = Math.Max(config.OrcInk, 0);
+                stats.ShadeSpread = Maths.Clamp01(config.OrcShadeSpread);
+                stats.FlashDim = 1 - Maths.Clamp01(config.OrcFlash);
                 _sim.SetType(_orcTypes[i], stats);
             }
         }

@@ -62,14 +62,19 @@ public sealed partial class SiegeEventConfig
     public float OrcSpeed { get; set; } = 1;
 
     /// <summary>
-    /// How the orcs are drawn at the village's zoom, far smaller than in the main battle: a tint over their art, a size over
-    /// their own, a shadow this much wider and darker, and the share of its size by which the whole body lunges at each blow.
+    /// How the orcs are drawn at the village's zoom, far smaller than in the main battle: a tint over their art, which may
+    /// brighten it up to twofold; a size over their own; a shadow this much wider and darker; the share of its size by which
+    /// the whole body lunges at each blow; an ink line this many screen pixels wide around each body; how far each body is
+    /// lighter or darker than the next; and the share of the hit flash shown.
     /// </summary>
     public Color OrcTint { get; set; } = Color.White;
 
     public float OrcDrawScale { get; set; } = 1;
     public float OrcShadowGrow { get; set; }
     public float OrcLunge { get; set; }
+    public float OrcInk { get; set; }
+    public float OrcShadeSpread { get; set; }
+    public float OrcFlash { get; set; } = 1;
     public float GateCapacity { get; set; } = 3;
     public int MaxOrcsAlive { get; set; } = 3000;
 

@@ -2,8 +2,8 @@ namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
 /// <summary>
 /// Copies the units into their sorted order, writes the bodies that their neighbours will feel, and tallies the solid
-/// ones. It runs in blocks of <see cref="NeighbourGrid.Block"/>, which the tally takes as its own, and the last block
-/// to finish adds up the tally.
+/// ones. Its batches are whole blocks of <see cref="NeighbourGrid.Block"/>, which the tally takes as its own, and the
+/// batch that finishes last adds up the tally.
 /// </summary>
 internal readonly struct GatherUnitsJob(SimState state, SimParams p) : IParallelJob
 {
@@ -23,9 +23,11 @@ internal readonly struct GatherUnitsJob(SimState state, SimParams p) : IParallel
             sorted[body] = unit;
             sorted[body].Swept = unit.Swept & ~p.SweepClear;
         }
-        grid.Bodies.TallyBlockOf(start, end, grid.BodyCount);
+        int blocks = 0;
+        for (int first = start; first < end; first += NeighbourGrid.Block, blocks++)
+            grid.Bodies.TallyBlockOf(first, Math.Min(first + NeighbourGrid.Block, end), grid.BodyCount);
 
         // The block that finishes last adds up all the blocks' tallies, which a job of its own would wait in line to do.
-        if (grid.FinishTallyingBlock()) grid.Bodies.SumBlocks(grid.BodyCount);
+        if (grid.FinishTallying(blocks)) grid.Bodies.SumBlocks(grid.BodyCount);
     }
 }

@@ -2,12 +2,21 @@ using Vraskmoor.Game.Battle.Navigation;
 
 namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
-/// <summary>The sort's first pass: finds every unit's cells, and decides who stays on the field.</summary>
+/// <summary>
+/// The sort's first pass: finds every unit's cells, decides who stays on the field, and groups the block's units by range
+/// of cells for <see cref="PlaceUnitsJob"/>. It runs in blocks of <see cref="NeighbourGrid.Block"/>.
+/// </summary>
 internal readonly struct LocateUnitsJob(SimState state, SimParams p) : IParallelJob
 {
     public int Length => state.Units.Count;
 
     public void Execute(int start, int end)
+    {
+        for (int first = start; first < end; first += NeighbourGrid.Block)
+            Locate(first, Math.Min(first + NeighbourGrid.Block, end));
+    }
+
+    private void Locate(int start, int end)
     {
         var units = state.Units.Span[start..end];
         var places = state.Whereabouts.AsSpan(start, units.Length);
@@ -32,5 +41,6 @@ internal readonly struct LocateUnitsJob(SimState state, SimParams p) : IParallel
             cells[i] = place.Cell;
         }
         state.Grid.NotPlainInBlock[start / NeighbourGrid.Block] = notPlain;
+        state.Grid.GroupBlock(start, units.Length);
     }
 }

@@ -15,6 +15,18 @@ internal sealed class NeighbourGrid
     /// <summary>The units that stay in each cell, all zero outside the sort; and while filling, each cell's next place.</summary>
     private readonly int[] _cellCounts, _cursors;
 
+    /// <summary>
+    /// The units of each block of <see cref="Block"/>, in their order before the sort, grouped by range of cells: each
+    /// one's index and its cell, where the block itself starts.
+    /// </summary>
+    private readonly int[] _rangedUnits, _rangedCells;
+
+    /// <summary>For each block, where each range's units begin in it, and after the last range the block's total.</summary>
+    private readonly int[] _rangeStarts;
+
+    /// <summary>A range holds 1 &lt;&lt; this many cells, the last one the end of the cells.</summary>
+    private readonly int _rangeShift;
+
     /// <summary>The blocks of bodies whose tally is still being written in this sort.</summary>
     private int _blocksToTally;
 
@@ -30,12 +42,18 @@ internal sealed class NeighbourGrid
         _cellCounts = new int[CellStart.Length];
         UnitCells = new int[maxUnits];
         NotPlainInBlock = new int[maxUnits / Block + 1];
+        (_rangedUnits, _rangedCells) = (new int[maxUnits], new int[maxUnits]);
+        _rangeStarts = new int[NotPlainInBlock.Length * (Ranges + 1)];
+        while (CellStart.Length > Ranges << _rangeShift) _rangeShift++;
         Sources = new int[maxUnits];
         Bodies = new Bodies(2 * maxUnits);
     }
 
     /// <summary>Units are sorted, and bodies written and tallied, in blocks of this many.</summary>
     public const int Block = Bodies.TallyBlock;
+
+    /// <summary>The cells are placed in this many ranges, each on its own and in parallel.</summary>
+    public const int Ranges = 32;
 
     /// <summary>The first sorted index of each cell; the last entry is the unit count.</summary>
     public int[] CellStart { get; }
@@ -62,27 +80,68 @@ internal sealed class NeighbourGrid
     /// <summary>The radius of the widest large unit; 0 when there is none.</summary>
     public float LargestRadius { get; private set; }
 
-    /// <summary>Orders the units by cell, and within a cell as they were before, the dead and the leaving left out.</summary>
-    public void Fill(int unitCount)
+    /// <summary>
+    /// Groups one block's units by range of cells, once <see cref="UnitCells"/> holds theirs, for
+    /// <see cref="PlaceRange"/>. The dead and the leaving are left out.
+    /// </summary>
+    public void GroupBlock(int first, int count)
     {
-        int[] counts = _cellCounts, starts = CellStart, cursors = _cursors, sources = Sources;
-        var cells = UnitCells.AsSpan(0, unitCount);
+        int shift = _rangeShift;
+        var starts = _rangeStarts.AsSpan(first / Block * (Ranges + 1), Ranges + 1);
+        var cells = UnitCells.AsSpan(first, count);
+        Span<int> next = stackalloc int[Ranges + 1];
+        next.Clear();
         foreach (int cell in cells)
         {
-            if (cell != Whereabouts.Removed) counts[cell]++;
+            if (cell != Whereabouts.Removed) next[(cell >> shift) + 1]++;
         }
-        int total = 0;
-        for (int cell = 0; cell < counts.Length; cell++)
+        for (int range = 0, total = 0; range <= Ranges; range++) starts[range] = next[range] = total += next[range];
+        for (int unit = 0; unit < cells.Length; unit++)
+        {
+            int cell = cells[unit];
+            if (cell == Whereabouts.Removed) continue;
+            int slot = first + next[cell >> shift]++;
+            (_rangedUnits[slot], _rangedCells[slot]) = (first + unit, cell);
+        }
+    }
+
+    /// <summary>
+    /// Counts and places the units of one range of cells, from every block in turn, so that they come out ordered by
+    /// cell and within a cell as they were before, as one pass over all the units would order them. The ranges
+    /// before it say where its units begin.
+    /// </summary>
+    public void PlaceRange(int range, int unitCount)
+    {
+        int firstCell = range << _rangeShift, endCell = Math.Min(firstCell + (1 << _rangeShift), CellStart.Length);
+        if (firstCell >= endCell) return;
+        int[] counts = _cellCounts, starts = CellStart, cursors = _cursors, sources = Sources;
+        int[] units = _rangedUnits, cells = _rangedCells, rangeStarts = _rangeStarts;
+        int blocks = (unitCount + Block - 1) / Block, total = 0;
+        for (int block = 0; block < blocks; block++)
+        {
+            int at = block * (Ranges + 1) + range;
+            total += rangeStarts[at];
+            for (int slot = block * Block + rangeStarts[at]; slot < block * Block + rangeStarts[at + 1]; slot++)
+                counts[cells[slot]]++;
+        }
+        for (int cell = firstCell; cell < endCell; cell++)
         {
             starts[cell] = cursors[cell] = total;
             total += counts[cell];
             counts[cell] = 0;
         }
-        for (int unit = 0; unit < cells.Length; unit++)
+        for (int block = 0; block < blocks; block++)
         {
-            if (cells[unit] != Whereabouts.Removed) sources[cursors[cells[unit]]++] = unit;
+            int at = block * (Ranges + 1) + range;
+            for (int slot = block * Block + rangeStarts[at]; slot < block * Block + rangeStarts[at + 1]; slot++)
+                sources[cursors[cells[slot]]++] = units[slot];
         }
-        (UnitCount, LargestRadius) = (total, 0);
+    }
+
+    /// <summary>Starts the notes of the heroes and the large units, once every range is placed.</summary>
+    public void FinishPlacing()
+    {
+        (UnitCount, LargestRadius) = (CellStart[^1], 0);
         _large.Clear();
     }
 
@@ -112,8 +171,8 @@ internal sealed class NeighbourGrid
         }
     }
 
-    /// <summary>Counts a block of bodies as tallied. Returns whether it was the last, once all are written and seen.</summary>
-    public bool FinishTallyingBlock() => Interlocked.Decrement(ref _blocksToTally) == 0;
+    /// <summary>Counts blocks of bodies as tallied. Returns whether they were the last, once all are written and seen.</summary>
+    public bool FinishTallying(int blocks) => Interlocked.Add(ref _blocksToTally, -blocks) == 0;
 
     /// <summary>The sorted index of the unit that a body belongs to.</summary>
     public int UnitOf(int body) => body < UnitCount ? body : _large[body - UnitCount];

@@ -1,10 +1,10 @@
 namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
 /// <summary>
-/// Orders the units by cell with a stable counting sort, takes the units that have finished off the field with their
-/// events, and notes the heroes and the large units. It is the sort's one serial pass, so it reads a number a unit and a
-/// number a cell, and visits the units themselves only in the blocks that hold any that are not plain fighters. It only
-/// decides the order; <see cref="GatherUnitsJob"/> moves the units.
+/// Takes the units that have finished off the field with their events, and notes the heroes and the large units, once
+/// <see cref="PlaceUnitsJob"/> has ordered the units by cell. It is the sort's one serial pass, so it visits the units
+/// themselves only in the blocks that hold any that are not plain fighters. It only decides the order;
+/// <see cref="GatherUnitsJob"/> moves the units.
 /// </summary>
 internal readonly struct SortUnitsJob(SimState state) : IJob
 {
@@ -12,7 +12,7 @@ internal readonly struct SortUnitsJob(SimState state) : IJob
     {
         var grid = state.Grid;
         var places = state.Whereabouts.AsSpan(0, state.Units.Count);
-        grid.Fill(places.Length);
+        grid.FinishPlacing();
         Array.Clear(state.HeroStates);
         for (int block = 0, first = 0; first < places.Length; block++, first += NeighbourGrid.Block)
         {
@@ -23,7 +23,7 @@ internal readonly struct SortUnitsJob(SimState state) : IJob
                 if (place.IsPlain) continue;
                 ref var unit = ref state.Units[index];
                 if (!place.IsFighting) Report(ref unit);
-                if (place.Cell != Whereabouts.Removed) Note(unit, grid.SlotOf(index, place.Cell));
+                if (place.Cell != Whereabouts.Removed && IsNoted(unit)) Note(unit, grid.SlotOf(index, place.Cell));
             }
         }
         grid.FinishFilling();
@@ -47,6 +47,16 @@ internal readonly struct SortUnitsJob(SimState state) : IJob
                 state.Events.Add(SimEvent.Of(SimEventKind.Death, unit, !isHero && unit.Has(UnitFlags.Ghost) ? 1 : 0));
                 break;
         }
+    }
+
+    /// <summary>
+    /// Whether the unit is a living large one or a hero in a slot, whose place is looked up: the bodies lying in a packed
+    /// cell would each walk the cell for nothing.
+    /// </summary>
+    private bool IsNoted(in SimUnit unit)
+    {
+        ref readonly var stats = ref state.Stats[unit.Type];
+        return (stats.Large && unit.IsAlive) || stats.Hero is > 0 and <= VraskSimulation.MaxHeroSlots;
     }
 
     private void Note(in SimUnit unit, int slot)
