@@ -169,7 +169,8 @@ public sealed partial class VraskSimulation
     private JobHandle ScheduleSort(SimState state, JobHandle previous)
     {
         var located = Workers.ScheduleParallel(new LocateUnitsJob(state, _params), SortBatch, previous);
-        var ordered = Workers.ScheduleParallel(new PlaceUnitsJob(state), 1, located);
+        var placed = Workers.ScheduleParallel(new PlaceUnitsJob(state), 1, located);
+        var ordered = Workers.Schedule(new SortUnitsJob(state), placed);
         var counted = Workers.Schedule(new CensusJob(state), located);
         var gathered = Workers.ScheduleParallel(new GatherUnitsJob(state, _params), SortBatch, ordered);
         return JobHandle.Combine(gathered, counted);

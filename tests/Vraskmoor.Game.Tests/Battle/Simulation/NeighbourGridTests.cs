@@ -7,7 +7,7 @@ public class NeighbourGridTests
 {
     /// <summary>
     /// Blocks grouped and ranges placed in any order, as the threads may take them, order the units as one stable pass
-    /// would: by cell, within a cell as they were, the removed left out; the last range placed is told so. The grids give one range, several with the last
+    /// would: by cell, within a cell as they were, the removed left out. The grids give one range, several with the last
     /// one short, and a packed cell that holds most of the crowd.
     /// </summary>
     [Theory]
@@ -19,37 +19,28 @@ public class NeighbourGridTests
     {
         var random = new Xorshift(seed);
         var grid = new NeighbourGrid(new SimParams { GridW = width, GridH = height }, units);
-        int cells = width * height;
-
-        // A second sort on the same grid finds it as the first left it.
-        for (int sort = 0; sort < 2; sort++)
+        int cells = width * height, packed = random.NextInt(cells);
+        for (int unit = 0; unit < units; unit++)
         {
-            int packed = random.NextInt(cells);
-            for (int unit = 0; unit < units; unit++)
-            {
-                grid.UnitCells[unit] = random.NextFloat() < removed ? Whereabouts.Removed
-                    : random.NextInt(3) == 0 ? packed
-                    : random.NextInt(cells);
-            }
-
-            int blocks = (units + NeighbourGrid.Block - 1) / NeighbourGrid.Block;
-            foreach (int block in Enumerable.Range(0, blocks).OrderBy(_ => random.NextInt(1000)))
-            {
-                int first = block * NeighbourGrid.Block;
-                grid.GroupBlock(first, Math.Min(NeighbourGrid.Block, units - first));
-            }
-            for (int range = NeighbourGrid.Ranges - 1; range >= 0; range--)
-            {
-                grid.PlaceRange(range, units);
-                Assert.Equal(range == 0, grid.FinishPlacing(1));
-            }
-
-            var expected = Enumerable.Range(0, units).Where(unit => grid.UnitCells[unit] != Whereabouts.Removed)
-                .OrderBy(unit => grid.UnitCells[unit]).ToArray();
-            Assert.Equal(expected.Length, grid.UnitCount);
-            Assert.Equal(expected, grid.Sources[..expected.Length]);
-            for (int cell = 0; cell <= cells; cell++)
-                Assert.Equal(expected.Count(unit => grid.UnitCells[unit] < cell), grid.CellStart[cell]);
+            grid.UnitCells[unit] = random.NextFloat() < removed ? Whereabouts.Removed
+                : random.NextInt(3) == 0 ? packed
+                : random.NextInt(cells);
         }
+
+        int blocks = (units + NeighbourGrid.Block - 1) / NeighbourGrid.Block;
+        foreach (int block in Enumerable.Range(0, blocks).OrderBy(_ => random.NextInt(1000)))
+        {
+            int first = block * NeighbourGrid.Block;
+            grid.GroupBlock(first, Math.Min(NeighbourGrid.Block, units - first));
+        }
+        for (int range = NeighbourGrid.Ranges - 1; range >= 0; range--) grid.PlaceRange(range, units);
+        grid.FinishPlacing();
+
+        var expected = Enumerable.Range(0, units).Where(unit => grid.UnitCells[unit] != Whereabouts.Removed)
+            .OrderBy(unit => grid.UnitCells[unit]).ToArray();
+        Assert.Equal(expected.Length, grid.UnitCount);
+        Assert.Equal(expected, grid.Sources[..expected.Length]);
+        for (int cell = 0; cell <= cells; cell++)
+            Assert.Equal(expected.Count(unit => grid.UnitCells[unit] < cell), grid.CellStart[cell]);
     }
 }

@@ -30,9 +30,6 @@ internal sealed class NeighbourGrid
     /// <summary>The blocks of bodies whose tally is still being written in this sort.</summary>
     private int _blocksToTally;
 
-    /// <summary>The ranges of cells still being placed in this sort.</summary>
-    private int _rangesToPlace = Ranges;
-
     /// <summary>For each stored row, top first, the large units in the rows before it.</summary>
     private readonly int[] _largeBeforeRow;
 
@@ -141,17 +138,11 @@ internal sealed class NeighbourGrid
         }
     }
 
-    /// <summary>
-    /// Counts ranges as placed. Returns whether they were the last, and then, with every range placed, starts the notes
-    /// of the heroes and the large units and readies the count for the next sort.
-    /// </summary>
-    public bool FinishPlacing(int ranges)
+    /// <summary>Starts the notes of the heroes and the large units, once every range is placed.</summary>
+    public void FinishPlacing()
     {
-        if (Interlocked.Add(ref _rangesToPlace, -ranges) != 0) return false;
-        _rangesToPlace = Ranges;
         (UnitCount, LargestRadius) = (CellStart[^1], 0);
         _large.Clear();
-        return true;
     }
 
     /// <summary>The sorted index of a unit in its cell.</summary>

@@ -2,7 +2,7 @@ namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
 /// <summary>
 /// Takes the units that have finished off the field with their events, and notes the heroes and the large units, once
-/// <see cref="PlaceUnitsJob"/> has ordered the units by cell; its last batch runs it. It is the sort's one serial pass, so it visits the units
+/// <see cref="PlaceUnitsJob"/> has ordered the units by cell. It is the sort's one serial pass, so it visits the units
 /// themselves only in the blocks that hold any that are not plain fighters. It only decides the order;
 /// <see cref="GatherUnitsJob"/> moves the units.
 /// </summary>
@@ -12,6 +12,7 @@ internal readonly struct SortUnitsJob(SimState state) : IJob
     {
         var grid = state.Grid;
         var places = state.Whereabouts.AsSpan(0, state.Units.Count);
+        grid.FinishPlacing();
         Array.Clear(state.HeroStates);
         for (int block = 0, first = 0; first < places.Length; block++, first += NeighbourGrid.Block)
         {
