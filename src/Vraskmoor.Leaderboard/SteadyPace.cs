@@ -20,13 +20,13 @@ public static class SteadyPace
 
     /// <summary>
     /// The Siege's wave progress after so many hours of play in three sittings of twenty minutes a day, the battle played
-    /// headless on three seeds: a sitting's end at waves 6, 12 and 18 on the first day, 22, 24 and 28 on the second and
-    /// 30, 37 and 41 on the third (the slowest seed 32 by the end); wave 4 at ten minutes as the first hour measures it.
+    /// headless on three seeds: a sitting's end at waves 6, 12 and 18 on the first day, 24 to 25, 27 to 28 and 28 to 29 on
+    /// the second and 32 to 33, 34 to 35 and 35 to 36 on the third; wave 4 at ten minutes as the first hour measures it.
     /// </summary>
     private static readonly (double Hours, double Progress)[] Siege =
     [
         (0, 0), (1 / 6.0, 3.5), (1 / 3.0, 5.5), (2 / 3.0, 11.5), (1, 17.5),
-        (4 / 3.0, 21), (5 / 3.0, 23.5), (2, 27), (7 / 3.0, 29), (8 / 3.0, 34), (3, 38),
+        (4 / 3.0, 24.5), (5 / 3.0, 26.5), (2, 28.5), (7 / 3.0, 31.5), (8 / 3.0, 33.5), (3, 34.5),
     ];
 
     /// <summary>The hours of play at which the Siege's plots open (the lumberjack first), for the buildings a row shows.</summary>

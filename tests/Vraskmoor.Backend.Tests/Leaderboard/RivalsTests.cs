@@ -56,6 +56,7 @@ public class RivalsTests : TestBackend
         SetTime(board.End.AddMinutes(1));
         var result = (await Post(board.Open, board.Opening(false), await ann())).Json!["pendingResult"]!;
         Assert.Equal(WarbandFunctions.BucketSize, (int)result["memberCount"]!);
+        TestContext.Current.TestOutputHelper?.WriteLine($"{name} after {hoursPlayed:0.#} h: rank {result["finalRank"]}");
         Assert.InRange((int)result["finalRank"]!, highest, lowest);
     }
 

@@ -101,9 +101,10 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
     private static readonly DateTime WindowStart = SiegeFixture.InWindow.Date;
 
     /// <summary>
-    /// A newcomer's three days in sittings of <paramref name="minutes"/>, three a day, the village alone on its production
-    /// clock: every day opens a plot or a tower, and every sitting a plot, a tower or a level of Tower Damage, or ends with the
-    /// next of them in reach of the embers in hand and a prestige.
+    /// A newcomer's three days in sittings of <paramref name="minutes"/>, three a day, the village on its production clock
+    /// and the battle's kills paid at the waves' measured pace (without them the village alone reaches the last tower a
+    /// sitting later than the whole Siege does): every day opens a plot or a tower, and every sitting a plot, a tower or a
+    /// level of Tower Damage, or ends with the next of them in reach of the embers in hand and a prestige.
     /// </summary>
     [Theory]
     [InlineData(15)]
@@ -121,15 +122,27 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
                 SiegeStorage.EndAway();
                 SiegeStorage.Collect();
             },
-            second: _ =>
+            second: played =>
             {
                 app.Time.Advance(TimeSpan.FromSeconds(1));
                 SiegeFixture.Play([1f]);
+                PayTheWaves(app.Config, played);
             },
             leave: SiegeStorage.BeginAway,
             away: app.Time.Advance);
         Report(player, sittings);
         AssertWithinReach(sittings);
+    }
+
+    /// <summary>
+    /// The coins the battle's kills would have paid in the second before <paramref name="played"/> seconds of play: a
+    /// wave's kills pay <see cref="SiegeEventConfig.WaveRewardSeconds"/> of income, and the waves come at the pace the
+    /// headless sittings measure (<see cref="SteadyPace.SiegeProgress"/>).
+    /// </summary>
+    private static void PayTheWaves(SiegeEventConfig config, double played)
+    {
+        double waves = SteadyPace.SiegeProgress(played / Hour) - SteadyPace.SiegeProgress((played - 1) / Hour);
+        SiegeCoins.Earn(SiegeBuildings.IncomePerSecond(withBoosts: true) * (config.WaveRewardSeconds * waves));
     }
 
     /// <summary>The same days with the waves, headless: three to six minutes a row on a busy machine.</summary>
