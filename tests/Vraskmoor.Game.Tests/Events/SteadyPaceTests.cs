@@ -1,3 +1,6 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
 using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Leaderboard;
 
@@ -30,6 +33,76 @@ public sealed class SteadyPaceTests
         [6, 12, 18, 25, 28, 29, 32, 34, 35],
         [6, 12, 18, 25, 27, 29, 33, 35, 36],
     ];
+
+    /// <summary>
+    /// The Siege's figures that the sittings above were measured with: what its plots, buildings, upgrades and towers cost
+    /// and pay, and how its waves grow. The digest stands for them as they were when the sittings were played.
+    /// </summary>
+    private const string SiegeMeasuredWith = "BFF7FED5882779B8";
+
+    private static readonly string[] SiegePaceKeys =
+    [
+        "Buildings", "PayoutDoublingEvery", "FastCycleSeconds", "GainScaler", "GainExponent", "GainMultiplier", "Upgrades",
+        "StorageBaseHours", "TowerSlots", "TowerKinds", "WaveOrcs", "WaveOrcsPerWave", "WaveOrcsMax", "OrcHp", "OrcHpGrowth",
+        "Orcs", "OrcsPerSecond", "OrcsPerSecondPerWave", "OrcsPerSecondMax", "GateCapacity", "WaveGap", "WaveRewardSeconds",
+    ];
+
+    /// <summary>What a building or a tower looks like, which its pace does not depend on.</summary>
+    private static readonly HashSet<string> LookKeys =
+    [
+        "Name", "Art", "ArtFoot", "ArtHeight", "Chimney", "Glow", "Turret", "TurretAt", "TurretFired", "TurretSize", "Recoil",
+        "MuzzleReach", "FiredSeconds",
+    ];
+
+    /// <summary>
+    /// A change to the Siege's prices, unlock steps or waves moves a steady player's pace, which the rivals follow: the
+    /// figures must be measured again rather than left stale.
+    /// </summary>
+    [Fact]
+    public void TheSiegesPaceWasMeasuredWithTheShippedPricesAndWaves()
+    {
+        var siege = JsonNode.Parse(Assets.ReadText("config/siege.json"))!.AsObject();
+        string digest = PaceDigest(siege);
+        Assert.True(
+            digest == SiegeMeasuredWith,
+            $"The Siege's prices, unlock steps or waves changed since its steady pace was measured. Play the sittings again "
+            + "(tests/Vraskmoor.Game.Tests/bin/Release/net10.0/Vraskmoor.Game.Tests -method '*ANewcomersSittings*' -explicit only "
+            + "-showLiveOutput), put the waves they end at into SiegeSittingEnds and SteadyPace, and the figures into "
+            + $"docs/balance.md; then set {nameof(SiegeMeasuredWith)} to {digest}.");
+
+        // The last tower's price is one of them; how a building looks is not.
+        var dearer = siege.DeepClone().AsObject();
+        var last = dearer["TowerSlots"]!.AsArray()[^1]!;
+        last["Cost"] = (double)last["Cost"]! + 1;
+        var repainted = siege.DeepClone().AsObject();
+        repainted["Buildings"]![0]!["Art"] = "elsewhere";
+        Assert.Equal((false, true), (PaceDigest(dearer) == digest, PaceDigest(repainted) == digest));
+    }
+
+    private static string PaceDigest(JsonObject siege)
+    {
+        var text = new StringBuilder();
+        foreach (string key in SiegePaceKeys) text.Append(key).Append('=').Append(WithoutLooks(siege[key])?.ToJsonString()).Append('\n');
+        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
+    }
+
+    private static JsonNode? WithoutLooks(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonArray array:
+                return new JsonArray([.. array.Select(WithoutLooks)]);
+            case JsonObject item:
+                var kept = new JsonObject();
+                foreach (var (name, value) in item)
+                {
+                    if (!LookKeys.Contains(name)) kept[name] = WithoutLooks(value);
+                }
+                return kept;
+            default:
+                return node?.DeepClone();
+        }
+    }
 
     [Fact]
     public void ASteadyPlayersSiegeWaveStaysWithinWhatTheMeasuredSittingsReached()

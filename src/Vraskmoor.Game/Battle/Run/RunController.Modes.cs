@@ -47,6 +47,7 @@ public sealed partial class RunController
     public void Enter(BattleMode mode)
     {
         if (!InMainMode || mode == BattleMode.Main || !Modes.Contains(mode)) return;
+        _modeChangedAt = Clock.RealTime;
         StopPending();
         SaveNow();
         if (mode.FightsLevels)
@@ -76,6 +77,7 @@ public sealed partial class RunController
     public void Exit()
     {
         if (InMainMode) return;
+        _modeChangedAt = Clock.RealTime;
         bool ownRun = Mode.FightsLevels;
         if (ownRun)
         {

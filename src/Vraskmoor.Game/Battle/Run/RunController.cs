@@ -23,6 +23,9 @@ public sealed partial class RunController : Component
     private readonly List<UnitDefinition> _progressKills = [];
     private bool _baseDirty, _backFromPause;
 
+    /// <summary>When the mode last changed, on the real clock, until the next frame has counted its step.</summary>
+    private double? _modeChangedAt;
+
     static RunController() => StaticState.OnReset(ResetStatics);
 
     /// <summary>Without a terrain and a camera the battle is fought unseen.</summary>
@@ -138,8 +141,12 @@ public sealed partial class RunController : Component
     protected override void Update()
     {
         float step = SimClock.Active ? Clock.Delta * Sim.TimeScale : Clock.UnscaledDelta;
+
+        // The frame in which a mode was entered or left counts for the new one only from that moment: the time before
+        // belonged to the other, and an event's away payment has already paid it.
+        if (_modeChangedAt is { } changed && !SimClock.Active) step = MathF.Min(step, (float)Math.Max(0, Clock.RealTime - changed));
         ClockDt = _backFromPause || Sim.Paused ? 0 : step;
-        _backFromPause = false;
+        (_backFromPause, _modeChangedAt) = (false, null);
         QuestTracker.Tick(Clock.UnscaledDelta);
         Audio?.Tick(Clock.UnscaledDelta, Phase == RunPhase.Fighting && !Sim.Paused, BaseHp / BaseMaxHp);
 

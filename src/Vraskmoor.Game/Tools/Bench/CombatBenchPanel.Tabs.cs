@@ -31,7 +31,7 @@ public sealed partial class CombatBenchPanel
         string map = Lab.CurrentMap is { } shown ? shown.DisplayName + (Lab.Mirrored ? " (mirrored)" : "") : "-";
         if (s.GameLevel)
         {
-            Small(string.Format(c, "{0} · {1} orcs · pour {2:0.0}/s ({3}) · {4}/{5} in", map, Lab.VraskSize, Lab.PourRate, Lab.PourPhase, Lab.Spawned, Lab.VraskSize));
+            Figures(string.Format(c, "{0} · {1} orcs · pour {2:0.0}/s ({3}) · {4}/{5} in", map, Lab.VraskSize, Lab.PourRate, Lab.PourPhase, Lab.Spawned, Lab.VraskSize));
         }
         else
         {
@@ -60,10 +60,10 @@ public sealed partial class CombatBenchPanel
         string orcs = string.Format(c, "orcs at level {0}: HP ×{1:0.##} · damage ×{2:0.##} · speed ×{3:0.##}", Lab.Level,
             Balance.EnemyHpMultiplier(Config, Lab.Level), Balance.EnemyDamageMultiplier(Config, Lab.Level), Balance.EnemySpeedMultiplier(Config, Lab.Level));
         if (s.GameLevel) orcs += string.Format(c, " · {0:0}s level at {1:0.#}/s average", Balance.LevelSeconds(Config, Lab.Level), Balance.PourRate(Config, Lab.Level));
-        Small(orcs);
+        Figures(orcs);
 
         Head("FRONT  (path distance from the base)");
-        Small(string.Format(c, "<color={0}>front {1:0.00}u</color> (the vrask's near edge) · <color={2}>army edge {3:0.00}u</color> · <color={4}>line {5:0.00}u</color> · gap {6:+0.00;-0.00}u",
+        Figures(string.Format(c, "<color={0}>front {1:0.00}u</color> (the vrask's near edge) · <color={2}>army edge {3:0.00}u</color> · <color={4}>line {5:0.00}u</color> · gap {6:+0.00;-0.00}u",
             FrontHex, r.Front, ArmyHex, r.ArmyEdge, LineHex, r.HoldLine, r.VraskEdge - r.ArmyEdge));
         Picture(_chartFront, Z(64), "How the front moved: flat = the fight holds still there; falling = the vrask gains ground.");
         Small(string.Format(c, "<color={0}>front</color> · <color={1}>army edge</color> · <color={2}>line</color>   (0 = base, top = the gates; last {3:0}s)", FrontHex, ArmyHex, LineHex, ChartSeconds));
@@ -85,7 +85,7 @@ public sealed partial class CombatBenchPanel
         Small("alive: <color=#73D9FF>army</color> · <color=#7DE673>vrask</color>   (each to its own top)");
         Picture(_chartRate, Z(64), "Reinforcements against losses. Lost above in: the army shrinks and the line will give.");
         Small("soldiers per second: <color=#73D9FF>in</color> · <color=#FF6A6A>lost</color>   (the lines meeting = ranks steady)");
-        Small(string.Format(c, "orcs killed {0:0.0}/s of {1:0.0}/s poured · {2} killed · {3} through to the base · {4} soldiers lost in all",
+        Figures(string.Format(c, "orcs killed {0:0.0}/s of {1:0.0}/s poured · {2} killed · {3} through to the base · {4} soldiers lost in all",
             r.VraskKillRate, r.VraskInRate, Lab.Killed, Lab.Leaked, Lab.ArmyLost));
 
         if (s.Steps.Count > 0)
@@ -108,8 +108,6 @@ public sealed partial class CombatBenchPanel
         if (Button("Snapshot", tip: "The setup and the read-out as text, added to Logs/CombatBench/snapshots.txt.")) _bench.Snapshot();
         _gui.FlexibleSpace();
         _gui.EndHorizontal();
-        if (_bench.Recording) Small("recording → " + _bench.RecordPath);
-        if (_bench.LastSnapshot.Length > 0) Small("snapshot → " + _bench.LastSnapshot);
         _gui.Space(Z(6));
         string reset = _confirmReset ? "Sure? Click again: every bench setting and unsaved stat back to default" : "Reset the bench";
         if (Button(reset, tip: "Rates, caps, multipliers, the line and every stat not saved into an asset.", lit: _confirmReset))
@@ -117,6 +115,10 @@ public sealed partial class CombatBenchPanel
             if (_confirmReset) _bench.ResetSettings();
             _confirmReset = !_confirmReset;
         }
+
+        // Below the last button, so that a file named after a click moves nothing that may be clicked next.
+        if (_bench.Recording) Small("recording → " + _bench.RecordPath);
+        if (_bench.LastSnapshot.Length > 0) Small("snapshot → " + _bench.LastSnapshot);
     }
 
     private void ArmyTab()

@@ -38,7 +38,8 @@ public sealed partial class CombatBenchPanel
     private float _styledZoom = -1;
     private readonly GuiStyle[] _lines = new GuiStyle[SummaryLines];
     private GuiStyle _panel = null!, _label = null!, _small = null!, _tag = null!, _head = null!, _big = null!, _btn = null!,
-        _btnBig = null!, _btnBigOn = null!, _btnOn = null!, _field = null!, _toggle = null!, _hint = null!, _slider = null!, _thumb = null!;
+        _btnBig = null!, _btnBigOn = null!, _btnOn = null!, _field = null!, _toggle = null!, _hint = null!, _slider = null!, _thumb = null!,
+        _figures = null!;
     private Texture? _bgTex, _chipTex, _chipHoverTex, _chipOnTex, _fieldTex;
     private string? _hintText;
 
@@ -154,6 +155,7 @@ public sealed partial class CombatBenchPanel
         };
         _small = new GuiStyle(_label) { FontSize = Font(11.5f), Normal = new GuiStyleState(null, Dim), Hover = new GuiStyleState(null, Dim) };
         _tag = new GuiStyle(_small) { WordWrap = false, Alignment = Anchor.Left };
+        _figures = new GuiStyle(_small) { MinHeight = TwoLines(_small) };
         for (int line = 0; line < SummaryLines; line++)
         {
             var style = line == PourLine ? _small : _label;
@@ -386,6 +388,9 @@ public sealed partial class CombatBenchPanel
     }
 
     private void Small(string text) => _gui.Label(text, _small);
+
+    /// <summary>A small line of figures above controls: it keeps room for two lines, as a summary line does.</summary>
+    private void Figures(string text) => _gui.Label(text, _figures);
 
     /// <summary>A texture as wide as the row, with a tip over it; nothing is drawn without one.</summary>
     private void Picture(Texture? texture, float height, string tip)

@@ -36,11 +36,17 @@ public sealed class CombatBenchTests
         Assert.Empty(app.Gui.CutTexts);
         app.Strike(Key.Space);
 
-        var tabs = app.Find("Fight");
+        // Nor do the Fight tab's own buttons move as the figures above them change, at a level begun afresh either.
+        // A short window scrolls the tab down to its last button; every one shown counts.
+        app.PixelOf("Reset the bench");
+        string[] buttons = [.. ((string[])["Fight", "Rates over", "Record CSV", "Snapshot", "Reset the bench"]).Where(button => app.Find(button).Height > 0)];
+        Assert.True(buttons.Length >= 4, $"Only {string.Join(", ", buttons)} shown.");
+        var first = buttons.Select(app.Find).ToArray();
         for (int sample = 0; sample < 60; sample++)
         {
             app.Run(0.5);
-            Assert.Equal(tabs.Y, app.Find("Fight").Y);
+            if (sample % 20 == 19) app.Bench.SetLevel(app.Lab.Level + 7);
+            Assert.Equal(first.Select(static rect => rect.Y), buttons.Select(button => app.Find(button).Y));
         }
 
         // The widest map, between the lab's own controls on the left and the panel on the right.
@@ -59,6 +65,17 @@ public sealed class CombatBenchTests
         Assert.InRange(MathF.Min(low.Y, high.Y), -1, height);
         Assert.InRange(MathF.Max(low.Y, high.Y), 0, height + 1);
         app.Screenshot($"bench-fitted-{width}x{height}");
+
+        // With the bench hidden, the lab's read-out stands on the right instead.
+        app.Strike(Key.B);
+        app.Step(2);
+        app.Strike(Key.F);
+        app.Step(2);
+        foreach (var corner in (Vector2[])[new(0.02f, 0.02f), new(0.98f, 0.02f), new(0.02f, 0.98f), new(0.98f, 0.98f)])
+        {
+            var seen = camera.WorldToScreen(corner * app.Lab.FieldSize);
+            Assert.True(seen.X >= 0 && seen.X <= width && UiSystem.HitTest(seen) is null, $"The field's corner at {seen} is hidden.");
+        }
     }
 
     [Fact]
