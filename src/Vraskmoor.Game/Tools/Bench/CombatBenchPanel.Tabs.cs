@@ -324,9 +324,9 @@ public sealed partial class CombatBenchPanel
             _gui.Label("<color=#FFA040>● changed here, not in the asset yet</color>", _label);
             _gui.BeginHorizontal();
             if (Button("Revert", tip: "Back to the asset's numbers.")) _bench.RevertStats(unit);
-            if (Button("Save into " + unit.Id, tip: "Write these numbers into the unit asset (the game uses them).", lit: true))
+            if (Button("Save into " + unit.Id, tip: "Writes nothing: the unit files in assets/config/units are changed by hand.", lit: true))
             {
-                Log.Info("[CombatBench] Save into " + unit.Id + " writes nothing in the game: the unit assets are edited with the authoring tools.");
+                Log.Info("[CombatBench] Save into " + unit.Id + " writes nothing in the game: the unit files in assets/config/units are changed by hand.");
             }
             _gui.FlexibleSpace();
             _gui.EndHorizontal();
