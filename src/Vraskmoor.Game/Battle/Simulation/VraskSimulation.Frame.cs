@@ -8,6 +8,9 @@ namespace Vraskmoor.Game.Battle.Simulation;
 public sealed partial class VraskSimulation
 {
     private const int SortBatch = 4 * NeighbourGrid.Block, UnitBatch = 32, ProjectileBatch = 16;
+
+    /// <summary>The fewest units whose ranges of cells are placed on every thread rather than by the sort's serial pass.</summary>
+    private const int FewestPlacedApart = 16 * NeighbourGrid.Block;
     private const float ShortestSubstep = 0.005f;
 
     private readonly StageTimer _stages = new();
@@ -164,13 +167,15 @@ public sealed partial class VraskSimulation
     /// <summary>
     /// On one thread the sort would take as long as all the rest of a big step, so the passes over whole units run in
     /// parallel, the counting and placing in parallel by ranges of cells, and the serial one visits only the units that
-    /// are not plain fighters; the census runs beside them.
+    /// are not plain fighters; the census runs beside them. A small crowd's ranges are placed by the serial pass itself,
+    /// since handing them to every thread would cost more than placing them; the order is the same either way.
     /// </summary>
     private JobHandle ScheduleSort(SimState state, JobHandle previous)
     {
         var located = Workers.ScheduleParallel(new LocateUnitsJob(state, _params), SortBatch, previous);
-        var placed = Workers.ScheduleParallel(new PlaceUnitsJob(state), 1, located);
-        var ordered = Workers.Schedule(new SortUnitsJob(state), placed);
+        bool placedApart = state.Units.Count >= FewestPlacedApart;
+        var placed = placedApart ? Workers.ScheduleParallel(new PlaceUnitsJob(state), 1, located) : located;
+        var ordered = Workers.Schedule(new SortUnitsJob(state, placesToo: !placedApart), placed);
         var counted = Workers.Schedule(new CensusJob(state), located);
         var gathered = Workers.ScheduleParallel(new GatherUnitsJob(state, _params), SortBatch, ordered);
         return JobHandle.Combine(gathered, counted);

@@ -2,16 +2,18 @@ namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
 /// <summary>
 /// Takes the units that have finished off the field with their events, and notes the heroes and the large units, once
-/// <see cref="PlaceUnitsJob"/> has ordered the units by cell. It is the sort's one serial pass, so it visits the units
+/// <see cref="PlaceUnitsJob"/> has ordered the units by cell (or, for a small crowd, after ordering them itself). It is the sort's one serial pass, so it visits the units
 /// themselves only in the blocks that hold any that are not plain fighters. It only decides the order;
 /// <see cref="GatherUnitsJob"/> moves the units.
 /// </summary>
-internal readonly struct SortUnitsJob(SimState state) : IJob
+internal readonly struct SortUnitsJob(SimState state, bool placesToo = false) : IJob
 {
     public void Execute()
     {
         var grid = state.Grid;
         var places = state.Whereabouts.AsSpan(0, state.Units.Count);
+        // A small crowd's ranges, placed here in one pass rather than by PlaceUnitsJob on every thread.
+        for (int range = 0; placesToo && range < NeighbourGrid.Ranges; range++) grid.PlaceRange(range, state.Units.Count);
         grid.FinishPlacing();
         Array.Clear(state.HeroStates);
         for (int block = 0, first = 0; first < places.Length; block++, first += NeighbourGrid.Block)
