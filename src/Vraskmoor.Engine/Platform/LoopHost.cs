@@ -10,12 +10,13 @@ namespace Vraskmoor.Engine.Platform;
 /// </summary>
 public abstract class LoopHost : IDisposable
 {
-    private static readonly TimeSpan LongestExitWait = TimeSpan.FromSeconds(3);
-
     private volatile bool _askedToStop, _hasStopped;
 
     /// <summary>From a signal to the process's end at the latest: a frame, the quit and the exit's own wait fit well within.</summary>
     internal TimeSpan LongestStopWait { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>How long the exit waits at most for work that holds it, such as a last upload.</summary>
+    internal TimeSpan LongestExitWait { get; init; } = TimeSpan.FromSeconds(3);
 
     /// <summary>Ends the process with a code, from whatever thread.</summary>
     internal Action<int> EndProcess { get; init; } = Environment.Exit;
@@ -44,7 +45,7 @@ public abstract class LoopHost : IDisposable
                 else Frame(loop);
             }
             OnQuit();
-            FinishUp(loop);
+            FinishUp(loop, LongestExitWait);
             _hasStopped = true;
             return loop.ExitCode;
         }
@@ -64,14 +65,27 @@ public abstract class LoopHost : IDisposable
 
     private protected virtual void OnQuit() { }
 
+    /// <summary>
+    /// Quits and finishes as the loop's end does, at once and on the loop's thread, for a system that ends the process as
+    /// soon as it has been told: the game is saved first, then work that holds the exit is given what is left of
+    /// <paramref name="within"/>, and never more than the exit's own wait.
+    /// </summary>
+    private protected void FinishNow(GameLoop loop, TimeSpan within)
+    {
+        long start = Stopwatch.GetTimestamp();
+        loop.Quit();
+        var left = within - Stopwatch.GetElapsedTime(start);
+        FinishUp(loop, left < LongestExitWait ? left : LongestExitWait);
+    }
+
     /// <summary>Gives work that holds the exit, such as a last upload, a moment to end.</summary>
-    private static void FinishUp(GameLoop loop)
+    private static void FinishUp(GameLoop loop, TimeSpan longest)
     {
         // The game has been saved, and must not move on from what is being uploaded.
         Clock.TimeScale = 0;
         Renderer.DrawsFrames = false;
         long start = Stopwatch.GetTimestamp();
-        while (!loop.CanExit && Stopwatch.GetElapsedTime(start) < LongestExitWait)
+        while (!loop.CanExit && Stopwatch.GetElapsedTime(start) < longest)
         {
             loop.Step();
             Thread.Sleep(10);

@@ -13,13 +13,19 @@ public sealed unsafe class WindowHost : LoopHost
     /// <summary>Stands in for vsync when that is asked for but has nothing to wait on.</summary>
     private const int FallbackFrameCap = 60;
 
+    /// <summary>
+    /// How long the window takes at most to answer that the session ends: Windows lets a window take about five seconds
+    /// before it offers the player to end the program.
+    /// </summary>
+    private static readonly TimeSpan SessionEndAnswer = TimeSpan.FromSeconds(4);
+
     /// <summary>How often a developer's run logs where its memory goes.</summary>
     private static readonly TimeSpan CensusEvery = TimeSpan.FromSeconds(5);
 
     private readonly SdlWindow _window;
     private readonly FramePacer _pacer = new();
     private SdlAudioOutput? _audio;
-    private bool _isMinimised, _takesText, _syncs;
+    private bool _isMinimised, _takesText, _syncs, _isStepping;
     private bool? _vsyncAskedFor;
     private long _lastCensus = Stopwatch.GetTimestamp();
     private Task<byte[]?>? _icon;
@@ -47,7 +53,7 @@ public sealed unsafe class WindowHost : LoopHost
         Renderer.Device = new GlDevice(_window);
         Clipboard.Desktop = (static () => SDL_GetClipboardText() ?? "", static text => SDL_SetClipboardText(text));
         _audio = SdlAudioOutput.Open(loop);
-        WindowsSessionEnd.Watch(_window.Handle, () => loop.Quit());
+        WindowsSessionEnd.Watch(_window.Handle, () => EndSession(loop));
         SDL_ShowWindow(_window.Handle);
         Screen.Resize(_window.PixelSize);
     }
@@ -73,7 +79,15 @@ public sealed unsafe class WindowHost : LoopHost
 
         Screen.Resize(_window.PixelSize);
         Renderer.DrawsFrames = !_isMinimised;
-        loop.Step();
+        _isStepping = true;
+        try
+        {
+            loop.Step();
+        }
+        finally
+        {
+            _isStepping = false;
+        }
         FollowSettings(loop);
         if (!_isMinimised)
         {
@@ -92,6 +106,19 @@ public sealed unsafe class WindowHost : LoopHost
     }
 
     private protected override void OnQuit() => SDL_HideWindow(_window.Handle);
+
+    /// <summary>
+    /// The session ends with the process once the window has answered, so the game finishes before it answers, as at the
+    /// loop's end: saved first, then its last upload waited for. Heard inside a frame, the frame is not stepped again from
+    /// within itself, and the save alone is made.
+    /// </summary>
+    private void EndSession(GameLoop loop)
+    {
+        long start = Stopwatch.GetTimestamp();
+        if (_isStepping) loop.Quit();
+        else FinishNow(loop, SessionEndAnswer);
+        Log.Info($"[Window] The session ends: saved{(_isStepping ? "" : ", and finished")} in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
+    }
 
     private void FollowSettings(GameLoop loop)
     {

@@ -8,8 +8,8 @@ namespace Vraskmoor.Engine.Platform;
 /// <summary>
 /// On Windows a log-off or a shut-down asks each window whether the session may end, then tells it that it ends, and ends
 /// the process as soon as the window has answered that: no event reaches the loop in between, and no signal comes to a
-/// program that has a window. So the window's own handler of its messages is wrapped, and the game quits, saving, while it
-/// answers. Nothing elsewhere than on Windows.
+/// program that has a window. So the window's own handler of its messages is wrapped, and the game finishes while it answers:
+/// it saves, then waits a few seconds at most for its last upload. Nothing elsewhere than on Windows.
 /// </summary>
 internal static unsafe partial class WindowsSessionEnd
 {

@@ -91,6 +91,59 @@ public sealed class LoopHostTests
         Assert.True(game.Join(TimeSpan.FromSeconds(10)));
     }
 
+    /// <summary>
+    /// A system that ends the process as soon as it has been told, as Windows does at a log-off, hears the game finish first:
+    /// saved before anything else, then stepped while an upload holds the exit, and never for longer than the exit's own wait
+    /// or what is left of the system's time, whichever is less.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 300, 10_000, 0)]
+    [InlineData(int.MaxValue, 300, 10_000, 300)]
+    [InlineData(int.MaxValue, 60_000, 200, 200)]
+    public void FinishingAtOnceSavesFirstThenWaitsForWhatHoldsTheExitWithinItsTime(int busySteps, int exitWaitMs,
+        int withinMs, int waitedMs)
+    {
+        var store = new MemoryPreferenceStore();
+        using var loop = new GameLoop(new LoopOptions { Preferences = store });
+        using var host = new FinishingHost { LongestExitWait = TimeSpan.FromMilliseconds(exitWaitMs) };
+        Stage.Active.Add(new Node("player")).Add(new SavesOnQuit());
+        int steps = 0;
+        bool savedBeforeStepping = false;
+        loop.At(FramePhase.Begin).Add(() =>
+        {
+            if (steps++ == 0) savedBeforeStepping = store.Values.ContainsKey(SavesOnQuit.Key);
+        });
+        loop.HoldExitWhile(() => steps < busySteps);
+        var took = System.Diagnostics.Stopwatch.StartNew();
+
+        host.FinishNow(loop, TimeSpan.FromMilliseconds(withinMs));
+
+        Assert.True(loop.IsQuitting);
+        Assert.True(savedBeforeStepping);
+        if (waitedMs == 0) Assert.Equal(busySteps, steps);
+        else Assert.InRange(took.Elapsed, TimeSpan.FromMilliseconds(waitedMs), TimeSpan.FromSeconds(3));
+    }
+
+    private sealed class FinishingHost : LoopHost
+    {
+        public new void FinishNow(GameLoop loop, TimeSpan within) => base.FinishNow(loop, within);
+
+        public override void Dispose()
+        {
+        }
+
+        private protected override void Attach(GameLoop loop) { }
+
+        private protected override void Frame(GameLoop loop) => loop.Step();
+    }
+
+    private sealed class SavesOnQuit : Component
+    {
+        public const string Key = "test.quit";
+
+        protected internal override void OnQuit() => Prefs.SetString(Key, "saved");
+    }
+
     private sealed class Stuck(ManualResetEventSlim entered, ManualResetEventSlim frameEnds) : Component
     {
         protected internal override void Update()
