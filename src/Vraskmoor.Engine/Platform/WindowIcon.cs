@@ -1,6 +1,5 @@
 using SDL;
 using SkiaSharp;
-using Svg.Skia;
 using static SDL.SDL3;
 
 namespace Vraskmoor.Engine.Platform;
@@ -13,21 +12,12 @@ internal static unsafe class WindowIcon
     /// <summary>The icon's pixels, four bytes each; null when the drawing cannot be read. Safe on any thread.</summary>
     public static byte[]? Paint(string svgAsset)
     {
-        using var svg = new SKSvg();
-        if (svg.FromSvg(Assets.ReadText(svgAsset)) is not { } picture) return null;
-        using var drawn = SKSurface.Create(new SKImageInfo(Side, Side));
-
-        // A drawing that states only its width comes out centred in a box that is not square.
-        var box = picture.CullRect;
-        drawn.Canvas.Translate(Side / 2f, Side / 2f);
-        drawn.Canvas.Scale(Side / MathF.Min(box.Width, box.Height));
-        drawn.Canvas.Translate(-box.MidX, -box.MidY);
-        drawn.Canvas.DrawPicture(picture);
-
+        using var image = DesktopIcons.Draw(svgAsset, Side);
+        if (image is null) return null;
         var pixels = new byte[Side * Side * 4];
         fixed (byte* first = pixels)
         {
-            drawn.ReadPixels(new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Unpremul), (nint)first, Side * 4, 0, 0);
+            image.ReadPixels(new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Unpremul), (nint)first, Side * 4, 0, 0);
         }
         return pixels;
     }
