@@ -116,11 +116,29 @@ internal sealed unsafe class Atlas
         }
     }
 
+    /// <summary>Lends the pixels readied ahead, once: they are let go of when the call returns.</summary>
+    /// <returns>Whether there were any.</returns>
+    public bool LendExpanded(PixelsLent read)
+    {
+        lock (_gate)
+        {
+            if (_expanded == null) return false;
+            try
+            {
+                read(_expanded);
+            }
+            finally
+            {
+                LetGoOfExpanded();
+            }
+            return true;
+        }
+    }
+
     private void TakeExpanded(Span<Rgba8> into)
     {
         new ReadOnlySpan<Rgba8>(_expanded, Size.X * Size.Y).CopyTo(into);
-        NativeMemory.Free(_expanded);
-        _expanded = null;
+        LetGoOfExpanded();
     }
 
     private void LetGoOfExpanded()

@@ -173,14 +173,14 @@ internal sealed unsafe class GlTexture : GlTwin
     }
 
     /// <summary>Sends the whole picture, halved as asked, through memory that is freed at once.</summary>
-    private void UploadCopy(int halvings)
+    private void UploadCopy(int halvings) => _source.LendPixels(whole => UploadHalved(whole, halvings));
+
+    private void UploadHalved(Rgba8* whole, int halvings)
     {
         var size = _source.Size;
-        Rgba8* whole = (Rgba8*)NativeMemory.Alloc((nuint)size.X * (nuint)size.Y, (nuint)sizeof(Rgba8));
         Rgba8* halved = halvings > 0 ? (Rgba8*)NativeMemory.Alloc((nuint)(size.X * size.Y / 4 + 1), (nuint)sizeof(Rgba8)) : null;
         try
         {
-            _source.CopyPixels(new Span<Rgba8>(whole, size.X * size.Y));
             Rgba8* from = whole, to = halved;
             for (int i = 0; i < halvings; i++)
             {
@@ -193,7 +193,6 @@ internal sealed unsafe class GlTexture : GlTwin
         }
         finally
         {
-            NativeMemory.Free(whole);
             NativeMemory.Free(halved);
         }
     }
