@@ -165,31 +165,47 @@ internal sealed unsafe class GlTexture : GlTwin
                 Gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, first, (uint)_source.Width, (uint)(end - first),
                     PixelFormat.Rgba, PixelType.UnsignedByte, rows);
             }
+            MipmapsAreStale = true;
         }
-        MipmapsAreStale = true;
 
         // The driver has let go of the old size's memory; the system may have it back.
         if (resized) Machine.ReturnFreedMemory();
     }
 
-    /// <summary>Sends the whole picture, halved as asked, through memory that is freed at once.</summary>
-    private void UploadCopy(int halvings) => _source.LendPixels(whole => UploadHalved(whole, halvings));
+    /// <summary>
+    /// Sends the whole picture, halved as asked, through memory that is freed at once, with its smaller copies made here
+    /// from the same pixels: a driver that draws in software takes many times longer to make them itself.
+    /// </summary>
+    private void UploadCopy(int halvings)
+    {
+        _source.LendPixels(whole => UploadHalved(whole, halvings));
+        if (_source.Mipmaps) MipmapsAreStale = false;
+    }
 
     private void UploadHalved(Rgba8* whole, int halvings)
     {
         var size = _source.Size;
-        Rgba8* halved = halvings > 0 ? (Rgba8*)NativeMemory.Alloc((nuint)(size.X * size.Y / 4 + 1), (nuint)sizeof(Rgba8)) : null;
+        bool mipmaps = _source.Mipmaps;
+        Rgba8* halved = halvings > 0 || mipmaps
+            ? (Rgba8*)NativeMemory.Alloc((nuint)(Math.Max(size.X >> 1, 1) * Math.Max(size.Y >> 1, 1)), (nuint)sizeof(Rgba8))
+            : null;
         try
         {
             Rgba8* from = whole, to = halved;
-            for (int i = 0; i < halvings; i++)
+            for (int level = -halvings; ; level++)
             {
+                if (level == 0) Gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)size.X, (uint)size.Y, PixelFormat.Rgba, PixelType.UnsignedByte, from);
+                else if (level > 0)
+                {
+                    Gl.TexImage2D(TextureTarget.Texture2D, level, InternalFormat.Rgba8, (uint)size.X, (uint)size.Y, 0,
+                        PixelFormat.Rgba, PixelType.UnsignedByte, from);
+                }
+                if (level >= 0 && (!mipmaps || size == new Int2(1, 1))) break;
                 size = Halve(new ReadOnlySpan<Rgba8>(from, size.X * size.Y), size, to);
                 var swap = from;
                 from = to;
                 to = swap;
             }
-            Gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)size.X, (uint)size.Y, PixelFormat.Rgba, PixelType.UnsignedByte, from);
         }
         finally
         {
