@@ -102,8 +102,8 @@ internal static class Launcher
             if (signals.IsAsked) return StoppedEarly(signals, log);
             using var sandbox = request.Config is { } config ? new BotSandbox(config) : null;
             using var services = sandbox is null
-                ? new LocalServices(options.Folder, options.Backend, machine)
-                : new LocalServices(sandbox.Folder, backend: null, machine);
+                ? new LocalServices(options.Folder, options.Backend, machine, warband)
+                : new LocalServices(sandbox.Folder, backend: null, machine, warband);
             if (signals.IsAsked) return StoppedEarly(signals, log);
             StartupPhases.AddSince("prepare", "main");
             var opening = StartupPhases.Measure("window");
@@ -128,8 +128,9 @@ internal static class Launcher
                 StartupPhases.Mark("launch");
                 Log.Info($"[Launcher] Started on {Machine.Current.OperatingSystem}, graphics: {Renderer.ApiName}.");
                 AutoPlayBoot.BeforeSceneLoad(request);
-                GameApp.Launch(services.Outside, content, warband.GetAwaiter().GetResult());
+                GameApp.Launch(services.Outside, content, warband);
                 EndOnFaultyContent(content, loop);
+                EndOnFaultyContent(warband, loop);
                 AutoPlayBoot.AfterSceneLoad(bot);
             });
         }

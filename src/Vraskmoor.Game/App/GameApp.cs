@@ -34,15 +34,16 @@ public static class GameApp
             content = loader.LoadConfig();
             warband ??= loader.LoadEventConfig();
         }
-        Launch(outside, Task.FromResult(content), warband ?? LoadEventContent());
+        Launch(outside, Task.FromResult(content), Task.FromResult(warband ?? LoadEventContent()));
     }
 
     /// <summary>
-    /// Starts the game while the content may still be being read: the start scene needs none of it, and the gameplay
-    /// scene waits for it.
+    /// Starts the game while the content may still be being read: the start scene needs none of it, and what asks for it
+    /// first waits for it.
     /// </summary>
     /// <param name="content">Kept for the whole run once read: definitions are compared by identity.</param>
-    public static void Launch(OutsideServices outside, Task<VraskConfig> content, VraskEventConfig? warband)
+    /// <param name="warband">The Warband event's.</param>
+    public static void Launch(OutsideServices outside, Task<VraskConfig> content, Task<VraskEventConfig?> warband)
     {
         Loc.DeviceLocale = $"{Machine.Current.Language}-{Machine.Current.Country}";
         var ready = new Lazy<VraskConfig>(() =>
