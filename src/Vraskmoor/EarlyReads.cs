@@ -17,6 +17,9 @@ internal static class EarlyReads
     {
         _content ??= ReadContent();
         _eventContent ??= ReadEventContent();
+
+        // Read once for the whole process, by whichever asks first: the game's start and its backend both wait for it.
+        _ = Task.Run(() => GameApp.SiegeContent);
     }
 
     /// <summary>The read begun at the start, or a new one.</summary>
