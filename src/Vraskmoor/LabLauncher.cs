@@ -17,7 +17,7 @@ internal static class LabLauncher
         try
         {
             using var log = new FileLog(Path.Combine(folder.Logs, "Lab"), echo: Console.Out);
-            var content = Task.Run(GameApp.LoadContent);
+            var content = EarlyReads.TakeContent();
             if (signals.IsAsked) return 0;
             using var host = new WindowHost($"{Launcher.Title} · {kind} lab", Icon, landscape: true) { Signals = signals };
             if (signals.IsAsked) return 0;

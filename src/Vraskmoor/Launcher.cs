@@ -65,21 +65,27 @@ internal static class Launcher
         ProfileOptimization.StartProfile("startup.profile");
     }
 
+    /// <summary>
+    /// The start scene comes up while the content is still being read; content that cannot be read ends the game as it
+    /// would have before the window opened.
+    /// </summary>
+    private static void EndOnFaultyContent(Task content, GameLoop loop) =>
+        content.ContinueWith(
+            read =>
+            {
+                var fault = read.Exception!.InnerException!;
+                if (fault is not InvalidDataException) Log.Exception(fault);
+                loop.Post(() => loop.Quit(ExitCodes.Fail(ExitCodes.CannotRun, fault.Message)));
+            },
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+
     private static int Play(LaunchOptions options, IPreferenceStore preferences, FileLog log, StopSignals signals)
     {
         try
         {
             if (signals.IsAsked) return StoppedEarly(signals, log);
-            var content = Task.Run(() =>
-            {
-                using var phase = StartupPhases.Measure("content");
-                return GameApp.LoadContent();
-            });
-            var warband = Task.Run(() =>
-            {
-                using var phase = StartupPhases.Measure("event_content");
-                return GameApp.LoadEventContent();
-            });
+            var content = EarlyReads.TakeContent();
+            var warband = EarlyReads.TakeEventContent();
             var machine = Machine.Detect();
             var bot = new AutoPlayHost(options);
             var request = options.IsDevelopment
@@ -96,8 +102,8 @@ internal static class Launcher
             if (signals.IsAsked) return StoppedEarly(signals, log);
             using var sandbox = request.Config is { } config ? new BotSandbox(config) : null;
             using var services = sandbox is null
-                ? new LocalServices(options.Folder, options.Backend, machine)
-                : new LocalServices(sandbox.Folder, backend: null, machine);
+                ? new LocalServices(options.Folder, options.Backend, machine, warband)
+                : new LocalServices(sandbox.Folder, backend: null, machine, warband);
             if (signals.IsAsked) return StoppedEarly(signals, log);
             StartupPhases.AddSince("prepare", "main");
             var opening = StartupPhases.Measure("window");
@@ -122,7 +128,9 @@ internal static class Launcher
                 StartupPhases.Mark("launch");
                 Log.Info($"[Launcher] Started on {Machine.Current.OperatingSystem}, graphics: {Renderer.ApiName}.");
                 AutoPlayBoot.BeforeSceneLoad(request);
-                GameApp.Launch(services.Outside, content.GetAwaiter().GetResult(), warband.GetAwaiter().GetResult());
+                GameApp.Launch(services.Outside, content, warband);
+                EndOnFaultyContent(content, loop);
+                EndOnFaultyContent(warband, loop);
                 AutoPlayBoot.AfterSceneLoad(bot);
             });
         }

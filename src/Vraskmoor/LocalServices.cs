@@ -19,17 +19,18 @@ internal sealed class LocalServices : IDisposable
     private readonly Task<BackendHost>? _embedded;
     private readonly BackendTransport _transport;
 
+    /// <param name="warband">The Warband event's content as the game reads it, whose windows the backend shares; read here if not given.</param>
     /// <exception cref="InvalidDataException">The data folder's settings file is faulty.</exception>
-    public LocalServices(DataFolder folder, Uri? backend, Machine machine)
+    public LocalServices(DataFolder folder, Uri? backend, Machine machine, Task<VraskEventConfig?>? warband = null)
     {
         var settings = ReadSettings(Path.Combine(folder.Root, InstallSettings.FileName));
 
         // On the pool, so that it comes up while the window opens. Its events' windows are the shipped content's, so that the
         // game and its backend name every window alike; and it fills the boards with rivals, since nobody else joins here.
         var options = new BackendOptions { CountryCode = machine.Country, DataFolder = folder.Backend, Time = new GameClockTime() };
-        if (backend is null) _embedded = Task.Run(() => BackendHost.StartAsync(options with
+        if (backend is null) _embedded = Task.Run(async () => await BackendHost.StartAsync(options with
         {
-            WarbandWindow = VraskEventSchedule.SettingsOf(GameApp.LoadEventContent()),
+            WarbandWindow = VraskEventSchedule.SettingsOf(warband is null ? GameApp.LoadEventContent() : await warband),
             SiegeWindow = SiegeEventSchedule.SettingsOf(GameApp.SiegeContent),
             Rivals = true,
         }));

@@ -27,7 +27,6 @@ public static class GameApp
     /// <param name="warband">The Warband event's; read from the assets when not given.</param>
     public static void Launch(OutsideServices outside, VraskConfig? content = null, VraskEventConfig? warband = null)
     {
-        Loc.DeviceLocale = $"{Machine.Current.Language}-{Machine.Current.Country}";
         if (content is null)
         {
             // One reading of the files serves both.
@@ -35,9 +34,25 @@ public static class GameApp
             content = loader.LoadConfig();
             warband ??= loader.LoadEventConfig();
         }
-        warband ??= LoadEventContent();
-        if (content.Towers is { } towers) TowerIcons.Supply(towers);
-        GameScenes.Define(outside, content, warband);
+        Launch(outside, Task.FromResult(content), Task.FromResult(warband ?? LoadEventContent()));
+    }
+
+    /// <summary>
+    /// Starts the game while the content may still be being read: the start scene needs none of it, and what asks for it
+    /// first waits for it.
+    /// </summary>
+    /// <param name="content">Kept for the whole run once read: definitions are compared by identity.</param>
+    /// <param name="warband">The Warband event's.</param>
+    public static void Launch(OutsideServices outside, Task<VraskConfig> content, Task<VraskEventConfig?> warband)
+    {
+        Loc.DeviceLocale = $"{Machine.Current.Language}-{Machine.Current.Country}";
+        var ready = new Lazy<VraskConfig>(() =>
+        {
+            var config = content.GetAwaiter().GetResult();
+            if (config.Towers is { } towers) TowerIcons.Supply(towers);
+            return config;
+        });
+        GameScenes.Define(outside, ready, warband);
         Stage.Load(GameScenes.Starter);
     }
 }

@@ -13,8 +13,17 @@ public sealed class GameResources
 
     public int StartingGem { get; init; } = 50;
 
-    /// <summary>The Warband event's tuning; none where the content has no event.</summary>
-    public VraskEventConfig? EventConfig { get; set; }
+    private Task<VraskEventConfig?> _eventConfig = Task.FromResult<VraskEventConfig?>(null);
+
+    /// <summary>The Warband event's tuning; none where the content has no event. Asked for while it is still being read, it waits for it.</summary>
+    public VraskEventConfig? EventConfig
+    {
+        get => _eventConfig.GetAwaiter().GetResult();
+        set => _eventConfig = Task.FromResult(value);
+    }
+
+    /// <summary>Takes the tuning from a read that may still be going on.</summary>
+    public void ReadEventConfigFrom(Task<VraskEventConfig?> read) => _eventConfig = read;
 
     /// <summary>Read from config/siege.json when the game starts; none where no content was loaded.</summary>
     public SiegeEventConfig? SiegeConfig { get; set; }

@@ -18,17 +18,20 @@ public static class GameScenes
     public const string Starter = "StarterScene";
     public const string Gameplay = "GameplayScene";
 
-    internal static void Define(OutsideServices outside, VraskConfig config, VraskEventConfig? warband)
+    /// <param name="config">Asked for first by the gameplay scene, so that the start scene need not wait for it.</param>
+    /// <param name="warband">Waited for by the first that asks for it.</param>
+    internal static void Define(OutsideServices outside, Lazy<VraskConfig> config, Task<VraskEventConfig?> warband)
     {
         var siege = GameApp.SiegeContent;
         Stage.Define(Starter, scene => BuildStarter(scene, outside, warband, siege));
-        Stage.Define(Gameplay, scene => BuildGameplay(scene, config, siege));
+        Stage.Define(Gameplay, scene => BuildGameplay(scene, config.Value, siege));
     }
 
-    private static void BuildStarter(Scene scene, OutsideServices outside, VraskEventConfig? warband, SiegeEventConfig siege)
+    private static void BuildStarter(Scene scene, OutsideServices outside, Task<VraskEventConfig?> warband, SiegeEventConfig siege)
     {
         var resources = scene.Add(new ControllerManager(outside)).GameResources;
-        (resources.EventConfig, resources.SiegeConfig) = (warband, siege);
+        resources.ReadEventConfigFrom(warband);
+        resources.SiegeConfig = siege;
         scene.Add(new LoadingUI());
         scene.Add(new StarterSceneController());
     }

@@ -95,6 +95,22 @@ public sealed class UiDrawingTests
         }
     }
 
+    [Theory]
+    [InlineData(64, 64, 16, true)]
+    [InlineData(64, 24, 12, true)]
+    [InlineData(64, 24, 4, true)]
+    [InlineData(64, 24, 4, false)]
+    public void APictureShownSmallerSamplesTheMeanOfItsPixelsDownToTheLastLevel(int width, int height, int shown, bool shrinks)
+    {
+        using var app = new Driver(drawn: true);
+        using var stripes = new StripesPicture(width, height, shrinks) { Name = "stripes", Mipmaps = true, Filter = TextureFilter.Smooth };
+        var image = Stage.Active.Add(new Canvas()).Add(new TextureImage(stripes).At(Anchor.BottomLeft));
+        image.Sized(shown / UiSystem.PixelsPerUnit);
+        app.Draw();
+        var grey = At(image, app.Capture(), 0.5f, 0.5f);
+        Assert.True(grey is { R: > 100 and < 155, G: > 100 and < 155, B: > 100 and < 155 }, $"{grey}");
+    }
+
     [Fact]
     public void APictureACameraDrawsFirstGoesUpAtTheSizeThatDrawShowsAndGrowsAtOnceWhileThatIsAGuess()
     {
@@ -262,6 +278,15 @@ public sealed class UiDrawingTests
     })
     {
         internal override bool CanShrink => true;
+    }
+
+    /// <summary>Columns of one pixel, black and white in turn: grey wherever a smaller copy of it is sampled.</summary>
+    private sealed class StripesPicture(int width, int height, bool shrinks) : Texture(width, height, pixels =>
+    {
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = i % 2 == 0 ? Black : Rgba8.White;
+    })
+    {
+        internal override bool CanShrink => shrinks;
     }
 
     /// <summary>Its lower left half in colours, its upper right half in its texture.</summary>

@@ -45,10 +45,10 @@ internal sealed class ArtCatalogue
             : sheet.Clip(part).FirstOrDefault();
     }
 
-    public void Prepare()
-    {
-        foreach (var atlas in Atlases.Where(atlas => !atlas.IsPicture)) atlas.Prepare();
-    }
+    /// <summary>Readies every shared atlas, side by side, for its first upload.</summary>
+    /// <param name="held">How long their pixels wait for it.</param>
+    public void Prepare(TimeSpan? held = null) =>
+        Parallel.ForEach(Atlases.Where(atlas => !atlas.IsPicture), atlas => atlas.Prepare(held));
 
     private static SpriteSheet SheetOf(Drawing drawing, IEnumerable<(Atlas Atlas, Block Block)> placed)
     {

@@ -1,10 +1,11 @@
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 
 namespace Vraskmoor.Engine.Graphics.Atlases;
 
 /// <summary>One texture and the blocks laid out on it. Nothing is painted until its pixels are asked for.</summary>
-internal sealed class Atlas
+internal sealed unsafe class Atlas
 {
     /// <summary>Raise it when the painter changes, to retire what is cached.</summary>
     private const int BakeVersion = 1;
@@ -17,6 +18,10 @@ internal sealed class Atlas
     // holds the same.
     private byte[]? _packed;
     private bool _onDisk;
+
+    // Expanded ahead by Prepare, off the thread that draws, so that its first upload only copies them. Outside the
+    // collector's heap, and let go of by that upload or, if it never comes, a while later.
+    private Rgba8* _expanded;
 
     public Atlas(string name, List<Block> blocks, Func<string?> cacheFolder)
     {
@@ -48,14 +53,33 @@ internal sealed class Atlas
         return new Sprite(id, Texture, pixels, drawing.PixelsPerUnit) { Border = drawing.Border };
     }
 
-    /// <summary>Fetches or bakes it ahead of its first use.</summary>
-    public void Prepare()
+    /// <summary>How long pixels expanded ahead wait for the upload that wants them: a launch uploads them within a second or two.</summary>
+    public static readonly TimeSpan ExpandedHeld = TimeSpan.FromSeconds(10);
+
+    /// <summary>Whether pixels expanded ahead are waiting for their upload.</summary>
+    public bool HoldsExpanded
+    {
+        get
+        {
+            lock (_gate) return _expanded != null;
+        }
+    }
+
+    /// <summary>Fetches or bakes it ahead of its first use, and has its pixels ready for the upload that follows.</summary>
+    /// <param name="held">How long the pixels wait for it; <see cref="ExpandedHeld"/> if not given.</param>
+    public void Prepare(TimeSpan? held = null)
     {
         lock (_gate)
         {
             _packed ??= ReadCache();
-            if (_packed is null) Bake();
+            if (_expanded != null) return;
+            int length = Size.X * Size.Y;
+            _expanded = (Rgba8*)NativeMemory.Alloc((nuint)length, (nuint)sizeof(Rgba8));
+            var into = new Span<Rgba8>(_expanded, length);
+            if (_packed is null || !BakeCache.Expand(_packed, into)) Bake().CopyTo(into);
+            LetGoOfPacked();
         }
+        _ = Task.Delay(held ?? ExpandedHeld).ContinueWith(_ => LetGoOfExpanded(), TaskScheduler.Default);
     }
 
     /// <summary>A fresh copy of its pixels: straight alpha, bottom row first.</summary>
@@ -63,6 +87,12 @@ internal sealed class Atlas
     {
         lock (_gate)
         {
+            if (_expanded != null)
+            {
+                var expanded = GC.AllocateUninitializedArray<Rgba8>(Size.X * Size.Y);
+                TakeExpanded(expanded);
+                return expanded;
+            }
             _packed ??= ReadCache();
             var pixels = (_packed is null ? null : BakeCache.Expand(_packed, Size.X * Size.Y)) ?? Bake();
             LetGoOfPacked();
@@ -75,9 +105,48 @@ internal sealed class Atlas
     {
         lock (_gate)
         {
+            if (_expanded != null)
+            {
+                TakeExpanded(into);
+                return;
+            }
             _packed ??= ReadCache();
             if (_packed is null || !BakeCache.Expand(_packed, into)) Bake().CopyTo(into);
             LetGoOfPacked();
+        }
+    }
+
+    /// <summary>Lends the pixels readied ahead, once: they are let go of when the call returns.</summary>
+    /// <returns>Whether there were any.</returns>
+    public bool LendExpanded(PixelsLent read)
+    {
+        lock (_gate)
+        {
+            if (_expanded == null) return false;
+            try
+            {
+                read(_expanded);
+            }
+            finally
+            {
+                LetGoOfExpanded();
+            }
+            return true;
+        }
+    }
+
+    private void TakeExpanded(Span<Rgba8> into)
+    {
+        new ReadOnlySpan<Rgba8>(_expanded, Size.X * Size.Y).CopyTo(into);
+        LetGoOfExpanded();
+    }
+
+    private void LetGoOfExpanded()
+    {
+        lock (_gate)
+        {
+            NativeMemory.Free(_expanded);
+            _expanded = null;
         }
     }
 

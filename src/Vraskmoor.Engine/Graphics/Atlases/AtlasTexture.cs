@@ -10,6 +10,11 @@ internal sealed class AtlasTexture(Atlas atlas) : Texture(atlas.Size.X, atlas.Si
 
     internal override void CopyPixels(Span<Rgba8> into) => atlas.ReadPixels(into);
 
+    internal override void LendPixels(PixelsLent read)
+    {
+        if (!atlas.LendExpanded(read)) base.LendPixels(read);
+    }
+
     internal override bool IsEvictable => atlas.IsPicture;
 
     // Whatever draws it says how large, or it goes up whole.

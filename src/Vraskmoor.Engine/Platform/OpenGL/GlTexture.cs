@@ -160,27 +160,27 @@ internal sealed unsafe class GlTexture : GlTwin
         }
         else
         {
-            fixed (Rgba8* rows = &_source.Pixels[first * _source.Width])
+            fixed (Rgba8* pixels = _source.Pixels)
             {
                 Gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, first, (uint)_source.Width, (uint)(end - first),
-                    PixelFormat.Rgba, PixelType.UnsignedByte, rows);
+                    PixelFormat.Rgba, PixelType.UnsignedByte, pixels + first * _source.Width);
+                if (_source.Mipmaps) UploadSmallerCopies(pixels, _source.Size);
             }
         }
-        MipmapsAreStale = true;
 
         // The driver has let go of the old size's memory; the system may have it back.
         if (resized) Machine.ReturnFreedMemory();
     }
 
     /// <summary>Sends the whole picture, halved as asked, through memory that is freed at once.</summary>
-    private void UploadCopy(int halvings)
+    private void UploadCopy(int halvings) => _source.LendPixels(whole => UploadHalved(whole, halvings));
+
+    private void UploadHalved(Rgba8* whole, int halvings)
     {
         var size = _source.Size;
-        Rgba8* whole = (Rgba8*)NativeMemory.Alloc((nuint)size.X * (nuint)size.Y, (nuint)sizeof(Rgba8));
-        Rgba8* halved = halvings > 0 ? (Rgba8*)NativeMemory.Alloc((nuint)(size.X * size.Y / 4 + 1), (nuint)sizeof(Rgba8)) : null;
+        Rgba8* halved = halvings > 0 ? (Rgba8*)NativeMemory.Alloc((nuint)Quarter(size), (nuint)sizeof(Rgba8)) : null;
         try
         {
-            _source.CopyPixels(new Span<Rgba8>(whole, size.X * size.Y));
             Rgba8* from = whole, to = halved;
             for (int i = 0; i < halvings; i++)
             {
@@ -190,13 +190,44 @@ internal sealed unsafe class GlTexture : GlTwin
                 to = swap;
             }
             Gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)size.X, (uint)size.Y, PixelFormat.Rgba, PixelType.UnsignedByte, from);
+            if (_source.Mipmaps) UploadSmallerCopies(from, size);
         }
         finally
         {
-            NativeMemory.Free(whole);
             NativeMemory.Free(halved);
         }
     }
+
+    /// <summary>
+    /// Makes and sends its smaller copies, down to one pixel, from the pixels just sent: a driver that draws in software
+    /// takes a tenth of a second to make its first ones itself.
+    /// </summary>
+    private void UploadSmallerCopies(Rgba8* sent, Int2 size)
+    {
+        int quarter = Quarter(size);
+        Rgba8* one = (Rgba8*)NativeMemory.Alloc((nuint)quarter, (nuint)sizeof(Rgba8));
+        Rgba8* other = (Rgba8*)NativeMemory.Alloc((nuint)quarter, (nuint)sizeof(Rgba8));
+        try
+        {
+            Rgba8* from = sent, to = one;
+            for (int level = 1; size != new Int2(1, 1); level++)
+            {
+                size = Halve(new ReadOnlySpan<Rgba8>(from, size.X * size.Y), size, to);
+                Gl.TexImage2D(TextureTarget.Texture2D, level, InternalFormat.Rgba8, (uint)size.X, (uint)size.Y, 0,
+                    PixelFormat.Rgba, PixelType.UnsignedByte, to);
+                from = to;
+                to = to == one ? other : one;
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(one);
+            NativeMemory.Free(other);
+        }
+        MipmapsAreStale = false;
+    }
+
+    private static int Quarter(Int2 size) => Math.Max(size.X >> 1, 1) * Math.Max(size.Y >> 1, 1);
 
     /// <summary>
     /// Each pixel the mean of the two by two under it, as the GPU makes its smaller copies. The result may be written over

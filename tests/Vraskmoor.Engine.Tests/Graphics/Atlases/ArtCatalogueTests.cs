@@ -140,6 +140,27 @@ public sealed class ArtCatalogueTests
     }
 
     [Fact]
+    public void PixelsReadiedAheadServeOneReadAlikeAndAreLetGoOfWhenNoneComes()
+    {
+        using var folder = new TempFolder();
+        ArtCatalogue Run() => new([new Drawing("units/a", Body, PoseTable.ParseAll([Poses]), new ArtFolder(true, 96))], () => folder.Path);
+        var baked = Run().Atlases[0].Texture.Pixels;
+
+        var art = Run();
+        var atlas = art.Atlases[0];
+        art.Prepare(TimeSpan.FromMinutes(1));
+        Assert.True(atlas.HoldsExpanded);
+        Assert.Equal(baked, atlas.Texture.Pixels);
+        Assert.False(atlas.HoldsExpanded);
+        Assert.Equal(baked, atlas.Texture.Pixels);
+
+        art.Prepare(TimeSpan.FromMilliseconds(1));
+        Assert.True(SpinWait.SpinUntil(() => !atlas.HoldsExpanded, TimeSpan.FromSeconds(10)));
+        Assert.Equal(baked, atlas.Texture.Pixels);
+        Assert.Equal(0, atlas.Bakes);
+    }
+
+    [Fact]
     public void AnUnwritableCacheStillBakesOnlyOnce()
     {
         using var folder = new TempFolder();
