@@ -10,11 +10,8 @@ public static partial class Workers
     /// <summary>Long enough to bridge the gaps within a frame's chain, short enough to sleep between frames.</summary>
     private static readonly TimeSpan SpinBeforeParking = TimeSpan.FromMicroseconds(200);
 
-    /// <summary>
-    /// How long a worker finds no short work before it takes long work: the gaps between a frame's passes are shorter,
-    /// and a thread that took long work in one would be missing from the next pass.
-    /// </summary>
-    private static readonly TimeSpan IdleBeforeLongWork = TimeSpan.FromMicroseconds(50);
+    /// <summary>How long a worker finds no short work before it takes work scheduled in lulls: longer than a frame's gaps.</summary>
+    private static readonly TimeSpan Lull = TimeSpan.FromMicroseconds(50);
 
     private static readonly Worker?[] Threads = new Worker?[IndexCount];
     private static volatile int _threadCount = Math.Min(Environment.ProcessorCount, IndexCount);
@@ -101,7 +98,7 @@ public static partial class Workers
                     while (TryRunOne(LongJobs.None)) lastWork = lastShort = Stopwatch.GetTimestamp();
                     Volatile.Write(ref _state, Idle);
                 }
-                else if (HasWork && Stopwatch.GetElapsedTime(lastShort) >= IdleBeforeLongWork)
+                else if (HasWork && (!_isNextLongInLulls || Stopwatch.GetElapsedTime(lastShort) >= Lull))
                 {
                     Volatile.Write(ref _state, Busy);
                     if (TryRunOne(LongJobs.WithinShare)) lastWork = Stopwatch.GetTimestamp();

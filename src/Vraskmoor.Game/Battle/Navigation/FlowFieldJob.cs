@@ -55,11 +55,11 @@ internal readonly struct FlowFieldJob(NavGrid grid, CostQueue frontier, bool[] g
     {
         // A small field's whole rebuild is shorter than a frame's gaps, and its parts would only meet more often.
         if (dist.Length < FewestCellsInParts) return Workers.ScheduleLong(this, after);
-        var done = Workers.ScheduleLong(new FlowFieldPart(this, FlowFieldPart.Seeding, 0), after);
+        var done = Workers.ScheduleInLulls(new FlowFieldPart(this, FlowFieldPart.Seeding, 0), after);
         int searches = Math.Max(dist.Length / CellsPerPart, 1);
         for (int part = 1; part <= searches; part++)
-            done = Workers.ScheduleLong(new FlowFieldPart(this, FlowFieldPart.Searching, part < searches ? CellsPerPart : int.MaxValue), done);
-        for (int row = 0; row < _height; row += RowsPerPart) done = Workers.ScheduleLong(new FlowFieldPart(this, FlowFieldPart.Pointing, row), done);
+            done = Workers.ScheduleInLulls(new FlowFieldPart(this, FlowFieldPart.Searching, part < searches ? CellsPerPart : int.MaxValue), done);
+        for (int row = 0; row < _height; row += RowsPerPart) done = Workers.ScheduleInLulls(new FlowFieldPart(this, FlowFieldPart.Pointing, row), done);
         return done;
     }
 
