@@ -16,6 +16,9 @@ internal abstract class JobNode
     public long Sequence;
     public bool IsLong;
 
+    /// <summary>A long job that a worker takes only once it has found no short work for a while.</summary>
+    public bool InLulls;
+
     /// <summary>It is, or depends on, a long job: whoever waits for it may as well help with those.</summary>
     public bool AwaitsLong;
 

@@ -10,6 +10,9 @@ public static partial class Workers
     /// <summary>Long enough to bridge the gaps within a frame's chain, short enough to sleep between frames.</summary>
     private static readonly TimeSpan SpinBeforeParking = TimeSpan.FromMicroseconds(200);
 
+    /// <summary>How long a worker finds no short work before it takes work scheduled in lulls: longer than a frame's gaps.</summary>
+    private static readonly TimeSpan Lull = TimeSpan.FromMicroseconds(50);
+
     private static readonly Worker?[] Threads = new Worker?[IndexCount];
     private static volatile int _threadCount = Math.Min(Environment.ProcessorCount, IndexCount);
 
@@ -86,13 +89,19 @@ public static partial class Workers
         private void Run()
         {
             _index = _number;
-            long lastWork = Stopwatch.GetTimestamp();
+            long lastWork = Stopwatch.GetTimestamp(), lastShort = lastWork;
             while (true)
             {
-                if (HasWork)
+                if (_number < ThreadCount && _hasReady)
                 {
                     Volatile.Write(ref _state, Busy);
-                    while (TryRunOne(LongJobs.WithinShare)) lastWork = Stopwatch.GetTimestamp();
+                    while (TryRunOne(LongJobs.None)) lastWork = lastShort = Stopwatch.GetTimestamp();
+                    Volatile.Write(ref _state, Idle);
+                }
+                else if (HasWork && (!_isNextLongInLulls || Stopwatch.GetElapsedTime(lastShort) >= Lull))
+                {
+                    Volatile.Write(ref _state, Busy);
+                    if (TryRunOne(LongJobs.WithinShare)) lastWork = Stopwatch.GetTimestamp();
                     Volatile.Write(ref _state, Idle);
                 }
                 else if (Stopwatch.GetElapsedTime(lastWork) < SpinBeforeParking)

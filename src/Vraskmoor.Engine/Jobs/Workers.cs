@@ -15,7 +15,7 @@ public static partial class Workers
     private static int _longRunners;
 
     // Mirrors of the two lists' state, for idle threads to watch without taking the lock.
-    private static volatile bool _hasReady, _hasReadyLong;
+    private static volatile bool _hasReady, _hasReadyLong, _isNextLongInLulls;
 
     public static JobHandle Schedule<T>(in T job, JobHandle after = default)
         where T : struct, IJob => ScheduleSingle(job, after, isLong: false);
@@ -23,6 +23,13 @@ public static partial class Workers
     /// <summary>For work that may span frames: it leaves workers free, and a wait for other work never picks it up.</summary>
     public static JobHandle ScheduleLong<T>(in T job, JobHandle after = default)
         where T : struct, IJob => ScheduleSingle(job, after, isLong: true);
+
+    /// <summary>
+    /// Long work cut into parts, each of which a worker takes only in a lull between a frame's passes, so that a thread
+    /// busy with one is not missing from the next pass.
+    /// </summary>
+    public static JobHandle ScheduleInLulls<T>(in T job, JobHandle after = default)
+        where T : struct, IJob => ScheduleSingle(job, after, isLong: true, inLulls: true);
 
     public static JobHandle ScheduleParallel<T>(in T job, int batchSize, JobHandle after = default)
         where T : struct, IParallelJob
@@ -76,13 +83,14 @@ public static partial class Workers
         if (handle.Failure is { } failure) ExceptionDispatchInfo.Throw(failure);
     }
 
-    private static JobHandle ScheduleSingle<T>(in T job, JobHandle after, bool isLong)
+    private static JobHandle ScheduleSingle<T>(in T job, JobHandle after, bool isLong, bool inLulls = false)
         where T : struct, IJob
     {
         lock (Graph)
         {
             var node = SingleNode<T>.Take();
             node.Job = job;
+            node.InLulls = inLulls;
             return Submit(node, [after], isLong);
         }
     }
@@ -197,7 +205,8 @@ public static partial class Workers
     private static bool MayRunLong(LongJobs longJobs) =>
         longJobs == LongJobs.Any || (longJobs == LongJobs.WithinShare && Volatile.Read(ref _longRunners) < ThreadCount / 2);
 
-    private static void PublishReadiness() => (_hasReady, _hasReadyLong) = (Ready.Count > 0, ReadyLong.Count > 0);
+    private static void PublishReadiness() =>
+        (_hasReady, _hasReadyLong, _isNextLongInLulls) = (Ready.Count > 0, ReadyLong.Count > 0, ReadyLong is [{ InLulls: true }, ..]);
 
     private enum LongJobs
     {

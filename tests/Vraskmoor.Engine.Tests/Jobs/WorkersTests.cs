@@ -95,6 +95,23 @@ public sealed class WorkersTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() => blocked.IsDone, TimeSpan.FromMinutes(1)));
     }
 
+    [Fact]
+    public void WorkInLullsIsTakenUpByTheWorkersInItsOrderWithNobodyWaiting()
+    {
+        Workers.ThreadCount = 4;
+        var ran = new List<int>();
+        var done = default(JobHandle);
+        for (int part = 0; part < 20; part++)
+        {
+            int number = part;
+            done = Workers.ScheduleInLulls(new Call(() => ran.Add(Workers.Index == 0 ? -1 : number)), done);
+        }
+        Workers.Kick();
+
+        Assert.True(SpinWait.SpinUntil(() => done.IsDone, TimeSpan.FromMinutes(1)));
+        Assert.Equal(Enumerable.Range(0, 20), ran);
+    }
+
     private static void RunChain(JobList<int> list, JobQueue<int> queue, int length)
     {
         var filled = Workers.Schedule(new Fill(list, length));

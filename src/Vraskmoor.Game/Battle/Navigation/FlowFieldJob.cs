@@ -15,6 +15,9 @@ internal readonly struct FlowFieldJob(NavGrid grid, CostQueue frontier, bool[] g
     /// <summary>Walls push as if they were this many cells farther from the goal; a besieged wall pulls instead.</summary>
     private const float WallPush = 1.5f, WallPull = 2;
 
+    /// <summary>A rebuild in parts takes about a tenth of a millisecond of searching, or of directions, in each.</summary>
+    internal const int CellsPerPart = 512, DirectionsPerPart = 2048, FewestCellsInParts = 16 * CellsPerPart;
+
     private static readonly Step[] Steps =
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
@@ -39,11 +42,44 @@ internal readonly struct FlowFieldJob(NavGrid grid, CostQueue frontier, bool[] g
     public void Execute()
     {
         Seed();
-        while (frontier.TryDequeue(out int cell, out float cost))
+        Search(int.MaxValue);
+        Directions(0, _height);
+    }
+
+    /// <summary>
+    /// The same work as <see cref="Execute"/> in parts that run one after another, each short enough that a thread
+    /// taken by one is soon free again for the steps: the search is one loop whichever part takes its next cell, and a
+    /// cell's direction reads only the finished costs, so the fields come out the same to the bit.
+    /// </summary>
+    public JobHandle ScheduleParts(JobHandle after)
+    {
+        // A small field's whole rebuild is shorter than a frame's gaps, and its parts would only meet more often.
+        if (dist.Length < FewestCellsInParts) return Workers.ScheduleLong(this, after);
+        var done = Workers.ScheduleInLulls(new FlowFieldPart(this, FlowFieldPart.Seeding, 0), after);
+        int searches = Math.Max(dist.Length / CellsPerPart, 1);
+        for (int part = 1; part <= searches; part++)
+            done = Workers.ScheduleInLulls(new FlowFieldPart(this, FlowFieldPart.Searching, part < searches ? CellsPerPart : int.MaxValue), done);
+        for (int row = 0; row < _height; row += RowsPerPart) done = Workers.ScheduleInLulls(new FlowFieldPart(this, FlowFieldPart.Pointing, row), done);
+        return done;
+    }
+
+    internal void RunPart(int kind, int argument)
+    {
+        if (kind == FlowFieldPart.Seeding) Seed();
+        else if (kind == FlowFieldPart.Searching) Search(argument);
+        else Directions(argument, Math.Min(argument + RowsPerPart, _height));
+    }
+
+    private int RowsPerPart => Math.Max(DirectionsPerPart / _width, 1);
+
+    /// <summary>Takes up to <paramref name="cells"/> cells from the frontier, or every one when it is the last part.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Search(int cells)
+    {
+        for (int taken = 0; taken < cells && frontier.TryDequeue(out int cell, out float cost); taken++)
         {
             if (cost <= dist[cell]) Expand(cell, cost);
         }
-        Directions();
     }
 
     /// <summary>Keeps the frontier in a heap whatever the steps cost, as a measure for the bands.</summary>
@@ -106,11 +142,11 @@ internal readonly struct FlowFieldJob(NavGrid grid, CostQueue frontier, bool[] g
 
     /// <summary>Every cell's way downhill; the cells within the grid's edge have every neighbour on it, and go faster.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Directions()
+    private void Directions(int firstRow, int endRow)
     {
         Span<int> offsets = stackalloc int[Steps.Length];
         for (int i = 0; i < Steps.Length; i++) offsets[i] = Steps[i].X + Steps[i].Y * _width;
-        for (int y = 0, cell = 0; y < _height; y++)
+        for (int y = firstRow, cell = firstRow * _width; y < endRow; y++)
         {
             bool isInnerRow = y > 0 && y < _height - 1;
             for (int x = 0; x < _width; x++, cell++)

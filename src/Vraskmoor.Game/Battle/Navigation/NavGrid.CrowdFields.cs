@@ -53,10 +53,7 @@ public sealed partial class NavGrid
             CrowdPlayer = config.CrowdCostArmy,
             GoalCrowd = HuntedCrowd,
         };
-        return JobHandle.Combine(
-            Workers.ScheduleLong(vrask, crowdCounted),
-            Workers.ScheduleLong(army, crowdCounted),
-            Workers.ScheduleLong(hunt, crowdCounted));
+        return JobHandle.Combine(vrask.ScheduleParts(crowdCounted), army.ScheduleParts(crowdCounted), hunt.ScheduleParts(crowdCounted));
     }
 
     /// <summary>Makes the back buffers live. No job may be reading or writing either.</summary>

@@ -98,11 +98,15 @@ public sealed class NavGridTests : IDisposable
     }
 
     [Fact]
-    public void CrowdedFieldsCostTheSameToTheBitWhateverKeepsTheirFrontier()
+    public void CrowdedFieldsCostTheSameToTheBitWhateverKeepsTheirFrontierAndInParts()
     {
         var config = ContentLoader.FromAssets().LoadConfig();
-        var nav = new NavGrid(config.FieldSize.X, config.FieldSize.Y, config.NavCellSize);
+        var nav = new NavGrid(2 * config.FieldSize.X, 2 * config.FieldSize.Y, config.NavCellSize);
         nav.Build(config.Layouts[0], mirror: true, config.DeployDepth);
+
+        // Several parts of the search, and of the directions, the last of which ends before its band of rows would.
+        Assert.InRange(nav.CellCount, FlowFieldJob.FewestCellsInParts, int.MaxValue);
+        Assert.NotEqual(0, nav.Height % Math.Max(FlowFieldJob.DirectionsPerPart / nav.Width, 1));
         var random = new Xorshift(3);
         for (int i = 0; i < nav.Crowd.Length; i++) nav.Crowd[i] = random.NextInt(3) == 0 ? 9 * random.NextFloat() : 0;
 
@@ -115,23 +119,27 @@ public sealed class NavGridTests : IDisposable
         ];
         foreach (var (vrask, army, hunted, isBanded) in searches)
         {
-            var (banded, heaped) = (Search(keepsHeap: false), Search(keepsHeap: true));
+            var (banded, heaped, inParts) = (Search(keepsHeap: false), Search(keepsHeap: true), Search(keepsHeap: false, inParts: true));
             Assert.Equal(isBanded, banded.Frontier.IsBanded);
             Assert.False(heaped.Frontier.IsBanded);
             Assert.Contains(banded.Dist, NavGrid.IsReachable);
             Assert.Equal(heaped.Dist.Select(BitConverter.SingleToInt32Bits), banded.Dist.Select(BitConverter.SingleToInt32Bits));
             Assert.Equal(heaped.Dir, banded.Dir);
+            Assert.Equal(banded.Dist.Select(BitConverter.SingleToInt32Bits), inParts.Dist.Select(BitConverter.SingleToInt32Bits));
+            Assert.Equal(banded.Dir, inParts.Dir);
 
-            (CostQueue Frontier, float[] Dist, Vector2[] Dir) Search(bool keepsHeap)
+            (CostQueue Frontier, float[] Dist, Vector2[] Dir) Search(bool keepsHeap, bool inParts = false)
             {
                 var found = (new CostQueue(16), new float[nav.CellCount], new Vector2[nav.CellCount]);
-                new FlowFieldJob(nav, found.Item1, nav.GoalEnemy, found.Item2, found.Item3)
+                var field = new FlowFieldJob(nav, found.Item1, nav.GoalEnemy, found.Item2, found.Item3)
                 {
                     CrowdEnemy = vrask,
                     CrowdPlayer = army,
                     GoalCrowd = hunted,
                     KeepsHeap = keepsHeap,
-                }.Execute();
+                };
+                if (inParts) field.ScheduleParts(default).Wait();
+                else field.Execute();
                 return found;
             }
         }
