@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Game.Events.Siege;
@@ -28,6 +29,39 @@ public sealed class SiegeBattleTests
         game.Sim.Paused = true;
         game.Run(30);
         Assert.Equal(1740, SiegeEventState.BoostX2Seconds, 0.5);
+    }
+
+    /// <summary>
+    /// A hitch of seconds is play; a stall of hours is a process that stood still (a machine asleep): the village does not
+    /// run through it, and the storage pays for it as for time away, up to its cap, once.
+    /// </summary>
+    [Theory]
+    [InlineData(5.0)]
+    [InlineData(3 * 3600.0)]
+    public void AStallOfHoursIsPaidByTheStorageAndAHitchOfSecondsByTheVillage(double frame)
+    {
+        using var game = new SiegeBattleFixture();
+        game.Enter();
+        game.Run(1);
+        var (clock, coins) = (SiegeEventState.BuildingClock, SiegeCoins.ThisEvent);
+        double rate = SiegeBuildings.IncomePerSecond(withBoosts: false).ToDouble();
+
+        game.Time.Step = frame;
+        game.Step();
+        game.Time.Step = 1.0 / 60;
+        game.Step();
+
+        bool stalled = frame > RunController.StallSeconds;
+        Assert.Equal(stalled ? 0 : frame * SiegeUpgrades.SpeedMultiplier, SiegeEventState.BuildingClock - clock, 0.5);
+        Assert.False(SiegeStorage.Away);
+        if (stalled)
+        {
+            double stored = rate * Math.Min(frame, SiegeUpgrades.StorageHours * 3600);
+            Assert.Equal(stored, (SiegeCoins.ThisEvent - coins).ToDouble(), stored * 0.01);
+            coins = SiegeCoins.ThisEvent;
+            game.Run(5);
+            Assert.InRange((SiegeCoins.ThisEvent - coins).ToDouble(), 0, 0.01 * stored);
+        }
     }
 
     /// <summary>A slow machine's frame runs several capped battle steps, so the siege keeps the pace the board's rivals keep.</summary>
