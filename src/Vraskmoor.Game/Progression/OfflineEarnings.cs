@@ -108,6 +108,9 @@ public sealed class OfflineEarnings(RunController run) : Component
     protected override void Update()
     {
         if (!run.HasRun) return;
+
+        // After a stall the time since the last stamp is an absence, looked at before any stamp could erase it.
+        if (RunController.FrameStalled) _resolved = false;
         if (!_resolved)
         {
             TryResolve();

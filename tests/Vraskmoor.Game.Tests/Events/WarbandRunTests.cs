@@ -48,6 +48,20 @@ public sealed class WarbandRunTests : IDisposable
         Assert.Equal(1740, VraskEventState.BoostX2Seconds, 0.5);
     }
 
+    /// <summary>A stall of hours is a process that stood still (a machine asleep): a boost holds through it as while away.</summary>
+    [Fact]
+    public void AStallOfHoursSpendsNoBoost()
+    {
+        WarbandWindow.Enter(_warband);
+        VraskEventState.AddBoostSeconds(x5: false, 1800);
+
+        _time.Step = 3 * 3600;
+        _battle.Step();
+        _time.Step = 1.0 / 60;
+        _battle.Run(60);
+        Assert.Equal(1740, VraskEventState.BoostX2Seconds, 0.5);
+    }
+
     [Fact]
     public void TheEventPlaysOrcsAgainstHumansAndLeavingGivesTheMainRunBackUntouchedByTheTotem()
     {

@@ -157,6 +157,10 @@ public sealed class WarbandPopupTests
         app.WaitUntil(() => result.Current == ResultPopup.State.Rewards);
         Assert.Equal("#1", result.RankText.Text);
 
+        // A tap made before the claim button appeared under it was aimed at what lay there before.
+        app.ClickUnseen(result.ClaimButton.ScreenCenter);
+        Assert.True(result.ClaimButton.Interactable);
+
         int gems = PlayerData.Gems;
         app.Click(result.ClaimButton);
         app.WaitUntil(() => result.IsDestroyed);

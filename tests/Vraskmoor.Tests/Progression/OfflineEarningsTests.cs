@@ -48,6 +48,31 @@ public sealed class OfflineEarningsTests
         Assert.Equal((gold + 2 * pending, 0), (Host.Gold, PlayerData.OfflinePendingGold));
     }
 
+    /// <summary>
+    /// A frame of seconds is play and counts whole; one of hours is a process that stood still (a machine asleep), paid
+    /// once as an absence, from the last stamp and up to the cap.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 5, 0)]
+    [InlineData(3 * 3600, 0, 3 * 3600)]
+    [InlineData(10 * 3600, 0, 4 * 3600)]
+    public void AStalledFrameIsPaidAsAnAbsenceAndAShortOneAsPlay(double frame, float counted, float away)
+    {
+        using var app = TestApp.Boot(ReachLevelSix);
+        app.Run(40);
+
+        app.Time.Step = frame;
+        app.Step();
+        Assert.Equal(counted, Host.ClockDt, 0.01);
+        app.Time.Step = 1.0 / 60;
+        app.Run(1);
+
+        Assert.InRange(PlayerData.OfflinePendingSeconds, away, away == 0 ? 0 : MathF.Min(away + 31, 4 * 3600));
+        double pending = PlayerData.OfflinePendingGold;
+        app.Run(40);
+        Assert.Equal(pending, PlayerData.OfflinePendingGold);
+    }
+
     [Fact]
     public void QuittingFromTheBackgroundKeepsTheTimeSpentThere()
     {

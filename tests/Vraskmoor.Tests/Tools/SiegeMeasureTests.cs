@@ -26,8 +26,9 @@ public sealed class SiegeMeasureTests
         ];
         var host = new MemoryBotHost();
 
-        // Longer frames than the battle takes: the clock must follow the battle, not the frames.
-        var request = new AutoPlayConfig { SiegeMeasure = true, SiegeScenarios = scenarios, StartUtc = InWindow, Dt = 0.1f };
+        // Longer frames than the battle takes (it runs at most four steps of 0.05 s a frame): the clock must follow the
+        // battle, not the frames.
+        var request = new AutoPlayConfig { SiegeMeasure = true, SiegeScenarios = scenarios, StartUtc = InWindow, Dt = 0.3f };
         using var app = AutoPlayTests.Start(request, host);
         var sim = RunController.Instance!.Sim;
         float simStart = sim.SimTime;
@@ -40,8 +41,9 @@ public sealed class SiegeMeasureTests
         Assert.Equal("done", summary.GetProperty("reason").GetString());
         double gameSeconds = summary.GetProperty("game_minutes").GetDouble() * 60;
         Assert.True(summary.GetProperty("speed").GetDouble() > 1);
-        // Game time is the scenarios' 10 s alone: going in and the checks' 400 frames after run the battle but count none.
-        Assert.Equal(scenarios.Sum(scenario => scenario.Seconds), gameSeconds, tolerance: 0.2);
+        // Game time is the scenarios' 10 s alone, each ending within a battle step of 0.2 s: going in and the checks' 400
+        // frames after run the battle but count none.
+        Assert.Equal(scenarios.Sum(scenario => scenario.Seconds), gameSeconds, tolerance: 0.2 * scenarios.Length);
         Assert.True(sim.SimTime - simStart > gameSeconds + 10, $"The battle ran {sim.SimTime - simStart} s.");
         // The clock follows the game time, in whole seconds, and the one second on that the window is read at going in.
         Assert.InRange(SimClock.UnixSeconds - clockStart, gameSeconds - 1, gameSeconds + 2);

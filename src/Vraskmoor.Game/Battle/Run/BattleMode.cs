@@ -130,6 +130,9 @@ public class BattleMode
     /// <summary>The app goes to the background, or comes back, while this mode plays.</summary>
     public virtual void OnAppPause(bool paused) { }
 
+    /// <summary>The process stood still for so many seconds while this mode played: they are paid as time away.</summary>
+    public virtual void OnStalled(double seconds) { }
+
     /// <summary>The player leaves this mode, and its state is saved as it stands; not when the saved game was replaced.</summary>
     public virtual void OnLeaving() { }
 

@@ -131,12 +131,21 @@ public sealed partial class RunController : Component
     protected override void EarlyUpdate() => KillsThisFrame = 0;
 
     /// <summary>
+    /// A frame longer than this was no play: the process stood still (a machine asleep, a debugger, a halted machine), and
+    /// its time is paid as time away, by the away payments and their caps. Long enough for any hitch, short against any cap.
+    /// </summary>
+    public const float StallSeconds = 60;
+
+    /// <summary>
     /// This frame's step of all that a player reads in minutes (income, boosts, storage, timers): the game's unscaled
-    /// clock, which the bots' virtual clock follows, whole however slow the frames, a stall of many seconds too: the game
+    /// clock, which the bots' virtual clock follows, whole however slow the frames, a hitch of many seconds too: the game
     /// never went away, so nothing else pays that time. The battle itself keeps its capped step. It is 0 while the battle
-    /// is paused, and for the frame back from the background, whose time the away payments count.
+    /// is paused, for the frame back from the background and for a stall, whose time the away payments count.
     /// </summary>
     public float ClockDt { get; private set; }
+
+    /// <summary>This frame came after the process stood still for longer than <see cref="StallSeconds"/>.</summary>
+    public static bool FrameStalled => !SimClock.Active && Clock.UnscaledDelta > StallSeconds;
 
     protected override void Update()
     {
@@ -145,8 +154,11 @@ public sealed partial class RunController : Component
         // The frame in which a mode was entered or left counts for the new one only from that moment: the time before
         // belonged to the other, and an event's away payment has already paid it.
         if (_modeChangedAt is { } changed && !SimClock.Active) step = MathF.Min(step, (float)Math.Max(0, Clock.RealTime - changed));
-        ClockDt = _backFromPause || Sim.Paused ? 0 : step;
+        // Back from the background, the pause has already paid the time away; a stall has not, and pays it now.
+        bool stalled = FrameStalled && !_backFromPause && step > StallSeconds;
+        ClockDt = _backFromPause || stalled || Sim.Paused ? 0 : step;
         (_backFromPause, _modeChangedAt) = (false, null);
+        if (stalled) Mode.OnStalled(step);
         QuestTracker.Tick(Clock.UnscaledDelta);
         Audio?.Tick(Clock.UnscaledDelta, Phase == RunPhase.Fighting && !Sim.Paused, BaseHp / BaseMaxHp);
 

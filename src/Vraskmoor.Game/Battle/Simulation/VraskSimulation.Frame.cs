@@ -97,7 +97,10 @@ public sealed partial class VraskSimulation
         if (_flowJobs is { IsDone: true }) AdoptFlowFields();
 
         float frameDt = FrameDt;
-        int substeps = SubstepCount(frameDt, Config.MaxPhysicsStep, Config.MaxSubsteps);
+        // A frame no longer than the cap is one step, as it always was; a longer one is cut into equal capped steps,
+        // each split for the physics as a frame of its own length would be.
+        int steps = SubstepCount(frameDt, TimeScale * Config.MaxDeltaTime, MaxStepsPerFrame);
+        int substeps = steps * SubstepCount(frameDt / steps, Config.MaxPhysicsStep, Config.MaxSubsteps);
         State.Tally.Clear();
         _crowdTimer -= frameDt;
         _stages.Mark();

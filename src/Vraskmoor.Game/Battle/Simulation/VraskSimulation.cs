@@ -60,8 +60,17 @@ public sealed partial class VraskSimulation(VraskConfig config) : Component
     public float TimeScale { get; set; } = 1;
     public float SimTime { get; private set; }
 
-    /// <summary>The time this frame simulates. Whatever must stand still with the battle steps by it.</summary>
-    public float FrameDt => Paused ? 0 : TimeScale * MathF.Min(Clock.Delta, Config.MaxDeltaTime);
+    /// <summary>
+    /// How many steps of at most <see cref="VraskConfig.MaxDeltaTime"/> a slow frame runs, so that the battle keeps its
+    /// pace down to 5 frames a second; below that the rest of the frame is dropped, or a slow machine would only slow more.
+    /// </summary>
+    public const int MaxStepsPerFrame = 4;
+
+    /// <summary>
+    /// The time this frame simulates, in as many capped steps as it holds (up to <see cref="MaxStepsPerFrame"/>).
+    /// Whatever must stand still with the battle steps by it.
+    /// </summary>
+    public float FrameDt => Paused ? 0 : TimeScale * MathF.Min(Clock.Delta, Config.MaxDeltaTime * MaxStepsPerFrame);
 
     /// <summary>How far up the path from the base the army holds its line.</summary>
     public float ArmyHoldDistance { get; set; } = 6;

@@ -180,12 +180,12 @@ public sealed partial class VraskConfig
     /// <summary>Seconds a killed unit takes to darken into its corpse.</summary>
     public float DeathTime { get; set; } = 0.3f;
 
-    /// <summary>Longest simulated frame; slower frames run in slow motion.</summary>
+    /// <summary>Longest battle step; a slower frame runs several, and only below 5 frames a second does the battle slow.</summary>
     public float MaxDeltaTime { get; set; } = 0.05f;
 
     /// <summary>A frame longer than this runs the physics in several shorter steps.</summary>
     public float MaxPhysicsStep { get; set; } = 0.025f;
 
-    /// <summary>Most physics steps in one frame.</summary>
+    /// <summary>Most physics steps in one battle step.</summary>
     public int MaxSubsteps { get; set; } = 3;
 }

@@ -95,6 +95,8 @@ public sealed class SiegeMode(RunController host) : EventMode
 
     public override void OnAppPause(bool paused) => SiegeEventSystem.OnAppPause(paused);
 
+    public override void OnStalled(double seconds) => SiegeEventSystem.OnStalled(seconds);
+
     /// <summary>The village goes on earning into its storage while the player is away.</summary>
     public override void OnLeaving()
     {

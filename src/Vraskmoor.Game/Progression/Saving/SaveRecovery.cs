@@ -41,9 +41,15 @@ public static class SaveRecovery
     public static bool AllowsCopies => StartedAfresh.Count == 0 && !SavedHolders.Unsound().Any();
 
     /// <summary>Something the player had was replaced or set aside, and they have not been told.</summary>
-    public static bool HasNotice => !_told && (Newer.Count > 0 || !Untold().IsEmpty);
+    public static bool HasNotice => _showing is null && (Newer.Except(_newerTold).Any() || !Untold().IsEmpty);
 
-    private static bool _told;
+    /// <summary>What the notice on screen tells, until the player closes it; null while none shows.</summary>
+    private static UntoldRepairs? _showing;
+
+    /// <summary>What notices closed at this start told: only a later repair is still to be told.</summary>
+    private static UntoldRepairs? _dismissed;
+
+    private static readonly SortedSet<string> _newerTold = new(StringComparer.Ordinal);
 
     /// <summary>What earlier starts found and never told, for want of a battle screen before the game ended.</summary>
     private static UntoldRepairs? _earlier;
@@ -122,8 +128,9 @@ public static class SaveRecovery
     public static string? TakeNotice()
     {
         if (!HasNotice) return null;
-        _told = true;
-        var untold = Untold();
+        var untold = _showing = Untold();
+        var newer = Newer.Except(_newerTold).ToArray();
+        _newerTold.UnionWith(newer);
         List<string> lines = [];
         if (untold.StoreRestoredFrom is { } storeCopy) lines.Add(Loc.Get("Messages.Save.StoreRestored", Ago(storeCopy)));
         if (untold.Restored.Count > 0) lines.Add(Loc.Get("Messages.Save.Restored", Ago(untold.Restored.Values.Min()), Parts(untold.Restored.Keys)));
@@ -131,23 +138,31 @@ public static class SaveRecovery
         if (untold.StartedAfresh.Count > 0) lines.Add(Loc.Get("Messages.Save.StartedAfresh", Parts(untold.StartedAfresh)));
         if (untold.Mended.Except(untold.StartedAfresh).ToArray() is { Length: > 0 } mended) lines.Add(Loc.Get("Messages.Save.Mended", Parts(mended)));
         if (untold.LostRecent) lines.Add(Loc.Get("Messages.Save.LostRecent"));
-        if (Newer.Count > 0) lines.Add(Loc.Get("Messages.Save.Newer"));
+        if (newer.Length > 0) lines.Add(Loc.Get("Messages.Save.Newer"));
         return string.Join("\n", lines);
     }
 
-    /// <summary>The player has closed the notice: what it told is forgotten.</summary>
+    /// <summary>
+    /// The player has closed the notice: what it told is forgotten, and only that. A repair noted while it showed is kept,
+    /// and told next.
+    /// </summary>
     public static void NoticeDismissed()
     {
+        if (_showing is not { } told) return;
         Log.Info("[SaveRecovery] The player closed the notice.");
-        _earlier = null;
-        Prefs.Delete(UntoldKey);
-        Prefs.Save();
+        _dismissed = _dismissed is { } earlier ? earlier.With(told) : told;
+        _showing = null;
+        KeepUntold();
+        if (HasNotice) Noted.Raise();
     }
 
     /// <summary>Where what is still to be told waits between starts. It stays on this device.</summary>
     public const string UntoldKey = "save.untold";
 
-    /// <summary>What this start and any earlier one found, not yet told. A newer build's record is found anew at each start.</summary>
+    /// <summary>
+    /// What this start and any earlier one found, and no notice closed since. A newer build's record is found anew at each
+    /// start.
+    /// </summary>
     private static UntoldRepairs Untold()
     {
         var now = new UntoldRepairs
@@ -159,13 +174,13 @@ public static class SaveRecovery
             StartedAfresh = [.. StartedAfresh],
             Mended = [.. Mended],
         };
-        return _earlier is { } earlier ? earlier.With(now) : now;
+        var found = _earlier is { } earlier ? earlier.With(now) : now;
+        return _dismissed is { } told ? found.Without(told) : found;
     }
 
     /// <summary>Writes down what is to be told at once, so that a game ended before the battle screen still tells it next time.</summary>
     private static void KeepUntold()
     {
-        if (_told) return;
         var untold = Untold();
         if (untold.IsEmpty && !Prefs.Has(UntoldKey)) return;
         if (untold.IsEmpty) Prefs.Delete(UntoldKey);
@@ -200,8 +215,8 @@ public static class SaveRecovery
         StartedAfresh.Clear();
         Mended.Clear();
         Newer.Clear();
-        _told = false;
-        _earlier = null;
+        _newerTold.Clear();
+        (_showing, _dismissed, _earlier) = (null, null, null);
     }
 }
 
@@ -226,6 +241,19 @@ internal sealed record UntoldRepairs
         untold.Mended ??= [];
         return untold;
     }
+
+    /// <summary>What is left once what was told is taken away; a key restored again from another copy is news.</summary>
+    public UntoldRepairs Without(UntoldRepairs told) => new()
+    {
+        StoreRestoredFrom = StoreRestoredFrom == told.StoreRestoredFrom ? null : StoreRestoredFrom,
+        StartedAnew = StartedAnew && !told.StartedAnew,
+        LostRecent = LostRecent && !told.LostRecent,
+        Restored = Restored
+            .Where(pair => !told.Restored.TryGetValue(pair.Key, out var taken) || taken != pair.Value)
+            .ToDictionary(StringComparer.Ordinal),
+        StartedAfresh = [.. StartedAfresh.Except(told.StartedAfresh, StringComparer.Ordinal)],
+        Mended = [.. Mended.Except(told.Mended, StringComparer.Ordinal)],
+    };
 
     /// <summary>Both together; the older copy's time where both name one, since that is how far back the player was taken.</summary>
     public UntoldRepairs With(UntoldRepairs later)

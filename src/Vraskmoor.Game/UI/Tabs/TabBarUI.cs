@@ -148,6 +148,9 @@ public sealed partial class TabBarUI : Widget
         ClosePage();
         _mainPage.SetVisible(false);
         _activePage = page;
+
+        // A quick second tap on the tab was aimed at the tab, never at the page that opens beneath it.
+        page.TakesPressesFromFrame = Clock.Frame;
         page.SetVisible(true);
         page.OnPageShown();
         SetMainScreenCovered(true);

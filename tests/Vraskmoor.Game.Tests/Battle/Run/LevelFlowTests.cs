@@ -28,6 +28,24 @@ public class LevelFlowTests
         Assert.Equal((38, 0, 2), (host.EnemiesLeft, host.LevelKills, PlayerData.BestLevel));
     }
 
+    /// <summary>A slow machine's frame runs several capped battle steps, so a level lasts as long on the clock as at 60 fps.</summary>
+    [Fact]
+    public void AtFiveFramesASecondALevelTakesAsLongOnTheClock()
+    {
+        var taken = new[] { 1.0 / 60, 0.2 }.Select(step =>
+        {
+            using var battle = new BattleFixture(_config);
+            battle.Time.Step = step;
+            double start = battle.Time.Seconds;
+            battle.FinishLevel();
+            Assert.Equal(RunPhase.LevelCleared, battle.Host.Phase);
+            return (Clock: battle.Time.Seconds - start, Battle: battle.Sim.SimTime);
+        }).ToArray();
+
+        Assert.InRange(taken[1].Clock, 0.8 * taken[0].Clock, 1.25 * taken[0].Clock);
+        Assert.All(taken, run => Assert.Equal(run.Clock, run.Battle, 0.5));
+    }
+
     [Theory]
     [InlineData(1, 1, false)]
     [InlineData(5, 4, true)]

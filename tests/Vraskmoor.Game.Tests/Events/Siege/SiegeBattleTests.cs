@@ -1,3 +1,4 @@
+using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Game.Events.Siege;
@@ -19,7 +20,7 @@ public sealed class SiegeBattleTests
         SiegeEventState.AddBoostSeconds(x5: false, 1800);
         double clock = SiegeEventState.BuildingClock;
 
-        // The battle's step is cut to 0.05 s a frame; what a player reads in minutes is not.
+        // The battle runs at most 0.2 s a frame; what a player reads in minutes is not cut.
         game.Time.Step = step;
         game.Run(60);
         Assert.Equal(1740, SiegeEventState.BoostX2Seconds, 0.5);
@@ -28,6 +29,59 @@ public sealed class SiegeBattleTests
         game.Sim.Paused = true;
         game.Run(30);
         Assert.Equal(1740, SiegeEventState.BoostX2Seconds, 0.5);
+    }
+
+    /// <summary>
+    /// A hitch of seconds is play; a stall of hours is a process that stood still (a machine asleep): the village does not
+    /// run through it, and the storage pays for it as for time away, up to its cap, once.
+    /// </summary>
+    [Theory]
+    [InlineData(5.0)]
+    [InlineData(3 * 3600.0)]
+    public void AStallOfHoursIsPaidByTheStorageAndAHitchOfSecondsByTheVillage(double frame)
+    {
+        using var game = new SiegeBattleFixture();
+        game.Enter();
+        game.Run(1);
+        var (clock, coins) = (SiegeEventState.BuildingClock, SiegeCoins.ThisEvent);
+        double rate = SiegeBuildings.IncomePerSecond(withBoosts: false).ToDouble();
+
+        game.Time.Step = frame;
+        game.Step();
+        game.Time.Step = 1.0 / 60;
+        game.Step();
+
+        bool stalled = frame > RunController.StallSeconds;
+        Assert.Equal(stalled ? 0 : frame * SiegeUpgrades.SpeedMultiplier, SiegeEventState.BuildingClock - clock, 0.5);
+        Assert.False(SiegeStorage.Away);
+        if (stalled)
+        {
+            double stored = rate * Math.Min(frame, SiegeUpgrades.StorageHours * 3600);
+            Assert.Equal(stored, (SiegeCoins.ThisEvent - coins).ToDouble(), stored * 0.01);
+            coins = SiegeCoins.ThisEvent;
+            game.Run(5);
+            Assert.InRange((SiegeCoins.ThisEvent - coins).ToDouble(), 0, 0.01 * stored);
+        }
+    }
+
+    /// <summary>A slow machine's frame runs several capped battle steps, so the siege keeps the pace the board's rivals keep.</summary>
+    [Fact]
+    public void AtFiveFramesASecondTheBattleKeepsItsPace()
+    {
+        var paced = new[] { 1.0 / 60, 0.2 }.Select(step =>
+        {
+            using var game = new SiegeBattleFixture();
+            game.Enter();
+            game.Time.Step = step;
+            var (time, spawned, kills) = (game.Sim.SimTime, game.Sim.SpawnedTotal, SiegeEventState.Kills);
+            game.Run(40);
+            return (Time: game.Sim.SimTime - time, Spawned: game.Sim.SpawnedTotal - spawned, Kills: SiegeEventState.Kills - kills);
+        }).ToArray();
+
+        Assert.All(paced, run => Assert.Equal(40, run.Time, 0.3));
+        Assert.InRange(paced[1].Spawned, 0.8 * paced[0].Spawned, 1.25 * paced[0].Spawned);
+        Assert.InRange(paced[1].Kills, 0.75 * paced[0].Kills, 1.33 * paced[0].Kills);
+        Assert.True(paced[0].Kills > 50, $"{paced[0].Kills} kills");
     }
 
     [Fact]

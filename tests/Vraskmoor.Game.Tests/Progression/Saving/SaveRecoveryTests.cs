@@ -259,6 +259,30 @@ public sealed class SaveRecoveryTests : IDisposable
         Start(() => Assert.Null(SaveRecovery.TakeNotice()));
     }
 
+    /// <summary>A repair found while the notice shows is kept when the player closes it, and told next, at this start or the next.</summary>
+    [Fact]
+    public void ARepairFoundAfterTheNoticeShowedIsKeptAndToldNext()
+    {
+        string later = Loc.Get("Messages.Save.StartedAfresh", Loc.Get(SavedHolders.Of(PlayerData.Key)!.PartName));
+        Start(() =>
+        {
+            SaveRecovery.NoteRestored(RunSave.Key, new DateTime(2026, 11, 17, 0, 0, 0, DateTimeKind.Utc));
+            string first = Assert.IsType<string>(SaveRecovery.TakeNotice());
+            Assert.Contains(Loc.Get(SavedHolders.Of(RunSave.Key)!.PartName), first, StringComparison.Ordinal);
+
+            SaveRecovery.NoteStartedAfresh(PlayerData.Key);
+            Assert.Null(SaveRecovery.TakeNotice());
+            SaveRecovery.NoticeDismissed();
+            Assert.True(SaveRecovery.HasNotice);
+        });
+        Start(() =>
+        {
+            Assert.Equal(later, SaveRecovery.TakeNotice());
+            SaveRecovery.NoticeDismissed();
+        });
+        Start(() => Assert.Null(SaveRecovery.TakeNotice()));
+    }
+
     /// <summary>What the store itself mended as it opened is written down at once: a game stopped before anything ran, twice over, still tells it.</summary>
     [Fact]
     public void WhatTheStoreMendedAsItOpenedOutlivesAStopBeforeTheGameRan()

@@ -205,8 +205,14 @@ public sealed class SiegeEntryScreensTests
         void AwayFor(int hours)
         {
             Assert.False(SiegeScreens.StorageFull);
-            app.Time.Advance(TimeSpan.FromHours(hours));
+            app.LeaveFor(TimeSpan.FromHours(hours));
             app.Run(1.5);
+
+            // The main game pays its own hours away first.
+            app.Find<OfflineEarningsPopup>();
+            app.Strike(Key.Escape);
+            app.Run(1);
+            Assert.Empty(app.FindAll<OfflineEarningsPopup>());
             Assert.True(SiegeScreens.StorageFull);
         }
     }

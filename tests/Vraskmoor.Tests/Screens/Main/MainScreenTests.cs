@@ -147,6 +147,29 @@ public sealed class MainScreenTests
         Assert.False(app.Popups.IsPopupShowing);
     }
 
+    /// <summary>A quick second tap on a tab, made before the page it opens was on screen, presses nothing on that page.</summary>
+    [Fact]
+    public void ATapMadeBeforeAPagesFirstFrameWasShownPressesNothingOnIt()
+    {
+        using var app = TestApp.Boot(MonkeyTests.SeedLateSave);
+        var heroes = Ui.TabBar.FindTab(TabIds.Heroes)!;
+        app.Click(heroes);
+        var button = Ui.TabBar.GetActivePage()!.FindAll<Button>().First(static button => button.IsInteractableInTree);
+        var point = button.ScreenCenter;
+        int pressed = 0;
+        button.Clicked.Add(() => pressed++);
+        app.Click(heroes);
+        app.Run(0.6);
+
+        app.Click(heroes);
+        Assert.IsType<HeroesPageUI>(Ui.TabBar.GetActivePage());
+        app.ClickUnseen(point);
+        app.Run(0.6);
+        Assert.Equal(0, pressed);
+        app.Click(point);
+        Assert.Equal(1, pressed);
+    }
+
     /// <summary>A late save in this language with the session's offers on, the first of them closed by its button.</summary>
     private static TestApp BootPastTheFirstOffer(string language)
     {

@@ -91,14 +91,15 @@ public class ResultPopup : Popup
         Current = state;
         SummaryRoot.Active = state != State.Loading;
         LoadingRoot.Active = state == State.Loading;
-        RewardsRoot.Active = ClaimButton.Active = state == State.Rewards;
+        RewardsRoot.Active = state == State.Rewards;
+        Reveal(ClaimButton, state == State.Rewards);
         NoRewardRoot.Active = state == State.NoRewards;
-        CloseButton.Active = CloseOnClickDark = state is State.NoRewards or State.Failed;
+        Reveal(CloseButton, CloseOnClickDark = state is State.NoRewards or State.Failed);
         LoadingSpinner.Set(LoadingImage, state == State.Loading, ref _loadingTween);
     }
 
     /// <summary>Offers closing without changing the state: during the settle wait and after a failed ask.</summary>
-    public void SetLeavable() => CloseButton.Active = CloseOnClickDark = true;
+    public void SetLeavable() => Reveal(CloseButton, CloseOnClickDark = true);
 
     public void RenderSummary(ResultSummary summary)
     {
@@ -169,6 +170,13 @@ public class ResultPopup : Popup
     {
         LoadingSpinner.Stop(ref _loadingTween);
         LoadingSpinner.Stop(ref _claimTween);
+    }
+
+    /// <summary>A button that appears once the popup is open takes no press made before it was seen there.</summary>
+    private static void Reveal(Widget button, bool active)
+    {
+        if (active && !button.Active) button.TakesPressesFromFrame = Clock.Frame;
+        button.Active = active;
     }
 
     private static void ShowAmount(Widget line, Label text, string glyph, long amount)

@@ -45,12 +45,15 @@ public static class SiegeStorage
 
     public static bool IsFull => Away && FillRate > 0 && Stored >= Cap;
 
-    public static void BeginAway()
+    public static void BeginAway() => BeginAway(since: Now);
+
+    /// <param name="since">When the player went away, if earlier than now.</param>
+    public static void BeginAway(long since)
     {
         if (Away) return;
         var held = Stored;
         Event.CarriedAwaySeconds = held > 0 ? AwaySeconds : 0;
-        SiegeEventState.SetStorage(away: true, held, Now, SiegeBuildings.IncomePerSecond(withBoosts: false));
+        SiegeEventState.SetStorage(away: true, held, Math.Min(Now, since), SiegeBuildings.IncomePerSecond(withBoosts: false));
         Changed.Raise();
     }
 

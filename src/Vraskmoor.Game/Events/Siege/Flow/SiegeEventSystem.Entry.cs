@@ -47,6 +47,14 @@ public static partial class SiegeEventSystem
         Event.NextBoardRefresh = 0;
     }
 
+    /// <summary>The process stood still for so many seconds: the storage filled from the moment it stopped, as if the player had left.</summary>
+    public static void OnStalled(double seconds)
+    {
+        if (!InEvent) return;
+        SiegeStorage.BeginAway(since: SiegeStorage.Now - (long)seconds);
+        OnAppPause(paused: false);
+    }
+
     /// <summary>Once a frame inside the Siege run.</summary>
     public static void Tick(float dt, bool paused) => Event.Tick(dt, paused);
 
