@@ -24,15 +24,15 @@ public sealed class SteadyPaceTests
     }
 
     /// <summary>
-    /// The waves at which each of the window's nine sittings of twenty minutes ended, the whole Siege played headless on
-    /// seeds 20270104, 7 and 90210 (docs/balance.md, the Siege in short sittings).
+    /// The waves at which each of the window's nine sittings ended at each length, the whole Siege played headless on seeds
+    /// 20270104, 7 and 90210 (docs/balance.md, the Siege in short sittings).
     /// </summary>
-    private static readonly int[][] SiegeSittingEnds =
-    [
-        [6, 12, 18, 24, 27, 28, 32, 34, 35],
-        [6, 12, 18, 25, 28, 29, 32, 34, 35],
-        [6, 12, 18, 25, 27, 29, 33, 35, 36],
-    ];
+    private static readonly Dictionary<int, int[][]> SiegeSittingEnds = new()
+    {
+        [15] = [[5, 11, 16, 20, 23, 31, 34, 39, 42], [5, 11, 16, 21, 23, 34, 37, 43, 45], [5, 11, 16, 21, 23, 31, 34, 39, 42]],
+        [20] = [[6, 12, 18, 24, 27, 28, 32, 34, 35], [6, 12, 18, 25, 28, 29, 32, 34, 35], [6, 12, 18, 25, 27, 29, 33, 35, 36]],
+        [30] = [[8, 17, 22, 27, 30, 34, 36, 46, 50], [8, 16, 21, 27, 30, 35, 37, 45, 48], [8, 16, 21, 26, 29, 33, 36, 46, 50]],
+    };
 
     /// <summary>
     /// The Siege's figures that the sittings above were measured with: what its plots, buildings, upgrades and towers cost
@@ -133,13 +133,13 @@ public sealed class SteadyPaceTests
     }
 
     [Fact]
-    public void ASteadyPlayersSiegeWaveStaysWithinWhatTheMeasuredSittingsReached()
+    public void EachSittingsSiegeWaveStaysWithinWhatTheMeasuredSittingsReached()
     {
-        Assert.All(Enumerable.Range(0, SiegeSittingEnds[0].Length), sitting =>
+        Assert.Equal(SteadyPace.SiegeSittingMinutes, SiegeSittingEnds.Keys);
+        Assert.All(SiegeSittingEnds, length => Assert.All(Enumerable.Range(0, length.Value[0].Length), sitting =>
         {
-            double hours = (sitting + 1) * SteadyPace.HoursPerDay / 3;
-            var waves = SiegeSittingEnds.Select(seed => seed[sitting]).ToList();
-            Assert.InRange(SteadyPace.SiegeProgress(hours), waves.Min() - 1, waves.Max());
-        });
+            var waves = length.Value.Select(seed => seed[sitting]).ToList();
+            Assert.InRange(SteadyPace.SiegeProgress(length.Key, sitting + 1), waves.Min() - 1, waves.Max());
+        }));
     }
 }
