@@ -10,6 +10,8 @@ public static class SteadyPace
     /// <summary>What a steady player plays a day: three sittings of twenty minutes.</summary>
     public const double HoursPerDay = 1;
 
+    public const int SteadySittingMinutes = 20, SittingsPerDay = 3;
+
     /// <summary>The Warband's progress score (levels cleared and the share of the next) after so many hours of play.</summary>
     /// <remarks>
     /// Ten minutes reach level 7 or 8, half an hour 9 to 11, an hour 10 to 12; a day of short sittings ends at 10 to 12, the
@@ -18,29 +20,62 @@ public static class SteadyPace
     private static readonly (double Hours, double Score)[] Warband =
         [(0, 0), (1 / 6.0, 6.5), (0.5, 9), (1, 10.5), (1.5, 12.5), (2.25, 15.5), (3, 18.5), (4.5, 25), (9, 34)];
 
-    /// <summary>
-    /// The Siege's wave progress after so many hours of play in three sittings of twenty minutes a day, the battle played
-    /// headless on three seeds: a sitting's end at waves 6, 12 and 18 on the first day, 24 to 25, 27 to 28 and 28 to 29 on
-    /// the second and 32 to 33, 34 to 35 and 35 to 36 on the third; wave 4 at ten minutes as the first hour measures it.
-    /// </summary>
-    private static readonly (double Hours, double Progress)[] Siege =
-    [
-        (0, 0), (1 / 6.0, 3.5), (1 / 3.0, 5.5), (2 / 3.0, 11.5), (1, 17.5),
-        (4 / 3.0, 24.5), (5 / 3.0, 26.5), (2, 28.5), (7 / 3.0, 31.5), (8 / 3.0, 33.5), (3, 34.5),
-    ];
+    /// <summary>The lengths of sitting, in minutes, that the Siege's window was played in, three sittings a day.</summary>
+    public static readonly int[] SiegeSittingMinutes = [15, 20, 30];
 
-    /// <summary>The hours of play at which the Siege's plots open (the lumberjack first), for the buildings a row shows.</summary>
-    private static readonly double[] SiegePlotHours = [0.011, 0.075, 0.149, 0.253, 0.391, 0.636, 1.48, 3.15, 7.24];
+    /// <summary>
+    /// The Siege as its window's nine sittings measure it at each length, the whole Siege played headless on three seeds
+    /// (docs/balance.md): at each sitting's end the wave progress (half a wave short of the wave it stood at), the embers
+    /// its prestiges had paid and the plots open. Its waves hang on the length of a sitting and not on the hours alone, since
+    /// the away storage pays between sittings and a prestige that comes a sitting sooner buys Tower Damage sooner.
+    /// </summary>
+    private static readonly Dictionary<int, SiegeSittings> Siege = new()
+    {
+        [15] = new([4.5, 10.5, 15.5, 20, 22.5, 31.5, 34.5, 40, 42.5], [120, 3560, 25700, 74200, 74200, 213000, 213000, 425000, 425000],
+            [4, 7, 9, 10, 10, 10, 10, 10, 10]),
+        [20] = new([5.5, 11.5, 17.5, 24, 27, 28, 32, 34, 35], [260, 5250, 28300, 90700, 129500, 129500, 315000, 315000, 315000],
+            [5, 8, 9, 10, 10, 10, 10, 10, 10]),
+        [30] = new([7.5, 16, 21, 26, 29, 33.5, 36, 45, 48.5], [1100, 16600, 36900, 126000, 126000, 335000, 335000, 572000, 572000],
+            [6, 8, 9, 10, 10, 10, 10, 10, 10]),
+    };
 
     public static double WarbandScore(double hoursPlayed) => Along(Warband, hoursPlayed);
 
-    public static double SiegeProgress(double hoursPlayed) => Along(Siege, hoursPlayed);
+    /// <summary>
+    /// The Siege's wave progress after so many sittings of so many minutes (a share of one for a sitting under way), three a
+    /// day; past the ninth sitting, on at the last one's slope.
+    /// </summary>
+    public static double SiegeProgress(int sittingMinutes, double sittings) => Along(Pace(sittingMinutes).ProgressMarks, sittings);
 
-    /// <summary>The open plots: the hall's own and every plot opened since.</summary>
-    public static int SiegeBuildings(double hoursPlayed) => 1 + SiegePlotHours.Count(hours => hours <= hoursPlayed);
+    /// <summary>The embers of a run's prestiges after so many sittings, as the sittings' prestiges paid them.</summary>
+    public static double SiegePoints(int sittingMinutes, double sittings)
+    {
+        var pace = Pace(sittingMinutes);
+        return Math.Floor(Along(pace.PointsMarks, Math.Min(sittings, pace.Points.Length)));
+    }
 
-    /// <summary>The embers of a run's prestiges: 5 at half a minute, about 2,150 at the hour, growing with the square of play.</summary>
-    public static double SiegePoints(double hoursPlayed) => hoursPlayed <= 0 ? 0 : Math.Floor(5 + (2150 * hoursPlayed * hoursPlayed));
+    /// <summary>The open plots, the hall's own among them, at the end of the last sitting played through.</summary>
+    public static int SiegeBuildings(int sittingMinutes, double sittings)
+    {
+        int[] buildings = Pace(sittingMinutes).Buildings;
+        int done = (int)Math.Floor(Math.Max(0, sittings));
+        return done == 0 ? 1 : buildings[Math.Min(done, buildings.Length) - 1];
+    }
+
+    private static SiegeSittings Pace(int sittingMinutes) =>
+        Siege.TryGetValue(sittingMinutes, out var pace)
+            ? pace
+            : throw new ArgumentOutOfRangeException(nameof(sittingMinutes), sittingMinutes, "The Siege was measured in sittings of 15, 20 and 30 minutes.");
+
+    /// <summary>One length's figures at each sitting's end, and the same as marks from the window's start.</summary>
+    private sealed record SiegeSittings(double[] Progress, double[] Points, int[] Buildings)
+    {
+        public (double X, double Y)[] ProgressMarks { get; } = Marks(Progress);
+
+        public (double X, double Y)[] PointsMarks { get; } = Marks(Points);
+
+        private static (double X, double Y)[] Marks(double[] ends) => [(0, 0), .. ends.Select(static (y, i) => ((double)(i + 1), y))];
+    }
 
     /// <summary>Straight between the marks, and on at the last stretch's slope beyond them.</summary>
     private static double Along((double X, double Y)[] marks, double x)

@@ -5,15 +5,16 @@ using Vraskmoor.Leaderboard;
 namespace Vraskmoor.Backend.Leaderboard;
 
 /// <summary>
-/// What a rival has reached in each event after so many hours of play, at the steady pace scaled by its own, written as the
-/// event keeps a real player's best and held to the bound that a real player's submission is held to.
+/// What a rival has reached in each event after so much play, at the content's measured pace scaled by its skill: the
+/// Warband by the hours, the Siege by the sittings of its own length. Written as the event keeps a real player's best and
+/// held to the bound that a real player's submission is held to.
 /// </summary>
 internal static class RivalStandings
 {
     /// <summary>Progress in levels; the share of the best level stays below the next whole one, as the game's does.</summary>
-    public static (double Score, string Best, int Level) Warband(double hoursPlayed, double secondsSinceJoin)
+    public static (double Score, string Best, int Level) Warband(RivalPlay play, double secondsSinceJoin)
     {
-        double score = SteadyPace.WarbandScore(hoursPlayed);
+        double score = SteadyPace.WarbandScore(play.Hours);
         int most = EventPace.MostWarbandLevel(secondsSinceJoin);
         score = Math.Min(score, most - 1 + 0.999);
         int level = (int)score + 1;
@@ -27,12 +28,19 @@ internal static class RivalStandings
     }
 
     /// <summary>Wave progress, with the plots and the embers a village has by then.</summary>
-    public static (double Score, string Best, int Level) Siege(double hoursPlayed, double secondsSinceJoin)
+    public static (double Score, string Best, int Level) Siege(RivalPlay play, double secondsSinceJoin)
     {
         int most = EventPace.MostSiegeWave(secondsSinceJoin);
-        double progress = Math.Min(SteadyPace.SiegeProgress(hoursPlayed), most - 1 + 0.999);
+        var (minutes, sittings) = (play.SittingMinutes, play.Sittings);
+        double progress = Math.Min(SteadyPace.SiegeProgress(minutes, sittings), most - 1 + 0.999);
         int wave = (int)progress + 1;
-        var best = new { Points = SteadyPace.SiegePoints(hoursPlayed), Progress = progress, Buildings = SteadyPace.SiegeBuildings(hoursPlayed), Wave = wave };
+        var best = new
+        {
+            Points = SteadyPace.SiegePoints(minutes, sittings),
+            Progress = progress,
+            Buildings = SteadyPace.SiegeBuildings(minutes, sittings),
+            Wave = wave,
+        };
         return (progress, JsonSerializer.Serialize(best, Wire.Options), wave);
     }
 }

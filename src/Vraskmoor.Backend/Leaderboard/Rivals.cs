@@ -4,9 +4,12 @@ using Vraskmoor.Leaderboard;
 
 namespace Vraskmoor.Backend.Leaderboard;
 
-/// <summary>What a rival's row holds after so many hours of play: the score it is ranked by, the event's record and its level.</summary>
+/// <summary>What a rival's row holds after so much play: the score it is ranked by, the event's record and its level.</summary>
 /// <param name="secondsSinceJoin">For the event's bound on what play reaches since joining.</param>
-internal delegate (double Score, string Best, int Level) RivalStanding(double hoursPlayed, double secondsSinceJoin);
+internal delegate (double Score, string Best, int Level) RivalStanding(RivalPlay play, double secondsSinceJoin);
+
+/// <summary>A rival's play so far, its skill counted in: the hours, and the sittings of its own length they make.</summary>
+internal readonly record struct RivalPlay(double Hours, int SittingMinutes, double Sittings);
 
 /// <summary>
 /// Made-up players who fill each bucket as a live service's players would: they join through the window's first days (most
@@ -28,8 +31,16 @@ internal sealed class Rivals(BoardRules rules, RivalStanding standing)
     /// <summary>Half the rivals have come this far into the window; a few come up to three quarters of the way in.</summary>
     private const double MeanJoinShare = 0.15, LatestJoinShare = 0.75;
 
-    /// <summary>The hours a day of play (times skill) that half the rivals exceed, and their spread, by the log.</summary>
-    private const double MedianRate = 0.7, RateSpread = 0.55;
+    /// <summary>
+    /// How long a rival's sittings are and how many it plays a day, with their shares: the lengths the Siege's pace was measured
+    /// at, so each rival is paced through its own length's sittings, and one to three sittings, so none plays past them.
+    /// </summary>
+    private static readonly (int Minutes, double Share)[] SittingLengths = [(15, 0.4), (20, 0.35), (30, 0.25)];
+
+    private static readonly (int Count, double Share)[] SittingsADay = [(1, 0.25), (2, 0.4), (3, 0.35)];
+
+    /// <summary>How far a rival's skill spreads around a steady player's, by the log.</summary>
+    private const double SkillSpread = 0.15;
 
     private const double QuitterShare = 0.15;
 
@@ -101,22 +112,20 @@ internal sealed class Rivals(BoardRules rules, RivalStanding standing)
             // Most come early and fewer as the days pass, up to three quarters of the way in.
             double joinIn = -mean * Math.Log(1 - (random.Next() * (1 - Math.Exp(-latest / mean))));
             int joinedAt = starts + (int)joinIn;
-            double rate = Math.Clamp(MedianRate * Math.Exp(RateSpread * random.Normal()), 0.08, 3.5);
-            double skill = Math.Exp(0.15 * random.Normal());
-            double hoursADay = rate / skill;
+            int minutes = random.Pick(SittingLengths), perDay = random.Pick(SittingsADay);
+            double skill = Math.Exp(SkillSpread * random.Normal());
             int? quitsAt = random.Next() < QuitterShare ? joinedAt + (int)((3 + (33 * random.Next())) * SecondsPerHour) : null;
-            rivals[seat] = new Rival(seat, name, country, joinedAt, skill, Sittings(random, joinedAt, ends, hoursADay, quitsAt));
+            rivals[seat] = new Rival(seat, name, country, joinedAt, skill, minutes, Sittings(random, joinedAt, ends, minutes, perDay, quitsAt));
         }
         Array.Sort(rivals, static (a, b) => a.JoinedAt != b.JoinedAt ? a.JoinedAt.CompareTo(b.JoinedAt) : a.Seat.CompareTo(b.Seat));
         return rivals;
     }
 
-    /// <summary>Two to four sittings a day from the moment of joining, spread over the waking hours, a day missed now and then.</summary>
-    private static (int Start, int Seconds)[] Sittings(SplitMix random, int joinedAt, int ends, double hoursADay, int? quitsAt)
+    /// <summary>Its sittings a day from the moment of joining, spread over the waking hours, a day missed now and then.</summary>
+    private static (int Start, int Seconds)[] Sittings(SplitMix random, int joinedAt, int ends, int minutes, int perDay, int? quitsAt)
     {
         var sittings = new List<(int, int)>();
-        int perDay = 2 + random.Below(3);
-        int seconds = Math.Max(Step, (int)(hoursADay * SecondsPerHour / perDay));
+        int seconds = minutes * 60;
         int stop = Math.Min(ends, quitsAt ?? ends);
         for (int day = joinedAt; day < stop; day += SecondsPerDay)
         {
@@ -147,7 +156,8 @@ internal sealed class Rivals(BoardRules rules, RivalStanding standing)
         return hash;
     }
 
-    private sealed record Rival(int Seat, string Name, string Country, int JoinedAt, double Skill, (int Start, int Seconds)[] Sittings)
+    private sealed record Rival(
+        int Seat, string Name, string Country, int JoinedAt, double Skill, int SittingMinutes, (int Start, int Seconds)[] Sittings)
     {
         /// <summary>Its row at a moment: the whole minutes played so far, and when the last of them was.</summary>
         public Member At(int at, int bucket, RivalStanding standing)
@@ -157,7 +167,8 @@ internal sealed class Rivals(BoardRules rules, RivalStanding standing)
             played -= played % Step;
             string uid = $"{UidPrefix}{bucket}-{Seat}";
             if (played == 0) return new Member(uid, bucket, Name, Country, 0, "", 0, 0, JoinedAt);
-            var (score, best, level) = standing(played * Skill / SecondsPerHour, at - JoinedAt);
+            var play = new RivalPlay(played * Skill / SecondsPerHour, SittingMinutes, played * Skill / (SittingMinutes * 60.0));
+            var (score, best, level) = standing(play, at - JoinedAt);
             return new Member(uid, bucket, Name, Country, score, best, level, ReachedAt(played), JoinedAt);
         }
 
@@ -186,6 +197,17 @@ internal sealed class Rivals(BoardRules rules, RivalStanding standing)
         }
 
         public int Below(int count) => Math.Min(count - 1, (int)(Next() * count));
+
+        /// <summary>One of the choices, each as often as its share of them all.</summary>
+        public T Pick<T>((T Choice, double Share)[] choices)
+        {
+            double at = Next() * choices.Sum(static choice => choice.Share);
+            foreach (var (choice, share) in choices)
+            {
+                if ((at -= share) < 0) return choice;
+            }
+            return choices[^1].Choice;
+        }
 
         /// <summary>A standard normal draw.</summary>
         public double Normal() => Math.Sqrt(-2 * Math.Log(1 - Next())) * Math.Cos(2 * Math.PI * Next());

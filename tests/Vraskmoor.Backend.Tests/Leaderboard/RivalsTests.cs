@@ -10,13 +10,19 @@ public class RivalsTests : TestBackend
 {
     public static TheoryData<string> Events => ["warband", "siege"];
 
-    /// <summary>Hours of play by the window's end: the game's own hour a day, and half-hour sittings three times a day.</summary>
-    public static TheoryData<string, double, int, int> Paces => new()
+    /// <summary>
+    /// The length of a player's sittings, three a day through the window, and the reward band the rivals should put them in:
+    /// the game's own twenty minutes, keen half hours and quarter hours. The Siege's quarter hours reach further than its
+    /// twenty minutes, as its sittings measure.
+    /// </summary>
+    public static TheoryData<string, int, int, int> Paces => new()
     {
-        { "warband", 3 * SteadyPace.HoursPerDay, 11, 50 },
-        { "warband", 4.5, 1, 10 },
-        { "siege", 3 * SteadyPace.HoursPerDay, 11, 50 },
-        { "siege", 4.5, 1, 10 },
+        { "warband", SteadyPace.SteadySittingMinutes, 11, 20 },
+        { "warband", 30, 1, 10 },
+        { "warband", 15, 21, 50 },
+        { "siege", SteadyPace.SteadySittingMinutes, 21, 50 },
+        { "siege", 30, 1, 10 },
+        { "siege", 15, 11, 20 },
     };
 
     [Theory]
@@ -43,7 +49,7 @@ public class RivalsTests : TestBackend
 
     [Theory]
     [MemberData(nameof(Paces))]
-    public async Task APlayerEndsWhereTheirPaceAgainstTheRivalsPutsThem(string name, double hoursPlayed, int highest, int lowest)
+    public async Task APlayerEndsWhereTheirPaceAgainstTheRivalsPutsThem(string name, int minutes, int highest, int lowest)
     {
         var board = Boards[name];
         await WithRivals();
@@ -51,12 +57,12 @@ public class RivalsTests : TestBackend
         SetTime(board.Start.AddMinutes(30));
         await Post(board.Join, board.Opening(false), await ann());
         SetTime(board.End.AddHours(-1));
-        Assert.True((await Post(board.Submit, board.Report(board.Steady(hoursPlayed)), await ann())).IsSuccess);
+        Assert.True((await Post(board.Submit, board.Report(board.Steady(minutes, 3 * SteadyPace.SittingsPerDay)), await ann())).IsSuccess);
 
         SetTime(board.End.AddMinutes(1));
         var result = (await Post(board.Open, board.Opening(false), await ann())).Json!["pendingResult"]!;
         Assert.Equal(WarbandFunctions.BucketSize, (int)result["memberCount"]!);
-        TestContext.Current.TestOutputHelper?.WriteLine($"{name} after {hoursPlayed:0.#} h: rank {result["finalRank"]}");
+        TestContext.Current.TestOutputHelper?.WriteLine($"{name} in sittings of {minutes} min: rank {result["finalRank"]}");
         Assert.InRange((int)result["finalRank"]!, highest, lowest);
     }
 
@@ -111,7 +117,7 @@ public class RivalsTests : TestBackend
             SetTime(board.Start.AddHours(1 + (30 * i)));
             await Post(board.Join, board.Opening(false), await players[i]());
             SetTime(board.End.AddHours(-2));
-            Assert.True((await Post(board.Submit, board.Report(board.Steady(1 + i)), await players[i]())).IsSuccess);
+            Assert.True((await Post(board.Submit, board.Report(board.Steady(SteadyPace.SteadySittingMinutes, SteadyPace.SittingsPerDay * (1 + i))), await players[i]())).IsSuccess);
         }
 
         SetTime(board.End.AddMinutes(1));
@@ -174,7 +180,8 @@ public class RivalsTests : TestBackend
         ["warband"] = new(
             WarbandFunctions.Event, new(2026, 12, 18, 0, 0, 0, TimeSpan.Zero), "vraskevent", "vraskscore", "vraskreward",
             WarbandOpening, WarbandReport, static row => (double)row["best"]!["sm"]! * Math.Pow(10, (double)row["best"]!["se"]!),
-            static row => (int)row["level"]!, EventPace.MostWarbandLevel, SteadyPace.WarbandScore),
+            static row => (int)row["level"]!, EventPace.MostWarbandLevel,
+            static (minutes, sittings) => SteadyPace.WarbandScore(minutes * sittings / 60)),
         ["siege"] = new(
             SiegeFunctions.Event, new(2026, 11, 17, 0, 0, 0, TimeSpan.Zero), "siegeevent", "siegescore", "siegereward",
             SiegeOpening, SiegeReport, static row => (double)row["progress"]!, static row => (int)row["wave"]!,
@@ -255,7 +262,7 @@ public class RivalsTests : TestBackend
     private sealed record Board(
         string Event, DateTimeOffset Start, string OpenSuffix, string SubmitSuffix, string ClaimSuffix, Func<bool, object> Opening,
         Func<double, object> Report, Func<JsonNode, double> Score, Func<JsonNode, int> Level, Func<double, int> Most,
-        Func<double, double> Steady)
+        Func<int, double, double> Steady)
     {
         public DateTimeOffset End => Start.AddHours(72);
 

@@ -24,34 +24,37 @@ public sealed class SteadyPaceTests
     }
 
     /// <summary>
-    /// The waves at which each of the window's nine sittings of twenty minutes ended, the whole Siege played headless on
-    /// seeds 20270104, 7 and 90210 (docs/balance.md, the Siege in short sittings).
+    /// The waves at which each of the window's nine sittings ended at each length, the whole Siege played headless on seeds
+    /// 20270104, 7 and 90210 (docs/balance.md, the Siege in short sittings).
     /// </summary>
-    private static readonly int[][] SiegeSittingEnds =
-    [
-        [6, 12, 18, 24, 27, 28, 32, 34, 35],
-        [6, 12, 18, 25, 28, 29, 32, 34, 35],
-        [6, 12, 18, 25, 27, 29, 33, 35, 36],
-    ];
+    private static readonly Dictionary<int, int[][]> SiegeSittingEnds = new()
+    {
+        [15] = [[5, 11, 16, 20, 23, 31, 34, 39, 42], [5, 11, 16, 21, 23, 34, 37, 43, 45], [5, 11, 16, 21, 23, 31, 34, 39, 42]],
+        [20] = [[6, 12, 18, 24, 27, 28, 32, 34, 35], [6, 12, 18, 25, 28, 29, 32, 34, 35], [6, 12, 18, 25, 27, 29, 33, 35, 36]],
+        [30] = [[8, 17, 22, 27, 30, 34, 36, 46, 50], [8, 16, 21, 27, 30, 35, 37, 45, 48], [8, 16, 21, 26, 29, 33, 36, 46, 50]],
+    };
 
     /// <summary>
     /// The Siege's figures that the sittings above were measured with: what its plots, buildings, upgrades and towers cost
-    /// and pay, and how its waves grow. The digest stands for them as they were when the sittings were played.
+    /// and pay, how its waves grow, and the units its orcs, shots and wall are made of. The digest stands for them as they
+    /// were when the sittings were played.
     /// </summary>
-    private const string SiegeMeasuredWith = "BFF7FED5882779B8";
+    private const string SiegeMeasuredWith = "752642D39688DF01";
 
     private static readonly string[] SiegePaceKeys =
     [
         "Buildings", "PayoutDoublingEvery", "FastCycleSeconds", "GainScaler", "GainExponent", "GainMultiplier", "Upgrades",
         "StorageBaseHours", "TowerSlots", "TowerKinds", "WaveOrcs", "WaveOrcsPerWave", "WaveOrcsMax", "OrcHp", "OrcHpGrowth",
-        "Orcs", "OrcsPerSecond", "OrcsPerSecondPerWave", "OrcsPerSecondMax", "GateCapacity", "WaveGap", "WaveRewardSeconds",
+        "Orcs", "OrcsPerSecond", "OrcsPerSecondPerWave", "OrcsPerSecondMax", "ThinFieldOrcs", "ThinFieldSpawnBoost",
+        "MaxOrcsAlive", "OrcSpeed", "GateCapacity", "WaveGap", "WaveRewardSeconds", "WallPost", "HardSiegeBlows",
     ];
 
     /// <summary>What a building or a tower looks like, which its pace does not depend on.</summary>
     private static readonly HashSet<string> LookKeys =
     [
         "Name", "Art", "ArtFoot", "ArtHeight", "Chimney", "Glow", "Turret", "TurretAt", "TurretFired", "TurretSize", "Recoil",
-        "MuzzleReach", "FiredSeconds",
+        "MuzzleReach", "FiredSeconds", "DisplayName", "Description", "Sprite", "AttackSprite", "ProjectileSprite",
+        "ProjectileSize", "SpinProjectile", "ProjectileEnd", "ProjectileTrail",
     ];
 
     /// <summary>
@@ -62,27 +65,52 @@ public sealed class SteadyPaceTests
     public void TheSiegesPaceWasMeasuredWithTheShippedPricesAndWaves()
     {
         var siege = JsonNode.Parse(Assets.ReadText("config/siege.json"))!.AsObject();
-        string digest = PaceDigest(siege);
+        var units = SiegeUnits(siege);
+        string digest = PaceDigest(siege, units);
         Assert.True(
             digest == SiegeMeasuredWith,
-            $"The Siege's prices, unlock steps or waves changed since its steady pace was measured. Play the sittings again "
-            + "(tests/Vraskmoor.Game.Tests/bin/Release/net10.0/Vraskmoor.Game.Tests -method '*ANewcomersSittings*' -explicit only "
-            + "-showLiveOutput), put the waves they end at into SiegeSittingEnds and SteadyPace, and the figures into "
-            + $"docs/balance.md; then set {nameof(SiegeMeasuredWith)} to {digest}.");
+            $"The Siege's prices, unlock steps, waves or units changed since its steady pace was measured. Play the sittings "
+            + "again (tests/Vraskmoor.Game.Tests/bin/Release/net10.0/Vraskmoor.Game.Tests -method '*ANewcomersSittings*' "
+            + "-explicit only -showLiveOutput), put the waves they end at into SiegeSittingEnds and SteadyPace, and the figures "
+            + $"into docs/balance.md; then set {nameof(SiegeMeasuredWith)} to {digest}.");
 
-        // The last tower's price is one of them; how a building looks is not.
-        var dearer = siege.DeepClone().AsObject();
-        var last = dearer["TowerSlots"]!.AsArray()[^1]!;
-        last["Cost"] = (double)last["Cost"]! + 1;
-        var repainted = siege.DeepClone().AsObject();
-        repainted["Buildings"]![0]!["Art"] = "elsewhere";
-        Assert.Equal((false, true), (PaceDigest(dearer) == digest, PaceDigest(repainted) == digest));
+        // The last tower's price, how many orcs may crowd the field, and an orc's or a shot's unit are among them; how a
+        // building, an orc or a shot looks is not.
+        var changes = new (string What, Action<JsonObject, Dictionary<string, JsonObject>> Change, bool Counts)[]
+        {
+            ("the last tower's price", (s, _) => s["TowerSlots"]!.AsArray()[^1]!["Cost"] = (double)s["TowerSlots"]!.AsArray()[^1]!["Cost"]! + 1, true),
+            ("a thin field", (s, _) => s["ThinFieldOrcs"] = 200, true),
+            ("the crowd's cap", (s, _) => s["MaxOrcsAlive"] = 500, true),
+            ("the orcs' speed", (s, _) => s["OrcSpeed"] = 1.5, true),
+            ("a grunt's speed", (_, u) => u["config/units/grunt.json"]["MoveSpeed"] = 2, true),
+            ("a bolt's splash", (_, u) => u["config/units/siege/siege-bolt.json"]["Splash"] = 1, true),
+            ("a building's art", (s, _) => s["Buildings"]![0]!["Art"] = "elsewhere", false),
+            ("the orcs' ink", (s, _) => s["OrcInk"] = 3, false),
+            ("a grunt's sprite", (_, u) => u["config/units/grunt.json"]["Sprite"] = "elsewhere", false),
+        };
+        Assert.All(changes, change =>
+        {
+            var changed = siege.DeepClone().AsObject();
+            var changedUnits = units.ToDictionary(unit => unit.Key, unit => unit.Value.DeepClone().AsObject());
+            change.Change(changed, changedUnits);
+            Assert.True(PaceDigest(changed, changedUnits) != digest == change.Counts, $"{change.What} counts: {!change.Counts}");
+        });
     }
 
-    private static string PaceDigest(JsonObject siege)
+    /// <summary>The unit files the Siege names: its orcs' kinds, its towers' shots and its wall.</summary>
+    private static Dictionary<string, JsonObject> SiegeUnits(JsonObject siege)
+    {
+        var paths = siege["Orcs"]!.AsArray().Select(orc => $"config/units/{orc!["Unit"]}.json")
+            .Concat(Assets.List("config/units/siege", "*.json"));
+        return paths.ToDictionary(path => path, path => JsonNode.Parse(Assets.ReadText(path))!.AsObject());
+    }
+
+    private static string PaceDigest(JsonObject siege, Dictionary<string, JsonObject> units)
     {
         var text = new StringBuilder();
         foreach (string key in SiegePaceKeys) text.Append(key).Append('=').Append(WithoutLooks(siege[key])?.ToJsonString()).Append('\n');
+        foreach (var (path, unit) in units.OrderBy(unit => unit.Key, StringComparer.Ordinal))
+            text.Append(path).Append('=').Append(WithoutLooks(unit)!.ToJsonString()).Append('\n');
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
     }
 
@@ -105,13 +133,13 @@ public sealed class SteadyPaceTests
     }
 
     [Fact]
-    public void ASteadyPlayersSiegeWaveStaysWithinWhatTheMeasuredSittingsReached()
+    public void EachSittingsSiegeWaveStaysWithinWhatTheMeasuredSittingsReached()
     {
-        Assert.All(Enumerable.Range(0, SiegeSittingEnds[0].Length), sitting =>
+        Assert.Equal(SteadyPace.SiegeSittingMinutes, SiegeSittingEnds.Keys);
+        Assert.All(SiegeSittingEnds, length => Assert.All(Enumerable.Range(0, length.Value[0].Length), sitting =>
         {
-            double hours = (sitting + 1) * SteadyPace.HoursPerDay / 3;
-            var waves = SiegeSittingEnds.Select(seed => seed[sitting]).ToList();
-            Assert.InRange(SteadyPace.SiegeProgress(hours), waves.Min() - 1, waves.Max());
-        });
+            var waves = length.Value.Select(seed => seed[sitting]).ToList();
+            Assert.InRange(SteadyPace.SiegeProgress(length.Key, sitting + 1), waves.Min() - 1, waves.Max());
+        }));
     }
 }

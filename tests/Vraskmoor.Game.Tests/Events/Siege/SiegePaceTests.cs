@@ -126,7 +126,7 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
             {
                 app.Time.Advance(TimeSpan.FromSeconds(1));
                 SiegeFixture.Play([1f]);
-                PayTheWaves(app.Config, played);
+                PayTheWaves(app.Config, minutes, played);
             },
             leave: SiegeStorage.BeginAway,
             away: app.Time.Advance);
@@ -137,11 +137,11 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
     /// <summary>
     /// The coins the battle's kills would have paid in the second before <paramref name="played"/> seconds of play: a
     /// wave's kills pay <see cref="SiegeEventConfig.WaveRewardSeconds"/> of income, and the waves come at the pace the
-    /// headless sittings measure (<see cref="SteadyPace.SiegeProgress"/>).
+    /// headless sittings of that length measure (<see cref="SteadyPace.SiegeProgress"/>).
     /// </summary>
-    private static void PayTheWaves(SiegeEventConfig config, double played)
+    private static void PayTheWaves(SiegeEventConfig config, int minutes, double played)
     {
-        double waves = SteadyPace.SiegeProgress(played / Hour) - SteadyPace.SiegeProgress((played - 1) / Hour);
+        double waves = SteadyPace.SiegeProgress(minutes, played / (minutes * 60)) - SteadyPace.SiegeProgress(minutes, (played - 1) / (minutes * 60));
         SiegeCoins.Earn(SiegeBuildings.IncomePerSecond(withBoosts: true) * (config.WaveRewardSeconds * waves));
     }
 
@@ -153,8 +153,15 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
     [InlineData(20, 7)]
     [InlineData(15, 90210)]
     [InlineData(20, 90210)]
+    [InlineData(30, 20270104)]
+    [InlineData(30, 7)]
+    [InlineData(30, 90210)]
     public void ANewcomersSittingsOfTheShippedSiege(int minutes, int seed)
     {
+        // SIEGE_SITTINGS="15/7 30/90210" plays only those rows, so that several processes can share them out.
+        string? rows = Environment.GetEnvironmentVariable("SIEGE_SITTINGS");
+        if (rows is not null && !rows.Split(' ', StringSplitOptions.RemoveEmptyEntries).Contains($"{minutes}/{seed}"))
+            Assert.Skip($"not among SIEGE_SITTINGS ({rows})");
         using var game = new SiegeBattleFixture(options: new LoopOptions { Time = new ManualTime { TickCount = seed }, RandomSeed = seed });
         game.Time.UtcNow = WindowStart.AddHours(SiegeSittings.Starts[0]);
         var player = new SiegePacePlayer(towers: true);
@@ -180,13 +187,12 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
         output.WriteLine($"the sittings end at waves {string.Join(", ", ends)}");
         output.WriteLine($"waves held: {waves.Count}, at wave {SiegeEventState.Wave}, {SiegeUpgrades.Towers} towers, " +
             $"Tower Damage {SiegeUpgrades.Level(SiegeUpgradeKind.TowerDamage)}");
-        // The boards' rivals are paced around a player of three sittings of twenty minutes a day: the waves must keep to it.
-        if (minutes == 20)
-        {
-            Assert.All(ends.Select((wave, sitting) => (wave, SteadyPace.SiegeProgress((sitting + 1) * minutes / 60.0))),
-                pair => Assert.InRange(pair.wave - 0.5, pair.Item2 * 0.75, pair.Item2 * 1.25));
-        }
-        AssertWithinReach(sittings);
+        // The boards' rivals are paced through the sittings of their own length: the waves must keep to it.
+        Assert.All(ends.Select((wave, sitting) => (wave, SteadyPace.SiegeProgress(minutes, sitting + 1))),
+            pair => Assert.InRange(pair.wave - 0.5, pair.Item2 * 0.75, pair.Item2 * 1.25));
+        // The goal of a new plot or tower each day is set for sittings of a quarter or a third of an hour: half hours have
+        // every tower by Wednesday evening.
+        if (minutes <= 20) AssertWithinReach(sittings);
     }
 
     private static bool IsPlotOrTower(string goal) => !goal.StartsWith(nameof(SiegeUpgradeKind.TowerDamage), StringComparison.Ordinal);
