@@ -146,7 +146,8 @@ public sealed partial class RunController
     private static float VraskSizeOf(WorldMapConfig.ZoneTheme? theme) =>
         theme?.Vrask is null ? 1 : Math.Clamp(theme.VraskSize, 0.7f, 1.4f);
 
-    private static void SetBodyArt(
+    /// <summary>Draws a kind with this body, whose clips and skins are laid out as its own are.</summary>
+    public static void SetBodyArt(
         ref UnitStats stats, UnitDefinition unit, Sprite? walk, int skins, Sprite? attack, int attackFrames)
     {
         stats.VisualSize = walk is null ? 3 * unit.Radius : walk.Size.X * unit.VisualScale;

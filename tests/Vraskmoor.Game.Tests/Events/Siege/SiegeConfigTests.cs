@@ -23,6 +23,26 @@ public class SiegeConfigTests
         Assert.All(SiegeUpgradeKinds, kind => Assert.NotNull(shipped.Upgrade(kind)));
     }
 
+    /// <summary>
+    /// A kind's own frame counts step the battle through its village body's sheet, so a body laid out otherwise would show
+    /// a piece of some other drawing; every orc of the waves has one.
+    /// </summary>
+    [Fact]
+    public void EveryOrcKindHasAVillageBodyLaidOutAsItsOwn()
+    {
+        var shipped = GameApp.SiegeContent;
+        Assert.Equal(shipped.Orcs.Select(orc => orc.Unit), shipped.OrcArt.Select(art => art.Unit));
+        Assert.All(shipped.OrcArt, art =>
+        {
+            Assert.NotEqual(art.Unit!.Sprite!.Id, art.Sprite!.Id);
+            var (own, body) = (Art.Sheet(art.Unit.Sprite.Id), Art.Sheet(art.Sprite.Id));
+            Assert.Equal(
+                (own.Frames.Length, own.Clip("walk").Count, own.Clip("attack").Count, own.Skins, own.Frames[0].Size),
+                (body.Frames.Length, body.Clip("walk").Count, body.Clip("attack").Count, body.Skins, body.Frames[0].Size));
+            Assert.Same(body.Clip("attack")[0], art.AttackSprite);
+        });
+    }
+
     [Fact]
     public void LookupsOutsideTheListsFindNothing()
     {

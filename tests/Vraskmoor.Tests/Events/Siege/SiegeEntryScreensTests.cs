@@ -295,12 +295,13 @@ public sealed class SiegeEntryScreensTests
     }
 
     /// <summary>
-    /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd only where each
-    /// body is ringed in ink that parts it from its neighbours: sampled over the orcs, in an upright and a wide window,
-    /// enough of the picture is near black (about two fifths; drawn as a flat mass, under three tenths).
+    /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd, not as a
+    /// creeper on the wall, only where single bodies can be told apart: sampled over the orcs, in an upright and a wide
+    /// window, enough of the picture is ink (about two fifths; drawn as a flat mass, under three tenths), and there are
+    /// about half as many bodies to be seen as orcs (42 to 55 %; drawn in the main battle's colours, 22 to 30 %).
     /// </summary>
     [Fact]
-    public void TheOrcsAtTheWallAreRingedInInkAndStandApartAtTheFirstZoom()
+    public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
     {
         using var app = Open(Wednesday, cleared: 30);
         JoinAndEnter(app);
@@ -309,46 +310,103 @@ public sealed class SiegeEntryScreensTests
         {
             app.Resize(width, height);
             app.Run(1);
-            var (sampled, ink) = OverTheOrcs(app);
-            string seen = $"at {width}x{height}, over {sampled} pixels of orcs";
-            Assert.True(sampled > 5000, $"Too few orcs are in view {seen}.");
-            Assert.True(ink > 0.35f, $"Only {ink:P0} is ink {seen}.");
+            var seen = OverTheOrcs(app.Capture());
+            string at = $"at {width}x{height}, over {seen.Sampled} pixels of {seen.Orcs} orcs";
+            Assert.True(seen.Sampled > 5000, $"Too few orcs are in view {at}.");
+            Assert.True(seen.Ink > 0.35f, $"Only {seen.Ink:P0} is ink {at}.");
+            float told = (float)seen.Bodies / seen.Orcs;
+            Assert.True(told > 0.36f, $"Only {seen.Bodies} bodies ({told:P0}) can be told apart {at}.");
         }
     }
 
     /// <summary>
     /// Over the pixels within a body's reach of a living orc's centre and in the battle's part of the window: the share
-    /// that is near black.
+    /// that is near black, and how many bodies can be told apart there. A body is a patch of lit green, from a fifth of a
+    /// head's area to a quarter of the square a body is drawn in, most of whose rim is much darker than the patch.
     /// </summary>
-    private static (int Sampled, float Ink) OverTheOrcs(TestApp app)
+    private static (int Orcs, int Sampled, float Ink, int Bodies) OverTheOrcs(Picture shown)
     {
-        const float Reach = 1.5f, InkBrightness = 30;
+        const float Reach = 1.5f, InkBrightness = 30, LitFloor = 90, RimDarker = 0.62f, DarkRim = 0.6f;
         var camera = RunController.Instance!.BattleCamera!;
-        var shown = app.Capture();
-        var (across, view) = (shown.Size.X, camera.ViewportRect);
-        float perUnit = shown.Size.Y / camera.Camera.View.Height;
-        var sampled = new List<int>();
-        var counted = new bool[shown.Pixels.Length];
+        var (across, down, view) = (shown.Size.X, shown.Size.Y, camera.ViewportRect);
+        float perUnit = down / camera.Camera.View.Height;
+        var near = new bool[shown.Pixels.Length];
+        int orcs = 0;
+        float box = 0;
         foreach (var orc in RunController.Instance.Sim.ReadVrask())
         {
             var at = camera.Camera.WorldToScreen(orc.Pos);
+            if (!view.Contains(at)) continue;
+            orcs++;
             float reach = Reach * orc.Radius * perUnit;
-            for (int y = (int)(at.Y - reach); y <= at.Y + reach; y++)
+
+            // A body is drawn about 6.75 of its radii across.
+            box = Math.Max(box, 6.75f * orc.Radius * perUnit);
+            for (int y = Math.Max((int)(at.Y - reach), 0); y <= at.Y + reach && y < down; y++)
             {
-                for (int x = (int)(at.X - reach); x <= at.X + reach; x++)
+                for (int x = Math.Max((int)(at.X - reach), 0); x <= at.X + reach && x < across; x++)
                 {
                     var pixel = new Vector2(x + 0.5f, y + 0.5f);
-                    if (!view.Contains(pixel) || x + 1 >= across || y + 1 >= shown.Size.Y || Vector2.Distance(pixel, at) > reach) continue;
-                    if (counted[y * across + x]) continue;
-                    counted[y * across + x] = true;
-                    sampled.Add(y * across + x);
+                    if (view.Contains(pixel) && Vector2.Distance(pixel, at) <= reach) near[y * across + x] = true;
                 }
             }
         }
-        if (sampled.Count == 0) return (0, 0);
 
-        int ink = sampled.Count(index => Brightness(index) < InkBrightness);
-        return (sampled.Count, (float)ink / sampled.Count);
+        int sampled = 0, ink = 0;
+        var lit = new bool[near.Length];
+        for (int i = 0; i < near.Length; i++)
+        {
+            if (!near[i]) continue;
+            sampled++;
+            float brightness = Brightness(i);
+            if (brightness < InkBrightness) ink++;
+            var pixel = shown.Pixels[i];
+            lit[i] = brightness >= LitFloor && pixel.G >= pixel.R && pixel.G > pixel.B + 16;
+        }
+        if (sampled == 0) return (orcs, 0, 0, 0);
+
+        float head = 0.25f * box;
+        int smallest = Math.Max(3, (int)(0.2f * head * head)), largest = (int)(0.25f * box * box);
+        var inPatch = new bool[near.Length];
+        var patch = new List<int>();
+        int bodies = 0;
+        for (int start = 0; start < near.Length; start++)
+        {
+            if (!lit[start] || inPatch[start]) continue;
+            patch.Clear();
+            patch.Add(start);
+            inPatch[start] = true;
+            for (int next = 0; next < patch.Count; next++)
+            {
+                foreach (int beside in Beside(patch[next]))
+                {
+                    if (beside < 0 || !lit[beside] || inPatch[beside]) continue;
+                    inPatch[beside] = true;
+                    patch.Add(beside);
+                }
+            }
+            if (patch.Count < smallest || patch.Count > largest) continue;
+
+            float patchBrightness = patch.Average(Brightness);
+            int rim = 0, dark = 0;
+            foreach (int beside in patch.SelectMany(Beside))
+            {
+                if (beside < 0 || inPatch[beside]) continue;
+                rim++;
+                if (Brightness(beside) < RimDarker * patchBrightness) dark++;
+            }
+            if (dark >= DarkRim * rim) bodies++;
+        }
+        return (orcs, sampled, (float)ink / sampled, bodies);
+
+        IEnumerable<int> Beside(int index)
+        {
+            int x = index % across;
+            yield return x > 0 ? index - 1 : -1;
+            yield return x + 1 < across ? index + 1 : -1;
+            yield return index >= across ? index - across : -1;
+            yield return index + across < near.Length ? index + across : -1;
+        }
 
         float Brightness(int index) => shown.Pixels[index] is var pixel ? 0.299f * pixel.R + 0.587f * pixel.G + 0.114f * pixel.B : 0;
     }

@@ -19,6 +19,10 @@ public sealed partial class SiegeBattle
             if (_orcTypes[i] >= 0 && config.Orcs[i]?.Unit is { } unit)
             {
                 var stats = RunController.BuildStats(physics, unit, hp, config.OrcSpeed, 1);
+                if (config.OrcArt.Find(art => art?.Unit == unit) is { Sprite: { } body } art)
+                {
+                    RunController.SetBodyArt(ref stats, unit, body, unit.Skins, art.AttackSprite, unit.AttackFrames);
+                }
                 // The tint may brighten up to twofold, so it is stored halved and drawn in the bright mode.
                 var halved = stats.TintBright ? Color.White : new Color(0.5f, 0.5f, 0.5f);
                 stats.Tint = stats.Tint.ToColor() * config.OrcTint * halved;

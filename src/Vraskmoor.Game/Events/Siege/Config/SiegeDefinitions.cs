@@ -81,6 +81,14 @@ public sealed class SiegeOrcDef
     public float Weight { get; set; } = 1;
 }
 
+/// <summary>The body an orc kind is drawn with at the village's zoom, in place of its own: the same clips and skins.</summary>
+public sealed class SiegeOrcArt
+{
+    public UnitDefinition? Unit { get; set; }
+    public Sprite? Sprite { get; set; }
+    public Sprite? AttackSprite { get; set; }
+}
+
 /// <summary>A shop bundle: gems at once, and for the run embers, free boosts and a prestige multiplier.</summary>
 public sealed class SiegeBundleDef
 {
