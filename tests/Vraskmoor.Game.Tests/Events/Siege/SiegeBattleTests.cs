@@ -84,6 +84,33 @@ public sealed class SiegeBattleTests
         Assert.True(paced[0].Kills > 50, $"{paced[0].Kills} kills");
     }
 
+    /// <summary>
+    /// How the orcs are drawn at the village's zoom (their bodies, size, lunge, ink, shades, flash and shadow) is drawing
+    /// alone: the battle played in the main battle's look instead is the same to the bit.
+    /// </summary>
+    [Fact]
+    public void TheOrcsLookAtTheVillagesZoomLeavesTheBattleAsItIs()
+    {
+        var loader = ContentLoader.FromAssets();
+        var config = loader.LoadConfig();
+        var plain = loader.Read<SiegeEventConfig>(SiegeEventConfig.File);
+        plain.OrcArt = [];
+        (plain.OrcDrawScale, plain.OrcLunge, plain.OrcInk, plain.OrcShadeSpread, plain.OrcFlash, plain.OrcShadowGrow) = (1, 0, 0, 0, 1, 0);
+        var shipped = Play(loader.Read<SiegeEventConfig>(SiegeEventConfig.File));
+        Assert.True(shipped.Count > 100);
+        Assert.Equal(shipped, Play(plain));
+
+        List<(Vector2 Pos, float Hp)> Play(SiegeEventConfig siege)
+        {
+            using var game = new SiegeBattleFixture(siege, config);
+            game.Enter();
+            game.Run(40);
+            var orcs = new List<(Vector2 Pos, float Hp)>();
+            foreach (var orc in game.Sim.ReadVrask()) orcs.Add((orc.Pos, orc.Hp));
+            return orcs;
+        }
+    }
+
     [Fact]
     public void OneTowerClearsTheFirstWaveWithEveryKillBookedAndTheNextReleasesFiftyMoreWhateverLeavingDoes()
     {
