@@ -155,12 +155,13 @@ public sealed partial class CombatBenchPanel
         };
         _small = new GuiStyle(_label) { FontSize = Font(11.5f), Normal = new GuiStyleState(null, Dim), Hover = new GuiStyleState(null, Dim) };
         _tag = new GuiStyle(_small) { WordWrap = false, Alignment = Anchor.Left };
-        _figures = new GuiStyle(_small) { MinHeight = TwoLines(_small) };
+        _figures = new GuiStyle(_small) { FixedHeight = TwoLines(_small) };
         for (int line = 0; line < SummaryLines; line++)
         {
             var style = line == PourLine ? _small : _label;
-            _lines[line] = new GuiStyle(style) { MinHeight = TwoLines(style) };
+            _lines[line] = new GuiStyle(style) { FixedHeight = TwoLines(style) };
         }
+        _shrunk.Clear();
         _hint = new GuiStyle(_small) { Italic = true, MinHeight = Z(34) };
         _head = new GuiStyle(_label) { FontSize = Font(11.5f), Bold = true, WordWrap = false, Normal = new GuiStyleState(null, Accent) };
         _big = new GuiStyle(_label) { FontSize = Font(15), WordWrap = false };
@@ -201,9 +202,38 @@ public sealed partial class CombatBenchPanel
 
     /// <summary>
     /// A summary line that wrapped to one line or two as its figures changed would move the tabs and buttons below it under
-    /// the pointer: each keeps room for two lines, and only a panel too narrow for that lets one grow.
+    /// the pointer: each has the height of two lines, whatever the text size or the panel's width.
     /// </summary>
     private float TwoLines(GuiStyle style) => MathF.Ceiling(_gui.TextSize("0\n0", style, float.PositiveInfinity).Y + style.Padding.Vertical);
+
+    /// <summary>The smallest size a fitted line is set in, in points.</summary>
+    private const float SmallestFont = 7;
+
+    private readonly Dictionary<(GuiStyle Style, float Size), GuiStyle> _shrunk = [];
+
+    /// <summary>
+    /// A line of figures in its style's fixed height, so that nothing below it moves as they change: a text that would
+    /// wrap past that height is set smaller until it fits, as a label shrinks rather than spills.
+    /// </summary>
+    private void FittedLine(string text, GuiStyle style, string tooltip = "")
+    {
+        var rect = _gui.GetRect(0, style.FixedHeight + style.Margin.Vertical);
+        if (_gui.Event.Type == GuiEventType.Layout) return;
+        rect = style.Margin.Shrink(rect);
+        _gui.Label(rect, text, Fitted(text, style, rect.Width - style.Padding.Horizontal), tooltip);
+    }
+
+    private GuiStyle Fitted(string text, GuiStyle style, float width)
+    {
+        float room = style.FixedHeight - style.Padding.Vertical + 0.5f;
+        var fitted = style;
+        for (float size = style.FontSize; size > SmallestFont && _gui.TextSize(text, fitted, width).Y > room;)
+        {
+            size = MathF.Max(SmallestFont, size - 0.5f);
+            if (!_shrunk.TryGetValue((style, size), out fitted!)) _shrunk[(style, size)] = fitted = new GuiStyle(style) { FontSize = size };
+        }
+        return fitted;
+    }
 
     /// <summary>A number to type: a text that is no finite number leaves the value as it was, and stays until the focus leaves.</summary>
     private float Field(string key, float value, string format, float width)
@@ -321,7 +351,7 @@ public sealed partial class CombatBenchPanel
         _gui.Label("<b>" + (pausedMark ? "<color=#FFA040>PAUSED</color> · " : "") + "<color=" + color + ">" + status + "</color></b>", _big);
         string front = string.Format(c, "front <b>{0:0.0}u</b> = <b>{1}</b> up the path · <color={2}>line {3}</color> · moving <b>{4:+0.00;-0.00}u/s</b> · width there {5:0.0}u",
             r.Front, _bench.Pct(r.Front), LineHex, _bench.Pct(r.HoldLine), r.FrontSpeed, r.FrontWidth);
-        _gui.Label(front, _lines[0]);
+        FittedLine(front, _lines[0]);
         Picture(_strip, Z(46), "The path from the base (left) to the gates (right). Grey: how wide it is there (a narrow spot is a chokepoint). Cyan below the middle: the army. Green above: the vrask. Blue: the hold line. Orange: the front.");
         _gui.BeginHorizontal();
         _gui.Label("<color=#9EA8B5>base</color>", _tag);
@@ -335,18 +365,18 @@ public sealed partial class CombatBenchPanel
             : string.Format(c, "<color={0}>ranks shrinking {1:0.0}/s</color>", RedHex, d);
         string army = string.Format(c, "<color={0}><b>Army</b></color> {1} (~{2:0.0} ranks) · in {3:0.0}/s · lost {4:0.0}/s · {5}",
             ArmyHex, r.ArmyAlive, r.ArmyRanks, r.ArmyInRate, r.ArmyOutRate, trend);
-        _gui.Label(army, _lines[1],
+        FittedLine(army, _lines[1],
             tooltip: "Ranks: how deep the army stands, its soldiers over how many fit shoulder to shoulder across the road where they are.");
         float pile = r.VraskInRate - r.VraskKillRate - r.VraskLeakRate;
         string vrask = string.Format(c, "<color={0}><b>Vrask</b></color> {1} · in {2:0.0}/s · killed {3:0.0}/s · <color={4}>reached the base {5:0.0}/s</color> · {6}",
             VraskHex, r.VraskAlive, r.VraskInRate, r.VraskKillRate, r.VraskLeakRate > 0 ? RedHex : DimHex, r.VraskLeakRate,
             pile > 0.5f ? "piling up" : pile < -0.5f ? "thinning" : "even");
-        _gui.Label(vrask, _lines[2]);
+        FittedLine(vrask, _lines[2]);
         string pour = PourStatus();
-        _gui.Label(pour, _lines[PourLine]);
+        FittedLine(pour, _lines[PourLine]);
         string ranks = string.Format(c, "orc pile ~<b>{0:0.0}</b> ranks · base <b>{1:0}/{2:0}</b> · a soldier lives <b>{3}</b> · <b>{4}</b> kills per loss",
             r.PileRanks, r.BaseHp, r.BaseMaxHp, CombatBench.Life(r.SoldierLife), CombatBench.Ratio(r.KillsPerLoss));
-        _gui.Label(ranks, _lines[4],
+        FittedLine(ranks, _lines[4],
             tooltip: "Orc pile: how deep the vrask stands from the front up the path, in ranks: the vrask's buffer, as the army's ranks are the army's.");
     }
 
@@ -389,8 +419,8 @@ public sealed partial class CombatBenchPanel
 
     private void Small(string text) => _gui.Label(text, _small);
 
-    /// <summary>A small line of figures above controls: it keeps room for two lines, as a summary line does.</summary>
-    private void Figures(string text) => _gui.Label(text, _figures);
+    /// <summary>A small line of figures above controls: two lines high, as a summary line is.</summary>
+    private void Figures(string text) => FittedLine(text, _figures);
 
     /// <summary>A texture as wide as the row, with a tip over it; nothing is drawn without one.</summary>
     private void Picture(Texture? texture, float height, string tip)

@@ -78,6 +78,36 @@ public sealed class CombatBenchTests
         }
     }
 
+    /// <summary>
+    /// In the smallest window, at the largest text size and in a panel narrower still, the summary's lines wrap further:
+    /// each keeps its height and sets a long text smaller, so the tabs and buttons below stay under the pointer, whatever
+    /// the width and as the figures change.
+    /// </summary>
+    [Fact]
+    public void At_the_smallest_window_and_the_largest_text_the_controls_stay_put_as_the_figures_change()
+    {
+        using var app = new BenchDriver(size: new Int2(960, 540));
+        app.Host.Panel.UserScale = 3;
+        app.Run(1);
+        // The header may take another row in a narrower panel; the summary's lines below the path keep their height.
+        float lines = app.Find("Fight").Y - app.Find("base").Y;
+        (app.Host.Width, app.Host.MaxScreenShare) = (320, 0.28f);
+        app.Run(0.5);
+        Assert.Equal(lines, app.Find("Fight").Y - app.Find("base").Y);
+
+        // The tabs at least; of the Fight tab's buttons, those the short window shows.
+        string[] controls = [.. CombatBenchPanel.TabNames, .. ((string[])["Rates over", "Record CSV", "Snapshot"]).Where(text => app.Find(text).Height > 0)];
+        Assert.All(CombatBenchPanel.TabNames, tab => Assert.True(app.Find(tab).Height > 0, $"No {tab} tab shown."));
+        var first = controls.Select(app.Find).ToArray();
+        for (int sample = 0; sample < 60; sample++)
+        {
+            app.Run(0.5);
+            if (sample % 20 == 19) app.Bench.SetLevel(app.Lab.Level + 7);
+            Assert.Equal(first.Select(static rect => rect.Y), controls.Select(text => app.Find(text).Y));
+        }
+        app.Screenshot("bench-narrow-largest-text");
+    }
+
     [Fact]
     public void B_hides_the_panel_and_a_focused_field_takes_the_keys_but_keeps_only_finite_numbers()
     {
