@@ -15,7 +15,10 @@ public sealed class GameResources
 
     private Task<VraskEventConfig?> _eventConfig = Task.FromResult<VraskEventConfig?>(null);
 
-    /// <summary>The Warband event's tuning; none where the content has no event. Asked for while it is still being read, it waits for it.</summary>
+    /// <summary>
+    /// The Warband event's tuning; none where the content has no event. Asked for while it is still being read, it waits
+    /// for it.
+    /// </summary>
     public VraskEventConfig? EventConfig
     {
         get => _eventConfig.GetAwaiter().GetResult();

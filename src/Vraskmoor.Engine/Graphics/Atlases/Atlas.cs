@@ -19,7 +19,7 @@ internal sealed unsafe class Atlas
     private byte[]? _packed;
     private bool _onDisk;
 
-    // Expanded ahead by Prepare, off the thread that draws, so that its first upload only copies them. Outside the
+    // Expanded ahead by Prepare, off the thread that draws, so that its first upload sends them as they are. Outside the
     // collector's heap, and let go of by that upload or, if it never comes, a while later.
     private Rgba8* _expanded;
 
@@ -53,7 +53,9 @@ internal sealed unsafe class Atlas
         return new Sprite(id, Texture, pixels, drawing.PixelsPerUnit) { Border = drawing.Border };
     }
 
-    /// <summary>How long pixels expanded ahead wait for the upload that wants them: a launch uploads them within a second or two.</summary>
+    /// <summary>
+    /// How long pixels expanded ahead wait for the upload that wants them: a launch sends them within a second or two.
+    /// </summary>
     public static readonly TimeSpan ExpandedHeld = TimeSpan.FromSeconds(10);
 
     /// <summary>Whether pixels expanded ahead are waiting for their upload.</summary>
