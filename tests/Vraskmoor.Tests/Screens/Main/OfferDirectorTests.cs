@@ -52,22 +52,32 @@ public sealed class OfferDirectorTests
 
         Assert.Equal(["no_ads rewarded_ad_return"], Shows(app, () => app.SkipAd(boost)));
 
-        app.Time.Advance(TimeSpan.FromMinutes(4));
+        Play(minutes: 4);
         Assert.Empty(Shows(app, () => app.SkipAd(boost)));
 
-        app.Time.Advance(TimeSpan.FromMinutes(1));
+        Play(minutes: 1);
         Assert.Equal(["no_ads rewarded_ad_return"], Shows(app, () => app.SkipAd(boost)));
 
         // The Warband cannot be entered from its screens yet, so the run is put into it directly, in a week that is open now.
-        app.Time.Advance(TimeSpan.FromMinutes(6));
+        Play(minutes: 6);
         OpenWarbandWeek.Enter(app);
         app.Run(1);
         Assert.Empty(Shows(app, app.Registry.AdvertisementController.OnRewardedAdClosed.Raise));
         VraskEventSystem.Leave();
 
         app.Buy("vraskmoor.noads");
-        app.Time.Advance(TimeSpan.FromMinutes(6));
+        Play(minutes: 6);
         Assert.Empty(Shows(app, app.Registry.AdvertisementController.OnRewardedAdClosed.Raise));
+
+        // Minutes of play, in frames half a minute apart: a longer gap with no frame would be time away.
+        void Play(int minutes)
+        {
+            for (int frame = 0; frame < 2 * minutes; frame++)
+            {
+                app.Time.Advance(TimeSpan.FromSeconds(30));
+                app.Step();
+            }
+        }
     }
 
     /// <summary>The offers that come up during an action and over the seconds after it, each dismissed, as "offer trigger".</summary>
