@@ -50,7 +50,7 @@ public sealed class OfflineEarningsTests
 
     /// <summary>
     /// A frame of seconds is play and counts whole; one of hours is a process that stood still (a machine asleep), paid
-    /// once as an absence, from the last stamp and up to the cap.
+    /// once as an absence, from the last stamp and up to the cap, and is no play time for the daily quests.
     /// </summary>
     [Theory]
     [InlineData(5, 5, 0)]
@@ -61,9 +61,11 @@ public sealed class OfflineEarningsTests
         using var app = TestApp.Boot(ReachLevelSix);
         app.Run(40);
 
+        double played = QuestSystem.Get(DailyMetric.PlaytimeSec);
         app.Time.Step = frame;
         app.Step();
         Assert.Equal(counted, Host.ClockDt, 0.01);
+        Assert.InRange(QuestSystem.Get(DailyMetric.PlaytimeSec) - played, counted - 1, counted + 1);
         app.Time.Step = 1.0 / 60;
         app.Run(1);
 

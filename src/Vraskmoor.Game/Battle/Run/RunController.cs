@@ -159,7 +159,7 @@ public sealed partial class RunController : Component
         ClockDt = _backFromPause || stalled || Sim.Paused ? 0 : step;
         (_backFromPause, _modeChangedAt) = (false, null);
         if (stalled) Mode.OnStalled(step);
-        QuestTracker.Tick(Clock.UnscaledDelta);
+        QuestTracker.Tick(stalled ? 0 : Clock.UnscaledDelta);
         Audio?.Tick(Clock.UnscaledDelta, Phase == RunPhase.Fighting && !Sim.Paused, BaseHp / BaseMaxHp);
 
         // An event's tick may end its mode; the run waits for the next frame then.
