@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Content;
 using static Vraskmoor.Game.Tests.Battle.Simulation.SimFixture;
@@ -91,6 +92,25 @@ public class WholeBattleTests
     [Fact]
     public void ABattleEndsTheSameWithAnotherRunningBesideIt() =>
         AssertSame(Fight(besideAnother: false), Fight(besideAnother: true));
+
+    /// <summary>
+    /// The digest of the fight's last units, shots and every event raised. A faster crowd must end the battle as it
+    /// always has; a change that means to play it differently is measured against the game before it and sets the
+    /// digest anew.
+    /// </summary>
+    [Fact]
+    public void ABattleEndsAsItDidBefore()
+    {
+        const string Digest = "9F078BDF81EF039EB07D157D883B80C1B1AE67A388D1787E2842DE666BA8BA33";
+        var outcome = Fight(besideAnother: false);
+        byte[] all = [.. outcome.Units, .. outcome.Projectiles, .. MemoryMarshal.AsBytes(outcome.Events.AsSpan())];
+        string digest = Convert.ToHexString(SHA256.HashData(all));
+
+        Assert.True(
+            digest == Digest,
+            $"The battle ended differently (digest {digest}). If the change means to play it differently, measure it " +
+            "against the game before it, then set the digest anew.");
+    }
 
     private static void AssertSame(Outcome expected, Outcome actual)
     {
