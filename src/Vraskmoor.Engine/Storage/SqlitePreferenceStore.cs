@@ -8,7 +8,8 @@ namespace Vraskmoor.Engine.Storage;
 /// spaced in time; a damaged or missing file is replaced by the newest copy that opens, and a damaged one is set aside.
 /// Each write is numbered in the file and the number noted in the lock file beside it, so a log lost or cut after a kill,
 /// which takes its last writes with it unseen, is found at the next opening. Each copy carries the time it was taken inside
-/// itself, since a folder copied elsewhere seldom keeps its files' dates.
+/// itself, since a folder copied elsewhere seldom keeps its files' dates, and the number of its last write, which ranks
+/// the copies even when the clock moved back.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -192,6 +193,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             for (int older = 1; older < Copies.Length; older++)
             {
                 string ripening = RipeningPath(older);
+                if (File.Exists(ripening) && TakenAt(ripening) > now) RestampOrDrop(ripening, now);
                 if (File.Exists(ripening) && now - TakenAt(ripening) >= Copies[older].Age)
                 {
                     File.Move(ripening, CopyPath(older), overwrite: true);
@@ -207,6 +209,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SqliteException)
         {
             Log.Warning($"[Prefs] Could not make a copy of the store: {exception.Message}");
+        }
+    }
+
+    /// <summary>
+    /// A copy stamped ahead of now was taken while the clock ran ahead: it counts as taken now, and ripens from now on
+    /// rather than once the clock has caught up with it. One that cannot be stamped is damaged, and a new one starts.
+    /// </summary>
+    private static void RestampOrDrop(string ripening, DateTime now)
+    {
+        try
+        {
+            using (var copy = Connect(ripening)) Stamp(copy, now);
+            File.SetLastWriteTimeUtc(ripening, now);
+        }
+        catch (SqliteException)
+        {
+            File.Delete(ripening);
         }
     }
 
@@ -267,26 +286,31 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>When a copy was taken, by its stamp; by the file's date for a copy made before copies were stamped.</summary>
     private static DateTime TakenAt(string path) => StampOf(path).Taken;
 
-    /// <summary>When a copy was taken, and whether its own stamp says so rather than its file's date.</summary>
-    private static (DateTime Taken, bool Stamped) StampOf(string path)
+    /// <summary>
+    /// The number of the last write a copy holds, whether its own stamp says when it was taken rather than its file's
+    /// date, and that time. The number is 0 in a copy made before writes were numbered.
+    /// </summary>
+    private static (int Write, bool Stamped, DateTime Taken) StampOf(string path)
     {
+        int write = 0;
         try
         {
             var builder = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadOnly };
             using var connection = new SqliteConnection(builder.ToString());
             connection.Open();
+            write = Run(connection, "PRAGMA user_version") is long number and > 0 and <= int.MaxValue ? (int)number : 0;
             if (Run(connection, $"SELECT name FROM sqlite_master WHERE type = 'table' AND name = '{StampTable}'") is not null
                 && Run(connection, $"SELECT max(taken) FROM {StampTable}") is long ticks
                 && ticks > 0 && ticks <= DateTime.MaxValue.Ticks)
             {
-                return (new DateTime(ticks, DateTimeKind.Utc), true);
+                return (write, true, new DateTime(ticks, DateTimeKind.Utc));
             }
         }
         catch (SqliteException)
         {
             // A damaged copy has no stamp to read; it is tried in its file's place and found damaged then.
         }
-        return (File.GetLastWriteTimeUtc(path), false);
+        return (write, false, File.GetLastWriteTimeUtc(path));
     }
 
     private string CopyPath(int copy) => Path.Combine(_folder, Copies[copy].Name);
@@ -294,18 +318,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private string RipeningPath(int copy) => Path.ChangeExtension(CopyPath(copy), ".ripening.db");
 
     /// <summary>
-    /// Every copy there is, the ripening ones among them, by the time each was taken. A copy without a stamp is an older
-    /// build's, older than any stamped one whatever its file's date says, since copying a folder redates its files.
+    /// Every copy there is, the ripening ones among them, newest first: by the last write each holds, which no clock can
+    /// move, then by the time each was taken. A copy without a stamp is an older build's, older than any stamped one
+    /// whatever its file's date says, since copying a folder redates its files. A time ahead of now, from a clock that ran
+    /// ahead, is told as now.
     /// </summary>
-    private IEnumerable<(string Path, DateTime Taken)> CopiesNewestFirst() =>
-        Enumerable.Range(0, Copies.Length)
+    private IEnumerable<(string Path, DateTime Taken)> CopiesNewestFirst()
+    {
+        DateTime now = _utcNow();
+        return Enumerable.Range(0, Copies.Length)
             .SelectMany(copy => copy == 0 ? [CopyPath(0)] : (string[])[RipeningPath(copy), CopyPath(copy)])
             .Where(File.Exists)
             .Select(static path => (Path: path, Stamp: StampOf(path)))
-            .OrderByDescending(static copy => copy.Stamp.Stamped)
+            .OrderByDescending(static copy => copy.Stamp.Write)
+            .ThenByDescending(static copy => copy.Stamp.Stamped)
             .ThenByDescending(static copy => copy.Stamp.Taken)
-            .Select(static copy => (copy.Path, copy.Stamp.Taken))
+            .Select(copy => (copy.Path, copy.Stamp.Taken > now ? now : copy.Stamp.Taken))
             .ToArray();
+    }
 
     private SqliteConnection OpenOrRecover()
     {

@@ -132,6 +132,52 @@ public sealed class PreferenceTests : IDisposable
         Assert.Equal([3, 2, 1], restored.CopiesOf("level").Select(static copy => copy.Value).Distinct());
     }
 
+    /// <summary>
+    /// Copies taken each minute for over two hours while the clock ran three days ahead, then five minutes of play on the
+    /// true clock: whether the store is lost or one value in it is damaged, the newest play comes back and its copy is not
+    /// told as made in the future; and the older copies go on ripening by the true clock.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CopiesTakenWhileTheClockRanAheadDoNotOutrankNewerPlay(bool storeLost)
+    {
+        var trueNow = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        var now = trueNow.AddDays(3);
+        int minute = 0;
+        using (var store = new SqlitePreferenceStore(_folder.Path, () => now))
+        {
+            for (; minute < 130; minute++, now = now.AddMinutes(1)) KeepMinute(store);
+            now = trueNow;
+            for (; minute < 135; minute++, now = now.AddMinutes(1)) KeepMinute(store);
+        }
+        if (storeLost) File.Delete(_folder[SqlitePreferenceStore.FileName]);
+
+        using var reopened = new SqlitePreferenceStore(_folder.Path, () => now);
+        var (newest, taken) = reopened.CopiesOf("minute").First();
+        Assert.Equal(134, storeLost ? reopened.Load()["minute"] : newest);
+        Assert.InRange(storeLost ? reopened.RestoredFromCopyOf!.Value : taken, trueNow, now);
+        Assert.All(reopened.CopiesOf("minute"), copy => Assert.True(copy.Taken <= now));
+
+        for (; minute < 160; minute++, now = now.AddMinutes(1)) KeepMinute(reopened);
+        Assert.InRange(Assert.IsType<int>(ValueIn("preferences.older-good.db")), 135, 150);
+
+        void KeepMinute(SqlitePreferenceStore store)
+        {
+            store.Write(new Dictionary<string, object?> { ["minute"] = minute });
+            store.KeepCopy();
+        }
+    }
+
+    private object? ValueIn(string copy)
+    {
+        if (!File.Exists(_folder[copy])) return null;
+        using var folder = new TempFolder();
+        File.Copy(_folder[copy], folder[SqlitePreferenceStore.FileName]);
+        using var store = new SqlitePreferenceStore(folder.Path);
+        return store.Get("minute");
+    }
+
     [Fact]
     public void ALogLeftWithoutItsStoreIsSetAsideBeforeACopyTakesOver()
     {

@@ -1,10 +1,12 @@
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Events.Warband.Screens;
 using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.Screens.Main.Army;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Tabs;
 using Vraskmoor.Tests.Fakes;
@@ -99,6 +101,41 @@ public sealed class EscapeKeyTests
         app.Click(((ConfirmPopup)app.Popups.ActivePopup!).ConfirmButton);
         app.Run(1);
         Assert.False(run.Mode is EventMode);
+    }
+
+    /// <summary>A popup that cannot be closed stays, and Escape shows what it waits for: the choice needed, or its line.</summary>
+    [Theory]
+    [InlineData("unit pick")]
+    [InlineData("no connection")]
+    [InlineData("purchase in flight")]
+    public void EscapeOnAPopupThatCannotBeClosedShowsWhatItWaitsFor(string popup)
+    {
+        using var app = TestApp.Boot();
+        List<UnitDefinition?> picks = [];
+        var run = RunController.Instance!;
+        Widget[] nudged = popup switch
+        {
+            "unit pick" => Open(
+                () => app.Popups.ShowUnitPickPopup([run.RowDefinition(1), run.RowDefinition(2)], picks.Add), () => [.. app.Find<UnitPickPopup>().Cards]),
+            "no connection" => Open(app.Popups.ShowNoConnectionPopup, () => [app.Find<NoConnectionPopup>().RetryButton]),
+            _ => Open(() => app.Popups.ShowPendingIapPopup(), () => [app.Find<Label>(label => label.Text == Loc.Get("Popups.PendingIAP.Waiting"))]),
+        };
+        var shown = app.Popups.ActivePopup;
+        app.Run(1);
+        Assert.DoesNotContain(nudged, static widget => widget.HasTweens());
+
+        app.Strike(Key.Escape);
+        app.Step();
+        Assert.All(nudged, static widget => Assert.True(widget.HasTweens()));
+        app.Run(1);
+        Assert.Same(shown, app.Popups.ActivePopup);
+        Assert.Empty(picks);
+
+        static Widget[] Open(Action open, Func<Widget[]> targets)
+        {
+            open();
+            return targets();
+        }
     }
 
     private sealed class BlankPage : TabPageBase;

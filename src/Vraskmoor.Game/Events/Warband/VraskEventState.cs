@@ -395,13 +395,17 @@ public static class VraskEventState
         }
 
         /// <summary>
-        /// False for a value that no play can make: gold, steak, hearth storage or boost time that is not a number, or below
-        /// zero, or a count below zero. Such a record is damage, restored from the newest copy that holds a sound one.
+        /// False for a value that no play can make: gold, a score, steak, hearth storage or boost time that is not a number,
+        /// or below zero, a count or level below zero, or a run's level below the first. Such a record is damage, restored
+        /// from the newest copy that holds a sound one.
         /// </summary>
         public bool IsPlausible() =>
-            (Run is null || Run.IsPlausible())
+            (Run is null || Run.IsPlausible() && Run is { Level: >= 1, BestLevel: >= 1 })
+            && IsAmount(BestSm) && IsAmount(PendingSm) && IsAmount(BestTry) && IsAmount(StopStartScore)
             && Steak >= 0 && IsAmount(SteakFraction) && IsAmount(HearthStored)
             && IsAmount(BoostX2Seconds) && IsAmount(BoostX5Seconds)
+            && PendingLevel >= 0 && PendingAttempts >= 0 && BestTryLevel >= 0 && StopsPaidThrough >= 0
+            && MemberCount >= 0 && LastRank >= 0 && (TotemLevels ?? []).All(static level => level >= 0)
             && PurchaseCount >= 0 && CollectCount >= 0 && Entries >= 0;
 
         private static bool IsAmount(double value) => double.IsFinite(value) && value >= 0;

@@ -12,8 +12,17 @@ public sealed class NoConnectionPopup : Popup
         {
             new Image("icons/no-connection").Sized(260),
             new Paragraph("Popups.NoConnection.Description"),
-            new TextButton("Common.Retry", ButtonRole.Normal, Retry).Margined(new Insets(Top: Theme.SmallGap)),
+            (RetryButton = new TextButton("Common.Retry", ButtonRole.Normal, Retry)).Margined(new Insets(Top: Theme.SmallGap)),
         });
+    }
+
+    public TextButton RetryButton { get; }
+
+    /// <summary>There is no way back from it: Escape shows the way on.</summary>
+    public override bool OnEscape()
+    {
+        UiMotion.Shake(RetryButton);
+        return true;
     }
 
     private static void Retry() => Popups.CloseActivePopup(closeDark: true, ControllerManager.Current.TimeController.FetchTime);

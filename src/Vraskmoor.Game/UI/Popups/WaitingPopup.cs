@@ -21,6 +21,13 @@ public abstract class WaitingPopup : Popup
 
     public override bool ClosesOnlyByInstance => true;
 
+    /// <summary>Nothing is asked of the player: Escape shows what it waits for.</summary>
+    public override bool OnEscape()
+    {
+        UiMotion.Pop(DescriptionText);
+        return true;
+    }
+
     protected Label DescriptionText { get; } = new(Theme.Body);
 
     protected void SetLoading(bool loading)

@@ -105,13 +105,30 @@ public sealed class SaveRecoveryTests : IDisposable
     [InlineData(SiegeEventState.Key, "Kills", "NaN")]
     [InlineData(SiegeEventState.Key, "BuildingClock", -5)]
     [InlineData(SiegeEventState.Key, "BoostX2Seconds", "Infinity")]
+    [InlineData(VraskEventState.Key, "BestSm", "NaN")]
+    [InlineData(VraskEventState.Key, "StopStartScore", "NaN")]
+    [InlineData(VraskEventState.Key, "BestTry", "Infinity")]
+    [InlineData(VraskEventState.Key, "Run.Level", -3)]
+    [InlineData(VraskEventState.Key, "Run.BestLevel", 0)]
+    [InlineData(VraskEventState.Key, "StopsPaidThrough", -3)]
     [InlineData(SiegeEventState.Key, "FreeBoostX5", -1)]
+    [InlineData(SiegeEventState.Key, "Embers", -1)]
+    [InlineData(SiegeEventState.Key, "Coins", -1)]
+    [InlineData(SiegeEventState.Key, "CoinsTotal", -1)]
+    [InlineData(SiegeEventState.Key, "PrestigeEmbersClaimed", -1)]
+    [InlineData(SiegeEventState.Key, "PrestigeEmbersPaid", -1)]
+    [InlineData(SiegeEventState.Key, "StorageStored", -1)]
+    [InlineData(SiegeEventState.Key, "PrestigeCount", -1)]
+    [InlineData(SiegeEventState.Key, "Wave", 0)]
+    [InlineData(SiegeEventState.Key, "ReportedPoints", "NaN")]
     public void AnEventValueNoPlayCanMakeComesBackFromTheNewestCopy(string key, string path, object value)
     {
         Start(() =>
         {
             VraskEventState.EnsureRunFor("window-1", 123_456);
             SiegeEventState.SetBundleOwned(bundleB: true);
+            SiegeEventState.SetEmbers(500);
+            SiegeEventState.SetCoins(700);
         });
         Start(() => { });
         string text = Assert.IsType<string>(Stored(key));
@@ -127,6 +144,7 @@ public sealed class SaveRecoveryTests : IDisposable
             Assert.Equal([key], SaveRecovery.RestoredKeys);
             Assert.Equal(123_456, VraskEventState.Run.Gold);
             Assert.True(SiegeEventState.HasBundle(bundleB: true));
+            Assert.Equal((500.0, 700.0), ((double)SiegeEventState.Embers, (double)SiegeEventState.Coins));
             Assert.Contains(Loc.Get(SavedHolders.Of(key)!.PartName), Assert.IsType<string>(SaveRecovery.TakeNotice()), StringComparison.Ordinal);
         });
         Assert.Equal(damaged, Stored(SavedJson.UnreadableKey(key)));

@@ -82,14 +82,24 @@ public sealed class SiegeStateRecord
     }
 
     /// <summary>
-    /// False for a value that no play can make: kills, the production clock or boost time that is not a number or below zero,
-    /// or a count below zero. Such a record is damage, restored from the newest copy that holds a sound one.
+    /// False for a value that no play can make: a wallet, a sum, a score, kills, the production clock or boost time that is
+    /// not a number or below zero, a count or level below zero, or a wave below the first. Such a record is damage,
+    /// restored from the newest copy that holds a sound one.
     /// </summary>
     public bool IsPlausible() =>
-        IsAmount(Kills) && IsAmount(BuildingClock) && IsAmount(BoostX2Seconds) && IsAmount(BoostX5Seconds)
-        && PurchaseCount >= 0 && FreeBoostX2 >= 0 && FreeBoostX5 >= 0;
+        IsAmount(Coins) && IsAmount(CoinsThisRun) && IsAmount(CoinsTotal) && IsAmount(Embers)
+        && IsAmount(PrestigeEmbersClaimed) && IsAmount(PrestigeEmbersPaid) && IsAmount(StorageStored) && IsAmount(StorageRate)
+        && IsAmount(ReportedPoints) && IsAmount(ReportedProgress)
+        && IsAmount(Kills) && IsAmount(BuildingClock) && IsAmount(BoostX2Seconds) && IsAmount(BoostX5Seconds)
+        && Wave >= 1 && WaveKilled >= 0 && PrestigeCount >= 0 && ReportedBuildings >= 0 && ReportedWave >= 0
+        && MemberCount >= 0 && LastRank >= 0 && Entries >= 0
+        && PurchaseCount >= 0 && FreeBoostX2 >= 0 && FreeBoostX5 >= 0
+        && (BuildingLevels ?? []).All(static level => level >= 0) && (UpgradeLevels ?? []).All(static level => level >= 0)
+        && (BuildingEarned ?? []).All(IsAmount) && (BuildingCycles ?? []).All(IsAmount);
 
     private static bool IsAmount(double value) => double.IsFinite(value) && value >= 0;
+
+    private static bool IsAmount(BigDouble value) => value.IsFinite && value >= BigDouble.Zero;
 
     /// <summary>Gives what a stored text left out, or wrote as null, the value a new record has.</summary>
     public void Repair(Func<string, bool> isStored)

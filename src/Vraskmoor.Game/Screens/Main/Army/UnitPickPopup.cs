@@ -50,6 +50,13 @@ public sealed class UnitPickPopup : Popup, IBreakScreen
     public IReadOnlyList<UnitCardUI> Cards { get; }
     public TextButton RerollButton { get; }
 
+    /// <summary>The battle waits for a unit: Escape shows the cards to choose from, once none is chosen.</summary>
+    public override bool OnEscape()
+    {
+        if (!_picked) Cards.Where(static card => card.Active).ToList().ForEach(static card => UiMotion.Shake(card));
+        return true;
+    }
+
     public override void Init(Action? onComplete)
     {
         base.Init(onComplete);
