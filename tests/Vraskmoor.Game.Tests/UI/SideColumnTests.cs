@@ -1,4 +1,5 @@
 using Vraskmoor.Game.Screens.Main.Hud;
+using Vraskmoor.Game.UI.Buttons;
 using Vraskmoor.Testing;
 
 namespace Vraskmoor.Game.Tests.UI;
@@ -53,6 +54,26 @@ public sealed class SideColumnTests : IDisposable
         left.Hold(Buttons(3));
         _app.Step(2);
         Assert.All(offers, offer => Assert.True(offer.CanvasRect.X > 540 && offer.CanvasRect.Height < Button));
+    }
+
+    /// <summary>
+    /// Both events' buttons stand in the low stack at the turn of a window (one counting down, the other's result waiting,
+    /// each with its badge): the lower one's badge must leave the upper one's caption whole.
+    /// </summary>
+    [Fact]
+    public void TheLowStackKeepsEachCaptionClearOfTheBadgeBelowIt()
+    {
+        var low = _canvas.Add(new HudLowButtons { StackTop = -400 }.DockLeft(SideColumn.ColumnWidth, new Insets(Bottom: 10)));
+        var (upper, lower) = (new SideButton("icons/chest", "Offer"), new SideButton("glyphs/crown", "Pass"));
+        low.AddToStack(upper);
+        low.AddToStack(lower);
+        upper.Badge.EnableNotification(true);
+        lower.Badge.EnableNotification(true);
+        _app.Step(3);
+
+        Assert.False(lower.Badge.CanvasRect.Overlaps(upper.Caption.CanvasRect),
+            $"badge {lower.Badge.CanvasRect} over caption {upper.Caption.CanvasRect}");
+        Assert.False(upper.Badge.CanvasRect.Overlaps(lower.Caption.CanvasRect));
     }
 
     private static Widget[] Buttons(int count) => [.. Enumerable.Range(0, count).Select(_ => new Widget().Sized(Button, Button))];

@@ -6,7 +6,10 @@ namespace Vraskmoor.Game.Screens.Main.Hud;
 /// </summary>
 public sealed class HudLowButtons : Widget
 {
-    private const float StackGap = 22, BottomMargin = 30;
+    private const float BottomMargin = 30;
+
+    /// <summary>Room for the caption that hangs below one entry and the badge that rises above the next.</summary>
+    private const float StackGap = 36;
 
     private readonly List<(Widget Button, float StartY)> _buttons = [];
     private readonly List<(Widget Entry, Widget Shown)> _stack = [];
