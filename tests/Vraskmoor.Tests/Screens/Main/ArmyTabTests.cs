@@ -226,6 +226,34 @@ public sealed class ArmyTabTests
         Assert.Equal(rows + 1, Panel.List.Count);
     }
 
+    /// <summary>
+    /// A quick second tap, begun after the pick was on screen but before its cards could be read, lands where a card's
+    /// button now covers the first row's price: it picks nothing, and a tap once the cards have been seen picks.
+    /// </summary>
+    [Fact]
+    public void ATapInThePicksFirstMomentPicksNothing()
+    {
+        using var app = TestApp.Boot();
+        var pick = OpenPick(app);
+        var pickPoint = pick.Cards[1].PickButton.ScreenCenter;
+        app.Popups.ClosePopup(pick);
+        Run.DebugAddGold(Run.NextUnlockPrice);
+        app.Run(0.6);
+        Assert.Same(Panel.List.Pool.Single(row => row.RowIndex == 0).Button, UiSystem.HitTest(pickPoint)?.FindAbove<Button>());
+        int rows = Panel.List.Count;
+
+        app.Click(Panel.UnlockRow.Button);
+        pick = app.Find<UnitPickPopup>();
+        app.Run(UnitPickPopup.ReadingSeconds / 2);
+        app.Click(pickPoint);
+        app.Run(1);
+        Assert.False(pick.IsDestroyed || app.Texts.Any(static text => text.EndsWith("joins your army!", StringComparison.Ordinal)));
+
+        app.Click(pickPoint);
+        app.WaitUntil(() => pick.IsDestroyed);
+        Assert.Equal(rows + 1, Panel.List.Count);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

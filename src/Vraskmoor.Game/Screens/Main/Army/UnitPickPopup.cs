@@ -13,6 +13,12 @@ namespace Vraskmoor.Game.Screens.Main.Army;
 /// <summary>The choice of a new unit, with one reroll for an ad. The battle waits for its answer, so it gives exactly one.</summary>
 public sealed class UnitPickPopup : Popup, IBreakScreen
 {
+    /// <summary>
+    /// A pick is for good, so a press begun this soon after the cards were first drawn picks nothing: it is a quick second
+    /// tap meant for the button that opened the pick, or for a row's price that a card's button now covers.
+    /// </summary>
+    public const float ReadingSeconds = 0.3f;
+
     private readonly VraskConfig _config;
     private readonly AdvertisementController _ads = ControllerManager.Current.AdvertisementController;
     private readonly RewardedAdFlow _adFlow;
@@ -23,6 +29,8 @@ public sealed class UnitPickPopup : Popup, IBreakScreen
     private Func<IReadOnlyList<UnitDefinition>>? _reroll;
     private readonly Func<UnitDefinition, float>? _damageOf;
     private bool _picked;
+    private float _shownFor = -1;
+    private bool _pressCameTooSoon;
 
     /// <param name="reroll">Makes another offer; null when there is none to make.</param>
     /// <param name="damageOf">What a soldier of each unit will deal once picked; without it, the unit's own figure.</param>
@@ -66,6 +74,13 @@ public sealed class UnitPickPopup : Popup, IBreakScreen
     }
 
     protected override void OnHide() => Finish();
+
+    protected override void Update()
+    {
+        // The frame after it opened is the first in which it could be seen.
+        _shownFor = _shownFor < 0 ? 0 : _shownFor + Clock.UnscaledDelta;
+        if (Pointer.WentDown) _pressCameTooSoon = _shownFor < ReadingSeconds;
+    }
 
     // A popup that is killed is never hidden.
     protected override void OnDestroy()
@@ -128,7 +143,7 @@ public sealed class UnitPickPopup : Popup, IBreakScreen
 
     private void Pick(int index)
     {
-        if (_picked || _adFlow.Pending) return;
+        if (_picked || _adFlow.Pending || _pressCameTooSoon) return;
         _picked = true;
         RefreshReroll();
         for (int i = 0; i < Cards.Count; i++)
