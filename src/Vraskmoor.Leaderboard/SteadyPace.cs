@@ -27,7 +27,8 @@ public static class SteadyPace
     /// The Siege as its window's nine sittings measure it at each length, the whole Siege played headless on three seeds
     /// (docs/balance.md): at each sitting's end the wave progress (half a wave short of the wave it stood at), the embers
     /// its prestiges had paid and the plots open. Its waves hang on the length of a sitting and not on the hours alone, since
-    /// the away storage pays between sittings and a prestige that comes a sitting sooner buys Tower Damage sooner.
+    /// the away storage pays between sittings and the later prestiges come on coming back to one; longer sittings never end
+    /// lower.
     /// </summary>
     private static readonly Dictionary<int, SiegeSittings> Siege = new()
     {

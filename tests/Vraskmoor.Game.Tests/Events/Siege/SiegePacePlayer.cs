@@ -10,7 +10,7 @@ namespace Vraskmoor.Game.Tests.Events.Siege;
 /// the next plot (and is at least a quarter of what prestiges have paid), or once it is at least half of what prestiges
 /// have paid; but not in a sitting's last minutes. Once every plot is open a prestige buys no income, only the battle's
 /// towers and levels: they then prestige only on coming back to a sitting, when the gain is worth it, and put half of
-/// it by toward the next tower.
+/// it by toward the next tower; once every tower is bought too, a gain of a quarter of what prestiges have paid is.
 /// </summary>
 internal sealed class SiegePacePlayer(bool towers)
 {
