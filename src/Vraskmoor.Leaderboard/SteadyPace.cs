@@ -27,15 +27,16 @@ public static class SteadyPace
     /// The Siege as its window's nine sittings measure it at each length, the whole Siege played headless on three seeds
     /// (docs/balance.md): at each sitting's end the wave progress (half a wave short of the wave it stood at), the embers
     /// its prestiges had paid and the plots open. Its waves hang on the length of a sitting and not on the hours alone, since
-    /// the away storage pays between sittings and a prestige that comes a sitting sooner buys Tower Damage sooner.
+    /// the away storage pays between sittings and the later prestiges come on coming back to one; longer sittings never end
+    /// lower.
     /// </summary>
     private static readonly Dictionary<int, SiegeSittings> Siege = new()
     {
-        [15] = new([4.5, 10.5, 15.5, 20, 22.5, 31.5, 34.5, 40, 42.5], [120, 3560, 25700, 74200, 74200, 213000, 213000, 425000, 425000],
+        [15] = new([4.5, 10.5, 15.5, 20.5, 22.5, 27.5, 30, 33, 35], [120, 3570, 25600, 73800, 73800, 221000, 221000, 416000, 416000],
             [4, 7, 9, 10, 10, 10, 10, 10, 10]),
-        [20] = new([5.5, 11.5, 17.5, 24, 27, 28, 32, 34, 35], [260, 5250, 28300, 90700, 129500, 129500, 315000, 315000, 315000],
+        [20] = new([5.5, 11.5, 17.5, 23, 26, 30, 32, 36, 38], [260, 5250, 28300, 90900, 90900, 324000, 324000, 506000, 506000],
             [5, 8, 9, 10, 10, 10, 10, 10, 10]),
-        [30] = new([7.5, 16, 21, 26, 29, 33.5, 36, 45, 48.5], [1100, 16600, 36900, 126000, 126000, 335000, 335000, 572000, 572000],
+        [30] = new([7.5, 16, 21, 26, 28, 31, 32, 38, 41], [1140, 16600, 36600, 126000, 126000, 350000, 350000, 481000, 481000],
             [6, 8, 9, 10, 10, 10, 10, 10, 10]),
     };
 

@@ -12,15 +12,15 @@ public class RivalsTests : TestBackend
 
     /// <summary>
     /// The length of a player's sittings, three a day through the window, and the reward band the rivals should put them in:
-    /// the game's own twenty minutes, keen half hours and quarter hours. The Siege's quarter hours reach further than its
-    /// twenty minutes, as its sittings measure.
+    /// the game's own twenty minutes, keen half hours and quarter hours. In the Siege the quarter hours end a little behind the
+    /// twenty minutes, in the same band, as its sittings measure.
     /// </summary>
     public static TheoryData<string, int, int, int> Paces => new()
     {
         { "warband", SteadyPace.SteadySittingMinutes, 11, 20 },
         { "warband", 30, 1, 10 },
         { "warband", 15, 21, 50 },
-        { "siege", SteadyPace.SteadySittingMinutes, 21, 50 },
+        { "siege", SteadyPace.SteadySittingMinutes, 11, 20 },
         { "siege", 30, 1, 10 },
         { "siege", 15, 11, 20 },
     };

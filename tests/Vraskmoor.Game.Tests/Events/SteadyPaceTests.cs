@@ -29,9 +29,9 @@ public sealed class SteadyPaceTests
     /// </summary>
     private static readonly Dictionary<int, int[][]> SiegeSittingEnds = new()
     {
-        [15] = [[5, 11, 16, 20, 23, 31, 34, 39, 42], [5, 11, 16, 21, 23, 34, 37, 43, 45], [5, 11, 16, 21, 23, 31, 34, 39, 42]],
-        [20] = [[6, 12, 18, 24, 27, 28, 32, 34, 35], [6, 12, 18, 25, 28, 29, 32, 34, 35], [6, 12, 18, 25, 27, 29, 33, 35, 36]],
-        [30] = [[8, 17, 22, 27, 30, 34, 36, 46, 50], [8, 16, 21, 27, 30, 35, 37, 45, 48], [8, 16, 21, 26, 29, 33, 36, 46, 50]],
+        [15] = [[5, 11, 16, 21, 23, 28, 31, 35, 37], [5, 11, 16, 21, 23, 28, 31, 33, 35], [5, 11, 16, 21, 23, 28, 30, 33, 35]],
+        [20] = [[6, 12, 18, 23, 25, 30, 32, 36, 38], [6, 12, 18, 24, 27, 31, 33, 37, 39], [6, 12, 18, 24, 27, 31, 33, 37, 39]],
+        [30] = [[8, 17, 22, 26, 29, 31, 33, 38, 41], [8, 16, 21, 27, 29, 32, 33, 39, 42], [8, 16, 21, 26, 28, 31, 32, 39, 42]],
     };
 
     /// <summary>
@@ -39,7 +39,7 @@ public sealed class SteadyPaceTests
     /// and pay, how its waves grow, and the units its orcs, shots and wall are made of. The digest stands for them as they
     /// were when the sittings were played.
     /// </summary>
-    private const string SiegeMeasuredWith = "752642D39688DF01";
+    private const string SiegeMeasuredWith = "879BFE3A89203BB7";
 
     private static readonly string[] SiegePaceKeys =
     [
@@ -141,5 +141,14 @@ public sealed class SteadyPaceTests
             var waves = length.Value.Select(seed => seed[sitting]).ToList();
             Assert.InRange(SteadyPace.SiegeProgress(length.Key, sitting + 1), waves.Min() - 1, waves.Max());
         }));
+    }
+
+    /// <summary>The same days in longer sittings never end at a lower wave, seed by seed: playing less is not rewarded.</summary>
+    [Fact]
+    public void LongerSiegeSittingsNeverEndLower()
+    {
+        var lengths = SiegeSittingEnds.OrderBy(length => length.Key).Select(length => length.Value).ToList();
+        Assert.All(lengths.Zip(lengths.Skip(1)), pair => Assert.All(pair.First.Zip(pair.Second), seed =>
+            Assert.True(seed.First[^1] <= seed.Second[^1], $"a seed ends at wave {seed.First[^1]} in shorter sittings and {seed.Second[^1]} in longer")));
     }
 }

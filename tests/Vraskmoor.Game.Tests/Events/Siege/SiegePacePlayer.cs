@@ -5,10 +5,12 @@ namespace Vraskmoor.Game.Tests.Events.Siege;
 
 /// <summary>
 /// A newcomer who spends as soon as something is affordable: the next plot first (the next tower once every plot is
-/// open); of the other upgrades the cheapest, keeping back half of the embers in hand toward that next plot or tower; then every building level the coins pay for, the last
-/// building first. They prestige once the gain with the embers in hand opens the next plot, or the next tower once every
-/// plot is open (and is at least a quarter of what prestiges have paid), or once it is at least half of what prestiges
-/// have paid; but not in a sitting's last minutes.
+/// open); of the other upgrades the cheapest, keeping back half of the embers in hand toward that next plot; then every
+/// building level the coins pay for, the last building first. They prestige once the gain with the embers in hand opens
+/// the next plot (and is at least a quarter of what prestiges have paid), or once it is at least half of what prestiges
+/// have paid; but not in a sitting's last minutes. Once every plot is open a prestige buys no income, only the battle's
+/// towers and levels: they then prestige only on coming back to a sitting, when the gain is worth it, and put half of
+/// it by toward the next tower; once every tower is bought too, a gain of a quarter of what prestiges have paid is.
 /// </summary>
 internal sealed class SiegePacePlayer(bool towers)
 {
@@ -23,6 +25,16 @@ internal sealed class SiegePacePlayer(bool towers)
     /// income of the moment the player leaves, so it waits for the next sitting.
     /// </summary>
     public bool Leaving { get; set; }
+
+    /// <summary>
+    /// The player has just come back, with the storage collected (and plays on without breaks outside sittings). Once
+    /// every plot is open they prestige only then: a prestige later in the sitting leaves a young village for the away
+    /// storage to fill at, and one on coming back has the whole sitting to grow it again.
+    /// </summary>
+    public bool Arriving { get; set; } = true;
+
+    /// <summary>Embers put by toward the next tower, once every plot is open: half of each prestige's.</summary>
+    private BigDouble saved = BigDouble.Zero;
 
     /// <summary>When each building was first built, in seconds; missing ones never were.</summary>
     public Dictionary<string, double> FirstBuilt { get; } = [];
@@ -43,10 +55,14 @@ internal sealed class SiegePacePlayer(bool towers)
         if (SiegeUpgrades.CanAfford(SiegeUpgradeKind.NewBuilding) && SiegeUpgrades.TryBuy(SiegeUpgradeKind.NewBuilding))
             Steps.Add((seconds, $"plot {SiegeUpgrades.Slots}"));
         var goal = Goal;
+        var price = SiegeUpgrades.Cost(goal);
         if (towers && goal is SiegeUpgradeKind.NewTower && SiegeUpgrades.CanAfford(goal) && SiegeUpgrades.TryBuy(goal))
+        {
             Steps.Add((seconds, $"{goal} {SiegeUpgrades.Level(goal)}"));
-        var keep = SiegeUpgrades.IsMaxed(goal) || (!towers && goal is SiegeUpgradeKind.NewTower)
-            ? BigDouble.Zero
+            saved = BigDouble.Max(BigDouble.Zero, saved - price);
+        }
+        var keep = SiegeUpgrades.IsMaxed(goal) || (!towers && goal is SiegeUpgradeKind.NewTower) ? BigDouble.Zero
+            : goal is SiegeUpgradeKind.NewTower ? BigDouble.Min(SiegeUpgrades.Cost(goal), saved)
             : BigDouble.Min(SiegeUpgrades.Cost(goal), SiegeEmbers.Balance * 0.5);
         var others = Kinds
             .Where(kind => kind is not SiegeUpgradeKind.NewBuilding && !SiegeUpgrades.IsMaxed(kind))
@@ -76,11 +92,14 @@ internal sealed class SiegePacePlayer(bool towers)
     {
         var gain = SiegePrestige.Gain;
         var paid = SiegeEventState.PrestigeEmbersPaid;
-        var goal = Goal;
-        bool opensPlot = !SiegeUpgrades.IsMaxed(goal) && gain + SiegeEmbers.Balance >= SiegeUpgrades.Cost(goal) && gain >= paid * 0.25;
-        bool worthIt = paid > 0 && gain >= paid * 0.5;
-        if (Leaving || gain < 1 || !(opensPlot || worthIt) || !SiegePrestige.TryPerform()) return;
+        bool plotsOpen = SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewBuilding);
+        bool opensPlot = !plotsOpen && gain + SiegeEmbers.Balance >= SiegeUpgrades.Cost(SiegeUpgradeKind.NewBuilding) && gain >= paid * 0.25;
+        // Half of a prestige is put by while a plot or tower is still to buy; once none is, all of it is spent, and a
+        // quarter of what prestiges have paid spends as much as half did.
+        bool worthIt = paid > 0 && gain >= paid * (plotsOpen && SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewTower) ? 0.25 : 0.5);
+        if (Leaving || (plotsOpen && !Arriving) || gain < 1 || !(opensPlot || worthIt) || !SiegePrestige.TryPerform()) return;
         Prestiges.Add(seconds);
+        if (plotsOpen) saved += BigDouble.Floor(gain * 0.5);
         Steps.Add((seconds, $"prestige for {SiegeNumbers.Short(gain)} embers"));
     }
 

@@ -103,8 +103,8 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
     /// <summary>
     /// A newcomer's three days in sittings of <paramref name="minutes"/>, three a day, the village on its production clock
     /// and the battle's kills paid at the waves' measured pace (without them the village alone reaches the last tower a
-    /// sitting later than the whole Siege does): every day opens a plot or a tower, and every sitting a plot, a tower or a
-    /// level of Tower Damage, or ends with the next of them in reach of the embers in hand and a prestige.
+    /// sitting later than the whole Siege does): every day opens a plot or a tower, and every sitting opens one or ends
+    /// within reach of the next (<see cref="AssertWithinReach"/>).
     /// </summary>
     [Theory]
     [InlineData(15)]
@@ -197,25 +197,46 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
 
     private static bool IsPlotOrTower(string goal) => !goal.StartsWith(nameof(SiegeUpgradeKind.TowerDamage), StringComparison.Ordinal);
 
+    /// <summary>
+    /// The share of the next plot or tower's price that a sitting which opens neither must end holding, in embers and what
+    /// a prestige would pay: three such sittings' worth buy it.
+    /// </summary>
+    private const double ReachShare = 1 / 3.0;
+
     private void Report(SiegePacePlayer player, SiegeSittings sittings)
     {
         Print(player);
         foreach (string line in sittings.Lines()) output.WriteLine(line);
     }
 
+    /// <summary>
+    /// Every day opens a plot or a tower; and while one is still closed, every sitting opens one or ends holding
+    /// <see cref="ReachShare"/> of the next one's price, and no two sittings in a row open none. Tower Damage, always
+    /// cheap, is no goal of its own here: a sitting that buys only levels has not brought the next plot or tower nearer.
+    /// </summary>
     private static void AssertWithinReach(SiegeSittings sittings)
     {
         foreach (var day in sittings.Played.GroupBy(sitting => sitting.Day))
         {
             Assert.True(day.Any(sitting => sitting.Goals.Any(IsPlotOrTower)), $"day {day.Key} opened no plot and no tower");
         }
+        bool openedBefore = true;
         foreach (var sitting in sittings.Played)
         {
-            bool opened = sitting.Goals.Count > 0;
-            bool near = sitting.Embers + sitting.Gain >= sitting.Next.Cost;
-            Assert.True(opened || near, $"day {sitting.Day} sitting {sitting.Number} opened nothing, and the next goal " +
-                $"({sitting.Next.What}, {SiegeNumbers.Short(sitting.Next.Cost)}) is beyond {SiegeNumbers.Short(sitting.Embers)} " +
-                $"in hand and the {SiegeNumbers.Short(sitting.Gain)} a prestige would pay at its end");
+            bool opened = sitting.Goals.Any(IsPlotOrTower);
+            bool remains = !sitting.Next.What.StartsWith("Tower Damage", StringComparison.Ordinal);
+            string where = $"day {sitting.Day} sitting {sitting.Number} opened no plot and no tower";
+            if (opened || !remains)
+            {
+                openedBefore = true;
+                continue;
+            }
+            Assert.True(openedBefore, $"{where}, and neither did the sitting before it");
+            var held = sitting.Embers + sitting.Gain;
+            Assert.True(held >= sitting.Next.Cost * ReachShare, $"{where}, and ends holding {SiegeNumbers.Short(sitting.Embers)} " +
+                $"in hand and the {SiegeNumbers.Short(sitting.Gain)} a prestige would pay: less than a third of the next " +
+                $"goal ({sitting.Next.What}, {SiegeNumbers.Short(sitting.Next.Cost)})");
+            openedBefore = false;
         }
     }
 

@@ -17,6 +17,9 @@ internal sealed class SiegeSittings(SiegePacePlayer player)
     /// <summary>The minutes at a sitting's end in which the player no longer prestiges.</summary>
     public const int LastMinutes = 3;
 
+    /// <summary>The first minutes of a sitting, in which the player has just come back.</summary>
+    public const int FirstMinutes = 1;
+
     public sealed record Sitting(
         int Day, int Number, double StoredMinutes, BigDouble Paid, int Prestiges, List<string> Goals, BigDouble Embers,
         BigDouble Gain, (string What, BigDouble Cost) Next);
@@ -48,9 +51,11 @@ internal sealed class SiegeSittings(SiegePacePlayer player)
                 {
                     second(played + s);
                     player.Leaving = s > (minutes - LastMinutes) * 60;
+                    player.Arriving = s <= FirstMinutes * 60;
                     player.Act(played + s);
                 }
                 player.Leaving = false;
+                player.Arriving = true;
                 played += minutes * 60;
                 leave();
                 var goals = player.Steps.Skip(steps).Select(step => step.What)
@@ -64,17 +69,16 @@ internal sealed class SiegeSittings(SiegePacePlayer player)
         }
     }
 
-    /// <summary>The cheapest plot or tower still closed, or the next level of Tower Damage.</summary>
+    /// <summary>The cheapest plot or tower still closed, or the next level of Tower Damage once none is.</summary>
     public static (string What, BigDouble Cost) NextGoal()
     {
-        var goals = new List<(string, BigDouble)>
-        {
-            ($"Tower Damage {SiegeUpgrades.Level(SiegeUpgradeKind.TowerDamage) + 1}", SiegeUpgrades.Cost(SiegeUpgradeKind.TowerDamage)),
-        };
+        var goals = new List<(string, BigDouble)>();
         if (!SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewBuilding))
             goals.Add(($"plot {SiegeUpgrades.Slots + 1}", SiegeUpgrades.Cost(SiegeUpgradeKind.NewBuilding)));
         if (!SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewTower))
             goals.Add(($"tower {SiegeUpgrades.Towers + 1}", SiegeUpgrades.Cost(SiegeUpgradeKind.NewTower)));
+        if (goals.Count == 0)
+            return ($"Tower Damage {SiegeUpgrades.Level(SiegeUpgradeKind.TowerDamage) + 1}", SiegeUpgrades.Cost(SiegeUpgradeKind.TowerDamage));
         return goals.MinBy(goal => goal.Item2.ToDouble());
     }
 
