@@ -85,26 +85,35 @@ public sealed class SiegeBattleTests
     }
 
     /// <summary>
-    /// How the orcs are drawn at the village's zoom (their bodies, size, lunge, ink, shades, flash and shadow) is drawing
-    /// alone: the battle played in the main battle's look instead is the same to the bit.
+    /// How the orcs are drawn at the village's zoom (their bodies, size, its growth in a wide window, lunge, ink, shades,
+    /// flash and shadow) is drawing alone: the battle played in the main battle's look instead is the same to the bit,
+    /// headless and drawn in a small wide window, where the orcs are drawn larger for the smaller zoom.
     /// </summary>
-    [Fact]
-    public void TheOrcsLookAtTheVillagesZoomLeavesTheBattleAsItIs()
+    [Theory]
+    [InlineData(false, 40)]
+    [InlineData(true, 15)]
+    public void TheOrcsLookAtTheVillagesZoomLeavesTheBattleAsItIs(bool drawn, double seconds)
     {
         var loader = ContentLoader.FromAssets();
         var config = loader.LoadConfig();
         var plain = loader.Read<SiegeEventConfig>(SiegeEventConfig.File);
         plain.OrcArt = [];
         (plain.OrcDrawScale, plain.OrcLunge, plain.OrcInk, plain.OrcShadeSpread, plain.OrcFlash, plain.OrcShadowGrow) = (1, 0, 0, 0, 1, 0);
+        plain.OrcPixelFloor = 0;
+        float grown = 0;
         var shipped = Play(loader.Read<SiegeEventConfig>(SiegeEventConfig.File));
         Assert.True(shipped.Count > 100);
+        if (drawn) Assert.True(grown > 1.1f, $"The orcs were drawn {grown:0.00} of their size.");
         Assert.Equal(shipped, Play(plain));
 
         List<(Vector2 Pos, float Hp)> Play(SiegeEventConfig siege)
         {
-            using var game = new SiegeBattleFixture(siege, config);
+            using var game = new SiegeBattleFixture(siege, config, drawn: drawn);
+            if (drawn) game.Resize(640, 360);
             game.Enter();
-            game.Run(40);
+            game.Run(seconds);
+            if (siege.OrcArt is [{ Sprite: { } body, Unit: { } unit }, ..])
+                grown = game.Sim.GetTypeStats(game.Battle.OrcTypes[0]).VisualSize / (body.Size.X * unit.VisualScale * siege.OrcDrawScale);
             var orcs = new List<(Vector2 Pos, float Hp)>();
             foreach (var orc in game.Sim.ReadVrask()) orcs.Add((orc.Pos, orc.Hp));
             return orcs;

@@ -298,7 +298,9 @@ public sealed class SiegeEntryScreensTests
     /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd, not as a
     /// creeper on the wall, only where single bodies can be told apart: sampled over the orcs, in an upright and a wide
     /// window, enough of the picture is ink (about two fifths; drawn as a flat mass, under three tenths), and there are
-    /// about half as many bodies to be seen as orcs (42 to 55 %; drawn in the main battle's colours, 22 to 30 %).
+    /// more than half as many bodies to be seen as orcs. The wide window shows the village smaller, its bodies closer
+    /// together on the screen, so fewer stand apart there: 62 % upright and 53 % wide (drawn in the main battle's colours,
+    /// 30 % and 19 %; with the smaller yellow heads and white glints they had before, 55 % and 42 %).
     /// </summary>
     [Fact]
     public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
@@ -306,7 +308,7 @@ public sealed class SiegeEntryScreensTests
         using var app = Open(Wednesday, cleared: 30);
         JoinAndEnter(app);
         app.Run(100);
-        foreach (var (width, height) in ((int, int)[])[(540, 960), (1280, 720)])
+        foreach (var (width, height, least) in ((int, int, float)[])[(540, 960, 0.36f), (1280, 720, 0.47f)])
         {
             app.Resize(width, height);
             app.Run(1);
@@ -315,7 +317,7 @@ public sealed class SiegeEntryScreensTests
             Assert.True(seen.Sampled > 5000, $"Too few orcs are in view {at}.");
             Assert.True(seen.Ink > 0.35f, $"Only {seen.Ink:P0} is ink {at}.");
             float told = (float)seen.Bodies / seen.Orcs;
-            Assert.True(told > 0.36f, $"Only {seen.Bodies} bodies ({told:P0}) can be told apart {at}.");
+            Assert.True(told > least, $"Only {seen.Bodies} bodies ({told:P0}) can be told apart {at}.");
         }
     }
 

@@ -7,7 +7,9 @@ namespace Vraskmoor.Game.Events.Siege;
 // The waves: their orcs' numbers, the release from the forest, the end of a wave and the kills it pays for.
 public sealed partial class SiegeBattle
 {
-    private const float OpeningPush = 0.5f;
+    private const float OpeningPush = 0.5f, GrowthStep = 0.02f;
+
+    private float _orcGrowth = 1;
 
     /// <summary>The first orc kind has the wave's health; the others keep their ratio to it.</summary>
     public void PushOrcStats(VraskConfig physics)
@@ -27,7 +29,7 @@ public sealed partial class SiegeBattle
                 var halved = stats.TintBright ? Color.White : new Color(0.5f, 0.5f, 0.5f);
                 stats.Tint = stats.Tint.ToColor() * config.OrcTint * halved;
                 stats.TintBright = true;
-                stats.VisualSize *= config.OrcDrawScale;
+                stats.VisualSize *= config.OrcDrawScale * _orcGrowth;
                 stats.ShadowGrow = config.OrcShadowGrow;
                 stats.Lunge = config.OrcLunge;
                 stats.Ink = Math.Max(config.OrcInk, 0);
@@ -36,6 +38,26 @@ public sealed partial class SiegeBattle
                 _sim.SetType(_orcTypes[i], stats);
             }
         }
+    }
+
+    /// <summary>
+    /// How much larger the orcs are drawn than their size at the view's zoom, by <see cref="SiegeEventConfig.OrcPixelFloor"/>.
+    /// Only their drawing changes: the battle plays the same in every size of window.
+    /// </summary>
+    private float OrcGrowth(SiegeEventConfig config)
+    {
+        if (config.OrcPixelFloor <= 0 || _camera?.Camera is not { View.Height: > 0 } camera) return 1;
+        float perUnit = camera.PixelSize.Y / camera.View.Height;
+        return Maths.Clamp(config.OrcPixelFloor / perUnit, 1, Math.Max(config.OrcMostGrowth, 1));
+    }
+
+    /// <summary>Draws the orcs at a new size once the zoom has moved their growth by more than a little.</summary>
+    private void FollowZoom(SiegeEventConfig config, VraskConfig physics)
+    {
+        float growth = OrcGrowth(config);
+        if (MathF.Abs(growth - _orcGrowth) < GrowthStep * _orcGrowth) return;
+        _orcGrowth = growth;
+        PushOrcStats(physics);
     }
 
     /// <summary>Starts the current wave, or resumes it with the orcs not yet killed.</summary>

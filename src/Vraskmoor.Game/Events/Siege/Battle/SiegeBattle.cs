@@ -216,6 +216,7 @@ public sealed partial class SiegeBattle
             LayVillage();
         }
 
+        FollowZoom(config, physics);
         float k = Maths.Clamp01(1 - MathF.Exp(-1.5f * dt));
         _blows += k * (_sim.VraskBlowsLastStep / Math.Max(dt, 0.001f) - _blows);
 

@@ -71,6 +71,15 @@ public sealed partial class SiegeEventConfig
     public Color OrcTint { get; set; } = Color.White;
 
     public float OrcDrawScale { get; set; } = 1;
+
+    /// <summary>
+    /// The fewest screen pixels to a world unit at which the orcs are drawn at their size: a view that shows fewer, as a
+    /// wide window's shorter battle does, draws them larger by as much, up to <see cref="OrcMostGrowth"/>, so that a body
+    /// keeps the pixels it has in an upright window; 0 for none.
+    /// </summary>
+    public float OrcPixelFloor { get; set; }
+
+    public float OrcMostGrowth { get; set; } = 1;
     public float OrcShadowGrow { get; set; }
     public float OrcLunge { get; set; }
     public float OrcInk { get; set; }
