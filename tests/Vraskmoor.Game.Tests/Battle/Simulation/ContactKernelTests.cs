@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 using Vraskmoor.Game.Battle.Simulation.Jobs.Units;
@@ -76,6 +77,30 @@ public class ContactKernelTests
         battle.Run(1);
 
         Assert.Equal(0.92f * 1.62f, Vector2.Distance(battle.Units[0].Pos, battle.Units[1].Pos), 0.01f);
+    }
+
+    /// <summary>
+    /// The lanes are added in the one order that a battle's sums have always been added in, whichever instructions add
+    /// them: with lanes of far apart sizes, any other order comes out different.
+    /// </summary>
+    [Fact]
+    public void TheLanesAreAddedUpInOneOrder()
+    {
+        var random = new Xorshift(3);
+        for (int round = 0; round < 200; round++)
+        {
+            float[] x = [.. Enumerable.Range(0, 8).Select(_ => Spread(random))];
+            float[] y = [.. Enumerable.Range(0, 8).Select(_ => Spread(random))];
+
+            var total = ContactKernel.Total(Vector256.Create(x), Vector256.Create(y));
+
+            Assert.Equal(InOrder(x), total.X);
+            Assert.Equal(InOrder(y), total.Y);
+        }
+
+        static float Spread(Xorshift random) => random.NextFloat(-1, 1) * MathF.Pow(10, random.NextInt(-4, 8));
+        static float InOrder(float[] lanes) =>
+            ((lanes[0] + lanes[4]) + (lanes[1] + lanes[5])) + ((lanes[2] + lanes[6]) + (lanes[3] + lanes[7]));
     }
 
     private static bool IsSolidFoe(in SimUnit unit, in SimUnit other) =>
