@@ -18,7 +18,13 @@ public static class VraskEventState
     [ModuleInitializer]
     internal static void RegisterSaved() =>
         SavedHolders.Register(
-            new(Key) { DropCache = DropCache, IsSound = static stored => SavedJson.IsReadable<Dto>(stored, static data => data.IsPlausible()), PartName = "Messages.Save.Part.Warband" });
+            new(Key)
+            {
+                DropCache = DropCache,
+                IsSound = static stored => SavedJson.IsReadable<Dto>(stored, static data => data.IsPlausible()),
+                IsReadable = static stored => SavedJson.IsReadable<Dto>(stored),
+                PartName = "Messages.Save.Part.Warband",
+            });
 
     static VraskEventState() => StaticState.OnReset(static () =>
     {

@@ -38,6 +38,7 @@ public sealed class SaveRecoveryTests : IDisposable
         });
 
         Assert.Equal($"{damaged}", Stored(SavedJson.UnreadableKey(PlayerData.Key)));
+        Assert.True(_log.Contains($"\"{PlayerData.Key}\" could not be read; restored"));
         Directory.CreateDirectory(_folder["aside"]);
         File.Copy(_folder[SqlitePreferenceStore.FileName + ".damaged-1"], _folder["aside/" + SqlitePreferenceStore.FileName]);
         using (var aside = new SqlitePreferenceStore(_folder["aside"])) Assert.Equal(damaged, aside.Load()[PlayerData.Key]);
@@ -92,6 +93,7 @@ public sealed class SaveRecoveryTests : IDisposable
             Assert.Contains(Loc.Get(SavedHolders.Of(key)!.PartName), Assert.IsType<string>(SaveRecovery.TakeNotice()), StringComparison.Ordinal);
         });
         Assert.Equal(damaged, Stored(SavedJson.UnreadableKey(key)));
+        Assert.True(_log.Contains($"\"{key}\" held a value no play can make; restored"));
     }
 
     /// <summary>The events' records hold numbers that no play can make as well; the whole record comes back from its copy.</summary>
@@ -149,6 +151,7 @@ public sealed class SaveRecoveryTests : IDisposable
         });
         Assert.Equal(damaged, Stored(SavedJson.UnreadableKey(key)));
         Assert.Equal(text, Stored(key));
+        Assert.True(_log.Contains($"\"{key}\" held a value no play can make; restored"));
     }
 
     /// <summary>With no copy to take them from, such values are set right in place, the rest of the record kept, and the player told.</summary>
