@@ -154,6 +154,25 @@ public sealed class SaveRecoveryTests : IDisposable
         Assert.True(_log.Contains($"\"{key}\" held a value no play can make; restored"));
     }
 
+    /// <summary>The events' records too, with no copy to take them from: each such value is set right, the rest kept, the player told.</summary>
+    [Fact]
+    public void AnEventValueNoPlayCanMakeWithNoCopyToMendItIsSetRightAndTold()
+    {
+        Start(() => Prefs.SetString("marker", "a good state"));
+        Damage(SiegeEventState.Key, """{"RunKey":"w","Embers":-5,"Coins":700,"Wave":0,"PrestigeCount":-2}""");
+        Damage(VraskEventState.Key, """{"RunKey":"w","StopStartScore":"NaN","StopsPaidThrough":-3,"Steak":40,"Run":{"Level":-3,"BestLevel":0,"Gold":50}}""");
+
+        Start(() =>
+        {
+            Assert.Equal((0.0, 700.0, 0), ((double)SiegeEventState.Embers, (double)SiegeEventState.Coins, SiegeEventState.PrestigeCount));
+            Assert.Equal((0.0, 0, 40L), (VraskEventState.StopStartScore, VraskEventState.StopsPaidThrough, VraskEventState.Steak));
+            Assert.Equal((1, 1, 50.0), (VraskEventState.Run.Level, VraskEventState.Run.BestLevel, VraskEventState.Run.Gold));
+            Assert.Empty(SaveRecovery.RestoredKeys);
+            string parts = $"{Loc.Get("Messages.Save.Part.Warband")}, {Loc.Get("Messages.Save.Part.Siege")}";
+            Assert.Equal(Loc.Get("Messages.Save.Mended", parts), SaveRecovery.TakeNotice());
+        });
+    }
+
     /// <summary>With no copy to take them from, such values are set right in place, the rest of the record kept, and the player told.</summary>
     [Fact]
     public void AValueNoPlayCanMakeWithNoCopyToMendItIsSetRightAndTold()
