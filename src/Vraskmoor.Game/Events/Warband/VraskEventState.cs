@@ -18,7 +18,13 @@ public static class VraskEventState
     [ModuleInitializer]
     internal static void RegisterSaved() =>
         SavedHolders.Register(
-            new(Key) { DropCache = DropCache, IsSound = static stored => SavedJson.IsReadable<Dto>(stored, static data => data.IsPlausible()), PartName = "Messages.Save.Part.Warband" });
+            new(Key)
+            {
+                DropCache = DropCache,
+                IsSound = static stored => SavedJson.IsReadable<Dto>(stored, static data => data.IsPlausible()),
+                IsReadable = static stored => SavedJson.IsReadable<Dto>(stored),
+                PartName = "Messages.Save.Part.Warband",
+            });
 
     static VraskEventState() => StaticState.OnReset(static () =>
     {
@@ -392,7 +398,27 @@ public static class VraskEventState
             Run ??= new RunData();
             Run.Rows ??= [];
             Run.Rows.RemoveAll(static row => row is null);
+            SetRight();
         }
+
+        /// <summary>
+        /// What no copy could mend, set right in place: an amount below zero or not a number is none, a count below zero is
+        /// none, and a level below the first is the first. A sound record is left as it is; the run's gold and kills are
+        /// set right as the battle loads it.
+        /// </summary>
+        private void SetRight()
+        {
+            (Run.Level, Run.BestLevel) = (Math.Max(1, Run.Level), Math.Max(1, Run.BestLevel));
+            (BestSm, PendingSm, BestTry, StopStartScore) = (Sound(BestSm), Sound(PendingSm), Sound(BestTry), Sound(StopStartScore));
+            (SteakFraction, HearthStored) = (Sound(SteakFraction), Sound(HearthStored));
+            (BoostX2Seconds, BoostX5Seconds) = ((float)Sound(BoostX2Seconds), (float)Sound(BoostX5Seconds));
+            (Steak, PendingLevel, PendingAttempts, BestTryLevel) = (Math.Max(0, Steak), Math.Max(0, PendingLevel), Math.Max(0, PendingAttempts), Math.Max(0, BestTryLevel));
+            (StopsPaidThrough, MemberCount, LastRank) = (Math.Max(0, StopsPaidThrough), Math.Max(0, MemberCount), Math.Max(0, LastRank));
+            (PurchaseCount, CollectCount, Entries) = (Math.Max(0, PurchaseCount), Math.Max(0, CollectCount), Math.Max(0, Entries));
+            TotemLevels = [.. TotemLevels.Select(static level => Math.Max(0, level))];
+        }
+
+        private static double Sound(double value) => IsAmount(value) ? value : 0;
 
         /// <summary>
         /// False for a value that no play can make: gold, a score, steak, hearth storage or boost time that is not a number,

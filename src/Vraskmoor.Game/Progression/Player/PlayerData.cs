@@ -24,6 +24,7 @@ public static partial class PlayerData
                 DropCache = DropCache,
                 WritePending = WritePendingToPrefs,
                 IsSound = static stored => SavedJson.IsReadable<Blob>(stored, static blob => blob.Version > Blob.CurrentVersion || blob.IsPlausible()),
+                IsReadable = static stored => SavedJson.IsReadable<Blob>(stored),
                 PartName = "Messages.Save.Part.Player",
             });
 

@@ -13,6 +13,7 @@ public static class RunSave
             new(Key)
             {
                 IsSound = static stored => SavedJson.IsReadable<RunData>(stored, static run => IsPlayable(run) && run.IsPlausible()),
+                IsReadable = static stored => SavedJson.IsReadable<RunData>(stored),
                 PartName = "Messages.Save.Part.Run",
             });
 

@@ -9,7 +9,7 @@ namespace Vraskmoor.Game.Progression.Saving;
 /// </summary>
 public static class SaveRecovery
 {
-    /// <summary>Under a second of age, a copy is told as made just now.</summary>
+    /// <summary>Under a minute of age, a copy is told as made just now.</summary>
     private const int JustNowSeconds = 60;
 
     /// <summary>Each key taken from a copy, with the time that copy was taken.</summary>
@@ -64,16 +64,21 @@ public static class SaveRecovery
             object? stored = Prefs.All.GetValueOrDefault(holder.Key);
             SavedJson.SetAsideUnreadable(holder.Key, stored);
             var (sound, taken) = Prefs.CopiesOf(holder.Key).FirstOrDefault(copy => SavedHolders.IsSound(holder, copy.Value));
+            bool readable = stored is not null && holder.IsReadable?.Invoke(stored) == true;
             if (sound is null)
             {
-                Log.Warning($"[SaveRecovery] \"{holder.Key}\" cannot be read, and no copy holds it readable.");
+                Log.Warning(readable
+                    ? $"[SaveRecovery] \"{holder.Key}\" holds a value no play can make, and no copy holds it sound."
+                    : $"[SaveRecovery] \"{holder.Key}\" cannot be read, and no copy holds it readable.");
                 Mended.Add(holder.Key);
                 continue;
             }
             if (sound is int number) Prefs.SetInt(holder.Key, number);
             else Prefs.SetString(holder.Key, (string)sound);
             Restored[holder.Key] = taken;
-            Log.Warning($"[SaveRecovery] \"{holder.Key}\" could not be read; restored from a copy, the damaged value kept aside.");
+            Log.Warning(readable
+                ? $"[SaveRecovery] \"{holder.Key}\" held a value no play can make; restored from a copy, the damaged value kept aside."
+                : $"[SaveRecovery] \"{holder.Key}\" could not be read; restored from a copy, the damaged value kept aside.");
         }
         KeepUntold();
     }

@@ -99,6 +99,9 @@ public sealed record SavedHolder(string Key)
     /// </summary>
     public Func<object, bool>? IsSound { get; init; }
 
+    /// <summary>Whether a stored value reads as the record at all: one that does and is still unsound holds a value no play can make.</summary>
+    public Func<object, bool>? IsReadable { get; init; }
+
     /// <summary>The localization key of what the player calls this part of their progress, in a notice that it was mended.</summary>
     public string PartName { get; init; } = OtherPart;
 

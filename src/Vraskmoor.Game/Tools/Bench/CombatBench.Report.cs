@@ -15,8 +15,13 @@ public sealed partial class CombatBench
     public static string Life(float seconds) =>
         float.IsInfinity(seconds) ? "forever" : seconds.ToString("0.0", CultureInfo.InvariantCulture) + "s";
 
-    /// <summary>"no losses" for an endless ratio.</summary>
-    public static string Ratio(float ratio) => float.IsInfinity(ratio) ? "no losses" : ratio.ToString("0.0", CultureInfo.InvariantCulture);
+    /// <summary>"2.0 kills per loss", or "no losses" for an endless ratio; with the figure in bold for the panel.</summary>
+    public static string KillsPerLoss(float ratio, bool bold = false)
+    {
+        if (float.IsInfinity(ratio)) return bold ? "<b>no losses</b>" : "no losses";
+        string figure = ratio.ToString("0.0", CultureInfo.InvariantCulture);
+        return (bold ? $"<b>{figure}</b>" : figure) + " kills per loss";
+    }
 
     public void ToggleRecording()
     {
@@ -102,8 +107,8 @@ public sealed partial class CombatBench
         text.AppendLine(string.Format(Shown,
             "front {0:0.00}u ({1}) · army edge {2:0.00}u · vrask edge {3:0.00}u · hold line {4:0.00}u ({5}) · moving {6:+0.000;-0.000}u/s · width there {7:0.0}u",
             r.Front, Pct(r.Front), r.ArmyEdge, r.VraskEdge, r.HoldLine, Pct(r.HoldLine), r.FrontSpeed, r.FrontWidth));
-        text.AppendLine(string.Format(Shown, "army {0} alive (~{1:0.0} ranks) · in {2:0.00}/s · lost {3:0.00}/s · a soldier lives {4} · kills per loss {5}",
-            r.ArmyAlive, r.ArmyRanks, r.ArmyInRate, r.ArmyOutRate, Life(r.SoldierLife), Ratio(r.KillsPerLoss)));
+        text.AppendLine(string.Format(Shown, "army {0} alive (~{1:0.0} ranks) · in {2:0.00}/s · lost {3:0.00}/s · a soldier lives {4} · {5}",
+            r.ArmyAlive, r.ArmyRanks, r.ArmyInRate, r.ArmyOutRate, Life(r.SoldierLife), KillsPerLoss(r.KillsPerLoss)));
         string vrask = string.Format(Shown, "vrask {0} alive · in {1:0.00}/s · killed {2:0.00}/s · leaked {3:0.00}/s · base {4:0}/{5:0}",
             r.VraskAlive, r.VraskInRate, r.VraskKillRate, r.VraskLeakRate, r.BaseHp, r.BaseMaxHp);
         if (ClearedAt >= 0) vrask += string.Format(Shown, " · CLEARED at {0:0.0}s", ClearedAt);

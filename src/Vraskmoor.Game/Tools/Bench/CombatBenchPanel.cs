@@ -374,8 +374,8 @@ public sealed partial class CombatBenchPanel
         FittedLine(vrask, _lines[2]);
         string pour = PourStatus();
         FittedLine(pour, _lines[PourLine]);
-        string ranks = string.Format(c, "orc pile ~<b>{0:0.0}</b> ranks · base <b>{1:0}/{2:0}</b> · a soldier lives <b>{3}</b> · <b>{4}</b> kills per loss",
-            r.PileRanks, r.BaseHp, r.BaseMaxHp, CombatBench.Life(r.SoldierLife), CombatBench.Ratio(r.KillsPerLoss));
+        string ranks = string.Format(c, "orc pile ~<b>{0:0.0}</b> ranks · base <b>{1:0}/{2:0}</b> · a soldier lives <b>{3}</b> · {4}",
+            r.PileRanks, r.BaseHp, r.BaseMaxHp, CombatBench.Life(r.SoldierLife), CombatBench.KillsPerLoss(r.KillsPerLoss, bold: true));
         FittedLine(ranks, _lines[4],
             tooltip: "Orc pile: how deep the vrask stands from the front up the path, in ranks: the vrask's buffer, as the army's ranks are the army's.");
     }

@@ -38,6 +38,7 @@ public sealed class SaveRecoveryTests : IDisposable
         });
 
         Assert.Equal($"{damaged}", Stored(SavedJson.UnreadableKey(PlayerData.Key)));
+        Assert.True(_log.Contains($"\"{PlayerData.Key}\" could not be read; restored"));
         Directory.CreateDirectory(_folder["aside"]);
         File.Copy(_folder[SqlitePreferenceStore.FileName + ".damaged-1"], _folder["aside/" + SqlitePreferenceStore.FileName]);
         using (var aside = new SqlitePreferenceStore(_folder["aside"])) Assert.Equal(damaged, aside.Load()[PlayerData.Key]);
@@ -92,6 +93,7 @@ public sealed class SaveRecoveryTests : IDisposable
             Assert.Contains(Loc.Get(SavedHolders.Of(key)!.PartName), Assert.IsType<string>(SaveRecovery.TakeNotice()), StringComparison.Ordinal);
         });
         Assert.Equal(damaged, Stored(SavedJson.UnreadableKey(key)));
+        Assert.True(_log.Contains($"\"{key}\" held a value no play can make; restored"));
     }
 
     /// <summary>The events' records hold numbers that no play can make as well; the whole record comes back from its copy.</summary>
@@ -149,6 +151,26 @@ public sealed class SaveRecoveryTests : IDisposable
         });
         Assert.Equal(damaged, Stored(SavedJson.UnreadableKey(key)));
         Assert.Equal(text, Stored(key));
+        Assert.True(_log.Contains($"\"{key}\" held a value no play can make; restored"));
+    }
+
+    /// <summary>The events' records too, with no copy to take them from: each such value is set right, the rest kept, the player told.</summary>
+    [Fact]
+    public void AnEventValueNoPlayCanMakeWithNoCopyToMendItIsSetRightAndTold()
+    {
+        Start(() => Prefs.SetString("marker", "a good state"));
+        Damage(SiegeEventState.Key, """{"RunKey":"w","Embers":-5,"Coins":700,"Wave":0,"PrestigeCount":-2}""");
+        Damage(VraskEventState.Key, """{"RunKey":"w","StopStartScore":"NaN","StopsPaidThrough":-3,"Steak":40,"Run":{"Level":-3,"BestLevel":0,"Gold":50}}""");
+
+        Start(() =>
+        {
+            Assert.Equal((0.0, 700.0, 0), ((double)SiegeEventState.Embers, (double)SiegeEventState.Coins, SiegeEventState.PrestigeCount));
+            Assert.Equal((0.0, 0, 40L), (VraskEventState.StopStartScore, VraskEventState.StopsPaidThrough, VraskEventState.Steak));
+            Assert.Equal((1, 1, 50.0), (VraskEventState.Run.Level, VraskEventState.Run.BestLevel, VraskEventState.Run.Gold));
+            Assert.Empty(SaveRecovery.RestoredKeys);
+            string parts = $"{Loc.Get("Messages.Save.Part.Warband")}, {Loc.Get("Messages.Save.Part.Siege")}";
+            Assert.Equal(Loc.Get("Messages.Save.Mended", parts), SaveRecovery.TakeNotice());
+        });
     }
 
     /// <summary>With no copy to take them from, such values are set right in place, the rest of the record kept, and the player told.</summary>

@@ -286,7 +286,10 @@ public sealed class CombatBenchTests
         app.Draw();
         Assert.Contains(app.Gui.DrawnTexts, drawn => drawn.Text == "recording → " + first);
         Assert.Equal(0, app.Lab.ArmyLost);
-        Assert.Contains("no losses", app.Bench.Report(), StringComparison.Ordinal);
+        Assert.Contains("a soldier lives forever · no losses", app.Bench.Report(), StringComparison.Ordinal);
+        string summary = Assert.Single(app.Gui.DrawnTexts, static drawn => drawn.Text.Contains("a soldier lives", StringComparison.Ordinal)).Text;
+        Assert.Contains("no losses", summary, StringComparison.Ordinal);
+        Assert.DoesNotContain("kills per loss", summary, StringComparison.Ordinal);
         app.ClickOn("Restart");
         string second = app.Bench.RecordPath;
         app.ClickOn("Restart");

@@ -24,6 +24,7 @@ public static partial class SiegeEventState
                 DropCache = DropCache,
                 WritePending = WritePendingToPrefs,
                 IsSound = static stored => SavedJson.IsReadable<SiegeStateRecord>(stored, static record => record.IsPlausible()),
+                IsReadable = static stored => SavedJson.IsReadable<SiegeStateRecord>(stored),
                 PartName = "Messages.Save.Part.Siege",
             });
 

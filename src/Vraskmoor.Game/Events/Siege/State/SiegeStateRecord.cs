@@ -120,9 +120,36 @@ public sealed class SiegeStateRecord
         if (!isStored(nameof(Seat))) Seat = NoSeat;
         if (!isStored(nameof(Wave))) Wave = 1;
 
+        SetRight();
+
         // Ember sums once drifted off whole numbers, and a wallet was saved as 1.999999999999996.
         Embers = BigDouble.Floor(Embers);
         PrestigeEmbersClaimed = BigDouble.Floor(PrestigeEmbersClaimed);
         PrestigeEmbersPaid = BigDouble.Floor(PrestigeEmbersPaid);
     }
+
+    /// <summary>
+    /// What no copy could mend, set right in place: an amount below zero or not a number is none, a count below zero is
+    /// none, and a wave below the first is the first. A sound record is left as it is.
+    /// </summary>
+    private void SetRight()
+    {
+        (Coins, CoinsThisRun, CoinsTotal, Embers) = (Sound(Coins), Sound(CoinsThisRun), Sound(CoinsTotal), Sound(Embers));
+        (PrestigeEmbersClaimed, PrestigeEmbersPaid) = (Sound(PrestigeEmbersClaimed), Sound(PrestigeEmbersPaid));
+        (StorageStored, StorageRate) = (Sound(StorageStored), Sound(StorageRate));
+        (ReportedPoints, ReportedProgress, Kills, BuildingClock) = (Sound(ReportedPoints), Sound(ReportedProgress), Sound(Kills), Sound(BuildingClock));
+        (BoostX2Seconds, BoostX5Seconds) = ((float)Sound(BoostX2Seconds), (float)Sound(BoostX5Seconds));
+        Wave = Math.Max(1, Wave);
+        (WaveKilled, PrestigeCount, ReportedBuildings, ReportedWave) = (Math.Max(0, WaveKilled), Math.Max(0, PrestigeCount), Math.Max(0, ReportedBuildings), Math.Max(0, ReportedWave));
+        (MemberCount, LastRank, Entries, PurchaseCount) = (Math.Max(0, MemberCount), Math.Max(0, LastRank), Math.Max(0, Entries), Math.Max(0, PurchaseCount));
+        (FreeBoostX2, FreeBoostX5) = (Math.Max(0, FreeBoostX2), Math.Max(0, FreeBoostX5));
+        BuildingLevels = [.. BuildingLevels.Select(static level => Math.Max(0, level))];
+        UpgradeLevels = [.. UpgradeLevels.Select(static level => Math.Max(0, level))];
+        BuildingEarned = [.. BuildingEarned.Select(Sound)];
+        BuildingCycles = [.. BuildingCycles.Select(Sound)];
+    }
+
+    private static double Sound(double value) => IsAmount(value) ? value : 0;
+
+    private static BigDouble Sound(BigDouble value) => IsAmount(value) ? value : BigDouble.Zero;
 }
