@@ -71,6 +71,7 @@ public sealed class SoundBank
         cache?.DropUnused();
 
         // What the render used is garbage now, and the collector would give it back to the system only slowly.
+        tapes.Clear();
         if (rendered > 0) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         int clips = _recipes.Values.Sum(recipe => recipe.Clips.Length);
         Log.Info($"[Audio] Sounds ready: {rendered} of {clips} clips rendered, in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");

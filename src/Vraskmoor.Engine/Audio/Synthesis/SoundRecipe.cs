@@ -78,14 +78,23 @@ internal sealed class SoundRecipe
         StateVariableFilter filter = default;
         filter.Tune(LowestCountedFrequency, 0.5f);
         int window = Loops ? frames.Length : Acoustics.Frames(LoudnessWindow);
-        var powers = tape.Scratch(window);
+
+        // A loop's window is the whole loop, whose sum only grows: it needs no ring of the powers summed.
+        var powers = Loops ? [] : tape.Scratch(window);
         powers.Clear();
         double sum = 0, loudest = 0;
         for (int i = 0; i < frames.Length; i++)
         {
-            float sample = filter.High((frames[i].X + frames[i].Y) / 2);
-            sum += sample * sample - powers[i % window];
-            powers[i % window] = sample * sample;
+            float sample = filter.High((frames[i].X + frames[i].Y) / 2), power = sample * sample;
+            if (Loops)
+            {
+                sum += power;
+            }
+            else
+            {
+                sum += power - powers[i % window];
+                powers[i % window] = power;
+            }
             loudest = Math.Max(loudest, sum);
         }
         return (float)Math.Sqrt(loudest / window);
