@@ -22,7 +22,10 @@ public enum MemoryKind
     /// <summary>Mapped from files and resident: the code of the runtime, the game and the libraries, the driver's own.</summary>
     MappedFiles,
 
-    /// <summary>Memory of the process's own that no file backs: both heaps, the stacks, what is mapped for the driver.</summary>
+    /// <summary>
+    /// Memory that no file backs: both heaps, the stacks, the code compiled at run time, what is mapped for the driver, and
+    /// the window's image shared with the X server.
+    /// </summary>
     Anonymous,
 }
 
@@ -121,7 +124,9 @@ public sealed unsafe partial class MemoryCensus
             {
                 // The header of a mapping: its range, rights, offset, device and inode, then the file's path if any.
                 string[] fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-                isFile = fields.Length == 6 && fields[5].StartsWith('/');
+                // Memory that the runtime or the X server share under a name is no file's.
+                isFile = fields.Length == 6 && fields[5].StartsWith('/')
+                    && !fields[5].StartsWith("/memfd:", StringComparison.Ordinal) && !fields[5].StartsWith("/SYSV", StringComparison.Ordinal);
             }
         }
         parts.Add(new(MemoryKind.MappedFiles, "resident", files));
