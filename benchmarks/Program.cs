@@ -9,8 +9,10 @@ Command[] commands =
     new("towers", "", "What a tower of each kind adds to that frame.", _ => TowerBenchmark.Run()),
     new("siege", "", "The Siege's scene with its most orcs at the wall and every turret firing.", _ => SiegeBenchmark.Run()),
     new("lab", "", "The combat lab with tens of thousands of vrask alive at once, by its own stage timings.", _ => LabBenchmark.Run()),
-    new("startup", "[published folder]", "The real program, from its start until the battle is drawn, and its phases.", _ => StartupBenchmark.Run(args.ElementAtOrDefault(1))),
-    new("window", "", "The real program in software: memory in a busy battle, the processor minimised.", _ => WindowBenchmark.Run()),
+    new("startup", "[published folder] [--no-sound]", "The real program, from its start until the battle is drawn, and its phases.",
+        given => StartupBenchmark.Run(given.Word(0), SoundDevice.From(given))),
+    new("window", "[--no-sound]", "The real program in software: memory in a busy battle, first and later, the processor minimised.",
+        given => WindowBenchmark.Run(SoundDevice.From(given))),
     new("backend", "[--database C] [--processes N] [--clients N] [--seconds N] [--link-senders N] [--at TIME]",
         "The online services under a crowd of devices, on SQLite or PostgreSQL.", _ => BackendBenchmark.Run(args[1..])),
 ];

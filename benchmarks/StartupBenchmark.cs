@@ -12,7 +12,7 @@ internal static class StartupBenchmark
 {
     private const int WarmLaunches = 5;
     private const string UpLine = $"{GameScenes.Gameplay} is up";
-    private const string PhasesMark = "[Startup] ";
+    private const string PhasesMark = "[Startup] ", SoundsMark = "[Audio] Sounds ready: ";
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
@@ -23,13 +23,15 @@ internal static class StartupBenchmark
     private static readonly TimeSpan FirstPlay = TimeSpan.FromSeconds(5);
 
     /// <param name="published">A folder that <c>dotnet publish</c> made, to time instead of this build's program.</param>
-    public static void Run(string? published)
+    /// <param name="withSound">Whether the program has a sound device, as players have.</param>
+    public static void Run(string? published, bool withSound)
     {
         var folder = Directory.CreateTempSubdirectory("vraskmoor-startup");
         try
         {
-            var first = Launch(published, folder.FullName, FirstPlay);
-            var warm = Enumerable.Range(0, WarmLaunches).Select(_ => Launch(published, folder.FullName, TimeSpan.Zero)).ToArray();
+            var first = Launch(published, folder.FullName, FirstPlay, withSound);
+            var warm = Enumerable.Range(0, WarmLaunches)
+                .Select(_ => Launch(published, folder.FullName, TimeSpan.Zero, withSound)).ToArray();
             Report.Value("first_launch_ms", Math.Round(first.Milliseconds));
             Report.Value("startup_ms", Math.Round(Median(warm.Select(launch => launch.Milliseconds))));
             foreach (var (phase, milliseconds) in first.Phases) Report.Value($"first_{phase}", milliseconds);
@@ -50,18 +52,29 @@ internal static class StartupBenchmark
         return sorted[sorted.Length / 2];
     }
 
-    private static (double Milliseconds, Dictionary<string, double> Phases) Launch(string? published, string dataFolder, TimeSpan play)
+    /// <param name="play">How long it plays after its battle is up; a first launch also waits as long as that for its
+    /// sounds, rendered in the background, and passes on their time as its <c>sounds_ms</c>.</param>
+    private static (double Milliseconds, Dictionary<string, double> Phases) Launch(
+        string? published, string dataFolder, TimeSpan play, bool withSound)
     {
         long start = Stopwatch.GetTimestamp();
-        using var game = Process.Start(Command(published, dataFolder))!;
+        using var game = Process.Start(Command(published, dataFolder, withSound))!;
         try
         {
-            double milliseconds = WaitUntilUpAsync(game, start).WaitAsync(Patience).GetAwaiter().GetResult();
+            double sounds = double.NaN;
+            double milliseconds = WaitUntilUpAsync(game, start, line => sounds = SoundsTime(line) ?? sounds)
+                .WaitAsync(Patience).GetAwaiter().GetResult();
             // A reading that waits in vain goes on reading to the end, which keeps the program's output flowing.
-            var reading = ReadPhasesAsync(game);
+            var reading = ReadPhasesAsync(game, line => sounds = SoundsTime(line) ?? sounds);
             bool told = reading.Wait(PhasesPatience);
-            if (told) _ = game.StandardOutput.ReadToEndAsync();
             var phases = told ? reading.Result : [];
+            if (play > TimeSpan.Zero && withSound && told && double.IsNaN(sounds))
+            {
+                var waiting = WaitForSoundsAsync(game);
+                if (waiting.Wait(Patience)) sounds = waiting.Result;
+            }
+            if (told) _ = game.StandardOutput.ReadToEndAsync();
+            if (play > TimeSpan.Zero && !double.IsNaN(sounds)) phases["sounds_ms"] = sounds;
             Thread.Sleep(play);
             return (milliseconds, phases);
         }
@@ -79,20 +92,42 @@ internal static class StartupBenchmark
         if (!game.WaitForExit(Patience)) game.Kill();
     }
 
-    private static async Task<double> WaitUntilUpAsync(Process game, long start)
+    /// <param name="heard">Is given every line before that one.</param>
+    private static async Task<double> WaitUntilUpAsync(Process game, long start, Action<string> heard)
     {
         while (await game.StandardOutput.ReadLineAsync() is { } line)
         {
             if (line.Contains(UpLine, StringComparison.Ordinal)) return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            heard(line);
         }
         throw new InvalidOperationException("The game ended before its gameplay scene was up.");
     }
 
-    /// <summary>The line that follows the one that says the scene is up: <c>total_ms=... runtime_ms=...</c>.</summary>
-    private static async Task<Dictionary<string, double>> ReadPhasesAsync(Process game)
+    private static async Task<double> WaitForSoundsAsync(Process game)
     {
         while (await game.StandardOutput.ReadLineAsync() is { } line)
         {
+            if (SoundsTime(line) is { } milliseconds) return milliseconds;
+        }
+        return double.NaN;
+    }
+
+    /// <summary>The time that the sounds took from the line that says they are ready: <c>... in 1234 ms</c>.</summary>
+    private static double? SoundsTime(string line)
+    {
+        int mark = line.IndexOf(SoundsMark, StringComparison.Ordinal);
+        if (mark < 0) return null;
+        string[] words = line[(mark + SoundsMark.Length)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        int at = Array.IndexOf(words, "in");
+        return at >= 0 && at + 1 < words.Length && double.TryParse(words[at + 1], CultureInfo.InvariantCulture, out double ms) ? ms : null;
+    }
+
+    /// <summary>The line that follows the one that says the scene is up: <c>total_ms=... runtime_ms=...</c>.</summary>
+    private static async Task<Dictionary<string, double>> ReadPhasesAsync(Process game, Action<string> heard)
+    {
+        while (await game.StandardOutput.ReadLineAsync() is { } line)
+        {
+            heard(line);
             int mark = line.IndexOf(PhasesMark, StringComparison.Ordinal);
             if (mark < 0) continue;
             return line[(mark + PhasesMark.Length)..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
@@ -103,7 +138,7 @@ internal static class StartupBenchmark
         return [];
     }
 
-    private static ProcessStartInfo Command(string? published, string dataFolder)
+    private static ProcessStartInfo Command(string? published, string dataFolder, bool withSound)
     {
         string[] options = ["--dev", "--data-dir", dataFolder];
         var command = published is null
@@ -113,6 +148,7 @@ internal static class StartupBenchmark
         bool hasDisplay = !OperatingSystem.IsLinux()
             || command.Environment.ContainsKey("DISPLAY") || command.Environment.ContainsKey("WAYLAND_DISPLAY");
         if (!hasDisplay) command.Environment["SDL_VIDEO_DRIVER"] = "offscreen";
+        SoundDevice.Give(command, withSound);
         return command;
     }
 }

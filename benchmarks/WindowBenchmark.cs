@@ -7,8 +7,8 @@ using Vraskmoor.Game.App;
 namespace Vraskmoor.Benchmarks;
 
 /// <summary>
-/// The real program in a window on the current X display, drawn in software: its memory in a busy late battle, then
-/// its use of the processor while minimised, which pauses it.
+/// The real program in a window on the current X display, drawn in software: its memory in a busy late battle on a
+/// first launch and on a later one, then its use of the processor while minimised, which pauses it.
 /// </summary>
 internal static class WindowBenchmark
 {
@@ -17,7 +17,8 @@ internal static class WindowBenchmark
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90), Busy = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(10), Idle = TimeSpan.FromSeconds(30);
 
-    public static void Run()
+    /// <param name="withSound">Whether the program has a sound device, as players have.</param>
+    public static void Run(bool withSound)
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is null)
             throw new BenchmarkException("It needs an X display, such as xvfb-run -a -s '-screen 0 1280x1100x24' gives it.");
@@ -29,11 +30,14 @@ internal static class WindowBenchmark
         var folder = Directory.CreateTempSubdirectory("vraskmoor-window");
         try
         {
-            // The first launch also fills the caches, which a fresh data folder would otherwise fill while minimised.
-            var (most, census) = BusyMemory(folder.FullName);
-            Report.Value("rss_mb", Math.Round(most, 1));
-            ReportCensus(census);
-            Report.Value("idle_cpu_pct", Math.Round(IdleProcessor(folder.FullName), 2));
+            // The first launch, on a fresh data folder, also fills the caches, which would otherwise be filled while minimised.
+            foreach (string launch in new[] { "", "later_" })
+            {
+                var (most, census) = BusyMemory(folder.FullName, withSound);
+                Report.Value($"{launch}rss_mb", Math.Round(most, 1));
+                ReportCensus(census, launch, withSound);
+            }
+            Report.Value("idle_cpu_pct", Math.Round(IdleProcessor(folder.FullName, withSound), 2));
         }
         finally
         {
@@ -43,10 +47,10 @@ internal static class WindowBenchmark
     }
 
     /// <summary>
-    /// The most memory the program holds while a late level is fought by a strong army with three towers, and the last
-    /// account that it gave of where that memory goes.
+    /// The most memory the program holds while a late level is fought by a strong army with three towers, from 10 s after
+    /// the battle is up for 30 s, and the last account that it gave of where that memory goes.
     /// </summary>
-    private static (double Most, string? Census) BusyMemory(string folder)
+    private static (double Most, string? Census) BusyMemory(string folder, bool withSound)
     {
         var battle = new
         {
@@ -58,7 +62,7 @@ internal static class WindowBenchmark
         };
         var request = new { RequestedUnix = DateTimeOffset.UtcNow.ToUnixTimeSeconds(), Headless = false, WallMeasure = true, WallScenarios = new[] { battle } };
         string? census = null;
-        double most = WithGame(folder, JsonSerializer.Serialize(request), (game, lines) =>
+        double most = WithGame(folder, JsonSerializer.Serialize(request), withSound, (game, lines) =>
         {
             double most = 0;
             for (var watch = Stopwatch.StartNew(); watch.Elapsed < Busy; Thread.Sleep(250)) most = Math.Max(most, ResidentMegabytes(game));
@@ -69,7 +73,8 @@ internal static class WindowBenchmark
     }
 
     /// <summary>Passes on the program's own figures, such as <c>heap_mb</c> and the largest textures as <c>texture_..._mb</c>.</summary>
-    private static void ReportCensus(string? census)
+    /// <param name="launch">Put before each name.</param>
+    private static void ReportCensus(string? census, string launch, bool withSound)
     {
         if (census is null) throw new BenchmarkException("The game logged no account of its memory.");
         string[] words = census[(census.IndexOf(CensusMark, StringComparison.Ordinal) + CensusMark.Length)..]
@@ -84,12 +89,14 @@ internal static class WindowBenchmark
             }
             if (word.Split('=') is not [var key, var value] || !double.TryParse(value, CultureInfo.InvariantCulture, out double megabytes)) continue;
             if (key == "resident_mb") continue;
-            Report.Value(largest ? $"texture_{key}_mb" : key, megabytes);
+            if (key == "sounds_mb" && withSound && megabytes == 0)
+                throw new BenchmarkException("The game held no sound, though it was given a sound device.");
+            Report.Value(launch + (largest ? $"texture_{key}_mb" : key), megabytes);
         }
     }
 
     /// <summary>The share of one core that the program uses while minimised.</summary>
-    private static double IdleProcessor(string folder) => WithGame(folder, request: null, (game, _) =>
+    private static double IdleProcessor(string folder, bool withSound) => WithGame(folder, request: null, withSound, (game, _) =>
     {
         string window = Xdotool($"search --sync --onlyvisible --pid {game.Id}").Output.Split('\n')[0];
         if (Xdotool($"windowminimize --sync {window}").Code != 0) throw new BenchmarkException("The window could not be minimised.");
@@ -102,7 +109,7 @@ internal static class WindowBenchmark
     });
 
     /// <param name="measure">Is given the program and the lines it has logged so far.</param>
-    private static double WithGame(string folder, string? request, Func<Process, ConcurrentQueue<string>, double> measure)
+    private static double WithGame(string folder, string? request, bool withSound, Func<Process, ConcurrentQueue<string>, double> measure)
     {
         string requestFile = Path.Join(folder, "Logs", "autoplay_request.json");
         Directory.CreateDirectory(Path.GetDirectoryName(requestFile)!);
@@ -112,6 +119,7 @@ internal static class WindowBenchmark
         string program = Path.Combine(AppContext.BaseDirectory, "Vraskmoor.dll");
         var command = new ProcessStartInfo("dotnet", [program, "--dev", "--data-dir", folder]) { RedirectStandardOutput = true };
         command.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        SoundDevice.Give(command, withSound);
         using var game = Process.Start(command)!;
         try
         {

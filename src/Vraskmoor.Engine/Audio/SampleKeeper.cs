@@ -37,7 +37,9 @@ internal static class SampleKeeper
     {
         lock (Gate)
         {
-            long held = Kept.Sum(clip => 2L * (clip.Resident?.Length ?? 0));
+            // Counted by hand: this runs at every start of a clip, which should not feed the collector.
+            long held = 0;
+            foreach (var clip in Kept) held += 2L * (clip.Resident?.Length ?? 0);
             if (held <= Budget) return;
             foreach (var clip in Kept.OrderBy(clip => clip.LastPlayed).ToArray())
             {

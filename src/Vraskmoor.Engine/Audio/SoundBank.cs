@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Vraskmoor.Engine.Audio.Synthesis;
 
 namespace Vraskmoor.Engine.Audio;
@@ -33,30 +34,47 @@ public sealed class SoundBank
     /// </summary>
     public void Render(string? cacheFolder)
     {
+        long start = Stopwatch.GetTimestamp();
+        int rendered = 0;
         var cache = cacheFolder is null ? null : new SampleCache(Path.Combine(cacheFolder, "sounds"));
 
         // The longest start first, so that the many short ones are done alongside them.
         var longestFirst = _recipes.Values.OrderByDescending(recipe => recipe.Clips[0].SampleCount);
         var halfTheCores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount / 2, 1) };
+        // A tape for each thread at work, used again for recipe after recipe, and let go of with the render.
+        // A stack rather than a bag, since a bag's lists stay with the threads that used it.
+        Stack<Tape> tapes = [];
         Parallel.ForEach(Partitioner.Create(longestFirst, EnumerablePartitionerOptions.NoBuffering), halfTheCores, recipe =>
         {
+            Tape? idle;
+            lock (tapes) tapes.TryPop(out idle);
+            var tape = idle ?? new Tape();
             foreach (var (variant, clip) in recipe.Clips.Index())
             {
                 if (cache is null)
                 {
-                    clip.Samples ??= recipe.Render(variant);
+                    clip.Samples ??= recipe.Render(variant, tape);
+                    Interlocked.Increment(ref rendered);
                     continue;
                 }
 
                 // In this order, so that a clip started meanwhile either reads its samples itself or is given them here.
-                var rendered = cache.Ensure(recipe, variant, out var reread);
+                var samples = cache.Ensure(recipe, variant, tape, out var reread);
+                if (samples is not null) Interlocked.Increment(ref rendered);
                 clip.Store = reread;
                 if (clip.LastPlayed == 0) continue;
-                clip.Samples ??= rendered ?? reread();
+                clip.Samples ??= samples ?? reread();
                 SampleKeeper.Keep(clip);
             }
+            lock (tapes) tapes.Push(tape);
         });
         cache?.DropUnused();
+
+        // What the render used is garbage now, and the collector would give it back to the system only slowly.
+        tapes.Clear();
+        if (rendered > 0) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        int clips = _recipes.Values.Sum(recipe => recipe.Clips.Length);
+        Log.Info($"[Audio] Sounds ready: {rendered} of {clips} clips rendered, in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
     private SoundRecipe Recipe(string name) =>

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
+using Vraskmoor.Engine.Graphics.Atlases;
 
 namespace Vraskmoor.Engine.Platform;
 
@@ -10,16 +12,32 @@ public enum MemoryKind
     TexturePixels,
     Meshes,
     Sounds,
+
+    /// <summary>Atlases unpacked ahead of their upload, outside the managed heap.</summary>
+    Unpacked,
+
+    /// <summary>What the C allocator has handed out and not had back: the driver's, SDL's, SkiaSharp's, SQLite's.</summary>
+    NativeHeap,
+
+    /// <summary>Mapped from files and resident: the code of the runtime, the game and the libraries, the driver's own.</summary>
+    MappedFiles,
+
+    /// <summary>
+    /// Memory that no file backs: both heaps, the stacks, the code compiled at run time, what is mapped for the driver, and
+    /// the window's image shared with the X server.
+    /// </summary>
+    Anonymous,
 }
 
 /// <summary>One holder of memory: a texture, a mesh's buffers, the sound bank, the managed heap.</summary>
 public readonly record struct MemoryPart(MemoryKind Kind, string Name, long Bytes);
 
 /// <summary>
-/// Where the process's memory goes, as far as it can tell from inside: the resident total, the managed heap, and what the
-/// driver keeps for each texture and mesh drawn (which, with a driver that draws in software, is in this process too).
+/// Where the process's memory goes, as far as it can tell from inside: the resident total, the managed heap, what the
+/// driver keeps for each texture and mesh drawn (which, with a driver that draws in software, is in this process too),
+/// and on Linux the C allocator's heap and the resident memory by what backs it.
 /// </summary>
-public sealed class MemoryCensus
+public sealed unsafe partial class MemoryCensus
 {
     private const double Megabyte = 1 << 20;
 
@@ -42,6 +60,8 @@ public sealed class MemoryCensus
         List<MemoryPart> parts = [new(MemoryKind.ManagedHeap, "committed", heap.TotalCommittedBytes)];
         parts.AddRange(Renderer.Device?.Holdings() ?? []);
         parts.Add(new(MemoryKind.Sounds, "samples", SoundBank.Shared.SampleBytes));
+        parts.Add(new(MemoryKind.Unpacked, "atlases", Atlas.ExpandedBytes));
+        if (OperatingSystem.IsLinux()) parts.AddRange(NativeParts());
         return new MemoryCensus(ResidentBytes(), parts);
     }
 
@@ -63,8 +83,71 @@ public sealed class MemoryCensus
     {
         MemoryKind.ManagedHeap => "heap",
         MemoryKind.TexturePixels => "texture_pixels",
+        MemoryKind.NativeHeap => "c_heap",
+        MemoryKind.MappedFiles => "mapped_files",
         _ => kind.ToString().ToLowerInvariant(),
     };
+
+    /// <summary>
+    /// The C allocator's count, where it is glibc's, and the resident memory of the process's maps, summed by whether a
+    /// file backs them.
+    /// </summary>
+    private static IEnumerable<MemoryPart> NativeParts()
+    {
+        List<MemoryPart> parts = [];
+        try
+        {
+            if (Environment.Is64BitProcess)
+            {
+                var heap = mallinfo2();
+                parts.Add(new(MemoryKind.NativeHeap, "in use", (long)(heap.InUse + heap.Mapped)));
+            }
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library keeps its own count.
+        }
+
+        const string Maps = "/proc/self/smaps";
+        if (!File.Exists(Maps)) return parts;
+        long files = 0, anonymous = 0;
+        bool isFile = false;
+        foreach (string line in File.ReadLines(Maps))
+        {
+            if (line.StartsWith("Rss:", StringComparison.Ordinal))
+            {
+                long bytes = 1024 * long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+                if (isFile) files += bytes;
+                else anonymous += bytes;
+            }
+            else if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+            {
+                // The header of a mapping: its range, rights, offset, device and inode, then the file's path if any.
+                string[] fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                // Memory that the runtime or the X server share under a name is no file's.
+                isFile = fields.Length == 6 && fields[5].StartsWith('/')
+                    && !fields[5].StartsWith("/memfd:", StringComparison.Ordinal) && !fields[5].StartsWith("/SYSV", StringComparison.Ordinal);
+            }
+        }
+        parts.Add(new(MemoryKind.MappedFiles, "resident", files));
+        parts.Add(new(MemoryKind.Anonymous, "resident", anonymous));
+        return parts;
+    }
+
+    /// <summary>glibc's <c>struct mallinfo2</c>, ten counts the size of a pointer, on a 64-bit process.</summary>
+    private unsafe struct MallocCount
+    {
+        public fixed ulong Fields[10];
+
+        /// <summary>Its <c>hblkhd</c>: the blocks mapped for large requests.</summary>
+        public readonly ulong Mapped => Fields[4];
+
+        /// <summary>Its <c>uordblks</c>: handed out from the arenas.</summary>
+        public readonly ulong InUse => Fields[7];
+    }
+
+    [LibraryImport("libc.so.6")]
+    private static partial MallocCount mallinfo2();
 
     private static long ResidentBytes()
     {

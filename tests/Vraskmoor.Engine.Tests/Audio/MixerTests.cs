@@ -115,6 +115,30 @@ public sealed class MixerTests : IDisposable
         Assert.Equal(0.1f, channel.Position, 0.0001f);
     }
 
+    [Fact]
+    public void Playing_and_mixing_allocate_nothing()
+    {
+        Stage.Active.Add(new LowPassFilter { Cutoff = 800 });
+        var (music, shots) = (Mixer.AddChannel("music", 0, isFiltered: true), Mixer.AddChannel("shots", 1, isFiltered: false));
+        var stereo = new SoundClip("stereo", 0.05f, isStereo: true) { Samples = new short[2 * 2205] };
+        var (loop, shot) = (stereo, Wave(time => MathF.Sin(MathF.Tau * 440 * time), seconds: 0.02f));
+        (music.Loops, music.Pitch, shots.Pan) = (true, 0.9f, 0.3f);
+        float[] block = new float[2 * 1024];
+        music.Play(loop);
+        shots.Play(shot);
+        Mixer.Render(block);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 200; frame++)
+        {
+            if (frame % 10 == 0) shots.Play(shot, at: Mixer.Time + 0.001);
+            Mixer.Render(block);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(music.IsPlaying);
+    }
+
     private static SoundClip Wave(Func<float, float> at, float seconds = 1)
     {
         var clip = new SoundClip("wave", seconds);

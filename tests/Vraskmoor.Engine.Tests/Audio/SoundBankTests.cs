@@ -112,10 +112,41 @@ public sealed class SoundBankTests
         [MethodImpl(MethodImplOptions.NoInlining)]
         static (WeakReference, Func<short[]?>) RenderAndLetGo(SampleCache cache, SoundRecipe recipe)
         {
-            var samples = cache.Ensure(recipe, 0, out var reread);
+            var samples = cache.Ensure(recipe, 0, new Tape(), out var reread);
             Assert.NotNull(samples);
             return (new WeakReference(samples), reread);
         }
+    }
+
+    [Fact]
+    public void A_render_into_the_cache_leaves_nothing_behind_on_the_heap()
+    {
+        using var folder = new TempFolder();
+        var bank = Bank("sound s length=6 stereo\n noise sustain decay=0.1");
+        Bank("sound warm length=0.1\n noise").Render(folder.Path);
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        bank.Render(folder.Path);
+
+        // The render works in some 5 MB, none of which may stay with the threads that did it.
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - before, long.MinValue, 1L << 20);
+        Assert.Equal(0, bank.SampleBytes);
+    }
+
+    /// <summary>A render of the whole bank passes one tape from clip to clip, so nothing of one may reach the next.</summary>
+    [Fact]
+    public void A_clip_rendered_on_a_used_tape_is_the_same_as_on_a_new_one()
+    {
+        var recipes = new RecipeReader("test.sounds", """
+            sound long length=0.5 loop stereo reverb=0.3:0.4
+             noise
+            sound short length=0.2 reverb=0.2:0.3
+             saw low=900 decay=0.1
+            """).Read().ToDictionary(recipe => recipe.Name);
+        var tape = new Tape();
+        recipes["long"].Render(0, tape);
+
+        Assert.Equal(recipes["short"].Render(0), recipes["short"].Render(0, tape));
+        Assert.Equal(recipes["long"].Render(0), recipes["long"].Render(0, tape));
     }
 
     [Fact]

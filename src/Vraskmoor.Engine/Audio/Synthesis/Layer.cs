@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Vraskmoor.Engine.Audio.Synthesis;
 
 /// <summary>One wave, coloured and shaped.</summary>
@@ -12,8 +10,8 @@ internal sealed class Layer(Waveform waveform, RecipeOptions options) : ISoundMa
     public void Sound(Strike strike, Tape tape)
     {
         int frames = _envelope.Frames(strike.NoteLength, tape.Length);
-        float[] scratch = ArrayPool<float>.Shared.Rent(2 * frames);
-        Span<float> wave = scratch.AsSpan(0, frames), levels = scratch.AsSpan(frames, frames);
+        var scratch = tape.Scratch(2 * frames);
+        Span<float> wave = scratch[..frames], levels = scratch[frames..];
         wave.Clear();
         _oscillator.Fill(wave, strike, tape.Random);
         _timbre.Apply(wave, strike.Shift);
@@ -28,6 +26,5 @@ internal sealed class Layer(Waveform waveform, RecipeOptions options) : ISoundMa
             levelPower += levels[i] * levels[i];
         }
         if (wavePower > 0) tape.Add(wave, strike.Time, strike.Gain * (float)Math.Sqrt(levelPower / wavePower), strike.Pan);
-        ArrayPool<float>.Shared.Return(scratch);
     }
 }

@@ -15,7 +15,8 @@ internal sealed class SampleCache(string folder)
     /// a file that is gone by then is rendered again.
     /// </summary>
     /// <returns>The samples when they had to be rendered now; null when the cache held them already.</returns>
-    public short[]? Ensure(SoundRecipe recipe, int variant, out Func<short[]?> reread)
+    /// <param name="tape">Renders it, if it must be.</param>
+    public short[]? Ensure(SoundRecipe recipe, int variant, Tape tape, out Func<short[]?> reread)
     {
         var clip = recipe.Clips[variant];
         string path = Path.Combine(folder, $"{clip.Name}-{Fingerprint(recipe)}.pcm");
@@ -25,7 +26,7 @@ internal sealed class SampleCache(string folder)
         Try(() => held = IsHeld(path, clip.SampleCount));
         if (held) return null;
 
-        short[] samples = recipe.Render(variant);
+        short[] samples = recipe.Render(variant, tape);
         Try(() => Write(path, samples));
         return samples;
     }

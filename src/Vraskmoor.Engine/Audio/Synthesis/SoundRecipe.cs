@@ -42,16 +42,18 @@ internal sealed class SoundRecipe
     public string Source { get; }
 
     /// <summary>Gives the same samples every time.</summary>
-    public short[] Render(int variant)
+    /// <param name="tape">One to render on, which the caller may use again for another clip.</param>
+    public short[] Render(int variant, Tape? tape = null)
     {
         var clip = Clips[variant];
-        var tape = new Tape(clip, Loops, new Xorshift(SeedOf(clip.Name)));
+        tape ??= new Tape();
+        tape.Load(clip, Loops, new Xorshift(SeedOf(clip.Name)));
         float shift = Clips.Length > 1 ? _vary * (2f * variant / (Clips.Length - 1) - 1) : 0;
         _body.Sound(new Strike(0, 1, 0, Acoustics.Semitones(shift), Acoustics.ConcertPitch, 0), tape);
         if (_reverb.Wet > 0) tape.Process(new Reverb(_reverb.Wet, _reverb.Seconds).Next);
         RemoveRumble(tape);
         if (!Loops) FadeEnd(tape.Frames);
-        return Quantise(tape.Frames, clip);
+        return Quantise(tape, clip);
     }
 
     private static uint SeedOf(string name) => name.Aggregate(2166136261, (hash, letter) => (hash ^ letter) * 16777619);
@@ -64,34 +66,47 @@ internal sealed class SoundRecipe
         tape.Process(frame => new Vector2(left.High(frame.X), right.High(frame.Y)));
     }
 
-    private static void FadeEnd(Vector2[] frames)
+    private static void FadeEnd(Span<Vector2> frames)
     {
         int count = Math.Min(Acoustics.Frames(EndFade), frames.Length / 4);
         for (int i = 0; i < count; i++) frames[^(i + 1)] *= i / (float)count;
     }
 
-    private float MeasureLoudness(Vector2[] frames)
+    private float MeasureLoudness(Tape tape)
     {
+        var frames = tape.Frames;
         StateVariableFilter filter = default;
         filter.Tune(LowestCountedFrequency, 0.5f);
         int window = Loops ? frames.Length : Acoustics.Frames(LoudnessWindow);
-        float[] powers = new float[window];
+
+        // A loop's window is the whole loop, whose sum only grows: it needs no ring of the powers summed.
+        var powers = Loops ? [] : tape.Scratch(window);
+        powers.Clear();
         double sum = 0, loudest = 0;
         for (int i = 0; i < frames.Length; i++)
         {
-            float sample = filter.High((frames[i].X + frames[i].Y) / 2);
-            sum += sample * sample - powers[i % window];
-            powers[i % window] = sample * sample;
+            float sample = filter.High((frames[i].X + frames[i].Y) / 2), power = sample * sample;
+            if (Loops)
+            {
+                sum += power;
+            }
+            else
+            {
+                sum += power - powers[i % window];
+                powers[i % window] = power;
+            }
             loudest = Math.Max(loudest, sum);
         }
         return (float)Math.Sqrt(loudest / window);
     }
 
-    private short[] Quantise(Vector2[] frames, SoundClip clip)
+    private short[] Quantise(Tape tape, SoundClip clip)
     {
+        var frames = tape.Frames;
         short[] samples = new short[clip.SampleCount];
-        float peak = frames.Max(frame => MathF.Max(MathF.Abs(frame.X), MathF.Abs(frame.Y)));
-        float scale = short.MaxValue * MathF.Min(_loudness / MeasureLoudness(frames), HighestPeak / peak);
+        float peak = 0;
+        foreach (var frame in frames) peak = MathF.Max(peak, MathF.Max(MathF.Abs(frame.X), MathF.Abs(frame.Y)));
+        float scale = short.MaxValue * MathF.Min(_loudness / MeasureLoudness(tape), HighestPeak / peak);
         for (int i = 0; i < samples.Length; i++)
         {
             float sample = clip.IsStereo ? frames[i / 2][i % 2] : (frames[i].X + frames[i].Y) / 2;

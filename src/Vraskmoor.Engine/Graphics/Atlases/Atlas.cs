@@ -22,6 +22,7 @@ internal sealed unsafe class Atlas
     // Expanded ahead by Prepare, off the thread that draws, so that its first upload sends them as they are. Outside the
     // collector's heap, and let go of by that upload or, if it never comes, a while later.
     private Rgba8* _expanded;
+    private static long _expandedBytes;
 
     public Atlas(string name, List<Block> blocks, Func<string?> cacheFolder)
     {
@@ -40,6 +41,9 @@ internal sealed unsafe class Atlas
 
     /// <summary>It holds one big picture, which leaves the GPU when it is no longer drawn.</summary>
     public bool IsPicture => Blocks[0].Drawing.IsBig;
+
+    /// <summary>What every atlas's pixels expanded ahead take now, outside the collector's heap.</summary>
+    public static long ExpandedBytes => Interlocked.Read(ref _expandedBytes);
 
     /// <summary>How often this process has had to rasterise it.</summary>
     public int Bakes { get; private set; }
@@ -77,6 +81,7 @@ internal sealed unsafe class Atlas
             if (_expanded != null) return;
             int length = Size.X * Size.Y;
             _expanded = (Rgba8*)NativeMemory.Alloc((nuint)length, (nuint)sizeof(Rgba8));
+            Interlocked.Add(ref _expandedBytes, (long)length * sizeof(Rgba8));
             var into = new Span<Rgba8>(_expanded, length);
             if (_packed is null || !BakeCache.Expand(_packed, into)) Bake().CopyTo(into);
             LetGoOfPacked();
@@ -147,6 +152,7 @@ internal sealed unsafe class Atlas
     {
         lock (_gate)
         {
+            if (_expanded != null) Interlocked.Add(ref _expandedBytes, -(long)Size.X * Size.Y * sizeof(Rgba8));
             NativeMemory.Free(_expanded);
             _expanded = null;
         }

@@ -27,6 +27,9 @@ public sealed partial class VraskSimulation
     /// <summary>Smoothed times, in the order of <see cref="StageNames"/>.</summary>
     public IReadOnlyList<float> StageMs => _stages.Milliseconds;
 
+    /// <summary>While stages are timed: the last rebuild of the flow fields on its own, and how many were timed.</summary>
+    public (float Milliseconds, int Count) LastFlowRebuild => _stages.LastFlow;
+
     /// <summary>All stages but the flow fields, which normally run beside the others.</summary>
     public float StageTotalMs => _stages.Total;
 

@@ -13,6 +13,9 @@ internal sealed class StageTimer
 
     public float Total => Milliseconds.Sum() - Milliseconds[(int)SimStage.Flow];
 
+    /// <summary>The last flow rebuild's own time, unsmoothed, and how many have been timed.</summary>
+    public (float Milliseconds, int Count) LastFlow { get; private set; }
+
     public void Mark() => _mark = Stopwatch.GetTimestamp();
 
     public void Measure(SimStage stage, JobHandle jobs)
@@ -21,6 +24,7 @@ internal sealed class StageTimer
         float taken = (float)Stopwatch.GetElapsedTime(_mark).TotalMilliseconds;
         ref float smoothed = ref Milliseconds[(int)stage];
         smoothed = smoothed <= 0 ? taken : Maths.Mix(smoothed, taken, Smoothing);
+        if (stage == SimStage.Flow) LastFlow = (taken, LastFlow.Count + 1);
         Mark();
     }
 }

@@ -1,0 +1,30 @@
+using System.Runtime.InteropServices;
+
+namespace Vraskmoor.Engine.Tests.Platform;
+
+public sealed class MemoryCensusTests
+{
+    [Fact]
+    public void Native_memory_handed_out_and_touched_shows_in_the_C_heap_and_the_anonymous_memory()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The native parts are read from glibc and the process's maps.");
+        const long Size = 64L << 20;
+        var before = MemoryCensus.Take();
+        nint block = Marshal.AllocHGlobal((nint)Size);
+        try
+        {
+            for (long page = 0; page < Size; page += 4096) Marshal.WriteByte(block, (int)page, 1);
+            var during = MemoryCensus.Take();
+
+            Assert.InRange(during.Of(MemoryKind.NativeHeap) - before.Of(MemoryKind.NativeHeap), Size, Size + (8L << 20));
+            Assert.InRange(during.Of(MemoryKind.Anonymous) - before.Of(MemoryKind.Anonymous), Size - (4L << 20), Size + (32L << 20));
+            Assert.InRange(during.Of(MemoryKind.MappedFiles), 1L << 20, during.Resident);
+            Assert.Contains(" c_heap_mb=", during.ToString());
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(block);
+        }
+        Assert.InRange(MemoryCensus.Take().Of(MemoryKind.NativeHeap), 0, before.Of(MemoryKind.NativeHeap) + (8L << 20));
+    }
+}
