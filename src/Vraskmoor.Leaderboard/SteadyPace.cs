@@ -14,11 +14,12 @@ public static class SteadyPace
 
     /// <summary>The Warband's progress score (levels cleared and the share of the next) after so many hours of play.</summary>
     /// <remarks>
-    /// Ten minutes reach level 7 or 8, half an hour 9 to 11, an hour 10 to 12; a day of short sittings ends at 10 to 12, the
-    /// second at 13 to 16, the third at 15 to 24; half-hour sittings reach 24 to 28 by the third evening.
+    /// The mean of every seed whose sitting ends at that hour, of 15, 20 or 30 minutes. Ten minutes reach level 7 or 8, half
+    /// an hour 9 or 10, an hour 10 to 15; a day of short sittings ends at 9 to 12, the second at 13 to 19, the third at 19 to
+    /// 26; half-hour sittings reach 25 to 34 by the third evening, and past it a player climbs about two levels an hour.
     /// </remarks>
     private static readonly (double Hours, double Score)[] Warband =
-        [(0, 0), (1 / 6.0, 6.5), (0.5, 9), (1, 10.5), (1.5, 12.5), (2.25, 15.5), (3, 18.5), (4.5, 25), (9, 34)];
+        [(0, 0), (1 / 6.0, 6.5), (0.5, 8.4), (1, 10.8), (1.5, 14), (2, 17.4), (3, 22.7), (4.5, 27), (9, 36)];
 
     /// <summary>The lengths of sitting, in minutes, that the Siege's window was played in, three sittings a day.</summary>
     public static readonly int[] SiegeSittingMinutes = [15, 20, 30];

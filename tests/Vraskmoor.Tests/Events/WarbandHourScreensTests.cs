@@ -92,6 +92,7 @@ public sealed class WarbandHourScreensTests(ITestOutputHelper output)
             hour.Shoot("left");
             app.Time.Advance(Away);
             app.Run(1.5);
+            hour.TakeTheGoldEarnedAway("back-offline");
             Assert.True(button.Shown && button.Badge.IsOn, "a full hearth does not call the player back");
             hour.Shoot("back-button");
             app.Click(button);
@@ -117,6 +118,7 @@ public sealed class WarbandHourScreensTests(ITestOutputHelper output)
         app.Time.Advance(TimeSpan.FromSeconds(end + 1 - VraskEventSchedule.Now));
         app.Run(3);
         Assert.False(run.InEvent, "the window's end left the player in the run");
+        hour.TakeTheGoldEarnedAway("end-offline");
         hour.Shoot("results-button");
         app.WaitUntil(() => app.Popups.HasPopupOfType<VraskEventResultPopup>(), seconds: 120);
         var result = app.Find<VraskEventResultPopup>();
@@ -151,6 +153,15 @@ public sealed class WarbandHourScreensTests(ITestOutputHelper output)
             string name = $"warband-hour-{language}-{Mark}-{screen}";
             Faults.AddRange(ScreenFaults.Of(app).Select(fault => $"{name}: {fault}"));
             app.Screenshot(name);
+        }
+
+        /// <summary>The main game greets a return with the gold its army earned meanwhile, over the event's button.</summary>
+        public void TakeTheGoldEarnedAway(string screen)
+        {
+            var offline = app.Find<OfflineEarningsPopup>(seconds: 10);
+            Shoot(screen);
+            app.Click(offline.CollectButton);
+            app.Run(0.5);
         }
 
         /// <summary>Whatever the run opened by itself is met as a player would: seen the first time, then closed by its own button.</summary>
