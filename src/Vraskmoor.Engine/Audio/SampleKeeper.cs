@@ -2,7 +2,8 @@ namespace Vraskmoor.Engine.Audio;
 
 /// <summary>
 /// Keeps the samples of the clips played last in memory, up to a budget, and lets go of the others, which are read again
-/// from the sound cache when they are next played. A clip that is playing keeps its samples.
+/// from the sound cache when they are next played. A clip that is playing keeps its samples. A clip played from the cache
+/// a little at a time is not counted.
 /// </summary>
 internal static class SampleKeeper
 {
@@ -14,10 +15,10 @@ internal static class SampleKeeper
     private static long _plays;
 
     /// <summary>Before a clip starts, on the thread that starts it: its samples, fetched if they had left memory.</summary>
-    public static short[]? Fetch(SoundClip clip)
+    public static short[]? Fetch(SoundClip clip, bool streamed = false)
     {
         clip.LastPlayed = Interlocked.Increment(ref _plays);
-        if (clip.Store is null) return clip.Resident;
+        if (clip.Store is null || streamed) return clip.Resident;
         var samples = clip.Samples;
         if (samples is not null) Keep(clip);
         return samples;

@@ -30,7 +30,8 @@ public sealed class SoundBank
 
     /// <summary>
     /// Gives every clip its samples. Takes seconds without a filled cache, so keep it off the main thread. With a cache, a
-    /// clip that has not been played yet keeps them there, and reads them when it is played.
+    /// clip that has not been played yet keeps them there, and reads them when it is played; a long one is played from
+    /// there a little at a time.
     /// </summary>
     public void Render(string? cacheFolder)
     {
@@ -59,9 +60,15 @@ public sealed class SoundBank
                 }
 
                 // In this order, so that a clip started meanwhile either reads its samples itself or is given them here.
-                var samples = cache.Ensure(recipe, variant, tape, out var reread);
+                var samples = cache.Ensure(recipe, variant, tape, out var reread, out string? file);
                 if (samples is not null) Interlocked.Increment(ref rendered);
                 clip.Store = reread;
+                // A long clip plays from its file, even one started meanwhile: its channel opens the file when it comes.
+                if (clip.IsLong && file is not null && clip.Resident is null)
+                {
+                    clip.StreamPath = file;
+                    continue;
+                }
                 if (clip.LastPlayed == 0) continue;
                 clip.Samples ??= samples ?? reread();
                 SampleKeeper.Keep(clip);

@@ -14,6 +14,9 @@ public sealed class SoundChannel : IDisposable
     private Vector2 _gain, _lastOutput, _tail;
     private bool _startsAtFullGain;
 
+    /// <summary>A long clip's window on its file; kept while the same clip plays again.</summary>
+    private ClipStream? _stream;
+
     internal SoundChannel(Mixer mixer, string name, int priority, bool isFiltered) =>
         (_mixer, Name, Priority, IsFiltered) = (mixer, name, priority, isFiltered);
 
@@ -52,24 +55,27 @@ public sealed class SoundChannel : IDisposable
             {
                 if (Clip is not { } clip) return;
                 _position = Math.Clamp((double)value * Mixer.SampleRate, 0, Math.Max(clip.Frames - 1, 0));
-                if (!IsPlaying || clip.Resident is not { } samples || _lastOutput == Vector2.Zero) return;
-                var next = Read(clip, samples) * _gain;
+                if (!IsPlaying || !HasSound(clip) || _lastOutput == Vector2.Zero) return;
+                var next = Read(clip, clip.Resident) * _gain;
                 _tail += _lastOutput - next;
                 _lastOutput = next;
             }
         }
     }
 
-    internal bool IsAudible => IsPlaying && Clip!.Resident is not null && (Volume > 0 || _gain != Vector2.Zero);
+    internal bool IsAudible => IsPlaying && HasSound(Clip!) && (Volume > 0 || _gain != Vector2.Zero);
 
     /// <summary>Starts the clip <paramref name="from"/> seconds in: now, or at a later <see cref="Mixer.Time"/>.</summary>
     public void Play(SoundClip clip, float from = 0, double at = 0)
     {
         // Outside the gate, so that a clip read back from the cache does not hold up the mix.
-        SampleKeeper.Fetch(clip);
+        var stream = StreamOf(clip);
+        SampleKeeper.Fetch(clip, streamed: stream is not null);
         lock (_mixer.Gate)
         {
             Cut();
+            if (stream != _stream) _stream?.Dispose();
+            _stream = stream;
             Clip = clip;
             _position = Math.Clamp((double)from * Mixer.SampleRate, 0, Math.Max(clip.Frames - 1, 0));
             _startFrame = (long)Math.Round(at * Mixer.SampleRate);
@@ -86,7 +92,12 @@ public sealed class SoundChannel : IDisposable
 
     public void Dispose()
     {
-        Stop();
+        lock (_mixer.Gate)
+        {
+            Cut();
+            _stream?.Dispose();
+            _stream = null;
+        }
         _mixer.Remove(this);
     }
 
@@ -110,7 +121,7 @@ public sealed class SoundChannel : IDisposable
         block = block[FramesToWait(now, block.Length)..];
         if (block.IsEmpty) return;
         var clip = Clip!;
-        short[] samples = clip.Resident!;
+        short[]? samples = clip.Resident;
         var target = TargetGain();
         if (_startsAtFullGain) _gain = target;
         _startsAtFullGain = false;
@@ -151,13 +162,35 @@ public sealed class SoundChannel : IDisposable
         return new Vector2(MathF.Sqrt(1 - pan), MathF.Sqrt(1 + pan)) * (MathF.Min(Volume, 1) * SampleScale);
     }
 
-    private Vector2 Read(SoundClip clip, short[] samples)
+    /// <summary>From the samples held, or else from the stream.</summary>
+    private Vector2 Read(SoundClip clip, short[]? samples)
     {
         int index = (int)_position;
         int next = index + 1 < clip.Frames ? index + 1 : Loops ? 0 : index;
         return Vector2.Lerp(FrameAt(index), FrameAt(next), (float)(_position - index));
 
-        Vector2 FrameAt(int at) => clip.IsStereo ? new(samples[2 * at], samples[2 * at + 1]) : new(samples[at]);
+        Vector2 FrameAt(int at) => samples is null ? _stream!.FrameAt(at)
+            : clip.IsStereo ? new(samples[2 * at], samples[2 * at + 1]) : new(samples[at]);
+    }
+
+    /// <summary>Under the gate. A long clip started before its file was ready opens it when the file comes.</summary>
+    private bool HasSound(SoundClip clip)
+    {
+        if (clip.Resident is not null || _stream?.Clip == clip) return true;
+        if (clip.StreamPath is null) return false;
+        _stream?.Dispose();
+        _stream = StreamOf(clip);
+        return _stream is not null;
+    }
+
+    /// <summary>The stream to play a long clip from; null when the clip is held. A file that fails is not tried again.</summary>
+    private ClipStream? StreamOf(SoundClip clip)
+    {
+        if (_stream is { } open && open.Clip == clip) return open;
+        if (clip.StreamPath is not { } path) return null;
+        var stream = ClipStream.Open(clip, path);
+        if (stream is null) clip.StreamPath = null;
+        return stream;
     }
 
     private void Cut()

@@ -5,7 +5,11 @@ public sealed class SoundClip(string name, float length, bool isStereo = false)
 {
     private volatile short[]? _samples;
     private volatile Func<short[]?>? _store;
+    private volatile string? _streamPath;
     private long _lastPlayed;
+
+    /// <summary>In seconds: music and the ambience's loops are longer, the cues and the crowd's loops shorter.</summary>
+    internal const float StreamedLength = 15;
 
     public string Name => name;
     public bool IsStereo => isStereo;
@@ -36,6 +40,19 @@ public sealed class SoundClip(string name, float length, bool isStereo = false)
     {
         get => _store;
         set => _store = value;
+    }
+
+    /// <summary>Whether it is long enough to be played from the sound cache rather than held in memory.</summary>
+    internal bool IsLong => Length > StreamedLength;
+
+    /// <summary>
+    /// Its file in the sound cache, for a long clip that plays from there, a little at a time; null while it has none, or
+    /// once the file has failed.
+    /// </summary>
+    internal string? StreamPath
+    {
+        get => _streamPath;
+        set => _streamPath = value;
     }
 
     /// <summary>When it was last started, in the order of <see cref="SampleKeeper"/>; 0 when never.</summary>

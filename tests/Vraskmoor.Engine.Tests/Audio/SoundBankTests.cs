@@ -112,7 +112,7 @@ public sealed class SoundBankTests
         [MethodImpl(MethodImplOptions.NoInlining)]
         static (WeakReference, Func<short[]?>) RenderAndLetGo(SampleCache cache, SoundRecipe recipe)
         {
-            var samples = cache.Ensure(recipe, 0, new Tape(), out var reread);
+            var samples = cache.Ensure(recipe, 0, new Tape(), out var reread, out _);
             Assert.NotNull(samples);
             return (new WeakReference(samples), reread);
         }

@@ -16,7 +16,8 @@ internal sealed class SampleCache(string folder)
     /// </summary>
     /// <returns>The samples when they had to be rendered now; null when the cache held them already.</returns>
     /// <param name="tape">Renders it, if it must be.</param>
-    public short[]? Ensure(SoundRecipe recipe, int variant, Tape tape, out Func<short[]?> reread)
+    /// <param name="file">The clip's file, once it is there; null when it could not be written.</param>
+    public short[]? Ensure(SoundRecipe recipe, int variant, Tape tape, out Func<short[]?> reread, out string? file)
     {
         var clip = recipe.Clips[variant];
         string path = Path.Combine(folder, $"{clip.Name}-{Fingerprint(recipe)}.pcm");
@@ -24,10 +25,17 @@ internal sealed class SampleCache(string folder)
         reread = ReaderOf(path, recipe, variant);
         bool held = false;
         Try(() => held = IsHeld(path, clip.SampleCount));
+        file = held ? path : null;
         if (held) return null;
 
         short[] samples = recipe.Render(variant, tape);
-        Try(() => Write(path, samples));
+        bool written = false;
+        Try(() =>
+        {
+            Write(path, samples);
+            written = true;
+        });
+        file = written ? path : null;
         return samples;
     }
 
