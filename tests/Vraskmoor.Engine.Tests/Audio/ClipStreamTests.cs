@@ -93,7 +93,7 @@ public sealed class ClipStreamTests : IDisposable
     {
         var bank = new SoundBank(new Dictionary<string, string>
         {
-            ["test.sounds"] = $"sound long length={SoundClip.StreamedLength + 1} loop stereo\n sine\n"
+            ["test.sounds"] = $"sound long length={SoundClip.StreamedLength + 1} loop\n sine\n"
                 + "sound s1 length=0.2\n sine\nsound s2 length=0.2\n sine\n",
         });
         var (mixer, budget) = (new Mixer(), SampleKeeper.Budget);
