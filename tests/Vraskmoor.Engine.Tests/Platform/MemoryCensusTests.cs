@@ -2,6 +2,14 @@ using System.Runtime.InteropServices;
 
 namespace Vraskmoor.Engine.Tests.Platform;
 
+/// <summary>
+/// The census reads the whole process's native memory, so a test beside it that allocates would move its figures: these
+/// run alone.
+/// </summary>
+[CollectionDefinition(nameof(MemoryCensusTests), DisableParallelization = true)]
+public sealed class MemoryCensusAlone;
+
+[Collection(nameof(MemoryCensusTests))]
 public sealed class MemoryCensusTests
 {
     [Fact]
