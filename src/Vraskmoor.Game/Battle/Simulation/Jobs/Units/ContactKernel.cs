@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
-using System.Runtime.Intrinsics.X86;
 using Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 using static System.Runtime.Intrinsics.Vector256;
 using Floats = System.Runtime.Intrinsics.Vector256<float>;
@@ -168,18 +167,13 @@ internal static class ContactKernel
         Vector256.Equals(state & Create(bits), Create(wanted)).AsSingle();
 
     /// <summary>
-    /// Adds up the lanes of two sums at once, each as ((0 + 4) + (1 + 5)) + ((2 + 6) + (3 + 7)): the sums come out the
-    /// same to the bit with the processor's pairwise additions or without them.
+    /// Adds up the lanes of two sums at once, each as ((0 + 4) + (1 + 5)) + ((2 + 6) + (3 + 7)). The processor's pairwise
+    /// additions give the same bits in fewer instructions, but made the lab's crowd slower.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector2 Total(Floats x, Floats y)
     {
         Vector128<float> halfX = x.GetLower() + x.GetUpper(), halfY = y.GetLower() + y.GetUpper();
-        if (Sse3.IsSupported)
-        {
-            var sums = Sse3.HorizontalAdd(halfX, halfY);
-            return Sse3.HorizontalAdd(sums, sums).AsVector2();
-        }
         var isX = Vector128.Create(-1, 0, -1, 0).AsSingle();
         var pairs = Vector128.ConditionalSelect(isX, halfX, halfY)
             + Vector128.Shuffle(Vector128.ConditionalSelect(isX, halfY, halfX), Vector128.Create(1, 0, 3, 2));
