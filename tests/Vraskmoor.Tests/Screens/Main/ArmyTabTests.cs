@@ -177,11 +177,7 @@ public sealed class ArmyTabTests
     public void ATapQueuedBeforeThePickOpenedPicksNothing()
     {
         using var app = TestApp.Boot();
-        var pick = OpenPick(app);
-        var pickPoint = pick.Cards[0].PickButton.ScreenCenter;
-        app.Popups.ClosePopup(pick);
-        Run.DebugAddGold(Run.NextUnlockPrice);
-        app.Run(0.6);
+        var pickPoint = ClosedPickWithGoldForAnother(app, card: 0);
         int rows = Panel.List.Count;
 
         foreach (var point in (Vector2[])[Panel.UnlockRow.Button.ScreenCenter, pickPoint])
@@ -192,9 +188,8 @@ public sealed class ArmyTabTests
         }
         while (!InputQueue.IsEmpty) app.Step();
 
-        pick = app.Find<UnitPickPopup>();
-        app.Run(1);
-        Assert.False(pick.IsDestroyed || app.Texts.Any(static text => text.EndsWith("joins your army!", StringComparison.Ordinal)));
+        var pick = app.Find<UnitPickPopup>();
+        AssertNothingPicked(app, pick);
         app.Click(pick.Cards[0].PickButton);
         app.Click(pick.Cards[0].ScreenCenter);
         app.WaitUntil(() => pick.IsDestroyed);
@@ -206,19 +201,14 @@ public sealed class ArmyTabTests
     public void ATapMadeBeforeThePicksFirstFrameWasShownPicksNothing()
     {
         using var app = TestApp.Boot();
-        var pick = OpenPick(app);
-        var pickPoint = pick.Cards[0].PickButton.ScreenCenter;
-        app.Popups.ClosePopup(pick);
-        Run.DebugAddGold(Run.NextUnlockPrice);
-        app.Run(0.6);
+        var pickPoint = ClosedPickWithGoldForAnother(app, card: 0);
         int rows = Panel.List.Count;
 
         app.Click(Panel.UnlockRow.Button);
         while (app.Popups.ActivePopup is not UnitPickPopup) app.Step();
         app.ClickUnseen(pickPoint);
-        pick = app.Find<UnitPickPopup>();
-        app.Run(1);
-        Assert.False(pick.IsDestroyed || app.Texts.Any(static text => text.EndsWith("joins your army!", StringComparison.Ordinal)));
+        var pick = app.Find<UnitPickPopup>();
+        AssertNothingPicked(app, pick);
 
         app.Click(pick.Cards[0].PickButton);
         app.Click(pick.Cards[0].ScreenCenter);
@@ -234,20 +224,15 @@ public sealed class ArmyTabTests
     public void ATapInThePicksFirstMomentPicksNothing()
     {
         using var app = TestApp.Boot();
-        var pick = OpenPick(app);
-        var pickPoint = pick.Cards[1].PickButton.ScreenCenter;
-        app.Popups.ClosePopup(pick);
-        Run.DebugAddGold(Run.NextUnlockPrice);
-        app.Run(0.6);
+        var pickPoint = ClosedPickWithGoldForAnother(app, card: 1);
         Assert.Same(Panel.List.Pool.Single(row => row.RowIndex == 0).Button, UiSystem.HitTest(pickPoint)?.FindAbove<Button>());
         int rows = Panel.List.Count;
 
         app.Click(Panel.UnlockRow.Button);
-        pick = app.Find<UnitPickPopup>();
+        var pick = app.Find<UnitPickPopup>();
         app.Run(UnitPickPopup.ReadingSeconds / 2);
         app.Click(pickPoint);
-        app.Run(1);
-        Assert.False(pick.IsDestroyed || app.Texts.Any(static text => text.EndsWith("joins your army!", StringComparison.Ordinal)));
+        AssertNothingPicked(app, pick);
 
         app.Click(pickPoint);
         app.WaitUntil(() => pick.IsDestroyed);
@@ -332,6 +317,26 @@ public sealed class ArmyTabTests
         app.WaitUntil(() => popup.KillsText.Text is not ("as shown" or "0"), seconds: 60);
         Assert.True(app.Shows("100%"));
         app.Screenshot("army-info");
+    }
+
+    /// <summary>
+    /// Opens the pick once to learn where a card's Pick button stands, closes it, and leaves the gold for the next unit:
+    /// the next tap on the unlock row opens a pick whose button lies there.
+    /// </summary>
+    private static Vector2 ClosedPickWithGoldForAnother(TestApp app, int card)
+    {
+        var pick = OpenPick(app);
+        var pickPoint = pick.Cards[card].PickButton.ScreenCenter;
+        app.Popups.ClosePopup(pick);
+        Run.DebugAddGold(Run.NextUnlockPrice);
+        app.Run(0.6);
+        return pickPoint;
+    }
+
+    private static void AssertNothingPicked(TestApp app, UnitPickPopup pick)
+    {
+        app.Run(1);
+        Assert.False(pick.IsDestroyed || app.Texts.Any(static text => text.EndsWith("joins your army!", StringComparison.Ordinal)));
     }
 
     private static UnitPickPopup OpenPick(TestApp app)
