@@ -59,13 +59,14 @@ public sealed class SoundBank
         if (missing.Count > 0)
         {
             await Task.WhenAny(renderAfter).ConfigureAwait(false);
+            start = Stopwatch.GetTimestamp();
             RenderMissing(missing, cache);
 
             // What the render used is garbage now, and the collector would give it back to the system only slowly.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         int clips = _recipes.Values.Sum(recipe => recipe.Clips.Length);
-        Log.Info($"[Audio] Sounds ready: {missing.Count} of {clips} clips rendered, in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        Log.Info($"[Audio] Sounds ready: {missing.Count} of {clips} clips rendered, in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms, all at {StartupPhases.SinceStart:0} ms");
     }
 
     private static void RenderMissing(List<(SoundRecipe Recipe, int Variant, Func<short[]?>? Reread)> missing, SampleCache? cache)
