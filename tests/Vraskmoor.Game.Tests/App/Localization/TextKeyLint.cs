@@ -197,11 +197,8 @@ public sealed partial class TextKeyLint
         var forms = Config.Heroes.Heroes.SelectMany(hero => hero.Forms.Select((_, form) => new[] { hero.Id, $"{form + 1}" }));
         var passes = Enumerable.Range(1, Config.BattlePass!.Passes.Count).Select(number => $"{number}");
 
-        // The local store names whatever it is asked to sell; the Siege's products are priced but never sold while it
-        // cannot be played, so they need no names yet.
-        string[] events = [.. PurchaseController.SiegeProductIds];
+        // The local store names whatever it is asked to sell, the events' products too.
         string[] products = [.. PurchaseController.Catalogue.Select(product => ShortName(product.Id))];
-        string[] sold = [.. products.Except(events.Select(ShortName))];
         static string ShortName(string id) => id[(PurchaseController.IapPrefix.Length + 1)..];
 
         return
@@ -229,7 +226,7 @@ public sealed partial class TextKeyLint
             Filled("Events.BattlePass.Name.{number}", passes),
             Filled("Content.Offer.{kind}.Name", offers),
             Filled("Content.Offer.{kind}.Desc", offers),
-            Filled("Billing.Product.{PriceList.ShortName(product.Id)}", products, sold),
+            Filled("Billing.Product.{PriceList.ShortName(product.Id)}", products),
             Found("Popups.UnitUpgrade.Param.{word}", ParameterKeys(PrestigeText.UnitParamName)),
             Found("Popups.UnitUpgrade.Desc.{word}",
                 ParameterKeys((unit, param) => PrestigeText.UnitParamDescription(unit, param, 1))),
