@@ -229,6 +229,23 @@ public sealed class ProgramTests : IDisposable
         Assert.Empty(Directory.GetDirectories(_folder["Logs"]));
     }
 
+    /// <summary>
+    /// The play command's build carries its own and its libraries' code compiled ahead, as a published folder does; a
+    /// build that quietly stopped doing so would start a second or so slower and nothing else would tell.
+    /// </summary>
+    [Theory]
+    [InlineData("Vraskmoor.dll")]
+    [InlineData("Vraskmoor.Game.dll")]
+    [InlineData("Vraskmoor.Engine.dll")]
+    [InlineData("SkiaSharp.dll")]
+    public void TheBuiltProgramCarriesItsCodeCompiledAhead(string assembly)
+    {
+        string path = Path.GetFullPath(Path.Combine(Assets.Root, "..", "src/Vraskmoor/bin/Release/net10.0", assembly));
+        Assert.True(File.Exists(path), $"{path} is not built.");
+        using var reader = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(path));
+        Assert.True(reader.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory.Size > 0, $"{assembly} holds no code compiled ahead.");
+    }
+
     private string[] Headless => ["--dev", "--headless", "--data-dir", _folder.Path];
 
     private byte[] PlayerSave()
