@@ -298,11 +298,11 @@ public sealed class SiegeEntryScreensTests
     /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd, not as a
     /// creeper on the wall, only where single bodies can be told apart: sampled over the orcs, in an upright and a wide
     /// window, in the first wave and in a later one that packs the wall, about half the picture is ink and a tenth light
-    /// green, the bodies dark and only their heads light; and in the first wave most bodies can be told apart upright, and
-    /// above two fifths wide, where the village is smaller and the bodies closer together on the screen. This drawing:
-    /// 54 %, 52 %, 52 % and 56 % ink, 12 %, 10 %, 10 % and 9 % light green, 71 % and 44 % told apart. The round heads that
-    /// took most of a light green body before it, which read as a band of green even where their outlines parted them
-    /// when magnified, were 38 %, 40 %, 44 % and 47 % ink and 26 %, 21 %, 18 % and 15 % light green.
+    /// green, the bodies dark and only their heads light; and in the first wave most bodies can be told apart in both.
+    /// This drawing: 54 %, 52 %, 53 % and 55 % ink, 12 %, 10 %, 10 % and 9 % light green, 71 % and 60 % told apart. The
+    /// round heads that took most of a light green body before it, which read as a band of green even where their outlines
+    /// parted them when magnified, were 38 %, 40 %, 44 % and 47 % ink and 26 %, 21 %, 18 % and 15 % light green (65 % and
+    /// 52 % told apart).
     /// </summary>
     [Fact]
     public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
@@ -317,7 +317,7 @@ public sealed class SiegeEntryScreensTests
 
         void Look(bool first)
         {
-            foreach (var (width, height, least) in ((int, int, float)[])[(540, 960, 0.55f), (1280, 720, 0.33f)])
+            foreach (var (width, height, least) in ((int, int, float)[])[(540, 960, 0.55f), (1280, 720, 0.45f)])
             {
                 app.Resize(width, height);
                 app.Run(1);

@@ -75,8 +75,8 @@ public sealed partial class SiegeEventConfig
 
     /// <summary>
     /// The fewest screen pixels to a world unit at which the orcs are drawn at their size: a view that shows fewer, as a
-    /// wide window's shorter battle does, draws them larger by as much, up to <see cref="OrcMostGrowth"/>, so that a body
-    /// keeps the pixels it has in an upright window; 0 for none.
+    /// small window does, draws them larger by as much, up to <see cref="OrcMostGrowth"/>, so that a body keeps the pixels
+    /// it needs to be read, though it then covers more of its neighbours; 0 for none.
     /// </summary>
     public float OrcPixelFloor { get; set; }
 
