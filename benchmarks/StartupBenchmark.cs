@@ -61,20 +61,21 @@ internal static class StartupBenchmark
         using var game = Process.Start(Command(published, dataFolder, withSound))!;
         try
         {
-            double sounds = double.NaN;
+            (double Render, double Ready) sounds = (double.NaN, double.NaN);
             double milliseconds = WaitUntilUpAsync(game, start, line => sounds = SoundsTime(line) ?? sounds)
                 .WaitAsync(Patience).GetAwaiter().GetResult();
             // A reading that waits in vain goes on reading to the end, which keeps the program's output flowing.
             var reading = ReadPhasesAsync(game, line => sounds = SoundsTime(line) ?? sounds);
             bool told = reading.Wait(PhasesPatience);
             var phases = told ? reading.Result : [];
-            if (play > TimeSpan.Zero && withSound && told && double.IsNaN(sounds))
+            if (play > TimeSpan.Zero && withSound && told && double.IsNaN(sounds.Render))
             {
                 var waiting = WaitForSoundsAsync(game);
                 if (waiting.Wait(Patience)) sounds = waiting.Result;
             }
             if (told) _ = game.StandardOutput.ReadToEndAsync();
-            if (play > TimeSpan.Zero && !double.IsNaN(sounds)) phases["sounds_ms"] = sounds;
+            if (play > TimeSpan.Zero && !double.IsNaN(sounds.Render)) phases["sounds_ms"] = sounds.Render;
+            if (play > TimeSpan.Zero && !double.IsNaN(sounds.Ready)) phases["sounds_ready_ms"] = sounds.Ready;
             Thread.Sleep(play);
             return (milliseconds, phases);
         }
@@ -103,23 +104,31 @@ internal static class StartupBenchmark
         throw new InvalidOperationException("The game ended before its gameplay scene was up.");
     }
 
-    private static async Task<double> WaitForSoundsAsync(Process game)
+    private static async Task<(double Render, double Ready)> WaitForSoundsAsync(Process game)
     {
         while (await game.StandardOutput.ReadLineAsync() is { } line)
         {
             if (SoundsTime(line) is { } milliseconds) return milliseconds;
         }
-        return double.NaN;
+        return (double.NaN, double.NaN);
     }
 
-    /// <summary>The time that the sounds took from the line that says they are ready: <c>... in 1234 ms</c>.</summary>
-    private static double? SoundsTime(string line)
+    /// <summary>
+    /// From the line that says the sounds are ready, <c>... in 1234 ms, all at 5678 ms</c>: the time that their render took,
+    /// and when they were all ready, from the program's start.
+    /// </summary>
+    private static (double Render, double Ready)? SoundsTime(string line)
     {
         int mark = line.IndexOf(SoundsMark, StringComparison.Ordinal);
         if (mark < 0) return null;
-        string[] words = line[(mark + SoundsMark.Length)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        int at = Array.IndexOf(words, "in");
-        return at >= 0 && at + 1 < words.Length && double.TryParse(words[at + 1], CultureInfo.InvariantCulture, out double ms) ? ms : null;
+        string[] words = line[(mark + SoundsMark.Length)..].Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
+        return (After("in"), After("at"));
+
+        double After(string word)
+        {
+            int at = Array.IndexOf(words, word);
+            return at >= 0 && at + 1 < words.Length && double.TryParse(words[at + 1], CultureInfo.InvariantCulture, out double ms) ? ms : double.NaN;
+        }
     }
 
     /// <summary>The line that follows the one that says the scene is up: <c>total_ms=... runtime_ms=...</c>.</summary>

@@ -11,6 +11,9 @@ internal sealed unsafe class SdlAudioOutput : IDisposable
     private const int Channels = 2;
     private const int ChunkSamples = 512 * Channels;
 
+    /// <summary>How long a program that never tells that its launch has ended waits before rendering what the cache lacks.</summary>
+    private static readonly TimeSpan LaunchAtMost = TimeSpan.FromSeconds(10);
+
     private readonly SDL_AudioStream* _stream;
     private GCHandle _mixer;
 
@@ -40,7 +43,10 @@ internal sealed unsafe class SdlAudioOutput : IDisposable
         }
         loop.Mixer.HasOutput = true;
         SDL_ResumeAudioStreamDevice(stream);
-        Task.Run(() => Log.Guard(() => SoundBank.Shared.Render(loop.Options.CacheFolder)));
+        // A first launch renders every sound, which would take the cores that the launch's bake of the art needs.
+        var launched = Task.WhenAny(StartupPhases.Told, Task.Delay(LaunchAtMost));
+        Task.Run(() => SoundBank.Shared.Render(loop.Options.CacheFolder, launched)).ContinueWith(
+            render => Log.Exception(render.Exception!.InnerException!), TaskContinuationOptions.OnlyOnFaulted);
         return new SdlAudioOutput(stream, mixer);
     }
 

@@ -15,10 +15,14 @@ public static class StartupPhases
     private static readonly ConcurrentDictionary<string, double> Spent = new();
     private static readonly DateTime ProcessStart = ReadProcessStart();
     private static readonly ConcurrentDictionary<string, double> Moments = new();
+    private static readonly TaskCompletionSource Ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private static int _told;
 
     /// <summary>The time from the process's start to now.</summary>
     public static double SinceStart => (DateTime.Now - ProcessStart).TotalMilliseconds;
+
+    /// <summary>Done once the launch has told its parts, for what need not share the launch's cores.</summary>
+    public static Task Told => Ended.Task;
 
     /// <summary>Adds the time until the returned scope ends to the phase.</summary>
     public static Scope Measure(string phase) => new(phase, Stopwatch.GetTimestamp());
@@ -49,6 +53,7 @@ public static class StartupPhases
         }
         line.Append(CultureInfo.InvariantCulture, $" jit_ms={JitInfo.GetCompilationTime().TotalMilliseconds:0}");
         line.Append(CultureInfo.InvariantCulture, $" jit_methods={JitInfo.GetCompiledMethodCount()}");
+        Ended.TrySetResult();
         return line.ToString();
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Vraskmoor.Engine.Audio.Synthesis;
 using Vraskmoor.Testing;
 
@@ -97,25 +96,82 @@ public sealed class SoundBankTests
     }
 
     [Fact]
-    public void A_clip_rendered_into_the_cache_leaves_memory_and_is_read_again_from_there()
+    public void A_clip_rendered_into_the_cache_takes_nothing_of_its_own_from_the_heap_and_is_read_again_from_there()
     {
         using var folder = new TempFolder();
-        var recipe = new RecipeReader("test.sounds", "sound s length=0.2\n sine\n").Read().Single();
-        var (rendered, reread) = RenderAndLetGo(new SampleCache(folder.Path), recipe);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        var recipes = new RecipeReader("test.sounds", """
+            sound a length=1 stereo reverb=0.2:0.3
+             noise
+            sound b length=1 stereo
+             saw decay=0.2
+            sound c length=0.5
+             sine
+            """).Read().ToArray();
+        var (cache, tape) = (new SampleCache(folder.Path), new Tape());
+        foreach (var recipe in recipes) cache.Fill(recipe, 0, tape, out _);
 
-        Assert.False(rendered.IsAlive);
-        Assert.Equal(recipe.Render(0), reread());
+        // Again, on a tape that has room for the longest, as a render of the whole bank goes on.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var recipe in recipes) cache.Fill(recipe, 0, tape, out _);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        static (WeakReference, Func<short[]?>) RenderAndLetGo(SampleCache cache, SoundRecipe recipe)
+        // The clips' samples are 397 kB, the shortest's 44 kB; what is left is the reverb's lines (59 kB), and the files'
+        // names and handles.
+        Assert.InRange(allocated, 0, 100 << 10);
+        Assert.All(recipes, recipe =>
         {
-            var samples = cache.Ensure(recipe, 0, new Tape(), out var reread, out _);
-            Assert.NotNull(samples);
-            return (new WeakReference(samples), reread);
-        }
+            Assert.NotNull(cache.Find(recipe, 0, out var reread));
+            Assert.Equal(recipe.Render(0), reread());
+        });
+    }
+
+    /// <summary>
+    /// A first launch renders what the cache lacks once the launch has ended; a later one finds what is there at once and
+    /// renders again what is damaged or gone. Either way every clip ends up playable, with the samples of a fresh render.
+    /// </summary>
+    [Fact]
+    public async Task Clips_missing_from_the_cache_are_rendered_once_the_launch_has_ended_and_every_clip_ends_up_playable()
+    {
+        using var folder = new TempFolder();
+        const string Recipes = "sound long length=16 loop\n sine\nsound shot length=0.2\n saw decay=0.1\nsound tap length=0.1\n noise\n";
+        var fresh = Bank(Recipes);
+        fresh.Render(cacheFolder: null);
+        string[] names = ["long", "shot", "tap"];
+
+        // A first launch: nothing in the cache, and a cue played before the render, which plays silence until then.
+        var first = Bank(Recipes);
+        var launch = new TaskCompletionSource();
+        var render = first.Render(folder.Path, launch.Task);
+        first.Variants("shot")[0].LastPlayed = 1;
+        Assert.False(render.IsCompleted);
+        Assert.All(names, name => Assert.Null(first.Variants(name)[0].Samples));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*", SearchOption.AllDirectories));
+
+        launch.SetResult();
+        await render;
+        Assert.Equal(fresh.Variants("shot")[0].Samples, first.Variants("shot")[0].Resident);
+        Assert.Null(first.Variants("tap")[0].Resident);
+        Assert.NotNull(first.Variants("long")[0].StreamPath);
+        AllPlayable(first);
+
+        // A later launch on a cache with one file cut short and one gone.
+        string[] files = Directory.GetFiles(folder.Path, "*.pcm", SearchOption.AllDirectories).Order().ToArray();
+        string Cached(string name) => files.Single(file => Path.GetFileName(file).StartsWith(name + "-", StringComparison.Ordinal));
+        File.WriteAllBytes(Cached("shot"), [1, 2, 3]);
+        File.Delete(Cached("tap"));
+        var later = Bank(Recipes);
+        var laterLaunch = new TaskCompletionSource();
+        render = later.Render(folder.Path, laterLaunch.Task);
+        Assert.Equal(Cached("long"), later.Variants("long")[0].StreamPath);
+        Assert.Null(later.Variants("shot")[0].Samples);
+
+        laterLaunch.SetResult();
+        await render;
+        AllPlayable(later);
+        Assert.Equal(files, Directory.GetFiles(folder.Path, "*", SearchOption.AllDirectories).Order());
+
+        void AllPlayable(SoundBank bank) => Assert.All(names, name =>
+            Assert.Equal(fresh.Variants(name)[0].Samples, bank.Variants(name)[0].Samples));
     }
 
     [Fact]

@@ -10,38 +10,45 @@ internal sealed class SampleCache(string folder)
 {
     private readonly ConcurrentDictionary<string, bool> _inUse = [];
 
-    /// <summary>
-    /// Makes sure that the cache holds the clip, rendering it if it does not, and answers how to read it from there;
-    /// a file that is gone by then is rendered again.
-    /// </summary>
-    /// <returns>The samples when they had to be rendered now; null when the cache held them already.</returns>
-    /// <param name="tape">Renders it, if it must be.</param>
-    /// <param name="file">The clip's file, once it is there; null when it could not be written.</param>
-    public short[]? Ensure(SoundRecipe recipe, int variant, Tape tape, out Func<short[]?> reread, out string? file)
+    /// <summary>The clip's file when the cache holds it whole, and how to read it again from there.</summary>
+    /// <param name="reread">Reads the file, or renders the clip afresh once the file fails.</param>
+    public string? Find(SoundRecipe recipe, int variant, out Func<short[]?> reread)
     {
-        var clip = recipe.Clips[variant];
-        string path = Path.Combine(folder, $"{clip.Name}-{Fingerprint(recipe)}.pcm");
+        string path = PathOf(recipe, variant);
         _inUse[path] = true;
         reread = ReaderOf(path, recipe, variant);
         bool held = false;
-        Try(() => held = IsHeld(path, clip.SampleCount));
-        file = held ? path : null;
-        if (held) return null;
+        Try(() => held = IsHeld(path, recipe.Clips[variant].SampleCount));
+        return held ? path : null;
+    }
 
-        short[] samples = recipe.Render(variant, tape);
-        bool written = false;
-        Try(() =>
+    /// <summary>
+    /// Renders the clip on the tape and writes it into the cache. The samples stay on the tape, which lends them again to
+    /// its next clip, so that a render of the whole bank allocates nothing for them.
+    /// </summary>
+    /// <param name="file">The clip's file; null when it could not be written.</param>
+    public ReadOnlySpan<short> Fill(SoundRecipe recipe, int variant, Tape tape, out string? file)
+    {
+        string path = PathOf(recipe, variant);
+        _inUse[path] = true;
+        var samples = tape.Samples(recipe.Clips[variant].SampleCount);
+        recipe.Render(variant, tape, samples);
+        file = path;
+        try
         {
             Write(path, samples);
-            written = true;
-        });
-        file = written ? path : null;
+        }
+        catch (Exception exception) when (IsFileFault(exception))
+        {
+            Log.Warning($"[SampleCache] {exception.Message}");
+            file = null;
+        }
         return samples;
     }
 
     /// <summary>
-    /// Made apart from <see cref="Ensure"/>, since the clip keeps it for good: a lambda made beside the one that writes the
-    /// samples would share its closure, and so keep every rendered clip's samples in memory.
+    /// Made in a method of its own, since the clip keeps it for good: a lambda made beside another in one method shares its
+    /// closure, and would keep whatever that one holds.
     /// </summary>
     private static Func<short[]?> ReaderOf(string path, SoundRecipe recipe, int variant) => () =>
     {
@@ -81,16 +88,21 @@ internal sealed class SampleCache(string folder)
         {
             action();
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (IsFileFault(exception))
         {
             Log.Warning($"[SampleCache] {exception.Message}");
         }
     }
 
-    private void Write(string path, short[] samples)
+    private static bool IsFileFault(Exception exception) => exception is IOException or UnauthorizedAccessException;
+
+    private string PathOf(SoundRecipe recipe, int variant) =>
+        Path.Combine(folder, $"{recipe.Clips[variant].Name}-{Fingerprint(recipe)}.pcm");
+
+    private void Write(string path, ReadOnlySpan<short> samples)
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllBytes(path + ".new", MemoryMarshal.AsBytes(samples.AsSpan()));
+        using (var file = File.Create(path + ".new", bufferSize: 0)) file.Write(MemoryMarshal.AsBytes(samples));
         File.Move(path + ".new", path, overwrite: true);
     }
 }

@@ -45,15 +45,23 @@ internal sealed class SoundRecipe
     /// <param name="tape">One to render on, which the caller may use again for another clip.</param>
     public short[] Render(int variant, Tape? tape = null)
     {
+        short[] samples = new short[Clips[variant].SampleCount];
+        Render(variant, tape ?? new Tape(), samples);
+        return samples;
+    }
+
+    /// <summary>Renders into the samples given, as many as the clip has.</summary>
+    public void Render(int variant, Tape tape, Span<short> samples)
+    {
         var clip = Clips[variant];
-        tape ??= new Tape();
+        if (samples.Length != clip.SampleCount) throw new ArgumentException($"{clip.Name} takes {clip.SampleCount} samples, not {samples.Length}.");
         tape.Load(clip, Loops, new Xorshift(SeedOf(clip.Name)));
         float shift = Clips.Length > 1 ? _vary * (2f * variant / (Clips.Length - 1) - 1) : 0;
         _body.Sound(new Strike(0, 1, 0, Acoustics.Semitones(shift), Acoustics.ConcertPitch, 0), tape);
         if (_reverb.Wet > 0) tape.Process(new Reverb(_reverb.Wet, _reverb.Seconds).Next);
         RemoveRumble(tape);
         if (!Loops) FadeEnd(tape.Frames);
-        return Quantise(tape, clip);
+        Quantise(tape, clip, samples);
     }
 
     private static uint SeedOf(string name) => name.Aggregate(2166136261, (hash, letter) => (hash ^ letter) * 16777619);
@@ -100,10 +108,9 @@ internal sealed class SoundRecipe
         return (float)Math.Sqrt(loudest / window);
     }
 
-    private short[] Quantise(Tape tape, SoundClip clip)
+    private void Quantise(Tape tape, SoundClip clip, Span<short> samples)
     {
         var frames = tape.Frames;
-        short[] samples = new short[clip.SampleCount];
         float peak = 0;
         foreach (var frame in frames) peak = MathF.Max(peak, MathF.Max(MathF.Abs(frame.X), MathF.Abs(frame.Y)));
         float scale = short.MaxValue * MathF.Min(_loudness / MeasureLoudness(tape), HighestPeak / peak);
@@ -112,6 +119,5 @@ internal sealed class SoundRecipe
             float sample = clip.IsStereo ? frames[i / 2][i % 2] : (frames[i].X + frames[i].Y) / 2;
             samples[i] = (short)MathF.Round(sample * scale);
         }
-        return samples;
     }
 }

@@ -12,6 +12,7 @@ internal sealed class Tape
 
     private Vector2[] _frames = [];
     private float[] _scratch = [];
+    private short[] _samples = [];
     private SoundClip? _clip;
     private bool _loops;
 
@@ -54,6 +55,16 @@ internal sealed class Tape
     {
         if (_scratch.Length < length) _scratch = new float[Math.Max(length, 2 * _scratch.Length)];
         return _scratch.AsSpan(0, length);
+    }
+
+    /// <summary>
+    /// Room for a clip's finished samples, kept from clip to clip like the frames, so that a render into the cache
+    /// allocates nothing for them; they are the caller's until the tape's next clip.
+    /// </summary>
+    public Span<short> Samples(int count)
+    {
+        if (_samples.Length < count) _samples = new short[count];
+        return _samples.AsSpan(0, count);
     }
 
     /// <summary>Runs every frame through an effect that has a memory.</summary>

@@ -122,6 +122,12 @@ public record struct UnitStats
     /// <summary>How far each body's colour is lightened or darkened from the next, as a share of it; 0 for none.</summary>
     public float ShadeSpread;
 
+    /// <summary>
+    /// The share of its size by which a living body sways and bobs where it stands, at a pace and phase of its own, so that
+    /// a crowd drawn a few pixels a body does not move as one; 0 for none.
+    /// </summary>
+    public float Jostle;
+
     /// <summary>The share of the hit flash held back, 0 to 1; 0 shows it whole.</summary>
     public float FlashDim;
 

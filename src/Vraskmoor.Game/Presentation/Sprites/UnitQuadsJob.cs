@@ -85,6 +85,7 @@ internal readonly partial struct UnitQuadsJob(
             float reach = lunge * stats.VisualSize;
             center += Maths.Direction(unit.Facing) * (reach * MathF.Sin(unit.Swing * MathF.PI / LungeTime));
         }
+        if (stats.Jostle > 0) center += Jostled(unit, stats.Jostle * stats.VisualSize);
         Flinch(unit, 0.06f * stats.VisualSize, 0.025f, ref center, ref half);
         if (isGhost) center.Y += 0.03f * stats.VisualSize * MathF.Sin(3 * frame.Time + 0.31f * unit.Variant);
         if (unit.Faction == Factions.Army) half *= Maths.Mix(1, frame.RageScale, RageShown(unit));
@@ -93,6 +94,18 @@ internal readonly partial struct UnitQuadsJob(
         if (stats.ShadeSpread > 0) color = Shaded(color, unit.Variant, stats.ShadeSpread);
         color.A = QuadWriter.FlashAlpha(unit.Flash * (1 - stats.FlashDim), isGhost, stats.TintBright);
         QuadWriter.Write(verts, quad, center, half, angle, uv, color, isGhost ? 0 : stats.Ink);
+    }
+
+    /// <summary>
+    /// A sway across the body's facing and half as much of a bob along it, at a pace and phase that run apart from its
+    /// skin, size and shade, so that neighbours sway out of step.
+    /// </summary>
+    private Vector2 Jostled(in SimUnit unit, float reach)
+    {
+        float pace = 4.5f + 4 * ((unit.Variant * 53 & 255) / 255f), phase = (unit.Variant * 151 & 255) / 255f * MathF.Tau;
+        float turn = frame.Time * pace + phase;
+        var along = Maths.Direction(unit.Facing);
+        return reach * (MathF.Sin(turn) * new Vector2(-along.Y, along.X) + 0.5f * MathF.Sin(2 * turn + 1.3f) * along);
     }
 
     /// <summary>

@@ -85,7 +85,7 @@ public sealed class SiegeBattleTests
     }
 
     /// <summary>
-    /// How the orcs are drawn at the village's zoom (their bodies, size, its growth in a wide window, lunge, ink, shades,
+    /// How the orcs are drawn at the village's zoom (their bodies, size, its growth in a wide window, lunge, sway, ink, shades,
     /// flash and shadow) is drawing alone: the battle played in the main battle's look instead is the same to the bit,
     /// headless and drawn in a small wide window, where the orcs are drawn larger for the smaller zoom.
     /// </summary>
@@ -99,7 +99,7 @@ public sealed class SiegeBattleTests
         var plain = loader.Read<SiegeEventConfig>(SiegeEventConfig.File);
         plain.OrcArt = [];
         (plain.OrcDrawScale, plain.OrcLunge, plain.OrcInk, plain.OrcShadeSpread, plain.OrcFlash, plain.OrcShadowGrow) = (1, 0, 0, 0, 1, 0);
-        plain.OrcPixelFloor = 0;
+        (plain.OrcPixelFloor, plain.OrcJostle) = (0, 0);
         float grown = 0;
         var shipped = Play(loader.Read<SiegeEventConfig>(SiegeEventConfig.File));
         Assert.True(shipped.Count > 100);

@@ -128,6 +128,39 @@ public sealed class CrowdSpritesTests : IDisposable
         Assert.True(shades.Max() - shades.Min() > 30, $"The shades run only from {shades.Min()} to {shades.Max()}.");
     }
 
+    /// <summary>
+    /// A kind that jostles sways each standing body within its share of the body's size, neighbours out of step, while
+    /// the battle keeps every body where it stood; a plain kind stands still.
+    /// </summary>
+    [Fact]
+    public void AJostlingKindSwaysEachStandingBodyOutOfStepWithItsNeighbours()
+    {
+        const float Jostle = 0.05f;
+        var row = Enumerable.Range(0, 12).Select(at => new Vector2(2 + at, 12)).ToArray();
+        _battle.Add(Dummy, new Vector2(7, 4));
+        int jostling = _battle.Add(Dummy with { Jostle = Jostle }, row);
+        float reach = 1.2f * Jostle * Sim.GetTypeStats(jostling).VisualSize;
+
+        _battle.Step(2);
+        var (before, stood) = Look();
+        _battle.Run(0.4f);
+        var (after, still) = Look();
+
+        Assert.Equal(stood, still);
+        Assert.Equal(before[0], after[0]);
+        var moved = before.Zip(after, (was, now) => now - was).Skip(1).ToArray();
+        Assert.Equal(row.Length, moved.Length);
+        Assert.All(moved, move => Assert.InRange(move.Length(), 0, 2 * reach));
+        Assert.True(moved.Count(move => move.Length() > 0.2f * reach) >= 10, "Too few bodies swayed.");
+        int alike = moved.Zip(moved.Skip(1)).Count(pair => Vector2.Distance(pair.First, pair.Second) < 0.1f * reach);
+        Assert.True(alike <= 1, $"{alike} pairs of neighbours swayed as one.");
+
+        // The plain body first, then the row from the left.
+        (Vector2[] Drawn, Vector2[] Placed) Look() =>
+            (Shown(_sprites.UnitLayer).Select(Center).OrderBy(at => at.Y > 8).ThenBy(at => at.X).ToArray(),
+                [.. Sim.ReadVrask().ToArray().Select(orc => orc.Pos).OrderBy(at => at.Y > 8).ThenBy(at => at.X)]);
+    }
+
     [Fact]
     public void ALayerGrowsWithItsQuadsUpToItsMostAndSaysHowLargeItShowsAPixelOfItsAtlas()
     {

@@ -297,10 +297,12 @@ public sealed class SiegeEntryScreensTests
     /// <summary>
     /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd, not as a
     /// creeper on the wall, only where single bodies can be told apart: sampled over the orcs, in an upright and a wide
-    /// window, enough of the picture is ink (about two fifths; drawn as a flat mass, under three tenths), and there are
-    /// more than half as many bodies to be seen as orcs. The wide window shows the village smaller, its bodies closer
-    /// together on the screen, so fewer stand apart there: 62 % upright and 53 % wide (drawn in the main battle's colours,
-    /// 30 % and 19 %; with the smaller yellow heads and white glints they had before, 55 % and 42 %).
+    /// window, in the first wave and in a later one that packs the wall, about half the picture is ink and a tenth light
+    /// green, the bodies dark and only their heads light; and in the first wave most bodies can be told apart upright, and
+    /// above two fifths wide, where the village is smaller and the bodies closer together on the screen. This drawing:
+    /// 54 %, 52 %, 52 % and 56 % ink, 12 %, 10 %, 10 % and 9 % light green, 71 % and 44 % told apart. The round heads that
+    /// took most of a light green body before it, which read as a band of green even where their outlines parted them
+    /// when magnified, were 38 %, 40 %, 44 % and 47 % ink and 26 %, 21 %, 18 % and 15 % light green.
     /// </summary>
     [Fact]
     public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
@@ -308,42 +310,53 @@ public sealed class SiegeEntryScreensTests
         using var app = Open(Wednesday, cleared: 30);
         JoinAndEnter(app);
         app.Run(100);
-        foreach (var (width, height, least) in ((int, int, float)[])[(540, 960, 0.36f), (1280, 720, 0.47f)])
+        Look(first: true);
+        SiegeBattle.Active!.DebugSetWave(20, RunController.Instance!.MainConfig);
+        app.Run(60);
+        Look(first: false);
+
+        void Look(bool first)
         {
-            app.Resize(width, height);
-            app.Run(1);
-            var seen = OverTheOrcs(app.Capture());
-            string at = $"at {width}x{height}, over {seen.Sampled} pixels of {seen.Orcs} orcs";
-            Assert.True(seen.Sampled > 5000, $"Too few orcs are in view {at}.");
-            Assert.True(seen.Ink > 0.35f, $"Only {seen.Ink:P0} is ink {at}.");
-            float told = (float)seen.Bodies / seen.Orcs;
-            Assert.True(told > least, $"Only {seen.Bodies} bodies ({told:P0}) can be told apart {at}.");
+            foreach (var (width, height, least) in ((int, int, float)[])[(540, 960, 0.55f), (1280, 720, 0.33f)])
+            {
+                app.Resize(width, height);
+                app.Run(1);
+                var seen = OverTheOrcs(app.Capture());
+                string at = $"at {width}x{height} in wave {SiegeEventSystem.Wave}, over {seen.Sampled} pixels of {seen.Orcs} orcs";
+                Assert.True(seen.Sampled > 5000, $"Too few orcs are in view {at}.");
+                Assert.True(seen.Ink > 0.48f, $"Only {seen.Ink:P0} is ink {at}.");
+                Assert.True(seen.Lit < 0.15f, $"{seen.Lit:P0} is light green {at}.");
+                float told = (float)seen.Bodies / seen.Orcs;
+                if (first) Assert.True(told > least, $"Only {seen.Bodies} bodies ({told:P0}) can be told apart {at}.");
+            }
         }
     }
 
     /// <summary>
-    /// Over the pixels within a body's reach of a living orc's centre and in the battle's part of the window: the share
-    /// that is near black, and how many bodies can be told apart there. A body is a patch of lit green, from a fifth of a
-    /// head's area to a quarter of the square a body is drawn in, most of whose rim is much darker than the patch.
+    /// Over the pixels within a body's reach of a living orc's centre and in the battle's part of the window: the shares
+    /// that are near black and light green, and how many bodies can be told apart there. A body is a patch of light green, lighter than the
+    /// bodies' own green as a head is, from a fifth of a head's area to a quarter of the square that the body is drawn in
+    /// on the screen, most of whose rim is much darker than the patch.
     /// </summary>
-    private static (int Orcs, int Sampled, float Ink, int Bodies) OverTheOrcs(Picture shown)
+    private static (int Orcs, int Sampled, float Ink, float Lit, int Bodies) OverTheOrcs(Picture shown)
     {
         const float Reach = 1.5f, InkBrightness = 30, LitFloor = 90, RimDarker = 0.62f, DarkRim = 0.6f;
-        var camera = RunController.Instance!.BattleCamera!;
+        var run = RunController.Instance!;
+        var camera = run.BattleCamera!;
         var (across, down, view) = (shown.Size.X, shown.Size.Y, camera.ViewportRect);
         float perUnit = down / camera.Camera.View.Height;
         var near = new bool[shown.Pixels.Length];
         int orcs = 0;
         float box = 0;
-        foreach (var orc in RunController.Instance.Sim.ReadVrask())
+        foreach (var orc in run.Sim.ReadVrask())
         {
             var at = camera.Camera.WorldToScreen(orc.Pos);
             if (!view.Contains(at)) continue;
             orcs++;
             float reach = Reach * orc.Radius * perUnit;
 
-            // A body is drawn about 6.75 of its radii across.
-            box = Math.Max(box, 6.75f * orc.Radius * perUnit);
+            // The square the body is drawn in, as large as the zoom draws it.
+            box = Math.Max(box, run.Sim.GetTypeStats(orc.Type).VisualSize * perUnit);
             for (int y = Math.Max((int)(at.Y - reach), 0); y <= at.Y + reach && y < down; y++)
             {
                 for (int x = Math.Max((int)(at.X - reach), 0); x <= at.X + reach && x < across; x++)
@@ -354,7 +367,7 @@ public sealed class SiegeEntryScreensTests
             }
         }
 
-        int sampled = 0, ink = 0;
+        int sampled = 0, ink = 0, lightGreen = 0;
         var lit = new bool[near.Length];
         for (int i = 0; i < near.Length; i++)
         {
@@ -364,8 +377,9 @@ public sealed class SiegeEntryScreensTests
             if (brightness < InkBrightness) ink++;
             var pixel = shown.Pixels[i];
             lit[i] = brightness >= LitFloor && pixel.G >= pixel.R && pixel.G > pixel.B + 16;
+            if (lit[i]) lightGreen++;
         }
-        if (sampled == 0) return (orcs, 0, 0, 0);
+        if (sampled == 0) return (orcs, 0, 0, 0, 0);
 
         float head = 0.25f * box;
         int smallest = Math.Max(3, (int)(0.2f * head * head)), largest = (int)(0.25f * box * box);
@@ -399,7 +413,7 @@ public sealed class SiegeEntryScreensTests
             }
             if (dark >= DarkRim * rim) bodies++;
         }
-        return (orcs, sampled, (float)ink / sampled, bodies);
+        return (orcs, sampled, (float)ink / sampled, (float)lightGreen / sampled, bodies);
 
         IEnumerable<int> Beside(int index)
         {

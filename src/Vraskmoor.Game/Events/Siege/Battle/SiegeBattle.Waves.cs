@@ -34,6 +34,7 @@ public sealed partial class SiegeBattle
                 stats.Lunge = config.OrcLunge;
                 stats.Ink = Math.Max(config.OrcInk, 0);
                 stats.ShadeSpread = Maths.Clamp01(config.OrcShadeSpread);
+                stats.Jostle = Math.Max(config.OrcJostle, 0);
                 stats.FlashDim = 1 - Maths.Clamp01(config.OrcFlash);
                 _sim.SetType(_orcTypes[i], stats);
             }

@@ -65,8 +65,9 @@ public sealed partial class SiegeEventConfig
     /// How the orcs are drawn at the village's zoom, far smaller than in the main battle: a tint over their art, which may
     /// brighten it up to twofold; a size over their own; a shadow this much wider and darker; the share of its size by which
     /// the whole body lunges at each blow; an ink line this many screen pixels wide around each body; how far each body is
-    /// lighter or darker than the next; the share of the hit flash shown; and for each kind that has one, a body drawn for
-    /// that size, with a lighter head and steel weapons, in place of its own.
+    /// lighter or darker than the next; the share of its size by which each body sways where it stands, out of step with
+    /// its neighbours; the share of the hit flash shown; and for each kind that has one, a body drawn for that size, with
+    /// a lighter head and steel weapons, in place of its own.
     /// </summary>
     public Color OrcTint { get; set; } = Color.White;
 
@@ -84,6 +85,7 @@ public sealed partial class SiegeEventConfig
     public float OrcLunge { get; set; }
     public float OrcInk { get; set; }
     public float OrcShadeSpread { get; set; }
+    public float OrcJostle { get; set; }
     public float OrcFlash { get; set; } = 1;
     public List<SiegeOrcArt> OrcArt { get; set; } = [];
     public float GateCapacity { get; set; } = 3;
