@@ -6,9 +6,10 @@ using Vraskmoor.Game.UI.Popups;
 namespace Vraskmoor.Game.App;
 
 /// <summary>
-/// Escape, as on any desktop: it closes the top popup as a tap beside it would, or as its own way out does where the dimmer is off, then an open page, and on the battle
-/// screen asks before leaving it: an event for the main game, the main game for the desktop. A field that has the
-/// keyboard keeps Escape for itself.
+/// Escape, as on any desktop: it answers a question that an outside service lays over the game (the store's Buy or
+/// Cancel, as its Cancel), else closes the top popup as a tap beside it would, or as its own way out does where the dimmer
+/// is off, then an open page, and on the battle screen asks before leaving it: an event for the main game, the main game
+/// for the desktop. A field that has the keyboard keeps Escape for itself.
 /// </summary>
 public sealed class EscapeKey(GamePopupController popups) : Component
 {
@@ -16,7 +17,7 @@ public sealed class EscapeKey(GamePopupController popups) : Component
 
     private void OnInput()
     {
-        if (!Keyboard.WentDown(Key.Escape) || Keyboard.WantsText) return;
+        if (!Keyboard.WentDown(Key.Escape) || Keyboard.WantsText || OutsideOverlay.TakeEscape()) return;
         if (popups.IsPopupShowing)
         {
             popups.OnEscape();

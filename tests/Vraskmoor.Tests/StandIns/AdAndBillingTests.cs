@@ -3,6 +3,7 @@ using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Services.Store;
 using Vraskmoor.Game.UI;
+using Vraskmoor.Game.UI.Tabs;
 using Vraskmoor.StandIns.Ads;
 using Vraskmoor.StandIns.Billing;
 using Vraskmoor.Testing;
@@ -136,6 +137,30 @@ public sealed class AdAndBillingTests
         Assert.Equal(gems + 255, PlayerData.Gems);
         Assert.Equal("{}", File.ReadAllText(folder["pending.json"]));
     }
+
+    [Fact]
+    public void EscapeOnTheLocalStoresQuestionIsItsCancelAndLeavesWhatIsUnderIt()
+    {
+        using var folder = new TempFolder();
+        var world = new FakeWorld();
+        world.Services = world.Services with { Billing = new LocalBilling(folder["pending.json"]) };
+        using var app = TestApp.Boot(world: world);
+        var (store, gems) = (app.Registry.PurchaseController, PlayerData.Gems);
+        app.WaitForStore();
+        var bar = VraskUI.Instance!.TabBar;
+        bar.OpenPage(bar.Parent!.Add(new BlankPage()));
+
+        store.OnPurchaseClicked("vraskmoor.gems_2");
+        app.Step();
+        app.Strike(Key.Escape);
+        app.Step();
+        Assert.Empty(app.FindAll<BillingSheet>());
+        Assert.True(app.Shows(Loc.Get("Popups.PendingIAP.Cancelled")));
+        Assert.False(bar.IsOnMainTab());
+        Assert.Equal(gems, PlayerData.Gems);
+    }
+
+    private sealed class BlankPage : TabPageBase;
 
     private sealed class FillableDisk : IPreferenceStore
     {

@@ -9,8 +9,11 @@ internal sealed class BillingSheet : OutsideOverlay
 {
     private const float IconSide = 150, Dim = 0.6f;
 
+    private readonly Action _onCancel;
+
     public BillingSheet(Product product, Action onBuy, Action onCancel)
     {
+        _onCancel = onCancel;
         Add(new Box(Color.Black.WithAlpha(Dim)));
         Add(new PopupFrame("Billing.Title")
         {
@@ -31,6 +34,13 @@ internal sealed class BillingSheet : OutsideOverlay
 
     public TextButton BuyButton { get; }
     public TextButton CancelButton { get; }
+
+    /// <summary>Escape, as on any desktop question, is its Cancel.</summary>
+    public override bool OnEscape()
+    {
+        Answer(_onCancel);
+        return true;
+    }
 
     private void Answer(Action answer)
     {
