@@ -44,6 +44,12 @@ public sealed class JobList<T>(int capacity)
 
     public void Clear() => Count = 0;
 
+    /// <summary>
+    /// Trades elements with another list without copying them: each takes the other's, and each keeps its own length.
+    /// From one thread, while no job holds a span of either.
+    /// </summary>
+    public void TradeItems(JobList<T> other) => (_items, other._items) = (other._items, _items);
+
     public Span<T>.Enumerator GetEnumerator() => Span.GetEnumerator();
 
     private void Reserve(int count) => Array.Resize(ref _items, Math.Max(count, 2 * _items.Length));

@@ -20,7 +20,7 @@ internal partial struct ApplyJob(SimState state, SimParams p, int maxHitEvents) 
         int spillsBefore = tally.Spills;
 
         // The step wrote the survivors over the front of the list, and what lies beyond them is stale.
-        state.Units.Resize(state.Sorted.Count);
+        state.Units.Resize(state.Grid.UnitCount);
         foreach (var credit in state.BurnCredits.Drain()) tally.Credit(credit.Source, credit.Damage, credit.Killed);
         foreach (ref readonly var blow in state.Damage.Drain()) Apply(blow);
         RenewProjectiles();

@@ -51,7 +51,7 @@ internal readonly struct AreaHitJob(SimState state, SimParams p) : IJob
 
     private bool TryStrike(in AreaHit hit, int number, int index)
     {
-        ref readonly var unit = ref state.Sorted[index];
+        ref readonly var unit = ref state.Sorted(index);
         if (unit.Faction != hit.Faction || !unit.IsAlive || (hit.Grounded && unit.Z > GroundedBelow)) return false;
 
         uint sweepBit = hit.Sweep == 0 ? 0 : 1u << (hit.Sweep - 1);

@@ -10,8 +10,9 @@ internal readonly struct CrowdJob(SimState state, SimParams p, float jamSpeed) :
     {
         var counts = state.CrowdCounts;
         Array.Clear(counts);
-        foreach (ref readonly var unit in state.Sorted)
+        for (int index = 0; index < state.Grid.UnitCount; index++)
         {
+            ref readonly var unit = ref state.Sorted(index);
             ref var count = ref counts[SimMath.NavCell(p, unit.Pos) * Factions.Count + unit.Faction];
             count.Crowd++;
             count.Jam += JamWeight(unit);

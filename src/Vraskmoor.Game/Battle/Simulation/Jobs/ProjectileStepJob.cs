@@ -69,7 +69,7 @@ internal readonly struct ProjectileStepJob(SimState state, SimParams p) : IParal
     /// <summary>Damage falls to half at the splash radius; beyond it, out to the reach, the blast only shoves.</summary>
     private void SplashHit(in Projectile shell, int index, float reach)
     {
-        ref readonly var unit = ref state.Sorted[index];
+        ref readonly var unit = ref state.Sorted(index);
         ref readonly var stats = ref state.Stats[shell.Type];
         float radius = state.Stats[unit.Type].Radius, distance = Vector2.Distance(shell.Pos, unit.Pos);
         bool isHurt = distance <= radius + shell.Splash;
@@ -118,7 +118,7 @@ internal readonly struct ProjectileStepJob(SimState state, SimParams p) : IParal
         pulse.LastHit = 0;
         foreach (int index in state.Grid.TouchedBy(pulse.Pos, pulse.Splash))
         {
-            ref readonly var unit = ref state.Sorted[index];
+            ref readonly var unit = ref state.Sorted(index);
             bool isHurtFriend = unit.Faction == pulse.Faction && unit.IsAlive && unit.Hp < state.Stats[unit.Type].MaxHp;
             if (isHurtFriend && Touches(index, pulse.Pos, pulse.Splash))
                 state.Damage.Add(new DamageEvent { Target = index, Amount = -pulse.Damage });
@@ -135,7 +135,7 @@ internal readonly struct ProjectileStepJob(SimState state, SimParams p) : IParal
             ball.Alive = !IsInWall(ball);
             if (!ball.Alive || FindHit(ball) is not (>= 0 and var foe)) continue;
 
-            float side = Cross(forward, state.Sorted[foe].Pos - ball.Pos) >= 0 ? 1 : -1;
+            float side = Cross(forward, state.Sorted(foe).Pos - ball.Pos) >= 0 ? 1 : -1;
             var aside = (forward * RollForwardPush + forward.Perpendicular() * side).NormalizedOr();
             state.Damage.Add(
                 Blow(ball, foe, ball.Damage) with { Knock = aside * ball.Knockback, Lift = RollLift * ball.Knockback });

@@ -14,9 +14,12 @@ internal sealed class SimState(VraskConfig config, NavGrid nav, in SimParams lay
     public readonly JobList<SimUnit> Units = new(config.MaxUnits);
 
     /// <summary>
-    /// The units as the substep found them. Parallel jobs read this copy, and so never see each other's writes.
+    /// The units as the substep found them, in their order before its sort, once the sort has handed them over and
+    /// taken <see cref="Units"/> for the step to write. Parallel jobs read these, and so never see each other's writes;
+    /// <see cref="Sorted"/> finds one by its sorted index. Nothing moves them into order: only the step's own copy of
+    /// each unit, into its sorted place in <see cref="Units"/>, moves a unit at all.
     /// </summary>
-    public readonly JobList<SimUnit> Sorted = new(config.MaxUnits);
+    public readonly JobList<SimUnit> Previous = new(config.MaxUnits);
 
     public readonly JobList<Projectile> Projectiles = new(config.MaxProjectiles);
     public readonly JobList<SimEvent> Events = new(1024);
@@ -46,6 +49,9 @@ internal sealed class SimState(VraskConfig config, NavGrid nav, in SimParams lay
     public readonly JobQueue<SimEvent> ProjectileEvents = new();
 
     public readonly FrameTally Tally = new();
+
+    /// <summary>A unit as the substep found it, by its sorted index.</summary>
+    public ref readonly SimUnit Sorted(int index) => ref Previous.Span[Grid.Sources[index]];
 
     /// <summary>The crowd job's counts before they are blended into the navigation grid's maps.</summary>
     public readonly (float Crowd, float Jam)[] CrowdCounts = new (float, float)[nav.Crowd.Length];

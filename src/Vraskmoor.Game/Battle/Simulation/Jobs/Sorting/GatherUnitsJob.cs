@@ -1,8 +1,8 @@
 namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 
 /// <summary>
-/// Copies the units into their sorted order, writes the bodies that their neighbours will feel, and tallies the solid
-/// ones. Its batches are whole blocks of <see cref="NeighbourGrid.Block"/>, which the tally takes as its own, and the
+/// Writes, in sorted order, the bodies that the units' neighbours will feel, and tallies the solid ones. The units
+/// themselves stay where they are; the step copies each into its place. Its batches are whole blocks of <see cref="NeighbourGrid.Block"/>, which the tally takes as its own, and the
 /// batch that finishes last adds up the tally.
 /// </summary>
 internal readonly struct GatherUnitsJob(SimState state, SimParams p) : IParallelJob
@@ -12,16 +12,13 @@ internal readonly struct GatherUnitsJob(SimState state, SimParams p) : IParallel
     public void Execute(int start, int end)
     {
         var grid = state.Grid;
-        Span<SimUnit> units = state.Units.Span, sorted = state.Sorted.Span;
+        var units = state.Previous.Span;
+        int unitCount = grid.UnitCount;
         for (int body = start; body < end; body++)
         {
             ref readonly var unit = ref units[grid.Sources[grid.UnitOf(body)]];
             ref readonly var stats = ref state.Stats[unit.Type];
-            bool isInCell = body < sorted.Length;
-            grid.Bodies.Write(body, unit, stats, p.RestDensity, isListedElsewhere: isInCell && stats.Large);
-            if (!isInCell) continue;
-            sorted[body] = unit;
-            sorted[body].Swept = unit.Swept & ~p.SweepClear;
+            grid.Bodies.Write(body, unit, stats, p.RestDensity, isListedElsewhere: body < unitCount && stats.Large);
         }
         int blocks = 0;
         for (int first = start; first < end; first += NeighbourGrid.Block, blocks++)

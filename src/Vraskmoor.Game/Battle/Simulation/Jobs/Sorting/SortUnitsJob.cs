@@ -4,7 +4,7 @@ namespace Vraskmoor.Game.Battle.Simulation.Jobs.Sorting;
 /// Takes the units that have finished off the field with their events, and notes the heroes and the large units, once
 /// <see cref="PlaceUnitsJob"/> has ordered the units by cell (or, for a small crowd, after ordering them itself). It is the sort's one serial pass, so it visits the units
 /// themselves only in the blocks that hold any that are not plain fighters. It only decides the order;
-/// <see cref="GatherUnitsJob"/> moves the units.
+/// the step moves the units.
 /// </summary>
 internal readonly struct SortUnitsJob(SimState state, bool placesToo = false) : IJob
 {
@@ -29,7 +29,18 @@ internal readonly struct SortUnitsJob(SimState state, bool placesToo = false) : 
             }
         }
         grid.FinishFilling();
-        state.Sorted.Resize(grid.UnitCount);
+        HandOver();
+    }
+
+    /// <summary>
+    /// Makes the units as they stand the substep's <see cref="SimState.Previous"/>, and gives their list the other's
+    /// elements for the step to write over. The list keeps its length until the apply job cuts it to the survivors, so
+    /// the census beside this job reads the same length either way.
+    /// </summary>
+    private void HandOver()
+    {
+        state.Units.TradeItems(state.Previous);
+        state.Previous.Resize(state.Units.Count);
     }
 
     /// <summary>Reports a unit that is dead or leaving.</summary>

@@ -44,7 +44,7 @@ internal ref partial struct UnitStep
     private Vector2 CloseIn()
     {
         var foe = _contacts.Foe;
-        var toFoe = DirectionTo(_others[foe.Index].Pos, foe.Distance, Vector2.UnitY);
+        var toFoe = DirectionTo(Other(foe.Index).Pos, foe.Distance, Vector2.UnitY);
         _intent.Aim = toFoe;
         if (foe.Distance <= TouchingDistance(foe.Index) + _stats.Reach)
         {
@@ -60,11 +60,11 @@ internal ref partial struct UnitStep
     {
         if (_contacts.Wounded.IsFound && _unit.Cooldown <= 0)
         {
-            HealPulse(_others[_contacts.Wounded.Index].Pos);
+            HealPulse(Other(_contacts.Wounded.Index).Pos);
             StartAttack();
         }
         var foe = _contacts.Foe;
-        if (foe.IsFound) return -DirectionTo(_others[foe.Index].Pos, foe.Distance, default) * (_speed * HealerRetreat);
+        if (foe.IsFound) return -DirectionTo(Other(foe.Index).Pos, foe.Distance, default) * (_speed * HealerRetreat);
         return FindGroupOf(Factions.Vrask, out _, out _) ? Hold() : Advance();
     }
 
@@ -88,7 +88,7 @@ internal ref partial struct UnitStep
     private readonly bool FindTarget(out Vector2 target, out float distance)
     {
         if (!_contacts.Foe.IsFound) return FindGroupOf(Factions.Vrask, out target, out distance);
-        ref readonly var foe = ref _others[_contacts.Foe.Index];
+        ref readonly var foe = ref Other(_contacts.Foe.Index);
         target = foe.Pos + foe.Vel * Min(_contacts.Foe.Distance / ShotSpeed, LongestLead);
         distance = Vector2.Distance(_unit.Pos, target);
         return true;
@@ -130,7 +130,7 @@ internal ref partial struct UnitStep
     {
         var foe = _contacts.Foe;
         if (foe.Distance > TouchingDistance(foe.Index) + ShoveMargin) return desired;
-        var toFoe = DirectionTo(_others[foe.Index].Pos, foe.Distance, Vector2.UnitY);
+        var toFoe = DirectionTo(Other(foe.Index).Pos, foe.Distance, Vector2.UnitY);
         float balance = CrowdBalance();
         if (balance <= 0) return _stats.Kind == AttackKind.Melee ? desired - toFoe * (_p.ArmyRetake * _speed * balance) : desired;
 

@@ -46,7 +46,7 @@ internal ref partial struct UnitStep
     }
 
     private readonly Vector2 SwingDirection(Nearest foe) =>
-        DirectionTo(_others[foe.Index].Pos, foe.Distance, Maths.Direction(_unit.Facing));
+        DirectionTo(Other(foe.Index).Pos, foe.Distance, Maths.Direction(_unit.Facing));
 
     private readonly void MeleeBlow(Nearest foe)
     {
@@ -70,11 +70,11 @@ internal ref partial struct UnitStep
     /// <summary>Carries a blow on to those around the struck foe who are not behind the attacker.</summary>
     private readonly void Cleave(Vector2 direction, int struck, float damage)
     {
-        var center = _others[struck].Pos;
+        var center = Other(struck).Pos;
         int left = MaxCleaved;
         foreach (int other in _state.Grid.InSquare(center, _stats.Splash))
         {
-            var away = _others[other].Pos - _unit.Pos;
+            var away = Other(other).Pos - _unit.Pos;
             if (other == struck || !IsFoeWithin(other, center, _stats.Splash) || Vector2.Dot(direction, away) < 0) continue;
             Strike(other, CleaveShare * damage, away.NormalizedOr());
             if (--left == 0) return;
@@ -87,8 +87,8 @@ internal ref partial struct UnitStep
         int left = MaxWhirled;
         foreach (int other in _state.Grid.InSquare(_unit.Pos, reach + BodyMargin))
         {
-            if (!IsFoeWithin(other, _unit.Pos, reach) || _others[other].IsAirborne) continue;
-            Strike(other, damage, (_others[other].Pos - _unit.Pos).NormalizedOr());
+            if (!IsFoeWithin(other, _unit.Pos, reach) || Other(other).IsAirborne) continue;
+            Strike(other, damage, (Other(other).Pos - _unit.Pos).NormalizedOr());
             if (--left == 0) return;
         }
     }
@@ -99,8 +99,8 @@ internal ref partial struct UnitStep
         int left = _stats.SweepHits;
         foreach (int other in _state.Grid.InSquare(_unit.Pos, reach + BodyMargin))
         {
-            if (!IsFoeWithin(other, _unit.Pos, reach) || _others[other].IsAirborne) continue;
-            var toOther = DirectionTo(_others[other].Pos, Vector2.Distance(_others[other].Pos, _unit.Pos), direction);
+            if (!IsFoeWithin(other, _unit.Pos, reach) || Other(other).IsAirborne) continue;
+            var toOther = DirectionTo(Other(other).Pos, Vector2.Distance(Other(other).Pos, _unit.Pos), direction);
             if (Vector2.Dot(direction, toOther) < SweepCone) continue;
             Strike(other, damage, (direction + toOther).NormalizedOr(direction), lift: _stats.Knockback * _stats.SweepLift);
             if (--left == 0) return;
@@ -108,8 +108,8 @@ internal ref partial struct UnitStep
     }
 
     private readonly bool IsFoeWithin(int other, Vector2 center, float reach) =>
-        _others[other].Faction != _unit.Faction && _others[other].IsAlive
-        && Vector2.Distance(_others[other].Pos, center) <= reach + RadiusOf(other);
+        Other(other).Faction != _unit.Faction && Other(other).IsAlive
+        && Vector2.Distance(Other(other).Pos, center) <= reach + RadiusOf(other);
 
     private readonly void Strike(int target, float damage, Vector2 direction, BlowFlags flags = default, float lift = 0) =>
         _state.Damage.Add(new DamageEvent

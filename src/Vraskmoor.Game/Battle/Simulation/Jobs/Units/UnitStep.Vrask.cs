@@ -67,7 +67,7 @@ internal ref partial struct UnitStep
     private void Engage(Vector2 flow)
     {
         var (foe, distance) = (_contacts.Foe.Index, _contacts.Foe.Distance);
-        var toFoe = DirectionTo(_others[foe].Pos, distance, flow);
+        var toFoe = DirectionTo(Other(foe).Pos, distance, flow);
         if (distance > TouchingDistance(foe) + _stats.Reach + EngageMargin || Vector2.Dot(flow, toFoe) <= SoldierAhead) return;
         _intent = new Intent
         {

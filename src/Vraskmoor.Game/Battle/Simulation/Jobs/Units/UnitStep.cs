@@ -20,7 +20,9 @@ internal ref partial struct UnitStep
     private readonly SimState _state;
     private readonly NavGrid _nav;
     private readonly ref readonly SimParams _p;
-    private readonly ReadOnlySpan<SimUnit> _others;
+    /// <summary>The units as the substep found them, and where each sorted index finds its own.</summary>
+    private readonly ReadOnlySpan<SimUnit> _found;
+    private readonly int[] _sources;
 
     private int _index;
     private ref SimUnit _unit;
@@ -35,7 +37,8 @@ internal ref partial struct UnitStep
         _state = state;
         _nav = state.Nav;
         _p = ref p;
-        _others = state.Sorted.Span;
+        _found = state.Previous.Span;
+        _sources = state.Grid.Sources;
     }
 
     private readonly bool IsHero => _stats.Hero != 0;
@@ -162,7 +165,10 @@ internal ref partial struct UnitStep
     private readonly Vector2 DirectionTo(Vector2 point, float distance, Vector2 fallback) =>
         distance > Tiny ? (point - _unit.Pos) / distance : fallback;
 
-    private readonly float RadiusOf(int other) => _state.Stats[_others[other].Type].Radius;
+    /// <summary>Another unit as the substep found it, by its sorted index.</summary>
+    private readonly ref readonly SimUnit Other(int index) => ref _found[_sources[index]];
+
+    private readonly float RadiusOf(int other) => _state.Stats[Other(other).Type].Radius;
 
     /// <summary>The distance between centres at which this unit just touches another.</summary>
     private readonly float TouchingDistance(int other) => _stats.Radius + RadiusOf(other);
