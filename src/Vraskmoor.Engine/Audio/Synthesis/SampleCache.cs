@@ -23,16 +23,15 @@ internal sealed class SampleCache(string folder)
     }
 
     /// <summary>
-    /// Renders the clip on the tape and writes it into the cache. The samples stay on the tape, which lends them again to
-    /// its next clip, so that a render of the whole bank allocates nothing for them.
+    /// Renders the clip on the tape and writes it into the cache. The samples stay on the tape, whose room serves clip
+    /// after clip, so that a render of the whole bank allocates nothing for them.
     /// </summary>
     /// <param name="file">The clip's file; null when it could not be written.</param>
     public ReadOnlySpan<short> Fill(SoundRecipe recipe, int variant, Tape tape, out string? file)
     {
         string path = PathOf(recipe, variant);
         _inUse[path] = true;
-        var samples = tape.Samples(recipe.Clips[variant].SampleCount);
-        recipe.Render(variant, tape, samples);
+        var samples = recipe.RenderOnTape(variant, tape);
         file = path;
         try
         {

@@ -43,25 +43,20 @@ internal sealed class SoundRecipe
 
     /// <summary>Gives the same samples every time.</summary>
     /// <param name="tape">One to render on, which the caller may use again for another clip.</param>
-    public short[] Render(int variant, Tape? tape = null)
-    {
-        short[] samples = new short[Clips[variant].SampleCount];
-        Render(variant, tape ?? new Tape(), samples);
-        return samples;
-    }
+    public short[] Render(int variant, Tape? tape = null) => RenderOnTape(variant, tape ?? new Tape()).ToArray();
 
-    /// <summary>Renders into the samples given, as many as the clip has.</summary>
-    public void Render(int variant, Tape tape, Span<short> samples)
+    /// <summary>Renders the clip, and leaves its samples on the tape until its next clip.</summary>
+    public ReadOnlySpan<short> RenderOnTape(int variant, Tape tape)
     {
         var clip = Clips[variant];
-        if (samples.Length != clip.SampleCount) throw new ArgumentException($"{clip.Name} takes {clip.SampleCount} samples, not {samples.Length}.");
         tape.Load(clip, Loops, new Xorshift(SeedOf(clip.Name)));
         float shift = Clips.Length > 1 ? _vary * (2f * variant / (Clips.Length - 1) - 1) : 0;
         _body.Sound(new Strike(0, 1, 0, Acoustics.Semitones(shift), Acoustics.ConcertPitch, 0), tape);
         if (_reverb.Wet > 0) tape.Process(new Reverb(_reverb.Wet, _reverb.Seconds).Next);
         RemoveRumble(tape);
         if (!Loops) FadeEnd(tape.Frames);
-        Quantise(tape, clip, samples);
+        Quantise(tape, clip);
+        return tape.Samples;
     }
 
     private static uint SeedOf(string name) => name.Aggregate(2166136261, (hash, letter) => (hash ^ letter) * 16777619);
@@ -108,9 +103,11 @@ internal sealed class SoundRecipe
         return (float)Math.Sqrt(loudest / window);
     }
 
-    private void Quantise(Tape tape, SoundClip clip, Span<short> samples)
+    /// <summary>Writes the samples over the frames, each on frames already read.</summary>
+    private void Quantise(Tape tape, SoundClip clip)
     {
         var frames = tape.Frames;
+        var samples = tape.Samples;
         float peak = 0;
         foreach (var frame in frames) peak = MathF.Max(peak, MathF.Max(MathF.Abs(frame.X), MathF.Abs(frame.Y)));
         float scale = short.MaxValue * MathF.Min(_loudness / MeasureLoudness(tape), HighestPeak / peak);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Vraskmoor.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -12,7 +14,6 @@ internal sealed class Tape
 
     private Vector2[] _frames = [];
     private float[] _scratch = [];
-    private short[] _samples = [];
     private SoundClip? _clip;
     private bool _loops;
 
@@ -58,14 +59,11 @@ internal sealed class Tape
     }
 
     /// <summary>
-    /// Room for a clip's finished samples, kept from clip to clip like the frames, so that a render into the cache
-    /// allocates nothing for them; they are the caller's until the tape's next clip.
+    /// Room for the clip's finished samples, in the frames' own memory, so that a render into the cache takes none of its
+    /// own: the samples are written from the first frame on, two or four bytes for each frame of eight, so each one
+    /// lands on frames already read. They are the caller's until the tape's next clip.
     /// </summary>
-    public Span<short> Samples(int count)
-    {
-        if (_samples.Length < count) _samples = new short[count];
-        return _samples.AsSpan(0, count);
-    }
+    public Span<short> Samples => MemoryMarshal.Cast<Vector2, short>(Frames)[..Clip.SampleCount];
 
     /// <summary>Runs every frame through an effect that has a memory.</summary>
     public void Process(Func<Vector2, Vector2> effect)
