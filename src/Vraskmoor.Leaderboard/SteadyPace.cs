@@ -15,11 +15,11 @@ public static class SteadyPace
     /// <summary>The Warband's progress score (levels cleared and the share of the next) after so many hours of play.</summary>
     /// <remarks>
     /// The mean of every seed whose sitting ends at that hour, of 15, 20 or 30 minutes. Ten minutes reach level 7 or 8, half
-    /// an hour 9 or 10, an hour 10 to 15; a day of short sittings ends at 9 to 12, the second at 13 to 19, the third at 19 to
-    /// 26; half-hour sittings reach 25 to 34 by the third evening, and past it a player climbs about two levels an hour.
+    /// an hour 9 or 10, an hour 10 to 15; a day of short sittings ends at 9 to 14, the second at 13 to 19, the third at 18 to
+    /// 25; half-hour sittings reach 24 to 29 by the third evening, and past it a player climbs about two levels an hour.
     /// </remarks>
     private static readonly (double Hours, double Score)[] Warband =
-        [(0, 0), (1 / 6.0, 6.5), (0.5, 8.4), (1, 10.8), (1.5, 14), (2, 17.4), (3, 22.7), (4.5, 27), (9, 36)];
+        [(0, 0), (1 / 6.0, 6.5), (0.5, 8.4), (1, 11.1), (1.5, 14), (2, 17.3), (3, 21.8), (4.5, 24.4), (9, 33.4)];
 
     /// <summary>The lengths of sitting, in minutes, that the Siege's window was played in, three sittings a day.</summary>
     public static readonly int[] SiegeSittingMinutes = [15, 20, 30];
