@@ -24,7 +24,8 @@ public sealed class MemoryCensusTests
             for (long page = 0; page < Size; page += 4096) Marshal.WriteByte(block, (int)page, 1);
             var during = MemoryCensus.Take();
 
-            Assert.InRange(during.Of(MemoryKind.NativeHeap) - before.Of(MemoryKind.NativeHeap), Size, Size + (8L << 20));
+            // The runtime's own threads may hand a little native memory back meanwhile, so the floor keeps a megabyte of room.
+            Assert.InRange(during.Of(MemoryKind.NativeHeap) - before.Of(MemoryKind.NativeHeap), Size - (1L << 20), Size + (8L << 20));
             Assert.InRange(during.Of(MemoryKind.Anonymous) - before.Of(MemoryKind.Anonymous), Size - (4L << 20), Size + (32L << 20));
             Assert.InRange(during.Of(MemoryKind.MappedFiles), 1L << 20, during.Resident);
             Assert.Contains(" c_heap_mb=", during.ToString());
