@@ -11,8 +11,8 @@ Command[] commands =
     new("lab", "", "The combat lab with tens of thousands of vrask alive at once, by its own stage timings.", _ => LabBenchmark.Run()),
     new("startup", "[published folder] [--no-sound]", "The real program, from its start until the battle is drawn, and its phases.",
         given => StartupBenchmark.Run(given.Word(0), SoundDevice.From(given))),
-    new("window", "[--no-sound]", "The real program in software: memory in a busy battle, first and later, the processor minimised.",
-        given => WindowBenchmark.Run(SoundDevice.From(given))),
+    new("window", "[published folder] [--no-sound]", "The real program in software: memory in a busy battle, first and later, the processor minimised.",
+        given => WindowBenchmark.Run(given.Word(0), SoundDevice.From(given))),
     new("backend", "[--database C] [--processes N] [--clients N] [--seconds N] [--link-senders N] [--at TIME]",
         "The online services under a crowd of devices, on SQLite or PostgreSQL.", _ => BackendBenchmark.Run(args[1..])),
 ];

@@ -147,22 +147,10 @@ internal static class StartupBenchmark
         return [];
     }
 
-    /// <summary>
-    /// The program as the play command builds it, with its code compiled ahead at build time, rather than the copy beside
-    /// these benchmarks, which is not.
-    /// </summary>
-    private static string BuiltProgram()
-    {
-        string program = Path.GetFullPath(Path.Combine(Assets.Root, "..", "src/Vraskmoor/bin/Release/net10.0/Vraskmoor.dll"));
-        return File.Exists(program) ? program : throw new BenchmarkException($"{program} is not built: build it in Release first.");
-    }
-
     private static ProcessStartInfo Command(string? published, string dataFolder, bool withSound)
     {
         string[] options = ["--dev", "--data-dir", dataFolder];
-        var command = published is null
-            ? new ProcessStartInfo("dotnet", [BuiltProgram(), .. options])
-            : new ProcessStartInfo(Path.Combine(Path.GetFullPath(published), OperatingSystem.IsWindows() ? "Vraskmoor.exe" : "Vraskmoor"), options);
+        var command = GameProgram.Command(published, options);
         command.RedirectStandardOutput = true;
         bool hasDisplay = !OperatingSystem.IsLinux()
             || command.Environment.ContainsKey("DISPLAY") || command.Environment.ContainsKey("WAYLAND_DISPLAY");

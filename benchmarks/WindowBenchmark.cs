@@ -17,8 +17,9 @@ internal static class WindowBenchmark
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90), Busy = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(10), Idle = TimeSpan.FromSeconds(30);
 
+    /// <param name="published">A folder that <c>dotnet publish</c> made, to measure instead of this build's program.</param>
     /// <param name="withSound">Whether the program has a sound device, as players have.</param>
-    public static void Run(bool withSound)
+    public static void Run(string? published, bool withSound)
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is null)
             throw new BenchmarkException("It needs an X display, such as xvfb-run -a -s '-screen 0 1280x1100x24' gives it.");
@@ -33,11 +34,11 @@ internal static class WindowBenchmark
             // The first launch, on a fresh data folder, also fills the caches, which would otherwise be filled while minimised.
             foreach (string launch in new[] { "", "later_" })
             {
-                var (most, census) = BusyMemory(folder.FullName, withSound);
+                var (most, census) = BusyMemory(published, folder.FullName, withSound);
                 Report.Value($"{launch}rss_mb", Math.Round(most, 1));
                 ReportCensus(census, launch, withSound);
             }
-            Report.Value("idle_cpu_pct", Math.Round(IdleProcessor(folder.FullName, withSound), 2));
+            Report.Value("idle_cpu_pct", Math.Round(IdleProcessor(published, folder.FullName, withSound), 2));
         }
         finally
         {
@@ -50,7 +51,7 @@ internal static class WindowBenchmark
     /// The most memory the program holds while a late level is fought by a strong army with three towers, from 10 s after
     /// the battle is up for 30 s, and the last account that it gave of where that memory goes.
     /// </summary>
-    private static (double Most, string? Census) BusyMemory(string folder, bool withSound)
+    private static (double Most, string? Census) BusyMemory(string? published, string folder, bool withSound)
     {
         var battle = new
         {
@@ -62,7 +63,7 @@ internal static class WindowBenchmark
         };
         var request = new { RequestedUnix = DateTimeOffset.UtcNow.ToUnixTimeSeconds(), Headless = false, WallMeasure = true, WallScenarios = new[] { battle } };
         string? census = null;
-        double most = WithGame(folder, JsonSerializer.Serialize(request), withSound, (game, lines) =>
+        double most = WithGame(published, folder, JsonSerializer.Serialize(request), withSound, (game, lines) =>
         {
             double most = 0;
             for (var watch = Stopwatch.StartNew(); watch.Elapsed < Busy; Thread.Sleep(250)) most = Math.Max(most, ResidentMegabytes(game));
@@ -96,7 +97,7 @@ internal static class WindowBenchmark
     }
 
     /// <summary>The share of one core that the program uses while minimised.</summary>
-    private static double IdleProcessor(string folder, bool withSound) => WithGame(folder, request: null, withSound, (game, _) =>
+    private static double IdleProcessor(string? published, string folder, bool withSound) => WithGame(published, folder, request: null, withSound, (game, _) =>
     {
         string window = Xdotool($"search --sync --onlyvisible --pid {game.Id}").Output.Split('\n')[0];
         if (Xdotool($"windowminimize --sync {window}").Code != 0) throw new BenchmarkException("The window could not be minimised.");
@@ -109,15 +110,15 @@ internal static class WindowBenchmark
     });
 
     /// <param name="measure">Is given the program and the lines it has logged so far.</param>
-    private static double WithGame(string folder, string? request, bool withSound, Func<Process, ConcurrentQueue<string>, double> measure)
+    private static double WithGame(string? published, string folder, string? request, bool withSound, Func<Process, ConcurrentQueue<string>, double> measure)
     {
         string requestFile = Path.Join(folder, "Logs", "autoplay_request.json");
         Directory.CreateDirectory(Path.GetDirectoryName(requestFile)!);
         if (request is not null) File.WriteAllText(requestFile, request);
         else File.Delete(requestFile);
 
-        string program = Path.Combine(AppContext.BaseDirectory, "Vraskmoor.dll");
-        var command = new ProcessStartInfo("dotnet", [program, "--dev", "--data-dir", folder]) { RedirectStandardOutput = true };
+        var command = GameProgram.Command(published, ["--dev", "--data-dir", folder]);
+        command.RedirectStandardOutput = true;
         command.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         SoundDevice.Give(command, withSound);
         using var game = Process.Start(command)!;

@@ -112,26 +112,81 @@ public sealed unsafe partial class MemoryCensus
         if (!File.Exists(Maps)) return parts;
         long files = 0, anonymous = 0;
         bool isFile = false;
-        foreach (string line in File.ReadLines(Maps))
+        // Read as bytes: the file has some thirty lines for each of thousands of mappings, and a census every few seconds
+        // would otherwise leave tens of thousands of strings on the heap each time.
+        foreach (var line in new ByteLines(Maps))
         {
-            if (line.StartsWith("Rss:", StringComparison.Ordinal))
+            if (line.StartsWith("Rss:"u8))
             {
-                long bytes = 1024 * long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+                long bytes = 1024 * long.Parse(line[4..].Trim((byte)' ').TrimEnd("kB"u8).Trim((byte)' '), CultureInfo.InvariantCulture);
                 if (isFile) files += bytes;
                 else anonymous += bytes;
             }
-            else if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+            else if (line.Length > 0 && char.IsAsciiHexDigit((char)line[0]) && line.Contains((byte)'-'))
             {
                 // The header of a mapping: its range, rights, offset, device and inode, then the file's path if any.
-                string[] fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                var path = AfterFields(line, 5);
                 // Memory that the runtime or the X server share under a name is no file's.
-                isFile = fields.Length == 6 && fields[5].StartsWith('/')
-                    && !fields[5].StartsWith("/memfd:", StringComparison.Ordinal) && !fields[5].StartsWith("/SYSV", StringComparison.Ordinal);
+                isFile = path.StartsWith("/"u8) && !path.StartsWith("/memfd:"u8) && !path.StartsWith("/SYSV"u8);
             }
         }
         parts.Add(new(MemoryKind.MappedFiles, "resident", files));
         parts.Add(new(MemoryKind.Anonymous, "resident", anonymous));
         return parts;
+    }
+
+    /// <summary>What follows a line's first fields, each ended by spaces; empty when it has no more.</summary>
+    private static ReadOnlySpan<byte> AfterFields(ReadOnlySpan<byte> line, int fields)
+    {
+        for (int field = 0; field < fields; field++)
+        {
+            line = line.TrimStart((byte)' ');
+            int end = line.IndexOf((byte)' ');
+            if (end < 0) return [];
+            line = line[end..];
+        }
+        return line.TrimStart((byte)' ');
+    }
+
+    /// <summary>The lines of a file as bytes, each valid until the next is read.</summary>
+    private ref struct ByteLines(string path)
+    {
+        private readonly FileStream _file = new(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        private readonly byte[] _buffer = new byte[64 * 1024];
+        private int _start, _end;
+        private bool _ended;
+
+        public ReadOnlySpan<byte> Current { get; private set; }
+
+        public readonly ByteLines GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                var rest = _buffer.AsSpan(_start, _end - _start);
+                int newline = rest.IndexOf((byte)'\n');
+                if (newline >= 0 || (_ended && rest.Length > 0))
+                {
+                    int length = newline >= 0 ? newline : rest.Length;
+                    Current = rest[..length];
+                    _start += newline >= 0 ? length + 1 : length;
+                    return true;
+                }
+                if (_ended)
+                {
+                    _file.Dispose();
+                    return false;
+                }
+                // A line longer than the whole buffer is cut in two, which no line of these files is.
+                if (_start == 0 && _end == _buffer.Length) rest = rest[..0];
+                rest.CopyTo(_buffer);
+                (_start, _end) = (0, rest.Length);
+                int read = _file.Read(_buffer, _end, _buffer.Length - _end);
+                _end += read;
+                _ended = read == 0;
+            }
+        }
     }
 
     /// <summary>glibc's <c>struct mallinfo2</c>, ten counts the size of a pointer, on a 64-bit process.</summary>

@@ -6,7 +6,7 @@ namespace Vraskmoor.Game.Towers;
 // The mirror of the crowd, and the questions towers aim with.
 public sealed partial class TowerWorld
 {
-    private const int TableSize = 32768;
+    private const int LeastTable = 1024;
     private const int NearListCount = 8;
     private const float CellSize = 0.6f, PackBinSize = 0.7f;
 
@@ -14,7 +14,7 @@ public sealed partial class TowerWorld
     private const float BodyMargin = 0.45f;
 
     private readonly List<TowerOrc>[] _nearLists = [.. Enumerable.Range(0, NearListCount).Select(_ => new List<TowerOrc>(64))];
-    private TowerOrc[]? _table;
+    private TowerOrc[] _table = [];
 
     // The grid: the vrask of cell c are _byCell[_cellEnds[c - 1] .. _cellEnds[c]].
     private TowerOrc[] _byCell = [];
@@ -143,8 +143,7 @@ public sealed partial class TowerWorld
     /// <summary>Makes room for as many views, and starts a new mirroring.</summary>
     private void BeginMirror(int views)
     {
-        // Made in one go, so that a long fight allocates nothing and neighbouring ids lie together in memory.
-        _table ??= [.. Enumerable.Range(0, TableSize).Select(_ => new TowerOrc())];
+        SizeTable(_orcs.Count);
         if (_viewRecords.Length < views) (_viewRecords, _viewCells) = (new TowerOrc?[views], new int[views]);
         if (_byCell.Length < views) _byCell = new TowerOrc[views];
         _mirrorings++;
@@ -225,7 +224,7 @@ public sealed partial class TowerWorld
     /// <summary>The record of an id that was mirrored in the last step too; null for one that any new id might take.</summary>
     private TowerOrc? RecordSeenLastStep(uint id)
     {
-        for (var record = _table![id % TableSize]; record is not null; record = record.Twin)
+        for (var record = _table[id & (_table.Length - 1)]; record is not null; record = record.Twin)
         {
             if (record.Id == id) return record.LastSeen >= _mirrorings - 1 ? record : null;
         }
@@ -235,7 +234,7 @@ public sealed partial class TowerWorld
     /// <summary>A record in use, in this step or the last, is never given away: a second id in its slot gets a twin.</summary>
     private TowerOrc RecordOf(uint id)
     {
-        var first = _table![id % TableSize];
+        var first = _table[id & (_table.Length - 1)];
         TowerOrc? free = null;
         for (var record = first; record is not null; record = record.Twin)
         {
@@ -245,6 +244,31 @@ public sealed partial class TowerWorld
         free ??= first.Twin = new TowerOrc { Twin = first.Twin };
         free.Become(id);
         return free;
+    }
+
+    /// <summary>
+    /// Gives the table a slot for each of twice as many vrask as the last step saw. Its records are made in one go, so that
+    /// neighbouring ids lie together in memory and a fight allocates only as its crowd grows; the records in use keep
+    /// their ids in the larger table.
+    /// </summary>
+    private void SizeTable(int seen)
+    {
+        int size = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(LeastTable, 2 * seen));
+        if (size <= _table.Length) return;
+        var table = new TowerOrc[size];
+        foreach (var first in _table)
+        {
+            for (TowerOrc? record = first, next; record is not null; record = next)
+            {
+                (next, record.Twin) = (record.Twin, null);
+                if (record.LastSeen == 0) continue;
+                ref var slot = ref table[record.Id & (size - 1)];
+                if (slot is null) slot = record;
+                else (record.Twin, slot.Twin) = (slot.Twin, record);
+            }
+        }
+        foreach (ref var slot in table.AsSpan()) slot ??= new TowerOrc();
+        _table = table;
     }
 
     private void ForgetMirror()

@@ -36,4 +36,17 @@ public sealed class MemoryCensusTests
         }
         Assert.InRange(MemoryCensus.Take().Of(MemoryKind.NativeHeap), 0, before.Of(MemoryKind.NativeHeap) + (8L << 20));
     }
+
+    /// <summary>The development build takes a census every few seconds; reading thousands of mappings line by line as
+    /// strings left megabytes of garbage each time.</summary>
+    [Fact]
+    public void A_census_leaves_little_on_the_heap()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The native parts are read from the process's maps.");
+        MemoryCensus.Take();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        MemoryCensus.Take();
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 128 << 10);
+    }
 }

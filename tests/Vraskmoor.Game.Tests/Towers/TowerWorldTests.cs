@@ -51,6 +51,27 @@ public sealed class TowerWorldTests
         Assert.Equal(3, world.Spend(new Vector2(1, 3), 1, pool: 100).Killed);
     }
 
+    /// <summary>The table grows with the crowd, and the vrask already seen keep their records, twins among them.</summary>
+    [Fact]
+    public void ACrowdThatOutgrowsTheTableKeepsItsRecords()
+    {
+        var world = new TowerWorld(null);
+        world.Begin(new Vector2(4, 4), 9);
+        VraskView View(uint id) => new() { Id = id, Pos = Vector2.One, Hp = 10, Radius = 0.1f };
+        VraskView[] crowd = [.. Enumerable.Range(0, 1500).Select(i => View((uint)(i * 3 + 7))), View(7 + 1024), View(7 + 4096)];
+        world.Mirror(crowd);
+        TowerOrc[] before = [.. world.Orcs];
+        before[^1].Ash = true;
+
+        world.Mirror(crowd);
+        world.Mirror([.. crowd, View(7 + 8192)]);
+
+        Assert.Equal(before, world.Orcs[..^1]);
+        Assert.True(world.Orcs[^2].Ash);
+        Assert.Equal(crowd.Length + 1, world.Orcs.Distinct().Count());
+        Assert.All(world.Orcs, orc => Assert.False(orc.Ash && orc != before[^1]));
+    }
+
     /// <summary>A worker mirrors the crowd as a step ends, but only for a step that the world asked to see.</summary>
     [Theory]
     [InlineData(1)]
