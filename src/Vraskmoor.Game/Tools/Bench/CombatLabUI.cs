@@ -157,9 +157,11 @@ public sealed class CombatLabUI(CombatLab lab, CombatBench? bench = null) : LabD
             var names = VraskSimulation.StageNames;
             for (int i = 0; i < names.Count; i++)
             {
-                // The flow fields are rebuilt beside the frames, so theirs is the time of one rebuild, as the benchmarks print it.
-                _sb.Append(i % 3 == 0 ? "\n" : "   ").Append(names[i]).Append(names[i] == "flow" ? " rebuild " : " ")
-                    .Append(sim.StageMs[i].ToString("0.00", culture));
+                // The flow fields are rebuilt beside the frames, so theirs is the last rebuild's own time, unsmoothed: the
+                // measure whose median the benchmarks print as the flow rebuild.
+                bool flow = names[i] == "flow";
+                _sb.Append(i % 3 == 0 ? "\n" : "   ").Append(names[i]).Append(flow ? " last rebuild " : " ")
+                    .Append((flow ? sim.LastFlowRebuild.Milliseconds : sim.StageMs[i]).ToString("0.00", culture));
             }
             _sb.Append("\n<color=#6F7884>flow runs 4×/s in the background</color>");
         }

@@ -73,7 +73,7 @@ public sealed class CombatLabTests
         lab.Run(0.6);
         Assert.Contains("SIMULATION", hud.StatsText);
         foreach (string stage in VraskSimulation.StageNames) Assert.Contains($"{stage} ", hud.StatsText);
-        Assert.Contains("flow rebuild ", hud.StatsText);
+        Assert.Contains("flow last rebuild ", hud.StatsText);
         Assert.True(combat.Sim.StageTotalMs > 0, "The stage timings are not measured.");
         // The main thread's own time sits on the frame line, before the simulation's wait.
         var main = Regex.Match(hud.StatsText, @"frame [\d.]+ ms .*  main (?<ms>[\d.]+) ms\n.*sim wait ");
