@@ -126,6 +126,28 @@ public sealed class SoundBankTests
     }
 
     /// <summary>
+    /// A fresh tape's first clip takes room for its frames and nothing beside them for its samples, which are written over
+    /// the frames already read: a second buffer of samples would be half the frames' size again.
+    /// </summary>
+    [Fact]
+    public void A_first_clip_on_a_fresh_tape_writes_its_samples_over_its_frames()
+    {
+        using var folder = new TempFolder();
+        var recipe = new RecipeReader("test.sounds", "sound long length=4 stereo\n saw decay=0.5\n").Read().Single();
+        var cache = new SampleCache(folder.Path);
+        cache.Fill(recipe, 0, new Tape(), out _);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        cache.Fill(recipe, 0, new Tape(), out _);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        long frames = 4L * Mixer.SampleRate * 8;
+        Assert.InRange(allocated, frames, frames + frames / 4);
+        Assert.NotNull(cache.Find(recipe, 0, out var reread));
+        Assert.Equal(recipe.Render(0), reread());
+    }
+
+    /// <summary>
     /// A first launch renders what the cache lacks once the launch has ended; a later one finds what is there at once and
     /// renders again what is damaged or gone. Either way every clip ends up playable, with the samples of a fresh render.
     /// </summary>
