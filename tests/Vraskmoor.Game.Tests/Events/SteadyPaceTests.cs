@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vraskmoor.Game.Content.Loading;
 using Vraskmoor.Leaderboard;
@@ -21,6 +22,58 @@ public sealed class SteadyPaceTests
             .ToList();
         Assert.Equal(3, days);
         Assert.All(held.Zip(held.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"stops held each evening: {string.Join(", ", held)}"));
+    }
+
+    /// <summary>
+    /// The Warband's figures that `SteadyPace`'s Warband curve was taken with: its stops, slopes, unlock costs, hearth and
+    /// totem, and the units its warband and its foes are made of.
+    /// </summary>
+    private const string WarbandMeasuredWith = "D484D2729BF9F55A";
+
+    /// <summary>
+    /// A change to the Warband's route, slopes or units moves a steady player's pace, which the rivals follow: the weeks
+    /// must be played again rather than the curve left stale.
+    /// </summary>
+    [Fact]
+    public void TheWarbandsPaceWasMeasuredWithTheShippedRouteAndUnits()
+    {
+        var warband = ReadContent("config/warband.json");
+        var units = Assets.List("config/units/warband", "*.json").ToDictionary(path => path, ReadContent);
+        string digest = WarbandDigest(warband, units);
+        Assert.True(
+            digest == WarbandMeasuredWith,
+            "The Warband's route, slopes, prices or units changed since its steady pace was measured. Play its weeks again "
+            + "with the event bot (docs/balance.md, the Warband), take SteadyPace's Warband curve and the ranks RivalsTests "
+            + $"holds from them, and the figures into docs/balance.md; then set {nameof(WarbandMeasuredWith)} to {digest}.");
+
+        var changes = new (string What, Action<JsonObject, Dictionary<string, JsonObject>> Change, bool Counts)[]
+        {
+            ("a slope", (w, _) => w["Balance"]!["EnemyHpCurve"]!["Slopes"]![1]!["PerLevel"] = 1.31, true),
+            ("a stop's length", (w, _) => w["Stops"]![3]!["Levels"] = 4, true),
+            ("the blood moon's stages", (w, _) => w["BloodMoonLevels"] = 3, true),
+            ("a raider's damage", (_, u) => u["config/units/warband/orc-raider.json"]["Damage"] = 7, true),
+            ("a stop's name", (w, _) => w["Stops"]![0]!["Name"] = "elsewhere", false),
+            ("a stop's icon", (w, _) => w["Stops"]![0]!["Icon"] = "elsewhere", false),
+            ("a raider's sprite", (_, u) => u["config/units/warband/orc-raider.json"]["Sprite"] = "elsewhere", false),
+        };
+        Assert.All(changes, change =>
+        {
+            var changed = warband.DeepClone().AsObject();
+            var changedUnits = units.ToDictionary(unit => unit.Key, unit => unit.Value.DeepClone().AsObject());
+            change.Change(changed, changedUnits);
+            Assert.True(WarbandDigest(changed, changedUnits) != digest == change.Counts, $"{change.What} counts: {!change.Counts}");
+        });
+    }
+
+    private static JsonObject ReadContent(string path) =>
+        JsonNode.Parse(Assets.ReadText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsObject();
+
+    private static string WarbandDigest(JsonObject warband, Dictionary<string, JsonObject> units)
+    {
+        var text = new StringBuilder().Append(WithoutLooks(warband, WarbandLookKeys)!.ToJsonString()).Append('\n');
+        foreach (var (path, unit) in units.OrderBy(unit => unit.Key, StringComparer.Ordinal))
+            text.Append(path).Append('=').Append(WithoutLooks(unit, WarbandLookKeys)!.ToJsonString()).Append('\n');
+        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
     }
 
     /// <summary>
@@ -56,6 +109,9 @@ public sealed class SteadyPaceTests
         "MuzzleReach", "FiredSeconds", "DisplayName", "Description", "Sprite", "AttackSprite", "ProjectileSprite",
         "ProjectileSize", "SpinProjectile", "ProjectileEnd", "ProjectileTrail",
     ];
+
+    /// <summary>What a Warband stop or unit looks like or is called, which its pace does not depend on.</summary>
+    private static readonly HashSet<string> WarbandLookKeys = [.. LookKeys, "Icon", "PickDescription", "Skins", "VisualScale"];
 
     /// <summary>
     /// A change to the Siege's prices, unlock steps or waves moves a steady player's pace, which the rivals follow: the
@@ -114,17 +170,19 @@ public sealed class SteadyPaceTests
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
     }
 
-    private static JsonNode? WithoutLooks(JsonNode? node)
+    private static JsonNode? WithoutLooks(JsonNode? node) => WithoutLooks(node, LookKeys);
+
+    private static JsonNode? WithoutLooks(JsonNode? node, HashSet<string> looks)
     {
         switch (node)
         {
             case JsonArray array:
-                return new JsonArray([.. array.Select(WithoutLooks)]);
+                return new JsonArray([.. array.Select(item => WithoutLooks(item, looks))]);
             case JsonObject item:
                 var kept = new JsonObject();
                 foreach (var (name, value) in item)
                 {
-                    if (!LookKeys.Contains(name)) kept[name] = WithoutLooks(value);
+                    if (!looks.Contains(name)) kept[name] = WithoutLooks(value, looks);
                 }
                 return kept;
             default:
