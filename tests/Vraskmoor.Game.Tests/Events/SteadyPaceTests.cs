@@ -56,12 +56,23 @@ public sealed class SteadyPaceTests
             ("a stop's icon", (w, _) => w["Stops"]![0]!["Icon"] = "elsewhere", false),
             ("a raider's sprite", (_, u) => u["config/units/warband/orc-raider.json"]["Sprite"] = "elsewhere", false),
         };
+        AssertWhatCounts(warband, units, WarbandDigest, changes);
+    }
+
+    /// <summary>Each change, made to a copy of the figures, moves their digest exactly when it is said to count.</summary>
+    private static void AssertWhatCounts(
+        JsonObject config,
+        Dictionary<string, JsonObject> units,
+        Func<JsonObject, Dictionary<string, JsonObject>, string> digestOf,
+        (string What, Action<JsonObject, Dictionary<string, JsonObject>> Change, bool Counts)[] changes)
+    {
+        string digest = digestOf(config, units);
         Assert.All(changes, change =>
         {
-            var changed = warband.DeepClone().AsObject();
+            var changed = config.DeepClone().AsObject();
             var changedUnits = units.ToDictionary(unit => unit.Key, unit => unit.Value.DeepClone().AsObject());
             change.Change(changed, changedUnits);
-            Assert.True(WarbandDigest(changed, changedUnits) != digest == change.Counts, $"{change.What} counts: {!change.Counts}");
+            Assert.True(digestOf(changed, changedUnits) != digest == change.Counts, $"{change.What} counts: {!change.Counts}");
         });
     }
 
@@ -144,13 +155,7 @@ public sealed class SteadyPaceTests
             ("the orcs' ink", (s, _) => s["OrcInk"] = 3, false),
             ("a grunt's sprite", (_, u) => u["config/units/grunt.json"]["Sprite"] = "elsewhere", false),
         };
-        Assert.All(changes, change =>
-        {
-            var changed = siege.DeepClone().AsObject();
-            var changedUnits = units.ToDictionary(unit => unit.Key, unit => unit.Value.DeepClone().AsObject());
-            change.Change(changed, changedUnits);
-            Assert.True(PaceDigest(changed, changedUnits) != digest == change.Counts, $"{change.What} counts: {!change.Counts}");
-        });
+        AssertWhatCounts(siege, units, PaceDigest, changes);
     }
 
     /// <summary>The unit files the Siege names: its orcs' kinds, its towers' shots and its wall.</summary>
