@@ -113,6 +113,7 @@ public sealed class SoundBank
         if (clip.IsLong && file is not null && clip.Resident is null)
         {
             clip.StreamPath = file;
+            ReadAhead.Wake();
             return;
         }
         if (clip.LastPlayed == 0) return;

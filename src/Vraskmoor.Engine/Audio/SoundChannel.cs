@@ -51,10 +51,19 @@ public sealed class SoundChannel : IDisposable
         get => (float)(_position / Mixer.SampleRate);
         set
         {
+            // A clip played from its file has the new place read first, outside the gate, so that the mix does not wait on it.
+            ClipStream? stream;
             lock (_mixer.Gate)
             {
+                if (Clip is not { } playing) return;
+                stream = playing.Resident is null && _stream?.Clip == playing ? _stream : null;
+            }
+            stream?.Seek((int)FrameOf(value, stream.Clip));
+            lock (_mixer.Gate)
+            {
+                stream?.Placed();
                 if (Clip is not { } clip) return;
-                _position = Math.Clamp((double)value * Mixer.SampleRate, 0, Math.Max(clip.Frames - 1, 0));
+                _position = FrameOf(value, clip);
                 if (!IsPlaying || !HasSound(clip) || _lastOutput == Vector2.Zero) return;
                 var next = Read(clip, clip.Resident) * _gain;
                 _tail += _lastOutput - next;
@@ -70,14 +79,16 @@ public sealed class SoundChannel : IDisposable
     {
         // Outside the gate, so that a clip read back from the cache does not hold up the mix.
         var stream = StreamOf(clip);
+        stream?.Seek((int)FrameOf(from, clip));
         SampleKeeper.Fetch(clip, streamed: stream is not null);
         lock (_mixer.Gate)
         {
             Cut();
             if (stream != _stream) _stream?.Dispose();
             _stream = stream;
+            stream?.Placed();
             Clip = clip;
-            _position = Math.Clamp((double)from * Mixer.SampleRate, 0, Math.Max(clip.Frames - 1, 0));
+            _position = FrameOf(from, clip);
             _startFrame = (long)Math.Round(at * Mixer.SampleRate);
             _startsAtFullGain = from <= 0;
             IsPlaying = clip.Frames > 0;
@@ -173,25 +184,28 @@ public sealed class SoundChannel : IDisposable
             : clip.IsStereo ? new(samples[2 * at], samples[2 * at + 1]) : new(samples[at]);
     }
 
-    /// <summary>Under the gate. A long clip started before its file was ready opens it when the file comes.</summary>
-    private bool HasSound(SoundClip clip)
-    {
-        if (clip.Resident is not null || _stream?.Clip == clip) return true;
-        if (clip.StreamPath is null) return false;
-        _stream?.Dispose();
-        _stream = StreamOf(clip);
-        return _stream is not null;
-    }
+    /// <summary>Under the gate. A long clip started before its file was ready has a stream that waits for the file.</summary>
+    private bool HasSound(SoundClip clip) => clip.Resident is not null || _stream?.Clip == clip;
 
-    /// <summary>The stream to play a long clip from; null when the clip is held. A file that fails is not tried again.</summary>
+    /// <summary>
+    /// Off the gate: the stream to play a long clip from; null when the clip is held. A file that fails is not tried again.
+    /// </summary>
     private ClipStream? StreamOf(SoundClip clip)
     {
-        if (_stream is { } open && open.Clip == clip) return open;
-        if (clip.StreamPath is not { } path) return null;
-        var stream = ClipStream.Open(clip, path);
-        if (stream is null) clip.StreamPath = null;
-        return stream;
+        if (_stream is { } open && open.Clip == clip && !open.HasFailed) return open;
+        if (clip.StreamPath is { } path)
+        {
+            var stream = ClipStream.Open(clip, path, _mixer.Gate);
+            if (stream is null) clip.StreamPath = null;
+            return stream;
+        }
+
+        // Not in the cache yet, nor coming to memory: its file is on its way.
+        return clip.IsLong && clip.Resident is null && clip.Store is null ? ClipStream.AwaitingFile(clip, _mixer.Gate) : null;
     }
+
+    private static double FrameOf(float seconds, SoundClip clip) =>
+        Math.Clamp((double)seconds * Mixer.SampleRate, 0, Math.Max(clip.Frames - 1, 0));
 
     private void Cut()
     {

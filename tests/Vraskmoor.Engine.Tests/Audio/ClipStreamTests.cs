@@ -3,7 +3,7 @@ using Vraskmoor.Testing;
 
 namespace Vraskmoor.Engine.Tests.Audio;
 
-/// <summary>A long clip plays from its file in the sound cache, a second of it in memory at a time.</summary>
+/// <summary>A long clip plays from its file in the sound cache, a second of it in memory at a time, read ahead off the mix.</summary>
 public sealed class ClipStreamTests : IDisposable
 {
     private const float Seconds = 2.5f;
@@ -25,6 +25,7 @@ public sealed class ClipStreamTests : IDisposable
         var heldChannel = Start(heldMix, held, pitch, from);
         var streamedChannel = Start(streamedMix, streamed, pitch, from);
         float[] heldBlock = new float[2 * BlockFrames], streamedBlock = new float[2 * BlockFrames];
+        Settle();
         streamedMix.Render(streamedBlock);
         heldMix.Render(heldBlock);
 
@@ -37,6 +38,7 @@ public sealed class ClipStreamTests : IDisposable
                 (heldChannel.Position, heldChannel.Volume) = (0.4f, 0.7f);
                 (streamedChannel.Position, streamedChannel.Volume) = (0.4f, 0.7f);
             }
+            Settle();
             long before = GC.GetAllocatedBytesForCurrentThread();
             streamedMix.Render(streamedBlock);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -74,7 +76,9 @@ public sealed class ClipStreamTests : IDisposable
         var (heldMix, streamedMix) = (new Mixer(), new Mixer());
         Start(heldMix, held, 1, 0);
         var channel = Start(streamedMix, streamed, 1, 0);
+        Settle();
         Assert.Equal(Mix(heldMix, BlockFrames), Mix(streamedMix, BlockFrames));
+        Settle();
 
         File.WriteAllBytes(streamed.StreamPath!, []);
         var before = Mix(heldMix, Mixer.SampleRate);
@@ -105,6 +109,7 @@ public sealed class ClipStreamTests : IDisposable
             looping.Loops = true;
             looping.Play(loop);
             bank.Render(_folder.Path);
+            Settle();
             Assert.Contains(Mix(mixer, BlockFrames), frame => frame != Vector2.Zero);
             looping.Play(loop);
             shots.Play(first);
@@ -118,6 +123,58 @@ public sealed class ClipStreamTests : IDisposable
         finally
         {
             SampleKeeper.Budget = budget;
+        }
+    }
+
+    [Fact]
+    public void A_read_that_hangs_leaves_a_gap_in_its_clip_alone_while_the_mix_goes_on_and_allocates_nothing()
+    {
+        var (held, streamed) = Clips(isStereo: true);
+        var (heldMix, streamedMix, cueMix) = (new Mixer(), new Mixer(), new Mixer());
+        var beep = new SoundClip("beep", 3) { Samples = [.. Enumerable.Repeat((short)9000, 3 * Mixer.SampleRate)] };
+        foreach (var mixer in new[] { heldMix, streamedMix, cueMix }) mixer.AddChannel("cue", 1, isFiltered: false).Play(beep);
+
+        // Quiet enough that the limiter never turns the sum down.
+        Start(heldMix, held, 1, 0).Volume = 0.5f;
+        Start(streamedMix, streamed, 1, 0).Volume = 0.5f;
+        Settle();
+
+        var read = ClipStream.Read;
+        using var release = new ManualResetEventSlim();
+        ClipStream.Read = (file, into, offset) =>
+        {
+            release.Wait();
+            return read(file, into, offset);
+        };
+        try
+        {
+            // Two seconds, past the second read ahead: a mix that read the file itself would wait here for good.
+            var (before, cueAlone) = (Mix(heldMix, 2 * Mixer.SampleRate), Mix(cueMix, 2 * Mixer.SampleRate));
+            var after = new Vector2[2 * Mixer.SampleRate];
+            long allocated = -1;
+            var mix = new Thread(() =>
+            {
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                streamedMix.Render(MemoryMarshal.Cast<Vector2, float>(after.AsSpan()));
+                allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+            });
+            mix.Start();
+            Assert.True(mix.Join(TimeSpan.FromSeconds(20)), "The mix waited on a read of the file.");
+            Assert.Equal(0, allocated);
+
+            // The second read ahead plays as it would; then the cue is heard alone, on time.
+            Assert.Equal(before[..(Mixer.SampleRate - 1)], after[..(Mixer.SampleRate - 1)]);
+            Assert.Equal(cueAlone[(Mixer.SampleRate + 1)..], after[(Mixer.SampleRate + 1)..]);
+
+            // Once the disk answers, the clip comes back at the place it has got to.
+            release.Set();
+            Settle();
+            Assert.Equal(Mix(heldMix, BlockFrames), Mix(streamedMix, BlockFrames));
+        }
+        finally
+        {
+            release.Set();
+            ClipStream.Read = read;
         }
     }
 
@@ -139,6 +196,8 @@ public sealed class ClipStreamTests : IDisposable
         channel.Play(clip, from);
         return channel;
     }
+
+    private static void Settle() => Assert.True(ReadAhead.Settle(TimeSpan.FromSeconds(20)), "The sound's files were not read ahead.");
 
     private static Vector2[] Mix(Mixer mixer, int frames)
     {
