@@ -34,8 +34,9 @@ internal static class WindowBenchmark
             // The first launch, on a fresh data folder, also fills the caches, which would otherwise be filled while minimised.
             foreach (string launch in new[] { "", "later_" })
             {
-                var (most, census) = BusyMemory(published, folder.FullName, withSound);
+                var (most, whole, census) = BusyMemory(published, folder.FullName, withSound);
                 Report.Value($"{launch}rss_mb", Math.Round(most, 1));
+                Report.Value($"{launch}whole_run_rss_mb", Math.Round(whole, 1));
                 ReportCensus(census, launch, withSound);
             }
             Report.Value("idle_cpu_pct", Math.Round(IdleProcessor(published, folder.FullName, withSound), 2));
@@ -49,9 +50,10 @@ internal static class WindowBenchmark
 
     /// <summary>
     /// The most memory the program holds while a late level is fought by a strong army with three towers, from 10 s after
-    /// the battle is up for 30 s, and the last account that it gave of where that memory goes.
+    /// the battle is up for 30 s; the most it held at any moment from its start to the end of those 30 s, its first
+    /// seconds included; and the last account that it gave of where that memory goes.
     /// </summary>
-    private static (double Most, string? Census) BusyMemory(string? published, string folder, bool withSound)
+    private static (double Most, double Whole, string? Census) BusyMemory(string? published, string folder, bool withSound)
     {
         var battle = new
         {
@@ -63,14 +65,16 @@ internal static class WindowBenchmark
         };
         var request = new { RequestedUnix = DateTimeOffset.UtcNow.ToUnixTimeSeconds(), Headless = false, WallMeasure = true, WallScenarios = new[] { battle } };
         string? census = null;
+        double whole = 0;
         double most = WithGame(published, folder, JsonSerializer.Serialize(request), withSound, (game, lines) =>
         {
             double most = 0;
             for (var watch = Stopwatch.StartNew(); watch.Elapsed < Busy; Thread.Sleep(250)) most = Math.Max(most, ResidentMegabytes(game));
+            whole = ResidentMegabytes(game, "VmHWM:");
             census = lines.LastOrDefault(line => line.Contains(CensusMark, StringComparison.Ordinal));
             return most;
         });
-        return (most, census);
+        return (most, whole, census);
     }
 
     /// <summary>Passes on the program's own figures, such as <c>heap_mb</c> and the largest textures as <c>texture_..._mb</c>.</summary>
@@ -153,9 +157,10 @@ internal static class WindowBenchmark
         if (!lines.Wait(Patience) || !lines.Result) throw new BenchmarkException("The game did not come up.");
     }
 
-    private static double ResidentMegabytes(Process game)
+    /// <param name="field">The kernel's line to read: <c>VmRSS:</c> for now, <c>VmHWM:</c> for the most since the start.</param>
+    private static double ResidentMegabytes(Process game, string field = "VmRSS:")
     {
-        string? line = File.ReadLines($"/proc/{game.Id}/status").FirstOrDefault(line => line.StartsWith("VmRSS:", StringComparison.Ordinal));
+        string? line = File.ReadLines($"/proc/{game.Id}/status").FirstOrDefault(line => line.StartsWith(field, StringComparison.Ordinal));
         return line is null ? 0 : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024;
     }
 
