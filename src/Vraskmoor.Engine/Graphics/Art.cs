@@ -30,4 +30,10 @@ public static class Art
         using var phase = StartupPhases.Measure("art");
         Catalogue.Value.Prepare();
     }));
+
+    /// <summary>
+    /// Readies in the background the atlases of the art that only one part of the game draws, as the art's folder table
+    /// names it (<c>"atlas"</c>), as that part opens.
+    /// </summary>
+    public static Task Prepare(string part) => Task.Run(() => Log.Guard(() => Catalogue.Value.Prepare(part: part)));
 }

@@ -15,13 +15,17 @@ internal sealed class ArtCatalogue
         _cacheFolder = cacheFolder;
         Ids = [.. drawings.Select(drawing => drawing.Id).Order(StringComparer.Ordinal)];
 
-        var battle = Pack("battle", drawings.Where(drawing => drawing.Folder.IsBattle));
-        if (battle.Length > 1) throw new InvalidDataException("The battle's art no longer fits one atlas.");
+        // The shared atlases first, then each part's own: the interface's, then the battle's.
+        var parts = drawings.Where(drawing => !drawing.IsBig).GroupBy(drawing => drawing.Folder.Atlas)
+            .OrderBy(part => part.Key is not null).ThenBy(part => part.Key, StringComparer.Ordinal);
         Atlases =
         [
-            .. Pack("interface", drawings.Where(drawing => !drawing.Folder.IsBattle && !drawing.IsBig)),
-            .. battle,
-            .. drawings.Where(drawing => drawing.IsBig).SelectMany(drawing => Pack(drawing.Id.Replace('/', '.'), [drawing])),
+            .. parts.SelectMany(part => (Atlas[])
+            [
+                .. Pack(part.Key ?? "interface", part.Where(drawing => !drawing.Folder.IsBattle), part.Key),
+                .. PackBattle(part.Key is null ? "battle" : part.Key + "-battle", part.Where(drawing => drawing.Folder.IsBattle), part.Key),
+            ]),
+            .. drawings.Where(drawing => drawing.IsBig).SelectMany(drawing => Pack(drawing.Id.Replace('/', '.'), [drawing], null)),
         ];
         _sheets = Atlases.SelectMany(atlas => atlas.Blocks, (atlas, block) => (atlas, block))
             .GroupBy(placed => placed.block.Drawing)
@@ -45,10 +49,11 @@ internal sealed class ArtCatalogue
             : sheet.Clip(part).FirstOrDefault();
     }
 
-    /// <summary>Readies every shared atlas, side by side, for its first upload.</summary>
+    /// <summary>Readies every shared atlas, or those of one part of the game, side by side, for its first upload.</summary>
     /// <param name="held">How long their pixels wait for it.</param>
-    public void Prepare(TimeSpan? held = null) =>
-        Parallel.ForEach(Atlases.Where(atlas => !atlas.IsPicture), atlas => atlas.Prepare(held));
+    /// <param name="part">The part, as the art's folder table names it; null for the shared atlases.</param>
+    public void Prepare(TimeSpan? held = null, string? part = null) =>
+        Parallel.ForEach(Atlases.Where(atlas => !atlas.IsPicture && atlas.Part == part), atlas => atlas.Prepare(held));
 
     private static SpriteSheet SheetOf(Drawing drawing, IEnumerable<(Atlas Atlas, Block Block)> placed)
     {
@@ -64,9 +69,16 @@ internal sealed class ArtCatalogue
         return new SpriteSheet(drawing.Skins, rows);
     }
 
-    private Atlas[] Pack(string name, IEnumerable<Drawing> drawings) =>
+    private Atlas[] Pack(string name, IEnumerable<Drawing> drawings, string? part) =>
     [
         .. ShelfPacker.Pack(drawings.SelectMany(drawing => drawing.Clips, (drawing, clip) => new Block(drawing, clip)), PageSize)
-            .Select((blocks, page) => new Atlas($"{name}-{page}", blocks, _cacheFolder)),
+            .Select((blocks, page) => new Atlas($"{name}-{page}", blocks, _cacheFolder, part)),
     ];
+
+    /// <summary>A battle's sprites share one texture, so that its crowd is drawn in few calls.</summary>
+    private Atlas[] PackBattle(string name, IEnumerable<Drawing> drawings, string? part)
+    {
+        var atlases = Pack(name, drawings, part);
+        return atlases.Length <= 1 ? atlases : throw new InvalidDataException($"The art of the atlas '{name}' no longer fits one.");
+    }
 }

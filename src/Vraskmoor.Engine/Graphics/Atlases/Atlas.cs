@@ -24,9 +24,11 @@ internal sealed unsafe class Atlas
     private Rgba8* _expanded;
     private static long _expandedBytes;
 
-    public Atlas(string name, List<Block> blocks, Func<string?> cacheFolder)
+    /// <param name="part">The part of the game that alone draws it; null for a shared one.</param>
+    public Atlas(string name, List<Block> blocks, Func<string?> cacheFolder, string? part = null)
     {
         _name = name;
+        Part = part;
         _cacheFolder = cacheFolder;
         Blocks = blocks;
         Size = new Int2(
@@ -41,6 +43,9 @@ internal sealed unsafe class Atlas
 
     /// <summary>It holds one big picture, which leaves the GPU when it is no longer drawn.</summary>
     public bool IsPicture => Blocks[0].Drawing.IsBig;
+
+    /// <summary>The part of the game that alone draws it, whose atlases leave the GPU when no longer drawn; null when shared.</summary>
+    public string? Part { get; }
 
     /// <summary>What every atlas's pixels expanded ahead take now, outside the collector's heap.</summary>
     public static long ExpandedBytes => Interlocked.Read(ref _expandedBytes);

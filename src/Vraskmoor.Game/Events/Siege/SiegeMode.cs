@@ -38,6 +38,9 @@ public sealed class SiegeMode(RunController host) : EventMode
     public void Enter(SiegeEventConfig? siegeConfig)
     {
         if (host.Mode != Main || siegeConfig is null) return;
+
+        // The village's and the orcs' art is kept apart from the main game's, and readied only now.
+        _ = Art.Prepare("siege");
         _entering = siegeConfig;
         host.Enter(this);
         _entering = null;

@@ -84,6 +84,31 @@ public sealed class ArtCatalogueTests
     }
 
     [Fact]
+    public void ThePartOfTheGameThatAloneDrawsSomeArtHasItsOwnAtlasesReadiedOnlyForItAndLetGoOf()
+    {
+        var folders = ArtFolders.Parse("""
+            {
+              "units": { "isBattle": true, "longerSide": 96 },
+              "units/event": { "isBattle": true, "longerSide": 96, "atlas": "event" },
+              "event": { "atlas": "event" }
+            }
+            """);
+        (string Id, string Svg)[] files = [("units/a", Body), ("units/event/deep/b", Body), ("event/c", Tile(9)), ("icons/d", Tile(9))];
+        var art = new ArtCatalogue([.. files.Select(file => new Drawing(file.Id, file.Svg, PoseTable.ParseAll([Poses]), folders.Of(file.Id)))], () => null);
+
+        string Atlas(string id) => art.Find(id)!.Texture.Name!;
+        Assert.Equal(["battle-0", "event-battle-0", "event-0", "interface-0"], files.Select(file => Atlas(file.Id)));
+        Assert.Equal(art.Find("units/a")!.Size, art.Find("units/event/deep/b")!.Size);
+        Assert.Equal([false, true, true, false], files.Select(file => art.Find(file.Id)!.Texture.IsEvictable));
+
+        var atlases = files.Select(file => art.Atlases.Single(atlas => atlas.Texture.Name == Atlas(file.Id))).ToList();
+        art.Prepare(TimeSpan.FromMinutes(1));
+        Assert.Equal([true, false, false, true], atlases.Select(atlas => atlas.HoldsExpanded));
+        art.Prepare(TimeSpan.FromMinutes(1), "event");
+        Assert.All(atlases, atlas => Assert.True(atlas.HoldsExpanded));
+    }
+
+    [Fact]
     public void SpritesNeverOverlapAndSpillOntoFurtherPages()
     {
         var art = Catalogue([.. Enumerable.Range(0, 150).Select(i => ($"ui/{i}", Tile(512 - i * 37 % 300)))]);

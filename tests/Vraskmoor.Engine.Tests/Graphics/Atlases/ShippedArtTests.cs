@@ -24,15 +24,15 @@ public sealed class ShippedArtTests
     [Fact]
     public void NoBodyIsBlankOrCutOffInAnyPose()
     {
-        var atlas = Art.Get("units/grunt").Texture;
-        var pixels = atlas.Pixels;
+        var atlases = new Dictionary<Texture, Rgba8[]>();
         var faults =
             from id in Art.Ids
             where id.StartsWith("units/", StringComparison.Ordinal) || id.StartsWith("heroes/", StringComparison.Ordinal)
             let frames = Art.Sheet(id).Frames
             where frames.Length > 1
             from frame in frames.Index()
-            where !StaysClearOfTheRim(pixels, atlas.Width, frame.Item.Pixels)
+            let atlas = frame.Item.Texture
+            where !StaysClearOfTheRim(PixelsOf(atlases, atlas), atlas.Width, frame.Item.Pixels)
             select $"{id}#{frame.Index}";
 
         Assert.False(faults.Any(), $"Blank or cut off: {string.Join(' ', faults)}");
@@ -51,13 +51,15 @@ public sealed class ShippedArtTests
             where !id.StartsWith("siege/wall/", StringComparison.Ordinal) && !id.StartsWith("siege/ground/", StringComparison.Ordinal)
             from frame in Art.Sheet(id).Frames.Index()
             let atlas = frame.Item.Texture
-            where !StaysClearOfTheRim(PixelsOf(atlas), atlas.Width, frame.Item.Pixels)
+            where !StaysClearOfTheRim(PixelsOf(atlases, atlas), atlas.Width, frame.Item.Pixels)
             select $"{id}#{frame.Index}";
 
         Assert.False(faults.Any(), $"Blank or cut off: {string.Join(' ', faults)}");
-
-        Rgba8[] PixelsOf(Texture atlas) => atlases.TryGetValue(atlas, out var known) ? known : atlases[atlas] = atlas.Pixels;
     }
+
+    /// <summary>Each atlas's pixels read once: every read is a fresh copy.</summary>
+    private static Rgba8[] PixelsOf(Dictionary<Texture, Rgba8[]> read, Texture atlas) =>
+        read.TryGetValue(atlas, out var known) ? known : read[atlas] = atlas.Pixels;
 
     private static bool StaysClearOfTheRim(Rgba8[] atlas, int atlasWidth, Rect cell)
     {
