@@ -87,8 +87,7 @@ internal sealed unsafe class Atlas
             int length = Size.X * Size.Y;
             _expanded = (Rgba8*)NativeMemory.Alloc((nuint)length, (nuint)sizeof(Rgba8));
             Interlocked.Add(ref _expandedBytes, (long)length * sizeof(Rgba8));
-            var into = new Span<Rgba8>(_expanded, length);
-            if (_packed is null || !BakeCache.Expand(_packed, into)) Bake().CopyTo(into);
+            if (_packed is null || !BakeCache.Expand(_packed, new Span<Rgba8>(_expanded, length))) BakeInto(_expanded);
             LetGoOfPacked();
         }
         _ = Task.Delay(held ?? ExpandedHeld).ContinueWith(_ => LetGoOfExpanded(), TaskScheduler.Default);
@@ -123,7 +122,12 @@ internal sealed unsafe class Atlas
                 return;
             }
             _packed ??= ReadCache();
-            if (_packed is null || !BakeCache.Expand(_packed, into)) Bake().CopyTo(into);
+            if (_packed is not null && BakeCache.Expand(_packed, into))
+            {
+                LetGoOfPacked();
+                return;
+            }
+            fixed (Rgba8* pixels = into) BakeInto(pixels);
             LetGoOfPacked();
         }
     }
@@ -165,11 +169,18 @@ internal sealed unsafe class Atlas
 
     private Rgba8[] Bake()
     {
-        Bakes++;
-        var pixels = AtlasPainter.Paint(Size, Blocks);
-        _packed = BakeCache.Compress(pixels);
-        _onDisk = Cache()?.Write(_packed) ?? false;
+        var pixels = GC.AllocateUninitializedArray<Rgba8>(Size.X * Size.Y, pinned: true);
+        fixed (Rgba8* into = pixels) BakeInto(into);
         return pixels;
+    }
+
+    /// <summary>Paints it straight into <paramref name="into"/>, which holds its whole size, and keeps it compressed.</summary>
+    private void BakeInto(Rgba8* into)
+    {
+        Bakes++;
+        AtlasPainter.Paint(Size, Blocks, into);
+        _packed = BakeCache.Compress(new ReadOnlySpan<Rgba8>(into, Size.X * Size.Y));
+        _onDisk = Cache()?.Write(_packed) ?? false;
     }
 
     private byte[]? ReadCache()

@@ -4,30 +4,31 @@ using SkiaSharp;
 namespace Vraskmoor.Engine.Graphics.Atlases;
 
 /// <summary>Rasterises the blocks of an atlas on every core: straight alpha, bottom row first.</summary>
-internal sealed class AtlasPainter
+internal sealed unsafe class AtlasPainter
 {
     /// <summary>Pixels kept clear along the edges of each cell of a sheet.</summary>
     public const int CellRim = 2;
 
     private readonly Int2 _size;
-    private readonly Rgba8[] _pixels;
+    private readonly Rgba8* _pixels;
 
-    private AtlasPainter(Int2 size)
+    private AtlasPainter(Int2 size, Rgba8* pixels)
     {
         _size = size;
-        _pixels = new Rgba8[size.X * size.Y];
+        _pixels = pixels;
     }
 
-    public static Rgba8[] Paint(Int2 size, IEnumerable<Block> blocks)
+    /// <summary>Paints into memory of the caller's, which it clears first, so that an atlas baked for its upload takes no copy of its own.</summary>
+    public static void Paint(Int2 size, IEnumerable<Block> blocks, Rgba8* into)
     {
-        var painter = new AtlasPainter(size);
+        new Span<Rgba8>(into, size.X * size.Y).Clear();
+        var painter = new AtlasPainter(size, into);
         var skins = blocks.GroupBy(block => block.Drawing)
             .SelectMany(drawing => Enumerable.Range(0, drawing.Key.Skins).Select(skin => (Blocks: drawing, Skin: skin)));
 
         // No two skins share a pixel, so they need no lock.
         var everyCore = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
         Parallel.ForEach(skins, everyCore, work => painter.PaintSkin(work.Blocks.Key, work.Skin, work.Blocks));
-        return painter._pixels;
     }
 
     private void PaintSkin(Drawing drawing, int skin, IEnumerable<Block> blocks)
@@ -79,7 +80,7 @@ internal sealed class AtlasPainter
         for (int y = -bleed; y < height + bleed; y++)
         {
             var from = cell.Slice(Math.Clamp(y, 0, height - 1) * width, width);
-            var to = _pixels.AsSpan((_size.Y - 1 - corner.Y - y) * _size.X + corner.X - bleed, width + 2 * bleed);
+            var to = new Span<Rgba8>(_pixels + (_size.Y - 1 - corner.Y - y) * _size.X + corner.X - bleed, width + 2 * bleed);
             to[..bleed].Fill(from[0]);
             from.CopyTo(to[bleed..]);
             to[(bleed + width)..].Fill(from[^1]);

@@ -8,10 +8,10 @@ internal sealed class BakeCache(string folder, string atlasName, string contentH
 {
     private readonly string _path = Path.Combine(folder, "Art", atlasName, contentHash + ".gz");
 
-    public static byte[] Compress(Rgba8[] pixels)
+    public static byte[] Compress(ReadOnlySpan<Rgba8> pixels)
     {
         using var packed = new MemoryStream();
-        using (var zip = new GZipStream(packed, CompressionLevel.Fastest)) zip.Write(MemoryMarshal.AsBytes(pixels.AsSpan()));
+        using (var zip = new GZipStream(packed, CompressionLevel.Fastest)) zip.Write(MemoryMarshal.AsBytes(pixels));
         return packed.ToArray();
     }
 

@@ -186,6 +186,24 @@ public sealed class ArtCatalogueTests
     }
 
     [Fact]
+    public void AnAtlasBakedAheadOfItsUploadTakesNoCopyOfItsPixelsFromTheHeap()
+    {
+        using var folder = new TempFolder();
+        var art = new ArtCatalogue([.. Enumerable.Range(0, 4).Select(i => new Drawing($"ui/{i}", Tile(500), PoseTable.ParseAll([])))], () => folder.Path);
+        var atlas = Assert.Single(art.Atlases);
+
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        art.Prepare(TimeSpan.FromMinutes(1));
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        long pixels = 4L * atlas.Size.X * atlas.Size.Y;
+        Assert.True(atlas.HoldsExpanded);
+        Assert.Equal(1, atlas.Bakes);
+        Assert.True(allocated < pixels / 4, $"{allocated:N0} B taken from the heap for {pixels:N0} B of pixels.");
+        Assert.Equal(Red, PixelOf(art.Find("ui/3")!, 499, 499));
+    }
+
+    [Fact]
     public void AnUnwritableCacheStillBakesOnlyOnce()
     {
         using var folder = new TempFolder();
