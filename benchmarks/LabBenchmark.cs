@@ -6,7 +6,7 @@ namespace Vraskmoor.Benchmarks;
 
 /// <summary>
 /// The combat lab with tens of thousands of vrask alive at once, by its stage timings: the simulation's own measure of a
-/// frame, as the lab shows it. The lab's sized pour of 30,000 goes in at its fastest rate through gates opened wide, on the
+/// frame, each frame's own, where the lab's read-out shows them smoothed. The lab's sized pour of 30,000 goes in at its fastest rate through gates opened wide, on the
 /// map whose winding road keeps them longest from the base, and the frames are timed while the crowd is at its heaviest.
 /// </summary>
 internal static class LabBenchmark
@@ -57,14 +57,14 @@ internal static class LabBenchmark
                 most = Math.Max(most, vrask);
                 int band = vrask / RampBand * RampBand;
                 var (sum, count) = ramp.GetValueOrDefault(band);
-                ramp[band] = (sum + lab.Sim.StageTotalMs, count + 1);
+                ramp[band] = (sum + lab.Sim.LastFrameStageTotalMs, count + 1);
                 if (vrask < Heavy)
                 {
                     if (stages.Count > 0) break;
                     continue;
                 }
                 alive += vrask;
-                stages.Add(lab.Sim.StageTotalMs);
+                stages.Add(lab.Sim.LastFrameStageTotalMs);
                 frames.Add(took);
                 byStage.Sample();
             }

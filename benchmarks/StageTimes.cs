@@ -3,7 +3,8 @@ using Vraskmoor.Game.Battle.Simulation;
 namespace Vraskmoor.Benchmarks;
 
 /// <summary>
-/// The simulation's own stage timings, as its read-out shows them, sampled once a frame and reported by their medians.
+/// The simulation's own stage timings, each frame's own rather than the read-out's smoothed ones, sampled once a frame and
+/// reported by their medians.
 /// The flow fields are rebuilt a few times a second beside the frames, so theirs is the median of each rebuild's own
 /// time, of those finished since the first sample, reported apart from the stages of a frame and with the cells that
 /// each field covers.
@@ -16,12 +17,13 @@ internal sealed class StageTimes(VraskSimulation sim)
     private readonly List<double> _rebuilds = [];
     private int? _rebuildsSeen;
 
-    /// <summary>A stage not yet measured reads 0, and is left out.</summary>
+    /// <summary>A stage that did not run in the frame reads 0, and is left out.</summary>
     public void Sample()
     {
+        var taken = sim.LastFrameStageMs;
         for (int stage = 0; stage < _samples.Length; stage++)
         {
-            if (VraskSimulation.StageNames[stage] != Flow && sim.StageMs[stage] > 0) _samples[stage].Add(sim.StageMs[stage]);
+            if (VraskSimulation.StageNames[stage] != Flow && taken[stage] > 0) _samples[stage].Add(taken[stage]);
         }
         var (milliseconds, count) = sim.LastFlowRebuild;
         if (_rebuildsSeen is { } seen && count != seen) _rebuilds.Add(milliseconds);

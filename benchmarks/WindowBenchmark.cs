@@ -77,26 +77,29 @@ internal static class WindowBenchmark
         return (most, whole, census);
     }
 
-    /// <summary>Passes on the program's own figures, such as <c>heap_mb</c> and the largest textures as <c>texture_..._mb</c>.</summary>
+    /// <summary>
+    /// Passes on the program's own figures, such as <c>heap_mb</c>, the largest textures as <c>texture_..._mb</c> and the
+    /// largest groups of its maps as <c>native_..._mb</c>.
+    /// </summary>
     /// <param name="launch">Put before each name.</param>
     private static void ReportCensus(string? census, string launch, bool withSound)
     {
         if (census is null) throw new BenchmarkException("The game logged no account of its memory.");
         string[] words = census[(census.IndexOf(CensusMark, StringComparison.Ordinal) + CensusMark.Length)..]
             .Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        bool largest = false;
+        string group = "";
         foreach (string word in words)
         {
-            if (word == "largest:")
+            if (word is "largest:" or "native:")
             {
-                largest = true;
+                group = word == "largest:" ? "texture_" : "native_";
                 continue;
             }
             if (word.Split('=') is not [var key, var value] || !double.TryParse(value, CultureInfo.InvariantCulture, out double megabytes)) continue;
             if (key == "resident_mb") continue;
             if (key == "sounds_mb" && withSound && megabytes == 0)
                 throw new BenchmarkException("The game held no sound, though it was given a sound device.");
-            Report.Value(launch + (largest ? $"texture_{key}_mb" : key), megabytes);
+            Report.Value(launch + (group.Length > 0 ? $"{group}{key}_mb" : key), megabytes);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using SkiaSharp;
 using Vraskmoor.Engine.Graphics.Atlases;
 
 namespace Vraskmoor.Engine.Platform;
@@ -15,6 +16,12 @@ public enum MemoryKind
 
     /// <summary>Atlases unpacked ahead of their upload, outside the managed heap.</summary>
     Unpacked,
+
+    /// <summary>
+    /// What SkiaSharp keeps between draws, in the C allocator's heap: its glyph cache and its resource cache. Its bitmaps,
+    /// canvases and surfaces are freed as each drawing ends.
+    /// </summary>
+    Skia,
 
     /// <summary>What the C allocator has handed out and not had back: the driver's, SDL's, SkiaSharp's, SQLite's.</summary>
     NativeHeap,
@@ -44,6 +51,9 @@ public sealed unsafe partial class MemoryCensus
     /// <summary>Names this many of the largest textures.</summary>
     private const int Largest = 5;
 
+    /// <summary>Names this many of the largest groups of mappings.</summary>
+    private const int LargestNative = 8;
+
     private MemoryCensus(long resident, IReadOnlyList<MemoryPart> parts) => (Resident, Parts) = (resident, parts);
 
     /// <summary>Zero where the system does not say.</summary>
@@ -61,11 +71,16 @@ public sealed unsafe partial class MemoryCensus
         parts.AddRange(Renderer.Device?.Holdings() ?? []);
         parts.Add(new(MemoryKind.Sounds, "samples", SoundBank.Shared.SampleBytes));
         parts.Add(new(MemoryKind.Unpacked, "atlases", Atlas.ExpandedBytes));
+        parts.Add(new(MemoryKind.Skia, "glyphs", SKGraphics.GetFontCacheUsed()));
+        parts.Add(new(MemoryKind.Skia, "resources", SKGraphics.GetResourceCacheTotalBytesUsed()));
         if (OperatingSystem.IsLinux()) parts.AddRange(NativeParts());
         return new MemoryCensus(ResidentBytes(), parts);
     }
 
-    /// <summary>One line: <c>resident=... heap=... textures=... (largest: Name=...)</c>, in megabytes.</summary>
+    /// <summary>
+    /// One line: <c>resident_mb=... heap_mb=... largest: Name=... native: name=...</c>, in megabytes, the largest textures
+    /// after <c>largest:</c> and the largest groups of the process's maps after <c>native:</c>.
+    /// </summary>
     public override string ToString()
     {
         var line = new StringBuilder();
@@ -76,6 +91,10 @@ public sealed unsafe partial class MemoryCensus
             .OrderByDescending(texture => texture.Bytes).Take(Largest);
         line.Append(" largest:");
         foreach (var (name, bytes) in largest) line.Append(CultureInfo.InvariantCulture, $" {name}={bytes / Megabyte:0.0}");
+        var native = Parts.Where(part => part.Kind is MemoryKind.MappedFiles or MemoryKind.Anonymous)
+            .OrderByDescending(part => part.Bytes).Take(LargestNative);
+        line.Append(" native:");
+        foreach (var part in native) line.Append(CultureInfo.InvariantCulture, $" {part.Name}={part.Bytes / Megabyte:0.0}");
         return line.ToString();
     }
 
@@ -89,8 +108,8 @@ public sealed unsafe partial class MemoryCensus
     };
 
     /// <summary>
-    /// The C allocator's count, where it is glibc's, and the resident memory of the process's maps, summed by whether a
-    /// file backs them.
+    /// The C allocator's count, where it is glibc's, and the resident memory of the process's maps, summed by what backs
+    /// them.
     /// </summary>
     private static IEnumerable<MemoryPart> NativeParts()
     {
@@ -110,29 +129,44 @@ public sealed unsafe partial class MemoryCensus
 
         const string Maps = "/proc/self/smaps";
         if (!File.Exists(Maps)) return parts;
-        long files = 0, anonymous = 0;
-        bool isFile = false;
+        using var maps = new FileStream(Maps, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        parts.AddRange(Mapped(maps, MapOwners.OfThisProcess));
+        return parts;
+    }
+
+    /// <summary>
+    /// The resident memory of each group of mappings in a text laid out as <c>/proc/PID/smaps</c>: files under the game's
+    /// folder as <c>game</c>, the runtime's as <c>runtime</c>, the GL driver's as <c>gl_driver</c>, other libraries by
+    /// their name (<c>libLLVM</c>), other files as <c>files</c>; memory that no file backs as <c>main_arena</c> (the C
+    /// allocator's <c>[heap]</c>), <c>jit_code</c> (the runtime's second mapping of the code it compiles), <c>shared</c>
+    /// (shared with another process, such as the window's image) and <c>anonymous</c> (the rest: both heaps' other
+    /// arenas, the stacks).
+    /// </summary>
+    internal static IEnumerable<MemoryPart> Mapped(Stream smaps, MapOwners owners)
+    {
+        Dictionary<(MemoryKind Kind, string Name), long> groups = [];
+        var group = (MemoryKind.Anonymous, MapOwners.Anonymous);
+        Span<char> path = stackalloc char[1024];
         // Read as bytes: the file has some thirty lines for each of thousands of mappings, and a census every few seconds
         // would otherwise leave tens of thousands of strings on the heap each time.
-        foreach (var line in new ByteLines(Maps))
+        foreach (var line in new ByteLines(smaps))
         {
             if (line.StartsWith("Rss:"u8))
             {
                 long bytes = 1024 * long.Parse(line[4..].Trim((byte)' ').TrimEnd("kB"u8).Trim((byte)' '), CultureInfo.InvariantCulture);
-                if (isFile) files += bytes;
-                else anonymous += bytes;
+                ref long sum = ref CollectionsMarshal.GetValueRefOrAddDefault(groups, group, out _);
+                sum += bytes;
             }
             else if (line.Length > 0 && char.IsAsciiHexDigit((char)line[0]) && line.Contains((byte)'-'))
             {
                 // The header of a mapping: its range, rights, offset, device and inode, then the file's path if any.
-                var path = AfterFields(line, 5);
-                // Memory that the runtime or the X server share under a name is no file's.
-                isFile = path.StartsWith("/"u8) && !path.StartsWith("/memfd:"u8) && !path.StartsWith("/SYSV"u8);
+                var bytes = AfterFields(line, 5);
+                if (bytes.EndsWith(" (deleted)"u8)) bytes = bytes[..^" (deleted)".Length];
+                int length = Encoding.UTF8.GetChars(bytes[..Math.Min(bytes.Length, path.Length)], path);
+                group = owners.Of(path[..length]);
             }
         }
-        parts.Add(new(MemoryKind.MappedFiles, "resident", files));
-        parts.Add(new(MemoryKind.Anonymous, "resident", anonymous));
-        return parts;
+        return groups.Select(entry => new MemoryPart(entry.Key.Kind, entry.Key.Name, entry.Value));
     }
 
     /// <summary>What follows a line's first fields, each ended by spaces; empty when it has no more.</summary>
@@ -149,9 +183,9 @@ public sealed unsafe partial class MemoryCensus
     }
 
     /// <summary>The lines of a file as bytes, each valid until the next is read.</summary>
-    private ref struct ByteLines(string path)
+    private ref struct ByteLines(Stream file)
     {
-        private readonly FileStream _file = new(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        private readonly Stream _file = file;
         private readonly byte[] _buffer = new byte[64 * 1024];
         private int _start, _end;
         private bool _ended;
@@ -173,11 +207,7 @@ public sealed unsafe partial class MemoryCensus
                     _start += newline >= 0 ? length + 1 : length;
                     return true;
                 }
-                if (_ended)
-                {
-                    _file.Dispose();
-                    return false;
-                }
+                if (_ended) return false;
                 // A line longer than the whole buffer is cut in two, which no line of these files is.
                 if (_start == 0 && _end == _buffer.Length) rest = rest[..0];
                 rest.CopyTo(_buffer);
@@ -210,5 +240,53 @@ public sealed unsafe partial class MemoryCensus
         if (!File.Exists(Status)) return Environment.WorkingSet;
         string? line = File.ReadLines(Status).FirstOrDefault(line => line.StartsWith("VmRSS:", StringComparison.Ordinal));
         return line is null ? 0 : 1024 * long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>Who a mapped path belongs to, as the census groups the process's maps.</summary>
+/// <param name="game">The game's folder, ended by a separator.</param>
+/// <param name="runtime">The runtime's folder, ended by a separator; the game's own when it carries its runtime.</param>
+internal sealed class MapOwners(string game, string runtime)
+{
+    public const string Anonymous = "anonymous";
+
+    private static readonly string[] DriverLibraries = ["libgallium", "libGL", "libEGL", "libglapi", "libOpenGL", "libdrm"];
+
+    /// <summary>The runtime's host and its other frameworks lie three folders up from its own.</summary>
+    private readonly string? _dotnet = runtime == game ? null : Path.GetFullPath(Path.Join(runtime, "..", "..", "..")).TrimEnd('/') + "/";
+
+    /// <summary>Each library's name, made once rather than at every census.</summary>
+    private readonly Dictionary<string, string> _names = [];
+
+    public static MapOwners OfThisProcess { get; } = new(AppContext.BaseDirectory, RuntimeEnvironment.GetRuntimeDirectory());
+
+    /// <param name="path">What a mapping's header gives after its inode: empty, a name in brackets, or a path.</param>
+    public (MemoryKind Kind, string Name) Of(ReadOnlySpan<char> path)
+    {
+        if (path.SequenceEqual("[heap]")) return (MemoryKind.Anonymous, "main_arena");
+        if (path.StartsWith("/memfd:doublemapper")) return (MemoryKind.Anonymous, "jit_code");
+        if (path.StartsWith("/memfd:") || path.StartsWith("/SYSV") || path.StartsWith("/dev/shm/")) return (MemoryKind.Anonymous, "shared");
+        if (!path.StartsWith("/")) return (MemoryKind.Anonymous, Anonymous);
+        if (runtime != game && path.StartsWith(runtime)) return (MemoryKind.MappedFiles, "runtime");
+        if (path.StartsWith(game)) return (MemoryKind.MappedFiles, "game");
+        if (_dotnet is not null && path.StartsWith(_dotnet)) return (MemoryKind.MappedFiles, "runtime");
+        var file = path[(path.LastIndexOf('/') + 1)..];
+        if (path.Contains("/dri/", StringComparison.Ordinal)) return (MemoryKind.MappedFiles, "gl_driver");
+        foreach (string driver in DriverLibraries)
+        {
+            if (file.StartsWith(driver, StringComparison.Ordinal)) return (MemoryKind.MappedFiles, "gl_driver");
+        }
+        int library = file.IndexOf(".so");
+        return (MemoryKind.MappedFiles, library > 0 ? Named(file[..library]) : "files");
+    }
+
+    private string Named(ReadOnlySpan<char> library)
+    {
+        lock (_names)
+        {
+            var lookup = _names.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (!lookup.TryGetValue(library, out string? name)) lookup[library] = name = library.ToString();
+            return name;
+        }
     }
 }

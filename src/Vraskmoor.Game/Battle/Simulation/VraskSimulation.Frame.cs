@@ -27,11 +27,17 @@ public sealed partial class VraskSimulation
     /// <summary>Smoothed times, in the order of <see cref="StageNames"/>.</summary>
     public IReadOnlyList<float> StageMs => _stages.Milliseconds;
 
+    /// <summary>Each stage's own time in the last frame, unsmoothed, in the order of <see cref="StageNames"/>; 0 for a stage that did not run.</summary>
+    public IReadOnlyList<float> LastFrameStageMs => _stages.LastFrame;
+
     /// <summary>While stages are timed: the last rebuild of the flow fields on its own, and how many were timed.</summary>
     public (float Milliseconds, int Count) LastFlowRebuild => _stages.LastFlow;
 
     /// <summary>All stages but the flow fields, which normally run beside the others.</summary>
     public float StageTotalMs => _stages.Total;
+
+    /// <summary>As <see cref="StageTotalMs"/>, of the last frame alone.</summary>
+    public float LastFrameStageTotalMs => _stages.LastFrameTotal;
 
     /// <summary>How many frames have been handed to the workers; the state that queries see comes from the last.</summary>
     public int StepsScheduled { get; private set; }
@@ -106,7 +112,7 @@ public sealed partial class VraskSimulation
         int substeps = steps * SubstepCount(frameDt / steps, Config.MaxPhysicsStep, Config.MaxSubsteps);
         State.Tally.Clear();
         _crowdTimer -= frameDt;
-        _stages.Mark();
+        _stages.BeginFrame();
 
         for (int substep = 0; substep < substeps; substep++)
         {
