@@ -306,9 +306,9 @@ public sealed class SiegeEntryScreensTests
     /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd of bodies, not
     /// as a hedge of light dots on a dark mass, only where a body shows its shoulders wider than its head: sampled over the
     /// orcs, in an upright and a wide window, in the first wave and in a later one that packs the wall, enough bodies show
-    /// green shoulders on both sides of the head, and ink still parts them. This drawing: 16 % and 10 % of the orcs show
-    /// their shoulders in the first wave, 5 % and 5 % in the twentieth, with 16 % to 21 % ink. The small light heads on
-    /// dark bodies before it, which read as dots, showed 5 %, 4 %, 2 % and 3 %.
+    /// green shoulders on both sides of the head, and ink still parts them. This drawing: 25 % and 26 % of the orcs show
+    /// their shoulders in the first wave, 8 % in the twentieth in both, with 17 % to 22 % ink. The small light heads on
+    /// dark bodies before it, which read as dots, showed 15 % and 10 % in the first wave, 4 % and 2 % in the twentieth.
     /// </summary>
     [Fact]
     public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
@@ -323,7 +323,7 @@ public sealed class SiegeEntryScreensTests
 
         void Look(bool first)
         {
-            foreach (var (width, height, least) in ((int, int, float)[])[(540, 960, first ? 0.1f : 0.035f), (1280, 720, first ? 0.07f : 0.035f)])
+            foreach (var (width, height, least) in ((int, int, float)[])[(540, 960, first ? 0.2f : 0.055f), (1280, 720, first ? 0.18f : 0.055f)])
             {
                 app.Resize(width, height);
                 app.Run(1);
@@ -339,13 +339,14 @@ public sealed class SiegeEntryScreensTests
 
     /// <summary>
     /// Over the pixels within a body's reach of a living orc's centre, as large as the zoom draws it, and in the battle's
-    /// part of the window: the share that is near black, and how many orcs show their shoulders, green on
-    /// both sides of the head along one line through the body's centre, past the head's edge and short of the shoulders'
-    /// tips, where a body drawn as a head in a dark mass shows ink or its dark trunk.
+    /// part of the window: the share that is near black, and how many orcs show their shoulders. A body shows them where,
+    /// near the place it is drawn at, a green head has green on both sides of it along one line, as far out as a
+    /// shoulder's middle and parted from the head by a darker line; a light head in a dark mass has only ink or its dark
+    /// trunk there, or the next body's head.
     /// </summary>
     private static (int Orcs, int Sampled, float Ink, int Shouldered) OverTheOrcs(Picture shown)
     {
-        const float Reach = 1.5f, InkBrightness = 30, GreenFloor = 60, HeadFloor = 160, ShoulderOut = 0.17f;
+        const float Reach = 1.5f, InkBrightness = 30, GreenFloor = 90, RimDarker = 0.62f, ShoulderOut = 0.17f, Drift = 0.3f;
         var run = RunController.Instance!;
         var camera = run.BattleCamera!;
         var (across, down, view) = (shown.Size.X, shown.Size.Y, camera.ViewportRect);
@@ -370,19 +371,9 @@ public sealed class SiegeEntryScreensTests
                 }
             }
 
-            // The body is drawn a little off its place as it sways and strikes, so its head is the lightest patch nearest
-            // to that place; the body may face any way.
-            if (HeadNear(at, reach) is not { } head) continue;
-            float shoulder = ShoulderOut * run.Sim.GetTypeStats(orc.Type).VisualSize * perUnit;
-            for (int turn = 0; turn < 8; turn++)
-            {
-                var side = Maths.Direction(turn * MathF.PI / 8) * shoulder;
-                if (GreenNear(head + side) && GreenNear(head - side))
-                {
-                    shouldered++;
-                    break;
-                }
-            }
+            // The body is drawn off its place as it sways and lunges at the wall, and may face any way.
+            float size = run.Sim.GetTypeStats(orc.Type).VisualSize * perUnit;
+            if (ShowsShoulders(at, ShoulderOut * size, Drift * size)) shouldered++;
         }
 
         int sampled = 0, ink = 0;
@@ -394,51 +385,43 @@ public sealed class SiegeEntryScreensTests
         }
         return (orcs, sampled, sampled == 0 ? 0 : (float)ink / sampled, shouldered);
 
-        // The middle of the light green patch nearest to a point, within reach of it.
-        Vector2? HeadNear(Vector2 point, float reach)
+        // A head, somewhere within the drift of a place: a green point with green on both sides of it along one line,
+        // each as far as a shoulder and parted from the head by a darker line.
+        bool ShowsShoulders(Vector2 place, float shoulder, float drift)
         {
-            int start = -1;
-            float nearest = reach;
-            for (int y = Math.Max((int)(point.Y - reach), 0); y <= point.Y + reach && y < down; y++)
+            for (int y = (int)(place.Y - drift); y <= place.Y + drift; y++)
             {
-                for (int x = Math.Max((int)(point.X - reach), 0); x <= point.X + reach && x < across; x++)
+                for (int x = (int)(place.X - drift); x <= place.X + drift; x++)
                 {
-                    float distance = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), point);
-                    if (distance < nearest && IsHead(shown.Pixels[y * across + x])) (start, nearest) = (y * across + x, distance);
+                    var head = new Vector2(x + 0.5f, y + 0.5f);
+                    if (x < 0 || y < 0 || x >= across || y >= down || Vector2.Distance(head, place) > drift) continue;
+                    if (!IsGreen(shown.Pixels[y * across + x])) continue;
+                    float light = Brightness(shown.Pixels[y * across + x]);
+                    for (int turn = 0; turn < 8; turn++)
+                    {
+                        var side = Maths.Direction(turn * MathF.PI / 8) * shoulder;
+                        if (Shoulder(head, side, light) && Shoulder(head, -side, light)) return true;
+                    }
                 }
             }
-            if (start < 0) return null;
-            var patch = new List<int> { start };
-            var seen = new HashSet<int> { start };
-            for (int next = 0; next < patch.Count && patch.Count < 200; next++)
-            {
-                int x = patch[next] % across, y = patch[next] / across;
-                foreach (var (bx, by) in ((int, int)[])[(x - 1, y), (x + 1, y), (x, y - 1), (x, y + 1)])
-                {
-                    if (bx < 0 || by < 0 || bx >= across || by >= down || !seen.Add(by * across + bx)) continue;
-                    if (IsHead(shown.Pixels[by * across + bx])) patch.Add(by * across + bx);
-                }
-            }
-            return new Vector2((float)patch.Average(i => i % across) + 0.5f, (float)patch.Average(i => i / across) + 0.5f);
+            return false;
         }
 
-        static bool IsHead(Rgba8 pixel) => Brightness(pixel) >= HeadFloor && pixel.G >= pixel.R && pixel.G > pixel.B + 16;
-
-        // Green over most of the 3x3 pixels round a point: one stray pixel of a neighbour is not a shoulder.
-        bool GreenNear(Vector2 point)
+        bool Shoulder(Vector2 head, Vector2 side, float light)
         {
-            var (cx, cy, green) = ((int)point.X, (int)point.Y, 0);
-            for (int y = cy - 1; y <= cy + 1; y++)
+            var tip = head + side;
+            if (tip.X < 0 || tip.Y < 0 || tip.X >= across || tip.Y >= down) return false;
+            var pixel = shown.Pixels[(int)tip.Y * across + (int)tip.X];
+            if (!IsGreen(pixel)) return false;
+            for (float along = 0.25f; along < 1; along += 0.125f)
             {
-                for (int x = cx - 1; x <= cx + 1; x++)
-                {
-                    if (x < 0 || y < 0 || x >= across || y >= down) continue;
-                    var pixel = shown.Pixels[y * across + x];
-                    if (Brightness(pixel) >= GreenFloor && pixel.G >= pixel.R && pixel.G > pixel.B + 16) green++;
-                }
+                var point = head + side * along;
+                if (Brightness(shown.Pixels[(int)point.Y * across + (int)point.X]) < RimDarker * light) return true;
             }
-            return green >= 3;
+            return false;
         }
+
+        bool IsGreen(Rgba8 pixel) => Brightness(pixel) >= GreenFloor && pixel.G >= pixel.R && pixel.G > pixel.B + 16;
 
         static float Brightness(Rgba8 pixel) => 0.299f * pixel.R + 0.587f * pixel.G + 0.114f * pixel.B;
     }
