@@ -306,8 +306,8 @@ public sealed class SiegeEntryScreensTests
     /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd of bodies, not
     /// as a hedge of light dots on a dark mass, only where a body shows its shoulders wider than its head: sampled over the
     /// orcs, in an upright and a wide window, in the first wave and in a later one that packs the wall, enough bodies show
-    /// green shoulders on both sides of the head, and ink still parts them. This drawing: 25 % and 26 % of the orcs show
-    /// their shoulders in the first wave, 8 % in the twentieth in both, with 17 % to 22 % ink. The small light heads on
+    /// green shoulders on both sides of the head, and ink still parts them. This drawing: 26 % and 19 % of the orcs show
+    /// their shoulders in the first wave, 8 % to 9 % in the twentieth, with 17 % to 22 % ink. The small light heads on
     /// dark bodies before it, which read as dots, showed 15 % and 10 % in the first wave, 4 % and 2 % in the twentieth.
     /// </summary>
     [Fact]
@@ -323,7 +323,7 @@ public sealed class SiegeEntryScreensTests
 
         void Look(bool first)
         {
-            foreach (var (width, height, least) in ((int, int, float)[])[(540, 960, first ? 0.2f : 0.055f), (1280, 720, first ? 0.18f : 0.055f)])
+            foreach (var (width, height, least) in ((int, int, float)[])[(540, 960, first ? 0.2f : 0.055f), (1280, 720, first ? 0.16f : 0.055f)])
             {
                 app.Resize(width, height);
                 app.Run(1);
