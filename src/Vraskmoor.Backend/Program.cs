@@ -67,6 +67,24 @@ internal static class Program
             + "but are never paid. Without it the boards hold real players only.",
     };
 
+    private static readonly Option<bool> AlwaysOnOption = new("--always-on-windows")
+    {
+        Description = "Opens the always-on windows that bridge the gaps between both events' regular ones to the devices that "
+            + "ask for them, as a game with everything shown does. They rank and pay like the regular windows. Without it a "
+            + "device that asks gets the regular calendar.",
+    };
+
+    private static readonly Option<bool> SiegeOffOption = new("--siege-off")
+    {
+        Description = "Switches the Siege off: joins and reports are turned away as switched off, while its boards and its "
+            + "results' claims still answer.",
+    };
+
+    private static readonly RootCommand Command = new("The server functions of Vraskmoor.")
+    {
+        Listen, DataDir, DatabaseOption, Certificate, At, RivalsOption, AlwaysOnOption, SiegeOffOption, TakeMailOption,
+    };
+
     /// <summary>
     /// Threads that the pool keeps ready: each call holds one while it waits for the database, and a pool that grows only as
     /// it sees them all busy would keep a crowd's calls queued for seconds. The game's own backend serves one device.
@@ -79,19 +97,25 @@ internal static class Program
     private static Task<int> Main(string[] args)
     {
         KeepThreadsReady();
-        var command = new RootCommand("The server functions of Vraskmoor.")
-        {
-            Listen, DataDir, DatabaseOption, Certificate, At, RivalsOption, TakeMailOption,
-        };
-        command.SetAction((parsed, stop) => parsed.GetValue(TakeMailOption)
+        Command.SetAction((parsed, stop) => parsed.GetValue(TakeMailOption)
             ? Task.FromResult(TakeMail(parsed.GetValue(DatabaseOption) ?? NullIfEmpty(Environment.GetEnvironmentVariable(DatabaseVariable))))
             : RunAsync(
             parsed.GetRequiredValue(Listen), parsed.GetRequiredValue(DataDir),
             parsed.GetValue(DatabaseOption) ?? NullIfEmpty(Environment.GetEnvironmentVariable(DatabaseVariable)),
             parsed.GetValue(Certificate), parsed.GetValue(At) is { } at ? new ShiftedTime(at) : TimeProvider.System,
-            parsed.GetValue(RivalsOption), stop));
-        return command.Parse(args).InvokeAsync();
+            options => WithEventSwitches(options, parsed), stop));
+        return Parse(args).InvokeAsync();
     }
+
+    internal static ParseResult Parse(string[] args) => Command.Parse(args);
+
+    /// <summary>What the command line asks of the events' boards; each is off unless named.</summary>
+    internal static BackendOptions WithEventSwitches(BackendOptions options, ParseResult parsed) => options with
+    {
+        Rivals = parsed.GetValue(RivalsOption),
+        AlwaysOnWindows = parsed.GetValue(AlwaysOnOption),
+        SiegeEnabled = !parsed.GetValue(SiegeOffOption),
+    };
 
     /// <summary>Raises the pool's ready threads to <see cref="ReadyThreads"/>, never lowering them.</summary>
     internal static void KeepThreadsReady()
@@ -129,15 +153,15 @@ internal static class Program
     }
 
     private static async Task<int> RunAsync(
-        string listen, string dataFolder, string? database, FileInfo? certificateFile, TimeProvider time, bool rivals,
-        CancellationToken stop)
+        string listen, string dataFolder, string? database, FileInfo? certificateFile, TimeProvider time,
+        Func<BackendOptions, BackendOptions> switches, CancellationToken stop)
     {
         if (!IPEndPoint.TryParse(listen, out var endpoint)) return Fail(BadOption, $"'{listen}' is not an IP:PORT.");
         try
         {
             using var certificate = certificateFile is null ? null : X509CertificateLoader.LoadPkcs12FromFile(
                 certificateFile.FullName, Environment.GetEnvironmentVariable(CertificatePasswordVariable));
-            await using var host = await BackendHost.StartAsync(
+            await using var host = await BackendHost.StartAsync(switches(
                 new BackendOptions
                 {
                     Endpoint = endpoint,
@@ -145,9 +169,8 @@ internal static class Program
                     Database = database,
                     Certificate = certificate,
                     Time = time,
-                    Rivals = rivals,
                     MailKey = MailKey(),
-                });
+                }));
             Console.WriteLine($"Listening on {host.Address}");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;

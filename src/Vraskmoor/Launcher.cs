@@ -102,8 +102,8 @@ internal static class Launcher
             if (signals.IsAsked) return StoppedEarly(signals, log);
             using var sandbox = request.Config is { } config ? new BotSandbox(config) : null;
             using var services = sandbox is null
-                ? new LocalServices(options.Folder, options.Backend, machine, warband)
-                : new LocalServices(sandbox.Folder, backend: null, machine, warband);
+                ? new LocalServices(options.Folder, options.Backend, machine, warband, options.IsDevelopment)
+                : new LocalServices(sandbox.Folder, backend: null, machine, warband, options.IsDevelopment);
             if (signals.IsAsked) return StoppedEarly(signals, log);
             StartupPhases.AddSince("prepare", "main");
             var opening = StartupPhases.Measure("window");

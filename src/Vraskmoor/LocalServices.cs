@@ -20,8 +20,13 @@ internal sealed class LocalServices : IDisposable
     private readonly BackendTransport _transport;
 
     /// <param name="warband">The Warband event's content as the game reads it, whose windows the backend shares; read here if not given.</param>
+    /// <param name="isDevelopment">
+    /// A developer's game, whose show-everything switch asks for the always-on windows between the events' regular ones: its
+    /// own backend opens them. A player's never gets them.
+    /// </param>
     /// <exception cref="InvalidDataException">The data folder's settings file is faulty.</exception>
-    public LocalServices(DataFolder folder, Uri? backend, Machine machine, Task<VraskEventConfig?>? warband = null)
+    public LocalServices(
+        DataFolder folder, Uri? backend, Machine machine, Task<VraskEventConfig?>? warband = null, bool isDevelopment = false)
     {
         var settings = ReadSettings(Path.Combine(folder.Root, InstallSettings.FileName));
 
@@ -33,6 +38,7 @@ internal sealed class LocalServices : IDisposable
             WarbandWindow = VraskEventSchedule.SettingsOf(warband is null ? GameApp.LoadEventContent() : await warband),
             SiegeWindow = SiegeEventSchedule.SettingsOf(GameApp.SiegeContent),
             Rivals = true,
+            AlwaysOnWindows = isDevelopment,
         }));
         _transport = new BackendTransport(AddressAsync(backend));
         string installId = InstallId.Read(folder);

@@ -1,6 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Vraskmoor.Backend;
+using Vraskmoor.Game.Events.Siege;
+using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Services.Http;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Testing;
@@ -35,6 +39,41 @@ public sealed class BackendConnectionTests : IDisposable
         Assert.True(isConnected);
         Assert.Equal("IS", app.Registry.UserController.GetCountryCode());
         Assert.Contains("game_notifications", File.ReadAllText(Path.Combine(_folder.Data, "notifications.json")));
+    }
+
+    /// <summary>
+    /// Alone on this machine, a newcomer half a day into either event finds a bucket already playing; on the Monday between two
+    /// Siege windows only a developer's game, which asks for it, is let into the always-on window.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TheEmbeddedBackendFillsBothBoardsWithRivalsAndOpensTheGapsToADevelopersGame(bool isDevelopment)
+    {
+        using var services = new LocalServices(_folder, backend: null, new Machine { Country = "IS" }, isDevelopment: isDevelopment);
+        var http = services.Outside.Http;
+        try
+        {
+            foreach (var (event_, start) in ((string, string)[])[("siegeevent", "2026-11-17"), ("vraskevent", "2026-12-18")])
+            {
+                SimClock.Begin(DateTimeOffset.Parse(start + "T12:00:00Z").ToUnixTimeSeconds());
+                string token = await GuestAsync(http);
+                Assert.True((bool)(await CallAsync(http, "join" + event_, token, alwaysOn: false))["success"]!);
+                var open = await CallAsync(http, "open" + event_, token, alwaysOn: false, includeBoard: true);
+                Assert.InRange((int)open["memberCount"]!, 40, 90);
+                Assert.Equal((int)open["memberCount"]!, open["bucket"]!.AsArray().Count);
+            }
+
+            SimClock.Begin(DateTimeOffset.Parse("2026-11-23T12:00:00Z").ToUnixTimeSeconds());
+            var gap = await CallAsync(http, SiegeEventApi.JoinFunction, await GuestAsync(http), alwaysOn: true);
+            Assert.Equal(
+                (isDevelopment, isDevelopment ? "aon-2026-11-24" : "2026-11-24"),
+                ((bool)gap["success"]!, gap["window"]!["key"]!.ToString()));
+        }
+        finally
+        {
+            SimClock.End();
+        }
     }
 
     [Fact]
@@ -87,6 +126,36 @@ public sealed class BackendConnectionTests : IDisposable
         var refusal = Assert.Throws<InvalidDataException>(() => new LocalServices(_folder, backend: null, new Machine()));
 
         Assert.StartsWith(_temp["settings.json"], refusal.Message);
+    }
+
+    private static async Task<string> GuestAsync(IHttpTransport http) =>
+        (await CallAsync(http, "signInGuest", token: null, new { }))["idToken"]!.ToString();
+
+    /// <summary>One of an event's calls as the game makes it, with the fields both events read.</summary>
+    private static Task<JsonNode> CallAsync(IHttpTransport http, string function, string token, bool alwaysOn, bool includeBoard = false) =>
+        CallAsync(http, function, token, new
+        {
+            playerName = "Ann",
+            countryCode = "IS",
+            contentVersion = "",
+            includeBoard,
+            grantedKey = "",
+            scoreModel = "wave",
+            alwaysOn,
+            towerTokens = true,
+        });
+
+    private static async Task<JsonNode> CallAsync(IHttpTransport http, string function, string? token, object body)
+    {
+        var headers = new Dictionary<string, string> { ["Content-Type"] = "application/json" };
+        if (token is not null) headers["Authorization"] = $"Bearer {token}";
+        var reply = await http.SendAsync(new HttpCall(FirebaseEndpointResolver.GetFunctionUrl(function), TimeoutSeconds: 30)
+        {
+            Body = JsonSerializer.Serialize(body),
+            Headers = headers,
+        });
+        Assert.True(reply.IsSuccess, $"{function}: {reply.Error}");
+        return JsonNode.Parse(reply.Body!)!;
     }
 
     private static IPEndPoint FreeEndpoint()

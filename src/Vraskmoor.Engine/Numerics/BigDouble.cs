@@ -122,16 +122,16 @@ public readonly struct BigDouble : IEquatable<BigDouble>, IComparable<BigDouble>
 
     /// <summary>
     /// Rounds down to a whole number. A value within a few units of the last digit of a whole number is taken as that whole
-    /// number, since 138 may come back from its mantissa as 137.99999999999997.
+    /// number, since 138 may come back from its mantissa as 137.99999999999997, and 46 - 45 as 0.9999999999999964.
     /// </summary>
     public static BigDouble Floor(BigDouble value)
     {
         if (value.IsZero || !value.IsFinite || value.Exponent >= SumDigits) return value;
-        if (value.Exponent < 0) return value.Mantissa > 0 ? Zero : -One;
         double plain = value.ToDouble();
         double nearest = Math.Round(plain);
-        bool isWhole = Math.Abs(plain - nearest) <= Math.Abs(plain) * 4e-15;
-        return FromDouble(isWhole ? nearest : Math.Floor(plain));
+        if (nearest != 0 && Math.Abs(plain - nearest) <= Math.Abs(plain) * 4e-15) return FromDouble(nearest);
+        if (value.Exponent < 0) return value.Mantissa > 0 ? Zero : -One;
+        return FromDouble(Math.Floor(plain));
     }
 
     /// <summary>The power, fractional exponents included. A negative base takes whole powers only; others give NaN.</summary>

@@ -47,6 +47,25 @@ public class RivalsTests : TestBackend
         Assert.True(rows.Count(row => board.Score(row) > 0) > members / 2, "most of those who came have played");
     }
 
+    /// <summary>A backend run on its own makes up nobody, unless its command line asks for the rivals.</summary>
+    [Theory]
+    [MemberData(nameof(Events))]
+    public async Task ABackendOnItsOwnHoldsOnlyRealPlayersUnlessStartedWithRivals(string name)
+    {
+        var board = Boards[name];
+        SetTime(board.Start.AddHours(12));
+        foreach (var (args, fewest, most) in ((string[], int, int)[])[([], 1, 1), (["--rivals"], 40, 90)])
+        {
+            await RestartAsync(options => Program.WithEventSwitches(options, Program.Parse(args)));
+            string ann = (await Guest()).Token;
+            Assert.True((await Post(board.Join, board.Opening(false), ann)).IsSuccess);
+
+            var open = await Post(board.Open, board.Opening(true), ann);
+            Assert.InRange(int.Parse(open["memberCount"]!), fewest, most);
+            Assert.Equal(int.Parse(open["memberCount"]!), Rows(open).Count);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Paces))]
     public async Task APlayerEndsWhereTheirPaceAgainstTheRivalsPutsThem(string name, int minutes, int highest, int lowest)

@@ -144,7 +144,7 @@ public class SiegeFunctionsTests : TestBackend
         var ann = await LastingPlayer();
         await Join(await ann());
         await Submit(await ann(), 3, 4);
-        await RestartAsync(options => options with { SiegeEnabled = false });
+        await RestartAsync(options => Program.WithEventSwitches(options, Program.Parse(["--siege-off"])));
         SetTime(Tuesday.AddHours(1));
 
         var join = await Join(await ann());

@@ -79,7 +79,7 @@ public class WarbandFunctionsTests : TestBackend
         var asked = await Post("joinvraskevent", Opening(alwaysOn: true), ann);
         Assert.Equal(("false", "true", "2026-12-25"), (asked["success"], asked["joinClosed"], Member(asked, "window", "key")));
 
-        await RestartAsync(options => options with { AlwaysOnWindows = true });
+        await RestartAsync(options => Program.WithEventSwitches(options, Program.Parse(["--always-on-windows"])));
         var allowed = await Post("joinvraskevent", Opening(alwaysOn: true), ann);
         Assert.Equal(("true", "aon-2026-12-25"), (allowed["success"], Member(allowed, "window", "key")));
         Assert.Equal("2026-12-25", Member(await Join(ann), "window", "key"));

@@ -63,11 +63,23 @@ public class BigDoubleTests
     [InlineData(137.99999999999997, 138)]
     [InlineData(138.4, 138)]
     [InlineData(0.99, 0)]
+    [InlineData(0.9999999999999987, 1)]
     [InlineData(-0.5, -1)]
     [InlineData(-2.5, -3)]
     [InlineData(1e20 + 0.5, 1e20)]
     public void FloorTakesAWholeNumberThatRoundingMissedAsWhole(double value, double floor) =>
         Assert.Equal(floor, BigDouble.Floor(value).ToDouble());
+
+    // The mantissas make 12 - 11 a hair under 1 (0.9999999999999964 for 46 - 45), below the first whole number.
+    [Theory]
+    [InlineData(12, 11, 1)]
+    [InlineData(19, 18, 1)]
+    [InlineData(46, 45, 1)]
+    [InlineData(12, 10, 2)]
+    [InlineData(1000, 999, 1)]
+    [InlineData(1.99, 1, 0)]
+    public void FloorOfADifferenceOfWholeNumbersIsThatWholeNumber(double from, double take, double floor) =>
+        Assert.Equal(floor, BigDouble.Floor((BigDouble)from - take).ToDouble());
 
     [Fact]
     public void ItIsStoredAsMantissaAndExponent()

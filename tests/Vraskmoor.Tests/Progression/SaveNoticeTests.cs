@@ -31,4 +31,22 @@ public sealed class SaveNoticeTests
         Assert.False(app.Popups.HasPopupOfType<ConfirmPopup>());
         Assert.Equal("""{"Level":-3,"Gold":5}""", Prefs.GetString(SavedJson.UnreadableKey(RunSave.Key)));
     }
+
+    /// <summary>A scene built anew, as a change of language builds it, takes the notice away unread: it comes back.</summary>
+    [Fact]
+    public void ANoticeTakenAwayByASceneReloadIsToldAgainUntilThePlayerClosesIt()
+    {
+        using var app = TestApp.Boot(() => Prefs.SetString(VraskEventState.Key, "{\"JoinedKey\":"));
+        app.ExpectError("[VraskEvent] Corrupt save, starting fresh: ");
+        app.WaitUntil(() => app.Popups.HasPopupOfType<ConfirmPopup>());
+
+        LanguageSwitch.Apply("fr");
+        app.WaitUntil(() => app.Popups.HasPopupOfType<ConfirmPopup>());
+        Assert.True(app.Shows(Loc.Get("Messages.Save.StartedAfresh", Loc.Get("Messages.Save.Part.Warband"))), string.Join(" | ", app.Texts));
+        Assert.True(Prefs.Has(SaveRecovery.UntoldKey));
+
+        app.Click(app.Find<ConfirmPopup>().ConfirmButton);
+        app.Step(120);
+        Assert.False(app.Popups.HasPopupOfType<ConfirmPopup>() || SaveRecovery.HasNotice || Prefs.Has(SaveRecovery.UntoldKey));
+    }
 }

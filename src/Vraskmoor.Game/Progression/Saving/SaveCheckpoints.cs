@@ -84,7 +84,8 @@ public static class SaveCheckpoints
         {
             if (SaveRecovery.TakeNotice() is not { } notice) return;
             Log.Info($"[SaveRecovery] Told the player: {notice.ReplaceLineEndings(" ")}");
-            popups.ShowNoticePopup(App.Localization.Loc.Get("Messages.Save.Title"), notice, SaveRecovery.NoticeDismissed);
+            popups.ShowNoticePopup(App.Localization.Loc.Get("Messages.Save.Title"), notice, SaveRecovery.NoticeDismissed)
+                .WhenDestroyed(SaveRecovery.NoticeGone);
         }
     }
 }

@@ -46,6 +46,9 @@ public static class SaveRecovery
     /// <summary>What the notice on screen tells, until the player closes it; null while none shows.</summary>
     private static UntoldRepairs? _showing;
 
+    /// <summary>The newer builds' records that the notice on screen names.</summary>
+    private static string[] _showingNewer = [];
+
     /// <summary>What notices closed at this start told: only a later repair is still to be told.</summary>
     private static UntoldRepairs? _dismissed;
 
@@ -134,7 +137,7 @@ public static class SaveRecovery
     {
         if (!HasNotice) return null;
         var untold = _showing = Untold();
-        var newer = Newer.Except(_newerTold).ToArray();
+        var newer = _showingNewer = Newer.Except(_newerTold).ToArray();
         _newerTold.UnionWith(newer);
         List<string> lines = [];
         if (untold.StoreRestoredFrom is { } storeCopy) lines.Add(Loc.Get("Messages.Save.StoreRestored", Ago(storeCopy)));
@@ -159,6 +162,18 @@ public static class SaveRecovery
         _showing = null;
         KeepUntold();
         if (HasNotice) Noted.Raise();
+    }
+
+    /// <summary>
+    /// The notice went without the player closing it, as a scene built anew takes every popup away: what it told is still
+    /// to be told, and the next battle screen tells it again.
+    /// </summary>
+    public static void NoticeGone()
+    {
+        if (_showing is null) return;
+        Log.Info("[SaveRecovery] The notice went unseen; it is told again.");
+        _newerTold.ExceptWith(_showingNewer);
+        _showing = null;
     }
 
     /// <summary>Where what is still to be told waits between starts. It stays on this device.</summary>

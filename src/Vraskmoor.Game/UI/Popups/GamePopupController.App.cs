@@ -13,11 +13,11 @@ public sealed partial class GamePopupController
         Open(new ConfirmPopup(title, body, confirmLabel, cancelLabel, onResult, confirmRole), DefaultDim);
 
     /// <summary>Tells the player something that needs no answer but an OK, in texts that are already localised.</summary>
-    public void ShowNoticePopup(string title, string body, Action? onClosed = null)
+    public ConfirmPopup ShowNoticePopup(string title, string body, Action? onClosed = null)
     {
         var popup = new ConfirmPopup(title, body, Loc.Get("Common.OK"), "", _ => onClosed?.Invoke());
         popup.CancelButton.Active = false;
-        Open(popup, DefaultDim);
+        return Open(popup, DefaultDim);
     }
 
     public void ShowRateUsPopup(Action? onComplete = null, Action? onShown = null)

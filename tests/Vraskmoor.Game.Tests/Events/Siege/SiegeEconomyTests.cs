@@ -66,8 +66,12 @@ public sealed class SiegeEconomyTests : IDisposable
     {
         _app.JoinHere();
 
-        // 12 - 10 comes back from the mantissas as 1.9999999999999996, which a floored figure shows as 1.
-        SiegeEmbers.Add(12, "test");
+        // 46 - 45, the third plot's price, comes back from the mantissas as 0.9999999999999964, and 12 - 10 as
+        // 1.9999999999999996, which a floored figure shows as 1: each leaves the whole number it stands for.
+        SiegeEmbers.Add(46, "test");
+        Assert.True(SiegeEmbers.TrySpend(45));
+        Assert.Equal((BigDouble)1, SiegeEmbers.Balance);
+        SiegeEmbers.Add(11, "test");
         Assert.True(SiegeEmbers.TrySpend(10));
         Assert.Equal(((BigDouble)2, SiegeEmbers.Format(2)), (SiegeEmbers.Balance, SiegeEmbers.Format(SiegeEmbers.Balance)));
 
@@ -79,12 +83,17 @@ public sealed class SiegeEconomyTests : IDisposable
         Assert.Equal(SiegeEmbers.Format(SiegePrestige.Gain), SiegeEmbers.Format(SiegePrestige.BaseGain));
         Assert.Equal(SiegePrestige.Gain, SiegePrestige.BaseGain);
 
-        // A wallet saved as 139.99999999999997 is read as the 140 it stands for.
-        Prefs.SetString(SiegeEventState.Key, SiegeEventState.Write()
-            .Replace("\"Embers\":{\"mantissa\":1.4,", "\"Embers\":{\"mantissa\":1.3999999999999997,", StringComparison.Ordinal));
-        Assert.Contains("1.3999999999999997", Prefs.GetString(SiegeEventState.Key));
-        SiegeEventState.DropCache();
-        Assert.Equal((BigDouble)140, SiegeEmbers.Balance);
+        // A wallet saved a hair under a whole number is read as the whole number it stands for.
+        string written = SiegeEventState.Write();
+        Assert.Contains("\"Embers\":{\"mantissa\":1.4,\"exponent\":2}", written);
+        foreach (var (saved, wallet) in new[] { ("1.3999999999999997,\"exponent\":2", 140), ("9.999999999999987,\"exponent\":-1", 1) })
+        {
+            Prefs.SetString(SiegeEventState.Key,
+                written.Replace("\"Embers\":{\"mantissa\":1.4,\"exponent\":2}", $"\"Embers\":{{\"mantissa\":{saved}}}", StringComparison.Ordinal));
+            Assert.Contains(saved, Prefs.GetString(SiegeEventState.Key));
+            SiegeEventState.DropCache();
+            Assert.Equal((BigDouble)wallet, SiegeEmbers.Balance);
+        }
     }
 
     [Theory]

@@ -279,30 +279,36 @@ public sealed class SiegeEntryScreensTests
         }
     }
 
-    /// <summary>The first wave pressed against the wall at the village's first zoom, upright and wide, kept as pictures.</summary>
+    /// <summary>The first wave and a later one pressed against the wall at the village's first zoom, upright and wide, kept as pictures.</summary>
     [Fact(Explicit = true)]
-    public void TheFirstWaveAtTheWallInAnUprightAndAWideWindow()
+    public void TheWavesAtTheWallInAnUprightAndAWideWindow()
     {
         using var app = Open(Wednesday, cleared: 30);
         JoinAndEnter(app);
         app.Run(100);
-        foreach (var (width, height) in ((int, int)[])[(540, 960), (1280, 720)])
+        Shoot("w1");
+        SiegeBattle.Active!.DebugSetWave(20, RunController.Instance!.MainConfig);
+        app.Run(60);
+        Shoot("w20");
+
+        void Shoot(string wave)
         {
-            app.Resize(width, height);
-            app.Run(1);
-            app.Screenshot($"siege-horde-{width}x{height}");
+            foreach (var (width, height) in ((int, int)[])[(540, 960), (1280, 720)])
+            {
+                app.Resize(width, height);
+                app.Run(1);
+                app.Screenshot($"siege-horde-{wave}-{width}x{height}");
+            }
         }
     }
 
     /// <summary>
-    /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd, not as a
-    /// creeper on the wall, only where single bodies can be told apart: sampled over the orcs, in an upright and a wide
-    /// window, in the first wave and in a later one that packs the wall, about half the picture is ink and a tenth light
-    /// green, the bodies dark and only their heads light; and in the first wave most bodies can be told apart in both.
-    /// This drawing: 54 %, 52 %, 53 % and 55 % ink, 12 %, 10 %, 10 % and 9 % light green, 71 % and 60 % told apart. The
-    /// round heads that took most of a light green body before it, which read as a band of green even where their outlines
-    /// parted them when magnified, were 38 %, 40 %, 44 % and 47 % ink and 26 %, 21 %, 18 % and 15 % light green (65 % and
-    /// 52 % told apart).
+    /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd of bodies, not
+    /// as a hedge of light dots on a dark mass, only where a body shows its shoulders wider than its head: sampled over the
+    /// orcs, in an upright and a wide window, in the first wave and in a later one that packs the wall, enough bodies show
+    /// green shoulders on both sides of the head, and ink still parts them. This drawing: 26 % and 19 % of the orcs show
+    /// their shoulders in the first wave, 8 % to 9 % in the twentieth, with 17 % to 22 % ink. The small light heads on
+    /// dark bodies before it, which read as dots, showed 15 % and 10 % in the first wave, 4 % and 2 % in the twentieth.
     /// </summary>
     [Fact]
     public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
@@ -317,114 +323,107 @@ public sealed class SiegeEntryScreensTests
 
         void Look(bool first)
         {
-            foreach (var (width, height, least) in ((int, int, float)[])[(540, 960, 0.55f), (1280, 720, 0.45f)])
+            foreach (var (width, height, least) in ((int, int, float)[])[(540, 960, first ? 0.2f : 0.055f), (1280, 720, first ? 0.16f : 0.055f)])
             {
                 app.Resize(width, height);
                 app.Run(1);
                 var seen = OverTheOrcs(app.Capture());
                 string at = $"at {width}x{height} in wave {SiegeEventSystem.Wave}, over {seen.Sampled} pixels of {seen.Orcs} orcs";
                 Assert.True(seen.Sampled > 5000, $"Too few orcs are in view {at}.");
-                Assert.True(seen.Ink > 0.48f, $"Only {seen.Ink:P0} is ink {at}.");
-                Assert.True(seen.Lit < 0.15f, $"{seen.Lit:P0} is light green {at}.");
-                float told = (float)seen.Bodies / seen.Orcs;
-                if (first) Assert.True(told > least, $"Only {seen.Bodies} bodies ({told:P0}) can be told apart {at}.");
+                Assert.True(seen.Ink > 0.12f, $"Only {seen.Ink:P0} is ink {at}.");
+                float shouldered = (float)seen.Shouldered / seen.Orcs;
+                Assert.True(shouldered > least, $"Only {seen.Shouldered} bodies ({shouldered:P0}) show their shoulders {at}.");
             }
         }
     }
 
     /// <summary>
-    /// Over the pixels within a body's reach of a living orc's centre and in the battle's part of the window: the shares
-    /// that are near black and light green, and how many bodies can be told apart there. A body is a patch of light green, lighter than the
-    /// bodies' own green as a head is, from a fifth of a head's area to a quarter of the square that the body is drawn in
-    /// on the screen, most of whose rim is much darker than the patch.
+    /// Over the pixels within a body's reach of a living orc's centre, as large as the zoom draws it, and in the battle's
+    /// part of the window: the share that is near black, and how many orcs show their shoulders. A body shows them where,
+    /// near the place it is drawn at, a green head has green on both sides of it along one line, as far out as a
+    /// shoulder's middle and parted from the head by a darker line; a light head in a dark mass has only ink or its dark
+    /// trunk there, or the next body's head.
     /// </summary>
-    private static (int Orcs, int Sampled, float Ink, float Lit, int Bodies) OverTheOrcs(Picture shown)
+    private static (int Orcs, int Sampled, float Ink, int Shouldered) OverTheOrcs(Picture shown)
     {
-        const float Reach = 1.5f, InkBrightness = 30, LitFloor = 90, RimDarker = 0.62f, DarkRim = 0.6f;
+        const float Reach = 1.5f, InkBrightness = 30, GreenFloor = 90, RimDarker = 0.62f, ShoulderOut = 0.17f, Drift = 0.3f;
         var run = RunController.Instance!;
         var camera = run.BattleCamera!;
         var (across, down, view) = (shown.Size.X, shown.Size.Y, camera.ViewportRect);
         float perUnit = down / camera.Camera.View.Height;
+        float grown = SiegeBattle.Active!.DrawnGrowth;
         var near = new bool[shown.Pixels.Length];
-        int orcs = 0;
-        float box = 0;
+        int orcs = 0, shouldered = 0;
         foreach (var orc in run.Sim.ReadVrask())
         {
-            var at = camera.Camera.WorldToScreen(orc.Pos);
-            if (!view.Contains(at)) continue;
+            // The screen counts its rows from the bottom, the picture from the top.
+            var onScreen = camera.Camera.WorldToScreen(orc.Pos);
+            if (!view.Contains(onScreen)) continue;
+            var at = new Vector2(onScreen.X, down - onScreen.Y);
             orcs++;
-            float reach = Reach * orc.Radius * perUnit;
-
-            // The square the body is drawn in, as large as the zoom draws it.
-            box = Math.Max(box, run.Sim.GetTypeStats(orc.Type).VisualSize * perUnit);
+            float reach = Reach * orc.Radius * perUnit * grown;
             for (int y = Math.Max((int)(at.Y - reach), 0); y <= at.Y + reach && y < down; y++)
             {
                 for (int x = Math.Max((int)(at.X - reach), 0); x <= at.X + reach && x < across; x++)
                 {
                     var pixel = new Vector2(x + 0.5f, y + 0.5f);
-                    if (view.Contains(pixel) && Vector2.Distance(pixel, at) <= reach) near[y * across + x] = true;
+                    if (view.Contains(new Vector2(pixel.X, down - pixel.Y)) && Vector2.Distance(pixel, at) <= reach) near[y * across + x] = true;
                 }
             }
+
+            // The body is drawn off its place as it sways and lunges at the wall, and may face any way.
+            float size = run.Sim.GetTypeStats(orc.Type).VisualSize * perUnit;
+            if (ShowsShoulders(at, ShoulderOut * size, Drift * size)) shouldered++;
         }
 
-        int sampled = 0, ink = 0, lightGreen = 0;
-        var lit = new bool[near.Length];
+        int sampled = 0, ink = 0;
         for (int i = 0; i < near.Length; i++)
         {
             if (!near[i]) continue;
             sampled++;
-            float brightness = Brightness(i);
-            if (brightness < InkBrightness) ink++;
-            var pixel = shown.Pixels[i];
-            lit[i] = brightness >= LitFloor && pixel.G >= pixel.R && pixel.G > pixel.B + 16;
-            if (lit[i]) lightGreen++;
+            if (Brightness(shown.Pixels[i]) < InkBrightness) ink++;
         }
-        if (sampled == 0) return (orcs, 0, 0, 0, 0);
+        return (orcs, sampled, sampled == 0 ? 0 : (float)ink / sampled, shouldered);
 
-        float head = 0.25f * box;
-        int smallest = Math.Max(3, (int)(0.2f * head * head)), largest = (int)(0.25f * box * box);
-        var inPatch = new bool[near.Length];
-        var patch = new List<int>();
-        int bodies = 0;
-        for (int start = 0; start < near.Length; start++)
+        // A head, somewhere within the drift of a place: a green point with green on both sides of it along one line,
+        // each as far as a shoulder and parted from the head by a darker line.
+        bool ShowsShoulders(Vector2 place, float shoulder, float drift)
         {
-            if (!lit[start] || inPatch[start]) continue;
-            patch.Clear();
-            patch.Add(start);
-            inPatch[start] = true;
-            for (int next = 0; next < patch.Count; next++)
+            for (int y = (int)(place.Y - drift); y <= place.Y + drift; y++)
             {
-                foreach (int beside in Beside(patch[next]))
+                for (int x = (int)(place.X - drift); x <= place.X + drift; x++)
                 {
-                    if (beside < 0 || !lit[beside] || inPatch[beside]) continue;
-                    inPatch[beside] = true;
-                    patch.Add(beside);
+                    var head = new Vector2(x + 0.5f, y + 0.5f);
+                    if (x < 0 || y < 0 || x >= across || y >= down || Vector2.Distance(head, place) > drift) continue;
+                    if (!IsGreen(shown.Pixels[y * across + x])) continue;
+                    float light = Brightness(shown.Pixels[y * across + x]);
+                    for (int turn = 0; turn < 8; turn++)
+                    {
+                        var side = Maths.Direction(turn * MathF.PI / 8) * shoulder;
+                        if (Shoulder(head, side, light) && Shoulder(head, -side, light)) return true;
+                    }
                 }
             }
-            if (patch.Count < smallest || patch.Count > largest) continue;
-
-            float patchBrightness = patch.Average(Brightness);
-            int rim = 0, dark = 0;
-            foreach (int beside in patch.SelectMany(Beside))
-            {
-                if (beside < 0 || inPatch[beside]) continue;
-                rim++;
-                if (Brightness(beside) < RimDarker * patchBrightness) dark++;
-            }
-            if (dark >= DarkRim * rim) bodies++;
+            return false;
         }
-        return (orcs, sampled, (float)ink / sampled, (float)lightGreen / sampled, bodies);
 
-        IEnumerable<int> Beside(int index)
+        bool Shoulder(Vector2 head, Vector2 side, float light)
         {
-            int x = index % across;
-            yield return x > 0 ? index - 1 : -1;
-            yield return x + 1 < across ? index + 1 : -1;
-            yield return index >= across ? index - across : -1;
-            yield return index + across < near.Length ? index + across : -1;
+            var tip = head + side;
+            if (tip.X < 0 || tip.Y < 0 || tip.X >= across || tip.Y >= down) return false;
+            var pixel = shown.Pixels[(int)tip.Y * across + (int)tip.X];
+            if (!IsGreen(pixel)) return false;
+            for (float along = 0.25f; along < 1; along += 0.125f)
+            {
+                var point = head + side * along;
+                if (Brightness(shown.Pixels[(int)point.Y * across + (int)point.X]) < RimDarker * light) return true;
+            }
+            return false;
         }
 
-        float Brightness(int index) => shown.Pixels[index] is var pixel ? 0.299f * pixel.R + 0.587f * pixel.G + 0.114f * pixel.B : 0;
+        bool IsGreen(Rgba8 pixel) => Brightness(pixel) >= GreenFloor && pixel.G >= pixel.R && pixel.G > pixel.B + 16;
+
+        static float Brightness(Rgba8 pixel) => 0.299f * pixel.R + 0.587f * pixel.G + 0.114f * pixel.B;
     }
 
     internal static TestApp Open(DateTime at, int cleared) => EventScreens.Boot(at, cleared);

@@ -11,6 +11,9 @@ public sealed partial class SiegeBattle
 
     private float _orcGrowth = 1;
 
+    /// <summary>How much larger than their size the orcs are drawn at the view's present zoom.</summary>
+    public float DrawnGrowth => _orcGrowth;
+
     /// <summary>The first orc kind has the wave's health; the others keep their ratio to it.</summary>
     public void PushOrcStats(VraskConfig physics)
     {
