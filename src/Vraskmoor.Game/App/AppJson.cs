@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 using Vraskmoor.Game.App.Profile;
+using Vraskmoor.Game.App.Sound;
+using Vraskmoor.Game.Screens.Main.Offers.Flier;
 using Vraskmoor.Game.Services;
 using Vraskmoor.Game.Services.Attribution;
 
@@ -12,4 +14,6 @@ namespace Vraskmoor.Game.App;
 [JsonSerializable(typeof(AcquisitionInfo))]
 [JsonSerializable(typeof(ServerTimeResponse))]
 [JsonSerializable(typeof(InstallSettings))]
+[JsonSerializable(typeof(AudioConfig))]
+[JsonSerializable(typeof(RewardedOfferConfig))]
 internal sealed partial class AppJson : JsonSerializerContext;

@@ -276,7 +276,18 @@ public sealed class DamagedSaveTests(ITestOutputHelper output) : ProgramOnScreen
 
         private static Progress Of(Dictionary<string, object> stored)
         {
-            JsonNode? Node(string key) => stored.GetValueOrDefault(key) is string text && SavedJson.TryParse<JsonObject>(text, out var node, out _) ? node : null;
+            JsonNode? Node(string key)
+            {
+                try
+                {
+                    return stored.GetValueOrDefault(key) is string text ? JsonNode.Parse(text) as JsonObject : null;
+                }
+                catch (System.Text.Json.JsonException)
+                {
+                    return null;
+                }
+            }
+
             bool Has(string key, string member) => Node(key)?[member]?.GetValueKind() == System.Text.Json.JsonValueKind.True;
             var progress = new Progress(
                 BestLevel: Node(RunSave.Key)?["BestLevel"]?.GetValue<int>() ?? 0,

@@ -27,6 +27,7 @@ internal sealed class ArtFolders(IReadOnlyDictionary<string, ArtFolder> folders)
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = ArtJson.Default,
     };
 
     public static ArtFolders None { get; } = new(new Dictionary<string, ArtFolder>());

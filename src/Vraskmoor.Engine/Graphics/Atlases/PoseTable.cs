@@ -11,6 +11,7 @@ internal sealed record PoseTable(int Frames, Dictionary<string, PoseTrack> Group
         ReadCommentHandling = JsonCommentHandling.Skip,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectRequiredConstructorParameters = true,
+        TypeInfoResolver = ArtJson.Default,
     };
 
     public static PoseTable Still { get; } = new(1, []);

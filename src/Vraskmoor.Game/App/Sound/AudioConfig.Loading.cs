@@ -11,6 +11,7 @@ public sealed partial class AudioConfig
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = AppJson.Default,
         Converters =
         {
             new SoundByName<IReadOnlyList<SoundClip>>(variants => variants),

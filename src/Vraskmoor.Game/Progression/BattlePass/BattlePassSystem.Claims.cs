@@ -138,7 +138,7 @@ public static partial class BattlePassSystem
     }
 
     /// <summary>The stored record. Its field names and their order are the save format.</summary>
-    private sealed class Blob
+    internal sealed class Blob
     {
         public List<PassSave> Passes = [];
 
@@ -155,7 +155,7 @@ public static partial class BattlePassSystem
     }
 
     /// <summary>One pass, by its number from 1, with the keys of the tiers claimed in each column.</summary>
-    private sealed class PassSave
+    internal sealed class PassSave
     {
         public int Pass;
         public bool Premium;

@@ -157,7 +157,7 @@ public static partial class QuestSystem
     }
 
     /// <summary>The stored record. Its field names and their order are the save format.</summary>
-    private sealed class Blob
+    internal sealed class Blob
     {
         public int Day = -1;
         public List<string> MetricIds = [];

@@ -20,7 +20,7 @@ public static class SavedJson
     {
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { TreatAsRecord } },
+        TypeInfoResolver = SavedRecordJson.Default.WithAddedModifier(TreatAsRecord),
     };
 
     static SavedJson() => StaticState.OnReset(ReleaseAll);

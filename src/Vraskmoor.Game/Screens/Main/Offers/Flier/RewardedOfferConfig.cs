@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Vraskmoor.Game.App;
 using Vraskmoor.Game.Content;
 
 namespace Vraskmoor.Game.Screens.Main.Offers.Flier;
@@ -55,6 +56,7 @@ public sealed class RewardedOfferConfig
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
+        TypeInfoResolver = AppJson.Default,
     };
 
     public static RewardedOfferConfig FromAssets() =>
