@@ -35,5 +35,5 @@ public static class Art
     /// Readies in the background the atlases of the art that only one part of the game draws, as the art's folder table
     /// names it (<c>"atlas"</c>), as that part opens.
     /// </summary>
-    public static Task Prepare(string part) => Task.Run(() => Log.Guard(() => Catalogue.Value.Prepare(part: part)));
+    public static Task Prepare(string owner) => Task.Run(() => Log.Guard(() => Catalogue.Value.Prepare(owner: owner)));
 }

@@ -16,14 +16,14 @@ internal sealed class ArtCatalogue
         Ids = [.. drawings.Select(drawing => drawing.Id).Order(StringComparer.Ordinal)];
 
         // The shared atlases first, then each part's own: the interface's, then the battle's.
-        var parts = drawings.Where(drawing => !drawing.IsBig).GroupBy(drawing => drawing.Folder.Atlas)
-            .OrderBy(part => part.Key is not null).ThenBy(part => part.Key, StringComparer.Ordinal);
+        var owners = drawings.Where(drawing => !drawing.IsBig).GroupBy(drawing => drawing.Folder.Atlas)
+            .OrderBy(owner => owner.Key is not null).ThenBy(owner => owner.Key, StringComparer.Ordinal);
         Atlases =
         [
-            .. parts.SelectMany(part => (Atlas[])
+            .. owners.SelectMany(owner => (Atlas[])
             [
-                .. Pack(part.Key ?? "interface", part.Where(drawing => !drawing.Folder.IsBattle), part.Key),
-                .. PackBattle(part.Key is null ? "battle" : part.Key + "-battle", part.Where(drawing => drawing.Folder.IsBattle), part.Key),
+                .. Pack(owner.Key ?? "interface", owner.Where(drawing => !drawing.Folder.IsBattle), owner.Key),
+                .. PackBattle(owner.Key is null ? "battle" : owner.Key + "-battle", owner.Where(drawing => drawing.Folder.IsBattle), owner.Key),
             ]),
             .. drawings.Where(drawing => drawing.IsBig).SelectMany(drawing => Pack(drawing.Id.Replace('/', '.'), [drawing], null)),
         ];
@@ -51,9 +51,9 @@ internal sealed class ArtCatalogue
 
     /// <summary>Readies every shared atlas, or those of one part of the game, side by side, for its first upload.</summary>
     /// <param name="held">How long their pixels wait for it.</param>
-    /// <param name="part">The part, as the art's folder table names it; null for the shared atlases.</param>
-    public void Prepare(TimeSpan? held = null, string? part = null) =>
-        Parallel.ForEach(Atlases.Where(atlas => !atlas.IsPicture && atlas.Part == part), atlas => atlas.Prepare(held));
+    /// <param name="owner">The part, as the art's folder table names it; null for the shared atlases.</param>
+    public void Prepare(TimeSpan? held = null, string? owner = null) =>
+        Parallel.ForEach(Atlases.Where(atlas => !atlas.IsPicture && atlas.Owner == owner), atlas => atlas.Prepare(held));
 
     private static SpriteSheet SheetOf(Drawing drawing, IEnumerable<(Atlas Atlas, Block Block)> placed)
     {
@@ -69,16 +69,16 @@ internal sealed class ArtCatalogue
         return new SpriteSheet(drawing.Skins, rows);
     }
 
-    private Atlas[] Pack(string name, IEnumerable<Drawing> drawings, string? part) =>
+    private Atlas[] Pack(string name, IEnumerable<Drawing> drawings, string? owner) =>
     [
         .. ShelfPacker.Pack(drawings.SelectMany(drawing => drawing.Clips, (drawing, clip) => new Block(drawing, clip)), PageSize)
-            .Select((blocks, page) => new Atlas($"{name}-{page}", blocks, _cacheFolder, part)),
+            .Select((blocks, page) => new Atlas($"{name}-{page}", blocks, _cacheFolder, owner)),
     ];
 
     /// <summary>A battle's sprites share one texture, so that its crowd is drawn in few calls.</summary>
-    private Atlas[] PackBattle(string name, IEnumerable<Drawing> drawings, string? part)
+    private Atlas[] PackBattle(string name, IEnumerable<Drawing> drawings, string? owner)
     {
-        var atlases = Pack(name, drawings, part);
+        var atlases = Pack(name, drawings, owner);
         return atlases.Length <= 1 ? atlases : throw new InvalidDataException($"The art of the atlas '{name}' no longer fits one.");
     }
 }

@@ -24,11 +24,11 @@ internal sealed unsafe class Atlas
     private Rgba8* _expanded;
     private static long _expandedBytes;
 
-    /// <param name="part">The part of the game that alone draws it; null for a shared one.</param>
-    public Atlas(string name, List<Block> blocks, Func<string?> cacheFolder, string? part = null)
+    /// <param name="owner">The part of the game that alone draws it; null for a shared one.</param>
+    public Atlas(string name, List<Block> blocks, Func<string?> cacheFolder, string? owner = null)
     {
         _name = name;
-        Part = part;
+        Owner = owner;
         _cacheFolder = cacheFolder;
         Blocks = blocks;
         Size = new Int2(
@@ -45,7 +45,7 @@ internal sealed unsafe class Atlas
     public bool IsPicture => Blocks[0].Drawing.IsBig;
 
     /// <summary>The part of the game that alone draws it, whose atlases leave the GPU when no longer drawn; null when shared.</summary>
-    public string? Part { get; }
+    public string? Owner { get; }
 
     /// <summary>What every atlas's pixels expanded ahead take now, outside the collector's heap.</summary>
     public static long ExpandedBytes => Interlocked.Read(ref _expandedBytes);

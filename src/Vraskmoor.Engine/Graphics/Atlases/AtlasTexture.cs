@@ -15,7 +15,7 @@ internal sealed class AtlasTexture(Atlas atlas) : Texture(atlas.Size.X, atlas.Si
         if (!atlas.LendExpanded(read)) base.LendPixels(read);
     }
 
-    internal override bool IsEvictable => atlas.IsPicture || atlas.Part is not null;
+    internal override bool IsEvictable => atlas.IsPicture || atlas.Owner is not null;
 
     // Whatever draws it says how large, or it goes up whole.
     internal override bool CanShrink => true;
