@@ -63,6 +63,11 @@ public sealed class SiegeHourScreensTests(ITestOutputHelper output)
         app.Step(2);
         app.Time.Advance(TimeSpan.FromMinutes(20));
         app.Run(1.5);
+        // The main game greets the return with the gold its army earned meanwhile, over the event's button.
+        var offline = app.Find<OfflineEarningsPopup>(seconds: 10);
+        Shoot($"siege-hour-{language}-away-gold");
+        app.Click(offline.CollectButton);
+        app.Run(0.5);
         Shoot($"siege-hour-{language}-away-button");
         app.Click(button);
         var entry = app.Find<SiegeEntryPopup>();
@@ -74,11 +79,13 @@ public sealed class SiegeHourScreensTests(ITestOutputHelper output)
         app.Click(storage.CollectButton);
         app.Run(0.5);
 
-        // The window's end leaves the village; the settled result pays and hides the button.
+        // The window's end leaves the village by itself within seconds (closing first any popup that the day and a half
+        // away brought up); the settled result pays and hides the button.
         int end = SiegeEventSystem.Window.EndsAt;
         app.Time.Advance(TimeSpan.FromSeconds(end + 1 - SiegeEventSchedule.Now));
-        app.Run(3);
-        Assert.False(run.InSiege);
+        app.Run(1);
+        Shoot($"siege-hour-{language}-window-end");
+        app.WaitUntil(() => !run.InSiege, seconds: 10);
         Shoot($"siege-hour-{language}-results-button");
         while (!app.Popups.HasPopupOfType<SiegeResultPopup>()) app.Run(0.5);
         var result = app.Find<SiegeResultPopup>();
