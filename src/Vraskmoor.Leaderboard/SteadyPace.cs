@@ -7,19 +7,32 @@ namespace Vraskmoor.Leaderboard;
 /// </summary>
 public static class SteadyPace
 {
-    /// <summary>What a steady player plays a day: three sittings of twenty minutes.</summary>
-    public const double HoursPerDay = 1;
-
     public const int SteadySittingMinutes = 20, SittingsPerDay = 3;
 
-    /// <summary>The Warband's progress score (levels cleared and the share of the next) after so many hours of play.</summary>
-    /// <remarks>
-    /// The mean of every seed whose sitting ends at that hour, of 15, 20 or 30 minutes. Ten minutes reach level 7 or 8, half
-    /// an hour 9 or 10, an hour 10 to 15; a day of short sittings ends at 9 to 14, the second at 13 to 19, the third at 18 to
-    /// 25; half-hour sittings reach 24 to 29 by the third evening, and past it a player climbs about two levels an hour.
-    /// </remarks>
-    private static readonly (double Hours, double Score)[] Warband =
-        [(0, 0), (1 / 6.0, 6.5), (0.5, 8.4), (1, 11.1), (1.5, 14), (2, 17.3), (3, 21.8), (4.5, 24.4), (9, 33.4)];
+    /// <summary>The lengths of sitting, in minutes, that the Warband's window was played in, three sittings a day.</summary>
+    public static readonly int[] WarbandSittingMinutes = [15, 20, 30];
+
+    /// <summary>The Warband's progress score after its first ten minutes, the same at every length.</summary>
+    private const double WarbandTenMinutes = 6.2;
+
+    /// <summary>
+    /// The Warband as its window's nine sittings measure it at each length, the event bot's weeks on five seeds
+    /// (docs/balance.md): the seeds' mean progress score (levels cleared and the share of the next) at each sitting's end.
+    /// Its levels hang on the length of a sitting and not on the hours alone: the same hours in shorter sittings take more of
+    /// them, and the hearth pays its steak at each.
+    /// </summary>
+    private static readonly Dictionary<int, double[]> Warband = new()
+    {
+        [15] = [7.2, 8.4, 9.3, 11.7, 13, 14.1, 16.3, 18.2, 19.9],
+        [20] = [7.4, 9, 11.2, 12.5, 15.2, 17.3, 19.7, 21.6, 23.3],
+        [30] = [8.3, 10.3, 13.8, 16.5, 18.7, 20.3, 21.9, 23.3, 24.4],
+    };
+
+    /// <summary>Each length's sittings as marks from the window's start, with the first ten minutes among them.</summary>
+    private static readonly Dictionary<int, (double X, double Y)[]> WarbandMarks = Warband.ToDictionary(
+        static length => length.Key,
+        static length => ((double X, double Y)[])
+            [(0, 0), (10.0 / length.Key, WarbandTenMinutes), .. length.Value.Select(static (y, i) => ((double)(i + 1), y))]);
 
     /// <summary>The lengths of sitting, in minutes, that the Siege's window was played in, three sittings a day.</summary>
     public static readonly int[] SiegeSittingMinutes = [15, 20, 30];
@@ -41,7 +54,15 @@ public static class SteadyPace
             [6, 8, 9, 10, 10, 10, 10, 10, 10]),
     };
 
-    public static double WarbandScore(double hoursPlayed) => Along(Warband, hoursPlayed);
+    /// <summary>
+    /// The Warband's progress score after so many sittings of so many minutes (a share of one for a sitting under way), three
+    /// a day; past the ninth sitting, on at the last one's slope.
+    /// </summary>
+    public static double WarbandScore(int sittingMinutes, double sittings) =>
+        WarbandMarks.TryGetValue(sittingMinutes, out var marks)
+            ? Along(marks, sittings)
+            : throw new ArgumentOutOfRangeException(
+                nameof(sittingMinutes), sittingMinutes, "The Warband was measured in sittings of 15, 20 and 30 minutes.");
 
     /// <summary>
     /// The Siege's wave progress after so many sittings of so many minutes (a share of one for a sitting under way), three a

@@ -6,15 +6,15 @@ namespace Vraskmoor.Backend.Leaderboard;
 
 /// <summary>
 /// What a rival has reached in each event after so much play, at the content's measured pace scaled by its skill: the
-/// Warband by the hours, the Siege by the sittings of its own length. Written as the event keeps a real player's best and
-/// held to the bound that a real player's submission is held to.
+/// sittings of its own length in each. Written as the event keeps a real player's best and held to the bound that a real
+/// player's submission is held to.
 /// </summary>
 internal static class RivalStandings
 {
     /// <summary>Progress in levels; the share of the best level stays below the next whole one, as the game's does.</summary>
     public static (double Score, string Best, int Level) Warband(RivalPlay play, double secondsSinceJoin)
     {
-        double score = SteadyPace.WarbandScore(play.Hours);
+        double score = SteadyPace.WarbandScore(play.SittingMinutes, play.Sittings);
         int most = EventPace.MostWarbandLevel(secondsSinceJoin);
         score = Math.Min(score, most - 1 + 0.999);
         int level = (int)score + 1;

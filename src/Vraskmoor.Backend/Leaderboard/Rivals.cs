@@ -8,8 +8,8 @@ namespace Vraskmoor.Backend.Leaderboard;
 /// <param name="secondsSinceJoin">For the event's bound on what play reaches since joining.</param>
 internal delegate (double Score, string Best, int Level) RivalStanding(RivalPlay play, double secondsSinceJoin);
 
-/// <summary>A rival's play so far, its skill counted in: the hours, and the sittings of its own length they make.</summary>
-internal readonly record struct RivalPlay(double Hours, int SittingMinutes, double Sittings);
+/// <summary>A rival's play so far, its skill counted in: the sittings of its own length it makes.</summary>
+internal readonly record struct RivalPlay(int SittingMinutes, double Sittings);
 
 /// <summary>
 /// Made-up players who fill each bucket as a live service's players would: they join through the window's first days (most
@@ -32,8 +32,8 @@ internal sealed class Rivals(BoardRules rules, RivalStanding standing)
     private const double MeanJoinShare = 0.15, LatestJoinShare = 0.75;
 
     /// <summary>
-    /// How long a rival's sittings are and how many it plays a day, with their shares: the lengths the Siege's pace was measured
-    /// at, so each rival is paced through its own length's sittings, and one to three sittings, so none plays past them.
+    /// How long a rival's sittings are and how many it plays a day, with their shares: the lengths both events' paces were
+    /// measured at, so each rival is paced through its own length's sittings, and one to three sittings, so none plays past them.
     /// </summary>
     private static readonly (int Minutes, double Share)[] SittingLengths = [(15, 0.4), (20, 0.35), (30, 0.25)];
 
@@ -167,7 +167,7 @@ internal sealed class Rivals(BoardRules rules, RivalStanding standing)
             played -= played % Step;
             string uid = $"{UidPrefix}{bucket}-{Seat}";
             if (played == 0) return new Member(uid, bucket, Name, Country, 0, "", 0, 0, JoinedAt);
-            var play = new RivalPlay(played * Skill / SecondsPerHour, SittingMinutes, played * Skill / (SittingMinutes * 60.0));
+            var play = new RivalPlay(SittingMinutes, played * Skill / (SittingMinutes * 60.0));
             var (score, best, level) = standing(play, at - JoinedAt);
             return new Member(uid, bucket, Name, Country, score, best, level, ReachedAt(played), JoinedAt);
         }

@@ -13,11 +13,12 @@ public class RivalsTests : TestBackend
     /// <summary>
     /// The length of a player's sittings, three a day through the window, and the reward band the rivals should put them in:
     /// the game's own twenty minutes, keen half hours and quarter hours. In the Siege the quarter hours end a little behind the
-    /// twenty minutes, in the same band, as its sittings measure.
+    /// twenty minutes, in the same band, as its sittings measure. In the Warband the twenty minutes reach the top ten beside
+    /// the half hours: about a fifth of the rivals play three sittings a day of twenty minutes or more, and they miss days.
     /// </summary>
     public static TheoryData<string, int, int, int> Paces => new()
     {
-        { "warband", SteadyPace.SteadySittingMinutes, 11, 20 },
+        { "warband", SteadyPace.SteadySittingMinutes, 1, 10 },
         { "warband", 30, 1, 10 },
         { "warband", 15, 21, 50 },
         { "siege", SteadyPace.SteadySittingMinutes, 11, 20 },
@@ -199,8 +200,7 @@ public class RivalsTests : TestBackend
         ["warband"] = new(
             WarbandFunctions.Event, new(2026, 12, 18, 0, 0, 0, TimeSpan.Zero), "vraskevent", "vraskscore", "vraskreward",
             WarbandOpening, WarbandReport, static row => (double)row["best"]!["sm"]! * Math.Pow(10, (double)row["best"]!["se"]!),
-            static row => (int)row["level"]!, EventPace.MostWarbandLevel,
-            static (minutes, sittings) => SteadyPace.WarbandScore(minutes * sittings / 60)),
+            static row => (int)row["level"]!, EventPace.MostWarbandLevel, SteadyPace.WarbandScore),
         ["siege"] = new(
             SiegeFunctions.Event, new(2026, 11, 17, 0, 0, 0, TimeSpan.Zero), "siegeevent", "siegescore", "siegereward",
             SiegeOpening, SiegeReport, static row => (double)row["progress"]!, static row => (int)row["wave"]!,

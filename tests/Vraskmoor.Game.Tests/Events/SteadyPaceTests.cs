@@ -10,22 +10,72 @@ namespace Vraskmoor.Game.Tests.Events;
 /// <summary>The boards' rivals are paced around a steady player, whose pace must be what the shipped route is made for.</summary>
 public sealed class SteadyPaceTests
 {
+    /// <summary>A player of any measured length holds a new stop of the route on each day of the window.</summary>
     [Fact]
-    public void ASteadyPlayerHoldsANewWarbandStopOnEachDayOfTheWindow()
+    public void APlayerOfEachLengthHoldsANewWarbandStopOnEachDayOfTheWindow()
     {
-        var loader = ContentLoader.FromAssets();
-        var route = loader.LoadEventConfig()!;
+        var route = ContentLoader.FromAssets().LoadEventConfig()!;
         int days = route.DurationHours / 24;
-
-        var held = Enumerable.Range(0, days + 1)
-            .Select(day => route.StopOfLevel((int)SteadyPace.WarbandScore(day * SteadyPace.HoursPerDay) + 1) - 1)
-            .ToList();
         Assert.Equal(3, days);
-        Assert.All(held.Zip(held.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"stops held each evening: {string.Join(", ", held)}"));
+        Assert.All(SteadyPace.WarbandSittingMinutes, minutes =>
+        {
+            var held = Enumerable.Range(0, days + 1)
+                .Select(day => route.StopOfLevel((int)SteadyPace.WarbandScore(minutes, day * SteadyPace.SittingsPerDay) + 1) - 1)
+                .ToList();
+            Assert.True(
+                held.Zip(held.Skip(1)).All(pair => pair.Second > pair.First),
+                $"stops held each evening in sittings of {minutes} min: {string.Join(", ", held)}");
+        });
     }
 
     /// <summary>
-    /// The Warband's figures that `SteadyPace`'s Warband curve was taken with: its stops, slopes, unlock costs, hearth and
+    /// The best level at which each of the window's nine sittings ended at each length, the event bot's weeks on seeds 1 to 5
+    /// (docs/balance.md, the Warband).
+    /// </summary>
+    private static readonly Dictionary<int, int[][]> WarbandSittingEnds = new()
+    {
+        [15] =
+        [
+            [7, 9, 10, 10, 13, 14, 15, 17, 18],
+            [8, 9, 10, 12, 13, 13, 16, 19, 21],
+            [8, 9, 9, 13, 15, 17, 18, 20, 21],
+            [8, 9, 10, 13, 14, 17, 19, 20, 22],
+            [9, 10, 11, 13, 13, 13, 16, 19, 21],
+        ],
+        [20] =
+        [
+            [7, 9, 10, 14, 16, 19, 21, 23, 25],
+            [8, 10, 10, 11, 13, 13, 17, 19, 21],
+            [8, 9, 12, 13, 16, 19, 21, 23, 24],
+            [8, 9, 13, 13, 17, 19, 21, 23, 24],
+            [9, 12, 14, 15, 17, 19, 21, 23, 25],
+        ],
+        [30] =
+        [
+            [9, 10, 15, 17, 19, 21, 22, 23, 24],
+            [9, 10, 13, 17, 21, 22, 24, 25, 25],
+            [9, 10, 12, 13, 15, 19, 21, 22, 24],
+            [9, 10, 13, 15, 16, 16, 19, 21, 24],
+            [10, 15, 20, 23, 26, 27, 28, 28, 29],
+        ],
+    };
+
+    /// <summary>
+    /// A best level of n is a score from n - 1 up to n, so the seeds' mean score lies within a level below their mean level.
+    /// </summary>
+    [Fact]
+    public void EachSittingsWarbandScoreStaysWithinWhatTheMeasuredSittingsReached()
+    {
+        Assert.Equal(SteadyPace.WarbandSittingMinutes, WarbandSittingEnds.Keys);
+        Assert.All(WarbandSittingEnds, length => Assert.All(Enumerable.Range(0, 9), sitting =>
+        {
+            double level = length.Value.Average(seed => seed[sitting]);
+            Assert.InRange(SteadyPace.WarbandScore(length.Key, sitting + 1), level - 1, level);
+        }));
+    }
+
+    /// <summary>
+    /// The Warband's figures that `SteadyPace`'s Warband sittings were taken with: its stops, slopes, unlock costs, hearth and
     /// totem, and the units its warband and its foes are made of.
     /// </summary>
     private const string WarbandMeasuredWith = "D484D2729BF9F55A";
@@ -43,8 +93,9 @@ public sealed class SteadyPaceTests
         Assert.True(
             digest == WarbandMeasuredWith,
             "The Warband's route, slopes, prices or units changed since its steady pace was measured. Play its weeks again "
-            + "with the event bot (docs/balance.md, the Warband), take SteadyPace's Warband curve and the ranks RivalsTests "
-            + $"holds from them, and the figures into docs/balance.md; then set {nameof(WarbandMeasuredWith)} to {digest}.");
+            + "with the event bot (docs/balance.md, the Warband), take SteadyPace's Warband sittings, WarbandSittingEnds and "
+            + "the ranks RivalsTests holds from them, and the figures into docs/balance.md; then set "
+            + $"{nameof(WarbandMeasuredWith)} to {digest}.");
 
         var changes = new (string What, Action<JsonObject, Dictionary<string, JsonObject>> Change, bool Counts)[]
         {
