@@ -124,8 +124,11 @@ public sealed class SiegeEntryScreensTests
         app.Find<SiegeShopPopup>();
 
         int end = SiegeEventSystem.Window.EndsAt;
+        var hud = app.Find<SiegeEventHudUI>();
         app.Time.Advance(TimeSpan.FromSeconds(end + 1 - SiegeEventSchedule.Now));
         app.Step();
+        // Until the village is left, the countdown is at its end, not the next window's.
+        Assert.Equal("Ends in 0m", hud.TimerText.Text);
         app.Run(3);
         Assert.False(RunController.Instance!.InSiege);
         Assert.False(app.Popups.HasPopupOfType<SiegeShopPopup>());

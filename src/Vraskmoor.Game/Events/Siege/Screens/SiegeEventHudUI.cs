@@ -69,7 +69,9 @@ public sealed class SiegeEventHudUI : Widget
             Loc.SetText(CoinsText, SiegeNumbers.Money(SiegeCoins.Balance));
         }
 
-        double seconds = SiegeEventSystem.Window.SecondsLeft(SiegeEventSchedule.Now);
+        // Once the window is over, the one computed for now is the next: its countdown is not this one's.
+        var window = SiegeEventSystem.Window;
+        double seconds = window.IsActive ? window.SecondsLeft(SiegeEventSchedule.Now) : 0;
         long minutes = SiegeEventSchedule.CountdownMinutes(seconds);
         if (minutes != _lastMinutes)
         {
