@@ -41,16 +41,16 @@ public static class SteadyPace
     /// The Siege as its window's nine sittings measure it at each length, the whole Siege played headless on three seeds
     /// (docs/balance.md): at each sitting's end the wave progress (half a wave short of the wave it stood at), the embers
     /// its prestiges had paid and the plots open. Its waves hang on the length of a sitting and not on the hours alone, since
-    /// the away storage pays between sittings and the later prestiges come on coming back to one; longer sittings never end
-    /// lower.
+    /// the away storage pays between sittings at the income the player left with; longer sittings never stand lower at any
+    /// sitting's end.
     /// </summary>
     private static readonly Dictionary<int, SiegeSittings> Siege = new()
     {
-        [15] = new([4.5, 10.5, 15.5, 20.5, 22.5, 27.5, 30, 33, 35], [120, 3570, 25600, 73800, 73800, 221000, 221000, 416000, 416000],
+        [15] = new([4.5, 10.5, 15.5, 18.8, 21.5, 23.5, 25.5, 27.5, 29.5], [120, 3600, 30600, 91700, 91700, 258000, 258000, 419000, 419000],
             [4, 7, 9, 10, 10, 10, 10, 10, 10]),
-        [20] = new([5.5, 11.5, 17.5, 23, 26, 30, 32, 36, 38], [260, 5250, 28300, 90900, 90900, 324000, 324000, 506000, 506000],
+        [20] = new([5.5, 11.5, 16.8, 20.5, 22.5, 24.5, 27.2, 29.2, 31.2], [260, 5250, 29000, 93000, 116000, 159000, 351000, 413000, 495000],
             [5, 8, 9, 10, 10, 10, 10, 10, 10]),
-        [30] = new([7.5, 16, 21, 26, 28, 31, 32, 38, 41], [1140, 16600, 36600, 126000, 126000, 350000, 350000, 481000, 481000],
+        [30] = new([7.5, 15.8, 19.8, 23.5, 25.5, 28.8, 31.2, 33.5, 35.2], [1140, 16600, 37700, 125000, 125000, 375000, 375000, 588000, 607000],
             [6, 8, 9, 10, 10, 10, 10, 10, 10]),
     };
 

@@ -144,9 +144,9 @@ public sealed class SteadyPaceTests
     /// </summary>
     private static readonly Dictionary<int, int[][]> SiegeSittingEnds = new()
     {
-        [15] = [[5, 11, 16, 21, 23, 28, 31, 35, 37], [5, 11, 16, 21, 23, 28, 31, 33, 35], [5, 11, 16, 21, 23, 28, 30, 33, 35]],
-        [20] = [[6, 12, 18, 23, 25, 30, 32, 36, 38], [6, 12, 18, 24, 27, 31, 33, 37, 39], [6, 12, 18, 24, 27, 31, 33, 37, 39]],
-        [30] = [[8, 17, 22, 26, 29, 31, 33, 38, 41], [8, 16, 21, 27, 29, 32, 33, 39, 42], [8, 16, 21, 26, 28, 31, 32, 39, 42]],
+        [15] = [[5, 11, 16, 19, 22, 24, 26, 28, 30], [5, 11, 16, 20, 22, 24, 26, 28, 30], [5, 11, 16, 19, 22, 24, 26, 28, 30]],
+        [20] = [[6, 12, 17, 21, 23, 25, 28, 30, 32], [6, 12, 17, 21, 23, 25, 28, 30, 32], [6, 12, 18, 21, 23, 25, 27, 29, 31]],
+        [30] = [[8, 17, 20, 24, 26, 29, 32, 34, 36], [8, 16, 21, 24, 26, 30, 32, 34, 36], [8, 16, 20, 24, 26, 29, 31, 34, 35]],
     };
 
     /// <summary>
@@ -154,7 +154,7 @@ public sealed class SteadyPaceTests
     /// and pay, how its waves grow, and the units its orcs, shots and wall are made of. The digest stands for them as they
     /// were when the sittings were played.
     /// </summary>
-    private const string SiegeMeasuredWith = "879BFE3A89203BB7";
+    private const string SiegeMeasuredWith = "EC212319FC44FCBA";
 
     private static readonly string[] SiegePaceKeys =
     [
@@ -257,12 +257,17 @@ public sealed class SteadyPaceTests
         }));
     }
 
-    /// <summary>The same days in longer sittings never end at a lower wave, seed by seed: playing less is not rewarded.</summary>
+    /// <summary>
+    /// The same days in longer sittings never stand at a lower wave, seed by seed and at every sitting's end: playing less
+    /// is not rewarded at any point of the window.
+    /// </summary>
     [Fact]
     public void LongerSiegeSittingsNeverEndLower()
     {
-        var lengths = SiegeSittingEnds.OrderBy(length => length.Key).Select(length => length.Value).ToList();
-        Assert.All(lengths.Zip(lengths.Skip(1)), pair => Assert.All(pair.First.Zip(pair.Second), seed =>
-            Assert.True(seed.First[^1] <= seed.Second[^1], $"a seed ends at wave {seed.First[^1]} in shorter sittings and {seed.Second[^1]} in longer")));
+        var lengths = SiegeSittingEnds.OrderBy(length => length.Key).ToList();
+        Assert.All(lengths.Zip(lengths.Skip(1)), pair => Assert.All(Enumerable.Range(0, pair.First.Value.Length), seed =>
+            Assert.All(pair.First.Value[seed].Zip(pair.Second.Value[seed]).Select((ends, sitting) => (ends, sitting)), end =>
+                Assert.True(end.ends.First <= end.ends.Second, $"seed {seed + 1}'s sitting {end.sitting + 1} ends at wave " +
+                    $"{end.ends.First} in sittings of {pair.First.Key} minutes and {end.ends.Second} in sittings of {pair.Second.Key}"))));
     }
 }

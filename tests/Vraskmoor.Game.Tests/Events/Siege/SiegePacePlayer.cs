@@ -4,13 +4,14 @@ using Vraskmoor.Game.Events.Siege;
 namespace Vraskmoor.Game.Tests.Events.Siege;
 
 /// <summary>
-/// A newcomer who spends as soon as something is affordable: the next plot first (the next tower once every plot is
-/// open); of the other upgrades the cheapest, keeping back half of the embers in hand toward that next plot; then every
-/// building level the coins pay for, the last building first. They prestige once the gain with the embers in hand opens
-/// the next plot (and is at least a quarter of what prestiges have paid), or once it is at least half of what prestiges
-/// have paid; but not in a sitting's last minutes. Once every plot is open a prestige buys no income, only the battle's
-/// towers and levels: they then prestige only on coming back to a sitting, when the gain is worth it, and put half of
-/// it by toward the next tower; once every tower is bought too, a gain of a quarter of what prestiges have paid is.
+/// A newcomer who spends as soon as something is affordable: the next plot first, then the next tower; of the other
+/// upgrades the cheapest, keeping back half of the embers in hand toward the next plot while one is closed; then every
+/// building level the coins pay for, the last building first. They prestige once the gain with the embers in hand buys
+/// the next plot or tower (and is at least a quarter of what prestiges have paid), or once it is at least half of what
+/// prestiges have paid, so that it buys as much again of the upgrades (a quarter once every plot and tower is bought);
+/// but not in a sitting's last minutes, unless nothing comes after it; in the window's last minute, whenever the gain
+/// with the embers in hand buys anything. Once every plot is open nothing is kept back: what a prestige pays goes on
+/// every tower it reaches, then (once every tower is bought) on Tower Damage, and the rest on the upgrades.
 /// </summary>
 internal sealed class SiegePacePlayer(bool towers)
 {
@@ -27,14 +28,10 @@ internal sealed class SiegePacePlayer(bool towers)
     public bool Leaving { get; set; }
 
     /// <summary>
-    /// The player has just come back, with the storage collected (and plays on without breaks outside sittings). Once
-    /// every plot is open they prestige only then: a prestige later in the sitting leaves a young village for the away
-    /// storage to fill at, and one on coming back has the whole sitting to grow it again.
+    /// The window closes within the minute: nothing comes after it, so a prestige that buys one more level is taken
+    /// rather than left unspent.
     /// </summary>
-    public bool Arriving { get; set; } = true;
-
-    /// <summary>Embers put by toward the next tower, once every plot is open: half of each prestige's.</summary>
-    private BigDouble saved = BigDouble.Zero;
+    public bool Closing { get; set; }
 
     /// <summary>When each building was first built, in seconds; missing ones never were.</summary>
     public Dictionary<string, double> FirstBuilt { get; } = [];
@@ -55,15 +52,16 @@ internal sealed class SiegePacePlayer(bool towers)
         if (SiegeUpgrades.CanAfford(SiegeUpgradeKind.NewBuilding) && SiegeUpgrades.TryBuy(SiegeUpgradeKind.NewBuilding))
             Steps.Add((seconds, $"plot {SiegeUpgrades.Slots}"));
         var goal = Goal;
-        var price = SiegeUpgrades.Cost(goal);
-        if (towers && goal is SiegeUpgradeKind.NewTower && SiegeUpgrades.CanAfford(goal) && SiegeUpgrades.TryBuy(goal))
-        {
+        while (towers && goal is SiegeUpgradeKind.NewTower && SiegeUpgrades.CanAfford(goal) && SiegeUpgrades.TryBuy(goal))
             Steps.Add((seconds, $"{goal} {SiegeUpgrades.Level(goal)}"));
-            saved = BigDouble.Max(BigDouble.Zero, saved - price);
+        // With every plot and tower bought, only Tower Damage still moves the wall: it comes before the income upgrades.
+        if (towers && SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewBuilding) && SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewTower))
+        {
+            while (SiegeUpgrades.TryBuy(SiegeUpgradeKind.TowerDamage))
+                Steps.Add((seconds, $"{SiegeUpgradeKind.TowerDamage} {SiegeUpgrades.Level(SiegeUpgradeKind.TowerDamage)}"));
         }
-        var keep = SiegeUpgrades.IsMaxed(goal) || (!towers && goal is SiegeUpgradeKind.NewTower) ? BigDouble.Zero
-            : goal is SiegeUpgradeKind.NewTower ? BigDouble.Min(SiegeUpgrades.Cost(goal), saved)
-            : BigDouble.Min(SiegeUpgrades.Cost(goal), SiegeEmbers.Balance * 0.5);
+        var keep = goal is SiegeUpgradeKind.NewBuilding && !SiegeUpgrades.IsMaxed(goal)
+            ? BigDouble.Min(SiegeUpgrades.Cost(goal), SiegeEmbers.Balance * 0.5) : BigDouble.Zero;
         var others = Kinds
             .Where(kind => kind is not SiegeUpgradeKind.NewBuilding && !SiegeUpgrades.IsMaxed(kind))
             .Where(kind => towers || kind is not (SiegeUpgradeKind.NewTower or SiegeUpgradeKind.TowerDamage))
@@ -92,16 +90,24 @@ internal sealed class SiegePacePlayer(bool towers)
     {
         var gain = SiegePrestige.Gain;
         var paid = SiegeEventState.PrestigeEmbersPaid;
-        bool plotsOpen = SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewBuilding);
-        bool opensPlot = !plotsOpen && gain + SiegeEmbers.Balance >= SiegeUpgrades.Cost(SiegeUpgradeKind.NewBuilding) && gain >= paid * 0.25;
-        // Half of a prestige is put by while a plot or tower is still to buy; once none is, all of it is spent, and a
-        // quarter of what prestiges have paid spends as much as half did.
-        bool worthIt = paid > 0 && gain >= paid * (plotsOpen && SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewTower) ? 0.25 : 0.5);
-        if (Leaving || (plotsOpen && !Arriving) || gain < 1 || !(opensPlot || worthIt) || !SiegePrestige.TryPerform()) return;
+        var goal = Goal;
+        bool buysGoal = !SiegeUpgrades.IsMaxed(goal) && (towers || goal is SiegeUpgradeKind.NewBuilding)
+            && gain + SiegeEmbers.Balance >= SiegeUpgrades.Cost(goal) && gain >= paid * 0.25;
+        // Once every plot and tower is bought, nothing else is saved for: a quarter of what prestiges have paid buys
+        // Tower Damage as well as half did while the towers were the aim.
+        bool allBought = SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewBuilding) && SiegeUpgrades.IsMaxed(SiegeUpgradeKind.NewTower);
+        bool worthIt = paid > 0 && gain >= paid * (towers && allBought ? 0.25 : 0.5);
+        bool lastBuy = Closing && gain + SiegeEmbers.Balance >= Cheapest();
+        if (Leaving || gain < 1 || !(buysGoal || worthIt || lastBuy) || !SiegePrestige.TryPerform()) return;
         Prestiges.Add(seconds);
-        if (plotsOpen) saved += BigDouble.Floor(gain * 0.5);
         Steps.Add((seconds, $"prestige for {SiegeNumbers.Short(gain)} embers"));
     }
+
+    /// <summary>The price of the cheapest upgrade this player buys that is not maxed.</summary>
+    public BigDouble Cheapest() => Kinds
+        .Where(kind => !SiegeUpgrades.IsMaxed(kind))
+        .Where(kind => towers || kind is not (SiegeUpgradeKind.NewTower or SiegeUpgradeKind.TowerDamage))
+        .Select(SiegeUpgrades.Cost).Aggregate(BigDouble.Min);
 
     public static string Clock(double seconds) =>
         TimeSpan.FromSeconds(seconds).ToString(seconds >= 3600 ? @"h\:mm\:ss" : @"mm\:ss", CultureInfo.InvariantCulture);

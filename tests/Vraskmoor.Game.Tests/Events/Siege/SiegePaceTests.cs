@@ -198,8 +198,8 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
     private static bool IsPlotOrTower(string goal) => !goal.StartsWith(nameof(SiegeUpgradeKind.TowerDamage), StringComparison.Ordinal);
 
     /// <summary>
-    /// The share of the next plot or tower's price that a sitting which opens neither must end holding, in embers and what
-    /// a prestige would pay: three such sittings' worth buy it.
+    /// The share of the next plot or tower's price that a sitting which opens neither must itself earn: three such
+    /// sittings' worth buy it.
     /// </summary>
     private const double ReachShare = 1 / 3.0;
 
@@ -210,9 +210,11 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Every day opens a plot or a tower; and while one is still closed, every sitting opens one or ends holding
-    /// <see cref="ReachShare"/> of the next one's price, and no two sittings in a row open none. Tower Damage, always
-    /// cheap, is no goal of its own here: a sitting that buys only levels has not brought the next plot or tower nearer.
+    /// Every day opens a plot or a tower; while one is still closed, every sitting (the last too) opens one or earns
+    /// <see cref="ReachShare"/> of the next one's price with its own coins and storage, not with what earlier sittings
+    /// banked, and no two sittings in a row open none; and the window ends with nothing unspent that the embers in hand
+    /// and a last prestige would buy. Tower Damage is no goal of its own here: a sitting that buys only levels has not
+    /// brought the next plot or tower nearer.
     /// </summary>
     private static void AssertWithinReach(SiegeSittings sittings)
     {
@@ -221,23 +223,28 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
             Assert.True(day.Any(sitting => sitting.Goals.Any(IsPlotOrTower)), $"day {day.Key} opened no plot and no tower");
         }
         bool openedBefore = true;
+        var before = (What: "plot 2", Cost: BigDouble.Zero);
         foreach (var sitting in sittings.Played)
         {
             bool opened = sitting.Goals.Any(IsPlotOrTower);
-            bool remains = !sitting.Next.What.StartsWith("Tower Damage", StringComparison.Ordinal);
+            bool remained = !before.What.StartsWith("Tower Damage", StringComparison.Ordinal);
             string where = $"day {sitting.Day} sitting {sitting.Number} opened no plot and no tower";
-            if (opened || !remains)
+            var next = sitting.Next;
+            before = next;
+            if (opened || !remained)
             {
                 openedBefore = true;
                 continue;
             }
             Assert.True(openedBefore, $"{where}, and neither did the sitting before it");
-            var held = sitting.Embers + sitting.Gain;
-            Assert.True(held >= sitting.Next.Cost * ReachShare, $"{where}, and ends holding {SiegeNumbers.Short(sitting.Embers)} " +
-                $"in hand and the {SiegeNumbers.Short(sitting.Gain)} a prestige would pay: less than a third of the next " +
-                $"goal ({sitting.Next.What}, {SiegeNumbers.Short(sitting.Next.Cost)})");
+            Assert.True(sitting.Earned >= next.Cost * ReachShare, $"{where}, and its coins and storage earned " +
+                $"{SiegeNumbers.Short(sitting.Earned)} embers: less than a third of the next goal ({next.What}, " +
+                $"{SiegeNumbers.Short(next.Cost)})");
             openedBefore = false;
         }
+        var end = sittings.Played[^1];
+        Assert.True(end.Embers + end.Gain < end.Cheapest, $"the window ends with {SiegeNumbers.Short(end.Embers)} embers in " +
+            $"hand and {SiegeNumbers.Short(end.Gain)} in a prestige, which would buy an upgrade of {SiegeNumbers.Short(end.Cheapest)}");
     }
 
     private void Print(SiegePacePlayer player)

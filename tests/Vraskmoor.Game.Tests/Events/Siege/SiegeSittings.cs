@@ -14,15 +14,27 @@ internal sealed class SiegeSittings(SiegePacePlayer player)
 
     public const int Days = 3;
 
-    /// <summary>The minutes at a sitting's end in which the player no longer prestiges.</summary>
+    /// <summary>
+    /// The minutes at a sitting's end in which the player no longer prestiges, but for the window's last sitting, after
+    /// which nothing is stored for.
+    /// </summary>
     public const int LastMinutes = 3;
 
-    /// <summary>The first minutes of a sitting, in which the player has just come back.</summary>
-    public const int FirstMinutes = 1;
-
+    /// <summary>
+    /// One sitting as played: what its prestiges paid and what it bought; the embers in hand and what a prestige would
+    /// pay at its end, and the price of the cheapest upgrade then; and <see cref="Earned"/>, what the sitting itself
+    /// brought toward <see cref="Next"/>.
+    /// </summary>
     public sealed record Sitting(
         int Day, int Number, double StoredMinutes, BigDouble Paid, int Prestiges, List<string> Goals, BigDouble Embers,
-        BigDouble Gain, (string What, BigDouble Cost) Next);
+        BigDouble Gain, BigDouble GainBefore, (string What, BigDouble Cost) Next, BigDouble Cheapest)
+    {
+        /// <summary>
+        /// The embers this sitting's coins (its play and the storage it collected) are worth, prestiged or still to
+        /// prestige, spent or in hand; embers and coins banked before it are left out.
+        /// </summary>
+        public BigDouble Earned => Paid + Gain - GainBefore;
+    }
 
     public List<Sitting> Played { get; } = [];
 
@@ -34,6 +46,7 @@ internal sealed class SiegeSittings(SiegePacePlayer player)
         Action<TimeSpan> away)
     {
         double played = 0;
+        BigDouble gainBefore = BigDouble.Zero;
         for (int day = 0; day < Days; day++)
         {
             for (int i = 0; i < Starts.Length; i++)
@@ -45,17 +58,17 @@ internal sealed class SiegeSittings(SiegePacePlayer player)
                 enter();
                 double stored = income > 0 ? ((SiegeCoins.Balance - coins) / income).ToDouble() / 60 : 0;
 
+                bool last = day == Days - 1 && i == Starts.Length - 1;
                 var paid = SiegeEventState.PrestigeEmbersPaid;
                 int prestiges = SiegeEventState.PrestigeCount, steps = player.Steps.Count;
                 for (int s = 1; s <= minutes * 60; s++)
                 {
                     second(played + s);
-                    player.Leaving = s > (minutes - LastMinutes) * 60;
-                    player.Arriving = s <= FirstMinutes * 60;
+                    player.Leaving = !last && s > (minutes - LastMinutes) * 60;
+                    player.Closing = last && s > (minutes - 1) * 60;
                     player.Act(played + s);
                 }
-                player.Leaving = false;
-                player.Arriving = true;
+                player.Leaving = player.Closing = false;
                 played += minutes * 60;
                 leave();
                 var goals = player.Steps.Skip(steps).Select(step => step.What)
@@ -64,7 +77,9 @@ internal sealed class SiegeSittings(SiegePacePlayer player)
                         || what.StartsWith(nameof(SiegeUpgradeKind.TowerDamage), StringComparison.Ordinal))
                     .ToList();
                 Played.Add(new Sitting(day + 1, i + 1, stored, SiegeEventState.PrestigeEmbersPaid - paid,
-                    SiegeEventState.PrestigeCount - prestiges, goals, SiegeEmbers.Balance, SiegePrestige.Gain, NextGoal()));
+                    SiegeEventState.PrestigeCount - prestiges, goals, SiegeEmbers.Balance, SiegePrestige.Gain, gainBefore, NextGoal(),
+                    player.Cheapest()));
+                gainBefore = SiegePrestige.Gain;
             }
         }
     }
@@ -86,5 +101,6 @@ internal sealed class SiegeSittings(SiegePacePlayer player)
         string.Create(CultureInfo.InvariantCulture,
             $"day {s.Day} sitting {s.Number}: storage {s.StoredMinutes:0} min of income, {s.Prestiges} prestiges paid " +
             $"{SiegeNumbers.Short(s.Paid)}, bought [{string.Join(", ", s.Goals)}], {SiegeNumbers.Short(s.Embers)} embers left and {SiegeNumbers.Short(s.Gain)} in a prestige, " +
+            $"{SiegeNumbers.Short(s.Earned)} earned, " +
             $"next {s.Next.What} at {SiegeNumbers.Short(s.Next.Cost)}"));
 }
