@@ -49,7 +49,7 @@ public sealed class SiegeMeasureTests
         Assert.InRange(SimClock.UnixSeconds - clockStart, gameSeconds - 1, gameSeconds + 2);
 
         var checks = summary.GetProperty("checks");
-        Assert.Equal([100.0, 200, 300, 400], checks.GetProperty("tower_damage_prices").EnumerateArray().Select(p => p.GetDouble()));
+        Assert.Equal([100.0, 150, 225, 337], checks.GetProperty("tower_damage_prices").EnumerateArray().Select(p => p.GetDouble()));
         Assert.True(checks.GetProperty("prestige_done").GetBoolean());
         Assert.Equal(checks.GetProperty("prestige_gain_expected").GetDouble(), checks.GetProperty("prestige_gain").GetDouble());
         Assert.Equal((1, 3, 3), (Int(checks, "buildings_after"), Int(checks, "towers_before"), Int(checks, "towers_after")));
