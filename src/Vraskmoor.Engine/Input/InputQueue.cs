@@ -24,6 +24,24 @@ public static class InputQueue
 
     public static bool IsEmpty => Entries.Count == 0;
 
+    /// <summary>
+    /// Whether a window should compose typed text: while a field wants it, and from the moment a press comes until it has
+    /// been let go and taken, since that click may give a field the focus. Keys typed just after it would otherwise reach
+    /// the window before the frame that focuses the field, and be lost.
+    /// </summary>
+    public static bool TakesText
+    {
+        get
+        {
+            if (Keyboard.WantsText || Pointer.IsDown) return true;
+            foreach (var entry in Entries)
+            {
+                if (entry.Kind is Kind.Press or Kind.Release) return true;
+            }
+            return false;
+        }
+    }
+
     public static void MovePointer(Vector2 position) => Entries.Enqueue(new Entry(Kind.Move, position));
 
     /// <summary>

@@ -124,9 +124,14 @@ public sealed unsafe class WindowHost : LoopHost
     {
         if (_vsyncAskedFor != loop.VSync) _syncs = SDL_GL_SetSwapInterval(loop.VSync ? 1 : 0);
         _vsyncAskedFor = loop.VSync;
+        FollowTyping();
+    }
 
-        if (_takesText == Keyboard.WantsText) return;
-        _takesText = Keyboard.WantsText;
+    /// <summary>The window composes typed text only while it is wanted, or it sends none.</summary>
+    private void FollowTyping()
+    {
+        if (_takesText == InputQueue.TakesText) return;
+        _takesText = !_takesText;
         if (_takesText) SDL_StartTextInput(_window.Handle);
         else SDL_StopTextInput(_window.Handle);
     }
@@ -165,5 +170,6 @@ public sealed unsafe class WindowHost : LoopHost
         InputQueue.MovePointer(_window.ToScreen(click.x, click.y));
         if (click.down) InputQueue.PressPointerMadeAt(click.timestamp);
         else InputQueue.ReleasePointer();
+        FollowTyping();
     }
 }

@@ -182,6 +182,36 @@ public sealed class PointerTests : IDisposable
         Assert.InRange(frames, 1, 6);
     }
 
+    /// <summary>
+    /// A window sends typed text only while it composes it, as <see cref="InputQueue.TakesText"/> says. On a slow machine the
+    /// click on a field and the first keys typed after it all come before the frame that focuses the field: every key counts.
+    /// Once the click has been taken and no field has the focus, the window stops composing.
+    /// </summary>
+    [Fact]
+    public void KeysTypedRightAfterTheClickThatFocusesAFieldAreKeptOnASlowFrame()
+    {
+        var field = _canvas.Add(new InputField(new TextStyle(40, Color.White)).Sized(600, 80).At(Anchor.Top));
+        void Typed(string text)
+        {
+            foreach (char typed in text)
+            {
+                if (InputQueue.TakesText) InputQueue.Type($"{typed}");
+            }
+        }
+
+        InputQueue.MovePointer(field.ScreenCenter);
+        InputQueue.PressPointer();
+        InputQueue.ReleasePointer();
+        Typed("Bra");
+        while (!InputQueue.IsEmpty) _app.Step();
+        Typed("kka");
+        _app.Step();
+        Assert.Equal("Brakka", field.Text);
+
+        _app.Click(Vector2.Zero);
+        Assert.False(InputQueue.TakesText);
+    }
+
     private sealed class Cover : Button, IPointerListener
     {
         public bool Steps { get; set; } = true;
