@@ -11,19 +11,20 @@ public class RivalsTests : TestBackend
     public static TheoryData<string> Events => ["warband", "siege"];
 
     /// <summary>
-    /// The length of a player's sittings, three a day through the window, and the reward band the rivals should put them in:
-    /// the game's own twenty minutes, keen half hours and quarter hours. In the Siege the quarter hours end a little behind the
-    /// twenty minutes, in the same band, as its sittings measure. In the Warband the twenty minutes reach the top ten beside
-    /// the half hours: about a fifth of the rivals play three sittings a day of twenty minutes or more, and they miss days.
+    /// The length of a player's sittings, three a day through the window, and the ranks the rivals should put them in: the
+    /// game's own twenty minutes, keen half hours and quarter hours. The ranges do not overlap within an event, so a
+    /// shorter player never ends above a longer one. In the Siege the quarter hours end a little behind the twenty minutes,
+    /// in the same reward band, as its sittings measure. In the Warband the twenty minutes reach the top ten below the half
+    /// hours' top three: about a fifth of the rivals play three sittings a day of twenty minutes or more, and they miss days.
     /// </summary>
     public static TheoryData<string, int, int, int> Paces => new()
     {
-        { "warband", SteadyPace.SteadySittingMinutes, 1, 10 },
-        { "warband", 30, 1, 10 },
+        { "warband", 30, 1, 3 },
+        { "warband", SteadyPace.SteadySittingMinutes, 4, 10 },
         { "warband", 15, 21, 50 },
-        { "siege", SteadyPace.SteadySittingMinutes, 11, 20 },
         { "siege", 30, 1, 10 },
-        { "siege", 15, 11, 20 },
+        { "siege", SteadyPace.SteadySittingMinutes, 11, 15 },
+        { "siege", 15, 16, 20 },
     };
 
     [Theory]

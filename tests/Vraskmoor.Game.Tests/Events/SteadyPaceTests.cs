@@ -138,11 +138,14 @@ public sealed class SteadyPaceTests
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
     }
 
+    /// <summary>The seeds of the Siege's headless sittings, in the order of <see cref="SiegeSittingEnds"/>'s rows.</summary>
+    internal static readonly int[] SiegeSittingSeeds = [20270104, 7, 90210];
+
     /// <summary>
     /// The waves at which each of the window's nine sittings ended at each length, the whole Siege played headless on seeds
     /// 20270104, 7 and 90210 (docs/balance.md, the Siege in short sittings).
     /// </summary>
-    private static readonly Dictionary<int, int[][]> SiegeSittingEnds = new()
+    internal static readonly Dictionary<int, int[][]> SiegeSittingEnds = new()
     {
         [15] = [[5, 11, 16, 19, 22, 24, 26, 28, 30], [5, 11, 16, 20, 22, 24, 26, 28, 30], [5, 11, 16, 19, 22, 24, 26, 28, 30]],
         [20] = [[6, 12, 17, 21, 23, 25, 28, 30, 32], [6, 12, 17, 21, 23, 25, 28, 30, 32], [6, 12, 18, 21, 23, 25, 27, 29, 31]],
@@ -258,16 +261,16 @@ public sealed class SteadyPaceTests
     }
 
     /// <summary>
-    /// The same days in longer sittings never stand at a lower wave, seed by seed and at every sitting's end: playing less
-    /// is not rewarded at any point of the window.
+    /// The same days in longer sittings stand at a higher wave, seed by seed and at every sitting's end: playing less is
+    /// not rewarded at any point of the window, and playing more always shows on the wall.
     /// </summary>
     [Fact]
-    public void LongerSiegeSittingsNeverEndLower()
+    public void LongerSiegeSittingsEndHigher()
     {
         var lengths = SiegeSittingEnds.OrderBy(length => length.Key).ToList();
         Assert.All(lengths.Zip(lengths.Skip(1)), pair => Assert.All(Enumerable.Range(0, pair.First.Value.Length), seed =>
             Assert.All(pair.First.Value[seed].Zip(pair.Second.Value[seed]).Select((ends, sitting) => (ends, sitting)), end =>
-                Assert.True(end.ends.First <= end.ends.Second, $"seed {seed + 1}'s sitting {end.sitting + 1} ends at wave " +
+                Assert.True(end.ends.First < end.ends.Second, $"seed {seed + 1}'s sitting {end.sitting + 1} ends at wave " +
                     $"{end.ends.First} in sittings of {pair.First.Key} minutes and {end.ends.Second} in sittings of {pair.Second.Key}"))));
     }
 }
