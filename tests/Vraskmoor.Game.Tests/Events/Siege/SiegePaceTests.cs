@@ -38,6 +38,33 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// The same village played on for twelve hours without a break, towers and Tower Damage bought too: the last buildings
+    /// are for the days after the first hour, and all of them stand well before the window ends.
+    /// </summary>
+    [Fact]
+    public void TwelveHoursOfTheVillageAloneBuildEveryBuilding()
+    {
+        using var app = new SiegeFixture(GameApp.SiegeContent);
+        app.JoinHere();
+        var player = new SiegePacePlayer(towers: true);
+        for (double t = 1; t <= 12 * Hour; t++)
+        {
+            SiegeFixture.Play([1f]);
+            player.Act(t);
+        }
+        Print(player);
+        output.WriteLine($"at the twelfth hour: {player.Prestiges.Count} prestiges, {SiegeUpgrades.Towers} towers, " +
+            $"Tower Damage {SiegeUpgrades.Level(SiegeUpgradeKind.TowerDamage)}, {SiegeNumbers.Short(SiegeEventState.PrestigeEmbersPaid)} embers paid");
+
+        // The mine, market and chapel: none within the first hour, all by the twelfth.
+        Assert.All(Enumerable.Range(SiegeBuildings.Count - 3, 3).Select(i => SiegeBuildings.Def(i)!.Id), id =>
+        {
+            Assert.True(player.FirstBuilt.TryGetValue(id, out double at), $"the {id} is not built in twelve hours");
+            Assert.True(at > Hour, $"the {id} is built within the first hour, at {SiegePacePlayer.Clock(at)}");
+        });
+    }
+
+    /// <summary>
     /// A wave still at the wall after this long is lost: its orcs hold the wall, the wave bar crawls, and the score and the
     /// minute of income its kills pay wait on the towers.
     /// </summary>
