@@ -8,6 +8,7 @@ namespace Vraskmoor.Benchmarks;
 /// The combat lab with tens of thousands of vrask alive at once, by its stage timings: the simulation's own measure of a
 /// frame, each frame's own, where the lab's read-out shows them smoothed. The lab's sized pour of 30,000 goes in at its fastest rate through gates opened wide, on the
 /// map whose winding road keeps them longest from the base, and the frames are timed while the crowd is at its heaviest.
+/// A pour of its own runs first, so that the measured one, its lightest frames included, runs compiled code.
 /// </summary>
 internal static class LabBenchmark
 {
@@ -22,26 +23,20 @@ internal static class LabBenchmark
     /// <summary>The stage total is also printed for each band of this many vrask alive, as the crowd grows.</summary>
     private const int RampBand = 2_500;
 
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
+
     public static void Run()
     {
         Yardstick.Print();
         var log = new MemoryLog();
+        using (var warmUp = new GameLoop(new LoopOptions { Logger = log }))
+        {
+            Open(warmUp);
+            for (var watch = System.Diagnostics.Stopwatch.StartNew(); watch.Elapsed < WarmUpTime;) warmUp.Step();
+        }
         using (var loop = new GameLoop(new LoopOptions { Logger = log }))
         {
-            OffscreenGpu.Attach().Rasterises = false;
-            Renderer.DrawsFrames = true;
-            var content = GameApp.LoadContent();
-            content.GateCapacity = WideGate;
-            content.GateSpawnRate = GateRate;
-            var lab = LabScenes.Build(Stage.Active, LabKind.Combat, content);
-            loop.Step();
-            int map = lab.Maps.FindIndex(layout => layout.DisplayName == MapName);
-            if (map < 0) throw new BenchmarkException($"No map is named {MapName}.");
-            lab.LoadMap(map);
-            lab.ToggleProfile();
-            while (lab.PourRate < 2000) lab.ChangePourRate(1);
-            loop.Step();
-
+            var lab = Open(loop);
             var stages = new List<double>();
             var frames = new List<double>();
             var byStage = new StageTimes(lab.Sim);
@@ -83,6 +78,25 @@ internal static class LabBenchmark
             foreach (var (band, (sum, count)) in ramp) Report.Time($"stages_at_{band}", sum / count);
         }
         if (log.Errors.FirstOrDefault() is { } error) throw new BenchmarkException($"{error.Message} {error.Exception}");
+    }
+
+    /// <summary>The lab on its map, pouring at its fastest, with its stage timings on.</summary>
+    private static CombatLab Open(GameLoop loop)
+    {
+        OffscreenGpu.Attach().Rasterises = false;
+        Renderer.DrawsFrames = true;
+        var content = GameApp.LoadContent();
+        content.GateCapacity = WideGate;
+        content.GateSpawnRate = GateRate;
+        var lab = LabScenes.Build(Stage.Active, LabKind.Combat, content);
+        loop.Step();
+        int map = lab.Maps.FindIndex(layout => layout.DisplayName == MapName);
+        if (map < 0) throw new BenchmarkException($"No map is named {MapName}.");
+        lab.LoadMap(map);
+        lab.ToggleProfile();
+        while (lab.PourRate < 2000) lab.ChangePourRate(1);
+        loop.Step();
+        return lab;
     }
 
     private static double Median(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];

@@ -39,7 +39,7 @@ public sealed class SiegeMode(RunController host) : EventMode
     {
         if (host.Mode != Main || siegeConfig is null) return;
 
-        // The village's and the orcs' art is kept apart from the main game's, and readied only now.
+        // The village's art has an atlas of its own, readied only now; the orcs are drawn from the battle's atlas.
         _ = Art.Prepare("siege");
         _entering = siegeConfig;
         host.Enter(this);
