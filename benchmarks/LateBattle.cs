@@ -20,6 +20,7 @@ internal sealed class LateBattle : IDisposable
 
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("vraskmoor-battle");
     private readonly MemoryLog _log = new();
+    private readonly StringWriter _backendLines = new();
     private readonly LocalServices _services;
     private readonly GameLoop _loop;
 
@@ -28,7 +29,9 @@ internal sealed class LateBattle : IDisposable
     {
         var data = new DataFolder(_folder.FullName);
         Directory.CreateDirectory(data.Data);
-        _services = new LocalServices(data, backend: null, Machine.Detect());
+        // The Siege's battle is joined on this side alone, so its own backend refuses its scores: that is kept off the
+        // figures, and anything else it says is thrown at the end.
+        _services = new LocalServices(data, backend: null, Machine.Detect(), backendConsole: TextWriter.Synchronized(_backendLines));
         _loop = new GameLoop(new LoopOptions { Logger = _log });
         OffscreenGpu.Attach().Rasterises = false;
         Config = Boot();
@@ -78,6 +81,9 @@ internal sealed class LateBattle : IDisposable
         _services.Dispose();
         _folder.Delete(recursive: true);
         if (_log.Errors.FirstOrDefault() is { } error) throw new BenchmarkException($"{error.Message} {error.Exception}");
+        string[] told = _backendLines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (told.FirstOrDefault(line => !line.Contains(": refused ", StringComparison.Ordinal)) is { } said)
+            throw new BenchmarkException($"The backend: {said}");
     }
 
     private VraskConfig Boot()

@@ -24,15 +24,18 @@ internal sealed class LocalServices : IDisposable
     /// A developer's game, whose show-everything switch asks for the always-on windows between the events' regular ones: its
     /// own backend opens them. A player's never gets them.
     /// </param>
+    /// <param name="backendConsole">Where the embedded backend tells an operator what it refused; the error stream if not given.</param>
     /// <exception cref="InvalidDataException">The data folder's settings file is faulty.</exception>
     public LocalServices(
-        DataFolder folder, Uri? backend, Machine machine, Task<VraskEventConfig?>? warband = null, bool isDevelopment = false)
+        DataFolder folder, Uri? backend, Machine machine, Task<VraskEventConfig?>? warband = null, bool isDevelopment = false,
+        TextWriter? backendConsole = null)
     {
         var settings = ReadSettings(Path.Combine(folder.Root, InstallSettings.FileName));
 
         // On the pool, so that it comes up while the window opens. Its events' windows are the shipped content's, so that the
         // game and its backend name every window alike; and it fills the boards with rivals, since nobody else joins here.
         var options = new BackendOptions { CountryCode = machine.Country, DataFolder = folder.Backend, Time = new GameClockTime() };
+        if (backendConsole is not null) options = options with { Console = backendConsole };
         if (backend is null) _embedded = Task.Run(async () => await BackendHost.StartAsync(options with
         {
             WarbandWindow = VraskEventSchedule.SettingsOf(warband is null ? GameApp.LoadEventContent() : await warband),

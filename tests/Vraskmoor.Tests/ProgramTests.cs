@@ -182,7 +182,15 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal((true, 0), (ended, program.ExitCode));
         Assert.Contains($"\"crowns\": {crowns},", File.ReadAllText(_folder["Logs/AutoPlay/autoplay/summary.json"]));
         Assert.Equal(save, File.ReadAllBytes(_folder["Data/preferences.db"]));
-        Assert.DoesNotContain(" Error: ", File.ReadAllText(_folder["Logs/game.log"]));
+        string log = File.ReadAllText(_folder["Logs/game.log"]);
+        Assert.DoesNotContain(" Error: ", log);
+
+        // Once its battle is up, the launch tells its parts in one line, which the start-up benchmark reads.
+        string parts = Assert.Single(log.Split('\n'), line => line.Contains("[Startup] total_ms=", StringComparison.Ordinal));
+        foreach (string part in (string[])["runtime", "prepare", "start_scene", "first_frame", "content"])
+        {
+            Assert.Matches($@" {part}_ms=\d+ ", parts);
+        }
     }
 
     /// <summary>The Warband runs from Friday to Monday: a bot can enter it inside that window, and ends at once outside it.</summary>
