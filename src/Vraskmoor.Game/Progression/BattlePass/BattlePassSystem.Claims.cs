@@ -142,16 +142,29 @@ public static partial class BattlePassSystem
     {
         public List<PassSave> Passes = [];
 
+        /// <summary>
+        /// False when a pass's number or a claimed tier's key is below zero, which no play can make. A pass without a number
+        /// reads as 0, and is sound.
+        /// </summary>
+        public bool IsPlausible() =>
+            (Passes ?? []).TrueForAll(static pass => pass is null || pass.Pass >= 0 && AreTierKeys(pass.Free) && AreTierKeys(pass.Paid));
+
+        /// <summary>Fills in what an older text left out; a negative claim that no copy could mend names no tier, and goes.</summary>
         public Blob Repaired()
         {
             Passes = SavedLists.WithoutGaps(Passes);
             foreach (var pass in Passes)
             {
+                pass.Pass = Math.Max(0, pass.Pass);
                 pass.Free ??= [];
                 pass.Paid ??= [];
+                pass.Free.RemoveAll(static key => key < 0);
+                pass.Paid.RemoveAll(static key => key < 0);
             }
             return this;
         }
+
+        private static bool AreTierKeys(List<int>? keys) => (keys ?? []).TrueForAll(static key => key >= 0);
     }
 
     /// <summary>One pass, by its number from 1, with the keys of the tiers claimed in each column.</summary>

@@ -17,7 +17,13 @@ public static partial class BattlePassSystem
 
     [ModuleInitializer]
     internal static void RegisterSaved() => SavedHolders.Register(
-        new(Key) { DropCache = DropCache, IsSound = static stored => SavedJson.IsReadable<Blob>(stored), PartName = "Messages.Save.Part.BattlePass" });
+        new(Key)
+        {
+            DropCache = DropCache,
+            IsSound = static stored => SavedJson.IsReadable<Blob>(stored, static blob => blob.IsPlausible()),
+            IsReadable = static stored => SavedJson.IsReadable<Blob>(stored),
+            PartName = "Messages.Save.Part.BattlePass",
+        });
 
     /// <summary>A tier was claimed, a premium column bought, or the player got further.</summary>
     public static Signal Changed

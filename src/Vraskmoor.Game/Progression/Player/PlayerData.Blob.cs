@@ -112,18 +112,29 @@ public static partial class PlayerData
         public int PackUnpaidMask;
 
         /// <summary>
-        /// False when a balance, a count or a multiplier is one that no play can make: below zero, or not a number. Such a
-        /// record is damage, and is mended from a copy before it is read.
+        /// False when a balance, a count, a level, a best or a multiplier is one that no play can make: below zero, or not a
+        /// number. Such a record is damage, and is mended from a copy before it is read. A level or a best of 0 is what a fresh
+        /// record or one that leaves it out holds, and is sound.
         /// </summary>
         internal bool IsPlausible() =>
             Gems >= 0 && Crowns >= 0 && LifetimeCrowns >= 0 && Medals >= 0 && TowerTokens >= 0 && Prestiges >= 0 && PurchaseCount >= 0
             && TotalSummons >= 0 && HeroSummons >= 0 && TowerSummons >= 0 && LifetimeScrap >= 0
+            && BestLevel >= 0 && LifetimeLevelsCleared >= 0 && PlaytimeSec >= 0
+            && AllAtLeastZero(SkillLevels) && AllAtLeastZero(SkillCards) && AllAtLeastZero(GeneralLevels)
+            && AllAtLeastZero(UnitTrackSteps) && AllAtLeastZero(ZoneBests)
             && IsAmount(OfflinePendingGold) && IsAmount(OfflinePendingSeconds) && IsAmount(BoostCashMultiplier)
             && (GoldBoosts ?? []).TrueForAll(static boost => boost is null || IsAmount(boost.Multiplier))
             && (Heroes ?? []).TrueForAll(static hero => hero is null || hero is { Level: >= 0, Stars: >= 0, Copies: >= 0 })
             && (Towers ?? []).TrueForAll(static tower => tower is null || tower is { Stars: >= 0, Copies: >= 0 });
 
         private static bool IsAmount(double value) => double.IsFinite(value) && value >= 0;
+
+        private static bool AllAtLeastZero(List<int>? values) => (values ?? []).TrueForAll(static value => value >= 0);
+
+        private static void AtLeastZero(List<int>? values)
+        {
+            for (int index = 0; index < (values?.Count ?? 0); index++) values![index] = Math.Max(0, values[index]);
+        }
 
         private static T AmountOrZero<T>(T value)
             where T : IFloatingPoint<T> => T.IsFinite(value) && value >= T.Zero ? value : T.Zero;
@@ -164,6 +175,14 @@ public static partial class PlayerData
             HeroSummons = Math.Max(0, HeroSummons);
             TowerSummons = Math.Max(0, TowerSummons);
             LifetimeScrap = Math.Max(0, LifetimeScrap);
+            BestLevel = Math.Max(0, BestLevel);
+            LifetimeLevelsCleared = Math.Max(0, LifetimeLevelsCleared);
+            PlaytimeSec = Math.Max(0, PlaytimeSec);
+            AtLeastZero(SkillLevels);
+            AtLeastZero(SkillCards);
+            AtLeastZero(GeneralLevels);
+            AtLeastZero(UnitTrackSteps);
+            AtLeastZero(ZoneBests);
             OfflinePendingGold = AmountOrZero(OfflinePendingGold);
             OfflinePendingSeconds = AmountOrZero(OfflinePendingSeconds);
             BoostCashMultiplier = AmountOrZero(BoostCashMultiplier);

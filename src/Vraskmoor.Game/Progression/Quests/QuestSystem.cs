@@ -26,7 +26,8 @@ public static partial class QuestSystem
         {
             DropCache = DropCache,
             Flush = Flush,
-            IsSound = static stored => SavedJson.IsReadable<Blob>(stored),
+            IsSound = static stored => SavedJson.IsReadable<Blob>(stored, static blob => blob.IsPlausible()),
+            IsReadable = static stored => SavedJson.IsReadable<Blob>(stored),
             PartName = "Messages.Save.Part.Quests",
         });
 
@@ -166,10 +167,18 @@ public static partial class QuestSystem
         public List<string> Claimed = [];
         public bool CompleteAllClaimed;
 
+        /// <summary>False when a counter is one that no play can make: below zero, or not a number.</summary>
+        public bool IsPlausible() => (MetricValues ?? []).TrueForAll(static value => double.IsFinite(value) && value >= 0);
+
+        /// <summary>Fills in what an older text left out, and counts from nothing a counter that no copy could mend.</summary>
         public Blob Repaired()
         {
             MetricIds ??= [];
             MetricValues = SavedLists.Padded(MetricValues, MetricIds.Count, 0);
+            for (int index = 0; index < MetricValues.Count; index++)
+            {
+                if (!double.IsFinite(MetricValues[index]) || MetricValues[index] < 0) MetricValues[index] = 0;
+            }
             TaskIds ??= [];
             Claimed ??= [];
             return this;

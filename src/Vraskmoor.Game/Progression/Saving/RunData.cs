@@ -30,18 +30,19 @@ public sealed class RunData
     }
 
     /// <summary>
-    /// Gold that is not a number is damage, mended from a copy when one holds the run whole, as are kills, play time and a
-    /// row's level, kills or damage below zero or not a number. Negative gold is not: it is what an older build's wrapped
-    /// count left, and is unwrapped as it is read.
+    /// Gold that is not a number is damage, mended from a copy when one holds the run whole, as are kills, play time, the
+    /// best level and a row's level, kills or damage below zero or not a number; a best of 0 is what an older record can
+    /// hold. Negative gold is not damage: it is what an older build's wrapped count left, and is unwrapped as it is read.
     /// </summary>
     public bool IsPlausible() =>
-        double.IsFinite(Gold) && double.IsFinite(GoldEarned) && Kills >= 0 && IsAmount(PlayTime)
+        double.IsFinite(Gold) && double.IsFinite(GoldEarned) && Kills >= 0 && BestLevel >= 0 && IsAmount(PlayTime)
         && (Rows ?? []).TrueForAll(static row => row is null || row is { Level: >= 0, Kills: >= 0 } && IsAmount(row.DamageDealt) && IsAmount(row.DamageTaken));
 
     /// <summary>Sets right in place what no copy could mend: gold unwrapped, and counts and amounts that no play can make at 0.</summary>
     public void RepairGold()
     {
         Kills = Math.Max(0, Kills);
+        BestLevel = Math.Max(0, BestLevel);
         PlayTime = IsAmount(PlayTime) ? PlayTime : 0;
         foreach (var row in Rows ?? [])
         {

@@ -1,7 +1,10 @@
 using Vraskmoor.Game.App.Localization;
+using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
+using Vraskmoor.Game.Progression.BattlePass;
+using Vraskmoor.Game.Progression.Quests;
 using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Services.CloudSave;
 using Vraskmoor.Testing;
@@ -68,11 +71,26 @@ public sealed class SaveRecoveryTests : IDisposable
     [InlineData(RunSave.Key, "\"Rows\":[{\"UnitId\":\"u\",\"Unlocked\":true,\"Level\":-1}]")]
     [InlineData(RunSave.Key, "\"Rows\":[{\"UnitId\":\"u\",\"Unlocked\":true,\"Level\":1,\"Kills\":-9}]")]
     [InlineData(RunSave.Key, "\"Rows\":[{\"UnitId\":\"u\",\"Unlocked\":true,\"Level\":1,\"DamageDealt\":\"NaN\"}]")]
+    [InlineData(RunSave.Key, "\"BestLevel\":-4")]
+    [InlineData(PlayerData.Key, "\"BestLevel\":-4")]
+    [InlineData(PlayerData.Key, "\"ZoneBests\":[12,-1]")]
+    [InlineData(PlayerData.Key, "\"LifetimeLevelsCleared\":-1")]
+    [InlineData(PlayerData.Key, "\"PlaytimeSec\":-60")]
+    [InlineData(PlayerData.Key, "\"SkillLevels\":[-3],\"SkillIds\":[\"airstrike\"]")]
+    [InlineData(PlayerData.Key, "\"SkillCards\":[-2],\"SkillIds\":[\"airstrike\"]")]
+    [InlineData(PlayerData.Key, "\"GeneralLevels\":[-5],\"GeneralIds\":[\"DamageMultiplier\"]")]
+    [InlineData(PlayerData.Key, "\"UnitTrackSteps\":[-1],\"UnitTrackIds\":[\"u\"]")]
+    [InlineData(QuestSystem.Key, "\"MetricValues\":[\"NaN\"]")]
+    [InlineData(QuestSystem.Key, "\"MetricValues\":[-8]")]
+    [InlineData(BattlePassSystem.Key, "\"Free\":[-5]")]
+    [InlineData(BattlePassSystem.Key, "\"Pass\":-1")]
     public void AValueNoPlayCanMakeComesBackFromTheNewestCopyThatHoldsItSound(string key, string damage)
     {
         Start(() =>
         {
             Prefs.SetString(PlayerData.Key, Rich);
+            Prefs.SetString(QuestSystem.Key, """{"Day":3,"MetricIds":["OrcsKilled"],"MetricValues":[12.5],"TaskIds":[],"Claimed":[]}""");
+            Prefs.SetString(BattlePassSystem.Key, """{"Passes":[{"Pass":1,"Premium":true,"Free":[1005],"Paid":[]}]}""");
             RunSave.Save(new RunData { Level = 7, Gold = 123_456, GoldEarned = 200_000 });
         });
         Start(() => { });
@@ -194,6 +212,33 @@ public sealed class SaveRecoveryTests : IDisposable
             Assert.Equal(Loc.Get("Messages.Save.Mended", parts), SaveRecovery.TakeNotice());
         });
         Assert.Equal(damaged, Stored(SavedJson.UnreadableKey(RunSave.Key)));
+    }
+
+    /// <summary>
+    /// Levels, bests and counters that no copy holds sound start from nothing: a prestige upgrade at such a level is priced
+    /// at its first price and bought, not read before its prices.
+    /// </summary>
+    [Fact]
+    public void ALevelOrCounterNoPlayCanMakeWithNoCopyToMendItStartsFromNothing()
+    {
+        var upgrade = new PrestigeConfig.GeneralUpgrade { Effect = GeneralEffect.DamageMultiplier, LevelCosts = [10, 20, 40] };
+        int today = 0;
+        Start(() => today = QuestSystem.Today);
+        const string lists = ""","GeneralIds":["DamageMultiplier"],"GeneralLevels":[-5],"SkillIds":["airstrike"],"SkillLevels":[-3],"ZoneBests":[-1],"BestLevel":-4}""";
+        Damage(PlayerData.Key, Rich[..^1] + lists);
+        Damage(QuestSystem.Key, $$"""{"Day":{{today}},"MetricIds":["OrcsKilled","Login"],"MetricValues":["NaN",1],"TaskIds":[],"Claimed":[]}""");
+        Damage(BattlePassSystem.Key, """{"Passes":[{"Pass":-1,"Premium":true,"Free":[-5],"Paid":[]}]}""");
+
+        Start(() =>
+        {
+            Assert.Equal(10, PrestigeConfig.CostAt(upgrade, PlayerData.GeneralLevel(upgrade.Effect)));
+            Assert.True(PlayerData.TryBuyGeneral(upgrade));
+            Assert.Equal((1, 67L), (PlayerData.GeneralLevel(upgrade.Effect), PlayerData.Crowns));
+            Assert.Equal((0, 0, 0), (PlayerData.BestLevel, PlayerData.Data.SkillLevels[0], PlayerData.ZoneBest(1)));
+            Assert.Equal((0.0, 1.0), (QuestSystem.Get(DailyMetric.OrcsKilled), QuestSystem.Get(DailyMetric.Login)));
+            string parts = $"{Loc.Get("Messages.Save.Part.BattlePass")}, {Loc.Get("Messages.Save.Part.Player")}, {Loc.Get("Messages.Save.Part.Quests")}";
+            Assert.Equal(Loc.Get("Messages.Save.Mended", parts), SaveRecovery.TakeNotice());
+        });
     }
 
     /// <summary>The events' records hold paid bundles: a damaged one must not pass for sound and be copied over the good copies.</summary>
