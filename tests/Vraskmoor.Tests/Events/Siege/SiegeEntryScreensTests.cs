@@ -321,8 +321,9 @@ public sealed class SiegeEntryScreensTests
     /// green shoulders on both sides. In an upright, a wide and a small window, in the first wave and in a later one that
     /// packs the wall, over several moments of the fight: enough of the bodies in plain view (not under the HUD or the
     /// wave's bar) can be told apart, and ink still parts them. This drawing: 77 %, 47 % and 3.5 % of them in the first
-    /// wave, 54-58 %, 38-45 % and 1.6-2.7 % in the twentieth (five runs), with 46-61 % ink. The small light heads on dark
-    /// bodies before it, which read as dots: 18 %, 5 % and 0.3 %, then 21 %, 10 % and 0.6 %.
+    /// wave, 58-61 %, 41-47 % and 1.7-3 % in the twentieth (five runs), with 46-63 % ink; with grey shields 54-58 %,
+    /// 38-45 % and 1.6-2.7 % there. The small light heads on dark bodies before it, which read as dots: 18 %, 5 % and
+    /// 0.3 %, then 21 %, 10 % and 0.6 %.
     /// </summary>
     [Fact]
     public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
