@@ -1,12 +1,14 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Localization;
 using Vraskmoor.Game.Battle.Run;
+using Vraskmoor.Game.Battle.Simulation;
 using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
+using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Popups.Account;
 using Vraskmoor.Tests.Fakes;
 
@@ -282,9 +284,9 @@ public sealed class SiegeEntryScreensTests
         }
     }
 
-    /// <summary>The first wave and a later one pressed against the wall at the village's first zoom, upright and wide, kept as pictures.</summary>
+    /// <summary>The first wave and a later one pressed against the wall at the village's first zoom, upright, wide and small, kept as pictures.</summary>
     [Fact(Explicit = true)]
-    public void TheWavesAtTheWallInAnUprightAndAWideWindow()
+    public void TheWavesAtTheWallInAnUprightAWideAndASmallWindow()
     {
         using var app = Open(Wednesday, cleared: 30);
         JoinAndEnter(app);
@@ -296,7 +298,7 @@ public sealed class SiegeEntryScreensTests
 
         void Shoot(string wave)
         {
-            foreach (var (width, height) in ((int, int)[])[(540, 960), (1280, 720)])
+            foreach (var (width, height, _, _) in WallWindows)
             {
                 app.Resize(width, height);
                 app.Run(1);
@@ -306,12 +308,22 @@ public sealed class SiegeEntryScreensTests
     }
 
     /// <summary>
+    /// The windows the wall is looked at in, and the least share of the bodies in plain view that can be told apart there in
+    /// the first wave and in the twentieth, which packs the wall. The small window shows fewer than the orcs' pixel floor
+    /// to a world unit, so it draws them larger than their size, and still no more than a few in a hundred can be told apart.
+    /// </summary>
+    private static readonly (int Width, int Height, float First, float Packed)[] WallWindows =
+        [(540, 960, 0.65f, 0.45f), (1280, 720, 0.38f, 0.3f), (640, 360, 0.01f, 0.008f)];
+
+    /// <summary>
     /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd of bodies, not
-    /// as a hedge of light dots on a dark mass, only where a body shows its shoulders wider than its head: sampled over the
-    /// orcs, in an upright and a wide window, in the first wave and in a later one that packs the wall, enough bodies show
-    /// green shoulders on both sides of the head, and ink still parts them. This drawing: 26 % and 19 % of the orcs show
-    /// their shoulders in the first wave, 8 % to 9 % in the twentieth, with 17 % to 22 % ink. The small light heads on
-    /// dark bodies before it, which read as dots, showed 15 % and 10 % in the first wave, 4 % and 2 % in the twentieth.
+    /// as a hedge of light dots on a dark mass, only where a player can tell one body from the next: a light head with
+    /// green shoulders on both sides. In an upright, a wide and a small window, in the first wave and in a later one that
+    /// packs the wall, over several moments of the fight: enough of the bodies in plain view (not under the HUD or the
+    /// wave's bar) can be told apart, and ink still parts them. This drawing: 77 %, 47 % and 3.5 % of them in the first
+    /// wave, 58-61 %, 41-47 % and 1.7-3 % in the twentieth (five runs), with 46-63 % ink; with grey shields 54-58 %,
+    /// 38-45 % and 1.6-2.7 % there. The small light heads on dark bodies before it, which read as dots: 18 %, 5 % and
+    /// 0.3 %, then 21 %, 10 % and 0.6 %.
     /// </summary>
     [Fact]
     public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
@@ -326,58 +338,86 @@ public sealed class SiegeEntryScreensTests
 
         void Look(bool first)
         {
-            foreach (var (width, height, least) in ((int, int, float)[])[(540, 960, first ? 0.2f : 0.055f), (1280, 720, first ? 0.16f : 0.055f)])
+            foreach (var (width, height, firstLeast, packedLeast) in WallWindows)
             {
                 app.Resize(width, height);
                 app.Run(1);
-                var seen = OverTheOrcs(app.Capture());
-                string at = $"at {width}x{height} in wave {SiegeEventSystem.Wave}, over {seen.Sampled} pixels of {seen.Orcs} orcs";
-                Assert.True(seen.Sampled > 5000, $"Too few orcs are in view {at}.");
-                Assert.True(seen.Ink > 0.12f, $"Only {seen.Ink:P0} is ink {at}.");
-                float shouldered = (float)seen.Shouldered / seen.Orcs;
-                Assert.True(shouldered > least, $"Only {seen.Shouldered} bodies ({shouldered:P0}) show their shoulders {at}.");
+                float perUnit = height / RunController.Instance!.BattleCamera!.Camera.View.Height, grown = SiegeBattle.Active!.DrawnGrowth;
+                bool small = perUnit < 0.9f * SiegeEventSystem.Config!.OrcPixelFloor;
+                Assert.True(!small || grown > 1.2f, $"At {perUnit:0} px a unit the orcs are drawn {grown:0.00} of their size.");
+                var moments = Enumerable.Range(0, Moments).Select(_ =>
+                {
+                    app.Run(0.5);
+                    return OverTheOrcs(app);
+                }).ToArray();
+                var (orcs, apart) = (moments.Sum(seen => seen.Orcs), moments.Sum(seen => seen.Apart));
+                int sampled = moments.Sum(seen => seen.Sampled);
+                float ink = moments.Sum(seen => seen.Ink * seen.Sampled) / Math.Max(sampled, 1);
+                string at = $"at {width}x{height} in wave {SiegeEventSystem.Wave}, over {sampled / Moments} pixels of {orcs / Moments} orcs in plain view";
+                Assert.True(orcs / Moments > 40, $"Too few orcs are in view {at}.");
+                Assert.True(ink > 0.12f, $"Only {ink:P0} is ink {at}.");
+                float share = (float)apart / orcs;
+                float least = first ? firstLeast : packedLeast;
+                Assert.True(share > least, $"Only {apart / (float)Moments:0} bodies ({share:P0}) can be told apart {at}.");
             }
         }
     }
 
+    private const int Moments = 6;
+
     /// <summary>
-    /// Over the pixels within a body's reach of a living orc's centre, as large as the zoom draws it, and in the battle's
-    /// part of the window: the share that is near black, and how many orcs show their shoulders. A body shows them where,
-    /// near the place it is drawn at, a green head has green on both sides of it along one line, as far out as a
-    /// shoulder's middle and parted from the head by a darker line; a light head in a dark mass has only ink or its dark
-    /// trunk there, or the next body's head.
+    /// One moment of the fight, held still so that the picture and the bodies' places agree. Over the orcs drawn in plain
+    /// view, that is in the battle's part of the window and under none of the HUD's pills, texts and buttons or the wave's
+    /// bar: how many there are; how many can be told apart; how many pixels lie within a body's reach of their places, as
+    /// large as the zoom draws them; and the share of those that is near black. A body can be told apart where a light
+    /// green head, somewhere near its place (bodies lunge and sway off it, and face any way), has green on both sides of
+    /// it along one line, as far out as a shoulder's middle and parted from the head by a darker line. Each head found is
+    /// counted once, however many bodies' places lie near it, so that a neighbour's head does not count for a covered body.
     /// </summary>
-    private static (int Orcs, int Sampled, float Ink, int Shouldered) OverTheOrcs(Picture shown)
+    private static (int Orcs, int Apart, int Sampled, float Ink) OverTheOrcs(TestApp app)
     {
-        const float Reach = 1.5f, InkBrightness = 30, GreenFloor = 90, RimDarker = 0.62f, ShoulderOut = 0.17f, Drift = 0.3f;
+        const float Reach = 1.5f, InkBrightness = 30, GreenFloor = 90, RimDarker = 0.62f;
+        const float ShoulderOut = 0.17f, Drift = 0.3f, OneHead = 0.15f;
         var run = RunController.Instance!;
+        run.Sim.Paused = true;
+        app.Step(2);
+        var shown = app.Capture();
         var camera = run.BattleCamera!;
-        var (across, down, view) = (shown.Size.X, shown.Size.Y, camera.ViewportRect);
+        var (across, down) = (shown.Size.X, shown.Size.Y);
         float perUnit = down / camera.Camera.View.Height;
         float grown = SiegeBattle.Active!.DrawnGrowth;
+
+        // Pictures and screens both count their rows from the bottom.
+        var hud = app.Find<SiegeEventHudUI>();
+        Widget[] over = [app.Find<SiegePanelUI>().WaveBar, hud.LeaveButton, hud.TimerText, hud.RankText, .. app.FindAll<CurrencyPill>()];
+        var covers = over.Select(widget => widget.CanvasRect)
+            .Select(area => Rect.FromCorners(UiSystem.CanvasToScreen(area.Min), UiSystem.CanvasToScreen(area.Max))).ToArray();
+        bool InPlainView(Vector2 pixel) => camera.ViewportRect.Contains(pixel) && !covers.Any(cover => cover.Contains(pixel));
+
         var near = new bool[shown.Pixels.Length];
-        int orcs = 0, shouldered = 0;
-        foreach (var orc in run.Sim.ReadVrask())
+        var heads = new List<Vector2>();
+        int orcs = 0;
+        var units = run.Sim.State.Units;
+        for (int i = 0; i < units.Count; i++)
         {
-            // The screen counts its rows from the bottom, the picture from the top.
-            var onScreen = camera.Camera.WorldToScreen(orc.Pos);
-            if (!view.Contains(onScreen)) continue;
-            var at = new Vector2(onScreen.X, down - onScreen.Y);
+            var orc = units[i];
+            if (!orc.IsAlive || orc.Faction != Factions.Vrask) continue;
+            var at = camera.Camera.WorldToScreen(orc.Draw);
+            if (!InPlainView(at)) continue;
             orcs++;
-            float reach = Reach * orc.Radius * perUnit * grown;
+            ref readonly var stats = ref run.Sim.GetTypeStats(orc.Type);
+            float reach = Reach * stats.Radius * perUnit * grown, size = stats.VisualSize * perUnit;
             for (int y = Math.Max((int)(at.Y - reach), 0); y <= at.Y + reach && y < down; y++)
             {
                 for (int x = Math.Max((int)(at.X - reach), 0); x <= at.X + reach && x < across; x++)
                 {
                     var pixel = new Vector2(x + 0.5f, y + 0.5f);
-                    if (view.Contains(new Vector2(pixel.X, down - pixel.Y)) && Vector2.Distance(pixel, at) <= reach) near[y * across + x] = true;
+                    if (InPlainView(pixel) && Vector2.Distance(pixel, at) <= reach) near[y * across + x] = true;
                 }
             }
-
-            // The body is drawn off its place as it sways and lunges at the wall, and may face any way.
-            float size = run.Sim.GetTypeStats(orc.Type).VisualSize * perUnit;
-            if (ShowsShoulders(at, ShoulderOut * size, Drift * size)) shouldered++;
+            FindHeads(at, ShoulderOut * size, Drift * size, OneHead * size);
         }
+        run.Sim.Paused = false;
 
         int sampled = 0, ink = 0;
         for (int i = 0; i < near.Length; i++)
@@ -386,11 +426,10 @@ public sealed class SiegeEntryScreensTests
             sampled++;
             if (Brightness(shown.Pixels[i]) < InkBrightness) ink++;
         }
-        return (orcs, sampled, sampled == 0 ? 0 : (float)ink / sampled, shouldered);
+        return (orcs, Math.Min(heads.Count, orcs), sampled, sampled == 0 ? 0 : (float)ink / sampled);
 
-        // A head, somewhere within the drift of a place: a green point with green on both sides of it along one line,
-        // each as far as a shoulder and parted from the head by a darker line.
-        bool ShowsShoulders(Vector2 place, float shoulder, float drift)
+        // Every head within the drift of a place, each kept once: a point within a head's width of one already found is the same head.
+        void FindHeads(Vector2 place, float shoulder, float drift, float oneHead)
         {
             for (int y = (int)(place.Y - drift); y <= place.Y + drift; y++)
             {
@@ -398,14 +437,22 @@ public sealed class SiegeEntryScreensTests
                 {
                     var head = new Vector2(x + 0.5f, y + 0.5f);
                     if (x < 0 || y < 0 || x >= across || y >= down || Vector2.Distance(head, place) > drift) continue;
-                    if (!IsGreen(shown.Pixels[y * across + x])) continue;
-                    float light = Brightness(shown.Pixels[y * across + x]);
-                    for (int turn = 0; turn < 8; turn++)
-                    {
-                        var side = Maths.Direction(turn * MathF.PI / 8) * shoulder;
-                        if (Shoulder(head, side, light) && Shoulder(head, -side, light)) return true;
-                    }
+                    if (heads.Exists(found => Vector2.Distance(found, head) < oneHead)) continue;
+                    if (IsHead(head, shoulder)) heads.Add(head);
                 }
+            }
+        }
+
+        // A green point with green on both sides of it along one line, each as far as a shoulder and parted from it by a darker line.
+        bool IsHead(Vector2 head, float shoulder)
+        {
+            var pixel = shown.Pixels[(int)head.Y * across + (int)head.X];
+            if (!IsGreen(pixel)) return false;
+            float light = Brightness(pixel);
+            for (int turn = 0; turn < 8; turn++)
+            {
+                var side = Maths.Direction(turn * MathF.PI / 8) * shoulder;
+                if (Shoulder(head, side, light) && Shoulder(head, -side, light)) return true;
             }
             return false;
         }
@@ -414,8 +461,7 @@ public sealed class SiegeEntryScreensTests
         {
             var tip = head + side;
             if (tip.X < 0 || tip.Y < 0 || tip.X >= across || tip.Y >= down) return false;
-            var pixel = shown.Pixels[(int)tip.Y * across + (int)tip.X];
-            if (!IsGreen(pixel)) return false;
+            if (!IsGreen(shown.Pixels[(int)tip.Y * across + (int)tip.X])) return false;
             for (float along = 0.25f; along < 1; along += 0.125f)
             {
                 var point = head + side * along;
