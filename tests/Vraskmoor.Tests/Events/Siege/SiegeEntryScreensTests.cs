@@ -313,17 +313,17 @@ public sealed class SiegeEntryScreensTests
     /// to a world unit, so it draws them larger than their size, and still no more than a few in a hundred can be told apart.
     /// </summary>
     private static readonly (int Width, int Height, float First, float Packed)[] WallWindows =
-        [(540, 960, 0.65f, 0.45f), (1280, 720, 0.38f, 0.3f), (640, 360, 0.01f, 0.008f)];
+        [(540, 960, 0.6f, 0.45f), (1280, 720, 0.36f, 0.3f), (640, 360, 0.02f, 0.01f)];
 
     /// <summary>
     /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd of bodies, not
-    /// as a hedge of light dots on a dark mass, only where a player can tell one body from the next: a light head with
-    /// green shoulders on both sides. In an upright, a wide and a small window, in the first wave and in a later one that
-    /// packs the wall, over several moments of the fight: enough of the bodies in plain view (not under the HUD or the
-    /// wave's bar) can be told apart, and ink still parts them. This drawing: 77 %, 47 % and 3.5 % of them in the first
-    /// wave, 58-61 %, 41-47 % and 1.7-3 % in the twentieth (five runs), with 46-63 % ink; with grey shields 54-58 %,
-    /// 38-45 % and 1.6-2.7 % there. The small light heads on dark bodies before it, which read as dots: 18 %, 5 % and
-    /// 0.3 %, then 21 %, 10 % and 0.6 %.
+    /// as a hedge of light dots on a dark mass nor as ivy on the stones, only where a player can tell one body from the
+    /// next: a green head with leather, rust or iron shoulders on both sides. In an upright, a wide and a small window, in
+    /// the first wave and in a later one that packs the wall, over several moments of the fight: enough of the bodies in
+    /// plain view (not under the HUD or the wave's bar) can be told apart, and ink still parts them. This drawing: 67 %,
+    /// 43 % and 5 % of them in the first wave, 56 %, 40 % and 2.5 % in the twentieth, with 49-66 % ink. Bodies with
+    /// green shoulders under their green heads, which read as ivy hanging down the wall, show none, and the small light
+    /// heads on dark bodies before them, which read as dots, few.
     /// </summary>
     [Fact]
     public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
@@ -358,6 +358,7 @@ public sealed class SiegeEntryScreensTests
                 Assert.True(ink > 0.12f, $"Only {ink:P0} is ink {at}.");
                 float share = (float)apart / orcs;
                 float least = first ? firstLeast : packedLeast;
+                TestContext.Current.TestOutputHelper?.WriteLine($"{share:P1} of the bodies can be told apart, {ink:P0} ink, {at}");
                 Assert.True(share > least, $"Only {apart / (float)Moments:0} bodies ({share:P0}) can be told apart {at}.");
             }
         }
@@ -376,7 +377,7 @@ public sealed class SiegeEntryScreensTests
     /// </summary>
     private static (int Orcs, int Apart, int Sampled, float Ink) OverTheOrcs(TestApp app)
     {
-        const float Reach = 1.5f, InkBrightness = 30, GreenFloor = 90, RimDarker = 0.62f;
+        const float Reach = 1.5f, InkBrightness = 30, GreenFloor = 90, ArmourFloor = 55, RimDarker = 0.62f;
         const float ShoulderOut = 0.17f, Drift = 0.3f, OneHead = 0.15f;
         var run = RunController.Instance!;
         run.Sim.Paused = true;
@@ -443,7 +444,7 @@ public sealed class SiegeEntryScreensTests
             }
         }
 
-        // A green point with green on both sides of it along one line, each as far as a shoulder and parted from it by a darker line.
+        // A green point with armour on both sides of it along one line, each as far as a shoulder and parted from it by a darker line.
         bool IsHead(Vector2 head, float shoulder)
         {
             var pixel = shown.Pixels[(int)head.Y * across + (int)head.X];
@@ -461,7 +462,7 @@ public sealed class SiegeEntryScreensTests
         {
             var tip = head + side;
             if (tip.X < 0 || tip.Y < 0 || tip.X >= across || tip.Y >= down) return false;
-            if (!IsGreen(shown.Pixels[(int)tip.Y * across + (int)tip.X])) return false;
+            if (!IsArmour(shown.Pixels[(int)tip.Y * across + (int)tip.X])) return false;
             for (float along = 0.25f; along < 1; along += 0.125f)
             {
                 var point = head + side * along;
@@ -471,6 +472,9 @@ public sealed class SiegeEntryScreensTests
         }
 
         bool IsGreen(Rgba8 pixel) => Brightness(pixel) >= GreenFloor && pixel.G >= pixel.R && pixel.G > pixel.B + 16;
+
+        // Leather, rust or warm iron: lit, and warmer than green or the wall's cold stone.
+        bool IsArmour(Rgba8 pixel) => Brightness(pixel) >= ArmourFloor && pixel.R > pixel.G && pixel.R > pixel.B + 10;
 
         static float Brightness(Rgba8 pixel) => 0.299f * pixel.R + 0.587f * pixel.G + 0.114f * pixel.B;
     }
