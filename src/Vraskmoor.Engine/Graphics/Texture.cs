@@ -2,8 +2,11 @@ using System.Runtime.InteropServices;
 
 namespace Vraskmoor.Engine.Graphics;
 
-/// <summary>Reads a texture's whole pixels, bottom row first: valid during the call only, which may write over them.</summary>
-internal unsafe delegate void PixelsLent(Rgba8* pixels);
+/// <summary>
+/// Reads a texture's whole picture, bottom row first, halved <paramref name="halved"/> times already: valid during the call
+/// only, which may write over them.
+/// </summary>
+internal unsafe delegate void PixelsLent(Rgba8* pixels, int halved);
 
 /// <summary>An RGBA picture, bottom row first. It is plain memory until something draws it, so it also works with no GPU.</summary>
 /// <param name="width">In pixels.</param>
@@ -48,14 +51,17 @@ public class Texture(int width, int height, Action<Rgba8[]>? fill = null) : Grap
     /// <summary>Writes its pixels, bottom row first, into memory of the caller's.</summary>
     internal virtual void CopyPixels(Span<Rgba8> into) => Pixels.CopyTo(into);
 
-    /// <summary>Lends its whole pixels for the call: a copy in memory that is freed at once, unless it has some ready.</summary>
-    internal virtual unsafe void LendPixels(PixelsLent read)
+    /// <summary>
+    /// Lends its pixels for the call, halved at most <paramref name="halvings"/> times: a whole copy in memory that is freed at
+    /// once, unless it has some ready.
+    /// </summary>
+    internal virtual unsafe void LendPixels(int halvings, PixelsLent read)
     {
         var copy = (Rgba8*)NativeMemory.Alloc((nuint)Width * (nuint)Height, (nuint)sizeof(Rgba8));
         try
         {
             CopyPixels(new Span<Rgba8>(copy, Width * Height));
-            read(copy);
+            read(copy, 0);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Vraskmoor.Engine.Graphics.Atlases;
 using Vraskmoor.Engine.Platform.OpenGL;
 using Vraskmoor.Testing;
 
@@ -146,6 +147,34 @@ public sealed class UiDrawingTests
         {
             GlDevice.Patience = patience;
         }
+    }
+
+    [Theory]
+    [InlineData(32, 0)]
+    [InlineData(16, 1)]
+    [InlineData(8, 2)]
+    public void AnAtlasReadiedAheadAtHalfItsSizeGoesUpAsLargeAsItIsShown(int shown, int halvings)
+    {
+        using var app = new Driver(drawn: true);
+        const string Halves = """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 64 64">
+              <rect width="32" height="64" fill="#FF0000"/><rect x="32" width="32" height="64" fill="#00FF00"/>
+            </svg>
+            """;
+        var art = new ArtCatalogue([new Drawing("ui/halves", Halves, PoseTable.ParseAll([]))], () => null);
+        var atlas = art.Atlases[0];
+        using var texture = atlas.Texture;
+        art.Prepare(TimeSpan.FromMinutes(1));
+        var image = Stage.Active.Add(new Canvas()).Add(new Image(art.Find("ui/halves")).At(Anchor.BottomLeft));
+        image.Sized(shown / UiSystem.PixelsPerUnit);
+        app.Draw();
+
+        var shot = app.Capture();
+        var sent = Halving.SizeAfter(atlas.Size, halvings);
+        long held = MemoryCensus.Take().Parts.Single(part => part.Kind == MemoryKind.Textures && part.Name == texture.Name).Bytes;
+        Assert.Equal((Red, Green), (At(image, shot, 0.25f, 0.5f), At(image, shot, 0.75f, 0.5f)));
+        Assert.Equal(4L * sent.X * sent.Y * 4 / 3, held);
+        Assert.False(atlas.HoldsExpanded);
     }
 
     [Fact]

@@ -49,11 +49,19 @@ internal sealed class ArtCatalogue
             : sheet.Clip(part).FirstOrDefault();
     }
 
-    /// <summary>Readies every shared atlas, or those of one part of the game, side by side, for its first upload.</summary>
+    /// <summary>
+    /// Readies every shared atlas, or those of one part of the game, for its first upload: those in the cache side by side,
+    /// then those it lacks baked one after another, the interface's first, since each bake paints on every core and holds
+    /// its atlas whole meanwhile.
+    /// </summary>
     /// <param name="held">How long their pixels wait for it.</param>
     /// <param name="owner">The part, as the art's folder table names it; null for the shared atlases.</param>
-    public void Prepare(TimeSpan? held = null, string? owner = null) =>
-        Parallel.ForEach(Atlases.Where(atlas => !atlas.IsPicture && atlas.Owner == owner), atlas => atlas.Prepare(held));
+    public void Prepare(TimeSpan? held = null, string? owner = null)
+    {
+        Atlas[] atlases = [.. Atlases.Where(atlas => !atlas.IsPicture && atlas.Owner == owner)];
+        Parallel.ForEach(atlases, atlas => atlas.Prepare(held, bakes: false));
+        foreach (var atlas in atlases) atlas.Prepare(held);
+    }
 
     private static SpriteSheet SheetOf(Drawing drawing, IEnumerable<(Atlas Atlas, Block Block)> placed)
     {

@@ -19,10 +19,14 @@ internal sealed unsafe class Atlas
     private byte[]? _packed;
     private bool _onDisk;
 
-    // Expanded ahead by Prepare, off the thread that draws, so that its first upload sends them as they are. Outside the
+    // Expanded ahead by Prepare, off the thread that draws, at half its size, which is as large as a window shows the shared
+    // atlases: their first upload sends them from there, and only one that wants them whole reads them whole. Outside the
     // collector's heap, and let go of by that upload or, if it never comes, a while later.
     private Rgba8* _expanded;
     private static long _expandedBytes;
+
+    // A bake paints the whole atlas, on every core: one at a time, so that two wholes are never held at once.
+    private static readonly Lock BakeGate = new();
 
     /// <param name="owner">The part of the game that alone draws it; null for a shared one.</param>
     public Atlas(string name, List<Block> blocks, Func<string?> cacheFolder, string? owner = null)
@@ -76,18 +80,24 @@ internal sealed unsafe class Atlas
         }
     }
 
-    /// <summary>Fetches or bakes it ahead of its first use, and has its pixels ready for the upload that follows.</summary>
+    /// <summary>
+    /// Fetches or bakes it ahead of its first use, and has its pixels ready at half its size for the upload that follows;
+    /// they are expanded a band of rows at a time, so that its whole size is never held.
+    /// </summary>
     /// <param name="held">How long the pixels wait for it; <see cref="ExpandedHeld"/> if not given.</param>
-    public void Prepare(TimeSpan? held = null)
+    /// <param name="bakes">It is baked if the cache lacks it; otherwise it is left for later.</param>
+    public void Prepare(TimeSpan? held = null, bool bakes = true)
     {
         lock (_gate)
         {
-            _packed ??= ReadCache();
             if (_expanded != null) return;
-            int length = Size.X * Size.Y;
-            _expanded = (Rgba8*)NativeMemory.Alloc((nuint)length, (nuint)sizeof(Rgba8));
-            Interlocked.Add(ref _expandedBytes, (long)length * sizeof(Rgba8));
-            if (_packed is null || !BakeCache.Expand(_packed, new Span<Rgba8>(_expanded, length))) BakeInto(_expanded);
+            _packed ??= ReadCache();
+            if (_packed is null && !bakes) return;
+            var half = Halving.SizeAfter(Size, 1);
+            long bytes = (long)half.X * half.Y * sizeof(Rgba8);
+            _expanded = (Rgba8*)NativeMemory.Alloc((nuint)bytes);
+            Interlocked.Add(ref _expandedBytes, bytes);
+            if (_packed is null || !BakeCache.ExpandHalved(_packed, Size, _expanded)) BakeHalved(_expanded);
             LetGoOfPacked();
         }
         _ = Task.Delay(held ?? ExpandedHeld).ContinueWith(_ => LetGoOfExpanded(), TaskScheduler.Default);
@@ -98,12 +108,7 @@ internal sealed unsafe class Atlas
     {
         lock (_gate)
         {
-            if (_expanded != null)
-            {
-                var expanded = GC.AllocateUninitializedArray<Rgba8>(Size.X * Size.Y);
-                TakeExpanded(expanded);
-                return expanded;
-            }
+            LetGoOfExpanded();
             _packed ??= ReadCache();
             var pixels = (_packed is null ? null : BakeCache.Expand(_packed, Size.X * Size.Y)) ?? Bake();
             LetGoOfPacked();
@@ -116,11 +121,7 @@ internal sealed unsafe class Atlas
     {
         lock (_gate)
         {
-            if (_expanded != null)
-            {
-                TakeExpanded(into);
-                return;
-            }
+            LetGoOfExpanded();
             _packed ??= ReadCache();
             if (_packed is not null && BakeCache.Expand(_packed, into))
             {
@@ -132,38 +133,77 @@ internal sealed unsafe class Atlas
         }
     }
 
-    /// <summary>Lends the pixels readied ahead, once: they are let go of when the call returns.</summary>
-    /// <returns>Whether there were any.</returns>
-    public bool LendExpanded(PixelsLent read)
+    /// <summary>
+    /// Lends its pixels at half its size to an upload that halves it at least once: those readied ahead, once, or else
+    /// expanded from the cache a band of rows at a time, so that its whole size is not held; they are let go of when the
+    /// call returns. An upload that wants it whole lets those readied ahead go unused.
+    /// </summary>
+    /// <returns>Whether they were lent; if not, the upload reads it whole.</returns>
+    public bool LendHalved(int halvings, PixelsLent read)
     {
         lock (_gate)
         {
-            if (_expanded == null) return false;
             try
             {
-                read(_expanded);
+                if (halvings < 1) return false;
+                if (_expanded != null)
+                {
+                    read(_expanded, 1);
+                    return true;
+                }
+                _packed ??= ReadCache();
+                if (_packed is null) return false;
+                var half = Halving.SizeAfter(Size, 1);
+                var pixels = (Rgba8*)NativeMemory.Alloc((nuint)half.X * (nuint)half.Y, (nuint)sizeof(Rgba8));
+                try
+                {
+                    if (!BakeCache.ExpandHalved(_packed, Size, pixels)) return false;
+                    read(pixels, 1);
+                    return true;
+                }
+                finally
+                {
+                    NativeMemory.Free(pixels);
+                    LetGoOfPacked();
+                }
             }
             finally
             {
                 LetGoOfExpanded();
             }
-            return true;
         }
-    }
-
-    private void TakeExpanded(Span<Rgba8> into)
-    {
-        new ReadOnlySpan<Rgba8>(_expanded, Size.X * Size.Y).CopyTo(into);
-        LetGoOfExpanded();
     }
 
     private void LetGoOfExpanded()
     {
         lock (_gate)
         {
-            if (_expanded != null) Interlocked.Add(ref _expandedBytes, -(long)Size.X * Size.Y * sizeof(Rgba8));
+            if (_expanded == null) return;
+            var half = Halving.SizeAfter(Size, 1);
+            Interlocked.Add(ref _expandedBytes, -(long)half.X * half.Y * sizeof(Rgba8));
             NativeMemory.Free(_expanded);
             _expanded = null;
+        }
+    }
+
+    /// <summary>Bakes it whole and keeps it at half its size in <paramref name="into"/>.</summary>
+    private void BakeHalved(Rgba8* into)
+    {
+        lock (BakeGate)
+        {
+            long bytes = (long)Size.X * Size.Y * sizeof(Rgba8);
+            var whole = (Rgba8*)NativeMemory.Alloc((nuint)bytes);
+            Interlocked.Add(ref _expandedBytes, bytes);
+            try
+            {
+                BakeInto(whole);
+                Halving.Halve(new ReadOnlySpan<Rgba8>(whole, Size.X * Size.Y), Size, into);
+            }
+            finally
+            {
+                NativeMemory.Free(whole);
+                Interlocked.Add(ref _expandedBytes, -bytes);
+            }
         }
     }
 

@@ -10,9 +10,9 @@ internal sealed class AtlasTexture(Atlas atlas) : Texture(atlas.Size.X, atlas.Si
 
     internal override void CopyPixels(Span<Rgba8> into) => atlas.ReadPixels(into);
 
-    internal override void LendPixels(PixelsLent read)
+    internal override void LendPixels(int halvings, PixelsLent read)
     {
-        if (!atlas.LendExpanded(read)) base.LendPixels(read);
+        if (!atlas.LendHalved(halvings, read)) base.LendPixels(halvings, read);
     }
 
     internal override bool IsEvictable => atlas.IsPicture || atlas.Owner is not null;

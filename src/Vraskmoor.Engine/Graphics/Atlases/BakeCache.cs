@@ -39,6 +39,44 @@ internal sealed class BakeCache(string folder, string atlasName, string contentH
         }
     }
 
+    /// <summary>
+    /// Expands them straight to half their size, a band of rows at a time, so that only a band is ever held whole: the same
+    /// pixels as halving them once expanded.
+    /// </summary>
+    /// <param name="size">Their whole size.</param>
+    /// <param name="into">Room for them at half that size.</param>
+    /// <returns>Whether the data filled them exactly; false when it is damaged or of another length.</returns>
+    public static unsafe bool ExpandHalved(byte[] packed, Int2 size, Rgba8* into)
+    {
+        // Even, so that every band but the last halves into whole rows.
+        const int BandRows = 128;
+        int bandRows = Math.Min(BandRows, size.Y);
+        var band = (Rgba8*)NativeMemory.Alloc((nuint)bandRows * (nuint)size.X, (nuint)sizeof(Rgba8));
+        try
+        {
+            using var zip = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
+            int halfWidth = Math.Max(size.X >> 1, 1);
+            for (int row = 0; row < size.Y; row += bandRows)
+            {
+                int rows = Math.Min(bandRows, size.Y - row);
+                zip.ReadExactly(MemoryMarshal.AsBytes(new Span<Rgba8>(band, rows * size.X)));
+
+                // Halving leaves out an odd last row, but for a picture of one row.
+                int paired = size.Y == 1 ? 1 : rows & ~1;
+                if (paired > 0) Halving.Halve(new ReadOnlySpan<Rgba8>(band, paired * size.X), new Int2(size.X, paired), into + row / 2 * halfWidth);
+            }
+            return zip.ReadByte() < 0;
+        }
+        catch (Exception error) when (error is InvalidDataException or EndOfStreamException)
+        {
+            return false;
+        }
+        finally
+        {
+            NativeMemory.Free(band);
+        }
+    }
+
     public byte[]? Read()
     {
         try

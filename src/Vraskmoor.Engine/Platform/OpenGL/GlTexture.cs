@@ -172,19 +172,22 @@ internal sealed unsafe class GlTexture : GlTwin
         if (resized) Machine.ReturnFreedMemory();
     }
 
-    /// <summary>Sends the whole picture, halved as asked, through memory that is freed at once.</summary>
-    private void UploadCopy(int halvings) => _source.LendPixels(whole => UploadHalved(whole, halvings));
+    /// <summary>
+    /// Sends the whole picture, halved as asked, through memory that is freed at once; pixels it has readied ahead may come
+    /// already halved.
+    /// </summary>
+    private void UploadCopy(int halvings) =>
+        _source.LendPixels(halvings, (pixels, halved) => UploadHalved(pixels, Halving.SizeAfter(_source.Size, halved), halvings - halved));
 
-    private void UploadHalved(Rgba8* whole, int halvings)
+    private void UploadHalved(Rgba8* pixels, Int2 size, int halvings)
     {
-        var size = _source.Size;
-        Rgba8* halved = halvings > 0 ? (Rgba8*)NativeMemory.Alloc((nuint)Quarter(size), (nuint)sizeof(Rgba8)) : null;
+        Rgba8* halved = halvings > 0 ? (Rgba8*)NativeMemory.Alloc((nuint)Halving.Quarter(size), (nuint)sizeof(Rgba8)) : null;
         try
         {
-            Rgba8* from = whole, to = halved;
+            Rgba8* from = pixels, to = halved;
             for (int i = 0; i < halvings; i++)
             {
-                size = Halve(new ReadOnlySpan<Rgba8>(from, size.X * size.Y), size, to);
+                size = Halving.Halve(new ReadOnlySpan<Rgba8>(from, size.X * size.Y), size, to);
                 var swap = from;
                 from = to;
                 to = swap;
@@ -204,7 +207,7 @@ internal sealed unsafe class GlTexture : GlTwin
     /// </summary>
     private void UploadSmallerCopies(Rgba8* sent, Int2 size)
     {
-        int quarter = Quarter(size);
+        int quarter = Halving.Quarter(size);
         Rgba8* one = (Rgba8*)NativeMemory.Alloc((nuint)quarter, (nuint)sizeof(Rgba8));
         Rgba8* other = (Rgba8*)NativeMemory.Alloc((nuint)quarter, (nuint)sizeof(Rgba8));
         try
@@ -212,7 +215,7 @@ internal sealed unsafe class GlTexture : GlTwin
             Rgba8* from = sent, to = one;
             for (int level = 1; size != new Int2(1, 1); level++)
             {
-                size = Halve(new ReadOnlySpan<Rgba8>(from, size.X * size.Y), size, to);
+                size = Halving.Halve(new ReadOnlySpan<Rgba8>(from, size.X * size.Y), size, to);
                 Gl.TexImage2D(TextureTarget.Texture2D, level, InternalFormat.Rgba8, (uint)size.X, (uint)size.Y, 0,
                     PixelFormat.Rgba, PixelType.UnsignedByte, to);
                 from = to;
@@ -225,36 +228,6 @@ internal sealed unsafe class GlTexture : GlTwin
             NativeMemory.Free(other);
         }
         MipmapsAreStale = false;
-    }
-
-    private static int Quarter(Int2 size) => Math.Max(size.X >> 1, 1) * Math.Max(size.Y >> 1, 1);
-
-    /// <summary>
-    /// Each pixel the mean of the two by two under it, as the GPU makes its smaller copies. The result may be written over
-    /// memory at least a quarter the size of the source.
-    /// </summary>
-    internal static Int2 Halve(ReadOnlySpan<Rgba8> pixels, Int2 size, Rgba8* into)
-    {
-        var half = new Int2(Math.Max(size.X >> 1, 1), Math.Max(size.Y >> 1, 1));
-        fixed (Rgba8* source = pixels)
-        {
-            var (from, width, height) = ((nint)source, size.X, size.Y);
-            var to = (nint)into;
-            Parallel.For(0, half.Y, y =>
-            {
-                Rgba8* read = (Rgba8*)from, write = (Rgba8*)to;
-                int below = Math.Min(2 * y, height - 1) * width, above = Math.Min(2 * y + 1, height - 1) * width;
-                for (int x = 0; x < half.X; x++)
-                {
-                    int left = Math.Min(2 * x, width - 1), right = Math.Min(2 * x + 1, width - 1);
-                    var (a, b, c, d) = (read[below + left], read[below + right], read[above + left], read[above + right]);
-                    write[y * half.X + x] = new Rgba8(
-                        (byte)((a.R + b.R + c.R + d.R + 2) >> 2), (byte)((a.G + b.G + c.G + d.G + 2) >> 2),
-                        (byte)((a.B + b.B + c.B + d.B + 2) >> 2), (byte)((a.A + b.A + c.A + d.A + 2) >> 2));
-                }
-            });
-        }
-        return half;
     }
 
     private void SetSampling()

@@ -42,6 +42,9 @@ public partial class PopupController
     protected override void Update()
     {
         float now = SimClock.UnscaledTime;
+
+        // Once the popup that came is gone, nothing is left to step aside, and it must not be kept alive with all it holds.
+        if (_arrival is { } arrived && !_popupStack.Contains(arrived.Popup)) _arrival = null;
         if (_mainScreenWasCovered) _lastPopupClosedAt = now;
         if (Pointer.WentUp || Pointer.Delta != Vector2.Zero) _pointerBusyAt = now;
         _mainScreenWasCovered = VraskUI.IsMainScreenCovered;

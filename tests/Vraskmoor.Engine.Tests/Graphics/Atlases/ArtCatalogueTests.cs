@@ -3,7 +3,7 @@ using Vraskmoor.Testing;
 
 namespace Vraskmoor.Engine.Tests.Graphics.Atlases;
 
-public sealed class ArtCatalogueTests
+public sealed unsafe class ArtCatalogueTests
 {
     private const string Poses = """
         {
@@ -175,6 +175,20 @@ public sealed class ArtCatalogueTests
         var atlas = art.Atlases[0];
         art.Prepare(TimeSpan.FromMinutes(1));
         Assert.True(atlas.HoldsExpanded);
+        // An upload that halves it takes them, and once they are gone, the cache expanded straight to half the size.
+        foreach (int halvings in (int[])[2, 1])
+        {
+            var (halved, lent) = Lent(atlas, halvings);
+            Assert.Equal(1, halved);
+            Assert.Equal(Halved(baked, atlas.Size), lent);
+            Assert.False(atlas.HoldsExpanded);
+        }
+        var (wholeHalved, whole) = Lent(atlas, halvings: 0);
+        Assert.Equal(0, wholeHalved);
+        Assert.Equal(baked, whole);
+
+        // A read of the whole takes them from the cache and lets those readied at half the size go.
+        art.Prepare(TimeSpan.FromMinutes(1));
         Assert.Equal(baked, atlas.Texture.Pixels);
         Assert.False(atlas.HoldsExpanded);
         Assert.Equal(baked, atlas.Texture.Pixels);
@@ -201,6 +215,33 @@ public sealed class ArtCatalogueTests
         Assert.Equal(1, atlas.Bakes);
         Assert.True(allocated < pixels / 4, $"{allocated:N0} B taken from the heap for {pixels:N0} B of pixels.");
         Assert.Equal(Red, PixelOf(art.Find("ui/3")!, 499, 499));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(7, 1)]
+    [InlineData(1, 6)]
+    [InlineData(5, 129)]
+    [InlineData(33, 256)]
+    [InlineData(300, 301)]
+    public void PixelsExpandedStraightToHalfTheirSizeAreTheWholeHalvedAndDamageIsTold(int width, int height)
+    {
+        var size = new Int2(width, height);
+        var random = new Random(width * 1000 + height);
+        var whole = new Rgba8[width * height];
+        foreach (ref var pixel in whole.AsSpan()) pixel = new Rgba8((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
+        byte[] packed = BakeCache.Compress(whole);
+        var half = new Rgba8[Halving.Quarter(size)];
+
+        bool Expand(byte[] data)
+        {
+            fixed (Rgba8* into = half) return BakeCache.ExpandHalved(data, size, into);
+        }
+
+        Assert.True(Expand(packed));
+        Assert.Equal(Halved(whole, size), half);
+        Assert.False(Expand(packed[..(packed.Length / 2)]));
+        Assert.False(Expand(BakeCache.Compress(whole.AsSpan(1))));
     }
 
     [Fact]
@@ -232,6 +273,25 @@ public sealed class ArtCatalogueTests
         $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {side} {side}">{shapes}</svg>""";
 
     private static string Tile(int side) => Svg(side, $"""<rect width="{side}" height="{side}" fill="#FF0000"/>""");
+
+    private static Rgba8[] Halved(Rgba8[] whole, Int2 size)
+    {
+        var half = new Rgba8[Halving.Quarter(size)];
+        fixed (Rgba8* into = half) Halving.Halve(whole, size, into);
+        return half;
+    }
+
+    /// <summary>What an upload that halves it this many times is lent, and how often that was halved already.</summary>
+    private static (int Halved, Rgba8[] Pixels) Lent(Atlas atlas, int halvings)
+    {
+        (int, Rgba8[]) lent = default;
+        atlas.Texture.LendPixels(halvings, (pixels, halved) =>
+        {
+            var size = Halving.SizeAfter(atlas.Size, halved);
+            lent = (halved, new ReadOnlySpan<Rgba8>(pixels, size.X * size.Y).ToArray());
+        });
+        return lent;
+    }
 
     private static Rgba8 PixelOf(Sprite sprite, int x, int y) =>
         sprite.Texture.Pixels[((int)sprite.Pixels.Y + y) * sprite.Texture.Width + (int)sprite.Pixels.X + x];

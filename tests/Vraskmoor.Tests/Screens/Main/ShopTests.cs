@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vraskmoor.Game.Battle.Run;
 using Vraskmoor.Game.Content;
 using Vraskmoor.Game.Progression;
@@ -262,6 +263,27 @@ public sealed class ShopTests
         Assert.InRange(RunController.Instance!.Gold, gold + paid * 0.9, double.MaxValue);
         Assert.Equal(0, RewardedOfferState.Remaining(flier.Config, OfferChannel.Main));
     }
+
+    [Fact]
+    public void APackOfferThatCameUnaskedLetsItsPreviewsGroundGoOnceClosed()
+    {
+        using var app = BootWithOffers();
+        DismissOffers(app);
+        app.Popups.EnqueuePopup(() => app.Popups.ShowOfferPopup(OfferKind.HeroPack, "test"));
+        app.Run(2);
+        var ground = GroundOfPreview(app);
+        TapOutside(app);
+        app.Run(1);
+        Assert.False(app.Popups.IsPopupActive());
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(ground.IsAlive, "The closed preview's ground is still held.");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference GroundOfPreview(TestApp app) => new(app.Find<PackOfferLayout>().Stage!.Terrain.Ground!.Pixels);
 
     internal static TestApp BootWithOffers(bool drawn = false) =>
         TestApp.Boot(drawn: drawn, world: new() { ShowsOffers = true }, seed: () => Onboarding.Advance(OnboardingStage.Completed));
