@@ -74,6 +74,39 @@ public sealed class SpriteMaskTests
         Assert.Equal(4, GraphicsStats.DrawCalls);
     }
 
+    /// <summary>
+    /// A sprite drawn small asks for its picture halved, and a mask cut from the same picture, which says no size, asks for
+    /// it whole in the same draw: the picture goes up again at once, and the sprite still shows its own pixels.
+    /// </summary>
+    [Fact]
+    public void ASpriteMaskedByItsOwnPictureIsDrawnFromItAsItGoesUpAgainWhole()
+    {
+        using var app = new Driver(drawn: true, size: new Int2(200, 200));
+        Renderer.Overlay.Clear();
+        Stage.Active.Add(new Camera { HalfHeight = 5 });
+        using var sheet = new ShrinkingPicture(64, 64, (x, y) => x < 32 ? Red : default) { Name = "sheet" };
+        Stage.Active.Add(new SpriteView(new Sprite("red", sheet, new Rect(0, 0, 32, 64), pixelsPerUnit: 128))
+        {
+            MaskInteraction = MaskInteraction.VisibleOutside,
+        });
+        Stage.Active.Add(new SpriteMask(new Sprite("clear", sheet, new Rect(32, 0, 32, 64), pixelsPerUnit: 128))
+        {
+            BackOrder = -1,
+            FrontOrder = 0,
+        });
+
+        Assert.Equal(Red, app.Capture()[100, 100]);
+    }
+
+    /// <summary>A picture that may go up smaller than it is, as an atlas does.</summary>
+    private sealed class ShrinkingPicture(int width, int height, Func<int, int, Rgba8> at) : Texture(width, height, pixels =>
+    {
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = at(i % width, i / width);
+    })
+    {
+        internal override bool CanShrink => true;
+    }
+
     private static SpriteView Sheet(Rgba8 color, MaskInteraction interaction, int order)
     {
         var texture = new Texture(1, 1, pixels => pixels[0] = color);

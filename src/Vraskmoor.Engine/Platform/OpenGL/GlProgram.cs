@@ -11,6 +11,9 @@ internal sealed unsafe class GlProgram
     private readonly uint _handle;
     private readonly Uniform[] _uniforms;
 
+    // What each texture unit was given in the last draw, and under which name.
+    private (GlTexture Texture, uint Name)[] _units = [];
+
     public GlProgram(GL gl, string shader, string? vertexShader)
     {
         _gl = gl;
@@ -48,7 +51,10 @@ internal sealed unsafe class GlProgram
             if (uniform.Type == UniformType.Sampler2D)
             {
                 _gl.ActiveTexture(TextureUnit.Texture0 + textureUnit);
-                device.TwinOf(call.FindTexture(uniform.Name)).Bind(uniform.Name == ShaderValues.MainTexture);
+                var texture = device.TwinOf(call.FindTexture(uniform.Name));
+                texture.Bind(uniform.Name == ShaderValues.MainTexture);
+                if (_units.Length <= textureUnit) Array.Resize(ref _units, textureUnit + 1);
+                _units[textureUnit] = (texture, texture.Name);
                 _gl.Uniform1(uniform.Location, textureUnit++);
             }
             else if (uniform.Name is LocalToWorld or LocalToClip)
@@ -58,6 +64,16 @@ internal sealed unsafe class GlProgram
             }
             else if (uniform.Name == Time) _gl.Uniform1(uniform.Location, Clock.Time);
             else SetNumbers(uniform, call.FindNumbers(uniform.Name));
+        }
+
+        // A texture that two units sample, as a sprite and its mask from one atlas, may be sent up again at another size
+        // when the later unit binds it, under a new name: the earlier unit would sample the deleted one, all black.
+        for (int unit = 0; unit < textureUnit; unit++)
+        {
+            var (texture, name) = _units[unit];
+            if (texture.Name == name) continue;
+            _gl.ActiveTexture(TextureUnit.Texture0 + unit);
+            texture.BindName();
         }
     }
 

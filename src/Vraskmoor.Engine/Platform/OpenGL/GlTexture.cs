@@ -50,6 +50,12 @@ internal sealed unsafe class GlTexture : GlTwin
     /// <summary>How many times the picture is halved on its way up.</summary>
     public int Halvings => Math.Max(_halvings, 0);
 
+    /// <summary>The GL name it is bound by, which changes when it goes up again at another size.</summary>
+    public uint Name => _handle;
+
+    /// <summary>Binds it to the active unit as it stands, without bringing it up to date.</summary>
+    public void BindName() => Gl.BindTexture(TextureTarget.Texture2D, _handle);
+
     /// <summary>Binds it to the active unit, bringing it up to date.</summary>
     /// <param name="isMain">It is the draw's main texture, of which its mesh may say how large it shows a pixel.</param>
     public void Bind(bool isMain = false)

@@ -43,6 +43,43 @@ public sealed class SiegeVillagePictureTests
         Assert.NotEqual(siege.PixelAt(picture, hub + new Vector2(0.3f, 0.1f)), siege.PixelAt(siege.Capture(), hub + new Vector2(0.3f, 0.1f)));
     }
 
+    /// <summary>
+    /// A villager samples its atlas twice, as its sprite and as the buildings' masks: the first frames after the village
+    /// opens, and after the window changes size, draw each of them, none as a black square.
+    /// </summary>
+    [Fact]
+    public void NoVillagerIsDrawnBlackAsTheVillageOpensOrTheWindowResizes()
+    {
+        using var siege = new DrawnSiege();
+        siege.Build(3);
+        var blacks = new List<string>();
+        for (int frame = 0; frame < 24; frame++)
+        {
+            if (frame == 12) siege.Resize(540, 960);
+            var picture = siege.Capture();
+            var bodies = siege.Battle.Village.Root!.Children.OfType<SpriteView>().Where(view => view.Name == "Villager" && view.Active);
+            foreach (var body in bodies)
+            {
+                // Ink and dark cloth are never this dark over a patch this wide.
+                var centre = siege.Camera.Camera.WorldToScreen(body.Position);
+                int dark = 0, seen = 0;
+                for (int y = -3; y <= 3; y++)
+                {
+                    for (int x = -3; x <= 3; x++)
+                    {
+                        var (px, py) = ((int)centre.X + x, (int)centre.Y + y);
+                        if (px < 0 || py < 0 || px >= picture.Size.X || py >= picture.Size.Y) continue;
+                        var pixel = picture[px, py];
+                        seen++;
+                        if (Math.Max(pixel.R, Math.Max(pixel.G, pixel.B)) < 10) dark++;
+                    }
+                }
+                if (seen > 0 && dark * 2 > seen) blacks.Add($"frame {frame}: {body.Sprite?.Id} at {centre}");
+            }
+        }
+        Assert.True(blacks.Count == 0, string.Join('\n', blacks));
+    }
+
     private static double Share(Picture picture, Func<Rgba8, bool> test) =>
         picture.Pixels.Count(test) / (double)picture.Pixels.Length;
 
