@@ -165,13 +165,18 @@ public sealed class UiDrawingTests
         var atlas = art.Atlases[0];
         using var texture = atlas.Texture;
         art.Prepare(TimeSpan.FromMinutes(1));
+        // Another test's picture of the same name may still be on the driver until a frame lets it go: what this one holds
+        // is what its first draw added.
+        long Held() => MemoryCensus.Take().Parts.Where(part => part.Kind == MemoryKind.Textures && part.Name == texture.Name).Sum(part => part.Bytes);
+        app.Draw();
+        long before = Held();
         var image = Stage.Active.Add(new Canvas()).Add(new Image(art.Find("ui/halves")).At(Anchor.BottomLeft));
         image.Sized(shown / UiSystem.PixelsPerUnit);
         app.Draw();
 
         var shot = app.Capture();
         var sent = Halving.SizeAfter(atlas.Size, halvings);
-        long held = MemoryCensus.Take().Parts.Single(part => part.Kind == MemoryKind.Textures && part.Name == texture.Name).Bytes;
+        long held = Held() - before;
         Assert.Equal((Red, Green), (At(image, shot, 0.25f, 0.5f), At(image, shot, 0.75f, 0.5f)));
         Assert.Equal(4L * sent.X * sent.Y * 4 / 3, held);
         Assert.False(atlas.HoldsExpanded);
