@@ -11,7 +11,7 @@ internal sealed unsafe class GlProgram
     private readonly uint _handle;
     private readonly Uniform[] _uniforms;
 
-    // What each texture unit was given in the last draw, and under which name.
+    // What each texture unit is given in the draw being set up, and under which name.
     private (GlTexture Texture, uint Name)[] _units = [];
 
     public GlProgram(GL gl, string shader, string? vertexShader)
@@ -75,6 +75,8 @@ internal sealed unsafe class GlProgram
             _gl.ActiveTexture(TextureUnit.Texture0 + unit);
             texture.BindName();
         }
+        // Held for this draw only, so that a program a closed screen last drew with keeps none of its pictures alive.
+        Array.Clear(_units, 0, textureUnit);
     }
 
     /// <summary>

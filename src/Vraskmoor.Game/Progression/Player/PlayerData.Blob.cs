@@ -119,7 +119,8 @@ public static partial class PlayerData
         internal bool IsPlausible() =>
             Gems >= 0 && Crowns >= 0 && LifetimeCrowns >= 0 && Medals >= 0 && TowerTokens >= 0 && Prestiges >= 0 && PurchaseCount >= 0
             && TotalSummons >= 0 && HeroSummons >= 0 && TowerSummons >= 0 && LifetimeScrap >= 0
-            && BestLevel >= 0 && LifetimeLevelsCleared >= 0 && PlaytimeSec >= 0
+            && BestLevel >= 0 && LifetimeLevelsCleared >= 0 && PlaytimeSec >= 0 && OfflineLevel >= 0 && LifetimeLevelUps >= 0
+            && AdSummonsToday >= 0 && AdSummonsWatched >= 0 && AdBoostWatches >= 0 && AdPrestigeWatches >= 0
             && AllAtLeastZero(SkillLevels) && AllAtLeastZero(SkillCards) && AllAtLeastZero(GeneralLevels)
             && AllAtLeastZero(UnitTrackSteps) && AllAtLeastZero(ZoneBests)
             && IsAmount(OfflinePendingGold) && IsAmount(OfflinePendingSeconds) && IsAmount(BoostCashMultiplier)
@@ -177,6 +178,12 @@ public static partial class PlayerData
             LifetimeScrap = Math.Max(0, LifetimeScrap);
             BestLevel = Math.Max(0, BestLevel);
             LifetimeLevelsCleared = Math.Max(0, LifetimeLevelsCleared);
+            OfflineLevel = Math.Max(0, OfflineLevel);
+            LifetimeLevelUps = Math.Max(0, LifetimeLevelUps);
+            AdSummonsToday = Math.Max(0, AdSummonsToday);
+            AdSummonsWatched = Math.Max(0, AdSummonsWatched);
+            AdBoostWatches = Math.Max(0, AdBoostWatches);
+            AdPrestigeWatches = Math.Max(0, AdPrestigeWatches);
             PlaytimeSec = Math.Max(0, PlaytimeSec);
             AtLeastZero(SkillLevels);
             AtLeastZero(SkillCards);

@@ -217,11 +217,11 @@ public sealed class SiegePaceTests(ITestOutputHelper output)
         // The boards' rivals are paced through the sittings of their own length: the waves must keep to it.
         Assert.All(ends.Select((wave, sitting) => (wave, SteadyPace.SiegeProgress(minutes, sitting + 1))),
             pair => Assert.InRange(pair.wave - 0.5, pair.Item2 * 0.75, pair.Item2 * 1.25));
-        // And to the row recorded for this seed, which the order of the lengths and the rivals' tables are held to.
-        int[] recorded = SteadyPaceTests.SiegeSittingEnds[minutes][Array.IndexOf(SteadyPaceTests.SiegeSittingSeeds, seed)];
-        Assert.Equal(recorded.Length, ends.Count);
-        Assert.All(ends.Zip(recorded).Select((pair, sitting) => (pair, sitting)), end => Assert.True(Math.Abs(end.pair.First - end.pair.Second) <= 1,
-            $"sitting {end.sitting + 1} ended at wave {end.pair.First}; the recorded row ends it at {end.pair.Second}"));
+        // And to the row recorded for this seed, which the order of the lengths and the rivals' tables are held to: a played
+        // row is the same on every machine, so it must end each sitting at the very wave recorded.
+        int row = Array.IndexOf(SteadyPaceTests.SiegeSittingSeeds, seed);
+        Assert.True(row >= 0, $"seed {seed} has no recorded row");
+        Assert.Equal(SteadyPaceTests.SiegeSittingEnds[minutes][row], ends);
         // The goal of a new plot or tower each day is set for sittings of a quarter or a third of an hour: half hours have
         // every tower by Wednesday evening.
         if (minutes <= 20) AssertWithinReach(sittings);

@@ -76,6 +76,8 @@ public sealed class SaveRecoveryTests : IDisposable
     [InlineData(PlayerData.Key, "\"ZoneBests\":[12,-1]")]
     [InlineData(PlayerData.Key, "\"LifetimeLevelsCleared\":-1")]
     [InlineData(PlayerData.Key, "\"PlaytimeSec\":-60")]
+    [InlineData(PlayerData.Key, "\"AdSummonsWatched\":-2")]
+    [InlineData(PlayerData.Key, "\"OfflineLevel\":-7")]
     [InlineData(PlayerData.Key, "\"SkillLevels\":[-3],\"SkillIds\":[\"airstrike\"]")]
     [InlineData(PlayerData.Key, "\"SkillCards\":[-2],\"SkillIds\":[\"airstrike\"]")]
     [InlineData(PlayerData.Key, "\"GeneralLevels\":[-5],\"GeneralIds\":[\"DamageMultiplier\"]")]

@@ -322,8 +322,9 @@ public sealed class SiegeEntryScreensTests
     /// the first wave and in a later one that packs the wall, over several moments of the fight: enough of the bodies in
     /// plain view (not under the HUD or the wave's bar) can be told apart, and ink still parts them. This drawing: 67 %,
     /// 43 % and 5 % of them in the first wave, 56 %, 40 % and 2.5 % in the twentieth, with 49-66 % ink. Bodies with
-    /// green shoulders under their green heads, which read as ivy hanging down the wall, show none, and the small light
-    /// heads on dark bodies before them, which read as dots, few.
+    /// green shoulders under their green heads, which read as ivy hanging down the wall, show 23 % in the first wave at
+    /// 540x960 (the warm lit ground beside some of them passes for a shoulder). A warm colour on both sides is all that
+    /// is asked of a shoulder, so the ground can stand in for one.
     /// </summary>
     [Fact]
     public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
