@@ -154,11 +154,18 @@ public sealed class ClipStreamTests : IDisposable
             long allocated = -1;
             var mix = new Thread(() =>
             {
+                // A thread's first wait for a lock sets up its waiting on the heap, once: the game's mix thread did so long
+                // ago, and this one does it here, so that the reader taking the gate between two blocks costs nothing.
+                lock (streamedMix.Gate) { }
                 long start = GC.GetAllocatedBytesForCurrentThread();
                 streamedMix.Render(MemoryMarshal.Cast<Vector2, float>(after.AsSpan()));
                 allocated = GC.GetAllocatedBytesForCurrentThread() - start;
             });
-            mix.Start();
+            lock (streamedMix.Gate)
+            {
+                mix.Start();
+                SpinWait.SpinUntil(() => mix.ThreadState.HasFlag(ThreadState.WaitSleepJoin), TimeSpan.FromSeconds(5));
+            }
             Assert.True(mix.Join(TimeSpan.FromSeconds(20)), "The mix waited on a read of the file.");
             Assert.Equal(0, allocated);
 
