@@ -51,6 +51,10 @@ public sealed class OutageTests : TwoDevicesTest
         var progress = Play(level: 5, gems: 40);
         Line.Lose("linkemail");
         var popup = SubmitCredentials();
+        // While it waits on the answer it stays, and Escape shows the spinner that waits.
+        App.Strike(Key.Escape);
+        App.Step();
+        Assert.True(popup.SubmitRoom.HasTweens() && !popup.IsDestroyed);
         App.WaitForBackground(() => App.Shows(Loc.Get("Messages.Account.Network")));
         Line.Mend("linkemail");
 

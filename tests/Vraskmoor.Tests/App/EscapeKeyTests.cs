@@ -5,11 +5,14 @@ using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Events.Warband.Screens;
+using Vraskmoor.Game.Progression.Saving;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Army;
+using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Tabs;
 using Vraskmoor.Tests.Fakes;
+using Vraskmoor.Tests.Screens.Roster;
 
 namespace Vraskmoor.Tests.App;
 
@@ -108,9 +111,10 @@ public sealed class EscapeKeyTests
     [InlineData("unit pick")]
     [InlineData("no connection")]
     [InlineData("purchase in flight")]
+    [InlineData("prestige ad")]
     public void EscapeOnAPopupThatCannotBeClosedShowsWhatItWaitsFor(string popup)
     {
-        using var app = TestApp.Boot();
+        using var app = TestApp.Boot(popup == "prestige ad" ? ReachLevelTen : null);
         List<UnitDefinition?> picks = [];
         var run = RunController.Instance!;
         Widget[] nudged = popup switch
@@ -118,6 +122,12 @@ public sealed class EscapeKeyTests
             "unit pick" => Open(
                 () => app.Popups.ShowUnitPickPopup([run.RowDefinition(1), run.RowDefinition(2)], picks.Add), () => [.. app.Find<UnitPickPopup>().Cards]),
             "no connection" => Open(app.Popups.ShowNoConnectionPopup, () => [app.Find<NoConnectionPopup>().RetryButton]),
+            "prestige ad" => Open(() =>
+            {
+                app.ClickTab(TabIds.Prestige);
+                app.Click(app.Find<PrestigePageUI>().PrestigeButton);
+                app.StartAd(app.Find<PrestigeInfoPopup>().AdButton);
+            }, () => [app.Find<PrestigeInfoPopup>().AdButton]),
             _ => Open(() => app.Popups.ShowPendingIapPopup(), () => [app.Find<Label>(label => label.Text == Loc.Get("Popups.PendingIAP.Waiting"))]),
         };
         var shown = app.Popups.ActivePopup;
@@ -136,6 +146,12 @@ public sealed class EscapeKeyTests
             open();
             return targets();
         }
+    }
+
+    private static void ReachLevelTen()
+    {
+        RosterScene.Veteran();
+        RunSave.Save(new RunData { Level = 10, BestLevel = 10, GoldEarned = 5e6 });
     }
 
     private sealed class BlankPage : TabPageBase;

@@ -70,6 +70,14 @@ public sealed class PrestigeInfoPopup : Popup
     // Closing would dispose the flow, and the ad being watched would pay nothing.
     public override bool OnDarkImageClicked() => !_flow.Pending;
 
+    /// <summary>While the ad may still pay, it stays: Escape shows the button that waits on it.</summary>
+    public override bool OnEscape()
+    {
+        if (!_flow.Pending) return false;
+        UiMotion.Pop(AdButton);
+        return true;
+    }
+
     // The battle goes on earning behind the popup.
     protected override void Update()
     {

@@ -23,7 +23,7 @@ public sealed class AccountPopup : Popup
             _info,
             EmailInputField,
             PasswordInputField,
-            new Widget { (PrimaryButton = new TextButton("", ButtonRole.Normal, OnPrimaryClicked)), _spinner }.Tall(Theme.ButtonHeight),
+            (SubmitRoom = new Widget { (PrimaryButton = new TextButton("", ButtonRole.Normal, OnPrimaryClicked)), _spinner }.Tall(Theme.ButtonHeight)),
             new Row(Theme.Gap)
             {
                 (SwitchModeButton = new TextButton("", ButtonRole.Secondary, OnSwitchModeClicked)),
@@ -45,6 +45,9 @@ public sealed class AccountPopup : Popup
     public TextField EmailInputField { get; } = new("Popups.Account.EmailPlaceholder") { MaxLength = LongestEmail };
     public TextField PasswordInputField { get; } = new("Popups.Account.PasswordPlaceholder") { MaxLength = LongestPassword, IsMasked = true };
     public TextButton PrimaryButton { get; }
+
+    /// <summary>Where its button stands, and the spinner while a request is on its way.</summary>
+    public Widget SubmitRoom { get; }
     public TextButton SwitchModeButton { get; }
     public TextButton ForgotPasswordButton { get; }
 
@@ -56,6 +59,14 @@ public sealed class AccountPopup : Popup
     private string Email => EmailInputField.Text.Trim();
 
     public override bool OnDarkImageClicked() => !_isBusy && CloseOnClickDark;
+
+    /// <summary>While a request is on its way it stays: Escape shows the spinner that waits for the answer.</summary>
+    public override bool OnEscape()
+    {
+        if (!_isBusy) return false;
+        UiMotion.Pop(SubmitRoom);
+        return true;
+    }
 
     private static void Warn(string key, params ReadOnlySpan<object?> arguments) => Popups.ShowWarning(Loc.Get(key, arguments));
 
