@@ -151,7 +151,7 @@ public sealed class PopupControllerTests : IDisposable
         List<bool> answers = [];
         Popups.ShowConfirmPopup("Travel?", "It is far.", "Yes", "No", answers.Add);
 
-        if (way == "the dimmer") _app.Click(new Vector2(20, 20));
+        if (way == "the dimmer") TapTheDimmer();
         else if (way == "closing all") Popups.CloseAllPopups();
         else _app.ClickText(way);
 
@@ -164,7 +164,7 @@ public sealed class PopupControllerTests : IDisposable
     {
         Popups.ShowConfirmPopup("Travel?", "It is far.", "Yes", "No", _ => Open("next"));
 
-        _app.Click(new Vector2(20, 20));
+        TapTheDimmer();
 
         Assert.Equal("next", Assert.Single(_app.FindAll<Popup>()).Name);
     }
@@ -220,6 +220,37 @@ public sealed class PopupControllerTests : IDisposable
         Assert.IsType<GameSettingsPopup>(Popups.ActivePopup);
         _app.Click(close);
         _app.WaitUntil(() => !Popups.IsPopupShowing);
+    }
+
+    /// <summary>
+    /// A double click on the gear: the second press lands beside the settings that the first opened, over the gear, before
+    /// they could be read, and closes nothing; the same tap once they have been seen closes them, and a quick one over
+    /// bare ground does at once.
+    /// </summary>
+    [Fact]
+    public void AQuickSecondTapOnWhatOpenedAPopupLeavesItOpen()
+    {
+        var gear = _app.Find<SettingButtonUI>().ScreenCenter;
+        _app.Click(gear);
+        _app.Click(gear);
+        _app.Run(1);
+        Assert.IsType<GameSettingsPopup>(Popups.ActivePopup);
+        _app.Click(gear);
+        _app.WaitUntil(() => !Popups.IsPopupShowing);
+
+        var bare = Popups.DarkImage.ScreenCenter * new Vector2(0.1f, 1.4f);
+        Assert.Null(UiSystem.HitTest(bare)?.FindAbove<Button>());
+        _app.Run(1);
+        _app.Click(gear);
+        _app.Click(bare);
+        _app.WaitUntil(() => !Popups.IsPopupShowing);
+    }
+
+    /// <summary>A tap beside the top popup, at a corner over the HUD, once the popup could be read.</summary>
+    private void TapTheDimmer()
+    {
+        _app.Run(Popup.ReadingSeconds + 0.1);
+        _app.Click(new Vector2(20, 20));
     }
 
     /// <summary>

@@ -3,6 +3,12 @@ namespace Vraskmoor.Game.UI.Popups;
 /// <summary>The base of every popup. It covers the screen, but taps beside its frame reach the dimmer.</summary>
 public abstract class Popup : Widget
 {
+    /// <summary>
+    /// How long after a popup was first drawn a press may still be a quick second tap meant for what opened it: one beside
+    /// it, over a control, closes nothing, and one on a choice that is for good chooses nothing.
+    /// </summary>
+    public const float ReadingSeconds = 0.3f;
+
     public bool CloseOnClickDark { get; protected set; } = true;
 
     /// <summary>What the opener wants done once the player has closed it.</summary>

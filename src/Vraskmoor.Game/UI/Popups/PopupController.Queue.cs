@@ -24,6 +24,11 @@ public partial class PopupController
 
     private float _lastPopupClosedAt = float.NegativeInfinity;
     private float _pointerBusyAt = float.NegativeInfinity;
+
+    // When the dimmer was first seen under the popup that last opened, and whether the press on it came before that popup
+    // could be read.
+    private float? _dimmerShownAt;
+    private bool _dimmerPressCameTooSoon;
     private bool _mainScreenWasCovered;
     private Arrival? _arrival;
 
@@ -50,6 +55,7 @@ public partial class PopupController
         _mainScreenWasCovered = VraskUI.IsMainScreenCovered;
         // The frame after a popup opened is the first in which the player could have seen it, however long its drawing took.
         if (_arrival is { ShownAt: null } arriving) _arrival = arriving with { ShownAt = now };
+        if (DarkImage.Active) _dimmerShownAt ??= now;
         if (_mainScreenWasCovered || IsChangingScene) return;
 
         // An action may open nothing, and then the next one gets its turn at once. A press already under way, even one

@@ -1,5 +1,6 @@
 using Vraskmoor.Game.App;
 using Vraskmoor.Game.App.Sound;
+using Vraskmoor.Game.Progression;
 
 namespace Vraskmoor.Game.UI.Popups;
 
@@ -146,6 +147,7 @@ public partial class PopupController : Canvas
     private void ActivateDarkImage(float alpha)
     {
         DarkImage.TakesPressesFromFrame = Clock.Frame;
+        _dimmerShownAt = null;
         _audio.PlayPopupOpen();
         _audio.SetPopupOpen(true);
         (DarkImage.Active, DarkImage.Alpha) = (true, alpha);
@@ -168,10 +170,39 @@ public partial class PopupController : Canvas
         _toast.BringToFront();
     }
 
-    /// <summary>A tap on it closes the popup above, unless that popup has just come and the tap was meant for beneath.</summary>
-    private sealed class Dimmer(PopupController owner) : Button(owner.OnDarkImageClicked), IPointerListener
+    /// <summary>
+    /// A tap on it closes the popup above, but for one pressed over a control beneath before that popup could be read: a
+    /// quick second tap meant for the button that opened it, as a double click is, which closes nothing.
+    /// </summary>
+    private void OnDimmerTapped()
     {
-        bool IPointerListener.MakesWayForPress() => owner.StepsAsideForPress();
+        if (!_dimmerPressCameTooSoon) OnDarkImageClicked();
+    }
+
+    private bool CameTooSoonForTheTop(Vector2 pixel)
+    {
+        if (_dimmerShownAt is { } shown && SimClock.UnscaledTime - shown >= Popup.ReadingSeconds) return false;
+        if (ActivePopup is not { } top) return false;
+        var (topBlocks, dimmerBlocks) = (top.BlocksInput, DarkImage.BlocksInput);
+        (top.BlocksInput, DarkImage.BlocksInput) = (false, false);
+        try
+        {
+            return UiSystem.HitTest(pixel)?.FindAbove<Button>() is { IsInteractableInTree: true };
+        }
+        finally
+        {
+            (top.BlocksInput, DarkImage.BlocksInput) = (topBlocks, dimmerBlocks);
+        }
+    }
+
+    /// <summary>A tap on it closes the popup above, unless that popup has just come and the tap was meant for beneath.</summary>
+    private sealed class Dimmer(PopupController owner) : Button(owner.OnDimmerTapped), IPointerListener
+    {
+        bool IPointerListener.MakesWayForPress()
+        {
+            owner._dimmerPressCameTooSoon = owner.CameTooSoonForTheTop(Pointer.Position);
+            return owner.StepsAsideForPress();
+        }
     }
 
     private void Toast(string? message, WarningUI.AnimationType animationType, bool isLiteral)

@@ -10,6 +10,7 @@ using Vraskmoor.Game.Screens.Main.Offers.Flier;
 using Vraskmoor.Game.Screens.Main.Shop;
 using Vraskmoor.Game.UI.Buttons;
 using Vraskmoor.Game.UI.Hints;
+using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Tabs;
 using Vraskmoor.Tests.Screens.Roster;
 
@@ -147,7 +148,7 @@ public sealed class ShopTests
         OfferPopup Open(OfferKind kind)
         {
             app.Popups.ShowOfferPopup(kind, "manual");
-            app.Run(0.2);
+            app.Run(Popup.ReadingSeconds + 0.1);
             return app.Find<OfferPopup>(open => open.Kind == kind);
         }
 

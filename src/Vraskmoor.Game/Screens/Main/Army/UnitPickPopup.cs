@@ -13,12 +13,6 @@ namespace Vraskmoor.Game.Screens.Main.Army;
 /// <summary>The choice of a new unit, with one reroll for an ad. The battle waits for its answer, so it gives exactly one.</summary>
 public sealed class UnitPickPopup : Popup, IBreakScreen
 {
-    /// <summary>
-    /// A pick is for good, so a press begun this soon after the cards were first drawn picks nothing: it is a quick second
-    /// tap meant for the button that opened the pick, or for a row's price that a card's button now covers.
-    /// </summary>
-    public const float ReadingSeconds = 0.3f;
-
     private readonly VraskConfig _config;
     private readonly AdvertisementController _ads = ControllerManager.Current.AdvertisementController;
     private readonly RewardedAdFlow _adFlow;
