@@ -54,13 +54,14 @@ public sealed class SiegeEntryScreensTests
     /// popup alone) changes nothing.
     /// </summary>
     [Theory]
-    [InlineData("en", false, false, false)]
-    [InlineData("en", true, false, false)]
-    [InlineData("en", false, true, false)]
-    [InlineData("en", true, true, true)]
-    [InlineData("de", false, true, true)]
-    [InlineData("de", true, false, false)]
-    public void SavingANameInTheNicknamePopupJoinsAtOnceAndEntersTheVillage(string language, bool byEnter, bool slow, bool escapeFirst)
+    [InlineData("en", false, false, false, false)]
+    [InlineData("en", true, false, false, true)]
+    [InlineData("en", false, true, false, false)]
+    [InlineData("en", true, true, true, false)]
+    [InlineData("de", false, true, true, true)]
+    [InlineData("de", true, false, false, false)]
+    public void SavingANameInTheNicknamePopupJoinsAtOnceAndEntersTheVillage(
+        string language, bool byEnter, bool slow, bool escapeFirst, bool doubleClick)
     {
         using var app = Open(Wednesday, cleared: 30);
         if (language != "en")
@@ -85,8 +86,13 @@ public sealed class SiegeEntryScreensTests
             Assert.False(app.Popups.HasPopupOfType<NicknamePopup>());
         }
 
-        app.Click(entry.PlayButton);
+        // A double click on Join: the second press lands beside the name popup that the first opened, and leaves it open.
+        var join = entry.PlayButton.ScreenCenter;
+        app.Click(join);
+        if (doubleClick) app.Click(join);
         var nickname = app.Find<NicknamePopup>();
+        app.Run(0.5);
+        Assert.False(nickname.IsDestroyed);
         Assert.True(app.Popups.HasPopupOfType<SiegeEntryPopup>());
         app.Type(nickname.NicknameInputField, "Ulfgar");
         if (byEnter) app.Strike(Key.Enter);
