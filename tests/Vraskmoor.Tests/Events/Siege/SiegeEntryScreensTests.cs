@@ -319,18 +319,22 @@ public sealed class SiegeEntryScreensTests
     /// to a world unit, so it draws them larger than their size, and still no more than a few in a hundred can be told apart.
     /// </summary>
     private static readonly (int Width, int Height, float First, float Packed)[] WallWindows =
-        [(540, 960, 0.6f, 0.45f), (1280, 720, 0.36f, 0.3f), (640, 360, 0.02f, 0.01f)];
+        [(540, 960, 0.6f, 0.62f), (1280, 720, 0.4f, 0.42f), (640, 360, 0.02f, 0.01f)];
 
     /// <summary>
     /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd of bodies, not
     /// as a hedge of light dots on a dark mass nor as ivy on the stones, only where a player can tell one body from the
     /// next: a green head with leather, rust or iron shoulders on both sides. In an upright, a wide and a small window, in
     /// the first wave and in a later one that packs the wall, over several moments of the fight: enough of the bodies in
-    /// plain view (not under the HUD or the wave's bar) can be told apart, and ink still parts them. This drawing: 67 %,
-    /// 43 % and 5 % of them in the first wave, 56 %, 40 % and 2.5 % in the twentieth, with 49-66 % ink. Bodies with
-    /// green shoulders under their green heads, which read as ivy hanging down the wall, show 23 % in the first wave at
-    /// 540x960 (the warm lit ground beside some of them passes for a shoulder). A warm colour on both sides is all that
-    /// is asked of a shoulder, so the ground can stand in for one.
+    /// plain view (not under the HUD or the wave's bar) can be told apart, and ink still parts them. This drawing, a large
+    /// bright green head over darker iron, each body alike in shade and a little smaller over a wider shadow so that dark
+    /// ground shows between neighbours: 65 %, 44 % and 4.5 % of them in the first wave, 68 %, 46 % and 2.9 % in the
+    /// twentieth, with 50-66 % ink. The one before it, pale steel, a smaller duller head and neighbours lighter or darker
+    /// than each other, which read as a brown-olive hedge speckled with white, showed 67 %, 43 % and 5 % in the first wave
+    /// but only 57 %, 42 % and 3.1 % in the twentieth, where the wall is packed. Bodies with green shoulders under their
+    /// green heads, which read as ivy hanging down the wall, show 23 % in the first wave at 540x960 (the warm lit ground
+    /// beside some of them passes for a shoulder). A warm colour on both sides is all that is asked of a shoulder, so the
+    /// ground can stand in for one.
     /// </summary>
     [Fact]
     public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
