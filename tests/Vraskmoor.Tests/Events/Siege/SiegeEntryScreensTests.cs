@@ -316,25 +316,26 @@ public sealed class SiegeEntryScreensTests
     /// <summary>
     /// The windows the wall is looked at in, and the least share of the bodies in plain view that can be told apart there in
     /// the first wave and in the twentieth, which packs the wall. The small window shows fewer than the orcs' pixel floor
-    /// to a world unit, so it draws them larger than their size, and still no more than a few in a hundred can be told apart.
+    /// to a world unit, so it draws them larger than their size, and still only about one in ten can be told apart.
     /// </summary>
     private static readonly (int Width, int Height, float First, float Packed)[] WallWindows =
-        [(540, 960, 0.6f, 0.62f), (1280, 720, 0.4f, 0.42f), (640, 360, 0.02f, 0.01f)];
+        [(540, 960, 0.86f, 0.75f), (1280, 720, 0.62f, 0.57f), (640, 360, 0.08f, 0.035f)];
 
     /// <summary>
     /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd of bodies, not
     /// as a hedge of light dots on a dark mass nor as ivy on the stones, only where a player can tell one body from the
     /// next: a green head with leather, rust or iron shoulders on both sides. In an upright, a wide and a small window, in
     /// the first wave and in a later one that packs the wall, over several moments of the fight: enough of the bodies in
-    /// plain view (not under the HUD or the wave's bar) can be told apart, and ink still parts them. This drawing, a large
-    /// bright green head over darker iron, each body alike in shade and a little smaller over a wider shadow so that dark
-    /// ground shows between neighbours: 65 %, 44 % and 4.5 % of them in the first wave, 68 %, 46 % and 2.9 % in the
-    /// twentieth, with 50-66 % ink. The one before it, pale steel, a smaller duller head and neighbours lighter or darker
-    /// than each other, which read as a brown-olive hedge speckled with white, showed 67 %, 43 % and 5 % in the first wave
-    /// but only 57 %, 42 % and 3.1 % in the twentieth, where the wall is packed. Bodies with green shoulders under their
-    /// green heads, which read as ivy hanging down the wall, show 23 % in the first wave at 540x960 (the warm lit ground
-    /// beside some of them passes for a shoulder). A warm colour on both sides is all that is asked of a shoulder, so the
-    /// ground can stand in for one.
+    /// plain view (not under the HUD or the wave's bar) can be told apart, and ink still parts them. This drawing, a green
+    /// head between bright warm shoulders, with no weapon, each body a little smaller than its size over a plain shadow,
+    /// so that the lit ground shows between neighbours: 93 %, 69 % and 12-17 % of them in the first wave, 80-82 %, 62-64 %
+    /// and 5.1-5.4 % in the twentieth (as other tests run before it or not), with 37-61 % ink. The one before it, a larger head over dark iron, each body over a wider
+    /// and darker shadow, which read as a dark hedge dotted with lime buds, showed 65 %, 44 % and 4.5 % in the first wave and 68 %, 46 % and 2.9 % in the
+    /// twentieth; pale steel, a duller head and neighbours lighter or darker than each other, which read as a brown-olive
+    /// hedge speckled with white, 67 %, 43 % and 5 %, then 57 %, 42 % and 3.1 %. Bodies with green shoulders under their
+    /// green heads, which read as ivy hanging down the wall, show 2-23 % in the first wave at 540x960 (the warm lit
+    /// ground beside some of them passes for a shoulder). A warm colour on both sides is all that is asked of a shoulder,
+    /// so the ground can stand in for one.
     /// </summary>
     [Fact]
     public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
