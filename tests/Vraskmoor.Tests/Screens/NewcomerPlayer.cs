@@ -137,6 +137,8 @@ internal sealed class NewcomerPlayer(TestApp app)
                 Tap(zone.OkButton, seconds, "sees a new zone");
                 return;
             case PrestigeInfoPopup prestige when prestige.PrestigeButton.Interactable:
+                // A prestige is for good: it takes no tap before the popup could be read.
+                app.Run(Popup.ReadingSeconds);
                 Tap(prestige.PrestigeButton, seconds, $"prestiges at level {Run.Level}");
                 return;
             case ConfirmPopup confirm when confirm.CancelButton.Active:

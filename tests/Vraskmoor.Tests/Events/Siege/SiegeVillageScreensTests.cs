@@ -93,6 +93,36 @@ public sealed class SiegeVillageScreensTests : IDisposable
         Assert.False(hud.IsActiveInTree);
     }
 
+    /// <summary>
+    /// A double tap on the Prestige tab whose second tap lands where the popup's Prestige button comes up, before the
+    /// popup could be read: the village is kept. A tap once it has been seen prestiges.
+    /// </summary>
+    [Fact]
+    public void AQuickSecondTapOnThePrestigeTabPrestigesNothing()
+    {
+        SandboxSiegeWeek.Enter(_app);
+        var tabs = _app.Find<SiegeEventTabBar>();
+        SiegeCoins.Earn(1e6);
+        SiegeBuildings.TryBuy(0, 30);
+        SiegeCoins.Earn(1e12);
+        _app.Run(0.6);
+        _app.Click(tabs.PrestigeButton);
+        var prestige = _app.Find<SiegePrestigePopup>();
+        var button = prestige.PrestigeButton.ScreenCenter;
+        _app.Popups.CloseAllPopups();
+        _app.Run(1);
+        int level = SiegeBuildings.Level(0);
+
+        _app.Click(tabs.PrestigeButton);
+        _app.Find<SiegePrestigePopup>();
+        _app.Click(button);
+        _app.Run(0.5);
+        Assert.Equal((0, level), (SiegeEventState.PrestigeCount, SiegeBuildings.Level(0)));
+        _app.Click(button);
+        _app.Run(0.5);
+        Assert.Equal(1, SiegeEventState.PrestigeCount);
+    }
+
     [Fact]
     public void PrestigeOffersTheFirstBundleThenTheSecondThenNoneAndAPaidWarpClosesTheShop()
     {

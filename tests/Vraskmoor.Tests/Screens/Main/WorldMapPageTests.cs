@@ -111,7 +111,9 @@ public sealed class WorldMapPageTests
 
         app.Click(Row(app, 2).NodeButton);
         app.Click(Map.Bubble.TravelButton);
-        app.Click(app.Find<PrestigeInfoPopup>().PrestigeButton);
+        var popup = app.Find<PrestigeInfoPopup>();
+        app.Run(Popup.ReadingSeconds);
+        app.Click(popup.PrestigeButton);
 
         Assert.Equal(2, PlayerData.Zone);
         Assert.True(PlayerData.Crowns > 0);

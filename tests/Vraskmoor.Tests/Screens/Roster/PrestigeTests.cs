@@ -8,6 +8,7 @@ using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.UI;
 using Vraskmoor.Game.UI.Buttons;
 using Vraskmoor.Game.UI.Hints;
+using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Tabs;
 using Vraskmoor.Tests.Fakes;
 using Vraskmoor.Tests.UI;
@@ -32,6 +33,10 @@ public sealed class PrestigeTests
         app.Step();
         var (shown, button) = (popup.TotalValue.Text, popup.PrestigeButton.ScreenCenter);
 
+        // A quick second tap, made before the popup could be read, ends nothing; then a double tap prestiges once.
+        app.Click(button);
+        Assert.Equal((0, false), (PlayerData.Prestiges, popup.IsDestroyed));
+        app.Run(Popup.ReadingSeconds);
         app.Click(button);
         app.Click(button);
         Assert.Equal((1, 1), (PlayerData.Prestiges, run.Level));

@@ -107,6 +107,7 @@ public sealed class RewardedButtonTests
         Assert.Equal("PRESTIGE x6", popup.MainButton.Label.Text);
 
         double plainReward = Run.PrestigeReward;
+        app.Run(Popup.ReadingSeconds);
         app.Click(popup.MainButton);
         Assert.Equal(6 * plainReward, PlayerData.Crowns, tolerance: 6);
         Assert.Equal((46, 0), (AdMultiplierLadder.Prestige.Watches, app.World.Ads.Shown.Count));

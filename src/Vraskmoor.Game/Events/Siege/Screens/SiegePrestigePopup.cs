@@ -8,6 +8,7 @@ namespace Vraskmoor.Game.Events.Siege;
 public sealed class SiegePrestigePopup : Popup
 {
     private readonly PopupFrame _frame;
+    private readonly ReadingGuard _reading = new();
     private bool _dirty;
 
     public SiegePrestigePopup()
@@ -82,14 +83,15 @@ public sealed class SiegePrestigePopup : Popup
         Offers.Refresh();
     }
 
-    /// <summary>A refused prestige leaves the popup open.</summary>
+    /// <summary>A refused prestige leaves the popup open, as does a tap made before the popup could be read.</summary>
     public void OnPrestigeClicked()
     {
-        if (SiegePrestige.TryPerform()) Close();
+        if (!_reading.PressCameTooSoon && SiegePrestige.TryPerform()) Close();
     }
 
     protected override void Update()
     {
+        _reading.Tick();
         if (!_dirty) return;
         _dirty = false;
         Refresh();

@@ -23,8 +23,7 @@ public sealed class UnitPickPopup : Popup, IBreakScreen
     private Func<IReadOnlyList<UnitDefinition>>? _reroll;
     private readonly Func<UnitDefinition, float>? _damageOf;
     private bool _picked;
-    private float _shownFor = -1;
-    private bool _pressCameTooSoon;
+    private readonly ReadingGuard _reading = new();
 
     /// <param name="reroll">Makes another offer; null when there is none to make.</param>
     /// <param name="damageOf">What a soldier of each unit will deal once picked; without it, the unit's own figure.</param>
@@ -69,12 +68,7 @@ public sealed class UnitPickPopup : Popup, IBreakScreen
 
     protected override void OnHide() => Finish();
 
-    protected override void Update()
-    {
-        // The frame after it opened is the first in which it could be seen.
-        _shownFor = _shownFor < 0 ? 0 : _shownFor + Clock.UnscaledDelta;
-        if (Pointer.WentDown) _pressCameTooSoon = _shownFor < ReadingSeconds;
-    }
+    protected override void Update() => _reading.Tick();
 
     // A popup that is killed is never hidden.
     protected override void OnDestroy()
@@ -137,7 +131,7 @@ public sealed class UnitPickPopup : Popup, IBreakScreen
 
     private void Pick(int index)
     {
-        if (_picked || _adFlow.Pending || _pressCameTooSoon) return;
+        if (_picked || _adFlow.Pending || _reading.PressCameTooSoon) return;
         _picked = true;
         RefreshReroll();
         for (int i = 0; i < Cards.Count; i++)

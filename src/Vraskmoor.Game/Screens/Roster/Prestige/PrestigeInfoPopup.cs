@@ -21,6 +21,7 @@ public sealed class PrestigeInfoPopup : Popup
     private readonly Label _earned = Value(), _base = Value(), _starter = Value(), _epic = Value(), _noAds = Value(), _totalMult = Value();
     private readonly Label _requirement = new(Theme.Value.In(Theme.Gold));
     private Shown<long> _reward;
+    private readonly ReadingGuard _reading = new();
     private bool _done, _hidden;
 
     /// <param name="run">The run to end.</param>
@@ -81,6 +82,7 @@ public sealed class PrestigeInfoPopup : Popup
     // The battle goes on earning behind the popup.
     protected override void Update()
     {
+        _reading.Tick();
         if (_reward.Becomes(_run.PrestigeReward)) Refresh();
     }
 
@@ -163,7 +165,7 @@ public sealed class PrestigeInfoPopup : Popup
 
     private void DoPrestige(float multiplier)
     {
-        if (_done || !_run.CanPrestige) return;
+        if (_done || !_run.CanPrestige || _reading.PressCameTooSoon) return;
         _done = true;
         Close();
         _onPrestiged?.Invoke();
