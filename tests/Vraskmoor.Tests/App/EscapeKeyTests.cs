@@ -6,8 +6,11 @@ using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
 using Vraskmoor.Game.Events.Warband.Screens;
 using Vraskmoor.Game.Progression.Saving;
+using Vraskmoor.Game.Screens;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.Screens.Main.Army;
+using Vraskmoor.Game.Screens.Main.Offers;
+using Vraskmoor.Game.Screens.Main.Offers.Flier;
 using Vraskmoor.Game.Screens.Roster.Prestige;
 using Vraskmoor.Game.UI.Popups;
 using Vraskmoor.Game.UI.Tabs;
@@ -112,6 +115,7 @@ public sealed class EscapeKeyTests
     [InlineData("no connection")]
     [InlineData("purchase in flight")]
     [InlineData("prestige ad")]
+    [InlineData("rewarded offer's ad")]
     public void EscapeOnAPopupThatCannotBeClosedShowsWhatItWaitsFor(string popup)
     {
         using var app = TestApp.Boot(popup == "prestige ad" ? ReachLevelTen : null);
@@ -126,8 +130,16 @@ public sealed class EscapeKeyTests
             {
                 app.ClickTab(TabIds.Prestige);
                 app.Click(app.Find<PrestigePageUI>().PrestigeButton);
+                app.Find<PrestigeInfoPopup>();
+                app.Run(Popup.ReadingSeconds);
                 app.StartAd(app.Find<PrestigeInfoPopup>().AdButton);
             }, () => [app.Find<PrestigeInfoPopup>().AdButton]),
+            "rewarded offer's ad" => Open(() =>
+            {
+                app.Popups.ShowRewardedOfferPopup(new OfferReward(OfferRewardKind.Gems, 25), app.Find<RewardedOfferUI>().Config);
+                app.Run(Popup.ReadingSeconds);
+                app.StartAd(app.Find<RewardedOfferPopup>().ClaimButton);
+            }, () => [app.Find<RewardedOfferPopup>().ClaimButton]),
             _ => Open(() => app.Popups.ShowPendingIapPopup(), () => [app.Find<Label>(label => label.Text == Loc.Get("Popups.PendingIAP.Waiting"))]),
         };
         var shown = app.Popups.ActivePopup;

@@ -75,6 +75,14 @@ public sealed class AdInfoPopup : Popup
         Loc.SetText(MainButton.Label, caption);
     }
 
+    /// <summary>While its ad may still pay, it stays: Escape shows the button that waits on it.</summary>
+    public override bool OnEscape()
+    {
+        if (!_flow.Pending) return false;
+        UiMotion.Pop(MainButton);
+        return true;
+    }
+
     private void OnMainClicked()
     {
         if (_flow.Offer(Reward, UnlockAfterAd, RefreshButton)) CloseOnClickDark = CloseButton.Interactable = MainButton.Interactable = false;

@@ -89,16 +89,20 @@ public partial class PopupController
     }
 
     /// <summary>The control that a press at this pixel would reach if no popup were open.</summary>
-    private Button? ControlBeneath(Vector2 pixel)
+    private Button? ControlBeneath(Vector2 pixel) => ControlThrough(pixel, this);
+
+    /// <summary>The control that a press at this pixel would reach if these widgets let it through.</summary>
+    private static Button? ControlThrough(Vector2 pixel, params Widget[] through)
     {
-        BlocksInput = false;
+        bool[] blocked = [.. through.Select(static widget => widget.BlocksInput)];
+        foreach (var widget in through) widget.BlocksInput = false;
         try
         {
             return UiSystem.HitTest(pixel)?.FindAbove<Button>() is { IsInteractableInTree: true } control ? control : null;
         }
         finally
         {
-            BlocksInput = true;
+            for (int i = 0; i < through.Length; i++) through[i].BlocksInput = blocked[i];
         }
     }
 

@@ -179,20 +179,11 @@ public partial class PopupController : Canvas
         if (!_dimmerPressCameTooSoon) OnDarkImageClicked();
     }
 
+    /// <summary>Whether a press here, before the top popup could be read, would have reached a control beneath it.</summary>
     private bool CameTooSoonForTheTop(Vector2 pixel)
     {
         if (_dimmerShownAt is { } shown && SimClock.UnscaledTime - shown >= Popup.ReadingSeconds) return false;
-        if (ActivePopup is not { } top) return false;
-        var (topBlocks, dimmerBlocks) = (top.BlocksInput, DarkImage.BlocksInput);
-        (top.BlocksInput, DarkImage.BlocksInput) = (false, false);
-        try
-        {
-            return UiSystem.HitTest(pixel)?.FindAbove<Button>() is { IsInteractableInTree: true };
-        }
-        finally
-        {
-            (top.BlocksInput, DarkImage.BlocksInput) = (topBlocks, dimmerBlocks);
-        }
+        return ActivePopup is { } top && ControlThrough(pixel, top, DarkImage) is not null;
     }
 
     /// <summary>A tap on it closes the popup above, unless that popup has just come and the tap was meant for beneath.</summary>

@@ -67,6 +67,24 @@ public sealed class RewardedButtonTests
         Assert.Equal((noAdsKeepsTheButton ? 1 : 0, 0), (timesPaid(), app.World.Ads.Shown.Count));
     }
 
+    /// <summary>A quick second tap on the prestige's ad button, before the popup could be read, starts no ad; one watched later pays.</summary>
+    [Fact]
+    public void AQuickTapOnThePrestigeAdStartsNoAdAndOneWatchedLaterPays()
+    {
+        using var app = TestApp.Boot(ReachLevelTen);
+        app.WaitForAd();
+        app.ClickTab(TabIds.Prestige);
+        app.Click(app.Find<PrestigePageUI>().PrestigeButton);
+        var popup = app.Find<PrestigeInfoPopup>();
+        app.Click(popup.AdButton);
+        Assert.False(app.Registry.AdvertisementController.IsShowingAd);
+
+        app.Run(Popup.ReadingSeconds);
+        long boosted = (long)(Run.PrestigeReward * PrestigeInfoPopup.AdMultiplier);
+        app.WatchAd(popup.AdButton);
+        Assert.Equal((1, 1L), (PlayerData.Prestiges, PlayerData.Crowns / boosted));
+    }
+
     [Fact]
     public void TheBoostLadderPaysTheStepItShowedAndRisesOnlyForAWatchedAd()
     {
@@ -158,6 +176,8 @@ public sealed class RewardedButtonTests
             default:
                 app.ClickTab(TabIds.Prestige);
                 app.Click(app.Find<PrestigePageUI>().PrestigeButton);
+                app.Find<PrestigeInfoPopup>();
+                app.Run(Popup.ReadingSeconds);
                 long boosted = (long)(Run.PrestigeReward * PrestigeInfoPopup.AdMultiplier);
                 return (app.Find<PrestigeInfoPopup>().AdButton, () => (int)(PlayerData.Crowns / boosted));
         }

@@ -31,7 +31,7 @@ public sealed class PrestigeInfoPopup : Popup
     {
         (_run, _onPrestiged, _travelTo) = (run, onPrestiged, travelTo);
         _flow = new RewardedAdFlow(this, ControllerManager.Current.AdvertisementController, AdvertisementController.RewardedType.Prestige2x);
-        PrestigeButton = new TextButton(travelTo > 0 ? "UI.WorldMap.Travel" : "Common.Prestige", ButtonRole.Normal, () => DoPrestige(1));
+        PrestigeButton = new TextButton(travelTo > 0 ? "UI.WorldMap.Travel" : "Common.Prestige", ButtonRole.Normal, OnPrestigeClicked);
         AdButton = new TextButton("", ButtonRole.Ad, OnAd);
         _frame = Add(new PopupFrame("Common.Prestige", OnCloseClicked)
         {
@@ -156,16 +156,21 @@ public sealed class PrestigeInfoPopup : Popup
         AdButton.SetOn(!locked && _run.CanPrestige);
     }
 
+    private void OnPrestigeClicked()
+    {
+        if (!_reading.PressCameTooSoon) DoPrestige(1);
+    }
+
     private void OnAd()
     {
-        if (_done || _flow.Pending) return;
+        if (_done || _flow.Pending || _reading.PressCameTooSoon) return;
         if (AdRoasMode.IsActive && Popups.ShowAdInfoPopup(AdInfoKind.Prestige, DoPrestige)) return;
         if (_flow.Offer(() => DoPrestige(PlainAdMultiplier), () => SetLocked(false))) SetLocked(_flow.Pending);
     }
 
     private void DoPrestige(float multiplier)
     {
-        if (_done || !_run.CanPrestige || _reading.PressCameTooSoon) return;
+        if (_done || !_run.CanPrestige) return;
         _done = true;
         Close();
         _onPrestiged?.Invoke();

@@ -101,6 +101,14 @@ public sealed class RewardedOfferPopup : Popup
         }
     }
 
+    /// <summary>While its ad may still pay, it stays: Escape shows the button that waits on it.</summary>
+    public override bool OnEscape()
+    {
+        if (!_flow.Pending) return false;
+        UiMotion.Pop(ClaimButton);
+        return true;
+    }
+
     private void OnClaim()
     {
         if (_granted || Remaining <= 0) return;
