@@ -100,12 +100,7 @@ public sealed class SiegeVillageScreensTests : IDisposable
     [Fact]
     public void AQuickSecondTapOnThePrestigeTabPrestigesNothing()
     {
-        SandboxSiegeWeek.Enter(_app);
-        var tabs = _app.Find<SiegeEventTabBar>();
-        SiegeCoins.Earn(1e6);
-        SiegeBuildings.TryBuy(0, 30);
-        SiegeCoins.Earn(1e12);
-        _app.Run(0.6);
+        var tabs = EnterWithAPrestigeToMake();
         _app.Click(tabs.PrestigeButton);
         var prestige = _app.Find<SiegePrestigePopup>();
         var button = prestige.PrestigeButton.ScreenCenter;
@@ -123,15 +118,21 @@ public sealed class SiegeVillageScreensTests : IDisposable
         Assert.Equal(1, SiegeEventState.PrestigeCount);
     }
 
-    [Fact]
-    public void PrestigeOffersTheFirstBundleThenTheSecondThenNoneAndAPaidWarpClosesTheShop()
+    /// <summary>Enters the village with a hall thirty levels up and coins enough that a prestige pays.</summary>
+    private SiegeEventTabBar EnterWithAPrestigeToMake()
     {
         SandboxSiegeWeek.Enter(_app);
-        var tabs = _app.Find<SiegeEventTabBar>();
         SiegeCoins.Earn(1e6);
         SiegeBuildings.TryBuy(0, 30);
         SiegeCoins.Earn(1e12);
         _app.Run(0.6);
+        return _app.Find<SiegeEventTabBar>();
+    }
+
+    [Fact]
+    public void PrestigeOffersTheFirstBundleThenTheSecondThenNoneAndAPaidWarpClosesTheShop()
+    {
+        var tabs = EnterWithAPrestigeToMake();
         Assert.True(SiegePrestige.CanPrestige);
         Assert.True(tabs.PrestigeNotification.IsOn);
 
