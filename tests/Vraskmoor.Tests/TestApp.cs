@@ -60,6 +60,13 @@ public sealed class TestApp : Driver
         cover.CompleteTweens();
     }
 
+    /// <summary>Taps a choice for good once its popup could be read: one tapped sooner chooses nothing.</summary>
+    public void ClickOnceRead(Widget choice)
+    {
+        Run(Popup.ReadingSeconds);
+        Click(choice);
+    }
+
     /// <summary>Ends this run and boots another in the same world.</summary>
     /// <param name="away">How long the app stays closed.</param>
     /// <param name="killed">Ends it with no chance to save.</param>

@@ -17,6 +17,7 @@ public sealed class BootDecisionTests : AccountTest
         AnotherDeviceSaves();
         EarnGems();
         Flush();
+        App.Run(Popup.ReadingSeconds);
         App.ClickText("Use cloud");
         App.WaitUntil(() => Cloud.IsReplacingSave);
         Assert.NotEqual(cloudGems, PlayerData.Gems);

@@ -97,7 +97,7 @@ public sealed class OutageTests : TwoDevicesTest
         await StopBackendAsync();
         PlayerData.AwardGems(5, "test");
         App.Click(OpenAccount().AccountButton);
-        App.Click(App.Find<ConfirmPopup>().ConfirmButton);
+        App.ClickOnceRead(App.Find<ConfirmPopup>().ConfirmButton);
         App.WaitForBackground(() => App.Shows(Loc.Get("Popups.Confirm.SignOutUnsaved.Title")));
         Confirm("account-sign-out-unsaved", confirmed: false, yes: ButtonRole.Danger);
         App.WaitForBackground(() => App.Shows(Loc.Get("Messages.Account.SignOutCancelled")));
@@ -122,7 +122,7 @@ public sealed class OutageTests : TwoDevicesTest
         Assert.Equal(120, SecondsUntil(() => !IsAsking), tolerance: 1);
         App.WaitForGame();
         App.WaitForBackground(() => IsAsking);
-        App.Click(App.Find<CloudSaveConflictPopup>().UseCloudButton);
+        App.ClickOnceRead(App.Find<CloudSaveConflictPopup>().UseCloudButton);
         App.WaitUntil(() => Cloud.IsReplacingSave);
         Kill();
 

@@ -54,7 +54,7 @@ public sealed class PasswordResetTests : TwoDevicesTest
 
         // The desk uploaded as it signed out, so the cloud has moved on since the laptop's last sync.
         App.WaitForBackground(() => IsAsking);
-        App.Click(App.Find<CloudSaveConflictPopup>().UseCloudButton);
+        App.ClickOnceRead(App.Find<CloudSaveConflictPopup>().UseCloudButton);
         WaitForReplacement();
         Assert.Equal((true, false, progress), (account.IsLinked, Cloud.IsAccountSwitchPending, Progress));
         Quit();

@@ -30,7 +30,7 @@ public sealed class StoreDuringSyncTests : TwoDevicesTest
         Assert.Empty(App.FindAll<PendingIAPPopup>());
         Assert.False(App.Registry.PurchaseController.IsPurchaseInFlight);
 
-        App.Click(App.Find<CloudSaveConflictPopup>().UseCloudButton);
+        App.ClickOnceRead(App.Find<CloudSaveConflictPopup>().UseCloudButton);
         WaitForReplacement();
         int gems = PlayerData.Gems;
         App.Click(GemPackButton());

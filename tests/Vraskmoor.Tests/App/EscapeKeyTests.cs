@@ -45,7 +45,7 @@ public sealed class EscapeKeyTests
         Assert.False(app.Popups.IsPopupShowing || app.Loop.IsQuitting);
 
         app.Strike(Key.Escape);
-        app.Click(((ConfirmPopup)app.Popups.ActivePopup!).ConfirmButton);
+        app.ClickOnceRead(((ConfirmPopup)app.Popups.ActivePopup!).ConfirmButton);
         Assert.True(app.Loop.IsQuitting);
     }
 
@@ -104,7 +104,7 @@ public sealed class EscapeKeyTests
         Assert.True(siege ? run.Mode is SiegeMode : run.Mode is WarbandMode);
 
         app.Strike(Key.Escape);
-        app.Click(((ConfirmPopup)app.Popups.ActivePopup!).ConfirmButton);
+        app.ClickOnceRead(((ConfirmPopup)app.Popups.ActivePopup!).ConfirmButton);
         app.Run(1);
         Assert.False(run.Mode is EventMode);
     }

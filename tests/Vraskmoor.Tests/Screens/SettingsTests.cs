@@ -177,7 +177,7 @@ public sealed class SettingsTests
 
         app.Popups.OnDarkImageClicked();
         if (choice is null) app.Popups.CloseAllPopups();
-        else app.Click(choice == CloudSaveConflictPopup.Choice.LogOut ? popup.LogOutButton : popup.UseCloudButton);
+        else app.ClickOnceRead(choice == CloudSaveConflictPopup.Choice.LogOut ? popup.LogOutButton : popup.UseCloudButton);
 
         Assert.Equal([answer], answers);
     }

@@ -151,6 +151,8 @@ public sealed class PopupControllerTests : IDisposable
         List<bool> answers = [];
         Popups.ShowConfirmPopup("Travel?", "It is far.", "Yes", "No", answers.Add);
 
+        // A yes is for good, so it is tapped once the question could be read, like the rest.
+        _app.Run(Popup.ReadingSeconds);
         if (way == "the dimmer") TapTheDimmer();
         else if (way == "closing all") Popups.CloseAllPopups();
         else _app.ClickText(way);
@@ -172,18 +174,17 @@ public sealed class PopupControllerTests : IDisposable
     [Fact]
     public void APopupThatCameUnaskedTakesNoPressBegunBeforeItOpenedButTheNextOneAtOnce()
     {
-        int bought = 0;
-        Popups.ShowConfirmPopup("Asked", "For this.", "Buy", "Later", yes => bought += yes ? 1 : 0);
-        var buy = ((ConfirmPopup)Popups.ActivePopup!).ConfirmButton.ScreenCenter;
-        _app.Click(buy);
-        Assert.Equal(1, bought);
+        // A notice's OK decides nothing, so it may take a tap as soon as the notice is on screen.
+        var ok = Popups.ShowNoticePopup("Told", "This.").ConfirmButton.ScreenCenter;
+        _app.Click(ok);
+        Assert.False(Popups.IsPopupShowing);
 
         // Held from before it opened, then let go on its button.
-        _app.Press(buy);
+        _app.Press(ok);
         Popups.EnqueuePopup(Unasked);
         _app.WaitUntil(() => Popups.ActivePopup is ConfirmPopup);
         _app.Release();
-        Assert.Equal((1, true), (bought, Popups.ActivePopup is ConfirmPopup));
+        Assert.IsType<ConfirmPopup>(Popups.ActivePopup);
         Popups.CloseActivePopup();
 
         // Long enough after the last release for the queue to open the next one at once.
@@ -191,16 +192,16 @@ public sealed class PopupControllerTests : IDisposable
 
         // Pressed in the very frame that it opens in.
         Popups.EnqueuePopup(Unasked);
-        _app.Press(buy);
+        _app.Press(ok);
         Assert.IsType<ConfirmPopup>(Popups.ActivePopup);
         _app.Release();
-        Assert.Equal(1, bought);
+        Assert.IsType<ConfirmPopup>(Popups.ActivePopup);
 
-        // A fresh tap, a frame after it came up, is the player's answer.
-        _app.Click(buy);
-        Assert.Equal((2, false), (bought, Popups.ActivePopup is ConfirmPopup));
+        // A fresh tap, a frame after it came up, is the player's.
+        _app.Click(ok);
+        Assert.False(Popups.IsPopupShowing);
 
-        void Unasked() => Popups.ShowConfirmPopup("Starter", "Unasked.", "Buy", "Later", yes => bought += yes ? 1 : 0);
+        void Unasked() => Popups.ShowNoticePopup("Unasked", "Told unasked.");
     }
 
     /// <summary>A tap made while the frame that opens the settings was still drawn does not close them; one after does.</summary>

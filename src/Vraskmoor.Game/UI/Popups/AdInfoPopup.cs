@@ -17,6 +17,7 @@ public sealed class AdInfoPopup : Popup
     private readonly AdMultiplierLadder _ladder;
     private readonly RewardedAdFlow _flow;
     private readonly Action<float> _onRewarded;
+    private readonly ReadingGuard _reading = new();
 
     /// <param name="unitsMultiplier">What the cash boost does for the army; only for its text.</param>
     /// <param name="boostMinutes">How long one ad boosts for; only for the text.</param>
@@ -83,8 +84,13 @@ public sealed class AdInfoPopup : Popup
         return true;
     }
 
+    protected override void Update() => _reading.Tick();
+
+    // The prestige's ad ends the run once it pays, so it starts from no tap made before the popup could be read; once
+    // started, it pays whenever it ends.
     private void OnMainClicked()
     {
+        if (_isPrestige && _reading.PressCameTooSoon) return;
         if (_flow.Offer(Reward, UnlockAfterAd, RefreshButton)) CloseOnClickDark = CloseButton.Interactable = MainButton.Interactable = false;
     }
 

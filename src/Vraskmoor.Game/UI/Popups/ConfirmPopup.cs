@@ -2,9 +2,13 @@ using Vraskmoor.Game.App.Localization;
 
 namespace Vraskmoor.Game.UI.Popups;
 
-/// <summary>A yes-or-no question. It answers exactly once: yes from its confirm button, no from any other close.</summary>
+/// <summary>
+/// A yes-or-no question. It answers exactly once: yes from its confirm button, no from any other close. A yes is asked for
+/// because it is for good, so it takes no press made before the question could be read; a notice's lone OK takes any.
+/// </summary>
 public sealed class ConfirmPopup : Popup
 {
+    private readonly ReadingGuard _reading = new();
     private Action<bool>? _onResult;
 
     /// <summary>The texts are already localised.</summary>
@@ -19,7 +23,7 @@ public sealed class ConfirmPopup : Popup
             new Row(Theme.Gap)
             {
                 (CancelButton = new TextButton("", ButtonRole.Secondary, () => Complete(false))),
-                (ConfirmButton = new TextButton("", confirmRole, () => Complete(true))),
+                (ConfirmButton = new TextButton("", confirmRole, OnConfirmClicked)),
             },
         });
         Loc.SetText(frame.Title, title);
@@ -39,6 +43,13 @@ public sealed class ConfirmPopup : Popup
     }
 
     protected override void OnHide() => FireResult(false);
+
+    protected override void Update() => _reading.Tick();
+
+    private void OnConfirmClicked()
+    {
+        if (!CancelButton.Active || !_reading.PressCameTooSoon) Complete(true);
+    }
 
     /// <summary>The caller hears the answer while the popup is still open.</summary>
     private void Complete(bool confirmed)

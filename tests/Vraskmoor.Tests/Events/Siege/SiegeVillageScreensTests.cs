@@ -54,7 +54,7 @@ public sealed class SiegeVillageScreensTests : IDisposable
         _app.Step();
         _app.Screenshot("siege-upgrades");
         var plots = upgrades.List.Pool.First(row => row.Kind == SiegeUpgradeKind.NewBuilding);
-        _app.Click(plots.BuyButton);
+        _app.ClickOnceRead(plots.BuyButton);
         Assert.True(SiegeBuildings.IsUnlocked(1));
         _app.Popups.CloseAllPopups();
         _app.Click(tabs.PrestigeButton);

@@ -97,7 +97,7 @@ public sealed class WorldMapPageTests
 
         app.Click(Map.Bubble.TravelButton);
         app.Screenshot("map-travel-confirm");
-        app.Click(app.Find<ConfirmPopup>().ConfirmButton);
+        app.ClickOnceRead(app.Find<ConfirmPopup>().ConfirmButton);
 
         Assert.Equal((2, 1, 0L), (PlayerData.Zone, Ui.Run.Run.Level, PlayerData.Crowns));
         Assert.False(VraskUI.IsMainScreenCovered);

@@ -185,6 +185,7 @@ public sealed class PrestigeTests
             app.Click(page.UnitCards[0]);
             var buy = app.Find<UnitUpgradeRowUI>(row => row.BuyButton.Active).BuyButton;
             if (step == 4) app.Screenshot("prestige-unit-steps");
+            app.Run(Popup.ReadingSeconds);
             app.Click(buy.ScreenCenter);
             Assert.Equal(step, PlayerData.UnitStepsBought(track.Unit));
 

@@ -132,7 +132,7 @@ public class RosterPageTests
         Give(items[^1]);
 
         var popup = app.OpenCard(page, items[1]);
-        app.Click(popup.StarUpButton);
+        app.ClickOnceRead(popup.StarUpButton);
         Assert.Equal((1, 6), (items[1].Stars, items[1].Copies));
         app.Keep($"{roster}-popup");
         app.Click(popup.EquipButton);

@@ -58,6 +58,7 @@ public sealed class SiegeUpgradeRowUI : ArmyRow
 
     public void OnBuy()
     {
+        if (FindAbove<SiegeUpgradesPopup>() is { PressCameTooSoon: true }) return;
         if (SiegeUpgrades.TryBuy(_kind))
         {
             AudioController.Instance?.PlayUpgrade();

@@ -9,6 +9,7 @@ public sealed class SiegeUpgradesPopup : Popup
     private const float RowHeight = 144, ListHeight = 1000;
 
     private readonly CurrencyPill _balance = new CurrencyPill("ember", Theme.Gold).Wide(340);
+    private readonly ReadingGuard _reading = new();
 
     public SiegeUpgradesPopup()
     {
@@ -22,6 +23,9 @@ public sealed class SiegeUpgradesPopup : Popup
 
     public Label BalanceText => _balance.Amount;
     public VirtualList<SiegeUpgradeRowUI> List { get; }
+
+    /// <summary>Whether the last press came before the upgrades could be read: the embers it would spend are spent for good.</summary>
+    public bool PressCameTooSoon => _reading.PressCameTooSoon;
 
     public override void Init(Action? onComplete)
     {
@@ -37,6 +41,8 @@ public sealed class SiegeUpgradesPopup : Popup
     {
         if (!IsDestroyed) Loc.SetText(BalanceText, SiegeNumbers.Money(SiegeEmbers.Balance));
     }
+
+    protected override void Update() => _reading.Tick();
 
     private static void BindRow(SiegeUpgradeRowUI row, int index)
     {

@@ -18,6 +18,7 @@ public abstract class RosterPopup : Popup
     private readonly Image[] _stars;
     private readonly Label _copiesLabel = new(Theme.Caption.Left), _lockedText;
     private readonly Column _progress;
+    private readonly ReadingGuard _reading = new();
 
     protected RosterPopup(RosterItem item, RosterRules rules, string lockedKey, Action? onReplace)
     {
@@ -99,8 +100,12 @@ public abstract class RosterPopup : Popup
         StarUpButton.SetOn(_item.CanStarUp);
     }
 
+    protected override void Update() => _reading.Tick();
+
+    // A star spends the copies for good.
     private void OnStarUp()
     {
+        if (_reading.PressCameTooSoon) return;
         if (_item.TryStarUp()) OnStarGained(_stars[_item.Stars - 1]);
         else Feedback.Failed();
     }

@@ -14,6 +14,7 @@ public sealed class UnitUpgradePopup : Popup
     private readonly PrestigeConfig.UnitTrack _track;
     private readonly Label _progress = new(Theme.Heading.Left);
     private readonly CurrencyPill _crowns = new("crown", Theme.Gold);
+    private readonly ReadingGuard _reading = new();
 
     public UnitUpgradePopup(PrestigeConfig config, PrestigeConfig.UnitTrack track)
     {
@@ -32,6 +33,9 @@ public sealed class UnitUpgradePopup : Popup
 
     public VirtualList<UnitUpgradeRowUI> List { get; }
 
+    /// <summary>Whether the last press came before the steps could be read: the crowns it would spend are spent for good.</summary>
+    public bool PressCameTooSoon => _reading.PressCameTooSoon;
+
     public override void Init(Action? onComplete)
     {
         base.Init(onComplete);
@@ -43,6 +47,8 @@ public sealed class UnitUpgradePopup : Popup
         float way = Maths.Clamp01((PlayerData.UnitStepsBought(_track.Unit) - 1f) / Math.Max(_track.Steps.Count - RowsInView, 1));
         List.ScrollRect.ScrollTo(way * MathF.Max(List.ScrollRect.Content.Height - List.Height, 0));
     }
+
+    protected override void Update() => _reading.Tick();
 
     private void Refresh()
     {

@@ -48,7 +48,10 @@ public sealed class UnitUpgradeRowUI : UpgradeRow
         Refresh();
     }
 
-    protected override void OnBuy() => Crowns.SoundBuy(PlayerData.TryBuyUnitStep(_track));
+    protected override void OnBuy()
+    {
+        if (FindAbove<UnitUpgradePopup>() is not { PressCameTooSoon: true }) Crowns.SoundBuy(PlayerData.TryBuyUnitStep(_track));
+    }
 
     protected override void OnShortTap()
     {

@@ -7,6 +7,7 @@ namespace Vraskmoor.Game.UI.Popups.Account;
 /// <summary>Shows this device's save beside the cloud's. It answers with a choice or, closed without one, with its completion.</summary>
 public sealed class CloudSaveConflictPopup : Popup
 {
+    private readonly ReadingGuard _reading = new();
     private Action<Choice>? _onChoice;
 
     public CloudSaveConflictPopup(Side local, Side cloud, Action<Choice> onChoice)
@@ -67,9 +68,12 @@ public sealed class CloudSaveConflictPopup : Popup
         };
     }
 
+    protected override void Update() => _reading.Tick();
+
+    // Either choice drops one of the saves for good.
     private void Complete(Choice choice)
     {
-        if (_onChoice is not { } onChoice) return;
+        if (_onChoice is not { } onChoice || _reading.PressCameTooSoon) return;
         _onChoice = null;
         Popups.ClosePopup(this, () => onChoice(choice));
     }
