@@ -128,6 +128,15 @@ public record struct UnitStats
     /// </summary>
     public float Jostle;
 
+    /// <summary>
+    /// The share of the living bodies of this type left undrawn, picked by their variant, so that a crowd drawn a few
+    /// pixels a body can draw the rest larger without running together; 0 draws them all.
+    /// </summary>
+    public float Thinned;
+
+    /// <summary>Whether this body is one of those <see cref="Thinned"/> leaves undrawn.</summary>
+    public readonly bool IsThinnedOut(byte variant) => Thinned > 0 && ((variant * 89 + 41) & 255) < Thinned * 256;
+
     /// <summary>The share of the hit flash held back, 0 to 1; 0 shows it whole.</summary>
     public float FlashDim;
 

@@ -39,6 +39,7 @@ public sealed partial class SiegeBattle
                 stats.ShadeSpread = Maths.Clamp01(config.OrcShadeSpread);
                 stats.Jostle = Math.Max(config.OrcJostle, 0);
                 stats.FlashDim = 1 - Maths.Clamp01(config.OrcFlash);
+                stats.Thinned = Maths.Clamp(config.OrcThinned, 0, 0.9f);
                 _sim.SetType(_orcTypes[i], stats);
             }
         }

@@ -87,6 +87,24 @@ public sealed partial class SiegeEventConfig
     public float OrcShadeSpread { get; set; }
     public float OrcJostle { get; set; }
     public float OrcFlash { get; set; } = 1;
+
+    /// <summary>
+    /// How the orcs at the wall are drawn against it (their bodies stop a little way off the stones, held there by the
+    /// posts they strike): drawn this far nearer the stones, in world units, but never past them; those this near the
+    /// wall pressed whole, and up to half as far again less and less; and turned by this share toward the wall, so that
+    /// its attackers stand in ranks along it. 0 draws them where they stand.
+    /// </summary>
+    public float OrcPress { get; set; }
+
+    public float OrcPressBand { get; set; } = 1;
+
+    /// <summary>The share of the living orcs left undrawn, so that the rest can be drawn larger; the battle keeps them all.</summary>
+    public float OrcThinned { get; set; }
+
+    public float OrcPressTurn { get; set; }
+
+    /// <summary>The size in world units of the spark struck from the stones at each blow on the wall; 0 for none.</summary>
+    public float WallHitSpark { get; set; }
     public List<SiegeOrcArt> OrcArt { get; set; } = [];
     public float GateCapacity { get; set; } = 3;
     public int MaxOrcsAlive { get; set; } = 3000;
