@@ -59,7 +59,7 @@ internal readonly partial struct UnitQuadsJob(
     private (Vector2 Center, float Facing) Placed(in SimUnit unit, in UnitStats stats)
     {
         var (center, facing) = (Center(unit), unit.Facing);
-        if (unit.Faction == Factions.Vrask) frame.WallPress.Press(ref center, stats.VisualSize / 2, ref facing);
+        if (unit.Faction == Factions.Vrask) frame.WallPress.Press(ref center, stats.BodyRadius, ref facing, frame.Time);
         return (center, facing);
     }
 

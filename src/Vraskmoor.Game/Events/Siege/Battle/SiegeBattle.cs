@@ -159,7 +159,8 @@ public sealed partial class SiegeBattle
         _sim.BaseLine = -1000;
         _sim.ExitLine = float.MaxValue;
         _sim.VraskWander = config.Wander;
-        _sim.WallPress = new WallPress(WallFace(config), config.OrcPress, config.OrcPressBand, config.OrcPressTurn);
+        _sim.WallPress = new WallPress(
+            WallFace(config), config.OrcPress, config.OrcPressBand, config.OrcPressTurn, config.OrcSurge);
 
         _camera?.FitFree(physics.FieldSize, _layout.Centre, config.ViewFrame, config.ViewCentreUp, GroundRect(physics.FieldSize));
         KeepDecalsOut();

@@ -39,7 +39,9 @@ public sealed partial class SiegeVillage
     {
         if (_config is { WallHitSpark: > 0 } config)
         {
-            sim.AddFx(FxKind.Flash, pos, config.WallHitSpark * _rng.NextFloat(0.8f, 1.2f), 0.14f, Strike, _rng.NextFloat(0, 6.28f));
+            float size = config.WallHitSpark * _rng.NextFloat(0.8f, 1.2f), turn = _rng.NextFloat(0, 6.28f);
+            if (config.WallHitSparkSprite is { } spark) sim.AddFx(FxKind.Flash, pos, size, 0.16f, Strike, turn, spark);
+            else sim.AddFx(FxKind.Flash, pos, size, 0.16f, Strike, turn);
         }
         float back = angle + MathF.PI;
         for (int i = 0; i < 2; i++)
