@@ -17,6 +17,8 @@ public readonly record struct SimFrame
     /// <summary>How much bigger a raging soldier is drawn.</summary>
     public float RageScale { get; init; }
 
+    public WallPress WallPress { get; init; }
+
     /// <summary>How strongly the army crackles with static, 0..1.</summary>
     public float StaticCharge { get; init; }
 }

@@ -128,8 +128,21 @@ public record struct UnitStats
     /// </summary>
     public float Jostle;
 
+    /// <summary>
+    /// The share of the living bodies of this type left undrawn, so that a crowd drawn a few pixels a body can draw the
+    /// rest larger without running together; 0 draws them all. Which are left out goes by the variant, drawn once at
+    /// spawning, so that no body blinks in or out as others fall; a body left out still leaves its corpse where it falls.
+    /// </summary>
+    public float Thinned;
+
+    /// <summary>Whether this living body is one of those <see cref="Thinned"/> leaves undrawn.</summary>
+    public readonly bool IsThinnedOut(byte variant) => Thinned > 0 && ((variant * 89 + 41) & 255) < Thinned * 256;
+
     /// <summary>The share of the hit flash held back, 0 to 1; 0 shows it whole.</summary>
     public float FlashDim;
+
+    /// <summary>About how far the drawn body reaches from its middle: a body's art fills the middle half of its frame.</summary>
+    public readonly float BodyRadius => VisualSize / 4;
 
     /// <summary>No two units of a type are quite the same size.</summary>
     public readonly float DrawnSize(byte variant) => VisualSize * (0.94f + 0.12f * variant / 255);

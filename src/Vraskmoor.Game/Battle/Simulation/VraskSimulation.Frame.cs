@@ -236,6 +236,7 @@ public sealed partial class VraskSimulation
         Time = SimTime,
         ArmyHaste = _params.ArmyHaste,
         RageScale = _rageScale,
+        WallPress = WallPress,
         StaticCharge = _params.StaticDamage > 0 ? _staticCharge : 0,
     };
 }

@@ -98,6 +98,9 @@ public sealed partial class VraskSimulation(VraskConfig config) : Component
     /// <summary>How far the vrask stray from their flow, in radians.</summary>
     public float VraskWander { get; set; }
 
+    /// <summary>How the vrask at a wall are drawn against it; unset draws them where they stand.</summary>
+    public WallPress WallPress { get; set; }
+
     /// <summary>A vrask wholly below this height has reached the base.</summary>
     public float BaseLine { get; set; }
 

@@ -24,7 +24,7 @@ internal readonly struct ShadowQuadsJob(SimFrame frame, VraskConfig config, Quad
 
     private void Draw(int quad, in SimUnit unit)
     {
-        if (frame.Stats[unit.Type].Unseen)
+        if (frame.Stats[unit.Type].Unseen || (unit.IsAlive && frame.Stats[unit.Type].IsThinnedOut(unit.Variant)))
         {
             QuadWriter.WriteEmpty(verts, quad);
             return;
@@ -46,7 +46,9 @@ internal readonly struct ShadowQuadsJob(SimFrame frame, VraskConfig config, Quad
             diameter *= (1 + stats.ShadowGrow) / (1 + ShrinkWithHeight * unit.Z);
             var shade = stats.ShadowGrow > 0 ? _color with { A = (byte)Math.Min(255, _color.A * (1 + stats.ShadowGrow)) } : _color;
             var color = unit.Z > 0 ? shade : QuadWriter.Faded(shade, opacity);
-            QuadWriter.Write(verts, quad, unit.Draw + _offset * diameter, new Vector2(diameter / 2), 0, _uv, color);
+            var (at, facing) = (unit.Draw, unit.Facing);
+            if (unit.Faction == Factions.Vrask) frame.WallPress.Press(ref at, stats.BodyRadius, ref facing, frame.Time);
+            QuadWriter.Write(verts, quad, at + _offset * diameter, new Vector2(diameter / 2), 0, _uv, color);
         }
     }
 }

@@ -19,7 +19,7 @@ internal readonly partial struct UnitQuadsJob(
         {
             ref readonly var unit = ref frame.Units[order[quad]];
             ref readonly var stats = ref frame.Stats[unit.Type];
-            if (stats.Unseen)
+            if (stats.Unseen || (unit.IsAlive && stats.IsThinnedOut(unit.Variant)))
             {
                 QuadWriter.WriteEmpty(verts, quad);
             }
@@ -55,6 +55,14 @@ internal readonly partial struct UnitQuadsJob(
 
     private Vector2 Center(in SimUnit unit) => unit.Draw + new Vector2(0, unit.Z * look.FlyHeight);
 
+    /// <summary>Where a body is drawn and which way it faces, pressed against the wall if it is a vrask at one.</summary>
+    private (Vector2 Center, float Facing) Placed(in SimUnit unit, in UnitStats stats)
+    {
+        var (center, facing) = (Center(unit), unit.Facing);
+        if (unit.Faction == Factions.Vrask) frame.WallPress.Press(ref center, stats.BodyRadius, ref facing, frame.Time);
+        return (center, facing);
+    }
+
     private Vector2 HalfSize(in SimUnit unit, in UnitStats stats) =>
         new(stats.DrawnSize(unit.Variant) * (1 + unit.Z * look.FlyScale) / 2);
 
@@ -66,13 +74,15 @@ internal readonly partial struct UnitQuadsJob(
         var color = isGhost ? look.Ghost : QuadWriter.Lerp(stats.Tint, TintFor(stats, look.Corpse), faded * faded);
         color.A = QuadWriter.FlashAlpha(unit.Flash, isGhost, stats.TintBright && !isGhost);
         var uv = QuadWriter.FrameUv(stats, unit.Variant, 0);
-        QuadWriter.Write(verts, quad, Center(unit), half, stats.DrawnAngle(unit.Facing), uv, color);
+        var (center, facing) = Placed(unit, stats);
+        QuadWriter.Write(verts, quad, center, half, stats.DrawnAngle(facing), uv, color);
     }
 
     private void DrawLiving(int quad, in SimUnit unit, in UnitStats stats)
     {
-        Vector2 center = Center(unit), half = HalfSize(unit, stats);
-        float angle = stats.DrawnAngle(unit.Facing), attackDuration = AttackDuration(stats);
+        var (center, facing) = Placed(unit, stats);
+        var half = HalfSize(unit, stats);
+        float angle = stats.DrawnAngle(facing), attackDuration = AttackDuration(stats);
         bool isAttacking = unit.Swing < attackDuration, isGhost = unit.Has(UnitFlags.Ghost);
         var uv = isAttacking
             ? stats.SheetUv(stats.AttackUv, unit.Variant, AttackFrame(unit, stats))
@@ -83,7 +93,7 @@ internal readonly partial struct UnitQuadsJob(
         if (lunge != 0 && unit.Swing < LungeTime)
         {
             float reach = lunge * stats.VisualSize;
-            center += Maths.Direction(unit.Facing) * (reach * MathF.Sin(unit.Swing * MathF.PI / LungeTime));
+            center += Maths.Direction(facing) * (reach * MathF.Sin(unit.Swing * MathF.PI / LungeTime));
         }
         if (stats.Jostle > 0) center += Jostled(unit, stats.Jostle * stats.VisualSize);
         Flinch(unit, 0.06f * stats.VisualSize, 0.025f, ref center, ref half);

@@ -86,7 +86,7 @@ public sealed class SiegeBattleTests
 
     /// <summary>
     /// How the orcs are drawn at the village's zoom (their bodies, size, its growth in a wide window, lunge, sway, ink, shades,
-    /// flash and shadow) is drawing alone: the battle played in the main battle's look instead is the same to the bit,
+    /// flash, shadow, the share left undrawn, their press against the wall and the sparks their blows strike) is drawing alone: the battle played in the main battle's look instead is the same to the bit,
     /// headless and drawn in a small wide window, where the orcs are drawn larger for the smaller zoom.
     /// </summary>
     [Theory]
@@ -99,7 +99,8 @@ public sealed class SiegeBattleTests
         var plain = loader.Read<SiegeEventConfig>(SiegeEventConfig.File);
         plain.OrcArt = [];
         (plain.OrcDrawScale, plain.OrcLunge, plain.OrcInk, plain.OrcShadeSpread, plain.OrcFlash, plain.OrcShadowGrow) = (1, 0, 0, 0, 1, 0);
-        (plain.OrcPixelFloor, plain.OrcJostle) = (0, 0);
+        (plain.OrcPixelFloor, plain.OrcJostle, plain.OrcThinning) = (0, 0, 0);
+        (plain.OrcPress, plain.OrcPressTurn, plain.OrcSurge, plain.WallHitSpark) = (0, 0, 0, 0);
         float grown = 0;
         var shipped = Play(loader.Read<SiegeEventConfig>(SiegeEventConfig.File));
         Assert.True(shipped.Count > 100);
@@ -258,7 +259,10 @@ public sealed class SiegeBattleTests
         Assert.Equal((6, 0, 1050), (game.Battle.Wave, SiegeEventState.WaveKilled, game.Battle.WaveOrcs));
     }
 
-    /// <summary>The wall's box is the siege's alone: back on the main field, a stain at its middle lands.</summary>
+    /// <summary>
+    /// The wall's box is the siege's alone: back on the main field, a stain at its middle lands, and no vrask is drawn
+    /// pressed against a wall that is not there.
+    /// </summary>
     [Fact]
     public void LeavingTheSiegeLetsStainsBackOntoTheMainField()
     {
@@ -269,11 +273,13 @@ public sealed class SiegeBattleTests
         var middle = game.Config.FieldSize / 2;
         game.Enter();
         Assert.True(decals.KeepOut.Contains(middle));
+        Assert.True(game.Sim.WallPress.IsSet);
 
         SiegeEventSystem.Leave();
         game.Step(3);
         Assert.False(game.Host.InSiege);
         Assert.Equal(default, decals.KeepOut);
+        Assert.False(game.Sim.WallPress.IsSet);
         decals.Stamp(middle, 1, 0, Vector4.One, Rgba8.White);
         game.Step();
         Assert.Equal(1, decals.StampsLastFrame);

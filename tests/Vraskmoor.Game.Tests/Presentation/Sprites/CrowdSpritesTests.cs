@@ -161,6 +161,28 @@ public sealed class CrowdSpritesTests : IDisposable
                 [.. Sim.ReadVrask().ToArray().Select(orc => orc.Pos).OrderBy(at => at.Y > 8).ThenBy(at => at.X)]);
     }
 
+    /// <summary>
+    /// A thinned kind leaves about its share of the living undrawn, shadows and all, the same bodies frame after frame, and
+    /// every body it left out still shows its corpse where it falls.
+    /// </summary>
+    [Fact]
+    public void AThinnedKindLeavesItsShareOfTheLivingUndrawnButEveryCorpseShows()
+    {
+        var crowd = Block(2, 4, 12, 10, spacing: 0.6f).ToArray();
+        _battle.Add(Dummy with { Thinned = 0.7f }, crowd);
+
+        _battle.Step(2);
+        var drawn = Shown(_sprites.UnitLayer).Select(Center).ToHashSet();
+        Assert.InRange(drawn.Count, 0.2f * crowd.Length, 0.4f * crowd.Length);
+        Assert.Equal(drawn.Count, Shown(_sprites.ShadowLayer).Length);
+        _battle.Step(3);
+        Assert.Equal(drawn, Shown(_sprites.UnitLayer).Select(Center).ToHashSet());
+
+        Sim.AreaHit(new AreaHit { A = new Vector2(5, 7), Radius = 20, Damage = 100, Faction = Factions.Vrask });
+        _battle.Step(2);
+        Assert.Equal(crowd.Length, Shown(_sprites.UnitLayer).Length);
+    }
+
     [Fact]
     public void ALayerGrowsWithItsQuadsUpToItsMostAndSaysHowLargeItShowsAPixelOfItsAtlas()
     {

@@ -302,9 +302,19 @@ public sealed class SiegeEntryScreensTests
         app.Run(60);
         Shoot("w20");
 
+        // Zoomed in on the south-west corner of the wall in the upright window, twice and as far as the view goes.
+        app.Resize(540, 960);
+        app.Run(1);
+        foreach (var (zoom, notches) in new[] { ("2x", 5), ("most", 3) })
+        {
+            app.Scroll(new Vector2(30, 400), notches);
+            app.Run(1);
+            app.Screenshot($"siege-horde-w20-540x960-{zoom}");
+        }
+
         void Shoot(string wave)
         {
-            foreach (var (width, height, _, _) in WallWindows)
+            foreach (var (width, height, _, _, _, _) in WallWindows)
             {
                 app.Resize(width, height);
                 app.Run(1);
@@ -314,31 +324,33 @@ public sealed class SiegeEntryScreensTests
     }
 
     /// <summary>
-    /// The windows the wall is looked at in, and the least share of the bodies in plain view that can be told apart there in
-    /// the first wave and in the twentieth, which packs the wall. The small window shows fewer than the orcs' pixel floor
-    /// to a world unit, so it draws them larger than their size, and still only about one in ten can be told apart.
+    /// The windows the wall is looked at in, and there: the fewest pixels across a grunt's body is drawn at the first zoom;
+    /// the least share of the bodies drawn in plain view that can be told apart; and the least share of the front rank
+    /// drawn against the stones; each in the first wave and in the twentieth, which packs the wall. The small window shows
+    /// so few pixels to a world unit that the orcs' growth reaches its most there, and its bodies are smaller.
     /// </summary>
-    private static readonly (int Width, int Height, float First, float Packed)[] WallWindows =
-        [(540, 960, 0.86f, 0.75f), (1280, 720, 0.62f, 0.57f), (640, 360, 0.08f, 0.035f)];
+    private static readonly (int Width, int Height, float Body, float Apart, float TouchFirst, float TouchPacked)[] WallWindows =
+        [(540, 960, 30, 0.95f, 0.6f, 0.56f), (1280, 720, 30, 0.95f, 0.6f, 0.55f), (640, 360, 18, 0.95f, 0.55f, 0.57f)];
 
     /// <summary>
-    /// At the village's first zoom a body is a few pixels across, so the wave at the wall reads as a crowd of bodies, not
-    /// as a hedge of light dots on a dark mass nor as ivy on the stones, only where a player can tell one body from the
-    /// next: a green head with leather, rust or iron shoulders on both sides. In an upright, a wide and a small window, in
-    /// the first wave and in a later one that packs the wall, over several moments of the fight: enough of the bodies in
-    /// plain view (not under the HUD or the wave's bar) can be told apart, and ink still parts them. This drawing, a green
-    /// head between bright warm shoulders, with no weapon, each body a little smaller than its size over a plain shadow,
-    /// so that the lit ground shows between neighbours: 93 %, 69 % and 12-17 % of them in the first wave, 80-82 %, 62-64 %
-    /// and 5.1-5.4 % in the twentieth (as other tests run before it or not), with 37-61 % ink. The one before it, a larger head over dark iron, each body over a wider
-    /// and darker shadow, which read as a dark hedge dotted with lime buds, showed 65 %, 44 % and 4.5 % in the first wave and 68 %, 46 % and 2.9 % in the
-    /// twentieth; pale steel, a duller head and neighbours lighter or darker than each other, which read as a brown-olive
-    /// hedge speckled with white, 67 %, 43 % and 5 %, then 57 %, 42 % and 3.1 %. Bodies with green shoulders under their
-    /// green heads, which read as ivy hanging down the wall, show 2-23 % in the first wave at 540x960 (the warm lit
-    /// ground beside some of them passes for a shoulder). A warm colour on both sides is all that is asked of a shoulder,
-    /// so the ground can stand in for one.
+    /// At the village's first zoom an orc drawn at its size is a few pixels across, and the wave at the wall read as a
+    /// hedge, ivy or a string of berries to every fresh player, whatever its colours: only bodies drawn at about the size at
+    /// which a player zooming in sees creatures read as a horde. So the first zoom draws a share of the orcs, each several
+    /// times its size and pressed against the stones, and zooming in draws more of them, smaller, until every orc is drawn
+    /// at its size. In an upright, a wide and a small window, in the first wave and in a later one that packs the wall,
+    /// over several moments of the fight: a grunt is drawn at least so many pixels across; nearly every body drawn in plain
+    /// view (not under the HUD or the wave's bar) can be told apart, a light green head with the body's green or armour on
+    /// both sides of it, parted by ink; and most of the front rank, which the posts hold a little way off the wall, is
+    /// drawn against it, a body covering the ground just off the stones. Zoomed in as far as the view goes, every orc is
+    /// drawn, at its size. This drawing: grunts 35, 35 and 20 px across; 99-100 % told apart; 67-74 % of the front rank
+    /// against the stones in the first wave and 61-64 % in the twentieth. The one before it, each orc drawn a little smaller
+    /// than its size where it stands, a green head between warm shoulders, which read as a berry vine: 12, 10 and 7 px;
+    /// 93 %, 69 % and 12 % told apart in the first wave and 80 %, 62 % and 5 % in the twentieth; 23 %, 15 % and 31 % of the
+    /// front rank against the stones in the first wave and 53 %, 44 % and 54 % in the twentieth (a packed wave pushes a
+    /// few onto them, and the wall's own ink passes for a body in the small window).
     /// </summary>
     [Fact]
-    public void SingleOrcsCanBeToldApartAtTheWallAtTheFirstZoom()
+    public void TheOrcsAtTheWallAreDrawnAsFiguresAgainstItsStonesAtTheFirstZoom()
     {
         using var app = Open(Wednesday, cleared: 30);
         JoinAndEnter(app);
@@ -348,30 +360,42 @@ public sealed class SiegeEntryScreensTests
         app.Run(60);
         Look(first: false);
 
+        app.Resize(540, 960);
+        app.Run(1);
+        app.Scroll(new Vector2(30, 400), 10);
+        app.Run(1);
+        var zoomed = SiegeBattle.Active!;
+        Assert.Equal((1f, 1f), (zoomed.DrawnGrowth, zoomed.DrawnShare));
+
         void Look(bool first)
         {
-            foreach (var (width, height, firstLeast, packedLeast) in WallWindows)
+            foreach (var (width, height, bodyLeast, apartLeast, touchFirst, touchPacked) in WallWindows)
             {
                 app.Resize(width, height);
                 app.Run(1);
-                float perUnit = height / RunController.Instance!.BattleCamera!.Camera.View.Height, grown = SiegeBattle.Active!.DrawnGrowth;
-                bool small = perUnit < 0.9f * SiegeEventSystem.Config!.OrcPixelFloor;
-                Assert.True(!small || grown > 1.2f, $"At {perUnit:0} px a unit the orcs are drawn {grown:0.00} of their size.");
+                float perUnit = height / RunController.Instance!.BattleCamera!.Camera.View.Height;
+                var battle = SiegeBattle.Active!;
+                float body = 2 * RunController.Instance.Sim.GetTypeStats(battle.OrcTypes[0]).BodyRadius * perUnit;
                 var moments = Enumerable.Range(0, Moments).Select(_ =>
                 {
                     app.Run(0.5);
                     return OverTheOrcs(app);
                 }).ToArray();
                 var (orcs, apart) = (moments.Sum(seen => seen.Orcs), moments.Sum(seen => seen.Apart));
+                var (front, met) = (moments.Sum(seen => seen.Front), moments.Sum(seen => seen.Met));
                 int sampled = moments.Sum(seen => seen.Sampled);
                 float ink = moments.Sum(seen => seen.Ink * seen.Sampled) / Math.Max(sampled, 1);
                 string at = $"at {width}x{height} in wave {SiegeEventSystem.Wave}, over {sampled / Moments} pixels of {orcs / Moments} orcs in plain view";
-                Assert.True(orcs / Moments > 40, $"Too few orcs are in view {at}.");
+                Assert.True(orcs / Moments > 8, $"Too few orcs are in view {at}.");
                 Assert.True(ink > 0.12f, $"Only {ink:P0} is ink {at}.");
                 float share = (float)apart / orcs;
-                float least = first ? firstLeast : packedLeast;
-                TestContext.Current.TestOutputHelper?.WriteLine($"{share:P1} of the bodies can be told apart, {ink:P0} ink, {at}");
-                Assert.True(share > least, $"Only {apart / (float)Moments:0} bodies ({share:P0}) can be told apart {at}.");
+                float touching = (float)met / Math.Max(front, 1);
+                TestContext.Current.TestOutputHelper?.WriteLine(
+                    $"a grunt {body:0.0} px across, {battle.DrawnShare:P0} drawn; {share:P1} of the bodies can be told apart, {ink:P0} ink, {touching:P1} of {front / Moments} in the front rank meet the stones, {at}");
+                Assert.True(body >= bodyLeast, $"A grunt is drawn only {body:0} px across {at}.");
+                Assert.True(share > apartLeast, $"Only {apart / (float)Moments:0} bodies ({share:P0}) can be told apart {at}.");
+                Assert.True(front / Moments > 3, $"Too few orcs stand at the wall {at}.");
+                Assert.True(touching > (first ? touchFirst : touchPacked), $"Only {touching:P0} of the front rank meet the stones {at}.");
             }
         }
     }
@@ -387,10 +411,11 @@ public sealed class SiegeEntryScreensTests
     /// it along one line, as far out as a shoulder's middle and parted from the head by a darker line. Each head found is
     /// counted once, however many bodies' places lie near it, so that a neighbour's head does not count for a covered body.
     /// </summary>
-    private static (int Orcs, int Apart, int Sampled, float Ink) OverTheOrcs(TestApp app)
+    private static (int Orcs, int Apart, int Sampled, float Ink, int Front, int Met) OverTheOrcs(TestApp app)
     {
         const float Reach = 1.5f, InkBrightness = 30, GreenFloor = 90, ArmourFloor = 55, RimDarker = 0.62f;
         const float ShoulderOut = 0.17f, Drift = 0.3f, OneHead = 0.15f;
+        const float FrontRank = 0.6f, OffTheFace = 0.15f, BodyWarmth = 30, BodyDarker = 0.85f;
         var run = RunController.Instance!;
         run.Sim.Paused = true;
         app.Step(2);
@@ -409,16 +434,22 @@ public sealed class SiegeEntryScreensTests
 
         var near = new bool[shown.Pixels.Length];
         var heads = new List<Vector2>();
-        int orcs = 0;
+        var press = run.Sim.WallPress;
+        var face = SiegeBattle.Active!.WallFace(SiegeEventSystem.Config!);
+        int orcs = 0, front = 0, met = 0;
         var units = run.Sim.State.Units;
         for (int i = 0; i < units.Count; i++)
         {
             var orc = units[i];
             if (!orc.IsAlive || orc.Faction != Factions.Vrask) continue;
-            var at = camera.Camera.WorldToScreen(orc.Draw);
+            ref readonly var stats = ref run.Sim.GetTypeStats(orc.Type);
+            if (stats.IsThinnedOut(orc.Variant)) continue;
+            var (place, facing) = (orc.Draw, orc.Facing);
+            press.Press(ref place, stats.BodyRadius, ref facing, run.Sim.SimTime);
+            var at = camera.Camera.WorldToScreen(place);
             if (!InPlainView(at)) continue;
             orcs++;
-            ref readonly var stats = ref run.Sim.GetTypeStats(orc.Type);
+            AtTheStones(orc.Pos);
             float reach = Reach * stats.Radius * perUnit * grown, size = stats.VisualSize * perUnit;
             for (int y = Math.Max((int)(at.Y - reach), 0); y <= at.Y + reach && y < down; y++)
             {
@@ -439,7 +470,23 @@ public sealed class SiegeEntryScreensTests
             sampled++;
             if (Brightness(shown.Pixels[i]) < InkBrightness) ink++;
         }
-        return (orcs, Math.Min(heads.Count, orcs), sampled, sampled == 0 ? 0 : (float)ink / sampled);
+        return (orcs, Math.Min(heads.Count, orcs), sampled, sampled == 0 ? 0 : (float)ink / sampled, front, met);
+
+        // A body of the front rank, stopped by the posts off the wall's face, is drawn against the stones where the ground
+        // just off the face, beside it, is covered by a body: ink, dark leather or a strong colour, not the snow.
+        void AtTheStones(Vector2 pos)
+        {
+            var onFace = Vector2.Clamp(pos, face.Min, face.Max);
+            float off = Vector2.Distance(onFace, pos);
+            bool byCorner = MathF.Min(onFace.X - face.X, face.XMax - onFace.X) < FrontRank
+                && MathF.Min(onFace.Y - face.Y, face.YMax - onFace.Y) < FrontRank;
+            if (off <= 1e-4f || off > FrontRank || byCorner) return;
+            var beside = camera.Camera.WorldToScreen(onFace + (pos - onFace) / off * OffTheFace);
+            if (!InPlainView(beside)) return;
+            front++;
+            var pixel = shown.Pixels[(int)beside.Y * across + (int)beside.X];
+            if (Brightness(pixel) < InkBrightness || IsGreen(pixel) || pixel.R > pixel.B + BodyWarmth) met++;
+        }
 
         // Every head within the drift of a place, each kept once: a point within a head's width of one already found is the same head.
         void FindHeads(Vector2 place, float shoulder, float drift, float oneHead)
@@ -474,7 +521,7 @@ public sealed class SiegeEntryScreensTests
         {
             var tip = head + side;
             if (tip.X < 0 || tip.Y < 0 || tip.X >= across || tip.Y >= down) return false;
-            if (!IsArmour(shown.Pixels[(int)tip.Y * across + (int)tip.X])) return false;
+            if (!IsShoulder(shown.Pixels[(int)tip.Y * across + (int)tip.X], light)) return false;
             for (float along = 0.25f; along < 1; along += 0.125f)
             {
                 var point = head + side * along;
@@ -487,6 +534,10 @@ public sealed class SiegeEntryScreensTests
 
         // Leather, rust or warm iron: lit, and warmer than green or the wall's cold stone.
         bool IsArmour(Rgba8 pixel) => Brightness(pixel) >= ArmourFloor && pixel.R > pixel.G && pixel.R > pixel.B + 10;
+
+        // Armour, or the body's own green, lit but darker than the head.
+        bool IsShoulder(Rgba8 pixel, float head) => IsArmour(pixel)
+            || (Brightness(pixel) >= ArmourFloor && Brightness(pixel) < BodyDarker * head && pixel.G > pixel.R && pixel.G > pixel.B + 16);
 
         static float Brightness(Rgba8 pixel) => 0.299f * pixel.R + 0.587f * pixel.G + 0.114f * pixel.B;
     }

@@ -7,12 +7,15 @@ namespace Vraskmoor.Game.Events.Siege;
 // The waves: their orcs' numbers, the release from the forest, the end of a wave and the kills it pays for.
 public sealed partial class SiegeBattle
 {
-    private const float OpeningPush = 0.5f, GrowthStep = 0.02f;
+    private const float OpeningPush = 0.5f, GrowthStep = 0.02f, MostThinned = 0.9f;
 
     private float _orcGrowth = 1;
 
     /// <summary>How much larger than their size the orcs are drawn at the view's present zoom.</summary>
     public float DrawnGrowth => _orcGrowth;
+
+    /// <summary>The share of the living orcs drawn at the view's present zoom.</summary>
+    public float DrawnShare => _orcTypes is [>= 0, ..] ? 1 - _sim.GetTypeStats(_orcTypes[0]).Thinned : 1;
 
     /// <summary>The first orc kind has the wave's health; the others keep their ratio to it.</summary>
     public void PushOrcStats(VraskConfig physics)
@@ -39,6 +42,7 @@ public sealed partial class SiegeBattle
                 stats.ShadeSpread = Maths.Clamp01(config.OrcShadeSpread);
                 stats.Jostle = Math.Max(config.OrcJostle, 0);
                 stats.FlashDim = 1 - Maths.Clamp01(config.OrcFlash);
+                stats.Thinned = _orcGrowth > 1 ? Maths.Clamp(1 - MathF.Pow(_orcGrowth, -MathF.Max(config.OrcThinning, 0)), 0, MostThinned) : 0;
                 _sim.SetType(_orcTypes[i], stats);
             }
         }

@@ -159,6 +159,8 @@ public sealed partial class SiegeBattle
         _sim.BaseLine = -1000;
         _sim.ExitLine = float.MaxValue;
         _sim.VraskWander = config.Wander;
+        _sim.WallPress = new WallPress(
+            WallFace(config), config.OrcPress, config.OrcPressBand, config.OrcPressTurn, config.OrcSurge);
 
         _camera?.FitFree(physics.FieldSize, _layout.Centre, config.ViewFrame, config.ViewCentreUp, GroundRect(physics.FieldSize));
         KeepDecalsOut();
@@ -201,6 +203,7 @@ public sealed partial class SiegeBattle
             _entered = false;
         }
         _sim.QueueSettle = _sim.PileSlide = _sim.VraskWander = 0;
+        _sim.WallPress = default;
         // The wall's box means nothing on the other fields: left set, their blood and bodies would vanish at its middle.
         if (_sim.Decals is { } decals) decals.KeepOut = default;
         if (Active == this) SiegeEventSystem.Event.Battle = null;
@@ -257,7 +260,7 @@ public sealed partial class SiegeBattle
                 _fx.Handle(e, unit);
                 break;
             case SimEventKind.Hit when _postType >= 0 && e.Type == _postType:
-                _village.WallHit(e.Pos, e.Angle);
+                _village.WallHit(OnFace(e.Pos), e.Angle);
                 break;
             case SimEventKind.Hit:
                 _fx.Handle(e, unit);
@@ -312,6 +315,26 @@ public sealed partial class SiegeBattle
     {
         if (_postType < 0) return;
         foreach (var post in _layout.Posts) _sim.SpawnAnchored(_postType, post.Vector);
+    }
+
+    /// <summary>
+    /// The wall's outer face: the posts stand just outside the stones, so that their bodies reach the face, and it runs
+    /// through their inner edges. Empty without posts.
+    /// </summary>
+    public Rect WallFace(SiegeEventConfig config)
+    {
+        if (_layout.Posts is not { Count: > 0 } posts) return default;
+        Vector2 min = posts[0].Vector, max = posts[0].Vector;
+        foreach (var post in posts) (min, max) = (Vector2.Min(min, post.Vector), Vector2.Max(max, post.Vector));
+        var inset = new Vector2(config.WallPost?.Radius ?? 0);
+        return max.X - min.X > 2 * inset.X && max.Y - min.Y > 2 * inset.Y ? Rect.FromCorners(min + inset, max - inset) : default;
+    }
+
+    /// <summary>Where a blow on the post at <paramref name="post"/> meets the stones.</summary>
+    private Vector2 OnFace(Vector2 post)
+    {
+        var face = _sim.WallPress.Face;
+        return face.Width > 0 && face.Height > 0 ? Vector2.Clamp(post, face.Min, face.Max) : post;
     }
 
     /// <summary>Keeps blood and bodies off the wall and the village inside it.</summary>

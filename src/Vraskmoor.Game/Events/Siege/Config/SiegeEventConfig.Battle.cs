@@ -66,27 +66,56 @@ public sealed partial class SiegeEventConfig
     /// brighten it up to twofold; a size over their own; a shadow this much wider and darker; the share of its size by which
     /// the whole body lunges at each blow; an ink line this many screen pixels wide around each body; how far each body is
     /// lighter or darker than the next; the share of its size by which each body sways where it stands, out of step with
-    /// its neighbours; the share of the hit flash shown; and for each kind that has one, a body drawn for that size, with
-    /// a lighter head and steel weapons, in place of its own.
+    /// its neighbours; the share of the hit flash shown; and for each kind that has one, a body drawn for that zoom in
+    /// place of its own.
     /// </summary>
     public Color OrcTint { get; set; } = Color.White;
 
     public float OrcDrawScale { get; set; } = 1;
 
     /// <summary>
-    /// The fewest screen pixels to a world unit at which the orcs are drawn at their size: a view that shows fewer, as a
-    /// small window does, draws them larger by as much, up to <see cref="OrcMostGrowth"/>, so that a body keeps the pixels
-    /// it needs to be read, though it then covers more of its neighbours; 0 for none.
+    /// The fewest screen pixels to a world unit at which the orcs are drawn at their size: a view that shows fewer, as the
+    /// village's first view does and a small window more so, draws them larger by as much, up to
+    /// <see cref="OrcMostGrowth"/>, so that a body keeps the pixels it needs to be read as a figure; 0 for none. So as not
+    /// to run together, fewer of them are drawn the larger they grow: the share drawn is the growth to the power of
+    /// −<see cref="OrcThinning"/>, so that zooming in draws more of them, and each smaller, until at the floor every orc is
+    /// drawn at its size. Which are left out goes by each orc's variant, fixed at its spawning, so that none blinks in or
+    /// out as others fall; one left out still leaves its corpse where it falls, and the battle keeps them all.
     /// </summary>
     public float OrcPixelFloor { get; set; }
 
     public float OrcMostGrowth { get; set; } = 1;
+    public float OrcThinning { get; set; }
     public float OrcShadowGrow { get; set; }
     public float OrcLunge { get; set; }
     public float OrcInk { get; set; }
     public float OrcShadeSpread { get; set; }
     public float OrcJostle { get; set; }
     public float OrcFlash { get; set; } = 1;
+
+    /// <summary>
+    /// How the orcs at the wall are drawn against it (their bodies stop a little way off the stones, held there by the
+    /// posts they strike): drawn this far nearer the stones, in world units, but never past them; those this near the
+    /// wall pressed whole, and up to half as far again less and less; and turned by this share toward the wall, so that
+    /// its attackers stand in ranks along it. 0 draws them where they stand.
+    /// </summary>
+    public float OrcPress { get; set; }
+
+    public float OrcPressBand { get; set; } = 1;
+
+
+    public float OrcPressTurn { get; set; }
+
+    /// <summary>How far, in world units, the orcs along each stretch of the wall heave at it together, in turn; 0 for none.</summary>
+    public float OrcSurge { get; set; }
+
+    /// <summary>
+    /// The size in world units of the spark struck from the stones at each blow on the wall, 0 for none, and its art; a
+    /// spark without art of its own is a small flash.
+    /// </summary>
+    public float WallHitSpark { get; set; }
+
+    public Sprite? WallHitSparkSprite { get; set; }
     public List<SiegeOrcArt> OrcArt { get; set; } = [];
     public float GateCapacity { get; set; } = 3;
     public int MaxOrcsAlive { get; set; } = 3000;

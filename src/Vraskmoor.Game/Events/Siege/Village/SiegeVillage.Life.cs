@@ -12,6 +12,7 @@ public sealed partial class SiegeVillage
     private static readonly Rgba8 FlameMid = new(255, 182, 92, 150), FlameCore = new(255, 234, 176, 170);
     private static readonly Rgba8 ChimneySmoke = new(196, 200, 214, 110), FireSmoke = new(120, 116, 128, 70);
     private static readonly Rgba8 Ember = new(255, 190, 110, 230), Rubble = new(120, 96, 72, 230), Dust = new(236, 240, 250, 110);
+    private static readonly Rgba8 Strike = new(255, 240, 200, 235);
 
     /// <summary>One frame of the village's life.</summary>
     /// <param name="siege">How hard the orcs press the wall, 0 to 1: the villagers hurry.</param>
@@ -36,6 +37,12 @@ public sealed partial class SiegeVillage
     /// <summary>An orc's blow on the wall at <paramref name="pos"/>, struck in the direction <paramref name="angle"/>.</summary>
     public void WallHit(Vector2 pos, float angle)
     {
+        if (_config is { WallHitSpark: > 0 } config)
+        {
+            float size = config.WallHitSpark * _rng.NextFloat(0.8f, 1.2f), turn = _rng.NextFloat(0, 6.28f);
+            if (config.WallHitSparkSprite is { } spark) sim.AddFx(FxKind.Flash, pos, size, 0.16f, Strike, turn, spark);
+            else sim.AddFx(FxKind.Flash, pos, size, 0.16f, Strike, turn);
+        }
         float back = angle + MathF.PI;
         for (int i = 0; i < 2; i++)
         {
