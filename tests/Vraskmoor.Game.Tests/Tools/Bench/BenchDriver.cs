@@ -52,6 +52,12 @@ internal sealed class BenchDriver : Driver
     public Rect Find(string text)
     {
         Draw();
+        return Shown(text);
+    }
+
+    /// <summary>Where the last frame drawn showed a text, as <see cref="Find"/>: many controls can be read off one frame.</summary>
+    public Rect Shown(string text)
+    {
         var drawn = Gui.DrawnTexts;
         var (_, rect) = drawn.FirstOrDefault(d => LabDriver.Plain(d.Text).Trim() == text);
         if (rect.Width <= 0) (_, rect) = drawn.FirstOrDefault(d => LabDriver.Plain(d.Text).Trim().StartsWith(text, StringComparison.Ordinal));

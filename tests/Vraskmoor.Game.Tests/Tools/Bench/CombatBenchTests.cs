@@ -46,7 +46,8 @@ public sealed class CombatBenchTests
         {
             app.Run(0.5);
             if (sample % 20 == 19) app.Bench.SetLevel(app.Lab.Level + 7);
-            Assert.Equal(first.Select(static rect => rect.Y), buttons.Select(button => app.Find(button).Y));
+            app.Draw();
+            Assert.Equal(first.Select(static rect => rect.Y), buttons.Select(button => app.Shown(button).Y));
         }
 
         // The widest map, between the lab's own controls on the left and the panel on the right.
@@ -103,7 +104,8 @@ public sealed class CombatBenchTests
         {
             app.Run(0.5);
             if (sample % 20 == 19) app.Bench.SetLevel(app.Lab.Level + 7);
-            Assert.Equal(first.Select(static rect => rect.Y), controls.Select(text => app.Find(text).Y));
+            app.Draw();
+            Assert.Equal(first.Select(static rect => rect.Y), controls.Select(text => app.Shown(text).Y));
         }
         app.Screenshot("bench-narrow-largest-text");
     }
