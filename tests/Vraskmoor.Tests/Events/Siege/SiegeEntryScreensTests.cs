@@ -6,6 +6,7 @@ using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Presentation.Sprites;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.UI;
@@ -398,6 +399,94 @@ public sealed class SiegeEntryScreensTests
                 Assert.True(touching > (first ? touchFirst : touchPacked), $"Only {touching:P0} of the front rank meet the stones {at}.");
             }
         }
+    }
+
+    /// <summary>
+    /// The towers stand on the wall, above the orcs pressed against it: with a packed wave at the stones, each tower's art
+    /// is drawn the same with the crowd as without it, in an upright and a wide window. Drawn under the crowd, the grown
+    /// bodies at its foot covered a good part of it.
+    /// </summary>
+    [Fact]
+    public void TheWallsTowersStayInSightOverTheOrcsAtTheirFeet()
+    {
+        const float Inset = 0.1f, Differs = 24, MostCovered = 0.02f;
+        using var app = Open(Wednesday, cleared: 30);
+        JoinAndEnter(app);
+        SiegeBattle.Active!.DebugSetWave(20, RunController.Instance!.MainConfig);
+        app.Run(60);
+        var run = RunController.Instance!;
+        var (battle, config, crowd) = (SiegeBattle.Active!, SiegeEventSystem.Config!, (CrowdSprites)run.Sim.View!);
+        Assert.True(battle.Towers.Count > 0);
+        foreach (var (width, height) in new[] { (540, 960), (1280, 720) })
+        {
+            app.Resize(width, height);
+            app.Run(1);
+            run.Sim.Paused = true;
+            app.Step(2);
+            var withCrowd = app.Capture();
+            crowd.UnitLayer.Active = crowd.ShadowLayer.Active = false;
+            app.Step(2);
+            var without = app.Capture();
+            crowd.UnitLayer.Active = crowd.ShadowLayer.Active = true;
+            run.Sim.Paused = false;
+
+            var camera = run.BattleCamera!.Camera;
+            int across = withCrowd.Size.X, seen = 0, covered = 0, nearby = 0;
+            for (int t = 0; t < battle.Towers.Count; t++)
+            {
+                var tower = battle.Towers[t];
+                var kind = config.TowerKindOfSlot(tower.Slot)!;
+                var size = kind.Art!.Size * (kind.ArtHeight / kind.Art.Size.Y);
+                var corner = tower.Pos - kind.ArtFoot * size;
+                var art = Rect.FromCorners(corner + Inset * size, corner + (1 - Inset) * size);
+                var units = run.Sim.State.Units;
+                for (int i = 0; i < units.Count; i++)
+                {
+                    if (units[i] is { IsAlive: true, Faction: Factions.Vrask } orc && Vector2.Distance(orc.Pos, art.Center) < size.Y) nearby++;
+                }
+                var (low, high) = (camera.WorldToScreen(art.Min), camera.WorldToScreen(art.Max));
+                for (int y = (int)MathF.Min(low.Y, high.Y); y < MathF.Max(low.Y, high.Y); y++)
+                {
+                    for (int x = (int)MathF.Min(low.X, high.X); x < MathF.Max(low.X, high.X); x++)
+                    {
+                        if (x < 0 || y < 0 || x >= across || y >= withCrowd.Size.Y) continue;
+                        seen++;
+                        Rgba8 a = withCrowd.Pixels[y * across + x], b = without.Pixels[y * across + x];
+                        if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > Differs) covered++;
+                    }
+                }
+            }
+            string at = $"at {width}x{height}, {nearby} orcs near the towers";
+            TestContext.Current.TestOutputHelper?.WriteLine($"{(float)covered / Math.Max(seen, 1):P1} of {seen} tower pixels covered {at}");
+            Assert.True(seen > 100 && nearby > 0, $"No tower with orcs at its foot is in view {at}.");
+            Assert.True(covered <= MostCovered * seen, $"The crowd covers {covered} of {seen} pixels of the towers {at}.");
+        }
+    }
+
+    /// <summary>
+    /// Zooming out past the first view shows the village smaller, and the orcs with it: none grows past the size the first
+    /// view draws it, in the world or on the screen. They once kept their pixels, so that the zoom grew them into boulders.
+    /// </summary>
+    [Fact]
+    public void ZoomingOutPastTheFirstViewDrawsNoOrcLarger()
+    {
+        using var app = Open(Wednesday, cleared: 30);
+        JoinAndEnter(app);
+        app.Run(10);
+        app.Resize(540, 960);
+        app.Run(1);
+        var run = RunController.Instance!;
+        var battle = SiegeBattle.Active!;
+        float PerUnit() => 960 / run.BattleCamera!.Camera.View.Height;
+        float Body() => run.Sim.GetTypeStats(battle.OrcTypes[0]).VisualSize * PerUnit();
+        var (firstGrowth, firstBody, firstPerUnit) = (battle.DrawnGrowth, Body(), PerUnit());
+        Assert.True(firstGrowth > 1);
+
+        app.Scroll(new Vector2(270, 480), -6);
+        app.Run(1);
+        Assert.True(PerUnit() < 0.8f * firstPerUnit, "The view did not zoom out past the first one.");
+        Assert.True(battle.DrawnGrowth <= firstGrowth * 1.001f, $"Grown {battle.DrawnGrowth:0.00} times, from {firstGrowth:0.00}.");
+        Assert.True(Body() <= firstBody * 1.001f, $"An orc is drawn {Body():0.0} px across, from {firstBody:0.0}.");
     }
 
     private const int Moments = 6;

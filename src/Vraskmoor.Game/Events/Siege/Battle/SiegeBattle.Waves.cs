@@ -55,7 +55,8 @@ public sealed partial class SiegeBattle
     private float OrcGrowth(SiegeEventConfig config)
     {
         if (config.OrcPixelFloor <= 0 || _camera?.Camera is not { View.Height: > 0 } camera) return 1;
-        float perUnit = camera.PixelSize.Y / camera.View.Height;
+        // Zoomed out past the opening view they keep the growth they had there, shrinking with the village around them.
+        float perUnit = MathF.Max(camera.PixelSize.Y / camera.View.Height, _camera.OpeningPixelsPerUnit);
         return Maths.Clamp(config.OrcPixelFloor / perUnit, 1, Math.Max(config.OrcMostGrowth, 1));
     }
 

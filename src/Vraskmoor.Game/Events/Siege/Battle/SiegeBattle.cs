@@ -396,7 +396,8 @@ public sealed partial class SiegeBattle
         {
             var tower = _towers[i];
             if (config.TowerKindOfSlot(tower.Slot) is not { Art: { } art } kind) continue;
-            _stamps.Add(new ArtStamp(art, tower.Pos, kind.ArtHeight, kind.ArtFoot, config.ArtLit));
+            // A tower stands on the wall above the orcs pressed against it, whom the zoom may draw larger than their size.
+            _stamps.Add(new ArtStamp(art, tower.Pos, kind.ArtHeight, kind.ArtFoot, config.ArtLit, Over: true));
             var pivot = SiegeTowers.Pivot(tower, kind);
             _lights.Add(new ArtLight(pivot, config.TowerLightRadius, config.TowerLightIntensity, fire, kind.ArtHeight * 0.6f));
         }
