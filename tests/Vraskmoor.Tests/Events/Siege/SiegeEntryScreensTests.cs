@@ -432,13 +432,9 @@ public sealed class SiegeEntryScreensTests
 
             var camera = run.BattleCamera!.Camera;
             int across = withCrowd.Size.X, seen = 0, covered = 0, nearby = 0;
-            for (int t = 0; t < battle.Towers.Count; t++)
+            foreach (var whole in TowersArt(battle, config))
             {
-                var tower = battle.Towers[t];
-                var kind = config.TowerKindOfSlot(tower.Slot)!;
-                var size = kind.Art!.Size * (kind.ArtHeight / kind.Art.Size.Y);
-                var corner = tower.Pos - kind.ArtFoot * size;
-                var art = Rect.FromCorners(corner + Inset * size, corner + (1 - Inset) * size);
+                var (size, art) = (whole.Size, Rect.FromCorners(whole.Min + Inset * whole.Size, whole.Max - Inset * whole.Size));
                 var units = run.Sim.State.Units;
                 for (int i = 0; i < units.Count; i++)
                 {
@@ -489,12 +485,53 @@ public sealed class SiegeEntryScreensTests
         Assert.True(Body() <= firstBody * 1.001f, $"An orc is drawn {Body():0.0} px across, from {firstBody:0.0}.");
     }
 
+    /// <summary>
+    /// The bodies that fell at the first view, where the orcs are drawn grown, lie at the size of the living ones once the
+    /// player zooms in, where they are drawn at their size: over the few frames of the zoom, the ground the fallen cover
+    /// shrinks toward the square of the growth (less, where bodies and blood overlap), and grows back on the way out. They
+    /// once kept the size of their fall.
+    /// </summary>
+    [Fact]
+    public void TheFallenLieAtTheSizeOfTheLivingWhateverTheZoom()
+    {
+        using var app = Open(Wednesday, cleared: 30);
+        JoinAndEnter(app);
+        app.Resize(540, 960);
+        app.Run(40);
+        var run = RunController.Instance!;
+        var (battle, decals) = (SiegeBattle.Active!, (DecalLayer)run.Sim.Decals!);
+        var (firstGrowth, firstCover) = (battle.DrawnGrowth, Covered());
+        Assert.True(firstGrowth > 1.5f && firstCover > 500, $"Grown {firstGrowth:0.00} times over {firstCover} pixels of ground.");
+
+        app.Scroll(new Vector2(270, 480), 12);
+        app.Step(4);
+        Assert.Equal((1f, false), (battle.DrawnGrowth, decals.Restamping));
+        float shrunk = (float)Covered() / firstCover, expected = 1 / (firstGrowth * firstGrowth);
+        Assert.InRange(shrunk, 0.6f * expected, 0.75f);
+
+        run.BattleCamera!.SetZoom(1);
+        app.Step(4);
+        Assert.InRange(Covered(), 0.9f * firstCover, 1.1f * firstCover);
+
+        int Covered() => decals.Texture!.ReadPixels().Count(pixel => pixel.A > 32);
+    }
+
     private const int Moments = 6;
+
+    /// <summary>Where each tower's art stands in the world.</summary>
+    private static Rect[] TowersArt(SiegeBattle battle, SiegeEventConfig config) =>
+        [.. Enumerable.Range(0, battle.Towers.Count).Select(t => battle.Towers[t]).Select(tower =>
+        {
+            var kind = config.TowerKindOfSlot(tower.Slot)!;
+            var size = kind.Art!.Size * (kind.ArtHeight / kind.Art.Size.Y);
+            var corner = tower.Pos - kind.ArtFoot * size;
+            return Rect.FromCorners(corner, corner + size);
+        })];
 
     /// <summary>
     /// One moment of the fight, held still so that the picture and the bodies' places agree. Over the orcs drawn in plain
-    /// view, that is in the battle's part of the window and under none of the HUD's pills, texts and buttons or the wave's
-    /// bar: how many there are; how many can be told apart; how many pixels lie within a body's reach of their places, as
+    /// view, that is in the battle's part of the window and under none of the HUD's pills, texts and buttons, the wave's
+    /// bar or the towers: how many there are; how many can be told apart; how many pixels lie within a body's reach of their places, as
     /// large as the zoom draws them; and the share of those that is near black. A body can be told apart where a light
     /// green head, somewhere near its place (bodies lunge and sway off it, and face any way), has green on both sides of
     /// it along one line, as far out as a shoulder's middle and parted from the head by a darker line. Each head found is
@@ -525,6 +562,7 @@ public sealed class SiegeEntryScreensTests
         var heads = new List<Vector2>();
         var press = run.Sim.WallPress;
         var face = SiegeBattle.Active!.WallFace(SiegeEventSystem.Config!);
+        var towers = TowersArt(SiegeBattle.Active!, SiegeEventSystem.Config!);
         int orcs = 0, front = 0, met = 0;
         var units = run.Sim.State.Units;
         for (int i = 0; i < units.Count; i++)
@@ -536,7 +574,8 @@ public sealed class SiegeEntryScreensTests
             var (place, facing) = (orc.Draw, orc.Facing);
             press.Press(ref place, stats.BodyRadius, ref facing, run.Sim.SimTime);
             var at = camera.Camera.WorldToScreen(place);
-            if (!InPlainView(at)) continue;
+            // One at a tower's foot is drawn under it, out of sight.
+            if (!InPlainView(at) || towers.Any(tower => tower.Contains(place))) continue;
             orcs++;
             AtTheStones(orc.Pos);
             float reach = Reach * stats.Radius * perUnit * grown, size = stats.VisualSize * perUnit;
@@ -570,8 +609,10 @@ public sealed class SiegeEntryScreensTests
             bool byCorner = MathF.Min(onFace.X - face.X, face.XMax - onFace.X) < FrontRank
                 && MathF.Min(onFace.Y - face.Y, face.YMax - onFace.Y) < FrontRank;
             if (off <= 1e-4f || off > FrontRank || byCorner) return;
-            var beside = camera.Camera.WorldToScreen(onFace + (pos - onFace) / off * OffTheFace);
-            if (!InPlainView(beside)) return;
+            var besideInWorld = onFace + (pos - onFace) / off * OffTheFace;
+            var beside = camera.Camera.WorldToScreen(besideInWorld);
+            // A tower stands over the stones at its foot, and over the bodies there.
+            if (!InPlainView(beside) || towers.Any(tower => tower.Contains(besideInWorld))) return;
             front++;
             var pixel = shown.Pixels[(int)beside.Y * across + (int)beside.X];
             if (Brightness(pixel) < InkBrightness || IsGreen(pixel) || pixel.R > pixel.B + BodyWarmth) met++;

@@ -46,6 +46,7 @@ public sealed partial class SiegeBattle
                 _sim.SetType(_orcTypes[i], stats);
             }
         }
+        if (_sim.Decals is { } decals) decals.BodyGrowth = _orcGrowth;
     }
 
     /// <summary>

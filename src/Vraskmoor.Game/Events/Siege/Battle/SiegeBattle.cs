@@ -205,7 +205,7 @@ public sealed partial class SiegeBattle
         _sim.QueueSettle = _sim.PileSlide = _sim.VraskWander = 0;
         _sim.WallPress = default;
         // The wall's box means nothing on the other fields: left set, their blood and bodies would vanish at its middle.
-        if (_sim.Decals is { } decals) decals.KeepOut = default;
+        if (_sim.Decals is { } decals) (decals.KeepOut, decals.BodyGrowth) = (default, 1);
         if (Active == this) SiegeEventSystem.Event.Battle = null;
     }
 
