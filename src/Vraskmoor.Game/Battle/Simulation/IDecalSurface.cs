@@ -13,8 +13,18 @@ public interface IDecalSurface
     void Stamp(Vector2 pos, float size, float angle, Vector4 uv, Rgba8 color);
 
     /// <summary>
-    /// How much larger than their size the bodies on the field are drawn; a ground that can, redraws the bodies stamped so
-    /// far at the new size when it changes, so that the fallen lie at the size of the living.
+    /// Whether the ground keeps what it stamps so that it can draw the bodies again at another <see cref="BodyGrowth"/>;
+    /// off, as in the main battle whose bodies never grow, it keeps nothing.
+    /// </summary>
+    bool KeepsBodies
+    {
+        get => false;
+        set { }
+    }
+
+    /// <summary>
+    /// How much larger than their size the bodies on the field are drawn; a ground that keeps its bodies redraws those
+    /// stamped so far at the new size when it changes, so that the fallen lie at the size of the living.
     /// </summary>
     float BodyGrowth
     {

@@ -4,7 +4,7 @@ namespace Vraskmoor.Game.Presentation.Sprites;
 
 /// <summary>
 /// Blood, corpses and scorch marks: each is stamped once into a texture that lies over the field. A ground that does not
-/// fade keeps the stamps since it was last cleared, so that when the bodies' growth changes it can stamp them all again,
+/// fade and is asked to keep its bodies keeps the stamps since it was last cleared, so that when the bodies' growth changes it can stamp them all again,
 /// the bodies and their blood at the new size, a frame's worth of stamps at a time.
 /// </summary>
 public sealed class DecalLayer : Node, IDecalSurface
@@ -29,7 +29,7 @@ public sealed class DecalLayer : Node, IDecalSurface
     private Mesh? _mesh;
     private QuadVertex[] _verts = [];
     private int _count, _restampAt = -1;
-    private bool _clear;
+    private bool _clear, _keepsBodies;
     private float _fadeClock, _largestTexel, _growth = 1;
 
     public DecalLayer()
@@ -94,6 +94,18 @@ public sealed class DecalLayer : Node, IDecalSurface
     /// <summary>Whether the ground is being stamped again at a new growth, which takes a frame for every so many stamps.</summary>
     public bool Restamping => _restampAt >= 0;
 
+    public bool KeepsBodies
+    {
+        get => _keepsBodies;
+        set
+        {
+            _keepsBodies = value && !Fades;
+            if (_keepsBodies) return;
+            _kept.Clear();
+            _restampAt = -1;
+        }
+    }
+
     public float BodyGrowth
     {
         get => _growth;
@@ -102,7 +114,7 @@ public sealed class DecalLayer : Node, IDecalSurface
             value = MathF.Max(value, 1e-3f);
             if (value == _growth) return;
             _growth = value;
-            if (Fades || _kept.Count == 0) return;
+            if (!_keepsBodies || _kept.Count == 0) return;
             (_clear, _count, _restampAt) = (true, 0, 0);
         }
     }
@@ -125,7 +137,7 @@ public sealed class DecalLayer : Node, IDecalSurface
         if (_mesh is null || KeepOut.Contains(stamp.Pos)) return;
         // While the ground is stamped again, a new stamp waits its turn behind the older ones.
         if (!Restamping && !Write(stamp)) return;
-        if (Fades) return;
+        if (!_keepsBodies) return;
         if (_kept.Count >= MostKept)
         {
             int dropped = MostKept / 8;

@@ -40,13 +40,17 @@ public sealed class DecalLayerTests : IDisposable
     }
 
     /// <summary>
-    /// A body stamped at one growth lies at the size of the living at the next, and so does one stamped while the ground was
-    /// being stamped again; a scorch keeps its size. Two stamps a frame make the ground take two frames to stamp again.
+    /// On a ground that keeps its bodies, a body stamped at one growth lies at the size of the living at the next, and so
+    /// does one stamped while the ground was being stamped again; a scorch keeps its size. Two stamps a frame make the
+    /// ground take two frames to stamp again. A ground that keeps nothing, as the main battle's, leaves every stamp as it was.
     /// </summary>
-    [Fact]
-    public void WhenTheBodiesGrowthChangesTheFallenAreStampedAgainAtTheirNewSize()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhenTheBodiesGrowthChangesTheFallenAreStampedAgainAtTheirNewSize(bool keeps)
     {
         var decals = Layer(fades: false, mostEachFrame: 2);
+        decals.KeepsBodies = keeps;
         var uv = VraskSimulation.SpriteUv(_disc);
         decals.BodyGrowth = 2;
         decals.StampBody(new Vector2(0.5f, 0.5f), 0.8f, 0, uv, Rgba8.White);
@@ -57,15 +61,15 @@ public sealed class DecalLayerTests : IDisposable
         decals.BodyGrowth = 1;
         decals.StampBody(new Vector2(0.5f, 1.5f), 0.4f, 0, uv, Rgba8.White);
         _app.Step();
-        Assert.True(decals.Restamping);
+        Assert.Equal(keeps, decals.Restamping);
         decals.BodyGrowth = 0.5f;
         StrongestAfter(decals, seconds: 0.1);
         Assert.False(decals.Restamping);
         var after = Widths(decals);
 
-        Assert.InRange(after.Body / before.Body, 0.2, 0.3);
+        Assert.InRange(after.Body / before.Body, keeps ? 0.2 : 0.95, keeps ? 0.3 : 1.05);
         Assert.InRange(after.Scorch, before.Scorch - 1, before.Scorch + 1);
-        Assert.InRange(after.Later, after.Body - 1, after.Body + 1);
+        Assert.InRange(after.Later, keeps ? after.Body - 1 : 0.4 * after.Body, keeps ? after.Body + 1 : 0.6 * after.Body);
         Assert.True(after.Body > 0);
     }
 

@@ -205,7 +205,7 @@ public sealed partial class SiegeBattle
         _sim.QueueSettle = _sim.PileSlide = _sim.VraskWander = 0;
         _sim.WallPress = default;
         // The wall's box means nothing on the other fields: left set, their blood and bodies would vanish at its middle.
-        if (_sim.Decals is { } decals) (decals.KeepOut, decals.BodyGrowth) = (default, 1);
+        if (_sim.Decals is { } decals) (decals.KeepOut, decals.BodyGrowth, decals.KeepsBodies) = (default, 1, false);
         if (Active == this) SiegeEventSystem.Event.Battle = null;
     }
 
@@ -344,6 +344,7 @@ public sealed partial class SiegeBattle
         Vector2 min = posts[0].Vector, max = posts[0].Vector;
         foreach (var post in posts) (min, max) = (Vector2.Min(min, post.Vector), Vector2.Max(max, post.Vector));
         decals.KeepOut = Rect.FromCorners(min - new Vector2(0.42f), max + new Vector2(0.42f));
+        decals.KeepsBodies = true;
     }
 
     private void Subscribe(bool on)
