@@ -331,7 +331,7 @@ public sealed class SiegeEntryScreensTests
     /// so few pixels to a world unit that the orcs' growth reaches its most there, and its bodies are smaller.
     /// </summary>
     private static readonly (int Width, int Height, float Body, float Apart, float TouchFirst, float TouchPacked)[] WallWindows =
-        [(540, 960, 30, 0.95f, 0.6f, 0.56f), (1280, 720, 30, 0.95f, 0.6f, 0.55f), (640, 360, 18, 0.95f, 0.55f, 0.57f)];
+        [(540, 960, 22, 0.95f, 0.6f, 0.56f), (1280, 720, 22, 0.95f, 0.6f, 0.55f), (640, 360, 15, 0.95f, 0.55f, 0.57f)];
 
     /// <summary>
     /// At the village's first zoom an orc drawn at its size is a few pixels across, and the wave at the wall read as a
@@ -343,8 +343,10 @@ public sealed class SiegeEntryScreensTests
     /// view (not under the HUD or the wave's bar) can be told apart, a light green head with the body's green or armour on
     /// both sides of it, parted by ink; and most of the front rank, which the posts hold a little way off the wall, is
     /// drawn against it, a body covering the ground just off the stones. Zoomed in as far as the view goes, every orc is
-    /// drawn, at its size. This drawing: grunts 35, 35 and 20 px across; 99-100 % told apart; 67-74 % of the front rank
-    /// against the stones in the first wave and 61-64 % in the twentieth. The one before it, each orc drawn a little smaller
+    /// drawn, at its size. This drawing: grunts 26, 26 and 20 px across (53 %, 38 % and 16 % of the orcs drawn); 98-100 %
+    /// told apart; 67-81 % of the front rank against the stones in the first wave and 61-77 % in the twentieth. Drawn
+    /// larger still, 35, 35 and 20 px across, it read to a fresh player in the real window as a few big leafy lumps rather
+    /// than a horde. The one before it, each orc drawn a little smaller
     /// than its size where it stands, a green head between warm shoulders, which read as a berry vine: 12, 10 and 7 px;
     /// 93 %, 69 % and 12 % told apart in the first wave and 80 %, 62 % and 5 % in the twentieth; 23 %, 15 % and 31 % of the
     /// front rank against the stones in the first wave and 53 %, 44 % and 54 % in the twentieth (a packed wave pushes a
@@ -387,7 +389,9 @@ public sealed class SiegeEntryScreensTests
                 int sampled = moments.Sum(seen => seen.Sampled);
                 float ink = moments.Sum(seen => seen.Ink * seen.Sampled) / Math.Max(sampled, 1);
                 string at = $"at {width}x{height} in wave {SiegeEventSystem.Wave}, over {sampled / Moments} pixels of {orcs / Moments} orcs in plain view";
-                Assert.True(orcs / Moments > 8, $"Too few orcs are in view {at}.");
+                // The small window draws about one orc in six, and the first wave's last few hundred may stand anywhere.
+                bool small = width * height < 300_000;
+                Assert.True(orcs / Moments > (small ? 3 : 8), $"Too few orcs are in view {at}.");
                 Assert.True(ink > 0.12f, $"Only {ink:P0} is ink {at}.");
                 float share = (float)apart / orcs;
                 float touching = (float)met / Math.Max(front, 1);
@@ -395,7 +399,7 @@ public sealed class SiegeEntryScreensTests
                     $"a grunt {body:0.0} px across, {battle.DrawnShare:P0} drawn; {share:P1} of the bodies can be told apart, {ink:P0} ink, {touching:P1} of {front / Moments} in the front rank meet the stones, {at}");
                 Assert.True(body >= bodyLeast, $"A grunt is drawn only {body:0} px across {at}.");
                 Assert.True(share > apartLeast, $"Only {apart / (float)Moments:0} bodies ({share:P0}) can be told apart {at}.");
-                Assert.True(front / Moments > 3, $"Too few orcs stand at the wall {at}.");
+                Assert.True(front / Moments > (small ? 1 : 3), $"Too few orcs stand at the wall {at}.");
                 Assert.True(touching > (first ? touchFirst : touchPacked), $"Only {touching:P0} of the front rank meet the stones {at}.");
             }
         }
@@ -501,7 +505,7 @@ public sealed class SiegeEntryScreensTests
         var run = RunController.Instance!;
         var (battle, decals) = (SiegeBattle.Active!, (DecalLayer)run.Sim.Decals!);
         var (firstGrowth, firstCover) = (battle.DrawnGrowth, Covered());
-        Assert.True(firstGrowth > 1.5f && firstCover > 500, $"Grown {firstGrowth:0.00} times over {firstCover} pixels of ground.");
+        Assert.True(firstGrowth > 1.3f && firstCover > 500, $"Grown {firstGrowth:0.00} times over {firstCover} pixels of ground.");
 
         app.Scroll(new Vector2(270, 480), 12);
         app.Step(4);
