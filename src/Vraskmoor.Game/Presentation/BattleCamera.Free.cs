@@ -18,6 +18,9 @@ public sealed partial class BattleCamera
     /// <summary>The part of the world that the free view shows.</summary>
     public Rect ShownRect { get; private set; }
 
+    /// <summary>The screen pixels to a world unit of the free view's opening, 0 outside free mode.</summary>
+    public float OpeningPixelsPerUnit => _free ? _fitPpu * _defaultZoom : 0;
+
     public float ZoomLimit => MathF.Max(1, _defaultZoom * MathF.Max(MaxZoom, 1));
 
     /// <summary>The player has left the opening view, and it is not on its way back.</summary>

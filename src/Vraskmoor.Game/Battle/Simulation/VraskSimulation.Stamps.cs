@@ -34,9 +34,13 @@ public sealed partial class VraskSimulation
 
         float size = stats.DrawnSize(death.Variant);
         if (HasBloodSprites && Config.BloodScale > 0)
-            StampBlood(death.Pos, size * Config.BloodScale * _random.NextFloat(0.8f, 1.2f), 1);
+        {
+            Rgba8 tint = Config.BloodTint;
+            float pool = size * Config.BloodScale * _random.NextFloat(0.8f, 1.2f), angle = RandomAngle();
+            Decals.StampBody(death.Pos, pool, angle, SpriteUv(RandomBloodSprite()), tint);
+        }
         if (Config.CorpseTint.A > 0)
-            Decals.Stamp(
+            Decals.StampBody(
                 death.Pos, size, stats.DrawnAngle(death.Angle), stats.SheetUv(stats.Uv, death.Variant, 0), Config.CorpseTint);
     }
 

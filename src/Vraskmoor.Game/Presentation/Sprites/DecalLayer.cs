@@ -2,10 +2,17 @@ using Vraskmoor.Game.Battle.Simulation;
 
 namespace Vraskmoor.Game.Presentation.Sprites;
 
-/// <summary>Blood, corpses and scorch marks: each is stamped once into a texture that lies over the field.</summary>
+/// <summary>
+/// Blood, corpses and scorch marks: each is stamped once into a texture that lies over the field. A ground that does not
+/// fade and is asked to keep its bodies keeps the stamps since it was last cleared, so that when the bodies' growth changes it can stamp them all again,
+/// the bodies and their blood at the new size, a frame's worth of stamps at a time.
+/// </summary>
 public sealed class DecalLayer : Node, IDecalSurface
 {
     private const float FadeTick = 0.2f;
+
+    /// <summary>The most stamps kept to stamp again; past it the oldest, lying under the rest, are let go.</summary>
+    public const int MostKept = 1 << 15;
 
     private readonly Material _stamp = new("sprite", "decal-stamp");
     private readonly Material _dim = new("decal-fade") { Blend = Blend.Multiply };
@@ -18,11 +25,12 @@ public sealed class DecalLayer : Node, IDecalSurface
         Visible = false,
     };
 
+    private readonly List<Kept> _kept = [];
     private Mesh? _mesh;
     private QuadVertex[] _verts = [];
-    private int _count;
-    private bool _clear;
-    private float _fadeClock, _largestTexel;
+    private int _count, _restampAt = -1;
+    private bool _clear, _keepsBodies;
+    private float _fadeClock, _largestTexel, _growth = 1;
 
     public DecalLayer()
     {
@@ -83,24 +91,85 @@ public sealed class DecalLayer : Node, IDecalSurface
         Clear();
     }
 
-    /// <summary>Wipes the ground in this frame, along with the stamps queued so far.</summary>
-    public void Clear() => (_clear, _count) = (true, 0);
+    /// <summary>Whether the ground is being stamped again at a new growth, which takes a frame for every so many stamps.</summary>
+    public bool Restamping => _restampAt >= 0;
 
-    public void Stamp(Vector2 pos, float size, float angle, Vector4 uv, Rgba8 color)
+    public bool KeepsBodies
     {
-        if (_mesh is null || _count >= MaxStampsPerFrame || KeepOut.Contains(pos)) return;
-        QuadWriter.Write(_verts, _count++, pos, new Vector2(size / 2), angle, uv, color, 0);
+        get => _keepsBodies;
+        set
+        {
+            _keepsBodies = value && !Fades;
+            if (_keepsBodies) return;
+            _kept.Clear();
+            _restampAt = -1;
+        }
+    }
+
+    public float BodyGrowth
+    {
+        get => _growth;
+        set
+        {
+            value = MathF.Max(value, 1e-3f);
+            if (value == _growth) return;
+            _growth = value;
+            if (!_keepsBodies || _kept.Count == 0) return;
+            (_clear, _count, _restampAt) = (true, 0, 0);
+        }
+    }
+
+    /// <summary>Wipes the ground in this frame, along with the stamps queued so far.</summary>
+    public void Clear()
+    {
+        (_clear, _count, _restampAt) = (true, 0, -1);
+        _kept.Clear();
+    }
+
+    public void Stamp(Vector2 pos, float size, float angle, Vector4 uv, Rgba8 color) =>
+        Add(new Kept(pos, size, angle, uv, color, false));
+
+    public void StampBody(Vector2 pos, float size, float angle, Vector4 uv, Rgba8 color) =>
+        Add(new Kept(pos, size / _growth, angle, uv, color, true));
+
+    private void Add(in Kept stamp)
+    {
+        if (_mesh is null || KeepOut.Contains(stamp.Pos)) return;
+        // While the ground is stamped again, a new stamp waits its turn behind the older ones.
+        if (!Restamping && !Write(stamp)) return;
+        if (!_keepsBodies) return;
+        if (_kept.Count >= MostKept)
+        {
+            int dropped = MostKept / 8;
+            _kept.RemoveRange(0, dropped);
+            if (Restamping) _restampAt = Math.Max(_restampAt - dropped, 0);
+        }
+        _kept.Add(stamp);
+    }
+
+    private bool Write(in Kept stamp)
+    {
+        if (_count >= MaxStampsPerFrame) return false;
+        float size = stamp.Body ? stamp.Size * _growth : stamp.Size;
+        QuadWriter.Write(_verts, _count++, stamp.Pos, new Vector2(size / 2), stamp.Angle, stamp.Uv, stamp.Color, 0);
         if (Atlas is { } atlas)
         {
+            var uv = stamp.Uv;
             float texels = MathF.Min(MathF.Abs(uv.Z - uv.X) * atlas.Width, MathF.Abs(uv.W - uv.Y) * atlas.Height);
             if (texels > 0) _largestTexel = MathF.Max(_largestTexel, size / texels);
         }
+        return true;
     }
 
     protected override void LateUpdate()
     {
         if (Texture is null || _mesh is null) return;
         if (Fades) _fadeClock += Clock.Delta;
+        if (Restamping)
+        {
+            while (_restampAt < _kept.Count && Write(_kept[_restampAt])) _restampAt++;
+            if (_restampAt >= _kept.Count) _restampAt = -1;
+        }
         bool fadeDue = _fadeClock >= FadeTick;
         if (_count == 0 && !_clear && !fadeDue) return;
 
@@ -128,6 +197,9 @@ public sealed class DecalLayer : Node, IDecalSurface
         foreach (var resource in (GraphicsResource?[])[Texture, _mesh, _ground, _stamp, _dim, _drain, _view.Material]) resource?.Dispose();
         (Texture, _mesh) = (null, null);
     }
+
+    /// <summary>A stamp as it was asked for; a body's size is kept at no growth.</summary>
+    private readonly record struct Kept(Vector2 Pos, float Size, float Angle, Vector4 Uv, Rgba8 Color, bool Body);
 
     private void Fade(DrawPass pass)
     {

@@ -6,6 +6,7 @@ using Vraskmoor.Game.Events.Leaderboard;
 using Vraskmoor.Game.Events.Leaderboard.Screens;
 using Vraskmoor.Game.Events.Siege;
 using Vraskmoor.Game.Events.Warband;
+using Vraskmoor.Game.Presentation.Sprites;
 using Vraskmoor.Game.Progression;
 using Vraskmoor.Game.Screens.Main;
 using Vraskmoor.Game.UI;
@@ -330,7 +331,7 @@ public sealed class SiegeEntryScreensTests
     /// so few pixels to a world unit that the orcs' growth reaches its most there, and its bodies are smaller.
     /// </summary>
     private static readonly (int Width, int Height, float Body, float Apart, float TouchFirst, float TouchPacked)[] WallWindows =
-        [(540, 960, 30, 0.95f, 0.6f, 0.56f), (1280, 720, 30, 0.95f, 0.6f, 0.55f), (640, 360, 18, 0.95f, 0.55f, 0.57f)];
+        [(540, 960, 22, 0.95f, 0.6f, 0.56f), (1280, 720, 22, 0.95f, 0.6f, 0.55f), (640, 360, 15, 0.95f, 0.55f, 0.57f)];
 
     /// <summary>
     /// At the village's first zoom an orc drawn at its size is a few pixels across, and the wave at the wall read as a
@@ -342,8 +343,10 @@ public sealed class SiegeEntryScreensTests
     /// view (not under the HUD or the wave's bar) can be told apart, a light green head with the body's green or armour on
     /// both sides of it, parted by ink; and most of the front rank, which the posts hold a little way off the wall, is
     /// drawn against it, a body covering the ground just off the stones. Zoomed in as far as the view goes, every orc is
-    /// drawn, at its size. This drawing: grunts 35, 35 and 20 px across; 99-100 % told apart; 67-74 % of the front rank
-    /// against the stones in the first wave and 61-64 % in the twentieth. The one before it, each orc drawn a little smaller
+    /// drawn, at its size. This drawing: grunts 26, 26 and 20 px across (53 %, 38 % and 16 % of the orcs drawn); 98-100 %
+    /// told apart; 67-81 % of the front rank against the stones in the first wave and 61-77 % in the twentieth. Drawn
+    /// larger still, 35, 35 and 20 px across, it read to a fresh player in the real window as a few big leafy lumps rather
+    /// than a horde. The one before it, each orc drawn a little smaller
     /// than its size where it stands, a green head between warm shoulders, which read as a berry vine: 12, 10 and 7 px;
     /// 93 %, 69 % and 12 % told apart in the first wave and 80 %, 62 % and 5 % in the twentieth; 23 %, 15 % and 31 % of the
     /// front rank against the stones in the first wave and 53 %, 44 % and 54 % in the twentieth (a packed wave pushes a
@@ -386,7 +389,9 @@ public sealed class SiegeEntryScreensTests
                 int sampled = moments.Sum(seen => seen.Sampled);
                 float ink = moments.Sum(seen => seen.Ink * seen.Sampled) / Math.Max(sampled, 1);
                 string at = $"at {width}x{height} in wave {SiegeEventSystem.Wave}, over {sampled / Moments} pixels of {orcs / Moments} orcs in plain view";
-                Assert.True(orcs / Moments > 8, $"Too few orcs are in view {at}.");
+                // The small window draws about one orc in six, and the first wave's last few hundred may stand anywhere.
+                bool small = width * height < 300_000;
+                Assert.True(orcs / Moments > (small ? 3 : 8), $"Too few orcs are in view {at}.");
                 Assert.True(ink > 0.12f, $"Only {ink:P0} is ink {at}.");
                 float share = (float)apart / orcs;
                 float touching = (float)met / Math.Max(front, 1);
@@ -394,18 +399,143 @@ public sealed class SiegeEntryScreensTests
                     $"a grunt {body:0.0} px across, {battle.DrawnShare:P0} drawn; {share:P1} of the bodies can be told apart, {ink:P0} ink, {touching:P1} of {front / Moments} in the front rank meet the stones, {at}");
                 Assert.True(body >= bodyLeast, $"A grunt is drawn only {body:0} px across {at}.");
                 Assert.True(share > apartLeast, $"Only {apart / (float)Moments:0} bodies ({share:P0}) can be told apart {at}.");
-                Assert.True(front / Moments > 3, $"Too few orcs stand at the wall {at}.");
+                Assert.True(front / Moments > (small ? 1 : 3), $"Too few orcs stand at the wall {at}.");
                 Assert.True(touching > (first ? touchFirst : touchPacked), $"Only {touching:P0} of the front rank meet the stones {at}.");
             }
         }
     }
 
+    /// <summary>
+    /// The towers stand on the wall, above the orcs pressed against it: with a packed wave at the stones, each tower's art
+    /// is drawn the same with the crowd as without it, in an upright and a wide window. Drawn under the crowd, the grown
+    /// bodies at its foot covered a good part of it.
+    /// </summary>
+    [Fact]
+    public void TheWallsTowersStayInSightOverTheOrcsAtTheirFeet()
+    {
+        const float Inset = 0.1f, Differs = 24, MostCovered = 0.02f;
+        using var app = Open(Wednesday, cleared: 30);
+        JoinAndEnter(app);
+        SiegeBattle.Active!.DebugSetWave(20, RunController.Instance!.MainConfig);
+        app.Run(60);
+        var run = RunController.Instance!;
+        var (battle, config, crowd) = (SiegeBattle.Active!, SiegeEventSystem.Config!, (CrowdSprites)run.Sim.View!);
+        Assert.True(battle.Towers.Count > 0);
+        foreach (var (width, height) in new[] { (540, 960), (1280, 720) })
+        {
+            app.Resize(width, height);
+            app.Run(1);
+            run.Sim.Paused = true;
+            app.Step(2);
+            var withCrowd = app.Capture();
+            crowd.UnitLayer.Active = crowd.ShadowLayer.Active = false;
+            app.Step(2);
+            var without = app.Capture();
+            crowd.UnitLayer.Active = crowd.ShadowLayer.Active = true;
+            run.Sim.Paused = false;
+
+            var camera = run.BattleCamera!.Camera;
+            int across = withCrowd.Size.X, seen = 0, covered = 0, nearby = 0;
+            foreach (var whole in TowersArt(battle, config))
+            {
+                var (size, art) = (whole.Size, Rect.FromCorners(whole.Min + Inset * whole.Size, whole.Max - Inset * whole.Size));
+                var units = run.Sim.State.Units;
+                for (int i = 0; i < units.Count; i++)
+                {
+                    if (units[i] is { IsAlive: true, Faction: Factions.Vrask } orc && Vector2.Distance(orc.Pos, art.Center) < size.Y) nearby++;
+                }
+                var (low, high) = (camera.WorldToScreen(art.Min), camera.WorldToScreen(art.Max));
+                for (int y = (int)MathF.Min(low.Y, high.Y); y < MathF.Max(low.Y, high.Y); y++)
+                {
+                    for (int x = (int)MathF.Min(low.X, high.X); x < MathF.Max(low.X, high.X); x++)
+                    {
+                        if (x < 0 || y < 0 || x >= across || y >= withCrowd.Size.Y) continue;
+                        seen++;
+                        Rgba8 a = withCrowd.Pixels[y * across + x], b = without.Pixels[y * across + x];
+                        if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > Differs) covered++;
+                    }
+                }
+            }
+            string at = $"at {width}x{height}, {nearby} orcs near the towers";
+            TestContext.Current.TestOutputHelper?.WriteLine($"{(float)covered / Math.Max(seen, 1):P1} of {seen} tower pixels covered {at}");
+            Assert.True(seen > 100 && nearby > 0, $"No tower with orcs at its foot is in view {at}.");
+            Assert.True(covered <= MostCovered * seen, $"The crowd covers {covered} of {seen} pixels of the towers {at}.");
+        }
+    }
+
+    /// <summary>
+    /// Zooming out past the first view shows the village smaller, and the orcs with it: none grows past the size the first
+    /// view draws it, in the world or on the screen. They once kept their pixels, so that the zoom grew them into boulders.
+    /// </summary>
+    [Fact]
+    public void ZoomingOutPastTheFirstViewDrawsNoOrcLarger()
+    {
+        using var app = Open(Wednesday, cleared: 30);
+        JoinAndEnter(app);
+        app.Run(10);
+        app.Resize(540, 960);
+        app.Run(1);
+        var run = RunController.Instance!;
+        var battle = SiegeBattle.Active!;
+        float PerUnit() => 960 / run.BattleCamera!.Camera.View.Height;
+        float Body() => run.Sim.GetTypeStats(battle.OrcTypes[0]).VisualSize * PerUnit();
+        var (firstGrowth, firstBody, firstPerUnit) = (battle.DrawnGrowth, Body(), PerUnit());
+        Assert.True(firstGrowth > 1);
+
+        app.Scroll(new Vector2(270, 480), -6);
+        app.Run(1);
+        Assert.True(PerUnit() < 0.8f * firstPerUnit, "The view did not zoom out past the first one.");
+        Assert.True(battle.DrawnGrowth <= firstGrowth * 1.001f, $"Grown {battle.DrawnGrowth:0.00} times, from {firstGrowth:0.00}.");
+        Assert.True(Body() <= firstBody * 1.001f, $"An orc is drawn {Body():0.0} px across, from {firstBody:0.0}.");
+    }
+
+    /// <summary>
+    /// The bodies that fell at the first view, where the orcs are drawn grown, lie at the size of the living ones once the
+    /// player zooms in, where they are drawn at their size: over the few frames of the zoom, the ground the fallen cover
+    /// shrinks toward the square of the growth (less, where bodies and blood overlap), and grows back on the way out. They
+    /// once kept the size of their fall.
+    /// </summary>
+    [Fact]
+    public void TheFallenLieAtTheSizeOfTheLivingWhateverTheZoom()
+    {
+        using var app = Open(Wednesday, cleared: 30);
+        JoinAndEnter(app);
+        app.Resize(540, 960);
+        app.Run(40);
+        var run = RunController.Instance!;
+        var (battle, decals) = (SiegeBattle.Active!, (DecalLayer)run.Sim.Decals!);
+        var (firstGrowth, firstCover) = (battle.DrawnGrowth, Covered());
+        Assert.True(firstGrowth > 1.3f && firstCover > 500, $"Grown {firstGrowth:0.00} times over {firstCover} pixels of ground.");
+
+        app.Scroll(new Vector2(270, 480), 12);
+        app.Step(4);
+        Assert.Equal((1f, false), (battle.DrawnGrowth, decals.Restamping));
+        float shrunk = (float)Covered() / firstCover, expected = 1 / (firstGrowth * firstGrowth);
+        Assert.InRange(shrunk, 0.6f * expected, 0.75f);
+
+        run.BattleCamera!.SetZoom(1);
+        app.Step(4);
+        Assert.InRange(Covered(), 0.9f * firstCover, 1.1f * firstCover);
+
+        int Covered() => decals.Texture!.ReadPixels().Count(pixel => pixel.A > 32);
+    }
+
     private const int Moments = 6;
+
+    /// <summary>Where each tower's art stands in the world.</summary>
+    private static Rect[] TowersArt(SiegeBattle battle, SiegeEventConfig config) =>
+        [.. Enumerable.Range(0, battle.Towers.Count).Select(t => battle.Towers[t]).Select(tower =>
+        {
+            var kind = config.TowerKindOfSlot(tower.Slot)!;
+            var size = kind.Art!.Size * (kind.ArtHeight / kind.Art.Size.Y);
+            var corner = tower.Pos - kind.ArtFoot * size;
+            return Rect.FromCorners(corner, corner + size);
+        })];
 
     /// <summary>
     /// One moment of the fight, held still so that the picture and the bodies' places agree. Over the orcs drawn in plain
-    /// view, that is in the battle's part of the window and under none of the HUD's pills, texts and buttons or the wave's
-    /// bar: how many there are; how many can be told apart; how many pixels lie within a body's reach of their places, as
+    /// view, that is in the battle's part of the window and under none of the HUD's pills, texts and buttons, the wave's
+    /// bar or the towers: how many there are; how many can be told apart; how many pixels lie within a body's reach of their places, as
     /// large as the zoom draws them; and the share of those that is near black. A body can be told apart where a light
     /// green head, somewhere near its place (bodies lunge and sway off it, and face any way), has green on both sides of
     /// it along one line, as far out as a shoulder's middle and parted from the head by a darker line. Each head found is
@@ -436,6 +566,7 @@ public sealed class SiegeEntryScreensTests
         var heads = new List<Vector2>();
         var press = run.Sim.WallPress;
         var face = SiegeBattle.Active!.WallFace(SiegeEventSystem.Config!);
+        var towers = TowersArt(SiegeBattle.Active!, SiegeEventSystem.Config!);
         int orcs = 0, front = 0, met = 0;
         var units = run.Sim.State.Units;
         for (int i = 0; i < units.Count; i++)
@@ -447,7 +578,8 @@ public sealed class SiegeEntryScreensTests
             var (place, facing) = (orc.Draw, orc.Facing);
             press.Press(ref place, stats.BodyRadius, ref facing, run.Sim.SimTime);
             var at = camera.Camera.WorldToScreen(place);
-            if (!InPlainView(at)) continue;
+            // One at a tower's foot is drawn under it, out of sight.
+            if (!InPlainView(at) || towers.Any(tower => tower.Contains(place))) continue;
             orcs++;
             AtTheStones(orc.Pos);
             float reach = Reach * stats.Radius * perUnit * grown, size = stats.VisualSize * perUnit;
@@ -481,8 +613,10 @@ public sealed class SiegeEntryScreensTests
             bool byCorner = MathF.Min(onFace.X - face.X, face.XMax - onFace.X) < FrontRank
                 && MathF.Min(onFace.Y - face.Y, face.YMax - onFace.Y) < FrontRank;
             if (off <= 1e-4f || off > FrontRank || byCorner) return;
-            var beside = camera.Camera.WorldToScreen(onFace + (pos - onFace) / off * OffTheFace);
-            if (!InPlainView(beside)) return;
+            var besideInWorld = onFace + (pos - onFace) / off * OffTheFace;
+            var beside = camera.Camera.WorldToScreen(besideInWorld);
+            // A tower stands over the stones at its foot, and over the bodies there.
+            if (!InPlainView(beside) || towers.Any(tower => tower.Contains(besideInWorld))) return;
             front++;
             var pixel = shown.Pixels[(int)beside.Y * across + (int)beside.X];
             if (Brightness(pixel) < InkBrightness || IsGreen(pixel) || pixel.R > pixel.B + BodyWarmth) met++;

@@ -46,6 +46,7 @@ public sealed partial class SiegeBattle
                 _sim.SetType(_orcTypes[i], stats);
             }
         }
+        if (_sim.Decals is { } decals) decals.BodyGrowth = _orcGrowth;
     }
 
     /// <summary>
@@ -55,7 +56,8 @@ public sealed partial class SiegeBattle
     private float OrcGrowth(SiegeEventConfig config)
     {
         if (config.OrcPixelFloor <= 0 || _camera?.Camera is not { View.Height: > 0 } camera) return 1;
-        float perUnit = camera.PixelSize.Y / camera.View.Height;
+        // Zoomed out past the opening view they keep the growth they had there, shrinking with the village around them.
+        float perUnit = MathF.Max(camera.PixelSize.Y / camera.View.Height, _camera.OpeningPixelsPerUnit);
         return Maths.Clamp(config.OrcPixelFloor / perUnit, 1, Math.Max(config.OrcMostGrowth, 1));
     }
 

@@ -205,7 +205,7 @@ public sealed partial class SiegeBattle
         _sim.QueueSettle = _sim.PileSlide = _sim.VraskWander = 0;
         _sim.WallPress = default;
         // The wall's box means nothing on the other fields: left set, their blood and bodies would vanish at its middle.
-        if (_sim.Decals is { } decals) decals.KeepOut = default;
+        if (_sim.Decals is { } decals) (decals.KeepOut, decals.BodyGrowth, decals.KeepsBodies) = (default, 1, false);
         if (Active == this) SiegeEventSystem.Event.Battle = null;
     }
 
@@ -344,6 +344,7 @@ public sealed partial class SiegeBattle
         Vector2 min = posts[0].Vector, max = posts[0].Vector;
         foreach (var post in posts) (min, max) = (Vector2.Min(min, post.Vector), Vector2.Max(max, post.Vector));
         decals.KeepOut = Rect.FromCorners(min - new Vector2(0.42f), max + new Vector2(0.42f));
+        decals.KeepsBodies = true;
     }
 
     private void Subscribe(bool on)
@@ -396,7 +397,8 @@ public sealed partial class SiegeBattle
         {
             var tower = _towers[i];
             if (config.TowerKindOfSlot(tower.Slot) is not { Art: { } art } kind) continue;
-            _stamps.Add(new ArtStamp(art, tower.Pos, kind.ArtHeight, kind.ArtFoot, config.ArtLit));
+            // A tower stands on the wall above the orcs pressed against it, whom the zoom may draw larger than their size.
+            _stamps.Add(new ArtStamp(art, tower.Pos, kind.ArtHeight, kind.ArtFoot, config.ArtLit, Over: true));
             var pivot = SiegeTowers.Pivot(tower, kind);
             _lights.Add(new ArtLight(pivot, config.TowerLightRadius, config.TowerLightIntensity, fire, kind.ArtHeight * 0.6f));
         }

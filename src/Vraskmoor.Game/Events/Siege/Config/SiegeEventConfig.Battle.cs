@@ -79,7 +79,8 @@ public sealed partial class SiegeEventConfig
     /// <see cref="OrcMostGrowth"/>, so that a body keeps the pixels it needs to be read as a figure; 0 for none. So as not
     /// to run together, fewer of them are drawn the larger they grow: the share drawn is the growth to the power of
     /// −<see cref="OrcThinning"/>, so that zooming in draws more of them, and each smaller, until at the floor every orc is
-    /// drawn at its size. Which are left out goes by each orc's variant, fixed at its spawning, so that none blinks in or
+    /// drawn at its size; zooming out past the first view keeps its growth, so that they shrink with the village, and the
+    /// fallen are stamped again at the size of the living whenever the growth changes. Which are left out goes by each orc's variant, fixed at its spawning, so that none blinks in or
     /// out as others fall; one left out still leaves its corpse where it falls, and the battle keeps them all.
     /// </summary>
     public float OrcPixelFloor { get; set; }
