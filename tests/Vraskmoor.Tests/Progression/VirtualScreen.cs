@@ -45,7 +45,11 @@ public sealed class VirtualScreen : IDisposable
             var deadline = Stopwatch.StartNew();
             while (!server.HasExited && deadline.Elapsed < TimeSpan.FromSeconds(10))
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}") && screen.TryRun(out _, "xdotool", "getmouselocation")) return screen;
+                // Another process may have started a server on the same display a moment before: only ours holding the lock is ours.
+                if (File.Exists($"/tmp/.X11-unix/X{number}") && HoldsLock(number, server) && screen.TryRun(out _, "xdotool", "getmouselocation"))
+                {
+                    return screen;
+                }
                 Thread.Sleep(100);
             }
             screen.Dispose();
@@ -106,6 +110,19 @@ public sealed class VirtualScreen : IDisposable
         }
         _server.WaitForExit();
         _server.Dispose();
+    }
+
+    /// <summary>Whether the display's lock names this server, which Xvfb writes once the display is its own.</summary>
+    private static bool HoldsLock(int number, Process server)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out int owner) && owner == server.Id;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     /// <summary>A display is taken while a living server holds its lock; Xvfb itself clears a dead one's.</summary>

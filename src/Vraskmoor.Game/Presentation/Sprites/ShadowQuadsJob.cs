@@ -47,7 +47,7 @@ internal readonly struct ShadowQuadsJob(SimFrame frame, VraskConfig config, Quad
             var shade = stats.ShadowGrow > 0 ? _color with { A = (byte)Math.Min(255, _color.A * (1 + stats.ShadowGrow)) } : _color;
             var color = unit.Z > 0 ? shade : QuadWriter.Faded(shade, opacity);
             var (at, facing) = (unit.Draw, unit.Facing);
-            if (unit.Faction == Factions.Vrask) frame.WallPress.Press(ref at, stats.BodyRadius, ref facing, frame.Time);
+            if (unit is { Faction: Factions.Vrask, IsAlive: true }) frame.WallPress.Press(ref at, stats.BodyRadius, ref facing, frame.Time);
             QuadWriter.Write(verts, quad, at + _offset * diameter, new Vector2(diameter / 2), 0, _uv, color);
         }
     }

@@ -74,8 +74,8 @@ internal readonly partial struct UnitQuadsJob(
         var color = isGhost ? look.Ghost : QuadWriter.Lerp(stats.Tint, TintFor(stats, look.Corpse), faded * faded);
         color.A = QuadWriter.FlashAlpha(unit.Flash, isGhost, stats.TintBright && !isGhost);
         var uv = QuadWriter.FrameUv(stats, unit.Variant, 0);
-        var (center, facing) = Placed(unit, stats);
-        QuadWriter.Write(verts, quad, center, half, stats.DrawnAngle(facing), uv, color);
+        // A fallen body lies where the battle laid it, where its corpse is stamped: pressed, it would slide off the wall as it fades.
+        QuadWriter.Write(verts, quad, Center(unit), half, stats.DrawnAngle(unit.Facing), uv, color);
     }
 
     private void DrawLiving(int quad, in SimUnit unit, in UnitStats stats)

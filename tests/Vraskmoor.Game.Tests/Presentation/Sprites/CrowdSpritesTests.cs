@@ -183,6 +183,28 @@ public sealed class CrowdSpritesTests : IDisposable
         Assert.Equal(crowd.Length, Shown(_sprites.UnitLayer).Length);
     }
 
+    /// <summary>
+    /// A living vrask at a wall is drawn pressed against it; once it falls, its fading body is drawn where the battle laid
+    /// it, where its corpse is stamped, rather than sliding back off the stones as it fades.
+    /// </summary>
+    [Fact]
+    public void APressedBodyFallsWhereItsCorpseLies()
+    {
+        var bodies = new[] { new Vector2(5, 4), new Vector2(5, 8) };
+        _battle.Add(Dummy, bodies);
+        Sim.WallPress = new WallPress(new Rect(6, 0, 2, 12), Depth: 0.4f, Band: 1.5f, Turn: 0);
+
+        _battle.Step(2);
+        Assert.All(Shown(_sprites.UnitLayer).Select(Center), at => Assert.True(at.X > 5.1f, $"A living body is drawn at {at}, unpressed."));
+        var fallen = Sim.ReadVrask().ToArray().Select(orc => orc.Pos).OrderBy(at => at.Y).ToArray();
+        Assert.All(bodies, at => Sim.AreaHit(new AreaHit { A = at, Damage = 100, Faction = Factions.Vrask }));
+        _battle.Step(2);
+
+        var drawn = Shown(_sprites.UnitLayer).Select(Center).OrderBy(at => at.Y).ToArray();
+        Assert.Equal(fallen.Length, drawn.Length);
+        Assert.All(fallen.Zip(drawn), pair => Assert.True(Vector2.Distance(pair.First, pair.Second) < 0.05f, $"A fallen body lies at {pair.First} and is drawn at {pair.Second}."));
+    }
+
     [Fact]
     public void ALayerGrowsWithItsQuadsUpToItsMostAndSaysHowLargeItShowsAPixelOfItsAtlas()
     {

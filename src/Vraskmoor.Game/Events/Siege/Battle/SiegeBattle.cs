@@ -205,7 +205,12 @@ public sealed partial class SiegeBattle
         _sim.QueueSettle = _sim.PileSlide = _sim.VraskWander = 0;
         _sim.WallPress = default;
         // The wall's box means nothing on the other fields: left set, their blood and bodies would vanish at its middle.
-        if (_sim.Decals is { } decals) (decals.KeepOut, decals.BodyGrowth, decals.KeepsBodies) = (default, 1, false);
+        if (_sim.Decals is { } decals)
+        {
+            // Let go of the kept bodies first, so that setting their growth back stamps nothing again and the ground stays.
+            decals.KeepsBodies = false;
+            (decals.KeepOut, decals.BodyGrowth) = (default, 1);
+        }
         if (Active == this) SiegeEventSystem.Event.Battle = null;
     }
 
