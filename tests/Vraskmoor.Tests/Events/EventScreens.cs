@@ -52,7 +52,10 @@ internal static class EventScreens
 
         app.Click(entry.PlayButton);
         var nickname = app.Find<NicknamePopup>();
-        app.Type(nickname.NicknameInputField, name);
+        app.Step(1);
+        // The name is typed as the popup opens, without a click on its field.
+        Assert.True(nickname.NicknameInputField.IsFocused);
+        app.Type(name);
         app.Click(nickname.EnterButton);
         app.WaitUntil(entered);
         app.Step(2);

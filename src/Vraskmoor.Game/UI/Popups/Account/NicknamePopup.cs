@@ -25,6 +25,13 @@ public sealed class NicknamePopup : Popup
 
     private static UserController User => ControllerManager.Current.UserController;
 
+    /// <summary>The name field takes the keys as the popup opens, so that a player can type at once.</summary>
+    protected override void OnStart()
+    {
+        base.OnStart();
+        NicknameInputField.Focus();
+    }
+
     private static string? Refusal(string name)
     {
         if (name.Length is < MinLength or > MaxLength) return Loc.Get("Messages.Nickname.Length", MinLength, MaxLength);
