@@ -9,7 +9,7 @@ namespace Vraskmoor.Game.App;
 /// Escape, as on any desktop: it answers a question that an outside service lays over the game (the store's Buy or
 /// Cancel, as its Cancel), else closes the top popup as a tap beside it would, or as its own way out does where the dimmer
 /// is off, then an open page, and on the battle screen asks before leaving it: an event for the main game, the main game
-/// for the desktop. A field that has the keyboard keeps Escape for itself.
+/// for the desktop. A field that has the keyboard keeps Escape for itself, unless it passes Escape on.
 /// </summary>
 public sealed class EscapeKey(GamePopupController popups) : Component
 {
@@ -17,7 +17,8 @@ public sealed class EscapeKey(GamePopupController popups) : Component
 
     private void OnInput()
     {
-        if (!Keyboard.WentDown(Key.Escape) || Keyboard.WantsText || OutsideOverlay.TakeEscape()) return;
+        bool fieldKeepsIt = Keyboard.WantsText && !InputField.FocusedPassesEscape;
+        if (!Keyboard.WentDown(Key.Escape) || fieldKeepsIt || OutsideOverlay.TakeEscape()) return;
         if (popups.IsPopupShowing)
         {
             popups.OnEscape();

@@ -77,6 +77,15 @@ public class InputField : Widget, IPointerListener
 
     private static InputField? Focused { get; set; }
 
+    /// <summary>
+    /// Escape in it leaves the field and goes on to what holds it, as in a popup that asks for one thing and gives it the
+    /// keys as it opens; otherwise the field keeps Escape, and only leaves the field.
+    /// </summary>
+    public bool PassesEscape { get; init; }
+
+    /// <summary>Whether the field that has the keys, if one has, lets Escape go on to what holds it.</summary>
+    public static bool FocusedPassesEscape => Focused is { PassesEscape: true };
+
     /// <summary>Takes the focus from whichever field has it, so that the keys go to hotkeys again.</summary>
     public static void BlurFocused() => Focused?.Blur();
 

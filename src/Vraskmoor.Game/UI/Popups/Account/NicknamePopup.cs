@@ -20,12 +20,14 @@ public sealed class NicknamePopup : Popup
         NicknameInputField.Submitted.Add(_ => OnEnterClicked());
     }
 
-    public TextField NicknameInputField { get; } = new("Popups.Nickname.Placeholder") { MaxLength = MaxLength };
+    public TextField NicknameInputField { get; } = new("Popups.Nickname.Placeholder") { MaxLength = MaxLength, PassesEscape = true };
     public TextButton EnterButton { get; }
 
     private static UserController User => ControllerManager.Current.UserController;
 
-    /// <summary>The name field takes the keys as the popup opens, so that a player can type at once.</summary>
+    /// <summary>
+    /// The name field takes the keys as the popup opens, so that a player can type at once; Escape still closes the popup.
+    /// </summary>
     protected override void OnStart()
     {
         base.OnStart();
