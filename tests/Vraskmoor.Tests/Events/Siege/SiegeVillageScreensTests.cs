@@ -323,6 +323,29 @@ public sealed class SiegeVillageScreensTests : IDisposable
         Assert.False(view.ViewMoved);
         Assert.False(panel.ReturnButton.IsActiveInTree);
 
+        // Zoomed out past the opening view, the labels shrink with the village instead of running into each other.
+        float opening = Tallest(), middle = view.ViewportRect.Center.X;
+        _app.Scroll(new Vector2(middle, view.ViewportRect.Center.Y), -6);
+        _app.Step(2);
+        float shrink = view.Camera.PixelSize.Y / view.Camera.View.Height / view.OpeningPixelsPerUnit;
+        Assert.InRange(shrink, 0.2f, 0.9f);
+        Assert.InRange(Tallest(), opening * shrink * 0.9f, opening * shrink * 1.1f);
+        _app.Click(panel.ReturnButton);
+        _app.Run(0.5);
+
+        // The tallest label in flight over a second, in canvas units.
+        float Tallest()
+        {
+            float most = 0;
+            for (int frame = 0; frame < 60; frame++)
+            {
+                _app.Step();
+                most = hud.PayTexts.Where(label => label.IsActiveInTree).Select(label => label.CanvasRect.Height).Append(most).Max();
+            }
+            Assert.True(most > 0, "No label rose.");
+            return most;
+        }
+
         // The labels that rose from each of the first two buildings: a new one belongs to the building it stands nearest.
         int[] CountIssued(double seconds)
         {

@@ -168,6 +168,7 @@ public sealed class SiegeEventHudUI : Widget
     {
         float life = MathF.Max(0.05f, PaySeconds), bottom = camera.ViewportRect.Y;
         var area = _payLayer.Rect;
+        var shrink = Vector2.One * ShrinkPastOpening(camera);
         for (int slot = 0; slot < _pays.Length; slot++)
         {
             ref var pay = ref _pays[slot];
@@ -182,8 +183,20 @@ public sealed class SiegeEventHudUI : Widget
             float u = 1 - pay.Age;
             var pixel = camera.Camera.WorldToScreen(new Vector2(pay.World.X, pay.World.Y + (1 - u * u) * PayRise));
             label.Position = _payLayer.FromCanvas(UiSystem.ScreenToCanvas(pixel)) - area.Min;
+            label.Scale = shrink;
             label.Alpha = pixel.Y < bottom ? 0 : Maths.Clamp01(u * 3);
         }
+    }
+
+    /// <summary>
+    /// Zoomed out past the opening view the labels shrink with the village, as they would otherwise run into each other
+    /// over buildings drawn closer together; zoomed in they keep their size.
+    /// </summary>
+    private static float ShrinkPastOpening(BattleCamera camera)
+    {
+        float opening = camera.OpeningPixelsPerUnit, height = camera.Camera.View.Height;
+        if (opening <= 0 || height <= 0) return 1;
+        return Maths.Clamp(camera.Camera.PixelSize.Y / height / opening, 0.1f, 1);
     }
 
     /// <summary>A label in flight: where it rose from, and how far through its life it is.</summary>
