@@ -414,13 +414,15 @@ public sealed class SiegeEntryScreensTests
 
     /// <summary>
     /// The towers stand on the wall, above the orcs pressed against it: with a packed wave at the stones, each tower's art
-    /// is drawn the same with the crowd as without it, in an upright and a wide window. Drawn under the crowd, the grown
-    /// bodies at its foot covered a good part of it.
+    /// is drawn after the crowd's bodies, and the same with the crowd as without it, in an upright and a wide window, at a
+    /// moment when none of its own shots is leaving it (they fly over it, as they should). Drawn under the crowd, the grown
+    /// bodies at its foot covered a tenth of it at one moment; at another they hardly reach it, and a tower's clear corners
+    /// show a little of the crowd behind it, so the order is weighed as well as the picture.
     /// </summary>
     [Fact]
     public void TheWallsTowersStayInSightOverTheOrcsAtTheirFeet()
     {
-        const float Inset = 0.1f, Differs = 24, MostCovered = 0.02f;
+        const float Inset = 0.15f, Differs = 24, MostCovered = 0.05f;
         using var app = Open(Wednesday, cleared: 30);
         JoinAndEnter(app);
         SiegeBattle.Active!.DebugSetWave(20, RunController.Instance!.MainConfig);
@@ -428,10 +430,18 @@ public sealed class SiegeEntryScreensTests
         var run = RunController.Instance!;
         var (battle, config, crowd) = (SiegeBattle.Active!, SiegeEventSystem.Config!, (CrowdSprites)run.Sim.View!);
         Assert.True(battle.Towers.Count > 0);
+        // Every tower's picture is drawn after the crowd's bodies, whatever the moment.
+        var towerArt = Enumerable.Range(0, battle.Towers.Count).Select(t => config.TowerKindOfSlot(battle.Towers[t].Slot)!.Art).ToHashSet();
+        var standing = app.FindAll<SpriteView>().Where(view => view.Sprite is { } art && towerArt.Contains(art)).ToArray();
+        Assert.True(standing.Length >= battle.Towers.Count, $"Only {standing.Length} of {battle.Towers.Count} towers stand in the picture.");
+        Assert.All(standing, view => Assert.True(view.SortingOrder > crowd.UnitLayer.SortingOrder, "A tower is drawn under the orcs."));
         foreach (var (width, height) in new[] { (540, 960), (1280, 720) })
         {
             app.Resize(width, height);
             app.Run(1);
+            // A tower's own shot leaving its muzzle is drawn over it, as it should be: the moment held has none there.
+            for (int frame = 0; frame < 120 && ShotOverATower(); frame++) app.Step();
+            Assert.False(ShotOverATower(), "The towers' shots never left them.");
             run.Sim.Paused = true;
             app.Step(2);
             var withCrowd = app.Capture();
@@ -467,6 +477,17 @@ public sealed class SiegeEntryScreensTests
             TestContext.Current.TestOutputHelper?.WriteLine($"{(float)covered / Math.Max(seen, 1):P1} of {seen} tower pixels covered {at}");
             Assert.True(seen > 100 && nearby > 0, $"No tower with orcs at its foot is in view {at}.");
             Assert.True(covered <= MostCovered * seen, $"The crowd covers {covered} of {seen} pixels of the towers {at}.");
+        }
+
+        bool ShotOverATower()
+        {
+            var shots = run.Sim.State.Projectiles;
+            var arts = TowersArt(battle, config);
+            for (int i = 0; i < shots.Count; i++)
+            {
+                if (arts.Any(art => Rect.FromCorners(art.Min - art.Size / 2, art.Max + art.Size / 2).Contains(shots[i].Pos))) return true;
+            }
+            return false;
         }
     }
 
