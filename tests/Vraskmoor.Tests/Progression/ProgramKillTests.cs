@@ -434,10 +434,14 @@ public sealed partial class ProgramKillTests(ITestOutputHelper output) : Program
         {
             Open(BattleTab);
 
-            DismissOffers();
-
-            // Held, the price repeats: a few levels at a time, however slow the frames.
-            for (int i = random.Next(1, 4); i > 0; i--) Tap(452, 670, 200, holdMilliseconds: random.Next(300, 1500));
+            // Held, the price repeats: a few levels at a time, however slow the frames. An offer that comes up meanwhile
+            // takes the presses meant for the price, so it is tapped away and the price pressed again.
+            for (int round = 0; round < 3; round++)
+            {
+                DismissOffers();
+                for (int i = random.Next(1, 4); i > 0; i--) Tap(452, 670, 200, holdMilliseconds: random.Next(300, 1500));
+                if (!isOfferUp()) break;
+            }
             Count(Move.LevelUp);
         }
 
