@@ -414,15 +414,15 @@ public sealed class SiegeEntryScreensTests
 
     /// <summary>
     /// The towers stand on the wall, above the orcs pressed against it: with a packed wave at the stones, each tower's art
-    /// is drawn after the crowd's bodies, and the same with the crowd as without it, in an upright and a wide window, at a
-    /// moment when none of its own shots is leaving it (they fly over it, as they should). Drawn under the crowd, the grown
-    /// bodies at its foot covered a tenth of it at one moment; at another they hardly reach it, and a tower's clear corners
-    /// show a little of the crowd behind it, so the order is weighed as well as the picture.
+    /// is drawn after the crowd's bodies, and where its picture is not clear (where it hides the ground) it is drawn the same
+    /// with the crowd as without it, in an upright and a wide window. Drawn under the crowd, the grown bodies at its foot
+    /// covered a tenth of it at one moment; at another they hardly reach it, so the order is weighed as well as the picture;
+    /// and a tower's clear corners show the crowd beyond them, which once passed for the crowd covering it.
     /// </summary>
     [Fact]
     public void TheWallsTowersStayInSightOverTheOrcsAtTheirFeet()
     {
-        const float Inset = 0.15f, Differs = 24, MostCovered = 0.05f;
+        const float Inset = 0.1f, Differs = 24, MostCovered = 0.02f;
         using var app = Open(Wednesday, cleared: 30);
         JoinAndEnter(app);
         SiegeBattle.Active!.DebugSetWave(20, RunController.Instance!.MainConfig);
@@ -439,15 +439,17 @@ public sealed class SiegeEntryScreensTests
         {
             app.Resize(width, height);
             app.Run(1);
-            // A tower's own shot leaving its muzzle is drawn over it, as it should be: the moment held has none there.
-            for (int frame = 0; frame < 120 && ShotOverATower(); frame++) app.Step();
-            Assert.False(ShotOverATower(), "The towers' shots never left them.");
             run.Sim.Paused = true;
             app.Step(2);
             var withCrowd = app.Capture();
             crowd.UnitLayer.Active = crowd.ShadowLayer.Active = false;
             app.Step(2);
             var without = app.Capture();
+            // Without the towers too: where a tower's picture is clear the ground shows, and the crowd beyond it with it.
+            foreach (var view in standing) view.Active = false;
+            app.Step(2);
+            var bare = app.Capture();
+            foreach (var view in standing) view.Active = true;
             crowd.UnitLayer.Active = crowd.ShadowLayer.Active = true;
             run.Sim.Paused = false;
 
@@ -467,9 +469,10 @@ public sealed class SiegeEntryScreensTests
                     for (int x = (int)MathF.Min(low.X, high.X); x < MathF.Max(low.X, high.X); x++)
                     {
                         if (x < 0 || y < 0 || x >= across || y >= withCrowd.Size.Y) continue;
+                        int pixel = y * across + x;
+                        if (!Apart(without.Pixels[pixel], bare.Pixels[pixel])) continue;
                         seen++;
-                        Rgba8 a = withCrowd.Pixels[y * across + x], b = without.Pixels[y * across + x];
-                        if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > Differs) covered++;
+                        if (Apart(withCrowd.Pixels[pixel], without.Pixels[pixel])) covered++;
                     }
                 }
             }
@@ -479,16 +482,7 @@ public sealed class SiegeEntryScreensTests
             Assert.True(covered <= MostCovered * seen, $"The crowd covers {covered} of {seen} pixels of the towers {at}.");
         }
 
-        bool ShotOverATower()
-        {
-            var shots = run.Sim.State.Projectiles;
-            var arts = TowersArt(battle, config);
-            for (int i = 0; i < shots.Count; i++)
-            {
-                if (arts.Any(art => Rect.FromCorners(art.Min - art.Size / 2, art.Max + art.Size / 2).Contains(shots[i].Pos))) return true;
-            }
-            return false;
-        }
+        static bool Apart(Rgba8 a, Rgba8 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > Differs;
     }
 
     /// <summary>
