@@ -451,10 +451,12 @@ public sealed class SiegeEntryScreensTests
             var bare = app.Capture();
             foreach (var view in standing) view.Active = true;
             crowd.UnitLayer.Active = crowd.ShadowLayer.Active = true;
+            app.Step(2);
+            var again = app.Capture();
             run.Sim.Paused = false;
 
             var camera = run.BattleCamera!.Camera;
-            int across = withCrowd.Size.X, seen = 0, covered = 0, nearby = 0;
+            int across = withCrowd.Size.X, seen = 0, covered = 0, unsteady = 0, nearby = 0;
             foreach (var whole in TowersArt(battle, config))
             {
                 var (size, art) = (whole.Size, Rect.FromCorners(whole.Min + Inset * whole.Size, whole.Max - Inset * whole.Size));
@@ -472,12 +474,15 @@ public sealed class SiegeEntryScreensTests
                         int pixel = y * across + x;
                         if (!Apart(without.Pixels[pixel], bare.Pixels[pixel])) continue;
                         seen++;
-                        if (Apart(withCrowd.Pixels[pixel], without.Pixels[pixel])) covered++;
+                        // Held still, the crowd covers a pixel in both its pictures, a frame's oddity in one.
+                        if (Apart(withCrowd.Pixels[pixel], without.Pixels[pixel]) && Apart(again.Pixels[pixel], without.Pixels[pixel])) covered++;
+                        if (Apart(withCrowd.Pixels[pixel], again.Pixels[pixel])) unsteady++;
                     }
                 }
             }
             string at = $"at {width}x{height}, {nearby} orcs near the towers";
-            TestContext.Current.TestOutputHelper?.WriteLine($"{(float)covered / Math.Max(seen, 1):P1} of {seen} tower pixels covered {at}");
+            TestContext.Current.TestOutputHelper?.WriteLine(
+                $"{(float)covered / Math.Max(seen, 1):P1} of {seen} tower pixels covered, {unsteady} unlike between the crowd's two pictures, {at}");
             Assert.True(seen > 100 && nearby > 0, $"No tower with orcs at its foot is in view {at}.");
             Assert.True(covered <= MostCovered * seen, $"The crowd covers {covered} of {seen} pixels of the towers {at}.");
         }
