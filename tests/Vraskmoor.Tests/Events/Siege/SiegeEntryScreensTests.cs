@@ -342,8 +342,11 @@ public sealed class SiegeEntryScreensTests
     /// over several moments of the fight: a grunt is drawn at least so many pixels across; nearly every body drawn in plain
     /// view (not under the HUD or the wave's bar) can be told apart, a light green head with the body's green or armour on
     /// both sides of it, parted by ink; and most of the front rank, which the posts hold a little way off the wall, is
-    /// drawn against it, a body covering the ground just off the stones. Zoomed in as far as the view goes, every orc is
-    /// drawn, at its size. This drawing: grunts 26, 26 and 20 px across (53 %, 38 % and 16 % of the orcs drawn); 98-100 %
+    /// drawn against it, a body covering the ground just off the stones; and most bodies look out of a pair of yellow eyes,
+    /// which fresh players took for faces where a pale catch of light on the head read as a berry or a leaf's shine. Zoomed
+    /// in as far as the view goes, every orc is drawn, at its size. This drawing, about a body in three drawn in the
+    /// upright window and one in four in the wide: yellow eyes found on 86-100 % of the bodies (8-18 % without them, the
+    /// torches' glow); the drawing before it, with a body in two drawn: grunts 26, 26 and 20 px across (53 %, 38 % and 16 % of the orcs drawn); 98-100 %
     /// told apart (down to 90 % in the small window's packed wave, as other tests run before it or not); 59-93 % of the
     /// front rank against the stones in the first wave (the share moves with how the fight has gone by then) and 55-77 % in the twentieth, where the drawing before it had as
     /// many, so the twentieth's share is shown and not weighed. Drawn
@@ -357,6 +360,7 @@ public sealed class SiegeEntryScreensTests
     [Fact]
     public void TheOrcsAtTheWallAreDrawnAsFiguresAgainstItsStonesAtTheFirstZoom()
     {
+        const float EyedLeast = 0.6f;
         using var app = Open(Wednesday, cleared: 30);
         JoinAndEnter(app);
         app.Run(100);
@@ -386,7 +390,7 @@ public sealed class SiegeEntryScreensTests
                     app.Run(0.5);
                     return OverTheOrcs(app);
                 }).ToArray();
-                var (orcs, apart) = (moments.Sum(seen => seen.Orcs), moments.Sum(seen => seen.Apart));
+                var (orcs, apart, eyed) = (moments.Sum(seen => seen.Orcs), moments.Sum(seen => seen.Apart), moments.Sum(seen => seen.Eyed));
                 var (front, met) = (moments.Sum(seen => seen.Front), moments.Sum(seen => seen.Met));
                 int sampled = moments.Sum(seen => seen.Sampled);
                 float ink = moments.Sum(seen => seen.Ink * seen.Sampled) / Math.Max(sampled, 1);
@@ -398,9 +402,10 @@ public sealed class SiegeEntryScreensTests
                 float share = (float)apart / orcs;
                 float touching = (float)met / Math.Max(front, 1);
                 TestContext.Current.TestOutputHelper?.WriteLine(
-                    $"a grunt {body:0.0} px across, {battle.DrawnShare:P0} drawn; {share:P1} of the bodies can be told apart, {ink:P0} ink, {touching:P1} of {front / Moments} in the front rank meet the stones, {at}");
+                    $"a grunt {body:0.0} px across, {battle.DrawnShare:P0} drawn; {share:P1} of the bodies can be told apart, {(float)eyed / orcs:P1} look out, {ink:P0} ink, {touching:P1} of {front / Moments} in the front rank meet the stones, {at}");
                 Assert.True(body >= bodyLeast, $"A grunt is drawn only {body:0} px across {at}.");
                 Assert.True(share > apartLeast, $"Only {apart / (float)Moments:0} bodies ({share:P0}) can be told apart {at}.");
+                Assert.True(eyed > EyedLeast * orcs, $"Only {(float)eyed / orcs:P0} of the bodies look out of a pair of yellow eyes {at}.");
                 Assert.True(front / Moments > (small ? 1 : 3), $"Too few orcs stand at the wall {at}.");
                 // A share of two or three bodies, as the small window's first wave may hold at the wall, measures nothing; a
                 // packed wave pushes bodies onto the stones however they are drawn, so only the first wave weighs the press.
@@ -568,11 +573,12 @@ public sealed class SiegeEntryScreensTests
     /// it along one line, as far out as a shoulder's middle and parted from the head by a darker line. Each head found is
     /// counted once, however many bodies' places lie near it, so that a neighbour's head does not count for a covered body.
     /// </summary>
-    private static (int Orcs, int Apart, int Sampled, float Ink, int Front, int Met) OverTheOrcs(TestApp app)
+    private static (int Orcs, int Apart, int Eyed, int Sampled, float Ink, int Front, int Met) OverTheOrcs(TestApp app)
     {
         const float Reach = 1.5f, InkBrightness = 30, GreenFloor = 90, ArmourFloor = 55, RimDarker = 0.62f;
         const float ShoulderOut = 0.17f, Drift = 0.3f, OneHead = 0.15f;
         const float FrontRank = 0.6f, OffTheFace = 0.15f, BodyWarmth = 30, BodyDarker = 0.85f;
+        const float EyesOut = 0.35f, EyeRed = 140, EyeBlue = 100, EyeGreenLeast = 0.65f, EyeGreenMost = 0.95f;
         var run = RunController.Instance!;
         run.Sim.Paused = true;
         app.Step(2);
@@ -594,7 +600,7 @@ public sealed class SiegeEntryScreensTests
         var press = run.Sim.WallPress;
         var face = SiegeBattle.Active!.WallFace(SiegeEventSystem.Config!);
         var towers = TowersArt(SiegeBattle.Active!, SiegeEventSystem.Config!);
-        int orcs = 0, front = 0, met = 0;
+        int orcs = 0, eyed = 0, front = 0, met = 0;
         var units = run.Sim.State.Units;
         for (int i = 0; i < units.Count; i++)
         {
@@ -619,6 +625,7 @@ public sealed class SiegeEntryScreensTests
                 }
             }
             FindHeads(at, ShoulderOut * size, Drift * size, OneHead * size);
+            if (LooksOut(at, EyesOut * size)) eyed++;
         }
         run.Sim.Paused = false;
 
@@ -629,7 +636,22 @@ public sealed class SiegeEntryScreensTests
             sampled++;
             if (Brightness(shown.Pixels[i]) < InkBrightness) ink++;
         }
-        return (orcs, Math.Min(heads.Count, orcs), sampled, sampled == 0 ? 0 : (float)ink / sampled, front, met);
+        return (orcs, Math.Min(heads.Count, orcs), eyed, sampled, sampled == 0 ? 0 : (float)ink / sampled, front, met);
+
+        // A yellow eye somewhere on the head, which may have swung a little off the body's place: redder than the head's
+        // light green, greener than a flame.
+        bool LooksOut(Vector2 at, float reach)
+        {
+            for (int y = Math.Max((int)(at.Y - reach), 0); y <= at.Y + reach && y < down; y++)
+            {
+                for (int x = Math.Max((int)(at.X - reach), 0); x <= at.X + reach && x < across; x++)
+                {
+                    var pixel = shown.Pixels[y * across + x];
+                    if (pixel.R > EyeRed && pixel.B < EyeBlue && pixel.G > EyeGreenLeast * pixel.R && pixel.G < EyeGreenMost * pixel.R) return true;
+                }
+            }
+            return false;
+        }
 
         // A body of the front rank, stopped by the posts off the wall's face, is drawn against the stones where the ground
         // just off the face, beside it, is covered by a body: ink, dark leather or a strong colour, not the snow.
