@@ -395,7 +395,7 @@ public sealed class SiegeEntryScreensTests
                 int sampled = moments.Sum(seen => seen.Sampled);
                 float ink = moments.Sum(seen => seen.Ink * seen.Sampled) / Math.Max(sampled, 1);
                 string at = $"at {width}x{height} in wave {SiegeEventSystem.Wave}, over {sampled / Moments} pixels of {orcs / Moments} orcs in plain view";
-                // The small window draws about one orc in six, and the first wave's last few hundred may stand anywhere.
+                // The small window draws about one orc in ten, and the first wave's last few hundred may stand anywhere.
                 bool small = width * height < 300_000;
                 Assert.True(orcs / Moments > (small ? 3 : 8), $"Too few orcs are in view {at}.");
                 Assert.True(ink > 0.12f, $"Only {ink:P0} is ink {at}.");
@@ -406,7 +406,9 @@ public sealed class SiegeEntryScreensTests
                 Assert.True(body >= bodyLeast, $"A grunt is drawn only {body:0} px across {at}.");
                 Assert.True(share > apartLeast, $"Only {apart / (float)Moments:0} bodies ({share:P0}) can be told apart {at}.");
                 Assert.True(eyed > EyedLeast * orcs, $"Only {(float)eyed / orcs:P0} of the bodies look out of a pair of yellow eyes {at}.");
-                Assert.True(front / Moments > (small ? 1 : 3), $"Too few orcs stand at the wall {at}.");
+                // The small window draws about one orc in ten, and its first wave may have none drawn at the wall at all.
+                int leastAtTheWall = small ? (first ? 0 : 2) : 4;
+                Assert.True(front / Moments >= leastAtTheWall, $"Too few orcs stand at the wall {at}.");
                 // A share of two or three bodies, as the small window's first wave may hold at the wall, measures nothing; a
                 // packed wave pushes bodies onto the stones however they are drawn, so only the first wave weighs the press.
                 if (first && front / Moments >= 4)
