@@ -343,10 +343,14 @@ public sealed class SiegeEntryScreensTests
     /// view (not under the HUD or the wave's bar) can be told apart, a light green head with the body's green or armour on
     /// both sides of it, parted by ink; and most of the front rank, which the posts hold a little way off the wall, is
     /// drawn against it, a body covering the ground just off the stones; and most bodies look out of a pair of yellow eyes,
-    /// which fresh players took for faces where a pale catch of light on the head read as a berry or a leaf's shine. Zoomed
-    /// in as far as the view goes, every orc is drawn, at its size. This drawing, about a body in three drawn in the
-    /// upright window and one in four in the wide: yellow eyes found on 86-100 % of the bodies (8-18 % without them, the
-    /// torches' glow); the drawing before it, with a body in two drawn: grunts 26, 26 and 20 px across (53 %, 38 % and 16 % of the orcs drawn); 98-100 %
+    /// which fresh players took for faces where a pale catch of light on the head read as a berry or a leaf's shine; and
+    /// enough of them show both eyes whole, two dark pupils each ringed by yellow, which a body drawn over another's head
+    /// hides. Zoomed in as far as the view goes, every orc is drawn, at its size. This drawing, a big round head forward
+    /// carrying most of the body's width, its large eyes with dark pupils, over a small body: both eyes whole on 26-49 % of
+    /// the bodies (the least in the small window's packed wave), yellow eyes on 89-100 %. The drawing before it, a small
+    /// head with pupil-less eyes forward of a wide shoulder bar, about a body in three drawn in the upright window and one
+    /// in four in the wide: both eyes whole on none of them (0.3 % in the upright window), yellow eyes found on 85-100 % (8-18 % without them,
+    /// the torches' glow); the one before that, with a body in two drawn: grunts 26, 26 and 20 px across (53 %, 38 % and 16 % of the orcs drawn); 98-100 %
     /// told apart (down to 90 % in the small window's packed wave, as other tests run before it or not); 59-93 % of the
     /// front rank against the stones in the first wave (the share moves with how the fight has gone by then) and 55-77 % in the twentieth, where the drawing before it had as
     /// many, so the twentieth's share is shown and not weighed. Drawn
@@ -360,7 +364,7 @@ public sealed class SiegeEntryScreensTests
     [Fact]
     public void TheOrcsAtTheWallAreDrawnAsFiguresAgainstItsStonesAtTheFirstZoom()
     {
-        const float EyedLeast = 0.6f;
+        const float EyedLeast = 0.6f, FacedLeast = 0.1f;
         using var app = Open(Wednesday, cleared: 30);
         JoinAndEnter(app);
         app.Run(100);
@@ -391,6 +395,7 @@ public sealed class SiegeEntryScreensTests
                     return OverTheOrcs(app);
                 }).ToArray();
                 var (orcs, apart, eyed) = (moments.Sum(seen => seen.Orcs), moments.Sum(seen => seen.Apart), moments.Sum(seen => seen.Eyed));
+                int faced = moments.Sum(seen => seen.Faced);
                 var (front, met) = (moments.Sum(seen => seen.Front), moments.Sum(seen => seen.Met));
                 int sampled = moments.Sum(seen => seen.Sampled);
                 float ink = moments.Sum(seen => seen.Ink * seen.Sampled) / Math.Max(sampled, 1);
@@ -402,10 +407,11 @@ public sealed class SiegeEntryScreensTests
                 float share = (float)apart / orcs;
                 float touching = (float)met / Math.Max(front, 1);
                 TestContext.Current.TestOutputHelper?.WriteLine(
-                    $"a grunt {body:0.0} px across, {battle.DrawnShare:P0} drawn; {share:P1} of the bodies can be told apart, {(float)eyed / orcs:P1} look out, {ink:P0} ink, {touching:P1} of {front / Moments} in the front rank meet the stones, {at}");
+                    $"a grunt {body:0.0} px across, {battle.DrawnShare:P0} drawn; {share:P1} of the bodies can be told apart, {(float)eyed / orcs:P1} look out, {(float)faced / orcs:P1} show both eyes whole, {ink:P0} ink, {touching:P1} of {front / Moments} in the front rank meet the stones, {at}");
                 Assert.True(body >= bodyLeast, $"A grunt is drawn only {body:0} px across {at}.");
                 Assert.True(share > apartLeast, $"Only {apart / (float)Moments:0} bodies ({share:P0}) can be told apart {at}.");
                 Assert.True(eyed > EyedLeast * orcs, $"Only {(float)eyed / orcs:P0} of the bodies look out of a pair of yellow eyes {at}.");
+                Assert.True(faced > FacedLeast * orcs, $"Only {(float)faced / orcs:P0} of the bodies show both eyes whole {at}.");
                 // The small window draws about one orc in ten, and its first wave may have none drawn at the wall at all.
                 int leastAtTheWall = small ? (first ? 0 : 2) : 4;
                 Assert.True(front / Moments >= leastAtTheWall, $"Too few orcs stand at the wall {at}.");
@@ -575,12 +581,13 @@ public sealed class SiegeEntryScreensTests
     /// it along one line, as far out as a shoulder's middle and parted from the head by a darker line. Each head found is
     /// counted once, however many bodies' places lie near it, so that a neighbour's head does not count for a covered body.
     /// </summary>
-    private static (int Orcs, int Apart, int Eyed, int Sampled, float Ink, int Front, int Met) OverTheOrcs(TestApp app)
+    private static (int Orcs, int Apart, int Eyed, int Faced, int Sampled, float Ink, int Front, int Met) OverTheOrcs(TestApp app)
     {
         const float Reach = 1.5f, InkBrightness = 30, GreenFloor = 90, ArmourFloor = 55, RimDarker = 0.62f;
         const float ShoulderOut = 0.17f, Drift = 0.3f, OneHead = 0.15f;
         const float FrontRank = 0.6f, OffTheFace = 0.15f, BodyWarmth = 30, BodyDarker = 0.85f;
         const float EyesOut = 0.35f, EyeRed = 140, EyeBlue = 100, EyeGreenLeast = 0.65f, EyeGreenMost = 0.95f;
+        const float PupilDark = 60, EyeAcross = 0.05f, OnePupil = 0.04f, EyesApartLeast = 0.08f, EyesApartMost = 0.22f;
         var run = RunController.Instance!;
         run.Sim.Paused = true;
         app.Step(2);
@@ -602,7 +609,8 @@ public sealed class SiegeEntryScreensTests
         var press = run.Sim.WallPress;
         var face = SiegeBattle.Active!.WallFace(SiegeEventSystem.Config!);
         var towers = TowersArt(SiegeBattle.Active!, SiegeEventSystem.Config!);
-        int orcs = 0, eyed = 0, front = 0, met = 0;
+        var pupils = new List<Vector2>();
+        int orcs = 0, eyed = 0, faced = 0, front = 0, met = 0;
         var units = run.Sim.State.Units;
         for (int i = 0; i < units.Count; i++)
         {
@@ -628,6 +636,7 @@ public sealed class SiegeEntryScreensTests
             }
             FindHeads(at, ShoulderOut * size, Drift * size, OneHead * size);
             if (LooksOut(at, EyesOut * size)) eyed++;
+            if (ShowsBothEyes(at, EyesOut * size, EyeAcross * size, OnePupil * size, EyesApartLeast * size, EyesApartMost * size)) faced++;
         }
         run.Sim.Paused = false;
 
@@ -638,7 +647,7 @@ public sealed class SiegeEntryScreensTests
             sampled++;
             if (Brightness(shown.Pixels[i]) < InkBrightness) ink++;
         }
-        return (orcs, Math.Min(heads.Count, orcs), eyed, sampled, sampled == 0 ? 0 : (float)ink / sampled, front, met);
+        return (orcs, Math.Min(heads.Count, orcs), eyed, faced, sampled, sampled == 0 ? 0 : (float)ink / sampled, front, met);
 
         // A yellow eye somewhere on the head, which may have swung a little off the body's place: redder than the head's
         // light green, greener than a flame.
@@ -648,12 +657,63 @@ public sealed class SiegeEntryScreensTests
             {
                 for (int x = Math.Max((int)(at.X - reach), 0); x <= at.X + reach && x < across; x++)
                 {
-                    var pixel = shown.Pixels[y * across + x];
-                    if (pixel.R > EyeRed && pixel.B < EyeBlue && pixel.G > EyeGreenLeast * pixel.R && pixel.G < EyeGreenMost * pixel.R) return true;
+                    if (IsYellow(shown.Pixels[y * across + x])) return true;
                 }
             }
             return false;
         }
+
+        // Two dark pupils near the body's place, each ringed by an eye's yellow, as far apart as a head's pair of eyes
+        // (two points of one pupil lie closer); a pupil found for one body is not counted again for a neighbour, so a body drawn over another's face
+        // takes it from that one. A sliver of yellow left beside a covering body shows no pupil ringed by it.
+        bool ShowsBothEyes(Vector2 at, float reach, float eye, float onePupil, float least, float most)
+        {
+            var found = new List<Vector2>();
+            for (int y = Math.Max((int)(at.Y - reach), 0); y <= at.Y + reach && y < down; y++)
+            {
+                for (int x = Math.Max((int)(at.X - reach), 0); x <= at.X + reach && x < across; x++)
+                {
+                    var point = new Vector2(x + 0.5f, y + 0.5f);
+                    if (Brightness(shown.Pixels[y * across + x]) >= PupilDark) continue;
+                    if (pupils.Exists(claimed => Vector2.Distance(claimed, point) < onePupil) || found.Exists(seen => Vector2.Distance(seen, point) < onePupil)) continue;
+                    if (RingedByYellow(x, y, eye)) found.Add(point);
+                }
+            }
+            for (int a = 0; a < found.Count; a++)
+            {
+                for (int b = a + 1; b < found.Count; b++)
+                {
+                    float apart = Vector2.Distance(found[a], found[b]);
+                    if (apart < least || apart > most) continue;
+                    pupils.Add(found[a]);
+                    pupils.Add(found[b]);
+                    return true;
+                }
+            }
+            return false;
+        }
+
+        // Yellow within an eye's width of the pixel on three of its four sides.
+        bool RingedByYellow(int x, int y, float eye)
+        {
+            int sides = 0, reach = Math.Max((int)MathF.Ceiling(eye), 2);
+            foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                for (int step = 1; step <= reach; step++)
+                {
+                    var (px, py) = (x + dx * step, y + dy * step);
+                    if (px < 0 || py < 0 || px >= across || py >= down) break;
+                    if (IsYellow(shown.Pixels[py * across + px]))
+                    {
+                        sides++;
+                        break;
+                    }
+                }
+            }
+            return sides >= 3;
+        }
+
+        bool IsYellow(Rgba8 pixel) => pixel.R > EyeRed && pixel.B < EyeBlue && pixel.G > EyeGreenLeast * pixel.R && pixel.G < EyeGreenMost * pixel.R;
 
         // A body of the front rank, stopped by the posts off the wall's face, is drawn against the stones where the ground
         // just off the face, beside it, is covered by a body: ink, dark leather or a strong colour, not the snow.
