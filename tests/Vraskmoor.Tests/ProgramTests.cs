@@ -167,6 +167,54 @@ public sealed class ProgramTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The same in a window of the game's own: a signal while the window, its art or the first screen is still coming up,
+    /// or once the player's screen is up, quits of itself, the store closed with its log folded in.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(300)]
+    [InlineData(1000)]
+    [InlineData(3000)]
+    public void ASignalAtAnyMomentOfAWindowsStartUpQuitsInGoodOrder(int afterStoreOpensMs)
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "It sends a POSIX signal.");
+        using var screen = VirtualScreen.TryStart(540, 960);
+        if (screen is null) Assert.Skip($"No screen: {VirtualScreen.Missing}.");
+        PlayerSave();
+        string lockFile = _folder["Data/preferences.lock"];
+        File.Delete(lockFile);
+        var start = new ProcessStartInfo("dotnet", [typeof(Launcher).Assembly.Location, "--dev", "--data-dir", _folder.Path])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["DISPLAY"] = screen.Display, ["SDL_AUDIODRIVER"] = "dummy" },
+        };
+        using var program = Process.Start(start)!;
+        _ = program.StandardOutput.ReadToEndAsync();
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        program.ErrorDataReceived += (_, line) => errors.Enqueue(line.Data ?? "");
+        program.BeginErrorReadLine();
+        try
+        {
+            for (var watch = Stopwatch.StartNew(); !File.Exists(lockFile) && watch.Elapsed < Patience; Thread.Sleep(2)) { }
+            Thread.Sleep(afterStoreOpensMs);
+            Assert.False(program.HasExited, string.Join('\n', errors));
+            using var signal = Process.Start("sh", ["-c", $"kill -TERM {program.Id}"]);
+            Assert.True(program.WaitForExit(Patience));
+            Assert.Equal(0, program.ExitCode);
+            Assert.DoesNotContain(
+                Directory.GetFiles(_folder["Data"]), name => name.EndsWith("-wal", StringComparison.Ordinal) || name.EndsWith("-journal", StringComparison.Ordinal));
+            Assert.DoesNotContain(" Error: ", File.ReadAllText(_folder["Logs/game.log"]));
+            using var store = new SqlitePreferenceStore(_folder["Data"]);
+            Assert.Equal((false, null, true), (store.StartedAnew, store.RestoredFromCopyOf, store.Get(PlayerData.Key) is not null));
+        }
+        finally
+        {
+            program.Kill();
+        }
+    }
+
     [Theory]
     [InlineData(false, 77)]
     [InlineData(true, 0)]
