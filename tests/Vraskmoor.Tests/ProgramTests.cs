@@ -44,17 +44,8 @@ public sealed class ProgramTests : IDisposable
         if (screen is null) Assert.Skip($"No screen: {VirtualScreen.Missing}.");
         PlayerSave();
         var before = DataFiles();
-        var start = new ProcessStartInfo("dotnet", [typeof(Launcher).Assembly.Location, "--dev", "--lab", "combat", "--data-dir", _folder.Path])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            Environment = { ["DISPLAY"] = screen.Display, ["SDL_AUDIODRIVER"] = "dummy" },
-        };
-        using var lab = Process.Start(start)!;
-        _ = lab.StandardOutput.ReadToEndAsync();
         var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        lab.ErrorDataReceived += (_, line) => errors.Enqueue(line.Data ?? "");
-        lab.BeginErrorReadLine();
+        using var lab = StartOn(screen, errors, "--dev", "--lab", "combat", "--data-dir", _folder.Path);
         try
         {
             (string Id, int X, int Y, int Width, int Height)? window = null;
@@ -184,17 +175,8 @@ public sealed class ProgramTests : IDisposable
         PlayerSave();
         string lockFile = _folder["Data/preferences.lock"];
         File.Delete(lockFile);
-        var start = new ProcessStartInfo("dotnet", [typeof(Launcher).Assembly.Location, "--dev", "--data-dir", _folder.Path])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            Environment = { ["DISPLAY"] = screen.Display, ["SDL_AUDIODRIVER"] = "dummy" },
-        };
-        using var program = Process.Start(start)!;
-        _ = program.StandardOutput.ReadToEndAsync();
         var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        program.ErrorDataReceived += (_, line) => errors.Enqueue(line.Data ?? "");
-        program.BeginErrorReadLine();
+        using var program = StartOn(screen, errors, "--dev", "--data-dir", _folder.Path);
         try
         {
             for (var watch = Stopwatch.StartNew(); !File.Exists(lockFile) && watch.Elapsed < Patience; Thread.Sleep(2)) { }
@@ -328,6 +310,21 @@ public sealed class ProgramTests : IDisposable
         Assert.True(ended);
         Assert.Contains(reason, Assert.Single(program.StandardError.ReadToEnd().TrimEnd().Split('\n')));
         Assert.Equal(exitCode, program.ExitCode);
+    }
+
+    /// <summary>The program in a window on the screen, its error lines gathered as they come.</summary>
+    private static Process StartOn(VirtualScreen screen, System.Collections.Concurrent.ConcurrentQueue<string> errors, params string[] options)
+    {
+        var program = Process.Start(new ProcessStartInfo("dotnet", [typeof(Launcher).Assembly.Location, .. options])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["DISPLAY"] = screen.Display, ["SDL_AUDIODRIVER"] = "dummy" },
+        })!;
+        _ = program.StandardOutput.ReadToEndAsync();
+        program.ErrorDataReceived += (_, line) => errors.Enqueue(line.Data ?? "");
+        program.BeginErrorReadLine();
+        return program;
     }
 
     private static Process Start(string[] options) =>
